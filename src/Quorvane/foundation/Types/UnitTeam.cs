@@ -1,0 +1,7 @@
+namespace Quorvane;
+
+public enum UnitTeam
+{
+    Ally = 0,
+    Enemy = 1,
+}
