@@ -158,6 +158,28 @@ public class JsonTests
         Assert.Throws<JsonFormatException>(() => Json.Read<Profile>(text));
     }
 
+#pragma warning disable IDE1006, CA1051
+    public class SmallNumbers
+    {
+        public byte level = 1;
+        public uint stamp;
+        public ulong big = ulong.MaxValue;
+        public short offset = -2;
+    }
+#pragma warning restore IDE1006, CA1051
+
+    [Fact]
+    public void Smaller_integer_types_round_trip_and_refuse_values_they_cannot_hold()
+    {
+        Assert.Equal("{\"level\":1,\"stamp\":0,\"big\":18446744073709551615,\"offset\":-2}", Json.Write(new SmallNumbers()));
+        Assert.Equal((byte)200, Json.Read<SmallNumbers>("{\"level\":200}").level);
+        Assert.Equal(ulong.MaxValue, Json.Read<SmallNumbers>("{}").big);
+
+        var ex = Assert.Throws<JsonFormatException>(() => Json.Read<SmallNumbers>("{\"level\":300}"));
+        Assert.Equal("The value 300 for 'level' does not fit Byte.", ex.Message);
+        Assert.Throws<JsonFormatException>(() => Json.Read<SmallNumbers>("{\"stamp\":-1}"));
+    }
+
     [Fact]
     public void Wrong_types_name_the_field_that_failed()
     {
