@@ -74,19 +74,23 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void A_failed_flush_leaves_the_previous_file_whole()
     {
+        var files = new RecordingFileSystem();
+        Files.System = files;
         var store = new FileKeyValueStore(StorePath);
         store.SetInt("BloodLevel", 1);
         store.Flush();
         string before = File.ReadAllText(StorePath);
+        Assert.Equal(1, files.WriteCount(StorePath));
 
-        var faulty = new FaultyFileSystem { FailMove = true };
-        Files.System = faulty;
+        files.Fault = (kind, _) => kind == "Move" ? new IOException("disk full") : null;
         store.SetInt("BloodLevel", 2);
         Assert.Throws<IOException>(store.Flush);
         Files.ResetForTests();
 
         Assert.Equal(before, File.ReadAllText(StorePath));
-        Assert.Equal([StorePath + ".tmp"], faulty.DurableWrites);
+        Assert.Equal(2, files.WriteCount(StorePath + ".tmp"));
+        Assert.Equal(new FileOperation("Move", StorePath), files.Operations[^2]);
+        Assert.Equal(new FileOperation("Delete", StorePath + ".tmp"), files.Operations[^1]);
         Assert.False(File.Exists(StorePath + ".tmp"));
         Assert.Equal(1, new FileKeyValueStore(StorePath).GetInt("BloodLevel"));
     }
@@ -151,25 +155,5 @@ public sealed class KeyValueStoreTests : IDisposable
 
         Assert.Equal("off", store.GetString("gpgs_auto_signin"));
         Assert.Equal(1, store.FlushCountFor("gpgs_auto_signin"));
-    }
-
-    private sealed class FaultyFileSystem : RealFileSystem, IFileSystem
-    {
-        public bool FailMove { get; init; }
-
-        public List<string> DurableWrites { get; } = new();
-
-        void IFileSystem.WriteAllTextDurable(string path, string text)
-        {
-            DurableWrites.Add(path);
-            WriteAllTextDurable(path, text);
-        }
-
-        void IFileSystem.Move(string from, string to, bool replace)
-        {
-            if (FailMove)
-                throw new IOException("disk full");
-            Move(from, to, replace);
-        }
     }
 }
