@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Quorvane.Engine;
 using Quorvane.I18N;
 
 namespace Quorvane.Content.Tests;
@@ -96,6 +97,24 @@ public class TextResourceTests
             }
         }
         Assert.True(problems.Count == 0, $"Texts/{code}:\n" + string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Resource_reads_into_the_record_through_the_game_reader(string code)
+    {
+        string? text = new EmbeddedResourceTextProvider(ContentAssembly).Load("Texts/" + code);
+        Assert.True(text != null, $"The text resource Texts/{code} does not exist yet.");
+
+        LanguageScheme scheme = Json.Read<LanguageScheme>(text!);
+
+        var empty = Fields(typeof(LanguageScheme))
+            .SelectMany(g => Fields(g.FieldType).Where(f => f.FieldType == typeof(string)).Select(f => (g, f)))
+            .Where(p => string.IsNullOrEmpty((string?)p.f.GetValue(p.g.GetValue(scheme))))
+            .Select(p => p.g.Name + "." + p.f.Name)
+            .ToList();
+        Assert.True(empty.Count == 0, $"Texts/{code} read with empty texts:\n" + string.Join("\n", empty));
+        Assert.NotEmpty(scheme.loading.tips);
     }
 
     private static Assembly ContentAssembly => Assembly.Load("Quorvane.Content");
