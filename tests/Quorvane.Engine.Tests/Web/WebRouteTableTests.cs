@@ -92,7 +92,7 @@ public sealed class WebRouteTableTests : IDisposable
     {
         WebRequest request = Web.PostForm("/log/quorvanekv", []);
         PhaseProbe probe = new(() => request.IsDone);
-        Engine.Current.AddModule(probe);
+        Engine.Current!.AddModule(probe);
 
         m_Host.StepFrames(2);
 
