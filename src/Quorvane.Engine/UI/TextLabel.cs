@@ -13,5 +13,7 @@ public class TextLabel : UiElement
 
     public Color Color { get; set; } = Color.White;
 
+    public override bool IsShown => Color.A > 0f && base.IsShown;
+
     public override string ToString() => $"TextLabel on \"{m_Object?.Name}\": \"{m_Value}\"";
 }

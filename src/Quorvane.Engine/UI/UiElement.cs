@@ -39,6 +39,6 @@ public abstract class UiElement : Behaviour
         return point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y;
     }
 
-    /// <summary>Shown: enabled, active in the hierarchy and not faded out by its groups.</summary>
-    public bool IsShown => IsAlive && Enabled && Object.ActiveInHierarchy && UiGroup.AlphaAt(Object) > 0f;
+    /// <summary>Shown: enabled, active in the hierarchy and not faded out by its groups (or its own colour).</summary>
+    public virtual bool IsShown => IsAlive && Enabled && Object.ActiveInHierarchy && UiGroup.AlphaAt(Object) > 0f;
 }

@@ -17,6 +17,8 @@ public class UiImage : UiElement
 
     public Color Color { get; set; } = Color.White;
 
+    public override bool IsShown => Color.A > 0f && base.IsShown;
+
     public float FillAmount
     {
         get => m_FillAmount;
