@@ -5,9 +5,9 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// Form posts over the network with HttpClient (certificate checks on, a 30 s time-out in real
-/// time). This is the engine's only asynchrony: HttpClient finishes on the thread pool, and the
-/// main thread looks for the finished task once per frame in the dispatch phase, so the game sees
-/// the answer there and nowhere else. Nothing of the request's state is touched off the main thread.
+/// time). This is the engine's only asynchrony: HttpClient finishes on the thread pool, which only
+/// queues the finished answer with the engine; the game sees it in the dispatch phase of a later
+/// frame and nowhere else. Nothing of the request's state is touched off the main thread.
 /// </summary>
 public sealed class HttpWebTransport : IWebTransport, IDisposable
 {
@@ -28,24 +28,22 @@ public sealed class HttpWebTransport : IWebTransport, IDisposable
 
     public void Send(WebPost post, Action<WebResponse> complete)
     {
-        Task<WebResponse> sending = SendAsync(post);
-        Outside.Post(() => Collect(sending, complete));
+        // The run is taken now: the answer belongs to the run that sent the post. Engine.Post is
+        // safe from the thread pool and always queues for a later frame's dispatch phase.
+        Engine engine = Outside.Engine;
+        SendAsync(post).ContinueWith(
+            sending => engine.Post(() => complete(ResultOf(sending))),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
     }
 
     public void Dispose() => m_Client.Dispose();
 
-    private static void Collect(Task<WebResponse> sending, Action<WebResponse> complete)
-    {
-        if (!sending.IsCompleted)
-        {
-            Outside.Post(() => Collect(sending, complete));
-            return;
-        }
-
-        complete(sending.IsCompletedSuccessfully
+    private static WebResponse ResultOf(Task<WebResponse> sending) =>
+        sending.IsCompletedSuccessfully
             ? sending.Result
-            : WebResponse.Failure(sending.Exception?.GetBaseException().Message ?? "Request cancelled"));
-    }
+            : WebResponse.Failure(sending.Exception?.GetBaseException().Message ?? "Request cancelled");
 
     private async Task<WebResponse> SendAsync(WebPost post)
     {

@@ -40,7 +40,7 @@ public sealed class HttpWebTransportTests : IDisposable
         Assert.Empty(request.Headers);
 
         PhaseProbe probe = new(() => request.IsDone);
-        Engine.Current.AddModule(probe);
+        m_Host.Engine.AddModule(probe);
         m_Host.RunUntil(() => request.IsDone, FrameCap);
 
         Assert.True(probe.FrameTurnedTrueInDispatch() > sentFrame);
