@@ -14,16 +14,20 @@ public sealed class HttpWebTransport : IWebTransport, IDisposable
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
 
     private readonly HttpClient m_Client;
+    private readonly TimeSpan m_Timeout;
 
     public HttpWebTransport()
-        : this(new SocketsHttpHandler())
+        : this(new SocketsHttpHandler(), Timeout)
     {
     }
 
-    /// <summary>Uses the given handler (its certificate checks are its own; the default handler keeps them on).</summary>
-    public HttpWebTransport(HttpMessageHandler handler)
+    /// <summary>Uses the given handler (its certificate checks are its own; the default handler keeps them on) and time-out.</summary>
+    public HttpWebTransport(HttpMessageHandler handler, TimeSpan timeout)
     {
+        ArgumentNullException.ThrowIfNull(handler);
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(timeout, TimeSpan.Zero);
         m_Client = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        m_Timeout = timeout;
     }
 
     public void Send(WebPost post, Action<WebResponse> complete)
@@ -52,7 +56,7 @@ public sealed class HttpWebTransport : IWebTransport, IDisposable
             return WebResponse.Failure("Not an http(s) address: " + post.Url);
         }
 
-        using CancellationTokenSource timeout = new(Timeout);
+        using CancellationTokenSource timeout = new(m_Timeout);
         try
         {
             using HttpRequestMessage message = new(HttpMethod.Post, uri);
