@@ -1,0 +1,3 @@
+namespace Quorvane;
+
+public delegate void VoidCallback();

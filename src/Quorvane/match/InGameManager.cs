@@ -1,0 +1,27 @@
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>The match manager. Only what the back-key router needs is here; the rest comes with the match work.</summary>
+public class InGameManager : Behaviour
+{
+    private static InGameManager? m_Instance;
+
+    static InGameManager()
+    {
+        StaticResets.Register(() => m_Instance = null);
+    }
+
+    /// <summary>The scene's match manager; one of an unloaded scene reads as absent through <see cref="World.Alive"/>.</summary>
+    public static InGameManager? Instance => m_Instance;
+
+    public override void OnCreated()
+    {
+        m_Instance = this;
+    }
+
+    /// <summary>The back key during play.</summary>
+    public virtual void HandleEscape()
+    {
+    }
+}
