@@ -61,13 +61,19 @@ public sealed class ViewFixture : IDisposable
 
     /// <param name="views">Journal screens in find order; "*" marks the default view, "+" one shown after set-up.</param>
     /// <param name="extra">More objects of the scene, built after the views.</param>
-    public ViewFixture(string[] views, Action? extra = null, bool withDialogAndToast = true)
+    /// <param name="withViews">False for a scene with no view manager, dialog or toast at all.</param>
+    public ViewFixture(string[] views, Action? extra = null, bool withViews = true)
     {
         Host = TestHost.Create(new TestHostOptions
         {
             Fixture = () =>
             {
                 new SceneObject("Language").Add<LanguageManager>().m_Data = TestTexts();
+                if (!withViews)
+                {
+                    extra?.Invoke();
+                    return;
+                }
                 Manager = new SceneObject("ViewManager").Add<ViewManager>();
                 foreach (string spec in views)
                 {
@@ -81,11 +87,8 @@ public sealed class ViewFixture : IDisposable
                     if (spec.EndsWith('+'))
                         Manager.m_ActiveViewsAfterInit.Add(view);
                 }
-                if (withDialogAndToast)
-                {
-                    BuildDialog();
-                    BuildToast();
-                }
+                BuildDialog();
+                BuildToast();
                 extra?.Invoke();
             },
         });
