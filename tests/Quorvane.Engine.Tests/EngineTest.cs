@@ -76,6 +76,7 @@ public abstract class EngineTest : IDisposable
 
     protected TestHost Open(Action? fixture = null, TestHostOptions? options = null)
     {
+        m_Host?.Dispose();
         options ??= new TestHostOptions();
         options.Fixture ??= fixture ?? (() => { });
         m_Host = TestHost.Create(options);
