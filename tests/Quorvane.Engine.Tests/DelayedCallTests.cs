@@ -32,6 +32,7 @@ public class DelayedCallTests : EngineTest
         c.CallLater("Ping", 0.25f);
         c.CallLater("Pong", 0f);
         Assert.True(c.IsCallPending("Ping"));
+        Assert.Equal([("Ping", 0.25f), ("Pong", 0f)], Host.PendingCalls(c));
         Step(20);
         // Requested in frame 1; 0.25 s are 16 frames of 1/64 s.
         Assert.Equal(["pong@2", "ping@17"], J);

@@ -87,6 +87,7 @@ public class DestructionTests : EngineTest
         Probe p = OpenWithProbe();
         World.Destroy(p.Object, 0.25f);
         p.Object.SetActive(false);
+        Assert.Equal(0.25f, Host.PendingDestroy(p.Object));
         GameTime.Scale = 0f;
         Step(50);
         Assert.True(p.IsAlive);

@@ -67,6 +67,7 @@ public sealed partial class Engine
         Calls = new DelayedCallQueue(this);
         m_ActiveScene = new SceneMembership("", kept: false);
         MakeCurrent();
+        options.Configure?.Invoke(this);
     }
 
     /// <summary>The engine the static facades talk to.</summary>
@@ -127,6 +128,14 @@ public sealed partial class Engine
     internal DateTime WallNow => m_WallSource is { } source ? AsLocal(source()) : m_WallStart.AddTicks((long)Math.Round(m_WallSeconds * TimeSpan.TicksPerSecond));
 
     internal bool InRoutinePhase => m_Phase == Phase.Routines;
+
+    internal int RunningRoutineCount => Routines.RunningCount;
+
+    internal static void ForgetCurrent(Engine engine)
+    {
+        if (s_Current == engine)
+            s_Current = null;
+    }
 
     internal static Engine Require() => s_Current ?? throw new InvalidOperationException("No engine is running.");
 
@@ -357,10 +366,10 @@ public sealed partial class Engine
             m_StepDelta = (float)step;
             m_PhysicsElapsed += step;
             m_InPhysics = true;
-            int n = m_Behaviours.Count;
+            int n = m_PhysicsCallers.Count;
             for (int i = 0; i < n; i++)
             {
-                Behaviour b = m_Behaviours[i];
+                Behaviour b = m_PhysicsCallers[i];
                 if (!b.IsEligible)
                     continue;
                 try
@@ -392,10 +401,10 @@ public sealed partial class Engine
     private void RunFrameCallbacks()
     {
         // Counted up front: behaviours created during the pass are not started yet anyway.
-        int n = m_Behaviours.Count;
+        int n = m_FrameCallers.Count;
         for (int i = 0; i < n; i++)
         {
-            Behaviour b = m_Behaviours[i];
+            Behaviour b = m_FrameCallers[i];
             if (!b.IsEligible)
                 continue;
             try
@@ -411,10 +420,10 @@ public sealed partial class Engine
 
     private void RunLateCallbacks()
     {
-        int n = m_Behaviours.Count;
+        int n = m_LateCallers.Count;
         for (int i = 0; i < n; i++)
         {
-            Behaviour b = m_Behaviours[i];
+            Behaviour b = m_LateCallers[i];
             if (!b.IsEligible)
                 continue;
             try
