@@ -49,6 +49,8 @@ public class Probe : Behaviour
 
     public override void OnAppQuit() => Note("AppQuit", null);
 
+    public override void OnAppPause(bool paused) => Note($"AppPause:{paused}", null);
+
     private void Note(string what, Action<Probe>? then)
     {
         Journal.Add($"{Label}.{what}");
