@@ -81,6 +81,8 @@ public class InstantiateTests : EngineTest
 
         Assert.Equal(["gun.Created:7", "sight.Created", "sight.Enabled"], J);
         Assert.False(template.ActiveInHierarchy);
+        // A template reads like the copy it would make, without being copied.
+        Assert.Equal("sight", template.GetInChildren<Probe>()!.Id);
         Assert.Equal(LifeStage.Constructed, template.Get<Gun>()!.Stage);
     }
 

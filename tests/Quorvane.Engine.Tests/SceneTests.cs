@@ -38,6 +38,10 @@ public class SceneTests : EngineTest
         J.Clear();
         Step();
         Assert.Equal(["b.Started"], J);
+        Assert.Equal(
+            [new(0, SceneEventKind.Loaded, "SceneA"), new(1, SceneEventKind.Requested, "SceneB"),
+             new(2, SceneEventKind.Unloaded, "SceneA"), new SceneEvent(2, SceneEventKind.Loaded, "SceneB")],
+            Host.SceneEvents);
     }
 
     [Fact]

@@ -175,6 +175,8 @@ public sealed partial class Engine
     {
         if (HasEnded)
             return;
+        if (m_Phase != Phase.Idle)
+            throw new InvalidOperationException("A frame cannot be stepped from inside another frame.");
         if (s_Current != this)
             MakeCurrent();
 

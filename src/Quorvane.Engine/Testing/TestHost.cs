@@ -116,6 +116,11 @@ public sealed partial class TestHost : IDisposable
     /// <summary>Other parts of the test host (input injection, service doubles) hook into each new run here.</summary>
     partial void OnRunStarting(Engine engine);
 
+    /// <summary>Scene requests, notices and activations of the current run, with their frames.</summary>
+    public IReadOnlyList<SceneEvent> SceneEvents => Engine.SceneEvents;
+
+    public int FixedStepsRun => Engine.FixedStepsRun;
+
     /// <summary>Routines running in this run.</summary>
     public int RunningRoutineCount => Engine.RunningRoutineCount;
 
