@@ -180,34 +180,40 @@ public sealed partial class Engine
         if (s_Current != this)
             MakeCurrent();
 
-        BeginFrame(unscaledDt > 0 ? unscaledDt : 0);
-        m_Phase = Phase.Dispatch;
-        Dispatch();
-        m_Phase = Phase.Start;
-        RunStarts();
-        m_Phase = Phase.Physics;
-        RunPhysics();
-        m_Phase = Phase.UiInput;
-        for (int i = 0; i < m_Modules.Count; i++)
-            Guard(m_Modules[i], static m => m.OnUiInput());
-        m_Phase = Phase.Frame;
-        RunFrameCallbacks();
-        m_Phase = Phase.Routines;
-        Routines.RunPhase();
-        m_Phase = Phase.DelayedCalls;
-        Calls.RunPhase();
-        m_Phase = Phase.Late;
-        RunLateCallbacks();
-        m_Phase = Phase.Destruction;
-        RunDestructionPhase();
-        m_Phase = Phase.SceneSwitch;
-        RunSceneSwitch();
-        for (int i = 0; i < m_Modules.Count; i++)
-            Guard(m_Modules[i], static m => m.OnFrameEnd());
-        m_Phase = Phase.Quit;
-        if (QuitRequested)
-            RunQuit();
-        m_Phase = Phase.Idle;
+        try
+        {
+            BeginFrame(unscaledDt > 0 ? unscaledDt : 0);
+            m_Phase = Phase.Dispatch;
+            Dispatch();
+            m_Phase = Phase.Start;
+            RunStarts();
+            m_Phase = Phase.Physics;
+            RunPhysics();
+            m_Phase = Phase.UiInput;
+            for (int i = 0; i < m_Modules.Count; i++)
+                Guard(m_Modules[i], static m => m.OnUiInput());
+            m_Phase = Phase.Frame;
+            RunFrameCallbacks();
+            m_Phase = Phase.Routines;
+            Routines.RunPhase();
+            m_Phase = Phase.DelayedCalls;
+            Calls.RunPhase();
+            m_Phase = Phase.Late;
+            RunLateCallbacks();
+            m_Phase = Phase.Destruction;
+            RunDestructionPhase();
+            m_Phase = Phase.SceneSwitch;
+            RunSceneSwitch();
+            for (int i = 0; i < m_Modules.Count; i++)
+                Guard(m_Modules[i], static m => m.OnFrameEnd());
+            m_Phase = Phase.Quit;
+            if (QuitRequested)
+                RunQuit();
+        }
+        finally
+        {
+            m_Phase = Phase.Idle;
+        }
     }
 
     /// <summary>
