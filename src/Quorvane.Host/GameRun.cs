@@ -33,7 +33,8 @@ public static class GameRun
         // Seconds of the engine's own clock, not of the machine's, so a headless run of S seconds
         // simulates S seconds however fast it goes. Unscaled, so a paused game still stops.
         double limit = options.Seconds ?? StartUpLimitSeconds;
-        bool Elapsed() => GameTime.SinceAppStart >= limit;
+        // Summed frame deltas drift below round numbers (30 × 1/60 < 0.5), hence the small allowance.
+        bool Elapsed() => GameTime.SinceAppStart >= limit - 1e-9;
         Func<bool> stop = options.Seconds is null ? () => IsStartSceneUp() || Elapsed() : Elapsed;
 
         if (options.Headless)
