@@ -9,6 +9,7 @@ public static class LoadingScene
         new SceneObject("Main Camera") { Tag = "MainCamera" };
 
         var canvas = new SceneObject("Canvas");
+        canvas.Add<Canvas>();
         var loader = new SceneObject("SceneLoader").Add<SceneLoader>();
         loader.m_LoadingSlider = new SceneObject("LoadingSlider", canvas).Add<UiSlider>();
         loader.m_EnteringText = new SceneObject("EnteringText", canvas).Add<TextLabel>();
