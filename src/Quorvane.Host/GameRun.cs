@@ -18,7 +18,15 @@ public static class GameRun
     /// <summary>Runs the game, writing its log to <paramref name="output"/>; answers the process exit code.</summary>
     public static int Run(HostOptions options, TextWriter output)
     {
-        Directory.CreateDirectory(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            output.WriteLine($"error: cannot use the data folder '{options.DataDir}': {ex.Message}");
+            return 1;
+        }
         QuorvaneScenes.RegisterAll();
 
         var host = new RealtimeHost(new EngineOptions

@@ -35,4 +35,18 @@ public class GameRunTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains("at frame 30, 0.5 s.", output.ToString());
     }
+
+    [Fact]
+    public void ADataFolderThatCannotBeMadeEndsTheRunWithOneLine()
+    {
+        Directory.CreateDirectory(m_DataDir);
+        string blocker = Path.Combine(m_DataDir, "file");
+        File.WriteAllText(blocker, "");
+        var output = new StringWriter();
+
+        int code = GameRun.Run(new HostOptions(Path.Combine(blocker, "data"), null, Headless: true, Seconds: null), output);
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("error: cannot use the data folder", output.ToString());
+    }
 }
