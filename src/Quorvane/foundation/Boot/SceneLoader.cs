@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Quorvane.Engine;
-using Quorvane.I18N;
 
 namespace Quorvane;
 
