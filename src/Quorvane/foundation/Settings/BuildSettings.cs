@@ -50,6 +50,12 @@ public sealed class BuildSettings
         {
             throw new BuildSettingsException("Build settings \"" + path + "\" have no \"cipherPassPhrase\".");
         }
+        // Triple DES refuses keys whose halves collapse it into single DES; better to learn it here than
+        // at the first save.
+        if (!Crypto.IsUsableTripleDesKey(Crypto.Md5(Ascii.GetBytes(settings.cipherPassPhrase))))
+        {
+            throw new BuildSettingsException("Build settings \"" + path + "\": \"cipherPassPhrase\" gives a key Triple DES refuses; choose another.");
+        }
         return settings;
     }
 }
