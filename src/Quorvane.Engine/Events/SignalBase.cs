@@ -1,0 +1,180 @@
+namespace Quorvane.Engine;
+
+/// <summary>The common root of every event type; JSON leaves fields of these types out.</summary>
+public abstract class SignalBase
+{
+    /// <summary>Registrations whose owner is still alive.</summary>
+    public abstract int ListenerCount { get; }
+
+    public abstract void RemoveAll();
+}
+
+/// <summary>
+/// Listener bookkeeping shared by the event types of every arity.
+/// </summary>
+/// <remarks>
+/// A raise walks a snapshot: the registration array as it was when the raise began. Instead of copying
+/// the list on every raise, the array is treated as copy-on-write while any raise is walking it, so a
+/// raise allocates nothing in steady state; adding, removing or clearing during a raise builds a fresh
+/// array, which only later raises see. Nested raises simply take the array that is current at their start.
+/// </remarks>
+public abstract class SignalBase<TListener> : SignalBase where TListener : Delegate
+{
+    private Registration[] m_Items = [];
+    private int m_Count;
+
+    // Raises currently walking m_Items. Reset to zero whenever m_Items is replaced, because raises that
+    // walk an older array never touch the current one.
+    private int m_Raising;
+
+    public override int ListenerCount
+    {
+        get
+        {
+            DropDead();
+            return m_Count;
+        }
+    }
+
+    /// <summary>
+    /// Registers <paramref name="listener"/>. The owner is <paramref name="owner"/>, or else the delegate's
+    /// target when that is an <see cref="ILifetime"/>; once the owner is dead the listener is skipped and dropped.
+    /// The same delegate added twice runs twice.
+    /// </summary>
+    public void Add(TListener listener, ILifetime? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        Reserve(m_Count + 1);
+        m_Items[m_Count++] = new Registration(listener, owner ?? listener.Target as ILifetime);
+    }
+
+    /// <summary>Removes every registration of <paramref name="listener"/>.</summary>
+    public void Remove(TListener listener)
+    {
+        if (listener is null || IndexOf(listener) < 0)
+            return;
+        RemoveWhere(static (r, l) => r.Listener.Equals(l), listener);
+    }
+
+    public override void RemoveAll()
+    {
+        if (m_Raising > 0)
+        {
+            m_Items = [];
+            m_Raising = 0;
+        }
+        else
+        {
+            Array.Clear(m_Items, 0, m_Count);
+        }
+        m_Count = 0;
+    }
+
+    /// <summary>
+    /// Calls every live listener of the snapshot in registration order. Unguarded, an exception leaves
+    /// the raise and skips the later listeners; guarded, each exception is logged and the raise goes on.
+    /// </summary>
+    protected void Deliver<TCall>(in TCall call, bool guarded) where TCall : struct, IListenerCall
+    {
+        Registration[] snapshot = m_Items;
+        int count = m_Count;
+        m_Raising++;
+        bool sawDead = false;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Registration r = snapshot[i];
+                if (r.Owner is { IsAlive: false })
+                {
+                    sawDead = true;
+                    continue;
+                }
+                if (!guarded)
+                {
+                    call.Invoke(r.Listener);
+                    continue;
+                }
+                try
+                {
+                    call.Invoke(r.Listener);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
+            }
+        }
+        finally
+        {
+            if (ReferenceEquals(snapshot, m_Items))
+                m_Raising--;
+            if (sawDead)
+                DropDead();
+        }
+    }
+
+    protected interface IListenerCall
+    {
+        void Invoke(TListener listener);
+    }
+
+    private readonly record struct Registration(TListener Listener, ILifetime? Owner);
+
+    private int IndexOf(TListener listener)
+    {
+        for (int i = 0; i < m_Count; i++)
+        {
+            if (m_Items[i].Listener.Equals(listener))
+                return i;
+        }
+        return -1;
+    }
+
+    private void DropDead()
+    {
+        for (int i = 0; i < m_Count; i++)
+        {
+            if (m_Items[i].Owner is { IsAlive: false })
+            {
+                RemoveWhere(static (r, _) => r.Owner is { IsAlive: false }, (TListener?)null);
+                return;
+            }
+        }
+    }
+
+    private void RemoveWhere(Func<Registration, TListener?, bool> match, TListener? arg)
+    {
+        Registration[] source = m_Items;
+        Registration[] target = m_Raising > 0 ? new Registration[source.Length] : source;
+        int kept = 0;
+        for (int i = 0; i < m_Count; i++)
+        {
+            if (!match(source[i], arg))
+                target[kept++] = source[i];
+        }
+        if (ReferenceEquals(target, source))
+        {
+            Array.Clear(source, kept, m_Count - kept);
+        }
+        else
+        {
+            m_Items = target;
+            m_Raising = 0;
+        }
+        m_Count = kept;
+    }
+
+    private void Reserve(int needed)
+    {
+        if (m_Raising == 0 && needed <= m_Items.Length)
+            return;
+        int capacity = m_Items.Length;
+        if (needed > capacity)
+            capacity = Math.Max(4, Math.Max(needed, capacity * 2));
+        var grown = new Registration[capacity];
+        Array.Copy(m_Items, grown, m_Count);
+        m_Items = grown;
+        m_Raising = 0;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Quorvane.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

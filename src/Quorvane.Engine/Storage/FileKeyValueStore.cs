@@ -1,0 +1,99 @@
+namespace Quorvane.Engine;
+
+/// <summary>
+/// The live game's settings store: one JSON table in a file, rewritten whole and atomically on each
+/// <see cref="Flush"/>. A file that cannot be read is moved aside to "&lt;file&gt;.corrupt" (replacing an
+/// older one) and the store starts empty, so one bad file costs the settings but never the start-up.
+/// </summary>
+public class FileKeyValueStore : KeyValueStoreBase
+{
+    public FileKeyValueStore(string path)
+        : base(Load(path))
+    {
+        Path = path;
+    }
+
+    public string Path { get; }
+
+    public override void Flush()
+    {
+        var file = new StoreFile();
+        foreach ((string key, StoredValue value) in Snapshot())
+        {
+            file.entries.Add(new StoreEntry
+            {
+                key = key,
+                kind = value.Kind,
+                intValue = value.Int,
+                floatValue = value.Float,
+                text = value.Text ?? "",
+            });
+        }
+        string? directory = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(directory))
+            Files.System.CreateDirectory(directory);
+        Files.WriteAllTextAtomic(Path, Json.Write(file));
+    }
+
+    private static Dictionary<string, StoredValue>? Load(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!Files.System.Exists(path))
+            return null;
+        try
+        {
+            return Parse(Files.System.ReadAllText(path));
+        }
+        catch (Exception ex) when (ex is JsonFormatException or IOException or UnauthorizedAccessException)
+        {
+            MoveAside(path, ex.Message);
+            return null;
+        }
+    }
+
+    private static Dictionary<string, StoredValue> Parse(string text)
+    {
+        var table = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        foreach (StoreEntry e in Json.Read<StoreFile>(text).entries)
+        {
+            table[e.key] = e.kind switch
+            {
+                StoredKind.Int => StoredValue.Of(e.intValue),
+                StoredKind.Float => StoredValue.Of(e.floatValue),
+                StoredKind.String => StoredValue.Of(e.text),
+                _ => throw new JsonFormatException($"Unknown value kind {(int)e.kind} for key \"{e.key}\"."),
+            };
+        }
+        return table;
+    }
+
+    private static void MoveAside(string path, string reason)
+    {
+        string aside = path + ".corrupt";
+        try
+        {
+            Files.System.Move(path, aside, replace: true);
+            Log.Error($"The settings file \"{path}\" could not be read ({reason}); it was moved to \"{aside}\" and the settings start from their defaults.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The settings file \"{path}\" could not be read ({reason}) nor moved aside ({ex.Message}); the settings start from their defaults.");
+        }
+    }
+
+#pragma warning disable IDE1006 // The file's keys are these field names.
+    private sealed class StoreFile
+    {
+        public List<StoreEntry> entries = new();
+    }
+
+    private sealed class StoreEntry
+    {
+        public string key = "";
+        public StoredKind kind;
+        public int intValue;
+        public float floatValue;
+        public string text = "";
+    }
+#pragma warning restore IDE1006
+}
