@@ -44,10 +44,14 @@ public static class Crypto
         ArgumentNullException.ThrowIfNull(key16);
         if (key16.Length != 16)
             throw new ArgumentException($"A Triple DES key here is 16 bytes, not {key16.Length}.", nameof(key16));
+        // The two-key form is spelled out as K1|K2|K1: some platform back ends refuse a 16-byte key.
+        byte[] key24 = new byte[24];
+        key16.CopyTo(key24, 0);
+        Array.Copy(key16, 0, key24, 16, 8);
         TripleDES des = TripleDES.Create();
         try
         {
-            des.Key = key16;
+            des.Key = key24;
         }
         catch (CryptographicException ex)
         {

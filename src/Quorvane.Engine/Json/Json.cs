@@ -12,7 +12,7 @@ namespace Quorvane.Engine;
 /// Reading starts from the parameterless constructor and takes every key present, so a missing key
 /// keeps the constructor's value and an unknown key is ignored. Afterwards a null list becomes empty,
 /// a null nested record is freshly constructed and a null text becomes "", all the way down.
-/// Supported field types: int, long, float, double, bool, string, enumerations, List&lt;T&gt;, T[]
+/// Supported field types: the integer types, float, double, bool, string, enumerations, List&lt;T&gt;, T[]
 /// and nested records (classes or structs with a parameterless constructor).
 /// </remarks>
 public static class Json

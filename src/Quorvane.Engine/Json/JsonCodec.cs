@@ -41,8 +41,9 @@ internal abstract class JsonCodec
             return new BoolCodec();
         if (type == typeof(string))
             return new StringCodec();
-        if (type.IsEnum)
-            return new EnumCodec(type);
+        if (type.IsEnum || type == typeof(short) || type == typeof(ushort) || type == typeof(byte) || type == typeof(sbyte)
+            || type == typeof(uint) || type == typeof(ulong))
+            return new IntegerCodec(type);
         if (type.IsArray && type.GetArrayRank() == 1)
             return new ListCodec(type, type.GetElementType()!);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
@@ -157,10 +158,13 @@ internal sealed class StringCodec : JsonCodec
     public override bool NeedsFixUp => true;
 }
 
-/// <summary>Enumerations as their integers; values the enumeration does not name are kept.</summary>
-internal sealed class EnumCodec(Type type) : JsonCodec
+/// <summary>
+/// The other integer types, and enumerations as their integers (values the enumeration does not name
+/// are kept).
+/// </summary>
+internal sealed class IntegerCodec(Type type) : JsonCodec
 {
-    private readonly Type m_Underlying = Enum.GetUnderlyingType(type);
+    private readonly Type m_Underlying = type.IsEnum ? Enum.GetUnderlyingType(type) : type;
 
     public override void Write(Utf8JsonWriter writer, object? value)
     {
@@ -173,13 +177,13 @@ internal sealed class EnumCodec(Type type) : JsonCodec
     public override object? Read(JsonElement element, string path)
     {
         if (element.ValueKind != JsonValueKind.Number)
-            throw WrongType(element, "an enumeration number", path);
+            throw WrongType(element, $"a number ({type.Name})", path);
         try
         {
             object raw = m_Underlying == typeof(ulong)
                 ? element.GetUInt64()
                 : Convert.ChangeType(element.GetInt64(), m_Underlying, CultureInfo.InvariantCulture);
-            return Enum.ToObject(type, raw);
+            return type.IsEnum ? Enum.ToObject(type, raw) : raw;
         }
         catch (Exception ex) when (ex is FormatException or OverflowException)
         {

@@ -26,8 +26,9 @@ public class SeededRandomSource : IRandomSource
     public float Float(float min, float max)
     {
         int step = m_Random.Next(0, FloatSteps);
-        double value = min + ((double)max - min) * step / FloatScale;
-        return (float)value;
+        float value = (float)(min + ((double)max - min) * step / FloatScale);
+        // Very wide ranges lose the low bits of (max - min); the answer must still lie inside the range.
+        return min <= max ? Math.Clamp(value, min, max) : value;
     }
 
     public virtual Random NewGenerator() => new(m_GeneratorSeed);

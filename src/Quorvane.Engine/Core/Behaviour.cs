@@ -1,0 +1,140 @@
+using System.Collections;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// A component with lifecycle callbacks, per-frame calls, routines and delayed calls.
+/// </summary>
+public class Behaviour : Component
+{
+    internal bool m_Enabled = true;
+    internal bool m_Started;
+    internal bool m_StartQueued;
+    internal List<RoutineHandle>? m_Routines;
+
+    /// <summary>
+    /// Turning this off stops the per-frame calls and raises <see cref="OnDisabled"/>; routines, delayed
+    /// calls and event subscriptions carry on.
+    /// </summary>
+    public bool Enabled
+    {
+        get => m_Enabled;
+        set
+        {
+            if (m_Enabled == value)
+                return;
+            m_Enabled = value;
+            if (m_Object?.m_Engine is { } engine)
+                engine.OnEnabledChanged(this);
+        }
+    }
+
+    internal bool IsEligible => m_Started && m_EnabledActive && !m_Marked;
+
+    internal override bool EnabledFlag => m_Enabled;
+
+    public virtual void OnCreated()
+    {
+    }
+
+    public virtual void OnEnabled()
+    {
+    }
+
+    public virtual void OnStarted()
+    {
+    }
+
+    /// <summary>A start callback written as a routine; null (the default) means none.</summary>
+    public virtual IEnumerator? OnStartedRoutine() => null;
+
+    public virtual void OnPhysicsStep()
+    {
+    }
+
+    public virtual void OnFrame()
+    {
+    }
+
+    public virtual void OnLateFrame()
+    {
+    }
+
+    public virtual void OnDisabled()
+    {
+    }
+
+    public virtual void OnDestroyed()
+    {
+    }
+
+    public virtual void OnAppPause(bool paused)
+    {
+    }
+
+    public virtual void OnAppQuit()
+    {
+    }
+
+    public virtual void OnContactBegin(Contact c)
+    {
+    }
+
+    public virtual void OnTriggerBegin(Collider other)
+    {
+    }
+
+    internal override void HandleCreated() => OnCreated();
+
+    internal override void HandleEnabled() => OnEnabled();
+
+    internal override void HandleDisabled() => OnDisabled();
+
+    internal override void HandleDestroyed() => OnDestroyed();
+
+    /// <summary>Starts a routine; its first step runs inside this call.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine)
+    {
+        Engine? engine = m_Object?.m_Engine;
+        if (routine is null)
+        {
+            Log.Error($"StartRoutine on \"{m_Object?.Name}\" was given no routine.");
+            return RoutineHandle.NotStarted();
+        }
+        if (engine is null || !IsAlive || m_Marked || !m_Object!.m_ActiveInHierarchy)
+        {
+            Log.Warning($"Routine not started: \"{m_Object?.Name}\" is inactive or destroyed.");
+            return RoutineHandle.NotStarted();
+        }
+        return engine.Routines.Start(this, routine);
+    }
+
+    /// <summary>Ends the routine and the nested routine it is running. Harmless on null or ended handles.</summary>
+    public void StopRoutine(RoutineHandle? handle)
+    {
+        if (handle is { IsRunning: true } && m_Object?.m_Engine is { } engine)
+            engine.Routines.End(handle);
+    }
+
+    public void StopAllRoutines()
+    {
+        if (m_Object?.m_Engine is { } engine)
+            engine.Routines.EndAll(this);
+    }
+
+    /// <summary>
+    /// Calls this component's parameterless method <paramref name="methodName"/> (any accessibility, base
+    /// classes included) once, after <paramref name="delay"/> seconds of scaled time.
+    /// </summary>
+    public void CallLater(string methodName, float delay)
+    {
+        if (m_Object?.m_Engine is { } engine && IsAlive && !m_Marked)
+            engine.Calls.Request(this, methodName, delay);
+    }
+
+    public void CancelCall(string name) => m_Object?.m_Engine?.Calls.Cancel(this, name);
+
+    public void CancelAllCalls() => m_Object?.m_Engine?.Calls.Cancel(this, null);
+
+    public bool IsCallPending(string name) => m_Object?.m_Engine?.Calls.IsPending(this, name) ?? false;
+}

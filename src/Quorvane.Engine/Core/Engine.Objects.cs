@@ -1,0 +1,425 @@
+using System.Numerics;
+
+namespace Quorvane.Engine;
+
+// The object registry: activation and deactivation with their callbacks, marking and removal.
+public sealed partial class Engine
+{
+    // Every registered (non-template) object, in creation order.
+    private readonly List<SceneObject> m_Objects = new();
+    // Components that received OnCreated, in that order: "creation order" for lookups and per-frame calls.
+    private readonly List<Component> m_CreatedComponents = new();
+    private readonly List<Behaviour> m_Behaviours = new();
+    private readonly List<Behaviour> m_StartQueue = new();
+    private readonly List<SceneObject> m_MarkedObjects = new();
+    private readonly List<Component> m_MarkedComponents = new();
+    private readonly List<TimedDestroy> m_TimedDestroys = new();
+    private readonly Stack<List<SceneObject>> m_ListPool = new();
+    private int m_RemovedSinceCompact;
+
+    internal void Register(SceneObject o) => m_Objects.Add(o);
+
+    /// <summary>Brings ActiveInHierarchy of <paramref name="o"/>'s subtree up to date and runs the callbacks it causes.</summary>
+    internal void RefreshHierarchy(SceneObject o)
+    {
+        bool target = o.m_ActiveSelf && !o.m_Template && !o.m_Dormant && !o.m_Removed
+            && (o.m_Parent is null || o.m_Parent.m_ActiveInHierarchy);
+        if (target == o.m_ActiveInHierarchy)
+            return;
+        List<SceneObject> changed = m_ListPool.Count > 0 ? m_ListPool.Pop() : new List<SceneObject>();
+        try
+        {
+            // Flags first for the whole subtree, so callbacks see a consistent hierarchy.
+            CollectChanged(o, target, changed);
+            foreach (SceneObject x in changed)
+            {
+                // An earlier callback of this pass may have flipped it back or destroyed it.
+                if (x.m_ActiveInHierarchy != target || x.m_Removed)
+                    continue;
+                if (target)
+                    ActivateObject(x);
+                else
+                    DeactivateObject(x);
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            m_ListPool.Push(changed);
+        }
+    }
+
+    private static void CollectChanged(SceneObject o, bool target, List<SceneObject> changed)
+    {
+        o.m_ActiveInHierarchy = target;
+        changed.Add(o);
+        foreach (SceneObject child in o.m_Children)
+        {
+            if (child.m_ActiveSelf && !child.m_Removed && child.m_ActiveInHierarchy != target)
+                CollectChanged(child, target, changed);
+        }
+    }
+
+    private void ActivateObject(SceneObject o)
+    {
+        // Indexed: a callback may add components, which then get their own callbacks inside Add.
+        for (int i = 0; i < o.m_Components.Count; i++)
+        {
+            if (!o.m_ActiveInHierarchy || o.m_Marked || o.m_Removed)
+                return;
+            ActivateComponent(o.m_Components[i]);
+        }
+    }
+
+    private void DeactivateObject(SceneObject o)
+    {
+        // Deactivation ends the routines for good; reactivation does not resume them.
+        foreach (Component c in o.m_Components)
+        {
+            if (c is Behaviour b)
+                Routines.EndAll(b);
+        }
+        for (int i = 0; i < o.m_Components.Count; i++)
+        {
+            if (o.m_ActiveInHierarchy)
+                return;
+            Component c = o.m_Components[i];
+            if (c.m_EnabledActive)
+                LeaveEnabledActive(c);
+        }
+    }
+
+    /// <summary>OnCreated once, then OnEnabled when enabled, for a component on an object active in the hierarchy.</summary>
+    internal void ActivateComponent(Component c)
+    {
+        if (c.m_Removed || c.m_Marked)
+            return;
+        SceneObject o = c.m_Object!;
+        if (!c.m_Created)
+        {
+            c.m_Created = true;
+            m_CreatedComponents.Add(c);
+            if (c is Behaviour b)
+                m_Behaviours.Add(b);
+            try
+            {
+                c.HandleCreated();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+            if (c.m_Removed || c.m_Marked || !o.m_ActiveInHierarchy)
+                return;
+        }
+        if (!c.m_EnabledActive && c.EnabledFlag)
+            EnterEnabledActive(c);
+    }
+
+    internal void OnEnabledChanged(Behaviour b)
+    {
+        if (!b.m_Created || b.m_Removed || b.m_Marked)
+            return;
+        if (b.m_Enabled)
+        {
+            if (!b.m_EnabledActive && b.m_Object!.m_ActiveInHierarchy)
+                EnterEnabledActive(b);
+        }
+        else if (b.m_EnabledActive)
+        {
+            LeaveEnabledActive(b);
+        }
+    }
+
+    private void EnterEnabledActive(Component c)
+    {
+        c.m_EnabledActive = true;
+        // Queued at the moment it becomes eligible: starts keep that order.
+        if (c is Behaviour { m_Started: false, m_StartQueued: false } b)
+        {
+            b.m_StartQueued = true;
+            m_StartQueue.Add(b);
+        }
+        try
+        {
+            c.HandleEnabled();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+
+    private static void LeaveEnabledActive(Component c)
+    {
+        c.m_EnabledActive = false;
+        try
+        {
+            c.HandleDisabled();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+
+    private static void CallDestroyed(Component c)
+    {
+        try
+        {
+            c.HandleDestroyed();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+
+    // ---- Destruction ---------------------------------------------------------------------------
+
+    /// <summary>Marks the object and its subtree; removal happens in the destruction phase.</summary>
+    internal void MarkObject(SceneObject o)
+    {
+        if (o.m_Removed || o.m_Marked || o.m_Template)
+            return;
+        MarkSubtree(o);
+        m_MarkedObjects.Add(o);
+    }
+
+    private void MarkSubtree(SceneObject o)
+    {
+        o.m_Marked = true;
+        foreach (Component c in o.m_Components)
+            MarkComponentState(c);
+        foreach (SceneObject child in o.m_Children)
+            MarkSubtree(child);
+    }
+
+    // A marked component gets no further routine steps or delayed calls.
+    private void MarkComponentState(Component c)
+    {
+        c.m_Marked = true;
+        if (c is Behaviour b)
+        {
+            Routines.EndAll(b);
+            Calls.Cancel(b, null);
+        }
+    }
+
+    internal void MarkComponent(Component c)
+    {
+        if (c.m_Removed || c.m_Marked || c.m_Object is not { m_Template: false })
+            return;
+        MarkComponentState(c);
+        m_MarkedComponents.Add(c);
+    }
+
+    internal void MarkLater(SceneObject o, float delay)
+    {
+        if (o.m_Removed || o.m_Template)
+            return;
+        m_TimedDestroys.Add(new TimedDestroy(o, m_Frame, m_ScaledElapsed, delay));
+    }
+
+    private void RunDestructionPhase()
+    {
+        for (int i = 0; i < m_TimedDestroys.Count; i++)
+        {
+            TimedDestroy t = m_TimedDestroys[i];
+            if (t.Object.m_Removed || RoutineRunner.ScaledWaitOver(this, t.Frame, t.Start, t.Delay))
+            {
+                MarkObject(t.Object);
+                m_TimedDestroys.RemoveAt(i);
+                i--;
+            }
+        }
+        RemoveMarked();
+        CompactIfNeeded();
+    }
+
+    /// <summary>Removes every marked object and component, including those marked during removal.</summary>
+    internal void RemoveMarked()
+    {
+        while (m_MarkedObjects.Count > 0 || m_MarkedComponents.Count > 0)
+        {
+            for (int i = 0; i < m_MarkedObjects.Count; i++)
+            {
+                SceneObject o = m_MarkedObjects[i];
+                if (o.m_Removed)
+                    continue;
+                RemoveSubtree(o);
+                if (o.m_Parent is { m_Removed: false } parent)
+                    parent.m_Children.Remove(o);
+                o.m_Parent = null;
+            }
+            m_MarkedObjects.Clear();
+            for (int i = 0; i < m_MarkedComponents.Count; i++)
+                RemoveComponent(m_MarkedComponents[i]);
+            m_MarkedComponents.Clear();
+        }
+    }
+
+    private void RemoveSubtree(SceneObject o)
+    {
+        if (o.m_Removed)
+            return;
+        List<Component> comps = o.m_Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i].m_EnabledActive && !comps[i].m_Removed)
+                LeaveEnabledActive(comps[i]);
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i].m_Created && !comps[i].m_Removed)
+                CallDestroyed(comps[i]);
+        }
+        FlagRemoved(o);
+        for (int i = 0; i < o.m_Children.Count; i++)
+            RemoveSubtree(o.m_Children[i]);
+    }
+
+    private void FlagRemoved(SceneObject o)
+    {
+        o.m_Removed = true;
+        o.m_Marked = true;
+        o.m_ActiveInHierarchy = false;
+        foreach (Component c in o.m_Components)
+        {
+            c.m_EnabledActive = false;
+            MarkComponentState(c);
+            c.m_Removed = true;
+        }
+        m_RemovedSinceCompact++;
+    }
+
+    private void RemoveComponent(Component c)
+    {
+        if (c.m_Removed)
+            return;
+        if (c.m_EnabledActive)
+            LeaveEnabledActive(c);
+        if (c.m_Created)
+            CallDestroyed(c);
+        c.m_EnabledActive = false;
+        c.m_Removed = true;
+        c.m_Object?.m_Components.Remove(c);
+        m_RemovedSinceCompact++;
+    }
+
+    /// <summary>
+    /// Removes every object of the outgoing scene (or everything, at quit): OnDisabled on all, then
+    /// OnDestroyed on all, in creation order; then they read as absent.
+    /// </summary>
+    private void RemoveAllObjects(bool includeKept)
+    {
+        int n = m_CreatedComponents.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Component c = m_CreatedComponents[i];
+            if (c.m_EnabledActive && !c.m_Removed && IsOutgoing(c.m_Object!, includeKept))
+                LeaveEnabledActive(c);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            Component c = m_CreatedComponents[i];
+            if (!c.m_Removed && IsOutgoing(c.m_Object!, includeKept))
+                CallDestroyed(c);
+        }
+        int objects = m_Objects.Count;
+        for (int i = 0; i < objects; i++)
+        {
+            SceneObject o = m_Objects[i];
+            if (IsOutgoing(o, includeKept))
+                FlagRemoved(o);
+        }
+    }
+
+    private static bool IsOutgoing(SceneObject o, bool includeKept) =>
+        !o.m_Removed && !o.m_Template && (includeKept || o.m_Scene is not { Kept: true });
+
+    private void CompactIfNeeded()
+    {
+        if (m_RemovedSinceCompact == 0)
+            return;
+        m_RemovedSinceCompact = 0;
+        m_Objects.RemoveAll(static o => o.m_Removed);
+        m_CreatedComponents.RemoveAll(static c => c.m_Removed);
+        m_Behaviours.RemoveAll(static b => b.m_Removed);
+    }
+
+    // ---- Lookups, copies, kept objects ---------------------------------------------------------
+
+    internal List<T> FindAll<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (Component c in m_CreatedComponents)
+        {
+            if (c is T match && !c.m_Removed && c.m_Object!.m_ActiveInHierarchy)
+                result.Add(match);
+        }
+        return result;
+    }
+
+    internal T? Find<T>() where T : class
+    {
+        foreach (Component c in m_CreatedComponents)
+        {
+            if (c is T match && !c.m_Removed && c.m_Object!.m_ActiveInHierarchy)
+                return match;
+        }
+        return null;
+    }
+
+    internal SceneObject Instantiate(SceneObject source, SceneObject? parent, Vector3? position, Quaternion? rotation)
+    {
+        if (parent is { m_Removed: true })
+            parent = null;
+        bool template = parent?.m_Template ?? false;
+        bool building = parent?.m_Dormant ?? IsBuildingScene;
+        SceneMembership? scene = template ? null : parent?.m_Scene ?? SceneForNewRoots;
+
+        SceneObject copy = ObjectCopier.Copy(source, this, scene, template);
+        if (parent is not null)
+        {
+            copy.m_Parent = parent;
+            parent.m_Children.Add(copy);
+        }
+        else
+        {
+            copy.Transform.WorldPose = source.Transform.WorldPose;
+        }
+        if (position is { } p)
+            copy.Transform.Position = p;
+        if (rotation is { } r)
+            copy.Transform.Rotation = r;
+        if (!template && !building)
+        {
+            // Assembled completely; only now do the callbacks run.
+            ClearDormant(copy);
+            RefreshHierarchy(copy);
+        }
+        return copy;
+    }
+
+    private static void ClearDormant(SceneObject o)
+    {
+        o.m_Dormant = false;
+        foreach (SceneObject child in o.m_Children)
+            ClearDormant(child);
+    }
+
+    internal void KeepAcrossScenes(SceneObject root)
+    {
+        if (root.m_Removed || root.m_Template)
+            return;
+        if (root.m_Parent is not null)
+        {
+            Log.Warning($"KeepAcrossScenes: \"{root.Name}\" is not a root object; it is not kept.");
+            return;
+        }
+        root.SetSceneOfSubtree(m_KeptScene);
+    }
+
+    private readonly record struct TimedDestroy(SceneObject Object, int Frame, double Start, float Delay);
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent. World values compose
+/// translate × rotate × scale up the parent chain; flips use rotation, never negative scale.
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 m_LocalPosition;
+    private Quaternion m_LocalRotation = Quaternion.Identity;
+    private Vector3 m_LocalScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => Object = owner;
+
+    public SceneObject Object { get; }
+
+    public Transform? Parent => Object.m_Parent?.Transform;
+
+    public int ChildCount => Object.m_Children.Count;
+
+    public Vector3 LocalPosition
+    {
+        get => m_LocalPosition;
+        set => m_LocalPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => m_LocalRotation;
+        set => m_LocalRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_LocalScale;
+        set => m_LocalScale = value;
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is { } p ? p.TransformPoint(m_LocalPosition) : m_LocalPosition;
+        set => m_LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is { } p ? p.Rotation * m_LocalRotation : m_LocalRotation;
+        set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * value : value;
+    }
+
+    /// <summary>Degrees, each in [0, 360), in the engine's Euler convention (q = qY·qX·qZ).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Mathx.ToEuler(Rotation);
+        set => Rotation = Mathx.Euler(value);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Mathx.ToEuler(m_LocalRotation);
+        set => LocalRotation = Mathx.Euler(value);
+    }
+
+    /// <summary>The product of the scales up the chain (rotation is not taken into account).</summary>
+    public Vector3 LossyScale => Parent is { } p ? p.LossyScale * m_LocalScale : m_LocalScale;
+
+    /// <summary>rotation × (1, 0, 0), ignoring scale.</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>rotation × (0, 1, 0), ignoring scale.</summary>
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Transform GetChild(int index) => Object.m_Children[index].Transform;
+
+    /// <summary>
+    /// Walks direct children by exact name, one "/"-separated segment at a time, taking the first match in
+    /// child order (inactive children included). Null when a segment is missing.
+    /// </summary>
+    public Transform? Find(string path)
+    {
+        SceneObject current = Object;
+        foreach (string segment in path.Split('/'))
+        {
+            SceneObject? next = null;
+            foreach (SceneObject child in current.m_Children)
+            {
+                if (!child.m_Removed && child.Name == segment)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null)
+                return null;
+            current = next;
+        }
+        return current.Transform;
+    }
+
+    /// <param name="keepWorld">True keeps the world pose; false keeps the local values.</param>
+    public void SetParent(Transform? parent, bool keepWorld = true) => Object.SetParent(parent?.Object, keepWorld);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Local: rotation × Euler(euler). World: Euler(euler) × rotation.</summary>
+    public void Rotate(Vector3 euler, bool local = true)
+    {
+        Quaternion delta = Mathx.Euler(euler);
+        Rotation = local ? Rotation * delta : delta * Rotation;
+    }
+
+    /// <summary>Local: position += rotation × v. World: position += v.</summary>
+    public void Translate(Vector3 v, bool local = true) => Position += local ? Vector3.Transform(v, Rotation) : v;
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Vector3 inParent = m_LocalPosition + Vector3.Transform(m_LocalScale * local, m_LocalRotation);
+        return Parent is { } p ? p.TransformPoint(inParent) : inParent;
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Vector3 inParent = Parent is { } p ? p.InverseTransformPoint(world) : world;
+        Vector3 unrotated = Vector3.Transform(inParent - m_LocalPosition, Quaternion.Inverse(m_LocalRotation));
+        return new Vector3(SafeDivide(unrotated.X, m_LocalScale.X), SafeDivide(unrotated.Y, m_LocalScale.Y), SafeDivide(unrotated.Z, m_LocalScale.Z));
+    }
+
+    internal readonly record struct Pose(Vector3 Position, Quaternion Rotation, Vector3 Scale);
+
+    internal Pose WorldPose
+    {
+        get => new(Position, Rotation, LossyScale);
+        set
+        {
+            Position = value.Position;
+            Rotation = value.Rotation;
+            Vector3 parentScale = Parent?.LossyScale ?? Vector3.One;
+            m_LocalScale = new Vector3(
+                SafeDivide(value.Scale.X, parentScale.X),
+                SafeDivide(value.Scale.Y, parentScale.Y),
+                SafeDivide(value.Scale.Z, parentScale.Z));
+        }
+    }
+
+    internal void CopyLocalFrom(Transform other)
+    {
+        m_LocalPosition = other.m_LocalPosition;
+        m_LocalRotation = other.m_LocalRotation;
+        m_LocalScale = other.m_LocalScale;
+    }
+
+    // A zero scale collapses an axis; answering 0 keeps the numbers finite instead of spreading NaN.
+    private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
+}

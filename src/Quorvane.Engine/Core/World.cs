@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Quorvane.Engine;
+
+/// <summary>Object-level operations on the current engine: liveness, destruction, copies, lookups.</summary>
+public static class World
+{
+    /// <summary>False for null and for removed objects and components (and anything else that has died).</summary>
+    public static bool Alive(object? x) => x switch
+    {
+        null => false,
+        Transform t => t.Object.IsAlive,
+        ILifetime l => l.IsAlive,
+        _ => true,
+    };
+
+    /// <summary>Marks the object and its subtree; they are removed at the end of the frame.</summary>
+    public static void Destroy(SceneObject o) => o.m_Engine?.MarkObject(o);
+
+    /// <summary>Marks the object after <paramref name="delay"/> seconds of scaled time; cannot be cancelled.</summary>
+    public static void Destroy(SceneObject o, float delay) => o.m_Engine?.MarkLater(o, delay);
+
+    public static void Destroy(Component c) => c.m_Object?.m_Engine?.MarkComponent(c);
+
+    /// <summary>A full copy with the source's own position, rotation and scale, and no parent.</summary>
+    public static SceneObject Instantiate(SceneObject template) =>
+        Engine.Require().Instantiate(template, null, null, null);
+
+    public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation) =>
+        Engine.Require().Instantiate(template, null, position, rotation);
+
+    /// <summary>A copy under <paramref name="parent"/>, keeping the source's local values relative to it.</summary>
+    public static SceneObject Instantiate(SceneObject template, SceneObject parent) =>
+        Engine.Require().Instantiate(template, parent, null, null);
+
+    /// <summary>Components on active objects of every live scene (kept set included), in creation order.</summary>
+    public static List<T> FindAll<T>() where T : class => Engine.Require().FindAll<T>();
+
+    public static T? Find<T>() where T : class => Engine.Require().Find<T>();
+
+    /// <summary>Moves a root object and its subtree into the kept set, which survives scene switches.</summary>
+    public static void KeepAcrossScenes(SceneObject root) => Engine.Require().KeepAcrossScenes(root);
+}

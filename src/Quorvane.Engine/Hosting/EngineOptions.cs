@@ -1,0 +1,36 @@
+namespace Quorvane.Engine;
+
+/// <summary>What a host hands to a new engine run.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The persistent data folder (App.PersistentDataPath).</summary>
+    public string DataPath { get; set; } = "";
+
+    /// <summary>The shared random source; seeded with 1 when not given.</summary>
+    public IRandomSource? Random { get; set; }
+
+    /// <summary>The settings store behind Prefs; an in-memory store when not given.</summary>
+    public IKeyValueStore? Store { get; set; }
+
+    /// <summary>Where the log goes; the current sink stays when not given.</summary>
+    public ILogSink? LogSink { get; set; }
+
+    /// <summary>The injected wall clock's start instant (local time). Ignored when <see cref="WallClockSource"/> is set.</summary>
+    public DateTime? ClockStart { get; set; }
+
+    /// <summary>True keeps the injected wall clock still instead of moving it on with the frame deltas.</summary>
+    public bool FreezeClock { get; set; }
+
+    /// <summary>A live wall clock (local time); only the live host sets it.</summary>
+    public Func<DateTime>? WallClockSource { get; set; }
+
+    /// <summary>Where GameTime.SinceAppStart starts counting from.</summary>
+    public double RealTimeOffset { get; set; }
+
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>The scene opened before the first frame; the first registered scene when not given.</summary>
+    public string? StartScene { get; set; }
+}

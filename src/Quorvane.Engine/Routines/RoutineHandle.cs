@@ -1,0 +1,42 @@
+using System.Collections;
+
+namespace Quorvane.Engine;
+
+/// <summary>A started routine. Yield it from another routine to wait until it ends.</summary>
+public sealed class RoutineHandle
+{
+    // The nesting chain: the routine as started at [0], the nested routine it runs at the top.
+    internal readonly List<IEnumerator> m_Chain = new(2);
+    internal Behaviour? m_Host;
+    internal bool m_Running;
+    internal int m_LastResumeFrame = -1;
+
+    // The current wait (see RoutineRunner for how each kind ends).
+    internal WaitState m_Wait;
+    internal int m_WaitFrame;
+    internal double m_WaitStart;
+    internal float m_WaitDuration;
+    internal Func<bool>? m_WaitPredicate;
+    internal RoutineHandle? m_WaitHandle;
+    internal IAsyncOperation? m_WaitOperation;
+    internal List<RoutineHandle>? m_Waiters;
+
+    internal RoutineHandle()
+    {
+    }
+
+    public bool IsRunning => m_Running;
+
+    internal static RoutineHandle NotStarted() => new();
+
+    internal enum WaitState
+    {
+        None,
+        UntilFrame,
+        Scaled,
+        Real,
+        Predicate,
+        Handle,
+        Operation,
+    }
+}

@@ -1,0 +1,278 @@
+// How routines behave (read this before writing one):
+// - A routine is an iterator started on a host behaviour. Its first step runs inside StartRoutine, so read
+//   the state you need at that first step, not when the iterator object is made. Never start the same
+//   iterator object twice; make a new one.
+// - Later steps run in the routine phase of a frame, in the order the routines were started, at most once
+//   per phase. A routine started during that phase does not resume again in it.
+// - Waits: null or Wait.NextFrame, the next frame. Wait.Frames(n), n frames later. Wait.Seconds(t) counts
+//   SCALED time: it freezes while GameTime.Scale is 0. Wait.RealSeconds(t) counts unscaled time and runs
+//   through a pause. Both last at least until a later frame, even for t ≤ 0, and count from the next
+//   frame's delta, with a tolerance of 1e-6 s. Wait.Until(pred) tests at once, then every routine phase.
+// - Yielding a nested iterator runs it inline, its first step at once; when it ends, the outer routine goes
+//   on in that same step. Yielding a RoutineHandle waits for that routine; yielding an IAsyncOperation
+//   waits until it is done. Both continue at once when already finished.
+// - A routine ends for good when its host's object becomes inactive in the hierarchy or its host is
+//   destroyed. Disabling the host component does not end it; reactivating does not resume it.
+// - An exception in a step (predicates and nested iterators included) ends the routine and its whole
+//   nesting chain and is logged once; the frame goes on.
+using System.Collections;
+
+namespace Quorvane.Engine;
+
+/// <summary>Runs every routine of one engine.</summary>
+internal sealed class RoutineRunner(Engine engine)
+{
+    private const double TimeTolerance = 1e-6;
+
+    // In start order. Ended routines are dropped after the routine phase.
+    private readonly List<RoutineHandle> m_Routines = new();
+    private int m_Ended;
+
+    public int RunningCount => m_Routines.Count - m_Ended;
+
+    public RoutineHandle Start(Behaviour host, IEnumerator routine)
+    {
+        var handle = new RoutineHandle { m_Host = host, m_Running = true };
+        handle.m_Chain.Add(routine);
+        if (engine.InRoutinePhase)
+            handle.m_LastResumeFrame = engine.m_Frame;
+        m_Routines.Add(handle);
+        (host.m_Routines ??= new List<RoutineHandle>()).Add(handle);
+        Advance(handle);
+        return handle;
+    }
+
+    public void End(RoutineHandle handle)
+    {
+        if (!handle.m_Running)
+            return;
+        handle.m_Running = false;
+        handle.m_Chain.Clear();
+        handle.m_WaitPredicate = null;
+        handle.m_WaitHandle = null;
+        handle.m_WaitOperation = null;
+        handle.m_Host?.m_Routines?.Remove(handle);
+        m_Ended++;
+        if (handle.m_Waiters is { } waiters)
+        {
+            handle.m_Waiters = null;
+            // Inside the routine phase the waiters go on right away, as if the wait had been checked now.
+            if (engine.InRoutinePhase)
+            {
+                foreach (RoutineHandle w in waiters)
+                {
+                    if (w.m_Running && w.m_Wait == RoutineHandle.WaitState.Handle && w.m_WaitHandle == handle
+                        && w.m_LastResumeFrame != engine.m_Frame)
+                    {
+                        Resume(w);
+                    }
+                }
+            }
+        }
+    }
+
+    public void EndAll(Behaviour host)
+    {
+        List<RoutineHandle>? list = host.m_Routines;
+        if (list is null)
+            return;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (i < list.Count)
+                End(list[i]);
+        }
+    }
+
+    public void RunPhase()
+    {
+        int n = m_Routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            RoutineHandle r = m_Routines[i];
+            if (r.m_Running && r.m_LastResumeFrame != engine.m_Frame && WaitOver(r))
+                Resume(r);
+        }
+        if (m_Ended > 0)
+        {
+            m_Routines.RemoveAll(static r => !r.m_Running);
+            m_Ended = 0;
+        }
+    }
+
+    /// <summary>True in the first frame after <paramref name="frame"/> whose scaled time since <paramref name="start"/> reaches the delay.</summary>
+    internal static bool ScaledWaitOver(Engine e, int frame, double start, float delay) =>
+        e.m_Frame > frame && e.m_ScaledElapsed - start >= delay - TimeTolerance;
+
+    private bool WaitOver(RoutineHandle r)
+    {
+        switch (r.m_Wait)
+        {
+            case RoutineHandle.WaitState.UntilFrame:
+                return engine.m_Frame >= r.m_WaitFrame;
+            case RoutineHandle.WaitState.Scaled:
+                return ScaledWaitOver(engine, r.m_WaitFrame, r.m_WaitStart, r.m_WaitDuration);
+            case RoutineHandle.WaitState.Real:
+                return engine.m_Frame > r.m_WaitFrame && engine.m_UnscaledElapsed - r.m_WaitStart >= r.m_WaitDuration - TimeTolerance;
+            case RoutineHandle.WaitState.Predicate:
+                try
+                {
+                    return r.m_WaitPredicate!();
+                }
+                catch (Exception ex)
+                {
+                    End(r);
+                    Log.Exception(ex);
+                    return false;
+                }
+            case RoutineHandle.WaitState.Handle:
+                return !r.m_WaitHandle!.m_Running;
+            case RoutineHandle.WaitState.Operation:
+                try
+                {
+                    return r.m_WaitOperation!.IsDone;
+                }
+                catch (Exception ex)
+                {
+                    End(r);
+                    Log.Exception(ex);
+                    return false;
+                }
+            default:
+                return true;
+        }
+    }
+
+    private void Resume(RoutineHandle r)
+    {
+        r.m_LastResumeFrame = engine.m_Frame;
+        r.m_Wait = RoutineHandle.WaitState.None;
+        r.m_WaitPredicate = null;
+        r.m_WaitHandle = null;
+        r.m_WaitOperation = null;
+        Advance(r);
+    }
+
+    // Runs steps until the routine waits or ends.
+    private void Advance(RoutineHandle r)
+    {
+        while (r.m_Running)
+        {
+            IEnumerator top = r.m_Chain[^1];
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                End(r);
+                Log.Exception(ex);
+                return;
+            }
+            // The step itself may have ended it (StopRoutine, deactivating its object, destroying it).
+            if (!r.m_Running)
+                return;
+            if (!moved)
+            {
+                r.m_Chain.RemoveAt(r.m_Chain.Count - 1);
+                if (r.m_Chain.Count == 0)
+                {
+                    End(r);
+                    return;
+                }
+                continue;
+            }
+            if (!ContinuesAtOnce(r, top.Current))
+                return;
+        }
+    }
+
+    // Sets up the wait for a yielded value; true when the routine goes on in the same step.
+    private bool ContinuesAtOnce(RoutineHandle r, object? yielded)
+    {
+        switch (yielded)
+        {
+            case null:
+                WaitFrames(r, 1);
+                return false;
+            case Wait w:
+                return ApplyWait(r, w);
+            case IEnumerator nested:
+                r.m_Chain.Add(nested);
+                return true;
+            case RoutineHandle other:
+                if (!other.m_Running)
+                    return true;
+                r.m_Wait = RoutineHandle.WaitState.Handle;
+                r.m_WaitHandle = other;
+                (other.m_Waiters ??= new List<RoutineHandle>()).Add(r);
+                return false;
+            case IAsyncOperation op:
+                bool done;
+                try
+                {
+                    done = op.IsDone;
+                }
+                catch (Exception ex)
+                {
+                    End(r);
+                    Log.Exception(ex);
+                    return false;
+                }
+                if (done)
+                    return true;
+                r.m_Wait = RoutineHandle.WaitState.Operation;
+                r.m_WaitOperation = op;
+                return false;
+            default:
+                // Anything else waits one frame.
+                WaitFrames(r, 1);
+                return false;
+        }
+    }
+
+    private bool ApplyWait(RoutineHandle r, Wait w)
+    {
+        switch (w.Kind)
+        {
+            case Wait.WaitKind.Frames:
+                WaitFrames(r, w.FrameCount);
+                return false;
+            case Wait.WaitKind.Seconds:
+                r.m_Wait = RoutineHandle.WaitState.Scaled;
+                r.m_WaitFrame = engine.m_Frame;
+                r.m_WaitStart = engine.m_ScaledElapsed;
+                r.m_WaitDuration = w.Duration;
+                return false;
+            case Wait.WaitKind.RealSeconds:
+                r.m_Wait = RoutineHandle.WaitState.Real;
+                r.m_WaitFrame = engine.m_Frame;
+                r.m_WaitStart = engine.m_UnscaledElapsed;
+                r.m_WaitDuration = w.Duration;
+                return false;
+            default:
+                bool holds;
+                try
+                {
+                    holds = w.Predicate!();
+                }
+                catch (Exception ex)
+                {
+                    End(r);
+                    Log.Exception(ex);
+                    return false;
+                }
+                if (holds)
+                    return true;
+                r.m_Wait = RoutineHandle.WaitState.Predicate;
+                r.m_WaitPredicate = w.Predicate;
+                return false;
+        }
+    }
+
+    private void WaitFrames(RoutineHandle r, int n)
+    {
+        r.m_Wait = RoutineHandle.WaitState.UntilFrame;
+        r.m_WaitFrame = engine.m_Frame + Math.Max(1, n);
+    }
+}

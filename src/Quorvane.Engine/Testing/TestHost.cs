@@ -1,0 +1,136 @@
+namespace Quorvane.Engine.Testing;
+
+/// <summary>
+/// A headless engine run stepped by hand, with the same frame order as the live host: a capturing log,
+/// an in-memory settings store, a temporary data folder (deleted on Dispose), a seeded or scripted random
+/// source and an injected wall clock. Nothing sleeps; time moves only when the test steps.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    /// <summary>A binary-exact frame delta, so that sums of deltas stay exact.</summary>
+    public const double DefaultDelta = 1.0 / 64.0;
+
+    private readonly TestHostOptions m_Options;
+    private readonly IRandomSource m_Random;
+    private bool m_Disposed;
+
+    private TestHost(TestHostOptions options)
+    {
+        m_Options = options;
+        m_Random = options.Random ?? new SeededRandomSource(options.Seed);
+        LogSink = new CapturingLogSink();
+        Store = new MemoryKeyValueStore();
+        DataPath = Path.Combine(Path.GetTempPath(), "quorvane-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataPath);
+        Engine = StartRun(options.ClockStart);
+    }
+
+    public Engine Engine { get; private set; }
+
+    public CapturingLogSink LogSink { get; }
+
+    public IReadOnlyList<LogEntry> Logs => LogSink.Entries;
+
+    public MemoryKeyValueStore Store { get; private set; }
+
+    public string DataPath { get; }
+
+    public IRandomSource Random => m_Random;
+
+    /// <summary>The injected wall clock; setting it moves the clock, which goes on from there.</summary>
+    public DateTime WallClockNow
+    {
+        get => Engine.WallNow;
+        set => Engine.SetWallClock(value);
+    }
+
+    public bool HasEnded => Engine.HasEnded;
+
+    public static TestHost Create(TestHostOptions? options = null) => new(options ?? new TestHostOptions());
+
+    /// <summary>Runs one frame with unscaled delta <paramref name="dt"/>.</summary>
+    public void Step(double dt = DefaultDelta) => Engine.Step(dt);
+
+    public void StepFrames(int n, double dt = DefaultDelta)
+    {
+        for (int i = 0; i < n; i++)
+            Engine.Step(dt);
+    }
+
+    /// <summary>Steps until at least <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void RunFor(double seconds, double dt = DefaultDelta)
+    {
+        if (!(dt > 0))
+            throw new ArgumentOutOfRangeException(nameof(dt), dt, "The frame delta must be above 0.");
+        int frames = (int)Math.Ceiling(seconds / dt - 1e-9);
+        StepFrames(frames, dt);
+    }
+
+    /// <summary>Steps until <paramref name="predicate"/> holds (tested before each frame); returns the frames run.</summary>
+    public int RunUntil(Func<bool> predicate, int maxFrames = 10000, double dt = DefaultDelta)
+    {
+        for (int frames = 0; frames <= maxFrames; frames++)
+        {
+            if (predicate())
+                return frames;
+            if (frames < maxFrames)
+                Engine.Step(dt);
+        }
+        throw new InvalidOperationException($"The condition did not hold within {maxFrames} frames.");
+    }
+
+    /// <summary>
+    /// Ends this run and starts a new one on the same data folder and clock. Orderly: the app quits (OnAppQuit,
+    /// removal, flush) and the new run opens the same store. Otherwise it is a crash: the new run sees only
+    /// what was flushed.
+    /// </summary>
+    public void Restart(bool orderly)
+    {
+        DateTime now = Engine.WallNow;
+        if (orderly)
+            Engine.RunQuit();
+        Store = Store.Reopen(orderly);
+        Engine = StartRun(now);
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed)
+            return;
+        m_Disposed = true;
+        try
+        {
+            if (Directory.Exists(DataPath))
+                Directory.Delete(DataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private Engine StartRun(DateTime clockStart)
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            DataPath = DataPath,
+            Random = m_Random,
+            Store = Store,
+            LogSink = LogSink,
+            ClockStart = clockStart,
+            FreezeClock = m_Options.FreezeClock,
+            RealTimeOffset = m_Options.RealTimeOffset,
+            ScreenWidth = m_Options.ScreenWidth,
+            ScreenHeight = m_Options.ScreenHeight,
+            StartScene = m_Options.StartScene,
+        });
+        if (m_Options.StartScene is not null)
+            engine.OpenScene(m_Options.StartScene);
+        else if (m_Options.Fixture is not null)
+            engine.OpenBuilt(m_Options.FixtureName, m_Options.Fixture);
+        return engine;
+    }
+}

@@ -1,0 +1,32 @@
+namespace Quorvane.Engine.Testing;
+
+/// <summary>How a test host sets up its run.</summary>
+public sealed class TestHostOptions
+{
+    /// <summary>A registered scene to open before the first frame.</summary>
+    public string? StartScene { get; set; }
+
+    /// <summary>A fixture builder opened as the scene <see cref="FixtureName"/> (used when no StartScene is given).</summary>
+    public Action? Fixture { get; set; }
+
+    public string FixtureName { get; set; } = "Fixture";
+
+    /// <summary>The seed of the default random source.</summary>
+    public int Seed { get; set; } = 1;
+
+    /// <summary>A random source to use instead of the seeded one (a scripted source, say).</summary>
+    public IRandomSource? Random { get; set; }
+
+    /// <summary>The wall clock's start instant (local time).</summary>
+    public DateTime ClockStart { get; set; } = new(2025, 6, 2, 10, 0, 0, DateTimeKind.Local);
+
+    /// <summary>True keeps the wall clock still; otherwise it moves on with the frame deltas.</summary>
+    public bool FreezeClock { get; set; }
+
+    /// <summary>Where GameTime.SinceAppStart starts counting from.</summary>
+    public double RealTimeOffset { get; set; }
+
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+}
