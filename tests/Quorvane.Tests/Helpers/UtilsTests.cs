@@ -16,10 +16,11 @@ public class UtilsTests
     }
 
     [Fact]
-    public void Remap_over_an_empty_source_range_is_not_a_number()
+    public void Remap_over_an_empty_source_range_divides_by_zero()
     {
-        Assert.True(float.IsNaN(Utils.Remap(0f, 1f, 1f, 0f, 1f)));
-        Assert.True(float.IsInfinity(Utils.Remap(2f, 1f, 1f, 0f, 1f)));
+        Assert.True(float.IsNaN(Utils.Remap(1f, 1f, 1f, 0f, 1f)));
+        Assert.Equal(float.NegativeInfinity, Utils.Remap(0f, 1f, 1f, 0f, 1f));
+        Assert.Equal(float.PositiveInfinity, Utils.Remap(2f, 1f, 1f, 0f, 1f));
     }
 
     [Theory]
