@@ -1,0 +1,12 @@
+namespace Quorvane.Engine;
+
+/// <summary>
+/// An opaque, named picture. Headless it is only its name; a renderer may map the name to pixels.
+/// Sprites are shared assets: copies of an object point to the same sprite.
+/// </summary>
+public sealed class Sprite(string name)
+{
+    public string Name { get; } = name;
+
+    public override string ToString() => $"Sprite \"{Name}\"";
+}

@@ -1,0 +1,145 @@
+namespace Quorvane.Engine;
+
+/// <summary>
+/// A state machine addressed by state name, driven by a content-defined <see cref="AnimatorController"/>.
+/// Headless nothing is blended: a cross-fade switches the layer's state at once and is recorded. Requests
+/// and parameters are kept even while the animator is disabled or its object is inactive, so a hidden
+/// screen that fades itself in later starts from what it was last told.
+/// </summary>
+public class StateAnimator : Behaviour
+{
+    private AnimatorController? m_Controller;
+    private string[]? m_Current;
+    private float[] m_Weights = [];
+    private bool[] m_Bools = [];
+    private float[] m_Floats = [];
+
+    public AnimatorController? Controller
+    {
+        get => m_Controller;
+        set
+        {
+            m_Controller = value;
+            m_Current = null;
+        }
+    }
+
+    public int LayerCount => m_Controller?.Layers.Count ?? 0;
+
+    /// <summary>
+    /// Fades to <paramref name="state"/> over <paramref name="seconds"/> of fixed time. Layer −1 means the
+    /// first layer that has the state. The state is current at once; an unknown state only warns.
+    /// </summary>
+    public void CrossFade(string state, float seconds, int layer = -1)
+    {
+        int target = ResolveLayer(state, layer);
+        if (target < 0)
+        {
+            Log.Warning($"Animator on \"{m_Object?.Name}\" has no state \"{state}\"" + (layer >= 0 ? $" on layer {layer}" : "") + ".");
+            return;
+        }
+        LiveCurrent[target] = state;
+        Presentation.Current?.Animators.Add(new AnimatorRecord(GameTime.Frame, GameTime.Elapsed, this, AnimatorRecordKind.CrossFade, state, seconds, layer, target));
+    }
+
+    /// <summary>The current state of a layer, or none for a layer the controller does not have.</summary>
+    public string? CurrentState(int layer = 0) => layer >= 0 && layer < LayerCount ? LiveCurrent[layer] : null;
+
+    public bool HasState(string state, int layer = -1) => ResolveLayer(state, layer) >= 0;
+
+    public void SetBool(string parameter, bool value)
+    {
+        if (FindParameter(parameter, AnimatorParameterKind.Bool) is { } index)
+            LiveBools[index] = value;
+    }
+
+    public bool GetBool(string parameter) =>
+        FindParameter(parameter, AnimatorParameterKind.Bool) is { } index && LiveBools[index];
+
+    public void SetFloat(string parameter, float value)
+    {
+        if (FindParameter(parameter, AnimatorParameterKind.Float) is { } index)
+            LiveFloats[index] = value;
+    }
+
+    public float GetFloat(string parameter) =>
+        FindParameter(parameter, AnimatorParameterKind.Float) is { } index ? LiveFloats[index] : 0f;
+
+    public void SetLayerWeight(int layer, float weight)
+    {
+        if (layer >= 0 && layer < LayerCount)
+            LiveWeights[layer] = weight;
+    }
+
+    public float GetLayerWeight(int layer) => layer >= 0 && layer < LayerCount ? LiveWeights[layer] : 0f;
+
+    /// <summary>Restores the default states, parameters and weights.</summary>
+    public void Reset()
+    {
+        m_Current = null;
+        EnsureState();
+        Presentation.Current?.Animators.Add(new AnimatorRecord(GameTime.Frame, GameTime.Elapsed, this, AnimatorRecordKind.Reset, null, 0f, -1, -1));
+    }
+
+    private int ResolveLayer(string state, int layer)
+    {
+        if (m_Controller is null)
+            return -1;
+        IReadOnlyList<AnimatorLayer> layers = m_Controller.Layers;
+        if (layer >= 0)
+            return layer < layers.Count && layers[layer].HasState(state) ? layer : -1;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            if (layers[i].HasState(state))
+                return i;
+        }
+        return -1;
+    }
+
+    private int? FindParameter(string name, AnimatorParameterKind kind)
+    {
+        if (m_Controller is null)
+            return null;
+        IReadOnlyList<AnimatorParameter> parameters = m_Controller.Parameters;
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            if (parameters[i].Kind == kind && string.Equals(parameters[i].Name, name, StringComparison.Ordinal))
+                return i;
+        }
+        return null;
+    }
+
+    // The live part, indexed like the controller's layers and parameters, made from the controller's
+    // defaults on first use, so an animator that was never active still keeps what it is told. Plain
+    // arrays, so a copied object gets arrays of its own.
+    private string[] LiveCurrent { get { EnsureState(); return m_Current!; } }
+
+    private float[] LiveWeights { get { EnsureState(); return m_Weights; } }
+
+    private bool[] LiveBools { get { EnsureState(); return m_Bools; } }
+
+    private float[] LiveFloats { get { EnsureState(); return m_Floats; } }
+
+    private void EnsureState()
+    {
+        if (m_Current is not null)
+            return;
+        AnimatorController? c = m_Controller;
+        m_Current = c?.Layers.Select(l => l.DefaultState).ToArray() ?? [];
+        m_Weights = c?.Layers.Select(l => l.DefaultWeight).ToArray() ?? [];
+        m_Bools = c?.Parameters.Select(p => p.DefaultBool).ToArray() ?? [];
+        m_Floats = c?.Parameters.Select(p => p.DefaultFloat).ToArray() ?? [];
+    }
+}
+
+public enum AnimatorRecordKind
+{
+    CrossFade,
+    Reset,
+}
+
+/// <summary>
+/// One recorded animator request. <see cref="Layer"/> is the layer asked for (−1 for "first with the
+/// state"); <see cref="ResolvedLayer"/> the one that changed. A reset has no state and layers −1.
+/// </summary>
+public sealed record AnimatorRecord(int Frame, float Time, StateAnimator Animator, AnimatorRecordKind Kind, string? State, float Seconds, int Layer, int ResolvedLayer);

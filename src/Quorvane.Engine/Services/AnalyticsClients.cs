@@ -1,0 +1,78 @@
+namespace Quorvane.Engine;
+
+/// <summary>
+/// Records attribution starts and social events, in memory and, when a log file is given, one
+/// line each appended to it. It serves as the offline stand-in (with the file) and as the test
+/// double (without). A file that cannot be written costs the line, never the game.
+/// </summary>
+public sealed class AnalyticsRecorder : IAttribution, ISocialEvents
+{
+    public const string AttributionName = "Attribution";
+    public const string SocialEventsName = "SocialEvents";
+
+    /// <summary>The stand-in's log file, in the persistent folder.</summary>
+    public const string EventLogFile = "service-events.log";
+
+    private readonly CallRecorder m_Recorder;
+    private readonly List<AttributionConfig> m_Starts = new();
+    private readonly List<AnalyticsEvent> m_Events = new();
+
+    public AnalyticsRecorder(CallRecorder? recorder = null, string? logPath = null)
+    {
+        m_Recorder = recorder ?? new CallRecorder();
+        LogPath = logPath;
+    }
+
+    /// <summary>The stand-in: records and writes to <see cref="EventLogFile"/> in the persistent folder.</summary>
+    public static AnalyticsRecorder StandIn() => new(null, Path.Combine(Outside.DataPath, EventLogFile));
+
+    public string? LogPath { get; }
+
+    public IReadOnlyList<AttributionConfig> Starts => m_Starts;
+
+    public bool SocialInitialized { get; private set; }
+
+    public IReadOnlyList<AnalyticsEvent> Events => m_Events;
+
+    public IReadOnlyList<ServiceCall> Calls => m_Recorder.Calls.Where(c => c.Service is AttributionName or SocialEventsName).ToList();
+
+    public void Start(AttributionConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        m_Recorder.Record(AttributionName, nameof(Start), config);
+        m_Starts.Add(config);
+        Write("attribution start " + config.Environment + " " + config.LogLevel);
+    }
+
+    public void Init()
+    {
+        m_Recorder.Record(SocialEventsName, nameof(Init));
+        SocialInitialized = true;
+    }
+
+    public void LogEvent(string name, float valueToSum, IReadOnlyList<(string Name, object Value)> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        AnalyticsEvent e = new(name, valueToSum, (parameters ?? []).ToArray(), Outside.Frame);
+        m_Recorder.Record(SocialEventsName, nameof(LogEvent), e.ToString());
+        m_Events.Add(e);
+        Write("event " + e);
+    }
+
+    private void Write(string line)
+    {
+        if (LogPath is null)
+        {
+            return;
+        }
+
+        try
+        {
+            File.AppendAllText(LogPath, FormattableString.Invariant($"[{Outside.Frame}] {line}\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Analytics log " + LogPath + " could not be written: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// Queues pointer work and delivers it in the UI-input phase of the frame. Touches sampled at the
+/// beginning of the frame become presses, drags and releases; tests inject the same events onto chosen
+/// elements, and clicks. Work queued while delivering waits for the next frame.
+/// </summary>
+internal sealed class PointerRouter
+{
+    private const int InjectedPointer = -1;
+
+    private List<Action> m_Queue = [];
+    private readonly Dictionary<int, Hold> m_TouchHolds = [];
+    private readonly Dictionary<Component, SceneObject?> m_InjectedHolds = new(ReferenceEqualityComparer.Instance);
+
+    public void TouchPressed(int id, Vector2 position) => m_Queue.Add(() => PressAt(id, position));
+
+    public void TouchDragged(int id, Vector2 position) => m_Queue.Add(() => DragTouch(id, position));
+
+    public void TouchReleased(int id, Vector2 position) => m_Queue.Add(() => ReleaseTouch(id, position));
+
+    public void Press(Component element) => m_Queue.Add(() =>
+    {
+        if (!element.IsAlive)
+            return;
+        SceneObject? target = Nearest<IPressHandler>(element.Object);
+        m_InjectedHolds[element] = target;
+        Send<IPressHandler>(target, h => h.OnPress(new PointerEvent(InjectedPointer, PositionOf(element))));
+    });
+
+    public void Drag(Component element, Vector2 position) => m_Queue.Add(() =>
+    {
+        if (element.IsAlive)
+            Send<IDragHandler>(Nearest<IDragHandler>(element.Object), h => h.OnDrag(new PointerEvent(InjectedPointer, position)));
+    });
+
+    public void Release(Component element) => m_Queue.Add(() =>
+    {
+        bool held = m_InjectedHolds.Remove(element, out SceneObject? target);
+        if (!element.IsAlive)
+            return;
+        if (!held)
+            target = Nearest<IPressHandler>(element.Object);
+        Send<IPressHandler>(target, h => h.OnRelease(new PointerEvent(InjectedPointer, PositionOf(element))));
+        // Released over the element it pressed: that is a click.
+        if (held)
+            ClickOn(target);
+    });
+
+    public void Click(UiButton button, bool force) => m_Queue.Add(() =>
+    {
+        if (force)
+            button.ForceClick();
+        else
+            button.TryClick();
+    });
+
+    public void Type(TextInput input, string text) => m_Queue.Add(() => input.Type(text));
+
+    public void Deliver()
+    {
+        if (m_Queue.Count == 0)
+            return;
+        List<Action> work = m_Queue;
+        m_Queue = [];
+        foreach (Action item in work)
+            Guard(item);
+    }
+
+    /// <summary>
+    /// The topmost pointer target under a screen position: canvases by sorting order (creation order for
+    /// ties), and inside a canvas later elements of the depth-first order, which draw on top. Elements under a
+    /// group that does not block the pointer let it through. World-space canvases are not hit by the pointer.
+    /// </summary>
+    public static UiElement? HitTest(Vector2 position)
+    {
+        UiElement? top = null;
+        IEnumerable<Canvas> canvases = World.FindAll<Canvas>()
+            .Where(c => c.Enabled && c.Space == CanvasSpace.Screen && c.Object.Transform.Parent?.Object.GetInParents<Canvas>() is null)
+            .OrderBy(c => c.SortingOrder);
+        foreach (Canvas canvas in canvases)
+        {
+            foreach (UiElement element in canvas.Object.GetAllInChildren<UiElement>())
+            {
+                if (element.Enabled && element.RaycastTarget && element.Contains(position) && UiGroup.BlocksPointerAt(element.Object))
+                    top = element;
+            }
+        }
+        return top;
+    }
+
+    private void PressAt(int id, Vector2 position)
+    {
+        UiElement? element = HitTest(position);
+        if (element is null)
+        {
+            m_TouchHolds.Remove(id);
+            return;
+        }
+        Hold hold = new(Nearest<IPressHandler>(element.Object), Nearest<IDragHandler>(element.Object));
+        m_TouchHolds[id] = hold;
+        Send<IPressHandler>(hold.Press, h => h.OnPress(new PointerEvent(id, position)));
+    }
+
+    private void DragTouch(int id, Vector2 position)
+    {
+        if (m_TouchHolds.TryGetValue(id, out Hold? hold))
+            Send<IDragHandler>(hold.Drag, h => h.OnDrag(new PointerEvent(id, position)));
+    }
+
+    private void ReleaseTouch(int id, Vector2 position)
+    {
+        if (!m_TouchHolds.Remove(id, out Hold? hold))
+            return;
+        Send<IPressHandler>(hold.Press, h => h.OnRelease(new PointerEvent(id, position)));
+        if (hold.Press is not null && HitTest(position) is { } over && IsAtOrBelow(over.Object, hold.Press))
+            ClickOn(hold.Press);
+    }
+
+    private static void ClickOn(SceneObject? target)
+    {
+        if (target is null || !target.IsAlive)
+            return;
+        foreach (UiButton button in target.GetAll<UiButton>())
+            Guard(() => button.TryClick());
+    }
+
+    /// <summary>The nearest object, from <paramref name="start"/> upwards, with a handler that can take events.</summary>
+    private static SceneObject? Nearest<T>(SceneObject start) where T : class
+    {
+        for (Transform? t = start.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Object.GetAll<T>().Any(h => CanReceive((Component)(object)h)))
+                return t.Object;
+        }
+        return null;
+    }
+
+    private static void Send<T>(SceneObject? target, Action<T> deliver) where T : class
+    {
+        if (target is null)
+            return;
+        foreach (T handler in target.GetAll<T>())
+        {
+            if (CanReceive((Component)(object)handler))
+                Guard(() => deliver(handler));
+        }
+    }
+
+    private static bool CanReceive(Component c) =>
+        c.IsAlive && c.Object.ActiveInHierarchy && (c is not Behaviour b || b.Enabled);
+
+    private static bool IsAtOrBelow(SceneObject o, SceneObject ancestor)
+    {
+        for (Transform? t = o.Transform; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t.Object, ancestor))
+                return true;
+        }
+        return false;
+    }
+
+    private static Vector2 PositionOf(Component element)
+    {
+        Vector3 p = element.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    // Each delivery is a callback boundary: a throwing handler is logged and the rest of the queue goes on.
+    private static void Guard(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private sealed record Hold(SceneObject? Press, SceneObject? Drag);
+}

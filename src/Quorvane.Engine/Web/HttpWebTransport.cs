@@ -1,0 +1,87 @@
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// Form posts over the network with HttpClient (certificate checks on, a 30 s time-out in real
+/// time). This is the engine's only asynchrony: HttpClient finishes on the thread pool, and the
+/// main thread looks for the finished task once per frame in the dispatch phase, so the game sees
+/// the answer there and nowhere else. Nothing of the request's state is touched off the main thread.
+/// </summary>
+public sealed class HttpWebTransport : IWebTransport, IDisposable
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+
+    private readonly HttpClient m_Client;
+
+    public HttpWebTransport()
+        : this(new SocketsHttpHandler())
+    {
+    }
+
+    /// <summary>Uses the given handler (its certificate checks are its own; the default handler keeps them on).</summary>
+    public HttpWebTransport(HttpMessageHandler handler)
+    {
+        m_Client = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
+
+    public void Send(WebPost post, Action<WebResponse> complete)
+    {
+        Task<WebResponse> sending = SendAsync(post);
+        Outside.Post(() => Collect(sending, complete));
+    }
+
+    public void Dispose() => m_Client.Dispose();
+
+    private static void Collect(Task<WebResponse> sending, Action<WebResponse> complete)
+    {
+        if (!sending.IsCompleted)
+        {
+            Outside.Post(() => Collect(sending, complete));
+            return;
+        }
+
+        complete(sending.IsCompletedSuccessfully
+            ? sending.Result
+            : WebResponse.Failure(sending.Exception?.GetBaseException().Message ?? "Request cancelled"));
+    }
+
+    private async Task<WebResponse> SendAsync(WebPost post)
+    {
+        if (!Uri.TryCreate(post.Url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            return WebResponse.Failure("Not an http(s) address: " + post.Url);
+        }
+
+        using CancellationTokenSource timeout = new(Timeout);
+        try
+        {
+            using HttpRequestMessage message = new(HttpMethod.Post, uri);
+            message.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(post.Body));
+            message.Content.Headers.ContentType = new MediaTypeHeaderValue(FormEncoding.ContentType);
+            using HttpResponseMessage answer = await m_Client.SendAsync(message, HttpCompletionOption.ResponseContentRead, timeout.Token).ConfigureAwait(false);
+            string body = await answer.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
+            return WebResponse.Answer(StatusLine(answer), body, HeadersOf(answer));
+        }
+        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+        {
+            return WebResponse.Failure("Request timeout");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or OperationCanceledException or InvalidOperationException or DecoderFallbackException)
+        {
+            return WebResponse.Failure(e.GetBaseException().Message);
+        }
+    }
+
+    private static string StatusLine(HttpResponseMessage answer)
+    {
+        string line = FormattableString.Invariant($"HTTP/{answer.Version.Major}.{answer.Version.Minor} {(int)answer.StatusCode}");
+        return string.IsNullOrEmpty(answer.ReasonPhrase) ? line : line + " " + answer.ReasonPhrase;
+    }
+
+    private static (string Name, string Value)[] HeadersOf(HttpResponseMessage answer) =>
+        answer.Headers.Concat(answer.Content.Headers)
+            .Select(h => (h.Key, string.Join(", ", h.Value)))
+            .ToArray();
+}

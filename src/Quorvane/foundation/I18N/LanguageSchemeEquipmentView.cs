@@ -1,0 +1,61 @@
+namespace Quorvane.I18N;
+
+/// <summary>The equipment screen: slots, select-panel titles, weapon statistics, upgrades and weapon categories.</summary>
+public class LanguageSchemeEquipmentView
+{
+    public string equipment = "";
+    public string back = "";
+    public string next = "";
+    public string perk = "";
+    public string startingEquipment = "";
+    public string swap = "";
+    public string empty = "";
+    public string noArmor = "";
+    public string noMed = "";
+    public string noGrenade = "";
+    public string noHat = "";
+    public string noBack = "";
+    public string consumable = "";
+    public string unlock = "";
+    public string buy = "";
+    public string buyPackage = "";
+    public string equip = "";
+    public string none = "";
+    public string startingWeapon = "";
+    public string weaponGadget1 = "";
+    public string weaponGadget2 = "";
+    public string weaponGadget3 = "";
+    public string weaponGadget4 = "";
+    public string armor = "";
+    public string med = "";
+    public string grenade = "";
+    public string hat = "";
+    public string backEquipment = "";
+    public string exp = "";
+    public string notAvailableInGunGameMode = "";
+    public string dlcRequired = "";
+    public string weaponStats = "";
+    public string burst = "";
+    public string upgrade = "";
+    public string accuracy = "";
+    public string damage = "";
+    public string range = "";
+    public string penetrationPower = "";
+    public string penetrationDamageFallOff = "";
+    public string maxLevel = "";
+    public string unit = "";
+    public string weaponType = "";
+    public string pistol = "";
+    public string revolver = "";
+    public string smg = "";
+    public string assaultRifle = "";
+    public string lmg = "";
+    public string shotgun = "";
+    public string dmr = "";
+    public string sniperRifle = "";
+    public string grenadeLauncher = "";
+    public string rocketLauncher = "";
+    public string heavyWeapon = "";
+    public string flameWeapon = "";
+    public string other = "";
+}

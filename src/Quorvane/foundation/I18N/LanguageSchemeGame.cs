@@ -1,0 +1,66 @@
+namespace Quorvane.I18N;
+
+/// <summary>The texts shown during a match: mission banners, objectives, score popups, capture points and waves.</summary>
+public class LanguageSchemeGame
+{
+    public string missionCompleted = "";
+    public string bodycountMission = "";
+    public string gunGameMission = "";
+    public string onslaughtMission = "";
+    public string terminationMission = "";
+    public string zombieInvasionMission = "";
+    public string zombieGunGameMission = "";
+    public string trainAssaultMission1 = "";
+    public string trainAssaultMission2 = "";
+    public string trainAssaultMissionText1 = "";
+    public string trainAssaultMissionText2 = "";
+    public string trainAssaultMissionText3 = "";
+    public string frontLineMission = "";
+    public string waveDefenseMission = "";
+    public string trainAssaultZMission1 = "";
+    public string waveDefenseZMission = "";
+    public string frontLineZMission = "";
+    public string plantABomb = "";
+    public string getIn = "";
+    public string eta = "";
+    public string seconds = "";
+    public string enemyLeft = "";
+    public string killed = "";
+    public string multiKill = "";
+    public string carnage = "";
+    public string destruction = "";
+    public string brutal = "";
+    public string switchWeapon = "";
+    public string bodycount = "";
+    public string score = "";
+    public string gamePaused = "";
+    public string killTheTarget = "";
+    public string nextPhase = "";
+    public string captureAllBase = "";
+    public string captured = "";
+    public string killedMGGunner = "";
+    public string killedATGunner = "";
+    public string killedHMGV = "";
+    public string killedIFV = "";
+    public string killedTechnical = "";
+    public string killedGiant = "";
+    public string mustCapturePreviousCP = "";
+    public string capturing = "";
+    public string ally = "";
+    public string neutral = "";
+    public string enemy = "";
+    public string headquarters = "";
+    public string capturePoint = "";
+    public string resupplyPoint = "";
+    public string resupplyCabinet = "";
+    public string captureBeforeUseCabinet = "";
+    public string readyToUse = "";
+    public string timeToReuse = "";
+    public string holdWave = "";
+    public string wave = "";
+    public string waveInbound = "";
+    public string fight = "";
+    public string waveCompleted = "";
+    public string prepareNextFight = "";
+    public string notEnoughDP = "";
+}

@@ -1,0 +1,56 @@
+using Quorvane.Engine.Testing;
+
+namespace Quorvane.Engine.Tests;
+
+public sealed class ServicesRegistryTests
+{
+    [Fact]
+    public void Without_a_host_choice_the_game_reaches_the_offline_stand_ins()
+    {
+        using TestHost host = TestHost.Create();
+
+        Assert.IsType<LocalGameServices>(Services.GameServices);
+        Assert.IsType<LocalStore>(Services.Store);
+        Assert.IsType<LocalRewardedAds>(Services.Ads);
+        Assert.IsType<WebRouteTable>(Services.Web);
+        Assert.Same(Services.Attribution, Services.SocialEvents);
+    }
+
+    [Fact]
+    public void Installed_doubles_serve_one_run_and_a_new_run_starts_clean()
+    {
+        TestHost host = TestHost.Create();
+        ServiceDoubles doubles = TestServices.Install();
+
+        Assert.Same(doubles, TestServices.Current);
+        Assert.Same(doubles.GameServices, Services.GameServices);
+        Assert.Same(doubles.Store, Services.Store);
+        Assert.Same(doubles.Web, Services.Web);
+
+        Services.GameServices.SignIn(true, _ => { });
+        Services.Ads.Show("rewardedVideo", _ => { });
+        Web.PostForm("/log/quorvanekv", [("result", "success")]);
+        Assert.Equal(["GameServices.SignIn(True)", "Ads.Show(rewardedVideo)"], doubles.Recorder.Calls.Select(c => c.ToString()));
+        Assert.Single(doubles.Web.Requests);
+        host.Dispose();
+
+        using TestHost next = TestHost.Create();
+        Assert.NotSame(doubles, TestServices.Current);
+        Assert.IsType<GameServicesDouble>(Services.GameServices);
+        Assert.NotSame(doubles.GameServices, Services.GameServices);
+    }
+
+    [Fact]
+    public void The_stand_ins_take_their_settings()
+    {
+        using TestHost host = TestHost.Create();
+        Services.UseStandIns(new StandInSettings { AllowSignIn = true, PurchaseOutcome = PurchaseFailure.PaymentDeclined });
+        bool? signedIn = null;
+
+        Services.GameServices.SignIn(true, ok => signedIn = ok);
+        host.Step();
+
+        Assert.True(signedIn);
+        Assert.Equal(PurchaseFailure.PaymentDeclined, ((LocalStore)Services.Store).PurchaseOutcome);
+    }
+}

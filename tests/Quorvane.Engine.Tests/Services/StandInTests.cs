@@ -1,0 +1,158 @@
+using System.Text;
+using Quorvane.Engine.Testing;
+
+namespace Quorvane.Engine.Tests;
+
+public sealed class StandInTests : IDisposable
+{
+    private const string Slot = "ue_vjsg_7";
+
+    private readonly TestHost m_Host = TestHost.Create();
+
+    public void Dispose() => m_Host.Dispose();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Local_sign_in_follows_the_setting_and_answers_in_the_next_frame(bool allowed)
+    {
+        LocalGameServices services = new(allowed);
+        List<bool> answers = new();
+
+        services.SignIn(true, answers.Add);
+        services.SignIn(false, answers.Add);
+        Assert.Empty(answers);
+        m_Host.Step();
+
+        Assert.Equal([allowed, allowed], answers);
+        Assert.Equal(allowed, services.IsSignedIn);
+        Assert.Equal(allowed ? LocalGameServices.LocalPlayerName : "", services.PlayerName);
+    }
+
+    [Fact]
+    public void The_local_cloud_slot_persists_in_the_data_folder_across_a_restart()
+    {
+        LocalGameServices first = SignedIn();
+        Commit(first, "profile", TimeSpan.FromMinutes(61), "Saved game at : now");
+        Assert.True(File.Exists(LocalGameServices.SlotPath(Slot)));
+        Assert.StartsWith(m_Host.DataPath, LocalGameServices.SlotPath(Slot));
+
+        m_Host.Restart(orderly: false);
+        LocalGameServices second = SignedIn();
+        (SavedGameMetadata meta, byte[] bytes) = OpenAndRead(second);
+
+        Assert.Equal("profile", Encoding.ASCII.GetString(bytes));
+        Assert.Equal(TimeSpan.FromMinutes(61), meta.PlayedTime);
+        Assert.Equal("Saved game at : now", meta.Description);
+    }
+
+    [Fact]
+    public void A_local_slot_never_written_is_empty_and_an_unreadable_one_is_moved_aside()
+    {
+        LocalGameServices services = SignedIn();
+        (SavedGameMetadata meta, byte[] bytes) = OpenAndRead(services);
+        Assert.Empty(bytes);
+        Assert.Equal(TimeSpan.Zero, meta.PlayedTime);
+
+        File.WriteAllText(LocalGameServices.SlotPath(Slot), "{ not json");
+        (_, bytes) = OpenAndRead(services);
+
+        Assert.Empty(bytes);
+        Assert.True(File.Exists(LocalGameServices.SlotPath(Slot) + ".corrupt"));
+    }
+
+    [Fact]
+    public void The_local_cloud_slot_refuses_a_signed_out_player()
+    {
+        LocalGameServices services = new();
+        SavedGameStatus? status = null;
+
+        services.SavedGames!.Open(Slot, SavedGameSource.CacheOrNetwork, SavedGameConflictResolution.LongestPlayedTime, (s, _) => status = s);
+        m_Host.Step();
+
+        Assert.Equal(SavedGameStatus.NotSignedIn, status);
+    }
+
+    [Fact]
+    public void The_local_store_offers_everything_and_delivers_in_the_next_frame_or_fails_as_set()
+    {
+        LocalStore store = new();
+        RecordingStoreListener listener = new();
+        store.Initialize(listener, [new("a", ProductKind.Consumable), new("b", ProductKind.NonConsumable)]);
+        Assert.Empty(listener.Heard);
+        m_Host.Step();
+        Assert.All(listener.Controller!.Products, p => Assert.True(p.AvailableToPurchase));
+
+        store.InitiatePurchase(listener.Controller.Find("a")!);
+        m_Host.Step();
+        store.PurchaseOutcome = PurchaseFailure.UserCancelled;
+        store.InitiatePurchase(listener.Controller.Find("b")!);
+        m_Host.Step();
+
+        Assert.Equal(["1 initialized", "2 processed a", "3 failed b UserCancelled"], listener.Heard);
+        Assert.Equal(["a"], store.Completions);
+    }
+
+    [Fact]
+    public void The_local_video_is_ready_and_finishes_later()
+    {
+        LocalRewardedAds ads = new(framesToFinish: 3);
+        ShowResult? result = null;
+
+        Assert.True(ads.IsReady("rewardedVideo"));
+        ads.Show("rewardedVideo", r => result = r);
+        m_Host.StepFrames(2);
+        Assert.Null(result);
+        m_Host.Step();
+
+        Assert.Equal(ShowResult.Finished, result);
+    }
+
+    [Fact]
+    public void The_analytics_stand_in_records_and_writes_its_event_log()
+    {
+        AnalyticsRecorder analytics = AnalyticsRecorder.StandIn();
+
+        analytics.Start(new AttributionConfig("abcdefghijkl", AttributionEnvironment.Production, true) { SendInBackground = true });
+        analytics.Init();
+        analytics.LogEvent("fb_mobile_level_achieved", 0f, [("fb_level", "12")]);
+        analytics.LogEvent("fb_mobile_tutorial_completion", 0f, [("fb_success", true)]);
+
+        Assert.True(analytics.SocialInitialized);
+        Assert.Equal(["fb_mobile_level_achieved 0 fb_level=12", "fb_mobile_tutorial_completion 0 fb_success=True"], analytics.Events.Select(e => e.ToString()));
+        string[] lines = File.ReadAllLines(Path.Combine(m_Host.DataPath, AnalyticsRecorder.EventLogFile));
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("event fb_mobile_tutorial_completion 0 fb_success=True", lines[2]);
+    }
+
+    private static LocalGameServices SignedIn()
+    {
+        LocalGameServices services = new(allowSignIn: true);
+        services.SignIn(true, _ => { });
+        return services;
+    }
+
+    private void Commit(LocalGameServices services, string text, TimeSpan played, string description)
+    {
+        SavedGameStatus? status = null;
+        m_Host.Step();
+        services.SavedGames!.Open(Slot, SavedGameSource.CacheOrNetwork, SavedGameConflictResolution.LongestPlayedTime, (_, meta) =>
+            services.SavedGames.Commit(meta!, new SavedGameUpdate(played, description), Encoding.ASCII.GetBytes(text), (s, _) => status = s));
+        m_Host.StepFrames(2);
+        Assert.Equal(SavedGameStatus.Success, status);
+    }
+
+    private (SavedGameMetadata Meta, byte[] Bytes) OpenAndRead(LocalGameServices services)
+    {
+        SavedGameMetadata? opened = null;
+        byte[]? read = null;
+        m_Host.Step();
+        services.SavedGames!.Open(Slot, SavedGameSource.CacheOrNetwork, SavedGameConflictResolution.LongestPlayedTime, (_, meta) =>
+        {
+            opened = meta;
+            services.SavedGames.Read(meta!, (_, bytes) => read = bytes);
+        });
+        m_Host.StepFrames(2);
+        return (opened!, read!);
+    }
+}
