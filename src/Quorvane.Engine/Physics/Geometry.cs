@@ -125,4 +125,54 @@ internal static class Geometry
         Vector2 tmin = target.BoundsMin, tmax = target.BoundsMax;
         return min.X <= tmax.X && max.X >= tmin.X && min.Y <= tmax.Y && max.Y >= tmin.Y;
     }
+
+    /// <summary>
+    /// Distance along the unit direction <paramref name="dir"/> at which a ray from <paramref name="origin"/>
+    /// enters the shape (0 when it starts inside), with the entry face's normal; null when it misses.
+    /// </summary>
+    public static float? RayEntry(in PlaneShape shape, Vector2 origin, Vector2 dir, out Vector2 normal)
+    {
+        normal = -dir;
+        if (shape.Contains(origin)) return 0f;
+        if (shape.IsCircle)
+        {
+            Vector2 m = origin - shape.Center;
+            float b = Vector2.Dot(m, dir);
+            float c = m.LengthSquared() - shape.Radius * shape.Radius;
+            float disc = b * b - c;
+            if (b > 0f || disc < 0f) return null;
+            float t = MathF.Max(0f, -b - MathF.Sqrt(disc));
+            normal = Mathx.Normalized(origin + dir * t - shape.Center);
+            return t;
+        }
+
+        Vector2 local = origin - shape.Center;
+        float near = float.NegativeInfinity, far = float.PositiveInfinity;
+        Vector2 nearNormal = -dir;
+        Span<Vector2> axes = [shape.AxisX, shape.AxisY];
+        Span<float> halves = [shape.Half.X, shape.Half.Y];
+        for (int i = 0; i < 2; i++)
+        {
+            float p = Vector2.Dot(local, axes[i]);
+            float d = Vector2.Dot(dir, axes[i]);
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (MathF.Abs(p) > halves[i]) return null;
+                continue;
+            }
+            float t1 = (-halves[i] - p) / d;
+            float t2 = (halves[i] - p) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > near)
+            {
+                near = t1;
+                nearNormal = axes[i] * (d > 0f ? -1f : 1f);
+            }
+            far = MathF.Min(far, t2);
+            if (near > far) return null;
+        }
+        if (near < 0f) return null;
+        normal = nearNormal;
+        return near;
+    }
 }
