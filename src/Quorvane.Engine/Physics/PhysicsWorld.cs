@@ -173,9 +173,13 @@ internal sealed class PhysicsWorld : IEngineModule
         var triggers = new List<(float T, ColliderEntry Mover, ColliderEntry Target)>();
         foreach (ColliderEntry m in e.Colliders)
         {
+            Vector2 sweptMin = Vector2.Min(m.Shape.BoundsMin, m.Shape.BoundsMin + delta);
+            Vector2 sweptMax = Vector2.Max(m.Shape.BoundsMax, m.Shape.BoundsMax + delta);
             foreach (ColliderEntry t in all)
             {
                 if (t.Body == e || !Layers.Collides(m.Layer, t.Layer)) continue;
+                Vector2 tmin = t.Shape.BoundsMin, tmax = t.Shape.BoundsMax;
+                if (tmin.X > sweptMax.X || tmax.X < sweptMin.X || tmin.Y > sweptMax.Y || tmax.Y < sweptMin.Y) continue;
                 bool trigger = m.IsTrigger || t.IsTrigger;
                 if (!trigger && (!e.Dynamic || started.Contains((m.Index, t.Index)))) continue;
                 float? first = Geometry.FirstOverlap(m.Shape, delta, t.Shape, out Vector2 n);
