@@ -22,6 +22,21 @@ public static class Layers
         Array.Fill(s_Matrix, uint.MaxValue);
     }
 
+    /// <summary>
+    /// Saves the names and the matrix; disposing the result puts them back. For tests that change the
+    /// tables, so the content's tables survive them.
+    /// </summary>
+    public static IDisposable Preserve() => new Saved((string[])s_Names.Clone(), (uint[])s_Matrix.Clone());
+
+    private sealed class Saved(string[] names, uint[] matrix) : IDisposable
+    {
+        public void Dispose()
+        {
+            names.CopyTo(s_Names, 0);
+            matrix.CopyTo(s_Matrix, 0);
+        }
+    }
+
     public static void Define(int index, string name)
     {
         CheckIndex(index);

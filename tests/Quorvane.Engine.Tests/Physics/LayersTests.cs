@@ -4,9 +4,11 @@ namespace Quorvane.Engine.Tests.Physics;
 
 public sealed class LayersTests : IDisposable
 {
+    private readonly IDisposable m_Layers = Layers.Preserve();
+
     public LayersTests() => Layers.Reset();
 
-    public void Dispose() => Layers.Reset();
+    public void Dispose() => m_Layers.Dispose();
 
     [Fact]
     public void Names_index_and_mask()
@@ -36,5 +38,20 @@ public sealed class LayersTests : IDisposable
         Assert.True(Layers.Collides(3, 31));
         Assert.False(Layers.Collides(-1, 3));
         Assert.Throws<ArgumentOutOfRangeException>(() => Layers.SetCollision(32, 0, true));
+    }
+
+    [Fact]
+    public void Preserve_puts_the_tables_back()
+    {
+        Layers.Define(6, "Ground");
+        using (Layers.Preserve())
+        {
+            Layers.Reset();
+            Layers.Define(6, "Other");
+            Layers.SetCollision(6, 6, false);
+        }
+
+        Assert.Equal(6, Layers.Index("Ground"));
+        Assert.True(Layers.Collides(6, 6));
     }
 }

@@ -22,6 +22,7 @@ public sealed class ContactJournal : Behaviour
 public abstract class PhysicsTestBase : IDisposable
 {
     protected TestHost? Host;
+    private readonly IDisposable m_Layers = Layers.Preserve();
 
     protected PhysicsTestBase()
     {
@@ -62,6 +63,6 @@ public abstract class PhysicsTestBase : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        Layers.Reset();
+        m_Layers.Dispose();
     }
 }

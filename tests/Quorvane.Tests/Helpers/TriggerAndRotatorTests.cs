@@ -8,6 +8,7 @@ namespace Quorvane.Tests.Helpers;
 
 public sealed class TriggerAndRotatorTests : IDisposable
 {
+    private readonly IDisposable m_Layers = Layers.Preserve();
     private TestHost? m_Host;
 
     public TriggerAndRotatorTests() => Layers.Reset();
@@ -15,7 +16,7 @@ public sealed class TriggerAndRotatorTests : IDisposable
     public void Dispose()
     {
         m_Host?.Dispose();
-        Layers.Reset();
+        m_Layers.Dispose();
     }
 
     private static ColliderTrigger Zone(bool destroyOnTriggered)
