@@ -149,48 +149,64 @@ internal sealed class PhysicsWorld : IEngineModule
 
     /// <summary>
     /// Shortens a continuous body's motion to stop just short of the first solid it would hit, and
-    /// queues the triggers met along the way, in path order. Solids it already overlaps only take away
-    /// the part of the motion that goes deeper, so the body can still slide along a floor.
+    /// queues the triggers met along the way, in path order. Solids it already touches only take away
+    /// the part of the motion (and of the velocity) that goes into them, so the body can still slide
+    /// along a floor, and a floor under it lets it rest and feel friction.
     /// </summary>
     private Vector2 Sweep(BodyEntry e, List<ColliderEntry> all, Vector2 delta, List<PendingBegin> begins)
     {
-        var started = new HashSet<(int, int)>();
+        var near = new List<(ColliderEntry Mover, ColliderEntry Target)>();
         foreach (ColliderEntry m in e.Colliders)
         {
-            foreach (ColliderEntry t in all)
-            {
-                if (!IsSolidPair(m, t) || !e.Dynamic) continue;
-                if (Geometry.Separation(m.Shape, t.Shape, out Vector2 n) >= 0f) continue;
-                started.Add((m.Index, t.Index));
-                float into = Vector2.Dot(delta, n);
-                if (into < 0f) delta -= n * into;
-            }
-        }
-
-        float stop = 1f;
-        Vector2 stopNormal = Vector2.Zero;
-        bool hit = false;
-        var triggers = new List<(float T, ColliderEntry Mover, ColliderEntry Target)>();
-        foreach (ColliderEntry m in e.Colliders)
-        {
-            Vector2 sweptMin = Vector2.Min(m.Shape.BoundsMin, m.Shape.BoundsMin + delta);
-            Vector2 sweptMax = Vector2.Max(m.Shape.BoundsMax, m.Shape.BoundsMax + delta);
+            Vector2 sweptMin = Vector2.Min(m.Shape.BoundsMin, m.Shape.BoundsMin + delta) - new Vector2(ContactSkin);
+            Vector2 sweptMax = Vector2.Max(m.Shape.BoundsMax, m.Shape.BoundsMax + delta) + new Vector2(ContactSkin);
             foreach (ColliderEntry t in all)
             {
                 if (t.Body == e || !Layers.Collides(m.Layer, t.Layer)) continue;
                 Vector2 tmin = t.Shape.BoundsMin, tmax = t.Shape.BoundsMax;
                 if (tmin.X > sweptMax.X || tmax.X < sweptMin.X || tmin.Y > sweptMax.Y || tmax.Y < sweptMin.Y) continue;
-                bool trigger = m.IsTrigger || t.IsTrigger;
-                if (!trigger && (!e.Dynamic || started.Contains((m.Index, t.Index)))) continue;
-                float? first = Geometry.FirstOverlap(m.Shape, delta, t.Shape, out Vector2 n);
-                if (first is not float f) continue;
-                if (trigger) triggers.Add((f, m, t));
-                else if (!hit || f < stop)
+                near.Add((m, t));
+            }
+        }
+
+        var touching = new HashSet<(int, int)>();
+        if (e.Dynamic)
+        {
+            foreach (var (m, t) in near)
+            {
+                if (m.IsTrigger || t.IsTrigger) continue;
+                if (Geometry.Separation(m.Shape, t.Shape, out Vector2 n) > ContactSkin) continue;
+                touching.Add((m.Index, t.Index));
+                float into = Vector2.Dot(delta, n);
+                if (into < 0f) delta -= n * into;
+                Vector2 v = e.Body.Velocity;
+                float vn = Vector2.Dot(v, n);
+                if (vn < 0f) e.Body.Velocity = v - n * vn;
+                if (n.Y >= RestingNormalY)
                 {
-                    hit = true;
-                    stop = f;
-                    stopNormal = n;
+                    e.Resting = true;
+                    e.RestNormal = n;
                 }
+            }
+        }
+        if (delta == Vector2.Zero) return delta;
+
+        float stop = 1f;
+        Vector2 stopNormal = Vector2.Zero;
+        bool hit = false;
+        var triggers = new List<(float T, ColliderEntry Mover, ColliderEntry Target)>();
+        foreach (var (m, t) in near)
+        {
+            bool trigger = m.IsTrigger || t.IsTrigger;
+            if (!trigger && (!e.Dynamic || touching.Contains((m.Index, t.Index)))) continue;
+            float? first = Geometry.FirstOverlap(m.Shape, delta, t.Shape, out Vector2 n);
+            if (first is not float f) continue;
+            if (trigger) triggers.Add((f, m, t));
+            else if (!hit || f < stop)
+            {
+                hit = true;
+                stop = f;
+                stopNormal = n;
             }
         }
 
@@ -200,10 +216,10 @@ internal sealed class PhysicsWorld : IEngineModule
         if (!hit) return delta;
         float length = delta.Length();
         float travel = MathF.Max(0f, length * stop - SweepStopGap);
-        Vector2 v = e.Body.Velocity;
-        float vn = Vector2.Dot(v, stopNormal);
-        if (vn < 0f) e.Body.Velocity = v - stopNormal * vn;
-        return length > 0f ? delta * (travel / length) : Vector2.Zero;
+        Vector2 velocity = e.Body.Velocity;
+        float closing = Vector2.Dot(velocity, stopNormal);
+        if (closing < 0f) e.Body.Velocity = velocity - stopNormal * closing;
+        return delta * (travel / length);
     }
 
     private static PendingBegin Ordered(ColliderEntry a, ColliderEntry b, bool trigger) =>

@@ -37,6 +37,28 @@ public sealed class ContinuousAndShapeTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_continuous_body_on_the_ground_slides_and_settles_instead_of_sticking()
+    {
+        Body grenade = null!;
+        Start(() =>
+        {
+            Box("Ground", new Vector2(0f, -0.5f), new Vector2(40f, 1f), journal: false);
+            var o = new SceneObject("Grenade");
+            o.Transform.Position = new Vector3(0f, 1f, 0f);
+            o.Add<CircleCollider>().Radius = 0.1f;
+            grenade = Dynamic(o, new Vector2(3f, 0f));
+            grenade.Continuous = true;
+        }, fixedDelta: 0.03125f);
+
+        Steps(64);
+
+        // It lands, rolls on and loses its speed to friction: 3 u/s at 3.924 u/s² lasts about 0.76 s.
+        Assert.Equal(0f, grenade.Velocity.X);
+        Assert.True(grenade.Position.X > 1.5f, $"only got to {grenade.Position.X}");
+        Assert.InRange(grenade.Position.Y, 0.1f, 0.1f + PhysicsWorld.ContactSkin);
+    }
+
+    [Fact]
     public void A_swept_body_reports_the_triggers_along_its_path_in_path_order()
     {
         Start(() =>
