@@ -167,10 +167,8 @@ public sealed class LocalGameServices : IGameServices, ISavedGames
     // The file's record: the slot's bytes in Base64, its played time in ticks and its description.
     private sealed class SlotFile
     {
-#pragma warning disable IDE1006, SA1307 // field names are the file's keys
         public long playedTimeTicks;
         public string description = "";
         public string data = "";
-#pragma warning restore IDE1006, SA1307
     }
 }

@@ -10,6 +10,9 @@ internal static class Outside
     /// <summary>Queues an answer for the dispatch phase <paramref name="frames"/> frames from now (at least the next one).</summary>
     public static void Post(Action answer, int frames = 1) => Engine.Require().Post(answer, Math.Max(1, frames));
 
+    /// <summary>The engine of the current run, for a transport that answers from another thread.</summary>
+    public static Engine Engine => Engine.Require();
+
     /// <summary>The frame a call or answer is recorded in.</summary>
     public static int Frame => GameTime.Frame;
 

@@ -32,7 +32,7 @@ public abstract class StoreCore : IStore, IStoreController
 
     public abstract void InitiatePurchase(StoreProduct product);
 
-    public virtual void ConfirmPending(StoreProduct product) => m_Open.Remove(product);
+    public virtual void ConfirmPending(StoreProduct product) => Close(product);
 
     protected abstract void OnInitialize(IReadOnlyList<ProductDefinition> products);
 
@@ -47,16 +47,28 @@ public abstract class StoreCore : IStore, IStoreController
     /// <summary>Hands an open transaction to the game; does nothing once it was closed.</summary>
     protected void Deliver(StoreProduct product)
     {
-        if (Listener is null || !m_Open.Contains(product))
+        if (Listener is null || !m_Open.Any(p => p.Id == product.Id))
         {
             return;
         }
 
-        if (Listener.ProcessPurchase(product) == PurchaseProcessing.Complete)
+        if (Listener.ProcessPurchase(product) == PurchaseProcessing.Complete && Close(product))
         {
-            m_Open.Remove(product);
             m_Completed.Add(product.Id);
         }
+    }
+
+    // Transactions are matched by product id, whichever copy of the product the game hands back.
+    private bool Close(StoreProduct product)
+    {
+        int open = m_Open.FindIndex(p => p.Id == product.Id);
+        if (open < 0)
+        {
+            return false;
+        }
+
+        m_Open.RemoveAt(open);
+        return true;
     }
 
     protected void Fail(StoreProduct product, PurchaseFailure reason) => Listener?.OnPurchaseFailed(product, reason);

@@ -54,3 +54,10 @@ public static class TestServices
         return doubles;
     }
 }
+
+/// <summary>Reaches the service doubles from a test host.</summary>
+public static class TestHostServiceExtensions
+{
+    /// <summary>The doubles of the host's current run (installed on first use).</summary>
+    public static ServiceDoubles ServiceDoubles(this TestHost host) => TestServices.Current;
+}

@@ -5,47 +5,49 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// Form posts over the network with HttpClient (certificate checks on, a 30 s time-out in real
-/// time). This is the engine's only asynchrony: HttpClient finishes on the thread pool, and the
-/// main thread looks for the finished task once per frame in the dispatch phase, so the game sees
-/// the answer there and nowhere else. Nothing of the request's state is touched off the main thread.
+/// time). This is the engine's only asynchrony: HttpClient finishes on the thread pool, which only
+/// queues the finished answer with the engine; the game sees it in the dispatch phase of a later
+/// frame and nowhere else. Nothing of the request's state is touched off the main thread.
 /// </summary>
 public sealed class HttpWebTransport : IWebTransport, IDisposable
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
 
     private readonly HttpClient m_Client;
+    private readonly TimeSpan m_Timeout;
 
     public HttpWebTransport()
-        : this(new SocketsHttpHandler())
+        : this(new SocketsHttpHandler(), Timeout)
     {
     }
 
-    /// <summary>Uses the given handler (its certificate checks are its own; the default handler keeps them on).</summary>
-    public HttpWebTransport(HttpMessageHandler handler)
+    /// <summary>Uses the given handler (its certificate checks are its own; the default handler keeps them on) and time-out.</summary>
+    public HttpWebTransport(HttpMessageHandler handler, TimeSpan timeout)
     {
+        ArgumentNullException.ThrowIfNull(handler);
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(timeout, TimeSpan.Zero);
         m_Client = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        m_Timeout = timeout;
     }
 
     public void Send(WebPost post, Action<WebResponse> complete)
     {
-        Task<WebResponse> sending = SendAsync(post);
-        Outside.Post(() => Collect(sending, complete));
+        // The run is taken now: the answer belongs to the run that sent the post. Engine.Post is
+        // safe from the thread pool and always queues for a later frame's dispatch phase.
+        Engine engine = Outside.Engine;
+        SendAsync(post).ContinueWith(
+            sending => engine.Post(() => complete(ResultOf(sending))),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
     }
 
     public void Dispose() => m_Client.Dispose();
 
-    private static void Collect(Task<WebResponse> sending, Action<WebResponse> complete)
-    {
-        if (!sending.IsCompleted)
-        {
-            Outside.Post(() => Collect(sending, complete));
-            return;
-        }
-
-        complete(sending.IsCompletedSuccessfully
+    private static WebResponse ResultOf(Task<WebResponse> sending) =>
+        sending.IsCompletedSuccessfully
             ? sending.Result
-            : WebResponse.Failure(sending.Exception?.GetBaseException().Message ?? "Request cancelled"));
-    }
+            : WebResponse.Failure(sending.Exception?.GetBaseException().Message ?? "Request cancelled");
 
     private async Task<WebResponse> SendAsync(WebPost post)
     {
@@ -54,7 +56,7 @@ public sealed class HttpWebTransport : IWebTransport, IDisposable
             return WebResponse.Failure("Not an http(s) address: " + post.Url);
         }
 
-        using CancellationTokenSource timeout = new(Timeout);
+        using CancellationTokenSource timeout = new(m_Timeout);
         try
         {
             using HttpRequestMessage message = new(HttpMethod.Post, uri);

@@ -22,15 +22,16 @@ public sealed class ServicesRegistryTests
         TestHost host = TestHost.Create();
         ServiceDoubles doubles = TestServices.Install();
 
-        Assert.Same(doubles, TestServices.Current);
+        Assert.Same(doubles, host.ServiceDoubles());
         Assert.Same(doubles.GameServices, Services.GameServices);
         Assert.Same(doubles.Store, Services.Store);
         Assert.Same(doubles.Web, Services.Web);
 
         Services.GameServices.SignIn(true, _ => { });
         Services.Ads.Show("rewardedVideo", _ => { });
+        new SceneObject("attribution").Add<AttributionAgent>().Start(new AttributionConfig("abcdefghijkl", AttributionEnvironment.Production, true));
         Web.PostForm("/log/quorvanekv", [("result", "success")]);
-        Assert.Equal(["GameServices.SignIn(True)", "Ads.Show(rewardedVideo)"], doubles.Recorder.Calls.Select(c => c.ToString()));
+        Assert.Equal(["GameServices.SignIn(True)", "Ads.Show(rewardedVideo)", "Attribution.Start(AttributionConfig { AppToken = abcdefghijkl, Environment = Production, AllowSuppressLogLevel = True, LogLevel = Info, SendInBackground = False })"], doubles.Recorder.Calls.Select(c => c.ToString()));
         Assert.Single(doubles.Web.Requests);
         host.Dispose();
 

@@ -40,7 +40,7 @@ public sealed class HttpWebTransportTests : IDisposable
         Assert.Empty(request.Headers);
 
         PhaseProbe probe = new(() => request.IsDone);
-        Engine.Current!.AddModule(probe);
+        m_Host.Engine.AddModule(probe);
         m_Host.RunUntil(() => request.IsDone, FrameCap);
 
         Assert.True(probe.FrameTurnedTrueInDispatch() > sentFrame);
@@ -100,5 +100,22 @@ public sealed class HttpWebTransportTests : IDisposable
         Assert.Equal("", request.Text);
         Assert.False(string.IsNullOrEmpty(request.Error));
         Assert.True(request.DoneFrame > request.SentFrame);
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_times_out_as_a_transport_failure()
+    {
+        // The same rule as the 30 s time-out, shortened so the test's frames outrun it quickly.
+        using HttpWebTransport quick = new(new SocketsHttpHandler(), TimeSpan.FromMilliseconds(200));
+        Services.Web = quick;
+        m_Server.Silent = true;
+
+        WebRequest request = Web.PostForm(m_Server.Url("/log/quorvanekv"), [("result", "success")]);
+        m_Host.RunUntil(() => request.IsDone, FrameCap);
+
+        Assert.Single(m_Server.Requests);
+        Assert.Empty(request.Headers);
+        Assert.Equal("", request.Text);
+        Assert.Equal("Request timeout", request.Error);
     }
 }

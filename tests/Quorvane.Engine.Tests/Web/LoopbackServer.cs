@@ -13,6 +13,7 @@ internal sealed class LoopbackServer : IDisposable
 {
     private readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
     private readonly Thread m_Thread;
+    private readonly ManualResetEventSlim m_Stopped = new();
     private volatile bool m_Stopping;
 
     public LoopbackServer()
@@ -31,6 +32,9 @@ internal sealed class LoopbackServer : IDisposable
 
     public string Body { get; set; } = "";
 
+    /// <summary>Reads each request and then never answers (until the server is disposed).</summary>
+    public bool Silent { get; set; }
+
     public List<(string Name, string Value)> ExtraHeaders { get; } = new();
 
     public ConcurrentQueue<Received> Requests { get; } = new();
@@ -48,6 +52,7 @@ internal sealed class LoopbackServer : IDisposable
     public void Dispose()
     {
         m_Stopping = true;
+        m_Stopped.Set();
         m_Listener.Stop();
         m_Thread.Join();
     }
@@ -118,6 +123,11 @@ internal sealed class LoopbackServer : IDisposable
         }
 
         Requests.Enqueue(new Received(requestLine[0], requestLine[1], headers, Encoding.ASCII.GetString(body)));
+        if (Silent)
+        {
+            m_Stopped.Wait();
+            return;
+        }
 
         byte[] answerBody = Encoding.UTF8.GetBytes(Body);
         StringBuilder answer = new();

@@ -88,14 +88,34 @@ public sealed class WebRouteTableTests : IDisposable
     }
 
     [Fact]
-    public void A_waiting_routine_style_poll_sees_the_answer_only_after_the_dispatch_of_a_later_frame()
+    public void The_answer_arrives_in_the_dispatch_phase_and_a_waiting_routine_resumes_in_that_frame()
     {
-        WebRequest request = Web.PostForm("/log/quorvanekv", []);
+        m_Table.DelayFrames = 3;
+        Poster poster = new SceneObject("poster").Add<Poster>();
+        m_Host.Step();
+        WebRequest request = poster.Request!;
         PhaseProbe probe = new(() => request.IsDone);
-        Engine.Current!.AddModule(probe);
+        m_Host.Engine.AddModule(probe);
 
-        m_Host.StepFrames(2);
+        m_Host.StepFrames(4);
 
-        Assert.Equal(request.SentFrame + 1, probe.FrameTurnedTrueInDispatch());
+        Assert.Equal(request.SentFrame + 3, probe.FrameTurnedTrueInDispatch());
+        Assert.Equal(request.DoneFrame, poster.ResumedFrame);
+        Assert.Equal("HTTP/1.1 200 OK", poster.Status);
+    }
+
+    private sealed class Poster : Behaviour
+    {
+        public WebRequest? Request;
+        public int ResumedFrame = -1;
+        public string? Status;
+
+        public override System.Collections.IEnumerator? OnStartedRoutine()
+        {
+            Request = Web.PostForm("/log/quorvanekv", [("result", "success")]);
+            yield return Request;
+            ResumedFrame = GameTime.Frame;
+            Status = Request.Headers.Get(WebRequest.StatusHeader);
+        }
     }
 }
