@@ -1,0 +1,101 @@
+namespace Quorvane;
+
+// Brings profiles written by older versions up to date. Runs at creation and again when a cloud
+// profile replaced the local one.
+public partial class PlayerDataManager
+{
+    public void Migrate()
+    {
+        if (MigrateData(SavedData)) Save();
+    }
+
+    /// <summary>Runs every step on <paramref name="data"/> in order; true when the profile must be saved.</summary>
+    internal static bool MigrateData(PlayerData data)
+    {
+        bool changed = false;
+
+        if (!data.migrate_all_data_0409)
+        {
+            data.abilities = new List<AbilityType>();
+            data.ownedEquipment = CreateInitialOwnedEquipment();
+            data.equipment = CreateInitialEquipment();
+            data.playableContent = CreateInitialPlayableContent();
+            data.migrate_all_data_0409 = true;
+            changed = true;
+        }
+
+        if (!data.migrate_all_data_0412)
+        {
+            data.equipment = CreateInitialEquipment();
+            data.migrate_all_data_0412 = true;
+            changed = true;
+        }
+
+        // Only a profile assigned in memory can lack these lists; one read from JSON always has them.
+        data.ownedDLC ??= new List<DLCType>();
+
+        PlayerEquipment loadout = data.equipment;
+        if (loadout.primaryWeapon == loadout.secondaryWeapon && loadout.secondaryWeapon != Equipment.Weapon_Glock17)
+        {
+            loadout.secondaryWeapon = Equipment.Weapon_Glock17;
+            changed = true;
+        }
+
+        foreach (PerkType perkType in AllPerkTypes)
+        {
+            if (!data.HasPerk(perkType))
+            {
+                data.perks.Add(CreatePerkData(perkType));
+                changed = true;
+            }
+        }
+
+        if (data.weaponUpgrades == null)
+        {
+            data.weaponUpgrades = new List<WeaponUpgradeGroup>();
+            changed = true;
+        }
+
+        PlayableContent content = data.playableContent;
+        if (content.HardDifficulty)
+        {
+            content.NormalDifficulty = true;
+            changed = true;
+        }
+        if (!content.GameModeTrainAssault)
+        {
+            content.GameModeTrainAssault = true;
+            changed = true;
+        }
+        if (!content.GameModeFrontLine)
+        {
+            content.GameModeFrontLine = true;
+            changed = true;
+        }
+        if (!content.GameModeZombieInvasion)
+        {
+            content.GameModeZombieInvasion = true;
+            changed = true;
+        }
+
+        if (!data.HasEquipment(Equipment.Weapon_VZ61))
+        {
+            data.AddEquipment(Equipment.Weapon_VZ61);
+            changed = true;
+        }
+
+        if (!data.HasEquipment(Equipment.Med_Bandage))
+        {
+            data.AddEquipment(Equipment.Med_Bandage);
+            if (loadout.med == Equipment.None) loadout.med = Equipment.Med_Bandage;
+            changed = true;
+        }
+
+        if (string.IsNullOrEmpty(data.playerColor))
+        {
+            data.playerColor = GameSettings.PlayerDefaultColor;
+            changed = true;
+        }
+        return changed;
+    }
+}

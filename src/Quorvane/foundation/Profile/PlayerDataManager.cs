@@ -1,0 +1,270 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Quorvane.Engine;
+using Quorvane.Utility;
+
+namespace Quorvane;
+
+/// <summary>
+/// Owns the one live profile for the whole run and its encrypted file "userdata" in the data folder.
+/// The profile is the player's whole progress, so nothing here may lose it: a save is written beside the
+/// old file and moved over it in one step, and a file that cannot be read is moved aside, never overwritten.
+/// </summary>
+public partial class PlayerDataManager : Behaviour
+{
+    public const string FileName = "userdata";
+
+    private static PlayerDataManager? m_Instance;
+    private static string m_FilePath = "";
+    private static PlayerData m_SavedData = null!;
+    // Real time of the last save in this run; each save adds only the time since then to the play time.
+    private static double m_LastSaveTime;
+    // Set when the save file must not be written this run (an unreadable file could not be moved aside,
+    // or the build has no pass phrase): writing would destroy what is on disk.
+    private static string? m_WriteBlockedReason;
+
+    private readonly PlayerDataEvent m_OnDataLoaded = new();
+
+    static PlayerDataManager() => StaticResets.Register(ResetStatics);
+
+    public static PlayerDataManager Instance => m_Instance!;
+
+    /// <summary>The live profile, shared by reference; set before the manager registers.</summary>
+    public static PlayerData SavedData
+    {
+        get => m_SavedData;
+        set => m_SavedData = value;
+    }
+
+    public PlayerDataEvent OnDataLoaded => m_OnDataLoaded;
+
+    internal static string FilePath => m_FilePath;
+
+    public override void OnCreated()
+    {
+        if (World.Alive(m_Instance))
+        {
+            World.Destroy(Object);
+            return;
+        }
+        m_FilePath = App.PersistentDataPath + "/" + FileName;
+        m_Instance = this;
+        Transform.SetParent(null);
+        World.KeepAcrossScenes(Object);
+
+        if (HasPassPhrase())
+        {
+            if (!IsSaveFileExists())
+            {
+                Log.Info("No Save File Found. Create New One.");
+                CreateNewSaveFile();
+                Save();
+                Log.Info("New Save File Created.");
+            }
+            Load();
+            Log.Info("Data Loaded from Disk.");
+        }
+        else
+        {
+            StartInMemoryOnly();
+        }
+        Migrate();
+        Log.Info("Migration Completed.");
+        DependencyController.SetLoaded(nameof(PlayerDataManager), DependencyType.Global);
+    }
+
+    public bool IsSaveFileExists() => Files.System.Exists(m_FilePath);
+
+    /// <summary>Replaces the live profile with the one a first run starts from (in memory only).</summary>
+    public void CreateNewSaveFile()
+    {
+        SavedData = new PlayerData
+        {
+            perks = CreateIntialPerkData(),
+            abilities = new List<AbilityType>(),
+            ownedDLC = new List<DLCType>(),
+            skills = new List<SkillData>(),
+            weaponUpgrades = new List<WeaponUpgradeGroup>(),
+            ownedEquipment = CreateInitialOwnedEquipment(),
+            equipment = CreateInitialEquipment(),
+            playableContent = CreateInitialPlayableContent(),
+            playerColor = GameSettings.PlayerDefaultColor,
+            missionExpireTime = "",
+            migrate_all_data_0409 = true,
+            migrate_all_data_0412 = false,
+        };
+    }
+
+    /// <summary>Writes the whole live profile. A failed write is logged and leaves the previous file in
+    /// place; it never reaches the caller, which is in the middle of a purchase or a match's end.</summary>
+    public void Save()
+    {
+        double now = GameTime.SinceAppStart;
+        SavedData.totalPlayTime += now - m_LastSaveTime;
+        m_LastSaveTime = now;
+        SavedData.lastUpdatedTime = WallClock.Now.ToBinary().ToString(CultureInfo.InvariantCulture);
+
+        if (m_WriteBlockedReason != null)
+        {
+            Log.Error("Profile not saved: " + m_WriteBlockedReason);
+            return;
+        }
+        string text = Encryptor.Encrypt(Json.Write(SavedData)) + "\n";
+        try
+        {
+            // Written to "userdata.tmp", forced to the disk, then moved over the file in one step.
+            Files.WriteAllTextAtomic(m_FilePath, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Saving the profile failed, the previous save file is kept: " + e.Message);
+        }
+    }
+
+    /// <summary>Reads the file into a new live profile (references to the old one go stale) and announces
+    /// it 0.1 s later. A file that cannot be read is moved aside and a new profile takes its place.</summary>
+    public void Load()
+    {
+        SavedData = ReadSaveFile(out string? problem) ?? StartOverFromUnreadableFile(problem!);
+        CallLater(nameof(InvokeDataLoadedEventWithDelay), 0.1f);
+    }
+
+    public void InvokeDataLoadedEventWithDelay() => m_OnDataLoaded.Raise(SavedData);
+
+    public static List<PerkData> CreateIntialPerkData()
+    {
+        var perks = new List<PerkData>();
+        foreach (PerkType perkType in AllPerkTypes) perks.Add(CreatePerkData(perkType));
+        return perks;
+    }
+
+    public static List<Equipment> CreateInitialOwnedEquipment() =>
+        new() { Equipment.Weapon_VZ61, Equipment.Weapon_Glock17, Equipment.Med_Bandage };
+
+    public static PlayerEquipment CreateInitialEquipment() => new()
+    {
+        primaryWeapon = Equipment.Weapon_VZ61,
+        secondaryWeapon = Equipment.Weapon_Glock17,
+        med = Equipment.Med_Bandage,
+    };
+
+    public static PlayableContent CreateInitialPlayableContent() => new()
+    {
+        GameModeTrainAssault = true,
+        GameModeFrontLine = true,
+        GameModeZombieInvasion = true,
+    };
+
+    public static PerkData CreatePerkData(PerkType perkType) => new() { perkType = perkType, level = 0, exp = 0 };
+
+    private static PerkType[] AllPerkTypes => Enum.GetValues<PerkType>();
+
+    /// <summary>The profile in the file, or null with the reason it cannot be used.</summary>
+    private static PlayerData? ReadSaveFile(out string? problem)
+    {
+        string text;
+        try
+        {
+            text = string.Concat(Files.System.ReadAllLines(m_FilePath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "it cannot be read (" + e.Message + ")";
+            return null;
+        }
+        if (text.Length == 0)
+        {
+            problem = "it is empty";
+            return null;
+        }
+        string json;
+        try
+        {
+            json = Encryptor.Decrypt(text);
+        }
+        catch (FormatException)
+        {
+            problem = "it is not Base64 text";
+            return null;
+        }
+        catch (CryptographicException)
+        {
+            problem = "it does not decrypt with this build's pass phrase (wrong key, truncated or damaged)";
+            return null;
+        }
+        PlayerData? data;
+        try
+        {
+            data = Json.Read<PlayerData>(json);
+        }
+        catch (FormatException e)
+        {
+            problem = "its content is not a profile (" + e.Message + ")";
+            return null;
+        }
+        problem = data == null ? "its content is not a profile (null)" : null;
+        return data;
+    }
+
+    // Nothing of the unreadable file is destroyed: it is kept as "userdata.corrupt" (replacing an older
+    // one) and a new profile goes through the same create, save and load as a first run.
+    private PlayerData StartOverFromUnreadableFile(string problem)
+    {
+        string aside = m_FilePath + ".corrupt";
+        Log.Error("Save file \"" + m_FilePath + "\" is unreadable: " + problem + ". It is kept as \"" + aside + "\" and a new profile is started.");
+        try
+        {
+            Files.System.Move(m_FilePath, aside, replace: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_WriteBlockedReason = "the unreadable save file could not be moved aside (" + e.Message + "), so it is not overwritten in this run.";
+            Log.Error("Save file could not be moved aside: " + e.Message + ". The new profile is kept in memory only.");
+        }
+        CreateNewSaveFile();
+        Save();
+        if (m_WriteBlockedReason == null)
+        {
+            PlayerData? written = ReadSaveFile(out string? again);
+            if (written != null) return written;
+            Log.Error("The new save file cannot be read back: " + again + ".");
+        }
+        return RoundTrip(SavedData);
+    }
+
+    private static bool HasPassPhrase()
+    {
+        try
+        {
+            Encryptor.EnsureKey();
+            return true;
+        }
+        catch (BuildSettingsException e)
+        {
+            m_WriteBlockedReason = "the build has no cipher pass phrase.";
+            Log.Error("The save file cannot be opened: " + e.Message + " The profile is kept in memory only.");
+            return false;
+        }
+    }
+
+    // Without a key the file on disk can be neither read nor safely replaced; the run goes on with a new
+    // profile in memory so that the start-up is not stuck waiting for this manager.
+    private void StartInMemoryOnly()
+    {
+        CreateNewSaveFile();
+        SavedData = RoundTrip(SavedData);
+        CallLater(nameof(InvokeDataLoadedEventWithDelay), 0.1f);
+    }
+
+    // Writing and reading back gives a profile the same shape as one loaded from disk (every list present).
+    private static PlayerData RoundTrip(PlayerData data) => Json.Read<PlayerData>(Json.Write(data))!;
+
+    private static void ResetStatics()
+    {
+        m_Instance = null;
+        m_FilePath = "";
+        m_SavedData = null!;
+        m_LastSaveTime = 0;
+        m_WriteBlockedReason = null;
+    }
+}

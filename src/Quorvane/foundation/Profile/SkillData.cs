@@ -1,0 +1,7 @@
+namespace Quorvane;
+
+public class SkillData
+{
+    public Skill skill;
+    public int level;
+}

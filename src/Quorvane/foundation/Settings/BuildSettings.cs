@@ -1,0 +1,68 @@
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>
+/// Values fixed per build rather than in code: they ship in "quorvane.settings.json" beside the program.
+/// A plain class, not a record, so no generated ToString can print a secret into a log.
+/// </summary>
+public sealed class BuildSettings
+{
+    public const string FileName = "quorvane.settings.json";
+
+    /// <summary>The pass phrase from which the save file's cipher key is derived. Never logged.</summary>
+    public string cipherPassPhrase = "";
+
+    private static BuildSettings? m_Current;
+
+    static BuildSettings() => StaticResets.Register(() => m_Current = null);
+
+    /// <summary>The settings of this run: those set by the host or a test, else the file beside the program.</summary>
+    public static BuildSettings Current
+    {
+        get => m_Current ??= Load(Path.Combine(AppContext.BaseDirectory, FileName));
+        set => m_Current = value;
+    }
+
+    /// <summary>Reads and checks a settings file; a missing, unreadable or incomplete file is a
+    /// <see cref="BuildSettingsException"/>, as the game cannot open its save without it.</summary>
+    public static BuildSettings Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new BuildSettingsException("Build settings \"" + path + "\" cannot be read: " + e.Message, e);
+        }
+        BuildSettings? settings;
+        try
+        {
+            settings = Json.Read<BuildSettings>(text);
+        }
+        catch (JsonFormatException e)
+        {
+            throw new BuildSettingsException("Build settings \"" + path + "\" are not valid JSON: " + e.Message, e);
+        }
+        if (settings == null || string.IsNullOrEmpty(settings.cipherPassPhrase))
+        {
+            throw new BuildSettingsException("Build settings \"" + path + "\" have no \"cipherPassPhrase\".");
+        }
+        // Triple DES refuses keys whose halves collapse it into single DES; better to learn it here than
+        // at the first save.
+        if (!Crypto.IsUsableTripleDesKey(Crypto.Md5(Ascii.GetBytes(settings.cipherPassPhrase))))
+        {
+            throw new BuildSettingsException("Build settings \"" + path + "\": \"cipherPassPhrase\" gives a key Triple DES refuses; choose another.");
+        }
+        return settings;
+    }
+}
+
+public sealed class BuildSettingsException : Exception
+{
+    public BuildSettingsException(string message, Exception? inner = null) : base(message, inner)
+    {
+    }
+}
