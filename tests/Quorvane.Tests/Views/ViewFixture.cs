@@ -68,7 +68,10 @@ public sealed class ViewFixture : IDisposable
         {
             Fixture = () =>
             {
-                new SceneObject("Language").Add<LanguageManager>().m_Data = TestTexts();
+                string texts = Json.Write(TestTexts());
+                TextAssets.ClearProviders();
+                TextAssets.AddProvider(path => path.StartsWith("Texts/", StringComparison.Ordinal) ? texts : null);
+                new SceneObject("Language").Add<LanguageManager>();
                 if (!withViews)
                 {
                     extra?.Invoke();
@@ -109,7 +112,11 @@ public sealed class ViewFixture : IDisposable
 
     public void Initialize() => Manager.Initialize();
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        TextAssets.ClearProviders();
+        Host.Dispose();
+    }
 
     private static T AddView<T>(string name) where T : ViewBase, new()
     {

@@ -92,17 +92,15 @@ public class ViewManagerTests
         using var scene = new ViewFixture(["Home*", "Hidden"]);
         scene.Initialize();
         scene.Journal.Clear();
-        LanguageScheme korean = ViewFixture.TestTexts();
-
-        LanguageManager.SetData(korean);
+        LanguageManager.Instance!.SetLanguage(Language.Korean);
 
         Assert.Equal(["Home.lang", "Hidden.lang"], scene.Journal);
-        Assert.Same(korean, scene.Views["Hidden"].m_LastTexts);
+        Assert.Same(LanguageManager.Data, scene.Views["Hidden"].m_LastTexts);
 
         World.Destroy(scene.Manager.Object);
         scene.Host.Step();
         scene.Journal.Clear();
-        LanguageManager.SetData(ViewFixture.TestTexts());
+        LanguageManager.Instance!.SetLanguage(Language.English);
 
         Assert.Empty(scene.Journal);
         Assert.Equal(0, LanguageManager.OnLanguageChanged.ListenerCount);
