@@ -14,6 +14,7 @@ public sealed class JournalView : ViewBase
     public bool m_RegisteredWhenInitialized;
     public bool m_ManagerRegisteredWhenPostInitialized;
     public bool m_Fail;
+    public Type[]? m_WaitFor;
 
     public bool OnScreen => m_ViewObject!.ActiveSelf;
 
@@ -23,6 +24,8 @@ public sealed class JournalView : ViewBase
         m_Journal.Add(m_Label + ".init");
         if (m_Fail)
             throw new InvalidOperationException(m_Label + " cannot be set up");
+        if (m_WaitFor != null)
+            WaitDependencyViews(m_WaitFor, () => m_Journal.Add(m_Label + ".ready"));
     }
 
     protected override void OnPostInitialize()

@@ -42,6 +42,19 @@ public class ViewManagerTests
     }
 
     [Fact]
+    public void AViewWaitingForOtherViewsHearsBackAtOnceWhenTheyAreReadyElseInTheFirstFrameAfter()
+    {
+        using var scene = new ViewFixture(["Own", "Later"]);
+        scene.Views["Own"].m_WaitFor = [typeof(JournalView)]; // its own class counts from the start of its set-up
+        scene.Views["Later"].m_WaitFor = [typeof(JournalView), typeof(ToastView)];
+
+        scene.Initialize();
+        Assert.Equal(["Own.init", "Own.ready", "Own.lang", "Later.init", "Later.lang"], scene.Journal.Where(e => !e.EndsWith(".post")));
+        scene.Host.Step();
+        Assert.Equal("Later.ready", scene.Journal[^1]);
+    }
+
+    [Fact]
     public void SwitchingHidesTheCurrentViewEvenWhenItIsTheSameOneAndLeavesThePopupAlone()
     {
         using var scene = new ViewFixture(["Home*", "Shop", "Layout"]);
