@@ -180,6 +180,19 @@ public class JsonTests
         Assert.Throws<JsonFormatException>(() => Json.Read<SmallNumbers>("{\"stamp\":-1}"));
     }
 
+#pragma warning disable IDE1006, CA1051
+    public class WithDate
+    {
+        public DateTime when;
+    }
+#pragma warning restore IDE1006, CA1051
+
+    [Fact]
+    public void A_field_type_that_is_not_a_plain_record_is_refused_rather_than_written_as_nothing()
+    {
+        Assert.Throws<NotSupportedException>(() => Json.Write(new WithDate()));
+    }
+
     [Fact]
     public void Wrong_types_name_the_field_that_failed()
     {

@@ -10,6 +10,10 @@ public sealed partial class Engine
     // Components that received OnCreated, in that order: "creation order" for lookups and per-frame calls.
     private readonly List<Component> m_CreatedComponents = new();
     private readonly List<Behaviour> m_Behaviours = new();
+    // The subsets that override each per-frame callback, also in creation order.
+    private readonly List<Behaviour> m_PhysicsCallers = new();
+    private readonly List<Behaviour> m_FrameCallers = new();
+    private readonly List<Behaviour> m_LateCallers = new();
     private readonly List<Behaviour> m_StartQueue = new();
     private readonly List<SceneObject> m_MarkedObjects = new();
     private readonly List<Component> m_MarkedComponents = new();
@@ -100,7 +104,7 @@ public sealed partial class Engine
             c.m_Created = true;
             m_CreatedComponents.Add(c);
             if (c is Behaviour b)
-                m_Behaviours.Add(b);
+                AddToPerFrameLists(b);
             try
             {
                 c.HandleCreated();
@@ -114,6 +118,18 @@ public sealed partial class Engine
         }
         if (!c.m_EnabledActive && c.EnabledFlag)
             EnterEnabledActive(c);
+    }
+
+    private void AddToPerFrameLists(Behaviour b)
+    {
+        m_Behaviours.Add(b);
+        PerFrameOverrides overrides = PerFrameOverridesOf.Get(b.GetType());
+        if ((overrides & PerFrameOverrides.Physics) != 0)
+            m_PhysicsCallers.Add(b);
+        if ((overrides & PerFrameOverrides.Frame) != 0)
+            m_FrameCallers.Add(b);
+        if ((overrides & PerFrameOverrides.Late) != 0)
+            m_LateCallers.Add(b);
     }
 
     internal void OnEnabledChanged(Behaviour b)
@@ -346,6 +362,9 @@ public sealed partial class Engine
         m_Objects.RemoveAll(static o => o.m_Removed);
         m_CreatedComponents.RemoveAll(static c => c.m_Removed);
         m_Behaviours.RemoveAll(static b => b.m_Removed);
+        m_PhysicsCallers.RemoveAll(static b => b.m_Removed);
+        m_FrameCallers.RemoveAll(static b => b.m_Removed);
+        m_LateCallers.RemoveAll(static b => b.m_Removed);
     }
 
     // ---- Lookups, copies, kept objects ---------------------------------------------------------
@@ -419,6 +438,31 @@ public sealed partial class Engine
             return;
         }
         root.SetSceneOfSubtree(m_KeptScene);
+    }
+
+    internal float? PendingDestroyOf(SceneObject o)
+    {
+        float? soonest = null;
+        foreach (TimedDestroy t in m_TimedDestroys)
+        {
+            if (t.Object != o)
+                continue;
+            float remaining = (float)Math.Max(0, t.Delay - (m_ScaledElapsed - t.Start));
+            if (soonest is null || remaining < soonest)
+                soonest = remaining;
+        }
+        return soonest;
+    }
+
+    internal List<(string Name, float Remaining)> PendingCallsOf(Behaviour owner)
+    {
+        var result = new List<(string, float)>();
+        foreach (DelayedCall c in Calls.Pending)
+        {
+            if (c.IsPending && c.Owner == owner)
+                result.Add((c.Name, (float)Math.Max(0, c.Delay - (m_ScaledElapsed - c.Start))));
+        }
+        return result;
     }
 
     private readonly record struct TimedDestroy(SceneObject Object, int Frame, double Start, float Delay);

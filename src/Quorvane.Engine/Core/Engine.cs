@@ -67,6 +67,7 @@ public sealed partial class Engine
         Calls = new DelayedCallQueue(this);
         m_ActiveScene = new SceneMembership("", kept: false);
         MakeCurrent();
+        options.Configure?.Invoke(this);
     }
 
     /// <summary>The engine the static facades talk to.</summary>
@@ -128,6 +129,14 @@ public sealed partial class Engine
 
     internal bool InRoutinePhase => m_Phase == Phase.Routines;
 
+    internal int RunningRoutineCount => Routines.RunningCount;
+
+    internal static void ForgetCurrent(Engine engine)
+    {
+        if (s_Current == engine)
+            s_Current = null;
+    }
+
     internal static Engine Require() => s_Current ?? throw new InvalidOperationException("No engine is running.");
 
     /// <summary>Moves the injected wall clock to <paramref name="now"/> (local time); it goes on from there.</summary>
@@ -166,37 +175,45 @@ public sealed partial class Engine
     {
         if (HasEnded)
             return;
+        if (m_Phase != Phase.Idle)
+            throw new InvalidOperationException("A frame cannot be stepped from inside another frame.");
         if (s_Current != this)
             MakeCurrent();
 
-        BeginFrame(unscaledDt > 0 ? unscaledDt : 0);
-        m_Phase = Phase.Dispatch;
-        Dispatch();
-        m_Phase = Phase.Start;
-        RunStarts();
-        m_Phase = Phase.Physics;
-        RunPhysics();
-        m_Phase = Phase.UiInput;
-        for (int i = 0; i < m_Modules.Count; i++)
-            Guard(m_Modules[i], static m => m.OnUiInput());
-        m_Phase = Phase.Frame;
-        RunFrameCallbacks();
-        m_Phase = Phase.Routines;
-        Routines.RunPhase();
-        m_Phase = Phase.DelayedCalls;
-        Calls.RunPhase();
-        m_Phase = Phase.Late;
-        RunLateCallbacks();
-        m_Phase = Phase.Destruction;
-        RunDestructionPhase();
-        m_Phase = Phase.SceneSwitch;
-        RunSceneSwitch();
-        for (int i = 0; i < m_Modules.Count; i++)
-            Guard(m_Modules[i], static m => m.OnFrameEnd());
-        m_Phase = Phase.Quit;
-        if (QuitRequested)
-            RunQuit();
-        m_Phase = Phase.Idle;
+        try
+        {
+            BeginFrame(unscaledDt > 0 ? unscaledDt : 0);
+            m_Phase = Phase.Dispatch;
+            Dispatch();
+            m_Phase = Phase.Start;
+            RunStarts();
+            m_Phase = Phase.Physics;
+            RunPhysics();
+            m_Phase = Phase.UiInput;
+            for (int i = 0; i < m_Modules.Count; i++)
+                Guard(m_Modules[i], static m => m.OnUiInput());
+            m_Phase = Phase.Frame;
+            RunFrameCallbacks();
+            m_Phase = Phase.Routines;
+            Routines.RunPhase();
+            m_Phase = Phase.DelayedCalls;
+            Calls.RunPhase();
+            m_Phase = Phase.Late;
+            RunLateCallbacks();
+            m_Phase = Phase.Destruction;
+            RunDestructionPhase();
+            m_Phase = Phase.SceneSwitch;
+            RunSceneSwitch();
+            for (int i = 0; i < m_Modules.Count; i++)
+                Guard(m_Modules[i], static m => m.OnFrameEnd());
+            m_Phase = Phase.Quit;
+            if (QuitRequested)
+                RunQuit();
+        }
+        finally
+        {
+            m_Phase = Phase.Idle;
+        }
     }
 
     /// <summary>
@@ -357,10 +374,10 @@ public sealed partial class Engine
             m_StepDelta = (float)step;
             m_PhysicsElapsed += step;
             m_InPhysics = true;
-            int n = m_Behaviours.Count;
+            int n = m_PhysicsCallers.Count;
             for (int i = 0; i < n; i++)
             {
-                Behaviour b = m_Behaviours[i];
+                Behaviour b = m_PhysicsCallers[i];
                 if (!b.IsEligible)
                     continue;
                 try
@@ -392,10 +409,10 @@ public sealed partial class Engine
     private void RunFrameCallbacks()
     {
         // Counted up front: behaviours created during the pass are not started yet anyway.
-        int n = m_Behaviours.Count;
+        int n = m_FrameCallers.Count;
         for (int i = 0; i < n; i++)
         {
-            Behaviour b = m_Behaviours[i];
+            Behaviour b = m_FrameCallers[i];
             if (!b.IsEligible)
                 continue;
             try
@@ -411,10 +428,10 @@ public sealed partial class Engine
 
     private void RunLateCallbacks()
     {
-        int n = m_Behaviours.Count;
+        int n = m_LateCallers.Count;
         for (int i = 0; i < n; i++)
         {
-            Behaviour b = m_Behaviours[i];
+            Behaviour b = m_LateCallers[i];
             if (!b.IsEligible)
                 continue;
             try

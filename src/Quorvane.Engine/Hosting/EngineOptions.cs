@@ -31,6 +31,12 @@ public sealed class EngineOptions
 
     public int ScreenHeight { get; set; } = 720;
 
+    /// <summary>
+    /// Runs once the new engine is current and before any scene is opened: the place to add modules
+    /// (input, physics, UI) and install outside-service doubles.
+    /// </summary>
+    public Action<Engine>? Configure { get; set; }
+
     /// <summary>The scene opened before the first frame; the first registered scene when not given.</summary>
     public string? StartScene { get; set; }
 }

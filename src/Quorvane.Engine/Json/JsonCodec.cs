@@ -53,8 +53,11 @@ internal abstract class JsonCodec
         throw new NotSupportedException($"JSON records do not support fields of type {type}.");
     }
 
+    // Library types (DateTime, decimal, Nullable, vectors...) are not plain records: written field by
+    // field they would silently come out as {} or as their internals.
     private static bool IsRecordType(Type type) =>
-        !type.IsPrimitive && !type.IsAbstract && !type.IsInterface && !type.IsGenericTypeDefinition
+        type.Namespace?.Split('.')[0] is not "System" and not "Microsoft"
+        && !type.IsPrimitive && !type.IsAbstract && !type.IsInterface && !type.IsGenericTypeDefinition
         && !typeof(IEnumerable).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type)
         && (type.IsValueType || type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null);
 }

@@ -12,7 +12,6 @@ internal sealed class DelayedCallQueue(Engine engine)
 
     private readonly List<DelayedCall> m_Pending = new();
     private readonly List<DelayedCall> m_Due = new();
-    private long m_NextSequence;
     private int m_Dropped;
 
     public IReadOnlyList<DelayedCall> Pending => m_Pending;
@@ -25,7 +24,7 @@ internal sealed class DelayedCallQueue(Engine engine)
             Log.Error($"CallLater: {owner.GetType().Name} has no parameterless method named \"{name}\".");
             return;
         }
-        var call = new DelayedCall(owner, name, method.CreateDelegate<Action>(owner), engine.m_Frame, engine.m_ScaledElapsed, delay, m_NextSequence++);
+        var call = new DelayedCall(owner, name, method.CreateDelegate<Action>(owner), engine.m_Frame, engine.m_ScaledElapsed, delay);
         m_Pending.Add(call);
     }
 
@@ -117,7 +116,7 @@ internal sealed class DelayedCallQueue(Engine engine)
 }
 
 /// <summary>One pending call by name.</summary>
-internal sealed class DelayedCall(Behaviour owner, string name, Action call, int frame, double start, float delay, long sequence)
+internal sealed class DelayedCall(Behaviour owner, string name, Action call, int frame, double start, float delay)
 {
     public Behaviour Owner { get; } = owner;
 
@@ -130,8 +129,6 @@ internal sealed class DelayedCall(Behaviour owner, string name, Action call, int
     public double Start { get; } = start;
 
     public float Delay { get; } = delay;
-
-    public long Sequence { get; } = sequence;
 
     public double DueTime => Start + Math.Max(0f, Delay);
 

@@ -12,6 +12,11 @@ public sealed partial class Engine
     private string? m_PendingLoad;
     private SceneLoadOperation? m_PendingAsync;
 
+    private readonly List<SceneEvent> m_SceneEvents = new();
+
+    /// <summary>Every scene request, notice and activation of this run, in order, with its frame.</summary>
+    public IReadOnlyList<SceneEvent> SceneEvents => m_SceneEvents;
+
     public Signal<string> SceneLoaded { get; } = new();
 
     public Signal<string> SceneUnloaded { get; } = new();
@@ -52,6 +57,7 @@ public sealed partial class Engine
     internal void OpenBuilt(string name, Action build)
     {
         BuildAndWake(name, build);
+        Record(SceneEventKind.Loaded, name);
         SceneLoaded.RaiseGuarded(name);
         RemoveMarked();
         CompactIfNeeded();
@@ -66,6 +72,7 @@ public sealed partial class Engine
         }
         AbandonAsync();
         m_PendingLoad = name;
+        Record(SceneEventKind.Requested, name);
     }
 
     internal SceneLoadOperation RequestLoadAsync(string name)
@@ -80,8 +87,11 @@ public sealed partial class Engine
         AbandonAsync();
         m_PendingLoad = null;
         m_PendingAsync = op;
+        Record(SceneEventKind.RequestedAsync, name);
         return op;
     }
+
+    private void Record(SceneEventKind kind, string name) => m_SceneEvents.Add(new SceneEvent(m_Frame, kind, name));
 
     private void AbandonAsync()
     {
@@ -124,9 +134,11 @@ public sealed partial class Engine
         }
         string outgoing = m_ActiveScene.Name;
         RemoveAllObjects(includeKept: false);
+        Record(SceneEventKind.Unloaded, outgoing);
         SceneUnloaded.RaiseGuarded(outgoing);
         BuildAndWake(name, build);
         op?.Complete();
+        Record(SceneEventKind.Loaded, name);
         SceneLoaded.RaiseGuarded(name);
         RemoveMarked();
     }

@@ -5,7 +5,7 @@ namespace Quorvane.Engine.Testing;
 /// an in-memory settings store, a temporary data folder (deleted on Dispose), a seeded or scripted random
 /// source and an injected wall clock. Nothing sleeps; time moves only when the test steps.
 /// </summary>
-public sealed class TestHost : IDisposable
+public sealed partial class TestHost : IDisposable
 {
     /// <summary>A binary-exact frame delta, so that sums of deltas stay exact.</summary>
     public const double DefaultDelta = 1.0 / 64.0;
@@ -98,6 +98,7 @@ public sealed class TestHost : IDisposable
         if (m_Disposed)
             return;
         m_Disposed = true;
+        Engine.ForgetCurrent(Engine);
         try
         {
             if (Directory.Exists(DataPath))
@@ -111,6 +112,23 @@ public sealed class TestHost : IDisposable
         {
         }
     }
+
+    /// <summary>Other parts of the test host (input injection, service doubles) hook into each new run here.</summary>
+    partial void OnRunStarting(Engine engine);
+
+    /// <summary>Scene requests, notices and activations of the current run, with their frames.</summary>
+    public IReadOnlyList<SceneEvent> SceneEvents => Engine.SceneEvents;
+
+    public int FixedStepsRun => Engine.FixedStepsRun;
+
+    /// <summary>Routines running in this run.</summary>
+    public int RunningRoutineCount => Engine.RunningRoutineCount;
+
+    /// <summary>The component's pending delayed calls with their remaining scaled seconds, in request order.</summary>
+    public IReadOnlyList<(string Name, float Remaining)> PendingCalls(Behaviour owner) => Engine.PendingCallsOf(owner);
+
+    /// <summary>Remaining scaled seconds before a timed destruction marks the object; null when none is pending.</summary>
+    public float? PendingDestroy(SceneObject o) => Engine.PendingDestroyOf(o);
 
     private Engine StartRun(DateTime clockStart)
     {
@@ -126,6 +144,11 @@ public sealed class TestHost : IDisposable
             ScreenWidth = m_Options.ScreenWidth,
             ScreenHeight = m_Options.ScreenHeight,
             StartScene = m_Options.StartScene,
+            Configure = e =>
+            {
+                m_Options.Configure?.Invoke(e);
+                OnRunStarting(e);
+            },
         });
         if (m_Options.StartScene is not null)
             engine.OpenScene(m_Options.StartScene);

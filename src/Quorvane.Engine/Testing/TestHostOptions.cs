@@ -26,6 +26,9 @@ public sealed class TestHostOptions
     /// <summary>Where GameTime.SinceAppStart starts counting from.</summary>
     public double RealTimeOffset { get; set; }
 
+    /// <summary>Runs for every new engine run before its scene opens (modules, service doubles).</summary>
+    public Action<Engine>? Configure { get; set; }
+
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;

@@ -1,0 +1,11 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Content;
+
+public static partial class StartScene
+{
+    static partial void BuildCamera()
+    {
+        new SceneObject("Main Camera") { Tag = "MainCamera" };
+    }
+}

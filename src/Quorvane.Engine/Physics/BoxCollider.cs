@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Quorvane.Engine;
+
+public sealed class BoxCollider : Collider
+{
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    internal override PlaneShape BuildShape()
+    {
+        Transform t = Transform;
+        Vector2 axisX = PlaneAxis(Vector3.Transform(Vector3.UnitX, t.Rotation), Vector2.UnitX);
+        Vector2 axisY = PlaneAxis(Vector3.Transform(Vector3.UnitY, t.Rotation), Vector2.UnitY);
+        return PlaneShape.Box(WorldCenter(), Size * AbsScale(), axisX, axisY);
+    }
+
+    // A box turned edge-on to the plane keeps its unturned axis rather than collapsing to nothing.
+    private static Vector2 PlaneAxis(Vector3 v, Vector2 fallback)
+    {
+        var p = new Vector2(v.X, v.Y);
+        float len = p.Length();
+        return len > 1e-5f ? p / len : fallback;
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace Quorvane.Engine;
+
+/// <summary>Pairwise shape tests on the plane, in float.</summary>
+internal static class Geometry
+{
+    /// <summary>
+    /// Signed separation of two shapes: negative while they overlap (minus the penetration depth),
+    /// zero when touching. <paramref name="normal"/> is the unit direction in which <paramref name="a"/>
+    /// leaves <paramref name="b"/> along the shortest way. For boxes apart the value is the
+    /// separating-axis gap, a lower bound of the true distance, which is all the touch test needs.
+    /// </summary>
+    public static float Separation(in PlaneShape a, in PlaneShape b, out Vector2 normal)
+    {
+        if (a.IsCircle && b.IsCircle) return CircleCircle(a, b, out normal);
+        if (a.IsCircle) return CircleBox(a, b, out normal);
+        if (b.IsCircle)
+        {
+            float s = CircleBox(b, a, out Vector2 n);
+            normal = -n;
+            return s;
+        }
+        return BoxBox(a, b, out normal);
+    }
+
+    public static float Separation(in PlaneShape a, in PlaneShape b) => Separation(a, b, out _);
+
+    private static float CircleCircle(in PlaneShape a, in PlaneShape b, out Vector2 normal)
+    {
+        Vector2 d = a.Center - b.Center;
+        float dist = d.Length();
+        normal = dist > 1e-6f ? d / dist : Vector2.UnitY;
+        return dist - a.Radius - b.Radius;
+    }
+
+    private static float CircleBox(in PlaneShape circle, in PlaneShape box, out Vector2 normal)
+    {
+        Vector2 d = circle.Center - box.Center;
+        float px = Vector2.Dot(d, box.AxisX);
+        float py = Vector2.Dot(d, box.AxisY);
+        float hx = box.Half.X, hy = box.Half.Y;
+        if (MathF.Abs(px) <= hx && MathF.Abs(py) <= hy)
+        {
+            // Centre inside the box: leave through the nearest face.
+            float dx = hx - MathF.Abs(px);
+            float dy = hy - MathF.Abs(py);
+            if (dx < dy)
+            {
+                normal = box.AxisX * (px < 0f ? -1f : 1f);
+                return -(dx + circle.Radius);
+            }
+            normal = box.AxisY * (py < 0f ? -1f : 1f);
+            return -(dy + circle.Radius);
+        }
+        float qx = Math.Clamp(px, -hx, hx);
+        float qy = Math.Clamp(py, -hy, hy);
+        float ox = px - qx, oy = py - qy;
+        float dist = MathF.Sqrt(ox * ox + oy * oy);
+        normal = (box.AxisX * ox + box.AxisY * oy) / dist;
+        return dist - circle.Radius;
+    }
+
+    private static float BoxBox(in PlaneShape a, in PlaneShape b, out Vector2 normal)
+    {
+        float best = float.NegativeInfinity;
+        normal = Vector2.UnitY;
+        Vector2 d = a.Center - b.Center;
+        Span<Vector2> axes = [a.AxisX, a.AxisY, b.AxisX, b.AxisY];
+        foreach (Vector2 n in axes)
+        {
+            float ra = a.Half.X * MathF.Abs(Vector2.Dot(a.AxisX, n)) + a.Half.Y * MathF.Abs(Vector2.Dot(a.AxisY, n));
+            float rb = b.Half.X * MathF.Abs(Vector2.Dot(b.AxisX, n)) + b.Half.Y * MathF.Abs(Vector2.Dot(b.AxisY, n));
+            float dn = Vector2.Dot(d, n);
+            float s = MathF.Abs(dn) - ra - rb;
+            if (s > best)
+            {
+                best = s;
+                normal = dn < 0f ? -n : n;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// First moment, as a fraction of <paramref name="delta"/>, at which <paramref name="mover"/> sliding
+    /// by delta starts to overlap <paramref name="target"/>: 0 when they overlap already, null when the
+    /// path stays clear. Samples are never further apart than half the two shapes' combined width, so a
+    /// fast shell cannot step over a wall; the first overlap found is then narrowed by bisection.
+    /// </summary>
+    public static float? FirstOverlap(in PlaneShape mover, Vector2 delta, in PlaneShape target, out Vector2 normal)
+    {
+        if (Separation(mover, target, out normal) < 0f) return 0f;
+        float length = delta.Length();
+        if (length < 1e-7f) return null;
+        if (!SweptBoundsMeet(mover, delta, target)) return null;
+
+        float spacing = MathF.Max(0.5f * (mover.MinExtent + target.MinExtent), 0.002f);
+        int samples = Math.Clamp((int)MathF.Ceiling(length / spacing), 1, 4096);
+        float previous = 0f;
+        for (int k = 1; k <= samples; k++)
+        {
+            float t = (float)k / samples;
+            if (Separation(mover.Moved(delta * t), target, out _) < 0f)
+            {
+                float lo = previous, hi = t;
+                for (int i = 0; i < 24; i++)
+                {
+                    float mid = 0.5f * (lo + hi);
+                    if (Separation(mover.Moved(delta * mid), target, out _) < 0f) hi = mid;
+                    else lo = mid;
+                }
+                Separation(mover.Moved(delta * hi), target, out normal);
+                return lo;
+            }
+            previous = t;
+        }
+        return null;
+    }
+
+    private static bool SweptBoundsMeet(in PlaneShape mover, Vector2 delta, in PlaneShape target)
+    {
+        Vector2 min = Vector2.Min(mover.BoundsMin, mover.BoundsMin + delta);
+        Vector2 max = Vector2.Max(mover.BoundsMax, mover.BoundsMax + delta);
+        Vector2 tmin = target.BoundsMin, tmax = target.BoundsMax;
+        return min.X <= tmax.X && max.X >= tmin.X && min.Y <= tmax.Y && max.Y >= tmin.Y;
+    }
+
+    /// <summary>
+    /// Distance along the unit direction <paramref name="dir"/> at which a ray from <paramref name="origin"/>
+    /// enters the shape (0 when it starts inside), with the entry face's normal; null when it misses.
+    /// </summary>
+    public static float? RayEntry(in PlaneShape shape, Vector2 origin, Vector2 dir, out Vector2 normal)
+    {
+        normal = -dir;
+        if (shape.Contains(origin)) return 0f;
+        if (shape.IsCircle)
+        {
+            Vector2 m = origin - shape.Center;
+            float b = Vector2.Dot(m, dir);
+            float c = m.LengthSquared() - shape.Radius * shape.Radius;
+            float disc = b * b - c;
+            if (b > 0f || disc < 0f) return null;
+            float t = MathF.Max(0f, -b - MathF.Sqrt(disc));
+            normal = Mathx.Normalized(origin + dir * t - shape.Center);
+            return t;
+        }
+
+        Vector2 local = origin - shape.Center;
+        float near = float.NegativeInfinity, far = float.PositiveInfinity;
+        Vector2 nearNormal = -dir;
+        Span<Vector2> axes = [shape.AxisX, shape.AxisY];
+        Span<float> halves = [shape.Half.X, shape.Half.Y];
+        for (int i = 0; i < 2; i++)
+        {
+            float p = Vector2.Dot(local, axes[i]);
+            float d = Vector2.Dot(dir, axes[i]);
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (MathF.Abs(p) > halves[i]) return null;
+                continue;
+            }
+            float t1 = (-halves[i] - p) / d;
+            float t2 = (halves[i] - p) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > near)
+            {
+                near = t1;
+                nearNormal = axes[i] * (d > 0f ? -1f : 1f);
+            }
+            far = MathF.Min(far, t2);
+            if (near > far) return null;
+        }
+        if (near < 0f) return null;
+        normal = nearNormal;
+        return near;
+    }
+}

@@ -1,0 +1,39 @@
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>The boot object: kept for the whole run, it opens the menus and, on Android, ends the process with it.</summary>
+public class SceneBoot : Behaviour
+{
+    public static SceneBoot? m_Instance;
+
+    static SceneBoot()
+    {
+        StaticResets.Register(() => m_Instance = null);
+    }
+
+    public override void OnCreated()
+    {
+        if (World.Alive(m_Instance))
+        {
+            World.Destroy(Object);
+            return;
+        }
+        m_Instance = this;
+        World.KeepAcrossScenes(Object);
+    }
+
+    public override void OnStarted()
+    {
+        // Straight to the menus: nothing is loaded yet that the loading scene could show.
+        Scenes.Load("Start");
+    }
+
+    public override void OnDestroyed()
+    {
+        // A duplicate destroying itself must not take the process down with it.
+        if (!ReferenceEquals(m_Instance, this) || !Device.IsAndroid)
+            return;
+        PlatformBridge.CallStatic("java.lang.System", "exit", 0);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Collections;
+using System.Globalization;
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>The loading scene: shows the target's title and a tip, then loads the target scene.</summary>
+public class SceneLoader : Behaviour
+{
+    /// <summary>The scene to load next; empty until the first <see cref="LoadScene"/>.</summary>
+    public static string? m_LoadSceneName;
+
+    public UiSlider? m_LoadingSlider;
+    public TextLabel? m_EnteringText;
+    public TextLabel? m_GameModeText;
+    public TextLabel? m_TipText;
+
+    static SceneLoader()
+    {
+        StaticResets.Register(() => m_LoadSceneName = null);
+    }
+
+    /// <summary>Every scene change after boot goes through here: remember the target, open the loading scene.</summary>
+    public static void LoadScene(string sceneName)
+    {
+        m_LoadSceneName = sceneName;
+        Scenes.Load("Loading");
+    }
+
+    public override void OnCreated()
+    {
+        // A match left paused would otherwise freeze the waits below.
+        GameTime.Scale = 1f;
+    }
+
+    public override IEnumerator? OnStartedRoutine()
+    {
+        GameTime.Scale = 1f;
+        SetBar(0f);
+        SetText(m_EnteringText, string.Empty);
+        SetText(m_GameModeText, string.Empty);
+        SetText(m_TipText, string.Empty);
+
+        yield return DependencyController.WaitUntilDependenciesLoaded([typeof(LanguageManager)]);
+
+        var texts = LanguageManager.Data;
+        SetText(m_EnteringText, texts.loading.entering);
+
+        if (string.IsNullOrEmpty(m_LoadSceneName))
+        {
+            Log.Warning("LoadSceneName is empty. Back to Start Scene.");
+            m_LoadSceneName = "Start";
+        }
+        string sceneName = m_LoadSceneName;
+
+        SetText(m_GameModeText, GetTitleLine(sceneName));
+        SetText(m_TipText, PickTip(texts.loading.tips));
+
+        yield return Wait.Seconds(1f);
+
+        var load = Scenes.LoadAsync(sceneName);
+        load.AllowActivation = false;
+
+        // A held load never reports done, so the bar shows this one frame's progress and no more.
+        SetBar(load.Progress);
+        yield return Wait.NextFrame;
+
+        SetBar(1f);
+        yield return Wait.Seconds(1f);
+
+        load.AllowActivation = true;
+    }
+
+    private static string GetTitleLine(string sceneName)
+    {
+        switch (sceneName.ToLowerInvariant())
+        {
+            case "start":
+            case "main":
+            case "tutorial":
+            case "gameresult":
+                return GetTitleText(sceneName);
+            default:
+                var difficulty = GlobalData.Difficulty;
+                return string.Format(CultureInfo.InvariantCulture, "{0} - <color=#{1}>{2}</color>",
+                    GetTitleText(sceneName), GetDifficultyTextColor(difficulty), GetDifficultyText(difficulty));
+        }
+    }
+
+    private static string PickTip(IReadOnlyList<string>? tips)
+    {
+        // A language resource without tips shows none rather than failing the load.
+        if (tips == null || tips.Count == 0)
+            return string.Empty;
+        return tips[Rng.Int(0, tips.Count)];
+    }
+
+    /// <summary>The title of a scene name in the current language; a name outside the table is its own title.</summary>
+    public static string GetTitleText(string text)
+    {
+        var data = LanguageManager.Data;
+        return text.ToLowerInvariant() switch
+        {
+            "tutorial" => data.gameMode.tutorial,
+            "bodycount" => data.gameMode.bodycount,
+            "gungame" => data.gameMode.gunGame,
+            "onslaught" => data.gameMode.onslaught,
+            "termination" => data.gameMode.termination,
+            "trainassault" => data.gameMode.trainAssault,
+            "wavedefense" => data.gameMode.waveDefense,
+            "frontline" => data.gameMode.frontLine,
+            "zombieinvasion" => data.gameMode.zombieInvasion,
+            "zombiegungame" => data.gameMode.zombieGunGame,
+            "trainassaultz" => data.gameMode.trainAssaultZ,
+            "wavedefensez" => data.gameMode.waveDefenseZ,
+            "frontlinez" => data.gameMode.frontLineZ,
+            "gameresult" => data.loading.result,
+            "main" or "start" => data.loading.main,
+            _ => text,
+        };
+    }
+
+    public static string GetDifficultyText(Difficulty difficulty) => difficulty switch
+    {
+        Difficulty.Easy => LanguageManager.Data.difficulty.easy,
+        Difficulty.Normal => LanguageManager.Data.difficulty.normal,
+        Difficulty.Hard => LanguageManager.Data.difficulty.hard,
+        Difficulty.Extreme => LanguageManager.Data.difficulty.extreme,
+        _ => throw new Exception("Invalid Difficulty: " + difficulty),
+    };
+
+    public static string GetDifficultyTextColor(Difficulty difficulty) => difficulty switch
+    {
+        Difficulty.Easy => "00D3FF",
+        Difficulty.Normal => "43FF6F",
+        Difficulty.Hard => "EA431C",
+        Difficulty.Extreme => "FF0005",
+        _ => throw new Exception("Invalid Difficulty: " + difficulty),
+    };
+
+    private void SetBar(float value) => m_LoadingSlider!.Value = value;
+
+    private static void SetText(TextLabel? label, string value) => label!.Value = value;
+}

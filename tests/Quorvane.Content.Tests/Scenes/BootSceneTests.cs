@@ -1,0 +1,64 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+
+namespace Quorvane.Content.Tests;
+
+public class BootSceneTests
+{
+    [Fact]
+    public void BootKeepsItsObjectAndOpensStartDirectly()
+    {
+        QuorvaneScenes.RegisterAll();
+        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Boot });
+
+        host.Step();
+
+        Assert.Equal(QuorvaneScenes.Start, Scenes.ActiveName);
+        Assert.True(World.Alive(SceneBoot.m_Instance));
+        Assert.DoesNotContain(host.Logs, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void ASecondBootObjectDestroysItselfWithoutEndingTheProcess()
+    {
+        QuorvaneScenes.RegisterAll();
+        PlatformBridge.ResetForTests();
+        Device.IsAndroid = true;
+        try
+        {
+            using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Boot });
+            host.Step();
+            var kept = SceneBoot.m_Instance;
+
+            Scenes.Load(QuorvaneScenes.Boot);
+            host.StepFrames(3);
+
+            Assert.Single(World.FindAll<SceneBoot>());
+            Assert.Same(kept, SceneBoot.m_Instance);
+            Assert.Equal(QuorvaneScenes.Boot, Scenes.ActiveName);
+            Assert.Empty(PlatformBridge.Calls);
+
+            // The kept one going away at quit is the end of the app.
+            host.Engine.RunQuit();
+            var exit = Assert.Single(PlatformBridge.Calls);
+            Assert.Equal(("java.lang.System", "exit"), (exit.ClassName, exit.Method));
+            Assert.Equal([0], exit.Args);
+        }
+        finally
+        {
+            Device.IsAndroid = false;
+            PlatformBridge.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void OffAndroidTheBootObjectLeavesTheProcessAlone()
+    {
+        QuorvaneScenes.RegisterAll();
+        PlatformBridge.ResetForTests();
+        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Boot });
+        host.Step();
+        host.Engine.RunQuit();
+        Assert.Empty(PlatformBridge.Calls);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+
+namespace Quorvane.Engine.Tests.Physics;
+
+/// <summary>Writes every contact and trigger begin it receives into a shared journal, tagged with its object's name.</summary>
+public sealed class ContactJournal : Behaviour
+{
+    public static readonly List<string> Entries = new();
+    public static readonly List<Contact> Contacts = new();
+
+    public override void OnContactBegin(Contact c)
+    {
+        Entries.Add($"{Object.Name} contact {c.OtherCollider.Object.Name}");
+        Contacts.Add(c);
+    }
+
+    public override void OnTriggerBegin(Collider other) => Entries.Add($"{Object.Name} trigger {other.Object.Name}");
+}
+
+public abstract class PhysicsTestBase : IDisposable
+{
+    protected TestHost? Host;
+    private readonly IDisposable m_Layers = Layers.Preserve();
+
+    protected PhysicsTestBase()
+    {
+        Layers.Reset();
+        ContactJournal.Entries.Clear();
+        ContactJournal.Contacts.Clear();
+    }
+
+    protected static List<string> Journal => ContactJournal.Entries;
+
+    /// <summary>Builds the scene, wakes it and sets the physics step; nothing has stepped yet.</summary>
+    protected void Start(Action build, float fixedDelta = 0.02f)
+    {
+        Host = TestHost.Create(new TestHostOptions { Fixture = build });
+        GameTime.FixedDelta = fixedDelta;
+    }
+
+    /// <summary>Frames of exactly one physics step each.</summary>
+    protected void Steps(int n) => Host!.StepFrames(n, GameTime.FixedDelta);
+
+    protected static SceneObject Box(string name, Vector2 at, Vector2 size, bool journal = true)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = new Vector3(at, 0f);
+        o.Add<BoxCollider>().Size = size;
+        if (journal) o.Add<ContactJournal>();
+        return o;
+    }
+
+    protected static Body Dynamic(SceneObject o, Vector2 velocity = default, float gravityScale = 1f)
+    {
+        var body = o.Add<Body>();
+        body.Velocity = velocity;
+        body.GravityScale = gravityScale;
+        return body;
+    }
+
+    public void Dispose()
+    {
+        Host?.Dispose();
+        m_Layers.Dispose();
+    }
+}

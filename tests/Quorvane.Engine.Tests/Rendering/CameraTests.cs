@@ -1,0 +1,51 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+
+namespace Quorvane.Engine.Tests.Rendering;
+
+public sealed class CameraTests
+{
+    [Fact]
+    public void The_main_camera_is_the_first_enabled_one_on_an_active_tagged_object()
+    {
+        Camera untagged = null!, disabled = null!, hidden = null!, main = null!;
+        using var host = TestHost.Create(new TestHostOptions
+        {
+            Fixture = () =>
+            {
+                untagged = new SceneObject("Untagged").Add<Camera>();
+                disabled = new SceneObject("Disabled") { Tag = "MainCamera" }.Add<Camera>();
+                disabled.Enabled = false;
+                hidden = new SceneObject("Hidden") { Tag = "MainCamera" }.Add<Camera>();
+                main = new SceneObject("Main") { Tag = "MainCamera" }.Add<Camera>();
+            },
+        });
+        hidden.Object.SetActive(false);
+
+        Assert.Same(main, Camera.Main);
+        main.Enabled = false;
+        Assert.Null(Camera.Main);
+    }
+
+    [Fact]
+    public void World_points_map_to_pixels_from_the_bottom_left()
+    {
+        Camera camera = null!;
+        using var host = TestHost.Create(new TestHostOptions
+        {
+            ScreenWidth = 1920,
+            ScreenHeight = 1080,
+            Fixture = () => camera = new SceneObject("Main") { Tag = "MainCamera" }.Add<Camera>(),
+        });
+        camera.OrthoSize = 5f;
+        camera.Transform.Position = new Vector3(10f, 2f, -10f);
+
+        Assert.Equal(1920, Screen.Width);
+        Assert.Equal(new Vector3(960f, 540f, 10f), camera.WorldToScreen(new Vector3(10f, 2f, 0f)));
+        // Half the view height up and as far right as the aspect allows: the top right corner.
+        Vector3 corner = camera.WorldToScreen(new Vector3(10f + 5f * 1920f / 1080f, 7f, 0f));
+        Assert.Equal(1920f, corner.X, 2);
+        Assert.Equal(1080f, corner.Y, 2);
+    }
+}
