@@ -38,8 +38,6 @@ public partial class PlayerDataManager : Behaviour
 
     public PlayerDataEvent OnDataLoaded => m_OnDataLoaded;
 
-    internal static string FilePath => m_FilePath;
-
     public override void OnCreated()
     {
         if (World.Alive(m_Instance))
