@@ -137,6 +137,18 @@ public class PlayerDataManagerTests
         Assert.Equal(11, ProfileFixture.Data.perks.Count);
     }
 
+    [Fact]
+    public void AFirstRunWhoseFirstSaveFailsStillStartsAndSavesLater()
+    {
+        using var f = new ProfileFixture(firstFault: FaultyFileSystem.Fault.TornWrite);
+
+        Assert.True(DependencyController.IsLoaded("PlayerDataManager"));
+        Assert.DoesNotContain(f.Errors, e => e.Contains("unreadable"));
+        Assert.False(File.Exists(f.FilePath + ".corrupt"));
+        // The migration's save went through.
+        Assert.True(f.ReadFile().migrate_all_data_0412);
+    }
+
     [Theory]
     [InlineData(FaultyFileSystem.Fault.TornWrite)]
     [InlineData(FaultyFileSystem.Fault.FailedMove)]
