@@ -6,7 +6,7 @@ public static class LoadingScene
 {
     public static void Build()
     {
-        new SceneObject("Main Camera") { Tag = "MainCamera" };
+        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.Add<Camera>();
 
         var canvas = new SceneObject("Canvas");
         canvas.Add<Canvas>();
