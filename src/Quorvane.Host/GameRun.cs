@@ -36,6 +36,8 @@ public static class GameRun
             Store = new FileKeyValueStore(Path.Combine(options.DataDir, SettingsFileName)),
             LogSink = new TextWriterLogSink(output),
             StartScene = QuorvaneScenes.Boot,
+            // Per run, because a new engine run starts with no text providers.
+            Configure = _ => ContentTexts.Install(),
         });
 
         // Seconds of the engine's own clock, not of the machine's, so a headless run of S seconds

@@ -6,7 +6,7 @@ public static class LoadingScene
 {
     public static void Build()
     {
-        new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.Add<Camera>();
+        new SceneObject("Main Camera") { Tag = "MainCamera" }.Add<Camera>();
 
         var canvas = new SceneObject("Canvas");
         canvas.Add<Canvas>();

@@ -16,6 +16,11 @@ public static class StaticResets
 
     internal static void RunAll()
     {
+        // Device facts first, so a test that faked the network or the platform leaves nothing behind for
+        // the next run. Files and text providers are left alone: a host installs them before the run starts.
+        Device.ResetForTests();
+        Network.ResetForTests();
+        PlatformBridge.ResetForTests();
         // Copied because a reset may touch a type whose static constructor registers another reset.
         Action[] resets = s_Resets.ToArray();
         foreach (Action reset in resets)

@@ -26,6 +26,9 @@ public static class TextAssets
         s_Providers.Add(provider);
     }
 
+    /// <summary>Removes every registration of the provider; nothing happens when it is not registered.</summary>
+    public static void RemoveProvider(Func<string, string?> provider) => s_Providers.RemoveAll(p => p.Equals(provider));
+
     public static void ClearProviders() => s_Providers.Clear();
 
     public static void ResetForTests() => ClearProviders();

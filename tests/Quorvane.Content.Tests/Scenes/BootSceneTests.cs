@@ -9,7 +9,7 @@ public class BootSceneTests
     public void BootKeepsItsObjectAndOpensStartDirectly()
     {
         QuorvaneScenes.RegisterAll();
-        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Boot });
+        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Boot, Configure = _ => ContentTexts.Install() });
 
         host.Step();
 
@@ -22,11 +22,14 @@ public class BootSceneTests
     public void ASecondBootObjectDestroysItselfWithoutEndingTheProcess()
     {
         QuorvaneScenes.RegisterAll();
-        PlatformBridge.ResetForTests();
-        Device.IsAndroid = true;
         try
         {
-            using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Boot });
+            // Device facts are reset when a run starts, so Android is set as the run starts.
+            using var host = TestHost.Create(new TestHostOptions
+            {
+                StartScene = QuorvaneScenes.Boot,
+                Configure = _ => { ContentTexts.Install(); Device.IsAndroid = true; },
+            });
             host.Step();
             var kept = SceneBoot.m_Instance;
 

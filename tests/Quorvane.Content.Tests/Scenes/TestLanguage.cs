@@ -25,10 +25,15 @@ internal static class TestLanguage
         return scheme;
     }
 
-    /// <summary>Builds a kept language manager serving <paramref name="scheme"/>; it registers itself.</summary>
+    /// <summary>
+    /// Builds a kept language manager serving <paramref name="scheme"/> as every language's text resource;
+    /// it loads and registers itself.
+    /// </summary>
     public static void AddManager(LanguageScheme scheme)
     {
-        var manager = new SceneObject("LanguageManager").Add<LanguageManager>();
-        manager.m_Data = scheme;
+        string text = Json.Write(scheme);
+        TextAssets.ClearProviders();
+        TextAssets.AddProvider(path => path.StartsWith("Texts/", StringComparison.Ordinal) ? text : null);
+        new SceneObject("LanguageManager").Add<LanguageManager>();
     }
 }

@@ -5,15 +5,16 @@ namespace Quorvane.Engine.Tests;
 public sealed class ServicesRegistryTests
 {
     [Fact]
-    public void Without_a_host_choice_the_game_reaches_the_offline_stand_ins()
+    public void The_test_host_puts_a_double_behind_every_service()
     {
         using TestHost host = TestHost.Create();
 
-        Assert.IsType<LocalGameServices>(Services.GameServices);
-        Assert.IsType<LocalStore>(Services.Store);
-        Assert.IsType<LocalRewardedAds>(Services.Ads);
+        Assert.IsType<GameServicesDouble>(Services.GameServices);
+        Assert.IsType<StoreDouble>(Services.Store);
+        Assert.IsType<RewardedAdsDouble>(Services.Ads);
         Assert.IsType<WebRouteTable>(Services.Web);
         Assert.Same(Services.Attribution, Services.SocialEvents);
+        Assert.Same(host.ServiceDoubles().Store, Services.Store);
     }
 
     [Fact]
