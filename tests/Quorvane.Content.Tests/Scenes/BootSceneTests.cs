@@ -19,6 +19,27 @@ public class BootSceneTests
     }
 
     [Fact]
+    public void TheMenusComeBackThroughTheLoadingSceneWithTheirOwnTexts()
+    {
+        QuorvaneScenes.RegisterAll();
+        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Boot, Configure = _ => ContentTexts.Install() });
+        host.Step();
+        var menus = World.Find<LanguageManager>();
+
+        SceneLoader.LoadScene(QuorvaneScenes.Start);
+        host.StepFrames(2);
+        var loader = World.Find<SceneLoader>()!;
+        Assert.Equal(QuorvaneScenes.Loading, Scenes.ActiveName);
+        Assert.Equal(LanguageManager.Data.loading.main, loader.m_GameModeText!.Value);
+        Assert.NotEqual("", loader.m_EnteringText!.Value);
+        Assert.Contains(loader.m_TipText!.Value, LanguageManager.Data.loading.tips);
+
+        host.RunUntil(() => Scenes.ActiveName == QuorvaneScenes.Start, maxFrames: 64 * 5);
+        Assert.Same(menus, World.Find<LanguageManager>());
+        Assert.DoesNotContain(host.Logs, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void ASecondBootObjectDestroysItselfWithoutEndingTheProcess()
     {
         QuorvaneScenes.RegisterAll();

@@ -35,7 +35,7 @@ public class BuildSettingsTests : IDisposable
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Quorvane.slnx"))) dir = dir.Parent;
         Assert.NotNull(dir);
 
-        BuildSettings shipped = BuildSettings.Load(Path.Combine(dir!.FullName, "src", "Quorvane.Host", BuildSettings.FileName));
+        BuildSettings shipped = BuildSettings.Load(Path.Combine(dir!.FullName, "src", "Quorvane.Content", BuildSettings.FileName));
 
         Assert.Equal(22, shipped.cipherPassPhrase.Length);
         Assert.DoesNotContain(shipped.cipherPassPhrase, shipped.ToString());

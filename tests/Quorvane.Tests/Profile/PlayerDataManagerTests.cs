@@ -120,6 +120,35 @@ public class PlayerDataManagerTests
         Assert.True(DependencyController.IsLoaded("PlayerDataManager"));
     }
 
+    [Fact]
+    public void AnUnreadableFileThatCannotBeMovedAsideIsNeverWrittenOver()
+    {
+        using var f = new ProfileFixture(
+            beforeStart: path => File.WriteAllText(path, "damaged"),
+            firstFault: FaultyFileSystem.Fault.FailedMove);
+
+        ProfileFixture.Manager.Save();
+
+        Assert.Equal("damaged", File.ReadAllText(f.FilePath));
+        Assert.Empty(f.FileSystem.DurableWrites);
+        Assert.Contains(f.Errors, e => e.StartsWith("Save file could not be moved aside"));
+        Assert.Contains(f.Errors, e => e.StartsWith("Profile not saved: "));
+        Assert.True(DependencyController.IsLoaded("PlayerDataManager"));
+        Assert.Equal(11, ProfileFixture.Data.perks.Count);
+    }
+
+    [Fact]
+    public void AFirstRunWhoseFirstSaveFailsStillStartsAndSavesLater()
+    {
+        using var f = new ProfileFixture(firstFault: FaultyFileSystem.Fault.TornWrite);
+
+        Assert.True(DependencyController.IsLoaded("PlayerDataManager"));
+        Assert.DoesNotContain(f.Errors, e => e.Contains("unreadable"));
+        Assert.False(File.Exists(f.FilePath + ".corrupt"));
+        // The migration's save went through.
+        Assert.True(f.ReadFile().migrate_all_data_0412);
+    }
+
     [Theory]
     [InlineData(FaultyFileSystem.Fault.TornWrite)]
     [InlineData(FaultyFileSystem.Fault.FailedMove)]

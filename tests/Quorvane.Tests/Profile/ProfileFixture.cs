@@ -56,8 +56,13 @@ internal sealed class ProfileFixture : IDisposable
 {
     public const string PassPhrase = EncryptorTests.PassPhrase;
 
-    public ProfileFixture(TestHostOptions? options = null, Action<string>? beforeStart = null, string? passPhrase = PassPhrase)
+    public ProfileFixture(
+        TestHostOptions? options = null,
+        Action<string>? beforeStart = null,
+        string? passPhrase = PassPhrase,
+        FaultyFileSystem.Fault firstFault = FaultyFileSystem.Fault.None)
     {
+        FileSystem.NextSave = firstFault;
         Files.System = FileSystem;
         options ??= new TestHostOptions();
         string? dataPath = null;

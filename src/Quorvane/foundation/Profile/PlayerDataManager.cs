@@ -38,8 +38,6 @@ public partial class PlayerDataManager : Behaviour
 
     public PlayerDataEvent OnDataLoaded => m_OnDataLoaded;
 
-    internal static string FilePath => m_FilePath;
-
     public override void OnCreated()
     {
         if (World.Alive(m_Instance))
@@ -125,7 +123,12 @@ public partial class PlayerDataManager : Behaviour
     /// it 0.1 s later. A file that cannot be read is moved aside and a new profile takes its place.</summary>
     public void Load()
     {
-        SavedData = ReadSaveFile(out string? problem) ?? StartOverFromUnreadableFile(problem!);
+        PlayerData? data = ReadSaveFile(out string? problem);
+        if (data == null)
+        {
+            data = IsSaveFileExists() ? StartOverFromUnreadableFile(problem!) : KeepUnsavedProfile();
+        }
+        SavedData = data;
         CallLater(nameof(InvokeDataLoadedEventWithDelay), 0.1f);
     }
 
@@ -230,6 +233,14 @@ public partial class PlayerDataManager : Behaviour
             Log.Error("The new save file cannot be read back: " + again + ".");
         }
         return RoundTrip(SavedData);
+    }
+
+    // Only when the first run's save failed: nothing on disk to lose, and the next save that works writes it.
+    private PlayerData KeepUnsavedProfile()
+    {
+        Log.Error("There is no save file to load, as saving failed; the profile is kept in memory until a save succeeds.");
+        if (SavedData == null) CreateNewSaveFile();
+        return RoundTrip(SavedData!);
     }
 
     private static bool HasPassPhrase()
