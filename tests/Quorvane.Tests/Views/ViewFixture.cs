@@ -81,16 +81,16 @@ public sealed class ViewFixture : IDisposable
                     return;
                 }
                 Manager = new SceneObject("ViewManager").Add<ViewManager>();
-                foreach (string spec in views)
+                foreach (string entry in views)
                 {
-                    string label = spec.TrimEnd('*', '+');
+                    string label = entry.TrimEnd('*', '+');
                     JournalView view = AddView<JournalView>(label);
                     view.m_Label = label;
                     view.m_Journal = Journal;
                     Views[label] = view;
-                    if (spec.EndsWith('*'))
+                    if (entry.EndsWith('*'))
                         Manager.m_DefaultView = view;
-                    if (spec.EndsWith('+'))
+                    if (entry.EndsWith('+'))
                         Manager.m_ActiveViewsAfterInit.Add(view);
                 }
                 BuildDialog();
