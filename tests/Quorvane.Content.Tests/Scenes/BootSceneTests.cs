@@ -80,7 +80,7 @@ public class BootSceneTests
     {
         QuorvaneScenes.RegisterAll();
         PlatformBridge.ResetForTests();
-        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Boot });
+        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Boot, Configure = _ => ContentTexts.Install() });
         host.Step();
         host.Engine.RunQuit();
         Assert.Empty(PlatformBridge.Calls);

@@ -9,7 +9,7 @@ public class StartSceneOptionsTests
     public void The_menus_keep_one_option_and_one_graphics_manager_across_reloads()
     {
         QuorvaneScenes.RegisterAll();
-        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Boot });
+        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Boot, Configure = _ => ContentTexts.Install() });
         host.Step();
         GameSettingManager? settings = GameSettingManager.Instance;
         GraphicManager? graphics = GraphicManager.Instance;
