@@ -21,14 +21,8 @@ public class EscapeManager : Behaviour
 
     public override void OnCreated()
     {
-        if (World.Alive(m_Instance))
-        {
-            World.Destroy(Object);
+        if (!KeptManager.Claim(ref m_Instance, this))
             return;
-        }
-        m_Instance = this;
-        Transform.SetParent(null);
-        World.KeepAcrossScenes(Object);
         DependencyController.SetLoaded(nameof(EscapeManager), DependencyType.Global);
     }
 

@@ -32,14 +32,8 @@ public class LanguageManager : Behaviour
 
     public override void OnCreated()
     {
-        if (World.Alive(m_Instance))
-        {
-            World.Destroy(Object);
+        if (!KeptManager.Claim(ref m_Instance, this))
             return;
-        }
-        m_Instance = this;
-        Transform.SetParent(null);
-        World.KeepAcrossScenes(Object);
 
         Init();
         Load();

@@ -70,14 +70,8 @@ public class GameSettingManager : Behaviour
 
     public override void OnCreated()
     {
-        if (World.Alive(m_Instance))
-        {
-            World.Destroy(Object);
+        if (!KeptManager.Claim(ref m_Instance, this))
             return;
-        }
-        m_Instance = this;
-        Transform.SetParent(null);
-        World.KeepAcrossScenes(Object);
         Init();
         // The stored physics quality is only loaded here: the engine's configured step holds until the
         // player changes an option, as the option screens apply after saving.

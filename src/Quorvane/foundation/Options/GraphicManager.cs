@@ -41,14 +41,8 @@ public class GraphicManager : Behaviour
 
     public override void OnCreated()
     {
-        if (World.Alive(m_Instance))
-        {
-            World.Destroy(Object);
+        if (!KeptManager.Claim(ref m_Instance, this))
             return;
-        }
-        m_Instance = this;
-        Transform.SetParent(null);
-        World.KeepAcrossScenes(Object);
         // For the whole run: the manager is never destroyed before the run ends.
         Scenes.Loaded.Add(OnSceneLoaded);
         Init();

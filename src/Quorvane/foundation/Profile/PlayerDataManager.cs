@@ -40,15 +40,9 @@ public partial class PlayerDataManager : Behaviour
 
     public override void OnCreated()
     {
-        if (World.Alive(m_Instance))
-        {
-            World.Destroy(Object);
+        if (!KeptManager.Claim(ref m_Instance, this))
             return;
-        }
         m_FilePath = App.PersistentDataPath + "/" + FileName;
-        m_Instance = this;
-        Transform.SetParent(null);
-        World.KeepAcrossScenes(Object);
 
         if (HasPassPhrase())
         {
