@@ -16,8 +16,10 @@ public static class StaticResets
 
     internal static void RunAll()
     {
-        // Device facts first, so a test that faked the network or the platform leaves nothing behind for
-        // the next run. Files and text providers are left alone: a host installs them before the run starts.
+        // Device facts and text providers first, so a test that faked the network, the platform or a
+        // language leaves nothing behind for the next run; hosts install their providers as a run starts.
+        // The file seam is left alone: a host may put a fault-injecting one in place before the run.
+        TextAssets.ResetForTests();
         Device.ResetForTests();
         Network.ResetForTests();
         PlatformBridge.ResetForTests();
