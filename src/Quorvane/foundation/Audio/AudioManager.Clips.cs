@@ -1,0 +1,81 @@
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+// The shared clips, assigned in the content, in declaration order. A clip left unset reads as none.
+public partial class AudioManager
+{
+    public SoundClip? m_MainMenuMusic;
+    public SoundClip[] m_BattleMusics = [];
+    public SoundClip[] m_ZombieBattleMusics = [];
+    public SoundClip[] m_TrainAssaultBattleMusics = [];
+    public SoundClip[] m_TrainAssaultHoldMusics = [];
+    public SoundClip[] m_FrontLineMusics = [];
+    public SoundClip? m_WaveDefensePrepareMusic;
+    public SoundClip? m_WaveDefenseFightMusic;
+    public SoundClip? m_TrainAssaultZMusic;
+    public SoundClip? m_FrontLineZMusic;
+    public SoundClip? m_GameResultMusic;
+    public SoundClip? m_ClickSound;
+    public SoundClip? m_CancelSound;
+    public SoundClip? m_TypeSound;
+    public SoundClip? m_PurchasedSound;
+    public SoundClip? m_ErrorSound;
+    public SoundClip? m_PickupGrenadeSound;
+    public SoundClip? m_PickupWeaponSound;
+    public SoundClip? m_PickupMedikitSound;
+    public SoundClip? m_PickupArmorSound;
+    public SoundClip? m_PickupAmmoSound;
+    public SoundClip? m_PickupCashSound;
+    public SoundClip? m_HelicopterFlyBySound;
+    public SoundClip? m_CargoPlaneFlyBySound;
+    public SoundClip[] m_BulletImpactSounds = [];
+    public SoundClip[] m_ExplosionSounds = [];
+    public SoundClip[] m_StunExplosionSounds = [];
+    public SoundClip? m_ThrowGrenadeSound;
+    public SoundClip? m_MissionCompletedSound;
+    public SoundClip? m_NextPhaseSound;
+    public SoundClip? m_UnlockSound;
+    public SoundClip? m_CapturedSound;
+    public SoundClip? m_WaveStartSound;
+    public SoundClip? m_WaveCompleteSound;
+    public SoundClip? m_MissileLaunchSound;
+    public SoundClip? m_VehicleLandedSound;
+
+    public SoundClip? MainMenuMusic => m_MainMenuMusic;
+    public SoundClip[] BattleMusics => m_BattleMusics;
+    public SoundClip[] ZombieBattleMusics => m_ZombieBattleMusics;
+    public SoundClip[] TrainAssaultBattleMusics => m_TrainAssaultBattleMusics;
+    public SoundClip[] TrainAssaultHoldMusics => m_TrainAssaultHoldMusics;
+    public SoundClip[] FrontLineMusics => m_FrontLineMusics;
+    public SoundClip? WaveDefensePrepareMusic => m_WaveDefensePrepareMusic;
+    public SoundClip? WaveDefenseFightMusic => m_WaveDefenseFightMusic;
+    public SoundClip? TrainAssaultZMusic => m_TrainAssaultZMusic;
+    public SoundClip? FrontLineZMusic => m_FrontLineZMusic;
+    public SoundClip? GameResultMusic => m_GameResultMusic;
+    public SoundClip? ClickSound => m_ClickSound;
+    public SoundClip? CancelSound => m_CancelSound;
+    public SoundClip? TypeSound => m_TypeSound;
+    public SoundClip? PurchasedSound => m_PurchasedSound;
+    public SoundClip? ErrorSound => m_ErrorSound;
+    public SoundClip? PickupGrenadeSound => m_PickupGrenadeSound;
+    public SoundClip? PickupWeaponSound => m_PickupWeaponSound;
+    public SoundClip? PickupMedikitSound => m_PickupMedikitSound;
+    public SoundClip? PickupArmorSound => m_PickupArmorSound;
+    public SoundClip? PickupAmmoSound => m_PickupAmmoSound;
+    public SoundClip? PickupCashSound => m_PickupCashSound;
+    public SoundClip? HelicopterFlyBySound => m_HelicopterFlyBySound;
+    public SoundClip? CargoPlaneFlyBySound => m_CargoPlaneFlyBySound;
+    public SoundClip[] BulletImpactSounds => m_BulletImpactSounds;
+    public SoundClip[] ExplosionSounds => m_ExplosionSounds;
+    public SoundClip[] StunExplosionSounds => m_StunExplosionSounds;
+    public SoundClip? ThrowGrenadeSound => m_ThrowGrenadeSound;
+    public SoundClip? MissionCompletedSound => m_MissionCompletedSound;
+    public SoundClip? NextPhaseSound => m_NextPhaseSound;
+    public SoundClip? UnlockSound => m_UnlockSound;
+    public SoundClip? CapturedSound => m_CapturedSound;
+    public SoundClip? WaveStartSound => m_WaveStartSound;
+    public SoundClip? WaveCompleteSound => m_WaveCompleteSound;
+    public SoundClip? MissileLaunchSound => m_MissileLaunchSound;
+    public SoundClip? VehicleLandedSound => m_VehicleLandedSound;
+}
