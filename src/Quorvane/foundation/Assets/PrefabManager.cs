@@ -19,14 +19,8 @@ public partial class PrefabManager : Behaviour
 
     public override void OnCreated()
     {
-        if (World.Alive(m_Instance))
-        {
-            World.Destroy(Object);
+        if (!KeptManager.Claim(ref m_Instance, this))
             return;
-        }
-        m_Instance = this;
-        Transform.SetParent(null);
-        World.KeepAcrossScenes(Object);
         DependencyController.SetLoaded(nameof(PrefabManager), DependencyType.Global);
     }
 

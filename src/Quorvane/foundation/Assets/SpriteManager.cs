@@ -60,14 +60,8 @@ public class SpriteManager : Behaviour
 
     public override void OnCreated()
     {
-        if (World.Alive(m_Instance))
-        {
-            World.Destroy(Object);
+        if (!KeptManager.Claim(ref m_Instance, this))
             return;
-        }
-        m_Instance = this;
-        Transform.SetParent(null);
-        World.KeepAcrossScenes(Object);
         DependencyController.SetLoaded(nameof(SpriteManager), DependencyType.Global);
     }
 

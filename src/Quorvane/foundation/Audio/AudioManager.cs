@@ -39,20 +39,13 @@ public partial class AudioManager : Behaviour
 
     public override void OnCreated()
     {
-        if (World.Alive(m_Instance))
-        {
-            World.Destroy(Object);
+        if (!KeptManager.Claim(ref m_Instance, this))
             return;
-        }
         List<SoundSource> sources = GetAll<SoundSource>();
         m_SFXChannel = sources[0];
         m_MusicChannel = sources[1];
         m_SFXChannel.Output = FirstMasterGroup(m_SFXChannelMixer);
         m_MusicChannel.Output = FirstMasterGroup(m_MusicChannelMixer);
-
-        m_Instance = this;
-        Transform.SetParent(null);
-        World.KeepAcrossScenes(Object);
         DependencyController.SetLoaded(nameof(AudioManager), DependencyType.Global);
     }
 
