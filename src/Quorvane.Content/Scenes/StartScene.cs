@@ -15,6 +15,7 @@ public static partial class StartScene
         BuildAudio();
         BuildAssets();
         BuildOnline();
+        BuildCommerce();
         BuildEscape();
         BuildStartUp();
         BuildViews();
@@ -37,6 +38,7 @@ public static partial class StartScene
             ListAudioManagers(managers);
             ListAssetsManagers(managers);
             ListOnlineManagers(managers);
+            ListCommerceManagers(managers);
             ListEscapeManagers(managers);
             return managers;
         }

@@ -10,6 +10,16 @@ public sealed class BuildSettings
 {
     public const string FileName = "quorvane.settings.json";
 
+    /// <summary>The game's web API (purchase log, reward codes): scheme and host, such as "https://api.example.com".
+    /// An address without a scheme is taken as https. Empty: every request fails at once, as if offline.</summary>
+    public string webApiBaseUrl = "";
+
+    /// <summary>The game's identifier at the rewarded-video service.</summary>
+    public string adsGameId = "";
+
+    /// <summary>The rewarded-video placement; it must exist at the service.</summary>
+    public string adsPlacementId = "rewardedVideo";
+
     /// <summary>The pass phrase from which the save file's cipher key is derived. Never logged.</summary>
     public string cipherPassPhrase = "";
 
