@@ -66,8 +66,9 @@ public static class GameRun
         return 0;
     }
 
-    /// <summary>"Start" is active and every global manager it holds has registered.</summary>
+    /// <summary>"Start" is active, every global manager it holds has registered and its start-up has opened the menus.</summary>
     public static bool IsStartSceneUp() =>
         Scenes.ActiveName == QuorvaneScenes.Start
-        && DependencyController.IsLoaded(StartScene.GlobalManagers.ToArray());
+        && DependencyController.IsLoaded(StartScene.GlobalManagers.ToArray())
+        && World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true };
 }

@@ -38,6 +38,7 @@ public static partial class StartScene
             ListAssetsManagers(managers);
             ListOnlineManagers(managers);
             ListEscapeManagers(managers);
+            ListStartUpManagers(managers);
             return managers;
         }
     }
@@ -70,4 +71,5 @@ public static partial class StartScene
     static partial void ListAssetsManagers(List<Type> managers);
     static partial void ListOnlineManagers(List<Type> managers);
     static partial void ListEscapeManagers(List<Type> managers);
+    static partial void ListStartUpManagers(List<Type> managers);
 }
