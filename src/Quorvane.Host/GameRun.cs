@@ -36,8 +36,14 @@ public static class GameRun
             Store = new FileKeyValueStore(Path.Combine(options.DataDir, SettingsFileName)),
             LogSink = new TextWriterLogSink(output),
             StartScene = QuorvaneScenes.Boot,
-            // Per run, because a new engine run starts with no text providers.
-            Configure = _ => ContentTexts.Install(),
+            // Per run, because a new engine run starts with no text providers and no service clients.
+            Configure = _ =>
+            {
+                ContentTexts.Install();
+                // Offline, the local game services sign a local player in and keep the cloud slot in
+                // the data folder, so the whole sign-in and cloud path runs; videos take a few frames.
+                Services.UseStandIns(new StandInSettings { AllowSignIn = true, AdFramesToFinish = 3 });
+            },
         });
 
         // Seconds of the engine's own clock, not of the machine's, so a headless run of S seconds
@@ -66,8 +72,9 @@ public static class GameRun
         return 0;
     }
 
-    /// <summary>"Start" is active and every global manager it holds has registered.</summary>
+    /// <summary>"Start" is active, every global manager it holds has registered and its start-up has opened the menus.</summary>
     public static bool IsStartSceneUp() =>
         Scenes.ActiveName == QuorvaneScenes.Start
-        && DependencyController.IsLoaded(StartScene.GlobalManagers.ToArray());
+        && DependencyController.IsLoaded(StartScene.GlobalManagers.ToArray())
+        && World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true };
 }

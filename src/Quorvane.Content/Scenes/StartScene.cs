@@ -40,6 +40,7 @@ public static partial class StartScene
             ListOnlineManagers(managers);
             ListCommerceManagers(managers);
             ListEscapeManagers(managers);
+            ListStartUpManagers(managers);
             return managers;
         }
     }
@@ -72,4 +73,5 @@ public static partial class StartScene
     static partial void ListAssetsManagers(List<Type> managers);
     static partial void ListOnlineManagers(List<Type> managers);
     static partial void ListEscapeManagers(List<Type> managers);
+    static partial void ListStartUpManagers(List<Type> managers);
 }

@@ -31,7 +31,7 @@ public class StartSceneViewsTests
 
         ToastView.Show("toast", 3f);
         host.RunFor(3.1);
-        Assert.Equal(["Show", "Hide"], host.AnimatorRequests.Select(r => r.State));
+        Assert.Equal(["Show", "Hide"], host.AnimatorRequests.Where(r => r.Animator.Object.Name == "Toast").Select(r => r.State));
         Assert.DoesNotContain(host.Logs, e => e.Level >= LogLevel.Error);
     }
 }

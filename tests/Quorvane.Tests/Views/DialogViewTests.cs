@@ -165,4 +165,18 @@ public class DialogViewTests
         Assert.True(scene.ConfirmOnScreen);
         Assert.True(DialogView.HasActiveDialog);
     }
+
+    [Fact]
+    public void ADialogLeftOpenWhenItsSceneWasUnloadedIsNotActiveAnyMore()
+    {
+        using ViewFixture scene = MenuScene();
+        Scenes.Register("DialogGone", () => new SceneObject("Nothing"));
+        DialogView.Confirm(new ConfirmOptions { message = "m" });
+        scene.Host.RunFor(0.2);
+
+        Scenes.Load("DialogGone");
+        scene.Host.Step();
+
+        Assert.False(DialogView.HasActiveDialog);
+    }
 }

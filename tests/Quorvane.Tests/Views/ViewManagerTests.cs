@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.Testing;
 using Quorvane.I18N;
 using Quorvane.View;
 
@@ -167,5 +168,35 @@ public class ViewManagerTests
 
         Assert.False(scene.Manager.DetectPause);
         Assert.False(scene.Views["Pause"].OnScreen);
+    }
+
+    private sealed class SoundingView : ViewBase
+    {
+        public void PlayAll()
+        {
+            PlayClickSound();
+            PlayCancelSound();
+            PlayErrorSound();
+            PlayPurchasedSound();
+        }
+
+        protected override void OnLanguageChanged(LanguageScheme locale)
+        {
+        }
+    }
+
+    [Fact]
+    public void AViewsInterfaceSoundsAreSilentInASceneWithoutTheAudioManager()
+    {
+        SoundingView view = null!;
+        using var host = TestHost.Create(new TestHostOptions
+        {
+            Fixture = () => view = new SceneObject("Sounding").Add<SoundingView>(),
+        });
+        host.Step();
+
+        view.PlayAll();
+
+        Assert.Empty(host.Sounds);
     }
 }

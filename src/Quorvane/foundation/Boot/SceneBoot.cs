@@ -14,13 +14,7 @@ public class SceneBoot : Behaviour
 
     public override void OnCreated()
     {
-        if (World.Alive(m_Instance))
-        {
-            World.Destroy(Object);
-            return;
-        }
-        m_Instance = this;
-        World.KeepAcrossScenes(Object);
+        KeptManager.Claim(ref m_Instance, this);
     }
 
     public override void OnStarted()

@@ -23,6 +23,19 @@ public sealed class BuildSettings
     /// <summary>The pass phrase from which the save file's cipher key is derived. Never logged.</summary>
     public string cipherPassPhrase = "";
 
+    /// <summary>The game-services provider's identifiers of the achievements, by member name. One not listed
+    /// is reported under its member name, which is what the offline stand-in expects.</summary>
+    public List<ProviderId> achievementIds = new();
+
+    /// <summary>The provider's identifiers of the leaderboards, by member name; the same fallback.</summary>
+    public List<ProviderId> leaderboardIds = new();
+
+    /// <summary>The attribution client's app token: 12 lower-case letters.</summary>
+    public string attributionAppToken = "quorvaneapps";
+
+    /// <summary>The social network's app identifier, for the platform's client configuration.</summary>
+    public string socialAppId = "quorvane";
+
     private static BuildSettings? m_Current;
 
     static BuildSettings() => StaticResets.Register(() => m_Current = null);
@@ -68,6 +81,26 @@ public sealed class BuildSettings
         }
         return settings;
     }
+
+    /// <summary>The provider identifier listed for <paramref name="name"/>, else the name itself.</summary>
+    public static string FindProviderId(List<ProviderId>? ids, string name)
+    {
+        if (ids != null)
+        {
+            foreach (ProviderId entry in ids)
+            {
+                if (entry != null && entry.name == name && !string.IsNullOrEmpty(entry.id)) return entry.id;
+            }
+        }
+        return name;
+    }
+}
+
+/// <summary>One provider identifier: the game's member name and the identifier the provider assigned to it.</summary>
+public sealed class ProviderId
+{
+    public string name = "";
+    public string id = "";
 }
 
 public sealed class BuildSettingsException : Exception

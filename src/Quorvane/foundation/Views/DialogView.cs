@@ -41,7 +41,8 @@ public class DialogView : ViewBase
 
     public static DialogView? Instance => m_Instance;
 
-    public static bool HasActiveDialog => m_Instance != null && (m_Instance.m_AlertActive || m_Instance.m_ConfirmActive);
+    /// <summary>A dialog of an unloaded scene is gone, whatever its flags said when the scene went.</summary>
+    public static bool HasActiveDialog => World.Alive(m_Instance) && (m_Instance!.m_AlertActive || m_Instance.m_ConfirmActive);
 
     public static void Alert(AlertOptions options)
     {

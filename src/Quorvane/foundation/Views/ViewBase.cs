@@ -75,13 +75,14 @@ public abstract class ViewBase : Behaviour
     /// <summary>Sets every text of the screen; called for hidden screens too, so they show the new language later.</summary>
     protected abstract void OnLanguageChanged(LanguageScheme locale);
 
-    protected void PlayClickSound() => AudioManager.PlaySound(AudioManager.Instance!.ClickSound);
+    // Like every other sound, silent in a scene run without the audio manager instead of breaking the view.
+    protected void PlayClickSound() => AudioManager.PlaySound(AudioManager.Instance?.ClickSound);
 
-    protected void PlayCancelSound() => AudioManager.PlaySound(AudioManager.Instance!.CancelSound);
+    protected void PlayCancelSound() => AudioManager.PlaySound(AudioManager.Instance?.CancelSound);
 
-    protected void PlayErrorSound() => AudioManager.PlaySound(AudioManager.Instance!.ErrorSound);
+    protected void PlayErrorSound() => AudioManager.PlaySound(AudioManager.Instance?.ErrorSound);
 
-    protected void PlayPurchasedSound() => AudioManager.PlaySound(AudioManager.Instance!.PurchasedSound);
+    protected void PlayPurchasedSound() => AudioManager.PlaySound(AudioManager.Instance?.PurchasedSound);
 
     /// <summary>Calls back once every given screen type has registered (checked at once, then each frame).</summary>
     protected void WaitDependencyViews(Type[] types, VoidCallback OnDependenciesReady) =>

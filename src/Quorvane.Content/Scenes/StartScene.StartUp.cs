@@ -1,0 +1,56 @@
+using Quorvane.Engine;
+using Quorvane.View;
+
+namespace Quorvane.Content;
+
+public static partial class StartScene
+{
+    /// <summary>
+    /// The game-services managers (sign-in, cloud save, achievements, leaderboards, analytics) and the
+    /// start-up component with the black cover it fades away and the sale popup it may open.
+    /// </summary>
+    static partial void BuildStartUp()
+    {
+        new SceneObject("SocialManager").Add<SocialManager>();
+        new SceneObject("CloudDataManager").Add<CloudDataManager>();
+        new SceneObject("AchievementManager").Add<AchievementManager>();
+        new SceneObject("LeaderboardManager").Add<LeaderboardManager>();
+        new SceneObject("FacebookEventManager").Add<FacebookEventManager>();
+        new SceneObject("AdjustManager").Add<AdjustManager>();
+
+        Quorvane.Scene.StartScene startUp = new SceneObject("StartScene").Add<Quorvane.Scene.StartScene>();
+        startUp.m_BlackscreenAnimator = BuildBlackscreen();
+        startUp.m_ItemDiscountView = BuildItemDiscountView();
+    }
+
+    static partial void ListStartUpManagers(List<Type> managers)
+    {
+        managers.Add(typeof(SocialManager));
+        managers.Add(typeof(CloudDataManager));
+        managers.Add(typeof(AchievementManager));
+        managers.Add(typeof(LeaderboardManager));
+        managers.Add(typeof(FacebookEventManager));
+        managers.Add(typeof(AdjustManager));
+    }
+
+    // Drawn over everything until the menus are up; "Shown" is where it rests.
+    private static StateAnimator BuildBlackscreen()
+    {
+        var canvas = new SceneObject("BlackscreenCanvas");
+        canvas.Add<Canvas>().SortingOrder = 1000;
+        var cover = new SceneObject("Blackscreen", canvas);
+        cover.Add<UiImage>().Color = Color.Black;
+        StateAnimator animator = cover.Add<StateAnimator>();
+        animator.Controller = new AnimatorController("Blackscreen").Layer("Base", "Shown", "FadeOut");
+        return animator;
+    }
+
+    // The sale popup's candidates come with the menu screens; until then it has nothing to offer.
+    private static ItemDiscountView BuildItemDiscountView()
+    {
+        var holder = new SceneObject("ItemDiscountView");
+        ItemDiscountView view = holder.Add<ItemDiscountView>();
+        view.m_ViewObject = new SceneObject("ItemDiscount", holder);
+        return view;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Quorvane.Engine;
+using Quorvane.Utility;
+
+namespace Quorvane;
+
+/// <summary>
+/// Saves the profile to, and loads it from, the one cloud slot, in the same encrypted text as the local
+/// file. Everything here is skipped while the player is not signed in: callers save locally first and
+/// the cloud copy is a second copy, never the only one.
+/// </summary>
+public class CloudDataManager : Behaviour
+{
+    private const string m_CloudSaveKey = "ue_vjsg_7";
+
+    private static CloudDataManager? m_Instance;
+
+    static CloudDataManager() => StaticResets.Register(() => m_Instance = null);
+
+    public static CloudDataManager? Instance => m_Instance;
+
+    public static string CloudSaveKey => m_CloudSaveKey;
+
+    public override void OnCreated()
+    {
+        if (!KeptManager.Claim(ref m_Instance, this)) return;
+        DependencyController.SetLoaded(nameof(CloudDataManager), DependencyType.Global);
+    }
+
+    public static void EmptyDelegate()
+    {
+    }
+
+    public static void EmptyPlayerDataDelegate(PlayerData? data)
+    {
+    }
+
+    /// <summary>
+    /// Writes the profile into the slot, adding a minute to the slot's played time. Signed out, it returns
+    /// without calling back.
+    /// </summary>
+    public static void Save(PlayerData data, CloudDataCallback? onSuccess, CloudDataCallback? onFailed)
+    {
+        CloudDataCallback success = onSuccess ?? EmptyDelegate;
+        CloudDataCallback failure = onFailed ?? EmptyDelegate;
+        if (!TryGetSavedGames(failure, out ISavedGames? savedGames)) return;
+
+        OpenSlot(savedGames!, failure, metadata =>
+        {
+            // Shown to the player by the provider's own screens, so in the player's own date format.
+            var update = new SavedGameUpdate(
+                metadata.PlayedTime + TimeSpan.FromMinutes(1),
+                "Saved game at : " + WallClock.Now.ToString(CultureInfo.CurrentCulture));
+            string json = Json.Write(data);
+            Log.Info("Saving game data: " + json);
+            string text;
+            try
+            {
+                text = Encryptor.Encrypt(json);
+            }
+            catch (BuildSettingsException e)
+            {
+                Log.Error("The profile cannot be encrypted for the cloud: " + e.Message);
+                failure();
+                return;
+            }
+            savedGames!.Commit(metadata, update, Ascii.GetBytes(text), (status, _) =>
+            {
+                if (status == SavedGameStatus.Success) success();
+                else failure();
+            });
+        });
+    }
+
+    /// <summary>
+    /// Reads the slot: a profile, none for an empty slot, or the failure callback when the slot cannot be
+    /// reached or does not hold a profile. Signed out, it returns without calling back.
+    /// </summary>
+    public static void Load(CloudDataLoadCallback? onSuccess, CloudDataCallback? onFailed)
+    {
+        CloudDataLoadCallback success = onSuccess ?? EmptyPlayerDataDelegate;
+        CloudDataCallback failure = onFailed ?? EmptyDelegate;
+        if (!TryGetSavedGames(failure, out ISavedGames? savedGames)) return;
+
+        OpenSlot(savedGames!, failure, metadata => savedGames!.Read(metadata, (status, bytes) =>
+        {
+            if (status != SavedGameStatus.Success)
+            {
+                failure();
+                return;
+            }
+            string text = Ascii.GetString(bytes ?? []);
+            if (text.Length == 0)
+            {
+                success(null);
+                Log.Info("Read From Cloud: ");
+                return;
+            }
+            PlayerData? data = ReadProfile(text);
+            if (data == null) failure();
+            else success(data);
+        }));
+    }
+
+    // False when nothing more is to be done: signed out (no callback at all) or no saved-games service (failure).
+    private static bool TryGetSavedGames(CloudDataCallback failure, out ISavedGames? savedGames)
+    {
+        savedGames = null;
+        IGameServices services = Services.GameServices;
+        if (!services.IsSignedIn) return false;
+        savedGames = services.SavedGames;
+        if (savedGames == null)
+        {
+            failure();
+            return false;
+        }
+        return true;
+    }
+
+    private static void OpenSlot(ISavedGames savedGames, CloudDataCallback failure, Action<SavedGameMetadata> opened) =>
+        savedGames.Open(m_CloudSaveKey, SavedGameSource.CacheOrNetwork, SavedGameConflictResolution.LongestPlayedTime, (status, metadata) =>
+        {
+            if (status != SavedGameStatus.Success || metadata == null) failure();
+            else opened(metadata);
+        });
+
+    // The encrypted text of today's saves, or the plain JSON that older versions stored. Text that decodes
+    // but does not decrypt, or is not a profile, is no profile: the caller hears of a failed load instead
+    // of an error that would leave it waiting for an answer that never comes.
+    private static PlayerData? ReadProfile(string text)
+    {
+        string json;
+        try
+        {
+            json = Encryptor.Decrypt(text);
+        }
+        catch (FormatException e)
+        {
+            Log.Info("FormatException Catched, possible old data format, pass Decryption. This data will overwriten next saves");
+            Log.Info(e.Message);
+            json = text;
+        }
+        catch (Exception e) when (e is CryptographicException or BuildSettingsException)
+        {
+            Log.Error("Cloud data cannot be decrypted, it is ignored: " + e.Message);
+            return null;
+        }
+
+        Log.Info("Read From Cloud: " + json);
+        PlayerData? data;
+        try
+        {
+            data = Json.Read<PlayerData>(json);
+        }
+        catch (FormatException e)
+        {
+            Log.Error("Cloud data is not a profile, it is ignored: " + e.Message);
+            return null;
+        }
+        if (data == null) Log.Error("Cloud data is not a profile, it is ignored: it holds no record.");
+        return data;
+    }
+}

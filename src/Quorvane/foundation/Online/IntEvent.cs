@@ -1,0 +1,7 @@
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+public class IntEvent : Signal<int>
+{
+}

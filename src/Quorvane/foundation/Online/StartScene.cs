@@ -1,0 +1,130 @@
+using System.Collections;
+using Quorvane.Engine;
+using Quorvane.View;
+
+namespace Quorvane.Scene;
+
+/// <summary>
+/// Start-up of the menu scene, once per visit: waits for the core managers, starts the menu music, signs
+/// in on the first visit of the run, settles the local profile against the cloud copy and hands over to
+/// the menus. Every path ends in the hand-over, so a provider that fails never keeps the menus shut.
+/// </summary>
+public class StartScene : Behaviour
+{
+    /// <summary>The black cover over the menus; its state "FadeOut" fades it away.</summary>
+    public StateAnimator? m_BlackscreenAnimator;
+
+    /// <summary>The limited-time sale popup.</summary>
+    public ItemDiscountView? m_ItemDiscountView;
+
+    private bool m_GameStarted;
+
+    public bool GameStarted => m_GameStarted;
+
+    public override IEnumerator? OnStartedRoutine() => CoStartUp();
+
+    private IEnumerator CoStartUp()
+    {
+        yield return DependencyController.WaitUntilDependenciesLoaded(new[]
+        {
+            typeof(PlayerDataManager), typeof(AudioManager), typeof(GraphicManager), typeof(GameSettingManager), typeof(LanguageManager),
+        });
+        AudioManager.PlayMusic(AudioManager.Instance.MainMenuMusic);
+
+        yield return DependencyController.WaitUntilDependenciesLoaded(new[] { typeof(SocialManager), typeof(CloudDataManager) });
+        if (SocialManager.LoggedIn)
+        {
+            StartGame();
+            yield break;
+        }
+        SocialManager.SignIn(ResolveConflicts, () =>
+        {
+            Log.Info("Failed to authenticate. StartGame with Local Storage");
+            StartGame();
+        });
+    }
+
+    /// <summary>After a sign-in: the profile with the longer play time wins as a whole; nothing is merged.</summary>
+    public void ResolveConflicts()
+    {
+        Log.Info("Resolving Conflict");
+        CloudDataManager.Load(OnCloudDataLoaded, () =>
+        {
+            Log.Info("Failed to get cloud data, just pass conflict resolving.");
+            MigrateNewDataAndStartGame();
+        });
+    }
+
+    public void MigrateNewDataAndStartGame()
+    {
+        PlayerDataManager.Instance.Migrate();
+        // The chosen perk is a record inside the profile. After a replacement it would still point into
+        // the dropped profile and the next match's experience would land nowhere; after the migration
+        // every perk has a record, so the new profile's own one is always there.
+        if (GlobalData.ActivePerk is { } active)
+            GlobalData.ActivePerk = PlayerDataManager.SavedData.GetPerkData(active.perkType);
+        StartGame();
+    }
+
+    /// <summary>Opens the menus, once per visit of the scene.</summary>
+    public void StartGame()
+    {
+        if (m_GameStarted) return;
+        m_GameStarted = true;
+
+        ViewManager.Instance!.Initialize();
+
+        if (m_BlackscreenAnimator != null)
+        {
+            m_BlackscreenAnimator.CrossFade("FadeOut", 0.01f);
+            World.Destroy(m_BlackscreenAnimator.Object, 0.5f);
+        }
+
+        if (m_ItemDiscountView != null && m_ItemDiscountView.HasItemLeftToSale() && PrefsData.LimitedSaleCount >= GameSettings.LimitedSaleCheck)
+        {
+            PrefsData.LimitedSaleCount = 0;
+            ViewManager.DisplayAsPopup(m_ItemDiscountView);
+        }
+    }
+
+    private void OnCloudDataLoaded(PlayerData? cloud)
+    {
+        PlayerData local = PlayerDataManager.SavedData;
+        if (cloud == null)
+        {
+            // The local profile was migrated when it was loaded, so it goes up as it is.
+            Log.Info("Saving Initialized Data into Cloud...");
+            CloudDataManager.Save(local,
+                () => { Log.Info("Upload Success"); StartGame(); },
+                () => { Log.Info("Upload Failed"); StartGame(); });
+            return;
+        }
+
+        Log.Info("Total Play Time(Local): " + NumberText.G(local.totalPlayTime));
+        Log.Info("Total Play Time(Cloud): " + NumberText.G(cloud.totalPlayTime));
+        if (cloud.totalPlayTime < local.totalPlayTime)
+        {
+            Log.Info("Cloud Data is outdated, updating...");
+            CloudDataManager.Save(local,
+                () => { Log.Info("Sync Completed, start Game."); MigrateNewDataAndStartGame(); },
+                () => { Log.Info("Failed to upload data to cloud."); MigrateNewDataAndStartGame(); });
+        }
+        else if (cloud.totalPlayTime > local.totalPlayTime)
+        {
+            Log.Info("Local Data is outdated. Saving into local.");
+            ReplaceLocalProfile(cloud);
+            MigrateNewDataAndStartGame();
+        }
+        else
+        {
+            Log.Info("No Conflict Found.");
+            MigrateNewDataAndStartGame();
+        }
+    }
+
+    private static void ReplaceLocalProfile(PlayerData cloud)
+    {
+        PlayerDataManager.SavedData = cloud;
+        PlayerDataManager.Instance.Save();
+    }
+}
