@@ -201,6 +201,34 @@ public class PurchaseTests
     }
 
     [Fact]
+    public void PurchaseLeftOpenWaitsUntilTheStartUpHasSettledTheCloudProfile()
+    {
+        using var f = new StartupFixture(
+            local: StartupFixture.Profile(100, 10),
+            arrange: s =>
+            {
+                s.Doubles.Store.AddPendingAtStartup("large_cash_pack");
+                s.GameServices.SilentSignIn.Enqueue(true);
+                // The cloud profile is newer, so the start-up replaces the local one with it.
+                s.SetCloud(StartupFixture.Encrypted(StartupFixture.Profile(5000, 777)));
+                s.Doubles.GameServices.Delivery.AfterFrames(4);
+                new SceneObject("IAPManager").Add<IAPManager>();
+                new SceneObject("HttpLogger").Add<HttpLogger>();
+            });
+
+        f.RunToMenus();
+        f.Host.RunUntil(() => f.Doubles.Store.OpenTransactions.Count == 0, maxFrames: 10);
+
+        Assert.Contains("Local Data is outdated. Saving into local.", f.Lines);
+        Assert.Equal(7777, PlayerDataManager.SavedData.cash);
+        Assert.Equal(7777, f.LocalFile().cash);
+        f.Host.RunUntil(() => f.Doubles.GameServices.Calls.Any(c => c.Method == "Commit"), maxFrames: 40);
+        f.Host.StepFrames(20);
+        Assert.Equal(7777, f.CloudProfile().cash);
+        Assert.Equal(new[] { "large_cash_pack" }, f.Doubles.Store.Confirmations);
+    }
+
+    [Fact]
     public void DeliveryNoScreenAskedForIsGrantedAndCompletedAtOnce()
     {
         using var f = new PurchaseFixture();

@@ -37,7 +37,7 @@ public class IAPManager : Behaviour, IStoreListener
     private static PurchaseFailureCallback? m_FailureCallback;
     private static bool m_PreviousPurchaseInProgress;
     private static IAPProduct m_PurchasingProduct = IAPProduct.None;
-    // Deliveries that arrived before the profile was loaded; the store keeps them open until granted.
+    // Deliveries that arrived before they could be granted; the store keeps them open until then.
     private static readonly List<StoreProduct> m_UnclaimedDeliveries = new();
     private static RoutineHandle? m_GrantingUnclaimed;
 
@@ -164,7 +164,7 @@ public class IAPManager : Behaviour, IStoreListener
         }
 
         Log.Info("Purchase delivered with no purchase of it in progress: " + product.Id);
-        if (IsProfileLoaded())
+        if (IsReadyToGrant())
         {
             return GrantUnclaimed(product) ? PurchaseProcessing.Complete : PurchaseProcessing.Pending;
         }
@@ -190,12 +190,16 @@ public class IAPManager : Behaviour, IStoreListener
         m_FailureCallback = null;
     }
 
-    private static bool IsProfileLoaded() =>
-        DependencyController.IsLoaded(nameof(PlayerDataManager)) && PlayerDataManager.SavedData != null;
+    // A grant needs the loaded profile, and must wait while the menu start-up may still replace it with the
+    // cloud copy: a grant made to the profile that loses would be gone.
+    private static bool IsReadyToGrant() =>
+        DependencyController.IsLoaded(nameof(PlayerDataManager))
+        && PlayerDataManager.SavedData != null
+        && World.Find<Quorvane.Scene.StartScene>() is not { GameStarted: false };
 
     private IEnumerator CoGrantUnclaimed()
     {
-        yield return Wait.Until(IsProfileLoaded);
+        yield return Wait.Until(IsReadyToGrant);
         while (m_UnclaimedDeliveries.Count > 0)
         {
             StoreProduct product = m_UnclaimedDeliveries[0];
