@@ -128,8 +128,9 @@ public class AdsTests
         { "no whole hour", 4, "2025/06/02 09:30:00", 4, "2025/06/02 09:30:00" },
         { "more steps than videos", 2, "2025/06/02 05:00:00", 0, "2025/06/02 10:00:00" },
         { "clock set back", 5, "2025/06/02 12:00:00", 5, "2025/06/02 12:00:00" },
-        { "unreadable time", 10, "02.06.2025 05:00:00", 10, "02.06.2025 05:00:00" },
-        { "no time", 3, "", 3, "" },
+        // A count whose time is gone or unreadable is given back whole rather than blocking the purpose.
+        { "unreadable time", 10, "02.06.2025 05:00:00", 0, "02.06.2025 05:00:00" },
+        { "no time", 3, "", 0, "" },
     };
 
     [Theory]

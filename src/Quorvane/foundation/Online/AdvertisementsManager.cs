@@ -104,8 +104,15 @@ public class AdvertisementsManager : Behaviour
         foreach (AdsType adsType in new[] { AdsType.Cash, AdsType.DoubleReward })
         {
             int count = GetCount(adsType);
+            if (!TryGetLastWatch(adsType, out DateTime last))
+            {
+                // No readable last watch means no video of this purpose is outstanding; a count left
+                // without its time would otherwise never come down and block the purpose for good.
+                Prefs.SetInt(GetAdsKey(adsType), 0);
+                continue;
+            }
             int steps = GetPassedHours(adsType) / GameSettings.AdsReduceHour;
-            if (steps >= 1 && TryGetLastWatch(adsType, out DateTime last))
+            if (steps >= 1)
             {
                 // The time moves by every step given back, so the same hours are never counted twice.
                 DateTime moved = last.AddHours(steps * GameSettings.AdsReduceHour);
