@@ -27,6 +27,17 @@ public static class GameRun
             output.WriteLine($"error: cannot use the data folder '{options.DataDir}': {ex.Message}");
             return 1;
         }
+        BuildSettings settings;
+        try
+        {
+            settings = BuildSettings.Current;
+        }
+        catch (BuildSettingsException ex)
+        {
+            output.WriteLine("error: " + ex.Message);
+            return 1;
+        }
+        bool webApi = !string.IsNullOrEmpty(settings.webApiBaseUrl);
         QuorvaneScenes.RegisterAll();
 
         var host = new RealtimeHost(new EngineOptions
@@ -43,6 +54,10 @@ public static class GameRun
                 // Offline, the local game services sign a local player in and keep the cloud slot in
                 // the data folder, so the whole sign-in and cloud path runs; videos take a few frames.
                 Services.UseStandIns(new StandInSettings { AllowSignIn = true, AdFramesToFinish = 3 });
+                // The game's own web API is real once its address is set; without one, every request
+                // takes the failure path at once.
+                if (webApi)
+                    Services.Web = new HttpWebTransport();
             },
         });
 
