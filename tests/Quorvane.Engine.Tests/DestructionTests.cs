@@ -99,6 +99,27 @@ public class DestructionTests : EngineTest
     }
 
     [Fact]
+    public void Marked_objects_are_removed_in_creation_order_whatever_order_they_were_marked_in()
+    {
+        Open();
+        AddProbe(new SceneObject("a"));
+        var b = new SceneObject("b");
+        AddProbe(b);
+        AddProbe(new SceneObject("b.child", b));
+        AddProbe(new SceneObject("c"));
+        Step();
+        J.Clear();
+
+        foreach (string name in new[] { "c", "b", "a" })
+            World.Destroy(World.FindAll<Probe>().First(p => p.Label == name).Object);
+        Step();
+
+        Assert.Equal(
+            ["a.Disabled", "a.Destroyed", "b.Disabled", "b.Destroyed", "b.child.Disabled", "b.child.Destroyed", "c.Disabled", "c.Destroyed"],
+            J);
+    }
+
+    [Fact]
     public void Destroying_a_component_removes_only_that_component()
     {
         Probe p = OpenWithProbe();

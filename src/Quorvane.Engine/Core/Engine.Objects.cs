@@ -20,8 +20,13 @@ public sealed partial class Engine
     private readonly List<TimedDestroy> m_TimedDestroys = new();
     private readonly Stack<List<SceneObject>> m_ListPool = new();
     private int m_RemovedSinceCompact;
+    private long m_NextSerial;
 
-    internal void Register(SceneObject o) => m_Objects.Add(o);
+    internal void Register(SceneObject o)
+    {
+        o.m_Serial = ++m_NextSerial;
+        m_Objects.Add(o);
+    }
 
     /// <summary>Brings ActiveInHierarchy of <paramref name="o"/>'s subtree up to date and runs the callbacks it causes.</summary>
     internal void RefreshHierarchy(SceneObject o)
@@ -258,6 +263,9 @@ public sealed partial class Engine
     {
         while (m_MarkedObjects.Count > 0 || m_MarkedComponents.Count > 0)
         {
+            // Removal goes by creation order, not by the order the objects were marked in.
+            if (m_MarkedObjects.Count > 1)
+                m_MarkedObjects.Sort(static (a, b) => a.m_Serial.CompareTo(b.m_Serial));
             for (int i = 0; i < m_MarkedObjects.Count; i++)
             {
                 SceneObject o = m_MarkedObjects[i];
