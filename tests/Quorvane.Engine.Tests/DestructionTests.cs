@@ -33,6 +33,7 @@ public class DestructionTests : EngineTest
     {
         Probe p = OpenWithProbe();
         SceneObject o = p.Object;
+        var child = new SceneObject("child", o);
         World.Destroy(o);
         Step();
         J.Clear();
@@ -42,6 +43,9 @@ public class DestructionTests : EngineTest
         Assert.False(late.IsAlive);
         Assert.Null(o.Get<Probe>());
         Assert.Empty(o.GetAllInChildren<Probe>());
+        Assert.Equal(0, o.Transform.ChildCount);
+        Assert.Null(o.Transform.Find("child"));
+        Assert.False(child.IsAlive);
         Assert.False(p.StartRoutine(Idle()).IsRunning);
         p.CallLater("OnFrame", 0f);
         World.Destroy(o);
