@@ -20,6 +20,8 @@ public sealed partial class Engine
     private readonly List<TimedDestroy> m_TimedDestroys = new();
     private readonly Stack<List<SceneObject>> m_ListPool = new();
     private int m_RemovedSinceCompact;
+    // Rounds of removal callbacks before objects made during the removal are dropped without callbacks.
+    private const int MaxRemovalRounds = 8;
     private long m_NextSerial;
 
     internal void Register(SceneObject o)
@@ -337,25 +339,39 @@ public sealed partial class Engine
     /// </summary>
     private void RemoveAllObjects(bool includeKept)
     {
-        int n = m_CreatedComponents.Count;
-        for (int i = 0; i < n; i++)
+        // Callbacks of the removal may make new objects; they belong to what is going and are removed
+        // with it, in a further round, callbacks included.
+        int fromComponent = 0;
+        int fromObject = 0;
+        for (int round = 0; ; round++)
         {
-            Component c = m_CreatedComponents[i];
-            if (c.m_EnabledActive && !c.m_Removed && IsOutgoing(c.m_Object!, includeKept))
-                LeaveEnabledActive(c);
-        }
-        for (int i = 0; i < n; i++)
-        {
-            Component c = m_CreatedComponents[i];
-            if (!c.m_Removed && IsOutgoing(c.m_Object!, includeKept))
-                CallDestroyed(c);
-        }
-        int objects = m_Objects.Count;
-        for (int i = 0; i < objects; i++)
-        {
-            SceneObject o = m_Objects[i];
-            if (IsOutgoing(o, includeKept))
-                FlagRemoved(o);
+            int n = m_CreatedComponents.Count;
+            int objects = m_Objects.Count;
+            if (round > 0 && n == fromComponent && objects == fromObject)
+                return;
+            bool callbacks = round < MaxRemovalRounds;
+            for (int i = fromComponent; callbacks && i < n; i++)
+            {
+                Component c = m_CreatedComponents[i];
+                if (c.m_EnabledActive && !c.m_Removed && IsOutgoing(c.m_Object!, includeKept))
+                    LeaveEnabledActive(c);
+            }
+            for (int i = fromComponent; callbacks && i < n; i++)
+            {
+                Component c = m_CreatedComponents[i];
+                if (!c.m_Removed && IsOutgoing(c.m_Object!, includeKept))
+                    CallDestroyed(c);
+            }
+            for (int i = fromObject; i < objects; i++)
+            {
+                SceneObject o = m_Objects[i];
+                if (IsOutgoing(o, includeKept))
+                    FlagRemoved(o);
+            }
+            if (!callbacks)
+                return;
+            fromComponent = n;
+            fromObject = objects;
         }
     }
 
