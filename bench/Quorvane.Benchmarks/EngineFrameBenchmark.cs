@@ -27,6 +27,8 @@ public class EngineFrameBenchmark
                     new SceneObject("unit").Add<Ticker>();
             },
         });
+        // Any game reads input, which brings in the per-frame input sampling; measure the frame with it.
+        _ = Input.BackPressed;
         m_Host.Step();
         Wait longWait = Wait.Seconds(1e6f);
         foreach (Ticker t in World.FindAll<Ticker>())

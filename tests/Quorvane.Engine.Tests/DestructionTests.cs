@@ -33,6 +33,7 @@ public class DestructionTests : EngineTest
     {
         Probe p = OpenWithProbe();
         SceneObject o = p.Object;
+        var child = new SceneObject("child", o);
         World.Destroy(o);
         Step();
         J.Clear();
@@ -42,6 +43,9 @@ public class DestructionTests : EngineTest
         Assert.False(late.IsAlive);
         Assert.Null(o.Get<Probe>());
         Assert.Empty(o.GetAllInChildren<Probe>());
+        Assert.Equal(0, o.Transform.ChildCount);
+        Assert.Null(o.Transform.Find("child"));
+        Assert.False(child.IsAlive);
         Assert.False(p.StartRoutine(Idle()).IsRunning);
         p.CallLater("OnFrame", 0f);
         World.Destroy(o);
@@ -96,6 +100,27 @@ public class DestructionTests : EngineTest
         Assert.True(p.IsAlive);
         Step();
         Assert.False(p.IsAlive);
+    }
+
+    [Fact]
+    public void Marked_objects_are_removed_in_creation_order_whatever_order_they_were_marked_in()
+    {
+        Open();
+        AddProbe(new SceneObject("a"));
+        var b = new SceneObject("b");
+        AddProbe(b);
+        AddProbe(new SceneObject("b.child", b));
+        AddProbe(new SceneObject("c"));
+        Step();
+        J.Clear();
+
+        foreach (string name in new[] { "c", "b", "a" })
+            World.Destroy(World.FindAll<Probe>().First(p => p.Label == name).Object);
+        Step();
+
+        Assert.Equal(
+            ["a.Disabled", "a.Destroyed", "b.Disabled", "b.Destroyed", "b.child.Disabled", "b.child.Destroyed", "c.Disabled", "c.Destroyed"],
+            J);
     }
 
     [Fact]

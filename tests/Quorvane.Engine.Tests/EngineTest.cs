@@ -12,6 +12,7 @@ public class Probe : Behaviour
     public Action<Probe>? WhenFrame;
     public Action<Probe>? WhenLate;
     public Action<Probe>? WhenPhysics;
+    public Action<Probe>? WhenDisabled;
     public bool RecordFrames;
 
     public string Label => Id.Length > 0 ? Id : Object.Name;
@@ -43,7 +44,7 @@ public class Probe : Behaviour
         WhenPhysics?.Invoke(this);
     }
 
-    public override void OnDisabled() => Note("Disabled", null);
+    public override void OnDisabled() => Note("Disabled", WhenDisabled);
 
     public override void OnDestroyed() => Note("Destroyed", null);
 

@@ -177,4 +177,25 @@ public class SceneTests : EngineTest
         Assert.Contains("b.Started", J);
         Assert.Single(Host.Logs, e => e.Level == LogLevel.Exception && e.Text == "Can't find MainCamera");
     }
+
+    [Fact]
+    public void Objects_made_while_the_old_scene_is_removed_go_with_it()
+    {
+        Scenes.Register("Spawner", () =>
+        {
+            Probe p = AddProbe(new SceneObject("spawner"));
+            p.WhenDisabled = _ => AddProbe(new SceneObject("late"));
+        });
+        OpenScene("Spawner");
+        Step();
+        J.Clear();
+
+        Scenes.Load("SceneB");
+        Step();
+
+        Assert.Equal(
+            ["spawner.Disabled", "late.Created", "late.Enabled", "spawner.Destroyed", "late.Disabled", "late.Destroyed", "Unloaded:Spawner"],
+            J.TakeWhile(line => !line.StartsWith("b.", StringComparison.Ordinal)));
+        Assert.Equal(["b"], World.FindAll<Probe>().Select(p => p.Label));
+    }
 }

@@ -20,8 +20,15 @@ public sealed partial class Engine
     private readonly List<TimedDestroy> m_TimedDestroys = new();
     private readonly Stack<List<SceneObject>> m_ListPool = new();
     private int m_RemovedSinceCompact;
+    // Rounds of removal callbacks before objects made during the removal are dropped without callbacks.
+    private const int MaxRemovalRounds = 8;
+    private long m_NextSerial;
 
-    internal void Register(SceneObject o) => m_Objects.Add(o);
+    internal void Register(SceneObject o)
+    {
+        o.m_Serial = ++m_NextSerial;
+        m_Objects.Add(o);
+    }
 
     /// <summary>Brings ActiveInHierarchy of <paramref name="o"/>'s subtree up to date and runs the callbacks it causes.</summary>
     internal void RefreshHierarchy(SceneObject o)
@@ -258,6 +265,9 @@ public sealed partial class Engine
     {
         while (m_MarkedObjects.Count > 0 || m_MarkedComponents.Count > 0)
         {
+            // Removal goes by creation order, not by the order the objects were marked in.
+            if (m_MarkedObjects.Count > 1)
+                m_MarkedObjects.Sort(static (a, b) => a.m_Serial.CompareTo(b.m_Serial));
             for (int i = 0; i < m_MarkedObjects.Count; i++)
             {
                 SceneObject o = m_MarkedObjects[i];
@@ -329,25 +339,39 @@ public sealed partial class Engine
     /// </summary>
     private void RemoveAllObjects(bool includeKept)
     {
-        int n = m_CreatedComponents.Count;
-        for (int i = 0; i < n; i++)
+        // Callbacks of the removal may make new objects; they belong to what is going and are removed
+        // with it, in a further round, callbacks included.
+        int fromComponent = 0;
+        int fromObject = 0;
+        for (int round = 0; ; round++)
         {
-            Component c = m_CreatedComponents[i];
-            if (c.m_EnabledActive && !c.m_Removed && IsOutgoing(c.m_Object!, includeKept))
-                LeaveEnabledActive(c);
-        }
-        for (int i = 0; i < n; i++)
-        {
-            Component c = m_CreatedComponents[i];
-            if (!c.m_Removed && IsOutgoing(c.m_Object!, includeKept))
-                CallDestroyed(c);
-        }
-        int objects = m_Objects.Count;
-        for (int i = 0; i < objects; i++)
-        {
-            SceneObject o = m_Objects[i];
-            if (IsOutgoing(o, includeKept))
-                FlagRemoved(o);
+            int n = m_CreatedComponents.Count;
+            int objects = m_Objects.Count;
+            if (round > 0 && n == fromComponent && objects == fromObject)
+                return;
+            bool callbacks = round < MaxRemovalRounds;
+            for (int i = fromComponent; callbacks && i < n; i++)
+            {
+                Component c = m_CreatedComponents[i];
+                if (c.m_EnabledActive && !c.m_Removed && IsOutgoing(c.m_Object!, includeKept))
+                    LeaveEnabledActive(c);
+            }
+            for (int i = fromComponent; callbacks && i < n; i++)
+            {
+                Component c = m_CreatedComponents[i];
+                if (!c.m_Removed && IsOutgoing(c.m_Object!, includeKept))
+                    CallDestroyed(c);
+            }
+            for (int i = fromObject; i < objects; i++)
+            {
+                SceneObject o = m_Objects[i];
+                if (IsOutgoing(o, includeKept))
+                    FlagRemoved(o);
+            }
+            if (!callbacks)
+                return;
+            fromComponent = n;
+            fromObject = objects;
         }
     }
 

@@ -18,6 +18,8 @@ public sealed class SceneObject : ILifetime
     internal bool m_ActiveInHierarchy;
     internal bool m_Marked;
     internal bool m_Removed;
+    // Creation order among registered objects.
+    internal long m_Serial;
     private int m_Layer;
 
     /// <summary>

@@ -18,7 +18,8 @@ public sealed class Transform
 
     public Transform? Parent => Object.m_Parent?.Transform;
 
-    public int ChildCount => Object.m_Children.Count;
+    /// <summary>The children in attachment order; a removed object has none.</summary>
+    public int ChildCount => Object.m_Removed ? 0 : Object.m_Children.Count;
 
     public Vector3 LocalPosition
     {

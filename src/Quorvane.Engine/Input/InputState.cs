@@ -13,6 +13,11 @@ internal sealed class InputState
 {
     private readonly List<Touch> m_Touches = [];
     private List<RawEvent> m_Pending = [];
+    // Scratch for Sample, kept between frames so that sampling allocates nothing.
+    private List<RawEvent> m_Later = [];
+    private readonly HashSet<int> m_BeganNow = [];
+    private readonly HashSet<int> m_WaitingTouches = [];
+    private readonly HashSet<Key> m_WaitingKeys = [];
     private readonly HashSet<Key> m_Held = [];
     private readonly HashSet<Key> m_Pressed = [];
     private readonly HashSet<Key> m_Released = [];
@@ -47,10 +52,13 @@ internal sealed class InputState
         // An event that cannot be seen in this frame (the end of a touch that only began now, the release
         // of a key that only went down now) waits for the next one, and so does everything after it for
         // the same touch or key, to keep their order.
-        HashSet<int> beganNow = [];
-        HashSet<int> waitingTouches = [];
-        HashSet<Key> waitingKeys = [];
-        List<RawEvent> later = [];
+        HashSet<int> beganNow = m_BeganNow;
+        HashSet<int> waitingTouches = m_WaitingTouches;
+        HashSet<Key> waitingKeys = m_WaitingKeys;
+        List<RawEvent> later = m_Later;
+        beganNow.Clear();
+        waitingTouches.Clear();
+        waitingKeys.Clear();
         foreach (RawEvent e in m_Pending)
         {
             bool isTouch = e.Kind is RawKind.TouchBegin or RawKind.TouchMove or RawKind.TouchEnd;
@@ -111,6 +119,8 @@ internal sealed class InputState
                     break;
             }
         }
+        m_Later = m_Pending;
+        m_Later.Clear();
         m_Pending = later;
     }
 
