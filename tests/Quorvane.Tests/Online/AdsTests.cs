@@ -94,6 +94,52 @@ public class AdsTests
     }
 
     [Fact]
+    public void ClientThatAnswersAShowTwiceIsHeardOnce()
+    {
+        using var f = Frozen();
+        var client = new TwiceAnsweringAds();
+        Services.Ads = client;
+        int successes = 0, failures = 0;
+
+        AdvertisementsManager.ShowAdvertisements(AdsType.Cash, () => successes++, () => failures++);
+        client.Answer(ShowResult.Finished);
+        // A later video is open when the first one's stray second answer comes.
+        AdvertisementsManager.ShowAdvertisements(AdsType.Cash, () => successes += 10, () => failures += 10);
+        client.First!(ShowResult.Finished);
+
+        Assert.Equal((1, 0), (successes, failures));
+        Assert.Equal(1, Stored(AdsType.Cash).Count);
+        Assert.Equal(1, PurchaseFixture.Data.dailyWatchAdsCount);
+        Assert.True(AdvertisementsManager.ShowInProgress);
+
+        client.Answer(ShowResult.Skipped);
+        Assert.Equal((1, 10), (successes, failures));
+        Assert.Equal(2, Stored(AdsType.Cash).Count);
+    }
+
+    /// <summary>A client that hands its answers to the test, so one show can be answered more than once.</summary>
+    private sealed class TwiceAnsweringAds : IRewardedAds
+    {
+        private Action<ShowResult>? m_Last;
+
+        public Action<ShowResult>? First { get; private set; }
+
+        public void Initialize(string gameId, bool testMode = false)
+        {
+        }
+
+        public bool IsReady(string placement) => true;
+
+        public void Show(string placement, Action<ShowResult> done)
+        {
+            First ??= done;
+            m_Last = done;
+        }
+
+        public void Answer(ShowResult result) => m_Last!(result);
+    }
+
+    [Fact]
     public void TenthVideoReachesTheLimitOfItsPurposeOnly()
     {
         using var f = Frozen();

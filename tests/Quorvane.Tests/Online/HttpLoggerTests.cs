@@ -155,6 +155,11 @@ public class HttpLoggerTests
     [InlineData("api.example.com", "https://api.example.com/log/quorvanekv")]
     [InlineData("https://api.example.com/", "https://api.example.com/log/quorvanekv")]
     [InlineData("  ", null)]
+    // Player ids and names go in the form: never over plain HTTP past this machine.
+    [InlineData("http://api.example.com", null)]
+    [InlineData("ftp://api.example.com", null)]
+    [InlineData("http://127.0.0.1:8080", "http://127.0.0.1:8080/log/quorvanekv")]
+    [InlineData("http://localhost:8080/", "http://localhost:8080/log/quorvanekv")]
     public void AddressWithoutASchemeIsHttps(string setting, string? url)
     {
         using var f = new PurchaseFixture(webApi: setting);

@@ -77,7 +77,15 @@ public class AdvertisementsManager : Behaviour
             return;
         }
         m_ShowInProgress = true;
-        Services.Ads.Show(placement, result => HandleShowResult(adsType, result, onSuccess, onFailed));
+        // One show, one answer: a client that answers again would count and pay the video twice, and
+        // end a later show that is still open.
+        bool answered = false;
+        Services.Ads.Show(placement, result =>
+        {
+            if (answered) return;
+            answered = true;
+            HandleShowResult(adsType, result, onSuccess, onFailed);
+        });
     }
 
     private static void HandleShowResult(AdsType adsType, ShowResult result, AdvertisementsCallback? onSuccess, AdvertisementsCallback? onFailed)

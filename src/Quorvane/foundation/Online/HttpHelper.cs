@@ -42,6 +42,16 @@ public class HttpHelper
         {
             baseUrl = "https://" + baseUrl;
         }
+        if (!IsSecureOrLocal(baseUrl))
+        {
+            // The forms carry the player's id and name: they go encrypted, or only to this machine.
+            Log.Error("The web API address is not https, nothing is sent: " + baseUrl);
+            return null;
+        }
         return baseUrl.TrimEnd('/') + path;
     }
+
+    private static bool IsSecureOrLocal(string baseUrl) =>
+        Uri.TryCreate(baseUrl, UriKind.Absolute, out Uri? uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
 }
