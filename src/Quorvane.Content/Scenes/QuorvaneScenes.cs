@@ -3,7 +3,10 @@ using Quorvane.Engine;
 // Not Quorvane.Content.Scenes: that name would hide the engine's Scenes facade in every builder.
 namespace Quorvane.Content;
 
-/// <summary>The game's scene table. "Boot" goes first: the engine opens the first registered scene.</summary>
+/// <summary>
+/// The game's scene table. "Boot" goes first: the engine opens the first registered scene. The layer
+/// table is process-wide like this one, so it is installed here too.
+/// </summary>
 public static class QuorvaneScenes
 {
     public const string Boot = "Boot";
@@ -12,6 +15,7 @@ public static class QuorvaneScenes
 
     public static void RegisterAll()
     {
+        ContentLayers.Install();
         Scenes.Register(Boot, BootScene.Build);
         Scenes.Register(Start, StartScene.Build);
         Scenes.Register(Loading, LoadingScene.Build);
