@@ -1,0 +1,38 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+
+namespace Quorvane.Content.Tests;
+
+/// <summary>Every registered scene opens headless on the shipping content and runs clean.</summary>
+public class SceneStartTests
+{
+    // The same test the program uses to call the menus up: "Start" active, its managers in and the
+    // start-up done.
+    private static bool MenusUp() =>
+        Scenes.ActiveName == QuorvaneScenes.Start
+        && DependencyController.IsLoaded(StartScene.GlobalManagers.ToArray())
+        && World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true };
+
+    [Theory]
+    [InlineData(QuorvaneScenes.Boot, true)]
+    [InlineData(QuorvaneScenes.Start, true)]
+    // Opened on its own the loader has no language yet, so it waits; it must wait quietly.
+    [InlineData(QuorvaneScenes.Loading, false)]
+    public void Each_scene_starts_and_runs_without_a_warning(string scene, bool opensTheMenus)
+    {
+        QuorvaneScenes.RegisterAll();
+        using var host = TestHost.Create(new TestHostOptions { StartScene = scene, Configure = _ => ContentTexts.Install() });
+
+        host.StepFrames(8);
+        if (opensTheMenus)
+        {
+            host.RunUntil(MenusUp, maxFrames: 64 * 60);
+            Assert.True(MenusUp());
+            host.StepFrames(8);
+        }
+
+        Assert.DoesNotContain(host.Logs, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(scene == QuorvaneScenes.Boot ? QuorvaneScenes.Start : scene, Scenes.ActiveName);
+        Assert.NotNull(Camera.Main);
+    }
+}
