@@ -471,7 +471,7 @@ public sealed partial class Engine
         {
             if (t.Object != o)
                 continue;
-            float remaining = (float)Math.Max(0, t.Delay - (m_ScaledElapsed - t.Start));
+            float remaining = RemainingOf(t.Start, t.Delay);
             if (soonest is null || remaining < soonest)
                 soonest = remaining;
         }
@@ -484,10 +484,13 @@ public sealed partial class Engine
         foreach (DelayedCall c in Calls.Pending)
         {
             if (c.IsPending && c.Owner == owner)
-                result.Add((c.Name, (float)Math.Max(0, c.Delay - (m_ScaledElapsed - c.Start))));
+                result.Add((c.Name, RemainingOf(c.Start, c.Delay)));
         }
         return result;
     }
+
+    // Scaled seconds left of a delay that began at start, never below zero.
+    private float RemainingOf(double start, float delay) => (float)Math.Max(0, delay - (m_ScaledElapsed - start));
 
     private readonly record struct TimedDestroy(SceneObject Object, int Frame, double Start, float Delay);
 }
