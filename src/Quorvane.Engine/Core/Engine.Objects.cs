@@ -398,7 +398,7 @@ public sealed partial class Engine
         var result = new List<T>();
         foreach (Component c in m_CreatedComponents)
         {
-            if (c is T match && !c.m_Removed && c.m_Object!.m_ActiveInHierarchy)
+            if (c is T match && IsFindable(c))
                 result.Add(match);
         }
         return result;
@@ -408,11 +408,14 @@ public sealed partial class Engine
     {
         foreach (Component c in m_CreatedComponents)
         {
-            if (c is T match && !c.m_Removed && c.m_Object!.m_ActiveInHierarchy)
+            if (c is T match && IsFindable(c))
                 return match;
         }
         return null;
     }
+
+    // Lookups see live components on objects active in the hierarchy.
+    private static bool IsFindable(Component c) => !c.m_Removed && c.m_Object!.m_ActiveInHierarchy;
 
     internal SceneObject Instantiate(SceneObject source, SceneObject? parent, Vector3? position, Quaternion? rotation)
     {
