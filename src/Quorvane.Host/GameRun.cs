@@ -15,6 +15,9 @@ public static class GameRun
 
     private const double HeadlessDelta = 1.0 / 60.0;
 
+    // Asked every frame until the menus are up; the list is fixed by the content, so it is made once.
+    private static readonly Type[] s_StartSceneManagers = StartScene.GlobalManagers.ToArray();
+
     /// <summary>Runs the game, writing its log to <paramref name="output"/>; answers the process exit code.</summary>
     public static int Run(HostOptions options, TextWriter output)
     {
@@ -90,6 +93,6 @@ public static class GameRun
     /// <summary>"Start" is active, every global manager it holds has registered and its start-up has opened the menus.</summary>
     public static bool IsStartSceneUp() =>
         Scenes.ActiveName == QuorvaneScenes.Start
-        && DependencyController.IsLoaded(StartScene.GlobalManagers.ToArray())
+        && DependencyController.IsLoaded(s_StartSceneManagers)
         && World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true };
 }

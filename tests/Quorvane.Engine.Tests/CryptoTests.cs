@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Quorvane.Engine;
 
 namespace Quorvane.Engine.Tests;
 

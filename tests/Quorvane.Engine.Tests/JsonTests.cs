@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quorvane.Engine;
 
 namespace Quorvane.Engine.Tests;
 

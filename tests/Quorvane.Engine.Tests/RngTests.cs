@@ -1,5 +1,3 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Engine.Tests;
 
 public sealed class RngTests : IDisposable

@@ -1,5 +1,3 @@
-using Quorvane.Host;
-
 namespace Quorvane.Host.Tests;
 
 public class HostArgumentsTests

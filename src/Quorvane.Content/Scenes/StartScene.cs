@@ -14,7 +14,6 @@ public static partial class StartScene
         BuildLanguage();
         BuildAudio();
         BuildAssets();
-        BuildOnline();
         BuildCommerce();
         BuildEscape();
         BuildStartUp();
@@ -37,7 +36,6 @@ public static partial class StartScene
             ListLanguageManagers(managers);
             ListAudioManagers(managers);
             ListAssetsManagers(managers);
-            ListOnlineManagers(managers);
             ListCommerceManagers(managers);
             ListEscapeManagers(managers);
             ListStartUpManagers(managers);
@@ -54,11 +52,9 @@ public static partial class StartScene
     static partial void BuildAudio();
     /// <summary>Weapon-template and sprite registries.</summary>
     static partial void BuildAssets();
-    /// <summary>Sign-in, cloud, achievements, leaderboards, store, ads, web logger, analytics.</summary>
-    static partial void BuildOnline();
     /// <summary>The back-key router.</summary>
     static partial void BuildEscape();
-    /// <summary>The start-up component with its black cover.</summary>
+    /// <summary>The game-services managers and the start-up component with its black cover.</summary>
     static partial void BuildStartUp();
     /// <summary>The view manager and its screens, in set-up order.</summary>
     static partial void BuildViews();
@@ -71,7 +67,6 @@ public static partial class StartScene
     static partial void ListLanguageManagers(List<Type> managers);
     static partial void ListAudioManagers(List<Type> managers);
     static partial void ListAssetsManagers(List<Type> managers);
-    static partial void ListOnlineManagers(List<Type> managers);
     static partial void ListEscapeManagers(List<Type> managers);
     static partial void ListStartUpManagers(List<Type> managers);
 }

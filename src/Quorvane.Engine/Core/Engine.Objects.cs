@@ -398,7 +398,7 @@ public sealed partial class Engine
         var result = new List<T>();
         foreach (Component c in m_CreatedComponents)
         {
-            if (c is T match && !c.m_Removed && c.m_Object!.m_ActiveInHierarchy)
+            if (c is T match && IsFindable(c))
                 result.Add(match);
         }
         return result;
@@ -408,11 +408,14 @@ public sealed partial class Engine
     {
         foreach (Component c in m_CreatedComponents)
         {
-            if (c is T match && !c.m_Removed && c.m_Object!.m_ActiveInHierarchy)
+            if (c is T match && IsFindable(c))
                 return match;
         }
         return null;
     }
+
+    // Lookups see live components on objects active in the hierarchy.
+    private static bool IsFindable(Component c) => !c.m_Removed && c.m_Object!.m_ActiveInHierarchy;
 
     internal SceneObject Instantiate(SceneObject source, SceneObject? parent, Vector3? position, Quaternion? rotation)
     {
@@ -471,7 +474,7 @@ public sealed partial class Engine
         {
             if (t.Object != o)
                 continue;
-            float remaining = (float)Math.Max(0, t.Delay - (m_ScaledElapsed - t.Start));
+            float remaining = RemainingOf(t.Start, t.Delay);
             if (soonest is null || remaining < soonest)
                 soonest = remaining;
         }
@@ -484,10 +487,13 @@ public sealed partial class Engine
         foreach (DelayedCall c in Calls.Pending)
         {
             if (c.IsPending && c.Owner == owner)
-                result.Add((c.Name, (float)Math.Max(0, c.Delay - (m_ScaledElapsed - c.Start))));
+                result.Add((c.Name, RemainingOf(c.Start, c.Delay)));
         }
         return result;
     }
+
+    // Scaled seconds left of a delay that began at start, never below zero.
+    private float RemainingOf(double start, float delay) => (float)Math.Max(0, delay - (m_ScaledElapsed - start));
 
     private readonly record struct TimedDestroy(SceneObject Object, int Frame, double Start, float Delay);
 }

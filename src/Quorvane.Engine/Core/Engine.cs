@@ -309,24 +309,7 @@ public sealed partial class Engine
         running.Clear();
     }
 
-    private void DeliverAppPause(bool paused)
-    {
-        int n = m_Behaviours.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Behaviour b = m_Behaviours[i];
-            if (!b.IsEligible)
-                continue;
-            try
-            {
-                b.OnAppPause(paused);
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex);
-            }
-        }
-    }
+    private void DeliverAppPause(bool paused) => CallEligible(m_Behaviours, b => b.OnAppPause(paused));
 
     private void RunStarts()
     {
@@ -374,21 +357,7 @@ public sealed partial class Engine
             m_StepDelta = (float)step;
             m_PhysicsElapsed += step;
             m_InPhysics = true;
-            int n = m_PhysicsCallers.Count;
-            for (int i = 0; i < n; i++)
-            {
-                Behaviour b = m_PhysicsCallers[i];
-                if (!b.IsEligible)
-                    continue;
-                try
-                {
-                    b.OnPhysicsStep();
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex);
-                }
-            }
+            CallEligible(m_PhysicsCallers, static b => b.OnPhysicsStep());
             for (int i = 0; i < m_Modules.Count; i++)
             {
                 try
@@ -406,37 +375,23 @@ public sealed partial class Engine
         }
     }
 
-    private void RunFrameCallbacks()
+    private void RunFrameCallbacks() => CallEligible(m_FrameCallers, static b => b.OnFrame());
+
+    private void RunLateCallbacks() => CallEligible(m_LateCallers, static b => b.OnLateFrame());
+
+    /// <summary>Calls <paramref name="call"/> on each eligible behaviour of the list, one failure not stopping the rest.</summary>
+    private static void CallEligible(List<Behaviour> behaviours, Action<Behaviour> call)
     {
         // Counted up front: behaviours created during the pass are not started yet anyway.
-        int n = m_FrameCallers.Count;
+        int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
-            Behaviour b = m_FrameCallers[i];
+            Behaviour b = behaviours[i];
             if (!b.IsEligible)
                 continue;
             try
             {
-                b.OnFrame();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex);
-            }
-        }
-    }
-
-    private void RunLateCallbacks()
-    {
-        int n = m_LateCallers.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Behaviour b = m_LateCallers[i];
-            if (!b.IsEligible)
-                continue;
-            try
-            {
-                b.OnLateFrame();
+                call(b);
             }
             catch (Exception ex)
             {

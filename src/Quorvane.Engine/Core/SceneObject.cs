@@ -225,6 +225,7 @@ public sealed class SceneObject : ILifetime
         }
     }
 
+    /// <summary>Whether <paramref name="other"/> is this object or one of its ancestors.</summary>
     internal bool IsSelfOrAncestor(SceneObject other)
     {
         for (SceneObject? o = this; o is not null; o = o.m_Parent)
@@ -233,17 +234,6 @@ public sealed class SceneObject : ILifetime
                 return true;
         }
         return false;
-    }
-
-    internal SceneObject Root
-    {
-        get
-        {
-            SceneObject o = this;
-            while (o.m_Parent is not null)
-                o = o.m_Parent;
-            return o;
-        }
     }
 
     internal void SetParent(SceneObject? parent, bool keepWorld)

@@ -114,29 +114,11 @@ internal sealed class RoutineRunner(Engine engine)
             case RoutineHandle.WaitState.Real:
                 return engine.m_Frame > r.m_WaitFrame && engine.m_UnscaledElapsed - r.m_WaitStart >= r.m_WaitDuration - TimeTolerance;
             case RoutineHandle.WaitState.Predicate:
-                try
-                {
-                    return r.m_WaitPredicate!();
-                }
-                catch (Exception ex)
-                {
-                    End(r);
-                    Log.Exception(ex);
-                    return false;
-                }
+                return Ask(r, r.m_WaitPredicate!, static p => p());
             case RoutineHandle.WaitState.Handle:
                 return !r.m_WaitHandle!.m_Running;
             case RoutineHandle.WaitState.Operation:
-                try
-                {
-                    return r.m_WaitOperation!.IsDone;
-                }
-                catch (Exception ex)
-                {
-                    End(r);
-                    Log.Exception(ex);
-                    return false;
-                }
+                return Ask(r, r.m_WaitOperation!, static o => o.IsDone);
             default:
                 return true;
         }
@@ -208,19 +190,10 @@ internal sealed class RoutineRunner(Engine engine)
                 (other.m_Waiters ??= new List<RoutineHandle>()).Add(r);
                 return false;
             case IAsyncOperation op:
-                bool done;
-                try
-                {
-                    done = op.IsDone;
-                }
-                catch (Exception ex)
-                {
-                    End(r);
-                    Log.Exception(ex);
-                    return false;
-                }
-                if (done)
+                if (Ask(r, op, static o => o.IsDone))
                     return true;
+                if (!r.m_Running)
+                    return false;
                 r.m_Wait = RoutineHandle.WaitState.Operation;
                 r.m_WaitOperation = op;
                 return false;
@@ -251,22 +224,28 @@ internal sealed class RoutineRunner(Engine engine)
                 r.m_WaitDuration = w.Duration;
                 return false;
             default:
-                bool holds;
-                try
-                {
-                    holds = w.Predicate!();
-                }
-                catch (Exception ex)
-                {
-                    End(r);
-                    Log.Exception(ex);
-                    return false;
-                }
-                if (holds)
+                if (Ask(r, w.Predicate!, static p => p()))
                     return true;
+                if (!r.m_Running)
+                    return false;
                 r.m_Wait = RoutineHandle.WaitState.Predicate;
                 r.m_WaitPredicate = w.Predicate;
                 return false;
+        }
+    }
+
+    // Asks a wait's condition. One that throws ends the routine, is logged once and counts as not met.
+    private bool Ask<T>(RoutineHandle r, T subject, Func<T, bool> condition)
+    {
+        try
+        {
+            return condition(subject);
+        }
+        catch (Exception ex)
+        {
+            End(r);
+            Log.Exception(ex);
+            return false;
         }
     }
 

@@ -44,12 +44,9 @@ public sealed partial class Engine
     /// <summary>Opens a registered scene with no unload notice (nothing is outgoing).</summary>
     internal void OpenScene(string name)
     {
-        Action? build = Scenes.BuilderOf(name);
+        Action? build = RegisteredBuilder(name);
         if (build is null)
-        {
-            Log.Error($"Scene \"{name}\" is not registered.");
             return;
-        }
         OpenBuilt(name, build);
     }
 
@@ -65,11 +62,8 @@ public sealed partial class Engine
 
     internal void RequestLoad(string name)
     {
-        if (Scenes.BuilderOf(name) is null)
-        {
-            Log.Error($"Scene \"{name}\" is not registered.");
+        if (RegisteredBuilder(name) is null)
             return;
-        }
         AbandonAsync();
         m_PendingLoad = name;
         Record(SceneEventKind.Requested, name);
@@ -78,9 +72,8 @@ public sealed partial class Engine
     internal SceneLoadOperation RequestLoadAsync(string name)
     {
         var op = new SceneLoadOperation(this, name, m_Frame + LoadFrames);
-        if (Scenes.BuilderOf(name) is null)
+        if (RegisteredBuilder(name) is null)
         {
-            Log.Error($"Scene \"{name}\" is not registered.");
             op.IsAbandoned = true;
             return op;
         }
@@ -89,6 +82,14 @@ public sealed partial class Engine
         m_PendingAsync = op;
         Record(SceneEventKind.RequestedAsync, name);
         return op;
+    }
+
+    private static Action? RegisteredBuilder(string name)
+    {
+        Action? build = Scenes.BuilderOf(name);
+        if (build is null)
+            Log.Error($"Scene \"{name}\" is not registered.");
+        return build;
     }
 
     private void Record(SceneEventKind kind, string name) => m_SceneEvents.Add(new SceneEvent(m_Frame, kind, name));
@@ -126,12 +127,9 @@ public sealed partial class Engine
 
     private void SwitchTo(string name, SceneLoadOperation? op)
     {
-        Action? build = Scenes.BuilderOf(name);
+        Action? build = RegisteredBuilder(name);
         if (build is null)
-        {
-            Log.Error($"Scene \"{name}\" is not registered.");
             return;
-        }
         string outgoing = m_ActiveScene.Name;
         RemoveAllObjects(includeKept: false);
         Record(SceneEventKind.Unloaded, outgoing);

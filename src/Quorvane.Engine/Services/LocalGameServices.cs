@@ -125,13 +125,9 @@ public sealed class LocalGameServices : IGameServices, ISavedGames
         catch (Exception e) when (e is JsonFormatException or FormatException or IOException or ArgumentException)
         {
             Log.Warning("Cloud slot file " + path + " is unreadable (" + e.Message + "); it is moved aside and the slot starts empty.");
-            try
+            if (Files.MoveAside(path) is { } failure)
             {
-                files.Move(path, path + ".corrupt", replace: true);
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning("Cloud slot file " + path + " could not be moved aside: " + moveError.Message);
+                Log.Warning("Cloud slot file " + path + " could not be moved aside: " + failure);
             }
 
             return SavedGameSlot.Empty;

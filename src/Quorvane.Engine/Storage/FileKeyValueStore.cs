@@ -69,16 +69,11 @@ public class FileKeyValueStore : KeyValueStoreBase
 
     private static void MoveAside(string path, string reason)
     {
-        string aside = path + ".corrupt";
-        try
-        {
-            Files.System.Move(path, aside, replace: true);
+        string aside = Files.AsidePath(path);
+        if (Files.MoveAside(path) is { } failure)
+            Log.Error($"The settings file \"{path}\" could not be read ({reason}) nor moved aside ({failure}); the settings start from their defaults.");
+        else
             Log.Error($"The settings file \"{path}\" could not be read ({reason}); it was moved to \"{aside}\" and the settings start from their defaults.");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The settings file \"{path}\" could not be read ({reason}) nor moved aside ({ex.Message}); the settings start from their defaults.");
-        }
     }
 
 #pragma warning disable IDE1006 // The file's keys are these field names.

@@ -30,6 +30,26 @@ public static class Files
         }
     }
 
+    /// <summary>Where an unreadable file is kept: "&lt;path&gt;.corrupt".</summary>
+    public static string AsidePath(string path) => path + ".corrupt";
+
+    /// <summary>
+    /// Moves an unreadable file to <see cref="AsidePath"/> (replacing an older one), so that it is kept
+    /// rather than overwritten. Null once moved; otherwise why it could not be.
+    /// </summary>
+    public static string? MoveAside(string path)
+    {
+        try
+        {
+            s_System.Move(path, AsidePath(path), replace: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
     public static void ResetForTests() => s_System = new RealFileSystem();
 
     private static void TryDelete(string path)

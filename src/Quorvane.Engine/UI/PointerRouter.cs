@@ -115,7 +115,7 @@ internal sealed class PointerRouter
         if (!m_TouchHolds.Remove(id, out Hold? hold))
             return;
         Send<IPressHandler>(hold.Press, h => h.OnRelease(new PointerEvent(id, position)));
-        if (hold.Press is not null && HitTest(position) is { } over && IsAtOrBelow(over.Object, hold.Press))
+        if (hold.Press is not null && HitTest(position) is { } over && over.Object.IsSelfOrAncestor(hold.Press))
             ClickOn(hold.Press);
     }
 
@@ -151,16 +151,6 @@ internal sealed class PointerRouter
 
     private static bool CanReceive(Component c) =>
         c.IsAlive && c.Object.ActiveInHierarchy && (c is not Behaviour b || b.Enabled);
-
-    private static bool IsAtOrBelow(SceneObject o, SceneObject ancestor)
-    {
-        for (Transform? t = o.Transform; t is not null; t = t.Parent)
-        {
-            if (ReferenceEquals(t.Object, ancestor))
-                return true;
-        }
-        return false;
-    }
 
     private static Vector2 PositionOf(Component element)
     {

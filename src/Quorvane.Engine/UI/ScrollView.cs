@@ -13,20 +13,18 @@ public class ScrollView : Behaviour
     public Vector2 NormalizedPosition
     {
         get => m_Position;
-        set => m_Position = new Vector2(Clamp01(value.X), Clamp01(value.Y));
+        set => m_Position = new Vector2(Mathx.Clamp01(value.X), Mathx.Clamp01(value.Y));
     }
 
     public float HorizontalNormalizedPosition
     {
         get => m_Position.X;
-        set => m_Position.X = Clamp01(value);
+        set => m_Position.X = Mathx.Clamp01(value);
     }
 
     public float VerticalNormalizedPosition
     {
         get => m_Position.Y;
-        set => m_Position.Y = Clamp01(value);
+        set => m_Position.Y = Mathx.Clamp01(value);
     }
-
-    private static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 }

@@ -12,7 +12,7 @@ public class UiGroup : Behaviour
     public float Alpha
     {
         get => m_Alpha;
-        set => m_Alpha = value < 0f ? 0f : value > 1f ? 1f : value;
+        set => m_Alpha = Mathx.Clamp01(value);
     }
 
     public bool Interactable { get; set; } = true;

@@ -22,6 +22,6 @@ public class UiImage : UiElement
     public float FillAmount
     {
         get => m_FillAmount;
-        set => m_FillAmount = value < 0f ? 0f : value > 1f ? 1f : value;
+        set => m_FillAmount = Mathx.Clamp01(value);
     }
 }

@@ -66,13 +66,13 @@ public class UiSlider : UiElement, IPressHandler, IDragHandler
             return;
         (System.Numerics.Vector2 min, System.Numerics.Vector2 max) = Rect;
         float width = max.X - min.X;
-        float t = width > 0f ? Math.Clamp((e.Position.X - min.X) / width, 0f, 1f) : 0f;
+        float t = width > 0f ? Mathx.Clamp01((e.Position.X - min.X) / width) : 0f;
         Value = m_Min + (m_Max - m_Min) * t;
     }
 
     private void Set(float value, bool notify)
     {
-        float clamped = value < m_Min ? m_Min : value > m_Max ? m_Max : value;
+        float clamped = Mathx.Clamp(value, m_Min, m_Max);
         bool changed = clamped != m_Value;
         m_Value = clamped;
         if (Fill is not null)

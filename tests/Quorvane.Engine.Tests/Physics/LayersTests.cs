@@ -1,5 +1,3 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Engine.Tests.Physics;
 
 public sealed class LayersTests : IDisposable

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 
 namespace Quorvane.Engine.Tests.Physics;

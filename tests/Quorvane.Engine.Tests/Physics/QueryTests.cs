@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvane.Engine;
 using Q = Quorvane.Engine.Physics;
 
 namespace Quorvane.Engine.Tests.Physics;

@@ -3,7 +3,6 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Quorvane.Engine;
-using Quorvane.Engine.Testing;
 using Quorvane.RewardCode;
 using TeamTessalyGames;
 

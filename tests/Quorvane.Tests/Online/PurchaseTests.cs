@@ -1,5 +1,4 @@
 using Quorvane.Engine;
-using Quorvane.Engine.Testing;
 using TeamTessalyGames;
 
 namespace Quorvane.Tests.Online;

@@ -1,4 +1,3 @@
-using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.View;
 

@@ -1,5 +1,3 @@
-using Quorvane;
-
 namespace Quorvane.Tests.Foundation;
 
 public class GameSettingsTests

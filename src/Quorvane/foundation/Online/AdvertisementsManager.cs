@@ -119,7 +119,7 @@ public class AdvertisementsManager : Behaviour
                 Prefs.SetInt(GetAdsKey(adsType), 0);
                 continue;
             }
-            int steps = GetPassedHours(adsType) / GameSettings.AdsReduceHour;
+            int steps = PassedHoursSince(last) / GameSettings.AdsReduceHour;
             if (steps >= 1)
             {
                 // The time moves by every step given back, so the same hours are never counted twice.
@@ -155,9 +155,10 @@ public class AdvertisementsManager : Behaviour
     /// clock was set back before it.</summary>
     public static int GetPassedHours(AdsType adsType)
     {
-        if (!TryGetLastWatch(adsType, out DateTime last)) return 0;
-        return Math.Max(0, (int)(WallClock.Now - last).TotalHours);
+        return TryGetLastWatch(adsType, out DateTime last) ? PassedHoursSince(last) : 0;
     }
+
+    private static int PassedHoursSince(DateTime last) => Math.Max(0, (int)(WallClock.Now - last).TotalHours);
 
     /// <summary>(last watch + <see cref="GameSettings.AdsReduceHour"/> hours) − now; zero with no readable last watch.</summary>
     public static TimeSpan GetTimeSpanForNextWatch(AdsType adsType)

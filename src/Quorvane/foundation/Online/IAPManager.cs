@@ -101,7 +101,10 @@ public class IAPManager : Behaviour, IStoreListener
         return amount > 0;
     }
 
-    public static IAPProduct GetDLCProduct(DLCType dlc) => (IAPProduct)(19 + (int)dlc);
+    // A content pack's product is this far above its DLCType.
+    private const int DLCProductOffset = 19;
+
+    public static IAPProduct GetDLCProduct(DLCType dlc) => (IAPProduct)(DLCProductOffset + (int)dlc);
 
     public void InitializePurchasing()
     {
@@ -233,7 +236,7 @@ public class IAPManager : Behaviour, IStoreListener
         }
         else if (product is >= IAPProduct.DLCWW2 and <= IAPProduct.DLCDESERTWARFARE)
         {
-            var dlc = (DLCType)((int)product - 19);
+            var dlc = (DLCType)((int)product - DLCProductOffset);
             if (data.HasDLC(dlc)) return AlreadyOwned(id);
             data.AddDLC(dlc);
             SaveProfile(data);

@@ -11,11 +11,7 @@ public static class PrefsData
     public static int LimitedSaleCount
     {
         get => Prefs.GetInt(PrefsKeys.LimitedSaleCount, 0);
-        set
-        {
-            Prefs.SetInt(PrefsKeys.LimitedSaleCount, value);
-            Prefs.Flush();
-        }
+        set => SetAndFlush(PrefsKeys.LimitedSaleCount, value);
     }
 
     public static bool AskReview
@@ -28,17 +24,19 @@ public static class PrefsData
     public static int CachedPerk
     {
         get => Prefs.GetInt(PrefsKeys.CachedPerk, 0);
-        set
-        {
-            Prefs.SetInt(PrefsKeys.CachedPerk, value);
-            Prefs.Flush();
-        }
+        set => SetAndFlush(PrefsKeys.CachedPerk, value);
     }
 
     public static bool ShowTutorialReward
     {
         get => Prefs.HasKey(PrefsKeys.ShowTutorialReward);
         set => SetPresence(PrefsKeys.ShowTutorialReward, value);
+    }
+
+    private static void SetAndFlush(string key, int value)
+    {
+        Prefs.SetInt(key, value);
+        Prefs.Flush();
     }
 
     // A presence flag is cleared by deleting its key, never by storing 0.

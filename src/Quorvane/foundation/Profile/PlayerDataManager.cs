@@ -207,16 +207,12 @@ public partial class PlayerDataManager : Behaviour
     // one) and a new profile goes through the same create, save and load as a first run.
     private PlayerData StartOverFromUnreadableFile(string problem)
     {
-        string aside = m_FilePath + ".corrupt";
+        string aside = Files.AsidePath(m_FilePath);
         Log.Error("Save file \"" + m_FilePath + "\" is unreadable: " + problem + ". It is kept as \"" + aside + "\" and a new profile is started.");
-        try
+        if (Files.MoveAside(m_FilePath) is { } failure)
         {
-            Files.System.Move(m_FilePath, aside, replace: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            m_WriteBlockedReason = "the unreadable save file could not be moved aside (" + e.Message + "), so it is not overwritten in this run.";
-            Log.Error("Save file could not be moved aside: " + e.Message + ". The new profile is kept in memory only.");
+            m_WriteBlockedReason = "the unreadable save file could not be moved aside (" + failure + "), so it is not overwritten in this run.";
+            Log.Error("Save file could not be moved aside: " + failure + ". The new profile is kept in memory only.");
         }
         CreateNewSaveFile();
         Save();

@@ -51,13 +51,12 @@ public static class DependencyController
     public static bool IsLoaded(string[] nameOfDeps)
     {
         var table = Table;
-        int count = 0;
         foreach (var name in nameOfDeps)
         {
-            if (table.ContainsKey(name))
-                count++;
+            if (!table.ContainsKey(name))
+                return false;
         }
-        return count == nameOfDeps.Length;
+        return true;
     }
 
     public static bool IsLoaded(Type[] typeOfDeps) => IsLoaded(NamesOf(typeOfDeps));
