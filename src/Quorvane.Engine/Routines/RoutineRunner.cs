@@ -204,6 +204,14 @@ internal sealed class RoutineRunner(Engine engine)
         }
     }
 
+    private void StartTimedWait(RoutineHandle r, RoutineHandle.WaitState state, double clockNow, float duration)
+    {
+        r.m_Wait = state;
+        r.m_WaitFrame = engine.m_Frame;
+        r.m_WaitStart = clockNow;
+        r.m_WaitDuration = duration;
+    }
+
     private bool ApplyWait(RoutineHandle r, Wait w)
     {
         switch (w.Kind)
@@ -212,16 +220,10 @@ internal sealed class RoutineRunner(Engine engine)
                 WaitFrames(r, w.FrameCount);
                 return false;
             case Wait.WaitKind.Seconds:
-                r.m_Wait = RoutineHandle.WaitState.Scaled;
-                r.m_WaitFrame = engine.m_Frame;
-                r.m_WaitStart = engine.m_ScaledElapsed;
-                r.m_WaitDuration = w.Duration;
+                StartTimedWait(r, RoutineHandle.WaitState.Scaled, engine.m_ScaledElapsed, w.Duration);
                 return false;
             case Wait.WaitKind.RealSeconds:
-                r.m_Wait = RoutineHandle.WaitState.Real;
-                r.m_WaitFrame = engine.m_Frame;
-                r.m_WaitStart = engine.m_UnscaledElapsed;
-                r.m_WaitDuration = w.Duration;
+                StartTimedWait(r, RoutineHandle.WaitState.Real, engine.m_UnscaledElapsed, w.Duration);
                 return false;
             default:
                 if (Ask(r, w.Predicate!, static p => p()))
