@@ -9,5 +9,6 @@ public static partial class MatchScene
         new SceneObject("InGameManager").Add<InGameManager>();
         new SceneObject("InGameInputManager").Add<InGameInputManager>();
         new SceneObject("InGameLayoutManager").Add<InGameLayoutManager>();
+        new SceneObject("InGameDecalManager").Add<InGameDecalManager>();
     }
 }

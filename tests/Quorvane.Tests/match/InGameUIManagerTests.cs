@@ -11,7 +11,7 @@ public class InGameUIManagerTests
     private static MatchFixture Ready(Action? settings = null)
     {
         var f = new MatchFixture(new MatchFixture.Options { WithMatchManager = false, Settings = settings });
-        f.Host.RunUntil(() => f.Input.Ready && DependencyController.IsLoaded(nameof(InGameLayoutManager)), maxFrames: 64, dt: Dt);
+        f.RunToReady(Dt);
         return f;
     }
 

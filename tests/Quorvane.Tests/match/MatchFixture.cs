@@ -35,7 +35,8 @@ public sealed class MatchFixture : IDisposable
         public GameMode Mode { get; init; } = GameMode.Bodycount;
         public bool WithMatchManager { get; init; } = true;
         public bool WithMode { get; init; } = true;
-        /// <summary>Stored options, written before the settings manager reads them.</summary>
+        public bool WithSoldier { get; init; } = true;
+        /// <summary>Stored options, written before the settings manager reads them; the first-run values stay out of their way.</summary>
         public Action? Settings { get; init; }
         /// <summary>Runs on the fresh profile before the match manager may read it.</summary>
         public Action<PlayerData>? Profile { get; init; }
@@ -55,7 +56,11 @@ public sealed class MatchFixture : IDisposable
             {
                 BuildSettings.Current = new BuildSettings { cipherPassPhrase = PassPhrase };
                 Encryptor.hash = PassPhrase;
-                options.Settings?.Invoke();
+                if (options.Settings != null)
+                {
+                    new GameSettingManager().Init();
+                    options.Settings();
+                }
                 string texts = Json.Write(KeyPathTexts());
                 TextAssets.ClearProviders();
                 TextAssets.AddProvider(path => path.StartsWith("Texts/", StringComparison.Ordinal) ? texts : null);
@@ -85,6 +90,8 @@ public sealed class MatchFixture : IDisposable
                 BuildViews();
                 if (options.WithMode)
                     new SceneObject("Mode").Add<TestMode>();
+                if (options.WithSoldier)
+                    new SceneObject("Soldier").Add<WakeUpHook>().m_OnCreated = () => DependencyController.SetLoaded("PlayerController", DependencyType.Local);
                 options.Extra?.Invoke();
             },
         });
@@ -117,8 +124,10 @@ public sealed class MatchFixture : IDisposable
     public IEnumerable<AnimatorRecord> AnimatorRequests(StateAnimator animator) =>
         Host.AnimatorRequests.Where(r => r.Animator == animator && r.Kind == AnimatorRecordKind.CrossFade);
 
-    /// <summary>Until everything but the soldier is in; the soldier comes with its own component.</summary>
-    public void RunToReady() => Host.RunUntil(() => Input.Ready && DependencyController.IsLoaded(nameof(InGameLayoutManager)), maxFrames: 64);
+    /// <summary>Until the input reads the controls and the display shows them, and the match manager has registered when there is one.</summary>
+    public void RunToReady(double dt = TestHost.DefaultDelta) =>
+        Host.RunUntil(() => Input.Ready && DependencyController.IsLoaded(nameof(InGameLayoutManager))
+            && (Match == null || DependencyController.IsLoaded(nameof(InGameManager))), maxFrames: 64, dt: dt);
 
     public void Dispose()
     {
