@@ -129,6 +129,10 @@ public sealed class MatchFixture : IDisposable
         Host.RunUntil(() => Input.Ready && DependencyController.IsLoaded(nameof(InGameLayoutManager))
             && (Match == null || DependencyController.IsLoaded(nameof(InGameManager))), maxFrames: 64, dt: dt);
 
+    /// <summary>The profile as the local save file holds it now.</summary>
+    public PlayerData SavedProfile() =>
+        Json.Read<PlayerData>(Encryptor.Decrypt(File.ReadAllText(Path.Combine(Host.DataPath, PlayerDataManager.FileName)).Trim()));
+
     public void Dispose()
     {
         TextAssets.ClearProviders();
