@@ -13,7 +13,7 @@ public partial class InGameManager
         GameTime.Scale = 0f;
         m_DetectPause = false;
         m_Paused = true;
-        ViewManager.Activate(InGamePauseView.Instance);
+        ViewManager.Activate(World.Alive(InGamePauseView.Instance) ? InGamePauseView.Instance : null);
         m_OnGamePause.Raise();
     }
 
