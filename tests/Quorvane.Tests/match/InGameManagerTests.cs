@@ -31,6 +31,26 @@ public class InGameManagerTests
         Assert.Empty(PlayerDataManager.SavedData.abilities);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Managers_arriving_in_either_order_leave_the_manager_out_of_reach_until_the_last(bool soldierFirst)
+    {
+        using var f = new MatchFixture(new MatchFixture.Options { WithSoldier = false, WithUnitManager = false });
+        f.Host.StepFrames(5);
+        Action[] arrivals = soldierFirst ? [MatchFixture.AddSoldier, MatchFixture.AddUnitManager] : [MatchFixture.AddUnitManager, MatchFixture.AddSoldier];
+
+        arrivals[0]();
+        f.Host.StepFrames(5);
+        Assert.Null(InGameManager.Instance);
+        Assert.False(DependencyController.IsLoaded(nameof(InGameManager)));
+
+        arrivals[1]();
+        f.Host.StepFrames(2);
+        Assert.Same(f.Match, InGameManager.Instance);
+        Assert.True(DependencyController.IsLoaded(nameof(InGameManager)));
+    }
+
     [Fact]
     public void The_tutorial_takes_no_ability_and_saves_nothing_but_starts_battle_music()
     {

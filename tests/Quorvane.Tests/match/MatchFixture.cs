@@ -21,6 +21,12 @@ public sealed class WakeUpHook : Behaviour
     public override void OnCreated() => m_OnCreated?.Invoke();
 }
 
+/// <summary>Registers the soldier's name when it wakes, as the soldier does once it is ready.</summary>
+public sealed class SoldierStandIn : Behaviour
+{
+    public override void OnCreated() => DependencyController.SetLoaded("PlayerController", DependencyType.Local);
+}
+
 /// <summary>
 /// A match scene reduced to its managers, a display with every control and a pause view, over a profile
 /// and a language in which every text is its own key path ("game.killed"). Parts of the scene can be left
@@ -36,6 +42,7 @@ public sealed class MatchFixture : IDisposable
         public bool WithMatchManager { get; init; } = true;
         public bool WithMode { get; init; } = true;
         public bool WithSoldier { get; init; } = true;
+        public bool WithUnitManager { get; init; } = true;
         /// <summary>Stored options, written before the settings manager reads them; the first-run values stay out of their way.</summary>
         public Action? Settings { get; init; }
         /// <summary>Runs on the fresh profile before the match manager may read it.</summary>
@@ -85,13 +92,14 @@ public sealed class MatchFixture : IDisposable
                     Match = new SceneObject("InGameManager").Add<InGameManager>();
                 Input = new SceneObject("InGameInputManager").Add<InGameInputManager>();
                 new SceneObject("InGameLayoutManager").Add<InGameLayoutManager>();
-                new SceneObject("InGameUnitManager").Add<InGameUnitManager>();
+                if (options.WithUnitManager)
+                    AddUnitManager();
                 BuildDisplay();
                 BuildViews();
                 if (options.WithMode)
                     new SceneObject("Mode").Add<TestMode>();
                 if (options.WithSoldier)
-                    new SceneObject("Soldier").Add<WakeUpHook>().m_OnCreated = () => DependencyController.SetLoaded("PlayerController", DependencyType.Local);
+                    AddSoldier();
                 options.Extra?.Invoke();
             },
         });
@@ -128,6 +136,12 @@ public sealed class MatchFixture : IDisposable
     public void RunToReady(double dt = TestHost.DefaultDelta) =>
         Host.RunUntil(() => Input.Ready && DependencyController.IsLoaded(nameof(InGameLayoutManager))
             && (Match == null || DependencyController.IsLoaded(nameof(InGameManager))), maxFrames: 64, dt: dt);
+
+    /// <summary>The unit manager, which registers when it starts; late in a test, at the next frame.</summary>
+    public static void AddUnitManager() => new SceneObject("InGameUnitManager").Add<InGameUnitManager>();
+
+    /// <summary>Stands in for the soldier's registration until the soldier itself is part of the match.</summary>
+    public static void AddSoldier() => new SceneObject("Soldier").Add<SoldierStandIn>();
 
     /// <summary>The profile as the local save file holds it now.</summary>
     public PlayerData SavedProfile() =>
