@@ -35,4 +35,24 @@ public class MatchSceneTests
         Assert.DoesNotContain(host.Logs, e => e.Level >= LogLevel.Warning);
         Assert.True(DependencyController.IsLoaded(ready));
     }
+
+    [Fact]
+    public void The_movable_controls_carry_the_layout_tables_keys_and_start_at_its_places()
+    {
+        QuorvaneScenes.RegisterAll();
+        using var host = TestHost.Create(new TestHostOptions { Fixture = () => MatchScene.Build(GameMode.Bodycount) });
+
+        Assert.Equal(TouchControlLayout.Places.Length, TouchControlLayout.Places.Select(p => p.SaveKey).Distinct().Count());
+        var receivers = World.FindAll<Quorvane.View.CustomLayoutReceiver>();
+        Assert.Equal(TouchControlLayout.Places.Length, receivers.Count);
+        foreach (TouchControlLayout.Place place in TouchControlLayout.Places)
+        {
+            var receiver = Assert.Single(receivers, r => r.Object.Name == place.Control);
+            Assert.Equal(place.SaveKey, receiver.SaveKey);
+            Assert.Equal(place.Position, new System.Numerics.Vector2(receiver.Transform.Position.X, receiver.Transform.Position.Y));
+        }
+        Assert.Equal("MainCamera", Camera.Main!.Object.Tag);
+        Assert.NotNull(Camera.Main.Object.Get<ScreenEffect>());
+        Assert.NotNull(Camera.Main.Object.Get<PlayerCameraController>());
+    }
 }
