@@ -106,8 +106,10 @@ public class PlayerDataManagerTests
 
         string error = Assert.Single(f.Errors);
         Assert.Contains("is unreadable", error);
-        Assert.Contains("userdata.corrupt", error);
-        Assert.Equal(bad, File.ReadAllBytes(f.FilePath + ".corrupt"));
+        // The older copy is kept too: a second bad event never destroys the first.
+        Assert.Contains("userdata.corrupt.1", error);
+        Assert.Equal(bad, File.ReadAllBytes(f.FilePath + ".corrupt.1"));
+        Assert.Equal("an older damaged file", File.ReadAllText(f.FilePath + ".corrupt"));
         Assert.True(DependencyController.IsLoaded("PlayerDataManager"), name);
         Assert.Equal(0, ProfileFixture.Data.cash);
         Assert.Equal(11, ProfileFixture.Data.perks.Count);
