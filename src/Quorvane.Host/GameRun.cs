@@ -18,16 +18,21 @@ public static class GameRun
     // Asked every frame until the menus are up; the list is fixed by the content, so it is made once.
     private static readonly Type[] s_StartSceneManagers = StartScene.GlobalManagers.ToArray();
 
-    /// <summary>Runs the game, writing its log to <paramref name="output"/>; answers the process exit code.</summary>
-    public static int Run(HostOptions options, TextWriter output)
+    /// <summary>
+    /// Runs the game, writing its log to <paramref name="output"/> and errors that stop it before it starts
+    /// to <paramref name="errors"/>; answers the process exit code.
+    /// </summary>
+    public static int Run(HostOptions options, TextWriter output, TextWriter errors, StopSignals? signals = null)
     {
+        string dataDir = options.DataDir;
         try
         {
-            Directory.CreateDirectory(options.DataDir);
+            dataDir = Path.GetFullPath(options.DataDir);
+            Directory.CreateDirectory(dataDir);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            output.WriteLine($"error: cannot use the data folder '{options.DataDir}': {ex.Message}");
+            errors.WriteLine(HostArguments.ErrorLine($"cannot use the data folder '{dataDir}': {ex.Message}"));
             return 1;
         }
         BuildSettings settings;
@@ -37,17 +42,18 @@ public static class GameRun
         }
         catch (BuildSettingsException ex)
         {
-            output.WriteLine("error: " + ex.Message);
+            errors.WriteLine(HostArguments.ErrorLine("cannot use the build settings: " + ex.Message));
             return 1;
         }
+        output.WriteLine("Data folder: " + dataDir);
         bool webApi = !string.IsNullOrEmpty(settings.webApiBaseUrl);
         QuorvaneScenes.RegisterAll();
 
         var host = new RealtimeHost(new EngineOptions
         {
-            DataPath = options.DataDir,
+            DataPath = dataDir,
             Random = options.Seed is int seed ? new SeededRandomSource(seed) : new ProductionRandomSource(),
-            Store = new FileKeyValueStore(Path.Combine(options.DataDir, SettingsFileName)),
+            Store = new FileKeyValueStore(Path.Combine(dataDir, SettingsFileName)),
             LogSink = new TextWriterLogSink(output),
             StartScene = QuorvaneScenes.Boot,
             // Per run, because a new engine run starts with no text providers and no service clients.
@@ -67,28 +73,50 @@ public static class GameRun
         // Seconds of the engine's own clock, not of the machine's, so a headless run of S seconds
         // simulates S seconds however fast it goes. Unscaled, so a paused game still stops.
         double limit = options.Seconds ?? StartUpLimitSeconds;
-        // Summed frame deltas drift below round numbers (30 × 1/60 < 0.5), hence the small allowance.
-        bool Elapsed() => GameTime.SinceAppStart >= limit - 1e-9;
-        Func<bool> stop = options.Seconds is null ? () => IsStartSceneUp() || Elapsed() : Elapsed;
+        string? upAt = null;
+        bool Stop()
+        {
+            if (upAt is null && IsStartSceneUp())
+            {
+                upAt = At();
+                // A timed run goes on; the moment the menus came up is worth its own line.
+                if (options.Seconds is not null)
+                    output.WriteLine($"Start scene up at {upAt}.");
+            }
+            if (signals?.Received is not null)
+                return true;
+            // Summed frame deltas drift below round numbers (30 × 1/60 < 0.5), hence the small allowance.
+            bool elapsed = GameTime.SinceAppStart >= limit - 1e-9;
+            return options.Seconds is null ? upAt is not null || elapsed : elapsed;
+        }
 
         if (options.Headless)
-            host.RunHeadless(stop, HeadlessDelta);
+            host.RunHeadless(Stop, HeadlessDelta);
         else
-            host.Run(stop);
+            host.Run(Stop);
 
-        bool up = IsStartSceneUp();
-        string at = $"frame {GameTime.Frame}, {GameTime.SinceAppStart.ToString("0.###", CultureInfo.InvariantCulture)} s";
+        string at = At();
         if (!host.Engine.HasEnded)
             host.Engine.RunQuit();
 
-        if (options.Seconds is null && !up)
+        if (signals?.Received is { } signal)
         {
-            output.WriteLine($"Start scene not up after {at}.");
-            return 1;
+            output.WriteLine($"Stopped by {signal} at {at}.");
+            return signals.ExitCode;
         }
-        output.WriteLine(up ? $"Start scene up at {at}." : $"Stopped at {at}.");
+        if (options.Seconds is null)
+        {
+            output.WriteLine(upAt is null ? $"Start scene not up after {at}." : $"Start scene up at {upAt}.");
+            return upAt is null ? 1 : 0;
+        }
+        if (upAt is null)
+            output.WriteLine("Start scene not up by the stop.");
+        output.WriteLine($"Stopped at {at}.");
         return 0;
     }
+
+    private static string At() =>
+        $"frame {GameTime.Frame}, {GameTime.SinceAppStart.ToString("0.###", CultureInfo.InvariantCulture)} s";
 
     /// <summary>"Start" is active, every global manager it holds has registered and its start-up has opened the menus.</summary>
     public static bool IsStartSceneUp() =>
