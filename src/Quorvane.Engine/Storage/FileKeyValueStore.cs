@@ -16,9 +16,11 @@ public class FileKeyValueStore : KeyValueStoreBase
         Path = path;
     }
 
+    private string? m_FlushProblem;
+
     public string Path { get; }
 
-    public string? FlushProblem { get; private set; }
+    public override string? FlushProblem => m_FlushProblem;
 
     public override void Flush()
     {
@@ -44,14 +46,14 @@ public class FileKeyValueStore : KeyValueStoreBase
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // Once per spell of failures: the flags flush on every change and would repeat it endlessly.
-            if (FlushProblem is null)
+            if (m_FlushProblem is null)
                 Log.Warning($"The settings could not be written to \"{Path}\" ({ex.Message}); they are kept in memory and written at the next flush that can.");
-            FlushProblem = ex.Message;
+            m_FlushProblem = ex.Message;
             return;
         }
-        if (FlushProblem is not null)
+        if (m_FlushProblem is not null)
             Log.Info($"The settings were written to \"{Path}\" again.");
-        FlushProblem = null;
+        m_FlushProblem = null;
     }
 
     private static Dictionary<string, StoredValue>? Load(string path)
