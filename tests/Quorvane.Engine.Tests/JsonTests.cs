@@ -152,6 +152,10 @@ public class JsonTests
     [InlineData("{\"unlocks\":[]}")]
     [InlineData("{\"difficulty\":\"Hard\"}")]
     [InlineData("{\"unlocks\":{\"modes\":[true]}}")]
+    // Legal JSON that a .NET string cannot hold: an escaped lone surrogate in a text, and in a key.
+    [InlineData("{\"userName\":\"\\ud800\"}")]
+    [InlineData("{\"user\\udc00Name\":1}")]
+    [InlineData("{\"history\":[{\"\\ud83d\":2}]}")]
     public void Malformed_text_or_a_wrong_json_type_is_a_format_error(string text)
     {
         Assert.Throws<JsonFormatException>(() => Json.Read<Profile>(text));
