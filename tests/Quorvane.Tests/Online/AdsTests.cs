@@ -166,7 +166,7 @@ public class AdsTests
     public void An_answer_that_comes_after_the_show_was_given_up_is_ignored_and_logged()
     {
         using var f = Frozen();
-        var late = new LateClient();
+        var late = new TwiceAnsweringAds();
         Services.Ads = late;
         int failures = 0, successes = 0;
         AdvertisementsManager.ShowAdvertisements(AdsType.Cash, () => successes++, () => failures++);
@@ -177,21 +177,6 @@ public class AdsTests
         Assert.Equal((0, 1), (successes, failures));
         Assert.Contains("Ads result after the show was given up ignored: Finished", f.LogTexts);
         Assert.Equal(0, PurchaseFixture.Data.dailyWatchAdsCount);
-    }
-
-    private sealed class LateClient : IRewardedAds
-    {
-        private Action<ShowResult>? m_Done;
-
-        public void Initialize(string gameId, bool testMode = false)
-        {
-        }
-
-        public bool IsReady(string placement) => true;
-
-        public void Show(string placement, Action<ShowResult> done) => m_Done = done;
-
-        public void Answer(ShowResult result) => m_Done!(result);
     }
 
     [Fact]
