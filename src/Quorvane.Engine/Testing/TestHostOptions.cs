@@ -35,6 +35,9 @@ public sealed class TestHostOptions
     /// </summary>
     public Func<string, IKeyValueStore>? StoreFactory { get; set; }
 
+    /// <summary>Keeps the engine's records (sounds, mixer, animator, layout, impulses, scene loads); on by default.</summary>
+    public bool Recording { get; set; } = true;
+
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;
