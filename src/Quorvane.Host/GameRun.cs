@@ -20,36 +20,64 @@ public static class GameRun
 
     /// <summary>
     /// Runs the game, writing its log to <paramref name="output"/> and errors that stop it before it starts
-    /// to <paramref name="errors"/>; answers the process exit code.
+    /// to <paramref name="errors"/>; answers the process exit code. Each step either goes on or ends the run.
     /// </summary>
     public static int Run(HostOptions options, TextWriter output, TextWriter errors, StopSignals? signals = null)
     {
-        string dataDir = options.DataDir;
+        if (UseDataFolder(options.DataDir, errors) is not { } dataDir)
+            return 1;
+        if (ReadBuildSettings(errors) is not { } settings)
+            return 1;
+        output.WriteLine("Data folder: " + dataDir);
+
+        RealtimeHost host = CreateHost(options, dataDir, settings, output);
+        var watch = new RunWatch(options, output, signals);
+        if (options.Headless)
+            host.RunHeadless(watch.ShouldStop, HeadlessDelta);
+        else
+            host.Run(watch.ShouldStop);
+
+        string at = At();
+        if (!host.Engine.HasEnded)
+            host.Engine.RunQuit();
+        return watch.Report(at);
+    }
+
+    // The folder as a full path once it exists; null (with the error written) when it cannot be made.
+    private static string? UseDataFolder(string folder, TextWriter errors)
+    {
+        string dataDir = folder;
         try
         {
-            dataDir = Path.GetFullPath(options.DataDir);
+            dataDir = Path.GetFullPath(folder);
             Directory.CreateDirectory(dataDir);
+            return dataDir;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             errors.WriteLine(HostArguments.ErrorLine($"cannot use the data folder '{dataDir}': {ex.Message}"));
-            return 1;
+            return null;
         }
-        BuildSettings settings;
+    }
+
+    private static BuildSettings? ReadBuildSettings(TextWriter errors)
+    {
         try
         {
-            settings = BuildSettings.Current;
+            return BuildSettings.Current;
         }
         catch (BuildSettingsException ex)
         {
             errors.WriteLine(HostArguments.ErrorLine("cannot use the build settings: " + ex.Message));
-            return 1;
+            return null;
         }
-        output.WriteLine("Data folder: " + dataDir);
+    }
+
+    private static RealtimeHost CreateHost(HostOptions options, string dataDir, BuildSettings settings, TextWriter output)
+    {
         bool webApi = !string.IsNullOrEmpty(settings.webApiBaseUrl);
         QuorvaneScenes.RegisterAll();
-
-        var host = new RealtimeHost(new EngineOptions
+        return new RealtimeHost(new EngineOptions
         {
             DataPath = dataDir,
             Random = options.Seed is int seed ? new SeededRandomSource(seed) : new ProductionRandomSource(),
@@ -69,50 +97,50 @@ public static class GameRun
                     Services.Web = new HttpWebTransport();
             },
         });
+    }
 
+    /// <summary>When the run stops, and what its last lines say: asked before every frame.</summary>
+    private sealed class RunWatch(HostOptions options, TextWriter output, StopSignals? signals)
+    {
         // Seconds of the engine's own clock, not of the machine's, so a headless run of S seconds
         // simulates S seconds however fast it goes. Unscaled, so a paused game still stops.
-        double limit = options.Seconds ?? StartUpLimitSeconds;
-        string? upAt = null;
-        bool Stop()
+        private readonly double m_Limit = options.Seconds ?? StartUpLimitSeconds;
+        private string? m_UpAt;
+
+        public bool ShouldStop()
         {
-            if (upAt is null && IsStartSceneUp())
+            if (m_UpAt is null && IsStartSceneUp())
             {
-                upAt = At();
+                m_UpAt = At();
                 // A timed run goes on; the moment the menus came up is worth its own line.
                 if (options.Seconds is not null)
-                    output.WriteLine($"Start scene up at {upAt}.");
+                    output.WriteLine($"Start scene up at {m_UpAt}.");
             }
             if (signals?.Received is not null)
                 return true;
             // Summed frame deltas drift below round numbers (30 × 1/60 < 0.5), hence the small allowance.
-            bool elapsed = GameTime.SinceAppStart >= limit - 1e-9;
-            return options.Seconds is null ? upAt is not null || elapsed : elapsed;
+            bool elapsed = GameTime.SinceAppStart >= m_Limit - 1e-9;
+            return options.Seconds is null ? m_UpAt is not null || elapsed : elapsed;
         }
 
-        if (options.Headless)
-            host.RunHeadless(Stop, HeadlessDelta);
-        else
-            host.Run(Stop);
-
-        string at = At();
-        if (!host.Engine.HasEnded)
-            host.Engine.RunQuit();
-
-        if (signals?.Received is { } signal)
+        /// <summary>Writes the last line and answers the exit code.</summary>
+        public int Report(string at)
         {
-            output.WriteLine($"Stopped by {signal} at {at}.");
-            return signals.ExitCode;
+            if (signals?.Received is { } signal)
+            {
+                output.WriteLine($"Stopped by {signal} at {at}.");
+                return signals.ExitCode;
+            }
+            if (options.Seconds is null)
+            {
+                output.WriteLine(m_UpAt is null ? $"Start scene not up after {at}." : $"Start scene up at {m_UpAt}.");
+                return m_UpAt is null ? 1 : 0;
+            }
+            if (m_UpAt is null)
+                output.WriteLine("Start scene not up by the stop.");
+            output.WriteLine($"Stopped at {at}.");
+            return 0;
         }
-        if (options.Seconds is null)
-        {
-            output.WriteLine(upAt is null ? $"Start scene not up after {at}." : $"Start scene up at {upAt}.");
-            return upAt is null ? 1 : 0;
-        }
-        if (upAt is null)
-            output.WriteLine("Start scene not up by the stop.");
-        output.WriteLine($"Stopped at {at}.");
-        return 0;
     }
 
     private static string At() =>

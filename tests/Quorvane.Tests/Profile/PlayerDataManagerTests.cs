@@ -146,6 +146,9 @@ public class PlayerDataManagerTests
 
         Assert.True(DependencyController.IsLoaded("PlayerDataManager"));
         Assert.DoesNotContain(f.Errors, e => e.Contains("unreadable"));
+        // There was no earlier file to keep, and the log does not pretend there was.
+        Assert.Contains(f.Errors, e => e.StartsWith("Saving the profile failed: No space left on device", StringComparison.Ordinal));
+        Assert.DoesNotContain(f.Errors, e => e.Contains("previous save file is kept"));
         Assert.False(File.Exists(f.FilePath + ".corrupt"));
         // The migration's save went through.
         Assert.True(f.ReadFile().migrate_all_data_0412);

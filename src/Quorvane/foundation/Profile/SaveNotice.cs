@@ -41,7 +41,7 @@ public static class SaveNotice
         if (problem is null || s_Told)
             return;
         s_Told = true;
-        Log.Warning("Progress cannot be saved in \"" + App.PersistentDataPath + "\" (" + problem + "); this run keeps it in memory only.");
+        Log.Warning("Progress cannot be saved in \"" + App.PersistentDataPath + "\" (" + problem + "); the game goes on and tries again at every save.");
         if (ToastView.Instance != null && LanguageManager.Instance != null)
             ToastView.Show(LanguageManager.Data.common.saveUnavailable, ToastSeconds);
     }
