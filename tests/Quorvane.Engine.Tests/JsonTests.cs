@@ -161,6 +161,12 @@ public class JsonTests
         Assert.Throws<JsonFormatException>(() => Json.Read<Profile>(text));
     }
 
+    [Fact]
+    public void Text_holding_a_lone_surrogate_character_itself_is_a_format_error()
+    {
+        Assert.Throws<JsonFormatException>(() => Json.Read<Profile>("{\"userName\":\"a\ud800b\"}"));
+    }
+
 #pragma warning disable IDE1006, CA1051
     public class SmallNumbers
     {

@@ -43,8 +43,9 @@ public static class Json
         {
             document = JsonDocument.Parse(text, s_ReadOptions);
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException)
         {
+            // Also text that is not valid UTF-16 (a lone surrogate character in the string itself).
             throw new JsonFormatException($"Malformed JSON for {type.Name}: {ex.Message}", ex);
         }
         using (document)
