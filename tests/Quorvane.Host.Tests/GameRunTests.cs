@@ -136,5 +136,31 @@ public sealed class GameRunTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task Build_settings_that_cannot_be_used_end_the_run_with_one_line_and_exit_one()
+    {
+        // The program as shipped, beside a settings file that is not JSON.
+        string shipped = Path.Combine(m_DataDir, "program");
+        Directory.CreateDirectory(shipped);
+        foreach (string file in Directory.GetFiles(AppContext.BaseDirectory, "Quorvane*"))
+            File.Copy(file, Path.Combine(shipped, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(shipped, "quorvane.settings.json"), "{");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { Path.Combine(shipped, "Quorvane.Host.dll"), "--headless", "--data-dir", Path.Combine(m_DataDir, "data") })
+            start.ArgumentList.Add(arg);
+        using var child = Process.Start(start)!;
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+
+        string errors = await child.StandardError.ReadToEndAsync(limit.Token);
+        string output = await child.StandardOutput.ReadToEndAsync(limit.Token);
+        await child.WaitForExitAsync(limit.Token);
+
+        Assert.Equal(1, child.ExitCode);
+        Assert.Equal("", output);
+        string line = Assert.Single(errors.TrimEnd('\n').Split('\n'));
+        Assert.StartsWith("error: cannot use the build settings: Build settings \"", line);
+        Assert.EndsWith(HostArguments.Usage, line);
+    }
+
     private static string[] Lines(StringWriter output) => output.ToString().TrimEnd('\n').Split('\n');
 }
