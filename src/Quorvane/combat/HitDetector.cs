@@ -31,7 +31,7 @@ public static class HitDetector
     public static void GetExplosionTargets(Transform source, float radius, int hitMask, List<Health> results)
     {
         results.Clear();
-        Overlap(Center(source), radius, hitMask, s_Overlaps);
+        Physics.OverlapCircleAll(Center(source), radius, hitMask, s_Overlaps);
         foreach (Collider collider in s_Overlaps)
         {
             Health? health = GetHealthFromCollider2D(collider);
@@ -52,11 +52,5 @@ public static class HitDetector
     {
         Vector3 p = source.Position;
         return new Vector2(p.X, p.Y);
-    }
-
-    private static void Overlap(Vector2 center, float radius, int mask, List<Collider> into)
-    {
-        into.Clear();
-        into.AddRange(Physics.OverlapCircleAll(center, radius, mask));
     }
 }
