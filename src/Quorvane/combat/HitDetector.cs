@@ -35,7 +35,7 @@ public static class HitDetector
         foreach (Collider collider in s_Overlaps)
         {
             Health? health = GetHealthFromCollider2D(collider);
-            if (health != null && !results.Contains(health))
+            if (health != null && !Holds(results, health))
                 results.Add(health);
         }
         s_Overlaps.Clear();
@@ -46,6 +46,18 @@ public static class HitDetector
     {
         Collider? first = Physics.OverlapCircle(Center(source), radius, hitMask);
         return first == null ? null : GetHealthFromCollider2D(first);
+    }
+
+    // By reference, newest first: a unit's colliders mostly come one after another, so a repeat is
+    // found at once.
+    private static bool Holds(List<Health> found, Health health)
+    {
+        for (int i = found.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(found[i], health))
+                return true;
+        }
+        return false;
     }
 
     private static Vector2 Center(Transform source)
