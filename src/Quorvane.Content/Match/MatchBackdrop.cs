@@ -3,26 +3,21 @@ using Quorvane.Engine;
 
 namespace Quorvane.Content;
 
-/// <summary>The train scenes' rushing backdrop: its pieces, how often each comes, and the generator that sends them.</summary>
+/// <summary>The train scenes' rushing backdrop: which pooled pieces come how often, and the generator that sends them.</summary>
 public static class MatchBackdrop
 {
-    /// <summary>One stream of pieces: the piece's pool key and sprite, and the seconds between two of them.</summary>
-    public sealed record Piece(string Key, string Sprite, float Every);
+    /// <summary>One stream of pieces: the piece's pool key and the seconds between two of them.</summary>
+    public sealed record Stream(string Key, float Every);
 
-    public static readonly Piece[] Pieces =
+    public static readonly Stream[] Streams =
     [
-        new("ScenaryBush", "Backdrop/Bush", 2f),
-        new("ScenaryPole", "Backdrop/Pole", 3.5f),
-        new("ScenaryHill", "Backdrop/Hill", 6f),
+        new("ScenaryBush", 2f),
+        new("ScenaryPole", 3.5f),
+        new("ScenaryHill", 6f),
     ];
 
     /// <summary>How far beyond each side of the view the pieces appear and vanish, so none pops in or out in sight.</summary>
     public const float Margin = 4f;
-
-    // A piece crosses the view and both margins in a few seconds at the default speed, so a handful
-    // per stream covers every piece on screen at once.
-    internal static IEnumerable<MatchPoolGroups.Row> PoolRows =>
-        Pieces.Select(p => new MatchPoolGroups.Row(p.Key, () => Template(p), 4, 2));
 
     /// <summary>
     /// The generator, centred on <paramref name="viewCenterX"/>: pieces appear <see cref="Margin"/> right
@@ -40,14 +35,15 @@ public static class MatchBackdrop
         MovingScenaryGenerator generator = root.Add<MovingScenaryGenerator>();
         generator.m_ScenaryCreatePoint = create.Transform;
         generator.m_ScenaryDestroyPoint = destroy.Transform;
-        generator.m_ScenarySpawnData = Pieces.Select(p => new ScenarySpawnData { name = p.Key, duration = p.Every }).ToList();
+        generator.m_ScenarySpawnData = Streams.Select(s => new ScenarySpawnData { name = s.Key, duration = s.Every }).ToList();
         return generator;
     }
 
-    private static SceneObject Template(Piece piece)
+    /// <summary>A backdrop piece: a sprite that slides left at the default speed.</summary>
+    public static SceneObject PieceTemplate(string key, string sprite)
     {
-        SceneObject root = Engine.Template.Create(piece.Key);
-        root.Add<SpriteVisual>().Sprite = new Sprite(piece.Sprite);
+        SceneObject root = Template.Create(key);
+        root.Add<SpriteVisual>().Sprite = new Sprite(sprite);
         root.Add<TrainScenaryObject>();
         return root;
     }

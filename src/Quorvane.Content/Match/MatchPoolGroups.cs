@@ -1,61 +1,23 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Content;
 
 /// <summary>
-/// The match scenes' pool groups, one row per key. The match-scene builder places them all on the pool
-/// manager with <see cref="Place"/>; a new pooled kind is one more row here.
+/// The match scenes' pool groups, one row per key, in lookup order. A new pooled kind is one more row.
 /// </summary>
-public static class MatchPoolGroups
+public static partial class MatchPoolGroups
 {
-    /// <summary>One pool: the key the game asks by, the builder of its template, the copies made at scene start and the copies added each time it runs out.</summary>
-    public sealed record Row(string Key, Func<SceneObject> Template, int DefaultSize, int ExtendSize = 10);
-
     public static readonly Row[] Rows =
     [
+        // key                        template                                                       default  extend
         // Stains leave only by the decal manager's trim, so at most 31 lie at once: 32 never grows.
-        new("BloodDecal", EffectTemplates.BloodDecal, 32),
-        new("BloodSplatter", () => EffectTemplates.Particle("BloodSplatter", 1f), 20),
-        new("AmputatedBloodSplatter", () => EffectTemplates.Particle("AmputatedBloodSplatter", 1f), 10),
-        new("FlameHit", () => EffectTemplates.Particle("FlameHit", 1f, loop: true), 10),
-        new("Explosion", () => EffectTemplates.Particle("Explosion", 2f), 10),
-        new("FlashbangExplosion", () => EffectTemplates.Particle("FlashbangExplosion", 0.5f), 5, 5),
-        .. MatchBackdrop.PoolRows,
+        new("BloodDecal",             EffectTemplates.BloodDecal,                                      32),
+        new("BloodSplatter",          () => EffectTemplates.Particle("BloodSplatter", 1f),             20),
+        new("AmputatedBloodSplatter", () => EffectTemplates.Particle("AmputatedBloodSplatter", 1f),    10),
+        new("FlameHit",               () => EffectTemplates.Particle("FlameHit", 1f, loop: true),      10),
+        new("Explosion",              () => EffectTemplates.Particle("Explosion", 2f),                 10),
+        new("FlashbangExplosion",     () => EffectTemplates.Particle("FlashbangExplosion", 0.5f),       5,      5),
+        // The train scenes' backdrop; a piece crosses the view in a few seconds, so a few per stream do.
+        new("ScenaryBush",            () => MatchBackdrop.PieceTemplate("ScenaryBush", "Backdrop/Bush"), 4,     2),
+        new("ScenaryPole",            () => MatchBackdrop.PieceTemplate("ScenaryPole", "Backdrop/Pole"), 4,     2),
+        new("ScenaryHill",            () => MatchBackdrop.PieceTemplate("ScenaryHill", "Backdrop/Hill"), 4,     2),
     ];
-
-    /// <summary>The pool manager holding a group per row, in row order.</summary>
-    public static InGamePoolManager Place()
-    {
-        var manager = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
-        manager.m_PoolGroups = Groups(Rows);
-        return manager;
-    }
-
-    public static PoolGroup[] Groups(IEnumerable<Row> rows) =>
-        rows.Select(r => new PoolGroup
-        {
-            name = r.Key,
-            targetPrefab = r.Template(),
-            defaultSize = r.DefaultSize,
-            extendSize = r.ExtendSize,
-        }).ToArray();
-
-    /// <summary>What is wrong with a table of rows, one line per fault; empty when it is sound.</summary>
-    public static List<string> Problems(IEnumerable<Row> rows)
-    {
-        var problems = new List<string>();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (Row row in rows)
-        {
-            if (string.IsNullOrEmpty(row.Key))
-                problems.Add("A pool group has no key.");
-            else if (!seen.Add(row.Key))
-                problems.Add($"Pool group {row.Key} is listed twice; only the first would ever serve.");
-            if (row.ExtendSize < 1)
-                problems.Add($"Pool group {row.Key} has extend size {row.ExtendSize}; it must be at least 1.");
-            if (row.DefaultSize < 0)
-                problems.Add($"Pool group {row.Key} has default size {row.DefaultSize}.");
-        }
-        return problems;
-    }
 }

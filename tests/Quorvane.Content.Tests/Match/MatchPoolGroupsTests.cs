@@ -104,6 +104,7 @@ public class MatchPoolGroupsTests
             {
                 Assert.InRange(entry.duration, 2f, 6f);
                 SceneObject piece = Group(pool, entry.name).objectList[0];
+                Assert.NotNull(piece.Get<TrainScenaryObject>());
                 Assert.True(piece.ActiveSelf, entry.name + " is sent as soon as the pool is ready");
                 Assert.Equal(backdrop.m_ScenaryCreatePoint.Position.X, piece.Transform.Position.X, 3);
             }

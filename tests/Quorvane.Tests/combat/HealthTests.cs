@@ -13,7 +13,6 @@ public sealed class HealthTests : IDisposable
     private Health NewHealth(string name, float value, float max = 100f)
     {
         Health health = new SceneObject(name).Add<Health>();
-        health.m_MaxValue = max;
         health.Reset(value);
         health.m_MaxValue = max;
         health.OnHit.Add(v => m_Events.Add($"{name} hit {v}"));
