@@ -7,7 +7,8 @@ namespace Quorvane.Benchmarks;
 
 /// <summary>
 /// The pool's hand-out and return of a particle effect among 40 groups, asking for the last group so the
-/// key scan is at its longest; and the healths a blast finds among 40 three-collider units. Recording is
+/// key scan is at its longest; and the healths a blast finds among 40 three-collider units spread over
+/// 20 units of ground. Recording is
 /// off, as in the live program. Both should allocate nothing in steady state.
 /// </summary>
 [MemoryDiagnoser]
@@ -46,7 +47,7 @@ public class PoolBenchmarks
                 for (int i = 0; i < Units; i++)
                 {
                     var unit = new SceneObject("Unit" + i);
-                    unit.Transform.Position = new Vector3(i * 0.2f - 4f, 0f, 0f);
+                    unit.Transform.Position = new Vector3(i * 0.5f - 10f, 0f, 0f);
                     unit.Add<Body>().GravityScale = 0f;
                     unit.Add<Health>();
                     for (int part = 0; part < 3; part++)
@@ -73,10 +74,14 @@ public class PoolBenchmarks
         m_Pool.Return(effect);
     }
 
+    /// <summary>3 reaches about 15 of the units; 10 reaches all 40 and their 120 colliders.</summary>
+    [Params(3f, 10f)]
+    public float Radius { get; set; }
+
     [Benchmark]
     public int ExplosionTargets()
     {
-        HitDetector.GetExplosionTargets(m_Blast.Transform, 10f, Physics.AllLayers, m_Targets);
+        HitDetector.GetExplosionTargets(m_Blast.Transform, Radius, Physics.AllLayers, m_Targets);
         return m_Targets.Count;
     }
 }

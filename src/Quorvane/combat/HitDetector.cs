@@ -13,11 +13,7 @@ public static class HitDetector
     /// The health on the collider's body's object when it has a body, else on its own object; none when
     /// that object has none. All colliders of one body therefore resolve to one health.
     /// </summary>
-    public static Health? GetHealthFromCollider2D(Collider collider)
-    {
-        Body? body = collider.AttachedBody;
-        return body != null ? body.Object.Get<Health>() : collider.Object.Get<Health>();
-    }
+    public static Health? GetHealthFromCollider2D(Collider collider) => HealthOf(collider, collider.AttachedBody);
 
     /// <summary>The distinct healths whose colliders meet the circle, in the order the physics query finds them.</summary>
     public static List<Health> GetExplosionTargets(Transform source, float radius, int hitMask)
@@ -32,9 +28,16 @@ public static class HitDetector
     {
         results.Clear();
         Physics.OverlapCircleAll(Center(source), radius, hitMask, s_Overlaps);
+        // A unit's colliders mostly come one after another and share its body, so the body's health is
+        // looked up once for the run of them.
+        Body? lastBody = null;
         foreach (Collider collider in s_Overlaps)
         {
-            Health? health = GetHealthFromCollider2D(collider);
+            Body? body = collider.AttachedBody;
+            if (body != null && ReferenceEquals(body, lastBody))
+                continue;
+            lastBody = body;
+            Health? health = HealthOf(collider, body);
             if (health != null && !Holds(results, health))
                 results.Add(health);
         }
@@ -48,8 +51,10 @@ public static class HitDetector
         return first == null ? null : GetHealthFromCollider2D(first);
     }
 
-    // By reference, newest first: a unit's colliders mostly come one after another, so a repeat is
-    // found at once.
+    private static Health? HealthOf(Collider collider, Body? body) =>
+        body != null ? body.Object.Get<Health>() : collider.Object.Get<Health>();
+
+    // By reference, newest first.
     private static bool Holds(List<Health> found, Health health)
     {
         for (int i = found.Count - 1; i >= 0; i--)

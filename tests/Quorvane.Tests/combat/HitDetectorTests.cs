@@ -17,7 +17,8 @@ public sealed class HitDetectorTests : IDisposable
             Fixture = () =>
             {
                 m_Blast = new SceneObject("Blast");
-                // Registration order: the soldier's two body parts, a wall without health, the barrel, the tank.
+                // Registration order: the soldier's two body parts, a wall without health, the barrel, the tank,
+                // then the soldier's backpack.
                 m_Soldier = Unit("Soldier", 1f);
                 var torso = new SceneObject("Torso", m_Soldier.Object);
                 torso.Add<BoxCollider>();
@@ -31,6 +32,8 @@ public sealed class HitDetectorTests : IDisposable
                 m_Barrel = barrel.Add<Health>();
                 m_Tank = Unit("Tank", 3f);
                 m_Tank.Object.Add<BoxCollider>();
+                // Made after the tank, so the soldier's colliders are no longer one run in query order.
+                new SceneObject("Backpack", m_Soldier.Object).Add<BoxCollider>();
                 var farAway = Unit("Far", 40f);
                 farAway.Object.Add<BoxCollider>();
             },
