@@ -8,8 +8,8 @@ namespace Quorvane.Benchmarks;
 /// <summary>
 /// The pool's hand-out and return of a particle effect among 40 groups, asking for the last group so the
 /// key scan is at its longest; and the healths a blast finds among 40 three-collider units spread over
-/// 20 units of ground. Recording is
-/// off, as in the live program. Both should allocate nothing in steady state.
+/// 20 units of ground. Recording is off, as in the live program. Both should allocate nothing in steady
+/// state.
 /// </summary>
 [MemoryDiagnoser]
 public class PoolBenchmarks
