@@ -24,25 +24,41 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => m_LocalPosition;
-        set => m_LocalPosition = value;
+        set
+        {
+            m_LocalPosition = value;
+            Object.NoteTransformWrite();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => m_LocalRotation;
-        set => m_LocalRotation = Quaternion.Normalize(value);
+        set
+        {
+            m_LocalRotation = Quaternion.Normalize(value);
+            Object.NoteTransformWrite();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => m_LocalScale;
-        set => m_LocalScale = value;
+        set
+        {
+            m_LocalScale = value;
+            Object.NoteTransformWrite();
+        }
     }
 
     public Vector3 Position
     {
         get => Parent is { } p ? p.TransformPoint(m_LocalPosition) : m_LocalPosition;
-        set => m_LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+        set
+        {
+            m_LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+            Object.NoteTransformWrite();
+        }
     }
 
     public Quaternion Rotation
@@ -146,6 +162,7 @@ public sealed class Transform
                 SafeDivide(value.Scale.X, parentScale.X),
                 SafeDivide(value.Scale.Y, parentScale.Y),
                 SafeDivide(value.Scale.Z, parentScale.Z));
+            Object.NoteTransformWrite();
         }
     }
 
@@ -154,6 +171,7 @@ public sealed class Transform
         m_LocalPosition = other.m_LocalPosition;
         m_LocalRotation = other.m_LocalRotation;
         m_LocalScale = other.m_LocalScale;
+        Object.NoteTransformWrite();
     }
 
     // A zero scale collapses an axis; answering 0 keeps the numbers finite instead of spreading NaN.

@@ -57,7 +57,8 @@ internal static class Geometry
         float qy = Math.Clamp(py, -hy, hy);
         float ox = px - qx, oy = py - qy;
         float dist = MathF.Sqrt(ox * ox + oy * oy);
-        normal = (box.AxisX * ox + box.AxisY * oy) / dist;
+        // Just outside a face by less than float can square: leave through that face.
+        normal = dist > 1e-20f ? (box.AxisX * ox + box.AxisY * oy) / dist : MathF.Abs(ox) >= MathF.Abs(oy) ? box.AxisX * MathF.Sign(ox) : box.AxisY * MathF.Sign(oy);
         return dist - circle.Radius;
     }
 
