@@ -143,7 +143,9 @@ internal static class Geometry
             float disc = b * b - c;
             if (b > 0f || disc < 0f) return null;
             float t = MathF.Max(0f, -b - MathF.Sqrt(disc));
-            normal = Mathx.Normalized(origin + dir * t - shape.Center);
+            // A circle of radius 0 is met at its centre, where there is no outward direction to take.
+            Vector2 outward = Mathx.Normalized(origin + dir * t - shape.Center);
+            normal = outward == Vector2.Zero ? -dir : outward;
             return t;
         }
 

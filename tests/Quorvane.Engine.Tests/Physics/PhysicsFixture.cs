@@ -59,6 +59,16 @@ public abstract class PhysicsTestBase : IDisposable
         return body;
     }
 
+    /// <summary>A wall whose face is at x = 2.95, and a journaling shell (radius 0.05, no gravity) flying at it at 60 u/s.</summary>
+    protected static Body ShellAtWall()
+    {
+        Box("Wall", new Vector2(3f, 0f), new Vector2(0.1f, 4f));
+        var o = new SceneObject("Shell");
+        o.Add<CircleCollider>().Radius = 0.05f;
+        o.Add<ContactJournal>();
+        return Dynamic(o, new Vector2(60f, 0f), 0f);
+    }
+
     public void Dispose()
     {
         Host?.Dispose();
