@@ -51,6 +51,9 @@ public sealed class Body : Component
     [NonSerialized] internal bool m_HasNested;
     // World position on the plane, as the colliders' shapes last saw it.
     [NonSerialized] internal Vector2 m_Pos;
+    // The box round its colliders, relative to that position.
+    [NonSerialized] internal Vector2 m_RelMin;
+    [NonSerialized] internal Vector2 m_RelMax;
     // Per step.
     [NonSerialized] internal int m_Index = -1;
     [NonSerialized] internal bool m_StepDynamic;

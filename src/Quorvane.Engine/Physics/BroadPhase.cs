@@ -98,8 +98,11 @@ internal sealed class BroadPhase
         }
     }
 
-    /// <summary>Every entry whose box meets the closed box [min, max], each once, in no particular order.</summary>
-    public void Gather(Vector2 min, Vector2 max, List<BroadProxy> into)
+    /// <summary>
+    /// Every entry whose box meets the closed box [min, max], each once, column by column from left to
+    /// right (or right to left), in no particular order inside a column.
+    /// </summary>
+    public void Gather(Vector2 min, Vector2 max, List<BroadProxy> into, bool descending = false)
     {
         into.Clear();
         if (m_Stamp == int.MaxValue)
@@ -114,8 +117,8 @@ internal sealed class BroadPhase
         }
         else
         {
-            for (int c = c0; c <= c1; c++)
-                if (m_Buckets[c & BucketMask] is { } bucket)
+            for (int i = 0; i <= c1 - c0; i++)
+                if (m_Buckets[(descending ? c1 - i : c0 + i) & BucketMask] is { } bucket)
                     Scan(bucket, stamp, min, max, into);
         }
         Scan(m_Wide, stamp, min, max, into);

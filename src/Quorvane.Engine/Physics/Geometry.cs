@@ -67,6 +67,26 @@ internal static class Geometry
         float best = float.NegativeInfinity;
         normal = Vector2.UnitY;
         Vector2 d = a.Center - b.Center;
+        if (a.IsAxisAligned && b.IsAxisAligned)
+        {
+            // Most boxes of a side view are upright (or mirrored): the same sums as below, two axes only,
+            // since the other box's axes are parallel to these and never win a tie.
+            float dx = Vector2.Dot(d, a.AxisX);
+            float sx = MathF.Abs(dx) - a.Half.X - b.Half.X;
+            if (sx > best)
+            {
+                best = sx;
+                normal = dx < 0f ? -a.AxisX : a.AxisX;
+            }
+            float dy = Vector2.Dot(d, a.AxisY);
+            float sy = MathF.Abs(dy) - a.Half.Y - b.Half.Y;
+            if (sy > best)
+            {
+                best = sy;
+                normal = dy < 0f ? -a.AxisY : a.AxisY;
+            }
+            return best;
+        }
         Span<Vector2> axes = [a.AxisX, a.AxisY, b.AxisX, b.AxisY];
         foreach (Vector2 n in axes)
         {

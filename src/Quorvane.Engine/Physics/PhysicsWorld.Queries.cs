@@ -7,11 +7,6 @@ internal sealed partial class PhysicsWorld
 {
     private readonly List<BroadProxy> m_QueryProxies = new();
 
-    private static readonly Comparison<RaycastHit> s_NearestFirst = static (x, y) =>
-        x.Distance != y.Distance ? x.Distance.CompareTo(y.Distance) : x.Collider.m_Slot.CompareTo(y.Collider.m_Slot);
-
-    private static readonly Comparison<Collider> s_ByRegistration = static (x, y) => x.m_Slot.CompareTo(y.m_Slot);
-
     public RaycastHit? Raycast(Vector2 origin, Vector2 direction, float distance, int mask)
     {
         if (!StartRay(origin, direction, distance, out Vector2 dir, out Vector2 min, out Vector2 max))
@@ -49,10 +44,16 @@ internal sealed partial class PhysicsWorld
                 Collider c = proxy.ColliderAt(k);
                 if (!Answers(c, mask, min, max) || Geometry.RayEntry(c.m_Shape, origin, dir, out Vector2 normal) is not float t || t > distance)
                     continue;
-                results.Add(new RaycastHit(c, c.m_Body, origin + dir * t, normal, t));
+                // Nearest first, ties by registration. The broad phase answers roughly along the ray,
+                // so each hit seldom moves far from the end.
+                var hit = new RaycastHit(c, c.m_Body, origin + dir * t, normal, t);
+                int i = results.Count;
+                results.Add(hit);
+                for (; i > 0 && (results[i - 1].Distance > t || (results[i - 1].Distance == t && results[i - 1].Collider.m_Slot > c.m_Slot)); i--)
+                    results[i] = results[i - 1];
+                results[i] = hit;
             }
         }
-        results.Sort(s_NearestFirst);
     }
 
     public void OverlapCircleAll(Vector2 center, float radius, int mask, List<Collider> results)
@@ -65,11 +66,16 @@ internal sealed partial class PhysicsWorld
             for (int k = 0; k < proxy.ColliderCount; k++)
             {
                 Collider c = proxy.ColliderAt(k);
-                if (Answers(c, mask, disc.BoundsMin, disc.BoundsMax) && Geometry.Separation(disc, c.m_Shape) <= 0f)
-                    results.Add(c);
+                if (!Answers(c, mask, disc.BoundsMin, disc.BoundsMax) || Geometry.Separation(disc, c.m_Shape) > 0f)
+                    continue;
+                // In registration order.
+                int i = results.Count;
+                results.Add(c);
+                for (; i > 0 && results[i - 1].m_Slot > c.m_Slot; i--)
+                    results[i] = results[i - 1];
+                results[i] = c;
             }
         }
-        results.Sort(s_ByRegistration);
     }
 
     public Collider? OverlapCircle(Vector2 center, float radius, int mask)
@@ -102,7 +108,7 @@ internal sealed partial class PhysicsWorld
         min = Vector2.Min(origin, end);
         max = Vector2.Max(origin, end);
         Sync();
-        m_Grid.Gather(min, max, m_QueryProxies);
+        m_Grid.Gather(min, max, m_QueryProxies, descending: dir.X < 0f);
         return true;
     }
 
@@ -119,6 +125,6 @@ internal sealed partial class PhysicsWorld
 
     // Queries see triggers too and filter by their own mask, not the collision matrix.
     private static bool Answers(Collider c, int mask, Vector2 min, Vector2 max) =>
-        c.m_Registered && (mask & (1 << c.Object.Layer)) != 0 && !c.m_Removed && c.Object.m_ActiveInHierarchy &&
+        c.m_Registered && (mask & (1 << c.m_Object!.Layer)) != 0 && !c.m_Removed && c.m_Object.m_ActiveInHierarchy &&
         c.m_Min.X <= max.X && c.m_Max.X >= min.X && c.m_Min.Y <= max.Y && c.m_Max.Y >= min.Y;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Quorvane.Engine;
 
@@ -37,21 +36,20 @@ internal sealed partial class PhysicsWorld
         public PairKind Kind;
     }
 
-    /// <summary>A touching pair, told apart from the same two colliders before either stopped taking part.</summary>
+    /// <summary>
+    /// A touching pair by the colliders' serials (unique in a run), told apart from the same two
+    /// colliders before either stopped taking part.
+    /// </summary>
     private readonly struct PairKey(Collider a, Collider b) : IEquatable<PairKey>
     {
-        private readonly Collider m_A = a;
-        private readonly Collider m_B = b;
-        private readonly int m_GenA = a.m_Generation;
-        private readonly int m_GenB = b.m_Generation;
+        private readonly long m_Serials = OrderKey(a.m_Serial, b.m_Serial);
+        private readonly long m_Generations = OrderKey(a.m_Generation, b.m_Generation);
 
-        public bool Equals(PairKey other) =>
-            ReferenceEquals(m_A, other.m_A) && ReferenceEquals(m_B, other.m_B) && m_GenA == other.m_GenA && m_GenB == other.m_GenB;
+        public bool Equals(PairKey other) => m_Serials == other.m_Serials && m_Generations == other.m_Generations;
 
         public override bool Equals(object? obj) => obj is PairKey other && Equals(other);
 
-        public override int GetHashCode() =>
-            HashCode.Combine(RuntimeHelpers.GetHashCode(m_A), RuntimeHelpers.GetHashCode(m_B), m_GenA, m_GenB);
+        public override int GetHashCode() => (m_Serials * -7046029254386353131L ^ m_Generations).GetHashCode();
     }
 
     private struct PendingBegin

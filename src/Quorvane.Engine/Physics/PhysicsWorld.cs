@@ -398,6 +398,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
             m_Grid.Remove(proxy);
             return;
         }
+        b.m_RelMin = min - b.m_Pos;
+        b.m_RelMax = max - b.m_Pos;
         proxy.Min = min;
         proxy.Max = max;
         m_Grid.Place(proxy);
@@ -413,14 +415,22 @@ internal sealed partial class PhysicsWorld : IEngineModule
             SyncShapes();
             return;
         }
+        Vector2 pos = b.m_Pos;
         foreach (Collider c in b.m_Attached)
         {
             if (!c.m_Registered)
                 continue;
-            c.m_Shape = c.m_Shape.At(b.m_Pos + c.m_Rel);
-            SetBounds(c);
+            Vector2 center = pos + c.m_Rel;
+            c.m_Shape = c.m_Shape.At(center);
+            c.m_Min = center - c.m_Extent;
+            c.m_Max = center + c.m_Extent;
         }
-        PlaceProxy(b);
+        if (b.m_Proxy is { InGrid: true } proxy)
+        {
+            proxy.Min = pos + b.m_RelMin;
+            proxy.Max = pos + b.m_RelMax;
+            m_Grid.Place(proxy);
+        }
     }
 }
 

@@ -39,6 +39,9 @@ internal readonly struct PlaneShape
 
     public PlaneShape At(Vector2 center) => new(IsCircle, center, AxisX, AxisY, Half, Radius);
 
+    /// <summary>Axes along x and y (either way round), as for every box not turned on the plane.</summary>
+    public bool IsAxisAligned => AxisX.Y == 0f && AxisY.X == 0f;
+
     /// <summary>Smallest width of the shape; it bounds how far a sweep may jump between samples.</summary>
     public float MinExtent => IsCircle ? 2f * Radius : 2f * MathF.Min(Half.X, Half.Y);
 
