@@ -63,7 +63,7 @@ internal static class PhysicsCrowd
 
     public static TestHost Open(int count, float spacing, int colliders, bool groundRays)
     {
-        var host = TestHost.Create(new TestHostOptions { Fixture = () => Build(count, spacing, colliders, groundRays) });
+        var host = TestHost.Create(new TestHostOptions { Recording = false, Fixture = () => Build(count, spacing, colliders, groundRays) });
         GameTime.FixedDelta = Step;
         // Let the crowd settle on the ground and every list and buffer reach its working size.
         host.StepFrames(200, Step);

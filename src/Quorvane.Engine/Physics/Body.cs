@@ -79,7 +79,7 @@ public sealed class Body : Component
 
     internal override void HandleDestroyed() => m_Object?.m_Engine?.m_Physics?.BodyDestroyed(this);
 
-    /// <summary>Velocity += impulse / mass, at once; recorded for tests.</summary>
+    /// <summary>Velocity += impulse / mass, at once; recorded when the engine records.</summary>
     public void AddImpulse(Vector2 impulse)
     {
         Velocity += impulse * InverseMass;

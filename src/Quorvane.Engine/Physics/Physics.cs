@@ -17,7 +17,7 @@ public static class Physics
     /// <summary>Before <see cref="Body.GravityScale"/>.</summary>
     public static Vector2 Gravity => PhysicsWorld.Gravity;
 
-    /// <summary>Every <see cref="Body.AddImpulse"/> of this run, in call order.</summary>
+    /// <summary>Every <see cref="Body.AddImpulse"/> of this run, in call order, while the engine records; else empty.</summary>
     public static IReadOnlyList<ImpulseRecord> Impulses => PhysicsWorld.Ensure().Impulses;
 
     /// <summary>Simulation steps run so far in this run.</summary>

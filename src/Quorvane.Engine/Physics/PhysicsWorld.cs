@@ -50,8 +50,12 @@ internal sealed partial class PhysicsWorld : IEngineModule
         return engine.m_Physics;
     }
 
-    public void RecordImpulse(Body body, Vector2 impulse) =>
-        m_Impulses.Add(new ImpulseRecord(GameTime.Frame, GameTime.Elapsed, body, impulse));
+    /// <summary>Kept only while the engine records (the test host): a long match must not grow.</summary>
+    public void RecordImpulse(Body body, Vector2 impulse)
+    {
+        if (m_Engine.Recording)
+            m_Impulses.Add(new ImpulseRecord(GameTime.Frame, GameTime.Elapsed, body, impulse));
+    }
 
     public void OnBeginFrame() { }
     public void OnUiInput() { }

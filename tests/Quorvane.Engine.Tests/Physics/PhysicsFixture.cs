@@ -33,9 +33,10 @@ public abstract class PhysicsTestBase : IDisposable
     protected static List<string> Journal => ContactJournal.Entries;
 
     /// <summary>Builds the scene, wakes it and sets the physics step; nothing has stepped yet.</summary>
-    protected void Start(Action build, float fixedDelta = 0.02f)
+    protected void Start(Action build, float fixedDelta = 0.02f, bool recording = true)
     {
-        Host = TestHost.Create(new TestHostOptions { Fixture = build });
+        Host?.Dispose();
+        Host = TestHost.Create(new TestHostOptions { Fixture = build, Recording = recording });
         GameTime.FixedDelta = fixedDelta;
     }
 

@@ -10,7 +10,7 @@ public sealed class WorldTests : PhysicsTestBase
 
     private static string? HitAtProbe() => Q.OverlapCircle(Probe, 0.1f)?.Object.Name;
 
-    public static TheoryData<string> Changes => new() { "teleport", "child under a moved body", "copy", "re-activate", "re-enable", "re-simulate" };
+    public static TheoryData<string> Changes => new() { "teleport", "child under a moved body", "copy", "copy of a live object", "re-activate", "re-enable", "re-simulate" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -46,6 +46,12 @@ public sealed class WorldTests : PhysicsTestBase
             case "copy":
                 World.Instantiate(template);
                 Assert.Equal("Copy", HitAtProbe());
+                return;
+            case "copy of a live object":
+                // The copy starts from its own state in the world, not from the original's.
+                World.Instantiate(crate, new Vector3(Probe, 0f), Quaternion.Identity).Name = "Crate copy";
+                Assert.Equal("Crate copy", HitAtProbe());
+                Assert.Equal("Crate", Q.OverlapCircle(Vector2.Zero, 0.1f)?.Object.Name);
                 return;
         }
 
