@@ -154,6 +154,8 @@ internal static class Geometry
     public static float? RayEntry(in PlaneShape shape, Vector2 origin, Vector2 dir, out Vector2 normal)
     {
         normal = -dir;
+        if (shape.IsAxisAligned && !shape.IsCircle)
+            return UprightRayEntry(shape, origin - shape.Center, dir, ref normal);
         if (shape.Contains(origin)) return 0f;
         if (shape.IsCircle)
         {
@@ -197,5 +199,38 @@ internal static class Geometry
         if (near < 0f) return null;
         normal = nearNormal;
         return near;
+    }
+
+    // The slab test above on an upright box: the same sums, whichever way its axes point, without the
+    // axis arrays.
+    private static float? UprightRayEntry(in PlaneShape box, Vector2 local, Vector2 dir, ref Vector2 normal)
+    {
+        if (MathF.Abs(local.X) <= box.Half.X && MathF.Abs(local.Y) <= box.Half.Y)
+            return 0f;
+        float near = float.NegativeInfinity, far = float.PositiveInfinity;
+        Vector2 nearNormal = -dir;
+        if (!Slab(local.X, dir.X, box.Half.X, new Vector2(1f, 0f), ref near, ref far, ref nearNormal) ||
+            !Slab(local.Y, dir.Y, box.Half.Y, new Vector2(0f, 1f), ref near, ref far, ref nearNormal) ||
+            near < 0f)
+            return null;
+        normal = nearNormal;
+        return near;
+    }
+
+    private static bool Slab(float p, float d, float half, Vector2 axis, ref float near, ref float far, ref Vector2 nearNormal)
+    {
+        if (MathF.Abs(d) < 1e-9f)
+            return MathF.Abs(p) <= half;
+        float t1 = (-half - p) / d;
+        float t2 = (half - p) / d;
+        if (t1 > t2)
+            (t1, t2) = (t2, t1);
+        if (t1 > near)
+        {
+            near = t1;
+            nearNormal = axis * (d > 0f ? -1f : 1f);
+        }
+        far = MathF.Min(far, t2);
+        return near <= far;
     }
 }

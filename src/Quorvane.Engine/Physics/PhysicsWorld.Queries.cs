@@ -49,9 +49,13 @@ internal sealed partial class PhysicsWorld
                 var hit = new RaycastHit(c, c.m_Body, origin + dir * t, normal, t);
                 int i = results.Count;
                 results.Add(hit);
-                for (; i > 0 && (results[i - 1].Distance > t || (results[i - 1].Distance == t && results[i - 1].Collider.m_Slot > c.m_Slot)); i--)
+                while (i > 0 && Before(hit, results[i - 1]))
+                {
                     results[i] = results[i - 1];
-                results[i] = hit;
+                    i--;
+                }
+                if (i < results.Count - 1)
+                    results[i] = hit;
             }
         }
     }
@@ -96,6 +100,9 @@ internal sealed partial class PhysicsWorld
         return first;
     }
 
+    private static bool Before(in RaycastHit x, in RaycastHit y) =>
+        x.Distance < y.Distance || (x.Distance == y.Distance && x.Collider.m_Slot < y.Collider.m_Slot);
+
     /// <summary>A zero or non-finite direction, or a negative or NaN distance, finds nothing.</summary>
     private bool StartRay(Vector2 origin, Vector2 direction, float distance, out Vector2 dir, out Vector2 min, out Vector2 max)
     {
@@ -125,6 +132,6 @@ internal sealed partial class PhysicsWorld
 
     // Queries see triggers too and filter by their own mask, not the collision matrix.
     private static bool Answers(Collider c, int mask, Vector2 min, Vector2 max) =>
-        c.m_Registered && (mask & (1 << c.m_Object!.Layer)) != 0 && !c.m_Removed && c.m_Object.m_ActiveInHierarchy &&
-        c.m_Min.X <= max.X && c.m_Max.X >= min.X && c.m_Min.Y <= max.Y && c.m_Max.Y >= min.Y;
+        c.m_Min.X <= max.X && c.m_Max.X >= min.X && c.m_Min.Y <= max.Y && c.m_Max.Y >= min.Y &&
+        c.m_Registered && (mask & (1 << c.m_Object!.Layer)) != 0 && !c.m_Removed && c.m_Object.m_ActiveInHierarchy;
 }

@@ -123,4 +123,24 @@ public sealed class BadInputTests : PhysicsTestBase
         Steps(1);
         Assert.True(bad.Position.X - crate.Position.X >= 1f - 1e-3f);
     }
+
+    [Fact]
+    public void A_static_collider_that_is_not_finite_is_logged_once_and_found_by_no_query()
+    {
+        SceneObject wall = null!;
+        Start(() =>
+        {
+            Box("Ground", new Vector2(0f, -0.5f), new Vector2(20f, 1f), journal: false);
+            wall = Box("Wall", new Vector2(2f, 0f), Vector2.One, journal: false);
+        });
+        wall.Transform.LocalScale = new Vector3(float.PositiveInfinity, 1f, 1f);
+
+        Steps(5);
+        Assert.Null(Q.Raycast(new Vector2(0f, 0.5f), Vector2.UnitX, 100f));
+        Assert.Equal(["Ground"], Q.OverlapCircleAll(new Vector2(2f, 0f), 1f).Select(c => c.Object.Name));
+        Assert.Single(Host!.Logs, l => l.Level == LogLevel.Warning && l.Text.Contains("\"Wall\"", StringComparison.Ordinal));
+
+        wall.Transform.LocalScale = Vector3.One;
+        Assert.Equal("Wall", Q.Raycast(new Vector2(0f, 0.5f), Vector2.UnitX, 100f)?.Collider.Object.Name);
+    }
 }
