@@ -26,8 +26,9 @@ public sealed class Transform
         get => m_LocalPosition;
         set
         {
+            bool moved = m_LocalPosition != value;
             m_LocalPosition = value;
-            Object.NoteTransformWrite();
+            NoteWrite(moved);
         }
     }
 
@@ -36,8 +37,10 @@ public sealed class Transform
         get => m_LocalRotation;
         set
         {
-            m_LocalRotation = Quaternion.Normalize(value);
-            Object.NoteTransformWrite();
+            Quaternion q = Quaternion.Normalize(value);
+            bool moved = m_LocalRotation != q;
+            m_LocalRotation = q;
+            NoteWrite(moved);
         }
     }
 
@@ -46,8 +49,9 @@ public sealed class Transform
         get => m_LocalScale;
         set
         {
+            bool moved = m_LocalScale != value;
             m_LocalScale = value;
-            Object.NoteTransformWrite();
+            NoteWrite(moved);
         }
     }
 
@@ -56,8 +60,10 @@ public sealed class Transform
         get => Parent is { } p ? p.TransformPoint(m_LocalPosition) : m_LocalPosition;
         set
         {
-            m_LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
-            Object.NoteTransformWrite();
+            Vector3 local = Parent is { } p ? p.InverseTransformPoint(value) : value;
+            bool moved = m_LocalPosition != local;
+            m_LocalPosition = local;
+            NoteWrite(moved);
         }
     }
 
@@ -162,7 +168,7 @@ public sealed class Transform
                 SafeDivide(value.Scale.X, parentScale.X),
                 SafeDivide(value.Scale.Y, parentScale.Y),
                 SafeDivide(value.Scale.Z, parentScale.Z));
-            Object.NoteTransformWrite();
+            NoteWrite(true);
         }
     }
 
@@ -171,7 +177,15 @@ public sealed class Transform
         m_LocalPosition = other.m_LocalPosition;
         m_LocalRotation = other.m_LocalRotation;
         m_LocalScale = other.m_LocalScale;
-        Object.NoteTransformWrite();
+        NoteWrite(true);
+    }
+
+    // Writing the value a transform already holds (as code that sets its pose every frame does) moves
+    // nothing, so the physics world is not asked to rebuild shapes for it.
+    private void NoteWrite(bool moved)
+    {
+        if (moved)
+            Object.NoteTransformWrite();
     }
 
     // A zero scale collapses an axis; answering 0 keeps the numbers finite instead of spreading NaN.
