@@ -230,4 +230,67 @@ public sealed class WorldTests : PhysicsTestBase
         }
         Assert.NotEmpty(Q.RaycastAll(new Vector2(-12f, 0.2f), Vector2.UnitX));
     }
+
+    [Fact]
+    public void Queries_through_the_broad_phase_find_what_a_look_at_every_collider_finds()
+    {
+        var random = new Random(8);
+        float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        var all = new List<SceneObject>();
+        Start(() =>
+        {
+            for (int i = 0; i < 300; i++)
+            {
+                // Spread wider than the grid's ring of columns, with a few far away, long or turned.
+                float x = i % 50 == 0 ? Range(-1e6f, 1e6f) : Range(-3000f, 3000f);
+                var o = new SceneObject($"C{i}");
+                o.Transform.Position = new Vector3(x, Range(-5f, 5f), 0f);
+                if (i % 3 == 0)
+                    o.Add<CircleCollider>().Radius = Range(0f, 2f);
+                else
+                    o.Add<BoxCollider>().Size = new Vector2(i % 40 == 1 ? 5000f : Range(0f, 3f), Range(0f, 3f));
+                if (i % 7 == 0)
+                    o.Transform.LocalRotation = Mathx.Euler(0f, 0f, Range(0f, 360f));
+                o.Layer = i % 4;
+                if (i % 5 == 0)
+                    Dynamic(o, gravityScale: 0f);
+                all.Add(o);
+            }
+        });
+        Steps(1);
+        for (int i = 0; i < 60; i++)
+        {
+            SceneObject o = all[random.Next(all.Count)];
+            switch (i % 4)
+            {
+                case 0: o.Transform.Position = new Vector3(Range(-3000f, 3000f), Range(-5f, 5f), 0f); break;
+                case 1: o.Get<Collider>()!.Enabled = !o.Get<Collider>()!.Enabled; break;
+                case 2: o.SetActive(!o.ActiveSelf); break;
+                default: o.Transform.LocalScale = new Vector3(Range(0.5f, 2f), 1f, 1f); break;
+            }
+        }
+
+        List<Collider> everyone = all.SelectMany(o => o.GetAll<Collider>()).Where(c => c.TakesPart).OrderBy(c => c.m_Serial).ToList();
+        for (int q = 0; q < 200; q++)
+        {
+            var at = new Vector2(Range(-3100f, 3100f), Range(-6f, 6f));
+            int mask = q % 3 == 0 ? Q.AllLayers : 1 << (q % 4);
+            float radius = Range(0f, q % 10 == 0 ? 500f : 5f);
+            var disc = PlaneShape.Circle(at, radius);
+            Assert.Equal(
+                everyone.Where(c => (mask & (1 << c.Object.Layer)) != 0 && Geometry.Separation(disc, c.BuildShape()) <= 0f),
+                Q.OverlapCircleAll(at, radius, mask));
+
+            Vector2 dir = new(Range(-1f, 1f), Range(-0.2f, 0.2f));
+            float distance = q % 10 == 0 ? float.PositiveInfinity : Range(0f, 300f);
+            Vector2 unit = Mathx.Normalized(dir);
+            var expected = everyone
+                .Where(c => (mask & (1 << c.Object.Layer)) != 0)
+                .Select(c => (c, t: Geometry.RayEntry(c.BuildShape(), at, unit, out _)))
+                .Where(x => x.t is float t && t <= distance)
+                .OrderBy(x => x.t)
+                .Select(x => x.c);
+            Assert.Equal(expected, Q.RaycastAll(at, dir, distance, mask).Select(h => h.Collider));
+        }
+    }
 }
