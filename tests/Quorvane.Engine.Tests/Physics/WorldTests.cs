@@ -142,6 +142,25 @@ public sealed class WorldTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_body_carried_by_another_body_has_its_shapes_moved_along()
+    {
+        Start(() =>
+        {
+            var truck = Dynamic(new SceneObject("Truck"), new Vector2(10f, 0f), 0f);
+            var turret = new SceneObject("Turret", truck.Object);
+            turret.Add<Body>().IsKinematic = true;
+            turret.Add<BoxCollider>().Size = new Vector2(0.1f, 0.1f);
+        });
+
+        Steps(1);
+
+        Assert.Equal("Turret", HitAt(new Vector2(0.2f, 0f)));
+        Assert.Null(HitAt(Vector2.Zero));
+
+        static string? HitAt(Vector2 p) => Q.OverlapCircle(p, 0.01f)?.Object.Name;
+    }
+
+    [Fact]
     public void A_continuous_kinematic_shell_reports_the_wall_it_passes_through()
     {
         Body shell = null!;
