@@ -1,0 +1,68 @@
+namespace Quorvane.Engine;
+
+/// <summary>
+/// One rich-text tag read in place, without making strings: the same tags <see cref="RichText"/> strips
+/// (b, i, u, s, size, color, material; names in any case), with an optional "=value" (quotes allowed).
+/// </summary>
+internal readonly struct RichTextTag
+{
+    public bool Closing { get; private init; }
+
+    public bool IsColor { get; private init; }
+
+    /// <summary>The value after "=", quotes left out.</summary>
+    public int ValueStart { get; private init; }
+
+    public int ValueLength { get; private init; }
+
+    /// <summary>The index just after the closing bracket.</summary>
+    public int End { get; private init; }
+
+    public static bool TryRead(string text, int at, out RichTextTag tag)
+    {
+        tag = default;
+        int i = at + 1;
+        bool closing = i < text.Length && text[i] == '/';
+        if (closing)
+            i++;
+        int nameStart = i;
+        while (i < text.Length && char.IsAsciiLetter(text[i]))
+            i++;
+        ReadOnlySpan<char> name = text.AsSpan(nameStart, i - nameStart);
+        if (!IsTagName(name))
+            return false;
+        int valueStart = i, valueEnd = i;
+        if (i < text.Length && text[i] == '=')
+        {
+            valueStart = ++i;
+            while (i < text.Length && text[i] != '>' && text[i] != '<')
+                i++;
+            valueEnd = i;
+        }
+        if (i >= text.Length || text[i] != '>')
+            return false;
+        if (valueEnd - valueStart >= 2 && text[valueStart] is '"' or '\'' && text[valueEnd - 1] == text[valueStart])
+        {
+            valueStart++;
+            valueEnd--;
+        }
+        tag = new RichTextTag
+        {
+            Closing = closing,
+            IsColor = name.Equals("color", StringComparison.OrdinalIgnoreCase),
+            ValueStart = valueStart,
+            ValueLength = valueEnd - valueStart,
+            End = i + 1,
+        };
+        return true;
+    }
+
+    private static bool IsTagName(ReadOnlySpan<char> name) =>
+        name.Equals("b", StringComparison.OrdinalIgnoreCase)
+        || name.Equals("i", StringComparison.OrdinalIgnoreCase)
+        || name.Equals("u", StringComparison.OrdinalIgnoreCase)
+        || name.Equals("s", StringComparison.OrdinalIgnoreCase)
+        || name.Equals("size", StringComparison.OrdinalIgnoreCase)
+        || name.Equals("color", StringComparison.OrdinalIgnoreCase)
+        || name.Equals("material", StringComparison.OrdinalIgnoreCase);
+}
