@@ -55,6 +55,10 @@ public sealed partial class DrawListBuilder
                     alpha *= group.Alpha;
                     interactable &= group.Interactable;
                     break;
+                case StateAnimator { IsAlive: true, Controller: { } controller } animator:
+                    for (int layer = 0; layer < animator.LayerCount; layer++)
+                        alpha *= controller.AlphaOf(animator.CurrentState(layer));
+                    break;
                 case Canvas nested when Shows(nested):
                     // A canvas inside a canvas draws in its place, reading positions its own way.
                     space = nested.Space;
