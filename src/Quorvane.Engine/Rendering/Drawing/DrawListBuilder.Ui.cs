@@ -32,7 +32,12 @@ public sealed partial class DrawListBuilder
         {
             if (canvas.Space == CanvasSpace.World && m_Camera is null)
                 continue;
-            Walk(canvas.Object, canvas.Space, canvas.SortingOrder, 1f, true);
+            // Positions add up down the tree while nothing above turns or scales it, the usual case;
+            // otherwise the element's own rectangle (the pointer's too) is asked.
+            Transform? parent = canvas.Transform.Parent;
+            bool plain = parent is null || (parent.Rotation == Quaternion.Identity && parent.LossyScale == Vector3.One);
+            var state = new UiState(canvas.Space, canvas.SortingOrder, 1f, true, parent?.Position ?? Vector3.Zero, plain);
+            Walk(canvas.Object, state);
         }
     }
 
@@ -42,33 +47,50 @@ public sealed partial class DrawListBuilder
         return spaceA != spaceB ? spaceA > spaceB : a.SortingOrder > b.SortingOrder;
     }
 
-    private void Walk(SceneObject o, CanvasSpace space, int order, float alpha, bool interactable)
+    /// <summary>What the walk carries down the tree: where positions are read, fades and gates, the parent's place.</summary>
+    private struct UiState(CanvasSpace space, int order, float alpha, bool interactable, Vector3 offset, bool plain)
+    {
+        public CanvasSpace Space = space;
+        public int Order = order;
+        public float Alpha = alpha;
+        public bool Interactable = interactable;
+
+        /// <summary>This object's world position, while <see cref="Plain"/>: nothing above it turns or scales.</summary>
+        public Vector3 Offset = offset;
+        public bool Plain = plain;
+    }
+
+    private void Walk(SceneObject o, UiState state)
     {
         if (!o.m_ActiveInHierarchy || o.m_Marked || o.m_Removed)
             return;
+        Transform t = o.Transform;
+        state.Plain &= t.LocalRotation == Quaternion.Identity && t.LocalScale == Vector3.One;
+        if (state.Plain)
+            state.Offset += t.LocalPosition;
         List<Component> components = o.m_Components;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case UiGroup group when Shows(group):
-                    alpha *= group.Alpha;
-                    interactable &= group.Interactable;
+                    state.Alpha *= group.Alpha;
+                    state.Interactable &= group.Interactable;
                     break;
                 case StateAnimator { IsAlive: true, Controller: { } controller } animator:
                     for (int layer = 0; layer < animator.LayerCount; layer++)
-                        alpha *= controller.AlphaOf(animator.CurrentState(layer));
+                        state.Alpha *= controller.AlphaOf(animator.CurrentState(layer));
                     break;
                 case Canvas nested when Shows(nested):
                     // A canvas inside a canvas draws in its place, reading positions its own way.
-                    space = nested.Space;
+                    state.Space = nested.Space;
                     break;
             }
         }
         // A subtree faded out entirely is not on screen; nothing under it is either.
-        if (alpha <= 0f)
+        if (state.Alpha <= 0f)
             return;
-        if (space == CanvasSpace.World && m_Camera is null)
+        if (state.Space == CanvasSpace.World && m_Camera is null)
             return;
         for (int i = 0; i < components.Count; i++)
         {
@@ -78,17 +100,17 @@ public sealed partial class DrawListBuilder
             switch (c)
             {
                 case UiImage image:
-                    AddImage(image, space, order, alpha, interactable);
+                    AddImage(image, state);
                     break;
                 case TextLabel label:
-                    AddLabel(label, space, order, alpha);
+                    AddLabel(label, state);
                     break;
                 case UiSlider slider:
-                    if (PlaceUi(slider, space, order) is { } box)
+                    if (PlaceUi(slider, state) is { } box)
                     {
                         ref DrawItem item = ref m_List.m_Items[box];
                         item.Kind = DrawKind.Slider;
-                        item.Color = Color.White.WithAlpha(alpha);
+                        item.Color = Color.White.WithAlpha(state.Alpha);
                         item.Value = slider.NormalizedValue;
                     }
                     break;
@@ -96,21 +118,21 @@ public sealed partial class DrawListBuilder
         }
         List<SceneObject> children = o.m_Children;
         for (int i = 0; i < children.Count; i++)
-            Walk(children[i], space, order, alpha, interactable);
+            Walk(children[i], state);
     }
 
-    private void AddImage(UiImage image, CanvasSpace space, int order, float alpha, bool interactable)
+    private void AddImage(UiImage image, in UiState state)
     {
         Color color = image.Color;
         if (image.Object.Get<UiButton>() is { } button && button.TargetImage == image && Shows(button))
         {
-            if (!(button.Interactable && interactable))
+            if (!(button.Interactable && state.Interactable))
                 color = Multiply(color, DisabledTint);
             else if (button.IsPressed)
                 color = Multiply(color, PressedTint);
         }
-        color = color.WithAlpha(color.A * alpha);
-        if (color.A <= 0f || PlaceUi(image, space, order) is not { } box)
+        color = color.WithAlpha(color.A * state.Alpha);
+        if (color.A <= 0f || PlaceUi(image, state) is not { } box)
             return;
         ref DrawItem item = ref m_List.m_Items[box];
         item.Kind = DrawKind.Image;
@@ -120,10 +142,10 @@ public sealed partial class DrawListBuilder
             item.Picture = Catalog.IdOf(sprite);
     }
 
-    private void AddLabel(TextLabel label, CanvasSpace space, int order, float alpha)
+    private void AddLabel(TextLabel label, in UiState state)
     {
-        Color color = label.Color.WithAlpha(label.Color.A * alpha);
-        if (color.A <= 0f || label.Value.Length == 0 || PlaceUi(label, space, order) is not { } box)
+        Color color = label.Color.WithAlpha(label.Color.A * state.Alpha);
+        if (color.A <= 0f || label.Value.Length == 0 || PlaceUi(label, state) is not { } box)
             return;
         DrawList list = m_List;
         int firstRun = list.RunCount;
@@ -143,12 +165,21 @@ public sealed partial class DrawListBuilder
     }
 
     /// <summary>Adds the element's box as a new item and answers its index; none when it has no area.</summary>
-    private int? PlaceUi(UiElement element, CanvasSpace space, int order)
+    private int? PlaceUi(UiElement element, in UiState state)
     {
-        (Vector2 min, Vector2 max) = element.Rect;
-        if (space == CanvasSpace.World)
+        Vector2 min, max;
+        if (state.Plain)
         {
-            float z = element.Transform.Position.Z;
+            min = new Vector2(state.Offset.X - element.Pivot.X * element.Size.X, state.Offset.Y - element.Pivot.Y * element.Size.Y);
+            max = min + element.Size;
+        }
+        else
+        {
+            (min, max) = element.Rect;
+        }
+        if (state.Space == CanvasSpace.World)
+        {
+            float z = state.Plain ? state.Offset.Z : element.Transform.Position.Z;
             Vector3 a = ToScreen(new Vector3(min, z)), b = ToScreen(new Vector3(max, z));
             min = new Vector2(a.X, a.Y);
             max = new Vector2(b.X, b.Y);
@@ -162,7 +193,7 @@ public sealed partial class DrawListBuilder
         item.Y = (min.Y + max.Y) / 2f;
         item.Width = size.X;
         item.Height = size.Y;
-        item.SortingOrder = order;
+        item.SortingOrder = state.Order;
         return index;
     }
 

@@ -19,10 +19,12 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
     private readonly DrawList m_List = new();
     private readonly List<Component> m_World = [];
     private readonly List<Canvas> m_Canvases = [];
-    private WorldKey[] m_Keys = new WorldKey[256];
-    private Engine m_Engine = null!;
+    private ulong[] m_Keys = new ulong[256];
+    private DrawItem[] m_Scratch = new DrawItem[256];
     private Camera? m_Camera;
     private float m_PixelsPerUnit;
+    private Vector3 m_CameraPosition;
+    private Vector2 m_ScreenCentre;
 
     public PictureCatalog Catalog { get; } = catalog ?? PictureCatalog.Empty;
 
@@ -31,7 +33,6 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
 
     public DrawList Build(Engine engine)
     {
-        m_Engine = engine;
         DrawList list = m_List;
         list.Clear();
         list.ScreenWidth = engine.ScreenWidth;
@@ -42,7 +43,10 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
             Collect(engine.CreatedComponents);
             if (m_Camera is not null)
             {
+                // WorldToScreen, taken apart once per frame: x and y scale alike (square pixels).
                 m_PixelsPerUnit = engine.ScreenHeight / (2f * m_Camera.OrthoSize);
+                m_CameraPosition = m_Camera.Transform.Position;
+                m_ScreenCentre = new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f);
                 AddWorld();
             }
             list.FirstUiItem = list.ItemCount;
@@ -67,20 +71,28 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
         for (int i = 0; i < n; i++)
         {
             Component c = components[i];
-            if (!Shows(c))
-                continue;
+            // The kind first: it is read from the component itself, while liveness needs its object too.
             switch (c)
             {
-                case Camera camera when m_Camera is null && camera.Object.Tag == Camera.MainCameraTag:
-                    m_Camera = camera;
+                case SpriteVisual visual:
+                    if (visual.Sprite is not null && Shows(c))
+                        m_World.Add(c);
                     break;
-                case SpriteVisual { Sprite: not null }:
-                case LineVisual { PointCount: >= 2 }:
-                case ParticleEffect { IsPlaying: true }:
-                    m_World.Add(c);
+                case LineVisual line:
+                    if (line.PointCount >= 2 && Shows(c))
+                        m_World.Add(c);
                     break;
-                case Canvas canvas when IsRootCanvas(canvas):
-                    m_Canvases.Add(canvas);
+                case Camera camera:
+                    if (m_Camera is null && Shows(c) && camera.Object.Tag == Camera.MainCameraTag)
+                        m_Camera = camera;
+                    break;
+                case ParticleEffect effect:
+                    if (Shows(c) && effect.IsPlaying)
+                        m_World.Add(c);
+                    break;
+                case Canvas canvas:
+                    if (Shows(c) && IsRootCanvas(canvas))
+                        m_Canvases.Add(canvas);
                     break;
             }
         }
@@ -98,10 +110,13 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
 
     // ---- The world ------------------------------------------------------------------------------
 
-    // The world comes first in the list, so its items and their sort keys share indexes from 0.
+    // The world comes first in the list, so its items and their keys share indexes from 0. Only the keys
+    // are sorted, as plain numbers; the items then move once, in key order, through a scratch copy.
     private void AddWorld()
     {
         DrawList list = m_List;
+        bool sorted = true;
+        ulong previous = 0;
         for (int i = 0; i < m_World.Count; i++)
         {
             int index = list.ItemCount;
@@ -114,30 +129,61 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
             };
             if (m_Keys.Length < list.ItemCount)
                 Array.Resize(ref m_Keys, list.m_Items.Length);
-            m_Keys[index] = new WorldKey(list.m_Items[index].SortingOrder, depth, index);
+            ulong key = SortKey(list.m_Items[index].SortingOrder, depth, index);
+            sorted &= key >= previous;
+            previous = key;
+            m_Keys[index] = key;
         }
-        if (list.ItemCount > 1)
-            Array.Sort(m_Keys, list.m_Items, 0, list.ItemCount);
+        int count = list.ItemCount;
+        // Most frames of a side view come in order already: one order, one depth, creation order. Past
+        // 65,536 world items (far beyond a phone's frame) the index no longer fits, and creation order stands.
+        if (sorted || count > MaxSortedItems)
+            return;
+        Array.Sort(m_Keys, 0, count);
+        if (m_Scratch.Length < count)
+            m_Scratch = new DrawItem[list.m_Items.Length];
+        Array.Copy(list.m_Items, m_Scratch, count);
+        for (int i = 0; i < count; i++)
+            list.m_Items[i] = m_Scratch[(int)(m_Keys[i] & IndexMask)];
+    }
+
+    // World order in one number: the sorting order (clamped to 16 bits) in the top bits, then the depth,
+    // farther first, then the index found, which is creation order and makes every key distinct.
+    private const int MaxSortedItems = 1 << 16;
+    private const ulong IndexMask = MaxSortedItems - 1;
+
+    private static ulong SortKey(int order, float depth, int index)
+    {
+        ulong sortingOrder = (ulong)(Math.Clamp(order, short.MinValue, short.MaxValue) - short.MinValue);
+        // Adding 0 turns −0 into 0, so the two are one depth.
+        uint bits = BitConverter.SingleToUInt32Bits(depth + 0f);
+        uint ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        return sortingOrder << 48 | (ulong)~ascending << 16 | (uint)index & IndexMask;
     }
 
     private float AddSprite(SpriteVisual visual)
     {
         int picture = Catalog.IdOf(visual.Sprite!);
-        Transform t = visual.Transform;
         Vector2 size = Catalog.SizeOf(picture);
         ref DrawItem item = ref m_List.AddItem();
         item.Kind = DrawKind.Sprite;
         item.Picture = picture;
         item.Color = visual.Color;
         item.SortingOrder = visual.SortingOrder;
-        Vector3 position = t.Position;
-        Place(ref item, position, t.Rotation, t.LossyScale * new Vector3(size.X, size.Y, 1f));
+        (Vector3 position, Quaternion rotation, Vector3 scale) = WorldPose(visual.m_Object!);
+        Place(ref item, position, rotation, scale * new Vector3(size.X, size.Y, 1f));
         return position.Z;
+    }
+
+    // A root object's pose is its local one; only children pay for the walk up.
+    private static (Vector3 Position, Quaternion Rotation, Vector3 Scale) WorldPose(SceneObject o)
+    {
+        Transform t = o.Transform;
+        return o.m_Parent is null ? (t.LocalPosition, t.LocalRotation, t.LocalScale) : (t.Position, t.Rotation, t.LossyScale);
     }
 
     private float AddParticles(ParticleEffect effect)
     {
-        Transform t = effect.Transform;
         ref DrawItem item = ref m_List.AddItem();
         item.Kind = DrawKind.Particles;
         item.Color = Color.White;
@@ -145,8 +191,8 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
         float duration = effect.Duration > 0f ? effect.Duration : 1f;
         float progress = effect.Time / duration;
         item.Value = effect.Loop ? progress - MathF.Floor(progress) : Mathx.Clamp01(progress);
-        Vector3 position = t.Position;
-        Place(ref item, position, t.Rotation, t.LossyScale);
+        (Vector3 position, Quaternion rotation, Vector3 scale) = WorldPose(effect.m_Object!);
+        Place(ref item, position, rotation, scale);
         return position.Z;
     }
 
@@ -187,14 +233,23 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
         Vector3 s = ToScreen(position);
         item.X = s.X;
         item.Y = s.Y;
-        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
-        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
-        Vector2 across = new Vector2(right.X, right.Y) * (size.X * m_PixelsPerUnit);
-        Vector2 along = new Vector2(up.X, up.Y) * (size.Y * m_PixelsPerUnit);
+        // The x and y parts of rotation × (1, 0, 0) and rotation × (0, 1, 0), straight from the quaternion.
+        float qx = rotation.X, qy = rotation.Y, qz = rotation.Z, qw = rotation.W;
+        Vector2 right = new(1f - 2f * (qy * qy + qz * qz), 2f * (qx * qy + qw * qz));
+        Vector2 up = new(2f * (qx * qy - qw * qz), 1f - 2f * (qx * qx + qz * qz));
+        Vector2 across = right * (size.X * m_PixelsPerUnit);
+        Vector2 along = up * (size.Y * m_PixelsPerUnit);
         bool flip = across.X * along.Y - across.Y * along.X < 0f;
         if (flip)
             across = -across;
         item.FlipX = flip;
+        // Upright and unturned, the common case, needs no roots and no angle.
+        if (across.Y == 0f && along.X == 0f && across.X >= 0f)
+        {
+            item.Width = across.X;
+            item.Height = MathF.Abs(along.Y);
+            return;
+        }
         item.Width = across.Length();
         item.Height = along.Length();
         item.Rotation = item.Width > 0f ? MathF.Atan2(across.Y, across.X) * Mathx.RadToDeg : 0f;
@@ -203,24 +258,7 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
     /// <summary>The camera's WorldToScreen, on the screen this engine was given.</summary>
     private Vector3 ToScreen(Vector3 p)
     {
-        Vector3 c = m_Camera!.Transform.Position;
-        float w = m_Engine.ScreenWidth, h = m_Engine.ScreenHeight;
-        float ortho = m_Camera.OrthoSize;
-        float x = (p.X - c.X) / (ortho * (w / h)) * w / 2f + w / 2f;
-        float y = (p.Y - c.Y) / ortho * h / 2f + h / 2f;
-        return new Vector3(x, y, p.Z - c.Z);
-    }
-
-    /// <summary>World order: sorting order, then farther before nearer, then the order found (creation order).</summary>
-    private readonly record struct WorldKey(int Order, float Depth, int Index) : IComparable<WorldKey>
-    {
-        public int CompareTo(WorldKey other)
-        {
-            if (Order != other.Order)
-                return Order.CompareTo(other.Order);
-            if (Depth != other.Depth)
-                return other.Depth.CompareTo(Depth);
-            return Index.CompareTo(other.Index);
-        }
+        Vector3 c = m_CameraPosition;
+        return new Vector3((p.X - c.X) * m_PixelsPerUnit + m_ScreenCentre.X, (p.Y - c.Y) * m_PixelsPerUnit + m_ScreenCentre.Y, p.Z - c.Z);
     }
 }

@@ -49,7 +49,7 @@ internal readonly struct RichTextTag
         tag = new RichTextTag
         {
             Closing = closing,
-            IsColor = name.Equals("color", StringComparison.OrdinalIgnoreCase),
+            IsColor = IsColorName(name),
             ValueStart = valueStart,
             ValueLength = valueEnd - valueStart,
             End = i + 1,
@@ -57,12 +57,14 @@ internal readonly struct RichTextTag
         return true;
     }
 
-    private static bool IsTagName(ReadOnlySpan<char> name) =>
-        name.Equals("b", StringComparison.OrdinalIgnoreCase)
-        || name.Equals("i", StringComparison.OrdinalIgnoreCase)
-        || name.Equals("u", StringComparison.OrdinalIgnoreCase)
-        || name.Equals("s", StringComparison.OrdinalIgnoreCase)
-        || name.Equals("size", StringComparison.OrdinalIgnoreCase)
-        || name.Equals("color", StringComparison.OrdinalIgnoreCase)
-        || name.Equals("material", StringComparison.OrdinalIgnoreCase);
+    private static bool IsTagName(ReadOnlySpan<char> name) => name.Length switch
+    {
+        1 => (name[0] | 0x20) is 'b' or 'i' or 'u' or 's',
+        4 => name.Equals("size", StringComparison.OrdinalIgnoreCase),
+        5 => IsColorName(name),
+        8 => name.Equals("material", StringComparison.OrdinalIgnoreCase),
+        _ => false,
+    };
+
+    private static bool IsColorName(ReadOnlySpan<char> name) => name.Length == 5 && name.Equals("color", StringComparison.OrdinalIgnoreCase);
 }
