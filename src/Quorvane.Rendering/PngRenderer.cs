@@ -141,7 +141,7 @@ public sealed class PngRenderer(SpriteAtlas atlas) : IDisposable
         float alpha = item.Color.A;
         float trackHeight = Math.Max(2f, box.Height * 0.3f);
         SKRect track = SKRect.Create(box.Left, box.MidY - trackHeight / 2f, box.Width, trackHeight);
-        using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0x10, 0x14, 0x18, (byte)(alpha * 200)) };
+        using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xFF, 0xFF, (byte)(alpha * 60)) };
         canvas.DrawRoundRect(track, trackHeight / 2f, trackHeight / 2f, paint);
         paint.Color = new SKColor(0xE0, 0xC3, 0x41, (byte)(alpha * 255));
         canvas.DrawRoundRect(SKRect.Create(track.Left, track.Top, track.Width * item.Value, track.Height), trackHeight / 2f, trackHeight / 2f, paint);

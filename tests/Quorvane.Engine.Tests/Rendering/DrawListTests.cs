@@ -123,6 +123,41 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(["back", "far", "first", "second", "front", "tracer"], order);
     }
 
+    [Theory]
+    [InlineData("shown", true)]
+    [InlineData("destroyed", false)]
+    [InlineData("parent destroyed", false)]
+    [InlineData("disabled", false)]
+    [InlineData("parent inactive", false)]
+    [InlineData("no sprite", false)]
+    public void A_world_sprite_is_drawn_only_while_it_is_shown(string change, bool drawn)
+    {
+        SpriteVisual sprite = null!;
+        OpenScene(() => sprite = AddSprite("Part", parent: new SceneObject("Soldier")));
+        SceneObject parent = sprite.Transform.Parent!.Object;
+        switch (change)
+        {
+            // Requested between frames: gone at the end of the next one, absent from now on.
+            case "destroyed":
+                World.Destroy(sprite.Object);
+                break;
+            case "parent destroyed":
+                World.Destroy(parent);
+                break;
+            case "disabled":
+                sprite.Enabled = false;
+                break;
+            case "parent inactive":
+                parent.SetActive(false);
+                break;
+            case "no sprite":
+                sprite.Sprite = null;
+                break;
+        }
+
+        Assert.Equal(drawn ? 1 : 0, Draw().ItemCount);
+    }
+
     [Fact]
     public void A_line_is_its_points_on_screen_and_its_width_in_pixels()
     {
@@ -209,6 +244,9 @@ public sealed class DrawListTests : EngineTest
         { "the image at alpha 0", null },
         { "the parent destroyed", null },
         { "the image destroyed", null },
+        // An animation's resting look: a toast kept invisible by its "Hide" state until it is shown.
+        { "the parent's animator resting in Hide", null },
+        { "the parent's animator moved to Show", 1f },
     };
 
     [Theory]
@@ -255,6 +293,13 @@ public sealed class DrawListTests : EngineTest
                 break;
             case "the image destroyed":
                 World.Destroy(image);
+                break;
+            case "the parent's animator resting in Hide":
+            case "the parent's animator moved to Show":
+                StateAnimator animator = inner.Add<StateAnimator>();
+                animator.Controller = new AnimatorController("Toast").Layer("Base", "Hide", "Show").StateAlpha("Hide", 0f);
+                if (change.EndsWith("Show", StringComparison.Ordinal))
+                    animator.CrossFade("Show", 0.01f);
                 break;
         }
 
