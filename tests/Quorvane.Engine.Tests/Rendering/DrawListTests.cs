@@ -95,6 +95,32 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void A_part_of_a_unit_takes_the_pose_of_the_unit_above_it()
+    {
+        SpriteVisual hand = null!;
+        OpenScene(() =>
+        {
+            var unit = new SceneObject("Unit");
+            unit.Transform.Position = new Vector3(2f, 1f, 0f);
+            unit.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+            var body = new SceneObject("Body", unit);
+            body.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+            hand = AddSprite("Hand", parent: body);
+            hand.Transform.LocalPosition = new Vector3(0.5f, 0.25f, 0f);
+        });
+
+        DrawItem item = Draw().Items[0];
+
+        // Facing left, twice the size: the hand sits a unit to the left of the unit, half a unit up.
+        Vector3 expected = m_Camera.WorldToScreen(hand.Transform.Position);
+        Assert.Equal(960f + Unit, expected.X, 2);
+        Assert.Equal(expected.X, item.X, 2);
+        Assert.Equal(expected.Y, item.Y, 2);
+        Assert.True(item.FlipX);
+        Assert.Equal(2f * Unit, item.Width, 2);
+    }
+
+    [Fact]
     public void The_world_draws_by_sorting_order_then_farther_first_then_creation_order()
     {
         OpenScene(() =>
