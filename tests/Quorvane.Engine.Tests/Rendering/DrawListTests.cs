@@ -356,6 +356,31 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal((1f, 0.5f), (clickable, Shade()), new ToleranceComparer());
     }
 
+    [Fact]
+    public void A_fields_placeholder_shows_only_while_the_field_is_empty()
+    {
+        TextInput input = null!;
+        OpenScene(() =>
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.Add<Canvas>();
+            input = new SceneObject("Code", canvas).Add<TextInput>();
+            input.Placeholder = new SceneObject("Placeholder", input.Object).Add<TextLabel>();
+            input.Placeholder.Value = "Enter a code";
+            input.TextComponent = new SceneObject("Text", input.Object).Add<TextLabel>();
+        });
+        string Shown()
+        {
+            DrawList list = Draw();
+            return string.Join("|", list.Items.ToArray().Where(i => i.Kind == DrawKind.Text).Select(i => list.PlainText(i)));
+        }
+
+        string empty = Shown();
+        input.Text = "QX-42";
+
+        Assert.Equal(("Enter a code", "QX-42"), (empty, Shown()));
+    }
+
     public static TheoryData<string, string[], string[]> Labels => new()
     {
         // label text → visible runs, their colours

@@ -76,6 +76,7 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
         {
             // Nothing of the scene is held between frames.
             m_Canvases.Clear();
+            m_FilledPlaceholders.Clear();
             m_Camera = null;
         }
         return list;
