@@ -33,6 +33,13 @@ public sealed class DrawListTests : EngineTest
         return visual;
     }
 
+    private static SceneObject AddCanvas()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.Add<Canvas>();
+        return canvas;
+    }
+
     private static DrawList Draw() => new DrawListBuilder(s_Catalog).Build();
 
     public static TheoryData<string, Vector3, Vector3, Vector3, Vector3, float, float, float, float, bool> Placements => new()
@@ -245,8 +252,7 @@ public sealed class DrawListTests : EngineTest
         Open(() =>
         {
             AddSprite("Orphan");
-            var canvas = new SceneObject("Canvas");
-            canvas.Add<Canvas>();
+            SceneObject canvas = AddCanvas();
             UiImage image = new SceneObject("Panel", canvas).Add<UiImage>();
             image.Pivot = Vector2.Zero;
             image.Size = new Vector2(200f, 50f);
@@ -343,8 +349,7 @@ public sealed class DrawListTests : EngineTest
         UiButton button = null!;
         OpenScene(() =>
         {
-            var canvas = new SceneObject("Canvas");
-            canvas.Add<Canvas>();
+            SceneObject canvas = AddCanvas();
             button = new SceneObject("Ok", canvas).Add<UiButton>();
             button.TargetImage = button.Object.Add<UiImage>();
         });
@@ -362,8 +367,7 @@ public sealed class DrawListTests : EngineTest
         TextInput input = null!;
         OpenScene(() =>
         {
-            var canvas = new SceneObject("Canvas");
-            canvas.Add<Canvas>();
+            SceneObject canvas = AddCanvas();
             input = new SceneObject("Code", canvas).Add<TextInput>();
             input.Placeholder = new SceneObject("Placeholder", input.Object).Add<TextLabel>();
             input.Placeholder.Value = "Enter a code";
@@ -400,8 +404,7 @@ public sealed class DrawListTests : EngineTest
         TextLabel label = null!;
         OpenScene(() =>
         {
-            var canvas = new SceneObject("Canvas");
-            canvas.Add<Canvas>();
+            SceneObject canvas = AddCanvas();
             canvas.Add<UiGroup>().Alpha = 0.8f;
             label = new SceneObject("Title", canvas).Add<TextLabel>();
         });
