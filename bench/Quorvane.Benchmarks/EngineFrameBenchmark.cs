@@ -21,6 +21,7 @@ public class EngineFrameBenchmark
     {
         m_Host = TestHost.Create(new TestHostOptions
         {
+            Recording = false,
             Fixture = () =>
             {
                 for (int i = 0; i < Count; i++)

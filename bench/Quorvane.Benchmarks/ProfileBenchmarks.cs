@@ -20,6 +20,7 @@ public class ProfileBenchmarks
     {
         m_Host = TestHost.Create(new TestHostOptions
         {
+            Recording = false,
             Fixture = () =>
             {
                 Encryptor.hash = "bench-phrase-only-here";

@@ -52,7 +52,7 @@ public sealed class AudioMixer
         bool exposed = m_Parameters.ContainsKey(name);
         if (exposed)
             m_Parameters[name] = value;
-        Presentation.Current?.MixerParameters.Add(new MixerRecord(GameTime.Frame, this, name, value, exposed));
+        Presentation.Current?.Record(new MixerRecord(GameTime.Frame, this, name, value, exposed));
         return exposed;
     }
 
@@ -84,4 +84,4 @@ public sealed class MixerGroup
 }
 
 /// <summary>A recorded <see cref="AudioMixer.SetParameter"/>; <see cref="Exposed"/> is false when it was refused.</summary>
-public sealed record MixerRecord(int Frame, AudioMixer Mixer, string Name, float Value, bool Exposed);
+public readonly record struct MixerRecord(int Frame, AudioMixer Mixer, string Name, float Value, bool Exposed);

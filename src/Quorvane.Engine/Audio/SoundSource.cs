@@ -3,7 +3,7 @@ namespace Quorvane.Engine;
 /// <summary>
 /// Plays its own clip and any number of overlapping one-shots. Playback runs in real time, so sounds go on
 /// while the game is paused; a non-looping clip ends at its length. Headless playback is a clock reading,
-/// and every Play, PlayOneShot and Stop is recorded.
+/// and every Play, PlayOneShot and Stop is reported for the frame (and kept when the engine records).
 /// </summary>
 public class SoundSource : Behaviour
 {
@@ -58,11 +58,16 @@ public class SoundSource : Behaviour
     {
         get
         {
-            double now = Clock;
-            m_OneShots.RemoveAll(s => now - s.StartedAt >= s.Clip.Length - 1e-6);
-            return m_OneShots.Select(s => s.Clip).ToList();
+            DropFinishedOneShots();
+            var clips = new List<SoundClip>(m_OneShots.Count);
+            foreach (OneShot s in m_OneShots)
+                clips.Add(s.Clip);
+            return clips;
         }
     }
+
+    /// <summary>One-shots held, finished ones not yet dropped included.</summary>
+    internal int HeldOneShots => m_OneShots.Count;
 
     public override void OnCreated()
     {
@@ -91,8 +96,24 @@ public class SoundSource : Behaviour
     public void PlayOneShot(SoundClip clip)
     {
         Record(SoundAction.PlayOneShot, clip, false);
-        if (clip is not null)
-            m_OneShots.Add(new OneShot(clip, Clock));
+        if (clip is null)
+            return;
+        // Finished one-shots go as new ones come, so a source that fires all match long keeps only what sounds.
+        DropFinishedOneShots();
+        m_OneShots.Add(new OneShot(clip, Clock));
+    }
+
+    private void DropFinishedOneShots()
+    {
+        double now = Clock;
+        int kept = 0;
+        for (int i = 0; i < m_OneShots.Count; i++)
+        {
+            OneShot s = m_OneShots[i];
+            if (now - s.StartedAt < s.Clip.Length - 1e-6)
+                m_OneShots[kept++] = s;
+        }
+        m_OneShots.RemoveRange(kept, m_OneShots.Count - kept);
     }
 
     private double Elapsed => Clock - m_StartedAt;
@@ -100,7 +121,7 @@ public class SoundSource : Behaviour
     private static double Clock => Presentation.Current?.RealClock ?? 0d;
 
     private void Record(SoundAction action, SoundClip? clip, bool loop) =>
-        Presentation.Current?.Sounds.Add(new SoundRecord(GameTime.Frame, action, this, clip, loop));
+        Presentation.Current?.Record(new SoundRecord(GameTime.Frame, action, this, clip, loop));
 
     private readonly record struct OneShot(SoundClip Clip, double StartedAt);
 }
@@ -113,4 +134,4 @@ public enum SoundAction
 }
 
 /// <summary>A recorded sound request: the frame, what was asked, the source, the clip and its loop flag.</summary>
-public sealed record SoundRecord(int Frame, SoundAction Action, SoundSource Source, SoundClip? Clip, bool Loop);
+public readonly record struct SoundRecord(int Frame, SoundAction Action, SoundSource Source, SoundClip? Clip, bool Loop);

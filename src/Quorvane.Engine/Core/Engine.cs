@@ -56,6 +56,7 @@ public sealed partial class Engine
         Store = options.Store ?? new MemoryKeyValueStore();
         m_Random = options.Random ?? new SeededRandomSource(1);
         m_LogSink = options.LogSink;
+        Recording = options.Recording;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         m_RealTimeOffset = options.RealTimeOffset;
@@ -78,6 +79,9 @@ public sealed partial class Engine
     public string DataPath { get; }
 
     public IKeyValueStore Store { get; }
+
+    /// <summary>True when the run keeps its records for reading back (the test host); see EngineOptions.Recording.</summary>
+    public bool Recording { get; }
 
     public int ScreenWidth { get; }
 

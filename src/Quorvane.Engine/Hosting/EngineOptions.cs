@@ -27,6 +27,12 @@ public sealed class EngineOptions
     /// <summary>Where GameTime.SinceAppStart starts counting from.</summary>
     public double RealTimeOffset { get; set; }
 
+    /// <summary>
+    /// True keeps a record of every sound, mixer change, animator change, layout pass, impulse and scene load
+    /// for the whole run, for tests to read back. Off in the live program: a long match must not grow.
+    /// </summary>
+    public bool Recording { get; set; }
+
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;

@@ -34,6 +34,15 @@ public static class Physics
     public static List<RaycastHit> RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int mask = AllLayers) =>
         Crossings(origin, direction, distance, mask).OrderBy(h => h.Distance).ToList();
 
+    /// <summary>As the allocating form, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public static int RaycastAll(Vector2 origin, Vector2 direction, float distance, int mask, List<RaycastHit> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        results.AddRange(RaycastAll(origin, direction, distance, mask));
+        return results.Count;
+    }
+
     /// <summary>Every collider whose shape meets the closed disc, in registration order.</summary>
     public static List<Collider> OverlapCircleAll(Vector2 center, float radius, int mask = AllLayers)
     {
@@ -43,6 +52,15 @@ public static class Physics
             if (Geometry.Separation(disc, c.BuildShape()) <= 0f)
                 found.Add(c);
         return found;
+    }
+
+    /// <summary>As the allocating form, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public static int OverlapCircleAll(Vector2 center, float radius, int mask, List<Collider> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        results.AddRange(OverlapCircleAll(center, radius, mask));
+        return results.Count;
     }
 
     public static Collider? OverlapCircle(Vector2 center, float radius, int mask = AllLayers)

@@ -1,6 +1,6 @@
 namespace Quorvane.Engine;
 
-/// <summary>The engine's graphics settings: quality level and vertical sync. Every request is recorded.</summary>
+/// <summary>The engine's graphics settings: quality level and vertical sync. Every request is recorded when the engine records.</summary>
 public static class Graphics
 {
     public const int MinQualityLevel = 0;
@@ -29,7 +29,8 @@ public static class Graphics
         get => s_QualityLevel;
         set
         {
-            s_QualityRequests.Add(value);
+            if (Engine.Current is { Recording: true })
+                s_QualityRequests.Add(value);
             s_QualityLevel = Math.Clamp(value, MinQualityLevel, MaxQualityLevel);
         }
     }
@@ -40,7 +41,8 @@ public static class Graphics
         get => s_VSyncCount;
         set
         {
-            s_VSyncRequests.Add(value);
+            if (Engine.Current is { Recording: true })
+                s_VSyncRequests.Add(value);
             s_VSyncCount = Math.Clamp(value, 0, 1);
         }
     }

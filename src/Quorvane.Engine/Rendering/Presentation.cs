@@ -11,8 +11,17 @@ internal sealed class Presentation : IEngineModule
 {
     private static readonly ConditionalWeakTable<Engine, Presentation> s_ByEngine = new();
 
-    private Presentation()
+    private readonly bool m_Recording;
+    private readonly List<SoundRecord> m_Sounds = [];
+    private readonly List<MixerRecord> m_MixerParameters = [];
+    private readonly List<AnimatorRecord> m_Animators = [];
+    private readonly List<LayoutRecord> m_LayoutRebuilds = [];
+    private readonly List<SoundRecord> m_FrameSounds = [];
+    private readonly List<MixerRecord> m_FrameMixerParameters = [];
+
+    private Presentation(bool recording)
     {
+        m_Recording = recording;
         Input = new InputState();
         Pointer = new PointerRouter();
     }
@@ -24,7 +33,7 @@ internal sealed class Presentation : IEngineModule
     {
         if (s_ByEngine.TryGetValue(engine, out Presentation? existing))
             return existing;
-        Presentation created = new();
+        Presentation created = new(engine.Recording);
         s_ByEngine.Add(engine, created);
         engine.AddModule(created);
         return created;
@@ -44,16 +53,50 @@ internal sealed class Presentation : IEngineModule
 
     public PointerRouter Pointer { get; }
 
-    public List<SoundRecord> Sounds { get; } = [];
+    // The whole run's records, kept only when the engine records; empty otherwise.
+    public IReadOnlyList<SoundRecord> Sounds => m_Sounds;
 
-    public List<MixerRecord> MixerParameters { get; } = [];
+    public IReadOnlyList<MixerRecord> MixerParameters => m_MixerParameters;
 
-    public List<AnimatorRecord> Animators { get; } = [];
+    public IReadOnlyList<AnimatorRecord> Animators => m_Animators;
 
-    public List<LayoutRecord> LayoutRebuilds { get; } = [];
+    public IReadOnlyList<LayoutRecord> LayoutRebuilds => m_LayoutRebuilds;
+
+    // This frame's sound and mixer events, kept whether or not the engine records: a front end plays them.
+    public IReadOnlyList<SoundRecord> FrameSounds => m_FrameSounds;
+
+    public IReadOnlyList<MixerRecord> FrameMixerParameters => m_FrameMixerParameters;
+
+    public void Record(in SoundRecord record)
+    {
+        m_FrameSounds.Add(record);
+        if (m_Recording)
+            m_Sounds.Add(record);
+    }
+
+    public void Record(in MixerRecord record)
+    {
+        m_FrameMixerParameters.Add(record);
+        if (m_Recording)
+            m_MixerParameters.Add(record);
+    }
+
+    public void Record(in AnimatorRecord record)
+    {
+        if (m_Recording)
+            m_Animators.Add(record);
+    }
+
+    public void Record(in LayoutRecord record)
+    {
+        if (m_Recording)
+            m_LayoutRebuilds.Add(record);
+    }
 
     public void OnBeginFrame()
     {
+        m_FrameSounds.Clear();
+        m_FrameMixerParameters.Clear();
         ScaledClock += GameTime.Delta;
         RealClock += GameTime.UnscaledDelta;
         Input.Sample(Pointer);

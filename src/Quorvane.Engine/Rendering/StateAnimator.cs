@@ -39,7 +39,7 @@ public class StateAnimator : Behaviour
             return;
         }
         LiveCurrent[target] = state;
-        Presentation.Current?.Animators.Add(new AnimatorRecord(GameTime.Frame, GameTime.Elapsed, this, AnimatorRecordKind.CrossFade, state, seconds, layer, target));
+        Presentation.Current?.Record(new AnimatorRecord(GameTime.Frame, GameTime.Elapsed, this, AnimatorRecordKind.CrossFade, state, seconds, layer, target));
     }
 
     /// <summary>The current state of a layer, or none for a layer the controller does not have.</summary>
@@ -78,7 +78,7 @@ public class StateAnimator : Behaviour
     {
         m_Current = null;
         EnsureState();
-        Presentation.Current?.Animators.Add(new AnimatorRecord(GameTime.Frame, GameTime.Elapsed, this, AnimatorRecordKind.Reset, null, 0f, -1, -1));
+        Presentation.Current?.Record(new AnimatorRecord(GameTime.Frame, GameTime.Elapsed, this, AnimatorRecordKind.Reset, null, 0f, -1, -1));
     }
 
     private int ResolveLayer(string state, int layer)
@@ -142,4 +142,4 @@ public enum AnimatorRecordKind
 /// One recorded animator request. <see cref="Layer"/> is the layer asked for (−1 for "first with the
 /// state"); <see cref="ResolvedLayer"/> the one that changed. A reset has no state and layers −1.
 /// </summary>
-public sealed record AnimatorRecord(int Frame, float Time, StateAnimator Animator, AnimatorRecordKind Kind, string? State, float Seconds, int Layer, int ResolvedLayer);
+public readonly record struct AnimatorRecord(int Frame, float Time, StateAnimator Animator, AnimatorRecordKind Kind, string? State, float Seconds, int Layer, int ResolvedLayer);

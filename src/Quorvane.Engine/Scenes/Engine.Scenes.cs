@@ -14,7 +14,7 @@ public sealed partial class Engine
 
     private readonly List<SceneEvent> m_SceneEvents = new();
 
-    /// <summary>Every scene request, notice and activation of this run, in order, with its frame.</summary>
+    /// <summary>Every scene request, notice and activation of this run, in order, with its frame; empty unless the run records.</summary>
     public IReadOnlyList<SceneEvent> SceneEvents => m_SceneEvents;
 
     public Signal<string> SceneLoaded { get; } = new();
@@ -92,7 +92,11 @@ public sealed partial class Engine
         return build;
     }
 
-    private void Record(SceneEventKind kind, string name) => m_SceneEvents.Add(new SceneEvent(m_Frame, kind, name));
+    private void Record(SceneEventKind kind, string name)
+    {
+        if (Recording)
+            m_SceneEvents.Add(new SceneEvent(m_Frame, kind, name));
+    }
 
     private void AbandonAsync()
     {

@@ -141,6 +141,7 @@ public sealed partial class TestHost : IDisposable
             ClockStart = clockStart,
             FreezeClock = m_Options.FreezeClock,
             RealTimeOffset = m_Options.RealTimeOffset,
+            Recording = m_Options.Recording,
             ScreenWidth = m_Options.ScreenWidth,
             ScreenHeight = m_Options.ScreenHeight,
             StartScene = m_Options.StartScene,

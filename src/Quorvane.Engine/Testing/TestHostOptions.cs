@@ -29,6 +29,9 @@ public sealed class TestHostOptions
     /// <summary>Runs for every new engine run before its scene opens (modules, service doubles).</summary>
     public Action<Engine>? Configure { get; set; }
 
+    /// <summary>Keeps the engine's records (sounds, mixer, animator, layout, impulses, scene loads); on by default.</summary>
+    public bool Recording { get; set; } = true;
+
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;

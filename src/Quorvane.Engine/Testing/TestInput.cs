@@ -50,6 +50,12 @@ public static class TestInput
         /// <summary>Every Play, PlayOneShot and Stop, in order.</summary>
         public IReadOnlyList<SoundRecord> Sounds => Of(host).Sounds;
 
+        /// <summary>This frame's Play, PlayOneShot and Stop requests (what a front end plays), kept with recording off too.</summary>
+        public IReadOnlyList<SoundRecord> FrameSounds => Of(host).FrameSounds;
+
+        /// <summary>This frame's mixer SetParameter requests, kept with recording off too.</summary>
+        public IReadOnlyList<MixerRecord> FrameMixerParameters => Of(host).FrameMixerParameters;
+
         /// <summary>Every mixer SetParameter, in order.</summary>
         public IReadOnlyList<MixerRecord> MixerParameters => Of(host).MixerParameters;
 
