@@ -70,6 +70,42 @@ public class InstantiateTests : EngineTest
         Assert.Null(copy.Transform.Parent);
     }
 
+    private sealed class Mount
+    {
+        public Transform? Point;
+        public Sprite? Look;
+        public Mount? Partner;
+    }
+
+    private sealed class Rack : Behaviour
+    {
+        public Mount[] Mounts = [];
+    }
+
+    [Fact]
+    public void Plain_records_are_copied_with_the_copy_remapping_inside_them_and_assets_shared()
+    {
+        Open();
+        SceneObject template = Template.Create("rack");
+        var point = new SceneObject("Point", template);
+        var look = new Sprite("Rail");
+        var a = new Mount { Point = point.Transform, Look = look };
+        var b = new Mount { Point = template.Transform, Partner = a };
+        a.Partner = b;
+        template.Add<Rack>().Mounts = [a, b];
+
+        Rack copy = World.Instantiate(template).Get<Rack>()!;
+
+        Mount[] mounts = copy.Mounts;
+        Assert.NotSame(a, mounts[0]);
+        Assert.Same(copy.Transform.Find("Point"), mounts[0].Point);
+        Assert.Same(copy.Transform, mounts[1].Point);
+        Assert.Same(look, mounts[0].Look);
+        Assert.Same(mounts[1], mounts[0].Partner);
+        Assert.Same(mounts[0], mounts[1].Partner);
+        Assert.Same(point.Transform, a.Point);
+    }
+
     [Fact]
     public void The_copy_is_assembled_before_its_callbacks_which_run_inside_Instantiate_depth_first()
     {

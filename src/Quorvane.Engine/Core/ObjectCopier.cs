@@ -95,8 +95,33 @@ internal static class ObjectCopier
                     copy.Add(Remap(item, map));
                 return copy;
             default:
-                return value;
+                return IsPlainRecord(value) ? CopyRecord(value, map) : value;
         }
+    }
+
+    // A plain record is the game's own data class (an amputation entry, an attachment group): each copy
+    // owns its records, and the references inside them point into the copy. Engine types are objects or
+    // shared assets (sprites, clips, controllers, mixers), and library types are shared as they are.
+    private static bool IsPlainRecord(object value)
+    {
+        Type t = value.GetType();
+        return t.IsClass && t.Assembly != typeof(ObjectCopier).Assembly && t.Assembly != typeof(object).Assembly
+            && !typeof(Delegate).IsAssignableFrom(t) && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
+    }
+
+    private static object CopyRecord(object value, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out object? done))
+            return done;
+        object copy = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(value.GetType());
+        // Entered before its fields, so records that point at each other stay one copy each.
+        map[value] = copy;
+        for (Type? t = value.GetType(); t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                f.SetValue(copy, Remap(f.GetValue(value), map));
+        }
+        return copy;
     }
 
     private static Array CopyArray(Array array, Dictionary<object, object> map)
