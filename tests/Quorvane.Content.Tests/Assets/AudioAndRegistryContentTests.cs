@@ -94,6 +94,7 @@ public class AudioAndRegistryContentTests
             Assert.NotNull(template.Get<PooledAudioSource>());
             Assert.NotNull(template.Transform.Find("Sprite")?.Object.Get<SpriteVisual>()?.Sprite);
             Assert.NotNull(template.Transform.Find("Sprite/Collider")?.Object.Get<Collider>());
+            Assert.Equal("Item", ContentLayers.Names[template.Transform.Find("Sprite/Collider")!.Object.Layer]);
             Assert.Null(template.Transform.Find("Muzzleflash"));
             bool flash = template.Get<Quorvane.Weapon.WeaponBase>()!.m_DisplayMuzzleflash;
             Assert.Equal(flash, template.Transform.Find("Sprite/Muzzleflash") != null);

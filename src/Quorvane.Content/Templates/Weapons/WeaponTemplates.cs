@@ -35,9 +35,10 @@ public static class WeaponTemplates
         WeaponBase weapon = root.Add<WeaponBase>();
         root.Add<PooledAudioSource>().m_AudioMixerGroup = effects;
 
-        var sprite = new SceneObject("Sprite", root);
+        // The ground collider sits on the item layer too: only that layer lands on the ground.
+        var sprite = new SceneObject("Sprite", root) { Layer = s_ItemLayer };
         sprite.Add<SpriteVisual>().Sprite = new Sprite(row.Sprite);
-        new SceneObject("Collider", sprite).Add<BoxCollider>().Size = row.ColliderSize;
+        new SceneObject("Collider", sprite) { Layer = s_ItemLayer }.Add<BoxCollider>().Size = row.ColliderSize;
         var muzzle = new Vector3(row.ColliderSize.X / 2f, 0f, 0f);
         if (row.m_DisplayMuzzleflash)
         {
