@@ -4,7 +4,7 @@ public static partial class StartScene
 {
     static partial void BuildAssets()
     {
-        PrefabManagerContent.Build();
+        PrefabManagerContent.Build(s_Audio?.m_SFXChannelMixer);
         SpriteManagerContent.Build();
     }
 
