@@ -169,6 +169,26 @@ public class HumanoidDeathTests
         Assert.Contains(f.Host.Logs, l => l.Level == LogLevel.Warning && l.Text == BaseCharacterController.NoWeaponAtDeathWarning);
     }
 
+    [Fact]
+    public void A_unit_culled_by_distance_dies_whole_and_culls_again_in_its_next_life()
+    {
+        using var f = new HumanoidFixture();
+        ProbeHumanoid unit = f.Spawn();
+        DistanceToggler toggler = unit.Object.Add<DistanceToggler>();
+        StateAnimator animator = unit.Get<StateAnimator>()!;
+        toggler.m_Animators = [animator];
+        toggler.DisableComponents();
+
+        HumanoidFixture.Kill(unit);
+
+        Assert.True(animator.Enabled);
+        Assert.False(toggler.Enabled);
+        f.Pool.Return(unit.Object);
+        f.Pool.Get("Enemy", Vector3.Zero, Quaternion.Identity);
+        Assert.True(toggler.Enabled);
+        Assert.True(animator.Enabled);
+    }
+
     [Theory]
     [InlineData(30, 120, 10.0)]
     [InlineData(0, 0, 1.0)]
