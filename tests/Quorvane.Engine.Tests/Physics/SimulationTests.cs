@@ -86,6 +86,7 @@ public sealed class SimulationTests : PhysicsTestBase
         Assert.DoesNotContain(Journal, e => e.Contains("Wall", StringComparison.Ordinal));
 
         // A kinematic sweeping across pushes the dynamic crate ahead of it.
+        Host!.Dispose();
         Start(() =>
         {
             mover = Box("Mover", Vector2.Zero, Vector2.One).Add<Body>();
