@@ -5,6 +5,7 @@ public static partial class StartScene
     static partial void BuildAssets()
     {
         PrefabManagerContent.Build(s_Audio?.m_SFXChannelMixer);
+        s_Audio = null;
         SpriteManagerContent.Build();
     }
 
