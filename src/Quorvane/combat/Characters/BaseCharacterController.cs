@@ -13,7 +13,8 @@ namespace Quorvane;
 /// <remarks>
 /// The component properties look their part up on first use and keep it; the start-up looks them all up
 /// afresh. A freshly made object runs the start-up before its first frame; every later hand-out by the
-/// pool runs <see cref="Reinitialize"/> instead.
+/// pool runs <see cref="Reinitialize"/> instead. A unit needs its health; the overlay and the hit
+/// feedback are only shown and bound when the unit has them.
 /// </remarks>
 public class BaseCharacterController : Behaviour, IPooledObject
 {

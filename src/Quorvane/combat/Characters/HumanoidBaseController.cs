@@ -18,6 +18,8 @@ public class HumanoidBaseController : BaseCharacterController
     public static readonly string[] DefaultAmputateBodyParts =
         ["Head", "Head_1", "UpperArmL", "LowerArmL", "UpperArmR", "LowerArmR", "UpperLegL", "LowerLegL", "UpperLegR", "LowerLegR"];
 
+    private static readonly Quaternion s_FacingLeft = Mathx.Euler(0f, 180f, 0f);
+
     /// <summary>The body's visuals: turned to face left or right, hidden when the body bursts.</summary>
     public Transform? m_MeshRoot;
     /// <summary>Where a burst shows its blood.</summary>
@@ -53,7 +55,7 @@ public class HumanoidBaseController : BaseCharacterController
     public void Flip()
     {
         if (m_MeshRoot != null)
-            m_MeshRoot.Rotation = Mathx.Euler(0f, 180f, 0f);
+            m_MeshRoot.Rotation = s_FacingLeft;
     }
 
     /// <summary>The body faces right.</summary>
