@@ -37,13 +37,8 @@ public static class HumanoidBodies
     public const string LimbArm = "LimbArm";
     public const string LimbLeg = "LimbLeg";
 
-    /// <summary>The loose limbs' pool keys with their templates.</summary>
-    public static readonly (string Key, Func<SceneObject> Template)[] LimbPools =
-    [
-        (LimbHead, () => Limb(LimbHead, new Vector2(0.3f, 0.3f))),
-        (LimbArm, () => Limb(LimbArm, new Vector2(0.12f, 0.55f))),
-        (LimbLeg, () => Limb(LimbLeg, new Vector2(0.15f, 0.85f))),
-    ];
+    /// <summary>The pool keys of the loose limbs the entries throw; the match's pool table holds a row for each.</summary>
+    public static readonly string[] LimbPools = [LimbHead, LimbArm, LimbLeg];
 
     /// <summary>How high above the feet the ground ray starts; it reaches 0.25 down, so the ground may lie a little below the soles.</summary>
     public const float GroundCheckHeight = 0.05f;
@@ -177,9 +172,16 @@ public static class HumanoidBodies
         return o;
     }
 
-    // A limb lands on the ground and pushes no unit.
-    private static SceneObject Limb(string name, Vector2 size)
+    /// <summary>The template of a loose limb: it lands on the ground and pushes no unit.</summary>
+    public static SceneObject Limb(string name)
     {
+        Vector2 size = name switch
+        {
+            LimbHead => new Vector2(0.3f, 0.3f),
+            LimbArm => new Vector2(0.12f, 0.55f),
+            LimbLeg => new Vector2(0.15f, 0.85f),
+            _ => throw new Exception("Invalid Limb: " + name),
+        };
         SceneObject root = Template.Create(name);
         root.Layer = Layers.Index("DeadBody");
         root.Add<Body>();

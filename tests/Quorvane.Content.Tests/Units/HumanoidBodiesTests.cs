@@ -67,14 +67,14 @@ public class HumanoidBodiesTests : IDisposable
     public void Every_limb_an_entry_throws_has_a_pool_and_every_limb_lands_without_pushing_units()
     {
         var unit = HumanoidBodies.Build<HumanoidBaseController>("Unit", UnitTeam.Enemy).Get<HumanoidBaseController>()!;
-        string[] keys = [.. HumanoidBodies.LimbPools.Select(p => p.Key)];
+        string[] pools = [.. MatchPoolGroups.Rows.Select(r => r.Key)];
 
-        Assert.Equal(["LimbHead", "LimbArm", "LimbLeg"], keys);
-        Assert.All(unit.m_AmputatedMaps.Where(m => m.bodyPartName != ""), m => Assert.Contains(m.bodyPartName, keys));
-        Assert.All(HumanoidBodies.LimbPools, p =>
+        Assert.Equal(["LimbHead", "LimbArm", "LimbLeg"], HumanoidBodies.LimbPools);
+        Assert.All(unit.m_AmputatedMaps.Where(m => m.bodyPartName != ""), m => Assert.Contains(m.bodyPartName, pools));
+        Assert.All(HumanoidBodies.LimbPools, key =>
         {
-            SceneObject limb = p.Template();
-            Assert.Equal(p.Key, limb.Name);
+            SceneObject limb = MatchPoolGroups.Rows.Single(r => r.Key == key).Template();
+            Assert.Equal(key, limb.Name);
             Assert.Equal("DeadBody", Layers.Name(limb.Layer));
             Assert.NotNull(limb.Get<Body>());
             Assert.NotNull(limb.GetInChildren<SpriteVisual>());

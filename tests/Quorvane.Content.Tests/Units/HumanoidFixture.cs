@@ -48,7 +48,7 @@ public sealed class HumanoidFixture : IDisposable
                     Group(HumanoidBaseController.BloodSplatterPool, Effect("BloodSplatter")),
                     Group(HumanoidBaseController.AmputatedBloodSplatterPool, Effect("AmputatedBloodSplatter")),
                     Group(InGameDecalManager.BloodDecalPoolName, Effect("BloodDecal")),
-                    .. HumanoidBodies.LimbPools.Select(p => Group(p.Key, p.Template())),
+                    .. HumanoidBodies.LimbPools.Select(key => Group(key, HumanoidBodies.Limb(key))),
                 ];
                 Decals = new SceneObject("InGameDecalManager").Add<InGameDecalManager>();
                 Ground = new SceneObject("Ground") { Layer = Layers.Index("Ground") };
