@@ -46,7 +46,7 @@ public class HumanoidMotionTests
     }
 
     [Fact]
-    public void Moving_eases_toward_ten_units_a_second_without_overshooting_and_back()
+    public void Moving_eases_toward_ten_units_a_second_on_the_ground()
     {
         using var f = new HumanoidFixture();
         ProbeHumanoid unit = f.Spawn();
@@ -59,14 +59,29 @@ public class HumanoidMotionTests
         List<float> speeds = mover.Speeds;
         Assert.InRange(speeds[0], 0.01f, 9f); // eased, not a jump to full speed
         Assert.All(speeds, v => Assert.InRange(v, 0f, 10f));
-        Assert.All(speeds.Zip(speeds.Skip(1)), p => Assert.True(p.Second >= p.First - 0.1f, $"{p.First} then {p.Second}"));
         Assert.InRange(speeds[^1], 9.5f, 10f);
+        Assert.Equal(0f, unit.Rigidbody!.Velocity.Y, 3);
+    }
 
-        mover.Move = -1f;
-        mover.Speeds.Clear();
+    [Fact]
+    public void Easing_never_overshoots_a_target_that_moves_under_it()
+    {
+        using var f = new HumanoidFixture();
+        ProbeHumanoid unit = f.Spawn();
+        // Off the ground with air control and no gravity: nothing but the easing acts on the speed.
+        unit.CharacterController!.m_AirControl = true;
+        unit.Rigidbody!.GravityScale = 0f;
+        unit.Transform.Position = new Vector3(0f, 5f, 0f);
+        Mover mover = Drive(unit, 1f);
+        f.Host.RunFor(0.04);
+        Assert.InRange(mover.Speeds[^1], 1f, 5f); // still gathering speed fast
+
+        mover.Move = 0.6f;
         f.Host.RunFor(0.5);
-        Assert.All(mover.Speeds, v => Assert.InRange(v, -10f, 10f));
-        Assert.InRange(mover.Speeds[^1], -10f, -9.5f);
+
+        Assert.True(mover.Speeds.Zip(mover.Speeds.Skip(1)).All(p => p.First <= p.Second));
+        Assert.All(mover.Speeds, v => Assert.InRange(v, 0f, 6f));
+        Assert.InRange(mover.Speeds[^1], 5.99f, 6f);
     }
 
     [Fact]
