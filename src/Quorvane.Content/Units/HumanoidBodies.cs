@@ -54,7 +54,7 @@ public static class HumanoidBodies
     public static SceneObject Build<TController>(string name, UnitTeam team, string look = "Soldier", string? layer = null)
         where TController : HumanoidBaseController, new()
     {
-        int unitLayer = Layers.Index(layer ?? team.ToString());
+        int unitLayer = Layer(layer ?? team.ToString());
         SceneObject root = Template.Create(name);
         root.Layer = unitLayer;
         root.Tag = ContentLayers.ShootableTag;
@@ -93,7 +93,7 @@ public static class HumanoidBodies
         SceneObject weaponHolder = Child("WeaponHolder", meshRoot, new Vector2(0.3f, 1.15f), unitLayer);
         SceneObject explosionPoint = Child("ExplosionPoint", root, new Vector2(0f, 1f), unitLayer);
         SceneObject groundCheck = Child("GroundCheck", root, new Vector2(0f, GroundCheckHeight), unitLayer);
-        SceneObject deadBody = Child("DeadBody", root, new Vector2(0f, 0.15f), Layers.Index("DeadBody"));
+        SceneObject deadBody = Child("DeadBody", root, new Vector2(0f, 0.15f), Layer("DeadBody"));
         BoxCollider deadCollider = deadBody.Add<BoxCollider>();
         deadCollider.Size = new Vector2(1.6f, 0.3f);
         deadCollider.Enabled = false;
@@ -110,7 +110,7 @@ public static class HumanoidBodies
         hitVFX.m_SpriteRenderers = [.. parts.Values.Select(p => p.Get<SpriteVisual>()!)];
         hitVFX.m_SpriteForPickOriginalColor = torso;
         burning.m_FlameSpawnPosition = parts["Torso"].Transform;
-        movement.m_WhatIsGround = Layers.Mask("Ground");
+        movement.m_WhatIsGround = Mask("Ground");
         movement.m_GroundCheck = groundCheck.Transform;
 
         controller.m_UnitTeam = team;
@@ -127,8 +127,8 @@ public static class HumanoidBodies
     /// <summary>The other side, what shelters it, and the ground, which stops a shot too.</summary>
     public static int ShootingMask(UnitTeam team) => team switch
     {
-        UnitTeam.Ally => Layers.Mask("Enemy", "Obstacle", "Ground"),
-        UnitTeam.Enemy => Layers.Mask("Player", "Ally", "AllyObstacle", "Obstacle", "Ground"),
+        UnitTeam.Ally => Mask("Enemy", "Obstacle", "Ground"),
+        UnitTeam.Enemy => Mask("Player", "Ally", "AllyObstacle", "Obstacle", "Ground"),
         _ => throw new Exception("Invalid Unit Team: " + team),
     };
 
@@ -165,6 +165,15 @@ public static class HumanoidBodies
         return problems;
     }
 
+    // From the content's own layer table, so templates come out the same whether or not it is installed yet.
+    private static int Layer(string name)
+    {
+        int index = Array.IndexOf(ContentLayers.Names, name);
+        return index >= 0 ? index : throw new ArgumentException($"No layer named {name}.", nameof(name));
+    }
+
+    private static int Mask(params string[] names) => names.Aggregate(0, (mask, name) => mask | 1 << Layer(name));
+
     private static SceneObject Child(string name, SceneObject parent, Vector2 position, int layer)
     {
         var o = new SceneObject(name, parent) { Layer = layer };
@@ -183,7 +192,7 @@ public static class HumanoidBodies
             _ => throw new Exception("Invalid Limb: " + name),
         };
         SceneObject root = Template.Create(name);
-        root.Layer = Layers.Index("DeadBody");
+        root.Layer = Layer("DeadBody");
         root.Add<Body>();
         root.Add<BoxCollider>().Size = size;
         root.Add<SpriteVisual>().Sprite = new Sprite("Units/" + name);
