@@ -31,6 +31,12 @@ public class UnitFrameBenchmark
         m_Host = TestHost.Create(new TestHostOptions { Recording = false, Fixture = Build });
         // Let every list and buffer reach its working size.
         m_Host.StepFrames(120, 1.0 / 60.0);
+        // Measure what the name says: every unit on its feet and walking.
+        foreach (CharacterMovementController feet in World.FindAll<CharacterMovementController>())
+        {
+            if (!feet.Grounded || feet.Get<Body>()!.Velocity.X == 0f)
+                throw new InvalidOperationException($"\"{feet.Name}\" is not walking on the ground.");
+        }
     }
 
     [GlobalCleanup]
