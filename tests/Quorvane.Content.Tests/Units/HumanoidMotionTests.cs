@@ -128,6 +128,27 @@ public class HumanoidMotionTests
         Assert.Equal(2, Crouches());
     }
 
+    [Fact]
+    public void The_weapon_picks_the_stand_and_fire_states_and_a_weapon_without_fire_animation_plays_none()
+    {
+        using var f = new HumanoidFixture();
+        ProbeHumanoid unit = f.Spawn();
+        HumanoidAnimationController animation = unit.HumanoidAnimationController!;
+        var gun = HumanoidFixture.Gun();
+        gun.m_WeaponAnimationType = WeaponAnimationType.Pistol;
+        int before = f.Host.AnimatorRequests.Count;
+
+        animation.SetWeaponStandAnimation(gun);
+        animation.PlayFireAnimation(gun);
+        gun.m_PlayFireAnimation = false;
+        animation.PlayFireAnimation(gun);
+        animation.PlayStunAnimation();
+
+        Assert.Equal(
+            [("IdlePistol", 0.1f, 0), ("FirePistol", 0.1f, 0), ("Stunned", 0.5f, 0)],
+            f.Host.AnimatorRequests.Skip(before).Select(r => (r.State!, r.Seconds, r.Layer)));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
