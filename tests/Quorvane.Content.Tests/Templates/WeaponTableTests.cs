@@ -76,6 +76,27 @@ public sealed class WeaponTableTests : IDisposable
         Assert.Empty(m_Host.Logs);
     }
 
+    private static IEnumerable<PropertyInfo> TuningOf() =>
+        typeof(WeaponRow).GetProperties().Where(p => p.Name.StartsWith("m_", StringComparison.Ordinal));
+
+    [Fact]
+    public void A_row_names_the_weapons_own_fields_starts_from_its_defaults_and_every_value_reaches_the_template()
+    {
+        var fresh = new WeaponBase();
+        foreach (PropertyInfo p in TuningOf())
+        {
+            FieldInfo? field = typeof(WeaponBase).GetField(p.Name);
+            Assert.True(field != null && field.FieldType == p.PropertyType, p.Name + " is not a weapon field");
+            Assert.Equal(field.GetValue(fresh), p.GetValue(new WeaponRow()));
+        }
+        foreach (WeaponRow row in WeaponTable.Rows)
+        {
+            WeaponBase built = Spec(WeaponTemplates.Build(row));
+            foreach (PropertyInfo p in TuningOf())
+                Assert.Equal(p.GetValue(row), typeof(WeaponBase).GetField(p.Name)!.GetValue(built));
+        }
+    }
+
     private static readonly WeaponType[] s_ProjectileKinds = [WeaponType.GrenadeLauncher, WeaponType.RocketLauncher, WeaponType.FlameWeapon];
 
     [Fact]
