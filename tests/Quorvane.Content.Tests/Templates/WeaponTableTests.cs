@@ -176,6 +176,27 @@ public sealed class WeaponTableTests : IDisposable
         Assert.True(fact(Row(name)), name);
     }
 
+    [Theory]
+    [InlineData("WeaponM200", WeaponType.SniperRifle)]
+    [InlineData("WeaponFamas", WeaponType.AssaultRifle)]
+    [InlineData("WeaponMG3", WeaponType.LMG)]
+    [InlineData("WeaponM500", WeaponType.Revolver)]
+    [InlineData("WeaponDesertEagle", WeaponType.Pistol)]
+    [InlineData("WeaponUMP45", WeaponType.SMG)]
+    public void The_gun_its_description_singles_out_leads_its_category(string name, WeaponType category)
+    {
+        // Farthest reach, fastest fire or hardest hit, as each description promises.
+        WeaponBase[] kind = [.. WeaponTable.Rows.Where(r => r.m_WeaponType == category && !r.m_Embedded).Select(r => Spec(WeaponTemplates.Build(r)))];
+        WeaponBase gun = Row(name);
+        Func<WeaponBase, float> measure = name switch
+        {
+            "WeaponM200" => w => w.m_Range,
+            "WeaponFamas" or "WeaponMG3" => w => -w.m_FireRate,
+            _ => w => w.m_Damage,
+        };
+        Assert.All(kind.Where(w => w.m_WeaponName != gun.m_WeaponName), w => Assert.True(measure(w) < measure(gun), w.m_WeaponName));
+    }
+
     [Fact]
     public void Built_in_guns_are_never_picked_up_never_destroyed_when_thrown_and_never_fall()
     {
