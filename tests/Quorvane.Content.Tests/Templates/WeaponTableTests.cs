@@ -76,6 +76,27 @@ public sealed class WeaponTableTests : IDisposable
         Assert.Empty(m_Host.Logs);
     }
 
+    private static IEnumerable<PropertyInfo> TuningOf() =>
+        typeof(WeaponRow).GetProperties().Where(p => p.Name.StartsWith("m_", StringComparison.Ordinal));
+
+    [Fact]
+    public void A_row_names_the_weapons_own_fields_starts_from_its_defaults_and_every_value_reaches_the_template()
+    {
+        var fresh = new WeaponBase();
+        foreach (PropertyInfo p in TuningOf())
+        {
+            FieldInfo? field = typeof(WeaponBase).GetField(p.Name);
+            Assert.True(field != null && field.FieldType == p.PropertyType, p.Name + " is not a weapon field");
+            Assert.Equal(field.GetValue(fresh), p.GetValue(new WeaponRow()));
+        }
+        foreach (WeaponRow row in WeaponTable.Rows)
+        {
+            WeaponBase built = Spec(WeaponTemplates.Build(row));
+            foreach (PropertyInfo p in TuningOf())
+                Assert.Equal(p.GetValue(row), typeof(WeaponBase).GetField(p.Name)!.GetValue(built));
+        }
+    }
+
     private static readonly WeaponType[] s_ProjectileKinds = [WeaponType.GrenadeLauncher, WeaponType.RocketLauncher, WeaponType.FlameWeapon];
 
     [Fact]
@@ -153,6 +174,27 @@ public sealed class WeaponTableTests : IDisposable
     public void Each_weapon_keeps_the_facts_of_the_real_gun_and_its_description(string name, Func<WeaponBase, bool> fact)
     {
         Assert.True(fact(Row(name)), name);
+    }
+
+    [Theory]
+    [InlineData("WeaponM200", WeaponType.SniperRifle)]
+    [InlineData("WeaponFamas", WeaponType.AssaultRifle)]
+    [InlineData("WeaponMG3", WeaponType.LMG)]
+    [InlineData("WeaponM500", WeaponType.Revolver)]
+    [InlineData("WeaponDesertEagle", WeaponType.Pistol)]
+    [InlineData("WeaponUMP45", WeaponType.SMG)]
+    public void The_gun_its_description_singles_out_leads_its_category(string name, WeaponType category)
+    {
+        // Farthest reach, fastest fire or hardest hit, as each description promises.
+        WeaponBase[] kind = [.. WeaponTable.Rows.Where(r => r.m_WeaponType == category && !r.m_Embedded).Select(r => Spec(WeaponTemplates.Build(r)))];
+        WeaponBase gun = Row(name);
+        Func<WeaponBase, float> measure = name switch
+        {
+            "WeaponM200" => w => w.m_Range,
+            "WeaponFamas" or "WeaponMG3" => w => -w.m_FireRate,
+            _ => w => w.m_Damage,
+        };
+        Assert.All(kind.Where(w => w.m_WeaponName != gun.m_WeaponName), w => Assert.True(measure(w) < measure(gun), w.m_WeaponName));
     }
 
     [Fact]

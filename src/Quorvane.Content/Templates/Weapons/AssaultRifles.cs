@@ -59,7 +59,7 @@ public static class AssaultRifles
             m_EquipmentType = Weapon_AKS74U, m_WeaponName = "AKS-74U", m_Damage = 29, m_FireRate = 0.09f, m_Range = 30,
             m_Accuracy = 0.09f,
         },
-        A.Clip(25) with { m_EquipmentType = Weapon_Famas, m_WeaponName = "FAMAS", m_Damage = 30, m_FireRate = 0.08f },
+        A.Clip(25) with { m_EquipmentType = Weapon_Famas, m_WeaponName = "FAMAS", m_Damage = 30, m_FireRate = 0.07f },
         A.Clip(30) with
         {
             m_EquipmentType = Weapon_SA80, m_WeaponName = "SA80", m_Damage = 32, m_FireRate = 0.09f,

@@ -11,7 +11,7 @@ public static class LMGs
     [
         L.Clip(100, 3) with
         {
-            m_EquipmentType = Weapon_MG3, m_WeaponName = "MG3", m_Damage = 35, m_FireRate = 0.07f, m_Accuracy = 0.12f,
+            m_EquipmentType = Weapon_MG3, m_WeaponName = "MG3", m_Damage = 35, m_FireRate = 0.065f, m_Accuracy = 0.12f,
         },
         L.Clip(200, 3) with { m_EquipmentType = Weapon_M249, m_WeaponName = "M249", m_Damage = 30, m_FireRate = 0.08f },
         L.Clip(75, 3) with

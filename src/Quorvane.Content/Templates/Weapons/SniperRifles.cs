@@ -65,11 +65,11 @@ public static class SniperRifles
         N.Clip(10) with
         {
             m_EquipmentType = Weapon_M82, m_WeaponName = "M82", m_WeaponFireType = WeaponFireType.SemiAuto,
-            m_FireRate = 1.0f, m_Damage = 350, m_Range = 100, m_PenetrationCount = 6,
+            m_FireRate = 1.0f, m_Damage = 350, m_Range = 95, m_PenetrationCount = 6,
         },
         N.Clip(5) with
         {
-            m_EquipmentType = Weapon_M95, m_WeaponName = "M95", m_Damage = 400, m_FireRate = 1.6f, m_Range = 100,
+            m_EquipmentType = Weapon_M95, m_WeaponName = "M95", m_Damage = 400, m_FireRate = 1.6f, m_Range = 95,
             m_PenetrationCount = 6,
         },
         N.Clip(5) with { m_EquipmentType = Weapon_M24Desert, m_WeaponName = "M24 (Desert)", m_Damage = 220, m_FireRate = 1.3f },
