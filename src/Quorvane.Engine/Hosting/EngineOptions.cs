@@ -33,9 +33,9 @@ public sealed class EngineOptions
     /// </summary>
     public bool Recording { get; set; }
 
-    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenWidth { get; set; } = Screen.DefaultWidth;
 
-    public int ScreenHeight { get; set; } = 720;
+    public int ScreenHeight { get; set; } = Screen.DefaultHeight;
 
     /// <summary>
     /// Runs once the new engine is current and before any scene is opened: the place to add modules

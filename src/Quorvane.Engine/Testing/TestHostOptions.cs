@@ -32,7 +32,7 @@ public sealed class TestHostOptions
     /// <summary>Keeps the engine's records (sounds, mixer, animator, layout, impulses, scene loads); on by default.</summary>
     public bool Recording { get; set; } = true;
 
-    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenWidth { get; set; } = Screen.DefaultWidth;
 
-    public int ScreenHeight { get; set; } = 720;
+    public int ScreenHeight { get; set; } = Screen.DefaultHeight;
 }
