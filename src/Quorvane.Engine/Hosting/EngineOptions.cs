@@ -33,6 +33,12 @@ public sealed class EngineOptions
     /// </summary>
     public bool Recording { get; set; }
 
+    /// <summary>
+    /// The most physics steps one frame runs. A slow frame's time beyond them is dropped (and counted in
+    /// Engine.FixedStepsDropped), so that one slow frame cannot make the next one slower still.
+    /// </summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
     public int ScreenWidth { get; set; } = Screen.DefaultWidth;
 
     public int ScreenHeight { get; set; } = Screen.DefaultHeight;

@@ -121,6 +121,8 @@ public sealed partial class TestHost : IDisposable
 
     public int FixedStepsRun => Engine.FixedStepsRun;
 
+    public int FixedStepsDropped => Engine.FixedStepsDropped;
+
     /// <summary>Routines running in this run.</summary>
     public int RunningRoutineCount => Engine.RunningRoutineCount;
 
@@ -142,6 +144,7 @@ public sealed partial class TestHost : IDisposable
             FreezeClock = m_Options.FreezeClock,
             RealTimeOffset = m_Options.RealTimeOffset,
             Recording = m_Options.Recording,
+            MaxFixedStepsPerFrame = m_Options.MaxFixedStepsPerFrame,
             ScreenWidth = m_Options.ScreenWidth,
             ScreenHeight = m_Options.ScreenHeight,
             StartScene = m_Options.StartScene,
