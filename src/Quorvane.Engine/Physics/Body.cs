@@ -18,6 +18,8 @@ public sealed class Body : Component
     public bool Simulated { get; set; } = true;
     /// <summary>Sweeps each step's motion so that fast bodies (shells) cannot pass through thin colliders.</summary>
     public bool Continuous { get; set; }
+    /// <summary>Stored for game code to set and read; bodies do not rotate, so it acts on nothing.</summary>
+    public float AngularDrag { get; set; }
 
     internal Vector2 PendingForce;
 

@@ -48,6 +48,9 @@ public sealed partial class TestHost : IDisposable
 
     public static TestHost Create(TestHostOptions? options = null) => new(options ?? new TestHostOptions());
 
+    /// <summary>The app goes to the background (true) or comes back (false), as a device tells it: the eligible behaviours hear of it in the next frame.</summary>
+    public void AppPause(bool paused) => Engine.NotifyAppPause(paused);
+
     /// <summary>Runs one frame with unscaled delta <paramref name="dt"/>.</summary>
     public void Step(double dt = DefaultDelta) => Engine.Step(dt);
 
