@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -22,7 +23,9 @@ namespace Quorvane.Engine;
 /// </remarks>
 internal static class ObjectCopier
 {
-    private static readonly Dictionary<Type, TypePlan> s_Plans = new();
+    private static readonly ConcurrentDictionary<Type, TypePlan> s_Ready = new();
+    private static readonly Dictionary<Type, TypePlan> s_Building = new();
+    private static int s_BuildDepth;
 
     private static readonly MethodInfo s_Value = typeof(ObjectCopier).GetMethod(
         nameof(Value), BindingFlags.NonPublic | BindingFlags.Static, [typeof(object), typeof(FieldPlan), typeof(CopyState)])!;
@@ -67,6 +70,9 @@ internal static class ObjectCopier
             copy.m_Parent = parentCopy;
             parentCopy.m_Children.Add(copy);
         }
+        // Sized at once: growing two lists per object shows in the cost of a copy.
+        copy.m_Components.Capacity = source.m_Components.Count;
+        copy.m_Children.Capacity = source.m_Children.Count;
         foreach (Component c in source.m_Components)
         {
             if (c.m_Removed)
@@ -216,16 +222,32 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static TypePlan PlanOf(Type type)
+    private static TypePlan PlanOf(Type type) => s_Ready.TryGetValue(type, out TypePlan? plan) ? plan : Work(type);
+
+    private static TypePlan Work(Type type)
     {
-        lock (s_Plans)
+        lock (s_Building)
         {
-            if (s_Plans.TryGetValue(type, out TypePlan? plan))
+            if (s_Ready.TryGetValue(type, out TypePlan? plan) || s_Building.TryGetValue(type, out plan))
                 return plan;
             plan = new TypePlan(type);
-            // Kept before it is filled in, so a type that holds itself finds its own plan.
-            s_Plans[type] = plan;
-            plan.Build();
+            // Kept before it is filled in, so a type that holds itself finds its own plan. Plans are handed
+            // to other readers only once the outermost one is complete.
+            s_Building[type] = plan;
+            s_BuildDepth++;
+            try
+            {
+                plan.Build();
+            }
+            finally
+            {
+                if (--s_BuildDepth == 0)
+                {
+                    foreach ((Type t, TypePlan built) in s_Building)
+                        s_Ready[t] = built;
+                    s_Building.Clear();
+                }
+            }
             return plan;
         }
     }
