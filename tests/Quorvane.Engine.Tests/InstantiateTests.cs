@@ -163,6 +163,14 @@ public class InstantiateTests : EngineTest
     // Authored values: nothing in it can change, so copies share it.
     private sealed record WeaponInfo(string Name, int Clip);
 
+    // No parameterless constructor: a copy is made without one.
+    private sealed record Slot(int Index)
+    {
+        public bool Loaded { get; set; }
+
+        public Signal Fired { get; } = new();
+    }
+
     private sealed class Arsenal : Behaviour
     {
         public Group[] Groups = [];
@@ -177,6 +185,7 @@ public class InstantiateTests : EngineTest
         public Group? Favourite;
         public WeaponInfo Info = new("Rifle", 30);
         public Func<int>? Rule;
+        public Slot[] Slots = [];
     }
 
     private static SceneObject BuildArsenal()
@@ -201,6 +210,8 @@ public class InstantiateTests : EngineTest
         a.Ring = first;
         a.Favourite = main;
         a.Rule = () => 3;
+        a.Slots = [new Slot(0) { Loaded = true }];
+        a.Slots[0].Fired.Add(() => { });
         return template;
     }
 
@@ -291,5 +302,7 @@ public class InstantiateTests : EngineTest
         Assert.Same(t.Rule, a.Rule);
         Assert.NotSame(t.Groups[0].Changed, a.Groups[0].Changed);
         Assert.Equal(0, a.Groups[0].Changed.ListenerCount);
+        Assert.NotSame(t.Slots[0], a.Slots[0]);
+        Assert.Equal((0, true, 0), (a.Slots[0].Index, a.Slots[0].Loaded, a.Slots[0].Fired.ListenerCount));
     }
 }

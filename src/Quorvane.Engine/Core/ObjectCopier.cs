@@ -17,9 +17,10 @@ namespace Quorvane.Engine;
 /// primitives, records whose fields are all read-only and immutable), delegates, runtime handles of the
 /// engine and framework types other than those collections are shared. A record or container reached twice
 /// inside one template, or through a cycle, is copied once and reached twice inside the copy.
-/// Event fields are not copied: each copy keeps the fresh, listener-free event its constructor made.
-/// Fields marked [NonSerialized] keep their constructor values too. What to do with each type is worked
-/// out once and kept, so a copy only walks the fields that need it.
+/// Components and records are made with their parameterless constructor where they have one. Event fields
+/// are not copied: each copy keeps the fresh, listener-free event its constructor made (a record made without
+/// a constructor gets new ones). Fields marked [NonSerialized] keep their constructor values too.
+/// What to do with each type is worked out once and kept, so a copy only walks the fields that need it.
 /// </remarks>
 internal static class ObjectCopier
 {
@@ -106,6 +107,8 @@ internal static class ObjectCopier
             f.SetValue(to, f.GetValue(from));
         foreach (FieldPlan f in plan.Deep)
             f.Field.SetValue(to, Value(f.Field.GetValue(from), f, state));
+        foreach (FieldInfo f in plan.FreshEvents)
+            f.SetValue(to, Activator.CreateInstance(f.FieldType));
     }
 
     /// <summary>The copy's counterpart of a value held in a field, list or dictionary of the template.</summary>
@@ -318,6 +321,7 @@ internal static class ObjectCopier
         public CopyKind Kind;
         public FieldInfo[] Shared = [];
         public FieldPlan[] Deep = [];
+        public FieldInfo[] FreshEvents = [];
         public FieldPlan? Element;
         public FieldPlan? Key;
         public Func<object>? Create;
@@ -359,7 +363,7 @@ internal static class ObjectCopier
             SplitFields(stopAt: null, fresh: constructed);
             // Nothing inside changes once made: share it. A struct whose fields are all plain values is shared too,
             // since a copy of a struct is a copy already.
-            if (Deep.Length == 0 && (type.IsValueType || AllReadOnly()))
+            if (Deep.Length == 0 && FreshEvents.Length == 0 && (type.IsValueType || AllReadOnly()))
                 Kind = CopyKind.Shared;
             else if (Kind == CopyKind.Record)
                 Compile();
@@ -414,6 +418,7 @@ internal static class ObjectCopier
         {
             var shared = new List<FieldInfo>();
             var deep = new List<FieldPlan>();
+            var freshEvents = new List<FieldInfo>();
             for (Type? t = type; t is not null && t != stopAt && t != typeof(Behaviour) && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
             {
                 foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -421,6 +426,13 @@ internal static class ObjectCopier
                     // A made-anew copy keeps its constructor's events and [NonSerialized] values.
                     if (fresh && (f.IsDefined(typeof(NonSerializedAttribute), inherit: false) || typeof(SignalBase).IsAssignableFrom(f.FieldType)))
                         continue;
+                    // One made without a constructor gets new, listener-free events all the same.
+                    if (!type.IsValueType && typeof(SignalBase).IsAssignableFrom(f.FieldType) && !f.FieldType.IsAbstract
+                        && f.FieldType.GetConstructor(Type.EmptyTypes) is not null)
+                    {
+                        freshEvents.Add(f);
+                        continue;
+                    }
                     var plan = new FieldPlan(f, f.FieldType);
                     if (plan.Exact is { Kind: CopyKind.Shared })
                         shared.Add(f);
@@ -430,6 +442,7 @@ internal static class ObjectCopier
             }
             Shared = shared.ToArray();
             Deep = deep.ToArray();
+            FreshEvents = freshEvents.ToArray();
         }
 
         /// <summary>
@@ -487,7 +500,8 @@ internal static class ObjectCopier
             {
                 foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (!f.IsInitOnly)
+                    // Listeners come and go on an event, read-only or not.
+                    if (!f.IsInitOnly || typeof(SignalBase).IsAssignableFrom(f.FieldType))
                         return false;
                 }
             }
