@@ -337,7 +337,7 @@ internal static class ObjectCopier
                 Kind = typeof(Component).IsAssignableFrom(type) && !type.IsAbstract ? CopyKind.Component : CopyKind.EngineObject;
                 if (Kind == CopyKind.Component)
                 {
-                    Create = () => Activator.CreateInstance(type, nonPublic: true)!;
+                    Create = Constructor(type);
                     SplitFields(stopAt: typeof(Component), fresh: true);
                     Compile();
                 }
@@ -359,7 +359,7 @@ internal static class ObjectCopier
             Kind = type.IsValueType ? CopyKind.Struct : CopyKind.Record;
             bool constructed = !type.IsValueType && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
             if (!type.IsValueType)
-                Create = constructed ? () => Activator.CreateInstance(type, nonPublic: true)! : () => RuntimeHelpers.GetUninitializedObject(type);
+                Create = constructed ? Constructor(type) : () => RuntimeHelpers.GetUninitializedObject(type);
             SplitFields(stopAt: null, fresh: constructed);
             // Nothing inside changes once made: share it. A struct whose fields are all plain values is shared too,
             // since a copy of a struct is a copy already.
@@ -375,7 +375,7 @@ internal static class ObjectCopier
             {
                 Kind = CopyKind.List;
                 Element = new FieldPlan(null, args[0]);
-                CreateSized = n => Activator.CreateInstance(type, n)!;
+                CreateSized = SizedConstructor(type);
                 return true;
             }
             if (definition == typeof(Dictionary<,>))
@@ -492,6 +492,23 @@ internal static class ObjectCopier
             Compiled = Expression.Lambda<Action<object, object, CopyState>>(Expression.Block([src, dst], body), from, to, state).Compile();
             Shared = slowShared.ToArray();
             Deep = slowDeep.ToArray();
+        }
+
+        // Compiled where the runtime compiles code: reflection's own construction costs more than the object.
+        private static Func<object> Constructor(Type t)
+        {
+            ConstructorInfo? ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (ctor is null || !RuntimeFeature.IsDynamicCodeCompiled)
+                return () => Activator.CreateInstance(t, nonPublic: true)!;
+            return Expression.Lambda<Func<object>>(Expression.New(ctor)).Compile();
+        }
+
+        private static Func<int, object> SizedConstructor(Type t)
+        {
+            if (!RuntimeFeature.IsDynamicCodeCompiled)
+                return n => Activator.CreateInstance(t, n)!;
+            ParameterExpression n = Expression.Parameter(typeof(int), "n");
+            return Expression.Lambda<Func<int, object>>(Expression.New(t.GetConstructor([typeof(int)])!, n), n).Compile();
         }
 
         private bool AllReadOnly()
