@@ -18,36 +18,70 @@ public static class GameRun
     // Asked every frame until the menus are up; the list is fixed by the content, so it is made once.
     private static readonly Type[] s_StartSceneManagers = StartScene.GlobalManagers.ToArray();
 
-    /// <summary>Runs the game, writing its log to <paramref name="output"/>; answers the process exit code.</summary>
-    public static int Run(HostOptions options, TextWriter output)
+    /// <summary>
+    /// Runs the game, writing its log to <paramref name="output"/> and errors that stop it before it starts
+    /// to <paramref name="errors"/>; answers the process exit code. Each step either goes on or ends the run.
+    /// </summary>
+    public static int Run(HostOptions options, TextWriter output, TextWriter errors, StopSignals? signals = null)
     {
+        if (UseDataFolder(options.DataDir, errors) is not { } dataDir)
+            return 1;
+        if (ReadBuildSettings(errors) is not { } settings)
+            return 1;
+        output.WriteLine("Data folder: " + dataDir);
+
+        RealtimeHost host = CreateHost(options, dataDir, settings, output);
+        var watch = new RunWatch(options, output, signals);
+        if (options.Headless)
+            host.RunHeadless(watch.ShouldStop, HeadlessDelta);
+        else
+            host.Run(watch.ShouldStop);
+
+        string at = At();
+        if (!host.Engine.HasEnded)
+            host.Engine.RunQuit();
+        return watch.Report(at);
+    }
+
+    // The folder as a full path once it exists; null (with the error written) when it cannot be made.
+    private static string? UseDataFolder(string folder, TextWriter errors)
+    {
+        string dataDir = folder;
         try
         {
-            Directory.CreateDirectory(options.DataDir);
+            dataDir = Path.GetFullPath(folder);
+            Directory.CreateDirectory(dataDir);
+            return dataDir;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            output.WriteLine($"error: cannot use the data folder '{options.DataDir}': {ex.Message}");
-            return 1;
+            errors.WriteLine(HostArguments.ErrorLine($"cannot use the data folder '{dataDir}': {ex.Message}"));
+            return null;
         }
-        BuildSettings settings;
+    }
+
+    private static BuildSettings? ReadBuildSettings(TextWriter errors)
+    {
         try
         {
-            settings = BuildSettings.Current;
+            return BuildSettings.Current;
         }
         catch (BuildSettingsException ex)
         {
-            output.WriteLine("error: " + ex.Message);
-            return 1;
+            errors.WriteLine(HostArguments.ErrorLine("cannot use the build settings: " + ex.Message));
+            return null;
         }
+    }
+
+    private static RealtimeHost CreateHost(HostOptions options, string dataDir, BuildSettings settings, TextWriter output)
+    {
         bool webApi = !string.IsNullOrEmpty(settings.webApiBaseUrl);
         QuorvaneScenes.RegisterAll();
-
-        var host = new RealtimeHost(new EngineOptions
+        return new RealtimeHost(new EngineOptions
         {
-            DataPath = options.DataDir,
+            DataPath = dataDir,
             Random = options.Seed is int seed ? new SeededRandomSource(seed) : new ProductionRandomSource(),
-            Store = new FileKeyValueStore(Path.Combine(options.DataDir, SettingsFileName)),
+            Store = new FileKeyValueStore(Path.Combine(dataDir, SettingsFileName)),
             LogSink = new TextWriterLogSink(output),
             StartScene = QuorvaneScenes.Boot,
             // Per run, because a new engine run starts with no text providers and no service clients.
@@ -63,32 +97,54 @@ public static class GameRun
                     Services.Web = new HttpWebTransport();
             },
         });
+    }
 
+    /// <summary>When the run stops, and what its last lines say: asked before every frame.</summary>
+    private sealed class RunWatch(HostOptions options, TextWriter output, StopSignals? signals)
+    {
         // Seconds of the engine's own clock, not of the machine's, so a headless run of S seconds
         // simulates S seconds however fast it goes. Unscaled, so a paused game still stops.
-        double limit = options.Seconds ?? StartUpLimitSeconds;
-        // Summed frame deltas drift below round numbers (30 × 1/60 < 0.5), hence the small allowance.
-        bool Elapsed() => GameTime.SinceAppStart >= limit - 1e-9;
-        Func<bool> stop = options.Seconds is null ? () => IsStartSceneUp() || Elapsed() : Elapsed;
+        private readonly double m_Limit = options.Seconds ?? StartUpLimitSeconds;
+        private string? m_UpAt;
 
-        if (options.Headless)
-            host.RunHeadless(stop, HeadlessDelta);
-        else
-            host.Run(stop);
-
-        bool up = IsStartSceneUp();
-        string at = $"frame {GameTime.Frame}, {GameTime.SinceAppStart.ToString("0.###", CultureInfo.InvariantCulture)} s";
-        if (!host.Engine.HasEnded)
-            host.Engine.RunQuit();
-
-        if (options.Seconds is null && !up)
+        public bool ShouldStop()
         {
-            output.WriteLine($"Start scene not up after {at}.");
-            return 1;
+            if (m_UpAt is null && IsStartSceneUp())
+            {
+                m_UpAt = At();
+                // A timed run goes on; the moment the menus came up is worth its own line.
+                if (options.Seconds is not null)
+                    output.WriteLine($"Start scene up at {m_UpAt}.");
+            }
+            if (signals?.Received is not null)
+                return true;
+            // Summed frame deltas drift below round numbers (30 × 1/60 < 0.5), hence the small allowance.
+            bool elapsed = GameTime.SinceAppStart >= m_Limit - 1e-9;
+            return options.Seconds is null ? m_UpAt is not null || elapsed : elapsed;
         }
-        output.WriteLine(up ? $"Start scene up at {at}." : $"Stopped at {at}.");
-        return 0;
+
+        /// <summary>Writes the last line and answers the exit code.</summary>
+        public int Report(string at)
+        {
+            if (signals?.Received is { } signal)
+            {
+                output.WriteLine($"Stopped by {signal} at {at}.");
+                return signals.ExitCode;
+            }
+            if (options.Seconds is null)
+            {
+                output.WriteLine(m_UpAt is null ? $"Start scene not up after {at}." : $"Start scene up at {m_UpAt}.");
+                return m_UpAt is null ? 1 : 0;
+            }
+            if (m_UpAt is null)
+                output.WriteLine("Start scene not up by the stop.");
+            output.WriteLine($"Stopped at {at}.");
+            return 0;
+        }
     }
+
+    private static string At() =>
+        $"frame {GameTime.Frame}, {GameTime.SinceAppStart.ToString("0.###", CultureInfo.InvariantCulture)} s";
 
     /// <summary>"Start" is active, every global manager it holds has registered and its start-up has opened the menus.</summary>
     public static bool IsStartSceneUp() =>

@@ -1,14 +1,57 @@
 using System.Globalization;
+using System.Text;
 
 namespace Quorvane.Host;
 
 /// <summary>What the person running the game asked for on the command line.</summary>
-public sealed record HostOptions(string DataDir, int? Seed, bool Headless, double? Seconds);
+public sealed record HostOptions(string DataDir, int? Seed, bool Headless, double? Seconds)
+{
+    /// <summary>Print the help and exit instead of running.</summary>
+    public bool Help { get; init; }
+}
+
+/// <summary>
+/// One command-line option: its name, the name of the value it takes (null for a switch), its line in
+/// the help, and what it sets. A bad value throws <see cref="BadValueException"/> from the handler.
+/// </summary>
+public sealed record HostOption(string Name, string? ValueName, string HelpLine, Func<HostOptions, string, HostOptions> Apply);
+
+/// <summary>A value the option cannot take; the message says what it takes instead.</summary>
+public sealed class BadValueException(string expected) : Exception(expected);
 
 /// <summary>Parses the command line; kept apart from the program so every case can be tested without a run.</summary>
 public static class HostArguments
 {
-    public const string Usage = "usage: Quorvane.Host [--headless] [--data-dir DIR] [--seed N] [--seconds S]";
+    /// <summary>Every option, in the order of the help. Adding an option is adding a row.</summary>
+    public static readonly IReadOnlyList<HostOption> Options =
+    [
+        new("--headless", null, "run as fast as the machine allows instead of in real time",
+            (o, _) => o with { Headless = true }),
+        new("--data-dir", "DIR", "the persistent data folder (default: see the README)",
+            (o, v) => o with { DataDir = v.Trim().Length > 0 ? v : throw new BadValueException("a folder") }),
+        new("--seed", "N", "seed of the random numbers, an integer (default: a new one each run)",
+            (o, v) => o with { Seed = int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : throw new BadValueException("an integer") }),
+        new("--seconds", "S", "stop after S seconds of the game's clock, any number above 0 (1e3, +3, 0.5)",
+            (o, v) => o with { Seconds = PositiveSeconds(v) }),
+        new("--help", null, "print this help and exit",
+            (o, _) => o with { Help = true }),
+    ];
+
+    public static readonly string Usage =
+        "usage: Quorvane.Host " + string.Join(" ", Options.Select(o => o.ValueName is null ? $"[{o.Name}]" : $"[{o.Name} {o.ValueName}]"));
+
+    /// <summary>The usage and one line per option, as --help prints them.</summary>
+    public static string Help
+    {
+        get
+        {
+            var text = new StringBuilder(Usage).Append('\n').Append("options:\n");
+            int width = Options.Max(o => Shown(o).Length);
+            foreach (HostOption o in Options)
+                text.Append("  ").Append(Shown(o).PadRight(width)).Append("  ").Append(o.HelpLine).Append('\n');
+            return text.ToString();
+        }
+    }
 
     /// <summary>The default persistent data folder: the user's local application-data folder + "/Quorvane".</summary>
     public static string DefaultDataDir() =>
@@ -17,65 +60,51 @@ public static class HostArguments
     /// <summary>Answers the options, or null with a one-line error that ends with the usage.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, string defaultDataDir, out string? error)
     {
-        string dataDir = defaultDataDir;
-        int? seed = null;
-        bool headless = false;
-        double? seconds = null;
+        var options = new HostOptions(defaultDataDir, null, Headless: false, Seconds: null);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         error = null;
 
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            switch (arg)
+            HostOption? option = Options.FirstOrDefault(o => o.Name == arg);
+            if (option is null)
+                return Fail($"unknown option '{arg}'", out error);
+            if (!seen.Add(option.Name))
+                return Fail($"{option.Name} given more than once", out error);
+            string value = "";
+            if (option.ValueName is not null)
             {
-                case "--headless":
-                    headless = true;
-                    break;
-                case "--data-dir":
-                    if (!TakeValue(args, ref i, arg, out var dir, out error))
-                        return null;
-                    if (dir.Trim().Length == 0)
-                        return Fail($"empty value for {arg}", out error);
-                    dataDir = dir;
-                    break;
-                case "--seed":
-                    if (!TakeValue(args, ref i, arg, out var seedText, out error))
-                        return null;
-                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s))
-                        return Fail($"bad value for {arg}: '{seedText}' (an integer)", out error);
-                    seed = s;
-                    break;
-                case "--seconds":
-                    if (!TakeValue(args, ref i, arg, out var secondsText, out error))
-                        return null;
-                    if (!double.TryParse(secondsText, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var t)
-                        || !double.IsFinite(t) || t <= 0)
-                        return Fail($"bad value for {arg}: '{secondsText}' (a number of seconds above 0)", out error);
-                    seconds = t;
-                    break;
-                default:
-                    return Fail($"unknown option '{arg}'", out error);
+                // A value may start with a dash (--seed -7), but not with two: that is the next option.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"missing value for {option.Name}", out error);
+                value = args[++i];
+            }
+            try
+            {
+                options = option.Apply(options, value);
+            }
+            catch (BadValueException e)
+            {
+                return Fail($"bad value for {option.Name}: '{value}' ({e.Message})", out error);
             }
         }
-        return new HostOptions(dataDir, seed, headless, seconds);
+        return options;
     }
 
-    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string option, out string value, out string? error)
-    {
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            value = string.Empty;
-            Fail($"missing value for {option}", out error);
-            return false;
-        }
-        value = args[++i];
-        error = null;
-        return true;
-    }
+    /// <summary>A one-line error for standard error: the problem, then the usage.</summary>
+    public static string ErrorLine(string problem) => $"error: {problem}; {Usage}";
+
+    private static string Shown(HostOption o) => o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}";
+
+    private static double PositiveSeconds(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double t) && double.IsFinite(t) && t > 0
+            ? t
+            : throw new BadValueException("a number of seconds above 0");
 
     private static HostOptions? Fail(string problem, out string? error)
     {
-        error = $"error: {problem}; {Usage}";
+        error = ErrorLine(problem);
         return null;
     }
 }

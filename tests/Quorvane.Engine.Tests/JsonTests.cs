@@ -152,9 +152,19 @@ public class JsonTests
     [InlineData("{\"unlocks\":[]}")]
     [InlineData("{\"difficulty\":\"Hard\"}")]
     [InlineData("{\"unlocks\":{\"modes\":[true]}}")]
+    // Legal JSON that a .NET string cannot hold: an escaped lone surrogate in a text, and in a key.
+    [InlineData("{\"userName\":\"\\ud800\"}")]
+    [InlineData("{\"user\\udc00Name\":1}")]
+    [InlineData("{\"history\":[{\"\\ud83d\":2}]}")]
     public void Malformed_text_or_a_wrong_json_type_is_a_format_error(string text)
     {
         Assert.Throws<JsonFormatException>(() => Json.Read<Profile>(text));
+    }
+
+    [Fact]
+    public void Text_holding_a_lone_surrogate_character_itself_is_a_format_error()
+    {
+        Assert.Throws<JsonFormatException>(() => Json.Read<Profile>("{\"userName\":\"a\ud800b\"}"));
     }
 
 #pragma warning disable IDE1006, CA1051

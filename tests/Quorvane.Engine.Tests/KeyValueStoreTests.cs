@@ -70,7 +70,7 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_flush_leaves_the_previous_file_whole()
+    public void A_failed_flush_leaves_the_previous_file_whole_keeps_the_values_and_writes_them_at_the_next_flush()
     {
         var files = new RecordingFileSystem();
         Files.System = files;
@@ -82,15 +82,40 @@ public sealed class KeyValueStoreTests : IDisposable
 
         files.Fault = (kind, _) => kind == "Move" ? new IOException("disk full") : null;
         store.SetInt("BloodLevel", 2);
-        Assert.Throws<IOException>(store.Flush);
-        Files.ResetForTests();
+        store.Flush();
+        store.Flush();
 
         Assert.Equal(before, File.ReadAllText(StorePath));
-        Assert.Equal(2, files.WriteCount(StorePath + ".tmp"));
+        Assert.Equal(3, files.WriteCount(StorePath + ".tmp"));
         Assert.Equal(new FileOperation("Move", StorePath), files.Operations[^2]);
         Assert.Equal(new FileOperation("Delete", StorePath + ".tmp"), files.Operations[^1]);
         Assert.False(File.Exists(StorePath + ".tmp"));
         Assert.Equal(1, new FileKeyValueStore(StorePath).GetInt("BloodLevel"));
+        // One warning for the spell of failures, naming the file and the reason; the value is still there.
+        LogEntry warning = Assert.Single(m_Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains($"\"{StorePath}\" (disk full)", warning.Text);
+        Assert.Equal("disk full", store.FlushProblem);
+        Assert.Equal(2, store.GetInt("BloodLevel"));
+
+        files.Fault = null;
+        store.Flush();
+        Files.ResetForTests();
+        Assert.Null(store.FlushProblem);
+        Assert.Equal(2, new FileKeyValueStore(StorePath).GetInt("BloodLevel"));
+    }
+
+    [Fact]
+    public void A_directory_in_the_files_place_reads_as_empty_and_fails_each_flush_without_a_throw()
+    {
+        Directory.CreateDirectory(StorePath);
+        var store = new FileKeyValueStore(StorePath);
+        store.SetInt("gpgs_auto_signin", 1);
+
+        store.Flush();
+
+        Assert.NotNull(store.FlushProblem);
+        Assert.True(Directory.Exists(StorePath));
+        Assert.Single(m_Log.Entries, e => e.Level == LogLevel.Warning);
     }
 
     [Fact]
@@ -103,11 +128,13 @@ public sealed class KeyValueStoreTests : IDisposable
 
         Assert.False(store.HasKey("a"));
         Assert.False(File.Exists(StorePath));
-        Assert.Equal("{\"entries\":[{\"key\":\"a\",\"kind\":0,", File.ReadAllText(StorePath + ".corrupt"));
+        // Kept beside the older copy, never over it.
+        Assert.Equal("older", File.ReadAllText(StorePath + ".corrupt"));
+        Assert.Equal("{\"entries\":[{\"key\":\"a\",\"kind\":0,", File.ReadAllText(StorePath + ".corrupt.1"));
         LogEntry entry = Assert.Single(m_Log.Entries);
         Assert.Equal(LogLevel.Error, entry.Level);
         Assert.StartsWith($"The settings file \"{StorePath}\" could not be read (", entry.Text);
-        Assert.EndsWith($"it was moved to \"{StorePath}.corrupt\" and the settings start from their defaults.", entry.Text);
+        Assert.EndsWith($"it was moved to \"{StorePath}.corrupt.1\" and the settings start from their defaults.", entry.Text);
 
         store.SetInt("a", 4);
         store.Flush();

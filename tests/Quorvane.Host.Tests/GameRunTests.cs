@@ -1,6 +1,8 @@
+using System.Diagnostics;
+
 namespace Quorvane.Host.Tests;
 
-public class GameRunTests : IDisposable
+public sealed class GameRunTests : IDisposable
 {
     private readonly string m_DataDir = Path.Combine(Path.GetTempPath(), "quorvane-host-tests", Guid.NewGuid().ToString("N"));
 
@@ -10,41 +12,155 @@ public class GameRunTests : IDisposable
             Directory.Delete(m_DataDir, recursive: true);
     }
 
-    [Fact]
-    public void AHeadlessRunBootsIntoStartAndExitsZero()
+    /// <summary>A command line, what the program answers, on which stream, and the first line there.</summary>
+    public static TheoryData<string, string[], int, string, string> CommandLines => new()
     {
-        var output = new StringWriter();
+        { "help", ["--help"], 0, "out", HostArguments.Usage },
+        { "unknown option", ["--fast"], 2, "err", "error: unknown option '--fast'; " + HostArguments.Usage },
+        { "repeated option", ["--seed", "1", "--seed", "2"], 2, "err", "error: --seed given more than once; " + HostArguments.Usage },
+        { "missing value", ["--seconds"], 2, "err", "error: missing value for --seconds; " + HostArguments.Usage },
+        { "folder under a file", ["--headless", "--data-dir", "{blocked}"], 1, "err", "error: cannot use the data folder '{blocked}': " },
+        { "headless boot", ["--headless", "--data-dir", "{dir}", "--seed", "5"], 0, "out", "Data folder: {dir}" },
+        { "timed run", ["--headless", "--data-dir", "{dir}", "--seconds", "+5e-1"], 0, "out", "Data folder: {dir}" },
+    };
 
-        int code = GameRun.Run(new HostOptions(m_DataDir, 5, Headless: true, Seconds: null), output);
-
-        Assert.Equal(0, code);
-        Assert.StartsWith("Start scene up at frame ", output.ToString().Split('\n')[^2]);
-        // The orderly quit flushed the settings store into the data folder.
-        Assert.True(File.Exists(Path.Combine(m_DataDir, GameRun.SettingsFileName)));
-    }
-
-    [Fact]
-    public void SecondsStopTheRunOnTheEnginesClock()
-    {
-        var output = new StringWriter();
-
-        int code = GameRun.Run(new HostOptions(m_DataDir, null, Headless: true, Seconds: 0.5), output);
-
-        Assert.Equal(0, code);
-        Assert.Contains("at frame 30, 0.5 s.", output.ToString());
-    }
-
-    [Fact]
-    public void ADataFolderThatCannotBeMadeEndsTheRunWithOneLine()
+    [Theory]
+    [MemberData(nameof(CommandLines))]
+    public void The_command_line_answers_with_its_exit_code_stream_and_first_line(string name, string[] args, int code, string stream, string firstLine)
     {
         Directory.CreateDirectory(m_DataDir);
         string blocker = Path.Combine(m_DataDir, "file");
         File.WriteAllText(blocker, "");
+        string dir = Path.Combine(m_DataDir, "data");
+        string Fill(string s) => s.Replace("{blocked}", Path.Combine(blocker, "data")).Replace("{dir}", dir);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        int exit = Program.Run(args.Select(Fill).ToArray(), output, errors);
+
+        Assert.Equal(code, exit);
+        string shown = (stream == "out" ? output : errors).ToString();
+        string other = (stream == "out" ? errors : output).ToString();
+        Assert.StartsWith(Fill(firstLine), shown);
+        Assert.Equal("", other);
+        if (stream == "err")
+            Assert.Single(shown.TrimEnd('\n').Split('\n'));
+        _ = name;
+    }
+
+    [Fact]
+    public void A_headless_run_ends_when_the_menus_are_up_and_the_quit_flushes_the_settings()
+    {
         var output = new StringWriter();
 
-        int code = GameRun.Run(new HostOptions(Path.Combine(blocker, "data"), null, Headless: true, Seconds: null), output);
+        int code = GameRun.Run(new HostOptions(m_DataDir, 5, Headless: true, Seconds: null), output, new StringWriter());
 
-        Assert.Equal(1, code);
-        Assert.StartsWith("error: cannot use the data folder", output.ToString());
+        Assert.Equal(0, code);
+        Assert.StartsWith("Start scene up at frame ", Lines(output)[^1]);
+        Assert.True(File.Exists(Path.Combine(m_DataDir, GameRun.SettingsFileName)));
     }
+
+    [Fact]
+    public void A_timed_run_says_when_the_menus_came_up_and_ends_with_when_it_stopped()
+    {
+        var output = new StringWriter();
+
+        int code = GameRun.Run(new HostOptions(m_DataDir, null, Headless: true, Seconds: 2), output, new StringWriter());
+
+        Assert.Equal(0, code);
+        string[] lines = Lines(output);
+        Assert.Equal("Stopped at frame 120, 2 s.", lines[^1]);
+        Assert.Single(lines, l => l.StartsWith("Start scene up at frame ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_timed_run_that_stops_before_the_menus_says_so()
+    {
+        var output = new StringWriter();
+
+        Assert.Equal(0, GameRun.Run(new HostOptions(m_DataDir, null, Headless: true, Seconds: 1.0 / 60), output, new StringWriter()));
+
+        Assert.Equal(["Start scene not up by the stop.", "Stopped at frame 1, 0.017 s."], Lines(output)[^2..]);
+    }
+
+    [Fact]
+    public void A_stop_request_runs_the_quit_phase_and_exits_with_the_signals_code()
+    {
+        using var signals = new StopSignals();
+        signals.Request("SIGTERM");
+        var output = new StringWriter();
+
+        int code = GameRun.Run(new HostOptions(m_DataDir, null, Headless: true, Seconds: 1000), output, new StringWriter(), signals);
+
+        Assert.Equal(143, code);
+        Assert.Equal("Stopped by SIGTERM at frame 0, 0 s.", Lines(output)[^1]);
+        Assert.True(File.Exists(Path.Combine(m_DataDir, GameRun.SettingsFileName)));
+    }
+
+    /// <summary>The live program, as a child process, ended by a termination signal sent to its own id.</summary>
+    [Fact]
+    public async Task A_termination_signal_to_the_live_program_flushes_the_settings_before_it_ends()
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "Quorvane.Host.dll");
+        string settings = Path.Combine(m_DataDir, GameRun.SettingsFileName);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { program, "--data-dir", m_DataDir, "--seconds", "600" })
+            start.ArgumentList.Add(arg);
+        using var child = Process.Start(start)!;
+        try
+        {
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            string? line;
+            do
+                line = await child.StandardOutput.ReadLineAsync(limit.Token);
+            while (line is not null && !line.StartsWith("Start scene up at ", StringComparison.Ordinal));
+            Assert.NotNull(line);
+            // Gone now, so only the quit phase's flush can bring it back.
+            File.Delete(settings);
+
+            using (var kill = Process.Start("kill", ["-TERM", child.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                await kill.WaitForExitAsync(limit.Token);
+            // The flush and the exit come within 2 s of the signal.
+            using var quit = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+            string rest = await child.StandardOutput.ReadToEndAsync(quit.Token);
+            await child.WaitForExitAsync(quit.Token);
+
+            Assert.Equal(143, child.ExitCode);
+            Assert.StartsWith("Stopped by SIGTERM at frame ", rest.TrimEnd('\n').Split('\n')[^1]);
+            Assert.True(File.Exists(settings));
+        }
+        finally
+        {
+            if (!child.HasExited)
+                child.Kill(entireProcessTree: true);
+        }
+    }
+
+    [Fact]
+    public async Task Build_settings_that_cannot_be_used_end_the_run_with_one_line_and_exit_one()
+    {
+        // The program as shipped, beside a settings file that is not JSON.
+        string shipped = Path.Combine(m_DataDir, "program");
+        Directory.CreateDirectory(shipped);
+        foreach (string file in Directory.GetFiles(AppContext.BaseDirectory, "Quorvane*"))
+            File.Copy(file, Path.Combine(shipped, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(shipped, "quorvane.settings.json"), "{");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { Path.Combine(shipped, "Quorvane.Host.dll"), "--headless", "--data-dir", Path.Combine(m_DataDir, "data") })
+            start.ArgumentList.Add(arg);
+        using var child = Process.Start(start)!;
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+
+        string errors = await child.StandardError.ReadToEndAsync(limit.Token);
+        string output = await child.StandardOutput.ReadToEndAsync(limit.Token);
+        await child.WaitForExitAsync(limit.Token);
+
+        Assert.Equal(1, child.ExitCode);
+        Assert.Equal("", output);
+        string line = Assert.Single(errors.TrimEnd('\n').Split('\n'));
+        Assert.StartsWith("error: cannot use the build settings: Build settings \"", line);
+        Assert.EndsWith(HostArguments.Usage, line);
+    }
+
+    private static string[] Lines(StringWriter output) => output.ToString().TrimEnd('\n').Split('\n');
 }

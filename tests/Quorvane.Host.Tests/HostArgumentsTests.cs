@@ -31,7 +31,11 @@ public class HostArgumentsTests
     [InlineData("bad value for --seconds: '0'", "--seconds", "0")]
     [InlineData("bad value for --seconds: 'NaN'", "--seconds", "NaN")]
     [InlineData("bad value for --seconds: '1,5'", "--seconds", "1,5")]
-    [InlineData("empty value for --data-dir", "--data-dir", " ")]
+    [InlineData("bad value for --data-dir: ' ' (a folder)", "--data-dir", " ")]
+    [InlineData("bad value for --seconds: 'Infinity'", "--seconds", "Infinity")]
+    [InlineData("bad value for --seconds: '-1'", "--seconds", "-1")]
+    [InlineData("--seed given more than once", "--seed", "1", "--seed", "1")]
+    [InlineData("--headless given more than once", "--headless", "--seconds", "2", "--headless")]
     public void BadArgumentsGiveOneLineWithTheUsage(string problem, params string[] args)
     {
         Assert.Null(HostArguments.Parse(args, Default, out var error));
@@ -57,20 +61,24 @@ public class HostArgumentsTests
         }
     }
 
-    [Fact]
-    public void BadArgumentsExitWithTwo()
+    [Theory]
+    [InlineData("1e3", 1000.0)]
+    [InlineData("+3", 3.0)]
+    [InlineData("0.5", 0.5)]
+    [InlineData(".25", 0.25)]
+    public void Seconds_take_any_positive_number_the_invariant_culture_reads(string text, double seconds)
     {
-        var saved = Console.Error;
-        var captured = new StringWriter();
-        Console.SetError(captured);
-        try
-        {
-            Assert.Equal(2, Program.Main(["--bogus"]));
-        }
-        finally
-        {
-            Console.SetError(saved);
-        }
-        Assert.StartsWith("error: unknown option '--bogus'", captured.ToString());
+        Assert.Equal(seconds, HostArguments.Parse(["--seconds", text], Default, out _)!.Seconds);
+    }
+
+    [Fact]
+    public void The_help_has_the_usage_and_one_line_per_option()
+    {
+        string[] lines = HostArguments.Help.TrimEnd('\n').Split('\n');
+
+        Assert.Equal(HostArguments.Usage, lines[0]);
+        Assert.Equal(HostArguments.Options.Count, lines.Count(l => l.StartsWith("  --", StringComparison.Ordinal)));
+        Assert.All(HostArguments.Options, o => Assert.Single(lines, l => l.StartsWith("  " + o.Name + " ", StringComparison.Ordinal)));
+        Assert.True(HostArguments.Parse(["--help"], Default, out _)!.Help);
     }
 }

@@ -43,14 +43,25 @@ public static class Json
         {
             document = JsonDocument.Parse(text, s_ReadOptions);
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException)
         {
+            // Also text that is not valid UTF-16 (a lone surrogate character in the string itself).
             throw new JsonFormatException($"Malformed JSON for {type.Name}: {ex.Message}", ex);
         }
         using (document)
         {
-            object record = codec.Read(document.RootElement, "")!;
-            return codec.FixUp(record)!;
+            try
+            {
+                object record = codec.Read(document.RootElement, "")!;
+                return codec.FixUp(record)!;
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or OverflowException
+                or (FormatException and not JsonFormatException))
+            {
+                // Legal JSON that .NET cannot hold, such as an escaped lone surrogate ("\ud800") in a text or
+                // a key: to the caller it is as unreadable as malformed text, and is reported the same way.
+                throw new JsonFormatException($"Unreadable JSON for {type.Name}: {ex.Message}", ex);
+            }
         }
     }
 }

@@ -13,6 +13,9 @@ public sealed class AnalyticsRecorder : IAttribution, ISocialEvents
     /// <summary>The stand-in's log file, in the persistent folder.</summary>
     public const string EventLogFile = "service-events.log";
 
+    /// <summary>Past this size the log is rolled to <see cref="RolledPath"/> (one kept), so it never grows without bound.</summary>
+    public const long EventLogLimitBytes = 1024 * 1024;
+
     private readonly CallRecorder m_Recorder;
     private readonly List<AttributionConfig> m_Starts = new();
     private readonly List<AnalyticsEvent> m_Events = new();
@@ -27,6 +30,10 @@ public sealed class AnalyticsRecorder : IAttribution, ISocialEvents
     public static AnalyticsRecorder StandIn() => new(null, Path.Combine(Outside.DataPath, EventLogFile));
 
     public string? LogPath { get; }
+
+    /// <summary>Where a full log goes: "service-events.log" becomes "service-events.1.log".</summary>
+    public static string RolledPath(string logPath) =>
+        Path.Combine(Path.GetDirectoryName(logPath) ?? "", Path.GetFileNameWithoutExtension(logPath) + ".1" + Path.GetExtension(logPath));
 
     public IReadOnlyList<AttributionConfig> Starts => m_Starts;
 
@@ -68,6 +75,12 @@ public sealed class AnalyticsRecorder : IAttribution, ISocialEvents
 
         try
         {
+            var file = new FileInfo(LogPath);
+            if (file.Exists && file.Length >= EventLogLimitBytes)
+            {
+                File.Move(LogPath, RolledPath(LogPath), overwrite: true);
+            }
+
             File.AppendAllText(LogPath, FormattableString.Invariant($"[{Outside.Frame}] {line}\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Quorvane.Engine;
 
 /// <summary>
@@ -10,6 +12,9 @@ public sealed class LocalGameServices : IGameServices, ISavedGames
 {
     public const string LocalPlayerId = "local-player";
     public const string LocalPlayerName = "Local Player";
+
+    // The longest played time a slot may hold: one more save's minute must still fit a TimeSpan.
+    private static readonly TimeSpan MaxPlayedTime = TimeSpan.MaxValue - TimeSpan.FromMinutes(1);
 
     private bool m_SavedGames = true;
 
@@ -107,7 +112,11 @@ public sealed class LocalGameServices : IGameServices, ISavedGames
             written ? new SavedGameMetadata(metadata.Slot, content.PlayedTime, content.Description, true) : null);
     }
 
-    /// <summary>The slot as stored; empty when never written. An unreadable file is moved aside to "&lt;name&gt;.corrupt" and the slot reads as empty.</summary>
+    /// <summary>
+    /// The slot as stored; empty when never written. A file that cannot be read, or whose played time cannot
+    /// be used (negative, or too large to take another save's minute), is moved aside and the slot reads as
+    /// empty, so the next save starts a fresh one.
+    /// </summary>
     public static SavedGameSlot LoadSlot(string slot)
     {
         string path = SlotPath(slot);
@@ -120,12 +129,17 @@ public sealed class LocalGameServices : IGameServices, ISavedGames
         try
         {
             SlotFile stored = Json.Read<SlotFile>(files.ReadAllText(path));
+            if (stored.playedTimeTicks < 0 || stored.playedTimeTicks > MaxPlayedTime.Ticks)
+            {
+                throw new FormatException("its played time of " + stored.playedTimeTicks.ToString(CultureInfo.InvariantCulture) + " ticks cannot be used");
+            }
+
             return new SavedGameSlot(Convert.FromBase64String(stored.data), TimeSpan.FromTicks(stored.playedTimeTicks), stored.description);
         }
-        catch (Exception e) when (e is JsonFormatException or FormatException or IOException or ArgumentException)
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Warning("Cloud slot file " + path + " is unreadable (" + e.Message + "); it is moved aside and the slot starts empty.");
-            if (Files.MoveAside(path) is { } failure)
+            if (Files.MoveAside(path, out _) is { } failure)
             {
                 Log.Warning("Cloud slot file " + path + " could not be moved aside: " + failure);
             }

@@ -2,8 +2,11 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// The live game's settings store: one JSON table in a file, rewritten whole and atomically on each
-/// <see cref="Flush"/>. A file that cannot be read is moved aside to "&lt;file&gt;.corrupt" (replacing an
-/// older one) and the store starts empty, so one bad file costs the settings but never the start-up.
+/// <see cref="Flush"/>. A file that cannot be read is moved aside (see <see cref="Files.MoveAside"/>) and
+/// the store starts empty, so one bad file costs the settings but never the start-up. A flush that cannot
+/// write (a read-only folder, a directory in the file's place) keeps the values in memory and tries again
+/// at the next flush: the small flags flush on every change, and a throw there would stop whatever
+/// changed them.
 /// </summary>
 public class FileKeyValueStore : KeyValueStoreBase
 {
@@ -13,7 +16,11 @@ public class FileKeyValueStore : KeyValueStoreBase
         Path = path;
     }
 
+    private string? m_FlushProblem;
+
     public string Path { get; }
+
+    public override string? FlushProblem => m_FlushProblem;
 
     public override void Flush()
     {
@@ -30,9 +37,23 @@ public class FileKeyValueStore : KeyValueStoreBase
             });
         }
         string? directory = System.IO.Path.GetDirectoryName(Path);
-        if (!string.IsNullOrEmpty(directory))
-            Files.System.CreateDirectory(directory);
-        Files.WriteAllTextAtomic(Path, Json.Write(file));
+        try
+        {
+            if (!string.IsNullOrEmpty(directory))
+                Files.System.CreateDirectory(directory);
+            Files.WriteAllTextAtomic(Path, Json.Write(file));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Once per spell of failures: the flags flush on every change and would repeat it endlessly.
+            if (m_FlushProblem is null)
+                Log.Warning($"The settings could not be written to \"{Path}\" ({ex.Message}); they are kept in memory and written at the next flush that can.");
+            m_FlushProblem = ex.Message;
+            return;
+        }
+        if (m_FlushProblem is not null)
+            Log.Info($"The settings were written to \"{Path}\" again.");
+        m_FlushProblem = null;
     }
 
     private static Dictionary<string, StoredValue>? Load(string path)
@@ -44,7 +65,7 @@ public class FileKeyValueStore : KeyValueStoreBase
         {
             return Parse(Files.System.ReadAllText(path));
         }
-        catch (Exception ex) when (ex is JsonFormatException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
         {
             MoveAside(path, ex.Message);
             return null;
@@ -69,8 +90,7 @@ public class FileKeyValueStore : KeyValueStoreBase
 
     private static void MoveAside(string path, string reason)
     {
-        string aside = Files.AsidePath(path);
-        if (Files.MoveAside(path) is { } failure)
+        if (Files.MoveAside(path, out string aside) is { } failure)
             Log.Error($"The settings file \"{path}\" could not be read ({reason}) nor moved aside ({failure}); the settings start from their defaults.");
         else
             Log.Error($"The settings file \"{path}\" could not be read ({reason}); it was moved to \"{aside}\" and the settings start from their defaults.");

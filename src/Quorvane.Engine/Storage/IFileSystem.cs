@@ -24,4 +24,7 @@ public interface IFileSystem
     void Delete(string path);
 
     void CreateDirectory(string path);
+
+    /// <summary>The paths of the files directly in <paramref name="directory"/> whose names start with <paramref name="prefix"/>.</summary>
+    string[] GetFiles(string directory, string prefix);
 }

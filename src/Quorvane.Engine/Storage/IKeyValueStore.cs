@@ -25,4 +25,7 @@ public interface IKeyValueStore
 
     /// <summary>Writes the whole table atomically.</summary>
     void Flush();
+
+    /// <summary>Why the last flush could not write the table (its values are still held); null once one has.</summary>
+    string? FlushProblem => null;
 }

@@ -40,6 +40,8 @@ public abstract class KeyValueStoreBase : IKeyValueStore
 
     public abstract void Flush();
 
+    public virtual string? FlushProblem => null;
+
     protected Dictionary<string, StoredValue> CopyTable() => new(m_Table, StringComparer.Ordinal);
 
     protected virtual void OnSet(string key)

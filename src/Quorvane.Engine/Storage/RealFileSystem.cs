@@ -27,4 +27,9 @@ public class RealFileSystem : IFileSystem
     public void Delete(string path) => File.Delete(path);
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    public string[] GetFiles(string directory, string prefix) =>
+        Directory.Exists(directory)
+            ? Directory.GetFiles(directory).Where(f => Path.GetFileName(f).StartsWith(prefix, StringComparison.Ordinal)).ToArray()
+            : [];
 }

@@ -21,7 +21,7 @@ public class RecordingFileSystem(IFileSystem inner) : IFileSystem
 
     /// <summary>
     /// Asked before each operation with its kind ("ReadAllText", "ReadAllLines", "WriteAllText",
-    /// "WriteAllTextDurable", "Exists", "Move", "Delete", "CreateDirectory") and path (for a move, the
+    /// "WriteAllTextDurable", "Exists", "Move", "Delete", "CreateDirectory", "GetFiles") and path (for a move, the
     /// destination); an exception it answers is thrown instead of doing the operation.
     /// </summary>
     public Func<string, string, Exception?>? Fault { get; set; }
@@ -45,6 +45,8 @@ public class RecordingFileSystem(IFileSystem inner) : IFileSystem
     public void Delete(string path) => Run("Delete", path, () => inner.Delete(path));
 
     public void CreateDirectory(string path) => Run("CreateDirectory", path, () => inner.CreateDirectory(path));
+
+    public string[] GetFiles(string directory, string prefix) => Run("GetFiles", directory, () => inner.GetFiles(directory, prefix));
 
     private void Run(string kind, string path, Action action) => Run(kind, path, () =>
     {

@@ -85,7 +85,7 @@ public sealed partial class TestHost : IDisposable
     /// <summary>
     /// Ends this run and starts a new one on the same data folder and clock. Orderly: the app quits (OnAppQuit,
     /// removal, flush) and the new run opens the same store. Otherwise it is a crash: the new run sees only
-    /// what was flushed.
+    /// what was flushed. With a <see cref="TestHostOptions.StoreFactory"/> the new run's store is made anew.
     /// </summary>
     public void Restart(bool orderly)
     {
@@ -141,7 +141,7 @@ public sealed partial class TestHost : IDisposable
         {
             DataPath = DataPath,
             Random = m_Random,
-            Store = Store,
+            Store = m_Options.StoreFactory?.Invoke(DataPath) ?? Store,
             LogSink = LogSink,
             ClockStart = clockStart,
             FreezeClock = m_Options.FreezeClock,

@@ -29,6 +29,12 @@ public sealed class TestHostOptions
     /// <summary>Runs for every new engine run before its scene opens (modules, service doubles).</summary>
     public Action<Engine>? Configure { get; set; }
 
+    /// <summary>
+    /// Makes each run's settings store from the data folder (a <see cref="FileKeyValueStore"/> there, say)
+    /// instead of the in-memory one; a restart makes it anew, so a crash keeps what the last flush wrote.
+    /// </summary>
+    public Func<string, IKeyValueStore>? StoreFactory { get; set; }
+
     /// <summary>Keeps the engine's records (sounds, mixer, animator, layout, impulses, scene loads); on by default.</summary>
     public bool Recording { get; set; } = true;
 

@@ -7,6 +7,14 @@ public abstract class GameModeBase : Behaviour
 {
     private static GameModeBase? m_Instance;
 
+    /// <summary>While off, no blood decal is made. A scene's placed mode object may turn it off.</summary>
+    public bool m_ShouldDecalStay;
+
+    protected GameModeBase()
+    {
+        m_ShouldDecalStay = true;
+    }
+
     static GameModeBase()
     {
         StaticResets.Register(() => m_Instance = null);
@@ -14,6 +22,8 @@ public abstract class GameModeBase : Behaviour
 
     /// <summary>The running mode object; one of an unloaded scene reads as absent through <see cref="World.Alive"/>.</summary>
     public static GameModeBase? Instance => m_Instance;
+
+    public bool ShouldDecalStay => m_ShouldDecalStay;
 
     public override void OnCreated()
     {

@@ -125,6 +125,23 @@ public sealed class StandInTests : IDisposable
         Assert.EndsWith("event fb_mobile_tutorial_completion 0 fb_success=True", lines[2]);
     }
 
+    [Fact]
+    public void The_analytics_log_past_a_megabyte_is_rolled_once_and_starts_afresh()
+    {
+        string log = Path.Combine(m_Host.DataPath, AnalyticsRecorder.EventLogFile);
+        string rolled = Path.Combine(m_Host.DataPath, "service-events.1.log");
+        File.WriteAllText(rolled, "the older roll");
+        File.WriteAllText(log, new string('x', (int)AnalyticsRecorder.EventLogLimitBytes));
+        AnalyticsRecorder analytics = AnalyticsRecorder.StandIn();
+
+        analytics.LogEvent("first", 0f, []);
+        analytics.LogEvent("second", 0f, []);
+
+        Assert.Equal(AnalyticsRecorder.EventLogLimitBytes, new FileInfo(rolled).Length);
+        Assert.Equal(2, File.ReadAllLines(log).Length);
+        Assert.EndsWith("event second 0", File.ReadAllLines(log)[1]);
+    }
+
     private static LocalGameServices SignedIn()
     {
         LocalGameServices services = new(allowSignIn: true);

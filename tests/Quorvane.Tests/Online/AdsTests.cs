@@ -140,6 +140,46 @@ public class AdsTests
     }
 
     [Fact]
+    public void A_show_that_never_answers_fails_after_a_minute_of_real_time_and_the_next_show_works()
+    {
+        using var f = Frozen();
+        Ads.Results.Enqueue(Reply<ShowResult>.Never);
+        int failures = 0, successes = 0;
+        AdvertisementsManager.ShowAdvertisements(AdsType.Cash, () => successes++, () => failures++);
+
+        // Paused, as a game may be while the video plays: the minute is counted in real time.
+        GameTime.Scale = 0f;
+        f.Host.RunFor(AdvertisementsManager.ShowTimeoutSeconds - 1);
+        Assert.Equal((0, 0), (successes, failures));
+        Assert.True(AdvertisementsManager.ShowInProgress);
+        f.Host.RunFor(2);
+        Assert.Equal((0, 1), (successes, failures));
+        Assert.False(AdvertisementsManager.ShowInProgress);
+        Assert.Equal((-1, "<none>"), Stored(AdsType.Cash));
+
+        Assert.Equal("success", Watch(f, AdsType.Cash));
+        Assert.Equal(1, failures);
+        Assert.Equal(2, Ads.Shows.Count);
+    }
+
+    [Fact]
+    public void An_answer_that_comes_after_the_show_was_given_up_is_ignored_and_logged()
+    {
+        using var f = Frozen();
+        var late = new TwiceAnsweringAds();
+        Services.Ads = late;
+        int failures = 0, successes = 0;
+        AdvertisementsManager.ShowAdvertisements(AdsType.Cash, () => successes++, () => failures++);
+        f.Host.RunFor(AdvertisementsManager.ShowTimeoutSeconds + 1);
+
+        late.Answer(ShowResult.Finished);
+
+        Assert.Equal((0, 1), (successes, failures));
+        Assert.Contains("Ads result after the show was given up ignored: Finished", f.LogTexts);
+        Assert.Equal(0, PurchaseFixture.Data.dailyWatchAdsCount);
+    }
+
+    [Fact]
     public void TenthVideoReachesTheLimitOfItsPurposeOnly()
     {
         using var f = Frozen();

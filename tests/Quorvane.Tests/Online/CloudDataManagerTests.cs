@@ -34,6 +34,38 @@ public sealed class CloudDataManagerTests
     }
 
     [Fact]
+    public void A_slot_at_the_largest_played_time_saves_without_overflowing()
+    {
+        using var fixture = new SocialFixture();
+        fixture.GameServices.SetSlot(Slot, [], TimeSpan.MaxValue - TimeSpan.FromSeconds(1));
+        int saved = 0, failed = 0;
+
+        CloudDataManager.Save(new PlayerData(), () => saved++, () => failed++);
+        fixture.Host.StepFrames(3);
+
+        Assert.Equal((1, 0), (saved, failed));
+        Assert.Equal(TimeSpan.MaxValue, fixture.GameServices.Slot(Slot).PlayedTime);
+    }
+
+    [Theory]
+    [InlineData("\"NaN\"")]
+    [InlineData("\"Infinity\"")]
+    [InlineData("-5")]
+    public void A_cloud_play_time_that_is_not_a_usable_number_reads_as_zero_and_keeps_the_rest(string playTime)
+    {
+        using var fixture = new SocialFixture();
+        string json = Json.Write(new PlayerData { cash = 42, totalPlayTime = 7 }).Replace("\"totalPlayTime\":7", "\"totalPlayTime\":" + playTime);
+        fixture.GameServices.SetSlot(Slot, Ascii.GetBytes(Encryptor.Encrypt(json)), TimeSpan.FromMinutes(3));
+        PlayerData? loaded = null;
+
+        CloudDataManager.Load(d => loaded = d, null);
+        fixture.Host.StepFrames(3);
+
+        Assert.Equal((0.0, 42), (loaded!.totalPlayTime, loaded.cash));
+        Assert.Contains(fixture.Host.Logs, l => l.Level == LogLevel.Warning && l.Text.StartsWith("The play time in the cloud slot \"ue_vjsg_7\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Signed_out_save_and_load_call_nothing_back_and_ask_nothing()
     {
         using var fixture = new SocialFixture(signedIn: false);

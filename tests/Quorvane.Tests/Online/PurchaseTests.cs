@@ -154,6 +154,43 @@ public class PurchaseTests
         Assert.False(IAPManager.PurchaseInProgress);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_screen_that_throws_in_its_callback_is_granted_once_across_a_restart(bool savedBeforeThrowing)
+    {
+        int runs = 0;
+        var leftOpen = new List<string>();
+        using var f = new PurchaseFixture(d =>
+        {
+            // The store delivers again at the next start whatever was still open at the end of the last run.
+            if (runs++ > 0) leftOpen.ForEach(d.Store.AddPendingAtStartup);
+        });
+        f.StartStore();
+
+        IAPManager.Purchase(IAPProduct.MediumCashPack, _ =>
+        {
+            if (savedBeforeThrowing)
+            {
+                PurchaseFixture.Data.cash += 3000;
+                PlayerDataManager.Instance.Save();
+            }
+            throw new InvalidOperationException("the screen broke");
+        }, null);
+        f.Host.StepFrames(4);
+
+        Assert.Contains(f.Host.Logs, l => l.Level == LogLevel.Error && l.Text.Contains("the screen broke", StringComparison.Ordinal));
+        Assert.Equal(savedBeforeThrowing ? ["medium_cash_pack"] : [], PurchaseFixture.Store.Completions);
+        leftOpen.AddRange(PurchaseFixture.Store.OpenTransactions.Select(p => p.Id));
+
+        f.Host.Restart(orderly: false);
+        f.Host.RunUntil(() => PurchaseFixture.Store.OpenTransactions.Count == 0 && IAPManager.Initialized, maxFrames: 20);
+        f.Host.StepFrames(2);
+
+        Assert.Equal(3000, PurchaseFixture.Data.cash);
+        Assert.False(IAPManager.PurchaseInProgress);
+    }
+
     [Fact]
     public void PurchasesLeftOpenAtStartAreGrantedOnceAfterTheProfileLoads()
     {

@@ -137,6 +137,100 @@ public sealed class StartupTests
         Assert.DoesNotContain(fixture.Host.Logs, e => e.Level == LogLevel.Exception);
     }
 
+    /// <summary>A start-up step that throws: what throws, and the lines that must follow, in order.</summary>
+    public static readonly Dictionary<string, (Action<StartupFixture> Arrange, string[] Lines)> Throws = new()
+    {
+        ["store whose flush throws in the sign-in answer"] = (f =>
+        {
+            f.GameServices.SilentSignIn.Enqueue(true);
+            Prefs.Store = new ThrowingStore();
+        }, ["Login Success, set Auto Login to true.", "Sign-in failed: System.IO.IOException: the store broke",
+            "Failed to authenticate. StartGame with Local Storage"]),
+        ["slot that throws when opened"] = (f =>
+        {
+            f.GameServices.SilentSignIn.Enqueue(true);
+            Services.GameServices = new BrokenSlot(f.GameServices, nameof(ISavedGames.Open));
+        }, ["Resolving Conflict", "Start-up step \"cloud read\" failed: System.InvalidOperationException: the slot broke",
+            "Failed to get cloud data, just pass conflict resolving."]),
+        ["slot that throws on commit"] = (f =>
+        {
+            f.GameServices.SilentSignIn.Enqueue(true);
+            Services.GameServices = new BrokenSlot(f.GameServices, nameof(ISavedGames.Commit));
+        }, ["Saving Initialized Data into Cloud...", "Cloud save failed: System.InvalidOperationException: the slot broke",
+            "Upload Failed"]),
+    };
+
+    public static TheoryData<string> ThrowNames => new(Throws.Keys);
+
+    [Theory]
+    [MemberData(nameof(ThrowNames))]
+    public void A_step_that_throws_is_logged_with_its_stack_and_the_start_up_takes_its_failure_path(string name)
+    {
+        var (arrange, lines) = Throws[name];
+        using var fixture = new StartupFixture(StartupFixture.Profile(100, LocalCash), arrange);
+        fixture.RunToMenus();
+
+        AssertLinesInOrder(fixture.Lines, lines);
+        Assert.Contains(fixture.Lines, l => l.Contains("failed: System.", StringComparison.Ordinal) && l.Contains("\n   at ", StringComparison.Ordinal));
+        Assert.Equal(LocalCash, PlayerDataManager.SavedData.cash);
+    }
+
+    private sealed class ThrowingStore : MemoryKeyValueStore
+    {
+        public override void Flush() => throw new IOException("the store broke");
+    }
+
+    /// <summary>The scripted provider, except that one saved-games call throws as it is made.</summary>
+    private sealed class BrokenSlot(GameServicesDouble inner, string broken) : IGameServices, ISavedGames
+    {
+        public bool IsSignedIn => inner.IsSignedIn;
+
+        public string PlayerId => inner.PlayerId;
+
+        public string PlayerName => inner.PlayerName;
+
+        public ISavedGames? SavedGames => this;
+
+        public void Configure(bool savedGames, bool debugLog) => inner.Configure(savedGames, debugLog);
+
+        public void Activate() => inner.Activate();
+
+        public void SignIn(bool silent, Action<bool> done) => inner.SignIn(silent, done);
+
+        public void SignOut() => inner.SignOut();
+
+        public void ReportProgress(string id, double percent, Action<bool> done) => inner.ReportProgress(id, percent, done);
+
+        public void ReportScore(long score, string boardId, Action<bool> done) => inner.ReportScore(score, boardId, done);
+
+        public void ShowAchievements() => inner.ShowAchievements();
+
+        public void ShowLeaderboards() => inner.ShowLeaderboards();
+
+        public void Open(string slot, SavedGameSource source, SavedGameConflictResolution resolution, Action<SavedGameStatus, SavedGameMetadata?> done)
+        {
+            Break(nameof(Open));
+            inner.SavedGames!.Open(slot, source, resolution, done);
+        }
+
+        public void Read(SavedGameMetadata metadata, Action<SavedGameStatus, byte[]> done)
+        {
+            Break(nameof(Read));
+            inner.SavedGames!.Read(metadata, done);
+        }
+
+        public void Commit(SavedGameMetadata metadata, SavedGameUpdate update, byte[] bytes, Action<SavedGameStatus, SavedGameMetadata?> done)
+        {
+            Break(nameof(Commit));
+            inner.SavedGames!.Commit(metadata, update, bytes, done);
+        }
+
+        private void Break(string call)
+        {
+            if (call == broken) throw new InvalidOperationException("the slot broke");
+        }
+    }
+
     [Fact]
     public void Auto_sign_in_off_asks_the_provider_nothing()
     {

@@ -106,8 +106,10 @@ public class PlayerDataManagerTests
 
         string error = Assert.Single(f.Errors);
         Assert.Contains("is unreadable", error);
-        Assert.Contains("userdata.corrupt", error);
-        Assert.Equal(bad, File.ReadAllBytes(f.FilePath + ".corrupt"));
+        // The older copy is kept too: a second bad event never destroys the first.
+        Assert.Contains("userdata.corrupt.1", error);
+        Assert.Equal(bad, File.ReadAllBytes(f.FilePath + ".corrupt.1"));
+        Assert.Equal("an older damaged file", File.ReadAllText(f.FilePath + ".corrupt"));
         Assert.True(DependencyController.IsLoaded("PlayerDataManager"), name);
         Assert.Equal(0, ProfileFixture.Data.cash);
         Assert.Equal(11, ProfileFixture.Data.perks.Count);
@@ -144,6 +146,9 @@ public class PlayerDataManagerTests
 
         Assert.True(DependencyController.IsLoaded("PlayerDataManager"));
         Assert.DoesNotContain(f.Errors, e => e.Contains("unreadable"));
+        // There was no earlier file to keep, and the log does not pretend there was.
+        Assert.Contains(f.Errors, e => e.StartsWith("Saving the profile failed: No space left on device", StringComparison.Ordinal));
+        Assert.DoesNotContain(f.Errors, e => e.Contains("previous save file is kept"));
         Assert.False(File.Exists(f.FilePath + ".corrupt"));
         // The migration's save went through.
         Assert.True(f.ReadFile().migrate_all_data_0412);

@@ -49,6 +49,8 @@ public sealed class FaultyFileSystem : IFileSystem
     public void Delete(string path) => m_Real.Delete(path);
 
     public void CreateDirectory(string path) => m_Real.CreateDirectory(path);
+
+    public string[] GetFiles(string directory, string prefix) => m_Real.GetFiles(directory, prefix);
 }
 
 /// <summary>A run whose scene holds only the profile manager, on its own data folder and pass phrase.</summary>

@@ -94,14 +94,14 @@ public partial class AudioManager : Behaviour
 
     public static void SetMusicVolume(float volume)
     {
-        Instance.m_MusicVolume = Mathx.Clamp01(volume);
-        SetMixerVolume(Instance.m_MusicChannelMixer, volume);
+        Instance.m_MusicVolume = SliderVolume(volume);
+        SetMixerVolume(Instance.m_MusicChannelMixer, Instance.m_MusicVolume);
     }
 
     public static void SetSFXVolume(float volume)
     {
-        Instance.m_SFXVolume = Mathx.Clamp01(volume);
-        SetMixerVolume(Instance.m_SFXChannelMixer, volume);
+        Instance.m_SFXVolume = SliderVolume(volume);
+        SetMixerVolume(Instance.m_SFXChannelMixer, Instance.m_SFXVolume);
     }
 
     public static float GetMusicVolume() => Instance.m_MusicVolume;
@@ -118,9 +118,13 @@ public partial class AudioManager : Behaviour
     /// </summary>
     public static float VolumeToDecibels(float volume)
     {
-        float ratio = Utils.Remap(volume, 0f, 1f, 0.0001f, 1f);
+        float ratio = Utils.Remap(SliderVolume(volume), 0f, 1f, 0.0001f, 1f);
         return 20f * MathF.Log10(ratio);
     }
+
+    // A volume on the slider's scale. A damaged settings file may hold one outside it, which would put a
+    // NaN or a gain above 0 dB on the mixer; NaN counts as a missing volume (full).
+    private static float SliderVolume(float volume) => float.IsNaN(volume) ? 1f : Mathx.Clamp01(volume);
 
     private void InternalStopMusic()
     {

@@ -12,4 +12,5 @@ public class LanguageSchemeCommon
     public string purchaseFailure = "";
     public string confirm = "";
     public string close = "";
+    public string saveUnavailable = "";
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Quorvane.Engine;
 
 namespace Quorvane;
@@ -78,14 +79,38 @@ public class AdvertisementsManager : Behaviour
         }
         m_ShowInProgress = true;
         // One show, one answer: a client that answers again would count and pay the video twice, and
-        // end a later show that is still open.
+        // end a later show that is still open. A client that never answers would block every later video
+        // until a restart, so a show without an answer after ShowTimeoutSeconds of real time has failed.
         bool answered = false;
-        Services.Ads.Show(placement, result =>
+        RoutineHandle? timeout = m_Instance?.StartRoutine(CoShowTimeout(() =>
         {
             if (answered) return;
             answered = true;
+            Log.Info("Ads Result Failed: no answer from the provider after " + NumberText.G(ShowTimeoutSeconds) + " s.");
+            m_ShowInProgress = false;
+            onFailed?.Invoke();
+        }));
+        Services.Ads.Show(placement, result =>
+        {
+            if (answered)
+            {
+                Log.Info("Ads result after the show was given up ignored: " + result);
+                return;
+            }
+            answered = true;
+            m_Instance?.StopRoutine(timeout);
             HandleShowResult(adsType, result, onSuccess, onFailed);
         });
+    }
+
+    /// <summary>Real seconds a shown video may take to answer before it counts as failed.</summary>
+    public const float ShowTimeoutSeconds = 60f;
+
+    // Real time, as the game may be paused (time scale 0) while a video plays.
+    private static IEnumerator CoShowTimeout(Action giveUp)
+    {
+        yield return Wait.RealSeconds(ShowTimeoutSeconds);
+        giveUp();
     }
 
     private static void HandleShowResult(AdsType adsType, ShowResult result, AdvertisementsCallback? onSuccess, AdvertisementsCallback? onFailed)

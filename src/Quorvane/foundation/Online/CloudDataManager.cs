@@ -14,6 +14,8 @@ public class CloudDataManager : Behaviour
 {
     private const string m_CloudSaveKey = "ue_vjsg_7";
 
+    private static readonly TimeSpan OneMinute = TimeSpan.FromMinutes(1);
+
     private static CloudDataManager? m_Instance;
 
     static CloudDataManager() => StaticResets.Register(() => m_Instance = null);
@@ -46,11 +48,11 @@ public class CloudDataManager : Behaviour
         CloudDataCallback failure = onFailed ?? EmptyDelegate;
         if (!TryGetSavedGames(failure, out ISavedGames? savedGames)) return;
 
-        OpenSlot(savedGames!, failure, metadata =>
+        OpenSlot(savedGames!, "Cloud save", failure, metadata =>
         {
             // Shown to the player by the provider's own screens, so in the player's own date format.
             var update = new SavedGameUpdate(
-                metadata.PlayedTime + TimeSpan.FromMinutes(1),
+                AddMinute(metadata.PlayedTime),
                 "Saved game at : " + WallClock.Now.ToString(CultureInfo.CurrentCulture));
             string json = Json.Write(data);
             Log.Info("Saving game data: " + json);
@@ -62,14 +64,11 @@ public class CloudDataManager : Behaviour
             catch (BuildSettingsException e)
             {
                 Log.Error("The profile cannot be encrypted for the cloud: " + e.Message);
-                failure();
-                return;
+                return () => failure();
             }
             savedGames!.Commit(metadata, update, Ascii.GetBytes(text), (status, _) =>
-            {
-                if (status == SavedGameStatus.Success) success();
-                else failure();
-            });
+                GuardedAnswer.Run("Cloud save", () => failure(), () => status == SavedGameStatus.Success ? () => success() : () => failure()));
+            return null;
         });
     }
 
@@ -83,25 +82,31 @@ public class CloudDataManager : Behaviour
         CloudDataCallback failure = onFailed ?? EmptyDelegate;
         if (!TryGetSavedGames(failure, out ISavedGames? savedGames)) return;
 
-        OpenSlot(savedGames!, failure, metadata => savedGames!.Read(metadata, (status, bytes) =>
+        OpenSlot(savedGames!, "Cloud load", failure, metadata =>
         {
-            if (status != SavedGameStatus.Success)
+            savedGames!.Read(metadata, (status, bytes) => GuardedAnswer.Run("Cloud load", () => failure(), () =>
             {
-                failure();
-                return;
-            }
-            string text = Ascii.GetString(bytes ?? []);
-            if (text.Length == 0)
-            {
-                success(null);
-                Log.Info("Read From Cloud: ");
-                return;
-            }
-            PlayerData? data = ReadProfile(text);
-            if (data == null) failure();
-            else success(data);
-        }));
+                if (status != SavedGameStatus.Success) return () => failure();
+                string text = Ascii.GetString(bytes ?? []);
+                if (text.Length == 0)
+                {
+                    return () =>
+                    {
+                        success(null);
+                        Log.Info("Read From Cloud: ");
+                    };
+                }
+                PlayerData? data = ReadProfile(text);
+                return data == null ? () => failure() : () => success(data);
+            }));
+            return null;
+        });
     }
+
+    /// <summary>The slot's played time after one more save: a minute more, saturating at the largest time
+    /// (a damaged slot near it must not overflow, which would end the save with no answer).</summary>
+    public static TimeSpan AddMinute(TimeSpan playedTime) =>
+        playedTime > TimeSpan.MaxValue - OneMinute ? TimeSpan.MaxValue : playedTime + OneMinute;
 
     // False when nothing more is to be done: signed out (no callback at all) or no saved-games service (failure).
     private static bool TryGetSavedGames(CloudDataCallback failure, out ISavedGames? savedGames)
@@ -118,12 +123,9 @@ public class CloudDataManager : Behaviour
         return true;
     }
 
-    private static void OpenSlot(ISavedGames savedGames, CloudDataCallback failure, Action<SavedGameMetadata> opened) =>
+    private static void OpenSlot(ISavedGames savedGames, string step, CloudDataCallback failure, Func<SavedGameMetadata, Action?> opened) =>
         savedGames.Open(m_CloudSaveKey, SavedGameSource.CacheOrNetwork, SavedGameConflictResolution.LongestPlayedTime, (status, metadata) =>
-        {
-            if (status != SavedGameStatus.Success || metadata == null) failure();
-            else opened(metadata);
-        });
+            GuardedAnswer.Run(step, () => failure(), () => status != SavedGameStatus.Success || metadata == null ? () => failure() : opened(metadata)));
 
     // The encrypted text of today's saves, or the plain JSON that older versions stored. Text that decodes
     // but does not decrypt, or is not a profile, is no profile: the caller hears of a failed load instead
@@ -141,7 +143,7 @@ public class CloudDataManager : Behaviour
             Log.Info(e.Message);
             json = text;
         }
-        catch (Exception e) when (e is CryptographicException or BuildSettingsException)
+        catch (Exception e) when (e is CryptographicException or BuildSettingsException or ArgumentException)
         {
             Log.Error("Cloud data cannot be decrypted, it is ignored: " + e.Message);
             return null;
@@ -153,12 +155,13 @@ public class CloudDataManager : Behaviour
         {
             data = Json.Read<PlayerData>(json);
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
         {
             Log.Error("Cloud data is not a profile, it is ignored: " + e.Message);
             return null;
         }
         if (data == null) Log.Error("Cloud data is not a profile, it is ignored: it holds no record.");
+        else PlayerDataManager.SanitizePlayTime(data, "the cloud slot \"" + m_CloudSaveKey + "\"");
         return data;
     }
 }

@@ -162,8 +162,7 @@ public class IAPManager : Behaviour, IStoreListener
             // Forgotten before the call, so a screen that buys again from its callback starts afresh.
             PurchaseSuccessCallback? onSuccess = m_SuccessCallback;
             ForgetPurchase();
-            onSuccess?.Invoke(product.Id);
-            return PurchaseProcessing.Complete;
+            return GrantThroughScreen(onSuccess, product.Id);
         }
 
         Log.Info("Purchase delivered with no purchase of it in progress: " + product.Id);
@@ -183,6 +182,28 @@ public class IAPManager : Behaviour, IStoreListener
         IAPProduct purchasing = m_PurchasingProduct;
         ForgetPurchase();
         onFailed?.Invoke(purchasing, failureReason.ToString());
+    }
+
+    // The screen grants and saves. Once its grant is saved the purchase is closed, whatever the screen does
+    // after: left open, the store would deliver it again at the next start and it would be granted twice.
+    // A screen that throws before anything was saved leaves it open, to be granted at the next start.
+    private static PurchaseProcessing GrantThroughScreen(PurchaseSuccessCallback? onSuccess, string id)
+    {
+        int savesBefore = PlayerDataManager.SavesWritten;
+        try
+        {
+            onSuccess?.Invoke(id);
+        }
+        catch (Exception e)
+        {
+            Log.Error("The purchase screen failed after the store delivered " + id + ": " + e);
+            if (PlayerDataManager.SavesWritten == savesBefore)
+            {
+                Log.Error("Nothing of " + id + " was saved; the purchase stays open at the store and is granted at the next start.");
+                return PurchaseProcessing.Pending;
+            }
+        }
+        return PurchaseProcessing.Complete;
     }
 
     private static void ForgetPurchase()

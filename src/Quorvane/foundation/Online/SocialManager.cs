@@ -48,7 +48,8 @@ public class SocialManager : Behaviour
         IGameServices services = Services.GameServices;
         services.Configure(savedGames: true, debugLog: true);
         services.Activate();
-        services.SignIn(silent: true, success =>
+        Action failed = () => onFailed?.Invoke();
+        services.SignIn(silent: true, success => GuardedAnswer.Run("Sign-in", failed, () =>
         {
             Log.Info("Authentication: " + (success ? "True" : "False"));
             m_LoggedIn = true;
@@ -57,19 +58,17 @@ public class SocialManager : Behaviour
             {
                 Log.Info("Login Success, set Auto Login to true.");
                 SetAutoSignIn(1);
-                onSuccess?.Invoke();
+                return () => onSuccess?.Invoke();
             }
-            else if (Network.Reachable)
+            if (Network.Reachable)
             {
                 Log.Info("Failed to auto silent login, attempting to ask with prompt.");
-                services.SignIn(silent: false, prompted => OnPromptAnswered(prompted, onSuccess, onFailed));
+                services.SignIn(silent: false, prompted => GuardedAnswer.Run("Sign-in", failed, () => OnPromptAnswered(prompted, onSuccess, onFailed)));
+                return null;
             }
-            else
-            {
-                Log.Info("Authentication Failed but no internet access. Try next time.");
-                onFailed?.Invoke();
-            }
-        });
+            Log.Info("Authentication Failed but no internet access. Try next time.");
+            return failed;
+        }));
     }
 
     public static void SignOut()
@@ -91,20 +90,18 @@ public class SocialManager : Behaviour
     /// <summary>Forgets the choice (not flushed), so the next sign-in asks the provider again.</summary>
     public static void ResetAutoSignIn() => Prefs.Delete(m_AutoSignInKey);
 
-    private static void OnPromptAnswered(bool success, SocialCallback? onSuccess, SocialCallback? onFailed)
+    // What follows the prompt's answer; the caller makes the call.
+    private static Action OnPromptAnswered(bool success, SocialCallback? onSuccess, SocialCallback? onFailed)
     {
         m_Authenticated = success;
         if (success)
         {
             Log.Info("Prompt Login Success, set Auto Login to true.");
             SetAutoSignIn(1);
-            onSuccess?.Invoke();
+            return () => onSuccess?.Invoke();
         }
-        else
-        {
-            Log.Info("Prompt Login Failed, set Auto Login to false.");
-            SetAutoSignIn(0);
-            onFailed?.Invoke();
-        }
+        Log.Info("Prompt Login Failed, set Auto Login to false.");
+        SetAutoSignIn(0);
+        return () => onFailed?.Invoke();
     }
 }

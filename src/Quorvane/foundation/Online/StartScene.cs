@@ -29,7 +29,7 @@ public class StartScene : Behaviour
         {
             typeof(PlayerDataManager), typeof(AudioManager), typeof(GraphicManager), typeof(GameSettingManager), typeof(LanguageManager),
         });
-        AudioManager.PlayMusic(AudioManager.Instance.MainMenuMusic);
+        Step("menu music", () => AudioManager.PlayMusic(AudioManager.Instance.MainMenuMusic), () => { });
 
         yield return DependencyController.WaitUntilDependenciesLoaded(new[] { typeof(SocialManager), typeof(CloudDataManager) });
         if (SocialManager.LoggedIn)
@@ -37,32 +37,27 @@ public class StartScene : Behaviour
             StartGame();
             yield break;
         }
-        SocialManager.SignIn(ResolveConflicts, () =>
-        {
-            Log.Info("Failed to authenticate. StartGame with Local Storage");
-            StartGame();
-        });
+        Step("sign-in", () => SocialManager.SignIn(() => Step("cloud read", ResolveConflicts, CloudReadFailed), SignInFailed), SignInFailed);
     }
 
     /// <summary>After a sign-in: the profile with the longer play time wins as a whole; nothing is merged.</summary>
     public void ResolveConflicts()
     {
         Log.Info("Resolving Conflict");
-        CloudDataManager.Load(OnCloudDataLoaded, () =>
-        {
-            Log.Info("Failed to get cloud data, just pass conflict resolving.");
-            MigrateNewDataAndStartGame();
-        });
+        CloudDataManager.Load(cloud => Step("cloud read", () => OnCloudDataLoaded(cloud), CloudReadFailed), CloudReadFailed);
     }
 
     public void MigrateNewDataAndStartGame()
     {
-        PlayerDataManager.Instance.Migrate();
-        // The chosen perk is a record inside the profile. After a replacement it would still point into
-        // the dropped profile and the next match's experience would land nowhere; after the migration
-        // every perk has a record, so the new profile's own one is always there.
-        if (GlobalData.ActivePerk is { } active)
-            GlobalData.ActivePerk = PlayerDataManager.SavedData.GetPerkData(active.perkType);
+        Step("migration", () =>
+        {
+            PlayerDataManager.Instance.Migrate();
+            // The chosen perk is a record inside the profile. After a replacement it would still point into
+            // the dropped profile and the next match's experience would land nowhere; after the migration
+            // every perk has a record, so the new profile's own one is always there.
+            if (GlobalData.ActivePerk is { } active)
+                GlobalData.ActivePerk = PlayerDataManager.SavedData.GetPerkData(active.perkType);
+        }, () => { });
         StartGame();
     }
 
@@ -72,7 +67,9 @@ public class StartScene : Behaviour
         if (m_GameStarted) return;
         m_GameStarted = true;
 
-        ViewManager.Instance!.Initialize();
+        Step("menus", () => ViewManager.Instance!.Initialize(), () => { });
+        // A data folder that cannot be written is told once the menus can show it.
+        SaveNotice.TellIfNeeded();
 
         if (m_BlackscreenAnimator != null)
         {
@@ -80,11 +77,41 @@ public class StartScene : Behaviour
             World.Destroy(m_BlackscreenAnimator.Object, 0.5f);
         }
 
-        if (m_ItemDiscountView != null && m_ItemDiscountView.HasItemLeftToSale() && PrefsData.LimitedSaleCount >= GameSettings.LimitedSaleCheck)
+        Step("sale", () =>
         {
-            PrefsData.LimitedSaleCount = 0;
-            ViewManager.DisplayAsPopup(m_ItemDiscountView);
+            if (m_ItemDiscountView != null && m_ItemDiscountView.HasItemLeftToSale() && PrefsData.LimitedSaleCount >= GameSettings.LimitedSaleCheck)
+            {
+                PrefsData.LimitedSaleCount = 0;
+                ViewManager.DisplayAsPopup(m_ItemDiscountView);
+            }
+        }, () => { });
+    }
+
+    // One step of the start-up. A step that throws is logged with its name and stack trace, and the
+    // start-up goes on along that step's failure path: every path ends in the hand-over to the menus.
+    private static void Step(string name, Action run, Action onFailure)
+    {
+        try
+        {
+            run();
         }
+        catch (Exception e)
+        {
+            Log.Error("Start-up step \"" + name + "\" failed: " + e);
+            onFailure();
+        }
+    }
+
+    private void SignInFailed()
+    {
+        Log.Info("Failed to authenticate. StartGame with Local Storage");
+        StartGame();
+    }
+
+    private void CloudReadFailed()
+    {
+        Log.Info("Failed to get cloud data, just pass conflict resolving.");
+        MigrateNewDataAndStartGame();
     }
 
     private void OnCloudDataLoaded(PlayerData? cloud)
@@ -94,9 +121,7 @@ public class StartScene : Behaviour
         {
             // The local profile was migrated when it was loaded, so it goes up as it is.
             Log.Info("Saving Initialized Data into Cloud...");
-            CloudDataManager.Save(local,
-                () => { Log.Info("Upload Success"); StartGame(); },
-                () => { Log.Info("Upload Failed"); StartGame(); });
+            Upload(local, () => { Log.Info("Upload Success"); StartGame(); }, () => { Log.Info("Upload Failed"); StartGame(); });
             return;
         }
 
@@ -105,7 +130,7 @@ public class StartScene : Behaviour
         if (cloud.totalPlayTime < local.totalPlayTime)
         {
             Log.Info("Cloud Data is outdated, updating...");
-            CloudDataManager.Save(local,
+            Upload(local,
                 () => { Log.Info("Sync Completed, start Game."); MigrateNewDataAndStartGame(); },
                 () => { Log.Info("Failed to upload data to cloud."); MigrateNewDataAndStartGame(); });
         }
@@ -121,6 +146,9 @@ public class StartScene : Behaviour
             MigrateNewDataAndStartGame();
         }
     }
+
+    private static void Upload(PlayerData local, Action uploaded, Action failed) =>
+        Step("cloud save", () => CloudDataManager.Save(local, () => uploaded(), () => failed()), failed);
 
     private static void ReplaceLocalProfile(PlayerData cloud)
     {

@@ -22,6 +22,7 @@ public partial class PlayerDataManager : Behaviour
     // Set when the save file must not be written this run (an unreadable file could not be moved aside,
     // or the build has no pass phrase): writing would destroy what is on disk.
     private static string? m_WriteBlockedReason;
+    private static int m_SavesWritten;
 
     private readonly PlayerDataEvent m_OnDataLoaded = new();
 
@@ -99,6 +100,7 @@ public partial class PlayerDataManager : Behaviour
         if (m_WriteBlockedReason != null)
         {
             Log.Error("Profile not saved: " + m_WriteBlockedReason);
+            SaveNotice.ProfileNotSaved(m_WriteBlockedReason);
             return;
         }
         string text = Encryptor.Encrypt(Json.Write(SavedData)) + "\n";
@@ -106,10 +108,14 @@ public partial class PlayerDataManager : Behaviour
         {
             // Written to "userdata.tmp", forced to the disk, then moved over the file in one step.
             Files.WriteAllTextAtomic(m_FilePath, text);
+            m_SavesWritten++;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error("Saving the profile failed, the previous save file is kept: " + e.Message);
+            Log.Error(IsSaveFileExists()
+                ? "Saving the profile failed, the previous save file is kept: " + e.Message
+                : "Saving the profile failed: " + e.Message);
+            SaveNotice.ProfileNotSaved(e.Message);
         }
     }
 
@@ -156,6 +162,21 @@ public partial class PlayerDataManager : Behaviour
 
     private static PerkType[] AllPerkTypes => Enum.GetValues<PerkType>();
 
+    /// <summary>Profile saves that reached the disk in this run.</summary>
+    public static int SavesWritten => m_SavesWritten;
+
+    /// <summary>
+    /// A play time that is not a finite, non-negative number (a damaged or edited copy) reads as 0: left
+    /// as NaN it would never compare with another copy's, and the two would never be reconciled again.
+    /// The rest of the profile is kept.
+    /// </summary>
+    public static void SanitizePlayTime(PlayerData data, string source)
+    {
+        if (double.IsFinite(data.totalPlayTime) && data.totalPlayTime >= 0) return;
+        Log.Warning("The play time in " + source + " is " + NumberText.G(data.totalPlayTime) + ", not a usable number of seconds; it is read as 0.");
+        data.totalPlayTime = 0;
+    }
+
     /// <summary>The profile in the file, or null with the reason it cannot be used.</summary>
     private static PlayerData? ReadSaveFile(out string? problem)
     {
@@ -164,7 +185,7 @@ public partial class PlayerDataManager : Behaviour
         {
             text = string.Concat(Files.System.ReadAllLines(m_FilePath));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             problem = "it cannot be read (" + e.Message + ")";
             return null;
@@ -184,7 +205,7 @@ public partial class PlayerDataManager : Behaviour
             problem = "it is not Base64 text";
             return null;
         }
-        catch (CryptographicException)
+        catch (Exception e) when (e is CryptographicException or ArgumentException)
         {
             problem = "it does not decrypt with this build's pass phrase (wrong key, truncated or damaged)";
             return null;
@@ -194,22 +215,26 @@ public partial class PlayerDataManager : Behaviour
         {
             data = Json.Read<PlayerData>(json);
         }
-        catch (FormatException e)
+        catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
         {
             problem = "its content is not a profile (" + e.Message + ")";
             return null;
         }
         problem = data == null ? "its content is not a profile (null)" : null;
+        if (data != null) SanitizePlayTime(data, "the save file \"" + m_FilePath + "\"");
         return data;
     }
 
-    // Nothing of the unreadable file is destroyed: it is kept as "userdata.corrupt" (replacing an older
-    // one) and a new profile goes through the same create, save and load as a first run.
+    // Nothing of the unreadable file is destroyed: it is kept as "userdata.corrupt" (or the next free
+    // ".corrupt.N", never over an older copy) and a new profile goes through the same create, save and
+    // load as a first run.
     private PlayerData StartOverFromUnreadableFile(string problem)
     {
-        string aside = Files.AsidePath(m_FilePath);
-        Log.Error("Save file \"" + m_FilePath + "\" is unreadable: " + problem + ". It is kept as \"" + aside + "\" and a new profile is started.");
-        if (Files.MoveAside(m_FilePath) is { } failure)
+        string? failure = Files.MoveAside(m_FilePath, out string aside);
+        Log.Error("Save file \"" + m_FilePath + "\" is unreadable: " + problem + (failure == null
+            ? ". It is kept as \"" + aside + "\" and a new profile is started."
+            : ". A new profile is started."));
+        if (failure != null)
         {
             m_WriteBlockedReason = "the unreadable save file could not be moved aside (" + failure + "), so it is not overwritten in this run.";
             Log.Error("Save file could not be moved aside: " + failure + ". The new profile is kept in memory only.");
@@ -267,5 +292,6 @@ public partial class PlayerDataManager : Behaviour
         m_SavedData = null!;
         m_LastSaveTime = 0;
         m_WriteBlockedReason = null;
+        m_SavesWritten = 0;
     }
 }
