@@ -22,11 +22,15 @@ public class InstantiateBenchmark
     private TestHost m_Host = null!;
     private SceneObject m_Template = null!;
 
+    /// <summary>With the body and colliders, or without: what the copy costs apart from joining the physics world.</summary>
+    [Params(true, false)]
+    public bool Physics { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         m_Host = TestHost.Create(new TestHostOptions { Recording = false });
-        m_Template = BuildUnit();
+        m_Template = BuildUnit(Physics);
         // Paused, so that removing the copies between iterations runs no physics step over thousands of units.
         GameTime.Scale = 0f;
         m_Host.Step();
@@ -52,18 +56,22 @@ public class InstantiateBenchmark
         return copy;
     }
 
-    private static SceneObject BuildUnit()
+    private static SceneObject BuildUnit(bool physics)
     {
         SceneObject root = Template.Create("Unit");
-        root.Add<Body>();
-        root.Add<BoxCollider>();
+        if (physics)
+        {
+            root.Add<Body>();
+            root.Add<BoxCollider>();
+        }
         Brain brain = root.Add<Brain>();
         var joints = new List<Joint>();
         for (int i = 0; i < Limbs; i++)
         {
             var limb = new SceneObject($"Limb{i}", root);
             limb.Add<SpriteVisual>().Sprite = Flesh;
-            limb.Add<BoxCollider>();
+            if (physics)
+                limb.Add<BoxCollider>();
             Limb l = limb.Add<Limb>();
             var tip = new SceneObject("Tip", limb);
             tip.Add<SpriteVisual>().Sprite = Flesh;
