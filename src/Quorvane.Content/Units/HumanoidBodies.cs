@@ -11,8 +11,11 @@ namespace Quorvane.Content;
 /// </summary>
 public static class HumanoidBodies
 {
-    /// <summary>One body part: its collider and sprite, its parent part, its place and size, and the limb that flies when it comes off.</summary>
-    public sealed record Part(string Name, string? Parent, Vector2 Position, Vector2 Size, string LimbPool = "", string Redirect = "");
+    /// <summary>
+    /// One body part: its collider, its parent part, its place and size, the picture its sprite shows (none
+    /// for a hit box without a look of its own), and the limb that flies when it comes off.
+    /// </summary>
+    public sealed record Part(string Name, string? Parent, Vector2 Position, Vector2 Size, string? Picture, string LimbPool = "", string Redirect = "");
 
     /// <summary>
     /// The parts under the mesh root, parents first. The torso takes hits but never comes off, so it is
@@ -20,17 +23,17 @@ public static class HumanoidBodies
     /// </summary>
     public static readonly Part[] Parts =
     [
-        new("Torso", null, new(0f, 1.1f), new(0.4f, 0.6f)),
-        new("Head", "Torso", new(0f, 0.5f), new(0.3f, 0.3f), LimbHead),
-        new("Head_1", "Head", new(0.08f, 0f), new(0.14f, 0.2f), Redirect: "Head"),
-        new("UpperArmL", "Torso", new(-0.25f, 0.15f), new(0.12f, 0.3f), LimbArm),
-        new("LowerArmL", "UpperArmL", new(0f, -0.3f), new(0.1f, 0.3f), LimbArm),
-        new("UpperArmR", "Torso", new(0.25f, 0.15f), new(0.12f, 0.3f), LimbArm),
-        new("LowerArmR", "UpperArmR", new(0f, -0.3f), new(0.1f, 0.3f), LimbArm),
-        new("UpperLegL", "Torso", new(-0.1f, -0.45f), new(0.15f, 0.4f), LimbLeg),
-        new("LowerLegL", "UpperLegL", new(0f, -0.4f), new(0.14f, 0.5f), LimbLeg),
-        new("UpperLegR", "Torso", new(0.1f, -0.45f), new(0.15f, 0.4f), LimbLeg),
-        new("LowerLegR", "UpperLegR", new(0f, -0.4f), new(0.14f, 0.5f), LimbLeg),
+        new("Torso", null, new(0f, 1.1f), new(0.4f, 0.6f), "Torso"),
+        new("Head", "Torso", new(0f, 0.5f), new(0.3f, 0.3f), "Head", LimbHead),
+        new("Head_1", "Head", new(0.08f, 0f), new(0.14f, 0.2f), null, Redirect: "Head"),
+        new("UpperArmL", "Torso", new(-0.25f, 0.15f), new(0.12f, 0.3f), "UpperArm", LimbArm),
+        new("LowerArmL", "UpperArmL", new(0f, -0.3f), new(0.1f, 0.3f), "LowerArm", LimbArm),
+        new("UpperArmR", "Torso", new(0.25f, 0.15f), new(0.12f, 0.3f), "UpperArm", LimbArm),
+        new("LowerArmR", "UpperArmR", new(0f, -0.3f), new(0.1f, 0.3f), "LowerArm", LimbArm),
+        new("UpperLegL", "Torso", new(-0.1f, -0.45f), new(0.15f, 0.4f), "UpperLeg", LimbLeg),
+        new("LowerLegL", "UpperLegL", new(0f, -0.4f), new(0.14f, 0.5f), "LowerLeg", LimbLeg),
+        new("UpperLegR", "Torso", new(0.1f, -0.45f), new(0.15f, 0.4f), "UpperLeg", LimbLeg),
+        new("LowerLegR", "UpperLegR", new(0f, -0.4f), new(0.14f, 0.5f), "LowerLeg", LimbLeg),
     ];
 
     public const string LimbHead = "LimbHead";
@@ -48,12 +51,13 @@ public static class HumanoidBodies
 
     /// <summary>
     /// A dormant humanoid of <typeparamref name="TController"/> on its team's layer (or <paramref name="layer"/>),
-    /// its sprites named after <paramref name="look"/>. Shots of the unit's weapons meet the other side,
-    /// the obstacles that shelter it and the ground.
+    /// its sprites the pictures of <paramref name="look"/> ("Zombie"; a soldier in the team's colours by
+    /// default). Shots of the unit's weapons meet the other side, the obstacles that shelter it and the ground.
     /// </summary>
-    public static SceneObject Build<TController>(string name, UnitTeam team, string look = "Soldier", string? layer = null)
+    public static SceneObject Build<TController>(string name, UnitTeam team, string? look = null, string? layer = null)
         where TController : HumanoidBaseController, new()
     {
+        look ??= $"Soldier/{team}";
         int unitLayer = Layer(layer ?? team.ToString());
         SceneObject root = Template.Create(name);
         root.Layer = unitLayer;
@@ -84,7 +88,8 @@ public static class HumanoidBodies
             SceneObject parent = part.Parent == null ? meshRoot : parts[part.Parent];
             SceneObject o = Child(part.Name, parent, part.Position, unitLayer);
             o.Add<BoxCollider>().Size = part.Size;
-            o.Add<SpriteVisual>().Sprite = new Sprite($"Units/{look}/{part.Name}");
+            if (part.Picture != null)
+                o.Add<SpriteVisual>().Sprite = new Sprite($"Units/{look}/{part.Picture}");
             parts[part.Name] = o;
             if (Array.IndexOf(HumanoidBaseController.DefaultAmputateBodyParts, part.Name) >= 0)
                 maps.Add(new AmputateMap { bone = o.Transform, skinnedSprite = o.Transform, bodyPartName = part.LimbPool, redirect = part.Redirect });
@@ -107,7 +112,7 @@ public static class HumanoidBodies
         overlay.m_AmmoText = Child("AmmoText", overlayRoot, Vector2.Zero, unitLayer).Add<TextLabel>();
 
         SpriteVisual torso = parts["Torso"].Get<SpriteVisual>()!;
-        hitVFX.m_SpriteRenderers = [.. parts.Values.Select(p => p.Get<SpriteVisual>()!)];
+        hitVFX.m_SpriteRenderers = [.. parts.Values.Select(p => p.Get<SpriteVisual>()).OfType<SpriteVisual>()];
         hitVFX.m_SpriteForPickOriginalColor = torso;
         burning.m_FlameSpawnPosition = parts["Torso"].Transform;
         movement.m_WhatIsGround = Mask("Ground");
@@ -181,6 +186,9 @@ public static class HumanoidBodies
         return o;
     }
 
+    /// <summary>A loose limb's picture: a plain part that takes the colour of the unit it came from.</summary>
+    public static string LimbPicture(string limb) => "Units/Limb/" + limb["Limb".Length..];
+
     /// <summary>The template of a loose limb: it lands on the ground and pushes no unit.</summary>
     public static SceneObject Limb(string name)
     {
@@ -195,7 +203,7 @@ public static class HumanoidBodies
         root.Layer = Layer("DeadBody");
         root.Add<Body>();
         root.Add<BoxCollider>().Size = size;
-        root.Add<SpriteVisual>().Sprite = new Sprite("Units/" + name);
+        root.Add<SpriteVisual>().Sprite = new Sprite(LimbPicture(name));
         return root;
     }
 

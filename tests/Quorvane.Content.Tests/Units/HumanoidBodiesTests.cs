@@ -81,6 +81,20 @@ public class HumanoidBodiesTests : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(UnitTeam.Ally, null)]
+    [InlineData(UnitTeam.Enemy, null)]
+    [InlineData(UnitTeam.Enemy, "Zombie")]
+    public void Every_sprite_of_a_body_and_its_limbs_has_a_picture(UnitTeam team, string? look)
+    {
+        SceneObject root = HumanoidBodies.Build<HumanoidBaseController>("Unit", team, look);
+        IEnumerable<SpriteVisual> sprites = root.GetAllInChildren<SpriteVisual>()
+            .Concat(HumanoidBodies.LimbPools.Select(k => HumanoidBodies.Limb(k).Get<SpriteVisual>()!));
+
+        Assert.Equal([], sprites.Select(s => s.Sprite!.Name).Where(n => !PictureRecipes.Catalog.Has(n)));
+        Assert.Equal(10, root.Get<HitVFX>()!.m_SpriteRenderers.Length); // every part but the face's hit box
+    }
+
     [Fact]
     public void The_animator_has_every_state_and_parameter_the_humanoid_and_its_weapons_ask_for()
     {
