@@ -112,7 +112,7 @@ public static class HumanoidBodies
         overlay.m_AmmoText = Child("AmmoText", overlayRoot, Vector2.Zero, unitLayer).Add<TextLabel>();
 
         SpriteVisual torso = parts["Torso"].Get<SpriteVisual>()!;
-        hitVFX.m_SpriteRenderers = [.. parts.Values.Select(p => p.Get<SpriteVisual>()).OfType<SpriteVisual>()];
+        hitVFX.m_SpriteRenderers = [.. Parts.Select(p => parts[p.Name].Get<SpriteVisual>()).OfType<SpriteVisual>()];
         hitVFX.m_SpriteForPickOriginalColor = torso;
         burning.m_FlameSpawnPosition = parts["Torso"].Transform;
         movement.m_WhatIsGround = Mask("Ground");
