@@ -76,6 +76,22 @@ public sealed class WeaponTableTests : IDisposable
         Assert.Empty(m_Host.Logs);
     }
 
+    [Fact]
+    public void A_copy_owns_its_attachment_groups_and_showing_one_leaves_the_template_as_it_was()
+    {
+        SceneObject template = m_Prefabs.WeaponAK47!;
+        WeaponBase copy = World.Instantiate(template).Get<WeaponBase>()!;
+        WeaponAttachmentGroup[] own = copy.m_Attachments;
+
+        Assert.NotEmpty(own);
+        Assert.All(own, g => Assert.NotSame(g, Array.Find(Spec(template).m_Attachments, t => t.type == g.type)));
+        Assert.All(own, g => Assert.Same(copy.Transform.Find("Sprite/" + g.type)!.Object, g.gameObject));
+
+        own[0].attached = true;
+        own[0].gameObject!.SetActive(true);
+        Assert.All(Spec(template).m_Attachments, g => Assert.False(g.attached || g.gameObject!.ActiveSelf));
+    }
+
     private static IEnumerable<PropertyInfo> TuningOf() =>
         typeof(WeaponRow).GetProperties().Where(p => p.Name.StartsWith("m_", StringComparison.Ordinal));
 
