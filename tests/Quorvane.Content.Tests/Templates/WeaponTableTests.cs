@@ -24,9 +24,9 @@ public sealed class WeaponTableTests : IDisposable
         .Where(e => e.ToString().StartsWith("Weapon_", StringComparison.Ordinal) && e != Equipment.Weapon_SentryGun)
         .ToArray();
 
-    private static WeaponBase Spec(SceneObject template) => template.Get<WeaponBase>()!;
+    private static WeaponBase WeaponOf(SceneObject template) => template.Get<WeaponBase>()!;
 
-    private static WeaponBase Row(string name) => Spec(WeaponTemplates.Build(name)!);
+    private static WeaponBase Row(string name) => WeaponOf(WeaponTemplates.Build(name)!);
 
     [Fact]
     public void The_table_holds_195_weapons_under_distinct_names_and_five_of_them_are_built_in()
@@ -45,9 +45,9 @@ public sealed class WeaponTableTests : IDisposable
         Assert.Equal(188, s_Weapons.Length);
         foreach (Equipment weapon in s_Weapons)
         {
-            WeaponBase spec = Spec(m_Prefabs.GetWeaponByEquipment(weapon)!);
-            Assert.Equal(weapon, spec.m_EquipmentType);
-            Assert.Equal(EquipmentLists.GetCategory(weapon), spec.m_WeaponType);
+            WeaponBase weaponOf = WeaponOf(m_Prefabs.GetWeaponByEquipment(weapon)!);
+            Assert.Equal(weapon, weaponOf.m_EquipmentType);
+            Assert.Equal(EquipmentLists.GetCategory(weapon), weaponOf.m_WeaponType);
         }
         Assert.Same(m_Prefabs.GetWeaponByEquipment(Equipment.Weapon_KrissVector), m_Prefabs.KrissVector);
         Assert.Equal("WeaponPython", m_Prefabs.GetWeaponByEquipment(Equipment.Weapon_ColtPython)!.Name);
@@ -76,6 +76,22 @@ public sealed class WeaponTableTests : IDisposable
         Assert.Empty(m_Host.Logs);
     }
 
+    [Fact]
+    public void A_copy_owns_its_attachment_groups_and_showing_one_leaves_the_template_as_it_was()
+    {
+        SceneObject template = m_Prefabs.WeaponAK47!;
+        WeaponBase copy = World.Instantiate(template).Get<WeaponBase>()!;
+        WeaponAttachmentGroup[] own = copy.m_Attachments;
+
+        Assert.NotEmpty(own);
+        Assert.All(own, g => Assert.NotSame(g, Array.Find(WeaponOf(template).m_Attachments, t => t.type == g.type)));
+        Assert.All(own, g => Assert.Same(copy.Transform.Find("Sprite/" + g.type)!.Object, g.gameObject));
+
+        own[0].attached = true;
+        own[0].gameObject!.SetActive(true);
+        Assert.All(WeaponOf(template).m_Attachments, g => Assert.False(g.attached || g.gameObject!.ActiveSelf));
+    }
+
     private static IEnumerable<PropertyInfo> TuningOf() =>
         typeof(WeaponRow).GetProperties().Where(p => p.Name.StartsWith("m_", StringComparison.Ordinal));
 
@@ -91,7 +107,7 @@ public sealed class WeaponTableTests : IDisposable
         }
         foreach (WeaponRow row in WeaponTable.Rows)
         {
-            WeaponBase built = Spec(WeaponTemplates.Build(row));
+            WeaponBase built = WeaponOf(WeaponTemplates.Build(row));
             foreach (PropertyInfo p in TuningOf())
                 Assert.Equal(p.GetValue(row), typeof(WeaponBase).GetField(p.Name)!.GetValue(built));
         }
@@ -104,7 +120,7 @@ public sealed class WeaponTableTests : IDisposable
     {
         foreach (WeaponRow row in WeaponTable.Rows)
         {
-            WeaponBase w = Spec(WeaponTemplates.Build(row));
+            WeaponBase w = WeaponOf(WeaponTemplates.Build(row));
             string n = row.Name;
             // The stats screen shows accuracy as 100 - 200 x spread percent, so spread stays within (0, 0.5].
             Assert.True(w.m_Accuracy is > 0f and <= 0.5f, n + " spread");
@@ -186,7 +202,7 @@ public sealed class WeaponTableTests : IDisposable
     public void The_gun_its_description_singles_out_leads_its_category(string name, WeaponType category)
     {
         // Farthest reach, fastest fire or hardest hit, as each description promises.
-        WeaponBase[] kind = [.. WeaponTable.Rows.Where(r => r.m_WeaponType == category && !r.m_Embedded).Select(r => Spec(WeaponTemplates.Build(r)))];
+        WeaponBase[] kind = [.. WeaponTable.Rows.Where(r => r.m_WeaponType == category && !r.m_Embedded).Select(r => WeaponOf(WeaponTemplates.Build(r)))];
         WeaponBase gun = Row(name);
         Func<WeaponBase, float> measure = name switch
         {
@@ -203,7 +219,7 @@ public sealed class WeaponTableTests : IDisposable
         foreach (WeaponRow row in WeaponTable.Rows.Where(r => r.m_Embedded))
         {
             SceneObject template = WeaponTemplates.Build(row);
-            WeaponBase w = Spec(template);
+            WeaponBase w = WeaponOf(template);
             Assert.True(w.m_Embedded && !w.m_CanPickup && !w.m_DestroyOnThrow, row.Name);
             Assert.False(template.Get<Body>()!.Simulated);
             Assert.Equal(row.Name == "WeaponSentryGun" ? Equipment.Weapon_SentryGun : Equipment.None, w.m_EquipmentType);
@@ -216,7 +232,7 @@ public sealed class WeaponTableTests : IDisposable
         foreach (Equipment weapon in s_Weapons)
         {
             SceneObject template = m_Prefabs.GetWeaponByEquipment(weapon)!;
-            WeaponBase w = Spec(template);
+            WeaponBase w = WeaponOf(template);
             WeaponAttachmentType[] expected = [.. EquipmentLists.GetGadgets(weapon)
                 .Select(g => WeaponBase.TryGetAttachmentType(g, out WeaponAttachmentType t) ? t : throw new Exception())
                 .Distinct()];
