@@ -35,8 +35,13 @@ public class MatchFrameBenchmark
         GlobalData.GameMode = GameMode.Bodycount;
         SceneLoader.LoadScene(GlobalData.GetSceneNameByGameMode(GameMode.Bodycount));
         m_Host.RunUntil(() => InGameInputManager.Instance is { Ready: true }, maxFrames: 64 * 10);
-        // The soldier comes with the combat work; its name lets the match manager finish its start-up.
-        DependencyController.SetLoaded("PlayerController", DependencyType.Local);
+        // The match scene has no soldier of its own yet: a body with what the match start changes stands in.
+        var soldier = new SceneObject("Soldier");
+        soldier.Add<Health>().Reset(100f);
+        soldier.Add<Armor>();
+        soldier.Add<PlayerController>();
+        m_Host.Step(1.0 / 60.0);
+        DependencyController.SetLoaded(nameof(PlayerController), DependencyType.Local);
         m_Host.RunUntil(() => DependencyController.IsLoaded(nameof(InGameManager)), maxFrames: 64);
 
         InGameUIManager ui = InGameUIManager.Instance!;

@@ -15,7 +15,7 @@ public partial class InGameManager
         nameof(InGameUIManager),
         nameof(InGameUnitManager),
         nameof(InGameInputManager),
-        "PlayerController",
+        nameof(PlayerController),
         nameof(ViewManager),
         nameof(InGameLayoutManager),
     ];

@@ -15,11 +15,15 @@ public partial class InGameUnitManager : Behaviour
     }
 
     private readonly UnitSpawnEvent m_OnEnemySpawn = new();
+    private readonly List<BaseCharacterController> m_SpawnedAllies = [];
 
     public static InGameUnitManager? Instance => m_Instance;
 
     /// <summary>Raised with every enemy spawned, after it is set up.</summary>
     public UnitSpawnEvent OnEnemySpawn => m_OnEnemySpawn;
+
+    /// <summary>The live units of the player's side, the soldier among them once it is ready; the list itself, not a copy.</summary>
+    public List<BaseCharacterController> SpawnedAllies => m_SpawnedAllies;
 
     public override void OnStarted()
     {

@@ -163,10 +163,29 @@ public class InGameInputManagerTests
         Assert.Equal(5, Prefs.GetInt(GameSettingManager.KeyEvasiveJumpDetectSpeed, 0));
     }
 
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    public void One_button_and_gadget_fire_go_the_way_the_soldier_faces(bool facesLeft, bool left, bool right)
+    {
+        using MatchFixture f = Ready(MovementControl.Button, FireControl.OneButton);
+        PlayerController.Instance!.Flipped = facesLeft;
+        f.Host.Press(f.Ui.FireButton!);
+        f.Host.Press(f.Ui.FireGadgetWeaponButton!);
+        f.Host.Step();
+        Assert.Equal((left, right, left, right), (f.Input.FireLeft, f.Input.FireRight, f.Input.FireGadgetWeaponLeft, f.Input.FireGadgetWeaponRight));
+    }
+
     [Fact]
     public void Without_a_soldier_the_one_button_and_gadget_fire_read_false()
     {
-        using MatchFixture f = Ready(MovementControl.Button, FireControl.OneButton);
+        using var f = new MatchFixture(new MatchFixture.Options
+        {
+            WithMatchManager = false,
+            WithSoldier = false,
+            Settings = () => Prefs.SetInt(GameSettingManager.KeyFireControl, (int)FireControl.OneButton),
+        });
+        f.RunToReady();
         f.Host.Press(f.Ui.FireButton!);
         f.Host.Press(f.Ui.FireGadgetWeaponButton!);
         f.Host.Step();

@@ -22,7 +22,7 @@ public class InGameManagerTests
         Assert.Null(InGameManager.Instance);
         Assert.False(DependencyController.IsLoaded(nameof(InGameManager)));
 
-        DependencyController.SetLoaded("PlayerController", DependencyType.Local);
+        MatchFixture.AddSoldier();
         f.Host.Step();
 
         Assert.Same(f.Match, InGameManager.Instance);
@@ -38,7 +38,7 @@ public class InGameManagerTests
     {
         using var f = new MatchFixture(new MatchFixture.Options { WithSoldier = false, WithUnitManager = false });
         f.Host.StepFrames(5);
-        Action[] arrivals = soldierFirst ? [MatchFixture.AddSoldier, MatchFixture.AddUnitManager] : [MatchFixture.AddUnitManager, MatchFixture.AddSoldier];
+        Action[] arrivals = soldierFirst ? [() => MatchFixture.AddSoldier(), MatchFixture.AddUnitManager] : [MatchFixture.AddUnitManager, () => MatchFixture.AddSoldier()];
 
         arrivals[0]();
         f.Host.StepFrames(5);
@@ -96,7 +96,7 @@ public class InGameManagerTests
         f.Host.StepFrames(3);
         Assert.Equal(1f, GameTime.Scale);
 
-        DependencyController.SetLoaded("PlayerController", DependencyType.Local);
+        MatchFixture.AddSoldier();
         f.Host.Step();
 
         Assert.True(f.Match!.Paused);

@@ -24,7 +24,7 @@ public sealed class WakeUpHook : Behaviour
 /// <summary>Registers the soldier's name when it wakes, as the soldier does once it is ready.</summary>
 public sealed class SoldierStandIn : Behaviour
 {
-    public override void OnCreated() => DependencyController.SetLoaded("PlayerController", DependencyType.Local);
+    public override void OnCreated() => DependencyController.SetLoaded(nameof(PlayerController), DependencyType.Local);
 }
 
 /// <summary>
@@ -140,8 +140,25 @@ public sealed class MatchFixture : IDisposable
     /// <summary>The unit manager, which registers when it starts; late in a test, at the next frame.</summary>
     public static void AddUnitManager() => new SceneObject("InGameUnitManager").Add<InGameUnitManager>();
 
-    /// <summary>Stands in for the soldier's registration until the soldier itself is part of the match.</summary>
-    public static void AddSoldier() => new SceneObject("Soldier").Add<SoldierStandIn>();
+    /// <summary>
+    /// A soldier body with the starting values the match start changes: health 100 of 100, armour 0 of
+    /// 100 absorbing half, both bars, and the ammunition text. It registers as the soldier does when ready.
+    /// </summary>
+    public static PlayerController AddSoldier()
+    {
+        var soldier = new SceneObject("Soldier");
+        soldier.Add<Health>().Reset(100f);
+        Armor armor = soldier.Add<Armor>();
+        armor.MaxValue = 100f;
+        armor.AbsorptionRate = 0.5f;
+        HitVFX bars = soldier.Add<HitVFX>();
+        bars.m_HPSlider = new SceneObject("HealthBar", soldier).Add<UiSlider>();
+        bars.m_ArmorSlider = new SceneObject("ArmorBar", soldier).Add<UiSlider>();
+        soldier.Add<CharacterUI>().m_AmmoText = new SceneObject("AmmoText", soldier).Add<TextLabel>();
+        PlayerController player = soldier.Add<PlayerController>();
+        soldier.Add<SoldierStandIn>();
+        return player;
+    }
 
     /// <summary>The profile as the local save file holds it now.</summary>
     public PlayerData SavedProfile() =>
