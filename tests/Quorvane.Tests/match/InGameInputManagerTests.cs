@@ -264,4 +264,20 @@ public class InGameInputManagerTests
         f.Host.Step();
         Assert.Equal(1, escapes);
     }
+
+    [Fact]
+    public void The_keyboard_mode_reads_keys_instead_of_the_touch_controls()
+    {
+        using MatchFixture f = Ready(MovementControl.Button);
+        f.Input.m_EmulatePCInput = true;
+        f.Host.Press(f.Ui.FireRightButton!);
+        f.Host.KeyDown(Key.Z);
+        f.Host.KeyDown(Key.G);
+        f.Host.KeyDown(Key.RightArrow);
+        f.Host.Step();
+        Assert.Equal((true, false, true, 1f), (f.Input.FireLeft, f.Input.FireRight, f.Input.Grenade, f.Input.HorizontalMovement));
+
+        f.Host.Step();
+        Assert.False(f.Input.Grenade);
+    }
 }

@@ -178,6 +178,19 @@ public class InGameManagerTests
     }
 
     [Fact]
+    public void The_soldiers_death_ends_the_match_five_seconds_later()
+    {
+        using MatchFixture f = Ready();
+        int ends = 0;
+        f.Match!.OnGameOver.Add(() => ends++);
+        PlayerController.Instance!.Health.TakeDamage(500f);
+        f.Host.RunFor(4.9);
+        Assert.Equal(0, ends);
+        f.Host.RunFor(0.2);
+        Assert.Equal(1, ends);
+    }
+
+    [Fact]
     public void A_death_followed_by_a_clear_ends_the_match_once()
     {
         using MatchFixture f = Ready();
