@@ -57,7 +57,9 @@ public sealed class SceneRenderTests
         host.RunFor(2.0);
         SKBitmap bitmap = Render(renderer);
 
-        Assert.DoesNotContain(host.Logs, e => e.Level >= LogLevel.Warning);
+        // The result scene opened without a match's result says so and goes back through the loading scene.
+        Assert.DoesNotContain(host.Logs, e => e.Level >= LogLevel.Warning
+            && !(scene == QuorvaneScenes.GameResult && e.Text == "No GameResultData found in GlobalData."));
         Assert.Equal((1920, 1080), (bitmap.Width, bitmap.Height));
         Assert.True(Measure(bitmap).Covered > 0.5, $"{scene} is mostly empty");
     }
