@@ -12,6 +12,7 @@ public static class QuorvaneScenes
     public const string Boot = "Boot";
     public const string Start = "Start";
     public const string Loading = "Loading";
+    public const string GameResult = "GameResult";
 
     public static void RegisterAll()
     {
@@ -19,6 +20,7 @@ public static class QuorvaneScenes
         Scenes.Register(Boot, BootScene.Build);
         Scenes.Register(Start, StartScene.Build);
         Scenes.Register(Loading, LoadingScene.Build);
+        Scenes.Register(GameResult, GameResultScene.Build);
         foreach (GameMode mode in MatchModes)
             Scenes.Register(GlobalData.GetSceneNameByGameMode(mode), MatchScene.For(mode));
     }

@@ -14,7 +14,6 @@ public partial class InGameManager
         }
         m_OnGameOver.Raise();
         m_GameOver = true;
-        // Rewards and the result scene come with the end of a match; until then the match goes back to the menus.
-        SceneLoader.LoadScene("Start");
+        FinishMatch();
     }
 }

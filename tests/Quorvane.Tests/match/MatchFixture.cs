@@ -8,9 +8,29 @@ using Quorvane.View;
 
 namespace Quorvane.Tests.Match;
 
-/// <summary>A mode object that only has to exist, so the back-key router hands presses to the match.</summary>
+/// <summary>A mode object whose identity, clear and rewards a test sets; it pays nothing until told to.</summary>
 public sealed class TestMode : GameModeBase
 {
+    public GameMode m_GameMode = GameMode.Bodycount;
+    public int m_ClearCashReward;
+    public int m_ClearEXPReward;
+    public float m_KillCashReward;
+    public float m_KillEXPReward;
+    public int m_Kills;
+    public int m_ExtraCashReward;
+    public int m_ExtraEXPReward;
+
+    /// <summary>Marks the match won, as the mode's clear sequence does.</summary>
+    public void SetClear(bool clear) => m_Clear = clear;
+
+    public override GameMode GameMode => m_GameMode;
+    public override int ClearCashReward => m_ClearCashReward;
+    public override int ClearEXPReward => m_ClearEXPReward;
+    public override float KillCashReward => m_KillCashReward;
+    public override float KillEXPReward => m_KillEXPReward;
+    public override int Kills => m_Kills;
+    public override int ExtraCashReward => m_ExtraCashReward;
+    public override int ExtraEXPReward => m_ExtraEXPReward;
 }
 
 /// <summary>Runs its action at wake-up, where the profile manager before it has already loaded.</summary>
@@ -97,7 +117,7 @@ public sealed class MatchFixture : IDisposable
                 BuildDisplay();
                 BuildViews();
                 if (options.WithMode)
-                    new SceneObject("Mode").Add<TestMode>();
+                    Mode = new SceneObject("Mode").Add<TestMode>();
                 if (options.WithSoldier)
                     AddSoldier();
                 options.Extra?.Invoke();
@@ -110,6 +130,9 @@ public sealed class MatchFixture : IDisposable
     public PlayerData Profile { get; private set; } = null!;
 
     public InGameManager? Match { get; private set; }
+
+    /// <summary>The test mode object, when the scene has it.</summary>
+    public TestMode? Mode { get; private set; }
 
     public InGameInputManager Input { get; private set; } = null!;
 
