@@ -17,6 +17,16 @@ public static partial class StartScene
 
         BuildDialog(canvas);
         manager.m_ActiveViewsAfterInit.Add(BuildToast(canvas));
+        BuildEquipmentView(canvas);
+    }
+
+    // Its perk choice must run whenever the menus start; its drawing comes with the loadout screen.
+    private static EquipmentView BuildEquipmentView(SceneObject canvas)
+    {
+        var holder = new SceneObject("EquipmentView", canvas);
+        EquipmentView view = holder.Add<EquipmentView>();
+        view.m_ViewObject = new SceneObject("Equipment", holder);
+        return view;
     }
 
     private static DialogView BuildDialog(SceneObject canvas)

@@ -12,6 +12,11 @@ public class EscapeManagerTests
     {
         public int m_Escapes;
 
+        // The router only needs a live manager; the real start-up would wait for a whole match.
+        public override void OnCreated() => BecomeInstance();
+
+        public override System.Collections.IEnumerator? OnStartedRoutine() => null;
+
         public override void HandleEscape() => m_Escapes++;
     }
 
