@@ -8,14 +8,9 @@ namespace Quorvane.Tests.Views;
 
 public class EscapeManagerTests
 {
-    private sealed class FakeInGameManager : InGameManager
+    private sealed class FakeInGameManager : Match.StandInMatchManager
     {
         public int m_Escapes;
-
-        // The router only needs a live manager; the real start-up would wait for a whole match.
-        public override void OnCreated() => BecomeInstance();
-
-        public override System.Collections.IEnumerator? OnStartedRoutine() => null;
 
         public override void HandleEscape() => m_Escapes++;
     }
