@@ -12,6 +12,13 @@ public sealed class Transform
     private Quaternion m_LocalRotation = Quaternion.Identity;
     private Vector3 m_LocalScale = Vector3.One;
 
+    // The world pose as the draw list last worked it out, valid only while m_DrawStamp is the stamp of
+    // the list being built: nothing moves while a list is built, so each object is composed once.
+    internal int m_DrawStamp;
+    internal Matrix4x4 m_DrawMatrix;
+    internal Quaternion m_DrawRotation;
+    internal Vector3 m_DrawScale;
+
     internal Transform(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
