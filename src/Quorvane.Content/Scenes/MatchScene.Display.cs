@@ -19,29 +19,27 @@ public static partial class MatchScene
         match.DisplayCanvas = canvas;
         InGameUIManager ui = new SceneObject("InGameUIManager").Add<InGameUIManager>();
 
-        ui.m_BodycountText = ShakingLabel("BodycountText", canvas, 40f, 1040f);
-        ui.m_ScoreText = ShakingLabel("ScoreText", canvas, 40f, 1000f);
-        ui.m_ObjectiveText = Label("ObjectiveText", canvas, 960f, 1040f);
+        ui.m_BodycountText = ShakingLabel("BodycountText", canvas, 220f, 1040f);
+        ui.m_ScoreText = ShakingLabel("ScoreText", canvas, 220f, 995f);
+        ui.m_ObjectiveText = Label("ObjectiveText", canvas, 960f, 1040f, 900f, 48f);
         ui.m_ETAText = Label("ETAText", canvas, 960f, 1000f);
         ui.m_ETAText.Object.SetActive(false);
-        ui.m_PerkIcon = Image("PerkIcon", canvas, 1600f, 1030f);
-        ui.m_PerkText = Label("PerkText", canvas, 1680f, 1030f);
-        ui.m_DifficultyText = Label("DifficultyText", canvas, 1680f, 980f);
+        ui.m_PerkIcon = new SceneObject("PerkIcon", canvas).Add<UiImage>().Place(1560f, 1020f, 72f, 72f);
+        ui.m_PerkIcon.RaycastTarget = false;
+        ui.m_PerkText = Label("PerkText", canvas, 1720f, 1020f, 260f, 90f);
+        ui.m_DifficultyText = Label("DifficultyText", canvas, 1720f, 960f, 260f, 40f);
         ui.m_AbilityList = new SceneObject("AbilityList", canvas).Transform;
-        ui.m_AbilityList.Position = new Vector3(1600f, 940f, 0f);
+        ui.m_AbilityList.Position = new Vector3(1560f, 930f, 0f);
         ui.m_AbilityIconPrefab = AbilityIconTemplate();
 
-        var gotScore = new SceneObject("GotScoreText", canvas);
-        gotScore.Transform.Position = new Vector3(960f, 700f, 0f);
-        ui.m_GotScoreText = gotScore.Add<TextLabel>();
-        gotScore.Add<StateAnimator>().Controller = ShowHide("GotScore");
+        ui.m_GotScoreText = Label("GotScoreText", canvas, 960f, 700f);
+        ui.m_GotScoreText.Object.Add<StateAnimator>().Controller = ShowHide("GotScore");
 
         var notifier = new SceneObject("Notifier", canvas);
-        notifier.Transform.Position = new Vector3(960f, 820f, 0f);
-        notifier.Add<UiImage>().RaycastTarget = false;
+        notifier.Add<UiImage>().Place(960f, 820f, 1920f, 110f).RaycastTarget = false;
         ui.m_NotifierAnimator = notifier.Add<StateAnimator>();
         ui.m_NotifierAnimator.Controller = ShowHide("Notifier");
-        ui.m_NotifierText = Label("NotifierText", notifier, 960f, 820f);
+        ui.m_NotifierText = Label("NotifierText", notifier, 960f, 820f, 1800f, 80f);
 
         var damageTexts = new SceneObject("DamageTextContainer", canvas);
         ui.m_DamageTextContainer = damageTexts.Transform;
@@ -54,11 +52,11 @@ public static partial class MatchScene
 
         // Last, so it covers everything until the mode fades it out.
         var cover = new SceneObject("Blackscreen", canvas);
-        var coverImage = cover.Add<UiImage>();
+        UiImage coverImage = cover.Add<UiImage>().FullScreen();
         coverImage.Color = Color.Black;
         coverImage.RaycastTarget = false;
         ui.m_BlackscreenAnimator = cover.Add<StateAnimator>();
-        ui.m_BlackscreenAnimator.Controller = new AnimatorController("Blackscreen").Layer("Base", "Shown", "FadeOut");
+        ui.m_BlackscreenAnimator.Controller = new AnimatorController("Blackscreen").Layer("Base", "Shown", "FadeOut").StateAlpha("FadeOut", 0f);
     }
 
     private static void BuildControls(InGameUIManager ui, SceneObject canvas)
@@ -76,14 +74,14 @@ public static partial class MatchScene
         ui.m_SprintButton = Hold("SprintButton", canvas, 160f, 400f);
         ui.m_ReloadButton = Hold("ReloadButton", canvas, 1520f, 400f);
         ui.m_SwitchWeaponButton = Hold("SwitchWeaponButton", canvas, 1760f, 560f);
-        Label("Text", ui.m_SwitchWeaponButton.Object, 1760f, 560f);
+        Label("Text", ui.m_SwitchWeaponButton.Object, 1760f, 560f, ButtonSize, 40f);
         ui.m_GrenadeButton = Hold("GrenadeButton", canvas, 1760f, 400f);
-        ui.m_GrenadesText = Label("GrenadesText", ui.m_GrenadeButton.Object, 1790f, 380f);
+        ui.m_GrenadesText = Label("GrenadesText", ui.m_GrenadeButton.Object, 1810f, 350f, 50f, 40f);
         ui.m_HealButton = Hold("HealButton", canvas, 1640f, 560f);
-        ui.m_HealText = Label("HealText", ui.m_HealButton.Object, 1670f, 540f);
+        ui.m_HealText = Label("HealText", ui.m_HealButton.Object, 1690f, 510f, 50f, 40f);
         ui.m_SwapWeaponButton = Hold("SwapWeaponButton", canvas, 1520f, 560f);
         ui.m_FireGadgetWeaponButton = Hold("FireGadgetWeaponButton", canvas, 1400f, 400f);
-        ui.m_PauseButton = Click("PauseButton", canvas, 960f, 1040f);
+        ui.m_PauseButton = Click("PauseButton", canvas, 1860f, 1020f, size: 90f);
     }
 
     // The place comes from the layout table; the receiver moves the control to a stored place at start.
@@ -95,29 +93,40 @@ public static partial class MatchScene
         return control;
     }
 
+    private const float ButtonSize = 150f;
+    private const float StickSize = 320f;
+    private static readonly Color ControlColor = new(1f, 1f, 1f, 0.35f);
+
     private static MobileButton Hold(string name, SceneObject parent, float x = 0f, float y = 0f)
     {
-        SceneObject button = Placed(name, parent, x, y);
-        button.Add<UiImage>();
+        var button = new SceneObject(name, parent);
+        button.Add<UiImage>().Place(x, y, ButtonSize, ButtonSize).Color = ControlColor;
         return button.Add<MobileButton>();
     }
 
-    private static UiButton Click(string name, SceneObject parent, float x = 0f, float y = 0f)
+    private static UiButton Click(string name, SceneObject parent, float x = 0f, float y = 0f, float size = ButtonSize)
     {
-        SceneObject button = Placed(name, parent, x, y);
+        var button = new SceneObject(name, parent);
         UiButton click = button.Add<UiButton>();
-        click.TargetImage = button.Add<UiImage>();
+        click.TargetImage = button.Add<UiImage>().Place(x, y, size, size);
+        click.TargetImage.Color = ControlColor;
         return click;
     }
 
+    // The stick's own rectangle takes the touches; its handle only shows where it points.
     private static Joystick Stick(string name, SceneObject parent)
     {
-        SceneObject stick = Placed(name, parent, 0f, 0f);
-        new SceneObject("Handle", stick).Add<UiImage>().RaycastTarget = false;
-        return stick.Add<Joystick>();
+        var stick = new SceneObject(name, parent);
+        Joystick joystick = stick.Add<Joystick>().Place(0f, 0f, StickSize, StickSize);
+        joystick.HandleRange = StickSize / 2f;
+        var handle = new SceneObject("Handle", stick).Add<UiImage>().Place(0f, 0f, StickSize / 2f, StickSize / 2f);
+        handle.Color = ControlColor;
+        handle.RaycastTarget = false;
+        return joystick;
     }
 
-    private static TextLabel Label(string name, SceneObject parent, float x, float y) => Placed(name, parent, x, y).Add<TextLabel>();
+    private static TextLabel Label(string name, SceneObject parent, float x, float y, float width = 400f, float height = 48f) =>
+        new SceneObject(name, parent).Add<TextLabel>().Place(x, y, width, height);
 
     private static TextLabel ShakingLabel(string name, SceneObject parent, float x, float y)
     {
@@ -126,13 +135,11 @@ public static partial class MatchScene
         return label;
     }
 
-    private static UiImage Image(string name, SceneObject parent, float x, float y) => Placed(name, parent, x, y).Add<UiImage>();
-
     // A full-screen tint that rests hidden and flashes on "Show"; it never takes a touch.
     private static StateAnimator Flash(string name, SceneObject parent, Color color)
     {
-        SceneObject flash = Placed(name, parent, 960f, 540f);
-        UiImage image = flash.Add<UiImage>();
+        var flash = new SceneObject(name, parent);
+        UiImage image = flash.Add<UiImage>().FullScreen();
         image.Color = color;
         image.RaycastTarget = false;
         StateAnimator animator = flash.Add<StateAnimator>();
@@ -140,19 +147,15 @@ public static partial class MatchScene
         return animator;
     }
 
-    private static AnimatorController ShowHide(string name) => new AnimatorController(name).Layer("Base", "Hide", "Show");
-
-    private static SceneObject Placed(string name, SceneObject parent, float x, float y)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.Position = new Vector3(x, y, 0f);
-        return o;
-    }
+    // "Hide" is where it rests, and a hidden state leaves nothing on screen.
+    private static AnimatorController ShowHide(string name) => new AnimatorController(name).Layer("Base", "Hide", "Show").StateAlpha("Hide", 0f);
 
     private static SceneObject AbilityIconTemplate()
     {
         SceneObject icon = Template.Create("AbilityIcon");
-        icon.Add<UiImage>().RaycastTarget = false;
+        UiImage image = icon.Add<UiImage>();
+        image.Size = new Vector2(56f, 56f);
+        image.RaycastTarget = false;
         return icon;
     }
 }

@@ -30,6 +30,9 @@ public partial class InGameManager
     /// </summary>
     public override IEnumerator? OnStartedRoutine()
     {
+        // The views take their texts as they are set up. The language manager comes from the menus and is
+        // in long before a match; a match scene opened on its own waits here quietly instead of failing.
+        yield return DependencyController.WaitUntilDependencyLoaded(nameof(LanguageManager));
         ViewManager.Instance?.Initialize();
         yield return DependencyController.WaitUntilDependenciesLoaded(Dependencies);
 
