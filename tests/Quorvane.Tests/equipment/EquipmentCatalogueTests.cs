@@ -84,6 +84,7 @@ public class EquipmentCatalogueTests
     {
         using var menus = new EquipmentFixture();
         EquipmentInfo glock = menus.View.GetEquipmentInfo(Weapon_Glock17);
+        Assert.Same(glock, menus.View.GetEquipmentInfo(Weapon_Glock17));
         Assert.Equal(("equipment.glock17", "equipment.glock17Description", 25, false, "Weapon_Glock17", "Weapons/Glock17"),
             (glock.name, glock.description, glock.cost, glock.goldOnly, glock.sprite!.Name, glock.fitSprite!.Name));
 
