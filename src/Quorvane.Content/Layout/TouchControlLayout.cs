@@ -24,12 +24,12 @@ public static class TouchControlLayout
     public static readonly Place[] Places =
     [
         new(MoveLeft, "move_left", new Vector2(160f, 200f)),
-        new(MoveRight, "move_right", new Vector2(400f, 200f)),
-        new(Leap, "leap", new Vector2(560f, 140f)),
-        new(FireLeft, "fire_left", new Vector2(1520f, 200f)),
+        new(MoveRight, "move_right", new Vector2(380f, 200f)),
+        new(Leap, "leap", new Vector2(600f, 200f)),
+        new(FireLeft, "fire_left", new Vector2(1540f, 200f)),
         new(FireRight, "fire_right", new Vector2(1760f, 200f)),
-        new(Fire, "fire", new Vector2(1700f, 220f)),
-        new(Crouch, "crouch", new Vector2(560f, 320f)),
+        new(Fire, "fire", new Vector2(1650f, 200f)),
+        new(Crouch, "crouch", new Vector2(600f, 380f)),
         new(MovementJoystick, "movement_joystick", new Vector2(260f, 240f)),
         new(FireJoystick, "fire_joystick", new Vector2(1660f, 240f)),
     ];

@@ -21,6 +21,9 @@ public static partial class MatchScene
         var ground = new SceneObject("Ground") { Layer = Layers.Index("Ground") };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Add<BoxCollider>().Size = new Vector2(400f, 1f);
-        ground.Add<SpriteVisual>().Sprite = new Sprite("Level/Ground");
+        // The picture is one 10-unit piece, stretched along the whole strip.
+        var strip = new SceneObject("Strip", ground);
+        strip.Transform.LocalScale = new Vector3(40f, 1f, 1f);
+        strip.Add<SpriteVisual>().Sprite = new Sprite("Level/Ground");
     }
 }

@@ -71,16 +71,16 @@ public static partial class MatchScene
         ui.m_FireJoystick = Movable(Stick(TouchControlLayout.FireJoystick, canvas));
         ui.m_CrouchButton = Movable(Click(TouchControlLayout.Crouch, canvas));
 
-        ui.m_SprintButton = Hold("SprintButton", canvas, 160f, 400f);
-        ui.m_ReloadButton = Hold("ReloadButton", canvas, 1520f, 400f);
-        ui.m_SwitchWeaponButton = Hold("SwitchWeaponButton", canvas, 1760f, 560f);
-        Label("Text", ui.m_SwitchWeaponButton.Object, 1760f, 560f, ButtonSize, 40f);
-        ui.m_GrenadeButton = Hold("GrenadeButton", canvas, 1760f, 400f);
-        ui.m_GrenadesText = Label("GrenadesText", ui.m_GrenadeButton.Object, 1810f, 350f, 50f, 40f);
-        ui.m_HealButton = Hold("HealButton", canvas, 1640f, 560f);
-        ui.m_HealText = Label("HealText", ui.m_HealButton.Object, 1690f, 510f, 50f, 40f);
-        ui.m_SwapWeaponButton = Hold("SwapWeaponButton", canvas, 1520f, 560f);
-        ui.m_FireGadgetWeaponButton = Hold("FireGadgetWeaponButton", canvas, 1400f, 400f);
+        ui.m_SprintButton = Hold("SprintButton", canvas, 160f, 420f);
+        ui.m_ReloadButton = Hold("ReloadButton", canvas, 1380f, 380f);
+        ui.m_SwitchWeaponButton = Hold("SwitchWeaponButton", canvas, 1560f, 560f);
+        Label("Text", ui.m_SwitchWeaponButton.Object, 1560f, 560f, ButtonSize, 40f);
+        ui.m_GrenadeButton = Hold("GrenadeButton", canvas, 1560f, 380f);
+        ui.m_GrenadesText = Label("GrenadesText", ui.m_GrenadeButton.Object, 1610f, 330f, 50f, 40f);
+        ui.m_HealButton = Hold("HealButton", canvas, 1760f, 380f);
+        ui.m_HealText = Label("HealText", ui.m_HealButton.Object, 1810f, 330f, 50f, 40f);
+        ui.m_SwapWeaponButton = Hold("SwapWeaponButton", canvas, 1380f, 560f);
+        ui.m_FireGadgetWeaponButton = Hold("FireGadgetWeaponButton", canvas, 1760f, 560f);
         ui.m_PauseButton = Click("PauseButton", canvas, 1860f, 1020f, size: 90f);
     }
 
