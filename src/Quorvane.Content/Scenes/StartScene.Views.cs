@@ -22,12 +22,19 @@ public static partial class StartScene
         BuildEquipmentView(canvas);
     }
 
-    // Its perk choice must run whenever the menus start; its drawing comes with the loadout screen.
+    // Its perk choice must run whenever the menus start, and the sale popup reads its catalogue; its
+    // drawing comes with the loadout screen.
     private static EquipmentView BuildEquipmentView(SceneObject canvas)
     {
         var holder = new SceneObject("EquipmentView", canvas);
         EquipmentView view = holder.Add<EquipmentView>();
         view.m_ViewObject = new SceneObject("Equipment", holder);
+        view.m_Catalogue = [.. EquipmentCatalogue.Rows];
+        view.m_NoneSprite = new Sprite(EquipmentCatalogue.IconName(Equipment.None));
+        view.m_GlowBlue = new Sprite("Icons/Equipment/GlowBlue");
+        view.m_GlowGreen = new Sprite("Icons/Equipment/GlowGreen");
+        view.m_GlowRed = new Sprite("Icons/Equipment/GlowRed");
+        view.m_GlowOrange = new Sprite("Icons/Equipment/GlowOrange");
         return view;
     }
 

@@ -61,7 +61,9 @@ public partial class EquipmentView : ViewBase
         SetPerk((PerkType)PrefsData.CachedPerk);
     }
 
+    /// <summary>The catalogue follows the language: every change builds it anew in the new texts.</summary>
     protected override void OnLanguageChanged(LanguageScheme locale)
     {
+        InitializeEquipmentInfo();
     }
 }
