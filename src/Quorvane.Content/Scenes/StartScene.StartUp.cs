@@ -39,9 +39,9 @@ public static partial class StartScene
         var canvas = new SceneObject("BlackscreenCanvas");
         canvas.Add<Canvas>().SortingOrder = 1000;
         var cover = new SceneObject("Blackscreen", canvas);
-        cover.Add<UiImage>().Color = Color.Black;
+        cover.Add<UiImage>().FullScreen().Color = Color.Black;
         StateAnimator animator = cover.Add<StateAnimator>();
-        animator.Controller = new AnimatorController("Blackscreen").Layer("Base", "Shown", "FadeOut");
+        animator.Controller = new AnimatorController("Blackscreen").Layer("Base", "Shown", "FadeOut").StateAlpha("FadeOut", 0f);
         return animator;
     }
 

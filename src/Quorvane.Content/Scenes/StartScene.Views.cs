@@ -13,6 +13,8 @@ public static partial class StartScene
     {
         var canvas = new SceneObject("Canvas");
         canvas.Add<Canvas>();
+        // Under every screen: the menus' landscape.
+        new SceneObject("Backdrop", canvas).Add<UiImage>().FullScreen().Sprite = new Sprite("Menus/Backdrop");
         ViewManager manager = new SceneObject("ViewManager").Add<ViewManager>();
 
         BuildDialog(canvas);
@@ -26,15 +28,16 @@ public static partial class StartScene
         var root = new SceneObject("Dialog", holder);
         dialog.m_ViewObject = root;
 
-        dialog.m_AlertObject = new SceneObject("Alert", root);
-        dialog.m_AlertText = AddLabel("Message", dialog.m_AlertObject);
-        dialog.m_AlertCloseButton = AddButton("CloseButton", dialog.m_AlertObject);
+        // A box in the middle of the screen: the message above, the buttons below.
+        dialog.m_AlertObject = AddPanel("Alert", root);
+        dialog.m_AlertText = AddLabel("Message", dialog.m_AlertObject).Place(960f, 590f, 820f, 200f);
+        dialog.m_AlertCloseButton = AddButton("CloseButton", dialog.m_AlertObject, 960f);
         dialog.m_AlertObject.SetActive(false);
 
-        dialog.m_ConfirmObject = new SceneObject("Confirm", root);
-        dialog.m_ConfirmText = AddLabel("Message", dialog.m_ConfirmObject);
-        dialog.m_ConfirmOkButton = AddButton("OkButton", dialog.m_ConfirmObject);
-        dialog.m_ConfirmCloseButton = AddButton("CloseButton", dialog.m_ConfirmObject);
+        dialog.m_ConfirmObject = AddPanel("Confirm", root);
+        dialog.m_ConfirmText = AddLabel("Message", dialog.m_ConfirmObject).Place(960f, 590f, 820f, 200f);
+        dialog.m_ConfirmOkButton = AddButton("OkButton", dialog.m_ConfirmObject, 790f);
+        dialog.m_ConfirmCloseButton = AddButton("CloseButton", dialog.m_ConfirmObject, 1130f);
         dialog.m_ConfirmObject.SetActive(false);
         return dialog;
     }
@@ -46,18 +49,27 @@ public static partial class StartScene
         var root = new SceneObject("Toast", holder);
         toast.m_ViewObject = root;
         // "Hide" first: it is the state a toast rests in, invisible while its view is shown.
-        root.Add<StateAnimator>().Controller = new AnimatorController("Toast").Layer("Base", "Hide", "Show");
-        toast.m_ToastText = AddLabel("Message", root);
+        root.Add<StateAnimator>().Controller = new AnimatorController("Toast").Layer("Base", "Hide", "Show").StateAlpha("Hide", 0f);
+        root.Add<UiImage>().Place(960f, 170f, 1000f, 90f).Color = new Color(0f, 0f, 0f, 0.75f);
+        toast.m_ToastText = AddLabel("Message", root).Place(960f, 170f, 960f, 70f);
         return toast;
     }
 
     private static TextLabel AddLabel(string name, SceneObject parent) => new SceneObject(name, parent).Add<TextLabel>();
 
-    private static UiButton AddButton(string name, SceneObject parent)
+    private static SceneObject AddPanel(string name, SceneObject parent)
+    {
+        var panel = new SceneObject(name, parent);
+        panel.Add<UiImage>().Place(960f, 540f, 960f, 480f).Color = new Color(0.12f, 0.15f, 0.2f, 0.95f);
+        return panel;
+    }
+
+    private static UiButton AddButton(string name, SceneObject parent, float x)
     {
         UiButton button = new SceneObject(name, parent).Add<UiButton>();
-        button.TargetImage = button.Object.Add<UiImage>();
-        AddLabel("Text", button.Object);
+        button.TargetImage = button.Object.Add<UiImage>().Place(x, 380f, 300f, 96f);
+        button.TargetImage.Color = new Color(0.85f, 0.62f, 0.2f);
+        AddLabel("Text", button.Object).Place(x, 380f, 280f, 80f);
         return button;
     }
 }

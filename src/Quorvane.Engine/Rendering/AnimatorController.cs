@@ -8,6 +8,7 @@ public sealed class AnimatorController(string name)
 {
     private readonly List<AnimatorLayer> m_Layers = [];
     private readonly List<AnimatorParameter> m_Parameters = [];
+    private readonly Dictionary<string, float> m_Alphas = new(StringComparer.Ordinal);
 
     public string Name { get; } = name;
 
@@ -38,6 +39,20 @@ public sealed class AnimatorController(string name)
         m_Parameters.Add(new AnimatorParameter(parameter, AnimatorParameterKind.Float, false, defaultValue));
         return this;
     }
+
+    /// <summary>
+    /// What a state's animation leaves on screen, for a picture of the frame: the opacity of the animated
+    /// UI object and everything under it (a "Hide" or "FadeOut" at 0). Nothing is blended and no game
+    /// logic reads it; states not listed leave the object as it is.
+    /// </summary>
+    public AnimatorController StateAlpha(string state, float alpha)
+    {
+        m_Alphas[state] = Mathx.Clamp01(alpha);
+        return this;
+    }
+
+    /// <summary>The opacity a state leaves its object at: 1 unless <see cref="StateAlpha"/> says otherwise.</summary>
+    public float AlphaOf(string? state) => state is not null && m_Alphas.TryGetValue(state, out float alpha) ? alpha : 1f;
 
     public override string ToString() => $"AnimatorController \"{Name}\"";
 }

@@ -6,6 +6,11 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed class Sprite(string name)
 {
+    // The picture this name resolved to in the last catalog asked, so a frame's draw list does not look
+    // names up again.
+    internal PictureCatalog? m_Catalog;
+    internal int m_Picture;
+
     public string Name { get; } = name;
 
     public override string ToString() => $"Sprite \"{Name}\"";

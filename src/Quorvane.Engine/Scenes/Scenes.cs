@@ -25,6 +25,9 @@ public static class Scenes
 
     public static bool IsRegistered(string name) => BuilderOf(name) is not null;
 
+    /// <summary>Every registered scene's name, in registration order.</summary>
+    public static IReadOnlyList<string> Names => s_Registry.ConvertAll(e => e.Key);
+
     /// <summary>The current scene's name. During a held async load it stays the loading scene's.</summary>
     public static string ActiveName => Engine.Require().ActiveSceneName;
 

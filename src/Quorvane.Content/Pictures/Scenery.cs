@@ -1,0 +1,31 @@
+using static Quorvane.Content.PictureKit;
+
+namespace Quorvane.Content;
+
+/// <summary>The ground, the backdrop pieces, props, effects and pick-ups.</summary>
+public static class Scenery
+{
+    public static IEnumerable<Engine.PictureRecipe> All() =>
+    [
+        Picture("Level/Ground", 10f, 1f, Rect("#5C4630", 0f, 0f, 1f, 1f), Rect("#4E7A34", 0f, 0.82f, 1f, 0.18f), Rect("#6E5539", 0f, 0.3f, 1f, 0.08f)),
+        Picture("Level/Backdrop/Sky", 20f, 10f, Rect("#7FB2D9", 0f, 0f, 1f, 1f), Rect("#A9CFE8", 0f, 0f, 1f, 0.35f)),
+        Picture("Level/Backdrop/Hills", 20f, 4f, Oval("#6F8F5A", -0.1f, -0.6f, 0.6f, 1.4f), Oval("#5F7F4C", 0.3f, -0.7f, 0.55f, 1.5f), Oval("#6F8F5A", 0.7f, -0.6f, 0.5f, 1.3f)),
+        Picture("Level/Backdrop/City", 20f, 5f,
+            Rect("#4C5566", 0f, 0f, 0.12f, 0.7f), Rect("#5A6375", 0.12f, 0f, 0.1f, 0.9f), Rect("#4C5566", 0.24f, 0f, 0.15f, 0.55f),
+            Rect("#5A6375", 0.41f, 0f, 0.08f, 1f), Rect("#4C5566", 0.51f, 0f, 0.14f, 0.65f), Rect("#5A6375", 0.67f, 0f, 0.12f, 0.8f), Rect("#4C5566", 0.81f, 0f, 0.19f, 0.6f)),
+        Picture("Menus/Backdrop", 16f, 9f,
+            Rect("#3B6A96", 0f, 0f, 1f, 1f), Rect("#5C8DB8", 0f, 0f, 1f, 0.55f), Oval("#F2D28B", 0.72f, 0.62f, 0.1f, 0.18f),
+            Oval("#4C6B45", -0.2f, -0.5f, 0.8f, 0.9f), Oval("#3F5C3A", 0.35f, -0.6f, 0.9f, 0.95f), Rect("#2E3B2A", 0f, 0f, 1f, 0.12f)),
+        Picture("Level/Crate", 1f, 1f, Rect("#9C6B3C", 0f, 0f, 1f, 1f), Rect("#6E4A28", 0.05f, 0.45f, 0.9f, 0.1f, 45f), Rect("#6E4A28", 0f, 0f, 1f, 0.08f), Rect("#6E4A28", 0f, 0.92f, 1f, 0.08f)),
+        Picture("Level/Barrel", 0.7f, 1f, Round("#B5412E", 0f, 0f, 1f, 1f), Rect("#6E2A1C", 0f, 0.3f, 1f, 0.06f), Rect("#6E2A1C", 0f, 0.64f, 1f, 0.06f), Glyph("#FFD23F", "!", 0.3f, 0.38f, 0.4f, 0.26f)),
+        Picture("Level/Sandbags", 2f, 0.8f, Round("#B8A27A", 0f, 0f, 0.5f, 0.5f), Round("#A8926A", 0.5f, 0f, 0.5f, 0.5f), Round("#B8A27A", 0.25f, 0.45f, 0.5f, 0.5f)),
+        Picture("Level/Barricade", 1.6f, 1.2f, Rect("#8A8F96", 0f, 0f, 0.1f, 1f), Rect("#8A8F96", 0.9f, 0f, 0.1f, 1f), Rect("#D9A13B", 0f, 0.55f, 1f, 0.2f), Rect("#D9A13B", 0f, 0.2f, 1f, 0.2f)),
+        Picture("Effects/Blood", 0.5f, 0.5f, Oval("#8C1C1CDD", 0.1f, 0.1f, 0.8f, 0.8f), Oval("#8C1C1CDD", 0f, 0.55f, 0.3f, 0.3f), Oval("#8C1C1CDD", 0.7f, 0f, 0.25f, 0.25f)),
+        Picture("Effects/Explosion", 2f, 2f, Star("#FF6B1C", 0f, 0f, 1f, 1f), Star("#FFB23F", 0.15f, 0.15f, 0.7f, 0.7f), Oval("#FFF1A8", 0.35f, 0.35f, 0.3f, 0.3f)),
+        Picture("Effects/Tracer", 1f, 0.05f, Rect("#FFE66D", 0f, 0f, 1f, 1f)),
+        Badge("Items/Medkit", round: false, "#FFFFFF", "#B0B0B0", Rect("#D23B2E", 0.4f, 0.2f, 0.2f, 0.6f), Rect("#D23B2E", 0.2f, 0.4f, 0.6f, 0.2f)),
+        Badge("Items/Ammo", round: false, "#6B6F3A", "#34361C", Round("#E0C341", 0.25f, 0.2f, 0.14f, 0.5f), Round("#E0C341", 0.43f, 0.2f, 0.14f, 0.5f), Round("#E0C341", 0.61f, 0.2f, 0.14f, 0.5f)),
+        Badge("Items/Cash", round: true, "#3E9B4F", "#1D4A25", Glyph("#FFFFFF", "$")),
+        Badge("Items/Gold", round: true, "#E0B530", "#7A5F12", Star("#FFF1A8", 0.2f, 0.2f, 0.6f, 0.6f)),
+    ];
+}

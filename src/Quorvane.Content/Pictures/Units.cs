@@ -1,0 +1,66 @@
+using Quorvane.Engine;
+using static Quorvane.Content.PictureKit;
+
+namespace Quorvane.Content;
+
+/// <summary>
+/// Soldiers, zombies and vehicles. A soldier's parts wear the team's colour (friends blue, enemies red),
+/// with skin-coloured hands and face; a zombie's parts are green skin in torn grey clothes, so the two are
+/// told apart at a glance. Vehicles are painted in the team's colour too.
+/// </summary>
+public static class Units
+{
+    private const string Skin = "#E0B48C";
+    private const string Boot = "#2A2420";
+    private const string Rotten = "#7FA65A";
+    private const string Rags = "#6E675C";
+    private const string Wound = "#8C1C1C";
+    private const string Steel = "#4A4E55";
+
+    private static readonly (UnitTeam Team, string Uniform, string Dark)[] s_Teams =
+    [
+        (UnitTeam.Ally, "#3D6FB0", "#22406A"),
+        (UnitTeam.Enemy, "#B0443D", "#6A2622"),
+    ];
+
+    public static IEnumerable<PictureRecipe> All()
+    {
+        foreach (var (team, uniform, dark) in s_Teams)
+        {
+            string soldier = $"Units/Soldier/{team}/";
+            yield return Picture(soldier + "Head", 0.42f, 0.48f,
+                Oval(Skin, 0.08f, 0f, 0.84f, 0.8f), Round(dark, 0f, 0.55f, 1f, 0.45f), Rect(uniform, 0f, 0.55f, 1f, 0.12f),
+                Oval("#1B1B1B", 0.62f, 0.3f, 0.12f, 0.12f));
+            yield return Picture(soldier + "Torso", 0.5f, 0.75f,
+                Round(uniform, 0f, 0f, 1f, 1f), Round(dark, 0.12f, 0.2f, 0.76f, 0.6f), Rect(uniform, 0.44f, 0.2f, 0.12f, 0.6f));
+            yield return Picture(soldier + "UpperArm", 0.18f, 0.4f, Round(uniform, 0f, 0f, 1f, 1f));
+            yield return Picture(soldier + "LowerArm", 0.16f, 0.38f, Round(uniform, 0f, 0.25f, 1f, 0.75f), Oval(Skin, 0f, 0f, 1f, 0.32f));
+            yield return Picture(soldier + "UpperLeg", 0.22f, 0.45f, Round(dark, 0f, 0f, 1f, 1f));
+            yield return Picture(soldier + "LowerLeg", 0.22f, 0.45f, Round(dark, 0f, 0.25f, 1f, 0.75f), Round(Boot, 0f, 0f, 1.0f, 0.3f));
+
+            string vehicle = $"Units/Vehicle/{team}/";
+            yield return Picture(vehicle + "Tank", 4f, 2f,
+                Round(dark, 0f, 0f, 1f, 0.3f), Oval(Boot, 0.05f, 0.02f, 0.16f, 0.25f), Oval(Boot, 0.42f, 0.02f, 0.16f, 0.25f), Oval(Boot, 0.79f, 0.02f, 0.16f, 0.25f),
+                Round(uniform, 0.05f, 0.25f, 0.9f, 0.35f), Round(uniform, 0.3f, 0.55f, 0.4f, 0.3f), Rect(Steel, 0.68f, 0.66f, 0.32f, 0.08f));
+            yield return Picture(vehicle + "Jeep", 3f, 1.4f,
+                Round(uniform, 0f, 0.25f, 1f, 0.4f), Rect(uniform, 0.3f, 0.6f, 0.35f, 0.3f), Rect("#9ED0E6", 0.35f, 0.65f, 0.25f, 0.2f),
+                Oval(Boot, 0.1f, 0f, 0.2f, 0.4f), Oval(Boot, 0.7f, 0f, 0.2f, 0.4f));
+            yield return Picture(vehicle + "Helicopter", 5f, 2f,
+                Oval(uniform, 0.15f, 0.2f, 0.45f, 0.55f), Rect(uniform, 0.5f, 0.42f, 0.45f, 0.12f), Rect(dark, 0.9f, 0.35f, 0.08f, 0.35f),
+                Rect(Steel, 0f, 0.85f, 0.8f, 0.05f), Oval("#9ED0E6", 0.2f, 0.4f, 0.15f, 0.2f), Rect(Steel, 0.2f, 0.05f, 0.35f, 0.05f));
+            yield return Picture(vehicle + "Turret", 1.2f, 1f,
+                Round(Steel, 0f, 0f, 1f, 0.35f), Round(uniform, 0.15f, 0.3f, 0.55f, 0.4f), Rect(dark, 0.6f, 0.45f, 0.4f, 0.1f));
+        }
+
+        const string zombie = "Units/Zombie/";
+        yield return Picture(zombie + "Head", 0.42f, 0.46f,
+            Oval(Rotten, 0f, 0f, 1f, 0.9f), Oval("#1B1B1B", 0.55f, 0.45f, 0.18f, 0.14f), Rect(Wound, 0.5f, 0.15f, 0.3f, 0.08f), Oval(Wound, 0.15f, 0.6f, 0.15f, 0.12f));
+        yield return Picture(zombie + "Torso", 0.5f, 0.75f,
+            Round(Rags, 0f, 0.15f, 1f, 0.85f), Spike(Rags, 0f, 0f, 0.35f, 0.2f, 180f), Spike(Rags, 0.5f, 0f, 0.35f, 0.2f, 180f),
+            Oval(Rotten, 0.3f, 0.45f, 0.35f, 0.25f), Oval(Wound, 0.6f, 0.6f, 0.15f, 0.12f));
+        yield return Picture(zombie + "UpperArm", 0.18f, 0.4f, Round(Rags, 0f, 0f, 1f, 1f));
+        yield return Picture(zombie + "LowerArm", 0.16f, 0.38f, Round(Rotten, 0f, 0f, 1f, 1f), Rect(Wound, 0f, 0.5f, 1f, 0.1f));
+        yield return Picture(zombie + "UpperLeg", 0.22f, 0.45f, Round(Rags, 0f, 0f, 1f, 1f));
+        yield return Picture(zombie + "LowerLeg", 0.22f, 0.45f, Round(Rags, 0f, 0.35f, 1f, 0.65f), Round(Rotten, 0f, 0f, 1f, 0.4f));
+    }
+}

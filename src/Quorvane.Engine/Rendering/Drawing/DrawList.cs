@@ -1,0 +1,181 @@
+using System.Numerics;
+
+namespace Quorvane.Engine;
+
+/// <summary>What a <see cref="DrawItem"/> draws.</summary>
+public enum DrawKind : byte
+{
+    /// <summary>A world sprite: picture <see cref="DrawItem.Picture"/> in its box, rotated, maybe mirrored.</summary>
+    Sprite,
+
+    /// <summary>A polyline: <see cref="DrawItem.Count"/> points from <see cref="DrawItem.First"/> in <see cref="DrawList.Points"/>, <see cref="DrawItem.Width"/> pixels wide.</summary>
+    Line,
+
+    /// <summary>A playing particle effect: a burst filling its box, <see cref="DrawItem.Value"/> its progress from 0 to 1.</summary>
+    Particles,
+
+    /// <summary>A UI image: its picture, or a plain rectangle when it has none; <see cref="DrawItem.Value"/> the fill from the left.</summary>
+    Image,
+
+    /// <summary>A UI label: runs <see cref="DrawItem.First"/>.. of <see cref="DrawList.Runs"/> over the string <see cref="DrawItem.Text"/>.</summary>
+    Text,
+
+    /// <summary>A UI slider: a track filled to <see cref="DrawItem.Value"/> (0 to 1) of its width.</summary>
+    Slider,
+}
+
+/// <summary>
+/// One thing to draw, already in screen pixels: the origin is the bottom left and y grows upwards, as for
+/// touches and screen-space UI. Boxes are centred on (<see cref="X"/>, <see cref="Y"/>), turned by
+/// <see cref="Rotation"/> about that centre and, with <see cref="FlipX"/>, mirrored left to right before
+/// turning. A plain struct, so a frame's list is one array an encoder walks in order.
+/// </summary>
+public struct DrawItem
+{
+    public DrawKind Kind;
+
+    /// <summary>Mirrored left to right (a soldier facing left).</summary>
+    public bool FlipX;
+
+    /// <summary>The picture's id in the <see cref="PictureCatalog"/>, or −1 for none (a plain rectangle).</summary>
+    public int Picture;
+
+    /// <summary>The box's centre in pixels.</summary>
+    public float X;
+
+    public float Y;
+
+    /// <summary>The box's size in pixels; for a line, its stroke width.</summary>
+    public float Width;
+
+    public float Height;
+
+    /// <summary>Degrees, counter-clockwise on screen.</summary>
+    public float Rotation;
+
+    /// <summary>The colour to multiply the picture by, alpha included (a group's fade is already in it).</summary>
+    public Color Color;
+
+    /// <summary>An image's fill amount, a slider's place between its bounds, a particle burst's progress; all 0 to 1.</summary>
+    public float Value;
+
+    /// <summary>A world item's sorting order (higher on top); a UI item's canvas order.</summary>
+    public int SortingOrder;
+
+    /// <summary>A label's string in <see cref="DrawList.Texts"/>; −1 for every other kind.</summary>
+    public int Text;
+
+    /// <summary>The first point (lines) or run (labels) of this item.</summary>
+    public int First;
+
+    public int Count;
+}
+
+/// <summary>A stretch of a label's string in one colour, its rich-text tags left out.</summary>
+public struct TextRun
+{
+    /// <summary>The first character of the run in the label's string, and the number of characters.</summary>
+    public int Start;
+
+    public int Length;
+
+    public Color Color;
+}
+
+/// <summary>
+/// Everything one presented frame shows, in drawing order: the world through the main camera (sprites,
+/// lines and particle effects by sorting order), then the canvases, world-space ones first, each by its
+/// sorting order and then in hierarchy order. The arrays are reused from frame to frame, so only the first
+/// <c>…Count</c> entries of each belong to this frame.
+/// </summary>
+public sealed class DrawList
+{
+    internal DrawItem[] m_Items = new DrawItem[256];
+    internal Vector2[] m_Points = new Vector2[256];
+    internal TextRun[] m_Runs = new TextRun[64];
+    internal string[] m_Texts = new string[32];
+
+    /// <summary>The screen the list was built for, in pixels.</summary>
+    public int ScreenWidth { get; internal set; }
+
+    public int ScreenHeight { get; internal set; }
+
+    /// <summary>The engine frame the list shows.</summary>
+    public int Frame { get; internal set; }
+
+    public int ItemCount { get; internal set; }
+
+    public int PointCount { get; internal set; }
+
+    public int RunCount { get; internal set; }
+
+    public int TextCount { get; internal set; }
+
+    /// <summary>Where the UI items begin: everything before is the world.</summary>
+    public int FirstUiItem { get; internal set; }
+
+    public ReadOnlySpan<DrawItem> Items => m_Items.AsSpan(0, ItemCount);
+
+    /// <summary>Line points in pixels.</summary>
+    public ReadOnlySpan<Vector2> Points => m_Points.AsSpan(0, PointCount);
+
+    public ReadOnlySpan<TextRun> Runs => m_Runs.AsSpan(0, RunCount);
+
+    /// <summary>The labels' strings as the labels hold them, tags included; runs index into them.</summary>
+    public ReadOnlySpan<string> Texts => m_Texts.AsSpan(0, TextCount);
+
+    /// <summary>The visible characters of a run.</summary>
+    public ReadOnlySpan<char> RunText(in DrawItem label, in TextRun run) => m_Texts[label.Text].AsSpan(run.Start, run.Length);
+
+    /// <summary>A label's text without its tags, as one string (allocates; for tests and tools).</summary>
+    public string PlainText(in DrawItem label)
+    {
+        var text = new System.Text.StringBuilder();
+        for (int i = label.First; i < label.First + label.Count; i++)
+            text.Append(RunText(label, m_Runs[i]));
+        return text.ToString();
+    }
+
+    internal void Clear()
+    {
+        ItemCount = 0;
+        PointCount = 0;
+        RunCount = 0;
+        // Dropped references would keep labels' old strings alive; the slots are overwritten anyway.
+        Array.Clear(m_Texts, 0, TextCount);
+        TextCount = 0;
+    }
+
+    internal ref DrawItem AddItem()
+    {
+        if (ItemCount == m_Items.Length)
+            Array.Resize(ref m_Items, m_Items.Length * 2);
+        ref DrawItem item = ref m_Items[ItemCount++];
+        item = default;
+        item.Picture = -1;
+        item.Text = -1;
+        return ref item;
+    }
+
+    internal void AddPoint(Vector2 p)
+    {
+        if (PointCount == m_Points.Length)
+            Array.Resize(ref m_Points, m_Points.Length * 2);
+        m_Points[PointCount++] = p;
+    }
+
+    internal void AddRun(int start, int length, Color color)
+    {
+        if (RunCount == m_Runs.Length)
+            Array.Resize(ref m_Runs, m_Runs.Length * 2);
+        m_Runs[RunCount++] = new TextRun { Start = start, Length = length, Color = color };
+    }
+
+    internal int AddText(string text)
+    {
+        if (TextCount == m_Texts.Length)
+            Array.Resize(ref m_Texts, m_Texts.Length * 2);
+        m_Texts[TextCount] = text;
+        return TextCount++;
+    }
+}

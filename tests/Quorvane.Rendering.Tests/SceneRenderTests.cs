@@ -1,0 +1,82 @@
+using Quorvane.Content;
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+using SkiaSharp;
+
+namespace Quorvane.Rendering.Tests;
+
+/// <summary>Every registered scene, on the shipping content, drawn as a player would see it.</summary>
+public sealed class SceneRenderTests
+{
+    private static readonly Lazy<SpriteAtlas> s_Atlas = new(() => new SpriteAtlas(PictureRecipes.Catalog));
+
+    public static TheoryData<string> SceneNames()
+    {
+        QuorvaneScenes.RegisterAll();
+        return [.. Scenes.Names];
+    }
+
+    private static TestHost Open(string scene)
+    {
+        QuorvaneScenes.RegisterAll();
+        return TestHost.Create(new TestHostOptions
+        {
+            StartScene = scene,
+            ScreenWidth = 1920,
+            ScreenHeight = 1080,
+            Configure = _ => ContentTexts.Install(),
+        });
+    }
+
+    private static SKBitmap Render(PngRenderer renderer) => renderer.Render(new DrawListBuilder(PictureRecipes.Catalog).Build());
+
+    /// <summary>The share of pixels that are not the background, and the number of distinct colours.</summary>
+    private static (double Covered, int Colours) Measure(SKBitmap bitmap)
+    {
+        var colours = new HashSet<SKColor>();
+        long covered = 0;
+        for (int y = 0; y < bitmap.Height; y += 4)
+        {
+            for (int x = 0; x < bitmap.Width; x += 4)
+            {
+                SKColor c = bitmap.GetPixel(x, y);
+                colours.Add(c);
+                covered += c == PngRenderer.Background ? 0 : 1;
+            }
+        }
+        return (covered / (double)(bitmap.Width / 4 * (bitmap.Height / 4)), colours.Count);
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Every_registered_scene_opens_headless_and_draws_without_a_warning(string scene)
+    {
+        using TestHost host = Open(scene);
+        using var renderer = new PngRenderer(s_Atlas.Value);
+
+        host.RunFor(2.0);
+        SKBitmap bitmap = Render(renderer);
+
+        Assert.DoesNotContain(host.Logs, e => e.Level >= LogLevel.Warning);
+        Assert.Equal((1920, 1080), (bitmap.Width, bitmap.Height));
+        Assert.True(Measure(bitmap).Covered > 0.5, $"{scene} is mostly empty");
+    }
+
+    [Fact]
+    public void The_start_up_is_drawn_black_until_the_menus_and_then_as_the_menus_backdrop()
+    {
+        using TestHost host = Open(QuorvaneScenes.Boot);
+        using var renderer = new PngRenderer(s_Atlas.Value);
+
+        host.Step();
+        (double coveredAtFirst, int coloursAtFirst) = Measure(Render(renderer));
+        host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        host.RunFor(1.0);
+        (double covered, int colours) = Measure(Render(renderer));
+
+        // First the black cover over everything, then a picture of many colours.
+        Assert.Equal((1.0, 1), (coveredAtFirst, coloursAtFirst));
+        Assert.Equal(1.0, covered);
+        Assert.True(colours > 20, $"{colours} colours");
+    }
+}
