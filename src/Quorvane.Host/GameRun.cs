@@ -28,19 +28,41 @@ public static class GameRun
             return 1;
         if (ReadBuildSettings(errors) is not { } settings)
             return 1;
+        // Before the run, so that a folder the picture cannot go into does not cost a whole run.
+        if (options.Screenshot is { } file && Screenshot.CheckWritable(file) is { } unwritable)
+        {
+            errors.WriteLine(HostArguments.ErrorLine(unwritable));
+            return 1;
+        }
         output.WriteLine("Data folder: " + dataDir);
 
         RealtimeHost host = CreateHost(options, dataDir, settings, output);
-        var watch = new RunWatch(options, output, signals);
+        var watch = new RunWatch(options, output, signals, host.Engine);
         if (options.Headless)
             host.RunHeadless(watch.ShouldStop, HeadlessDelta);
         else
             host.Run(watch.ShouldStop);
 
         string at = At();
+        bool pictured = signals?.Received is not null || TakeScreenshot(options, host.Engine, output, errors);
         if (!host.Engine.HasEnded)
             host.Engine.RunQuit();
-        return watch.Report(at);
+        int code = watch.Report(at);
+        return pictured ? code : 1;
+    }
+
+    // The frame the run stopped on, before the quit removes everything; false when it could not be written.
+    private static bool TakeScreenshot(HostOptions options, Engine.Engine engine, TextWriter output, TextWriter errors)
+    {
+        if (options.Screenshot is not { } file)
+            return true;
+        if (Screenshot.Write(engine, file) is { } problem)
+        {
+            errors.WriteLine(HostArguments.ErrorLine(problem));
+            return false;
+        }
+        output.WriteLine("Screenshot: " + Path.GetFullPath(file));
+        return true;
     }
 
     // The folder as a full path once it exists; null (with the error written) when it cannot be made.
@@ -84,9 +106,13 @@ public static class GameRun
             Store = new FileKeyValueStore(Path.Combine(dataDir, SettingsFileName)),
             LogSink = new TextWriterLogSink(output),
             StartScene = QuorvaneScenes.Boot,
+            // The screen every layout and stored control place is authored in; a front end scales it.
+            ScreenWidth = Screen.DefaultWidth,
+            ScreenHeight = Screen.DefaultHeight,
             // Per run, because a new engine run starts with no text providers and no service clients.
-            Configure = _ =>
+            Configure = engine =>
             {
+                engine.SceneLoaded.Add(name => Log.Info($"Scene \"{name}\" opened."));
                 ContentTexts.Install();
                 // Offline, the local game services sign a local player in and keep the cloud slot in
                 // the data folder, so the whole sign-in and cloud path runs; videos take a few frames.
@@ -100,12 +126,30 @@ public static class GameRun
     }
 
     /// <summary>When the run stops, and what its last lines say: asked before every frame.</summary>
-    private sealed class RunWatch(HostOptions options, TextWriter output, StopSignals? signals)
+    private sealed class RunWatch
     {
         // Seconds of the engine's own clock, not of the machine's, so a headless run of S seconds
         // simulates S seconds however fast it goes. Unscaled, so a paused game still stops.
-        private readonly double m_Limit = options.Seconds ?? StartUpLimitSeconds;
+        private readonly double m_Limit;
+        private readonly HostOptions m_Options;
+        private readonly TextWriter m_Output;
+        private readonly StopSignals? m_Signals;
         private string? m_UpAt;
+        private bool m_SceneAsked;
+        private string? m_SceneAt;
+
+        public RunWatch(HostOptions options, TextWriter output, StopSignals? signals, Engine.Engine engine)
+        {
+            m_Options = options;
+            m_Output = output;
+            m_Signals = signals;
+            m_Limit = options.Seconds ?? StartUpLimitSeconds;
+            engine.SceneLoaded.Add(name =>
+            {
+                if (m_SceneAsked && m_SceneAt is null && name == options.Scene)
+                    m_SceneAt = At();
+            });
+        }
 
         public bool ShouldStop()
         {
@@ -113,32 +157,46 @@ public static class GameRun
             {
                 m_UpAt = At();
                 // A timed run goes on; the moment the menus came up is worth its own line.
-                if (options.Seconds is not null)
-                    output.WriteLine($"Start scene up at {m_UpAt}.");
+                if (m_Options.Seconds is not null)
+                    m_Output.WriteLine($"Start scene up at {m_UpAt}.");
+                // The scene asked for opens once the start-up is done, as the menus would open it.
+                if (m_Options.Scene is { } scene)
+                {
+                    Scenes.Load(scene);
+                    m_SceneAsked = true;
+                }
             }
-            if (signals?.Received is not null)
+            if (m_Signals?.Received is not null)
                 return true;
             // Summed frame deltas drift below round numbers (30 × 1/60 < 0.5), hence the small allowance.
             bool elapsed = GameTime.SinceAppStart >= m_Limit - 1e-9;
-            return options.Seconds is null ? m_UpAt is not null || elapsed : elapsed;
+            bool arrived = m_Options.Scene is null ? m_UpAt is not null : m_SceneAt is not null;
+            return m_Options.Seconds is null ? arrived || elapsed : elapsed;
         }
 
         /// <summary>Writes the last line and answers the exit code.</summary>
         public int Report(string at)
         {
-            if (signals?.Received is { } signal)
+            if (m_Signals?.Received is { } signal)
             {
-                output.WriteLine($"Stopped by {signal} at {at}.");
-                return signals.ExitCode;
+                m_Output.WriteLine($"Stopped by {signal} at {at}.");
+                return m_Signals.ExitCode;
             }
-            if (options.Seconds is null)
+            if (m_Options.Seconds is null)
             {
-                output.WriteLine(m_UpAt is null ? $"Start scene not up after {at}." : $"Start scene up at {m_UpAt}.");
-                return m_UpAt is null ? 1 : 0;
+                m_Output.WriteLine(m_UpAt is null ? $"Start scene not up after {at}." : $"Start scene up at {m_UpAt}.");
+                if (m_UpAt is null)
+                    return 1;
+                if (m_Options.Scene is not { } scene)
+                    return 0;
+                m_Output.WriteLine(m_SceneAt is null ? $"Scene \"{scene}\" not opened after {at}." : $"Scene \"{scene}\" opened at {m_SceneAt}.");
+                return m_SceneAt is null ? 1 : 0;
             }
             if (m_UpAt is null)
-                output.WriteLine("Start scene not up by the stop.");
-            output.WriteLine($"Stopped at {at}.");
+                m_Output.WriteLine("Start scene not up by the stop.");
+            else if (m_Options.Scene is { } asked && m_SceneAt is null)
+                m_Output.WriteLine($"Scene \"{asked}\" not opened by the stop.");
+            m_Output.WriteLine($"Stopped at {at}.");
             return 0;
         }
     }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Quorvane.Content;
+using Quorvane.Engine;
 
 namespace Quorvane.Host;
 
@@ -8,6 +10,12 @@ public sealed record HostOptions(string DataDir, int? Seed, bool Headless, doubl
 {
     /// <summary>Print the help and exit instead of running.</summary>
     public bool Help { get; init; }
+
+    /// <summary>A registered scene to open once the start-up is up.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Where to write the frame the timed headless run stops on, as a PNG.</summary>
+    public string? Screenshot { get; init; }
 }
 
 /// <summary>
@@ -33,6 +41,10 @@ public static class HostArguments
             (o, v) => o with { Seed = int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : throw new BadValueException("an integer") }),
         new("--seconds", "S", "stop after S seconds of the game's clock, any number above 0 (1e3, +3, 0.5)",
             (o, v) => o with { Seconds = PositiveSeconds(v) }),
+        new("--scene", "NAME", "open the registered scene NAME once the start-up is up, to try it before the menus reach it",
+            (o, v) => o with { Scene = RegisteredScene(v) }),
+        new("--screenshot", "FILE", "with --headless and --seconds S: write the frame at S to FILE as a PNG",
+            (o, v) => o with { Screenshot = v.Trim().Length > 0 ? v : throw new BadValueException("a file") }),
         new("--help", null, "print this help and exit",
             (o, _) => o with { Help = true }),
     ];
@@ -89,6 +101,9 @@ public static class HostArguments
                 return Fail($"bad value for {option.Name}: '{value}' ({e.Message})", out error);
             }
         }
+        // The picture is of the frame at S of a run stepped by the engine's clock, not of a live window.
+        if (options.Screenshot is not null && !options.Help && (!options.Headless || options.Seconds is null))
+            return Fail("--screenshot needs --headless and --seconds", out error);
         return options;
     }
 
@@ -96,6 +111,12 @@ public static class HostArguments
     public static string ErrorLine(string problem) => $"error: {problem}; {Usage}";
 
     private static string Shown(HostOption o) => o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}";
+
+    private static string RegisteredScene(string name)
+    {
+        QuorvaneScenes.RegisterAll();
+        return Scenes.IsRegistered(name) ? name : throw new BadValueException("a registered scene: " + string.Join(", ", Scenes.Names));
+    }
 
     private static double PositiveSeconds(string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double t) && double.IsFinite(t) && t > 0

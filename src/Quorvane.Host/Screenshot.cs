@@ -9,7 +9,7 @@ public static class Screenshot
 {
     /// <summary>
     /// Whether a screenshot can be written to <paramref name="path"/>, asked before the run so that a bad
-    /// folder does not cost a whole run: null when it can, else one line naming the folder.
+    /// folder does not cost a whole run: null when it can, else the problem, naming the folder.
     /// </summary>
     public static string? CheckWritable(string path)
     {
@@ -21,12 +21,12 @@ public static class Screenshot
         }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"error: cannot write the screenshot '{path}': {ex.Message}";
+            return $"cannot write the screenshot '{path}': {ex.Message}";
         }
         if (Directory.Exists(full))
-            return $"error: cannot write the screenshot '{path}': it is a folder";
+            return $"cannot write the screenshot '{path}': it is a folder";
         if (!Directory.Exists(folder))
-            return $"error: cannot write the screenshot into '{folder}': no such folder";
+            return $"cannot write the screenshot into '{folder}': no such folder";
         try
         {
             // A probe beside the file, gone when closed: the folder takes new files.
@@ -35,12 +35,12 @@ public static class Screenshot
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return $"error: cannot write the screenshot into '{folder}': {ex.Message}";
+            return $"cannot write the screenshot into '{folder}': {ex.Message}";
         }
         return null;
     }
 
-    /// <summary>Writes what <paramref name="engine"/> shows now; null when written, else one line naming the file.</summary>
+    /// <summary>Writes what <paramref name="engine"/> shows now; null when written, else the problem, naming the file.</summary>
     public static string? Write(Engine.Engine engine, string path)
     {
         using var atlas = new SpriteAtlas(PictureRecipes.Catalog);
@@ -53,7 +53,7 @@ public static class Screenshot
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return $"error: cannot write the screenshot '{path}': {ex.Message}";
+            return $"cannot write the screenshot '{path}': {ex.Message}";
         }
     }
 }

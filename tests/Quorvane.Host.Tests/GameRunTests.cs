@@ -22,6 +22,11 @@ public sealed class GameRunTests : IDisposable
         { "folder under a file", ["--headless", "--data-dir", "{blocked}"], 1, "err", "error: cannot use the data folder '{blocked}': " },
         { "headless boot", ["--headless", "--data-dir", "{dir}", "--seed", "5"], 0, "out", "Data folder: {dir}" },
         { "timed run", ["--headless", "--data-dir", "{dir}", "--seconds", "+5e-1"], 0, "out", "Data folder: {dir}" },
+        { "unregistered scene", ["--headless", "--scene", "Nowhere"], 2, "err", "error: bad value for --scene: 'Nowhere' (a registered scene: " },
+        { "screenshot of a live run", ["--screenshot", "{dir}/a.png"], 2, "err", "error: --screenshot needs --headless and --seconds; " + HostArguments.Usage },
+        { "screenshot into a missing folder", ["--headless", "--data-dir", "{dir}", "--seconds", "1", "--screenshot", "{dir}/none/a.png"], 1, "err", "error: cannot write the screenshot into '{dir}/none': no such folder; " },
+        { "screenshot into a file's place", ["--headless", "--data-dir", "{dir}", "--seconds", "1", "--screenshot", "{blocked}/a.png"], 1, "err", "error: cannot write the screenshot into '{blocked}': no such folder; " },
+        { "scene", ["--headless", "--data-dir", "{dir}", "--scene", "Loading"], 0, "out", "Data folder: {dir}" },
     };
 
     [Theory]
@@ -71,6 +76,39 @@ public sealed class GameRunTests : IDisposable
         string[] lines = Lines(output);
         Assert.Equal("Stopped at frame 120, 2 s.", lines[^1]);
         Assert.Single(lines, l => l.StartsWith("Start scene up at frame ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_scene_asked_for_opens_after_the_start_up_and_each_scene_is_logged_once_as_it_opens()
+    {
+        var output = new StringWriter();
+
+        int code = GameRun.Run(new HostOptions(m_DataDir, 5, Headless: true, Seconds: null) { Scene = "Loading" }, output, new StringWriter());
+
+        Assert.Equal(0, code);
+        string[] lines = Lines(output);
+        Assert.Equal(
+            ["Scene \"Boot\" opened.", "Scene \"Start\" opened.", "Scene \"Loading\" opened."],
+            lines.Where(l => l.Contains("Info: Scene ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("Info: ", StringComparison.Ordinal) + 6)..]));
+        Assert.StartsWith("Start scene up at frame ", lines[^2]);
+        Assert.StartsWith("Scene \"Loading\" opened at frame ", lines[^1]);
+    }
+
+    [Fact]
+    public void A_screenshot_is_the_frame_at_the_stop_as_a_full_screen_png()
+    {
+        Directory.CreateDirectory(m_DataDir);
+        string file = Path.Combine(m_DataDir, "start.png");
+        var output = new StringWriter();
+
+        int code = GameRun.Run(new HostOptions(Path.Combine(m_DataDir, "data"), 5, Headless: true, Seconds: 1) { Screenshot = file }, output, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Equal(["Screenshot: " + file, "Stopped at frame 60, 1 s."], Lines(output)[^2..]);
+        byte[] png = File.ReadAllBytes(file);
+        // The signature, then the header chunk with the width and height, big-endian.
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
+        Assert.Equal((1920, 1080), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
     }
 
     [Fact]

@@ -36,6 +36,11 @@ public class HostArgumentsTests
     [InlineData("bad value for --seconds: '-1'", "--seconds", "-1")]
     [InlineData("--seed given more than once", "--seed", "1", "--seed", "1")]
     [InlineData("--headless given more than once", "--headless", "--seconds", "2", "--headless")]
+    [InlineData("bad value for --scene: 'Nowhere' (a registered scene: Boot, Start, Loading", "--scene", "Nowhere")]
+    [InlineData("bad value for --scene: 'start'", "--scene", "start")]
+    [InlineData("missing value for --screenshot", "--headless", "--seconds", "2", "--screenshot")]
+    [InlineData("--screenshot needs --headless and --seconds", "--seconds", "2", "--screenshot", "a.png")]
+    [InlineData("--screenshot needs --headless and --seconds", "--headless", "--screenshot", "a.png")]
     public void BadArgumentsGiveOneLineWithTheUsage(string problem, params string[] args)
     {
         Assert.Null(HostArguments.Parse(args, Default, out var error));
@@ -43,6 +48,15 @@ public class HostArgumentsTests
         Assert.StartsWith("error: " + problem, error);
         Assert.EndsWith(HostArguments.Usage, error);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void A_scene_and_a_screenshot_are_read()
+    {
+        var o = HostArguments.Parse(["--headless", "--seconds", "3", "--scene", "Loading", "--screenshot", "shots/a.png"], Default, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(("Loading", "shots/a.png"), (o!.Scene, o.Screenshot));
     }
 
     [Fact]
