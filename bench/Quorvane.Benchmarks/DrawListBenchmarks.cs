@@ -8,9 +8,9 @@ using Quorvane.Rendering;
 namespace Quorvane.Benchmarks;
 
 /// <summary>
-/// The draw list of a busy match frame: 500 sprites (some mirrored, turned and sorted), 100 tracer lines
-/// and 150 UI elements (images, rich-text labels and sliders under faded groups). A steady frame's list
-/// should allocate nothing.
+/// The draw list of a busy match frame: 500 sprites as the parts of 50 units (a root, a body that faces
+/// left for half of them, ten turned and sorted parts), 100 tracer lines and 150 UI elements (images,
+/// rich-text labels and sliders under faded groups). A steady frame's list should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class DrawListBenchmarks
@@ -46,13 +46,20 @@ public class DrawListBenchmarks
     {
         new SceneObject("Main Camera") { Tag = "MainCamera" }.Add<Camera>().Transform.Position = new Vector3(0f, 0f, -10f);
         var sprites = pictures.Select(n => new Sprite(n)).ToArray();
-        for (int i = 0; i < 500; i++)
+        for (int u = 0; u < 50; u++)
         {
-            SpriteVisual sprite = new SceneObject("Part").Add<SpriteVisual>();
-            sprite.Sprite = sprites[i % sprites.Length];
-            sprite.SortingOrder = i % 7 - 2;
-            sprite.Transform.Position = new Vector3(i % 40 * 0.5f - 10f, i / 40 * 0.4f - 4f, 0f);
-            sprite.Transform.EulerAngles = new Vector3(0f, i % 2 * 180f, i % 5 * 15f);
+            var unit = new SceneObject("Unit");
+            unit.Transform.Position = new Vector3(u % 10 * 2f - 10f, u / 10 * 1.6f - 4f, 0f);
+            var body = new SceneObject("Body", unit);
+            body.Transform.LocalEulerAngles = new Vector3(0f, u % 2 * 180f, 0f);
+            for (int i = 0; i < 10; i++)
+            {
+                SpriteVisual sprite = new SceneObject("Part", body).Add<SpriteVisual>();
+                sprite.Sprite = sprites[(u + i) % sprites.Length];
+                sprite.SortingOrder = i % 7 - 2;
+                sprite.Transform.LocalPosition = new Vector3(i % 3 * 0.2f - 0.2f, i * 0.12f, 0f);
+                sprite.Transform.LocalEulerAngles = new Vector3(0f, 0f, i % 5 * 15f);
+            }
         }
         for (int i = 0; i < 100; i++)
         {

@@ -28,7 +28,7 @@ public sealed class SpriteAtlas : IDisposable
         int x = Gap, y = Gap, shelf = 0;
         for (int id = 0; id < pictures.Count; id++)
         {
-            int w = Side(pictures[id].Size.X), h = Side(pictures[id].Size.Y);
+            (int w, int h) = PixelSize(pictures[id].Size);
             if (x + w + Gap > Width)
             {
                 x = Gap;
@@ -75,5 +75,14 @@ public sealed class SpriteAtlas : IDisposable
         Bitmap.Dispose();
     }
 
-    private static int Side(float worldUnits) => Math.Clamp((int)MathF.Ceiling(worldUnits * PixelsPerUnit), MinSide, MaxSide);
+    /// <summary>
+    /// A picture's pixels: <see cref="PixelsPerUnit"/> per world unit, both sides scaled alike when the
+    /// longer would pass <see cref="MaxSide"/> (a backdrop keeps its shape, only coarser).
+    /// </summary>
+    public static (int Width, int Height) PixelSize(System.Numerics.Vector2 size)
+    {
+        float scale = Math.Min(PixelsPerUnit, MaxSide / Math.Max(size.X, size.Y));
+        static int Side(float pixels) => Math.Clamp((int)MathF.Ceiling(pixels), MinSide, MaxSide);
+        return (Side(size.X * scale), Side(size.Y * scale));
+    }
 }

@@ -35,16 +35,19 @@ public class TimeTests : EngineTest
         Probe p = OpenWithProbe();
         var deltas = new List<float>();
         p.WhenPhysics = _ => deltas.Add(GameTime.Delta);
-        int before = Host.Engine.FixedStepsRun;
+        int before = Quorvane.Engine.Physics.StepCount;
 
         Host.StepFrames(5, 0.05);
         // 1/64 s already accumulated, then 5 × 0.05 s: 0.265625 s hold 13 steps of 0.02 s.
         Assert.Equal(13, deltas.Count);
         Assert.All(deltas, d => Assert.Equal(0.02f, d));
+        Assert.Equal(13, Quorvane.Engine.Physics.StepCount - before);
 
+        // Paused: the simulation itself must not step, not only the behaviours' callbacks.
         GameTime.Scale = 0f;
         Host.StepFrames(5, 0.05);
-        Assert.Equal(Host.Engine.FixedStepsRun - before, deltas.Count);
+        Assert.Equal(13, Quorvane.Engine.Physics.StepCount - before);
+        Assert.Equal(13, deltas.Count);
 
         GameTime.Scale = 1f;
         GameTime.FixedDelta = 0.04f;

@@ -11,6 +11,9 @@ public abstract class Component : ILifetime
     internal bool m_EnabledActive;
     internal bool m_Marked;
     internal bool m_Removed;
+    // Registration order: when the component joined a scene object, or its copy was made. Unlike
+    // creation order it does not depend on when an inactive part was first shown.
+    internal int m_Serial;
 
     /// <summary>The owning object.</summary>
     public SceneObject Object => m_Object ?? throw new InvalidOperationException("The component was never added to an object.");

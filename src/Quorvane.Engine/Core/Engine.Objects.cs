@@ -23,11 +23,23 @@ public sealed partial class Engine
     // Rounds of removal callbacks before objects made during the removal are dropped without callbacks.
     private const int MaxRemovalRounds = 8;
     private long m_NextSerial;
+    private int m_NextComponentSerial;
 
     internal void Register(SceneObject o)
     {
         o.m_Serial = ++m_NextSerial;
         m_Objects.Add(o);
+    }
+
+    internal int NextComponentSerial() => ++m_NextComponentSerial;
+
+    // A copy registers its components when it is made, depth-first, whether or not they are active yet.
+    private void RegisterComponents(SceneObject o)
+    {
+        foreach (Component c in o.m_Components)
+            c.m_Serial = NextComponentSerial();
+        foreach (SceneObject child in o.m_Children)
+            RegisterComponents(child);
     }
 
     /// <summary>Brings ActiveInHierarchy of <paramref name="o"/>'s subtree up to date and runs the callbacks it causes.</summary>
@@ -426,6 +438,8 @@ public sealed partial class Engine
         SceneMembership? scene = template ? null : parent?.m_Scene ?? SceneForNewRoots;
 
         SceneObject copy = ObjectCopier.Copy(source, this, scene, template);
+        if (!template)
+            RegisterComponents(copy);
         if (parent is not null)
         {
             copy.m_Parent = parent;

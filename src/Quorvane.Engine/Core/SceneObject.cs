@@ -20,6 +20,11 @@ public sealed class SceneObject : ILifetime
     internal bool m_Removed;
     // Creation order among registered objects.
     internal long m_Serial;
+    // This object or a descendant holds a collider the physics world knows: its transform writes and
+    // moves in the hierarchy matter to the broad phase. Never cleared; a stale flag costs one walk.
+    internal bool m_PhysicsWatch;
+    // Queued with the physics world since its last transform write.
+    internal bool m_PhysicsMoved;
     private int m_Layer;
 
     /// <summary>
@@ -122,6 +127,8 @@ public sealed class SceneObject : ILifetime
         }
         component.m_Object = this;
         m_Components.Add(component);
+        if (!m_Template && m_Engine is not null)
+            component.m_Serial = m_Engine.NextComponentSerial();
         if (m_ActiveInHierarchy && !m_Marked && m_Engine is not null)
             m_Engine.ActivateComponent(component);
         return component;
@@ -260,6 +267,15 @@ public sealed class SceneObject : ILifetime
         if (parent is not null)
             SetSceneOfSubtree(parent.m_Scene);
         m_Engine?.RefreshHierarchy(this);
+        if (m_PhysicsWatch)
+            m_Engine?.m_Physics?.Reparented(this);
+    }
+
+    /// <summary>Tells the physics world that this object's transform was written.</summary>
+    internal void NoteTransformWrite()
+    {
+        if (m_PhysicsWatch)
+            m_Engine?.m_Physics?.TransformWritten(this);
     }
 
     internal void SetSceneOfSubtree(SceneMembership? scene)

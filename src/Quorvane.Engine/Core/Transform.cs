@@ -12,6 +12,13 @@ public sealed class Transform
     private Quaternion m_LocalRotation = Quaternion.Identity;
     private Vector3 m_LocalScale = Vector3.One;
 
+    // The world pose as the draw list last worked it out, valid only while m_DrawStamp is the stamp of
+    // the list being built: nothing moves while a list is built, so each object is composed once.
+    internal int m_DrawStamp;
+    internal Matrix4x4 m_DrawMatrix;
+    internal Quaternion m_DrawRotation;
+    internal Vector3 m_DrawScale;
+
     internal Transform(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
@@ -24,25 +31,47 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => m_LocalPosition;
-        set => m_LocalPosition = value;
+        set
+        {
+            bool moved = m_LocalPosition != value;
+            m_LocalPosition = value;
+            NoteWrite(moved);
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => m_LocalRotation;
-        set => m_LocalRotation = Quaternion.Normalize(value);
+        set
+        {
+            Quaternion q = Quaternion.Normalize(value);
+            bool moved = m_LocalRotation != q;
+            m_LocalRotation = q;
+            NoteWrite(moved);
+        }
     }
 
     public Vector3 LocalScale
     {
         get => m_LocalScale;
-        set => m_LocalScale = value;
+        set
+        {
+            bool moved = m_LocalScale != value;
+            m_LocalScale = value;
+            NoteWrite(moved);
+        }
     }
 
     public Vector3 Position
     {
         get => Parent is { } p ? p.TransformPoint(m_LocalPosition) : m_LocalPosition;
-        set => m_LocalPosition = Parent is { } p ? p.InverseTransformPoint(value) : value;
+        set
+        {
+            Vector3 local = Parent is { } p ? p.InverseTransformPoint(value) : value;
+            bool moved = m_LocalPosition != local;
+            m_LocalPosition = local;
+            NoteWrite(moved);
+        }
     }
 
     public Quaternion Rotation
@@ -146,6 +175,7 @@ public sealed class Transform
                 SafeDivide(value.Scale.X, parentScale.X),
                 SafeDivide(value.Scale.Y, parentScale.Y),
                 SafeDivide(value.Scale.Z, parentScale.Z));
+            NoteWrite(true);
         }
     }
 
@@ -154,6 +184,15 @@ public sealed class Transform
         m_LocalPosition = other.m_LocalPosition;
         m_LocalRotation = other.m_LocalRotation;
         m_LocalScale = other.m_LocalScale;
+        NoteWrite(true);
+    }
+
+    // Writing the value a transform already holds (as code that sets its pose every frame does) moves
+    // nothing, so the physics world is not asked to rebuild shapes for it.
+    private void NoteWrite(bool moved)
+    {
+        if (moved)
+            Object.NoteTransformWrite();
     }
 
     // A zero scale collapses an axis; answering 0 keeps the numbers finite instead of spreading NaN.

@@ -8,18 +8,61 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed class Body : Component
 {
+    private bool m_Simulated = true;
+
     /// <summary>Takes effect at once.</summary>
     public Vector2 Velocity { get; set; }
     public float GravityScale { get; set; } = 1f;
     public float Mass { get; set; } = 1f;
     /// <summary>Moves by its velocity only: no gravity, never pushed by contacts.</summary>
     public bool IsKinematic { get; set; }
+
     /// <summary>Off: the body neither moves nor collides, and its colliders take no part anywhere.</summary>
-    public bool Simulated { get; set; } = true;
-    /// <summary>Sweeps each step's motion so that fast bodies (shells) cannot pass through thin colliders.</summary>
+    public bool Simulated
+    {
+        get => m_Simulated;
+        set
+        {
+            if (m_Simulated == value)
+                return;
+            m_Simulated = value;
+            m_Object?.m_Engine?.m_Physics?.SimulatedChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// Sweeps each step's motion so that fast bodies (shells) cannot pass through thin colliders. A
+    /// kinematic body is swept too, for the contacts along its path; it still passes through.
+    /// </summary>
     public bool Continuous { get; set; }
 
     internal Vector2 PendingForce;
+
+    // The physics world's view of this body. Run-time state: a copy starts from its own defaults.
+    [NonSerialized] internal bool m_Active;
+    [NonSerialized] internal bool m_Registered;
+    // Set while the body is being destroyed: its colliders look further up for a body.
+    [NonSerialized] internal bool m_Gone;
+    // The colliders, enabled and active, whose nearest body this is, in registration order.
+    [NonSerialized] internal readonly List<Collider> m_Attached = new();
+    [NonSerialized] internal BroadProxy? m_Proxy;
+    [NonSerialized] internal bool m_ProxyStale;
+    // Another body sits somewhere below this one, so moving this one moves colliders it does not own.
+    [NonSerialized] internal bool m_HasNested;
+    // World position on the plane, as the colliders' shapes last saw it.
+    [NonSerialized] internal Vector2 m_Pos;
+    // The box round its colliders, relative to that position.
+    [NonSerialized] internal Vector2 m_RelMin;
+    [NonSerialized] internal Vector2 m_RelMax;
+    // Per step.
+    [NonSerialized] internal int m_Index = -1;
+    [NonSerialized] internal bool m_StepDynamic;
+    [NonSerialized] internal bool m_Excluded;
+    [NonSerialized] internal bool m_ReportedNonFinite;
+    [NonSerialized] internal Vector2 m_StepVelocity;
+    [NonSerialized] internal bool m_Resting;
+    [NonSerialized] internal Vector2 m_RestNormal;
+    [NonSerialized] internal float m_Drift;
 
     internal bool IsDynamic => Simulated && !IsKinematic;
 
@@ -30,7 +73,13 @@ public sealed class Body : Component
 
     internal override void HandleCreated() => PhysicsWorld.Ensure();
 
-    /// <summary>Velocity += impulse / mass, at once; recorded for tests.</summary>
+    internal override void HandleEnabled() => m_Object?.m_Engine?.m_Physics?.BodyEnabled(this);
+
+    internal override void HandleDisabled() => m_Object?.m_Engine?.m_Physics?.BodyDisabled(this);
+
+    internal override void HandleDestroyed() => m_Object?.m_Engine?.m_Physics?.BodyDestroyed(this);
+
+    /// <summary>Velocity += impulse / mass, at once; recorded when the engine records.</summary>
     public void AddImpulse(Vector2 impulse)
     {
         Velocity += impulse * InverseMass;

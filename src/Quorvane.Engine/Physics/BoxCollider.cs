@@ -4,7 +4,18 @@ namespace Quorvane.Engine;
 
 public sealed class BoxCollider : Collider
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    private Vector2 m_Size = Vector2.One;
+
+    /// <summary>A size of 0 makes the box a point.</summary>
+    public Vector2 Size
+    {
+        get => m_Size;
+        set
+        {
+            m_Size = value;
+            ShapeChanged();
+        }
+    }
 
     internal override PlaneShape BuildShape()
     {

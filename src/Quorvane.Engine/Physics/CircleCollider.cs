@@ -2,7 +2,18 @@ namespace Quorvane.Engine;
 
 public sealed class CircleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float m_Radius = 0.5f;
+
+    /// <summary>A radius of 0 makes the circle a point.</summary>
+    public float Radius
+    {
+        get => m_Radius;
+        set
+        {
+            m_Radius = value;
+            ShapeChanged();
+        }
+    }
 
     internal override PlaneShape BuildShape()
     {

@@ -8,28 +8,74 @@ namespace Quorvane.Engine;
 /// </summary>
 public abstract class Collider : Component
 {
+    private bool m_Enabled = true;
+    private Vector2 m_Offset;
+
+    // The physics world's view of this collider. Run-time state: a copy starts from its own defaults.
+    [NonSerialized] internal bool m_Active;
+    [NonSerialized] internal bool m_Registered;
+    [NonSerialized] internal int m_Slot;
+    [NonSerialized] internal Body? m_Body;
+    [NonSerialized] internal PlaneShape m_Shape;
+    [NonSerialized] internal Vector2 m_Extent;
+    [NonSerialized] internal Vector2 m_Min;
+    [NonSerialized] internal Vector2 m_Max;
+    [NonSerialized] internal bool m_Finite;
+    // The shape's centre relative to the body's position, so that a body's motion moves it exactly.
+    [NonSerialized] internal Vector2 m_Rel;
+    [NonSerialized] internal bool m_Stale;
+    // Bumped whenever the collider stops taking part, so none of its earlier touching pairs match again.
+    [NonSerialized] internal int m_Generation;
+    [NonSerialized] internal BroadProxy? m_Proxy;
+    [NonSerialized] internal bool m_ReportedNonFinite;
+
     /// <summary>Off: the collider takes no part in simulation, contacts or queries.</summary>
-    public bool Enabled { get; set; } = true;
-    public Vector2 Offset { get; set; }
-    public bool IsTrigger { get; set; }
-
-    /// <summary>The nearest body on this object or an ancestor; none makes the collider static.</summary>
-    public Body? AttachedBody => Object.GetInParents<Body>();
-
-    /// <summary>Enabled, on an object active in the hierarchy, and with no body or a simulated one.</summary>
-    public bool TakesPart
+    public bool Enabled
     {
-        get
+        get => m_Enabled;
+        set
         {
-            if (!IsAlive || !Enabled || !Object.ActiveInHierarchy) return false;
-            Body? body = AttachedBody;
-            return body == null || body.Simulated;
+            if (m_Enabled == value)
+                return;
+            m_Enabled = value;
+            WorldOf()?.ColliderSwitched(this);
         }
     }
 
+    public Vector2 Offset
+    {
+        get => m_Offset;
+        set
+        {
+            m_Offset = value;
+            ShapeChanged();
+        }
+    }
+
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The nearest body on this object or an ancestor; none makes the collider static.</summary>
+    public Body? AttachedBody => m_Active ? m_Body : m_Object is null ? null : PhysicsWorld.FindBody(m_Object);
+
+    /// <summary>Enabled, on an object active in the hierarchy, and with no body or a simulated one.</summary>
+    public bool TakesPart => m_Registered && IsAlive && m_Object!.m_ActiveInHierarchy;
+
     internal override void HandleCreated() => PhysicsWorld.Ensure();
 
+    internal override void HandleEnabled() => WorldOf()?.ColliderEnabled(this);
+
+    internal override void HandleDisabled() => WorldOf()?.ColliderDisabled(this);
+
     internal abstract PlaneShape BuildShape();
+
+    /// <summary>A size or offset changed: the shape is rebuilt before the next step or query.</summary>
+    private protected void ShapeChanged()
+    {
+        if (m_Registered)
+            WorldOf()?.MarkStale(this);
+    }
+
+    private PhysicsWorld? WorldOf() => m_Object?.m_Engine?.m_Physics;
 
     /// <summary>World centre of the shape: the offset goes through the object's whole transform.</summary>
     private protected Vector2 WorldCenter()

@@ -57,7 +57,8 @@ internal static class Geometry
         float qy = Math.Clamp(py, -hy, hy);
         float ox = px - qx, oy = py - qy;
         float dist = MathF.Sqrt(ox * ox + oy * oy);
-        normal = (box.AxisX * ox + box.AxisY * oy) / dist;
+        // Just outside a face by less than float can square: leave through that face.
+        normal = dist > 1e-20f ? (box.AxisX * ox + box.AxisY * oy) / dist : MathF.Abs(ox) >= MathF.Abs(oy) ? box.AxisX * MathF.Sign(ox) : box.AxisY * MathF.Sign(oy);
         return dist - circle.Radius;
     }
 
@@ -66,6 +67,26 @@ internal static class Geometry
         float best = float.NegativeInfinity;
         normal = Vector2.UnitY;
         Vector2 d = a.Center - b.Center;
+        if (a.IsAxisAligned && b.IsAxisAligned)
+        {
+            // Most boxes of a side view are upright (or mirrored): the same sums as below, two axes only,
+            // since the other box's axes are parallel to these and never win a tie.
+            float dx = Vector2.Dot(d, a.AxisX);
+            float sx = MathF.Abs(dx) - a.Half.X - b.Half.X;
+            if (sx > best)
+            {
+                best = sx;
+                normal = dx < 0f ? -a.AxisX : a.AxisX;
+            }
+            float dy = Vector2.Dot(d, a.AxisY);
+            float sy = MathF.Abs(dy) - a.Half.Y - b.Half.Y;
+            if (sy > best)
+            {
+                best = sy;
+                normal = dy < 0f ? -a.AxisY : a.AxisY;
+            }
+            return best;
+        }
         Span<Vector2> axes = [a.AxisX, a.AxisY, b.AxisX, b.AxisY];
         foreach (Vector2 n in axes)
         {
@@ -133,6 +154,8 @@ internal static class Geometry
     public static float? RayEntry(in PlaneShape shape, Vector2 origin, Vector2 dir, out Vector2 normal)
     {
         normal = -dir;
+        if (shape.IsAxisAligned && !shape.IsCircle)
+            return UprightRayEntry(shape, origin - shape.Center, dir, ref normal);
         if (shape.Contains(origin)) return 0f;
         if (shape.IsCircle)
         {
@@ -142,7 +165,9 @@ internal static class Geometry
             float disc = b * b - c;
             if (b > 0f || disc < 0f) return null;
             float t = MathF.Max(0f, -b - MathF.Sqrt(disc));
-            normal = Mathx.Normalized(origin + dir * t - shape.Center);
+            // A circle of radius 0 is met at its centre, where there is no outward direction to take.
+            Vector2 outward = Mathx.Normalized(origin + dir * t - shape.Center);
+            normal = outward == Vector2.Zero ? -dir : outward;
             return t;
         }
 
@@ -174,5 +199,38 @@ internal static class Geometry
         if (near < 0f) return null;
         normal = nearNormal;
         return near;
+    }
+
+    // The slab test above on an upright box: the same sums, whichever way its axes point, without the
+    // axis arrays.
+    private static float? UprightRayEntry(in PlaneShape box, Vector2 local, Vector2 dir, ref Vector2 normal)
+    {
+        if (MathF.Abs(local.X) <= box.Half.X && MathF.Abs(local.Y) <= box.Half.Y)
+            return 0f;
+        float near = float.NegativeInfinity, far = float.PositiveInfinity;
+        Vector2 nearNormal = -dir;
+        if (!Slab(local.X, dir.X, box.Half.X, new Vector2(1f, 0f), ref near, ref far, ref nearNormal) ||
+            !Slab(local.Y, dir.Y, box.Half.Y, new Vector2(0f, 1f), ref near, ref far, ref nearNormal) ||
+            near < 0f)
+            return null;
+        normal = nearNormal;
+        return near;
+    }
+
+    private static bool Slab(float p, float d, float half, Vector2 axis, ref float near, ref float far, ref Vector2 nearNormal)
+    {
+        if (MathF.Abs(d) < 1e-9f)
+            return MathF.Abs(p) <= half;
+        float t1 = (-half - p) / d;
+        float t2 = (half - p) / d;
+        if (t1 > t2)
+            (t1, t2) = (t2, t1);
+        if (t1 > near)
+        {
+            near = t1;
+            nearNormal = axis * (d > 0f ? -1f : 1f);
+        }
+        far = MathF.Min(far, t2);
+        return near <= far;
     }
 }

@@ -1,35 +1,36 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Quorvane.Engine;
 
+public sealed partial class Engine
+{
+    // Plugged in the first time a body or collider comes to life.
+    internal PhysicsWorld? m_Physics;
+}
+
 /// <summary>
 /// The 2D simulation of one engine run, plugged into the frame's physics phase after the behaviours'
-/// own physics step. One step: integrate velocities, move (sweeping continuous bodies), push dynamic
-/// bodies out of what they overlap, then detect touching pairs and deliver the new ones.
+/// own physics step.
 ///
-/// Bodies and colliders are gathered afresh every step from the live objects, in component creation
-/// order, so registration order is creation order and nothing is kept that could go stale.
+/// The world lasts across steps. Colliders and bodies register as they become enabled and active and
+/// leave as they stop, each list in registration order (the order components joined their objects, or
+/// their copies were made); that order decides every tie and every callback order. Shapes live in a
+/// broad phase that the step, the sweeps and the queries all read. A write to a watched transform only
+/// queues its object; the shapes below it are rebuilt at the next step or query, so a teleport, a new
+/// copy or a re-enabled collider is seen by the very next query.
 /// </summary>
-internal sealed class PhysicsWorld : IEngineModule
+internal sealed partial class PhysicsWorld : IEngineModule
 {
-    public static readonly Vector2 Gravity = new(0f, -9.81f);
-
-    /// <summary>Pairs this close count as touching, so a body resting or stopped short of a wall keeps its contact.</summary>
-    public const float ContactSkin = 0.01f;
-    /// <summary>How far short of the first impact a swept body stops.</summary>
-    public const float SweepStopGap = 0.005f;
-    private const float RestingFriction = 0.4f * 9.81f;
-    /// <summary>A push whose normal points this much upward means the body rests on a surface.</summary>
-    private const float RestingNormalY = 0.7f;
-    private const int PushIterations = 4;
-
-    private static PhysicsWorld? s_Current;
-
-    static PhysicsWorld() => StaticResets.Register(() => s_Current = null);
-
     private readonly Engine m_Engine;
-    private readonly HashSet<PairKey> m_Touching = new();
+    private readonly BroadPhase m_Grid = new();
+    private readonly List<Collider> m_Colliders = new();
+    private readonly List<Body> m_Bodies = new();
+    private bool m_SlotsStale;
+    private readonly List<SceneObject> m_Moved = new();
+    private readonly List<Collider> m_StaleColliders = new();
+    private readonly List<Body> m_StaleBodies = new();
+    // The step writes the transforms of the bodies it moves and carries their shapes along itself.
+    private bool m_Quiet;
     private readonly List<ImpulseRecord> m_Impulses = new();
 
     private PhysicsWorld(Engine engine) => m_Engine = engine;
@@ -37,20 +38,24 @@ internal sealed class PhysicsWorld : IEngineModule
     public IReadOnlyList<ImpulseRecord> Impulses => m_Impulses;
     public int StepCount { get; private set; }
 
-    /// <summary>The current run's world, plugged in the first time a body or collider comes to life.</summary>
+    /// <summary>The current run's world, plugged in on first use.</summary>
     public static PhysicsWorld Ensure()
     {
         Engine engine = Engine.Current ?? throw new InvalidOperationException("Physics needs a running engine.");
-        if (s_Current == null || !ReferenceEquals(s_Current.m_Engine, engine))
+        if (engine.m_Physics is null)
         {
-            s_Current = new PhysicsWorld(engine);
-            engine.AddModule(s_Current);
+            engine.m_Physics = new PhysicsWorld(engine);
+            engine.AddModule(engine.m_Physics);
         }
-        return s_Current;
+        return engine.m_Physics;
     }
 
-    public void RecordImpulse(Body body, Vector2 impulse) =>
-        m_Impulses.Add(new ImpulseRecord(GameTime.Frame, GameTime.Elapsed, body, impulse));
+    /// <summary>Kept only while the engine records (the test host): a long match must not grow.</summary>
+    public void RecordImpulse(Body body, Vector2 impulse)
+    {
+        if (m_Engine.Recording)
+            m_Impulses.Add(new ImpulseRecord(GameTime.Frame, GameTime.Elapsed, body, impulse));
+    }
 
     public void OnBeginFrame() { }
     public void OnUiInput() { }
@@ -58,351 +63,377 @@ internal sealed class PhysicsWorld : IEngineModule
 
     public void OnPhysicsStep(float dt) => Step(dt);
 
-    private sealed class BodyEntry(Body body)
+    /// <summary>The nearest live body on the object or an ancestor, skipping one being destroyed.</summary>
+    internal static Body? FindBody(SceneObject o)
     {
-        public readonly Body Body = body;
-        public readonly List<ColliderEntry> Colliders = new();
-        public readonly bool Dynamic = body.IsDynamic;
-        public Vector2 StepVelocity;
-        public bool Resting;
-        public Vector2 RestNormal;
-    }
-
-    private sealed class ColliderEntry(Collider collider, int index, BodyEntry? body)
-    {
-        public readonly Collider Collider = collider;
-        public readonly int Index = index;
-        public readonly BodyEntry? Body = body;
-        public readonly int Layer = collider.Object.Layer;
-        public readonly bool IsTrigger = collider.IsTrigger;
-        public PlaneShape Shape = collider.BuildShape();
-    }
-
-    private readonly record struct PairKey(Collider A, Collider B)
-    {
-        public bool Equals(PairKey other) => ReferenceEquals(A, other.A) && ReferenceEquals(B, other.B);
-        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(A), RuntimeHelpers.GetHashCode(B));
-    }
-
-    private readonly record struct PendingBegin(ColliderEntry A, ColliderEntry B, bool Trigger);
-
-    private void Step(float dt)
-    {
-        StepCount++;
-        var bodies = new List<BodyEntry>();
-        var byBody = new Dictionary<Body, BodyEntry>(ReferenceEqualityComparer.Instance);
-        foreach (Body body in World.FindAll<Body>())
+        for (SceneObject? x = o; x is not null && !x.m_Removed; x = x.m_Parent)
         {
-            if (!body.IsAlive || !body.Simulated) continue;
-            var entry = new BodyEntry(body);
-            bodies.Add(entry);
-            byBody[body] = entry;
+            foreach (Component c in x.m_Components)
+                if (c is Body { m_Removed: false, m_Gone: false } body)
+                    return body;
         }
+        return null;
+    }
 
-        var colliders = new List<ColliderEntry>();
-        foreach (Collider collider in World.FindAll<Collider>())
+    // ---- Registration ---------------------------------------------------------------------------
+
+    public void ColliderEnabled(Collider c)
+    {
+        if (c.m_Serial == 0)
+            c.m_Serial = m_Engine.NextComponentSerial();
+        c.m_Active = true;
+        Watch(c.Object);
+        Attach(c, FindBody(c.Object));
+        Refresh(c);
+    }
+
+    public void ColliderDisabled(Collider c)
+    {
+        c.m_Active = false;
+        Refresh(c);
+        Attach(c, null);
+    }
+
+    public void ColliderSwitched(Collider c) => Refresh(c);
+
+    public void BodyEnabled(Body b)
+    {
+        if (b.m_Serial == 0)
+            b.m_Serial = m_Engine.NextComponentSerial();
+        b.m_Active = true;
+        Refresh(b);
+        // A body that appears above colliders already taking part takes them over.
+        Reattach(b.Object);
+    }
+
+    public void BodyDisabled(Body b)
+    {
+        b.m_Active = false;
+        Refresh(b);
+    }
+
+    public void BodyDestroyed(Body b)
+    {
+        b.m_Gone = true;
+        Refresh(b);
+        // Backwards: each collider leaves this list as it finds its new body.
+        for (int i = b.m_Attached.Count - 1; i >= 0; i--)
         {
-            if (!collider.TakesPart) continue;
-            Body? body = collider.AttachedBody;
-            BodyEntry? owner = body != null && byBody.TryGetValue(body, out BodyEntry? found) ? found : null;
-            if (body != null && owner == null) continue;
-            var entry = new ColliderEntry(collider, colliders.Count, owner);
-            colliders.Add(entry);
-            owner?.Colliders.Add(entry);
+            Collider c = b.m_Attached[i];
+            Attach(c, FindBody(c.Object));
+            Refresh(c);
         }
-
-        Integrate(bodies, dt);
-        var begins = new List<PendingBegin>();
-        foreach (BodyEntry body in bodies) Move(body, colliders, dt, begins);
-        foreach (ColliderEntry c in colliders) c.Shape = c.Collider.BuildShape();
-
-        for (int i = 0; i < PushIterations; i++)
-            if (!PushOut(colliders)) break;
-        foreach (BodyEntry body in bodies)
-            if (body.Resting) ApplyRestingFriction(body, dt);
-
-        Detect(colliders, begins);
-        Deliver(begins);
+        if (b.m_Proxy is { } proxy)
+            m_Grid.Remove(proxy);
     }
 
-    private static void Integrate(List<BodyEntry> bodies, float dt)
+    public void SimulatedChanged(Body b)
     {
-        foreach (BodyEntry e in bodies)
+        Refresh(b);
+        foreach (Collider c in b.m_Attached)
+            Refresh(c);
+    }
+
+    /// <summary>A watched object moved in the hierarchy: its colliders may belong to another body now.</summary>
+    public void Reparented(SceneObject o)
+    {
+        if (o.m_Parent is { } parent)
+            Watch(parent);
+        Reattach(o);
+    }
+
+    public void TransformWritten(SceneObject o)
+    {
+        if (m_Quiet || o.m_PhysicsMoved)
+            return;
+        o.m_PhysicsMoved = true;
+        m_Moved.Add(o);
+    }
+
+    public void MarkStale(Collider c)
+    {
+        if (c.m_Stale)
+            return;
+        c.m_Stale = true;
+        m_StaleColliders.Add(c);
+    }
+
+    private void MarkProxyStale(Body b)
+    {
+        if (b.m_ProxyStale)
+            return;
+        b.m_ProxyStale = true;
+        m_StaleBodies.Add(b);
+    }
+
+    // Watched objects have watched ancestors, so the walk stops at the first one already watched.
+    private static void Watch(SceneObject o)
+    {
+        for (SceneObject? x = o; x is not null && !x.m_PhysicsWatch; x = x.m_Parent)
+            x.m_PhysicsWatch = true;
+    }
+
+    private void Reattach(SceneObject o)
+    {
+        if (!o.m_PhysicsWatch || o.m_Removed)
+            return;
+        foreach (Component component in o.m_Components)
         {
-            Body b = e.Body;
-            if (e.Dynamic)
-                b.Velocity += (Gravity * b.GravityScale + b.PendingForce * b.InverseMass) * dt;
-            b.PendingForce = Vector2.Zero;
-            e.StepVelocity = b.Velocity;
-        }
-    }
-
-    private void Move(BodyEntry e, List<ColliderEntry> all, float dt, List<PendingBegin> begins)
-    {
-        Vector2 delta = e.Body.Velocity * dt;
-        if (delta == Vector2.Zero) return;
-        if (e.Body.Continuous && e.Colliders.Count > 0) delta = Sweep(e, all, delta, begins);
-        if (delta == Vector2.Zero) return;
-        e.Body.Transform.Position += new Vector3(delta.X, delta.Y, 0f);
-        foreach (ColliderEntry c in e.Colliders) c.Shape = c.Shape.Moved(delta);
-    }
-
-    /// <summary>
-    /// Shortens a continuous body's motion to stop just short of the first solid it would hit, and
-    /// queues the triggers met along the way, in path order. Solids it already touches only take away
-    /// the part of the motion (and of the velocity) that goes into them, so the body can still slide
-    /// along a floor, and a floor under it lets it rest and feel friction.
-    /// </summary>
-    private Vector2 Sweep(BodyEntry e, List<ColliderEntry> all, Vector2 delta, List<PendingBegin> begins)
-    {
-        var near = new List<(ColliderEntry Mover, ColliderEntry Target)>();
-        foreach (ColliderEntry m in e.Colliders)
-        {
-            Vector2 sweptMin = Vector2.Min(m.Shape.BoundsMin, m.Shape.BoundsMin + delta) - new Vector2(ContactSkin);
-            Vector2 sweptMax = Vector2.Max(m.Shape.BoundsMax, m.Shape.BoundsMax + delta) + new Vector2(ContactSkin);
-            foreach (ColliderEntry t in all)
+            if (component is Collider { m_Active: true } c)
             {
-                if (t.Body == e || !Layers.Collides(m.Layer, t.Layer)) continue;
-                Vector2 tmin = t.Shape.BoundsMin, tmax = t.Shape.BoundsMax;
-                if (tmin.X > sweptMax.X || tmax.X < sweptMin.X || tmin.Y > sweptMax.Y || tmax.Y < sweptMin.Y) continue;
-                near.Add((m, t));
+                Attach(c, FindBody(o));
+                Refresh(c);
+                if (c.m_Registered)
+                    MarkStale(c);
             }
         }
+        foreach (SceneObject child in o.m_Children)
+            Reattach(child);
+    }
 
-        var touching = new HashSet<(int, int)>();
-        if (e.Dynamic)
+    // Sticky: a body once found above another keeps syncing its whole subtree when the step moves it.
+    private static void NoteNesting(Body b)
+    {
+        for (SceneObject? x = b.Object.m_Parent; x is not null; x = x.m_Parent)
         {
-            foreach (var (m, t) in near)
-            {
-                if (m.IsTrigger || t.IsTrigger) continue;
-                if (Geometry.Separation(m.Shape, t.Shape, out Vector2 n) > ContactSkin) continue;
-                touching.Add((m.Index, t.Index));
-                float into = Vector2.Dot(delta, n);
-                if (into < 0f) delta -= n * into;
-                Vector2 v = e.Body.Velocity;
-                float vn = Vector2.Dot(v, n);
-                if (vn < 0f) e.Body.Velocity = v - n * vn;
-                if (n.Y >= RestingNormalY)
-                {
-                    e.Resting = true;
-                    e.RestNormal = n;
-                }
-            }
+            foreach (Component c in x.m_Components)
+                if (c is Body outer)
+                    outer.m_HasNested = true;
         }
-        if (delta == Vector2.Zero) return delta;
+    }
 
-        float stop = 1f;
-        Vector2 stopNormal = Vector2.Zero;
-        bool hit = false;
-        var triggers = new List<(float T, ColliderEntry Mover, ColliderEntry Target)>();
-        foreach (var (m, t) in near)
+    private void Attach(Collider c, Body? body)
+    {
+        if (ReferenceEquals(c.m_Body, body))
+            return;
+        // Moving to another body (or to none) is leaving and joining again.
+        Leave(c);
+        if (c.m_Body is { } old)
         {
-            bool trigger = m.IsTrigger || t.IsTrigger;
-            if (!trigger && (!e.Dynamic || touching.Contains((m.Index, t.Index)))) continue;
-            float? first = Geometry.FirstOverlap(m.Shape, delta, t.Shape, out Vector2 n);
-            if (first is not float f) continue;
-            if (trigger) triggers.Add((f, m, t));
-            else if (!hit || f < stop)
-            {
-                hit = true;
-                stop = f;
-                stopNormal = n;
-            }
+            RemoveBySerial(old.m_Attached, c);
+            MarkProxyStale(old);
         }
-
-        foreach (var (t, mover, target) in triggers.OrderBy(x => x.T))
-            if (!hit || t <= stop) begins.Add(Ordered(mover, target, true));
-
-        if (!hit) return delta;
-        float length = delta.Length();
-        float travel = MathF.Max(0f, length * stop - SweepStopGap);
-        Vector2 velocity = e.Body.Velocity;
-        float closing = Vector2.Dot(velocity, stopNormal);
-        if (closing < 0f) e.Body.Velocity = velocity - stopNormal * closing;
-        return delta * (travel / length);
-    }
-
-    private static PendingBegin Ordered(ColliderEntry a, ColliderEntry b, bool trigger) =>
-        a.Index < b.Index ? new PendingBegin(a, b, trigger) : new PendingBegin(b, a, trigger);
-
-    private static bool IsSolidPair(ColliderEntry a, ColliderEntry b) =>
-        !a.IsTrigger && !b.IsTrigger && !SameBody(a, b) && Layers.Collides(a.Layer, b.Layer) &&
-        ((a.Body?.Dynamic ?? false) || (b.Body?.Dynamic ?? false));
-
-    private static bool SameBody(ColliderEntry a, ColliderEntry b) => a.Body != null && a.Body == b.Body;
-
-    /// <returns>Whether anything was pushed, so a settled world stops iterating early.</returns>
-    private static bool PushOut(List<ColliderEntry> colliders)
-    {
-        bool pushed = false;
-        foreach (var (a, b) in CandidatePairs(colliders, 0f))
+        c.m_Body = body;
+        if (body is not null)
         {
-            if (!IsSolidPair(a, b)) continue;
-            float sep = Geometry.Separation(a.Shape, b.Shape, out Vector2 n);
-            if (sep >= 0f) continue;
-            BodyEntry? ba = a.Body is { Dynamic: true } ? a.Body : null;
-            BodyEntry? bb = b.Body is { Dynamic: true } ? b.Body : null;
-            float ia = ba?.Body.InverseMass ?? 0f;
-            float ib = bb?.Body.InverseMass ?? 0f;
-            float sum = ia + ib;
-            if (sum <= 0f)
-            {
-                // Two dynamic bodies of no usable mass: split evenly rather than not at all.
-                if (ba == null || bb == null) continue;
-                ia = ib = 1f;
-                sum = 2f;
-            }
-            float depth = -sep;
-            if (ba != null) Shift(ba, n * (depth * ia / sum));
-            if (bb != null) Shift(bb, -n * (depth * ib / sum));
-            RemoveApproach(ba, bb, n, ia, ib, sum);
-            if (ba != null && n.Y >= RestingNormalY) { ba.Resting = true; ba.RestNormal = n; }
-            if (bb != null && -n.Y >= RestingNormalY) { bb.Resting = true; bb.RestNormal = -n; }
-            pushed = true;
+            InsertBySerial(body.m_Attached, c);
+            NoteNesting(body);
         }
-        return pushed;
     }
 
-    private static void Shift(BodyEntry e, Vector2 d)
+    private void Refresh(Collider c)
     {
-        e.Body.Transform.Position += new Vector3(d.X, d.Y, 0f);
-        foreach (ColliderEntry c in e.Colliders) c.Shape = c.Shape.Moved(d);
-    }
-
-    /// <summary>The closing speed along the normal is taken out, shared by inverse mass: no bounce.</summary>
-    private static void RemoveApproach(BodyEntry? a, BodyEntry? b, Vector2 n, float ia, float ib, float sum)
-    {
-        Vector2 va = a?.Body.Velocity ?? Vector2.Zero;
-        Vector2 vb = b?.Body.Velocity ?? Vector2.Zero;
-        float closing = Vector2.Dot(va - vb, n);
-        if (closing >= 0f) return;
-        float j = -closing / sum;
-        if (a != null) a.Body.Velocity = va + n * (j * ia);
-        if (b != null) b.Body.Velocity = vb - n * (j * ib);
-    }
-
-    private static void ApplyRestingFriction(BodyEntry e, float dt)
-    {
-        Vector2 tangent = new(e.RestNormal.Y, -e.RestNormal.X);
-        Vector2 v = e.Body.Velocity;
-        float along = Vector2.Dot(v, tangent);
-        float slowed = MathF.Max(0f, MathF.Abs(along) - RestingFriction * dt);
-        e.Body.Velocity = v + tangent * (MathF.CopySign(slowed, along) - along);
-    }
-
-    /// <summary>Pairs whose bounds come within <paramref name="margin"/>, in detection order.</summary>
-    private static List<(ColliderEntry A, ColliderEntry B)> CandidatePairs(List<ColliderEntry> colliders, float margin)
-    {
-        var byLeft = colliders.OrderBy(c => c.Shape.BoundsMin.X).ToArray();
-        var pairs = new List<(ColliderEntry A, ColliderEntry B)>();
-        for (int i = 0; i < byLeft.Length; i++)
+        bool wanted = c.m_Active && c.Enabled && !c.m_Removed && (c.m_Body is null || c.m_Body.Simulated);
+        if (wanted == c.m_Registered)
+            return;
+        if (wanted)
         {
-            ColliderEntry a = byLeft[i];
-            Vector2 amin = a.Shape.BoundsMin - new Vector2(margin), amax = a.Shape.BoundsMax + new Vector2(margin);
-            for (int j = i + 1; j < byLeft.Length; j++)
-            {
-                ColliderEntry b = byLeft[j];
-                Vector2 bmin = b.Shape.BoundsMin;
-                if (bmin.X > amax.X) break;
-                Vector2 bmax = b.Shape.BoundsMax;
-                if (bmin.Y > amax.Y || bmax.Y < amin.Y || bmax.X < amin.X) continue;
-                pairs.Add(a.Index < b.Index ? (a, b) : (b, a));
-            }
+            InsertBySerial(m_Colliders, c);
+            c.m_Registered = true;
+            m_SlotsStale = true;
+            MarkStale(c);
         }
-        pairs.Sort((x, y) => x.A.Index != y.A.Index ? x.A.Index.CompareTo(y.A.Index) : x.B.Index.CompareTo(y.B.Index));
-        return pairs;
+        else
+        {
+            Leave(c);
+        }
     }
 
-    /// <summary>
-    /// Finds every touching pair of this step. Pairs new since the last step are queued after those the
-    /// sweeps found; a pair already touching begins nothing, and one that separated may begin again.
-    /// </summary>
-    private void Detect(List<ColliderEntry> colliders, List<PendingBegin> begins)
+    /// <summary>Out of the lists and the broad phase at once; its touching pairs end with it.</summary>
+    private void Leave(Collider c)
     {
-        var now = new HashSet<PairKey>();
-        var queued = new HashSet<PairKey>();
-        var kept = new List<PendingBegin>();
-        foreach (PendingBegin swept in begins)
-        {
-            var key = new PairKey(swept.A.Collider, swept.B.Collider);
-            if (!m_Touching.Contains(key) && queued.Add(key)) kept.Add(swept);
-        }
+        if (!c.m_Registered)
+            return;
+        RemoveBySerial(m_Colliders, c);
+        c.m_Registered = false;
+        c.m_Generation++;
+        m_SlotsStale = true;
+        if (c.m_Body is { } body)
+            MarkProxyStale(body);
+        else if (c.m_Proxy is { } proxy)
+            m_Grid.Remove(proxy);
+    }
 
-        foreach (var (a, b) in CandidatePairs(colliders, ContactSkin))
+    private void Refresh(Body b)
+    {
+        bool wanted = b.m_Active && b.Simulated && !b.m_Gone && !b.m_Removed;
+        if (wanted == b.m_Registered)
+            return;
+        b.m_Registered = wanted;
+        if (wanted)
         {
-            if (SameBody(a, b) || !Layers.Collides(a.Layer, b.Layer)) continue;
-            bool trigger = a.IsTrigger || b.IsTrigger;
-            if (trigger)
-            {
-                if (a.Body == null && b.Body == null) continue;
-                if (Geometry.Separation(a.Shape, b.Shape) > 0f) continue;
-            }
+            InsertBySerial(m_Bodies, b);
+        }
+        else
+        {
+            RemoveBySerial(m_Bodies, b);
+            b.m_Index = -1;
+        }
+    }
+
+    private static int IndexBySerial<T>(List<T> list, int serial) where T : Component
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].m_Serial < serial)
+                lo = mid + 1;
             else
-            {
-                if (!IsSolidPair(a, b)) continue;
-                if (Geometry.Separation(a.Shape, b.Shape) > ContactSkin) continue;
-            }
-            var key = new PairKey(a.Collider, b.Collider);
-            now.Add(key);
-            if (!m_Touching.Contains(key) && queued.Add(key)) kept.Add(new PendingBegin(a, b, trigger));
+                hi = mid;
         }
-
-        m_Touching.Clear();
-        m_Touching.UnionWith(now);
-        begins.Clear();
-        begins.AddRange(kept);
+        return lo;
     }
 
-    private static void Deliver(List<PendingBegin> begins)
+    private static void InsertBySerial<T>(List<T> list, T item) where T : Component =>
+        list.Insert(IndexBySerial(list, item.m_Serial), item);
+
+    private static void RemoveBySerial<T>(List<T> list, T item) where T : Component
     {
-        foreach (PendingBegin p in begins)
+        int i = IndexBySerial(list, item.m_Serial);
+        if (i < list.Count && ReferenceEquals(list[i], item))
+            list.RemoveAt(i);
+        else
+            list.Remove(item);
+    }
+
+    // ---- Keeping shapes current -----------------------------------------------------------------
+
+    /// <summary>Brings every shape, box and slot up to date with what changed since the last look.</summary>
+    internal void Sync()
+    {
+        for (int i = 0; i < m_Moved.Count; i++)
         {
-            if (p.Trigger)
-            {
-                DeliverTrigger(p.A, p.B);
-                DeliverTrigger(p.B, p.A);
+            SceneObject o = m_Moved[i];
+            o.m_PhysicsMoved = false;
+            StaleSubtree(o);
+        }
+        m_Moved.Clear();
+        SyncShapes();
+        if (m_SlotsStale)
+        {
+            for (int i = 0; i < m_Colliders.Count; i++)
+                m_Colliders[i].m_Slot = i;
+            m_SlotsStale = false;
+        }
+    }
+
+    private void SyncShapes()
+    {
+        for (int i = 0; i < m_StaleColliders.Count; i++)
+        {
+            Collider c = m_StaleColliders[i];
+            c.m_Stale = false;
+            if (c.m_Registered)
+                Rebuild(c);
+        }
+        m_StaleColliders.Clear();
+        for (int i = 0; i < m_StaleBodies.Count; i++)
+        {
+            Body b = m_StaleBodies[i];
+            b.m_ProxyStale = false;
+            PlaceProxy(b);
+        }
+        m_StaleBodies.Clear();
+    }
+
+    private void StaleSubtree(SceneObject o)
+    {
+        if (!o.m_PhysicsWatch || o.m_Removed)
+            return;
+        foreach (Component component in o.m_Components)
+            if (component is Collider { m_Registered: true } c)
+                MarkStale(c);
+        foreach (SceneObject child in o.m_Children)
+            StaleSubtree(child);
+    }
+
+    private void Rebuild(Collider c)
+    {
+        PlaneShape shape = c.BuildShape();
+        c.m_Shape = shape;
+        c.m_Extent = shape.BoundsExtent;
+        SetBounds(c);
+        if (c.m_Body is { } body)
+        {
+            Vector3 p = body.Transform.Position;
+            body.m_Pos = new Vector2(p.X, p.Y);
+            c.m_Rel = shape.Center - body.m_Pos;
+            MarkProxyStale(body);
+            return;
+        }
+        if (!c.m_Finite && !c.m_ReportedNonFinite)
+        {
+            c.m_ReportedNonFinite = true;
+            Log.Warning($"The collider on \"{c.Object.Name}\" has no finite shape; it is left out until its transform is fixed.");
+        }
+        c.m_ReportedNonFinite &= !c.m_Finite;
+        BroadProxy proxy = c.m_Proxy ??= new BroadProxy(c);
+        proxy.Min = c.m_Min;
+        proxy.Max = c.m_Max;
+        m_Grid.Place(proxy);
+    }
+
+    private static void SetBounds(Collider c)
+    {
+        Vector2 center = c.m_Shape.Center;
+        c.m_Min = center - c.m_Extent;
+        c.m_Max = center + c.m_Extent;
+        c.m_Finite = float.IsFinite(c.m_Min.X) && float.IsFinite(c.m_Min.Y) && float.IsFinite(c.m_Max.X) && float.IsFinite(c.m_Max.Y);
+    }
+
+    /// <summary>A body's entry covers its colliders taking part; none, or one not finite, takes it out.</summary>
+    private void PlaceProxy(Body b)
+    {
+        BroadProxy proxy = b.m_Proxy ??= new BroadProxy(b);
+        bool any = false, finite = true;
+        Vector2 min = default, max = default;
+        foreach (Collider c in b.m_Attached)
+        {
+            if (!c.m_Registered)
                 continue;
-            }
-            Vector2 point = p.B.Shape.ClosestPoint(p.A.Shape.ClosestPoint(p.B.Shape.Center));
-            Vector2 va = p.A.Body?.StepVelocity ?? Vector2.Zero;
-            Vector2 vb = p.B.Body?.StepVelocity ?? Vector2.Zero;
-            DeliverContact(new Contact(p.A.Collider, p.B.Collider, p.A.Body?.Body, p.B.Body?.Body, point, va - vb));
-            DeliverContact(new Contact(p.B.Collider, p.A.Collider, p.B.Body?.Body, p.A.Body?.Body, point, vb - va));
+            finite &= c.m_Finite;
+            min = any ? Vector2.Min(min, c.m_Min) : c.m_Min;
+            max = any ? Vector2.Max(max, c.m_Max) : c.m_Max;
+            any = true;
         }
-    }
-
-    private static void DeliverContact(Contact contact)
-    {
-        foreach (SceneObject receiver in Receivers(contact.Collider, contact.Body))
-            foreach (Behaviour behaviour in receiver.GetAll<Behaviour>())
-                if (receiver.ActiveInHierarchy) Guard(() => behaviour.OnContactBegin(contact));
-    }
-
-    private static void DeliverTrigger(ColliderEntry self, ColliderEntry other)
-    {
-        foreach (SceneObject receiver in Receivers(self.Collider, self.Body?.Body))
-            foreach (Behaviour behaviour in receiver.GetAll<Behaviour>())
-                if (receiver.ActiveInHierarchy) Guard(() => behaviour.OnTriggerBegin(other.Collider));
-    }
-
-    /// <summary>The collider's object and, if different, its body's; objects deactivated earlier in the batch are skipped.</summary>
-    private static IEnumerable<SceneObject> Receivers(Collider collider, Body? body)
-    {
-        SceneObject own = collider.Object;
-        if (own.IsAlive && own.ActiveInHierarchy) yield return own;
-        if (body != null && !ReferenceEquals(body.Object, own) && body.Object.IsAlive && body.Object.ActiveInHierarchy)
-            yield return body.Object;
-    }
-
-    private static void Guard(Action call)
-    {
-        try
+        if (!any || !finite)
         {
-            call();
+            m_Grid.Remove(proxy);
+            return;
         }
-        catch (Exception ex)
+        b.m_RelMin = min - b.m_Pos;
+        b.m_RelMax = max - b.m_Pos;
+        proxy.Min = min;
+        proxy.Max = max;
+        m_Grid.Place(proxy);
+    }
+
+    /// <summary>The step moved the body: its shapes follow exactly, with no rebuild from the transforms.</summary>
+    private void CarryShapes(Body b)
+    {
+        if (b.m_HasNested)
         {
-            Log.Exception(ex);
+            // The bodies below were moved too, and their shapes are not ours to carry.
+            StaleSubtree(b.Object);
+            SyncShapes();
+            return;
+        }
+        Vector2 pos = b.m_Pos;
+        foreach (Collider c in b.m_Attached)
+        {
+            if (!c.m_Registered)
+                continue;
+            Vector2 center = pos + c.m_Rel;
+            c.m_Shape = c.m_Shape.At(center);
+            c.m_Min = center - c.m_Extent;
+            c.m_Max = center + c.m_Extent;
+        }
+        if (b.m_Proxy is { InGrid: true } proxy)
+        {
+            proxy.Min = pos + b.m_RelMin;
+            proxy.Max = pos + b.m_RelMax;
+            m_Grid.Place(proxy);
         }
     }
 }

@@ -4,7 +4,8 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// A collider's shape on the play plane for one moment: an oriented box or a circle.
-/// Shapes are rebuilt from transforms whenever bodies move, so they never go stale across steps.
+/// The physics world keeps one per collider, rebuilt from the transform when that is written and
+/// carried along when the simulation moves the body.
 /// </summary>
 internal readonly struct PlaneShape
 {
@@ -35,6 +36,11 @@ internal readonly struct PlaneShape
     public static PlaneShape AxisBox(Vector2 center, Vector2 size) => Box(center, size, Vector2.UnitX, Vector2.UnitY);
 
     public PlaneShape Moved(Vector2 delta) => new(IsCircle, Center + delta, AxisX, AxisY, Half, Radius);
+
+    public PlaneShape At(Vector2 center) => new(IsCircle, center, AxisX, AxisY, Half, Radius);
+
+    /// <summary>Axes along x and y (either way round), as for every box not turned on the plane.</summary>
+    public bool IsAxisAligned => AxisX.Y == 0f && AxisY.X == 0f;
 
     /// <summary>Smallest width of the shape; it bounds how far a sweep may jump between samples.</summary>
     public float MinExtent => IsCircle ? 2f * Radius : 2f * MathF.Min(Half.X, Half.Y);

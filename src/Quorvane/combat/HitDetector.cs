@@ -13,11 +13,7 @@ public static class HitDetector
     /// The health on the collider's body's object when it has a body, else on its own object; none when
     /// that object has none. All colliders of one body therefore resolve to one health.
     /// </summary>
-    public static Health? GetHealthFromCollider2D(Collider collider)
-    {
-        Body? body = collider.AttachedBody;
-        return body != null ? body.Object.Get<Health>() : collider.Object.Get<Health>();
-    }
+    public static Health? GetHealthFromCollider2D(Collider collider) => HealthOf(collider, collider.AttachedBody);
 
     /// <summary>The distinct healths whose colliders meet the circle, in the order the physics query finds them.</summary>
     public static List<Health> GetExplosionTargets(Transform source, float radius, int hitMask)
@@ -31,11 +27,18 @@ public static class HitDetector
     public static void GetExplosionTargets(Transform source, float radius, int hitMask, List<Health> results)
     {
         results.Clear();
-        Overlap(Center(source), radius, hitMask, s_Overlaps);
+        Physics.OverlapCircleAll(Center(source), radius, hitMask, s_Overlaps);
+        // A unit's colliders mostly come one after another and share its body, so the body's health is
+        // looked up once for the run of them.
+        Body? lastBody = null;
         foreach (Collider collider in s_Overlaps)
         {
-            Health? health = GetHealthFromCollider2D(collider);
-            if (health != null && !results.Contains(health))
+            Body? body = collider.AttachedBody;
+            if (body != null && ReferenceEquals(body, lastBody))
+                continue;
+            lastBody = body;
+            Health? health = HealthOf(collider, body);
+            if (health != null && !Holds(results, health))
                 results.Add(health);
         }
         s_Overlaps.Clear();
@@ -48,15 +51,23 @@ public static class HitDetector
         return first == null ? null : GetHealthFromCollider2D(first);
     }
 
+    private static Health? HealthOf(Collider collider, Body? body) =>
+        body != null ? body.Object.Get<Health>() : collider.Object.Get<Health>();
+
+    // By reference, newest first.
+    private static bool Holds(List<Health> found, Health health)
+    {
+        for (int i = found.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(found[i], health))
+                return true;
+        }
+        return false;
+    }
+
     private static Vector2 Center(Transform source)
     {
         Vector3 p = source.Position;
         return new Vector2(p.X, p.Y);
-    }
-
-    private static void Overlap(Vector2 center, float radius, int mask, List<Collider> into)
-    {
-        into.Clear();
-        into.AddRange(Physics.OverlapCircleAll(center, radius, mask));
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Quorvane.Engine;
 
 namespace Quorvane;
@@ -49,7 +50,7 @@ public class MovingScenaryGenerator : Behaviour
             if (m_ScenarySpawnTime[i] <= 0f)
             {
                 ScenarySpawnData entry = m_ScenarySpawnData[i];
-                SceneObject go = InGamePoolManager.Instance!.Get(entry.name, m_ScenaryCreatePoint!.Position, System.Numerics.Quaternion.Identity);
+                SceneObject go = InGamePoolManager.Instance!.Get(entry.name, m_ScenaryCreatePoint!.Position, Quaternion.Identity);
                 TrainScenaryObject piece = go.Get<TrainScenaryObject>()!;
                 piece.ScenaryDestroyPoint = m_ScenaryDestroyPoint;
                 piece.Work = true;

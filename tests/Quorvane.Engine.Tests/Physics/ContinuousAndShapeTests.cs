@@ -12,11 +12,7 @@ public sealed class ContinuousAndShapeTests : PhysicsTestBase
         Body shell = null!;
         Start(() =>
         {
-            Box("Wall", new Vector2(3f, 0f), new Vector2(0.1f, 4f));
-            var o = new SceneObject("Shell");
-            o.Add<CircleCollider>().Radius = 0.05f;
-            o.Add<ContactJournal>();
-            shell = Dynamic(o, new Vector2(60f, 0f), 0f);
+            shell = ShellAtWall();
             shell.Continuous = continuous;
         }, fixedDelta: 0.03f);
 

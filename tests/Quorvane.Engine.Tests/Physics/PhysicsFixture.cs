@@ -33,9 +33,10 @@ public abstract class PhysicsTestBase : IDisposable
     protected static List<string> Journal => ContactJournal.Entries;
 
     /// <summary>Builds the scene, wakes it and sets the physics step; nothing has stepped yet.</summary>
-    protected void Start(Action build, float fixedDelta = 0.02f)
+    protected void Start(Action build, float fixedDelta = 0.02f, bool recording = true)
     {
-        Host = TestHost.Create(new TestHostOptions { Fixture = build });
+        Host?.Dispose();
+        Host = TestHost.Create(new TestHostOptions { Fixture = build, Recording = recording });
         GameTime.FixedDelta = fixedDelta;
     }
 
@@ -57,6 +58,16 @@ public abstract class PhysicsTestBase : IDisposable
         body.Velocity = velocity;
         body.GravityScale = gravityScale;
         return body;
+    }
+
+    /// <summary>A wall whose face is at x = 2.95, and a journaling shell (radius 0.05, no gravity) flying at it at 60 u/s.</summary>
+    protected static Body ShellAtWall()
+    {
+        Box("Wall", new Vector2(3f, 0f), new Vector2(0.1f, 4f));
+        var o = new SceneObject("Shell");
+        o.Add<CircleCollider>().Radius = 0.05f;
+        o.Add<ContactJournal>();
+        return Dynamic(o, new Vector2(60f, 0f), 0f);
     }
 
     public void Dispose()

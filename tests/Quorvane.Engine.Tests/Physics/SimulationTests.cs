@@ -137,4 +137,21 @@ public sealed class SimulationTests : PhysicsTestBase
         Assert.Same(body, record.Body);
         Assert.Equal(new Vector2(4f, 0f), record.Impulse);
     }
+
+    [Fact]
+    public void With_recording_off_ten_thousand_impulses_act_and_leave_no_record()
+    {
+        Body body = null!;
+        Start(() => body = Dynamic(new SceneObject("Ball"), gravityScale: 0f), recording: false);
+
+        for (int frame = 0; frame < 100; frame++)
+        {
+            for (int i = 0; i < 100; i++)
+                body.AddImpulse(new Vector2(0.001f, 0f));
+            Steps(1);
+        }
+
+        Assert.Equal(10f, body.Velocity.X, 2);
+        Assert.Empty(Quorvane.Engine.Physics.Impulses);
+    }
 }

@@ -33,6 +33,13 @@ public sealed class DrawListTests : EngineTest
         return visual;
     }
 
+    private static SceneObject AddCanvas()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.Add<Canvas>();
+        return canvas;
+    }
+
     private static DrawList Draw() => new DrawListBuilder(s_Catalog).Build();
 
     public static TheoryData<string, Vector3, Vector3, Vector3, Vector3, float, float, float, float, bool> Placements => new()
@@ -92,6 +99,32 @@ public sealed class DrawListTests : EngineTest
         Vector3 right = sprite.Transform.Right * (flipped ? -1f : 1f);
         Assert.Equal(right.X, MathF.Cos(radians), 3);
         Assert.Equal(right.Y, MathF.Sin(radians), 3);
+    }
+
+    [Fact]
+    public void A_part_of_a_unit_takes_the_pose_of_the_unit_above_it()
+    {
+        SpriteVisual hand = null!;
+        OpenScene(() =>
+        {
+            var unit = new SceneObject("Unit");
+            unit.Transform.Position = new Vector3(2f, 1f, 0f);
+            unit.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+            var body = new SceneObject("Body", unit);
+            body.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+            hand = AddSprite("Hand", parent: body);
+            hand.Transform.LocalPosition = new Vector3(0.5f, 0.25f, 0f);
+        });
+
+        DrawItem item = Draw().Items[0];
+
+        // Facing left, twice the size: the hand sits a unit to the left of the unit, half a unit up.
+        Vector3 expected = m_Camera.WorldToScreen(hand.Transform.Position);
+        Assert.Equal(960f + Unit, expected.X, 2);
+        Assert.Equal(expected.X, item.X, 2);
+        Assert.Equal(expected.Y, item.Y, 2);
+        Assert.True(item.FlipX);
+        Assert.Equal(2f * Unit, item.Width, 2);
     }
 
     [Fact]
@@ -219,8 +252,7 @@ public sealed class DrawListTests : EngineTest
         Open(() =>
         {
             AddSprite("Orphan");
-            var canvas = new SceneObject("Canvas");
-            canvas.Add<Canvas>();
+            SceneObject canvas = AddCanvas();
             UiImage image = new SceneObject("Panel", canvas).Add<UiImage>();
             image.Pivot = Vector2.Zero;
             image.Size = new Vector2(200f, 50f);
@@ -317,8 +349,7 @@ public sealed class DrawListTests : EngineTest
         UiButton button = null!;
         OpenScene(() =>
         {
-            var canvas = new SceneObject("Canvas");
-            canvas.Add<Canvas>();
+            SceneObject canvas = AddCanvas();
             button = new SceneObject("Ok", canvas).Add<UiButton>();
             button.TargetImage = button.Object.Add<UiImage>();
         });
@@ -328,6 +359,30 @@ public sealed class DrawListTests : EngineTest
         button.Interactable = false;
 
         Assert.Equal((1f, 0.5f), (clickable, Shade()), new ToleranceComparer());
+    }
+
+    [Fact]
+    public void A_fields_placeholder_shows_only_while_the_field_is_empty()
+    {
+        TextInput input = null!;
+        OpenScene(() =>
+        {
+            SceneObject canvas = AddCanvas();
+            input = new SceneObject("Code", canvas).Add<TextInput>();
+            input.Placeholder = new SceneObject("Placeholder", input.Object).Add<TextLabel>();
+            input.Placeholder.Value = "Enter a code";
+            input.TextComponent = new SceneObject("Text", input.Object).Add<TextLabel>();
+        });
+        string Shown()
+        {
+            DrawList list = Draw();
+            return string.Join("|", list.Items.ToArray().Where(i => i.Kind == DrawKind.Text).Select(i => list.PlainText(i)));
+        }
+
+        string empty = Shown();
+        input.Text = "QX-42";
+
+        Assert.Equal(("Enter a code", "QX-42"), (empty, Shown()));
     }
 
     public static TheoryData<string, string[], string[]> Labels => new()
@@ -349,8 +404,7 @@ public sealed class DrawListTests : EngineTest
         TextLabel label = null!;
         OpenScene(() =>
         {
-            var canvas = new SceneObject("Canvas");
-            canvas.Add<Canvas>();
+            SceneObject canvas = AddCanvas();
             canvas.Add<UiGroup>().Alpha = 0.8f;
             label = new SceneObject("Title", canvas).Add<TextLabel>();
         });

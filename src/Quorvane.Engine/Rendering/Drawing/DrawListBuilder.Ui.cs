@@ -13,6 +13,7 @@ public sealed partial class DrawListBuilder
     private const int MaxColorDepth = 16;
 
     private readonly Color[] m_ColorStack = new Color[MaxColorDepth];
+    private readonly List<TextLabel> m_FilledPlaceholders = [];
 
     private void AddCanvases()
     {
@@ -81,6 +82,10 @@ public sealed partial class DrawListBuilder
                     for (int layer = 0; layer < animator.LayerCount; layer++)
                         state.Alpha *= controller.AlphaOf(animator.CurrentState(layer));
                     break;
+                // A field's placeholder shows only while the field is empty.
+                case TextInput { Placeholder: { } placeholder, Text.Length: > 0 } input when Shows(input):
+                    m_FilledPlaceholders.Add(placeholder);
+                    break;
                 case Canvas nested when Shows(nested):
                     // A canvas inside a canvas draws in its place, reading positions its own way.
                     state.Space = nested.Space;
@@ -144,6 +149,8 @@ public sealed partial class DrawListBuilder
 
     private void AddLabel(TextLabel label, in UiState state)
     {
+        if (m_FilledPlaceholders.Count > 0 && m_FilledPlaceholders.Contains(label))
+            return;
         Color color = label.Color.WithAlpha(label.Color.A * state.Alpha);
         if (color.A <= 0f || label.Value.Length == 0 || PlaceUi(label, state) is not { } box)
             return;

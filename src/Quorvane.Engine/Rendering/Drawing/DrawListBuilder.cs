@@ -16,8 +16,9 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
     /// </summary>
     public const int EffectSortingOrder = 10;
 
+    private static int s_LastStamp;
+    private int m_Stamp;
     private readonly DrawList m_List = new();
-    private readonly List<Component> m_World = [];
     private readonly List<Canvas> m_Canvases = [];
     private ulong[] m_Keys = new ulong[256];
     private DrawItem[] m_Scratch = new DrawItem[256];
@@ -25,6 +26,8 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
     private float m_PixelsPerUnit;
     private Vector3 m_CameraPosition;
     private Vector2 m_ScreenCentre;
+    private bool m_InOrder;
+    private ulong m_LastKey;
 
     public PictureCatalog Catalog { get; } = catalog ?? PictureCatalog.Empty;
 
@@ -33,6 +36,10 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
 
     public DrawList Build(Engine engine)
     {
+        // A new stamp per list, across builders, so no pose worked out for an earlier list is taken.
+        m_Stamp = ++s_LastStamp;
+        if (m_Stamp == 0)
+            m_Stamp = ++s_LastStamp;
         DrawList list = m_List;
         list.Clear();
         list.ScreenWidth = engine.ScreenWidth;
@@ -40,6 +47,13 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
         list.Frame = engine.Frame;
         try
         {
+            // The world is read in one pass in world units, before the camera may have been met; the
+            // items are then moved onto the screen, or dropped when there is no camera to see them.
+            m_PixelsPerUnit = 1f;
+            m_CameraPosition = Vector3.Zero;
+            m_ScreenCentre = Vector2.Zero;
+            m_InOrder = true;
+            m_LastKey = 0;
             Collect(engine.CreatedComponents);
             if (m_Camera is not null)
             {
@@ -47,7 +61,13 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
                 m_PixelsPerUnit = engine.ScreenHeight / (2f * m_Camera.OrthoSize);
                 m_CameraPosition = m_Camera.Transform.Position;
                 m_ScreenCentre = new Vector2(engine.ScreenWidth / 2f, engine.ScreenHeight / 2f);
-                AddWorld();
+                MoveWorldOnScreen();
+                SortWorld();
+            }
+            else
+            {
+                list.ItemCount = 0;
+                list.PointCount = 0;
             }
             list.FirstUiItem = list.ItemCount;
             AddCanvases();
@@ -55,8 +75,8 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
         finally
         {
             // Nothing of the scene is held between frames.
-            m_World.Clear();
             m_Canvases.Clear();
+            m_FilledPlaceholders.Clear();
             m_Camera = null;
         }
         return list;
@@ -76,11 +96,11 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
             {
                 case SpriteVisual visual:
                     if (visual.Sprite is not null && Shows(c))
-                        m_World.Add(c);
+                        Keep(AddSprite(visual));
                     break;
                 case LineVisual line:
                     if (line.PointCount >= 2 && Shows(c))
-                        m_World.Add(c);
+                        Keep(AddLine(line));
                     break;
                 case Camera camera:
                     if (m_Camera is null && Shows(c) && camera.Object.Tag == Camera.MainCameraTag)
@@ -88,7 +108,7 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
                     break;
                 case ParticleEffect effect:
                     if (Shows(c) && effect.IsPlaying)
-                        m_World.Add(c);
+                        Keep(AddParticles(effect));
                     break;
                 case Canvas canvas:
                     if (Shows(c) && IsRootCanvas(canvas))
@@ -112,32 +132,45 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
 
     // The world comes first in the list, so its items and their keys share indexes from 0. Only the keys
     // are sorted, as plain numbers; the items then move once, in key order, through a scratch copy.
-    private void AddWorld()
+    private void Keep(float depth)
     {
         DrawList list = m_List;
-        bool sorted = true;
-        ulong previous = 0;
-        for (int i = 0; i < m_World.Count; i++)
+        int index = list.ItemCount - 1;
+        if (m_Keys.Length < list.ItemCount)
+            Array.Resize(ref m_Keys, list.m_Items.Length);
+        ulong key = SortKey(list.m_Items[index].SortingOrder, depth, index);
+        m_InOrder &= key >= m_LastKey;
+        m_LastKey = key;
+        m_Keys[index] = key;
+    }
+
+    private void MoveWorldOnScreen()
+    {
+        DrawList list = m_List;
+        float ppu = m_PixelsPerUnit;
+        for (int i = 0; i < list.ItemCount; i++)
         {
-            int index = list.ItemCount;
-            float depth = m_World[i] switch
-            {
-                SpriteVisual sprite => AddSprite(sprite),
-                LineVisual line => AddLine(line),
-                ParticleEffect effect => AddParticles(effect),
-                _ => 0f,
-            };
-            if (m_Keys.Length < list.ItemCount)
-                Array.Resize(ref m_Keys, list.m_Items.Length);
-            ulong key = SortKey(list.m_Items[index].SortingOrder, depth, index);
-            sorted &= key >= previous;
-            previous = key;
-            m_Keys[index] = key;
+            ref DrawItem item = ref list.m_Items[i];
+            Vector3 s = ToScreen(new Vector3(item.X, item.Y, 0f));
+            item.X = s.X;
+            item.Y = s.Y;
+            item.Width *= ppu;
+            item.Height *= ppu;
         }
+        for (int i = 0; i < list.PointCount; i++)
+        {
+            Vector3 s = ToScreen(new Vector3(list.m_Points[i], 0f));
+            list.m_Points[i] = new Vector2(s.X, s.Y);
+        }
+    }
+
+    private void SortWorld()
+    {
+        DrawList list = m_List;
         int count = list.ItemCount;
         // Most frames of a side view come in order already: one order, one depth, creation order. Past
         // 65,536 world items (far beyond a phone's frame) the index no longer fits, and creation order stands.
-        if (sorted || count > MaxSortedItems)
+        if (m_InOrder || count > MaxSortedItems)
             return;
         Array.Sort(m_Keys, 0, count);
         if (m_Scratch.Length < count)
@@ -175,11 +208,46 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
         return position.Z;
     }
 
-    // A root object's pose is its local one; only children pay for the walk up.
-    private static (Vector3 Position, Quaternion Rotation, Vector3 Scale) WorldPose(SceneObject o)
+    /// <summary>
+    /// The object's world position, rotation and scale (the product of the scales, as LossyScale). A
+    /// parent's pose is composed once per list and kept on its transform, so a unit's parts share one walk
+    /// up its hierarchy; a part itself needs only its parent's.
+    /// </summary>
+    private (Vector3 Position, Quaternion Rotation, Vector3 Scale) WorldPose(SceneObject o)
     {
         Transform t = o.Transform;
-        return o.m_Parent is null ? (t.LocalPosition, t.LocalRotation, t.LocalScale) : (t.Position, t.Rotation, t.LossyScale);
+        if (o.m_Parent is not { } parent)
+            return (t.LocalPosition, t.LocalRotation, t.LocalScale);
+        Transform p = ComposePose(parent);
+        return (Vector3.Transform(t.LocalPosition, p.m_DrawMatrix), p.m_DrawRotation * t.LocalRotation, p.m_DrawScale * t.LocalScale);
+    }
+
+    private Transform ComposePose(SceneObject o)
+    {
+        Transform t = o.Transform;
+        if (t.m_DrawStamp == m_Stamp)
+            return t;
+        Quaternion rotation = t.LocalRotation;
+        Vector3 scale = t.LocalScale;
+        // Most holders of parts only move them: a translation needs no products.
+        Matrix4x4 local = rotation == Quaternion.Identity && scale == Vector3.One
+            ? Matrix4x4.CreateTranslation(t.LocalPosition)
+            : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        if (o.m_Parent is { } parent)
+        {
+            Transform p = ComposePose(parent);
+            t.m_DrawMatrix = local * p.m_DrawMatrix;
+            t.m_DrawRotation = p.m_DrawRotation * rotation;
+            t.m_DrawScale = p.m_DrawScale * scale;
+        }
+        else
+        {
+            t.m_DrawMatrix = local;
+            t.m_DrawRotation = rotation;
+            t.m_DrawScale = scale;
+        }
+        t.m_DrawStamp = m_Stamp;
+        return t;
     }
 
     private float AddParticles(ParticleEffect effect)

@@ -20,6 +20,7 @@ public sealed class PictureCatalog
     private readonly List<PictureRecipe> m_Pictures = [];
     private readonly Dictionary<string, int> m_Ids = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_Warned = new(StringComparer.Ordinal);
+    private readonly Vector2[] m_Sizes;
     private Engine? m_WarnedIn;
 
     /// <summary>A catalog of <paramref name="recipes"/>; one that is not sound is left out with a warning.</summary>
@@ -39,6 +40,7 @@ public sealed class PictureCatalog
             m_Pictures.Add(recipe);
         }
         m_Pictures.Add(Placeholder);
+        m_Sizes = m_Pictures.ConvertAll(p => p.Size).ToArray();
     }
 
     /// <summary>A catalog with the placeholder only.</summary>
@@ -96,5 +98,5 @@ public sealed class PictureCatalog
     }
 
     /// <summary>The picture's size in world units.</summary>
-    public Vector2 SizeOf(int id) => m_Pictures[id].Size;
+    public Vector2 SizeOf(int id) => m_Sizes[id];
 }

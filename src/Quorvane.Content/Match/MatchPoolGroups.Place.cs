@@ -1,0 +1,45 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Content;
+
+public static partial class MatchPoolGroups
+{
+    /// <summary>One pool: the key the game asks by, the builder of its template, the copies made at scene start and the copies added each time it runs out.</summary>
+    public sealed record Row(string Key, Func<SceneObject> Template, int DefaultSize, int ExtendSize = 10);
+
+    /// <summary>The pool manager holding a group per row, in row order. The match-scene builder places it.</summary>
+    public static InGamePoolManager Place()
+    {
+        var manager = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
+        manager.m_PoolGroups = Groups(Rows);
+        return manager;
+    }
+
+    public static PoolGroup[] Groups(IEnumerable<Row> rows) =>
+        rows.Select(r => new PoolGroup
+        {
+            name = r.Key,
+            targetPrefab = r.Template(),
+            defaultSize = r.DefaultSize,
+            extendSize = r.ExtendSize,
+        }).ToArray();
+
+    /// <summary>What is wrong with a table of rows, one line per fault; empty when it is sound.</summary>
+    public static List<string> Problems(IEnumerable<Row> rows)
+    {
+        var problems = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (Row row in rows)
+        {
+            if (string.IsNullOrEmpty(row.Key))
+                problems.Add("A pool group has no key.");
+            else if (!seen.Add(row.Key))
+                problems.Add($"Pool group {row.Key} is listed twice; only the first would ever serve.");
+            if (row.ExtendSize < 1)
+                problems.Add($"Pool group {row.Key} has extend size {row.ExtendSize}; it must be at least 1.");
+            if (row.DefaultSize < 0)
+                problems.Add($"Pool group {row.Key} has default size {row.DefaultSize}.");
+        }
+        return problems;
+    }
+}

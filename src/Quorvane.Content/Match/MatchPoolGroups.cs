@@ -1,0 +1,23 @@
+namespace Quorvane.Content;
+
+/// <summary>
+/// The match scenes' pool groups, one row per key, in lookup order. A new pooled kind is one more row.
+/// </summary>
+public static partial class MatchPoolGroups
+{
+    public static readonly Row[] Rows =
+    [
+        // key                        template                                                       default  extend
+        // Stains leave only by the decal manager's trim, so at most 31 lie at once: 32 never grows.
+        new("BloodDecal",             EffectTemplates.BloodDecal,                                      32),
+        new("BloodSplatter",          () => EffectTemplates.Particle("BloodSplatter", 1f),             20),
+        new("AmputatedBloodSplatter", () => EffectTemplates.Particle("AmputatedBloodSplatter", 1f),    10),
+        new("FlameHit",               () => EffectTemplates.Particle("FlameHit", 1f, loop: true),      10),
+        new("Explosion",              () => EffectTemplates.Particle("Explosion", 2f),                 10),
+        new("FlashbangExplosion",     () => EffectTemplates.Particle("FlashbangExplosion", 0.5f),       5,      5),
+        // The train scenes' backdrop; a piece crosses the view in a few seconds, so a few per stream do.
+        new("ScenaryBush",            () => MatchBackdrop.PieceTemplate("ScenaryBush", "Backdrop/Bush"), 4,     2),
+        new("ScenaryPole",            () => MatchBackdrop.PieceTemplate("ScenaryPole", "Backdrop/Pole"), 4,     2),
+        new("ScenaryHill",            () => MatchBackdrop.PieceTemplate("ScenaryHill", "Backdrop/Hill"), 4,     2),
+    ];
+}

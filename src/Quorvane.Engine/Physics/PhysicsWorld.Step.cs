@@ -1,0 +1,568 @@
+using System.Numerics;
+
+namespace Quorvane.Engine;
+
+// One step: integrate velocities, move (sweeping continuous bodies), push dynamic bodies out of what
+// they overlap, then detect touching pairs and deliver the new ones. Every buffer is kept and reused.
+internal sealed partial class PhysicsWorld
+{
+    public static readonly Vector2 Gravity = new(0f, -9.81f);
+
+    /// <summary>Pairs this close count as touching, so a body resting or stopped short of a wall keeps its contact.</summary>
+    public const float ContactSkin = 0.01f;
+    /// <summary>How far short of the first impact a swept body stops.</summary>
+    public const float SweepStopGap = 0.005f;
+    private const float RestingFriction = 0.4f * 9.81f;
+    /// <summary>A push whose normal points this much upward means the body rests on a surface.</summary>
+    private const float RestingNormalY = 0.7f;
+    private const int PushIterations = 4;
+    // Pairs are gathered this much wider than touching, so that every push-out pass and the detection
+    // can reuse them while no body has been pushed further than half of it.
+    private const float PairSlack = 0.05f;
+
+    private enum PairKind : byte
+    {
+        Trigger,
+        // Non-trigger with a dynamic body: pushed apart, and a contact.
+        Solid,
+        // Non-trigger between a continuous kinematic body and a non-dynamic one: a contact, never pushed.
+        Reported,
+    }
+
+    private struct Pair
+    {
+        public Collider A;
+        public Collider B;
+        public PairKind Kind;
+    }
+
+    /// <summary>
+    /// A touching pair by the colliders' serials (unique in a run), told apart from the same two
+    /// colliders before either stopped taking part.
+    /// </summary>
+    private readonly struct PairKey(Collider a, Collider b) : IEquatable<PairKey>
+    {
+        private readonly long m_Serials = OrderKey(a.m_Serial, b.m_Serial);
+        private readonly long m_Generations = OrderKey(a.m_Generation, b.m_Generation);
+
+        public bool Equals(PairKey other) => m_Serials == other.m_Serials && m_Generations == other.m_Generations;
+
+        public override bool Equals(object? obj) => obj is PairKey other && Equals(other);
+
+        public override int GetHashCode() => (m_Serials * -7046029254386353131L ^ m_Generations).GetHashCode();
+    }
+
+    private struct PendingBegin
+    {
+        public Collider A;
+        public Collider B;
+        public bool Trigger;
+        public bool HasPoint;
+        public Vector2 Point;
+    }
+
+    // A mover's collider and a collider near its path.
+    private struct Near
+    {
+        public Collider Mover;
+        public Collider Target;
+        public long Order;
+        public bool Touching;
+    }
+
+    // Something met along a swept path: a trigger, or a solid a kinematic body passes through.
+    private struct Crossing
+    {
+        public float T;
+        public Collider Mover;
+        public Collider Target;
+        public bool Trigger;
+        public Vector2 Point;
+    }
+
+    private Pair[] m_Pairs = new Pair[256];
+    private long[] m_PairKeys = new long[256];
+    private int m_PairCount;
+    private float m_MaxDrift;
+    private readonly List<BroadProxy> m_StepProxies = new();
+    private readonly List<Near> m_Near = new();
+    private readonly List<Crossing> m_Crossings = new();
+    private List<PendingBegin> m_Begins = new();
+    private List<PendingBegin> m_Kept = new();
+    private HashSet<PairKey> m_Touching = new();
+    private HashSet<PairKey> m_NowTouching = new();
+    private readonly HashSet<PairKey> m_Queued = new();
+    private readonly List<Behaviour> m_Receivers = new();
+
+    private void Step(float dt)
+    {
+        StepCount++;
+        Sync();
+        m_Quiet = true;
+        try
+        {
+            for (int i = 0; i < m_Bodies.Count; i++)
+            {
+                m_Bodies[i].m_Index = i;
+                Integrate(m_Bodies[i], dt);
+            }
+            m_Begins.Clear();
+            foreach (Body b in m_Bodies)
+                if (!b.m_Excluded)
+                    Move(b, dt);
+
+            GatherPairs();
+            for (int i = 0; i < PushIterations; i++)
+            {
+                if (m_MaxDrift > PairSlack * 0.5f)
+                    GatherPairs();
+                if (!PushOut())
+                    break;
+            }
+            foreach (Body b in m_Bodies)
+                if (b.m_Resting && !b.m_Excluded)
+                    ApplyRestingFriction(b, dt);
+            if (m_MaxDrift > PairSlack * 0.5f)
+                GatherPairs();
+            Detect();
+        }
+        finally
+        {
+            m_Quiet = false;
+        }
+        Deliver();
+    }
+
+    /// <summary>A body whose position or velocity is not finite sits the step out, so it cannot spread NaN.</summary>
+    private static void Integrate(Body b, float dt)
+    {
+        b.m_Resting = false;
+        b.m_StepDynamic = b.IsDynamic;
+        Vector3 p = b.Transform.Position;
+        bool finite = float.IsFinite(p.X) && float.IsFinite(p.Y) && IsFinite(b.Velocity);
+        if (finite)
+        {
+            if (b.m_StepDynamic)
+                b.Velocity += (Gravity * b.GravityScale + b.PendingForce * b.InverseMass) * dt;
+            finite = IsFinite(b.Velocity);
+        }
+        b.PendingForce = Vector2.Zero;
+        b.m_StepVelocity = b.Velocity;
+        b.m_Excluded = !finite;
+        if (finite)
+        {
+            b.m_ReportedNonFinite = false;
+        }
+        else if (!b.m_ReportedNonFinite)
+        {
+            b.m_ReportedNonFinite = true;
+            Log.Warning($"The body on \"{b.Object.Name}\" has a position or velocity that is not finite; it sits out the physics steps until both are.");
+        }
+    }
+
+    internal static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
+
+    private void Move(Body b, float dt)
+    {
+        Vector2 delta = b.Velocity * dt;
+        if (delta == Vector2.Zero)
+            return;
+        if (b.Continuous && b.m_Proxy is { InGrid: true })
+            delta = Sweep(b, delta);
+        if (delta != Vector2.Zero)
+            MoveBy(b, delta);
+    }
+
+    private void MoveBy(Body b, Vector2 delta)
+    {
+        Transform t = b.Transform;
+        Vector3 p = t.Position + new Vector3(delta.X, delta.Y, 0f);
+        t.Position = p;
+        b.m_Pos = new Vector2(p.X, p.Y);
+        CarryShapes(b);
+    }
+
+    /// <summary>
+    /// Shortens a continuous body's motion to stop just short of the first solid it would hit, and
+    /// queues the triggers met along the way, in path order. Solids it already touches only take away
+    /// the part of the motion (and of the velocity) that goes into them, so the body can still slide
+    /// along a floor, and a floor under it lets it rest and feel friction. A kinematic body is not
+    /// stopped: it queues every solid it passes through as well, in path order with the triggers.
+    /// </summary>
+    private Vector2 Sweep(Body e, Vector2 delta)
+    {
+        BroadProxy own = e.m_Proxy!;
+        Vector2 skin = new(ContactSkin);
+        m_Grid.Gather(Vector2.Min(own.Min, own.Min + delta) - skin, Vector2.Max(own.Max, own.Max + delta) + skin, m_StepProxies);
+        m_Near.Clear();
+        foreach (BroadProxy other in m_StepProxies)
+        {
+            if (other == own || other.Body is { m_Excluded: true })
+                continue;
+            foreach (Collider m in e.m_Attached)
+            {
+                if (!m.m_Registered)
+                    continue;
+                Vector2 sweptMin = Vector2.Min(m.m_Min, m.m_Min + delta) - skin;
+                Vector2 sweptMax = Vector2.Max(m.m_Max, m.m_Max + delta) + skin;
+                int layer = m.Object.Layer;
+                for (int k = 0; k < other.ColliderCount; k++)
+                {
+                    Collider t = other.ColliderAt(k);
+                    if (!t.m_Registered || !Layers.Collides(layer, t.Object.Layer))
+                        continue;
+                    if (t.m_Min.X > sweptMax.X || t.m_Max.X < sweptMin.X || t.m_Min.Y > sweptMax.Y || t.m_Max.Y < sweptMin.Y)
+                        continue;
+                    m_Near.Add(new Near { Mover = m, Target = t, Order = OrderKey(m.m_Slot, t.m_Slot) });
+                }
+            }
+        }
+        // The broad phase answers in no particular order; ties along the path go by registration.
+        SortNear();
+
+        bool dynamic = e.m_StepDynamic;
+        if (dynamic)
+        {
+            for (int i = 0; i < m_Near.Count; i++)
+            {
+                Near near = m_Near[i];
+                if (near.Mover.IsTrigger || near.Target.IsTrigger)
+                    continue;
+                if (Geometry.Separation(near.Mover.m_Shape, near.Target.m_Shape, out Vector2 n) > ContactSkin)
+                    continue;
+                near.Touching = true;
+                m_Near[i] = near;
+                float into = Vector2.Dot(delta, n);
+                if (into < 0f)
+                    delta -= n * into;
+                Vector2 v = e.Velocity;
+                float vn = Vector2.Dot(v, n);
+                if (vn < 0f)
+                    e.Velocity = v - n * vn;
+                if (n.Y >= RestingNormalY)
+                {
+                    e.m_Resting = true;
+                    e.m_RestNormal = n;
+                }
+            }
+        }
+        if (delta == Vector2.Zero)
+            return delta;
+
+        float stop = 1f;
+        Vector2 stopNormal = Vector2.Zero;
+        bool hit = false;
+        m_Crossings.Clear();
+        foreach (Near near in m_Near)
+        {
+            bool trigger = near.Mover.IsTrigger || near.Target.IsTrigger;
+            bool crossing = trigger || !dynamic;
+            if (!crossing && near.Touching)
+                continue;
+            ref readonly PlaneShape mover = ref near.Mover.m_Shape;
+            ref readonly PlaneShape target = ref near.Target.m_Shape;
+            if (Geometry.FirstOverlap(mover, delta, target, out Vector2 n) is not float f)
+                continue;
+            if (crossing)
+            {
+                Vector2 point = trigger ? default : ContactPoint(mover.Moved(delta * f), target);
+                AddCrossing(new Crossing { T = f, Mover = near.Mover, Target = near.Target, Trigger = trigger, Point = point });
+            }
+            else if (!hit || f < stop)
+            {
+                hit = true;
+                stop = f;
+                stopNormal = n;
+            }
+        }
+
+        foreach (Crossing c in m_Crossings)
+            if (!hit || c.T <= stop)
+                m_Begins.Add(Ordered(c.Mover, c.Target, c.Trigger, hasPoint: !c.Trigger, c.Point));
+
+        if (!hit)
+            return delta;
+        float length = delta.Length();
+        float travel = MathF.Max(0f, length * stop - SweepStopGap);
+        Vector2 velocity = e.Velocity;
+        float closing = Vector2.Dot(velocity, stopNormal);
+        if (closing < 0f)
+            e.Velocity = velocity - stopNormal * closing;
+        return delta * (travel / length);
+    }
+
+    private void SortNear()
+    {
+        for (int i = 1; i < m_Near.Count; i++)
+        {
+            Near x = m_Near[i];
+            int j = i - 1;
+            while (j >= 0 && m_Near[j].Order > x.Order)
+            {
+                m_Near[j + 1] = m_Near[j];
+                j--;
+            }
+            m_Near[j + 1] = x;
+        }
+    }
+
+    // Kept in path order as they come; equal times keep the order they were found in.
+    private void AddCrossing(Crossing c)
+    {
+        int i = m_Crossings.Count;
+        while (i > 0 && m_Crossings[i - 1].T > c.T)
+            i--;
+        m_Crossings.Insert(i, c);
+    }
+
+    private static long OrderKey(int first, int second) => ((long)first << 32) | (uint)second;
+
+    private static PendingBegin Ordered(Collider a, Collider b, bool trigger, bool hasPoint = false, Vector2 point = default) =>
+        a.m_Slot < b.m_Slot
+            ? new PendingBegin { A = a, B = b, Trigger = trigger, HasPoint = hasPoint, Point = point }
+            : new PendingBegin { A = b, B = a, Trigger = trigger, HasPoint = hasPoint, Point = point };
+
+    private static Vector2 ContactPoint(in PlaneShape a, in PlaneShape b) => b.ClosestPoint(a.ClosestPoint(b.Center));
+
+    /// <summary>
+    /// Every pair that can matter this step, within the slack of touching, in detection order (first
+    /// collider's registration order, then the second's). The layer matrix and the pair rules are
+    /// applied here, so the passes that follow only look at pairs that count.
+    /// </summary>
+    private void GatherPairs()
+    {
+        m_PairCount = 0;
+        m_MaxDrift = 0f;
+        Vector2 margin = new(ContactSkin + PairSlack);
+        for (int i = 0; i < m_Bodies.Count; i++)
+        {
+            Body pb = m_Bodies[i];
+            pb.m_Drift = 0f;
+            if (pb.m_Excluded || pb.m_Proxy is not { InGrid: true } own)
+                continue;
+            m_Grid.Gather(own.Min - margin, own.Max + margin, m_StepProxies);
+            foreach (BroadProxy other in m_StepProxies)
+            {
+                Body? qb = other.Body;
+                // A pair of bodies is taken from the one that comes first.
+                if (other == own || (qb is not null && (qb.m_Excluded || !qb.m_Registered || qb.m_Index <= i)))
+                    continue;
+                foreach (Collider a in pb.m_Attached)
+                {
+                    if (!a.m_Registered)
+                        continue;
+                    Vector2 amin = a.m_Min - margin, amax = a.m_Max + margin;
+                    for (int k = 0; k < other.ColliderCount; k++)
+                    {
+                        Collider b = other.ColliderAt(k);
+                        if (!b.m_Registered || b.m_Min.X > amax.X || b.m_Max.X < amin.X || b.m_Min.Y > amax.Y || b.m_Max.Y < amin.Y)
+                            continue;
+                        if (Classify(a, pb, b, qb) is PairKind kind)
+                            AddPair(a, b, kind);
+                    }
+                }
+            }
+        }
+        Array.Sort(m_PairKeys, m_Pairs, 0, m_PairCount);
+    }
+
+    private static PairKind? Classify(Collider a, Body ab, Collider b, Body? bb)
+    {
+        if (!Layers.Collides(a.Object.Layer, b.Object.Layer))
+            return null;
+        if (a.IsTrigger || b.IsTrigger)
+            return PairKind.Trigger;
+        if (ab.m_StepDynamic || bb is { m_StepDynamic: true })
+            return PairKind.Solid;
+        if (ab.Continuous || bb is { Continuous: true })
+            return PairKind.Reported;
+        return null;
+    }
+
+    private void AddPair(Collider a, Collider b, PairKind kind)
+    {
+        if (m_PairCount == m_Pairs.Length)
+        {
+            Array.Resize(ref m_Pairs, m_PairCount * 2);
+            Array.Resize(ref m_PairKeys, m_PairCount * 2);
+        }
+        if (b.m_Slot < a.m_Slot)
+            (a, b) = (b, a);
+        m_Pairs[m_PairCount] = new Pair { A = a, B = b, Kind = kind };
+        m_PairKeys[m_PairCount] = OrderKey(a.m_Slot, b.m_Slot);
+        m_PairCount++;
+    }
+
+    /// <returns>Whether anything was pushed, so a settled world stops iterating early.</returns>
+    private bool PushOut()
+    {
+        bool pushed = false;
+        for (int i = 0; i < m_PairCount; i++)
+        {
+            ref Pair pair = ref m_Pairs[i];
+            if (pair.Kind != PairKind.Solid)
+                continue;
+            float sep = Geometry.Separation(pair.A.m_Shape, pair.B.m_Shape, out Vector2 n);
+            if (sep >= 0f)
+                continue;
+            Body? ba = pair.A.m_Body is { m_StepDynamic: true } da ? da : null;
+            Body? bb = pair.B.m_Body is { m_StepDynamic: true } db ? db : null;
+            float ia = ba?.InverseMass ?? 0f;
+            float ib = bb?.InverseMass ?? 0f;
+            float sum = ia + ib;
+            if (sum <= 0f)
+            {
+                // Two dynamic bodies of no usable mass: split evenly rather than not at all.
+                if (ba == null || bb == null)
+                    continue;
+                ia = ib = 1f;
+                sum = 2f;
+            }
+            float depth = -sep;
+            if (ba != null)
+                Shift(ba, n * (depth * ia / sum));
+            if (bb != null)
+                Shift(bb, -n * (depth * ib / sum));
+            RemoveApproach(ba, bb, n, ia, ib, sum);
+            if (ba != null && n.Y >= RestingNormalY)
+            {
+                ba.m_Resting = true;
+                ba.m_RestNormal = n;
+            }
+            if (bb != null && -n.Y >= RestingNormalY)
+            {
+                bb.m_Resting = true;
+                bb.m_RestNormal = -n;
+            }
+            pushed = true;
+        }
+        return pushed;
+    }
+
+    private void Shift(Body b, Vector2 d)
+    {
+        MoveBy(b, d);
+        b.m_Drift += d.Length();
+        m_MaxDrift = MathF.Max(m_MaxDrift, b.m_Drift);
+    }
+
+    /// <summary>The closing speed along the normal is taken out, shared by inverse mass: no bounce.</summary>
+    private static void RemoveApproach(Body? a, Body? b, Vector2 n, float ia, float ib, float sum)
+    {
+        Vector2 va = a?.Velocity ?? Vector2.Zero;
+        Vector2 vb = b?.Velocity ?? Vector2.Zero;
+        float closing = Vector2.Dot(va - vb, n);
+        if (closing >= 0f)
+            return;
+        float j = -closing / sum;
+        if (a != null)
+            a.Velocity = va + n * (j * ia);
+        if (b != null)
+            b.Velocity = vb - n * (j * ib);
+    }
+
+    private static void ApplyRestingFriction(Body b, float dt)
+    {
+        Vector2 tangent = new(b.m_RestNormal.Y, -b.m_RestNormal.X);
+        Vector2 v = b.Velocity;
+        float along = Vector2.Dot(v, tangent);
+        float slowed = MathF.Max(0f, MathF.Abs(along) - RestingFriction * dt);
+        b.Velocity = v + tangent * (MathF.CopySign(slowed, along) - along);
+    }
+
+    /// <summary>
+    /// Finds every touching pair of this step. Pairs new since the last step are queued after those the
+    /// sweeps found; a pair already touching begins nothing, and one that separated may begin again.
+    /// </summary>
+    private void Detect()
+    {
+        m_NowTouching.Clear();
+        m_Queued.Clear();
+        m_Kept.Clear();
+        foreach (PendingBegin swept in m_Begins)
+        {
+            var key = new PairKey(swept.A, swept.B);
+            if (!m_Touching.Contains(key) && m_Queued.Add(key))
+                m_Kept.Add(swept);
+        }
+
+        for (int i = 0; i < m_PairCount; i++)
+        {
+            ref Pair pair = ref m_Pairs[i];
+            bool trigger = pair.Kind == PairKind.Trigger;
+            float sep = Geometry.Separation(pair.A.m_Shape, pair.B.m_Shape);
+            if (sep > (trigger ? 0f : ContactSkin))
+                continue;
+            var key = new PairKey(pair.A, pair.B);
+            m_NowTouching.Add(key);
+            if (!m_Touching.Contains(key) && m_Queued.Add(key))
+                m_Kept.Add(new PendingBegin { A = pair.A, B = pair.B, Trigger = trigger });
+        }
+
+        (m_Touching, m_NowTouching) = (m_NowTouching, m_Touching);
+        (m_Begins, m_Kept) = (m_Kept, m_Begins);
+    }
+
+    private void Deliver()
+    {
+        foreach (PendingBegin p in m_Begins)
+        {
+            if (p.Trigger)
+            {
+                DeliverTrigger(p.A, p.B);
+                DeliverTrigger(p.B, p.A);
+                continue;
+            }
+            Vector2 point = p.HasPoint ? p.Point : ContactPoint(p.A.m_Shape, p.B.m_Shape);
+            Vector2 va = p.A.m_Body?.m_StepVelocity ?? Vector2.Zero;
+            Vector2 vb = p.B.m_Body?.m_StepVelocity ?? Vector2.Zero;
+            DeliverContact(new Contact(p.A, p.B, p.A.m_Body, p.B.m_Body, point, va - vb));
+            DeliverContact(new Contact(p.B, p.A, p.B.m_Body, p.A.m_Body, point, vb - va));
+        }
+        m_Begins.Clear();
+    }
+
+    // The collider's object and, if different, its body's; objects deactivated earlier in the batch are skipped.
+    private void DeliverContact(Contact contact)
+    {
+        SceneObject own = contact.Collider.Object;
+        DeliverTo(own, contact, null);
+        if (contact.Body is { } body && !ReferenceEquals(body.Object, own))
+            DeliverTo(body.Object, contact, null);
+    }
+
+    private void DeliverTrigger(Collider self, Collider other)
+    {
+        SceneObject own = self.Object;
+        DeliverTo(own, null, other);
+        if (self.m_Body is { } body && !ReferenceEquals(body.Object, own))
+            DeliverTo(body.Object, null, other);
+    }
+
+    private void DeliverTo(SceneObject receiver, Contact? contact, Collider? trigger)
+    {
+        if (!receiver.IsAlive || !receiver.ActiveInHierarchy)
+            return;
+        // The behaviours as they are now: one added by a callback waits for the next begin.
+        m_Receivers.Clear();
+        foreach (Component c in receiver.m_Components)
+            if (c is Behaviour { m_Removed: false } b)
+                m_Receivers.Add(b);
+        foreach (Behaviour b in m_Receivers)
+        {
+            if (!receiver.ActiveInHierarchy)
+                continue;
+            try
+            {
+                if (contact is not null)
+                    b.OnContactBegin(contact);
+                else
+                    b.OnTriggerBegin(trigger!);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+
+namespace Quorvane.Tests.match;
+
+public class InGamePoolManagerTests
+{
+    private static int ActiveCount(PoolGroup group) => group.objectList.Count(o => o.ActiveSelf);
+
+    [Fact]
+    public void The_pools_fill_at_the_first_frame_and_only_then_is_the_manager_there_and_registered()
+    {
+        PoolGroup bullets = null!;
+        using var pool = new PoolFixture(() => [bullets = PoolFixture.Group("Bullet", PoolFixture.Probed("Bullet"), 3)]);
+        Assert.Null(InGamePoolManager.Instance);
+        Assert.Empty(bullets.objectList);
+
+        pool.Host.Step();
+
+        Assert.Same(pool.Manager, InGamePoolManager.Instance);
+        Assert.True(DependencyController.IsLoaded("InGamePoolManager"));
+        Assert.Equal(3, bullets.objectList.Count);
+        Assert.All(bullets.objectList, o => Assert.False(o.ActiveSelf));
+        Assert.Equal(["Bullet made at 0 off", "Bullet made at 0 off", "Bullet made at 0 off"], PoolProbe.Journal);
+
+        // Registered for this scene only: leaving the scene forgets it.
+        DependencyController.ResetDependencyTable("Fixture");
+        Assert.False(DependencyController.IsLoaded("InGamePoolManager"));
+    }
+
+    [Fact]
+    public void A_full_group_grows_by_its_extend_size_and_the_request_gets_the_first_new_copy()
+    {
+        PoolGroup units = null!;
+        using var pool = new PoolFixture(() => [units = PoolFixture.Group("Enemy", PoolFixture.Probed("Enemy"), 10, 10)]);
+        pool.Host.Step();
+        for (int i = 0; i < 10; i++)
+            Assert.Same(units.objectList[i], pool.Manager.Get("Enemy"));
+
+        SceneObject eleventh = pool.Manager.Get("Enemy");
+
+        Assert.Equal(20, units.objectList.Count);
+        Assert.Same(units.objectList[10], eleventh);
+        Assert.Equal(11, ActiveCount(units));
+    }
+
+    [Fact]
+    public void A_copy_switched_off_by_anything_is_free_again_and_the_first_free_one_serves()
+    {
+        PoolGroup units = null!;
+        using var pool = new PoolFixture(() => [units = PoolFixture.Group("Enemy", PoolFixture.Probed("Enemy"), 3)]);
+        pool.Host.Step();
+        SceneObject first = pool.Manager.Get("Enemy");
+        pool.Manager.Get("Enemy");
+
+        first.SetActive(false);
+
+        Assert.Same(first, pool.Manager.Get("Enemy"));
+        Assert.Equal(3, units.objectList.Count);
+    }
+
+    [Fact]
+    public void Of_two_groups_with_one_key_the_common_group_serves_before_the_scene_group()
+    {
+        PoolGroup common = null!, sceneOnly = null!;
+        using var pool = new PoolFixture(
+            () => [common = PoolFixture.Group("Enemy", PoolFixture.Probed("Common"))],
+            sceneOnly: () => [sceneOnly = PoolFixture.Group("Enemy", PoolFixture.Probed("SceneOnly"))]);
+        pool.Host.Step();
+
+        for (int i = 0; i < 3; i++)
+            Assert.Equal("Common", pool.Manager.Get("Enemy").Name);
+
+        Assert.Equal(3, common.objectList.Count);
+        Assert.Equal(2, sceneOnly.objectList.Count);
+        Assert.Equal(0, ActiveCount(sceneOnly));
+    }
+
+    [Fact]
+    public void An_unknown_key_throws_and_changes_nothing()
+    {
+        PoolGroup units = null!;
+        using var pool = new PoolFixture(() => [units = PoolFixture.Group("Enemy", PoolFixture.Probed("Enemy"))]);
+        pool.Host.Step();
+        PoolProbe.Journal.Clear();
+
+        var error = Assert.Throws<Exception>(() => pool.Manager.Get("enemy"));
+
+        Assert.Equal("Can't find PoolGroup named enemy", error.Message);
+        Assert.Equal(2, units.objectList.Count);
+        Assert.Equal(0, ActiveCount(units));
+        Assert.Empty(PoolProbe.Journal);
+    }
+
+    [Fact]
+    public void A_group_that_cannot_grow_fails_by_its_key_when_it_runs_out()
+    {
+        using var pool = new PoolFixture(() => [PoolFixture.Group("Claymore", PoolFixture.Probed("Claymore"), 1, 0)]);
+        pool.Host.Step();
+        pool.Manager.Get("Claymore");
+
+        var error = Assert.Throws<InvalidOperationException>(() => pool.Manager.Get("Claymore"));
+
+        Assert.Contains("Claymore", error.Message);
+    }
+
+    [Fact]
+    public void Callbacks_come_in_order_around_the_switch_and_already_see_the_new_position()
+    {
+        using var pool = new PoolFixture(() => [PoolFixture.Group("Shell", PoolFixture.Probed("Shell", x: 1f), 1)]);
+        pool.Host.Step();
+        PoolProbe.Journal.Clear();
+
+        SceneObject shell = pool.Manager.Get("Shell", new Vector3(7f, 2f, 0f), Quaternion.Identity);
+        pool.Manager.Return(shell);
+        pool.Manager.Return(shell);
+        pool.Manager.Get("Shell");
+
+        Assert.Equal(
+        [
+            "Shell before at 7 off",
+            "Shell after at 7 on",
+            "Shell return at 7 off",
+            "Shell return at 7 off", // a second return tells the object again
+            "Shell before at 7 off", // a plain hand-out leaves the copy where it last was
+            "Shell after at 7 on",
+        ], PoolProbe.Journal);
+    }
+
+    [Fact]
+    public void A_returned_object_is_detached_where_it_stood_and_a_stranger_gets_no_callbacks()
+    {
+        SceneObject display = null!, stranger = null!;
+        using var pool = new PoolFixture(
+            () => [PoolFixture.Group("DamageText", PoolFixture.Probed("DamageText"), 1)],
+            () =>
+            {
+                display = new SceneObject("Display");
+                display.Transform.Position = new Vector3(3f, 0f, 0f);
+                stranger = new SceneObject("Stranger", display);
+                stranger.Add<PoolProbe>();
+            });
+        pool.Host.Step();
+        SceneObject text = pool.Manager.Get("DamageText");
+        text.Transform.SetParent(display.Transform, keepWorld: false);
+        PoolProbe.Journal.Clear();
+
+        pool.Manager.Return(text);
+        pool.Manager.Return(stranger);
+
+        Assert.Null(text.Transform.Parent);
+        Assert.Equal(3f, text.Transform.Position.X);
+        Assert.Null(stranger.Transform.Parent);
+        Assert.False(stranger.ActiveSelf);
+        Assert.Equal(["DamageText return at 3 off"], PoolProbe.Journal);
+    }
+
+    [Fact]
+    public void A_kinematic_template_leaves_simulated_and_dynamic_when_placed_but_a_plain_hand_out_keeps_its_body()
+    {
+        using var pool = new PoolFixture(() =>
+        {
+            SceneObject template = Template.Create("Crate");
+            Body body = template.Add<Body>();
+            body.IsKinematic = true;
+            body.Simulated = false;
+            template.Add<BoxCollider>();
+            return [PoolFixture.Group("Crate", template)];
+        });
+        pool.Host.Step();
+
+        Body placed = pool.Manager.Get("Crate", new Vector3(4f, 5f, 0f), Quaternion.Identity).Get<Body>()!;
+        Body plain = pool.Manager.Get("Crate").Get<Body>()!;
+
+        Assert.Equal((true, false), (placed.Simulated, placed.IsKinematic));
+        Assert.Equal(new Vector3(4f, 5f, 0f), placed.Transform.Position);
+        Assert.Equal((false, true), (plain.Simulated, plain.IsKinematic));
+    }
+
+    public static TheoryData<string, float?, float> LaterRequests => new()
+    {
+        // first request, then the newer one (null: at once), and when the object goes back
+        { "a shorter delay replaces the longer", 1f, 1f },
+        { "an immediate return cancels the delay", null, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaterRequests))]
+    public void A_newer_return_replaces_the_pending_one_and_the_object_goes_back_once(string _, float? newer, float expectedAt)
+    {
+        using var pool = new PoolFixture(() => [PoolFixture.Group("Tracer", PoolFixture.Probed("Tracer"), 1)]);
+        pool.Host.Step();
+        SceneObject tracer = pool.Manager.Get("Tracer");
+        PoolProbe.Journal.Clear();
+        var returnedAt = new List<float>();
+        float t = 0f;
+
+        pool.Manager.Return(tracer, 5f);
+        if (newer is float delay)
+            pool.Manager.Return(tracer, delay);
+        else
+            pool.Manager.Return(tracer);
+        for (; t <= 7f; t += 1f / 16)
+        {
+            if (t > 0f)
+                pool.Host.Step(1.0 / 16);
+            while (PoolProbe.Journal.Count > returnedAt.Count)
+                returnedAt.Add(t);
+        }
+
+        Assert.Equal([expectedAt], returnedAt);
+        Assert.False(tracer.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_delayed_return_stands_still_while_the_match_is_paused()
+    {
+        using var pool = new PoolFixture(() => [PoolFixture.Group("Explosion", PoolFixture.Probed("Explosion"), 1)]);
+        pool.Host.Step();
+        SceneObject explosion = pool.Manager.Get("Explosion");
+
+        pool.Manager.Return(explosion, 1f);
+        pool.Host.RunFor(0.5, 1.0 / 16);
+        GameTime.Scale = 0f;
+        pool.Host.RunFor(3, 1.0 / 16);
+        Assert.True(explosion.ActiveSelf);
+        GameTime.Scale = 1f;
+        pool.Host.RunFor(0.4375, 1.0 / 16);
+        Assert.True(explosion.ActiveSelf);
+        pool.Host.Step(1.0 / 16);
+
+        Assert.False(explosion.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hand_out_does_not_cancel_a_pending_return()
+    {
+        using var pool = new PoolFixture(() => [PoolFixture.Group("Cash", PoolFixture.Probed("Cash"), 1)]);
+        pool.Host.Step();
+        SceneObject cash = pool.Manager.Get("Cash");
+        pool.Manager.Return(cash, 1f);
+        pool.Host.Step(1.0 / 16);
+        cash.SetActive(false);
+
+        Assert.Same(cash, pool.Manager.Get("Cash"));
+        pool.Host.RunFor(1, 1.0 / 16);
+
+        Assert.False(cash.ActiveSelf);
+    }
+}
