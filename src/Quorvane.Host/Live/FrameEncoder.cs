@@ -16,7 +16,7 @@ public sealed class FrameBuffer
 
     public ReadOnlyMemory<byte> Message => m_Bytes.AsMemory(0, Length);
 
-    internal void Clear() => Length = 0;
+    public void Clear() => Length = 0;
 
     internal Span<byte> Take(int count)
     {
@@ -79,6 +79,9 @@ public static class FrameEncoder
         }
         BinaryPrimitives.WriteInt32LittleEndian(into.At(countAt, 4), written);
     }
+
+    /// <summary>One item alone, appended to <paramref name="into"/>; false when it is left out (off the screen).</summary>
+    public static bool EncodeItem(DrawList list, in DrawItem item, FrameBuffer into) => WriteItem(list, item, into);
 
     private static void WriteCue(in Cue cue, FrameBuffer into)
     {

@@ -83,7 +83,7 @@ public sealed class LiveDisplay(string hello, TextWriter log)
             m_Fresh = true;
             page = m_Current;
         }
-        page?.Wake();
+        page?.FrameReady();
         return spare;
     }
 
@@ -247,6 +247,13 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
     {
         m_TakenOver = true;
         Wake();
+    }
+
+    /// <summary>A new frame: worth waking the sender only when the page waits for one.</summary>
+    public void FrameReady()
+    {
+        if (m_Credit)
+            Wake();
     }
 
     public void Wake()
