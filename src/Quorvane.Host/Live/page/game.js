@@ -146,6 +146,8 @@
     ctx.fillRect(0, 0, canvas.width, canvas.height);
     const k = view.dpr * view.s;
     ctx.setTransform(k, 0, 0, k, view.dpr * view.left, view.dpr * view.top);
+    // Pictures are drawn smaller than the atlas holds them on most screens: smooth them well.
+    ctx.imageSmoothingQuality = 'high';
     ctx.save();
     ctx.beginPath();
     ctx.rect(0, 0, W, H);
