@@ -20,7 +20,37 @@ public class ExceptionTests : EngineTest
         Assert.Equal(["start failed", "frame failed", "frame failed", "frame failed"], errors.Select(e => e.Text));
         Assert.Equal("InvalidOperationException", errors[1].ExceptionType);
         Assert.Equal([1, 1, 2, 3], errors.Select(e => e.Frame));
+        // The log keeps where it was thrown: the probe's callback, under the test's lambda.
+        Assert.Contains(nameof(Probe.OnFrame), errors[1].StackTrace);
     }
+
+    [Fact]
+    public void A_logged_exception_keeps_its_inner_exceptions_trace_and_other_entries_have_none()
+    {
+        Open();
+        Probe bad = AddProbe(new SceneObject("bad"));
+        bad.WhenFrame = _ =>
+        {
+            try
+            {
+                ThrowDeep();
+            }
+            catch (FormatException ex)
+            {
+                throw new InvalidOperationException("wrapped", ex);
+            }
+        };
+        Log.Warning("plain");
+
+        Step();
+
+        LogEntry entry = Assert.Single(Host.Logs, e => e.Level == LogLevel.Exception);
+        Assert.Contains("--- inner FormatException: deep", entry.StackTrace);
+        Assert.Contains(nameof(ThrowDeep), entry.StackTrace);
+        Assert.Null(Assert.Single(Host.Logs, e => e.Text == "plain").StackTrace);
+    }
+
+    private static void ThrowDeep() => throw new FormatException("deep");
 
     [Fact]
     public void A_creation_callback_that_throws_still_leads_to_OnEnabled_and_later_calls()

@@ -11,10 +11,14 @@ public class HostingTests : EngineTest
         disabled.Enabled = false;
         J.Clear();
 
-        Host.Engine.NotifyAppPause(true);
+        Host.AppPause(true);
         Assert.Empty(J);
         Step();
         Assert.Equal(["host.AppPause:True"], J);
+
+        Host.AppPause(false);
+        Step();
+        Assert.Equal(["host.AppPause:True", "host.AppPause:False"], J);
     }
 
     [Fact]

@@ -174,6 +174,21 @@ public class RoutineTests : EngineTest
         Assert.Equal(["outer@1", "inner@1"], m_Marks);
     }
 
+    [Fact]
+    public void StopRoutine_with_another_hosts_handle_is_refused_with_a_warning_and_the_routine_goes_on()
+    {
+        Probe host = OpenWithProbe();
+        Probe other = AddProbe(new SceneObject("other"));
+        RoutineHandle h = host.StartRoutine(Marked("r", Wait.Frames(1)));
+
+        other.StopRoutine(h);
+
+        Assert.True(h.IsRunning);
+        Assert.Equal("StopRoutine on Probe of \"other\": the routine belongs to Probe of \"host\"; it goes on.", Assert.Single(LogTexts(LogLevel.Warning)));
+        host.StopRoutine(h);
+        Assert.False(h.IsRunning);
+    }
+
     private static IEnumerator Throws()
     {
         yield return null;

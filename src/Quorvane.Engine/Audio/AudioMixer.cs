@@ -4,6 +4,7 @@ namespace Quorvane.Engine;
 /// A mixer asset: a tree of groups that sources send to, and exposed float parameters (decibels, for
 /// "Volume"). Headless a parameter value is only stored; every set is recorded.
 /// </summary>
+[SharedAsset]
 public sealed class AudioMixer
 {
     private readonly List<MixerGroup> m_Groups = [];
@@ -65,6 +66,7 @@ public sealed class AudioMixer
 }
 
 /// <summary>One group of a mixer; a source's <see cref="SoundSource.Output"/>.</summary>
+[SharedAsset]
 public sealed class MixerGroup
 {
     internal MixerGroup(AudioMixer mixer, string name, string path)

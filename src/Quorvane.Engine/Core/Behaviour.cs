@@ -110,10 +110,17 @@ public class Behaviour : Component
     }
 
     /// <summary>Ends the routine and the nested routine it is running. Harmless on null or ended handles.</summary>
+    /// <summary>Ends a routine this component hosts. Another component's routine is not this one's to stop: that is refused with a warning.</summary>
     public void StopRoutine(RoutineHandle? handle)
     {
-        if (handle is { IsRunning: true } && m_Object?.m_Engine is { } engine)
-            engine.Routines.End(handle);
+        if (handle is not { IsRunning: true } || m_Object?.m_Engine is not { } engine)
+            return;
+        if (handle.m_Host != this)
+        {
+            Log.Warning($"StopRoutine on {GetType().Name} of \"{m_Object.Name}\": the routine belongs to {handle.m_Host?.GetType().Name} of \"{handle.m_Host?.m_Object?.Name}\"; it goes on.");
+            return;
+        }
+        engine.Routines.End(handle);
     }
 
     public void StopAllRoutines()

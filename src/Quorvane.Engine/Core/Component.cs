@@ -24,6 +24,9 @@ public abstract class Component : ILifetime
 
     public bool IsAlive => !m_Removed && m_Object is not null && !m_Object.m_Removed;
 
+    /// <summary>Alive and not marked for destruction: a marked component takes no callback but its contacts.</summary>
+    internal bool IsAliveAndUnmarked => !m_Marked && IsAlive;
+
     public LifeStage Stage =>
         m_Removed ? LifeStage.Destroyed
         : m_Marked ? LifeStage.Destroying

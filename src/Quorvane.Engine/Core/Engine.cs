@@ -37,6 +37,7 @@ public sealed partial class Engine
     private float m_Scale = 1f;
     private float m_FixedDelta = 0.02f;
     private float m_StepDelta;
+    private readonly int m_MaxSteps;
     internal bool m_InPhysics;
     private readonly double m_RealTimeOffset;
     private Phase m_Phase;
@@ -50,6 +51,8 @@ public sealed partial class Engine
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        if (options.MaxFixedStepsPerFrame < 1)
+            throw new ArgumentOutOfRangeException(nameof(options), options.MaxFixedStepsPerFrame, "A frame must be allowed at least one physics step (MaxFixedStepsPerFrame).");
         StaticResets.RunAll();
         Options = options;
         DataPath = options.DataPath;
@@ -57,6 +60,7 @@ public sealed partial class Engine
         m_Random = options.Random ?? new SeededRandomSource(1);
         m_LogSink = options.LogSink;
         Recording = options.Recording;
+        m_MaxSteps = options.MaxFixedStepsPerFrame;
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         m_RealTimeOffset = options.RealTimeOffset;
@@ -98,6 +102,9 @@ public sealed partial class Engine
 
     /// <summary>Physics steps run since the start.</summary>
     public int FixedStepsRun { get; private set; }
+
+    /// <summary>Physics steps' worth of time dropped since the start, because frames were too long for the step cap.</summary>
+    public int FixedStepsDropped { get; private set; }
 
     internal IReadOnlyList<string> OpenedUrls => m_Opened;
 
@@ -355,9 +362,19 @@ public sealed partial class Engine
     {
         m_Accumulator += m_ScaledDelta;
         double step = m_FixedDelta;
+        int run = 0;
         // The tolerance keeps a step from being lost to rounding when deltas and the step are equal.
         while (m_Accumulator + 1e-9 >= step)
         {
+            if (run == m_MaxSteps)
+            {
+                // Whole steps beyond the cap go; the part of a step left over stays, as it would have.
+                int dropped = (int)Math.Floor((m_Accumulator + 1e-9) / step);
+                FixedStepsDropped += dropped;
+                m_Accumulator = Math.Max(0, m_Accumulator - dropped * step);
+                break;
+            }
+            run++;
             m_StepDelta = (float)step;
             m_PhysicsElapsed += step;
             m_InPhysics = true;

@@ -33,9 +33,15 @@ public sealed class EngineOptions
     /// </summary>
     public bool Recording { get; set; }
 
-    public int ScreenWidth { get; set; } = 1280;
+    /// <summary>
+    /// The most physics steps one frame runs. A slow frame's time beyond them is dropped (and counted in
+    /// Engine.FixedStepsDropped), so that one slow frame cannot make the next one slower still.
+    /// </summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
 
-    public int ScreenHeight { get; set; } = 720;
+    public int ScreenWidth { get; set; } = Screen.DefaultWidth;
+
+    public int ScreenHeight { get; set; } = Screen.DefaultHeight;
 
     /// <summary>
     /// Runs once the new engine is current and before any scene is opened: the place to add modules

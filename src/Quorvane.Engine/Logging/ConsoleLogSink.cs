@@ -21,7 +21,7 @@ public class ConsoleLogSink : ILogSink, IDisposable
 
     public void Write(LogEntry e)
     {
-        string line = e.ToString();
+        string line = e.StackTrace is { } trace ? $"{e}\n{trace}" : e.ToString();
         if (e.Level == LogLevel.Info)
             Console.Out.WriteLine(line);
         else

@@ -26,7 +26,7 @@ public static class Log
     public static void Exception(Exception ex)
     {
         ArgumentNullException.ThrowIfNull(ex);
-        Write(LogLevel.Exception, ex.Message, ex.GetType().Name);
+        Write(LogLevel.Exception, ex.Message, ex.GetType().Name, TraceOf(ex));
     }
 
     /// <summary>Back to a console sink and no clock, as at process start.</summary>
@@ -36,9 +36,18 @@ public static class Log
         ClockProvider = null;
     }
 
-    private static void Write(LogLevel level, string text, string? exceptionType)
+    private static void Write(LogLevel level, string text, string? exceptionType, string? stackTrace = null)
     {
         (int frame, float time) = ClockProvider?.Invoke() ?? (0, 0f);
-        s_Sink.Write(new LogEntry(level, text ?? "", exceptionType, frame, time));
+        s_Sink.Write(new LogEntry(level, text ?? "", exceptionType, frame, time) { StackTrace = stackTrace });
+    }
+
+    // The thrower's frames, then each inner exception's, so a failure deep in a callback can be found.
+    private static string? TraceOf(Exception ex)
+    {
+        string? trace = ex.StackTrace;
+        for (Exception? inner = ex.InnerException; inner is not null; inner = inner.InnerException)
+            trace = $"{trace}\n--- inner {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}";
+        return trace;
     }
 }

@@ -8,6 +8,9 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed record LogEntry(LogLevel Level, string Text, string? ExceptionType, int Frame, float Time)
 {
+    /// <summary>Where a logged exception was thrown (and its inner exceptions); none for other entries and for exceptions never thrown.</summary>
+    public string? StackTrace { get; init; }
+
     public override string ToString()
     {
         string kind = ExceptionType is null ? Level.ToString() : $"{Level} {ExceptionType}";

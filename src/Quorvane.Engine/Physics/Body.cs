@@ -35,6 +35,8 @@ public sealed class Body : Component
     /// kinematic body is swept too, for the contacts along its path; it still passes through.
     /// </summary>
     public bool Continuous { get; set; }
+    /// <summary>Stored for game code to set and read; bodies do not rotate, so it acts on nothing.</summary>
+    public float AngularDrag { get; set; }
 
     internal Vector2 PendingForce;
 

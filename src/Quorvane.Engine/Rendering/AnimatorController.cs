@@ -4,6 +4,7 @@ namespace Quorvane.Engine;
 /// The content side of a <see cref="StateAnimator"/>: its layers with their states and default state,
 /// and its parameters with their defaults. Controllers are shared assets, never changed at run time.
 /// </summary>
+[SharedAsset]
 public sealed class AnimatorController(string name)
 {
     private readonly List<AnimatorLayer> m_Layers = [];

@@ -10,17 +10,42 @@ public sealed class Camera : Behaviour
     /// <summary>Half the view height in world units.</summary>
     public float OrthoSize { get; set; } = 5f;
 
-    /// <summary>The first enabled camera, in creation order, on an active object tagged "MainCamera"; or none.</summary>
+    // Game code asks for the main camera many times a frame; the search runs once per frame. The found camera
+    // is checked again on every read, so one disabled, deactivated or destroyed mid-frame is not handed out,
+    // and "none" is not kept, so a camera made later in the frame is found at once.
+    private static Engine? s_CachedEngine;
+    private static int s_CachedFrame;
+    private static Camera? s_Cached;
+
+    static Camera() => StaticResets.Register(static () => (s_CachedEngine, s_Cached) = (null, null));
+
+    /// <summary>
+    /// The first enabled camera, in creation order, on an active object tagged "MainCamera"; or none.
+    /// Worked out once per frame: a camera earlier in creation order that becomes eligible mid-frame is seen from the next frame.
+    /// </summary>
     public static Camera? Main
     {
         get
         {
-            foreach (Camera camera in World.FindAll<Camera>())
-                if (camera.Enabled && camera.Object.ActiveInHierarchy && camera.Object.Tag == MainCameraTag)
+            Engine? engine = Engine.Current;
+            if (engine is null)
+                return null;
+            if (s_Cached is { } cached && s_CachedEngine == engine && s_CachedFrame == engine.Frame && cached.IsMainCandidate)
+                return cached;
+            s_Cached = null;
+            foreach (Camera camera in engine.FindAll<Camera>())
+            {
+                if (camera.IsMainCandidate)
+                {
+                    (s_CachedEngine, s_CachedFrame, s_Cached) = (engine, engine.Frame, camera);
                     return camera;
+                }
+            }
             return null;
         }
     }
+
+    private bool IsMainCandidate => IsAlive && Enabled && Object.ActiveInHierarchy && Object.Tag == MainCameraTag;
 
     public Vector3 WorldToScreen(Vector3 p)
     {

@@ -48,6 +48,9 @@ public sealed partial class TestHost : IDisposable
 
     public static TestHost Create(TestHostOptions? options = null) => new(options ?? new TestHostOptions());
 
+    /// <summary>The app goes to the background (true) or comes back (false), as a device tells it: the eligible behaviours hear of it in the next frame.</summary>
+    public void AppPause(bool paused) => Engine.NotifyAppPause(paused);
+
     /// <summary>Runs one frame with unscaled delta <paramref name="dt"/>.</summary>
     public void Step(double dt = DefaultDelta) => Engine.Step(dt);
 
@@ -121,6 +124,8 @@ public sealed partial class TestHost : IDisposable
 
     public int FixedStepsRun => Engine.FixedStepsRun;
 
+    public int FixedStepsDropped => Engine.FixedStepsDropped;
+
     /// <summary>Routines running in this run.</summary>
     public int RunningRoutineCount => Engine.RunningRoutineCount;
 
@@ -142,6 +147,7 @@ public sealed partial class TestHost : IDisposable
             FreezeClock = m_Options.FreezeClock,
             RealTimeOffset = m_Options.RealTimeOffset,
             Recording = m_Options.Recording,
+            MaxFixedStepsPerFrame = m_Options.MaxFixedStepsPerFrame,
             ScreenWidth = m_Options.ScreenWidth,
             ScreenHeight = m_Options.ScreenHeight,
             StartScene = m_Options.StartScene,

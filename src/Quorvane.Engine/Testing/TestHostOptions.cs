@@ -38,7 +38,10 @@ public sealed class TestHostOptions
     /// <summary>Keeps the engine's records (sounds, mixer, animator, layout, impulses, scene loads); on by default.</summary>
     public bool Recording { get; set; } = true;
 
-    public int ScreenWidth { get; set; } = 1280;
+    /// <summary>The most physics steps one frame runs; see EngineOptions.MaxFixedStepsPerFrame.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
 
-    public int ScreenHeight { get; set; } = 720;
+    public int ScreenWidth { get; set; } = Screen.DefaultWidth;
+
+    public int ScreenHeight { get; set; } = Screen.DefaultHeight;
 }

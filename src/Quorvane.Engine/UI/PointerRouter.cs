@@ -23,7 +23,7 @@ internal sealed class PointerRouter
 
     public void Press(Component element) => m_Queue.Add(() =>
     {
-        if (!element.IsAlive)
+        if (!element.IsAliveAndUnmarked)
             return;
         SceneObject? target = Nearest<IPressHandler>(element.Object);
         m_InjectedHolds[element] = target;
@@ -32,14 +32,14 @@ internal sealed class PointerRouter
 
     public void Drag(Component element, Vector2 position) => m_Queue.Add(() =>
     {
-        if (element.IsAlive)
+        if (element.IsAliveAndUnmarked)
             Send<IDragHandler>(Nearest<IDragHandler>(element.Object), h => h.OnDrag(new PointerEvent(InjectedPointer, position)));
     });
 
     public void Release(Component element) => m_Queue.Add(() =>
     {
         bool held = m_InjectedHolds.Remove(element, out SceneObject? target);
-        if (!element.IsAlive)
+        if (!element.IsAliveAndUnmarked)
             return;
         if (!held)
             target = Nearest<IPressHandler>(element.Object);
@@ -51,6 +51,9 @@ internal sealed class PointerRouter
 
     public void Click(UiButton button, bool force) => m_Queue.Add(() =>
     {
+        // Not even a forced click reaches a button whose object an earlier click of the frame destroyed.
+        if (!button.IsAliveAndUnmarked)
+            return;
         if (force)
             button.ForceClick();
         else
@@ -121,7 +124,7 @@ internal sealed class PointerRouter
 
     private static void ClickOn(SceneObject? target)
     {
-        if (target is null || !target.IsAlive)
+        if (target is null || !target.IsAlive || target.m_Marked)
             return;
         foreach (UiButton button in target.GetAll<UiButton>())
             Guard(() => button.TryClick());
@@ -149,8 +152,9 @@ internal sealed class PointerRouter
         }
     }
 
+    // Marked for destruction: no press, drag, release or click, even one queued earlier in the frame.
     private static bool CanReceive(Component c) =>
-        c.IsAlive && c.Object.ActiveInHierarchy && (c is not Behaviour b || b.Enabled);
+        c.IsAliveAndUnmarked && c.Object.ActiveInHierarchy && (c is not Behaviour b || b.Enabled);
 
     private static Vector2 PositionOf(Component element)
     {

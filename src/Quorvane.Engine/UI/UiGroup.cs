@@ -40,11 +40,11 @@ public class UiGroup : Behaviour
     public static bool BlocksPointerAt(SceneObject target) => GroupsAbove(target).All(g => g.BlocksPointer);
 
     /// <summary>
-    /// Whether a control may take input: alive, enabled, active in the hierarchy, interactable itself, and
-    /// under groups that are all interactable and blocking.
+    /// Whether a control may take input: alive and not marked for destruction, enabled, active in the hierarchy,
+    /// interactable itself, and under groups that are all interactable and blocking.
     /// </summary>
     internal static bool AcceptsInput(Behaviour control, bool interactable) =>
-        control.IsAlive && control.Enabled && control.Object.ActiveInHierarchy && interactable
+        control.IsAliveAndUnmarked && control.Enabled && control.Object.ActiveInHierarchy && interactable
         && GroupsAbove(control.Object).All(g => g.Interactable && g.BlocksPointer);
 
     private static IEnumerable<UiGroup> GroupsAbove(SceneObject target)

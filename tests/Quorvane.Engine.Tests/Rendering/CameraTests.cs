@@ -28,19 +28,41 @@ public sealed class CameraTests
     }
 
     [Fact]
-    public void World_points_map_to_pixels_from_the_bottom_left()
+    public void The_main_camera_is_looked_up_once_a_frame_yet_one_made_or_lost_mid_frame_counts_at_once()
+    {
+        Camera first = null!;
+        using var host = TestHost.Create(new TestHostOptions
+        {
+            Fixture = () => first = new SceneObject("First") { Tag = "MainCamera" }.Add<Camera>(),
+        });
+        first.Enabled = false;
+        Assert.Null(Camera.Main);
+
+        Camera second = new SceneObject("Second") { Tag = "MainCamera" }.Add<Camera>();
+        Assert.Same(second, Camera.Main);
+        // An earlier camera that becomes eligible again takes over from the next frame.
+        first.Enabled = true;
+        Assert.Same(second, Camera.Main);
+        host.Step();
+        Assert.Same(first, Camera.Main);
+
+        World.Destroy(first.Object);
+        host.Step();
+        Assert.Same(second, Camera.Main);
+    }
+
+    [Fact]
+    public void World_points_map_to_pixels_from_the_bottom_left_of_the_default_1920_by_1080_screen()
     {
         Camera camera = null!;
         using var host = TestHost.Create(new TestHostOptions
         {
-            ScreenWidth = 1920,
-            ScreenHeight = 1080,
             Fixture = () => camera = new SceneObject("Main") { Tag = "MainCamera" }.Add<Camera>(),
         });
         camera.OrthoSize = 5f;
         camera.Transform.Position = new Vector3(10f, 2f, -10f);
 
-        Assert.Equal(1920, Screen.Width);
+        Assert.Equal((1920, 1080), (Screen.Width, Screen.Height));
         Assert.Equal(new Vector3(960f, 540f, 10f), camera.WorldToScreen(new Vector3(10f, 2f, 0f)));
         // Half the view height up and as far right as the aspect allows: the top right corner.
         Vector3 corner = camera.WorldToScreen(new Vector3(10f + 5f * 1920f / 1080f, 7f, 0f));

@@ -126,4 +126,53 @@ public class PointerRoutingTests
         Assert.Equal(["press -1 200,200", "drag 5,6", "release 200,200"], s.Front.Events);
         Assert.Equal(1, s.Clicks);
     }
+
+    public enum ClickWay
+    {
+        Click,
+        ForceClick,
+        PressAndRelease,
+        Touches,
+    }
+
+    [Theory]
+    [InlineData(ClickWay.Click)]
+    [InlineData(ClickWay.ForceClick)]
+    [InlineData(ClickWay.PressAndRelease)]
+    [InlineData(ClickWay.Touches)]
+    public void A_second_click_queued_in_the_frame_does_not_reach_a_button_the_first_one_destroyed(ClickWay way)
+    {
+        using TestHost host = Build(out Scene s);
+        // A purchase: the button charges, then its list is rebuilt and the old button destroyed.
+        s.Button.OnClick.Add(() => World.Destroy(s.Button.Object));
+        switch (way)
+        {
+            case ClickWay.Click:
+                host.Click(s.Button);
+                host.Click(s.Button);
+                break;
+            case ClickWay.ForceClick:
+                host.ForceClick(s.Button);
+                host.ForceClick(s.Button);
+                break;
+            case ClickWay.PressAndRelease:
+                for (int i = 0; i < 2; i++)
+                {
+                    host.Press(s.Button);
+                    host.Release(s.Button);
+                }
+                break;
+            case ClickWay.Touches:
+                host.Touch.Begin(1, new Vector2(600, 100));
+                host.Touch.Begin(2, new Vector2(610, 100));
+                host.Step();
+                host.Touch.End(1);
+                host.Touch.End(2);
+                break;
+        }
+        host.Step();
+
+        Assert.Equal(1, s.Clicks);
+        Assert.False(s.Button.IsAlive);
+    }
 }
