@@ -219,28 +219,28 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
     public async Task Run(CancellationToken stopping)
     {
         using var ended = CancellationTokenSource.CreateLinkedTokenSource(stopping);
-        Task sending = Send(ended.Token);
-        try
-        {
-            await Receive(ended.Token);
-        }
-        catch (Exception ex) when (ex is WebSocketException or OperationCanceledException)
-        {
-            // The page went away or the program stops: nothing to say to it.
-        }
-        finally
-        {
-            ReleaseAll();
-            Wake();
-        }
-        try
-        {
-            await sending.WaitAsync(TimeSpan.FromSeconds(2), CancellationToken.None);
-        }
-        catch (Exception ex) when (ex is WebSocketException or OperationCanceledException or TimeoutException)
-        {
-        }
+        Task sending = Quietly(Send(ended.Token));
+        Task receiving = Quietly(Receive(ended.Token));
+        await Task.WhenAny(sending, receiving);
+        // Whichever side ended first, the other gets a moment to finish politely (a close to send or to
+        // answer); a page that never answers is cut off, so a stale connection does not linger.
+        Wake();
+        await Task.WhenAny(Task.WhenAll(sending, receiving), Task.Delay(TimeSpan.FromSeconds(2), CancellationToken.None));
         ended.Cancel();
+        await Task.WhenAll(sending, receiving);
+        ReleaseAll();
+    }
+
+    // The page went away or the program stops: nothing more to say to it.
+    private static async Task Quietly(Task loop)
+    {
+        try
+        {
+            await loop;
+        }
+        catch (Exception ex) when (ex is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        {
+        }
     }
 
     public void TakeOver()
