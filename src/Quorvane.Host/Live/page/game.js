@@ -277,7 +277,10 @@
     }
     if (alpha <= 0) return;
     ctx.globalAlpha = alpha;
-    ctx.drawImage(source, sx, sy, r[2] * fill, r[3], x, y, w * fill, h);
+    // Half a pixel in from the region's edge, so smoothing never reaches into the empty gap around it
+    // (a picture that fills the screen would show a pale seam at its border).
+    const sw = r[2] * fill;
+    ctx.drawImage(source, sx + 0.5, sy + 0.5, Math.max(0.01, sw - 1), Math.max(0.01, r[3] - 1), x, y, w * fill, h);
     ctx.globalAlpha = 1;
   }
 
