@@ -137,6 +137,8 @@ public sealed class BrowserTests(ITestOutputHelper output)
                 await page.WaitForFunctionAsync($"() => window.quorvane.frame > {rig.Host.Engine.Frame + 10}");
 
                 Assert.Equal(1, rig.Clicks);
+                // The click's sound reached the page, once.
+                Assert.Equal(1, await page.EvaluateAsync<int>("() => window.quorvane.cues"));
                 string file = Chromium.Artefact("live-tap.png");
                 using SKBitmap after = SKBitmap.Decode(await page.ScreenshotAsync(new PageScreenshotOptions { Path = file }));
                 output.WriteLine("Screenshot: " + file);
@@ -148,6 +150,50 @@ public sealed class BrowserTests(ITestOutputHelper output)
         {
             stop.Cancel();
             await pump;
+        }
+    }
+
+    [ChromiumFact]
+    public async Task The_page_draws_a_frame_as_the_png_renderer_does()
+    {
+        await using LiveRig rig = await LiveRig.Start();
+        (IPlaywright playwright, IBrowser browser) = await Chromium.Launch();
+        using (playwright)
+        await using (browser)
+        {
+            IPage page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 1920, Height = 1080 } });
+            await page.GotoAsync(rig.FrontEnd.Address.ToString());
+            // Frames until the atlas is in, then one more that the page is known to have drawn.
+            for (int i = 0; i < 2000 && !await page.EvaluateAsync<bool>("() => window.quorvane.frames > 5"); i++)
+            {
+                rig.Frame();
+                await Task.Delay(5);
+            }
+            rig.Frame();
+            int shown = rig.Host.Engine.Frame;
+            await page.WaitForFunctionAsync($"() => window.quorvane.frame === {shown}");
+
+            using SKBitmap seen = SKBitmap.Decode(await page.ScreenshotAsync(new PageScreenshotOptions { Path = Chromium.Artefact("live-kinds.png") }));
+            using var atlas = new Quorvane.Rendering.SpriteAtlas(LiveRig.Catalog);
+            using var renderer = new Quorvane.Rendering.PngRenderer(atlas);
+            SKBitmap drawn = renderer.Render(new Engine.DrawListBuilder(LiveRig.Catalog).Build(rig.Host.Engine));
+
+            int differ = 0, compared = 0;
+            for (int y = 0; y < 1080; y += 2)
+            {
+                for (int x = 0; x < 1920; x += 2)
+                {
+                    // The title: the page has the browser's font, the renderer the game's own.
+                    if (y >= 60 && y <= 200 && x >= 640 && x <= 1280)
+                        continue;
+                    compared++;
+                    SKColor a = seen.GetPixel(x, y), b = drawn.GetPixel(x, y);
+                    if (Math.Abs(a.Red - b.Red) > 48 || Math.Abs(a.Green - b.Green) > 48 || Math.Abs(a.Blue - b.Blue) > 48)
+                        differ++;
+                }
+            }
+            // Edges smooth a little differently; anything more is a picture drawn wrong or not at all.
+            Assert.True(differ < compared / 200, $"{differ} of {compared} pixels differ");
         }
     }
 

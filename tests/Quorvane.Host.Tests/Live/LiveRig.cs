@@ -94,11 +94,28 @@ public sealed class LiveRig : IAsyncDisposable
         {
             Clicks++;
             ButtonImage.Color = new Color(1f, 0f, 0f);
+            Speaker.PlayOneShot(Bang);
         });
         var title = new SceneObject("Title", canvas).Add<TextLabel>();
         title.Size = new Vector2(600f, 100f);
         title.Transform.Position = new Vector3(960f, 950f, 0f);
         title.Value = "Hello <color=#FF0000>page</color>";
+
+        var slider = new SceneObject("Volume", canvas).Add<UiSlider>();
+        slider.Size = new Vector2(600f, 60f);
+        slider.Transform.Position = new Vector3(960f, 150f, 0f);
+        slider.Value = 0.3f;
+
+        var tracer = new SceneObject("Tracer").Add<LineVisual>();
+        tracer.PointCount = 3;
+        tracer.Color = new Color(1f, 0.9f, 0.2f);
+        tracer.SetPoint(0, new Vector3(-6f, -3f, 0f));
+        tracer.SetPoint(1, new Vector3(-2f, -2f, 0f));
+        tracer.SetPoint(2, new Vector3(1f, -3.5f, 0f));
+        var burst = new SceneObject("Burst").Add<ParticleEffect>();
+        burst.Transform.Position = new Vector3(4f, 2.5f, 0f);
+        burst.Loop = true;
+        burst.Play();
 
         Speaker = new SceneObject("Speaker").Add<SoundSource>();
     }
