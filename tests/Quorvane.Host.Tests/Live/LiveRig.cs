@@ -53,6 +53,8 @@ public sealed class LiveRig : IAsyncDisposable
         {
             ScreenWidth = Screen.DefaultWidth,
             ScreenHeight = Screen.DefaultHeight,
+            // As in the live program: no records are kept, and the frame's sounds still reach the page.
+            Recording = false,
             Fixture = rig.Build,
         });
         return rig;
