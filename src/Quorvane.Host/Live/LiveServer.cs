@@ -8,6 +8,8 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Quorvane.Engine;
 using Quorvane.Rendering;
@@ -67,6 +69,9 @@ public sealed class LiveServer : IAsyncDisposable
         });
         // The game's own log says what matters; the framework's would drown it.
         builder.Logging.ClearProviders();
+        // Ctrl-C and termination are the program's to handle (the game's quit runs first); the server
+        // stops when the program disposes it.
+        builder.Services.AddSingleton<IHostLifetime, ProgramLifetime>();
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Listen(options.Address, options.Port);
@@ -188,6 +193,13 @@ public sealed class LiveServer : IAsyncDisposable
             json.WriteEndObject();
         }
         return Encoding.UTF8.GetString(text.ToArray());
+    }
+
+    private sealed class ProgramLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 
     private static byte[] Resource(string name)
