@@ -71,6 +71,13 @@
       image.onload = () => { atlas = image; };
       image.src = message.atlas;
       layout();
+      // A program that started again may number its sounds and sources anew: forget the old ones.
+      for (const source of [...own.keys()]) stopOwn(source);
+      wanted.clear();
+      buffers.clear();
+      for (const g of gains.values()) g.disconnect();
+      gains.clear();
+      levels.clear();
       if (audio) for (let id = 0; id < soundCount; id++) load(id);
     } else if (message.type === 'taken') {
       state.takenOver = true;
