@@ -220,9 +220,9 @@ public sealed class SoundBank
                 low += (n - low) * 0.08f;
                 lower += (low - lower) * 0.05f;
                 float boom = stun
-                    ? 0.6f * MathF.Sin(2f * MathF.PI * 2400f * t) * MathF.Exp(-t / 0.6f) + 0.6f * n * MathF.Exp(-t / 0.08f)
+                    ? 0.45f * MathF.Sin(2f * MathF.PI * 2400f * t) * MathF.Exp(-t / 0.6f) + 0.45f * n * MathF.Exp(-t / 0.08f)
                     : (2.5f * lower + 0.6f * n * MathF.Exp(-t / 0.05f)) * MathF.Exp(-t / (m_Length * 0.3f));
-                s[i] = boom + 0.5f * MathF.Sin(2f * MathF.PI * 45f * Variant * t) * MathF.Exp(-t / 0.25f);
+                s[i] = 0.8f * (boom + 0.5f * MathF.Sin(2f * MathF.PI * 45f * Variant * t) * MathF.Exp(-t / 0.25f));
             }
             return Fade(s);
         }
@@ -252,8 +252,19 @@ public sealed class SoundBank
             return Tone(Math.Min(m_Length, 0.08f), 1200f, 1000f, square: false, 0.02f);
         }
 
+        /// <summary>Each moment its own short tune, so a player tells a wave's start from a captured point.</summary>
         public float[] Reward() =>
-            Is("Pickup") ? Notes([660f * Variant, 990f * Variant], 0.08f, 0.2f) : Notes([523f, 659f, 784f, 1047f], 0.14f, 0.5f);
+            Is("Cash") ? Notes([1319f, 1760f], 0.05f, 0.2f)
+            : Is("Ammo") ? Notes([392f, 523f], 0.07f, 0.2f)
+            : Is("Medikit") ? Notes([587f, 740f, 880f], 0.07f, 0.3f)
+            : Is("Armor") ? Notes([330f, 440f, 330f], 0.07f, 0.3f)
+            : Is("Pickup") ? Notes([660f * Variant, 990f * Variant], 0.08f, 0.2f)
+            : Is("WaveStart") ? Notes([220f, 220f, 330f], 0.25f, 1f)
+            : Is("WaveComplete") ? Notes([392f, 494f, 587f, 784f], 0.15f, 0.8f)
+            : Is("Captured") ? Notes([784f, 988f, 1175f], 0.12f, 0.6f)
+            : Is("Unlock") ? Notes([1047f, 1319f, 1568f, 2093f], 0.07f, 0.6f)
+            : Is("Phase") ? Notes([440f, 659f], 0.18f, 0.7f)
+            : Notes([523f, 659f, 784f, 1047f], 0.14f, 0.8f);
 
         public float[] Mechanism()
         {
@@ -296,7 +307,9 @@ public sealed class SoundBank
             float root = 110f * MathF.Pow(2f, (m_Noise % 7) / 12f);
             bool minor = Is("Zombie") || Is("Battle") || Is("Hold") || Is("FrontLine") || Is("Defense") || Is("Train");
             float third = minor ? 1.1892f : 1.2599f;
-            float[] steps = [1f, 1.3348f, 1.1225f, 1.4983f];
+            // One of a few progressions, so the loops of different scenes differ by more than their key.
+            float[][] progressions = [[1f, 1.3348f, 1.1225f, 1.4983f], [1f, 0.8909f, 0.7937f, 0.8909f], [1f, 1.4983f, 1.3348f, 1.2599f]];
+            float[] steps = progressions[(m_Noise >> 8) % progressions.Length];
             float bar = s.Length / (float)SampleRate / steps.Length;
             for (int i = 0; i < s.Length; i++)
             {
