@@ -4,7 +4,8 @@ public static partial class StartScene
 {
     static partial void BuildAssets()
     {
-        PrefabManagerContent.Build();
+        PrefabManagerContent.Build(s_Audio?.m_SFXChannelMixer);
+        s_Audio = null;
         SpriteManagerContent.Build();
     }
 

@@ -2,7 +2,10 @@ namespace Quorvane.Content;
 
 public static partial class StartScene
 {
-    static partial void BuildAudio() => AudioContent.Build();
+    // Built just before the registries, whose weapons play on its effects mixer.
+    private static AudioManager? s_Audio;
+
+    static partial void BuildAudio() => s_Audio = AudioContent.Build();
 
     static partial void ListAudioManagers(List<Type> managers) => managers.Add(typeof(AudioManager));
 }

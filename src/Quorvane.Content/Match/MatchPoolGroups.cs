@@ -12,6 +12,10 @@ public static partial class MatchPoolGroups
         new("BloodDecal",             EffectTemplates.BloodDecal,                                      32),
         new("BloodSplatter",          () => EffectTemplates.Particle("BloodSplatter", 1f),             20),
         new("AmputatedBloodSplatter", () => EffectTemplates.Particle("AmputatedBloodSplatter", 1f),    10),
+        // Loose limbs of amputated humanoids; each lies 5 s.
+        new("LimbHead",               () => HumanoidBodies.Limb(HumanoidBodies.LimbHead),              10),
+        new("LimbArm",                () => HumanoidBodies.Limb(HumanoidBodies.LimbArm),               10),
+        new("LimbLeg",                () => HumanoidBodies.Limb(HumanoidBodies.LimbLeg),               10),
         new("FlameHit",               () => EffectTemplates.Particle("FlameHit", 1f, loop: true),      10),
         new("Explosion",              () => EffectTemplates.Particle("Explosion", 2f),                 10),
         new("FlashbangExplosion",     () => EffectTemplates.Particle("FlashbangExplosion", 0.5f),       5,      5),

@@ -16,6 +16,7 @@ public static class Units
     private const string Rags = "#6E675C";
     private const string Wound = "#8C1C1C";
     private const string Steel = "#4A4E55";
+    private const string Flesh = "#C8C0B8";
 
     private static readonly (UnitTeam Team, string Uniform, string Dark)[] s_Teams =
     [
@@ -51,6 +52,11 @@ public static class Units
             yield return Picture(vehicle + "Turret", 1.2f, 1f,
                 Round(Steel, 0f, 0f, 1f, 0.35f), Round(uniform, 0.15f, 0.3f, 0.55f, 0.4f), Rect(dark, 0.6f, 0.45f, 0.4f, 0.1f));
         }
+
+        // Loose limbs serve every unit, so they are drawn pale and take the colour of the unit they left.
+        yield return Picture("Units/Limb/Head", 0.42f, 0.48f, Oval(Flesh, 0.08f, 0f, 0.84f, 0.8f), Oval(Wound, 0.3f, 0f, 0.4f, 0.15f));
+        yield return Picture("Units/Limb/Arm", 0.16f, 0.7f, Round(Flesh, 0f, 0f, 1f, 1f), Rect(Wound, 0f, 0.9f, 1f, 0.1f));
+        yield return Picture("Units/Limb/Leg", 0.22f, 0.9f, Round(Flesh, 0f, 0.1f, 1f, 0.9f), Round(Boot, 0f, 0f, 1f, 0.2f), Rect(Wound, 0f, 0.92f, 1f, 0.08f));
 
         const string zombie = "Units/Zombie/";
         yield return Picture(zombie + "Head", 0.42f, 0.46f,

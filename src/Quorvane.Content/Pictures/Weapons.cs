@@ -6,7 +6,7 @@ namespace Quorvane.Content;
 /// <summary>
 /// Weapon pictures: one silhouette per kind, pointing right (the muzzle at the right edge), gunmetal with
 /// a coloured band that tells the kind apart; a weapon names its kind and gets its look. Also the
-/// muzzle flash and the thrown grenades.
+/// attachments, the muzzle flash and the thrown grenades.
 /// </summary>
 public static class Weapons
 {
@@ -14,17 +14,15 @@ public static class Weapons
     private const string Dark = "#24262A";
     private const string Wood = "#7A5230";
 
-    /// <summary>Every weapon sprite and the kind whose look it takes.</summary>
-    public static readonly (string Sprite, WeaponType Kind)[] Rows =
-    [
-        ("Weapons/Glock17", WeaponType.Pistol),
-        ("Weapons/VZ61", WeaponType.SMG),
-    ];
+    /// <summary>Every weapon sprite of the weapon table and the kind whose look it takes.</summary>
+    public static IEnumerable<(string Sprite, WeaponType Kind)> Rows => WeaponTable.Rows.Select(r => (r.Sprite, r.m_WeaponType));
 
     public static IEnumerable<PictureRecipe> All()
     {
         foreach (var (sprite, kind) in Rows)
             yield return Look(sprite, kind);
+        foreach (PictureRecipe attachment in Attachments())
+            yield return attachment;
         yield return Picture("Weapons/Muzzleflash", 0.45f, 0.35f,
             Star("#FF9F1C", 0f, 0f, 1f, 1f), Star("#FFE66D", 0.2f, 0.2f, 0.6f, 0.6f));
         foreach (PictureRecipe grenade in Grenades())
@@ -64,6 +62,28 @@ public static class Weapons
             Spike("#B8C0C8", 0.3f, 0f, 0.7f, 1f, -90f), Rect(Wood, 0f, 0.3f, 0.35f, 0.4f)),
         _ => Picture(sprite, 0.8f, 0.3f, Rect(Metal, 0f, 0.3f, 1f, 0.4f)),
     };
+
+    // The parts an attachment shows on its weapon, small and dark, by mount; the launchers' mounts show nothing of their own.
+    private static IEnumerable<PictureRecipe> Attachments()
+    {
+        foreach (WeaponAttachmentType type in Enum.GetValues<WeaponAttachmentType>())
+        {
+            if (type >= WeaponAttachmentType.UnderBarrelGrenadeLauncher)
+                continue;
+            string name = "Weapons/Attachments/" + type;
+            yield return new WeaponAttachmentGroup { type = type }.attachmentPosition switch
+            {
+                WeaponAttachmentPosition.Sight => Picture(name, 0.22f, 0.1f, Round(Dark, 0f, 0f, 1f, 0.7f), Rect("#7FD4FF", 0.85f, 0.2f, 0.15f, 0.4f)),
+                WeaponAttachmentPosition.Grip => Picture(name, 0.08f, 0.16f, Round(Dark, 0f, 0f, 1f, 1f, type == WeaponAttachmentType.AngledGrip ? 20f : 0f)),
+                WeaponAttachmentPosition.Muzzle => Picture(name, type == WeaponAttachmentType.Silencer ? 0.3f : 0.12f, 0.08f, Rect(Dark, 0f, 0f, 1f, 1f)),
+                WeaponAttachmentPosition.HandGuard => Picture(name, 0.12f, 0.06f, Rect(Dark, 0f, 0f, 1f, 1f), Oval("#FF3030", 0.8f, 0.25f, 0.2f, 0.5f)),
+                WeaponAttachmentPosition.Magazine => Picture(name, 0.08f, 0.05f, Rect("#8A8F96", 0f, 0f, 1f, 1f)),
+                WeaponAttachmentPosition.Stock => Picture(name, 0.14f, 0.08f, Rect("#B08A3A", 0f, 0f, 1f, 1f)),
+                _ => Picture(name, 0.08f, 0.08f, Round("#B08A3A", 0f, 0f, 1f, 1f)),
+            };
+        }
+        yield return Picture("Weapons/Attachments/LaserBeam", 2f, 0.02f, Rect("#FF3030", 0f, 0f, 1f, 1f));
+    }
 
     // The band across the body that tells the kind apart.
     private static PictureShape Band(string color, float x, float width) => Rect(color, x, 0.58f, width * 0.4f, 0.14f);

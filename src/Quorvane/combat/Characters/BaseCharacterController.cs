@@ -1,0 +1,313 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Weapon;
+
+namespace Quorvane;
+
+/// <summary>
+/// The root component of every unit: the player's soldier, AI soldiers and zombies, vehicles, aircraft,
+/// gun emplacements and obstacles that count as units. It keeps the unit's sibling components, holds the
+/// weapon in hand, owns the death every unit shares and brings a unit the pool hands out again back to
+/// life. Subclasses plug in through the virtual operations, which are declared in a fixed order.
+/// </summary>
+/// <remarks>
+/// The component properties look their part up on first use and keep it; the start-up looks them all up
+/// afresh. A freshly made object runs the start-up before its first frame; every later hand-out by the
+/// pool runs <see cref="Reinitialize"/> instead. A unit needs its health; the overlay and the hit
+/// feedback are only shown and bound when the unit has them.
+/// </remarks>
+public class BaseCharacterController : Behaviour, IPooledObject
+{
+    public const string ReinitializeHitVFXCall = nameof(ReinitializeHitVFX);
+    public const string NoWeaponAtDeathWarning = "Suspicious Action Detected: Character doesn't have Weapon.";
+
+    private SoundSource? m_AudioSource;
+    private Body? m_Rigidbody;
+    private Collider[]? m_Colliders;
+    private Health? m_Health;
+    private Armor? m_Armor;
+    private WeaponBase? m_CurrentWeapon;
+    private CharacterUI? m_CharacterUI;
+    private HitVFX? m_HitVFX;
+    private SpriteVisual[]? m_SpriteRenderers;
+    public UnitTeam m_UnitTeam;
+    /// <summary>Where the unit's weapons fire from.</summary>
+    public Transform? m_ShootPoint;
+    /// <summary>The weapon in hand hangs under it.</summary>
+    public Transform? m_WeaponHolder;
+    /// <summary>On only while the unit is dead: the body lying on the ground.</summary>
+    public Collider? m_DeadCollider;
+    /// <summary>Every weapon the unit takes gets this as its shooting mask.</summary>
+    public int m_ShootingMask;
+    private bool m_ExplosionDeath;
+    private bool m_Recycled;
+    private readonly WeaponEvent m_OnWeaponPickup = new();
+    private readonly WeaponEvent m_OnWeaponDropped = new();
+
+    public SoundSource? AudioSource => m_AudioSource ??= Get<SoundSource>();
+
+    public Body? Rigidbody => m_Rigidbody ??= Get<Body>();
+
+    /// <summary>The unit's own colliders, gathered on first use (see <see cref="GetColliders"/>).</summary>
+    public Collider[] Colliders => m_Colliders ??= GetColliders();
+
+    /// <summary>The root of the unit's health chain.</summary>
+    public Health Health => m_Health ??= FindHealth();
+
+    public Armor? Armor => m_Armor ??= Get<Armor>();
+
+    public WeaponBase? CurrentWeapon => m_CurrentWeapon;
+
+    public CharacterUI? CharacterUI => m_CharacterUI ??= Get<CharacterUI>();
+
+    public HitVFX? HitVFX => m_HitVFX ??= Get<HitVFX>();
+
+    /// <summary>Every sprite of the object and its active children, gathered on first use.</summary>
+    public SpriteVisual[] SpriteRenderers => m_SpriteRenderers ??= [.. GetAllInChildren<SpriteVisual>()];
+
+    public UnitTeam UnitTeam => m_UnitTeam;
+
+    public Transform? ShootPoint => m_ShootPoint;
+
+    public Transform? WeaponHolder => m_WeaponHolder;
+
+    public Collider? DeadCollider => m_DeadCollider;
+
+    public int ShootingMask => m_ShootingMask;
+
+    /// <summary>Set by a close blast on an organic victim it kills; a humanoid that dies so bursts instead of falling.</summary>
+    public bool ExplosionDeath
+    {
+        get => m_ExplosionDeath;
+        set => m_ExplosionDeath = value;
+    }
+
+    /// <summary>True once the start-up has run; from then on every hand-out by the pool reinitialises the unit.</summary>
+    public bool Recycled => m_Recycled;
+
+    /// <summary>Raised after a weapon is in hand and the subclass has taken it.</summary>
+    public WeaponEvent OnWeaponPickup => m_OnWeaponPickup;
+
+    /// <summary>Raised when the weapon in hand is let go, before it is detached.</summary>
+    public WeaponEvent OnWeaponDropped => m_OnWeaponDropped;
+
+    // The virtual operations, in their fixed order.
+
+    public virtual void OnPooledObjectInstantiated()
+    {
+    }
+
+    public virtual void OnPooledObjectBeforeActive()
+    {
+    }
+
+    /// <summary>A unit that has started before comes back to life; a fresh one starts before its first frame instead.</summary>
+    public virtual void OnPooledObjectAfterActive()
+    {
+        if (!m_Recycled)
+            return;
+        Reinitialize();
+        OnAfterReinitialize();
+    }
+
+    public virtual void OnPooledObjectReturn()
+    {
+    }
+
+    /// <summary>The subclass's part of the start-up, run last.</summary>
+    protected virtual void OnStart()
+    {
+    }
+
+    /// <summary>The subclass's part of bringing a reused unit back, run before the hit feedback is rebound.</summary>
+    protected virtual void OnReinitialize()
+    {
+    }
+
+    /// <summary>Runs after the whole reinitialisation of a reused unit.</summary>
+    protected virtual void OnAfterReinitialize()
+    {
+    }
+
+    /// <summary>The weapon is in hand; runs before <see cref="OnWeaponPickup"/> is raised.</summary>
+    protected virtual void OnWeaponPickUp(WeaponBase weapon)
+    {
+    }
+
+    /// <summary>The weapon is about to be let go; runs before <see cref="OnWeaponDropped"/> is raised.</summary>
+    protected virtual void OnWeaponDrop(WeaponBase weapon)
+    {
+    }
+
+    /// <summary>The subclass's part of the death, after the weapon was dropped.</summary>
+    protected virtual void OnDead()
+    {
+    }
+
+    public virtual void FireCurrentWeapon()
+    {
+        m_CurrentWeapon?.Fire();
+    }
+
+    /// <summary>Fires the under-barrel gadget of the weapon in hand, if both exist.</summary>
+    public virtual void FireCurrentGadgetWeapon()
+    {
+        m_CurrentWeapon?.SubWeapon?.Fire();
+    }
+
+    /// <summary>Lets go of the weapon in hand: it falls, reports to nobody, and goes soon if it is spent.</summary>
+    public virtual void DropCurrentWeapon()
+    {
+        WeaponBase weapon = m_CurrentWeapon ?? throw new InvalidOperationException($"Unit \"{Name}\" has no weapon in hand to drop.");
+        OnWeaponDrop(weapon);
+        m_OnWeaponDropped.Raise(weapon);
+        weapon.StopReload();
+        weapon.RemoveAllListeners();
+        weapon.ShootPoint = null;
+        weapon.Transform.SetParent(null);
+        weapon.EnablePhysics();
+        if (weapon.DestroyOnThrow && weapon.IsAmmoOut())
+            weapon.QueueDestroy(1f);
+        weapon.Owner = null;
+        m_CurrentWeapon = null;
+    }
+
+    public virtual void ReloadCurrentWeapon()
+    {
+        m_CurrentWeapon?.Reload();
+    }
+
+    // The engine's start callback is the unit's start-up; subclasses add theirs in OnStart.
+    public override void OnStarted()
+    {
+        m_AudioSource = Get<SoundSource>();
+        m_Rigidbody = Get<Body>();
+        m_Health = FindHealth();
+        m_Armor = Get<Armor>();
+        m_CharacterUI = Get<CharacterUI>();
+        m_HitVFX = Get<HitVFX>();
+        m_SpriteRenderers = [.. GetAllInChildren<SpriteVisual>()];
+        m_Colliders = GetColliders();
+        if (m_DeadCollider != null)
+            m_DeadCollider.Enabled = false;
+        Health.OnDead.Add(HandleDead);
+        CharacterUI?.HideReloadUI();
+        m_Recycled = true;
+        OnStart();
+    }
+
+    /// <summary>
+    /// Makes <paramref name="weapon"/> the weapon in hand: it stops counting down to its destruction,
+    /// takes the unit's mask and owner (down its sub-weapons), and hangs still at the weapon holder,
+    /// aiming from the unit's shoot point.
+    /// </summary>
+    public void PickupWeapon(WeaponBase weapon)
+    {
+        ArgumentNullException.ThrowIfNull(weapon);
+        m_CurrentWeapon = weapon;
+        weapon.CancelDestroy();
+        weapon.ShootingMask = m_ShootingMask;
+        weapon.Owner = Object;
+        // Off while it moves into the hand, so the routines of its last holder's life end with it.
+        weapon.Object.SetActive(false);
+        weapon.DisablePhysics();
+        weapon.Transform.SetParent(m_WeaponHolder);
+        weapon.ShootPoint = m_ShootPoint;
+        weapon.Transform.LocalPosition = Vector3.Zero;
+        weapon.Transform.LocalRotation = Quaternion.Identity;
+        weapon.Transform.LocalScale = Vector3.One;
+        weapon.Object.SetActive(true);
+        OnWeaponPickUp(weapon);
+        m_OnWeaponPickup.Raise(weapon);
+    }
+
+    /// <summary>
+    /// The colliders on the object and its active children, enabled or not, without the dead collider and
+    /// the colliders of the weapon in hand and its sub-weapon.
+    /// </summary>
+    public Collider[] GetColliders()
+    {
+        List<Collider> all = GetAllInChildren<Collider>();
+        Collider? weaponCollider = m_CurrentWeapon?.Collider;
+        Collider? subWeaponCollider = m_CurrentWeapon?.SubWeapon?.Collider;
+        all.RemoveAll(c => c == m_DeadCollider || c == weaponCollider || c == subWeaponCollider);
+        return [.. all];
+    }
+
+    /// <summary>The living body's colliders on, the dead body's off.</summary>
+    public void EnableColliders()
+    {
+        foreach (Collider c in Colliders)
+            c.Enabled = true;
+        if (m_DeadCollider != null)
+            m_DeadCollider.Enabled = false;
+    }
+
+    /// <summary>The living body's colliders off, the dead body's on.</summary>
+    public void DisableColliders()
+    {
+        foreach (Collider c in Colliders)
+            c.Enabled = false;
+        if (m_DeadCollider != null)
+            m_DeadCollider.Enabled = true;
+    }
+
+    public void EnableSpriteRenderers() => SetSpriteRenderers(true);
+
+    public void DisableSpriteRenderers() => SetSpriteRenderers(false);
+
+    /// <summary>Binds the hit feedback again; called by name a moment after a reused unit comes back.</summary>
+    public void ReinitializeHitVFX()
+    {
+        HitVFX?.Initialize();
+    }
+
+    /// <summary>
+    /// Brings a reused unit back to life: alive (at whatever value its health holds until the spawner sets
+    /// the real one), colliders and overlay on, death handler subscribed again.
+    /// </summary>
+    public void Reinitialize()
+    {
+        Health health = Health;
+        health.Reset(health.Value);
+        EnableColliders();
+        CharacterUI?.Show();
+        health.OnDead.Add(HandleDead);
+        m_ExplosionDeath = false;
+        OnReinitialize();
+        CallLater(ReinitializeHitVFXCall, 0.1f);
+    }
+
+    /// <summary>The death every unit shares; listens on <see cref="Health.OnDead"/>.</summary>
+    protected void HandleDead(float damage)
+    {
+        // Clearing inside the raise still lets this death's other listeners (kill counts, spawn lists)
+        // run; the next life subscribes again, so a reused unit carries only its latest spawn's listeners.
+        Health.OnDead.RemoveAll();
+        CharacterUI?.Hide();
+        DisableColliders();
+        if (m_CurrentWeapon != null)
+        {
+            if (m_CurrentWeapon.DestroyOnThrow)
+                m_CurrentWeapon.QueueDestroy(10f);
+            DropCurrentWeapon();
+        }
+        else
+        {
+            Log.Warning(NoWeaponAtDeathWarning);
+        }
+        OnDead();
+    }
+
+    // A unit without health cannot live or die; that is a template error worth a clear message.
+    private Health FindHealth() => Get<Health>() ?? throw new InvalidOperationException($"Unit \"{Name}\" has no Health.");
+
+    private void SetSpriteRenderers(bool enabled)
+    {
+        foreach (SpriteVisual sprite in SpriteRenderers)
+        {
+            if (World.Alive(sprite))
+                sprite.Enabled = enabled;
+        }
+    }
+}

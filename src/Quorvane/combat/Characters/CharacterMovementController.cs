@@ -1,0 +1,84 @@
+using System.Numerics;
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>
+/// A humanoid's feet: a ground check each physics step and the eased horizontal motion of its body.
+/// </summary>
+public class CharacterMovementController : Behaviour
+{
+    /// <summary>How far below the feet the ground still counts.</summary>
+    public const float GroundCheckDistance = 0.25f;
+    /// <summary>Units per second at a full move of 1.</summary>
+    public const float SpeedPerMove = 10f;
+
+    public float m_JumpForce = 400f;
+    /// <summary>Seconds the velocity takes to settle on a new move.</summary>
+    public float m_MovementSmoothing = 0.05f;
+    /// <summary>The unit can be steered while it is not grounded.</summary>
+    public bool m_AirControl;
+    private bool m_CheckGround;
+    /// <summary>The layers that count as ground.</summary>
+    public int m_WhatIsGround;
+    /// <summary>At the unit's feet; the ground ray starts here.</summary>
+    public Transform? m_GroundCheck;
+    private Body? m_Rigidbody2D;
+    private Vector3 m_Velocity;
+    private bool m_Grounded;
+    private bool m_FacingRight = true;
+
+    /// <summary>While off, the ground check stands still and keeps its last verdict.</summary>
+    public bool CheckGround
+    {
+        get => m_CheckGround;
+        set => m_CheckGround = value;
+    }
+
+    public bool Grounded => m_Grounded;
+
+    public bool FacingRight => m_FacingRight;
+
+    public override void OnCreated()
+    {
+        m_CheckGround = true;
+        m_Rigidbody2D = Get<Body>();
+    }
+
+    public override void OnPhysicsStep()
+    {
+        if (!m_CheckGround)
+            return;
+        m_Grounded = false;
+        Vector3 feet = (m_GroundCheck ?? Transform).Position;
+        if (Physics.Raycast(new Vector2(feet.X, feet.Y), -Vector2.UnitY, GroundCheckDistance, m_WhatIsGround) != null)
+            m_Grounded = true;
+    }
+
+    /// <summary>
+    /// Eases the body toward <paramref name="move"/> × 10 units per second, keeping its vertical speed;
+    /// nothing while airborne unless air control is on. A jump needs the ground.
+    /// </summary>
+    public void Move(float move, bool jump)
+    {
+        if (!m_Grounded && !m_AirControl)
+            return;
+        Body body = m_Rigidbody2D ?? throw new InvalidOperationException($"\"{Name}\" has no body to move.");
+        Vector2 current = body.Velocity;
+        var target = new Vector3(move * SpeedPerMove, current.Y, 0f);
+        Vector3 eased = Mathx.SmoothDamp(new Vector3(current, 0f), target, ref m_Velocity, m_MovementSmoothing, float.PositiveInfinity, GameTime.Delta);
+        body.Velocity = new Vector2(eased.X, eased.Y);
+        if (m_Grounded && jump)
+        {
+            m_Grounded = false;
+            body.AddForce(new Vector2(0f, m_JumpForce));
+        }
+    }
+
+    /// <summary>Turns the whole object about its vertical axis. Humanoids turn their mesh root instead.</summary>
+    public void Flip()
+    {
+        m_FacingRight = !m_FacingRight;
+        Transform.Rotate(new Vector3(0f, 180f, 0f));
+    }
+}

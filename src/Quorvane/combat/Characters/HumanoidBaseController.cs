@@ -1,0 +1,240 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Weapon;
+
+namespace Quorvane;
+
+/// <summary>
+/// A unit with a humanoid body: it faces left or right, remembers which body part a bullet hit last, and
+/// dies by falling (losing the remembered part when amputation is on) or, killed by a close blast, by
+/// bursting into blood.
+/// </summary>
+public class HumanoidBaseController : BaseCharacterController
+{
+    public const string AmputateInfoMissing = "Cannot found Amputate Information for : ";
+    public const string BloodSplatterPool = "BloodSplatter";
+    public const string AmputatedBloodSplatterPool = "AmputatedBloodSplatter";
+    /// <summary>The ten collider names whose hits are remembered for amputation.</summary>
+    public static readonly string[] DefaultAmputateBodyParts =
+        ["Head", "Head_1", "UpperArmL", "LowerArmL", "UpperArmR", "LowerArmR", "UpperLegL", "LowerLegL", "UpperLegR", "LowerLegR"];
+
+    private static readonly Quaternion s_FacingLeft = Mathx.Euler(0f, 180f, 0f);
+
+    /// <summary>The body's visuals: turned to face left or right, hidden when the body bursts.</summary>
+    public Transform? m_MeshRoot;
+    /// <summary>Where a burst shows its blood.</summary>
+    public Transform? m_ExplosionPoint;
+    private CharacterMovementController? m_CharacterController;
+    private HumanoidAnimationController? m_HumanoidAnimationController;
+    public AmputateMap[] m_AmputatedMaps = [];
+    public string[] m_AllowedAmputateBodyParts = [.. DefaultAmputateBodyParts];
+    private Collider? m_LastHitCollider;
+    private Vector3 m_LastHitDirection;
+    private SpriteVisual? m_AmputatedSkinnedSpriteRenderer;
+    private readonly HumanoidBodyHitEvent m_OnBodyHit = new();
+    private readonly BodyAmputationEvent m_OnBodyAmputated = new();
+
+    public Transform? MeshRoot => m_MeshRoot;
+
+    public CharacterMovementController? CharacterController => m_CharacterController ??= Get<CharacterMovementController>();
+
+    public HumanoidAnimationController? HumanoidAnimationController => m_HumanoidAnimationController ??= Get<HumanoidAnimationController>();
+
+    /// <summary>Raised by hit resolution on the humanoid whose collider a bullet hits (spelled so).</summary>
+    public HumanoidBodyHitEvent OnBodyBit => m_OnBodyHit;
+
+    /// <summary>Raised at death with the name of the part the body loses.</summary>
+    public BodyAmputationEvent OnBodyAmputated => m_OnBodyAmputated;
+
+    /// <summary>The last hit body part that may come off; kept into the next life of a pooled body until the next hit.</summary>
+    public Collider? LastHitCollider => m_LastHitCollider;
+
+    public Vector3 LastHitDirection => m_LastHitDirection;
+
+    /// <summary>The body faces left.</summary>
+    public void Flip()
+    {
+        if (m_MeshRoot != null)
+            m_MeshRoot.Rotation = s_FacingLeft;
+    }
+
+    /// <summary>The body faces right.</summary>
+    public void Unflip()
+    {
+        if (m_MeshRoot != null)
+            m_MeshRoot.Rotation = Quaternion.Identity;
+    }
+
+    /// <summary>Remembers an allowed part and the shot's direction; any other hit forgets the part.</summary>
+    public void HandleBodyHit(HumanoidBaseController controller, Collider hitPart, Vector3 direction)
+    {
+        if (hitPart != null && Array.IndexOf(m_AllowedAmputateBodyParts, hitPart.Name) >= 0)
+        {
+            m_LastHitCollider = hitPart;
+            m_LastHitDirection = direction;
+        }
+        else
+        {
+            m_LastHitCollider = null;
+            m_LastHitDirection = Vector3.Zero;
+        }
+    }
+
+    // Facing and firing run after everything has moved in the frame.
+    public override void OnLateFrame() => OnLateUpdate();
+
+    /// <summary>Runs after every object has moved in a frame.</summary>
+    protected virtual void OnLateUpdate()
+    {
+    }
+
+    protected override void OnStart()
+    {
+        m_OnBodyHit.Add(HandleBodyHit);
+    }
+
+    protected override void OnReinitialize()
+    {
+        if (m_AmputatedSkinnedSpriteRenderer != null)
+        {
+            m_AmputatedSkinnedSpriteRenderer.Enabled = true;
+            m_AmputatedSkinnedSpriteRenderer = null;
+        }
+        if (Get<DistanceToggler>() is { } toggler)
+        {
+            toggler.Enabled = true;
+            toggler.EnableComponents();
+        }
+        m_MeshRoot?.Object.SetActive(true);
+        m_OnBodyHit.Add(HandleBodyHit);
+    }
+
+    protected override void OnAfterReinitialize()
+    {
+        HumanoidAnimationController? animation = HumanoidAnimationController;
+        animation?.Rebind();
+        animation?.Reinitialize();
+    }
+
+    protected override void OnWeaponPickUp(WeaponBase weapon)
+    {
+        HumanoidAnimationController?.SetFireAnimationSpeed(weapon.WeaponFireAnimationSpeed);
+    }
+
+    protected override void OnDead()
+    {
+        m_OnBodyHit.RemoveAll();
+        // A unit culled by distance dies whole: its animators and scripts come back on for the death.
+        if (Get<DistanceToggler>() is { } toggler)
+        {
+            toggler.Enabled = false;
+            toggler.EnableComponents();
+        }
+
+        GameSettingManager settings = GameSettingManager.Instance ?? throw new InvalidOperationException("A humanoid's death needs the game settings.");
+        if (settings.BodyAmputation == BodyAmputation.On && ExplosionDeath)
+        {
+            Burst(settings);
+            return;
+        }
+
+        HumanoidAnimationController?.PlayDeadAnimation();
+        // The engine's bodies have no rotation dynamics, so there is no angular drag to clear.
+        if (Rigidbody is { } body)
+            body.Velocity = Vector2.Zero;
+
+        if (m_LastHitCollider == null)
+            return;
+        string hitName = m_LastHitCollider.Name;
+        AmputateMap? part = FindAmputateMap(hitName);
+        string partName = part?.bone?.Object.Name ?? hitName;
+        m_OnBodyAmputated.Raise(partName);
+        m_OnBodyAmputated.RemoveAll();
+
+        if (settings.BodyAmputation == BodyAmputation.Off)
+            return;
+        if (part == null)
+        {
+            Log.Info(AmputateInfoMissing + partName);
+            return;
+        }
+        Amputate(part, settings);
+    }
+
+    /// <summary>
+    /// The entry that stands for the named bone, following redirects. A redirect to a bone no entry has,
+    /// or redirects that come round again, end as not found: no chain is longer than the map.
+    /// </summary>
+    public AmputateMap? FindAmputateMap(string boneName)
+    {
+        string name = boneName;
+        for (int hops = 0; hops <= m_AmputatedMaps.Length; hops++)
+        {
+            AmputateMap? entry = FindByBone(name);
+            if (entry == null)
+                return null;
+            if (string.IsNullOrEmpty(entry.redirect))
+                return entry;
+            name = entry.redirect;
+        }
+        return null;
+    }
+
+    private AmputateMap? FindByBone(string name)
+    {
+        foreach (AmputateMap map in m_AmputatedMaps)
+        {
+            if (map.bone != null && map.bone.Object.Name == name)
+                return map;
+        }
+        return null;
+    }
+
+    // The body vanishes in blood: a splatter (and a stain, at full blood) per limb that could fly.
+    private void Burst(GameSettingManager settings)
+    {
+        m_MeshRoot?.Object.SetActive(false);
+        if (settings.BloodControl != BloodControl.On)
+            return;
+        Vector3 at = (m_ExplosionPoint ?? Transform).Position;
+        InGamePoolManager pool = InGamePoolManager.Instance!;
+        foreach (AmputateMap map in m_AmputatedMaps)
+        {
+            if (!string.IsNullOrEmpty(map.redirect) || string.IsNullOrEmpty(map.bodyPartName))
+                continue;
+            if (settings.BloodLevel == BloodLevel.Plenty)
+                InGameDecalManager.Instance?.CreateBloodDecal(at, Quaternion.Identity);
+            pool.Return(pool.Get(BloodSplatterPool, at, Quaternion.Identity), 1f);
+        }
+    }
+
+    private void Amputate(AmputateMap part, GameSettingManager settings)
+    {
+        if (part.skinnedSprite?.Object.Get<SpriteVisual>() is { } sprite)
+        {
+            sprite.Enabled = false;
+            m_AmputatedSkinnedSpriteRenderer = sprite;
+        }
+
+        Transform bone = part.bone!;
+        Vector3 position = bone.Position;
+        Quaternion rotation = bone.Rotation;
+        InGamePoolManager pool = InGamePoolManager.Instance!;
+        if (settings.BloodControl == BloodControl.On && settings.BloodLevel != BloodLevel.VeryLess)
+        {
+            SceneObject blood = pool.Get(AmputatedBloodSplatterPool, position, rotation);
+            blood.Transform.SetParent(bone);
+            pool.Return(blood, 1f);
+        }
+
+        if (string.IsNullOrEmpty(part.bodyPartName))
+            return;
+        SceneObject limb = pool.Get(part.bodyPartName, position, rotation);
+        pool.Return(limb, 5f);
+        Vector3 push = Mathx.Normalized(m_LastHitDirection) * 5f;
+        limb.Get<Body>()?.AddImpulse(new Vector2(push.X, push.Y));
+        // The unit's normal colour, not the red of a hit flash that may still be showing.
+        if (limb.GetInChildren<SpriteVisual>() is { } limbSprite && part.skinnedSprite?.Object.GetInParents<HitVFX>() is { } hitVFX)
+            limbSprite.Color = hitVFX.OriginalSpriteColor;
+    }
+}

@@ -1,0 +1,142 @@
+using System.Collections;
+using Quorvane.Engine;
+
+namespace Quorvane.Weapon;
+
+// Around the shots: stopping a reload, the queued end of a weapon's life, physics on the ground and in
+// hand, clearing listeners when a weapon changes hands, and the animation states it picks for its holder.
+public partial class WeaponBase
+{
+    /// <summary>Ends a running reload where it is: no event, and cartridges already inserted stay.</summary>
+    public void StopReload()
+    {
+        if (m_CoResetReload != null)
+        {
+            StopRoutine(m_CoResetReload);
+            m_CoResetReload = null;
+        }
+        if (m_CoInsertReload != null)
+        {
+            StopRoutine(m_CoInsertReload);
+            m_CoInsertReload = null;
+        }
+        m_Reloading = false;
+    }
+
+    /// <summary>Clip and reserve are both empty.</summary>
+    public bool IsAmmoOut() => m_CurrentAmmoInClip == 0 && m_CurrentAmmo == 0;
+
+    public bool DestroyQueued => m_DestroyQueued;
+
+    /// <summary>Destroys the weapon after <paramref name="time"/> seconds of game time; a newer request replaces a pending one.</summary>
+    public void QueueDestroy(float time)
+    {
+        StopRoutine(m_CoQueueDestroy);
+        m_DestroyQueued = true;
+        m_CoQueueDestroy = StartRoutine(CoQueueDestroy(time));
+    }
+
+    /// <summary>Called when a unit picks the weapon up, so one lying on the ground survives its timer.</summary>
+    public void CancelDestroy()
+    {
+        if (m_CoQueueDestroy == null)
+            return;
+        StopRoutine(m_CoQueueDestroy);
+        m_DestroyQueued = false;
+        m_CoQueueDestroy = null;
+    }
+
+    internal IEnumerator CoQueueDestroy(float time)
+    {
+        yield return Wait.Seconds(time);
+        m_OnBeforeDestroy.Raise(this);
+        // The effect lives outside the weapon's tree, so it does not go with it by itself.
+        if (m_ContinuousFireVFX != null)
+            World.Destroy(m_ContinuousFireVFX.Object);
+        m_CoQueueDestroy = null;
+        World.Destroy(Object);
+    }
+
+    /// <summary>Lets the weapon fall and lie on the ground. A built-in weapon ignores this.</summary>
+    public void EnablePhysics()
+    {
+        if (m_Embedded)
+            return;
+        if (Rigidbody is { } body)
+        {
+            body.GravityScale = 1f;
+            body.Simulated = true;
+            body.IsKinematic = false;
+        }
+        if (Collider is { } collider)
+            collider.Enabled = true;
+    }
+
+    /// <summary>Holds the weapon still in a hand or a mount. A built-in weapon ignores this.</summary>
+    public void DisablePhysics()
+    {
+        if (m_Embedded)
+            return;
+        if (Rigidbody is { } body)
+        {
+            body.GravityScale = 0f;
+            body.Simulated = false;
+            body.IsKinematic = true;
+        }
+        if (Collider is { } collider)
+            collider.Enabled = false;
+    }
+
+    /// <summary>
+    /// Drops every listener of the firing and reload events down the sub-weapon chain, so a weapon that
+    /// changes hands no longer reports to its last holder. Set-up and destroy listeners stay.
+    /// </summary>
+    public void RemoveAllListeners()
+    {
+        for (WeaponBase? w = this; w != null; w = w.m_SubWeapon)
+        {
+            w.m_OnFire.RemoveAll();
+            w.m_OnEmptyFire.RemoveAll();
+            w.m_OnHit.RemoveAll();
+            w.m_OnReload.RemoveAll();
+            w.m_OnReloadInsert.RemoveAll();
+            w.m_OnReloadFinish.RemoveAll();
+        }
+    }
+
+    // The state names are constants so that asking for them per shot allocates nothing.
+    public string GetStandAnimationName() => m_WeaponAnimationType switch
+    {
+        WeaponAnimationType.Pistol => "IdlePistol",
+        WeaponAnimationType.Rifle => "IdleRifle",
+        WeaponAnimationType.Shotgun => "IdleShotgun",
+        WeaponAnimationType.RocketLauncher => "IdleRocketLauncher",
+        WeaponAnimationType.Minigun => "IdleMinigun",
+        WeaponAnimationType.Zombie => "IdleZombie",
+        WeaponAnimationType.Vehicle => "IdleVehicle",
+        _ => "Idle" + m_WeaponAnimationType,
+    };
+
+    public string GetFireAnimationName() => m_WeaponAnimationType switch
+    {
+        WeaponAnimationType.Pistol => "FirePistol",
+        WeaponAnimationType.Rifle => "FireRifle",
+        WeaponAnimationType.Shotgun => "FireShotgun",
+        WeaponAnimationType.RocketLauncher => "FireRocketLauncher",
+        WeaponAnimationType.Minigun => "FireMinigun",
+        WeaponAnimationType.Zombie => "FireZombie",
+        WeaponAnimationType.Vehicle => "FireVehicle",
+        _ => "Fire" + m_WeaponAnimationType,
+    };
+
+    /// <summary>Zombies and vehicles do not leap.</summary>
+    public string GetLeapingAnimationName() => m_WeaponAnimationType switch
+    {
+        WeaponAnimationType.Pistol => "LeapFromPistol",
+        WeaponAnimationType.Rifle => "LeapFromRifle",
+        WeaponAnimationType.Shotgun => "LeapFromShotgun",
+        WeaponAnimationType.RocketLauncher => "LeapFromRocketLauncher",
+        WeaponAnimationType.Minigun => "LeapFromMinigun",
+        _ => throw new Exception("Invalid Weapon Animation Type: " + m_WeaponAnimationType),
+    };
+}

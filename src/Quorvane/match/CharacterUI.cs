@@ -1,0 +1,37 @@
+using Quorvane.Engine;
+
+/// <summary>
+/// A character's own overhead display: the weapon's ammunition text and a reload indicator that fills
+/// while the weapon reloads. The unit shows it while alive and hides it at death.
+/// </summary>
+public class CharacterUI : Behaviour
+{
+    /// <summary>The overhead display as a whole.</summary>
+    public Canvas? m_Canvas;
+    /// <summary>The reload indicator; a character may have none.</summary>
+    public SceneObject? m_ReloadProgressObject;
+    /// <summary>The indicator's filling part.</summary>
+    public UiImage? m_ReloadProgressImage;
+    public TextLabel? m_AmmoText;
+    private RoutineHandle? m_CoAnimateReloadUI;
+
+    public Canvas? Canvas => m_Canvas;
+
+    public SceneObject? ReloadProgressObject => m_ReloadProgressObject;
+
+    public UiImage? ReloadProgressImage => m_ReloadProgressImage;
+
+    public TextLabel? AmmoText => m_AmmoText;
+
+    /// <summary>Stops a running reload animation and hides the indicator, if there is one.</summary>
+    public void HideReloadUI()
+    {
+        StopRoutine(m_CoAnimateReloadUI);
+        m_CoAnimateReloadUI = null;
+        m_ReloadProgressObject?.SetActive(false);
+    }
+
+    public void Show() => m_Canvas?.Object.SetActive(true);
+
+    public void Hide() => m_Canvas?.Object.SetActive(false);
+}
