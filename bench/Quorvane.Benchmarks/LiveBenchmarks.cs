@@ -74,10 +74,10 @@ public class LiveBenchmarks
     });
 }
 
-/// <summary>The sounds the live program makes at start-up: one per clip of the content.</summary>
+/// <summary>The sounds the live program makes at start-up: one per clip of the content, the weapons' included.</summary>
 [MemoryDiagnoser]
 public class SoundBankBenchmarks
 {
     [Benchmark]
-    public int MakeSounds() => new SoundBank(AudioContent.All.Select(c => (c.Name, c.Length))).Count;
+    public int MakeSounds() => new SoundBank(AudioContent.All.Concat(WeaponSounds.All).Select(c => (c.Name, c.Length))).Count;
 }

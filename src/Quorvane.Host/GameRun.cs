@@ -75,7 +75,7 @@ public static class GameRun
         LiveFrontEnd frontEnd;
         try
         {
-            frontEnd = LiveFrontEnd.Start(live, PictureRecipes.Catalog, AudioContent.All, output).GetAwaiter().GetResult();
+            frontEnd = LiveFrontEnd.Start(live, PictureRecipes.Catalog, AudioContent.All.Concat(WeaponSounds.All), output).GetAwaiter().GetResult();
         }
         catch (LiveListenException ex)
         {

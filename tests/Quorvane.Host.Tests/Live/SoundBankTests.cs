@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Quorvane.Content;
+using Quorvane.Engine;
 using Quorvane.Host.Live;
 
 namespace Quorvane.Host.Tests.Live;
@@ -10,6 +11,9 @@ public class SoundBankTests
     [InlineData("Music/MainMenu", SoundKind.Music)]
     [InlineData("Weapons/Sounds/ShotgunFire1", SoundKind.Shot)]
     [InlineData("Weapons/Sounds/FlameLoop", SoundKind.Shot)]
+    [InlineData("Weapons/Sounds/ZombieSwipe", SoundKind.Shot)]
+    [InlineData("Weapons/Sounds/EmptyClick", SoundKind.Mechanism)]
+    [InlineData("Weapons/Sounds/ShellInsert", SoundKind.Mechanism)]
     [InlineData("Sounds/Explosion2", SoundKind.Explosion)]
     [InlineData("Sounds/StunExplosion1", SoundKind.Explosion)]
     [InlineData("Sounds/BulletImpact3", SoundKind.Impact)]
@@ -25,9 +29,10 @@ public class SoundBankTests
     [Fact]
     public void Every_clip_of_the_content_gets_a_sound_that_is_a_wav_file_and_not_silent()
     {
-        var bank = new SoundBank(AudioContent.All.Select(c => (c.Name, c.Length)));
+        SoundClip[] clips = [.. AudioContent.All, .. WeaponSounds.All];
+        var bank = new SoundBank(clips.Select(c => (c.Name, c.Length)));
 
-        Assert.Equal(AudioContent.All.Select(c => c.Name).Distinct().Count(), bank.Count);
+        Assert.Equal(clips.Select(c => c.Name).Distinct().Count(), bank.Count);
         for (int id = 0; id < bank.Count; id++)
         {
             byte[] wav = bank.File(id)!;
