@@ -196,29 +196,4 @@ public sealed class BrowserTests(ITestOutputHelper output)
             Assert.True(differ < compared / 200, $"{differ} of {compared} pixels differ");
         }
     }
-
-    /// <summary>The program's output, watched for the line with the address to open.</summary>
-    private sealed class AddressWatch : TextWriter
-    {
-        private readonly TaskCompletionSource<Uri> m_Address = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private readonly System.Text.StringBuilder m_Line = new();
-
-        public Task<Uri> Address => m_Address.Task;
-
-        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
-
-        public override void Write(char value)
-        {
-            if (value != '\n')
-            {
-                m_Line.Append(value);
-                return;
-            }
-            string line = m_Line.ToString();
-            m_Line.Clear();
-            const string Open = "Open ";
-            if (line.StartsWith(Open, StringComparison.Ordinal))
-                m_Address.TrySetResult(new Uri(line[Open.Length..line.IndexOf(' ', Open.Length)]));
-        }
-    }
 }
