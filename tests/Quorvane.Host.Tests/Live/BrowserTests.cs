@@ -101,7 +101,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
     }
 
     [ChromiumFact]
-    public async Task A_tap_through_touch_emulation_clicks_a_button_and_the_page_shows_it()
+    public async Task A_tap_through_touch_emulation_clicks_a_button_the_page_shows_it_and_Escape_is_the_back_key()
     {
         await using LiveRig rig = await LiveRig.Start();
         using var stop = new CancellationTokenSource();
@@ -144,6 +144,13 @@ public sealed class BrowserTests(ITestOutputHelper output)
                 output.WriteLine("Screenshot: " + file);
                 SKColor pressed = after.GetPixel(700, 270);
                 Assert.True(pressed.Red > 200 && pressed.Green < 40 && pressed.Blue < 40, $"the button shows {pressed}");
+
+                // Escape, held for a while, is the back key in one frame.
+                await page.Keyboard.DownAsync("Escape");
+                await page.WaitForFunctionAsync($"() => window.quorvane.frame > {rig.Host.Engine.Frame + 10}");
+                await page.Keyboard.UpAsync("Escape");
+                await page.WaitForFunctionAsync($"() => window.quorvane.frame > {rig.Host.Engine.Frame + 5}");
+                Assert.Equal(1, rig.BackKey.Presses);
             }
         }
         finally

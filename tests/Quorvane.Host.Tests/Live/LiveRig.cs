@@ -43,6 +43,8 @@ public sealed class LiveRig : IAsyncDisposable
 
     public int Clicks { get; private set; }
 
+    public BackKeyCounter BackKey { get; private set; } = null!;
+
     public static async Task<LiveRig> Start()
     {
         var lines = new StringWriter();
@@ -120,6 +122,19 @@ public sealed class LiveRig : IAsyncDisposable
         burst.Play();
 
         Speaker = new SceneObject("Speaker").Add<SoundSource>();
+        BackKey = new SceneObject("Back key").Add<BackKeyCounter>();
+    }
+
+    /// <summary>Counts the frames in which the back key went down.</summary>
+    public sealed class BackKeyCounter : Behaviour
+    {
+        public int Presses { get; private set; }
+
+        public override void OnFrame()
+        {
+            if (Input.BackPressed)
+                Presses++;
+        }
     }
 
     /// <summary>One engine frame, then what the live program does between frames.</summary>
