@@ -24,6 +24,9 @@ public sealed class LiveDisplay(string hello, TextWriter log)
     /// <summary>The text message a page that was taken over gets before its connection closes.</summary>
     public const string TakenOverMessage = "{\"type\":\"taken\"}";
 
+    /// <summary>The text message the page gets when the program stops.</summary>
+    public const string EndedMessage = "{\"type\":\"ended\"}";
+
     private readonly object m_Lock = new();
     private readonly ConcurrentQueue<Feed> m_Inbox = new();
     private int m_PressesWaiting;
@@ -145,6 +148,15 @@ public sealed class LiveDisplay(string hello, TextWriter log)
         }
     }
 
+    /// <summary>The program stops: the page is told so, and its connection closes.</summary>
+    public void End()
+    {
+        PageConnection? page;
+        lock (m_Lock)
+            page = m_Current;
+        page?.End();
+    }
+
     internal bool TryTake(PageConnection page, ref FrameBuffer buffer)
     {
         lock (m_Lock)
@@ -211,6 +223,7 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
     private Vector2 m_Viewport = new(Screen.DefaultWidth, Screen.DefaultHeight);
     private volatile bool m_Credit = true;
     private volatile bool m_TakenOver;
+    private volatile bool m_Ended;
     private volatile int m_LastSent = -1;
     private (WebSocketCloseStatus Status, string Reason)? m_Close;
     private readonly int m_ScreenWidth = Screen.DefaultWidth;
@@ -249,6 +262,12 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
         Wake();
     }
 
+    public void End()
+    {
+        m_Ended = true;
+        Wake();
+    }
+
     /// <summary>A new frame: worth waking the sender only when the page waits for one.</summary>
     public void FrameReady()
     {
@@ -268,7 +287,7 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
     private async Task Receive(CancellationToken token)
     {
         var buffer = new byte[PageMessages.MaxMessageBytes];
-        while (!m_TakenOver && m_Close is null)
+        while (!m_TakenOver && !m_Ended && m_Close is null)
         {
             int count = 0;
             ValueWebSocketReceiveResult result;
@@ -378,6 +397,12 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
                 display.Log.WriteLine("Page taken over by a newer one.");
                 await socket.SendAsync(Encoding.UTF8.GetBytes(LiveDisplay.TakenOverMessage), WebSocketMessageType.Text, true, token);
                 await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "taken over by another page", token);
+                return;
+            }
+            if (m_Ended)
+            {
+                await socket.SendAsync(Encoding.UTF8.GetBytes(LiveDisplay.EndedMessage), WebSocketMessageType.Text, true, token);
+                await socket.CloseOutputAsync(WebSocketCloseStatus.EndpointUnavailable, "the game has stopped", token);
                 return;
             }
             if (m_Close is { } close)

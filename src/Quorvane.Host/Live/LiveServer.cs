@@ -147,7 +147,11 @@ public sealed class LiveServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await m_App.StopAsync(CancellationToken.None);
+        // The page says so instead of trying to reconnect in silence; a page that does not answer is
+        // cut off after a moment.
+        Display.End();
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(3));
+        await m_App.StopAsync(patience.Token);
         await m_App.DisposeAsync();
     }
 

@@ -16,7 +16,7 @@ public sealed class LiveProgramTests : IDisposable
     {
         var output = new AddressWatch();
         var errors = new StringWriter();
-        Task<int> run = Task.Factory.StartNew(() => Program.Run(["--data-dir", m_DataDir, "--port", "0", "--seconds", "1.5"], output, errors), TaskCreationOptions.LongRunning);
+        Task<int> run = Task.Factory.StartNew(() => Program.Run(["--data-dir", m_DataDir, "--port", "0", "--seconds", "0.5"], output, errors), TaskCreationOptions.LongRunning);
 
         Uri address = await output.Address.WaitAsync(TimeSpan.FromSeconds(60));
         using var client = new HttpClient();

@@ -218,6 +218,9 @@ public sealed class LivePage : IAsyncDisposable
             count += result.Count;
         }
         while (!result.EndOfMessage);
+        // As a browser does: a close is answered at once.
+        if (result.MessageType == WebSocketMessageType.Close && m_Socket.State == WebSocketState.CloseReceived)
+            await m_Socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", Timeout());
         return (result.MessageType, count);
     }
 

@@ -220,6 +220,21 @@ public sealed class LiveServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_page_is_told_when_the_program_stops()
+    {
+        LiveRig rig = await LiveRig.Start();
+        await using LivePage page = await rig.Connect();
+        await rig.Exchange(page);
+
+        Task stopping = rig.DisposeAsync().AsTask();
+
+        (WebSocketMessageType type, int count) = await page.Receive();
+        Assert.Equal((WebSocketMessageType.Text, LiveDisplay.EndedMessage), (type, page.TextOf(count)));
+        Assert.Equal(WebSocketMessageType.Close, (await page.Receive()).Type);
+        await stopping;
+    }
+
+    [Fact]
     public async Task A_slow_page_gets_the_newest_frame_and_the_sounds_of_the_frames_it_skipped_once()
     {
         await using LivePage page = await m_Rig.Connect();

@@ -7,7 +7,7 @@
   const note = document.getElementById('note');
 
   // What tests and a curious player can read: window.quorvane.frames and friends.
-  const state = window.quorvane = { connected: false, frames: 0, frame: -1, cues: 0, takenOver: false, audio: 'locked' };
+  const state = window.quorvane = { connected: false, frames: 0, frame: -1, cues: 0, takenOver: false, ended: false, audio: 'locked' };
 
   // Message kinds, as the program reads them.
   const VIEWPORT = 1, POINTER_DOWN = 2, POINTER_MOVE = 3, POINTER_UP = 4, KEY_DOWN = 5, KEY_UP = 6, DRAWN = 7;
@@ -35,6 +35,7 @@
     socket.binaryType = 'arraybuffer';
     socket.onopen = () => {
       state.connected = true;
+      state.ended = false;
       showNote(null);
       sendViewport();
     };
@@ -55,8 +56,8 @@
       state.connected = false;
       socket = null;
       if (state.takenOver) return;
-      showNote('The game is not answering. Trying again…');
-      setTimeout(connect, 1000);
+      if (!state.ended) showNote('The game is not answering. Trying again…');
+      setTimeout(connect, state.ended ? 2000 : 1000);
     };
   }
 
@@ -79,6 +80,9 @@
       gains.clear();
       levels.clear();
       if (audio) for (let id = 0; id < soundCount; id++) load(id);
+    } else if (message.type === 'ended') {
+      state.ended = true;
+      showNote('The game has stopped. This page comes back when it runs again.');
     } else if (message.type === 'taken') {
       state.takenOver = true;
       showNote('The game was opened in another page. Reload this one to play here.');
