@@ -331,19 +331,24 @@ public sealed class LiveServerTests : IAsyncLifetime
         Assert.Single(m_Rig.ServerLog, l => l.StartsWith("Page connection refused: it came from another site", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public async Task A_port_in_use_ends_the_program_with_one_line_naming_it_and_exit_one()
+    [Theory]
+    [InlineData("in use", "error: port {port} is in use (127.0.0.1:{port}); choose another with --port")]
+    // An address this machine does not have (a documentation range): nothing is sent, the bind fails.
+    [InlineData("elsewhere", "error: cannot listen on 203.0.113.7:{port}: ")]
+    public async Task A_place_the_server_cannot_have_ends_the_program_with_one_line_naming_it_and_exit_one(string where, string line)
     {
-        int port = m_Rig.FrontEnd.Address.Port;
+        string port = m_Rig.FrontEnd.Address.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
         string dir = Path.Combine(Path.GetTempPath(), "quorvane-live-tests", Guid.NewGuid().ToString("N"));
+        string[] args = where == "in use" ? ["--data-dir", dir, "--port", port] : ["--data-dir", dir, "--port", port, "--listen", "203.0.113.7"];
         var output = new StringWriter();
         var errors = new StringWriter();
         try
         {
-            int code = await Task.Run(() => Program.Run(["--data-dir", dir, "--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture)], output, errors));
+            int code = await Task.Run(() => Program.Run(args, output, errors));
 
             Assert.Equal(1, code);
-            Assert.Equal($"error: port {port} is in use (127.0.0.1:{port}); choose another with --port", Assert.Single(LiveRig.Lines(errors.ToString())));
+            Assert.StartsWith(line.Replace("{port}", port), Assert.Single(LiveRig.Lines(errors.ToString())));
+            Assert.DoesNotContain(LiveRig.Lines(output.ToString()), l => l.StartsWith("Open ", StringComparison.Ordinal));
         }
         finally
         {
