@@ -157,4 +157,21 @@ public class MathxTests
             CultureInfo.CurrentCulture = saved;
         }
     }
+
+    [Fact]
+    public void NumberText_formats_floats_doubles_and_integers_as_shown_numbers_in_any_culture()
+    {
+        CultureInfo saved = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+            Assert.Equal("15 | 0.3 | 1200 | 1.25 | x | 2.50 | ",
+                NumberText.Format("{0} | {1} | {2} | {3} | {4} | {5:F2} | {6}", 0.05f * 3f * 100f, 0.1 + 0.2, 1200, 1.2499999f, "x", 2.5f, null));
+            Assert.Throws<FormatException>(() => NumberText.Format("{0} {1}", 1));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
 }

@@ -57,7 +57,9 @@ public sealed class SceneRenderTests
         host.RunFor(2.0);
         SKBitmap bitmap = Render(renderer);
 
-        Assert.DoesNotContain(host.Logs, e => e.Level >= LogLevel.Warning);
+        // The result scene opened without a match's result says so and goes back through the loading scene.
+        Assert.DoesNotContain(host.Logs, e => e.Level >= LogLevel.Warning
+            && !(scene == QuorvaneScenes.GameResult && e.Text == "No GameResultData found in GlobalData."));
         Assert.Equal((1920, 1080), (bitmap.Width, bitmap.Height));
         Assert.True(Measure(bitmap).Covered > 0.5, $"{scene} is mostly empty");
     }
@@ -78,5 +80,34 @@ public sealed class SceneRenderTests
         Assert.Equal((1.0, 1), (coveredAtFirst, coloursAtFirst));
         Assert.Equal(1.0, covered);
         Assert.True(colours > 20, $"{colours} colours");
+    }
+
+    [Fact]
+    public void The_result_scene_draws_a_matchs_result_with_its_offers()
+    {
+        using TestHost host = Open(QuorvaneScenes.GameResult);
+        using var renderer = new PngRenderer(s_Atlas.Value);
+        GlobalData.GameResultData = new GameResultData
+        {
+            gameMode = GameMode.Bodycount,
+            difficulty = Difficulty.Hard,
+            kills = 20,
+            rewardCash = 27,
+            extraCash = 8,
+            rewardEXP = 44,
+            perkType = PerkType.Rifleman,
+            perkLevel = 10,
+            unlockedContent = ["GameModeGunGame"],
+        };
+        new SceneObject("LanguageManager").Add<LanguageManager>();
+        (double coveredBefore, int coloursBefore) = Measure(Render(renderer));
+
+        host.RunUntil(() => World.Find<Quorvane.Scene.GameResult>()!.m_ExitButton!.Object.ActiveSelf && host.Engine.Frame > 2, maxFrames: 64 * 30);
+        (double covered, int colours) = Measure(Render(renderer));
+
+        Assert.DoesNotContain(host.Logs, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(1.0, coveredBefore);
+        Assert.True(colours > coloursBefore, $"{coloursBefore} colours before the reveal, {colours} after");
+        Assert.Equal(1.0, covered);
     }
 }

@@ -23,6 +23,13 @@ public static class Scenery
         Picture("Effects/Blood", 0.5f, 0.5f, Oval("#8C1C1CDD", 0.1f, 0.1f, 0.8f, 0.8f), Oval("#8C1C1CDD", 0f, 0.55f, 0.3f, 0.3f), Oval("#8C1C1CDD", 0.7f, 0f, 0.25f, 0.25f)),
         Picture("Effects/Explosion", 2f, 2f, Star("#FF6B1C", 0f, 0f, 1f, 1f), Star("#FFB23F", 0.15f, 0.15f, 0.7f, 0.7f), Oval("#FFF1A8", 0.35f, 0.35f, 0.3f, 0.3f)),
         Picture("Effects/Tracer", 1f, 0.05f, Rect("#FFE66D", 0f, 0f, 1f, 1f)),
+        // The train scenes' passing scenery and the blood stains a fight leaves on the ground.
+        Picture("Backdrop/Bush", 2f, 1.2f, Oval("#4E7A34", 0f, 0f, 0.6f, 0.8f), Oval("#5F8F40", 0.35f, 0.1f, 0.65f, 0.9f)),
+        Picture("Backdrop/Pole", 0.3f, 6f, Rect("#6E5539", 0.35f, 0f, 0.3f, 1f), Rect("#4C3B28", 0f, 0.9f, 1f, 0.04f)),
+        Picture("Backdrop/Hill", 12f, 3f, Oval("#6F8F5A", 0f, -0.5f, 1f, 1.5f)),
+        Picture("Blood/Decal1", 1f, 0.3f, Oval("#7A1616CC", 0f, 0f, 1f, 1f)),
+        Picture("Blood/Decal2", 1.2f, 0.3f, Oval("#7A1616CC", 0f, 0f, 0.7f, 1f), Oval("#7A1616CC", 0.6f, 0.2f, 0.4f, 0.6f)),
+        Picture("Blood/Decal3", 0.8f, 0.25f, Oval("#6A1212CC", 0.1f, 0f, 0.8f, 1f)),
         Badge("Items/Medkit", round: false, "#FFFFFF", "#B0B0B0", Rect("#D23B2E", 0.4f, 0.2f, 0.2f, 0.6f), Rect("#D23B2E", 0.2f, 0.4f, 0.6f, 0.2f)),
         Badge("Items/Ammo", round: false, "#6B6F3A", "#34361C", Round("#E0C341", 0.25f, 0.2f, 0.14f, 0.5f), Round("#E0C341", 0.43f, 0.2f, 0.14f, 0.5f), Round("#E0C341", 0.61f, 0.2f, 0.14f, 0.5f)),
         Badge("Items/Cash", round: true, "#3E9B4F", "#1D4A25", Glyph("#FFFFFF", "$")),

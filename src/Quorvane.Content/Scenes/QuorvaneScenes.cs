@@ -12,6 +12,7 @@ public static class QuorvaneScenes
     public const string Boot = "Boot";
     public const string Start = "Start";
     public const string Loading = "Loading";
+    public const string GameResult = "GameResult";
 
     public static void RegisterAll()
     {
@@ -19,5 +20,26 @@ public static class QuorvaneScenes
         Scenes.Register(Boot, BootScene.Build);
         Scenes.Register(Start, StartScene.Build);
         Scenes.Register(Loading, LoadingScene.Build);
+        Scenes.Register(GameResult, GameResultScene.Build);
+        foreach (GameMode mode in MatchModes)
+            Scenes.Register(GlobalData.GetSceneNameByGameMode(mode), MatchScene.For(mode));
     }
+
+    /// <summary>Every mode with a scene of its own, in the enumeration's order.</summary>
+    public static readonly GameMode[] MatchModes =
+    [
+        GameMode.Tutorial,
+        GameMode.Bodycount,
+        GameMode.GunGame,
+        GameMode.Onslaught,
+        GameMode.Termination,
+        GameMode.ZombieInvasion,
+        GameMode.ZombieGunGame,
+        GameMode.TrainAssault,
+        GameMode.FrontLine,
+        GameMode.WaveDefense,
+        GameMode.TrainAssaultZ,
+        GameMode.WaveDefenseZ,
+        GameMode.FrontLineZ,
+    ];
 }

@@ -1,3 +1,4 @@
+using Quorvane.Weapon;
 using static Quorvane.Equipment;
 
 namespace Quorvane.View;
@@ -261,4 +262,31 @@ public static class EquipmentLists
                 return fitting.Gadgets;
         throw new Exception("Invalid Weapon: " + weapon);
     }
+
+    // The candidates of the slots that hold no weapon, in the select panel's order. The medical slot
+    // offers no empty choice: it always holds an item.
+    public static readonly Equipment[] ArmorSlot = [None, Armor_Helmet, Armor_BodyArmor];
+
+    public static readonly Equipment[] MedSlot = [Med_Bandage, Med_FirstAidKitSmall, Med_FirstAidKit];
+
+    public static readonly Equipment[] GrenadeSlot =
+        [None, Grenade_Frag, Grenade_HE, Grenade_Claymore, Grenade_Flashbang, Grenade_BouncingBetty];
+
+    /// <summary>No choice and the 32 hats, in number order.</summary>
+    public static readonly Equipment[] HatSlot = [None, .. Block(Hat_Cowboy, Hat_DesertHelmetWithBandana)];
+
+    /// <summary>No choice and the 11 back items, in number order.</summary>
+    public static readonly Equipment[] BackSlot = [None, .. Block(Back_WinchesterRifle, Back_DesertBackpack)];
+
+    private static IEnumerable<Equipment> Block(Equipment first, Equipment last) =>
+        Enum.GetValues<Equipment>().Where(e => e >= first && e <= last).Order();
+
+    /// <summary>
+    /// The mount a gadget takes on a weapon: the mount of the attachment it puts on, so the screen and the
+    /// weapon can never disagree about which gadgets exclude each other.
+    /// </summary>
+    public static WeaponAttachmentPosition GetMount(Equipment gadget) =>
+        WeaponBase.TryGetAttachmentType(gadget, out WeaponAttachmentType type)
+            ? new WeaponAttachmentGroup { type = type }.attachmentPosition
+            : throw new Exception("Invalid Equipment: " + gadget);
 }

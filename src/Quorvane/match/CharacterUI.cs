@@ -4,7 +4,7 @@ using Quorvane.Engine;
 /// A character's own overhead display: the weapon's ammunition text and a reload indicator that fills
 /// while the weapon reloads. The unit shows it while alive and hides it at death.
 /// </summary>
-public class CharacterUI : Behaviour
+public partial class CharacterUI : Behaviour
 {
     /// <summary>The overhead display as a whole.</summary>
     public Canvas? m_Canvas;

@@ -6,7 +6,7 @@ using Quorvane.Engine;
 /// and optional health and armour bars. It remembers the sprites' normal colour, which the flash returns
 /// to and loose limbs take.
 /// </summary>
-public class HitVFX : Behaviour
+public partial class HitVFX : Behaviour
 {
     /// <summary>The sprites that flash.</summary>
     public SpriteVisual[] m_SpriteRenderers = [];

@@ -35,4 +35,19 @@ public class SceneStartTests
         Assert.Equal(scene == QuorvaneScenes.Boot ? QuorvaneScenes.Start : scene, Scenes.ActiveName);
         Assert.NotNull(Camera.Main);
     }
+
+    [Fact]
+    public void The_result_scene_opened_without_a_result_warns_once_and_goes_back_to_the_menus()
+    {
+        QuorvaneScenes.RegisterAll();
+        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.GameResult, Configure = _ => ContentTexts.Install() });
+
+        host.StepFrames(8);
+
+        // Opened alone there is no language manager yet, so the loading scene waits, quietly, for it.
+        LogEntry warning = Assert.Single(host.Logs, e => e.Level >= LogLevel.Warning);
+        Assert.Equal("No GameResultData found in GlobalData.", warning.Text);
+        Assert.Equal(QuorvaneScenes.Start, SceneLoader.m_LoadSceneName);
+        Assert.Equal(QuorvaneScenes.Loading, Scenes.ActiveName);
+    }
 }

@@ -8,7 +8,7 @@ namespace Quorvane.Tests.Views;
 
 public class EscapeManagerTests
 {
-    private sealed class FakeInGameManager : InGameManager
+    private sealed class FakeInGameManager : Match.StandInMatchManager
     {
         public int m_Escapes;
 
@@ -17,6 +17,14 @@ public class EscapeManagerTests
 
     private sealed class FakeMode : GameModeBase
     {
+        public override GameMode GameMode => GameMode.Bodycount;
+        public override int ClearCashReward => 0;
+        public override int ClearEXPReward => 0;
+        public override float KillCashReward => 0f;
+        public override float KillEXPReward => 0f;
+        public override int Kills => 0;
+        public override int ExtraCashReward => 0;
+        public override int ExtraEXPReward => 0;
     }
 
     /// <summary>What the scene holds when the back key goes down.</summary>

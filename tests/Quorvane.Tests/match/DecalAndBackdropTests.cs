@@ -20,6 +20,15 @@ public class DecalAndBackdropTests
     private sealed class CleanMode : GameModeBase
     {
         public CleanMode() => m_ShouldDecalStay = false;
+
+        public override GameMode GameMode => GameMode.Bodycount;
+        public override int ClearCashReward => 0;
+        public override int ClearEXPReward => 0;
+        public override float KillCashReward => 0f;
+        public override float KillEXPReward => 0f;
+        public override int Kills => 0;
+        public override int ExtraCashReward => 0;
+        public override int ExtraEXPReward => 0;
     }
 
     [Fact]

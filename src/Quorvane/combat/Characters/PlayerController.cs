@@ -8,7 +8,7 @@ namespace Quorvane;
 /// notices, which keep the list of weapons within reach. The soldier's set-up, controls and weapon
 /// handling come with the soldier work.
 /// </summary>
-public class PlayerController : BaseCharacterController
+public partial class PlayerController : BaseCharacterController
 {
     private static PlayerController? m_Instance;
 

@@ -129,6 +129,11 @@ public partial class PlayerDataManager : Behaviour
             data = IsSaveFileExists() ? StartOverFromUnreadableFile(problem!) : KeepUnsavedProfile();
         }
         SavedData = data;
+        // The chosen perk is a record inside the profile; left on the dropped one, the next match's
+        // experience would be paid into nothing. A profile still missing the record gets it from the
+        // migration, after which the start-up points there again.
+        if (GlobalData.ActivePerk is { } active && data.HasPerk(active.perkType))
+            GlobalData.ActivePerk = data.GetPerkData(active.perkType);
         CallLater(nameof(InvokeDataLoadedEventWithDelay), 0.1f);
     }
 

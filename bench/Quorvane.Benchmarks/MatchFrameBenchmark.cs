@@ -1,0 +1,59 @@
+using BenchmarkDotNet.Attributes;
+using Quorvane.Content;
+using Quorvane.CustomUI;
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+
+namespace Quorvane.Benchmarks;
+
+/// <summary>
+/// One steady frame of a match scene opened from the menus: the match, display, input and layout managers
+/// running, button movement with both move buttons and the four press buttons held, so every pulse and
+/// both leap detectors run each frame. The frame should allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class MatchFrameBenchmark
+{
+    private TestHost m_Host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        QuorvaneScenes.RegisterAll();
+        m_Host = TestHost.Create(new TestHostOptions
+        {
+            Recording = false,
+            StartScene = QuorvaneScenes.Start,
+            Configure = _ => ContentTexts.Install(),
+        });
+        m_Host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        GameSettingManager settings = GameSettingManager.Instance!;
+        settings.MovementControl = MovementControl.Button;
+        settings.FireControl = FireControl.TwoButtons;
+        settings.Save();
+
+        GlobalData.GameMode = GameMode.Bodycount;
+        SceneLoader.LoadScene(GlobalData.GetSceneNameByGameMode(GameMode.Bodycount));
+        m_Host.RunUntil(() => InGameInputManager.Instance is { Ready: true }, maxFrames: 64 * 10);
+        // The match scene has no soldier of its own yet: a body with what the match start changes stands in.
+        var soldier = new SceneObject("Soldier");
+        soldier.Add<Health>().Reset(100f);
+        soldier.Add<Armor>();
+        soldier.Add<PlayerController>();
+        m_Host.Step(1.0 / 60.0);
+        DependencyController.SetLoaded(nameof(PlayerController), DependencyType.Local);
+        m_Host.RunUntil(() => DependencyController.IsLoaded(nameof(InGameManager)), maxFrames: 64);
+
+        InGameUIManager ui = InGameUIManager.Instance!;
+        foreach (MobileButton? button in new[] { ui.MoveLeftButton, ui.MoveRightButton, ui.GrenadeButton, ui.SwitchWeaponButton, ui.HealButton, ui.SwapWeaponButton, ui.SprintButton, ui.FireLeftButton })
+            m_Host.Press(button!);
+        // Let every list and buffer reach its working size.
+        m_Host.StepFrames(10, 1.0 / 60.0);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => m_Host.Dispose();
+
+    [Benchmark]
+    public void Frame() => m_Host.Step(1.0 / 60.0);
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Quorvane.CustomUI;
+using Quorvane.Engine;
+using Quorvane.View;
+
+namespace Quorvane.Content;
+
+public static partial class MatchScene
+{
+    /// <summary>
+    /// The heads-up display on one screen canvas: counters, perk and difficulty lines, banner, popups,
+    /// flashes, the black cover and every touch control. The movable controls take their places from the
+    /// layout table; the others stand where they are put here.
+    /// </summary>
+    static partial void BuildDisplay(Match match)
+    {
+        var canvas = new SceneObject("DisplayCanvas");
+        canvas.Add<Canvas>();
+        match.DisplayCanvas = canvas;
+        InGameUIManager ui = new SceneObject("InGameUIManager").Add<InGameUIManager>();
+
+        ui.m_BodycountText = ShakingLabel("BodycountText", canvas, 220f, 1040f);
+        ui.m_ScoreText = ShakingLabel("ScoreText", canvas, 220f, 995f);
+        ui.m_ObjectiveText = Label("ObjectiveText", canvas, 960f, 1040f, 900f, 48f);
+        ui.m_ETAText = Label("ETAText", canvas, 960f, 1000f);
+        ui.m_ETAText.Object.SetActive(false);
+        ui.m_PerkIcon = new SceneObject("PerkIcon", canvas).Add<UiImage>().Place(1560f, 1020f, 72f, 72f);
+        ui.m_PerkIcon.RaycastTarget = false;
+        ui.m_PerkText = Label("PerkText", canvas, 1720f, 1020f, 260f, 90f);
+        ui.m_DifficultyText = Label("DifficultyText", canvas, 1720f, 960f, 260f, 40f);
+        ui.m_AbilityList = new SceneObject("AbilityList", canvas).Transform;
+        ui.m_AbilityList.Position = new Vector3(1560f, 930f, 0f);
+        ui.m_AbilityIconPrefab = AbilityIconTemplate();
+
+        ui.m_GotScoreText = Label("GotScoreText", canvas, 960f, 700f);
+        ui.m_GotScoreText.Object.Add<StateAnimator>().Controller = ShowHide("GotScore");
+
+        var notifier = new SceneObject("Notifier", canvas);
+        notifier.Add<UiImage>().Place(960f, 820f, 1920f, 110f).RaycastTarget = false;
+        ui.m_NotifierAnimator = notifier.Add<StateAnimator>();
+        ui.m_NotifierAnimator.Controller = ShowHide("Notifier");
+        ui.m_NotifierText = Label("NotifierText", notifier, 960f, 820f, 1800f, 80f);
+
+        var damageTexts = new SceneObject("DamageTextContainer", canvas);
+        ui.m_DamageTextContainer = damageTexts.Transform;
+
+        ui.m_DamageImpactAnimator = Flash("DamageImpact", canvas, new Color(1f, 0f, 0f, 0.4f));
+        ui.m_HealImpactAnimator = Flash("HealImpact", canvas, new Color(0f, 1f, 0f, 0.4f));
+        ui.m_ArmorRepairImpactAnimator = Flash("ArmorRepairImpact", canvas, new Color(0f, 0.6f, 1f, 0.4f));
+
+        BuildControls(ui, canvas);
+
+        // Last, so it covers everything until the mode fades it out.
+        var cover = new SceneObject("Blackscreen", canvas);
+        UiImage coverImage = cover.Add<UiImage>().FullScreen();
+        coverImage.Color = Color.Black;
+        coverImage.RaycastTarget = false;
+        ui.m_BlackscreenAnimator = cover.Add<StateAnimator>();
+        ui.m_BlackscreenAnimator.Controller = new AnimatorController("Blackscreen").Layer("Base", "Shown", "FadeOut").StateAlpha("FadeOut", 0f);
+    }
+
+    private static void BuildControls(InGameUIManager ui, SceneObject canvas)
+    {
+        ui.m_MoveLeftButton = Movable(Hold(TouchControlLayout.MoveLeft, canvas));
+        ui.m_MoveRightButton = Movable(Hold(TouchControlLayout.MoveRight, canvas));
+        ui.m_LeapingButton = Movable(Hold(TouchControlLayout.Leap, canvas));
+        ui.m_FireLeftButton = Movable(Hold(TouchControlLayout.FireLeft, canvas));
+        ui.m_FireRightButton = Movable(Hold(TouchControlLayout.FireRight, canvas));
+        ui.m_FireButton = Movable(Hold(TouchControlLayout.Fire, canvas));
+        ui.m_MovementJoystick = Movable(Stick(TouchControlLayout.MovementJoystick, canvas));
+        ui.m_FireJoystick = Movable(Stick(TouchControlLayout.FireJoystick, canvas));
+        ui.m_CrouchButton = Movable(Click(TouchControlLayout.Crouch, canvas));
+
+        ui.m_SprintButton = Hold("SprintButton", canvas, 160f, 420f);
+        ui.m_ReloadButton = Hold("ReloadButton", canvas, 1380f, 380f);
+        ui.m_SwitchWeaponButton = Hold("SwitchWeaponButton", canvas, 1560f, 560f);
+        Label("Text", ui.m_SwitchWeaponButton.Object, 1560f, 560f, ButtonSize, 40f);
+        ui.m_GrenadeButton = Hold("GrenadeButton", canvas, 1560f, 380f);
+        ui.m_GrenadesText = Label("GrenadesText", ui.m_GrenadeButton.Object, 1610f, 330f, 50f, 40f);
+        ui.m_HealButton = Hold("HealButton", canvas, 1760f, 380f);
+        ui.m_HealText = Label("HealText", ui.m_HealButton.Object, 1810f, 330f, 50f, 40f);
+        ui.m_SwapWeaponButton = Hold("SwapWeaponButton", canvas, 1380f, 560f);
+        ui.m_FireGadgetWeaponButton = Hold("FireGadgetWeaponButton", canvas, 1760f, 560f);
+        ui.m_PauseButton = Click("PauseButton", canvas, 1860f, 1020f, size: 90f);
+    }
+
+    // The place comes from the layout table; the receiver moves the control to a stored place at start.
+    private static T Movable<T>(T control) where T : Component
+    {
+        TouchControlLayout.Place place = TouchControlLayout.Of(control.Object.Name);
+        control.Transform.Position = new Vector3(place.Position.X, place.Position.Y, 0f);
+        control.Object.Add<CustomLayoutReceiver>().m_SaveKey = place.SaveKey;
+        return control;
+    }
+
+    private const float ButtonSize = 150f;
+    private const float StickSize = 320f;
+    private static readonly Color ControlColor = new(1f, 1f, 1f, 0.35f);
+
+    private static MobileButton Hold(string name, SceneObject parent, float x = 0f, float y = 0f)
+    {
+        var button = new SceneObject(name, parent);
+        button.Add<UiImage>().Place(x, y, ButtonSize, ButtonSize).Color = ControlColor;
+        return button.Add<MobileButton>();
+    }
+
+    private static UiButton Click(string name, SceneObject parent, float x = 0f, float y = 0f, float size = ButtonSize)
+    {
+        var button = new SceneObject(name, parent);
+        UiButton click = button.Add<UiButton>();
+        click.TargetImage = button.Add<UiImage>().Place(x, y, size, size);
+        click.TargetImage.Color = ControlColor;
+        return click;
+    }
+
+    // The stick's own rectangle takes the touches; its handle only shows where it points.
+    private static Joystick Stick(string name, SceneObject parent)
+    {
+        var stick = new SceneObject(name, parent);
+        Joystick joystick = stick.Add<Joystick>().Place(0f, 0f, StickSize, StickSize);
+        joystick.HandleRange = StickSize / 2f;
+        var handle = new SceneObject("Handle", stick).Add<UiImage>().Place(0f, 0f, StickSize / 2f, StickSize / 2f);
+        handle.Color = ControlColor;
+        handle.RaycastTarget = false;
+        return joystick;
+    }
+
+    private static TextLabel Label(string name, SceneObject parent, float x, float y, float width = 400f, float height = 48f) =>
+        new SceneObject(name, parent).Add<TextLabel>().Place(x, y, width, height);
+
+    private static TextLabel ShakingLabel(string name, SceneObject parent, float x, float y)
+    {
+        TextLabel label = Label(name, parent, x, y);
+        label.Object.Add<StateAnimator>().Controller = new AnimatorController(name).Layer("Base", "Idle", "Shake");
+        return label;
+    }
+
+    // A full-screen tint that rests hidden and flashes on "Show"; it never takes a touch.
+    private static StateAnimator Flash(string name, SceneObject parent, Color color)
+    {
+        var flash = new SceneObject(name, parent);
+        UiImage image = flash.Add<UiImage>().FullScreen();
+        image.Color = color;
+        image.RaycastTarget = false;
+        StateAnimator animator = flash.Add<StateAnimator>();
+        animator.Controller = ShowHide(name);
+        return animator;
+    }
+
+    // "Hide" is where it rests, and a hidden state leaves nothing on screen.
+    private static AnimatorController ShowHide(string name) => new AnimatorController(name).Layer("Base", "Hide", "Show").StateAlpha("Hide", 0f);
+
+    private static SceneObject AbilityIconTemplate()
+    {
+        SceneObject icon = Template.Create("AbilityIcon");
+        UiImage image = icon.Add<UiImage>();
+        image.Size = new Vector2(56f, 56f);
+        image.RaycastTarget = false;
+        return icon;
+    }
+}

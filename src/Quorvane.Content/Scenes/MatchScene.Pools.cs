@@ -1,0 +1,6 @@
+namespace Quorvane.Content;
+
+public static partial class MatchScene
+{
+    static partial void BuildPools(Match match) => MatchPoolGroups.Place();
+}

@@ -1,0 +1,65 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Content;
+
+/// <summary>
+/// The scene of every game mode. Each area builds its own objects in its own file
+/// (MatchScene.&lt;Area&gt;.cs) by implementing that area's partial method below; an area not written yet
+/// compiles to nothing. The areas share what they build through <see cref="Match"/>.
+/// </summary>
+public static partial class MatchScene
+{
+    /// <summary>What one area leaves for the areas built after it.</summary>
+    public sealed class Match
+    {
+        public Match(GameMode mode) => Mode = mode;
+
+        public GameMode Mode { get; }
+
+        /// <summary>The screen canvas of the display (display area).</summary>
+        public SceneObject? DisplayCanvas { get; set; }
+
+        /// <summary>The canvas the match's views lie on (views area).</summary>
+        public SceneObject? ViewCanvas { get; set; }
+
+        /// <summary>The main camera (camera area).</summary>
+        public SceneObject? Camera { get; set; }
+    }
+
+    /// <summary>The builder of <paramref name="mode"/>'s scene.</summary>
+    public static Action For(GameMode mode) => () => Build(mode);
+
+    public static void Build(GameMode mode)
+    {
+        var match = new Match(mode);
+        // Build order is wake-up order, and so the order in which lookups find things.
+        BuildManagers(match);
+        BuildPools(match);
+        BuildCamera(match);
+        BuildGround(match);
+        BuildDisplay(match);
+        BuildViews(match);
+        BuildUnits(match);
+        BuildSoldier(match);
+        BuildMode(match);
+    }
+
+    /// <summary>The match, input, layout and decal managers.</summary>
+    static partial void BuildManagers(Match match);
+    /// <summary>The pool manager with every pool group of the match.</summary>
+    static partial void BuildPools(Match match);
+    /// <summary>The main camera with its follow component and the anti-aliasing effect.</summary>
+    static partial void BuildCamera(Match match);
+    /// <summary>The ground the units stand on.</summary>
+    static partial void BuildGround(Match match);
+    /// <summary>The heads-up display with every touch control.</summary>
+    static partial void BuildDisplay(Match match);
+    /// <summary>The view manager with the pause, options and layout views.</summary>
+    static partial void BuildViews(Match match);
+    /// <summary>The unit manager with its spawn points and target points.</summary>
+    static partial void BuildUnits(Match match);
+    /// <summary>The player's soldier.</summary>
+    static partial void BuildSoldier(Match match);
+    /// <summary>The mode object with its design values, and what only this mode's scene holds.</summary>
+    static partial void BuildMode(Match match);
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using Quorvane.Engine;
+using Quorvane.View;
+
+namespace Quorvane;
+
+public partial class InGameManager
+{
+    /// <summary>Everything the manager needs before it may apply the loadout; the soldier is among them.</summary>
+    public static readonly string[] Dependencies =
+    [
+        nameof(AudioManager),
+        nameof(SpriteManager),
+        nameof(PlayerDataManager),
+        nameof(InGameUIManager),
+        nameof(InGameUnitManager),
+        nameof(InGameInputManager),
+        nameof(PlayerController),
+        nameof(ViewManager),
+        nameof(InGameLayoutManager),
+    ];
+
+    // An app-pause notice before the views are settled would be hidden again by the start-up's own
+    // deactivation, leaving a frozen match with no pause view; it is held until the views are settled.
+    private bool m_PauseRequestedDuringStartUp;
+
+    /// <summary>
+    /// The start-up: set the views up, wait for every manager and the soldier, apply the loadout, hook the
+    /// events and the display, and register last, so the mode arms the soldier only after the loadout.
+    /// </summary>
+    public override IEnumerator? OnStartedRoutine()
+    {
+        // The views take their texts as they are set up. The language manager comes from the menus and is
+        // in long before a match; a match scene opened on its own waits here quietly instead of failing.
+        yield return DependencyController.WaitUntilDependencyLoaded(nameof(LanguageManager));
+        ViewManager.Instance?.Initialize();
+        yield return DependencyController.WaitUntilDependenciesLoaded(Dependencies);
+
+        ViewManager.Deactivate();
+        BecomeInstance();
+        if (m_PauseRequestedDuringStartUp)
+        {
+            m_PauseRequestedDuringStartUp = false;
+            PauseGame();
+        }
+
+        if (GlobalData.GameMode == GameMode.Tutorial)
+            InitializeTutorial();
+        else
+            InitializeGame();
+
+        SubscribePlayerDeath();
+        InGameUnitManager.Instance!.OnEnemySpawn.Add(HandleEnemySpawn, this);
+        m_OnKilledEnemy.Add(HandleKilledEnemy, this);
+        m_OnDestructedObstacle.Add(HandleDestructedObstacle, this);
+        InitializeUIInputs();
+
+        InGameUIManager ui = InGameUIManager.Instance!;
+        ui.SetBodycountText(0);
+        ui.SetScoreText(0);
+        ui.HideSwitchWeaponButton();
+
+        UpdatePerkTexts();
+        DisplayAbilities();
+
+        DependencyController.SetLoaded(nameof(InGameManager), DependencyType.Local);
+    }
+
+    /// <summary>Makes this the match's manager; stand-in managers of tests that skip the start-up call it themselves.</summary>
+    internal void BecomeInstance() => m_Instance = this;
+
+    /// <summary>The tutorial applies no loadout and saves nothing; it only starts the music.</summary>
+    public void InitializeTutorial() => PlayBattleMusic();
+
+    public void PlayBattleMusic()
+    {
+        AudioManager audio = AudioManager.Instance;
+        switch (GlobalData.GameMode)
+        {
+            case GameMode.WaveDefense:
+            case GameMode.WaveDefenseZ:
+                // These modes start their own preparation and battle music.
+                AudioManager.StopMusic();
+                break;
+            case GameMode.ZombieInvasion:
+            case GameMode.ZombieGunGame:
+                AudioManager.PlayMusic(RandomClip(audio.ZombieBattleMusics));
+                break;
+            case GameMode.TrainAssaultZ:
+                AudioManager.PlayMusic(audio.TrainAssaultZMusic);
+                break;
+            case GameMode.FrontLineZ:
+                AudioManager.PlayMusic(audio.FrontLineZMusic);
+                break;
+            case GameMode.TrainAssault:
+                AudioManager.PlayMusic(RandomClip(audio.TrainAssaultBattleMusics));
+                break;
+            case GameMode.FrontLine:
+                AudioManager.PlayMusic(audio.FrontLineMusics.Length > 0 ? audio.FrontLineMusics[0] : null);
+                break;
+            default:
+                AudioManager.PlayMusic(RandomClip(audio.BattleMusics));
+                break;
+        }
+    }
+
+    // An empty list plays nothing rather than failing the start-up; the content check keeps every list filled.
+    private static SoundClip? RandomClip(SoundClip[] clips) => clips.Length == 0 ? null : clips[Rng.Int(0, clips.Length)];
+
+    /// <summary>The display's pause button pauses whatever <see cref="DetectPause"/> says.</summary>
+    public void InitializeUIInputs() => InGameUIManager.Instance!.PauseButton!.OnClick.Add(PauseGame, this);
+
+    /// <summary>Shows the active perk with its level, and the difficulty.</summary>
+    public void UpdatePerkTexts()
+    {
+        PerkData perk = GlobalData.ActivePerk!;
+        InGameUIManager ui = InGameUIManager.Instance!;
+        ui.PerkIcon!.Sprite = SpriteManager.Instance.GetSmallPerkIcon(perk.perkType);
+        ui.SetPerkTextAndLevel(perk.perkType, perk.level);
+        ui.SetDifficultyText(GlobalData.Difficulty);
+    }
+
+    /// <summary>One icon per ability of the match, in list order.</summary>
+    public void DisplayAbilities()
+    {
+        InGameUIManager ui = InGameUIManager.Instance!;
+        Transform list = ui.AbilityList!;
+        Utils.RemoveAllChildren(list);
+        foreach (AbilityType ability in m_Abilities)
+        {
+            SceneObject icon = World.Instantiate(ui.AbilityIconPrefab!);
+            UiImage? image = icon.Get<UiImage>();
+            if (image != null)
+                image.Sprite = SpriteManager.Instance.GetSmallAbilityIcon(ability);
+            icon.Transform.SetParent(list, keepWorld: false);
+        }
+    }
+}

@@ -1,0 +1,357 @@
+using System.Collections;
+using Quorvane;
+using Quorvane.CustomUI;
+using Quorvane.Engine;
+using Quorvane.I18N;
+
+/// <summary>
+/// The match display: it holds every on-screen control and text of a match, shows the controls the stored
+/// options select, and writes the texts and plays the animations other code asks for. It decides nothing
+/// about the game.
+/// </summary>
+public partial class InGameUIManager : Behaviour
+{
+    private const float FadeSeconds = 0.01f;
+    private const float BannerFadeWait = 0.33f;
+
+    private static InGameUIManager? m_Instance;
+
+    static InGameUIManager()
+    {
+        StaticResets.Register(() => m_Instance = null);
+    }
+
+    public StateAnimator? m_BlackscreenAnimator;
+    public StateAnimator? m_NotifierAnimator;
+    public TextLabel? m_NotifierText;
+    public TextLabel? m_BodycountText;
+    public TextLabel? m_ScoreText;
+    public TextLabel? m_ObjectiveText;
+    public Transform? m_DamageTextContainer;
+    public StateAnimator? m_DamageImpactAnimator;
+    public StateAnimator? m_HealImpactAnimator;
+    public StateAnimator? m_ArmorRepairImpactAnimator;
+    public TextLabel? m_GotScoreText;
+    public UiImage? m_PerkIcon;
+    public TextLabel? m_PerkText;
+    public TextLabel? m_DifficultyText;
+    public Transform? m_AbilityList;
+    public SceneObject? m_AbilityIconPrefab;
+    public TextLabel? m_ETAText;
+    public UiButton? m_PauseButton;
+    public Joystick? m_MovementJoystick;
+    public Joystick? m_FireJoystick;
+    public MobileButton? m_LeapingButton;
+    public MobileButton? m_MoveLeftButton;
+    public MobileButton? m_MoveRightButton;
+    public MobileButton? m_SprintButton;
+    public MobileButton? m_FireLeftButton;
+    public MobileButton? m_FireRightButton;
+    public MobileButton? m_FireButton;
+    public MobileButton? m_ReloadButton;
+    public MobileButton? m_SwitchWeaponButton;
+    public MobileButton? m_GrenadeButton;
+    public MobileButton? m_HealButton;
+    public MobileButton? m_SwapWeaponButton;
+    public MobileButton? m_FireGadgetWeaponButton;
+    public UiButton? m_CrouchButton;
+    public TextLabel? m_GrenadesText;
+    public TextLabel? m_HealText;
+    /// <summary>Seconds per typed banner character.</summary>
+    public float m_NotifierTextTypeSpeed = 0.05f;
+
+    private UiImage? m_NotifierImage;
+    private StateAnimator? m_BodycountTextAnimator;
+    private StateAnimator? m_ScoreTextAnimator;
+    private StateAnimator? m_GotScoreTextAnimator;
+    private readonly List<QueuedScoreInfo> m_QueuedScoreInfoList = [];
+    private RoutineHandle? m_CoDisplayQueuedScores;
+    private RoutineHandle? m_CoShowNotifier;
+    private GameSettingManager? m_ListenedSettings;
+
+    public static InGameUIManager? Instance => m_Instance;
+
+    public Transform? DamageTextContainer => m_DamageTextContainer;
+    public UiImage? PerkIcon => m_PerkIcon;
+    public TextLabel? PerkText => m_PerkText;
+    public TextLabel? DifficultyText => m_DifficultyText;
+    public Transform? AbilityList => m_AbilityList;
+    public SceneObject? AbilityIconPrefab => m_AbilityIconPrefab;
+    public TextLabel? ETAText => m_ETAText;
+    public UiButton? PauseButton => m_PauseButton;
+    public Joystick? MovementJoystick => m_MovementJoystick;
+    public Joystick? FireJoystick => m_FireJoystick;
+    public MobileButton? LeapingButton => m_LeapingButton;
+    public MobileButton? MoveLeftButton => m_MoveLeftButton;
+    public MobileButton? MoveRightButton => m_MoveRightButton;
+    public MobileButton? SprintButton => m_SprintButton;
+    public MobileButton? FireLeftButton => m_FireLeftButton;
+    public MobileButton? FireRightButton => m_FireRightButton;
+    public MobileButton? FireButton => m_FireButton;
+    public MobileButton? ReloadButton => m_ReloadButton;
+    public MobileButton? SwitchWeaponButton => m_SwitchWeaponButton;
+    public MobileButton? GrenadeButton => m_GrenadeButton;
+    public MobileButton? HealButton => m_HealButton;
+    public MobileButton? SwapWeaponButton => m_SwapWeaponButton;
+    public MobileButton? FireGadgetWeaponButton => m_FireGadgetWeaponButton;
+    public UiButton? CrouchButton => m_CrouchButton;
+    public StateAnimator? BlackscreenAnimator => m_BlackscreenAnimator;
+    public StateAnimator? NotifierAnimator => m_NotifierAnimator;
+    public TextLabel? NotifierText => m_NotifierText;
+    public TextLabel? BodycountText => m_BodycountText;
+    public TextLabel? ScoreText => m_ScoreText;
+    public TextLabel? ObjectiveText => m_ObjectiveText;
+    public TextLabel? GotScoreText => m_GotScoreText;
+    public TextLabel? GrenadesText => m_GrenadesText;
+    public TextLabel? HealText => m_HealText;
+    public StateAnimator? DamageImpactAnimator => m_DamageImpactAnimator;
+    public StateAnimator? HealImpactAnimator => m_HealImpactAnimator;
+    public StateAnimator? ArmorRepairImpactAnimator => m_ArmorRepairImpactAnimator;
+
+    /// <summary>Whether a popup run is going on; idle between runs.</summary>
+    public bool DisplayingScores => m_CoDisplayQueuedScores != null;
+
+    /// <summary>Whether a banner is being typed, held or hidden right now.</summary>
+    public bool ShowingNotifier => m_CoShowNotifier != null;
+
+    public override void OnCreated()
+    {
+        m_Instance = this;
+        m_NotifierImage = m_NotifierAnimator?.Object.Get<UiImage>();
+        m_BodycountTextAnimator = m_BodycountText?.Object.Get<StateAnimator>();
+        m_ScoreTextAnimator = m_ScoreText?.Object.Get<StateAnimator>();
+        m_GotScoreTextAnimator = m_GotScoreText?.Object.Get<StateAnimator>();
+        if (m_ObjectiveText != null)
+            m_ObjectiveText.Value = "";
+        DependencyController.SetLoaded(nameof(InGameUIManager), DependencyType.Local);
+    }
+
+    public override IEnumerator? OnStartedRoutine()
+    {
+        yield return DependencyController.WaitUntilDependenciesLoaded([nameof(GameSettingManager), nameof(GraphicManager)]);
+        m_NotifierAnimator?.Object.SetActive(false);
+        m_ListenedSettings = GameSettingManager.Instance;
+        m_ListenedSettings?.OnGameSettingUpdated.Add(UpdateControl, this);
+        yield return DependencyController.WaitUntilDependencyLoaded(nameof(InGameLayoutManager));
+        UpdateControl();
+    }
+
+    // The settings manager outlives the match; saving the options later must not reach a destroyed display.
+    public override void OnDestroyed()
+    {
+        m_ListenedSettings?.OnGameSettingUpdated.Remove(UpdateControl);
+        m_ListenedSettings = null;
+    }
+
+    public void SetBodycountText(int bodycount)
+    {
+        m_BodycountText!.Value = string.Format("{0}: {1}", LanguageManager.Data.game.bodycount, bodycount);
+        m_BodycountTextAnimator?.CrossFade("Shake", FadeSeconds);
+    }
+
+    public void SetScoreText(int score)
+    {
+        m_ScoreText!.Value = string.Format("{0}: {1}", LanguageManager.Data.game.score, score);
+        m_ScoreTextAnimator?.CrossFade("Shake", FadeSeconds);
+    }
+
+    public void ShowSwitchWeaponButton(string weaponName)
+    {
+        SceneObject button = m_SwitchWeaponButton!.Object;
+        TextLabel? label = button.GetInChildren<TextLabel>(includeInactive: true);
+        if (label != null)
+            label.Value = string.Format("{0}({1})", LanguageManager.Data.game.switchWeapon, weaponName);
+        button.SetActive(true);
+    }
+
+    public void HideSwitchWeaponButton() => m_SwitchWeaponButton!.Object.SetActive(false);
+
+    public void ShowDamageImpact() => m_DamageImpactAnimator!.CrossFade("Show", FadeSeconds);
+
+    public void ShowHealImpact() => m_HealImpactAnimator!.CrossFade("Show", FadeSeconds);
+
+    public void ShowArmorRepairImpact() => m_ArmorRepairImpactAnimator!.CrossFade("Show", FadeSeconds);
+
+    public void SetGrenadeText(int number) => m_GrenadesText!.Value = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void SetHealItemText(int number) => m_HealText!.Value = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Fades the black cover away and removes it half a second later; a later call finds it gone.</summary>
+    public void BlackscreenFadeOut()
+    {
+        if (!World.Alive(m_BlackscreenAnimator))
+            return;
+        m_BlackscreenAnimator!.CrossFade("FadeOut", FadeSeconds);
+        World.Destroy(m_BlackscreenAnimator.Object, 0.5f);
+    }
+
+    public void SetObjectiveText(string text) => m_ObjectiveText!.Value = text;
+
+    public void ShowETAText(string text)
+    {
+        m_ETAText!.Value = text;
+        m_ETAText.Object.SetActive(true);
+    }
+
+    public void HideETAText() => m_ETAText!.Object.SetActive(false);
+
+    public void SetPerkTextAndLevel(PerkType perkType, int level) =>
+        m_PerkText!.Value = string.Format("{0}\nLv{1}", GetPerkText(perkType), level);
+
+    public void SetDifficultyText(Difficulty difficulty)
+    {
+        string color = difficulty switch
+        {
+            Difficulty.Easy => "00D3FF",
+            Difficulty.Normal => "43FF6F",
+            Difficulty.Hard => "EA431C",
+            Difficulty.Extreme => "FF0005",
+            _ => throw new Exception("Invalid Difficulty: " + difficulty),
+        };
+        m_DifficultyText!.Value = string.Format("{0}: <Color=#{1}>{2}</Color>", LanguageManager.Data.difficulty.difficulty, color, GetDifficultyText(difficulty));
+    }
+
+    public static string GetPerkText(PerkType perkType)
+    {
+        LanguageSchemePerk perk = LanguageManager.Data.perk;
+        return perkType switch
+        {
+            PerkType.Gunslinger => perk.gunslinger,
+            PerkType.Juggernaut => perk.juggernaut,
+            PerkType.Rifleman => perk.rifleman,
+            PerkType.Shotgunner => perk.shotgunner,
+            PerkType.AssaultRecon => perk.assaultRecon,
+            PerkType.MachineGunner => perk.machineGunner,
+            PerkType.Specialist => perk.specialist,
+            PerkType.Demolition => perk.demolition,
+            PerkType.Marksman => perk.marksman,
+            PerkType.CombatSniper => perk.combatSniper,
+            PerkType.Pyromaniac => perk.pyromaniac,
+            _ => throw new Exception("Invalid Perk Type: " + perkType),
+        };
+    }
+
+    public static string GetDifficultyText(Difficulty difficulty)
+    {
+        LanguageSchemeDifficulty texts = LanguageManager.Data.difficulty;
+        return difficulty switch
+        {
+            Difficulty.Easy => texts.easy,
+            Difficulty.Normal => texts.normal,
+            Difficulty.Hard => texts.hard,
+            Difficulty.Extreme => texts.extreme,
+            _ => throw new Exception("Invalid Difficulty:" + difficulty),
+        };
+    }
+
+    /// <summary>
+    /// Shows the controls the stored options choose. An unknown movement or fire value leaves its group as
+    /// it was. Button movement shows the crouch button: coming back from joystick crouch must not leave the
+    /// player without one.
+    /// </summary>
+    public void UpdateControl()
+    {
+        GameSettingManager settings = GameSettingManager.Instance!;
+        switch (settings.MovementControl)
+        {
+            case MovementControl.Button:
+                SetShown(m_MoveLeftButton, true);
+                SetShown(m_MoveRightButton, true);
+                SetShown(m_MovementJoystick, false);
+                SetShown(m_LeapingButton, false);
+                SetShown(m_CrouchButton, true);
+                break;
+            case MovementControl.Joystick:
+                SetShown(m_MovementJoystick, true);
+                SetShown(m_LeapingButton, true);
+                SetShown(m_MoveLeftButton, false);
+                SetShown(m_MoveRightButton, false);
+                SetShown(m_CrouchButton, settings.JoystickCrouchControl != JoystickCrouchControl.On);
+                break;
+        }
+        switch (settings.FireControl)
+        {
+            case FireControl.TwoButtons:
+                SetShown(m_FireLeftButton, true);
+                SetShown(m_FireRightButton, true);
+                SetShown(m_FireButton, false);
+                SetShown(m_FireJoystick, false);
+                break;
+            case FireControl.OneButton:
+                SetShown(m_FireButton, true);
+                SetShown(m_FireLeftButton, false);
+                SetShown(m_FireRightButton, false);
+                SetShown(m_FireJoystick, false);
+                break;
+            case FireControl.Joystick:
+                SetShown(m_FireJoystick, true);
+                SetShown(m_FireLeftButton, false);
+                SetShown(m_FireRightButton, false);
+                SetShown(m_FireButton, false);
+                break;
+        }
+    }
+
+    private static void SetShown(Component? control, bool shown) => control?.Object.SetActive(shown);
+
+    /// <summary>Queues a score popup; with none running, the first is shown within this call.</summary>
+    public void ShowGotScoreText(string text, int score)
+    {
+        m_QueuedScoreInfoList.Add(new QueuedScoreInfo(text, score));
+        if (m_CoDisplayQueuedScores == null)
+            m_CoDisplayQueuedScores = StartRoutine(CoDisplayQueuedScores());
+    }
+
+    private IEnumerator CoDisplayQueuedScores()
+    {
+        while (m_QueuedScoreInfoList.Count > 0)
+        {
+            QueuedScoreInfo info = m_QueuedScoreInfoList[0];
+            m_GotScoreText!.Value = string.Format("{0}: +{1}", info.text, info.score);
+            m_GotScoreTextAnimator?.CrossFade("Show", FadeSeconds);
+            m_QueuedScoreInfoList.RemoveAt(0);
+            // A long queue is worked off faster, never faster than 0.1 s a popup.
+            int q = m_QueuedScoreInfoList.Count / 3;
+            yield return Wait.Seconds(MathF.Max(0.1f, 0.5f - 0.1f * q));
+        }
+        m_CoDisplayQueuedScores = null;
+    }
+
+    /// <summary>Types <paramref name="text"/> on the banner, holds it <paramref name="time"/> seconds, then hides it; a running banner is replaced from its first character.</summary>
+    public void ShowNotifier(Color backgroundColor, string text, float time)
+    {
+        m_NotifierAnimator!.Object.SetActive(true);
+        if (m_NotifierImage != null)
+            m_NotifierImage.Color = backgroundColor;
+        m_NotifierText!.Value = "";
+        StopRoutine(m_CoShowNotifier);
+        m_CoShowNotifier = null;
+        m_CoShowNotifier = StartRoutine(CoShowNotifier(text, time));
+    }
+
+    public void HideNotifier()
+    {
+        StopRoutine(m_CoShowNotifier);
+        m_CoShowNotifier = null;
+        m_NotifierAnimator!.Object.SetActive(false);
+    }
+
+    private IEnumerator CoShowNotifier(string text, float time)
+    {
+        m_NotifierAnimator!.CrossFade("Show", FadeSeconds);
+        yield return Wait.Seconds(BannerFadeWait);
+        foreach (char c in text)
+        {
+            m_NotifierText!.Value += c;
+            AudioManager.PlaySoundOneShot(AudioManager.Instance?.ClickSound);
+            yield return Wait.Seconds(m_NotifierTextTypeSpeed);
+        }
+        yield return Wait.Seconds(time);
+        m_NotifierAnimator.CrossFade("Hide", FadeSeconds);
+        yield return Wait.Seconds(BannerFadeWait);
+        m_CoShowNotifier = null;
+    }
+
+    /// <summary>One popup waiting to be shown.</summary>
+    public sealed record QueuedScoreInfo(string text, int score);
+}

@@ -1,0 +1,21 @@
+namespace Quorvane;
+
+/// <summary>The mode object of onslaught. Its match and its rewards come with the mode itself; until then it pays nothing.</summary>
+public class Onslaught : GameModeBase
+{
+    public override GameMode GameMode => GameMode.Onslaught;
+
+    public override int ClearCashReward => 0;
+
+    public override int ClearEXPReward => 0;
+
+    public override float KillCashReward => 0f;
+
+    public override float KillEXPReward => 0f;
+
+    public override int Kills => 0;
+
+    public override int ExtraCashReward => 0;
+
+    public override int ExtraEXPReward => 0;
+}

@@ -1,0 +1,58 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+
+namespace Quorvane.Content.Tests;
+
+public class MatchSceneTests
+{
+    public static TheoryData<GameMode> Modes => new(QuorvaneScenes.MatchModes);
+
+    private static bool MenusUp() =>
+        Scenes.ActiveName == QuorvaneScenes.Start
+        && DependencyController.IsLoaded(StartScene.GlobalManagers.ToArray())
+        && World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void Each_mode_scene_opened_from_the_menus_readies_its_managers_without_a_warning(GameMode mode)
+    {
+        QuorvaneScenes.RegisterAll();
+        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, Configure = _ => ContentTexts.Install() });
+        host.RunUntil(MenusUp, maxFrames: 64 * 60);
+        Assert.True(MenusUp());
+        Prefs.SetInt(PrefsKeys.CachedPerk, (int)PerkType.Demolition);
+        Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Demolition);
+
+        GlobalData.GameMode = mode;
+        string scene = GlobalData.GetSceneNameByGameMode(mode);
+        SceneLoader.LoadScene(scene);
+        host.RunUntil(() => Scenes.ActiveName == scene, maxFrames: 64 * 10);
+        string[] ready = [.. InGameManager.Dependencies.Where(d => d != "PlayerController")];
+        host.RunUntil(() => DependencyController.IsLoaded(ready), maxFrames: 64 * 5);
+        host.StepFrames(8);
+
+        Assert.Equal(scene, Scenes.ActiveName);
+        Assert.DoesNotContain(host.Logs, e => e.Level >= LogLevel.Warning);
+        Assert.True(DependencyController.IsLoaded(ready));
+    }
+
+    [Fact]
+    public void The_movable_controls_carry_the_layout_tables_keys_and_start_at_its_places()
+    {
+        QuorvaneScenes.RegisterAll();
+        using var host = TestHost.Create(new TestHostOptions { Fixture = () => MatchScene.Build(GameMode.Bodycount) });
+
+        Assert.Equal(TouchControlLayout.Places.Length, TouchControlLayout.Places.Select(p => p.SaveKey).Distinct().Count());
+        var receivers = World.FindAll<Quorvane.View.CustomLayoutReceiver>();
+        Assert.Equal(TouchControlLayout.Places.Length, receivers.Count);
+        foreach (TouchControlLayout.Place place in TouchControlLayout.Places)
+        {
+            var receiver = Assert.Single(receivers, r => r.Object.Name == place.Control);
+            Assert.Equal(place.SaveKey, receiver.SaveKey);
+            Assert.Equal(place.Position, new System.Numerics.Vector2(receiver.Transform.Position.X, receiver.Transform.Position.Y));
+        }
+        Assert.Equal("MainCamera", Camera.Main!.Object.Tag);
+        Assert.NotNull(Camera.Main.Object.Get<ScreenEffect>());
+        Assert.NotNull(Camera.Main.Object.Get<PlayerCameraController>());
+    }
+}
