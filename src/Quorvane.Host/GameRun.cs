@@ -45,11 +45,13 @@ public static class GameRun
             return 1;
         try
         {
-            RealtimeHost host = CreateHost(options, dataDir, settings, output, live: true);
+            RealtimeHost host = CreateHost(options, dataDir, settings, output);
             var watch = new RunWatch(options, output, signals, host.Engine, live: true);
             host.Run(() =>
             {
                 frontEnd.BetweenFrames(host.Engine);
+                // Keys play the match only where there is a keyboard to press them: in the browser.
+                LiveKeyboardMode.SwitchOn();
                 return watch.ShouldStop();
             });
             return Finish(options, host, watch, output, errors, signals);
@@ -62,7 +64,7 @@ public static class GameRun
 
     private static int RunHeadless(HostOptions options, string dataDir, BuildSettings settings, TextWriter output, TextWriter errors, StopSignals? signals)
     {
-        RealtimeHost host = CreateHost(options, dataDir, settings, output, live: false);
+        RealtimeHost host = CreateHost(options, dataDir, settings, output);
         var watch = new RunWatch(options, output, signals, host.Engine, live: false);
         host.RunHeadless(watch.ShouldStop, HeadlessDelta);
         return Finish(options, host, watch, output, errors, signals);
@@ -142,7 +144,7 @@ public static class GameRun
         }
     }
 
-    private static RealtimeHost CreateHost(HostOptions options, string dataDir, BuildSettings settings, TextWriter output, bool live)
+    private static RealtimeHost CreateHost(HostOptions options, string dataDir, BuildSettings settings, TextWriter output)
     {
         bool webApi = !string.IsNullOrEmpty(settings.webApiBaseUrl);
         QuorvaneScenes.RegisterAll();
@@ -160,9 +162,6 @@ public static class GameRun
             Configure = engine =>
             {
                 engine.SceneLoaded.Add(name => Log.Info($"Scene \"{name}\" opened."));
-                // Keys play the match only where there is a keyboard to press them: in the browser.
-                if (live)
-                    engine.SceneLoaded.Add(_ => LiveKeyboardMode.SwitchOn());
                 ContentTexts.Install();
                 // Offline, the local game services sign a local player in and keep the cloud slot in
                 // the data folder, so the whole sign-in and cloud path runs; videos take a few frames.

@@ -1,3 +1,7 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+using Quorvane.Host.Live;
+
 namespace Quorvane.Host.Tests.Live;
 
 /// <summary>The live program as a person starts it, without a browser.</summary>
@@ -32,5 +36,18 @@ public sealed class LiveProgramTests : IDisposable
         Assert.Equal(1, Array.FindIndex(lines, l => l.StartsWith("Open ", StringComparison.Ordinal)));
         Assert.StartsWith("Stopped at frame ", lines[^1]);
         Assert.DoesNotContain(lines, l => l.StartsWith("On the network", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_live_loop_switches_the_match_inputs_keyboard_mode_on_and_nothing_else_does()
+    {
+        InGameInputManager input = null!;
+        using TestHost host = TestHost.Create(new TestHostOptions { Fixture = () => input = new SceneObject("Input").Add<InGameInputManager>() });
+        host.StepFrames(3);
+        Assert.False(input.m_EmulatePCInput);
+
+        LiveKeyboardMode.SwitchOn();
+
+        Assert.True(input.m_EmulatePCInput);
     }
 }
