@@ -319,6 +319,44 @@ public partial class WeaponBase
         m_OnEmptyFire.Raise(this);
     }
 
+    /// <summary>One projectile from the weapon's own pose (not the shoot point's), pushed along the aim.</summary>
+    private void LaunchProjectile(Transform shootPoint, Vector2 shootDirection)
+    {
+        string name = GetProjectileName();
+        Projectile projectile = Projectile.Create(name, Transform);
+        projectile.Damage = GetDamage();
+        projectile.Range = GetRange();
+        projectile.PenetrationCount = GetPenetrationCount();
+        projectile.PenetrationDamageFallOff = GetPenetrationDamageFallOff();
+        projectile.PenetrationDamageBonus = GetPenetrationDamageBonus();
+        projectile.HitMask = m_ShootingMask;
+        projectile.OwnedByPlayer = IsOwnedByPlayer();
+        projectile.PerkWeapon = IsPerkWeapon();
+        if (m_WeaponType == WeaponType.FlameWeapon)
+        {
+            if (projectile is not FluidProjectile fluid)
+                throw WrongProjectile(projectile, name, nameof(FluidProjectile));
+            fluid.Reset();
+        }
+        else
+        {
+            if (projectile is not ExplosiveProjectile explosive)
+                throw WrongProjectile(projectile, name, nameof(ExplosiveProjectile));
+            explosive.ExplosionRadius = GetExplosionRadius();
+        }
+        bool ally = IsOwnerAlly();
+        projectile.OwnerTeam = ally ? UnitTeam.Ally : UnitTeam.Enemy;
+        projectile.Object.Layer = Layers.Index(ally ? "AllyProjectile" : "EnemyProjectile");
+        projectile.Rigidbody?.AddImpulse(Vector2.Normalize(shootDirection) * m_ProjectileLaunchPower);
+    }
+
+    // A template error; the projectile goes straight back so the pool loses nothing.
+    private static Exception WrongProjectile(Projectile projectile, string name, string expected)
+    {
+        InGamePoolManager.Instance?.Return(projectile.Object);
+        return new Exception("Projectile " + name + " must be a " + expected + ".");
+    }
+
     private string GetProjectileName() => m_WeaponType switch
     {
         WeaponType.GrenadeLauncher => "ProjectileGrenade",

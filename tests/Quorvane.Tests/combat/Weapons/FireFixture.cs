@@ -33,6 +33,8 @@ public sealed class FireFixture : IDisposable
             Fixture = () =>
             {
                 PlayerDataManager.SavedData = new PlayerData();
+                // AI weapons shoot with their template's values on this difficulty.
+                GlobalData.Difficulty = Difficulty.Hard;
                 Pool = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
                 Pool.m_PoolGroups =
                 [
