@@ -18,6 +18,7 @@ public sealed class PlayerCameraControllerTests : IDisposable
             Fixture = () =>
             {
                 m_Soldier = new SceneObject("Soldier");
+                m_Soldier.Add<Health>();
                 m_Soldier.Add<PlayerController>().BecomeInstance();
                 var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
                 camera.Transform.Position = new Vector3(0f, 0f, -10f);
