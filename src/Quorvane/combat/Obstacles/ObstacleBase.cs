@@ -87,20 +87,12 @@ public class ObstacleBase : Behaviour, IPooledObject
     private void Remove()
     {
         OnBeforeDestroy();
-        ResetSpriteColors();
+        // A hit flash caught mid-way would otherwise stay on the wreck or on the next use of a pooled copy.
+        m_HitVFX?.ResetSpriteColors();
         if (m_Pooled && InGamePoolManager.Instance is { } pool)
             pool.Return(Object);
         else
             World.Destroy(Object);
-    }
-
-    // A hit flash caught mid-way would otherwise stay on the wreck or on the next use of a pooled copy.
-    private void ResetSpriteColors()
-    {
-        if (m_HitVFX == null)
-            return;
-        foreach (SpriteVisual sprite in m_HitVFX.m_SpriteRenderers)
-            sprite.Color = m_HitVFX.OriginalSpriteColor;
     }
 
     public virtual void OnPooledObjectInstantiated()

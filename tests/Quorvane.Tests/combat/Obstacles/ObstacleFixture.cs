@@ -27,16 +27,12 @@ public sealed class ObstacleFixture : IDisposable
             Profile = profile,
             Random = random,
             Settings = settings,
-            Extra = () =>
-            {
-                Pools = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
-                Pools.m_PoolGroups =
-                [
-                    new PoolGroup { name = "Explosion", targetPrefab = Template.Create("Explosion"), defaultSize = 2, extendSize = 1 },
-                    new PoolGroup { name = CratePool, targetPrefab = CrateTemplate(), defaultSize = 2, extendSize = 1 },
-                ];
-                scene?.Invoke();
-            },
+            Pools = () =>
+            [
+                new PoolGroup { name = "Explosion", targetPrefab = Template.Create("Explosion"), defaultSize = 2, extendSize = 1 },
+                new PoolGroup { name = CratePool, targetPrefab = CrateTemplate(), defaultSize = 2, extendSize = 1 },
+            ],
+            Extra = scene,
         });
     }
 
@@ -46,7 +42,7 @@ public sealed class ObstacleFixture : IDisposable
 
     public InGameManager Manager => m_Match.Match!;
 
-    public InGamePoolManager Pools { get; private set; } = null!;
+    public InGamePoolManager Pools => m_Match.Pools;
 
     public void RunToReady() => m_Match.RunToReady();
 
