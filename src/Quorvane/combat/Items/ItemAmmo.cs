@@ -11,7 +11,7 @@ public class ItemAmmo : ItemBase
             return false;
         weapon.GiveAmmo();
         player.CharacterUI?.SetAmmoText(weapon, CharacterUI.AmmoTextFormat.All);
-        PlaySound(a => a.PickupAmmoSound);
+        AudioManager.PlaySoundOneShot(AudioManager.Instance?.PickupAmmoSound);
         return true;
     }
 }

@@ -16,7 +16,7 @@ public class ItemArmor : ItemBase
             armor.Value = armor.Value + m_Amount * MatchDifficultyFactor;
         }
         GiveJuggernautBonus();
-        PlaySound(a => a.PickupArmorSound);
+        AudioManager.PlaySoundOneShot(AudioManager.Instance?.PickupArmorSound);
         return true;
     }
 }

@@ -95,10 +95,4 @@ public class ItemBase : Behaviour, IPooledObject
         if (GlobalData.ActivePerk?.perkType == PerkType.Juggernaut && InGameManager.Instance is { } match)
             match.PerkBonusEXP += 10;
     }
-
-    protected static void PlaySound(Func<AudioManager, SoundClip?> clip)
-    {
-        if (AudioManager.Instance is { } audio)
-            AudioManager.PlaySoundOneShot(clip(audio));
-    }
 }

@@ -8,7 +8,7 @@ public class ItemFullMedikit : ItemBase
         Health health = PlayerController.Instance!.Health;
         health.Value = health.MaxValue;
         GiveJuggernautBonus();
-        PlaySound(a => a.PickupMedikitSound);
+        AudioManager.PlaySoundOneShot(AudioManager.Instance?.PickupMedikitSound);
         return true;
     }
 }

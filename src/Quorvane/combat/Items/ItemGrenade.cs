@@ -11,7 +11,7 @@ public class ItemGrenade : ItemBase
         if (player.Grenades.Count >= player.MaxGrenades)
             return false;
         player.AddGrenade(m_GrenadeType);
-        PlaySound(a => a.PickupGrenadeSound);
+        AudioManager.PlaySoundOneShot(AudioManager.Instance?.PickupGrenadeSound);
         return true;
     }
 }

@@ -14,7 +14,7 @@ public class ItemMedikit : ItemBase
         float amount = m_Amount * MatchDifficultyFactor;
         GiveJuggernautBonus();
         health.Value = health.Value + amount;
-        PlaySound(a => a.PickupMedikitSound);
+        AudioManager.PlaySoundOneShot(AudioManager.Instance?.PickupMedikitSound);
         return true;
     }
 }
