@@ -289,6 +289,21 @@ public sealed class SoldierTests
     }
 
     [Theory]
+    [InlineData(false, false, 1f)]
+    [InlineData(true, false, 1f)]
+    [InlineData(false, true, -1f)]
+    public void Move_speed_is_positive_walking_the_way_the_soldier_faces_and_negative_backing_away(bool left, bool aimBack, float expected)
+    {
+        using MatchFixture f = SoldierFixture.Create();
+        SoldierFixture.Arm(Soldier(f));
+        f.Host.Press(left ? f.Ui.MoveLeftButton! : f.Ui.MoveRightButton!);
+        if (aimBack)
+            f.Host.Press(left ? f.Ui.FireRightButton! : f.Ui.FireLeftButton!);
+        f.Host.Step(Dt);
+        Assert.Equal(expected, Soldier(f).HumanoidAnimationController!.Animator.GetFloat(HumanoidAnimationController.MoveSpeed));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Paused_or_dead_the_soldier_neither_moves_nor_fires(bool paused)
