@@ -27,7 +27,7 @@ public class MatchSceneTests
         string scene = GlobalData.GetSceneNameByGameMode(mode);
         SceneLoader.LoadScene(scene);
         host.RunUntil(() => Scenes.ActiveName == scene, maxFrames: 64 * 10);
-        string[] ready = [.. InGameManager.Dependencies.Where(d => d != "PlayerController")];
+        string[] ready = InGameManager.Dependencies;
         host.RunUntil(() => DependencyController.IsLoaded(ready), maxFrames: 64 * 5);
         host.StepFrames(8);
 
