@@ -32,7 +32,7 @@ public partial class CharacterUI : Behaviour
     public void DisplayReloadUI(WeaponBase weapon)
     {
         StopRoutine(m_CoAnimateReloadUI);
-        m_CoAnimateReloadUI = StartRoutine(CoAnimateReloadUI(ReloadTimeOf(weapon)));
+        m_CoAnimateReloadUI = StartRoutine(CoAnimateReloadUI(weapon.GetReloadTime()));
     }
 
     /// <summary>Stops a running reload animation and hides the indicator, if there is one.</summary>
@@ -46,8 +46,6 @@ public partial class CharacterUI : Behaviour
     public void Show() => m_Canvas?.Object.SetActive(true);
 
     public void Hide() => m_Canvas?.Object.SetActive(false);
-
-    private static float ReloadTimeOf(WeaponBase weapon) => weapon.ReloadTime;
 
     private IEnumerator CoAnimateReloadUI(float duration)
     {

@@ -119,7 +119,8 @@ public partial class HitVFX : Behaviour
         if (text.Get<TextLabel>() is { } label)
             label.Value = NumberText(MathF.Floor(damage));
         text.Transform.SetParent(InGameUIManager.Instance?.DamageTextContainer);
-        Vector3 screen = Camera.Main?.WorldToScreen(Transform.Position) ?? Vector3.Zero;
+        Camera? camera = PlayerController.Instance?.Camera ?? Camera.Main;
+        Vector3 screen = camera?.WorldToScreen(Transform.Position) ?? Vector3.Zero;
         float x = Rng.Float(-m_TextSpread, m_TextSpread);
         float y = Rng.Float(-m_TextSpread, m_TextSpread);
         text.Transform.Position = new Vector3(screen.X + x, screen.Y + y, screen.Z);
