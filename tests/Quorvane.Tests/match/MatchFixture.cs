@@ -64,6 +64,8 @@ public sealed class MatchFixture : IDisposable
         /// <summary>Extra objects of the scene, built last.</summary>
         public Action? Extra { get; init; }
         public IRandomSource? Random { get; init; }
+        /// <summary>Pool groups besides the damage numbers every hit shows.</summary>
+        public Func<PoolGroup[]>? Pools { get; init; }
     }
 
     public MatchFixture(Options? options = null)
@@ -111,6 +113,12 @@ public sealed class MatchFixture : IDisposable
                 new SceneObject("InGameLayoutManager").Add<InGameLayoutManager>();
                 if (options.WithUnitManager)
                     AddUnitManager();
+                Pools = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
+                Pools.m_PoolGroups =
+                [
+                    new PoolGroup { name = HitVFX.DamageTextPool, targetPrefab = DamageTextTemplate(), defaultSize = 2, extendSize = 1 },
+                    .. options.Pools?.Invoke() ?? [],
+                ];
                 BuildDisplay();
                 BuildViews();
                 if (options.WithMode)
@@ -132,6 +140,17 @@ public sealed class MatchFixture : IDisposable
     public TestMode? Mode { get; private set; }
 
     public InGameInputManager Input { get; private set; } = null!;
+
+    public InGamePoolManager Pools { get; private set; } = null!;
+
+    /// <summary>A damage number as the match's pool holds it: a text that plays "Play".</summary>
+    public static SceneObject DamageTextTemplate()
+    {
+        SceneObject root = Template.Create(HitVFX.DamageTextPool);
+        root.Add<TextLabel>();
+        root.Add<StateAnimator>().Controller = new AnimatorController("DamageText").Layer("Base", "Idle", "Play");
+        return root;
+    }
 
     public InGameUIManager Ui { get; private set; } = null!;
 
