@@ -112,6 +112,18 @@ public sealed class FireFixture : IDisposable
         return weapon;
     }
 
+    /// <summary>A unit of the given layer with the weapon in hand, at the origin.</summary>
+    public BaseCharacterController Holder(WeaponBase weapon, int layer = AllyLayer)
+    {
+        var unit = new SceneObject("Holder") { Layer = layer };
+        unit.Add<Health>().Reset(100f);
+        BaseCharacterController holder = unit.Add<BaseCharacterController>();
+        holder.m_ShootingMask = EnemyMask;
+        Host.Step();
+        holder.PickupWeapon(weapon);
+        return holder;
+    }
+
     /// <summary>Lets routines and delayed returns run to just past <paramref name="seconds"/> of game time.</summary>
     public void Seconds(double seconds) => Host.RunFor(seconds + 1.0 / 64);
 
