@@ -160,7 +160,7 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void Nothing_is_collected_while_the_soldier_is_dead()
     {
-        Soldier.Health.TakeDamage(1000f);
+        Soldier.Health.Value = 0f;
         ItemBase item = Drop<ItemBase>("Plain");
         m_F.Host.StepFrames(3);
         Assert.True(item.Object.ActiveSelf);
