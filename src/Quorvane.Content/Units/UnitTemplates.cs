@@ -41,11 +41,14 @@ public static class UnitTemplates
 
     public static Row? Find(string key) => Array.Find(Rows, r => r.Key == key);
 
-    public static SceneObject Build(Row row)
+    public static SceneObject Build(Row row) => row.Stationary
+        ? Build<HumanoidStationaryCharacterController>(row)
+        : Build<HumanoidCharacterController>(row);
+
+    /// <summary>The row's unit with <typeparamref name="TController"/> as its controller.</summary>
+    public static SceneObject Build<TController>(Row row) where TController : HumanoidBaseController, new()
     {
-        SceneObject root = row.Stationary
-            ? HumanoidBodies.Build<HumanoidStationaryCharacterController>(row.Key, row.Team, row.Look)
-            : HumanoidBodies.Build<HumanoidCharacterController>(row.Key, row.Team, row.Look);
+        SceneObject root = HumanoidBodies.Build<TController>(row.Key, row.Team, row.Look);
         // Far from the soldier only the looks stop: the unit still walks up and fights.
         DistanceToggler toggler = root.Add<DistanceToggler>();
         toggler.m_Animators = [root.Get<StateAnimator>()!];
