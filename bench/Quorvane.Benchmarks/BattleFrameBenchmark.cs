@@ -27,17 +27,7 @@ public class BattleFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        QuorvaneScenes.RegisterAll();
-        m_Host = TestHost.Create(new TestHostOptions
-        {
-            Recording = false,
-            StartScene = QuorvaneScenes.Start,
-            Configure = _ => ContentTexts.Install(),
-        });
-        m_Host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
-        GlobalData.GameMode = GameMode.Bodycount;
-        SceneLoader.LoadScene(GlobalData.GetSceneNameByGameMode(GameMode.Bodycount));
-        m_Host.RunUntil(() => DependencyController.IsLoaded(nameof(InGameManager)), maxFrames: 64 * 10);
+        m_Host = MatchOpening.Open(GameMode.Bodycount);
 
         InGameUnitManager units = InGameUnitManager.Instance!;
         SceneObject rifle = PrefabManager.Instance.GetWeaponByEquipment(Equipment.Weapon_AK47)!;
