@@ -66,7 +66,7 @@ public sealed class MatchFixture : IDisposable
         /// <summary>Extra objects of the scene, built last.</summary>
         public Action? Extra { get; init; }
         public IRandomSource? Random { get; init; }
-        /// <summary>Pool groups besides the damage numbers every hit shows.</summary>
+        /// <summary>Pool groups besides the damage numbers, tracers and blood every shot and hit shows.</summary>
         public Func<PoolGroup[]>? Pools { get; init; }
     }
 
