@@ -17,25 +17,13 @@ public static partial class StartScene
         new SceneObject("Backdrop", canvas).Add<UiImage>().FullScreen().Sprite = new Sprite("Menus/Backdrop");
         ViewManager manager = new SceneObject("ViewManager").Add<ViewManager>();
 
+        ViewRefs screens = BuildMenuScreens(canvas);
+        EquipmentView equipment = BuildEquipmentView(canvas, screens);
+        WireMenuScreens(screens, equipment);
+        manager.m_DefaultView = screens.Main;
+        manager.m_ActiveViewsAfterInit.Add(BuildTopBar(canvas));
         BuildDialog(canvas);
         manager.m_ActiveViewsAfterInit.Add(BuildToast(canvas));
-        BuildEquipmentView(canvas);
-    }
-
-    // Its perk choice must run whenever the menus start, and the sale popup reads its catalogue; its
-    // drawing comes with the loadout screen.
-    private static EquipmentView BuildEquipmentView(SceneObject canvas)
-    {
-        var holder = new SceneObject("EquipmentView", canvas);
-        EquipmentView view = holder.Add<EquipmentView>();
-        view.m_ViewObject = new SceneObject("Equipment", holder);
-        view.m_Catalogue = [.. EquipmentCatalogue.Rows];
-        view.m_NoneSprite = new Sprite(EquipmentCatalogue.IconName(Equipment.None));
-        view.m_GlowBlue = new Sprite("Icons/Equipment/GlowBlue");
-        view.m_GlowGreen = new Sprite("Icons/Equipment/GlowGreen");
-        view.m_GlowRed = new Sprite("Icons/Equipment/GlowRed");
-        view.m_GlowOrange = new Sprite("Icons/Equipment/GlowOrange");
-        return view;
     }
 
     private static DialogView BuildDialog(SceneObject canvas)

@@ -59,6 +59,11 @@ public sealed partial class DrawListBuilder
         /// <summary>This object's world position, while <see cref="Plain"/>: nothing above it turns or scales.</summary>
         public Vector3 Offset = offset;
         public bool Plain = plain;
+
+        /// <summary>Inside a scroll view's viewport: only what lies wholly within this rectangle is drawn.</summary>
+        public bool Clipped;
+        public Vector2 ClipMin;
+        public Vector2 ClipMax;
     }
 
     private void Walk(SceneObject o, UiState state)
@@ -85,6 +90,15 @@ public sealed partial class DrawListBuilder
                 // A field's placeholder shows only while the field is empty.
                 case TextInput { Placeholder: { } placeholder, Text.Length: > 0 } input when Shows(input):
                     m_FilledPlaceholders.Add(placeholder);
+                    break;
+                case ScrollView { Viewport: { } viewport } scroll when Shows(scroll) && state.Space == CanvasSpace.Screen:
+                    (Vector2 clipMin, Vector2 clipMax) = viewport.Rect;
+                    if (state.Clipped)
+                    {
+                        clipMin = Vector2.Max(clipMin, state.ClipMin);
+                        clipMax = Vector2.Min(clipMax, state.ClipMax);
+                    }
+                    (state.Clipped, state.ClipMin, state.ClipMax) = (true, clipMin, clipMax);
                     break;
                 case Canvas nested when Shows(nested):
                     // A canvas inside a canvas draws in its place, reading positions its own way.
@@ -193,6 +207,10 @@ public sealed partial class DrawListBuilder
         }
         Vector2 size = max - min;
         if (!(size.X > 0f && size.Y > 0f))
+            return null;
+        // Rows that have scrolled partly out of the window go whole; half a button is not one to press.
+        const float Slack = 0.5f;
+        if (state.Clipped && (min.X < state.ClipMin.X - Slack || min.Y < state.ClipMin.Y - Slack || max.X > state.ClipMax.X + Slack || max.Y > state.ClipMax.Y + Slack))
             return null;
         int index = m_List.ItemCount;
         ref DrawItem item = ref m_List.AddItem();
