@@ -45,6 +45,8 @@ public static partial class StartScene
         BuildSelectPanel(view, root);
         BuildConfirmPanel(view, root);
         BuildUpgradePanel(view, root);
+        // Hidden until switched to, so the perk restored at set-up changes the loadout quietly.
+        root.SetActive(false);
         return view;
     }
 
