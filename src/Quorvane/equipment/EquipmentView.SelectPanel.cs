@@ -23,7 +23,7 @@ public partial class EquipmentView
     private RoutineHandle? m_CoShowSelectPanel;
 
     /// <summary>The lock overlays of the pack items now listed, by pack.</summary>
-    internal IReadOnlyDictionary<DLCType, List<SceneObject>> DLCEquipmentsLock => m_DLCEquipmentsLock;
+    public IReadOnlyDictionary<DLCType, List<SceneObject>> DLCEquipmentsLock => m_DLCEquipmentsLock;
 
     public EquipmentSelectMode EquipmentSelectMode => m_EquipmentSelectMode;
 

@@ -33,7 +33,8 @@ internal sealed class EquipmentScreen : IDisposable
         });
         Host.ServiceDoubles().GameServices.IsSignedIn = signedIn;
         Host.RunUntil(() => ViewManager.CurrentView != null, 2000);
-        Host.StepFrames(2);
+        // The start-up's black cover takes every touch until it has faded and gone.
+        Host.RunFor(0.75);
     }
 
     public EquipmentView View => EquipmentView.Instance!;
