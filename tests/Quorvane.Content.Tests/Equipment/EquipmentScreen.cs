@@ -31,10 +31,10 @@ internal sealed class EquipmentScreen : IDisposable
                 ContentTexts.Install();
             },
         });
-        Host.ServiceDoubles().GameServices.IsSignedIn = signedIn;
         Host.RunUntil(() => ViewManager.CurrentView != null, 2000);
         // The start-up's black cover takes every touch until it has faded and gone.
         Host.RunFor(0.75);
+        Host.ServiceDoubles().GameServices.IsSignedIn = signedIn;
     }
 
     public EquipmentView View => EquipmentView.Instance!;
