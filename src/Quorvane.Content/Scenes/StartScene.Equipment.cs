@@ -11,7 +11,7 @@ namespace Quorvane.Content;
 /// </summary>
 public static partial class StartScene
 {
-    private static readonly Color PanelColor = new(0.1f, 0.13f, 0.18f, 0.96f);
+    private static readonly Color PanelColor = new(0.1f, 0.13f, 0.18f);
     private static readonly Color SlotColor = new(0.22f, 0.27f, 0.34f);
     private static readonly Color SlotInnerColor = new(0.14f, 0.17f, 0.22f);
     private static readonly Color ButtonColor = new(0.85f, 0.62f, 0.2f);
@@ -85,30 +85,30 @@ public static partial class StartScene
     {
         var container = new SceneObject("EquipmentBaseContainer", root);
         view.m_EquipmentBaseContainer = container;
-        view.m_StartingEquipmentText = Text("StartingEquipmentText", container, 1250f, 855f, 1040f, 50f);
+        view.m_StartingEquipmentText = Text("StartingEquipmentText", container, 1250f, 865f, 1040f, 50f);
 
-        view.m_PrimaryWeaponSlotButton = Slot("PrimaryWeaponSlotButton", container, 990f, 730f, 520f, 200f, weapon: true);
-        view.m_PrimaryWeaponGadget1Button = Slot("PrimaryWeaponGadget1Button", container, 1320f, 730f, 120f, 120f);
-        view.m_PrimaryWeaponGadget2Button = Slot("PrimaryWeaponGadget2Button", container, 1450f, 730f, 120f, 120f);
-        view.m_PrimaryWeaponGadget3Button = Slot("PrimaryWeaponGadget3Button", container, 1580f, 730f, 120f, 120f);
-        view.m_PrimaryWeaponGadget4Button = Slot("PrimaryWeaponGadget4Button", container, 1710f, 730f, 120f, 120f);
-        view.m_PrimaryWeaponBlockedButton = Blocked("PrimaryWeaponBlockedButton", container, 730f);
+        view.m_PrimaryWeaponSlotButton = Slot("PrimaryWeaponSlotButton", container, 990f, 745f, 520f, 200f, weapon: true);
+        view.m_PrimaryWeaponGadget1Button = Slot("PrimaryWeaponGadget1Button", container, 1320f, 745f, 120f, 120f);
+        view.m_PrimaryWeaponGadget2Button = Slot("PrimaryWeaponGadget2Button", container, 1450f, 745f, 120f, 120f);
+        view.m_PrimaryWeaponGadget3Button = Slot("PrimaryWeaponGadget3Button", container, 1580f, 745f, 120f, 120f);
+        view.m_PrimaryWeaponGadget4Button = Slot("PrimaryWeaponGadget4Button", container, 1710f, 745f, 120f, 120f);
+        view.m_PrimaryWeaponBlockedButton = Blocked("PrimaryWeaponBlockedButton", container, 745f);
 
-        view.m_SwapWeaponsButton = TextButton("SwapWeaponsButton", container, 990f, 600f, 240f, 90f);
+        view.m_SwapWeaponsButton = TextButton("SwapWeaponsButton", container, 990f, 595f, 240f, 90f);
 
-        view.m_SecondaryWeaponSlotButton = Slot("SecondaryWeaponSlotButton", container, 990f, 470f, 520f, 200f, weapon: true);
-        view.m_SecondaryWeaponGadget1Button = Slot("SecondaryWeaponGadget1Button", container, 1320f, 470f, 120f, 120f);
-        view.m_SecondaryWeaponGadget2Button = Slot("SecondaryWeaponGadget2Button", container, 1450f, 470f, 120f, 120f);
-        view.m_SecondaryWeaponGadget3Button = Slot("SecondaryWeaponGadget3Button", container, 1580f, 470f, 120f, 120f);
-        view.m_SecondaryWeaponGadget4Button = Slot("SecondaryWeaponGadget4Button", container, 1710f, 470f, 120f, 120f);
-        view.m_SecondaryWeaponBlockedButton = Blocked("SecondaryWeaponBlockedButton", container, 470f);
+        view.m_SecondaryWeaponSlotButton = Slot("SecondaryWeaponSlotButton", container, 990f, 445f, 520f, 200f, weapon: true);
+        view.m_SecondaryWeaponGadget1Button = Slot("SecondaryWeaponGadget1Button", container, 1320f, 445f, 120f, 120f);
+        view.m_SecondaryWeaponGadget2Button = Slot("SecondaryWeaponGadget2Button", container, 1450f, 445f, 120f, 120f);
+        view.m_SecondaryWeaponGadget3Button = Slot("SecondaryWeaponGadget3Button", container, 1580f, 445f, 120f, 120f);
+        view.m_SecondaryWeaponGadget4Button = Slot("SecondaryWeaponGadget4Button", container, 1710f, 445f, 120f, 120f);
+        view.m_SecondaryWeaponBlockedButton = Blocked("SecondaryWeaponBlockedButton", container, 445f);
 
-        view.m_ConsumableText = Text("ConsumableText", container, 1250f, 345f, 1040f, 50f);
-        view.m_ArmorSlotButton = Slot("ArmorSlotButton", container, 850f, 220f, 160f, 160f);
-        view.m_MedSlotButton = Slot("MedSlotButton", container, 1050f, 220f, 160f, 160f);
-        view.m_GrenadeSlotButton = Slot("GrenadeSlotButton", container, 1250f, 220f, 160f, 160f);
-        view.m_HatSlotButton = Slot("HatSlotButton", container, 1450f, 220f, 160f, 160f);
-        view.m_BackSlotButton = Slot("BackSlotButton", container, 1650f, 220f, 160f, 160f);
+        view.m_ConsumableText = Text("ConsumableText", container, 1250f, 300f, 1040f, 50f);
+        view.m_ArmorSlotButton = Slot("ArmorSlotButton", container, 850f, 185f, 160f, 160f);
+        view.m_MedSlotButton = Slot("MedSlotButton", container, 1050f, 185f, 160f, 160f);
+        view.m_GrenadeSlotButton = Slot("GrenadeSlotButton", container, 1250f, 185f, 160f, 160f);
+        view.m_HatSlotButton = Slot("HatSlotButton", container, 1450f, 185f, 160f, 160f);
+        view.m_BackSlotButton = Slot("BackSlotButton", container, 1650f, 185f, 160f, 160f);
     }
 
     private static UiButton Slot(string name, SceneObject parent, float x, float y, float w, float h, bool weapon = false)
@@ -143,12 +143,13 @@ public static partial class StartScene
     {
         var panel = new SceneObject("SelectEquipmentPanel", root);
         view.m_SelectEquipmentPanel = panel;
-        panel.Add<UiImage>().Place(960f, 485f, 1860f, 890f).Color = PanelColor;
-        view.m_SelectEquipmentExitButton = TextButton("SelectEquipmentExitButton", panel, 160f, 870f, 240f, 90f);
-        view.m_SelectEquipmentText = Text("SelectEquipmentText", panel, 960f, 870f, 1200f, 70f);
+        // Under the top bar, the whole screen: its own back button and title stand where the header's do.
+        panel.Add<UiImage>().Place(960f, 490f, 1920f, 980f).Color = PanelColor;
+        view.m_SelectEquipmentExitButton = TextButton("SelectEquipmentExitButton", panel, 160f, 930f, 240f, 90f);
+        view.m_SelectEquipmentText = Text("SelectEquipmentText", panel, 960f, 930f, 1200f, 80f);
 
         var scrollObject = new SceneObject("SelectItemScrollView", panel);
-        UiImage viewport = scrollObject.Add<UiImage>().Place(960f, 430f, 1780f, 760f);
+        UiImage viewport = scrollObject.Add<UiImage>().Place(960f, 450f, 1780f, 760f);
         viewport.Color = new Color(0f, 0f, 0f, 0.25f);
         ScrollView scroll = scrollObject.Add<ScrollView>();
         var content = new SceneObject("Content", scrollObject);
@@ -190,10 +191,11 @@ public static partial class StartScene
         UiImage image = new SceneObject("EquipmentImage", button.Object).Add<UiImage>().Place(0f, 30f, 170f, 140f);
         image.RaycastTarget = false;
         Text("EquipmentName", button.Object, 0f, -78f, 190f, 56f);
+        // Over the picture only, so the name stays readable under a lock.
         var locked = new SceneObject("Locked", button.Object);
-        UiImage shade = locked.Add<UiImage>().Place(0f, 0f, 200f, 230f);
+        UiImage shade = locked.Add<UiImage>().Place(0f, 30f, 190f, 160f);
         (shade.Color, shade.RaycastTarget) = (LockColor, false);
-        Text("UnlockText", locked, 0f, 0f, 190f, 130f);
+        Text("UnlockText", locked, 0f, 30f, 180f, 130f);
         return item;
     }
 
@@ -233,17 +235,17 @@ public static partial class StartScene
     {
         var panel = new SceneObject("WeaponUpgradePanel", root);
         view.m_WeaponUpgradePanel = panel;
-        panel.Add<UiImage>().Place(960f, 520f, 1200f, 820f).Color = new Color(0.16f, 0.19f, 0.25f, 0.99f);
-        view.m_WeaponUpgradeWeaponNameText = Text("WeaponUpgradeWeaponNameText", panel, 880f, 880f, 900f, 60f);
-        view.m_WeaponUpgradeCloseButton = TextButton("WeaponUpgradeCloseButton", panel, 1440f, 880f, 200f, 88f);
-        view.m_WeaponUpgradeGlowImage = Picture("WeaponUpgradeGlowImage", panel, 560f, 775f, 340f, 130f);
-        view.m_WeaponUpgradeImage = Picture("WeaponUpgradeImage", panel, 560f, 775f, 300f, 115f);
-        view.m_WeaponUpgradeStatsText = Text("WeaponUpgradeStatsText", panel, 1110f, 775f, 660f, 140f);
+        panel.Add<UiImage>().Place(960f, 500f, 1200f, 820f).Color = new Color(0.16f, 0.19f, 0.25f, 0.99f);
+        view.m_WeaponUpgradeWeaponNameText = Text("WeaponUpgradeWeaponNameText", panel, 880f, 870f, 900f, 60f);
+        view.m_WeaponUpgradeCloseButton = TextButton("WeaponUpgradeCloseButton", panel, 1440f, 860f, 200f, 88f);
+        view.m_WeaponUpgradeGlowImage = Picture("WeaponUpgradeGlowImage", panel, 560f, 760f, 340f, 130f);
+        view.m_WeaponUpgradeImage = Picture("WeaponUpgradeImage", panel, 560f, 760f, 300f, 115f);
+        view.m_WeaponUpgradeStatsText = Text("WeaponUpgradeStatsText", panel, 1060f, 755f, 560f, 160f);
 
         var rows = new SceneObject("WeaponUpgradeGroupContainer", panel);
         LayoutGroup stack = rows.Add<LayoutGroup>();
-        (stack.Kind, stack.Size, stack.Spacing) = (LayoutKind.Vertical, new Vector2(1100f, 0f), new Vector2(0f, 8f));
-        stack.Transform.Position = new Vector3(410f, 700f, 0f);
+        (stack.Kind, stack.Size, stack.Spacing) = (LayoutKind.Vertical, new Vector2(1100f, 0f), new Vector2(0f, 6f));
+        stack.Transform.Position = new Vector3(410f, 668f, 0f);
         view.m_WeaponUpgradeGroupContainer = rows;
 
         SceneObject row = Template.Create("WeaponUpgradeGroup");

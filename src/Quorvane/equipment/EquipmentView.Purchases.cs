@@ -247,6 +247,7 @@ public partial class EquipmentView
             else
                 buy.OnClick.Add(() => BuyWeaponUpgradeWithCash(e, type, price));
         }
+        Layout.RebuildNow(container);
     }
 
     /// <summary>The cash price of reaching <paramref name="level"/> on a track: single-precision, truncated,

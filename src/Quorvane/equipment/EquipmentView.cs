@@ -132,7 +132,7 @@ public partial class EquipmentView : ViewBase
     }
 
     /// <summary>The eleven perk buttons in perk order.</summary>
-    internal IEnumerable<(PerkType Perk, UiButton? Button)> PerkButtons =>
+    public IEnumerable<(PerkType Perk, UiButton? Button)> PerkButtons =>
     [
         (PerkType.Gunslinger, m_GunslingerButton), (PerkType.Juggernaut, m_JuggernautButton),
         (PerkType.Rifleman, m_RiflemanButton), (PerkType.Shotgunner, m_ShotgunnerButton),
@@ -143,7 +143,7 @@ public partial class EquipmentView : ViewBase
     ];
 
     /// <summary>The fifteen slots: button, the mode its select panel serves, and the text key shown when empty.</summary>
-    internal IEnumerable<(UiButton? Button, EquipmentSelectMode Mode)> SlotButtons =>
+    public IEnumerable<(UiButton? Button, EquipmentSelectMode Mode)> SlotButtons =>
     [
         (m_PrimaryWeaponSlotButton, EquipmentSelectMode.PrimaryWeapon),
         (m_PrimaryWeaponGadget1Button, EquipmentSelectMode.PrimaryWeaponGadget1),
@@ -394,6 +394,8 @@ public partial class EquipmentView : ViewBase
         SetPerk(GlobalData.ActivePerk?.perkType ?? PerkType.Gunslinger);
         InitializeEquipmentInfo();
         SetChildText(m_OpenUpgradesButton, texts.upgrade);
+        // The close button of the upgrade panel is a way back like the others; blank it would look broken.
+        SetChildText(m_WeaponUpgradeCloseButton, texts.back);
     }
 
     private static void SetText(TextLabel? label, string value)

@@ -42,6 +42,21 @@ public sealed partial class DrawListBuilder
         }
     }
 
+    private static bool OutsideClip(List<Component> components, in UiState state)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiElement element and not LayoutGroup && element.Enabled)
+            {
+                (Vector2 min, Vector2 max) = element.Rect;
+                const float Slack = 0.5f;
+                if (min.X < state.ClipMin.X - Slack || min.Y < state.ClipMin.Y - Slack || max.X > state.ClipMax.X + Slack || max.Y > state.ClipMax.Y + Slack)
+                    return true;
+            }
+        }
+        return false;
+    }
+
     private static bool DrawsAfter(Canvas a, Canvas b)
     {
         int spaceA = a.Space == CanvasSpace.World ? 0 : 1, spaceB = b.Space == CanvasSpace.World ? 0 : 1;
@@ -75,6 +90,10 @@ public sealed partial class DrawListBuilder
         if (state.Plain)
             state.Offset += t.LocalPosition;
         List<Component> components = o.m_Components;
+        // In a scroll view's window, an object whose own rectangle is not wholly inside goes with all it holds:
+        // a list cell half out of view is not drawn in pieces. Layout groups only hold cells and are not asked.
+        if (state.Clipped && OutsideClip(components, state))
+            return;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
