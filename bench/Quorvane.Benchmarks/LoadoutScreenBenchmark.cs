@@ -21,14 +21,7 @@ public class LoadoutScreenBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        QuorvaneScenes.RegisterAll();
-        m_Host = TestHost.Create(new TestHostOptions
-        {
-            Recording = false,
-            StartScene = QuorvaneScenes.Start,
-            Configure = _ => ContentTexts.Install(),
-        });
-        m_Host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        m_Host = MenuHost.Open();
         m_Host.RunFor(1.0);
         m_View = EquipmentView.Instance!;
         EquipmentView.SetReturningView(World.Find<AbilityView>()!);
