@@ -236,16 +236,16 @@ public static partial class StartScene
         var panel = new SceneObject("WeaponUpgradePanel", root);
         view.m_WeaponUpgradePanel = panel;
         panel.Add<UiImage>().Place(960f, 500f, 1200f, 820f).Color = new Color(0.16f, 0.19f, 0.25f, 0.99f);
-        view.m_WeaponUpgradeWeaponNameText = Text("WeaponUpgradeWeaponNameText", panel, 880f, 870f, 900f, 60f);
-        view.m_WeaponUpgradeCloseButton = TextButton("WeaponUpgradeCloseButton", panel, 1440f, 860f, 200f, 88f);
+        view.m_WeaponUpgradeWeaponNameText = Text("WeaponUpgradeWeaponNameText", panel, 800f, 882f, 860f, 46f);
+        view.m_WeaponUpgradeCloseButton = TextButton("WeaponUpgradeCloseButton", panel, 1440f, 858f, 200f, 88f);
         view.m_WeaponUpgradeGlowImage = Picture("WeaponUpgradeGlowImage", panel, 560f, 760f, 340f, 130f);
         view.m_WeaponUpgradeImage = Picture("WeaponUpgradeImage", panel, 560f, 760f, 300f, 115f);
-        view.m_WeaponUpgradeStatsText = Text("WeaponUpgradeStatsText", panel, 1060f, 755f, 560f, 160f);
+        view.m_WeaponUpgradeStatsText = Text("WeaponUpgradeStatsText", panel, 1000f, 760f, 500f, 190f);
 
         var rows = new SceneObject("WeaponUpgradeGroupContainer", panel);
         LayoutGroup stack = rows.Add<LayoutGroup>();
-        (stack.Kind, stack.Size, stack.Spacing) = (LayoutKind.Vertical, new Vector2(1100f, 0f), new Vector2(0f, 6f));
-        stack.Transform.Position = new Vector3(410f, 668f, 0f);
+        (stack.Kind, stack.Size, stack.Spacing) = (LayoutKind.Vertical, new Vector2(1100f, 0f), new Vector2(0f, 3f));
+        stack.Transform.Position = new Vector3(410f, 652f, 0f);
         view.m_WeaponUpgradeGroupContainer = rows;
 
         SceneObject row = Template.Create("WeaponUpgradeGroup");
