@@ -41,12 +41,6 @@ public sealed class WakeUpHook : Behaviour
     public override void OnCreated() => m_OnCreated?.Invoke();
 }
 
-/// <summary>Registers the soldier's name when it wakes, as the soldier does once it is ready.</summary>
-public sealed class SoldierStandIn : Behaviour
-{
-    public override void OnCreated() => DependencyController.SetLoaded(nameof(PlayerController), DependencyType.Local);
-}
-
 /// <summary>
 /// A match scene reduced to its managers, a display with every control and a pause view, over a profile
 /// and a language in which every text is its own key path ("game.killed"). Parts of the scene can be left
@@ -62,6 +56,8 @@ public sealed class MatchFixture : IDisposable
         public bool WithMatchManager { get; init; } = true;
         public bool WithMode { get; init; } = true;
         public bool WithSoldier { get; init; } = true;
+        /// <summary>Adds to the soldier once its controller is on it.</summary>
+        public Action<PlayerController>? SoldierBody { get; init; }
         public bool WithUnitManager { get; init; } = true;
         /// <summary>Stored options, written before the settings manager reads them; the first-run values stay out of their way.</summary>
         public Action? Settings { get; init; }
@@ -92,7 +88,9 @@ public sealed class MatchFixture : IDisposable
                 TextAssets.ClearProviders();
                 TextAssets.AddProvider(path => path.StartsWith("Texts/", StringComparison.Ordinal) ? texts : null);
                 GlobalData.GameMode = options.Mode;
-                new SceneObject("Main Camera") { Tag = "MainCamera" }.Add<Camera>();
+                var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+                camera.Add<Camera>();
+                camera.Add<PlayerCameraController>();
 
                 new SceneObject("PlayerDataManager").Add<PlayerDataManager>();
                 new SceneObject("GameSettingManager").Add<GameSettingManager>();
@@ -100,6 +98,7 @@ public sealed class MatchFixture : IDisposable
                 new SceneObject("LanguageManager").Add<LanguageManager>();
                 BuildAudio();
                 new SceneObject("SpriteManager").Add<SpriteManager>();
+                new SceneObject("PrefabManager").Add<PrefabManager>();
                 new SceneObject("EscapeManager").Add<EscapeManager>();
                 new SceneObject("ProfileArranger").Add<WakeUpHook>().m_OnCreated = () =>
                 {
@@ -119,7 +118,7 @@ public sealed class MatchFixture : IDisposable
                 if (options.WithMode)
                     Mode = new SceneObject("Mode").Add<TestMode>();
                 if (options.WithSoldier)
-                    AddSoldier();
+                    Soldier = AddSoldier(options.SoldierBody);
                 options.Extra?.Invoke();
             },
         });
@@ -135,6 +134,9 @@ public sealed class MatchFixture : IDisposable
     public TestMode? Mode { get; private set; }
 
     public InGameInputManager Input { get; private set; } = null!;
+
+    /// <summary>The soldier, when the scene has it.</summary>
+    public PlayerController? Soldier { get; private set; }
 
     public InGameUIManager Ui { get; private set; } = null!;
 
@@ -165,9 +167,10 @@ public sealed class MatchFixture : IDisposable
 
     /// <summary>
     /// A soldier body with the starting values the match start changes: health 100 of 100, armour 0 of
-    /// 100 absorbing half, both bars, and the ammunition text. It registers as the soldier does when ready.
+    /// 100 absorbing half, both bars, and the ammunition text, and whatever <paramref name="body"/> adds.
+    /// It registers itself once its managers are in.
     /// </summary>
-    public static PlayerController AddSoldier()
+    public static PlayerController AddSoldier(Action<PlayerController>? body = null)
     {
         var soldier = new SceneObject("Soldier");
         soldier.Add<Health>().Reset(100f);
@@ -179,7 +182,7 @@ public sealed class MatchFixture : IDisposable
         bars.m_ArmorSlider = new SceneObject("ArmorBar", soldier).Add<UiSlider>();
         soldier.Add<CharacterUI>().m_AmmoText = new SceneObject("AmmoText", soldier).Add<TextLabel>();
         PlayerController player = soldier.Add<PlayerController>();
-        soldier.Add<SoldierStandIn>();
+        body?.Invoke(player);
         return player;
     }
 
