@@ -11,21 +11,18 @@ namespace Quorvane.Content;
 /// </summary>
 public static partial class StartScene
 {
-    private static readonly Color PanelColor = new(0.1f, 0.13f, 0.18f);
+    private static readonly Color SelectPanelColor = new(0.1f, 0.13f, 0.18f);
     private static readonly Color SlotColor = new(0.22f, 0.27f, 0.34f);
     private static readonly Color SlotInnerColor = new(0.14f, 0.17f, 0.22f);
-    private static readonly Color ButtonColor = new(0.85f, 0.62f, 0.2f);
     private static readonly Color LockColor = new(0f, 0f, 0f, 0.7f);
 
     private const float GridWidth = 8 * 200f + 7 * 16f;
 
-    private static EquipmentView BuildEquipmentView(SceneObject canvas, ViewRefs refs)
+    // Its perk choice must run whenever the menus start, and the sale popup reads its catalogue.
+    private static EquipmentView BuildEquipmentView(SceneObject canvas)
     {
-        var holder = new SceneObject("EquipmentView", canvas);
-        EquipmentView view = holder.Add<EquipmentView>();
-        var root = new SceneObject("Equipment", holder);
-        view.m_ViewObject = root;
-        root.Add<UiImage>().FullScreen().Color = new Color(0.07f, 0.09f, 0.12f, 0.94f);
+        EquipmentView view = View<EquipmentView>("EquipmentView", canvas);
+        SceneObject root = view.m_ViewObject!;
 
         view.m_Catalogue = [.. EquipmentCatalogue.Rows];
         view.m_NoneSprite = new Sprite(EquipmentCatalogue.IconName(Equipment.None));
@@ -33,12 +30,11 @@ public static partial class StartScene
         view.m_GlowGreen = new Sprite("Icons/Equipment/GlowGreen");
         view.m_GlowRed = new Sprite("Icons/Equipment/GlowRed");
         view.m_GlowOrange = new Sprite("Icons/Equipment/GlowOrange");
-        (view.m_MainView, view.m_AbilityView, view.m_ShopView, view.m_DLCView) = (refs.Main, refs.Ability, refs.Shop, refs.DLC);
 
         // Header.
-        view.m_ExitButton = TextButton("ExitButton", root, 160f, 930f, 240f, 90f);
-        view.m_TitleText = Text("TitleText", root, 960f, 930f, 900f, 80f);
-        view.m_NextButton = TextButton("NextButton", root, 1760f, 930f, 240f, 90f);
+        view.m_ExitButton = BackButton(root);
+        view.m_TitleText = Title(root);
+        view.m_NextButton = Button("NextButton", root, 1760f, 920f, 260f, 90f);
 
         BuildPerkPanel(view, root);
         BuildLoadout(view, root);
@@ -94,7 +90,7 @@ public static partial class StartScene
         view.m_PrimaryWeaponGadget4Button = Slot("PrimaryWeaponGadget4Button", container, 1710f, 745f, 120f, 120f);
         view.m_PrimaryWeaponBlockedButton = Blocked("PrimaryWeaponBlockedButton", container, 745f);
 
-        view.m_SwapWeaponsButton = TextButton("SwapWeaponsButton", container, 990f, 595f, 240f, 90f);
+        view.m_SwapWeaponsButton = Button("SwapWeaponsButton", container, 990f, 595f, 240f, 90f);
 
         view.m_SecondaryWeaponSlotButton = Slot("SecondaryWeaponSlotButton", container, 990f, 445f, 520f, 200f, weapon: true);
         view.m_SecondaryWeaponGadget1Button = Slot("SecondaryWeaponGadget1Button", container, 1320f, 445f, 120f, 120f);
@@ -144,9 +140,9 @@ public static partial class StartScene
         var panel = new SceneObject("SelectEquipmentPanel", root);
         view.m_SelectEquipmentPanel = panel;
         // Under the top bar, the whole screen: its own back button and title stand where the header's do.
-        panel.Add<UiImage>().Place(960f, 490f, 1920f, 980f).Color = PanelColor;
-        view.m_SelectEquipmentExitButton = TextButton("SelectEquipmentExitButton", panel, 160f, 930f, 240f, 90f);
-        view.m_SelectEquipmentText = Text("SelectEquipmentText", panel, 960f, 930f, 1200f, 80f);
+        panel.Add<UiImage>().Place(960f, 490f, 1920f, 980f).Color = SelectPanelColor;
+        view.m_SelectEquipmentExitButton = BackButton(panel, "SelectEquipmentExitButton");
+        view.m_SelectEquipmentText = Text("SelectEquipmentText", panel, 960f, 920f, 1200f, 80f);
 
         var scrollObject = new SceneObject("SelectItemScrollView", panel);
         UiImage viewport = scrollObject.Add<UiImage>().Place(960f, 450f, 1780f, 760f);
@@ -154,8 +150,7 @@ public static partial class StartScene
         ScrollView scroll = scrollObject.Add<ScrollView>();
         var content = new SceneObject("Content", scrollObject);
         LayoutGroup stack = content.Add<LayoutGroup>();
-        stack.Kind = LayoutKind.Vertical;
-        stack.Size = new Vector2(1780f, 0f);
+        (stack.Direction, stack.FitsChildren) = (LayoutDirection.Vertical, true);
         stack.Padding = new Vector2((1780f - GridWidth) / 2f, 16f);
         scroll.Viewport = viewport;
         scroll.Content = content.Transform;
@@ -168,8 +163,7 @@ public static partial class StartScene
 
         view.m_CategoryGridPrefab = Template.Create("CategoryGrid");
         LayoutGroup grid = view.m_CategoryGridPrefab.Add<LayoutGroup>();
-        (grid.Kind, grid.Columns, grid.CellSize, grid.Spacing, grid.Size) =
-            (LayoutKind.Grid, 8, new Vector2(200f, 230f), new Vector2(16f, 16f), new Vector2(GridWidth, 0f));
+        (grid.Direction, grid.Columns, grid.CellSize, grid.Spacing) = (LayoutDirection.Grid, 8, new Vector2(200f, 230f), new Vector2(16f, 16f));
 
         view.m_CategorySpacePrefab = Template.Create("CategorySpace");
         UiImage gap = view.m_CategorySpacePrefab.Add<UiImage>();
@@ -221,13 +215,13 @@ public static partial class StartScene
         view.m_ConfirmEquipmentName = Text("ConfirmEquipmentName", other, 780f, 510f, 700f, 56f);
         view.m_ConfirmEquipmentDescription = Text("ConfirmEquipmentDescription", other, 780f, 340f, 700f, 260f);
 
-        view.m_EquipButton = TextButton("EquipButton", panel, 1330f, 730f, 260f, 90f);
-        view.m_BuyEquipmentWithCashButton = TextButton("BuyEquipmentWithCashButton", panel, 1330f, 730f, 260f, 90f);
-        view.m_BuyEquipmentWithGoldButton = TextButton("BuyEquipmentWithGoldButton", panel, 1330f, 620f, 260f, 90f);
-        view.m_BuyEquipmentWithGoldOnlyButton = TextButton("BuyEquipmentWithGoldOnlyButton", panel, 1330f, 730f, 260f, 90f);
-        view.m_BuyPackageButton = TextButton("BuyPackageButton", panel, 1330f, 730f, 260f, 90f);
-        view.m_OpenUpgradesButton = TextButton("OpenUpgradesButton", panel, 1330f, 620f, 260f, 90f);
-        view.m_BuyEquipmentExitButton = TextButton("BuyEquipmentExitButton", panel, 1330f, 160f, 260f, 90f);
+        view.m_EquipButton = Button("EquipButton", panel, 1330f, 730f, 260f, 90f);
+        view.m_BuyEquipmentWithCashButton = Button("BuyEquipmentWithCashButton", panel, 1330f, 730f, 260f, 90f);
+        view.m_BuyEquipmentWithGoldButton = Button("BuyEquipmentWithGoldButton", panel, 1330f, 620f, 260f, 90f);
+        view.m_BuyEquipmentWithGoldOnlyButton = Button("BuyEquipmentWithGoldOnlyButton", panel, 1330f, 730f, 260f, 90f);
+        view.m_BuyPackageButton = Button("BuyPackageButton", panel, 1330f, 730f, 260f, 90f);
+        view.m_OpenUpgradesButton = Button("OpenUpgradesButton", panel, 1330f, 620f, 260f, 90f);
+        view.m_BuyEquipmentExitButton = Button("BuyEquipmentExitButton", panel, 1330f, 160f, 260f, 90f);
         panel.SetActive(false);
     }
 
@@ -237,14 +231,14 @@ public static partial class StartScene
         view.m_WeaponUpgradePanel = panel;
         panel.Add<UiImage>().Place(960f, 500f, 1200f, 820f).Color = new Color(0.16f, 0.19f, 0.25f, 0.99f);
         view.m_WeaponUpgradeWeaponNameText = Text("WeaponUpgradeWeaponNameText", panel, 800f, 882f, 860f, 46f);
-        view.m_WeaponUpgradeCloseButton = TextButton("WeaponUpgradeCloseButton", panel, 1440f, 858f, 200f, 88f);
+        view.m_WeaponUpgradeCloseButton = Button("WeaponUpgradeCloseButton", panel, 1440f, 858f, 200f, 88f);
         view.m_WeaponUpgradeGlowImage = Picture("WeaponUpgradeGlowImage", panel, 560f, 760f, 340f, 130f);
         view.m_WeaponUpgradeImage = Picture("WeaponUpgradeImage", panel, 560f, 760f, 300f, 115f);
         view.m_WeaponUpgradeStatsText = Text("WeaponUpgradeStatsText", panel, 1000f, 760f, 500f, 190f);
 
         var rows = new SceneObject("WeaponUpgradeGroupContainer", panel);
         LayoutGroup stack = rows.Add<LayoutGroup>();
-        (stack.Kind, stack.Size, stack.Spacing) = (LayoutKind.Vertical, new Vector2(1100f, 0f), new Vector2(0f, 3f));
+        (stack.Direction, stack.CellSize, stack.Spacing) = (LayoutDirection.Vertical, new Vector2(1100f, 110f), new Vector2(0f, 3f));
         stack.Transform.Position = new Vector3(410f, 652f, 0f);
         view.m_WeaponUpgradeGroupContainer = rows;
 
@@ -252,7 +246,7 @@ public static partial class StartScene
         UiImage rowImage = row.Add<UiImage>().Place(0f, 0f, 1100f, 110f);
         (rowImage.Color, rowImage.RaycastTarget) = (SlotColor, false);
         Text("UpgradeText", row, -150f, 0f, 760f, 96f);
-        UiButton buy = TextButton("BuyUpgradeButton", row, 400f, 0f, 260f, 90f);
+        UiButton buy = Button("BuyUpgradeButton", row, 400f, 0f, 260f, 90f);
         buy.TargetImage!.Color = new Color(0.3f, 0.62f, 0.33f);
         view.m_WeaponUpgradeGroupPrefab = row;
         panel.SetActive(false);
@@ -266,14 +260,5 @@ public static partial class StartScene
         UiImage image = new SceneObject(name, parent).Add<UiImage>().Place(x, y, w, h);
         image.RaycastTarget = false;
         return image;
-    }
-
-    private static UiButton TextButton(string name, SceneObject parent, float x, float y, float w, float h)
-    {
-        UiButton button = new SceneObject(name, parent).Add<UiButton>();
-        button.TargetImage = button.Object.Add<UiImage>().Place(x, y, w, h);
-        button.TargetImage.Color = ButtonColor;
-        Text("Text", button.Object, x, y, w - 16f, h - 10f);
-        return button;
     }
 }

@@ -1,92 +1,126 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quorvane.Engine;
 
-public enum LayoutKind
+public enum LayoutDirection
 {
-    /// <summary>Children stacked from the top down; the group is as tall as they are together.</summary>
     Vertical,
-
-    /// <summary>Cells of one size in rows of <see cref="LayoutGroup.Columns"/>, filled left to right, top to bottom.</summary>
+    Horizontal,
     Grid,
 }
 
 /// <summary>
-/// Places its active children when a layout rebuild reaches it. The group's rectangle is its own element
-/// (pivot at the top left by default, so its position is where the first child goes); a vertical group
-/// grows to its children's height, a grid to its rows'. A child is measured by the first element on its
-/// own object; a child that is itself a group is laid out first, so its height is known.
+/// Places its active children (those not marked for destruction) in hierarchy order, one cell each, from
+/// the container's top-left corner: its own position is that corner, in screen pixels with y up. It lays
+/// out at <see cref="Layout.RebuildNow(Transform)"/> and late in any frame in which the set of placed
+/// children changed, so rows added or removed during a frame stand in place before the frame is drawn.
+/// Only containers carrying one move their children. A vertical group that
+/// <see cref="FitsChildren"/> gives each child its own height instead of one cell's, and so stacks
+/// titles, grids and gaps; a child that is itself a group is laid out first and hangs from its top-left
+/// corner. <see cref="Height"/> is how tall the laid-out cells are, for a scroll view to measure.
 /// </summary>
-public class LayoutGroup : UiElement
+public class LayoutGroup : Behaviour
 {
-    public LayoutGroup() => Pivot = new Vector2(0f, 1f);
+    public LayoutDirection Direction { get; set; } = LayoutDirection.Vertical;
 
-    public LayoutKind Kind { get; set; } = LayoutKind.Vertical;
-
-    /// <summary>Grid only: the size of every cell.</summary>
-    public Vector2 CellSize { get; set; } = new(100f, 100f);
-
-    /// <summary>Grid only.</summary>
-    public int Columns { get; set; } = 1;
-
-    /// <summary>Between cells (grid) or between children (vertical).</summary>
-    public Vector2 Spacing { get; set; }
-
-    /// <summary>From the group's top-left corner to its first child: (right, down).</summary>
+    /// <summary>Space between the corner and the first cell: left and top.</summary>
     public Vector2 Padding { get; set; }
 
-    /// <summary>Lays out this group's subtree, innermost groups first.</summary>
-    public void Arrange()
+    /// <summary>Gap between neighbouring cells (both ways in a grid).</summary>
+    public Vector2 Spacing { get; set; }
+
+    /// <summary>The size of one cell; a child's centre is its cell's centre.</summary>
+    public Vector2 CellSize { get; set; } = new(100f, 100f);
+
+    /// <summary>Cells per row in a grid.</summary>
+    public int Columns { get; set; } = 1;
+
+    /// <summary>Vertical only: each child as tall as it is (its own group's height, or its first element's).</summary>
+    public bool FitsChildren { get; set; }
+
+    /// <summary>From the corner to the bottom of the last cell, padding included; 0 before the first layout.</summary>
+    public float Height { get; private set; }
+
+    private int m_Signature;
+
+    public override void OnLateFrame()
     {
-        Transform t = Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            SceneObject child = t.GetChild(i).Object;
-            if (child.ActiveSelf && !child.m_Marked && child.Get<LayoutGroup>() is { } inner)
-                inner.Arrange();
-        }
+        int signature = Signature();
+        if (signature != m_Signature)
+            Rebuild();
+    }
 
-        float cursor = 0f;
-        int placed = 0;
-        for (int i = 0; i < t.ChildCount; i++)
+    /// <summary>Places the children now.</summary>
+    public void Rebuild()
+    {
+        m_Signature = Signature();
+        Vector3 corner = Transform.Position;
+        int index = 0;
+        int count = Transform.ChildCount;
+        float stacked = 0f;
+        for (int i = 0; i < count; i++)
         {
-            SceneObject child = t.GetChild(i).Object;
-            // A child marked for removal is still counted until the frame ends; it takes no room.
-            if (!child.ActiveSelf || child.m_Marked)
+            SceneObject child = Transform.GetChild(i).Object;
+            if (!Placed(child))
                 continue;
-            UiElement? element = child.Get<UiElement>();
-            Vector2 size = element?.Size ?? Vector2.Zero;
-            Vector2 pivot = element?.Pivot ?? new Vector2(0.5f, 0.5f);
-            Vector2 topLeft;
-            if (Kind == LayoutKind.Grid)
+            if (FitsChildren && Direction == LayoutDirection.Vertical)
             {
-                int column = placed % Math.Max(1, Columns), row = placed / Math.Max(1, Columns);
-                topLeft = new Vector2(column * (CellSize.X + Spacing.X), -row * (CellSize.Y + Spacing.Y));
-                size = CellSize;
-                if (element != null)
-                    element.Size = CellSize;
+                stacked += index > 0 ? Spacing.Y : 0f;
+                float top = corner.Y - Padding.Y - stacked;
+                if (child.Get<LayoutGroup>() is { } inner)
+                {
+                    // A group hangs from its corner, and is laid out there before its height is read.
+                    inner.Transform.Position = new Vector3(corner.X + Padding.X, top, inner.Transform.Position.Z);
+                    inner.Rebuild();
+                    stacked += inner.Height;
+                }
+                else
+                {
+                    UiElement? element = child.Get<UiElement>();
+                    float height = element?.Size.Y ?? 0f;
+                    float width = element?.Size.X ?? 0f;
+                    Vector2 pivot = element?.Pivot ?? new Vector2(0.5f, 0.5f);
+                    child.Transform.Position = new Vector3(corner.X + Padding.X + pivot.X * width, top - (1f - pivot.Y) * height, child.Transform.Position.Z);
+                    stacked += height;
+                }
+                index++;
+                continue;
             }
-            else
+            (int column, int row) = Direction switch
             {
-                if (placed > 0)
-                    cursor += Spacing.Y;
-                topLeft = new Vector2(0f, -cursor);
-                cursor += size.Y;
-            }
-            topLeft += new Vector2(Padding.X, -Padding.Y);
-            child.Transform.LocalPosition = new Vector3(topLeft.X + pivot.X * size.X, topLeft.Y - (1f - pivot.Y) * size.Y, 0f);
-            placed++;
+                LayoutDirection.Horizontal => (index, 0),
+                LayoutDirection.Grid => (index % Math.Max(1, Columns), index / Math.Max(1, Columns)),
+                _ => (0, index),
+            };
+            float x = corner.X + Padding.X + column * (CellSize.X + Spacing.X) + CellSize.X / 2f;
+            float y = corner.Y - Padding.Y - row * (CellSize.Y + Spacing.Y) - CellSize.Y / 2f;
+            child.Transform.Position = new Vector3(x, y, child.Transform.Position.Z);
+            index++;
         }
+        Height = Padding.Y + (FitsChildren && Direction == LayoutDirection.Vertical ? stacked : Rows(index) * CellSize.Y + Math.Max(0, Rows(index) - 1) * Spacing.Y);
+    }
 
-        if (Kind == LayoutKind.Grid)
+    private int Rows(int cells) => Direction switch
+    {
+        LayoutDirection.Horizontal => Math.Min(cells, 1),
+        LayoutDirection.Grid => (cells + Math.Max(1, Columns) - 1) / Math.Max(1, Columns),
+        _ => cells,
+    };
+
+    private static bool Placed(SceneObject child) => child.ActiveSelf && !child.m_Marked && !child.m_Removed;
+
+    // Which children are placed, and in what order: a change of any of them moves the others.
+    private int Signature()
+    {
+        int hash = 17;
+        int count = Transform.ChildCount;
+        for (int i = 0; i < count; i++)
         {
-            int columns = Math.Max(1, Columns);
-            int rows = (placed + columns - 1) / columns;
-            Size = new Vector2(Size.X, Padding.Y + (rows == 0 ? 0f : rows * CellSize.Y + (rows - 1) * Spacing.Y));
+            SceneObject child = Transform.GetChild(i).Object;
+            if (Placed(child))
+                hash = unchecked(hash * 31 + RuntimeHelpers.GetHashCode(child));
         }
-        else
-        {
-            Size = new Vector2(Size.X, Padding.Y + cursor);
-        }
+        return hash;
     }
 }

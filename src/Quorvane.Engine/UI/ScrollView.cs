@@ -4,7 +4,7 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// A scrolling list. The scroll position is a stored value, each axis in [0, 1], (0, 1) the top. With a
-/// <see cref="Viewport"/>, the content (a layout group, pivot at its top left) hangs from the viewport's
+/// <see cref="Viewport"/>, the content (a layout group, placed by its top-left corner) hangs from the viewport's
 /// top edge and is moved up by the part of its height that overflows, in proportion to how far down the
 /// list is scrolled; what lies outside the viewport is not drawn. A drag of more than
 /// <see cref="DragThreshold"/> pixels scrolls the list, and that press then clicks nothing.
@@ -54,7 +54,7 @@ public class ScrollView : Behaviour, IDragHandler
     /// <summary>Whether the press now held has turned into a scroll (and so clicks nothing).</summary>
     public bool IsScrolling => m_Scrolling;
 
-    private float? ContentHeight => Content?.Object.Get<UiElement>()?.Size.Y;
+    private float? ContentHeight => Content?.Object.Get<LayoutGroup>()?.Height ?? Content?.Object.Get<UiElement>()?.Size.Y;
 
     // The content follows its own growth too (rows added, a layout rebuilt), so the offset is set each frame.
     public override void OnLateFrame() => ApplyOffset();

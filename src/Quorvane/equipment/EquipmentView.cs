@@ -17,14 +17,9 @@ public partial class EquipmentView : ViewBase
         StaticResets.Register(() => m_Instance = null);
     }
 
-    public ViewBase? m_MainView;
-    public ViewBase? m_AbilityView;
     public ViewBase? m_ShopView;
     public DLCView? m_DLCView;
 
-    public UiButton? m_ExitButton;
-    public UiButton? m_NextButton;
-    public TextLabel? m_TitleText;
     public TextLabel? m_ConsumableText;
     public TextLabel? m_StartingEquipmentText;
     public TextLabel? m_PerkTitleText;
@@ -65,7 +60,6 @@ public partial class EquipmentView : ViewBase
 
     private readonly Color m_ActivePerkButtonColor = ColorUtil.HexToColor("#7CFFC6");
     private readonly Color m_InactivePerkButtonColor = ColorUtil.HexToColor("#FFFFFF");
-    private ViewBase? m_ReturningView;
     private PerkType m_SelectedPerk = PerkType.Gunslinger;
 
     public static EquipmentView? Instance => m_Instance;
@@ -73,20 +67,10 @@ public partial class EquipmentView : ViewBase
     /// <summary>The perk the perk panel shows.</summary>
     public PerkType SelectedPerk => m_SelectedPerk;
 
-    /// <summary>Where Exit and the back key lead.</summary>
-    public ViewBase? ReturningView => m_ReturningView;
-
     /// <summary>The weapons only a <see cref="PerkType.Juggernaut"/> may carry.</summary>
     public static bool IsHeavyWeapon(Equipment equipment) => (int)equipment >= 2000 && (int)equipment <= 2003;
 
     private static PlayerEquipment Loadout => PlayerDataManager.SavedData.equipment;
-
-    /// <summary>Every screen that leads here names itself first, so Exit and the back key return to it.</summary>
-    public static void SetReturningView(ViewBase view)
-    {
-        if (m_Instance != null)
-            m_Instance.m_ReturningView = view;
-    }
 
     /// <summary>
     /// Chooses the perk: the profile's own record becomes the active perk, so what a match adds to it lands
@@ -284,20 +268,6 @@ public partial class EquipmentView : ViewBase
         CloudDataManager.Save(PlayerDataManager.SavedData, null, null);
     }
 
-    public void SwitchToReturningView()
-    {
-        PlayCancelSound();
-        if (m_ReturningView != null)
-            ViewManager.SwitchView(m_ReturningView);
-    }
-
-    public void SwitchToAbilityView()
-    {
-        PlayClickSound();
-        if (m_AbilityView != null)
-            ViewManager.SwitchView(m_AbilityView);
-    }
-
     public void PlayEquipSound() => AudioManager.PlaySoundOneShot(AudioManager.Instance?.PickupWeaponSound);
 
     public void CloseWeaponUpgradePanel() => m_WeaponUpgradePanel?.SetActive(false);
@@ -307,8 +277,7 @@ public partial class EquipmentView : ViewBase
     {
         m_Instance = this;
         ApplicationEventManager.OnDLCPurchased.Add(UnlockDLCEquipments, this);
-        m_ExitButton?.OnClick.Add(SwitchToReturningView);
-        m_NextButton?.OnClick.Add(SwitchToAbilityView);
+        BindFlowButtons();
         // Written once per scene: a level gained in a match shows when the menus are next built.
         foreach ((PerkType perk, UiButton? button) in PerkButtons)
         {
@@ -333,42 +302,14 @@ public partial class EquipmentView : ViewBase
         m_WeaponUpgradeCloseButton?.OnClick.Add(() => { PlayCancelSound(); CloseWeaponUpgradePanel(); });
     }
 
-    protected override void OnShow()
-    {
-        ShopView.SetReturningView(this);
-        CloseEquipmentSelectPanel();
-        CloseEquipmentConfirmPanel();
-        m_NextButton?.Object.SetActive(m_ReturningView != m_MainView);
-        UpdateSelectedEquipments();
-        bool blocked = GlobalData.GameMode is GameMode.GunGame or GameMode.ZombieGunGame or GameMode.WaveDefense or GameMode.WaveDefenseZ;
-        m_PrimaryWeaponBlockedButton?.Object.SetActive(blocked);
-        m_SecondaryWeaponBlockedButton?.Object.SetActive(blocked);
-    }
-
-    /// <summary>The back key closes the topmost panel first, and leaves the screen only when none is open.</summary>
-    protected override void OnEscaped()
-    {
-        PlayCancelSound();
-        if (m_WeaponUpgradePanel is { ActiveSelf: true })
-            CloseWeaponUpgradePanel();
-        else if (m_ConfirmPanel is { ActiveSelf: true })
-            CloseEquipmentConfirmPanel();
-        else if (m_SelectEquipmentPanel is { ActiveSelf: true })
-            CloseEquipmentSelectPanel();
-        else if (m_ReturningView != null)
-            ViewManager.SwitchView(m_ReturningView);
-    }
-
     protected override void OnLanguageChanged(LanguageScheme locale)
     {
         LanguageSchemeEquipmentView texts = locale.equipmentView;
-        SetChildText(m_ExitButton, texts.back);
+        SetFlowTexts(locale);
         SetChildText(m_SelectEquipmentExitButton, texts.back);
         SetChildText(m_BuyEquipmentExitButton, texts.back);
-        SetChildText(m_NextButton, texts.next);
         SetChildText(m_EquipButton, texts.equip);
         SetChildText(m_BuyPackageButton, texts.buyPackage);
-        SetText(m_TitleText, texts.equipment);
         SetText(m_ConsumableText, texts.consumable);
         SetText(m_PerkTitleText, texts.perk);
         SetText(m_StartingEquipmentText, texts.startingEquipment);

@@ -1,19 +1,19 @@
-using Quorvane.Engine;
 using Quorvane.I18N;
 
 namespace Quorvane.View;
 
-// Least of the content-pack popup that the equipment screen needs: which pack it opens on.
-public class DLCView : ViewBase
+/// <summary>The content-pack popup.</summary>
+public class DLCView : MenuScreen
 {
     /// <summary>The carousel's packs in their order.</summary>
     public DLCType[] m_DLCs = [DLCType.WorldWar2, DLCType.Vietnam, DLCType.WorldWar1, DLCType.WildWest, DLCType.SpecOps, DLCType.DesertWarfare];
 
+    // Kept while the menu scene lives, so the popup reopens at the pack last shown.
     private int m_CurrentDLCIndex;
 
     public DLCType CurrentDLC => m_DLCs.Length == 0 ? DLCType.None : m_DLCs[m_CurrentDLCIndex];
 
-    /// <summary>Makes the first entry of that pack current; an unknown pack leaves the index where it was.</summary>
+    /// <summary>Makes the first entry of that pack current; a pack not in the carousel leaves the index as it was.</summary>
     public void SetDLC(DLCType dlcType)
     {
         int index = Array.IndexOf(m_DLCs, dlcType);
@@ -22,17 +22,12 @@ public class DLCView : ViewBase
         UpdateView();
     }
 
+    /// <summary>Shows the current pack; the carousel's own content comes with the pack screen.</summary>
     public void UpdateView()
     {
     }
 
-    protected override void OnEscaped()
-    {
-        PlayCancelSound();
-        ViewManager.HidePopup();
-    }
+    protected override string Title(LanguageScheme locale) => locale.dlcView.package;
 
-    protected override void OnLanguageChanged(LanguageScheme locale)
-    {
-    }
+    protected override string BackText(LanguageScheme locale) => locale.dlcView.close;
 }

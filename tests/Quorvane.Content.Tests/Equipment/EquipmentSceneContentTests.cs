@@ -31,7 +31,7 @@ public class EquipmentSceneContentTests
         Assert.NotNull(v.m_WeaponUpgradeGroupPrefab!.Transform.Find("UpgradeText")!.Object.Get<TextLabel>());
         Assert.NotNull(v.m_WeaponUpgradeGroupPrefab.Transform.Find("BuyUpgradeButton")!.Object.Get<UiButton>()!.TargetImage);
         Assert.NotNull(v.m_CategoryTitlePrefab!.Get<TextLabel>());
-        Assert.Equal(LayoutKind.Grid, v.m_CategoryGridPrefab!.Get<LayoutGroup>()!.Kind);
+        Assert.Equal(LayoutDirection.Grid, v.m_CategoryGridPrefab!.Get<LayoutGroup>()!.Direction);
 
         Assert.False(v.m_SelectEquipmentPanel!.ActiveSelf);
         Assert.False(v.m_ConfirmPanel!.ActiveSelf);

@@ -54,7 +54,7 @@ internal sealed class EquipmentScreen : IDisposable
     }
 
     /// <summary>From the hub, as a player browsing between matches.</summary>
-    public void OpenFromHub() => Click(World.Find<MainView>()!.m_ViewObject!.Transform.Find("EquipmentsButton")!.Object.Get<UiButton>());
+    public void OpenFromHub() => Click(World.Find<MainView>()!.m_EquipmentsButton);
 
     /// <summary>From the match set-up, as the step before the abilities.</summary>
     public void OpenFromSetUp(GameMode mode)

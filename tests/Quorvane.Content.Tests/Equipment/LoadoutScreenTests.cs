@@ -116,7 +116,7 @@ public class LoadoutScreenTests
         Assert.Same(screen.View, ViewManager.CurrentView);
         Assert.False(EquipmentScreen.Shown(screen.View.m_NextButton));
         Assert.False(EquipmentScreen.Shown(screen.View.m_PrimaryWeaponBlockedButton));
-        Assert.Same(screen.View, ShopView.ReturningView);
+        Assert.Same(screen.View, ShopView.Instance!.m_ReturningView);
     }
 
     [Theory]

@@ -31,13 +31,13 @@ public class ScrollViewTests
                 l.Scroll = window.Add<ScrollView>();
                 SceneObject content = new("Content", window);
                 l.Stack = content.Add<LayoutGroup>();
-                l.Stack.Size = new Vector2(400f, 0f);
+                l.Stack.FitsChildren = true;
                 l.Scroll.Viewport = viewport;
                 l.Scroll.Content = content.Transform;
                 new SceneObject("Title", content).Add<TextLabel>().Size = new Vector2(400f, 40f);
                 SceneObject grid = new("Grid", content);
                 LayoutGroup g = grid.Add<LayoutGroup>();
-                (g.Kind, g.Columns, g.CellSize, g.Spacing) = (LayoutKind.Grid, 3, new Vector2(100f, 100f), new Vector2(10f, 10f));
+                (g.Direction, g.Columns, g.CellSize, g.Spacing) = (LayoutDirection.Grid, 3, new Vector2(100f, 100f), new Vector2(10f, 10f));
                 for (int i = 0; i < 10; i++)
                 {
                     UiButton b = new SceneObject("Cell" + i, grid).Add<UiButton>();
@@ -60,7 +60,7 @@ public class ScrollViewTests
     public void A_rebuild_lays_the_grid_under_the_title_and_the_stack_takes_its_childrens_height()
     {
         using TestHost host = Build(out List l);
-        Assert.Equal(470f, l.Stack.Size.Y);
+        Assert.Equal(470f, l.Stack.Height);
         Assert.Equal(new Vector2(150f, 310f), Centre(l.Cells[0]));
         Assert.Equal(new Vector2(260f, 310f), Centre(l.Cells[1]));
         Assert.Equal(new Vector2(150f, 200f), Centre(l.Cells[3]));

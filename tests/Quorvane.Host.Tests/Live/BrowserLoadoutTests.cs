@@ -57,7 +57,7 @@ public sealed class BrowserLoadoutTests(ITestOutputHelper output)
                     output.WriteLine("Screenshot: " + file);
                 }
 
-                await TapAndShoot(960f, 540f, "screen");
+                await TapAndShoot(1245f, 420f, "screen");
                 await TapAndShoot(990f, 745f, "select");
                 await TapAndShoot(204f, 640f, "confirm");
                 await TapAndShoot(1330f, 620f, "upgrade");

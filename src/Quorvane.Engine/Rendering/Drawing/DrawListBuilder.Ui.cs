@@ -46,7 +46,7 @@ public sealed partial class DrawListBuilder
     {
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is UiElement element and not LayoutGroup && element.Enabled)
+            if (components[i] is UiElement { Enabled: true } element)
             {
                 (Vector2 min, Vector2 max) = element.Rect;
                 const float Slack = 0.5f;
@@ -91,7 +91,7 @@ public sealed partial class DrawListBuilder
             state.Offset += t.LocalPosition;
         List<Component> components = o.m_Components;
         // In a scroll view's window, an object whose own rectangle is not wholly inside goes with all it holds:
-        // a list cell half out of view is not drawn in pieces. Layout groups only hold cells and are not asked.
+        // a list cell half out of view is not drawn in pieces.
         if (state.Clipped && OutsideClip(components, state))
             return;
         for (int i = 0; i < components.Count; i++)
