@@ -308,6 +308,8 @@ public partial class EquipmentView : ViewBase
         SetFlowTexts(locale);
         SetChildText(m_SelectEquipmentExitButton, texts.back);
         SetChildText(m_BuyEquipmentExitButton, texts.back);
+        // The upgrade panel's close button is a way back like the others; left blank it would look broken.
+        SetChildText(m_WeaponUpgradeCloseButton, texts.back);
         SetChildText(m_EquipButton, texts.equip);
         SetChildText(m_BuyPackageButton, texts.buyPackage);
         SetText(m_ConsumableText, texts.consumable);
@@ -335,8 +337,6 @@ public partial class EquipmentView : ViewBase
         SetPerk(GlobalData.ActivePerk?.perkType ?? PerkType.Gunslinger);
         InitializeEquipmentInfo();
         SetChildText(m_OpenUpgradesButton, texts.upgrade);
-        // The close button of the upgrade panel is a way back like the others; blank it would look broken.
-        SetChildText(m_WeaponUpgradeCloseButton, texts.back);
     }
 
     private static void SetText(TextLabel? label, string value)
