@@ -90,6 +90,20 @@ public class AbilityAndTopBarTests
     }
 
     [Fact]
+    public void A_store_delivery_while_the_menus_are_open_shows_on_the_bar()
+    {
+        using var f = new MenuFixture();
+        f.Host.ServiceDoubles().Store.DeliverUnrequested("small_cash_pack");
+        for (int i = 0; i < 4; i++)
+        {
+            f.Host.ServiceDoubles().DeliverPending();
+            f.Host.Step();
+        }
+        Assert.True(MenuFixture.Profile.cash > 0);
+        Assert.Equal("topBar.cash|" + MenuFixture.Profile.cash, TopBarView.Instance!.m_CashText!.Value);
+    }
+
+    [Fact]
     public void Under_a_popup_the_bar_takes_no_tap()
     {
         using var f = new MenuFixture();
