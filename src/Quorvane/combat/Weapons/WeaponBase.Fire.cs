@@ -303,9 +303,8 @@ public partial class WeaponBase
             m_BurstFired = 0;
             m_BurstFireLock = false;
         }
-        float time = GetFireRate();
-        StartRoutine(CoResetSwapFireLock(time));
-        StartRoutine(CoResetFireLock(time));
+        // Both locks clear after the same time, so one routine serves them and a shot starts one less.
+        StartRoutine(CoResetShotLocks(GetFireRate()));
     }
 
     /// <summary>The dry click: a short lock, then a reload asked for by name, which a weapon put away meanwhile refuses.</summary>
