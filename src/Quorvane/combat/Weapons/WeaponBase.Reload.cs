@@ -142,14 +142,6 @@ public partial class WeaponBase
         m_SwapFireLock = false;
     }
 
-    /// <summary>The swap-lock and the fire-lock reset of one shot, which share their time.</summary>
-    internal IEnumerator CoResetShotLocks(float time)
-    {
-        yield return Wait.Seconds(time);
-        m_SwapFireLock = false;
-        m_FireLock = false;
-    }
-
     /// <summary>Fires the next shot of a burst, as long as the weapon is still in its owner's hand.</summary>
     internal IEnumerator CoResetBurstFireLock(float time)
     {
