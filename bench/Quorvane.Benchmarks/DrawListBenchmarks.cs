@@ -42,7 +42,7 @@ public class DrawListBenchmarks
     [Benchmark]
     public int Build() => m_Builder.Build().ItemCount;
 
-    private static void Build(string[] pictures)
+    internal static void Build(string[] pictures)
     {
         new SceneObject("Main Camera") { Tag = "MainCamera" }.Add<Camera>().Transform.Position = new Vector3(0f, 0f, -10f);
         var sprites = pictures.Select(n => new Sprite(n)).ToArray();

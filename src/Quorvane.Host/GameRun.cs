@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quorvane.Content;
 using Quorvane.Engine;
+using Quorvane.Host.Live;
 
 namespace Quorvane.Host;
 
@@ -36,13 +37,61 @@ public static class GameRun
         }
         output.WriteLine("Data folder: " + dataDir);
 
-        RealtimeHost host = CreateHost(options, dataDir, settings, output);
-        var watch = new RunWatch(options, output, signals, host.Engine);
         if (options.Headless)
-            host.RunHeadless(watch.ShouldStop, HeadlessDelta);
-        else
-            host.Run(watch.ShouldStop);
+            return RunHeadless(options, dataDir, settings, output, errors, signals);
+        // The page's connections log from the server's threads, beside the game's own log.
+        output = TextWriter.Synchronized(output);
+        if (StartFrontEnd(options, output, errors) is not { } frontEnd)
+            return 1;
+        try
+        {
+            RealtimeHost host = CreateHost(options, dataDir, settings, output);
+            var watch = new RunWatch(options, output, signals, host.Engine, live: true);
+            host.Run(() =>
+            {
+                frontEnd.BetweenFrames(host.Engine);
+                // Keys play the match only where there is a keyboard to press them: in the browser.
+                LiveKeyboardMode.SwitchOn();
+                return watch.ShouldStop();
+            });
+            return Finish(options, host, watch, output, errors, signals);
+        }
+        finally
+        {
+            frontEnd.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
 
+    private static int RunHeadless(HostOptions options, string dataDir, BuildSettings settings, TextWriter output, TextWriter errors, StopSignals? signals)
+    {
+        RealtimeHost host = CreateHost(options, dataDir, settings, output);
+        var watch = new RunWatch(options, output, signals, host.Engine, live: false);
+        host.RunHeadless(watch.ShouldStop, HeadlessDelta);
+        return Finish(options, host, watch, output, errors, signals);
+    }
+
+    // The server first, so that a port that cannot be had ends the run before the game starts.
+    private static LiveFrontEnd? StartFrontEnd(HostOptions options, TextWriter output, TextWriter errors)
+    {
+        var live = new LiveOptions(options.Listen, options.Port);
+        LiveFrontEnd frontEnd;
+        try
+        {
+            frontEnd = LiveFrontEnd.Start(live, PictureRecipes.Catalog, AudioContent.All.Concat(WeaponSounds.All), output).GetAwaiter().GetResult();
+        }
+        catch (LiveListenException ex)
+        {
+            errors.WriteLine("error: " + ex.Message);
+            return null;
+        }
+        output.WriteLine($"Open {frontEnd.Address} in a browser to play.");
+        foreach (string there in LiveServer.NetworkAddresses(live, frontEnd.Address.Port))
+            output.WriteLine($"On the network: {there}");
+        return frontEnd;
+    }
+
+    private static int Finish(HostOptions options, RealtimeHost host, RunWatch watch, TextWriter output, TextWriter errors, StopSignals? signals)
+    {
         string at = At();
         bool pictured = signals?.Received is not null || TakeScreenshot(options, host.Engine, output, errors);
         if (!host.Engine.HasEnded)
@@ -138,8 +187,11 @@ public static class GameRun
         private bool m_SceneAsked;
         private string? m_SceneAt;
 
-        public RunWatch(HostOptions options, TextWriter output, StopSignals? signals, Engine.Engine engine)
+        private readonly bool m_Live;
+
+        public RunWatch(HostOptions options, TextWriter output, StopSignals? signals, Engine.Engine engine, bool live)
         {
+            m_Live = live;
             m_Options = options;
             m_Output = output;
             m_Signals = signals;
@@ -171,6 +223,9 @@ public static class GameRun
             // Summed frame deltas drift below round numbers (30 × 1/60 < 0.5), hence the small allowance.
             bool elapsed = GameTime.SinceAppStart >= m_Limit - 1e-9;
             bool arrived = m_Options.Scene is null ? m_UpAt is not null : m_SceneAt is not null;
+            // The live program plays until it is stopped, or for the seconds asked.
+            if (m_Live)
+                return m_Options.Seconds is not null && elapsed;
             return m_Options.Seconds is null ? arrived || elapsed : elapsed;
         }
 

@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Net;
 using System.Text;
 using Quorvane.Content;
 using Quorvane.Engine;
+using Quorvane.Host.Live;
 
 namespace Quorvane.Host;
 
@@ -16,6 +18,15 @@ public sealed record HostOptions(string DataDir, int? Seed, bool Headless, doubl
 
     /// <summary>Where to write the frame the timed headless run stops on, as a PNG.</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>The live program's port; 0 takes any free one.</summary>
+    public int Port { get; init; } = LiveOptions.DefaultPort;
+
+    /// <summary>The address the live program listens on: this machine only, unless a person opts in to the network.</summary>
+    public IPAddress Listen { get; init; } = IPAddress.Loopback;
+
+    /// <summary>Whether --port or --listen was given: they only mean something to the live program.</summary>
+    internal bool LiveAsked { get; init; }
 }
 
 /// <summary>
@@ -45,6 +56,10 @@ public static class HostArguments
             (o, v) => o with { Scene = RegisteredScene(v) }),
         new("--screenshot", "FILE", "with --headless and --seconds S: write the frame at S to FILE as a PNG",
             (o, v) => o with { Screenshot = v.Trim().Length > 0 ? v : throw new BadValueException("a file") }),
+        new("--port", "N", $"the port the live program serves the page on, 1 to 65535, or 0 for any free one (default {LiveOptions.DefaultPort})",
+            (o, v) => o with { Port = PortNumber(v), LiveAsked = true }),
+        new("--listen", "ADDRESS", "the address the live program listens on (default 127.0.0.1: this machine only; 0.0.0.0 lets a phone on the same network join)",
+            (o, v) => o with { Listen = ListenAddress(v), LiveAsked = true }),
         new("--help", null, "print this help and exit",
             (o, _) => o with { Help = true }),
     ];
@@ -104,6 +119,9 @@ public static class HostArguments
         // The picture is of the frame at S of a run stepped by the engine's clock, not of a live window.
         if (options.Screenshot is not null && !options.Help && (!options.Headless || options.Seconds is null))
             return Fail("--screenshot needs --headless and --seconds", out error);
+        // A headless run serves no page.
+        if (options.LiveAsked && options.Headless && !options.Help)
+            return Fail("--port and --listen are for the live program, not --headless", out error);
         return options;
     }
 
@@ -116,6 +134,20 @@ public static class HostArguments
     {
         QuorvaneScenes.RegisterAll();
         return Scenes.IsRegistered(name) ? name : throw new BadValueException("a registered scene: " + string.Join(", ", Scenes.Names));
+    }
+
+    private static int PortNumber(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port <= 65535
+            ? port
+            : throw new BadValueException("a port from 1 to 65535, or 0 for any free one");
+
+    private static IPAddress ListenAddress(string text)
+    {
+        if (string.Equals(text, "localhost", StringComparison.OrdinalIgnoreCase))
+            return IPAddress.Loopback;
+        return IPAddress.TryParse(text, out IPAddress? address) && text.Trim() == text
+            ? address
+            : throw new BadValueException("an IP address of this machine, such as 127.0.0.1, 0.0.0.0 or ::");
     }
 
     private static double PositiveSeconds(string text) =>

@@ -142,7 +142,7 @@ public sealed class GameRunTests : IDisposable
         string program = Path.Combine(AppContext.BaseDirectory, "Quorvane.Host.dll");
         string settings = Path.Combine(m_DataDir, GameRun.SettingsFileName);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { program, "--data-dir", m_DataDir, "--seconds", "600" })
+        foreach (string arg in new[] { program, "--data-dir", m_DataDir, "--seconds", "600", "--port", "0" })
             start.ArgumentList.Add(arg);
         using var child = Process.Start(start)!;
         try

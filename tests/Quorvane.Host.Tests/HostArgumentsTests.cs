@@ -41,6 +41,13 @@ public class HostArgumentsTests
     [InlineData("missing value for --screenshot", "--headless", "--seconds", "2", "--screenshot")]
     [InlineData("--screenshot needs --headless and --seconds", "--seconds", "2", "--screenshot", "a.png")]
     [InlineData("--screenshot needs --headless and --seconds", "--headless", "--screenshot", "a.png")]
+    [InlineData("bad value for --port: '70000' (a port from 1 to 65535, or 0 for any free one)", "--port", "70000")]
+    [InlineData("bad value for --port: '-1'", "--port", "-1")]
+    [InlineData("bad value for --port: ' 80'", "--port", " 80")]
+    [InlineData("bad value for --listen: 'example.com' (an IP address", "--listen", "example.com")]
+    [InlineData("bad value for --listen: '1.2.3 '", "--listen", "1.2.3 ")]
+    [InlineData("--port and --listen are for the live program, not --headless", "--headless", "--port", "6000")]
+    [InlineData("--port and --listen are for the live program, not --headless", "--listen", "0.0.0.0", "--headless")]
     public void BadArgumentsGiveOneLineWithTheUsage(string problem, params string[] args)
     {
         Assert.Null(HostArguments.Parse(args, Default, out var error));
@@ -94,5 +101,20 @@ public class HostArgumentsTests
         Assert.Equal(HostArguments.Options.Count, lines.Count(l => l.StartsWith("  --", StringComparison.Ordinal)));
         Assert.All(HostArguments.Options, o => Assert.Single(lines, l => l.StartsWith("  " + o.Name + " ", StringComparison.Ordinal)));
         Assert.True(HostArguments.Parse(["--help"], Default, out _)!.Help);
+    }
+
+    [Theory]
+    [InlineData(new string[0], 5080, "127.0.0.1")]
+    [InlineData(new[] { "--port", "0" }, 0, "127.0.0.1")]
+    [InlineData(new[] { "--port", "65535", "--listen", "0.0.0.0" }, 65535, "0.0.0.0")]
+    [InlineData(new[] { "--listen", "localhost" }, 5080, "127.0.0.1")]
+    [InlineData(new[] { "--listen", "::" }, 5080, "::")]
+    [InlineData(new[] { "--listen", "192.168.1.20" }, 5080, "192.168.1.20")]
+    public void The_live_programs_port_and_address_are_read(string[] args, int port, string address)
+    {
+        var o = HostArguments.Parse(args, Default, out var error);
+
+        Assert.Null(error);
+        Assert.Equal((port, System.Net.IPAddress.Parse(address)), (o!.Port, o.Listen));
     }
 }

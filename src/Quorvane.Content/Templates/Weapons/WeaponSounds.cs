@@ -34,4 +34,11 @@ public sealed record WeaponSounds(
     public static readonly WeaponSounds Flame = new([new("Weapons/Sounds/FlameLoop", 2f)], [], s_Empty, s_Magazine, [], s_AmmoOut);
     public static readonly WeaponSounds Zombie = new([new("Weapons/Sounds/ZombieSwipe", 0.4f)], [], s_Empty, [], [], s_AmmoOut);
     public static readonly WeaponSounds Vehicle = new(Shots("VehicleGun", 0.3f), [], s_Empty, s_Magazine, [], s_AmmoOut);
+
+    /// <summary>Every clip of every kind, each once: what a front end makes sounds for.</summary>
+    public static IReadOnlyList<SoundClip> All { get; } =
+        new[] { Pistol, Revolver, SMG, Rifle, MachineGun, Shotgun, Sniper, Crossbow, GrenadeLauncher, RocketLauncher, Minigun, Flame, Zombie, Vehicle }
+            .SelectMany(k => k.Fire.Concat(k.Silenced).Concat(k.Reload).Concat(k.Pump).Append(k.Empty).Append(k.AmmoOut))
+            .Distinct()
+            .ToArray();
 }

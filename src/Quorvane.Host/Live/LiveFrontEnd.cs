@@ -1,0 +1,79 @@
+using Quorvane.Engine;
+using Quorvane.Rendering;
+
+namespace Quorvane.Host.Live;
+
+/// <summary>
+/// The game in a browser: the server, and what the frame loop does for it between two frames — the last
+/// frame's sounds and draw list out to the page, the page's input in for the next frame. Everything on
+/// the engine's side runs on the frame loop's thread; the server's threads only meet it in the display.
+/// </summary>
+public sealed class LiveFrontEnd : IAsyncDisposable
+{
+    private readonly LiveServer m_Server;
+    private readonly SpriteAtlas m_Atlas;
+    private readonly DrawListBuilder m_Builder;
+    private readonly SoundFeed m_Sounds;
+    private FrameBuffer m_Back = new();
+
+    private LiveFrontEnd(LiveServer server, SpriteAtlas atlas, DrawListBuilder builder, SoundFeed sounds)
+    {
+        m_Server = server;
+        m_Atlas = atlas;
+        m_Builder = builder;
+        m_Sounds = sounds;
+    }
+
+    public Uri Address => m_Server.Address;
+
+    public LiveDisplay Display => m_Server.Display;
+
+    public SoundBank Sounds => m_Sounds.Bank;
+
+    /// <summary>
+    /// Draws the atlas, makes the sounds of <paramref name="clips"/> and starts listening. Throws
+    /// <see cref="LiveListenException"/> when the port cannot be had.
+    /// </summary>
+    public static async Task<LiveFrontEnd> Start(LiveOptions options, PictureCatalog catalog, IEnumerable<SoundClip> clips, TextWriter log)
+    {
+        var atlas = new SpriteAtlas(catalog);
+        var bank = new SoundBank(clips.Select(c => (c.Name, c.Length)));
+        try
+        {
+            LiveServer server = await LiveServer.Start(options, atlas, bank, log);
+            return new LiveFrontEnd(server, atlas, new DrawListBuilder(catalog), new SoundFeed(bank));
+        }
+        catch
+        {
+            atlas.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Call after each frame of <paramref name="engine"/> and before the next.</summary>
+    public void BetweenFrames(Engine.Engine engine)
+    {
+        LiveDisplay display = m_Server.Display;
+        if (display.TakeNewPage())
+            m_Sounds.Restart(engine.Frame);
+        m_Sounds.Delivered(display.DeliveredFrame);
+        m_Sounds.Collect(SoundEvents.ThisFrame, SoundEvents.MixerThisFrame);
+        if (display.HasPage)
+        {
+            FrameEncoder.Encode(m_Builder.Build(engine), m_Sounds.Pending, m_Back);
+            m_Back = display.Publish(m_Back);
+        }
+        else
+        {
+            // Nobody listens: the sounds of the moment are not saved up for a page that comes later.
+            m_Sounds.Delivered(int.MaxValue);
+        }
+        display.ApplyInput();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await m_Server.DisposeAsync();
+        m_Atlas.Dispose();
+    }
+}

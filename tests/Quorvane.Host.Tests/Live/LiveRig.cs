@@ -1,0 +1,285 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.WebSockets;
+using System.Numerics;
+using System.Text;
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+using Quorvane.Host.Live;
+
+namespace Quorvane.Host.Tests.Live;
+
+/// <summary>
+/// A small scene served live on a free loopback port: a world sprite, a button that turns its image red
+/// when clicked, a label and a sound source. The test steps the engine itself; the server runs for real.
+/// </summary>
+public sealed class LiveRig : IAsyncDisposable
+{
+    public static readonly PictureCatalog Catalog = new(
+    [
+        new PictureRecipe("Crate", Vector2.One, [new PictureShape(ShapeKind.Rect, "#C08040", 0f, 0f, 1f, 1f)]),
+        new PictureRecipe("Panel", Vector2.One, [new PictureShape(ShapeKind.Rect, "#FFFFFF", 0f, 0f, 1f, 1f)]),
+    ]);
+
+    public static readonly SoundClip Bang = new("Sounds/Explosion1", 2f);
+    public static readonly SoundClip Tune = new("Music/MainMenu", 96f);
+
+    private LiveRig(LiveFrontEnd frontEnd, TextWriter log, StringWriter lines)
+    {
+        FrontEnd = frontEnd;
+        m_Logged = log;
+        m_Lines = lines;
+    }
+
+    public TestHost Host { get; private set; } = null!;
+
+    public LiveFrontEnd FrontEnd { get; }
+
+    public SoundSource Speaker { get; private set; } = null!;
+
+    public UiButton Button { get; private set; } = null!;
+
+    public UiImage ButtonImage { get; private set; } = null!;
+
+    public int Clicks { get; private set; }
+
+    public BackKeyCounter BackKey { get; private set; } = null!;
+
+    public static async Task<LiveRig> Start()
+    {
+        var lines = new StringWriter();
+        TextWriter log = TextWriter.Synchronized(lines);
+        LiveFrontEnd frontEnd = await LiveFrontEnd.Start(new LiveOptions(IPAddress.Loopback, 0), Catalog, [Bang, Tune], log);
+        var rig = new LiveRig(frontEnd, log, lines);
+        rig.Host = TestHost.Create(new TestHostOptions
+        {
+            ScreenWidth = Screen.DefaultWidth,
+            ScreenHeight = Screen.DefaultHeight,
+            // As in the live program: no records are kept, and the frame's sounds still reach the page.
+            Recording = false,
+            Fixture = rig.Build,
+        });
+        return rig;
+    }
+
+    private readonly TextWriter m_Logged;
+    private readonly StringWriter m_Lines;
+
+    /// <summary>What the server logged (connections, refused messages), one line each.</summary>
+    public string[] ServerLog
+    {
+        get
+        {
+            // The synchronised writer locks itself while it writes.
+            lock (m_Logged)
+                return Lines(m_Lines.ToString());
+        }
+    }
+
+    private void Build()
+    {
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.Add<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        var crate = new SceneObject("Crate").Add<SpriteVisual>();
+        crate.Sprite = new Sprite("Crate");
+        crate.Transform.Position = new Vector3(-3f, 0f, 0f);
+
+        var canvas = new SceneObject("Canvas");
+        canvas.Add<Canvas>();
+        var button = new SceneObject("Button", canvas);
+        ButtonImage = button.Add<UiImage>();
+        ButtonImage.Sprite = new Sprite("Panel");
+        ButtonImage.RaycastTarget = true;
+        ButtonImage.Size = new Vector2(400f, 200f);
+        ButtonImage.Transform.Position = new Vector3(1400f, 540f, 0f);
+        Button = button.Add<UiButton>();
+        Button.TargetImage = ButtonImage;
+        Button.OnClick.Add(() =>
+        {
+            Clicks++;
+            ButtonImage.Color = new Color(1f, 0f, 0f);
+            Speaker.PlayOneShot(Bang);
+        });
+        var title = new SceneObject("Title", canvas).Add<TextLabel>();
+        title.Size = new Vector2(600f, 100f);
+        title.Transform.Position = new Vector3(960f, 950f, 0f);
+        title.Value = "Hello <color=#FF0000>page</color>";
+
+        var slider = new SceneObject("Volume", canvas).Add<UiSlider>();
+        slider.Size = new Vector2(600f, 60f);
+        slider.Transform.Position = new Vector3(960f, 150f, 0f);
+        slider.Value = 0.3f;
+
+        var tracer = new SceneObject("Tracer").Add<LineVisual>();
+        tracer.PointCount = 3;
+        tracer.Color = new Color(1f, 0.9f, 0.2f);
+        tracer.SetPoint(0, new Vector3(-6f, -3f, 0f));
+        tracer.SetPoint(1, new Vector3(-2f, -2f, 0f));
+        tracer.SetPoint(2, new Vector3(1f, -3.5f, 0f));
+        var burst = new SceneObject("Burst").Add<ParticleEffect>();
+        burst.Transform.Position = new Vector3(4f, 2.5f, 0f);
+        burst.Loop = true;
+        burst.Play();
+
+        Speaker = new SceneObject("Speaker").Add<SoundSource>();
+        BackKey = new SceneObject("Back key").Add<BackKeyCounter>();
+    }
+
+    /// <summary>Counts the frames in which the back key went down.</summary>
+    public sealed class BackKeyCounter : Behaviour
+    {
+        public int Presses { get; private set; }
+
+        public override void OnFrame()
+        {
+            if (Input.BackPressed)
+                Presses++;
+        }
+    }
+
+    /// <summary>One engine frame, then what the live program does between frames.</summary>
+    public void Frame()
+    {
+        Host.Step(1.0 / 60.0);
+        FrontEnd.BetweenFrames(Host.Engine);
+    }
+
+    /// <summary>The page's WebSocket address.</summary>
+    public Uri SocketAddress => new UriBuilder(FrontEnd.Address) { Scheme = "ws", Path = LiveServer.SocketPath }.Uri;
+
+    public async Task<LivePage> Connect()
+    {
+        var page = new LivePage();
+        await page.Open(SocketAddress);
+        return page;
+    }
+
+    /// <summary>
+    /// A frame is published while the page still owes word of drawing the last; the page sends
+    /// <paramref name="input"/>, then that word, and gets the frame. Once it has, the server has read
+    /// everything sent before the word, and the frame loop's next pass hands that input to the engine.
+    /// </summary>
+    public async Task<PageFrame> Exchange(LivePage page, Func<Task>? input = null)
+    {
+        Frame();
+        if (input is not null)
+            await input();
+        await page.Drawn();
+        PageFrame frame = await page.NextFrame();
+        FrontEnd.Display.ApplyInput();
+        return frame;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await FrontEnd.DisposeAsync();
+        Host.Dispose();
+    }
+
+    public static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+}
+
+/// <summary>A stand-in for the page: a real WebSocket client that speaks the page's messages.</summary>
+public sealed class LivePage : IAsyncDisposable
+{
+    private readonly ClientWebSocket m_Socket = new();
+    private readonly byte[] m_Buffer = new byte[4 * 1024 * 1024];
+    private int m_LastFrame = -1;
+
+    public string Hello { get; private set; } = "";
+
+    public WebSocketState State => m_Socket.State;
+
+    public async Task Open(Uri address)
+    {
+        await m_Socket.ConnectAsync(address, Timeout());
+        (WebSocketMessageType type, int count) = await Receive();
+        Assert.Equal(WebSocketMessageType.Text, type);
+        Hello = Encoding.UTF8.GetString(m_Buffer, 0, count);
+    }
+
+    public async Task<PageFrame> NextFrame()
+    {
+        (WebSocketMessageType type, int count) = await Receive();
+        Assert.Equal(WebSocketMessageType.Binary, type);
+        PageFrame frame = PageFrame.Read(m_Buffer.AsSpan(0, count));
+        m_LastFrame = frame.Frame;
+        return frame;
+    }
+
+    /// <summary>The next message, whatever it is; a close answers its status and description.</summary>
+    public async Task<(WebSocketMessageType Type, int Count)> Receive()
+    {
+        int count = 0;
+        ValueWebSocketReceiveResult result;
+        do
+        {
+            result = await m_Socket.ReceiveAsync(m_Buffer.AsMemory(count), Timeout());
+            count += result.Count;
+        }
+        while (!result.EndOfMessage);
+        // As a browser does: a close is answered at once.
+        if (result.MessageType == WebSocketMessageType.Close && m_Socket.State == WebSocketState.CloseReceived)
+            await m_Socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", Timeout());
+        return (result.MessageType, count);
+    }
+
+    public string TextOf(int count) => Encoding.UTF8.GetString(m_Buffer, 0, count);
+
+    public WebSocketCloseStatus? CloseStatus => m_Socket.CloseStatus;
+
+    public Task Drawn() => m_LastFrame < 0 ? Task.CompletedTask : Send(Message(PageMessageKind.Drawn, w => BinaryPrimitives.WriteInt32LittleEndian(w, m_LastFrame), 4));
+
+    public Task Viewport(float width, float height) => Send(Message(PageMessageKind.Viewport, w =>
+    {
+        BinaryPrimitives.WriteSingleLittleEndian(w, width);
+        BinaryPrimitives.WriteSingleLittleEndian(w[4..], height);
+    }, 8));
+
+    public Task Pointer(PageMessageKind kind, int id, float x, float y) => Send(Message(kind, w =>
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(w, id);
+        BinaryPrimitives.WriteSingleLittleEndian(w[4..], x);
+        BinaryPrimitives.WriteSingleLittleEndian(w[8..], y);
+    }, 12));
+
+    public Task Key(PageMessageKind kind, string code)
+    {
+        byte[] m = new byte[2 + code.Length];
+        m[0] = (byte)kind;
+        m[1] = (byte)code.Length;
+        Encoding.ASCII.GetBytes(code, m.AsSpan(2));
+        return Send(m);
+    }
+
+    public async Task Send(byte[] message, WebSocketMessageType type = WebSocketMessageType.Binary) =>
+        await m_Socket.SendAsync(message, type, true, Timeout());
+
+    public async ValueTask DisposeAsync()
+    {
+        if (m_Socket.State == WebSocketState.Open)
+        {
+            try
+            {
+                await m_Socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "done", Timeout());
+            }
+            catch (Exception ex) when (ex is WebSocketException or OperationCanceledException)
+            {
+            }
+        }
+        m_Socket.Dispose();
+    }
+
+    private delegate void Fill(Span<byte> body);
+
+    private static byte[] Message(PageMessageKind kind, Fill fill, int length)
+    {
+        byte[] m = new byte[1 + length];
+        m[0] = (byte)kind;
+        fill(m.AsSpan(1));
+        return m;
+    }
+
+    // A hung server fails the test instead of hanging it.
+    private static CancellationToken Timeout() => new CancellationTokenSource(TimeSpan.FromSeconds(20)).Token;
+}
