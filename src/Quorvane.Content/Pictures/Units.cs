@@ -53,6 +53,11 @@ public static class Units
                 Round(Steel, 0f, 0f, 1f, 0.35f), Round(uniform, 0.15f, 0.3f, 0.55f, 0.4f), Rect(dark, 0.6f, 0.45f, 0.4f, 0.1f));
         }
 
+        // One picture for every hat and one for every back item; the crosshair sits ahead of the soldier.
+        yield return Picture(MatchScene.HatPicture, 0.36f, 0.18f, Round(Steel, 0f, 0f, 1f, 0.7f), Rect(Steel, 0f, 0f, 1.0f, 0.2f));
+        yield return Picture(MatchScene.BackPicture, 0.2f, 0.5f, Round(Steel, 0f, 0f, 1f, 1f));
+        yield return Picture(MatchScene.CrosshairPicture, 0.3f, 0.3f, Rect("#FFFFFF", 0.45f, 0f, 0.1f, 1f), Rect("#FFFFFF", 0f, 0.45f, 1f, 0.1f));
+
         // Loose limbs serve every unit, so they are drawn pale and take the colour of the unit they left.
         yield return Picture("Units/Limb/Head", 0.42f, 0.48f, Oval(Flesh, 0.08f, 0f, 0.84f, 0.8f), Oval(Wound, 0.3f, 0f, 0.4f, 0.15f));
         yield return Picture("Units/Limb/Arm", 0.16f, 0.7f, Round(Flesh, 0f, 0f, 1f, 1f), Rect(Wound, 0f, 0.9f, 1f, 0.1f));
