@@ -112,11 +112,12 @@ public sealed class ModeFixture : IDisposable
                 p.equipment.primaryWeapon = Equipment.Weapon_AK47;
                 p.equipment.secondaryWeapon = Equipment.Weapon_Glock17;
                 profile?.Invoke(p);
+                // Wake-up order: the match scene's registry is up by now, and nothing has asked it yet.
+                if (withPrefabs)
+                    BuildPrefabs();
             },
             Extra = () =>
             {
-                if (withPrefabs)
-                    BuildPrefabs();
                 BuildPools();
                 extra?.Invoke();
                 Mode = mode(new SceneObject("Mode"));
@@ -139,7 +140,18 @@ public sealed class ModeFixture : IDisposable
     public IEnumerable<string> Lines => m_Match.Lines;
 
     /// <summary>Until the mode has built the player's weapons.</summary>
-    public void RunToArmed() => Host.RunUntil(() => PlayerController.Instance?.AltWeapon != null, maxFrames: 64);
+    public void RunToArmed()
+    {
+        try
+        {
+            Host.RunUntil(() => PlayerController.Instance?.AltWeapon != null, maxFrames: 64);
+        }
+        catch (InvalidOperationException ex)
+        {
+            throw new InvalidOperationException("Not armed; errors: " + string.Join(" | ",
+                Host.Logs.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Text)), ex);
+        }
+    }
 
     public static SceneObject Weapon(string name, WeaponType type, int reserve, params WeaponAttachmentType[] groups)
     {
@@ -158,7 +170,7 @@ public sealed class ModeFixture : IDisposable
 
     private void BuildPrefabs()
     {
-        Prefabs = new SceneObject("PrefabManager").Add<PrefabManager>();
+        Prefabs = PrefabManager.Instance;
         foreach (FieldInfo field in typeof(PrefabManager).GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => f.FieldType == typeof(SceneObject) && f.Name.StartsWith("m_", StringComparison.Ordinal)))
             field.SetValue(Prefabs, Template.Create(field.Name[2..]));
