@@ -99,22 +99,23 @@ public sealed class ModeFixture : IDisposable
     private readonly MatchFixture m_Match;
 
     public ModeFixture(Func<SceneObject, GameModeBase>? mode = null, Action<PlayerData>? profile = null, IRandomSource? random = null,
-        Action? settings = null, Action? extra = null, bool withPrefabs = true)
+        Action? settings = null, Action? extra = null, bool withPrefabs = true, bool withUnitManager = true)
     {
         mode ??= o => o.Add<ProbeMode>();
         m_Match = new MatchFixture(new MatchFixture.Options
         {
             WithMode = false,
+            WithUnitManager = withUnitManager,
             Random = random,
             Settings = settings,
             Profile = p =>
             {
                 p.equipment.primaryWeapon = Equipment.Weapon_AK47;
                 p.equipment.secondaryWeapon = Equipment.Weapon_Glock17;
-                profile?.Invoke(p);
                 // Wake-up order: the match scene's registry is up by now, and nothing has asked it yet.
                 if (withPrefabs)
                     BuildPrefabs();
+                profile?.Invoke(p);
             },
             Extra = () =>
             {
@@ -149,7 +150,7 @@ public sealed class ModeFixture : IDisposable
         catch (InvalidOperationException ex)
         {
             throw new InvalidOperationException("Not armed; errors: " + string.Join(" | ",
-                Host.Logs.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Text)), ex);
+                Host.Logs.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Text + " " + l.StackTrace)), ex);
         }
     }
 
@@ -178,6 +179,23 @@ public sealed class ModeFixture : IDisposable
         Prefabs.m_WeaponAK47 = Weapon("WeaponAK47", WeaponType.AssaultRifle, RifleReserve,
             WeaponAttachmentType.DotSight, WeaponAttachmentType.Silencer, WeaponAttachmentType.LaserSight);
         Prefabs.m_WeaponSPAS12 = Weapon("WeaponSPAS12", WeaponType.Shotgun, ShotgunReserve, WeaponAttachmentType.ShellCarrier);
+        Prefabs.m_WeaponZombie = Weapon("WeaponZombie", WeaponType.Melee, 0, WeaponAttachmentType.DotSight);
+    }
+
+    /// <summary>A foot unit: health 100, armour 0 of 100 for soldiers, one picture under its hit feedback, with bars.</summary>
+    public static SceneObject Unit(string name, bool armor)
+    {
+        SceneObject unit = Template.Create(name);
+        unit.Add<Health>().Reset(100f);
+        if (armor)
+            unit.Add<Armor>();
+        HitVFX hit = unit.Add<HitVFX>();
+        hit.m_SpriteRenderers = [new SceneObject("Body", unit).Add<SpriteVisual>()];
+        hit.m_HPSlider = new SceneObject("HealthBar", unit).Add<UiSlider>();
+        if (armor)
+            hit.m_ArmorSlider = new SceneObject("ArmorBar", unit).Add<UiSlider>();
+        unit.Add<HumanoidCharacterController>();
+        return unit;
     }
 
     private static void BuildPools()
@@ -191,6 +209,8 @@ public sealed class ModeFixture : IDisposable
         [
             new PoolGroup { name = "ItemBox", targetPrefab = crate, defaultSize = 2, extendSize = 2 },
             new PoolGroup { name = "AmmoBox", targetPrefab = ammo, defaultSize = 2, extendSize = 2 },
+            new PoolGroup { name = "Enemy", targetPrefab = Unit("Enemy", armor: true), defaultSize = 2, extendSize = 2 },
+            new PoolGroup { name = "EnemyZombie", targetPrefab = Unit("EnemyZombie", armor: false), defaultSize = 2, extendSize = 2 },
         ];
     }
 }
