@@ -4,7 +4,7 @@ using Quorvane.Engine;
 namespace Quorvane;
 
 /// <summary>A crate that releases one item of its drop list when it breaks or is opened.</summary>
-public class ItemDropObstacle : ObstacleBase, IPooledObject
+public class ItemDropObstacle : ObstacleBase
 {
     public List<ItemDropInfo> m_ItemDropInfoList = [];
 
@@ -13,20 +13,8 @@ public class ItemDropObstacle : ObstacleBase, IPooledObject
     /// <summary>Raised with the released object, after it is out.</summary>
     public ItemDropEvent OnItemDropped => m_OnItemDropped;
 
-    public void OnPooledObjectInstantiated()
-    {
-    }
-
-    public void OnPooledObjectBeforeActive()
-    {
-    }
-
-    public void OnPooledObjectAfterActive()
-    {
-    }
-
     // Whoever takes the crate next adds its own listener; one left from an earlier use would act twice.
-    public void OnPooledObjectReturn() => m_OnItemDropped.RemoveAll();
+    public override void OnPooledObjectReturn() => m_OnItemDropped.RemoveAll();
 
     protected override void HandleDead(float damage)
     {
