@@ -152,7 +152,7 @@ public sealed class GameModeBaseWeaponTests
         random.Floats(1f, -2f, 3f, -3f, 0.5f, 0f);
         f.Probe.Supply(3);
         Assert.Equal(1, f.Match.SoundsOf(flyBy));
-        ItemDropObstacle[] crates = [.. InGamePoolManager.Instance!.m_PoolGroups[0].objectList
+        ItemDropObstacle[] crates = [.. InGamePoolManager.Instance!.m_PoolGroups.First(g => g.name == "ItemBox").objectList
             .Where(o => o.ActiveSelf).Select(o => o.Get<ItemDropObstacle>()!)];
         Assert.Equal([new Vector3(6f, 19f, 0f), new Vector3(8f, 18f, 0f), new Vector3(5.5f, 21f, 0f)],
             crates.Select(c => c.Transform.Position));

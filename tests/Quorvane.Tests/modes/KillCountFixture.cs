@@ -86,6 +86,8 @@ public sealed class KillCountFixture : IDisposable
 
     public EnemySpawnDoor Door(int point) => InGameUnitManager.Instance!.m_SpawnPoints[point].Object.GetInChildren<EnemySpawnDoor>()!;
 
+    public bool Glowing(int point) => Door(point).m_RedGlow!.ActiveSelf;
+
     /// <summary>Until the mode has started its match, with the fly-by clip in place.</summary>
     public void RunToStart()
     {

@@ -13,25 +13,25 @@ public sealed class KillCountSpawnTests
         // t=3 both out; t=5 pass 2 finds two out, spawns none; kills at 6; t=10 pass 3 spawns again
         using var k = new KillCountFixture(false, [Phase(6, maxSpawn: 1, respawn: 5f)]);
         k.RunToStart();
-        Assert.True(k.Door(0).Glowing);
-        Assert.False(k.Door(1).Glowing);
+        Assert.True(k.Glowing(0));
+        Assert.False(k.Glowing(1));
         k.Host.Step();
-        Assert.True(k.Door(1).Glowing);
+        Assert.True(k.Glowing(1));
 
         k.Host.RunFor(2.85);
         Assert.Empty(k.Enemies);
         k.Host.RunFor(0.2);
         Assert.Equal(2, k.Enemies.Count);
-        Assert.False(k.Door(0).Glowing || k.Door(1).Glowing);
+        Assert.False(k.Glowing(0) || k.Glowing(1));
 
         k.Host.RunFor(3.0);
-        Assert.False(k.Door(0).Glowing);
+        Assert.False(k.Glowing(0));
         foreach (BaseCharacterController unit in k.Enemies.ToArray())
             Kill(unit);
         k.Host.RunFor(3.8);
-        Assert.False(k.Door(0).Glowing);
+        Assert.False(k.Glowing(0));
         k.Host.RunFor(0.3);
-        Assert.True(k.Door(0).Glowing);
+        Assert.True(k.Glowing(0));
     }
 
     [Fact]

@@ -117,9 +117,9 @@ public sealed class ModeFixture : IDisposable
                     BuildPrefabs();
                 profile?.Invoke(p);
             },
+            Pools = Pools,
             Extra = () =>
             {
-                BuildPools();
                 extra?.Invoke();
                 Mode = mode(new SceneObject("Mode"));
             },
@@ -198,14 +198,13 @@ public sealed class ModeFixture : IDisposable
         return unit;
     }
 
-    private static void BuildPools()
+    private static PoolGroup[] Pools()
     {
         SceneObject crate = Template.Create("ItemBox");
         crate.Add<Health>();
-        crate.Add<ItemDropObstacle>();
+        crate.Add<ItemDropObstacle>().m_DestroyOnDead = true;
         SceneObject ammo = Template.Create("AmmoBox");
-        var pools = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
-        pools.m_PoolGroups =
+        return
         [
             new PoolGroup { name = "ItemBox", targetPrefab = crate, defaultSize = 2, extendSize = 2 },
             new PoolGroup { name = "AmmoBox", targetPrefab = ammo, defaultSize = 2, extendSize = 2 },

@@ -2,21 +2,24 @@ using Quorvane.Engine;
 
 namespace Quorvane;
 
-/// <summary>The door under a spawn point: it glows red while an enemy is on its way and opens as the enemy comes out.</summary>
+/// <summary>The door under a spawn point: it opens when a unit comes out and can glow red as a warning before.</summary>
 public class EnemySpawnDoor : Behaviour
 {
     public const string OpenState = "Open";
 
-    /// <summary>The red glow; a door without one only opens.</summary>
+    private StateAnimator? m_Animator;
+    /// <summary>The warning glow; a door may have none.</summary>
     public SceneObject? m_RedGlow;
 
-    public StateAnimator? m_Animator;
+    public override void OnStarted()
+    {
+        m_Animator = Get<StateAnimator>();
+        m_RedGlow?.SetActive(false);
+    }
 
-    public bool Glowing => m_RedGlow != null && m_RedGlow.ActiveSelf;
+    public void PlayOpenAnimation() => (m_Animator ?? Get<StateAnimator>())?.CrossFade(OpenState, 0.01f);
 
     public void ShowRedGlow() => m_RedGlow?.SetActive(true);
 
     public void HideRedGlow() => m_RedGlow?.SetActive(false);
-
-    public void Open() => m_Animator?.CrossFade(OpenState, 0f);
 }

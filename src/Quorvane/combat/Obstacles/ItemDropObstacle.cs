@@ -3,7 +3,7 @@ using Quorvane.Engine;
 
 namespace Quorvane;
 
-/// <summary>A crate that releases one item of its drop list when it breaks or is opened.</summary>
+/// <summary>A crate that releases one item of its drop list when it is shot apart (it needs <see cref="ObstacleBase.m_DestroyOnDead"/>) or opened.</summary>
 public class ItemDropObstacle : ObstacleBase
 {
     public List<ItemDropInfo> m_ItemDropInfoList = [];
@@ -13,13 +13,13 @@ public class ItemDropObstacle : ObstacleBase
     /// <summary>Raised with the released object, after it is out.</summary>
     public ItemDropEvent OnItemDropped => m_OnItemDropped;
 
-    // Whoever takes the crate next adds its own listener; one left from an earlier use would act twice.
-    public override void OnPooledObjectReturn() => m_OnItemDropped.RemoveAll();
+    protected override void OnBeforeDestroy() => DropItem();
 
-    protected override void HandleDead(float damage)
+    // Whoever takes the crate next adds its own listener; one left from an earlier use would act twice.
+    public override void OnPooledObjectReturn()
     {
-        DropItem();
-        base.HandleDead(damage);
+        base.OnPooledObjectReturn();
+        m_OnItemDropped.RemoveAll();
     }
 
     /// <summary>

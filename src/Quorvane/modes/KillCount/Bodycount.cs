@@ -76,7 +76,7 @@ public class Bodycount : GameModeBase, IKillCountMode
     ref int IKillCountMode.TotalKillToClear => ref m_TotalKillToClear;
     ref int IKillCountMode.SpecialUnitKilled => ref m_SpecialUnitKilled;
     bool IKillCountMode.Zombies => false;
-    string IKillCountMode.EnemyPool => InGameUnitManager.EnemyPool;
+    string IKillCountMode.EnemyPool => InGameUnitManager.DefaultEnemyKey;
     string IKillCountMode.MissionText => LanguageManager.Data.game.bodycountMission;
 
     // A copy: the crate's candidates must never grow the phase's own list.

@@ -2,7 +2,7 @@ using Quorvane.Engine;
 
 namespace Quorvane;
 
-/// <summary>Raised with the object a crate released.</summary>
+/// <summary>An event with the object a crate just dropped.</summary>
 public class ItemDropEvent : Signal<SceneObject>
 {
 }
