@@ -125,6 +125,8 @@ public sealed class MatchFixture : IDisposable
                 Pools.m_PoolGroups =
                 [
                     new PoolGroup { name = HitVFX.DamageTextPool, targetPrefab = DamageTextTemplate(), defaultSize = 2, extendSize = 1 },
+                    // Every shot of a hitscan weapon draws one.
+                    new PoolGroup { name = Quorvane.Weapon.WeaponBase.BulletTracerPoolName, targetPrefab = Quorvane.Tests.Combat.Weapons.FireFixture.TracerTemplate(), defaultSize = 2, extendSize = 2 },
                     .. options.Pools?.Invoke() ?? [],
                 ];
                 BuildDisplay();

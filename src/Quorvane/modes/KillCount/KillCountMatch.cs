@@ -114,9 +114,9 @@ internal sealed class KillCountMatch
         for (int i = 0; i < count; i++)
         {
             ItemDropObstacle crate = m_Mode.DropCrate(centre);
-            var list = new List<ItemDropInfo>(candidates.Count);
-            foreach (SceneObject candidate in candidates)
-                list.Add(new ItemDropInfo { prefab = candidate, chance = chance });
+            var list = new ItemDropInfo[candidates.Count];
+            for (int c = 0; c < list.Length; c++)
+                list[c] = new ItemDropInfo { prefab = candidates[c], chance = chance };
             crate.m_ItemDropInfoList = list;
             crate.OnItemDropped.Add(ArmDroppedWeapon);
         }

@@ -24,6 +24,8 @@ public sealed class PickupTests : IDisposable
                 Group<ItemArmor>("FullArmor"),
                 Group<ItemGrenade>("Grenade"),
                 Group<ItemBase>("Plain", autoDestroy: true),
+                Group<ItemCash>("Cash"),
+                new PoolGroup { name = PlayerController.CashTextPoolName, targetPrefab = CashTextTemplate(), defaultSize = 2, extendSize = 1 },
             ],
         });
         m_F.RunToReady();
@@ -45,6 +47,13 @@ public sealed class PickupTests : IDisposable
         item.m_ItemName = name;
         item.m_AutoDestroy = autoDestroy;
         return new PoolGroup { name = name, targetPrefab = root, defaultSize = 2, extendSize = 1 };
+    }
+
+    private static SceneObject CashTextTemplate()
+    {
+        SceneObject root = Template.Create(PlayerController.CashTextPoolName);
+        root.Add<TextLabel>();
+        return root;
     }
 
     /// <summary>An item handed out <paramref name="dx"/> units right of the soldier.</summary>
@@ -160,7 +169,7 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void Nothing_is_collected_while_the_soldier_is_dead()
     {
-        Soldier.Health.TakeDamage(1000f);
+        Soldier.Health.Value = 0f;
         ItemBase item = Drop<ItemBase>("Plain");
         m_F.Host.StepFrames(3);
         Assert.True(item.Object.ActiveSelf);
@@ -199,6 +208,20 @@ public sealed class PickupTests : IDisposable
 
         Assert.True(item.Object.ActiveSelf);
         Assert.False(item.Destroyed);
+    }
+
+    [Fact]
+    public void Each_cash_item_counts_one_and_shows_the_amount_it_pays()
+    {
+        Drop<ItemCash>("Cash");
+        m_F.Host.Step();
+        Drop<ItemCash>("Cash");
+        m_F.Host.Step();
+
+        Assert.Equal(2, m_F.Match!.CollectedCash);
+        TextLabel[] shown = [.. m_F.Pools.m_PoolGroups.Single(g => g.name == PlayerController.CashTextPoolName).objectList
+            .Where(o => o.ActiveSelf).Select(o => o.Get<TextLabel>()!)];
+        Assert.Equal(["$" + GameSettings.ItemCashAmount, "$" + GameSettings.ItemCashAmount], shown.Select(t => t.Value));
     }
 
     [Theory]
