@@ -73,7 +73,7 @@ public sealed class FireFixture : IDisposable
     }
 
     /// <summary>A shootable unit: a body with one collider around x, its health on the body's object.</summary>
-    public Health Target(float x, float health = 1000f, int layer = EnemyLayer, HealthType kind = HealthType.Organic,
+    public static Health Target(float x, float health = 1000f, int layer = EnemyLayer, HealthType kind = HealthType.Organic,
         string tag = "Shootable", BloodType blood = BloodType.Spark, float ignoreDistance = 0f, int colliders = 1)
     {
         var unit = new SceneObject("Target" + x) { Layer = layer, Tag = tag };
