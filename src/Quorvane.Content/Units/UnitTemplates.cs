@@ -68,6 +68,25 @@ public static class UnitTemplates
         return root;
     }
 
+    /// <summary>
+    /// The airdropped supply crate: it falls and lands like a pick-up and opens when the soldier walks up to
+    /// it (or when it is broken), releasing whatever the mode put in it.
+    /// </summary>
+    public static SceneObject SupplyCrate()
+    {
+        SceneObject root = Template.Create("ItemBox");
+        root.Layer = Array.IndexOf(ContentLayers.Names, "Item");
+        root.Add<Body>();
+        root.Add<BoxCollider>().Size = new Vector2(0.8f, 0.8f);
+        root.Add<SpriteVisual>().Sprite = new Sprite("Level/Crate");
+        root.Add<Health>().Reset(20f);
+        ItemDropObstacle crate = root.Add<ItemDropObstacle>();
+        crate.m_DestroyOnDead = true;
+        crate.m_DestroyOnClose = true;
+        crate.m_DestroyDistance = 1.5f;
+        return root;
+    }
+
     public static SceneObject DropItem(string key, string sprite)
     {
         SceneObject root = Template.Create(key);
