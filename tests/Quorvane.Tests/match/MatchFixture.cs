@@ -72,7 +72,7 @@ public sealed class MatchFixture : IDisposable
         /// <summary>Extra objects of the scene, built last.</summary>
         public Action? Extra { get; init; }
         public IRandomSource? Random { get; init; }
-        /// <summary>Pool groups besides the damage numbers every hit shows.</summary>
+        /// <summary>Pool groups besides the damage numbers, tracers and blood every shot and hit shows.</summary>
         public Func<PoolGroup[]>? Pools { get; init; }
     }
 
@@ -125,8 +125,9 @@ public sealed class MatchFixture : IDisposable
                 Pools.m_PoolGroups =
                 [
                     new PoolGroup { name = HitVFX.DamageTextPool, targetPrefab = DamageTextTemplate(), defaultSize = 2, extendSize = 1 },
-                    // Every shot of a hitscan weapon draws one.
-                    new PoolGroup { name = Quorvane.Weapon.WeaponBase.BulletTracerPoolName, targetPrefab = Quorvane.Tests.Combat.Weapons.FireFixture.TracerTemplate(), defaultSize = 2, extendSize = 2 },
+                    // What a shot shows: its tracer, and blood where it hits.
+                    new PoolGroup { name = Weapon.WeaponBase.BulletTracerPoolName, targetPrefab = Template.Create("BulletTracer"), defaultSize = 2, extendSize = 2 },
+                    new PoolGroup { name = Weapon.WeaponBase.BloodSplatterPoolName, targetPrefab = Template.Create("BloodSplatter"), defaultSize = 2, extendSize = 2 },
                     .. options.Pools?.Invoke() ?? [],
                 ];
                 BuildDisplay();
