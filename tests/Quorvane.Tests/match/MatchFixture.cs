@@ -125,8 +125,8 @@ public sealed class MatchFixture : IDisposable
                 Pools.m_PoolGroups =
                 [
                     new PoolGroup { name = HitVFX.DamageTextPool, targetPrefab = DamageTextTemplate(), defaultSize = 2, extendSize = 1 },
-                    // What a shot shows: its tracer, and blood where it hits.
-                    new PoolGroup { name = Weapon.WeaponBase.BulletTracerPoolName, targetPrefab = Template.Create("BulletTracer"), defaultSize = 2, extendSize = 2 },
+                    // Every hitscan shot draws a tracer, and a hit on blood a splatter.
+                    new PoolGroup { name = Weapon.WeaponBase.BulletTracerPoolName, targetPrefab = TracerTemplate(), defaultSize = 2, extendSize = 2 },
                     new PoolGroup { name = Weapon.WeaponBase.BloodSplatterPoolName, targetPrefab = Template.Create("BloodSplatter"), defaultSize = 2, extendSize = 2 },
                     .. options.Pools?.Invoke() ?? [],
                 ];
@@ -153,6 +153,13 @@ public sealed class MatchFixture : IDisposable
     public InGameInputManager Input { get; private set; } = null!;
 
     public InGamePoolManager Pools { get; private set; } = null!;
+
+    public static SceneObject TracerTemplate()
+    {
+        SceneObject tracer = Template.Create(Weapon.WeaponBase.BulletTracerPoolName);
+        tracer.Add<LineVisual>();
+        return tracer;
+    }
 
     /// <summary>A damage number as the match's pool holds it: a text that plays "Play".</summary>
     public static SceneObject DamageTextTemplate()
