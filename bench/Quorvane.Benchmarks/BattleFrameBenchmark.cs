@@ -24,6 +24,10 @@ public class BattleFrameBenchmark
     [Params(false, true)]
     public bool Culled;
 
+    /// <summary>Off: the same units walk up and stand in range but never fire, so the AI's own share shows.</summary>
+    [Params(true, false)]
+    public bool Firing;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -35,9 +39,9 @@ public class BattleFrameBenchmark
         for (int i = 0; i < PerSide; i++)
         {
             at.Transform.Position = new Vector3(4f + i * 0.25f, 0f, 0f);
-            Arm(units.SpawnEnemy(at.Transform), rifle);
+            Arm(units.SpawnEnemy(at.Transform), rifle, Firing);
             at.Transform.Position = new Vector3(-4f - i * 0.25f, 0f, 0f);
-            Arm(units.SpawnAlly(at.Transform), rifle);
+            Arm(units.SpawnAlly(at.Transform), rifle, Firing);
         }
         PlayerController.Instance!.Health.Reset(1e9f);
         if (Culled)
@@ -62,9 +66,12 @@ public class BattleFrameBenchmark
     [Benchmark]
     public void Frame() => m_Host.Step(1.0 / 60.0);
 
-    private static void Arm(SceneObject unit, SceneObject rifle)
+    private static void Arm(SceneObject unit, SceneObject rifle, bool firing)
     {
         unit.Get<Health>()!.Reset(1e9f);
-        unit.Get<HumanoidCharacterController>()!.GenerateWeapon(rifle);
+        HumanoidCharacterController soldier = unit.Get<HumanoidCharacterController>()!;
+        soldier.GenerateWeapon(rifle);
+        if (!firing)
+            soldier.PredelayTimeToAttack = float.PositiveInfinity;
     }
 }
