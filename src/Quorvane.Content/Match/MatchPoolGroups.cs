@@ -36,8 +36,8 @@ public static partial class MatchPoolGroups
         .. UnitTemplates.Rows.Select(u => new Row(u.Key, () => UnitTemplates.Build(u), 10, 5)),
         // Pick-ups from dying soldiers and broken crates; each lies 10 s at most.
         .. ItemTemplates.Rows.Select(i => new Row(i.Key, () => ItemTemplates.Build(i), 10)),
-        // The modes' supply crates.
-        new("ItemBox",                ObstacleTemplates.ItemBox,                                        5),
+        // The modes' supply crates; a late kill-count phase airdrops more than a dozen at once.
+        new("ItemBox",                ObstacleTemplates.ItemBox,                                       12,     6),
         // The train scenes' backdrop; a piece crosses the view in a few seconds, so a few per stream do.
         new("ScenaryBush",            () => MatchBackdrop.PieceTemplate("ScenaryBush", "Backdrop/Bush"), 4,     2),
         new("ScenaryPole",            () => MatchBackdrop.PieceTemplate("ScenaryPole", "Backdrop/Pole"), 4,     2),

@@ -28,7 +28,10 @@ public static class ObstacleTemplates
     public static SceneObject ItemBox()
     {
         SceneObject root = Template.Create("ItemBox");
-        Shootable<ItemDropObstacle>(root, "Enemy", CratePicture, new Vector2(1f, 1f), CrateHealth, destroyOnDead: true);
+        // Airdropped from above the soldier: it falls and lands, and opens when the soldier walks up to it.
+        root.Add<Body>();
+        ItemDropObstacle crate = Shootable<ItemDropObstacle>(root, "Enemy", CratePicture, new Vector2(1f, 1f), CrateHealth, destroyOnDead: true);
+        crate.m_DestroyOnClose = true;
         return root;
     }
 

@@ -18,7 +18,8 @@ public static partial class MatchScene
     {
         var root = new SceneObject("InGameUnitManager");
         InGameUnitManager units = root.Add<InGameUnitManager>();
-        units.m_SpawnPoints = [.. SpawnPointXs.Select((x, i) => SpawnPoint(root, i, x))];
+        float[] xs = KillCountLevels.Plays(match.Mode) ? KillCountLevels.SpawnPointXs : SpawnPointXs;
+        units.m_SpawnPoints = [.. xs.Select((x, i) => SpawnPoint(root, i, x))];
         units.m_AllyDefaultTargetPoint = Point(root, "AllyDefaultTargetPoint", DefaultTargetX);
         units.m_EnemyDefaultTargetPoint = Point(root, "EnemyDefaultTargetPoint", -DefaultTargetX);
     }

@@ -59,6 +59,13 @@ public static class UnitTemplates
             drop.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
             soldier.m_ItemSpawnPosition = drop.Transform;
             soldier.m_ItemDropInfoList = [.. row.Drops.Select(d => new ItemDropInfo { itemName = d.Item, chance = d.Chance })];
+            // Claws reach a little over a unit: a zombie that stopped at a gunman's distance would swing at air.
+            if (row.Weapon == ZombieHands)
+            {
+                soldier.m_AttackDistance = 1f;
+                soldier.m_MinRandomAttackDistanceOffset = -0.25f;
+                soldier.m_MaxRandomAttackDistanceOffset = 0f;
+            }
         }
         return root;
     }

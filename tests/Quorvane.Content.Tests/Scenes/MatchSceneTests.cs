@@ -60,7 +60,15 @@ public class MatchSceneTests
     public void The_camera_follows_the_soldier_and_the_unit_manager_has_doored_spawn_points_and_both_target_points()
     {
         QuorvaneScenes.RegisterAll();
-        using var host = TestHost.Create(new TestHostOptions { Fixture = () => MatchScene.Build(GameMode.Bodycount) });
+        // With a perk chosen, as the menus leave it: without one the match's mode sends the player back.
+        using var host = TestHost.Create(new TestHostOptions
+        {
+            Fixture = () =>
+            {
+                GlobalData.ActivePerk = new PerkData { perkType = PerkType.Rifleman };
+                MatchScene.Build(GameMode.Bodycount);
+            },
+        });
         host.Step();
 
         PlayerCameraController follow = Camera.Main!.Object.Get<PlayerCameraController>()!;

@@ -32,6 +32,11 @@ public sealed class TestMode : GameModeBase
     public override int Kills => m_Kills;
     public override int ExtraCashReward => m_ExtraCashReward;
     public override int ExtraEXPReward => m_ExtraEXPReward;
+
+    // The match tests give the soldier its weapons themselves, when they want any.
+    protected override void SetupWeapons()
+    {
+    }
 }
 
 /// <summary>Runs its action at wake-up, where the profile manager before it has already loaded.</summary>
