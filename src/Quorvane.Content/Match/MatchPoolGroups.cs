@@ -19,6 +19,22 @@ public static partial class MatchPoolGroups
         new("FlameHit",               () => EffectTemplates.Particle("FlameHit", 1f, loop: true),      10),
         new("Explosion",              () => EffectTemplates.Particle("Explosion", 2f),                 10),
         new("FlashbangExplosion",     () => EffectTemplates.Particle("FlashbangExplosion", 0.5f),       5,      5),
+        // A number lives 0.7 s, and a burst of fire shows many at once.
+        new("DamageText",             EffectTemplates.DamageText,                                      30),
+        // A tracer lives 0.1 s; a shotgun blast draws one per pellet.
+        new("BulletTracer",           EffectTemplates.BulletTracer,                                    30),
+        new("DodgeText",              EffectTemplates.DodgeText,                                        5),
+        new("CashText",               EffectTemplates.CashText,                                         5),
+        new("ThrowingExplosiveGrenade", GrenadeTemplates.ExplosiveGrenade,                             5),
+        new("ThrowingStunGrenade",    GrenadeTemplates.StunGrenade,                                     5),
+        new("Claymore",               GrenadeTemplates.Claymore,                                        5),
+        new("BouncingBetty",          GrenadeTemplates.BouncingBetty,                                   5),
+        new("ProjectileGrenade",      ProjectileTemplates.Grenade,                                     10),
+        new("ProjectileRocket",       ProjectileTemplates.Rocket,                                      10),
+        new("ProjectileFlame",        ProjectileTemplates.Flame,                                       30),
+        // Foot soldiers lie 5 s after death before they go back, so a busy match keeps a few more than it fields.
+        .. UnitTemplates.Rows.Select(u => new Row(u.Key, () => UnitTemplates.Build(u), 10, 5)),
+        .. UnitTemplates.DropItems.Select(i => new Row(i.Key, () => UnitTemplates.DropItem(i.Key, i.Sprite), 10)),
         // The train scenes' backdrop; a piece crosses the view in a few seconds, so a few per stream do.
         new("ScenaryBush",            () => MatchBackdrop.PieceTemplate("ScenaryBush", "Backdrop/Bush"), 4,     2),
         new("ScenaryPole",            () => MatchBackdrop.PieceTemplate("ScenaryPole", "Backdrop/Pole"), 4,     2),
