@@ -58,6 +58,7 @@ public partial class EquipmentView : ViewBase
     protected override void OnInitialized()
     {
         m_Instance = this;
+        BindFlowButtons();
         SetPerk((PerkType)PrefsData.CachedPerk);
     }
 
@@ -65,5 +66,6 @@ public partial class EquipmentView : ViewBase
     protected override void OnLanguageChanged(LanguageScheme locale)
     {
         InitializeEquipmentInfo();
+        SetFlowTexts(locale);
     }
 }

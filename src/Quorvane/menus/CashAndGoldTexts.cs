@@ -1,16 +1,14 @@
 namespace Quorvane.View;
 
-/// <summary>
-/// What the menu screens tell the bar and the shop: the cash and gold changed, or the sign-in did. Every
-/// screen that changes them goes through here, so the bar and the shop are refreshed in one place.
-/// </summary>
+/// <summary>The bar and the shop show the player's cash and gold; every screen that changes them refreshes both through here.</summary>
 internal static class CashAndGoldTexts
 {
-    public static event Action? OnUpdate;
+    public static void Update()
+    {
+        TopBarView.UpdateCashAndGoldText();
+        ShopView.Instance?.UpdateCashAndGoldText();
+    }
 
-    public static event Action? OnAuthenticationChanged;
-
-    public static void Update() => OnUpdate?.Invoke();
-
-    public static void UpdateAuthenticatedFeatureButtons() => OnAuthenticationChanged?.Invoke();
+    /// <summary>The bar's leaderboard and achievement buttons follow the sign-in.</summary>
+    public static void UpdateAuthenticatedFeatureButtons() => TopBarView.UpdateAuthenticatedFeatureButtons();
 }
