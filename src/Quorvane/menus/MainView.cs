@@ -327,9 +327,7 @@ public partial class MainView : ViewBase
     /// </summary>
     public void UpdatePlayerColor()
     {
-        string stored = PlayerDataManager.SavedData.playerColor;
-        if (!ColorUtil.TryHexToColor(stored, ColorUtil.HexToColor(GameSettings.PlayerDefaultColor), out Color color))
-            Log.Warning("Player colour \"" + stored + "\" is not a colour; the preview shows the default colour.");
+        Color color = ColorUtil.PlayerColor(PlayerDataManager.SavedData.playerColor);
         foreach (SpriteVisual part in m_PreviewCharacterRenderers)
             part.Color = color;
     }

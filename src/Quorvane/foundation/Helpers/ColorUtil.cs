@@ -56,22 +56,6 @@ public static class ColorUtil
     private static string Digits(string hexColor) =>
         hexColor.Replace("0x", string.Empty, StringComparison.Ordinal).Replace("#", string.Empty, StringComparison.Ordinal);
 
-    /// <summary>
-    /// Reads a colour text that may come from a stored profile: false, with <paramref name="color"/> left
-    /// at the fallback, for text that is not a colour.
-    /// </summary>
-    public static bool TryHexToColor(string? hexColor, Color fallback, out Color color)
-    {
-        color = fallback;
-        if (string.IsNullOrEmpty(hexColor))
-            return false;
-        string hex = hexColor.Replace("0x", string.Empty, StringComparison.Ordinal).Replace("#", string.Empty, StringComparison.Ordinal);
-        if ((hex.Length != 6 && hex.Length != 8) || !hex.All(Uri.IsHexDigit))
-            return false;
-        color = HexToColor(hexColor);
-        return true;
-    }
-
     private static byte Pair(string hex, int at) =>
         byte.Parse(hex.AsSpan(at, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
 
