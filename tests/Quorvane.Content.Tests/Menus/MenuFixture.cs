@@ -16,7 +16,8 @@ internal sealed class MenuFixture : IDisposable
     public TestHost Host { get; }
 
     /// <param name="firstRun">Leaves the first-run language choice to be made; otherwise it was made once before.</param>
-    public MenuFixture(Action<TestHost>? arrange = null, bool firstRun = false)
+    /// <param name="beforeStart">Runs before the scene wakes, to preset the settings store.</param>
+    public MenuFixture(Action<TestHost>? arrange = null, bool firstRun = false, Action? beforeStart = null)
     {
         QuorvaneScenes.RegisterAll();
         string texts = Json.Write(Language());
@@ -29,6 +30,7 @@ internal sealed class MenuFixture : IDisposable
                 TextAssets.AddProvider(path => path.StartsWith("Texts/", StringComparison.Ordinal) ? texts : null);
                 if (!firstRun)
                     Prefs.SetInt("LanguageSelected", 1);
+                beforeStart?.Invoke();
             },
         });
         arrange?.Invoke(Host);
