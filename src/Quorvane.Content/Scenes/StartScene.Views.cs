@@ -104,7 +104,10 @@ public static partial class StartScene
         toast.m_ViewObject = root;
         // "Hide" first: it is the state a toast rests in, invisible while its view is shown.
         root.Add<StateAnimator>().Controller = new AnimatorController("Toast").Layer("Base", "Hide", "Show").StateAlpha("Hide", 0f);
-        root.Add<UiImage>().Place(960f, 170f, 1000f, 90f).Color = new Color(0f, 0f, 0f, 0.75f);
+        // A toast only tells: it stays shown while at rest, and must not swallow the touches under it.
+        UiImage band = root.Add<UiImage>().Place(960f, 170f, 1000f, 90f);
+        band.Color = new Color(0f, 0f, 0f, 0.75f);
+        band.RaycastTarget = false;
         toast.m_ToastText = AddLabel("Message", root).Place(960f, 170f, 960f, 70f);
         return toast;
     }
