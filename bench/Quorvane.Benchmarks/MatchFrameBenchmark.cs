@@ -21,23 +21,13 @@ public class MatchFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        QuorvaneScenes.RegisterAll();
-        m_Host = TestHost.Create(new TestHostOptions
+        m_Host = MatchOpening.Open(GameMode.Bodycount, () =>
         {
-            Recording = false,
-            StartScene = QuorvaneScenes.Start,
-            Configure = _ => ContentTexts.Install(),
+            GameSettingManager settings = GameSettingManager.Instance!;
+            settings.MovementControl = MovementControl.Button;
+            settings.FireControl = FireControl.TwoButtons;
+            settings.Save();
         });
-        m_Host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
-        GameSettingManager settings = GameSettingManager.Instance!;
-        settings.MovementControl = MovementControl.Button;
-        settings.FireControl = FireControl.TwoButtons;
-        settings.Save();
-
-        GlobalData.GameMode = GameMode.Bodycount;
-        SceneLoader.LoadScene(GlobalData.GetSceneNameByGameMode(GameMode.Bodycount));
-        m_Host.RunUntil(() => InGameInputManager.Instance is { Ready: true }, maxFrames: 64 * 10);
-        m_Host.RunUntil(() => DependencyController.IsLoaded(nameof(InGameManager)), maxFrames: 64 * 5);
         m_Soldier = PlayerController.Instance!;
         m_Soldier.PickupWeapon(World.Instantiate(PrefabManager.Instance.GetWeaponByEquipment(Equipment.Weapon_MK18)!).Get<Quorvane.Weapon.WeaponBase>()!);
 

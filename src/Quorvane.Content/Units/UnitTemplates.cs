@@ -31,14 +31,6 @@ public static class UnitTemplates
         new("AllyStationary", UnitTeam.Ally, true, null, MachineGun, []),
     ];
 
-    /// <summary>The placeholder pick-ups the soldiers drop; each is an item with a body that lands.</summary>
-    public static readonly (string Key, string Sprite)[] DropItems =
-    [
-        ("Cash", "Items/Cash"),
-        ("AmmoBox", "Items/Ammo"),
-        ("Grenade", "Grenades/Frag"),
-    ];
-
     /// <summary>The stationary soldier's weapon by the post it mans.</summary>
     public static string StationaryWeapon(UnitType type) => type switch
     {
@@ -49,11 +41,14 @@ public static class UnitTemplates
 
     public static Row? Find(string key) => Array.Find(Rows, r => r.Key == key);
 
-    public static SceneObject Build(Row row)
+    public static SceneObject Build(Row row) => row.Stationary
+        ? Build<HumanoidStationaryCharacterController>(row)
+        : Build<HumanoidCharacterController>(row);
+
+    /// <summary>The row's unit with <typeparamref name="TController"/> as its controller.</summary>
+    public static SceneObject Build<TController>(Row row) where TController : HumanoidBaseController, new()
     {
-        SceneObject root = row.Stationary
-            ? HumanoidBodies.Build<HumanoidStationaryCharacterController>(row.Key, row.Team, row.Look)
-            : HumanoidBodies.Build<HumanoidCharacterController>(row.Key, row.Team, row.Look);
+        SceneObject root = HumanoidBodies.Build<TController>(row.Key, row.Team, row.Look);
         // Far from the soldier only the looks stop: the unit still walks up and fights.
         DistanceToggler toggler = root.Add<DistanceToggler>();
         toggler.m_Animators = [root.Get<StateAnimator>()!];
@@ -65,17 +60,6 @@ public static class UnitTemplates
             soldier.m_ItemSpawnPosition = drop.Transform;
             soldier.m_ItemDropInfoList = [.. row.Drops.Select(d => new ItemDropInfo { itemName = d.Item, chance = d.Chance })];
         }
-        return root;
-    }
-
-    public static SceneObject DropItem(string key, string sprite)
-    {
-        SceneObject root = Template.Create(key);
-        root.Layer = Array.IndexOf(ContentLayers.Names, "Item");
-        root.Add<Body>();
-        root.Add<BoxCollider>().Size = new Vector2(0.4f, 0.4f);
-        root.Add<SpriteVisual>().Sprite = new Sprite(sprite);
-        root.Add<ItemBase>().m_ItemName = key;
         return root;
     }
 }

@@ -335,13 +335,13 @@ public partial class WeaponBase
         if (m_WeaponType == WeaponType.FlameWeapon)
         {
             if (projectile is not FluidProjectile fluid)
-                throw WrongProjectile(projectile, name, nameof(FluidProjectile));
+                throw WrongProjectile(projectile, name, "a " + nameof(FluidProjectile));
             fluid.Reset();
         }
         else
         {
             if (projectile is not ExplosiveProjectile explosive)
-                throw WrongProjectile(projectile, name, nameof(ExplosiveProjectile));
+                throw WrongProjectile(projectile, name, "an " + nameof(ExplosiveProjectile));
             explosive.ExplosionRadius = GetExplosionRadius();
         }
         bool ally = IsOwnerAlly();
@@ -354,7 +354,7 @@ public partial class WeaponBase
     private static Exception WrongProjectile(Projectile projectile, string name, string expected)
     {
         InGamePoolManager.Instance?.Return(projectile.Object);
-        return new Exception("Projectile " + name + " must be a " + expected + ".");
+        return new Exception("Projectile " + name + " is not " + expected + ".");
     }
 
     private string GetProjectileName() => m_WeaponType switch

@@ -24,6 +24,10 @@ public sealed class PickupTests : IDisposable
                 Group<ItemArmor>("FullArmor"),
                 Group<ItemGrenade>("Grenade"),
                 Group<ItemBase>("Plain", autoDestroy: true),
+                Group<ItemCash>("Cash"),
+                Group<ItemAmmo>("AmmoBox"),
+                new PoolGroup { name = PlayerController.ClaymorePoolName, targetPrefab = Template.Create("Claymore"), defaultSize = 2, extendSize = 1 },
+                new PoolGroup { name = PlayerController.CashTextPoolName, targetPrefab = CashTextTemplate(), defaultSize = 2, extendSize = 1 },
             ],
         });
         m_F.RunToReady();
@@ -45,6 +49,13 @@ public sealed class PickupTests : IDisposable
         item.m_ItemName = name;
         item.m_AutoDestroy = autoDestroy;
         return new PoolGroup { name = name, targetPrefab = root, defaultSize = 2, extendSize = 1 };
+    }
+
+    private static SceneObject CashTextTemplate()
+    {
+        SceneObject root = Template.Create(PlayerController.CashTextPoolName);
+        root.Add<TextLabel>();
+        return root;
     }
 
     /// <summary>An item handed out <paramref name="dx"/> units right of the soldier.</summary>
@@ -129,22 +140,39 @@ public sealed class PickupTests : IDisposable
     }
 
     [Fact]
-    public void A_grenade_is_refused_while_the_soldier_carries_all_he_may()
+    public void A_grenade_is_refused_while_the_soldier_carries_all_he_may_and_taken_once_he_threw_one()
     {
         Soldier.MaxGrenades = 2;
         while (Soldier.Grenades.Count < 2)
-            Soldier.AddGrenade(Equipment.Grenade_Frag);
+            Soldier.AddGrenade(Equipment.Grenade_Claymore);
         ItemGrenade grenade = Drop<ItemGrenade>("Grenade");
         m_F.Host.Step();
         Assert.True(grenade.Object.ActiveSelf);
-        Assert.Equal(2, Soldier.Grenades.Count);
+        Assert.Equal(0, m_F.SoundsOf(m_GrenadeSound));
 
-        Soldier.MaxGrenades = 3;
+        Soldier.ThrowGrenade();
         m_F.Host.Step();
 
         Assert.False(grenade.Object.ActiveSelf);
-        Assert.Equal(3, Soldier.Grenades.Count);
+        Assert.Equal([Equipment.Grenade_Claymore, Equipment.Grenade_Frag], Soldier.Grenades);
         Assert.Equal(1, m_F.SoundsOf(m_GrenadeSound));
+    }
+
+    [Fact]
+    public void Ammunition_refills_the_weapon_in_hand_past_its_usual_maximum_and_rewrites_its_text()
+    {
+        Quorvane.Weapon.WeaponBase rifle = new SceneObject("Rifle").Add<Quorvane.Weapon.WeaponBase>();
+        rifle.m_MaxAmmo = 120;
+        rifle.m_PickupAmmo = 35;
+        rifle.CurrentAmmo = 110;
+        Soldier.PickupWeapon(rifle);
+
+        ItemAmmo box = Drop<ItemAmmo>("AmmoBox");
+        m_F.Host.Step();
+
+        Assert.Equal(145, rifle.CurrentAmmo);
+        Assert.EndsWith("145", Soldier.CharacterUI!.AmmoText!.Value);
+        Assert.False(box.Object.ActiveSelf);
     }
 
     [Theory]
@@ -160,7 +188,7 @@ public sealed class PickupTests : IDisposable
     [Fact]
     public void Nothing_is_collected_while_the_soldier_is_dead()
     {
-        Soldier.Health.TakeDamage(1000f);
+        Soldier.Health.Value = 0f;
         ItemBase item = Drop<ItemBase>("Plain");
         m_F.Host.StepFrames(3);
         Assert.True(item.Object.ActiveSelf);
@@ -199,6 +227,20 @@ public sealed class PickupTests : IDisposable
 
         Assert.True(item.Object.ActiveSelf);
         Assert.False(item.Destroyed);
+    }
+
+    [Fact]
+    public void Each_cash_item_counts_one_and_shows_the_amount_it_pays()
+    {
+        Drop<ItemCash>("Cash");
+        m_F.Host.Step();
+        Drop<ItemCash>("Cash");
+        m_F.Host.Step();
+
+        Assert.Equal(2, m_F.Match!.CollectedCash);
+        TextLabel[] shown = [.. m_F.Pools.m_PoolGroups.Single(g => g.name == PlayerController.CashTextPoolName).objectList
+            .Where(o => o.ActiveSelf).Select(o => o.Get<TextLabel>()!)];
+        Assert.Equal(["$" + GameSettings.ItemCashAmount, "$" + GameSettings.ItemCashAmount], shown.Select(t => t.Value));
     }
 
     [Theory]

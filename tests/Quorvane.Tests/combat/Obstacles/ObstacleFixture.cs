@@ -19,7 +19,8 @@ public sealed class ObstacleFixture : IDisposable
     private readonly IDisposable m_Layers = Layers.Preserve();
     private readonly MatchFixture m_Match;
 
-    public ObstacleFixture(Action<PlayerData>? profile = null, Action? scene = null, IRandomSource? random = null, Action? settings = null)
+    public ObstacleFixture(Action<PlayerData>? profile = null, Action? scene = null, IRandomSource? random = null, Action? settings = null,
+        Func<PoolGroup[]>? pools = null)
     {
         Layers.Define(AllyObstacleLayer, "AllyObstacle");
         m_Match = new MatchFixture(new MatchFixture.Options
@@ -31,6 +32,7 @@ public sealed class ObstacleFixture : IDisposable
             [
                 new PoolGroup { name = "Explosion", targetPrefab = Template.Create("Explosion"), defaultSize = 2, extendSize = 1 },
                 new PoolGroup { name = CratePool, targetPrefab = CrateTemplate(), defaultSize = 2, extendSize = 1 },
+                .. pools?.Invoke() ?? [],
             ],
             Extra = scene,
         });

@@ -174,7 +174,7 @@ public sealed class ResupplyCabinetTests : IDisposable
     public void Without_a_living_soldier_the_cabinet_does_nothing()
     {
         Hold(CaptureState.Ally);
-        Soldier.Health.TakeDamage(1000f);
+        Soldier.Health.Value = 0f;
         m_F.Host.RunFor(1);
 
         Assert.False(m_Cabinet.CanUse);
