@@ -193,6 +193,25 @@ public class DailyMissionsAndCodesTests
     }
 
     [Fact]
+    public void A_grant_that_throws_is_logged_and_the_request_still_ends()
+    {
+        using var f = WithApi();
+        f.Host.ServiceDoubles().Web.RewardCodes["PACK"] = "{\"cash\":10,\"itemId\":1}";
+        ApplicationEventManager.OnDLCPurchased.Add(_ => throw new InvalidOperationException("listener broke"));
+        int cash = MenuFixture.Profile.cash;
+        RewardCodeView view = OpenCode(f);
+
+        Submit(f, view, "PACK");
+
+        Assert.Contains(f.Host.Logs, l => l.Level == LogLevel.Error && l.Text.Contains("listener broke", StringComparison.Ordinal));
+        // What was granted before the fault is kept and shown.
+        Assert.Equal(cash + 10, MenuFixture.Profile.cash);
+        Assert.Equal("<color=#0BFF4B>rewardCodeView.cash|{0} +10$ rewardCodeView.rewarded|{0}</color>", view.m_OutputText!.Value);
+        Assert.False(view.HttpRequested);
+        Assert.True(view.m_SubmitButton!.Interactable);
+    }
+
+    [Fact]
     public void An_empty_code_asks_for_one_without_a_request_and_no_address_answers_offline()
     {
         using var f = new MenuFixture();
