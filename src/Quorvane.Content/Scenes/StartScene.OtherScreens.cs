@@ -44,6 +44,8 @@ public static partial class StartScene
         views.Lengths.m_EquipmentView = views.Equipment;
         views.Equipment.m_MainView = hub;
         views.Equipment.m_AbilityView = views.Abilities;
+        views.Equipment.m_ShopView = views.Shop;
+        views.Equipment.m_DLCView = views.Packs;
         views.Abilities.m_EquipmentView = views.Equipment;
         views.Abilities.m_ShopView = views.Shop;
         views.Shop.m_ReturningView = hub;

@@ -57,24 +57,6 @@ public static partial class StartScene
     /// <summary>Sets the views' references to one another, once every screen exists.</summary>
     static partial void WireMenus(MenuViews views);
 
-    // Its perk choice must run whenever the menus start, and the sale popup reads its catalogue; its
-    // drawing comes with the loadout screen.
-    private static EquipmentView BuildEquipmentView(SceneObject canvas)
-    {
-        EquipmentView view = View<EquipmentView>("EquipmentView", canvas);
-        SceneObject root = view.m_ViewObject!;
-        view.m_Catalogue = [.. EquipmentCatalogue.Rows];
-        view.m_NoneSprite = new Sprite(EquipmentCatalogue.IconName(Equipment.None));
-        view.m_GlowBlue = new Sprite("Icons/Equipment/GlowBlue");
-        view.m_GlowGreen = new Sprite("Icons/Equipment/GlowGreen");
-        view.m_GlowRed = new Sprite("Icons/Equipment/GlowRed");
-        view.m_GlowOrange = new Sprite("Icons/Equipment/GlowOrange");
-        view.m_TitleText = Title(root);
-        view.m_ExitButton = BackButton(root);
-        view.m_NextButton = Button("NextButton", root, 1760f, 110f, 260f, 110f);
-        return view;
-    }
-
     private static DialogView BuildDialog(SceneObject canvas)
     {
         var holder = new SceneObject("DialogView", canvas);

@@ -40,14 +40,44 @@ public partial class EquipmentView
         m_NextButton?.OnClick.Add(SwitchToAbilityView, this);
     }
 
-    // Browsing from the hub has no match to go on to.
+    // Each showing starts on the loadout: the select and confirm panels close, an open upgrade panel stays.
+    // Browsing from the hub has no match to go on to; the modes that hand out their own weapons block the
+    // weapon slots.
     protected override void OnShow()
     {
         ShopView.SetReturningView(this);
+        CloseEquipmentSelectPanel();
+        CloseEquipmentConfirmPanel();
         m_NextButton?.Object.SetActive(m_ReturningView != m_MainView);
+        UpdateSelectedEquipments();
+        bool blocked = GlobalData.GameMode is GameMode.GunGame or GameMode.ZombieGunGame or GameMode.WaveDefense or GameMode.WaveDefenseZ;
+        m_PrimaryWeaponBlockedButton?.Object.SetActive(blocked);
+        m_SecondaryWeaponBlockedButton?.Object.SetActive(blocked);
     }
 
-    protected override void OnEscaped() => SwitchToReturningView();
+    /// <summary>The back key closes the topmost panel first, and leaves the screen only when none is open.</summary>
+    protected override void OnEscaped()
+    {
+        if (m_WeaponUpgradePanel is { ActiveSelf: true })
+        {
+            PlayCancelSound();
+            CloseWeaponUpgradePanel();
+        }
+        else if (m_ConfirmPanel is { ActiveSelf: true })
+        {
+            PlayCancelSound();
+            CloseEquipmentConfirmPanel();
+        }
+        else if (m_SelectEquipmentPanel is { ActiveSelf: true })
+        {
+            PlayCancelSound();
+            CloseEquipmentSelectPanel();
+        }
+        else
+        {
+            SwitchToReturningView();
+        }
+    }
 
     private void SetFlowTexts(I18N.LanguageScheme locale)
     {
