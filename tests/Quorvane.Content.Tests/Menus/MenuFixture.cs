@@ -109,5 +109,8 @@ internal sealed class MenuFixture : IDisposable
         return Assert.IsType<AbilityView>(Current);
     }
 
+    /// <summary>The clips played, in order, by name.</summary>
+    public IEnumerable<string> SoundsNamed() => Host.Sounds.Select(s => s.Clip?.Name ?? "");
+
     public void Dispose() => Host.Dispose();
 }
