@@ -1,4 +1,3 @@
-using Quorvane.Content;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 
@@ -10,14 +9,7 @@ public static class MatchOpening
     /// <summary>A host in <paramref name="mode"/>'s scene once its match manager has registered; <paramref name="beforeLoad"/> runs in the menus.</summary>
     public static TestHost Open(GameMode mode, Action? beforeLoad = null)
     {
-        QuorvaneScenes.RegisterAll();
-        TestHost host = TestHost.Create(new TestHostOptions
-        {
-            Recording = false,
-            StartScene = QuorvaneScenes.Start,
-            Configure = _ => ContentTexts.Install(),
-        });
-        host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        TestHost host = MenuHost.Open();
         beforeLoad?.Invoke();
         GlobalData.GameMode = mode;
         SceneLoader.LoadScene(GlobalData.GetSceneNameByGameMode(mode));

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.WarfareMode;
@@ -78,7 +77,7 @@ public partial class WeaponBase
         if (m_CurrentAmmoInClip == 0 && m_AmmoOutSound != null)
             AudioSource?.Play(m_AmmoOutSound);
         if (m_WeaponFireType == WeaponFireType.PumpAction)
-            StartRoutine(CoPlayPumpSound());
+            PlayPumpSoundLater();
     }
 
     private void FirePellet(float damage, int penetration, float accuracy, float range, float fallOff, float bonus)
@@ -303,9 +302,7 @@ public partial class WeaponBase
             m_BurstFired = 0;
             m_BurstFireLock = false;
         }
-        float time = GetFireRate();
-        StartRoutine(CoResetSwapFireLock(time));
-        StartRoutine(CoResetFireLock(time));
+        StartShotTimer(ref m_ShotLocksTimer, GetFireRate());
     }
 
     /// <summary>The dry click: a short lock, then a reload asked for by name, which a weapon put away meanwhile refuses.</summary>
@@ -420,18 +417,69 @@ public partial class WeaponBase
         pool.Return(tracer, 0.1f);
     }
 
+    /// <summary>Shows the flash for a moment; a new shot starts the moment again.</summary>
     private void DisplayMuzzleflash()
     {
-        StopRoutine(m_CoDisplayMuzzleflash);
-        m_CoDisplayMuzzleflash = StartRoutine(CoDisplayMuzzleflash());
+        m_Muzzleflash?.SetActive(true);
+        m_MuzzleflashTimer = new ShotTimer(0.01f, GameTime.Frame);
     }
 
-    private IEnumerator CoDisplayMuzzleflash()
+    // The waits of every shot (its swap and fire locks, which share their time, the flash and the pump) are
+    // counted down by the weapon's frame rather than run as routines, so steady fire allocates nothing.
+    // They count like a routine's wait in game time: from the next frame, frozen while paused, and
+    // dropped when the weapon is switched off (taking it in hand ends them, as it ends routines).
+    private struct ShotTimer(float time, int frame)
     {
-        m_Muzzleflash?.SetActive(true);
-        yield return Wait.Seconds(0.01f);
+        public float Left = time;
+        public readonly int Frame = frame;
+        public bool Running = true;
+    }
+
+    private ShotTimer m_ShotLocksTimer;
+    private ShotTimer m_MuzzleflashTimer;
+    private ShotTimer m_PumpSoundTimer;
+
+    private static void StartShotTimer(ref ShotTimer timer, float time)
+    {
+        // Several resets may be pending; the first to finish clears the locks, as with routines.
+        if (timer.Running && timer.Left <= time)
+            return;
+        timer = new ShotTimer(time, GameTime.Frame);
+    }
+
+    private static bool Elapses(ref ShotTimer timer, float delta, int frame)
+    {
+        if (!timer.Running || timer.Frame == frame)
+            return false;
+        timer.Left -= delta;
+        if (timer.Left > 1e-6f)
+            return false;
+        timer.Running = false;
+        return true;
+    }
+
+    private void UpdateShotTimers()
+    {
+        float delta = GameTime.Delta;
+        int frame = GameTime.Frame;
+        if (Elapses(ref m_ShotLocksTimer, delta, frame))
+        {
+            m_SwapFireLock = false;
+            m_FireLock = false;
+        }
+        if (Elapses(ref m_MuzzleflashTimer, delta, frame))
+            m_Muzzleflash?.SetActive(false);
+        if (Elapses(ref m_PumpSoundTimer, delta, frame) && m_PumpSounds.Count > 0)
+            AudioSource?.Play(RandomClip(m_PumpSounds));
+    }
+
+    public override void OnDisabled()
+    {
+        m_ShotLocksTimer.Running = false;
+        m_MuzzleflashTimer.Running = false;
+        m_PumpSoundTimer.Running = false;
+        // Off with the weapon, the flash must not come back lit with it.
         m_Muzzleflash?.SetActive(false);
-        m_CoDisplayMuzzleflash = null;
     }
 
     private void PlayFireSound()
@@ -441,12 +489,8 @@ public partial class WeaponBase
         AudioSource?.Play(RandomClip(m_FireSounds));
     }
 
-    private IEnumerator CoPlayPumpSound()
-    {
-        yield return Wait.Seconds(0.15f);
-        if (m_PumpSounds.Count > 0)
-            AudioSource?.Play(RandomClip(m_PumpSounds));
-    }
+    /// <summary>The pump's cycling sound, a moment after the shot (or the swap) that worked it.</summary>
+    private void PlayPumpSoundLater() => m_PumpSoundTimer = new ShotTimer(0.15f, GameTime.Frame);
 
     private static SoundClip RandomClip(List<SoundClip> clips) => clips[Rng.Int(0, clips.Count)];
 }
