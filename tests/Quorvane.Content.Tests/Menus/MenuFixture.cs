@@ -15,7 +15,9 @@ internal sealed class MenuFixture : IDisposable
 {
     public TestHost Host { get; }
 
-    public MenuFixture(Action<TestHost>? arrange = null)
+    /// <param name="firstRun">Leaves the first-run language choice to be made; otherwise it was made once before.</param>
+    /// <param name="beforeStart">Runs before the scene wakes, to preset the settings store.</param>
+    public MenuFixture(Action<TestHost>? arrange = null, bool firstRun = false, Action? beforeStart = null)
     {
         QuorvaneScenes.RegisterAll();
         string texts = Json.Write(Language());
@@ -26,6 +28,9 @@ internal sealed class MenuFixture : IDisposable
             {
                 TextAssets.ClearProviders();
                 TextAssets.AddProvider(path => path.StartsWith("Texts/", StringComparison.Ordinal) ? texts : null);
+                if (!firstRun)
+                    Prefs.SetInt("LanguageSelected", 1);
+                beforeStart?.Invoke();
             },
         });
         arrange?.Invoke(Host);
@@ -103,6 +108,9 @@ internal sealed class MenuFixture : IDisposable
         Tap(View<EquipmentView>().m_NextButton!);
         return Assert.IsType<AbilityView>(Current);
     }
+
+    /// <summary>The clips played, in order, by name.</summary>
+    public IEnumerable<string> SoundsNamed() => Host.Sounds.Select(s => s.Clip?.Name ?? "");
 
     public void Dispose() => Host.Dispose();
 }
