@@ -34,7 +34,8 @@ public class DistanceTogglerTests
 
         player = new SceneObject("Player");
         player.Transform.Position = new Vector3(30f, 0f, 0f);
-        player.Add<PlayerController>();
+        player.Add<Health>();
+        player.Add<PlayerController>().BecomeInstance();
         host.StepFrames(2);
         Assert.False(toggler.Disabled); // exactly at the radius counts as near
         Assert.True(animator.Enabled && script.Enabled);

@@ -7,10 +7,12 @@ namespace Quorvane.Tests.Match;
 public class InGameInputManagerTests
 {
     private static MatchFixture Ready(MovementControl movement, FireControl fire = FireControl.TwoButtons,
-        JoystickCrouchControl crouch = JoystickCrouchControl.On, EvasiveJumpDetectSpeed leap = EvasiveJumpDetectSpeed.Fast)
+        JoystickCrouchControl crouch = JoystickCrouchControl.On, EvasiveJumpDetectSpeed leap = EvasiveJumpDetectSpeed.Fast, bool soldier = true)
     {
         var f = new MatchFixture(new MatchFixture.Options
         {
+            WithSoldier = soldier,
+            WithMatchManager = soldier,
             Settings = () =>
             {
                 Prefs.SetInt(GameSettingManager.KeyMovementControl, (int)movement);
@@ -237,7 +239,8 @@ public class InGameInputManagerTests
     [Fact]
     public void Force_reset_clears_the_play_states_but_keeps_leap_facing_and_gadget_fire()
     {
-        using MatchFixture f = Ready(MovementControl.Joystick, FireControl.TwoButtons, JoystickCrouchControl.On);
+        // A sprinting soldier clears the crouch each frame, so the states are read without one.
+        using MatchFixture f = Ready(MovementControl.Joystick, FireControl.TwoButtons, JoystickCrouchControl.On, soldier: false);
         f.Host.SetJoystick(f.Ui.MovementJoystick!, 0.9f, -0.5f);
         f.Host.Press(f.Ui.FireLeftButton!);
         f.Host.Press(f.Ui.SprintButton!);

@@ -219,7 +219,8 @@ public class InGameUIManagerTests
 
         settings.Save();
 
-        Assert.Equal(listeners - 1, settings.OnGameSettingUpdated.ListenerCount);
+        // The display's listener and the soldier's went with the scene.
+        Assert.Equal(listeners - 2, settings.OnGameSettingUpdated.ListenerCount);
         Assert.DoesNotContain(f.Host.Logs, e => e.Level >= LogLevel.Error);
     }
 }

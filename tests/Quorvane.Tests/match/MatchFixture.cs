@@ -41,12 +41,6 @@ public sealed class WakeUpHook : Behaviour
     public override void OnCreated() => m_OnCreated?.Invoke();
 }
 
-/// <summary>Registers the soldier's name when it wakes, as the soldier does once it is ready.</summary>
-public sealed class SoldierStandIn : Behaviour
-{
-    public override void OnCreated() => DependencyController.SetLoaded(nameof(PlayerController), DependencyType.Local);
-}
-
 /// <summary>
 /// A match scene reduced to its managers, a display with every control and a pause view, over a profile
 /// and a language in which every text is its own key path ("game.killed"). Parts of the scene can be left
@@ -92,7 +86,9 @@ public sealed class MatchFixture : IDisposable
                 TextAssets.ClearProviders();
                 TextAssets.AddProvider(path => path.StartsWith("Texts/", StringComparison.Ordinal) ? texts : null);
                 GlobalData.GameMode = options.Mode;
-                new SceneObject("Main Camera") { Tag = "MainCamera" }.Add<Camera>();
+                var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+                camera.Add<Camera>();
+                camera.Add<PlayerCameraController>();
 
                 new SceneObject("PlayerDataManager").Add<PlayerDataManager>();
                 new SceneObject("GameSettingManager").Add<GameSettingManager>();
@@ -100,6 +96,7 @@ public sealed class MatchFixture : IDisposable
                 new SceneObject("LanguageManager").Add<LanguageManager>();
                 BuildAudio();
                 new SceneObject("SpriteManager").Add<SpriteManager>();
+                new SceneObject("PrefabManager").Add<PrefabManager>();
                 new SceneObject("EscapeManager").Add<EscapeManager>();
                 new SceneObject("ProfileArranger").Add<WakeUpHook>().m_OnCreated = () =>
                 {
@@ -165,7 +162,7 @@ public sealed class MatchFixture : IDisposable
 
     /// <summary>
     /// A soldier body with the starting values the match start changes: health 100 of 100, armour 0 of
-    /// 100 absorbing half, both bars, and the ammunition text. It registers as the soldier does when ready.
+    /// 100 absorbing half, both bars, and the ammunition text. It registers itself once its managers are in.
     /// </summary>
     public static PlayerController AddSoldier()
     {
@@ -178,9 +175,7 @@ public sealed class MatchFixture : IDisposable
         bars.m_HPSlider = new SceneObject("HealthBar", soldier).Add<UiSlider>();
         bars.m_ArmorSlider = new SceneObject("ArmorBar", soldier).Add<UiSlider>();
         soldier.Add<CharacterUI>().m_AmmoText = new SceneObject("AmmoText", soldier).Add<TextLabel>();
-        PlayerController player = soldier.Add<PlayerController>();
-        soldier.Add<SoldierStandIn>();
-        return player;
+        return soldier.Add<PlayerController>();
     }
 
     /// <summary>The profile as the local save file holds it now.</summary>

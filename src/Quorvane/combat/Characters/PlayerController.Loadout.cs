@@ -6,17 +6,6 @@ namespace Quorvane;
 // What the match start gives the soldier and what the match input reads of it.
 public partial class PlayerController
 {
-    /// <summary>Walking speed before the loadout's changes.</summary>
-    public float m_MoveSpeed = 0.3f;
-    public int m_MaxGrenades = 2;
-    public int m_MaxHealItems = 2;
-
-    private readonly List<Equipment> m_Grenades = [];
-    private readonly List<Equipment> m_HealItems = [];
-    private bool m_Flipped;
-    private bool m_ReactiveArmor;
-    private RoutineHandle? m_CoHealthRegeneration;
-
     public float MoveSpeed
     {
         get => m_MoveSpeed;

@@ -10,6 +10,9 @@ public partial class WeaponBase
         m_TryingFire = true;
     }
 
+    /// <summary>A reload would start now. Until the reload rules are written no weapon can.</summary>
+    public bool CanReload() => false;
+
     /// <summary>Asks for a reload.</summary>
     public void Reload()
     {

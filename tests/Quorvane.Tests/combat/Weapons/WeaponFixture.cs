@@ -46,7 +46,10 @@ public sealed class WeaponFixture : IDisposable
     /// <summary>A registered player's soldier at <paramref name="position"/>, after the frame of its start-up.</summary>
     public PlayerController MakeSoldier(Vector3 position)
     {
-        var soldier = new SceneObject("Player").Add<PlayerController>();
+        var body = new SceneObject("Player");
+        body.Add<Health>();
+        PlayerController soldier = body.Add<PlayerController>();
+        soldier.BecomeInstance();
         soldier.Transform.Position = position;
         Host.Step();
         return soldier;
