@@ -27,4 +27,14 @@ public static class EffectTemplates
         decal.m_BloodSprites = BloodDecalSprites.Select(s => new Sprite(s)).ToArray();
         return root;
     }
+
+    /// <summary>A floating damage number: a text that plays its rise once, on the display's canvas.</summary>
+    public static SceneObject DamageText()
+    {
+        SceneObject root = Template.Create("DamageText");
+        TextLabel label = root.Add<TextLabel>();
+        label.Color = new Color(1f, 0.9f, 0.3f, 1f);
+        root.Add<StateAnimator>().Controller = new AnimatorController("DamageText").Layer("Base", "Idle", "Play");
+        return root;
+    }
 }

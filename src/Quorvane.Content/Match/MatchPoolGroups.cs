@@ -19,6 +19,11 @@ public static partial class MatchPoolGroups
         new("FlameHit",               () => EffectTemplates.Particle("FlameHit", 1f, loop: true),      10),
         new("Explosion",              () => EffectTemplates.Particle("Explosion", 2f),                 10),
         new("FlashbangExplosion",     () => EffectTemplates.Particle("FlashbangExplosion", 0.5f),       5,      5),
+        // A number lives 0.7 s, and a burst of fire shows many at once.
+        new("DamageText",             EffectTemplates.DamageText,                                      30),
+        new("ProjectileGrenade",      ProjectileTemplates.Grenade,                                     10),
+        new("ProjectileRocket",       ProjectileTemplates.Rocket,                                      10),
+        new("ProjectileFlame",        ProjectileTemplates.Flame,                                       30),
         // The train scenes' backdrop; a piece crosses the view in a few seconds, so a few per stream do.
         new("ScenaryBush",            () => MatchBackdrop.PieceTemplate("ScenaryBush", "Backdrop/Bush"), 4,     2),
         new("ScenaryPole",            () => MatchBackdrop.PieceTemplate("ScenaryPole", "Backdrop/Pole"), 4,     2),
