@@ -42,6 +42,9 @@ public struct Blast
 
     public readonly int Destroyed => m_Destroyed;
 
+    /// <summary>What the player's explosives and air strikes reach: the enemy and what the player breaks, never the player's own side.</summary>
+    public static int AllyHitMask() => Layers.Mask("Enemy", "Obstacle");
+
     /// <summary>The share of a blast's damage at distance <paramref name="d"/> from its centre, radius <paramref name="r"/>.</summary>
     public static float FallOff(float d, float r, float bonus) => Math.Clamp(1f - d / r + bonus, 0f, 1f);
 
