@@ -24,6 +24,14 @@ public static partial class MatchPoolGroups
         new("ProjectileGrenade",      ProjectileTemplates.Grenade,                                     10),
         new("ProjectileRocket",       ProjectileTemplates.Rocket,                                      10),
         new("ProjectileFlame",        ProjectileTemplates.Flame,                                       30),
+        // Mines stay until they are set off, so a careful player may lay many.
+        new("Claymore",               ExplosiveTemplates.Claymore,                                     5,      5),
+        new("BouncingBetty",          ExplosiveTemplates.BouncingBetty,                                5,      5),
+        new("CruiseMissile",          ExplosiveTemplates.CruiseMissile,                                2,      2),
+        new("ClusterBomb",            ExplosiveTemplates.ClusterBomb,                                  2,      2),
+        new("A10",                    ExplosiveTemplates.A10,                                          2,      1),
+        // A run fires ten, and two planes may be out at once.
+        new("A10Bullet",              ExplosiveTemplates.A10Bullet,                                    20),
         // The train scenes' backdrop; a piece crosses the view in a few seconds, so a few per stream do.
         new("ScenaryBush",            () => MatchBackdrop.PieceTemplate("ScenaryBush", "Backdrop/Bush"), 4,     2),
         new("ScenaryPole",            () => MatchBackdrop.PieceTemplate("ScenaryPole", "Backdrop/Pole"), 4,     2),
