@@ -177,7 +177,8 @@ public static class HumanoidBodies
         return index >= 0 ? index : throw new ArgumentException($"No layer named {name}.", nameof(name));
     }
 
-    private static int Mask(params string[] names) => names.Aggregate(0, (mask, name) => mask | 1 << Layer(name));
+    /// <summary>The bit set of the named layers of the content's table.</summary>
+    public static int Mask(params string[] names) => names.Aggregate(0, (mask, name) => mask | 1 << Layer(name));
 
     private static SceneObject Child(string name, SceneObject parent, Vector2 position, int layer)
     {

@@ -60,7 +60,7 @@ public partial class InGameManager
     public int SkillLevelDodgeArtist => m_SkillLevelDodgeArtist;
     public int SkillLevelScavenger => m_SkillLevelScavenger;
 
-    private void CacheSkillLevels(PlayerData profile)
+    internal void CacheSkillLevels(PlayerData profile)
     {
         m_SkillLevelDuckAndCover = profile.GetSkillLevel(Skill.DuckAndCover);
         m_SkillLevelAdrenaline = profile.GetSkillLevel(Skill.Adrenaline);

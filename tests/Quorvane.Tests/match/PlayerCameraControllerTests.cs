@@ -18,7 +18,7 @@ public sealed class PlayerCameraControllerTests : IDisposable
             Fixture = () =>
             {
                 m_Soldier = new SceneObject("Soldier");
-                // The soldier counts as the player at once; its own start-up waits for managers this test has not.
+                m_Soldier.Add<Health>();
                 m_Soldier.Add<PlayerController>().BecomeInstance();
                 var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
                 camera.Transform.Position = new Vector3(0f, 0f, -10f);

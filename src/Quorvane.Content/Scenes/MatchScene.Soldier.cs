@@ -1,0 +1,97 @@
+using System.Numerics;
+using System.Reflection;
+using Quorvane.Engine;
+
+namespace Quorvane.Content;
+
+public static partial class MatchScene
+{
+    public const string SoldierName = "Player";
+    public const string HatPicture = "Units/Cosmetic/Hat";
+    public const string BackPicture = "Units/Cosmetic/Back";
+    public const string CrosshairPicture = "Units/Crosshair";
+
+    static partial void BuildSoldier(Match match)
+    {
+        World.Instantiate(Soldier(match.Camera?.Get<Camera>()), Vector3.Zero, Quaternion.Identity);
+    }
+
+    /// <summary>
+    /// The player's soldier on the humanoid body: on the layer "Player", its shots meeting enemies and the
+    /// ground. Every hat and back item hangs inactive under the head and the torso, named as its field; the
+    /// soldier shows the chosen ones. The body's pictures take the profile's colour.
+    /// </summary>
+    public static SceneObject Soldier(Camera? camera)
+    {
+        SceneObject root = HumanoidBodies.Build<PlayerController>(SoldierName, UnitTeam.Ally, layer: "Player");
+        PlayerController soldier = root.Get<PlayerController>()!;
+        soldier.m_ShootingMask = HumanoidBodies.Mask("Enemy", "Ground");
+        soldier.m_Camera = camera;
+        soldier.m_MoveSpeed = 0.3f;
+        soldier.m_MaxGrenades = 2;
+        soldier.m_MaxHealItems = 2;
+
+        Health health = root.Get<Health>()!;
+        health.MaxValue = 100f;
+        health.SetValueWithoutTrigger(100f);
+        Armor armor = root.Get<Armor>()!;
+        armor.MaxValue = 100f;
+        armor.AbsorptionRate = 0.5f;
+        armor.SetValueWithoutTrigger(0f);
+
+        Transform meshRoot = soldier.m_MeshRoot!;
+        SceneObject head = Part(meshRoot, "Head");
+        SceneObject torso = Part(meshRoot, "Torso");
+        foreach (FieldInfo field in CosmeticFields("m_Hat"))
+            field.SetValue(soldier, Cosmetic(field, head, new Vector2(0f, 0.15f), HatPicture));
+        foreach (FieldInfo field in CosmeticFields("m_Back"))
+            field.SetValue(soldier, Cosmetic(field, torso, new Vector2(-0.25f, 0.05f), BackPicture));
+        // The default look: the military helmet, shown unless the profile chose another hat.
+        soldier.m_CosmeticHat = soldier.m_HatMilitaryHelmet;
+
+        soldier.m_RifleHolder = Holder("RifleHolder", torso, new Vector2(-0.2f, 0.1f));
+        soldier.m_PistolHolder = Holder("PistolHolder", torso, new Vector2(0.15f, -0.3f));
+
+        var crosshair = new SceneObject("Crosshair", meshRoot.Object) { Layer = root.Layer };
+        crosshair.Transform.LocalPosition = new Vector3(4f, 1.25f, 0f);
+        crosshair.Add<SpriteVisual>().Sprite = new Sprite(CrosshairPicture);
+        soldier.m_Crosshair = crosshair;
+
+        soldier.m_CharacterSpriteRenderers =
+            [.. HumanoidBodies.Parts.Select(p => Part(meshRoot, p.Name).Get<SpriteVisual>()).OfType<SpriteVisual>()];
+        return root;
+    }
+
+    /// <summary>The soldier's hat or back fields, in declaration order, which is item-value order.</summary>
+    public static IEnumerable<FieldInfo> CosmeticFields(string prefix) =>
+        typeof(PlayerController).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => f.FieldType == typeof(SceneObject) && f.Name.StartsWith(prefix, StringComparison.Ordinal))
+            .OrderBy(f => f.MetadataToken);
+
+    private static SceneObject Cosmetic(FieldInfo field, SceneObject parent, Vector2 position, string picture)
+    {
+        var o = new SceneObject(field.Name["m_".Length..], parent) { Layer = parent.Layer };
+        o.Transform.LocalPosition = new Vector3(position, 0f);
+        o.Add<SpriteVisual>().Sprite = new Sprite(picture);
+        o.SetActive(false);
+        return o;
+    }
+
+    private static Transform Holder(string name, SceneObject parent, Vector2 position)
+    {
+        var o = new SceneObject(name, parent) { Layer = parent.Layer };
+        o.Transform.LocalPosition = new Vector3(position, 0f);
+        return o.Transform;
+    }
+
+    // A part's path runs through its parents, as the body builder placed it.
+    private static SceneObject Part(Transform meshRoot, string name)
+    {
+        string path = name;
+        for (string? parent = PartOf(name).Parent; parent != null; parent = PartOf(parent).Parent)
+            path = parent + "/" + path;
+        return meshRoot.Find(path)?.Object ?? throw new InvalidOperationException($"The humanoid body has no part {name}.");
+    }
+
+    private static HumanoidBodies.Part PartOf(string name) => HumanoidBodies.Parts.First(p => p.Name == name);
+}
