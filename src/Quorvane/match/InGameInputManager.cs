@@ -46,10 +46,15 @@ public partial class InGameInputManager : Behaviour
     private bool m_MoveRightPressCheck;
     private float m_LeapLeftTime;
     private float m_LeapRightTime;
+    // The arrow keys' own double-press detectors, apart from the move buttons'.
+    private bool m_LeftKeyPressCheck;
+    private bool m_RightKeyPressCheck;
+    private float m_LeftKeyLeapTime;
+    private float m_RightKeyLeapTime;
     // A damaged settings file may hold a leap speed outside the three; it is reported once per match.
     private bool m_InvalidLeapSpeedReported;
 
-    /// <summary>Reads the keyboard instead of the touch controls. Off unless a front end switches it on.</summary>
+    /// <summary>Reads the keyboard as well as the touch controls. Off unless a front end switches it on.</summary>
     public bool m_EmulatePCInput;
 
     private readonly Signal m_OnEscaped = new();
@@ -137,10 +142,9 @@ public partial class InGameInputManager : Behaviour
             m_OnEscaped.Raise();
         if (MatchPaused)
             return;
+        ReadTouchControls();
         if (m_EmulatePCInput)
-            ReadKeyboard();
-        else
-            ReadTouchControls();
+            AddKeyboard();
     }
 
     private void ReadTouchControls()
@@ -200,24 +204,31 @@ public partial class InGameInputManager : Behaviour
         FireTowardFacing(Held(ui.FireGadgetWeaponButton), out m_FireGadgetWeaponLeft, out m_FireGadgetWeaponRight);
     }
 
-    private void ReadKeyboard()
+    // Keys come on top of the touch controls rather than instead of them: a front end with a keyboard may
+    // also have a touch screen. A held arrow key wins over the touch movement; crouch holds while the down
+    // arrow does, so the crouch button still toggles between.
+    private void AddKeyboard()
     {
-        GameSettingManager settings = GameSettingManager.Instance!;
-        m_HorizontalMovement = Input.Axis("Horizontal");
-        m_FireLeft = Input.KeyHeld(Key.Z);
-        m_FireRight = Input.KeyHeld(Key.X);
-        m_Sprint = Input.KeyHeld(Key.LeftShift);
-        m_Crouch = Input.KeyHeld(Key.DownArrow);
-        m_Reload = Input.KeyHeld(Key.R);
-        m_FireGadgetWeaponLeft = Input.KeyHeld(Key.A);
-        m_FireGadgetWeaponRight = Input.KeyHeld(Key.S);
-        m_Grenade = Input.KeyPressed(Key.G);
-        m_SwitchWeapon = Input.KeyPressed(Key.F);
-        m_Heal = Input.KeyPressed(Key.Q);
-        m_SwapWeapon = Input.KeyPressed(Key.Tab);
-        float window = LeapWindow(settings.EvasiveJumpDetectSpeed);
-        m_LeapLeft = DetectDoublePress(Input.KeyHeld(Key.LeftArrow), ref m_MoveLeftPressCheck, ref m_LeapLeftTime, window);
-        m_LeapRight = DetectDoublePress(Input.KeyHeld(Key.RightArrow), ref m_MoveRightPressCheck, ref m_LeapRightTime, window);
+        float axis = Input.Axis("Horizontal");
+        if (axis != 0f)
+            m_HorizontalMovement = axis;
+        m_FireLeft |= Input.KeyHeld(Key.Z);
+        m_FireRight |= Input.KeyHeld(Key.X);
+        m_Sprint |= Input.KeyHeld(Key.LeftShift);
+        m_Reload |= Input.KeyHeld(Key.R);
+        if (Input.KeyPressed(Key.DownArrow))
+            m_Crouch = true;
+        else if (Input.KeyReleased(Key.DownArrow))
+            m_Crouch = false;
+        m_FireGadgetWeaponLeft |= Input.KeyHeld(Key.A);
+        m_FireGadgetWeaponRight |= Input.KeyHeld(Key.S);
+        m_Grenade |= Input.KeyPressed(Key.G);
+        m_SwitchWeapon |= Input.KeyPressed(Key.F);
+        m_Heal |= Input.KeyPressed(Key.Q);
+        m_SwapWeapon |= Input.KeyPressed(Key.Tab);
+        float window = LeapWindow(GameSettingManager.Instance!.EvasiveJumpDetectSpeed);
+        m_LeapLeft |= DetectDoublePress(Input.KeyHeld(Key.LeftArrow), ref m_LeftKeyPressCheck, ref m_LeftKeyLeapTime, window);
+        m_LeapRight |= DetectDoublePress(Input.KeyHeld(Key.RightArrow), ref m_RightKeyPressCheck, ref m_RightKeyLeapTime, window);
     }
 
     // While crouched, small sideways deflections are dropped so the stick held down does not creep.

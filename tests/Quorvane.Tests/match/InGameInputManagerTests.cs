@@ -269,7 +269,7 @@ public class InGameInputManagerTests
     }
 
     [Fact]
-    public void The_keyboard_mode_reads_keys_instead_of_the_touch_controls()
+    public void The_keyboard_mode_adds_keys_to_the_touch_controls()
     {
         using MatchFixture f = Ready(MovementControl.Button);
         f.Input.m_EmulatePCInput = true;
@@ -277,10 +277,32 @@ public class InGameInputManagerTests
         f.Host.KeyDown(Key.Z);
         f.Host.KeyDown(Key.G);
         f.Host.KeyDown(Key.RightArrow);
+        f.Host.KeyDown(Key.DownArrow);
         f.Host.Step();
-        Assert.Equal((true, false, true, 1f), (f.Input.FireLeft, f.Input.FireRight, f.Input.Grenade, f.Input.HorizontalMovement));
+        Assert.Equal((true, true, true, 1f, true), (f.Input.FireLeft, f.Input.FireRight, f.Input.Grenade, f.Input.HorizontalMovement, f.Input.Crouch));
 
+        f.Host.KeyUp(Key.DownArrow);
+        f.Host.KeyUp(Key.RightArrow);
+        f.Host.Press(f.Ui.MoveLeftButton!);
         f.Host.Step();
-        Assert.False(f.Input.Grenade);
+        Assert.False(f.Input.Grenade || f.Input.Crouch);
+        Assert.Equal(-1f, f.Input.HorizontalMovement);
+    }
+
+    [Fact]
+    public void Two_quick_arrow_presses_leap_in_the_keyboard_mode()
+    {
+        using MatchFixture f = Ready(MovementControl.Button);
+        f.Input.m_EmulatePCInput = true;
+        int leaps = 0;
+        for (int press = 0; press < 2; press++)
+        {
+            f.Host.KeyDown(Key.LeftArrow);
+            f.Host.Step();
+            leaps += f.Input.LeapLeft ? 1 : 0;
+            f.Host.KeyUp(Key.LeftArrow);
+            f.Host.StepFrames(3);
+        }
+        Assert.Equal(1, leaps);
     }
 }

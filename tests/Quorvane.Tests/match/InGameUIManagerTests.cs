@@ -102,6 +102,21 @@ public class InGameUIManagerTests
     }
 
     [Fact]
+    public void Hiding_the_banner_stops_its_typing_and_takes_it_off_screen_at_once()
+    {
+        using MatchFixture f = Ready();
+        f.Ui.ShowNotifier(Color.Black, "ABCDEF", 2f);
+        f.Host.RunFor(0.4, Dt);
+        f.Ui.HideNotifier();
+        string typed = f.Ui.NotifierText!.Value;
+        f.Host.RunFor(1, Dt);
+
+        Assert.False(f.Ui.NotifierAnimator!.Object.ActiveSelf);
+        Assert.False(f.Ui.ShowingNotifier);
+        Assert.Equal(typed, f.Ui.NotifierText.Value);
+    }
+
+    [Fact]
     public void A_pause_freezes_the_banner_and_the_popups()
     {
         using MatchFixture f = Ready();

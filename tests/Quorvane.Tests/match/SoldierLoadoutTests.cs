@@ -21,7 +21,8 @@ public class SoldierLoadoutTests
         { new(PerkType.Rifleman, 0, [AbilityType.BackupPlan, AbilityType.ExplosivePouch], []), new(H + 100f, 0f, 100f, R, S, 3) },
         { new(PerkType.Rifleman, 0, [], [(Skill.ToughSkin, 5), (Skill.Preparation, 3), (Skill.AdvancedArmor, 2), (Skill.Sprint, 5)]), new(H + H * 5 * 0.04f, 15f, 100f, R + 2 * 0.015f, S + S * 5 * 0.02f, 2) },
         { new(PerkType.Rifleman, 0, [], [(Skill.Preparation, 3)], Equipment.Armor_Helmet), new(H, 40f, 100f, R, S, 2) },
-        { new(PerkType.Juggernaut, 0, [], [], Equipment.Armor_BodyArmor), new(H, 100f + 0f, 100f, R + 0.2f, S - S * 0.1f, 2) },
+        // Armour above its maximum stays until it is hit or repaired; the bar shows it full.
+        { new(PerkType.Juggernaut, 0, [], [(Skill.Preparation, 2)], Equipment.Armor_BodyArmor), new(H, 110f, 100f, R + 0.2f, S - S * 0.1f, 2) },
     };
 
     private static MatchFixture Started(Row row, Action<PlayerData>? more = null, IRandomSource? random = null)
