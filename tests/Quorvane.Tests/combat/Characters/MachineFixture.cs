@@ -68,10 +68,11 @@ public static class Machines
         root.Get<Body>()!.GravityScale = 1f;
         root.Add<BoxCollider>().Size = new Vector2(2f, 1f);
         root.Get<BoxCollider>()!.Offset = new Vector2(0f, 0.5f);
+        // The vehicle steps before its movement controller, so it reads the verdict of the step before.
+        T vehicle = root.Add<T>();
         CharacterMovementController mover = root.Add<CharacterMovementController>();
         mover.m_WhatIsGround = 1 << ExplosivesFixture.Ground;
         mover.m_AirControl = true;
-        T vehicle = root.Add<T>();
         vehicle.m_UnitTeam = team;
         vehicle.m_MeshRoot = new SceneObject("MeshRoot", root).Transform;
         vehicle.m_Gun = new SceneObject("Gun", vehicle.m_MeshRoot.Object).Transform;
