@@ -21,6 +21,14 @@ public static partial class MatchPoolGroups
         new("FlashbangExplosion",     () => EffectTemplates.Particle("FlashbangExplosion", 0.5f),       5,      5),
         // A number lives 0.7 s, and a burst of fire shows many at once.
         new("DamageText",             EffectTemplates.DamageText,                                      30),
+        // A tracer lives 0.1 s; a shotgun blast draws one per pellet.
+        new("BulletTracer",           EffectTemplates.BulletTracer,                                    30),
+        new("DodgeText",              EffectTemplates.DodgeText,                                        5),
+        new("CashText",               EffectTemplates.CashText,                                         5),
+        new("ThrowingExplosiveGrenade", GrenadeTemplates.ExplosiveGrenade,                             5),
+        new("ThrowingStunGrenade",    GrenadeTemplates.StunGrenade,                                     5),
+        new("Claymore",               GrenadeTemplates.Claymore,                                        5),
+        new("BouncingBetty",          GrenadeTemplates.BouncingBetty,                                   5),
         new("ProjectileGrenade",      ProjectileTemplates.Grenade,                                     10),
         new("ProjectileRocket",       ProjectileTemplates.Rocket,                                      10),
         new("ProjectileFlame",        ProjectileTemplates.Flame,                                       30),
