@@ -5,35 +5,21 @@ using Quorvane.Weapon;
 namespace Quorvane.Content;
 
 /// <summary>
-/// The player's mines and the air support the warfare modes call in. Mines lie on the item layer, which
-/// touches only the ground, so they neither push units nor stop shots. Every blast here belongs to the
-/// player's side: it reaches the enemy and what the player breaks, never the player or his allies.
+/// The air support the warfare modes call in for the player: its blasts reach the enemy and what the
+/// player breaks, never the player or his allies.
 /// </summary>
 public static class ExplosiveTemplates
 {
     public const string CruiseMissileSprite = "Projectiles/CruiseMissile";
     public const string ClusterBombSprite = "Projectiles/ClusterBomb";
     public const string A10Sprite = "Units/Aircraft/A10";
-    public static readonly SoundClip MineJumpSound = new("Sounds/MineJump", 0.3f);
     public static readonly SoundClip A10FireSound = new("Sounds/A10Fire", 2.5f);
-
-    /// <summary>The layers the player's explosives reach.</summary>
-    public static int PlayerBlastMask => ContentLayers.Mask("Enemy", "Obstacle");
-
-    public static SceneObject Claymore() => Mine<ProximityMine>("Claymore", "Grenades/Claymore");
-
-    public static SceneObject BouncingBetty()
-    {
-        SceneObject root = Mine<BouncingBetty>("BouncingBetty", "Grenades/BouncingBetty");
-        root.Get<BouncingBetty>()!.m_JumpSound = MineJumpSound;
-        return root;
-    }
 
     /// <summary>One heavy blast where it lands; it goes off 3 units short of its destination.</summary>
     public static SceneObject CruiseMissile()
     {
         SceneObject root = Missile("CruiseMissile", CruiseMissileSprite);
-        root.Add<ExplosionBehaviour>().m_HitMask = PlayerBlastMask;
+        root.Add<ExplosionBehaviour>().m_HitMask = GrenadeTemplates.PlayerBlastMask;
         AddGuidance(root);
         return root;
     }
@@ -42,7 +28,7 @@ public static class ExplosiveTemplates
     public static SceneObject ClusterBomb()
     {
         SceneObject root = Missile("ClusterBomb", ClusterBombSprite);
-        root.Add<ClusterExplosionBehaviour>().m_HitMask = PlayerBlastMask;
+        root.Add<ClusterExplosionBehaviour>().m_HitMask = GrenadeTemplates.PlayerBlastMask;
         AddGuidance(root);
         return root;
     }
@@ -68,17 +54,6 @@ public static class ExplosiveTemplates
         root.Name = "A10Bullet";
         ExplosiveProjectile shell = root.Get<ExplosiveProjectile>()!;
         shell.m_SelfDestruction = false;
-        return root;
-    }
-
-    private static SceneObject Mine<T>(string name, string sprite) where T : ProximityMine, new()
-    {
-        SceneObject root = Template.Create(name);
-        root.Layer = ContentLayers.Index("Item");
-        root.Add<Body>();
-        root.Add<BoxCollider>().Size = new Vector2(0.4f, 0.25f);
-        root.Add<SpriteVisual>().Sprite = new Sprite(sprite);
-        root.Add<T>().m_HitMask = PlayerBlastMask;
         return root;
     }
 

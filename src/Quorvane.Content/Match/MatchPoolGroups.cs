@@ -32,9 +32,6 @@ public static partial class MatchPoolGroups
         new("ProjectileGrenade",      ProjectileTemplates.Grenade,                                     10),
         new("ProjectileRocket",       ProjectileTemplates.Rocket,                                      10),
         new("ProjectileFlame",        ProjectileTemplates.Flame,                                       30),
-        // Mines stay until they are set off, so a careful player may lay many.
-        new("Claymore",               ExplosiveTemplates.Claymore,                                     5,      5),
-        new("BouncingBetty",          ExplosiveTemplates.BouncingBetty,                                5,      5),
         new("CruiseMissile",          ExplosiveTemplates.CruiseMissile,                                2,      2),
         new("ClusterBomb",            ExplosiveTemplates.ClusterBomb,                                  2,      2),
         new("A10",                    ExplosiveTemplates.A10,                                          2,      1),

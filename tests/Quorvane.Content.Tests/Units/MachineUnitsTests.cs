@@ -76,6 +76,8 @@ public class MachineUnitsTests
     }
 
     [Theory]
+    [InlineData("ThrowingExplosiveGrenade")]
+    [InlineData("ThrowingStunGrenade")]
     [InlineData("Claymore")]
     [InlineData("BouncingBetty")]
     [InlineData("CruiseMissile")]
@@ -84,18 +86,19 @@ public class MachineUnitsTests
     {
         SceneObject template = MatchPoolGroups.Rows.Single(r => r.Key == pool).Template();
 
-        int mask = template.Get<ProximityMine>()?.m_HitMask ?? template.Get<BaseExplosionBehaviour>()!.m_HitMask;
+        int mask = template.Get<ProximityMine>()?.m_HitMask ?? template.Get<ThrowingExplosiveGrenade>()?.m_HitMask
+            ?? template.Get<ThrowingStunGrenade>()?.m_HitMask ?? template.Get<BaseExplosionBehaviour>()!.m_HitMask;
 
         Assert.Equal(ContentLayers.Mask("Enemy", "Obstacle"), mask);
         Assert.Equal(0, mask & s_PlayerSide);
     }
 
     [Fact]
-    public void Mines_lie_on_a_layer_that_touches_only_the_ground_and_missiles_fly_without_gravity_and_go_off_near_their_goal()
+    public void Grenades_and_mines_lie_on_a_layer_that_touches_only_the_ground_and_missiles_fly_without_gravity_and_go_off_near_their_goal()
     {
         using IDisposable saved = Layers.Preserve();
         ContentLayers.Install();
-        foreach (string mine in new[] { "Claymore", "BouncingBetty" })
+        foreach (string mine in new[] { "ThrowingExplosiveGrenade", "ThrowingStunGrenade", "Claymore", "BouncingBetty" })
         {
             int layer = MatchPoolGroups.Rows.Single(r => r.Key == mine).Template().Layer;
             for (int other = 0; other < ContentLayers.Names.Length; other++)

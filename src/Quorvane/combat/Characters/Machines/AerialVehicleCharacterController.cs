@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.AI;
 using Quorvane.Engine;
 using Quorvane.Weapon;
 
@@ -8,7 +9,7 @@ namespace Quorvane;
 /// A gunship: hovers above the player's soldier, tilts as it moves, fires its gun, and climbs away once
 /// the gun is spent. It then leaves the battle, back to its pool, without dying.
 /// </summary>
-public class AerialVehicleCharacterController : BaseCharacterController
+public class AerialVehicleCharacterController : BaseCharacterController, IMovable, IAttackable
 {
     private const float HoverEasing = 0.01f;
     private const float TiltEasing = 0.03f;

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Quorvane.AI;
 using Quorvane.Engine;
 using Quorvane.Weapon;
 
 namespace Quorvane;
 
 /// <summary>A fixed gun (the sentry gun): turns its gun toward the nearest unit of the other side and fires.</summary>
-public class StationaryVehicleCharacterController : BaseCharacterController
+public class StationaryVehicleCharacterController : BaseCharacterController, IAttackable
 {
     /// <summary>The body that is turned to face left or right.</summary>
     public Transform? m_MeshRoot;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.AI;
 using Quorvane.Engine;
 using Quorvane.Weapon;
 
@@ -8,7 +9,7 @@ namespace Quorvane;
 /// A ground vehicle: drives toward its target until in range, spins its wheels, turns its gun and fires.
 /// It can arrive by parachute, and then does nothing until it has landed.
 /// </summary>
-public class VehicleCharacterController : BaseCharacterController
+public class VehicleCharacterController : BaseCharacterController, IMovable, IAttackable
 {
     public const string ParachuteDeployState = "Deploy";
     public const string ParachuteFoldState = "Fold";
