@@ -17,11 +17,12 @@ public sealed class ExplosivesFixture : IDisposable
 
     private readonly IDisposable m_Layers = Layers.Preserve();
 
-    public ExplosivesFixture(IRandomSource? random = null, Func<PoolGroup[]>? pools = null, Action? extra = null)
+    public ExplosivesFixture(IRandomSource? random = null, Func<PoolGroup[]>? pools = null, Action? extra = null, Action<PlayerData>? profile = null)
     {
         Match = new MatchFixture(new MatchFixture.Options
         {
             Random = random,
+            Profile = profile,
             Extra = () =>
             {
                 DefineLayers();
@@ -31,6 +32,10 @@ public sealed class ExplosivesFixture : IDisposable
                     PoolFixture.Group("Explosion", Template.Create("Explosion"), 4, 4),
                     PoolFixture.Group("FlashbangExplosion", Template.Create("FlashbangExplosion"), 2, 2),
                     PoolFixture.Group("CruiseMissile", MissileTemplate(), 2, 1),
+                    PoolFixture.Group("ThrowingExplosiveGrenade", Thrown<ThrowingExplosiveGrenade>("ThrowingExplosiveGrenade", g => g.m_HitMask = BlastMask), 2, 1),
+                    PoolFixture.Group("ThrowingStunGrenade", Thrown<ThrowingStunGrenade>("ThrowingStunGrenade", g => g.m_HitMask = BlastMask), 2, 1),
+                    PoolFixture.Group("Claymore", Thrown<ProximityMine>("Claymore", m => m.m_HitMask = BlastMask), 2, 1),
+                    PoolFixture.Group("BouncingBetty", Thrown<BouncingBetty>("BouncingBetty", m => m.m_HitMask = BlastMask), 2, 1),
                     .. pools?.Invoke() ?? [],
                 ];
                 extra?.Invoke();
@@ -94,6 +99,22 @@ public sealed class ExplosivesFixture : IDisposable
             root.Add<BaseCharacterController>();
         return h;
     }
+
+    public static int BlastMask => Layers.Mask("Enemy", "Obstacle");
+
+    /// <summary>A grenade or mine that floats where it is put, so distances stay as the test sets them.</summary>
+    public static SceneObject Thrown<T>(string name, Action<T> configure) where T : Behaviour, new()
+    {
+        SceneObject t = Template.Create(name);
+        Body body = t.Add<Body>();
+        body.GravityScale = 0f;
+        body.IsKinematic = true;
+        configure(t.Add<T>());
+        return t;
+    }
+
+    public T Take<T>(string pool, float x, float y = 0f) where T : Component =>
+        Pool.Get(pool, new Vector3(x, y, 0f), Quaternion.Identity).Get<T>()!;
 
     public static SceneObject MissileTemplate()
     {
