@@ -101,6 +101,7 @@ public static class Machines
     {
         SceneObject root = Root("Unit", x, y, team, health);
         root.Get<Health>()!.m_HealthType = HealthType.Organic;
+        root.Add<CircleCollider>().Radius = 0.25f;
         BaseCharacterController unit = root.Add<BaseCharacterController>();
         unit.m_UnitTeam = team;
         (team == UnitTeam.Enemy ? Units.SpawnedEnemies : Units.SpawnedAllies).Add(unit);
