@@ -9,12 +9,14 @@ namespace Quorvane.Benchmarks;
 /// <summary>
 /// One steady frame of a match scene opened from the menus: the match, display, input and layout managers
 /// running, button movement with both move buttons and the four press buttons held, so every pulse and
-/// both leap detectors run each frame. The frame should allocate nothing.
+/// both leap detectors run each frame, and the scene's soldier armed and obeying them. The frame should
+/// allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class MatchFrameBenchmark
 {
     private TestHost m_Host = null!;
+    private PlayerController m_Soldier = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -35,14 +37,9 @@ public class MatchFrameBenchmark
         GlobalData.GameMode = GameMode.Bodycount;
         SceneLoader.LoadScene(GlobalData.GetSceneNameByGameMode(GameMode.Bodycount));
         m_Host.RunUntil(() => InGameInputManager.Instance is { Ready: true }, maxFrames: 64 * 10);
-        // The match scene has no soldier of its own yet: a body with what the match start changes stands in.
-        var soldier = new SceneObject("Soldier");
-        soldier.Add<Health>().Reset(100f);
-        soldier.Add<Armor>();
-        soldier.Add<PlayerController>();
-        m_Host.Step(1.0 / 60.0);
-        DependencyController.SetLoaded(nameof(PlayerController), DependencyType.Local);
-        m_Host.RunUntil(() => DependencyController.IsLoaded(nameof(InGameManager)), maxFrames: 64);
+        m_Host.RunUntil(() => DependencyController.IsLoaded(nameof(InGameManager)), maxFrames: 64 * 5);
+        m_Soldier = PlayerController.Instance!;
+        m_Soldier.PickupWeapon(World.Instantiate(PrefabManager.Instance.GetWeaponByEquipment(Equipment.Weapon_MK18)!).Get<Quorvane.Weapon.WeaponBase>()!);
 
         InGameUIManager ui = InGameUIManager.Instance!;
         foreach (MobileButton? button in new[] { ui.MoveLeftButton, ui.MoveRightButton, ui.GrenadeButton, ui.SwitchWeaponButton, ui.HealButton, ui.SwapWeaponButton, ui.SprintButton, ui.FireLeftButton })
@@ -56,4 +53,12 @@ public class MatchFrameBenchmark
 
     [Benchmark]
     public void Frame() => m_Host.Step(1.0 / 60.0);
+
+    /// <summary>The soldier's own share of a frame: its control loop and its late frame, with a rifle in hand.</summary>
+    [Benchmark]
+    public void SoldierLoop()
+    {
+        m_Soldier.OnFrame();
+        m_Soldier.OnLateFrame();
+    }
 }

@@ -30,7 +30,11 @@ public class WeaponFrameBenchmark
         ContentLayers.Install();
         var ground = new SceneObject("Ground") { Layer = Layers.Index("Ground") };
         ground.Add<BoxCollider>().Size = new Vector2(400f, 1f);
-        m_Soldier = new SceneObject("Player").Add<PlayerController>();
+        var body = new SceneObject("Player");
+        body.Add<Health>();
+        m_Soldier = body.Add<PlayerController>();
+        // Only the reach notices matter here, not the soldier's start-up.
+        m_Soldier.BecomeInstance();
         for (int i = 0; i < Count; i++)
         {
             WeaponRow row = WeaponTable.Rows[i % WeaponTable.Rows.Count];

@@ -14,7 +14,7 @@ public class MatchSceneTests
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void Each_mode_scene_opened_from_the_menus_readies_its_managers_without_a_warning(GameMode mode)
+    public void Each_mode_scene_opened_from_the_menus_runs_until_the_match_manager_registers_without_a_warning(GameMode mode)
     {
         QuorvaneScenes.RegisterAll();
         using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, Configure = _ => ContentTexts.Install() });
@@ -27,7 +27,7 @@ public class MatchSceneTests
         string scene = GlobalData.GetSceneNameByGameMode(mode);
         SceneLoader.LoadScene(scene);
         host.RunUntil(() => Scenes.ActiveName == scene, maxFrames: 64 * 10);
-        string[] ready = [.. InGameManager.Dependencies.Where(d => d != "PlayerController")];
+        string[] ready = [.. InGameManager.Dependencies, nameof(InGameManager)];
         host.RunUntil(() => DependencyController.IsLoaded(ready), maxFrames: 64 * 5);
         host.StepFrames(8);
 

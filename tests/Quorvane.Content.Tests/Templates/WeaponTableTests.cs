@@ -254,6 +254,24 @@ public sealed class WeaponTableTests : IDisposable
     }
 
     [Fact]
+    public void Every_gadget_a_weapons_fitting_list_allows_attaches_to_it_without_a_log_line()
+    {
+        foreach (Equipment weapon in s_Weapons)
+        {
+            foreach (Equipment gadget in EquipmentLists.GetGadgets(weapon))
+            {
+                WeaponBase copy = World.Instantiate(m_Prefabs.GetWeaponByEquipment(weapon)!).Get<WeaponBase>()!;
+                int logs = m_Host.Logs.Count;
+                copy.SetAttachmentByEquipment(gadget);
+                Assert.True(m_Host.Logs.Count == logs, $"{weapon} with {gadget}: {string.Join(" | ", m_Host.Logs.Skip(logs).Select(l => l.Text))}");
+                WeaponBase.TryGetAttachmentType(gadget, out WeaponAttachmentType type);
+                Assert.True(copy.IsAttached(type), $"{weapon} with {gadget}");
+                World.Destroy(copy.Object);
+            }
+        }
+    }
+
+    [Fact]
     public void A_dropped_table_weapon_falls_onto_the_ground_and_lies_there()
     {
         using IDisposable saved = Layers.Preserve();

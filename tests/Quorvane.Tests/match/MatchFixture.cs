@@ -56,6 +56,8 @@ public sealed class MatchFixture : IDisposable
         public bool WithMatchManager { get; init; } = true;
         public bool WithMode { get; init; } = true;
         public bool WithSoldier { get; init; } = true;
+        /// <summary>Adds to the soldier once its controller is on it.</summary>
+        public Action<PlayerController>? SoldierBody { get; init; }
         public bool WithUnitManager { get; init; } = true;
         /// <summary>Stored options, written before the settings manager reads them; the first-run values stay out of their way.</summary>
         public Action? Settings { get; init; }
@@ -116,7 +118,7 @@ public sealed class MatchFixture : IDisposable
                 if (options.WithMode)
                     Mode = new SceneObject("Mode").Add<TestMode>();
                 if (options.WithSoldier)
-                    AddSoldier();
+                    Soldier = AddSoldier(options.SoldierBody);
                 options.Extra?.Invoke();
             },
         });
@@ -132,6 +134,9 @@ public sealed class MatchFixture : IDisposable
     public TestMode? Mode { get; private set; }
 
     public InGameInputManager Input { get; private set; } = null!;
+
+    /// <summary>The soldier, when the scene has it.</summary>
+    public PlayerController? Soldier { get; private set; }
 
     public InGameUIManager Ui { get; private set; } = null!;
 
@@ -162,9 +167,10 @@ public sealed class MatchFixture : IDisposable
 
     /// <summary>
     /// A soldier body with the starting values the match start changes: health 100 of 100, armour 0 of
-    /// 100 absorbing half, both bars, and the ammunition text. It registers itself once its managers are in.
+    /// 100 absorbing half, both bars, and the ammunition text, and whatever <paramref name="body"/> adds.
+    /// It registers itself once its managers are in.
     /// </summary>
-    public static PlayerController AddSoldier()
+    public static PlayerController AddSoldier(Action<PlayerController>? body = null)
     {
         var soldier = new SceneObject("Soldier");
         soldier.Add<Health>().Reset(100f);
@@ -175,7 +181,9 @@ public sealed class MatchFixture : IDisposable
         bars.m_HPSlider = new SceneObject("HealthBar", soldier).Add<UiSlider>();
         bars.m_ArmorSlider = new SceneObject("ArmorBar", soldier).Add<UiSlider>();
         soldier.Add<CharacterUI>().m_AmmoText = new SceneObject("AmmoText", soldier).Add<TextLabel>();
-        return soldier.Add<PlayerController>();
+        PlayerController player = soldier.Add<PlayerController>();
+        body?.Invoke(player);
+        return player;
     }
 
     /// <summary>The profile as the local save file holds it now.</summary>
