@@ -16,6 +16,8 @@ public static class Scenery
         Picture("Menus/Backdrop", 16f, 9f,
             Rect("#3B6A96", 0f, 0f, 1f, 1f), Rect("#5C8DB8", 0f, 0f, 1f, 0.55f), Oval("#F2D28B", 0.72f, 0.62f, 0.1f, 0.18f),
             Oval("#4C6B45", -0.2f, -0.5f, 0.8f, 0.9f), Oval("#3F5C3A", 0.35f, -0.6f, 0.9f, 0.95f), Rect("#2E3B2A", 0f, 0f, 1f, 0.12f)),
+        Picture("Level/SpawnDoor", 1.6f, 2.5f, Rect("#3E4348", 0f, 0f, 1f, 1f), Rect("#585F66", 0.08f, 0f, 0.84f, 0.92f), Rect("#2E3236", 0.48f, 0f, 0.04f, 0.92f)),
+        Picture("Level/SpawnDoorGlow", 1.8f, 2.7f, Oval("#FF2A2A66", 0f, 0f, 1f, 1f), Oval("#FF4A4A88", 0.2f, 0.15f, 0.6f, 0.7f)),
         Picture("Level/Crate", 1f, 1f, Rect("#9C6B3C", 0f, 0f, 1f, 1f), Rect("#6E4A28", 0.05f, 0.45f, 0.9f, 0.1f, 45f), Rect("#6E4A28", 0f, 0f, 1f, 0.08f), Rect("#6E4A28", 0f, 0.92f, 1f, 0.08f)),
         Picture("Level/Barrel", 0.7f, 1f, Round("#B5412E", 0f, 0f, 1f, 1f), Rect("#6E2A1C", 0f, 0.3f, 1f, 0.06f), Rect("#6E2A1C", 0f, 0.64f, 1f, 0.06f), Glyph("#FFD23F", "!", 0.3f, 0.38f, 0.4f, 0.26f)),
         Picture("Level/Sandbags", 2f, 0.8f, Round("#B8A27A", 0f, 0f, 0.5f, 0.5f), Round("#A8926A", 0.5f, 0f, 0.5f, 0.5f), Round("#B8A27A", 0.25f, 0.45f, 0.5f, 0.5f)),

@@ -66,6 +66,8 @@ public sealed class MatchFixture : IDisposable
         /// <summary>Extra objects of the scene, built last.</summary>
         public Action? Extra { get; init; }
         public IRandomSource? Random { get; init; }
+        /// <summary>Pool groups besides the damage numbers every hit shows.</summary>
+        public Func<PoolGroup[]>? Pools { get; init; }
     }
 
     public MatchFixture(Options? options = null)
@@ -113,6 +115,12 @@ public sealed class MatchFixture : IDisposable
                 new SceneObject("InGameLayoutManager").Add<InGameLayoutManager>();
                 if (options.WithUnitManager)
                     AddUnitManager();
+                Pools = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
+                Pools.m_PoolGroups =
+                [
+                    new PoolGroup { name = HitVFX.DamageTextPool, targetPrefab = DamageTextTemplate(), defaultSize = 2, extendSize = 1 },
+                    .. options.Pools?.Invoke() ?? [],
+                ];
                 BuildDisplay();
                 BuildViews();
                 if (options.WithMode)
@@ -137,6 +145,16 @@ public sealed class MatchFixture : IDisposable
 
     /// <summary>The soldier, when the scene has it.</summary>
     public PlayerController? Soldier { get; private set; }
+    public InGamePoolManager Pools { get; private set; } = null!;
+
+    /// <summary>A damage number as the match's pool holds it: a text that plays "Play".</summary>
+    public static SceneObject DamageTextTemplate()
+    {
+        SceneObject root = Template.Create(HitVFX.DamageTextPool);
+        root.Add<TextLabel>();
+        root.Add<StateAnimator>().Controller = new AnimatorController("DamageText").Layer("Base", "Idle", "Play");
+        return root;
+    }
 
     public InGameUIManager Ui { get; private set; } = null!;
 

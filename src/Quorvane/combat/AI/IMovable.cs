@@ -1,6 +1,6 @@
 namespace Quorvane.AI;
 
-/// <summary>A unit whose walking or driving speed the modes set.</summary>
+/// <summary>A unit whose walking speed the modes set.</summary>
 public interface IMovable
 {
     float MoveSpeed { get; set; }

@@ -1,6 +1,6 @@
 namespace Quorvane.AI;
 
-/// <summary>A unit a flashbang can stun.</summary>
+/// <summary>A unit a stun grenade can stop for a while.</summary>
 public interface IStunnable
 {
     bool Stunned { get; set; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvane.Engine;
-using Quorvane.I18N;
+using Quorvane.WarfareMode;
+using Quorvane.WarShop;
 
 namespace Quorvane.Weapon;
 
@@ -96,8 +97,8 @@ public class ExplosiveProjectile : Projectile, IExplosive
             if (unit != null && h.Value - dmg <= 0f)
                 unit.ExplosionDeath = true;
 
-            if (ReferenceEquals(h, playerHealth) && World.Alive(WarShop.WarShopManager.Instance))
-                dmg -= dmg * BlastProtectionPerLevel * PlayerBlastProtectionLevel();
+            if (ReferenceEquals(h, playerHealth) && WarShopManager.Instance is { } shop && World.Alive(shop))
+                dmg -= dmg * BlastProtectionPerLevel * shop.GetPlayerUpgradeLevel(WarfareModePlayerUpgradeType.BlastProtection);
 
             n++;
             h.TakeDamage(MathF.Max(dmg, 0f));
@@ -153,6 +154,4 @@ public class ExplosiveProjectile : Projectile, IExplosive
         }
         match?.OnKilledEnemy.Raise(kills);
     }
-
-    private static int PlayerBlastProtectionLevel() => 0;
 }

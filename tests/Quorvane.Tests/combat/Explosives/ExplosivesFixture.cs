@@ -23,11 +23,10 @@ public sealed class ExplosivesFixture : IDisposable
         {
             Random = random,
             Profile = profile,
-            Extra = () =>
+            Pools = () =>
             {
                 DefineLayers();
-                Pool = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
-                Pool.m_PoolGroups =
+                return
                 [
                     PoolFixture.Group("Explosion", Template.Create("Explosion"), 4, 4),
                     PoolFixture.Group("FlashbangExplosion", Template.Create("FlashbangExplosion"), 2, 2),
@@ -38,11 +37,12 @@ public sealed class ExplosivesFixture : IDisposable
                     PoolFixture.Group("BouncingBetty", Thrown<BouncingBetty>("BouncingBetty", m => m.m_HitMask = BlastMask), 2, 1),
                     .. pools?.Invoke() ?? [],
                 ];
-                extra?.Invoke();
             },
+            Extra = extra,
         });
         Match.RunToReady();
         Host.RunUntil(() => World.Alive(InGamePoolManager.Instance), maxFrames: 8);
+        Pool = Match.Pools;
         AudioManager.Instance.m_ExplosionSounds = [Boom];
         AudioManager.Instance.m_StunExplosionSounds = [Flash];
     }
@@ -51,7 +51,7 @@ public sealed class ExplosivesFixture : IDisposable
 
     public TestHost Host => Match.Host;
 
-    public InGamePoolManager Pool { get; private set; } = null!;
+    public InGamePoolManager Pool { get; }
 
     public InGameManager Manager => Match.Match!;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
+using Quorvane.WarfareMode;
+using Quorvane.WarShop;
 using Quorvane.Weapon;
 
 namespace Quorvane.Tests.combat.Projectiles;
@@ -150,6 +152,27 @@ public sealed class ExplosiveProjectileTests : IDisposable
                 Assert.Equal(0, m_F.Manager.CarnageCount);
                 break;
         }
+    }
+
+    [Theory]
+    [InlineData(false, 0, 100f)]
+    [InlineData(true, 0, 100f)]
+    [InlineData(true, 10, 20f)]
+    public void In_a_war_shop_match_each_level_of_blast_protection_takes_8_percent_off_the_soldier(bool shop, int level, float taken)
+    {
+        PlayerController soldier = PlayerController.Instance!;
+        soldier.Object.Layer = ProjectileFixture.TargetLayer;
+        soldier.Transform.Position = new Vector3(1f, 0f, 0f);
+        soldier.Object.Add<BoxCollider>().Size = new Vector2(0.2f, 0.2f);
+        if (shop)
+            new SceneObject("WarShop").Add<WarShopManager>().SetPlayerUpgradeLevel(WarfareModePlayerUpgradeType.BlastProtection, level);
+        Health health = soldier.Health;
+        health.Reset(1000f);
+        Start();
+
+        Blast(ownedByPlayer: false, team: UnitTeam.Enemy).DestroyProjectile();
+
+        Assert.Equal(taken, ProjectileFixture.Taken(health), 3);
     }
 
     [Fact]

@@ -26,10 +26,7 @@ public sealed class ProjectileFixture : IDisposable
         {
             Profile = profile,
             Random = random,
-            Extra = () =>
-            {
-                Pools = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
-                Pools.m_PoolGroups =
+            Pools = () =>
                 [
                     Group(Shell, () => Body(Shell, trigger: false, gravity: 1f).Add<ExplosiveProjectile>()),
                     Group(Rocket, () =>
@@ -50,10 +47,8 @@ public sealed class ProjectileFixture : IDisposable
                     }),
                     new PoolGroup { name = "Explosion", targetPrefab = Template.Create("Explosion"), defaultSize = 2, extendSize = 1 },
                     new PoolGroup { name = "FlameHit", targetPrefab = Template.Create("FlameHit"), defaultSize = 2, extendSize = 1 },
-                    new PoolGroup { name = "DamageText", targetPrefab = Template.Create("DamageText"), defaultSize = 2, extendSize = 1 },
-                ];
-                Launcher = new SceneObject("Launcher").Transform;
-            },
+                ],
+            Extra = () => Launcher = new SceneObject("Launcher").Transform,
         });
         m_Match.RunToReady();
     }
@@ -64,7 +59,7 @@ public sealed class ProjectileFixture : IDisposable
 
     public InGameManager Manager => m_Match.Match!;
 
-    public InGamePoolManager Pools { get; private set; } = null!;
+    public InGamePoolManager Pools => m_Match.Pools;
 
     public Transform Launcher { get; private set; } = null!;
 
