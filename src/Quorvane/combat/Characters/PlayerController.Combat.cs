@@ -314,9 +314,7 @@ public partial class PlayerController
         RefreshAmmoText(weapon);
     }
 
-    private void DisplayReloadUI(WeaponBase weapon)
-    {
-    }
+    private void DisplayReloadUI(WeaponBase weapon) => CharacterUI?.DisplayReloadUI(weapon);
 
     private void RefreshAmmoText(WeaponBase weapon) => CharacterUI?.SetAmmoText(weapon, AmmoTextFormat.All);
 

@@ -161,6 +161,8 @@ public sealed class ExplosiveProjectileTests : IDisposable
     public void In_a_war_shop_match_each_level_of_blast_protection_takes_8_percent_off_the_soldier(bool shop, int level, float taken)
     {
         PlayerController soldier = PlayerController.Instance!;
+        // The soldier's own filter lets a hit through whole on this difficulty.
+        GlobalData.Difficulty = Difficulty.Hard;
         soldier.Object.Layer = ProjectileFixture.TargetLayer;
         soldier.Transform.Position = new Vector3(1f, 0f, 0f);
         soldier.Object.Add<BoxCollider>().Size = new Vector2(0.2f, 0.2f);

@@ -73,7 +73,7 @@ public sealed class FireFixture : IDisposable
     }
 
     /// <summary>A shootable unit: a body with one collider around x, its health on the body's object.</summary>
-    public Health Target(float x, float health = 1000f, int layer = EnemyLayer, HealthType kind = HealthType.Organic,
+    public static Health Target(float x, float health = 1000f, int layer = EnemyLayer, HealthType kind = HealthType.Organic,
         string tag = "Shootable", BloodType blood = BloodType.Spark, float ignoreDistance = 0f, int colliders = 1)
     {
         var unit = new SceneObject("Target" + x) { Layer = layer, Tag = tag };
@@ -110,6 +110,18 @@ public sealed class FireFixture : IDisposable
         })).Get<WeaponBase>()!;
         weapon.ShootingMask = EnemyMask;
         return weapon;
+    }
+
+    /// <summary>A unit of the given layer with the weapon in hand, at the origin.</summary>
+    public BaseCharacterController Holder(WeaponBase weapon, int layer = AllyLayer)
+    {
+        var unit = new SceneObject("Holder") { Layer = layer };
+        unit.Add<Health>().Reset(100f);
+        BaseCharacterController holder = unit.Add<BaseCharacterController>();
+        holder.m_ShootingMask = EnemyMask;
+        Host.Step();
+        holder.PickupWeapon(weapon);
+        return holder;
     }
 
     /// <summary>Lets routines and delayed returns run to just past <paramref name="seconds"/> of game time.</summary>

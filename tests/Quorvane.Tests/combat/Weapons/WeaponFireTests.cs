@@ -27,7 +27,7 @@ public sealed class WeaponFireTests : IDisposable
     [InlineData("magazine reload")]
     public void A_locked_or_reloading_weapon_only_marks_the_wish(string gate)
     {
-        Health target = m_Range.Target(5f);
+        Health target = FireFixture.Target(5f);
         WeaponBase weapon = m_Range.Weapon();
         int fired = 0;
         weapon.OnFire.Add(_ => fired++);
@@ -51,7 +51,7 @@ public sealed class WeaponFireTests : IDisposable
     [Fact]
     public void The_first_pull_during_an_insert_reload_ends_it_without_shooting_and_the_next_shoots()
     {
-        Health target = m_Range.Target(5f);
+        Health target = FireFixture.Target(5f);
         WeaponBase shotgun = m_Range.Weapon(w =>
         {
             w.m_WeaponReloadType = WeaponReloadType.Insert;
@@ -164,7 +164,7 @@ public sealed class WeaponFireTests : IDisposable
     [InlineData(0, 0.2f, new[] { 100f, 0f, 0f, 0f })]
     public void A_penetrating_ray_loses_more_per_target_passed_but_never_below_a_fifth(int penetration, float fallOff, float[] expected)
     {
-        Health[] row = [m_Range.Target(2f), m_Range.Target(4f), m_Range.Target(6f), m_Range.Target(8f)];
+        Health[] row = [FireFixture.Target(2f), FireFixture.Target(4f), FireFixture.Target(6f), FireFixture.Target(8f)];
         WeaponBase rifle = m_Range.Weapon(w => { w.m_PenetrationCount = penetration; w.m_PenetrationDamageFalloff = fallOff; });
 
         rifle.Fire();
@@ -175,8 +175,8 @@ public sealed class WeaponFireTests : IDisposable
     [Fact]
     public void An_obstacle_is_damaged_and_ends_the_ray()
     {
-        Health wall = m_Range.Target(2f, layer: FireFixture.ObstacleLayer, kind: HealthType.Obstacle);
-        Health behind = m_Range.Target(4f);
+        Health wall = FireFixture.Target(2f, layer: FireFixture.ObstacleLayer, kind: HealthType.Obstacle);
+        Health behind = FireFixture.Target(4f);
         WeaponBase rifle = m_Range.Weapon(w => w.m_PenetrationCount = 3);
 
         rifle.Fire();
@@ -188,8 +188,8 @@ public sealed class WeaponFireTests : IDisposable
     [Fact]
     public void A_hit_that_is_not_shootable_ends_the_ray_and_its_tracer_there()
     {
-        m_Range.Target(3f, tag: "Untagged");
-        Health behind = m_Range.Target(6f);
+        FireFixture.Target(3f, tag: "Untagged");
+        Health behind = FireFixture.Target(6f);
         WeaponBase rifle = m_Range.Weapon(w => w.m_PenetrationCount = 3);
 
         rifle.Fire();
@@ -204,8 +204,8 @@ public sealed class WeaponFireTests : IDisposable
     [Fact]
     public void Two_colliders_of_one_body_take_one_place_on_the_ray()
     {
-        Health twoParts = m_Range.Target(2f, colliders: 2);
-        Health next = m_Range.Target(5f);
+        Health twoParts = FireFixture.Target(2f, colliders: 2);
+        Health next = FireFixture.Target(5f);
         WeaponBase rifle = m_Range.Weapon(w => w.m_PenetrationCount = 1);
         (List<float> hits, _) = Listen(rifle);
 
@@ -232,7 +232,7 @@ public sealed class WeaponFireTests : IDisposable
     [Fact]
     public void Eight_pellets_on_one_enemy_land_as_one_hit_and_one_kill()
     {
-        Health enemy = m_Range.Target(3f, health: 500f);
+        Health enemy = FireFixture.Target(3f, health: 500f);
         WeaponBase shotgun = m_Range.Weapon(w => { w.m_Pellets = 8; w.m_Damage = 70f; });
         var taken = new List<float>();
         enemy.OnDead.Add(taken.Add);
@@ -257,7 +257,7 @@ public sealed class WeaponFireTests : IDisposable
     [InlineData(HealthType.Organic, 2f, 0f)]
     public void Obstacles_and_vehicles_take_less_and_a_target_beyond_its_ignore_distance_none(HealthType kind, float ignore, float expected)
     {
-        Health target = m_Range.Target(2f, kind: kind, ignoreDistance: ignore);
+        Health target = FireFixture.Target(2f, kind: kind, ignoreDistance: ignore);
         WeaponBase rifle = m_Range.Weapon();
 
         rifle.Fire();
@@ -284,7 +284,7 @@ public sealed class WeaponFireTests : IDisposable
         }, [new PoolGroup { name = InGameDecalManager.BloodDecalPoolName, targetPrefab = decal, defaultSize = 2, extendSize = 1 }]);
         GameSettingManager.Instance!.BloodControl = control;
         GameSettingManager.Instance!.BloodLevel = level;
-        range.Target(2f, blood: BloodType.Blood);
+        FireFixture.Target(2f, blood: BloodType.Blood);
         WeaponBase rifle = range.Weapon();
 
         rifle.Fire();
@@ -329,9 +329,9 @@ public sealed class WeaponFireTests : IDisposable
     public void A_melee_sweep_hurts_everything_in_reach_once_with_no_hit_event_sound_or_tracer()
     {
         var swing = new SoundClip("Swing", 0.1f);
-        Health near = m_Range.Target(0.5f);
-        Health alsoNear = m_Range.Target(-0.5f, kind: HealthType.Obstacle);
-        Health far = m_Range.Target(5f);
+        Health near = FireFixture.Target(0.5f);
+        Health alsoNear = FireFixture.Target(-0.5f, kind: HealthType.Obstacle);
+        Health far = FireFixture.Target(5f);
         WeaponBase knife = m_Range.Weapon(w => { w.m_WeaponType = WeaponType.Melee; w.m_Range = 1f; w.m_FireSounds = [swing]; });
         m_Range.Host.Step();
         (List<float> hits, _) = Listen(knife);
