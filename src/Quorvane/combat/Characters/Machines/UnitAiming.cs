@@ -24,7 +24,10 @@ internal static class UnitAiming
         {
             if (!canAttackAerial && unit is AerialVehicleCharacterController)
                 continue;
-            float d = Distance2D(from, unit.Transform.Position);
+            // Squared distances order the same way and spare a root per candidate.
+            Vector3 p = unit.Transform.Position;
+            float dx = p.X - from.X, dy = p.Y - from.Y;
+            float d = dx * dx + dy * dy;
             if (d < bestDistance)
             {
                 bestDistance = d;
