@@ -21,14 +21,7 @@ public class MatchFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        QuorvaneScenes.RegisterAll();
-        m_Host = TestHost.Create(new TestHostOptions
-        {
-            Recording = false,
-            StartScene = QuorvaneScenes.Start,
-            Configure = _ => ContentTexts.Install(),
-        });
-        m_Host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        m_Host = MenuHost.Open();
         GameSettingManager settings = GameSettingManager.Instance!;
         settings.MovementControl = MovementControl.Button;
         settings.FireControl = FireControl.TwoButtons;

@@ -6,6 +6,6 @@ public static partial class StartScene
 {
     static partial void BuildCamera()
     {
-        new SceneObject("Main Camera") { Tag = "MainCamera" }.Add<Camera>();
+        new SceneObject("Main Camera") { Tag = "MainCamera" }.Add<Camera>().OrthoSize = MenuCameraSize;
     }
 }

@@ -6,37 +6,54 @@ namespace Quorvane.Content;
 public static partial class StartScene
 {
     /// <summary>
-    /// The menu canvas with its view manager. Screens are set up in the order they are built here, so a
-    /// screen that reads another's singleton (the sale popup reads the shop) must be built after it.
+    /// The menus' canvases with their view manager. Screens are set up in the order they are built here,
+    /// so a screen that reads another's singleton (every screen registers with the shop; the sale popup
+    /// reads the shop) must be built after it: dialog, toast, shop, top bar, popups, hub, set-up flow,
+    /// equipment, abilities, the rest.
     /// </summary>
     static partial void BuildViews()
     {
-        var canvas = new SceneObject("Canvas");
-        canvas.Add<Canvas>();
-        // Under every screen: the menus' landscape.
-        new SceneObject("Backdrop", canvas).Add<UiImage>().FullScreen().Sprite = new Sprite("Menus/Backdrop");
         ViewManager manager = new SceneObject("ViewManager").Add<ViewManager>();
+        // Dialogs and toasts draw over everything, top bar and popups included.
+        SceneObject dialogCanvas = MakeCanvas("DialogCanvas", DialogLayer);
+        var views = new MenuViews
+        {
+            Manager = manager,
+            ScreensCanvas = MakeCanvas("Canvas", ScreensLayer),
+            TopBarCanvas = MakeCanvas("TopBarCanvas", TopBarLayer),
+            PopupsCanvas = MakeCanvas("PopupCanvas", PopupsLayer),
+        };
 
-        BuildDialog(canvas);
-        manager.m_ActiveViewsAfterInit.Add(BuildToast(canvas));
-        BuildEquipmentView(canvas);
+        BuildDialog(dialogCanvas);
+        ToastView toast = BuildToast(dialogCanvas);
+        BuildShop(views);
+        BuildTopBar(views);
+        BuildPopups(views);
+        BuildHub(views);
+        BuildSetUpFlow(views);
+        views.Equipment = BuildEquipmentView(views.ScreensCanvas);
+        BuildAbilities(views);
+        BuildOtherScreens(views);
+        WireMenus(views);
+
+        manager.m_DefaultView = views.Hub;
+        manager.m_ActiveViewsAfterInit.Add(views.TopBar);
+        manager.m_ActiveViewsAfterInit.Add(toast);
     }
 
-    // Its perk choice must run whenever the menus start, and the sale popup reads its catalogue; its
-    // drawing comes with the loadout screen.
-    private static EquipmentView BuildEquipmentView(SceneObject canvas)
-    {
-        var holder = new SceneObject("EquipmentView", canvas);
-        EquipmentView view = holder.Add<EquipmentView>();
-        view.m_ViewObject = new SceneObject("Equipment", holder);
-        view.m_Catalogue = [.. EquipmentCatalogue.Rows];
-        view.m_NoneSprite = new Sprite(EquipmentCatalogue.IconName(Equipment.None));
-        view.m_GlowBlue = new Sprite("Icons/Equipment/GlowBlue");
-        view.m_GlowGreen = new Sprite("Icons/Equipment/GlowGreen");
-        view.m_GlowRed = new Sprite("Icons/Equipment/GlowRed");
-        view.m_GlowOrange = new Sprite("Icons/Equipment/GlowOrange");
-        return view;
-    }
+    static partial void BuildShop(MenuViews views);
+    static partial void BuildTopBar(MenuViews views);
+    /// <summary>The popups: packs, items, share, reward code and the layout editor with its control layer.</summary>
+    static partial void BuildPopups(MenuViews views);
+    /// <summary>The hub with its preview soldier.</summary>
+    static partial void BuildHub(MenuViews views);
+    /// <summary>Mode, difficulty and length.</summary>
+    static partial void BuildSetUpFlow(MenuViews views);
+    static partial void BuildAbilities(MenuViews views);
+    /// <summary>Skills, options and daily missions.</summary>
+    static partial void BuildOtherScreens(MenuViews views);
+    /// <summary>Sets the views' references to one another, once every screen exists.</summary>
+    static partial void WireMenus(MenuViews views);
 
     private static DialogView BuildDialog(SceneObject canvas)
     {
@@ -67,7 +84,10 @@ public static partial class StartScene
         toast.m_ViewObject = root;
         // "Hide" first: it is the state a toast rests in, invisible while its view is shown.
         root.Add<StateAnimator>().Controller = new AnimatorController("Toast").Layer("Base", "Hide", "Show").StateAlpha("Hide", 0f);
-        root.Add<UiImage>().Place(960f, 170f, 1000f, 90f).Color = new Color(0f, 0f, 0f, 0.75f);
+        // A toast only tells: it stays shown while at rest, and must not swallow the touches under it.
+        UiImage band = root.Add<UiImage>().Place(960f, 170f, 1000f, 90f);
+        band.Color = new Color(0f, 0f, 0f, 0.75f);
+        band.RaycastTarget = false;
         toast.m_ToastText = AddLabel("Message", root).Place(960f, 170f, 960f, 70f);
         return toast;
     }

@@ -18,7 +18,6 @@ public static partial class StartScene
         BuildEscape();
         BuildStartUp();
         BuildViews();
-        BuildEquipment();
         BuildCamera();
     }
 
@@ -58,8 +57,6 @@ public static partial class StartScene
     static partial void BuildStartUp();
     /// <summary>The view manager and its screens, in set-up order.</summary>
     static partial void BuildViews();
-    /// <summary>The equipment screen's preview soldier.</summary>
-    static partial void BuildEquipment();
     static partial void BuildCamera();
 
     static partial void ListProfileManagers(List<Type> managers);

@@ -27,7 +27,9 @@ internal sealed class PointerRouter
             return;
         SceneObject? target = Nearest<IPressHandler>(element.Object);
         m_InjectedHolds[element] = target;
-        Send<IPressHandler>(target, h => h.OnPress(new PointerEvent(InjectedPointer, PositionOf(element))));
+        var e = new PointerEvent(InjectedPointer, PositionOf(element));
+        ScrollOf(element.Object)?.BeginPress(e);
+        Send<IPressHandler>(target, h => h.OnPress(e));
     });
 
     public void Drag(Component element, Vector2 position) => m_Queue.Add(() =>
@@ -44,8 +46,9 @@ internal sealed class PointerRouter
         if (!held)
             target = Nearest<IPressHandler>(element.Object);
         Send<IPressHandler>(target, h => h.OnRelease(new PointerEvent(InjectedPointer, PositionOf(element))));
-        // Released over the element it pressed: that is a click.
-        if (held)
+        bool scrolled = ScrollOf(element.Object)?.EndPress(InjectedPointer) ?? false;
+        // Released over the element it pressed, and not turned into a scroll on the way: that is a click.
+        if (held && !scrolled)
             ClickOn(target);
     });
 
@@ -87,11 +90,22 @@ internal sealed class PointerRouter
         {
             foreach (UiElement element in canvas.Object.GetAllInChildren<UiElement>())
             {
-                if (element.Enabled && element.RaycastTarget && element.Contains(position) && UiGroup.BlocksPointerAt(element.Object))
+                if (element.Enabled && element.RaycastTarget && element.Contains(position) && UiGroup.BlocksPointerAt(element.Object) && InsideViewports(element, position))
                     top = element;
             }
         }
         return top;
+    }
+
+    /// <summary>What a scroll view's window hides cannot be pressed either.</summary>
+    private static bool InsideViewports(UiElement element, Vector2 position)
+    {
+        for (Transform? t = element.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.Object.Get<ScrollView>() is { Viewport: { } viewport } && viewport != element && !viewport.Contains(position))
+                return false;
+        }
+        return true;
     }
 
     private void PressAt(int id, Vector2 position)
@@ -104,6 +118,7 @@ internal sealed class PointerRouter
         }
         Hold hold = new(Nearest<IPressHandler>(element.Object), Nearest<IDragHandler>(element.Object));
         m_TouchHolds[id] = hold;
+        hold.Drag?.Get<ScrollView>()?.BeginPress(new PointerEvent(id, position));
         Send<IPressHandler>(hold.Press, h => h.OnPress(new PointerEvent(id, position)));
     }
 
@@ -118,9 +133,12 @@ internal sealed class PointerRouter
         if (!m_TouchHolds.Remove(id, out Hold? hold))
             return;
         Send<IPressHandler>(hold.Press, h => h.OnRelease(new PointerEvent(id, position)));
-        if (hold.Press is not null && HitTest(position) is { } over && over.Object.IsSelfOrAncestor(hold.Press))
+        bool scrolled = hold.Drag?.Get<ScrollView>()?.EndPress(id) ?? false;
+        if (!scrolled && hold.Press is not null && HitTest(position) is { } over && over.Object.IsSelfOrAncestor(hold.Press))
             ClickOn(hold.Press);
     }
+
+    private static ScrollView? ScrollOf(SceneObject start) => Nearest<IDragHandler>(start)?.Get<ScrollView>();
 
     private static void ClickOn(SceneObject? target)
     {

@@ -42,6 +42,21 @@ public sealed partial class DrawListBuilder
         }
     }
 
+    private static bool OutsideClip(List<Component> components, in UiState state)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiElement { Enabled: true } element)
+            {
+                (Vector2 min, Vector2 max) = element.Rect;
+                const float Slack = 0.5f;
+                if (min.X < state.ClipMin.X - Slack || min.Y < state.ClipMin.Y - Slack || max.X > state.ClipMax.X + Slack || max.Y > state.ClipMax.Y + Slack)
+                    return true;
+            }
+        }
+        return false;
+    }
+
     private static bool DrawsAfter(Canvas a, Canvas b)
     {
         int spaceA = a.Space == CanvasSpace.World ? 0 : 1, spaceB = b.Space == CanvasSpace.World ? 0 : 1;
@@ -59,6 +74,11 @@ public sealed partial class DrawListBuilder
         /// <summary>This object's world position, while <see cref="Plain"/>: nothing above it turns or scales.</summary>
         public Vector3 Offset = offset;
         public bool Plain = plain;
+
+        /// <summary>Inside a scroll view's viewport: only what lies wholly within this rectangle is drawn.</summary>
+        public bool Clipped;
+        public Vector2 ClipMin;
+        public Vector2 ClipMax;
     }
 
     private void Walk(SceneObject o, UiState state)
@@ -70,6 +90,10 @@ public sealed partial class DrawListBuilder
         if (state.Plain)
             state.Offset += t.LocalPosition;
         List<Component> components = o.m_Components;
+        // In a scroll view's window, an object whose own rectangle is not wholly inside goes with all it holds:
+        // a list cell half out of view is not drawn in pieces.
+        if (state.Clipped && OutsideClip(components, state))
+            return;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -85,6 +109,15 @@ public sealed partial class DrawListBuilder
                 // A field's placeholder shows only while the field is empty.
                 case TextInput { Placeholder: { } placeholder, Text.Length: > 0 } input when Shows(input):
                     m_FilledPlaceholders.Add(placeholder);
+                    break;
+                case ScrollView { Viewport: { } viewport } scroll when Shows(scroll) && state.Space == CanvasSpace.Screen:
+                    (Vector2 clipMin, Vector2 clipMax) = viewport.Rect;
+                    if (state.Clipped)
+                    {
+                        clipMin = Vector2.Max(clipMin, state.ClipMin);
+                        clipMax = Vector2.Min(clipMax, state.ClipMax);
+                    }
+                    (state.Clipped, state.ClipMin, state.ClipMax) = (true, clipMin, clipMax);
                     break;
                 case Canvas nested when Shows(nested):
                     // A canvas inside a canvas draws in its place, reading positions its own way.
@@ -193,6 +226,10 @@ public sealed partial class DrawListBuilder
         }
         Vector2 size = max - min;
         if (!(size.X > 0f && size.Y > 0f))
+            return null;
+        // Rows that have scrolled partly out of the window go whole; half a button is not one to press.
+        const float Slack = 0.5f;
+        if (state.Clipped && (min.X < state.ClipMin.X - Slack || min.Y < state.ClipMin.Y - Slack || max.X > state.ClipMax.X + Slack || max.Y > state.ClipMax.Y + Slack))
             return null;
         int index = m_List.ItemCount;
         ref DrawItem item = ref m_List.AddItem();

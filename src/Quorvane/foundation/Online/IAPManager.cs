@@ -288,10 +288,12 @@ public class IAPManager : Behaviour, IStoreListener
         return true;
     }
 
+    // No selling screen is told of a delivery, so a top bar on show is refreshed here.
     private static void SaveProfile(PlayerData data)
     {
         PlayerDataManager.Instance.Save();
         CloudDataManager.Save(data, null, null);
+        Quorvane.View.TopBarView.UpdateCashAndGoldText();
     }
 
     private static void ResetStatics()

@@ -61,10 +61,13 @@ public class StartScene : Behaviour
         StartGame();
     }
 
-    /// <summary>Opens the menus, once per visit of the scene.</summary>
+    /// <summary>
+    /// Opens the menus, once per visit of the scene. A sign-in answer that comes after the scene was left
+    /// finds this component gone and opens nothing: the menus it would open went with the scene.
+    /// </summary>
     public void StartGame()
     {
-        if (m_GameStarted) return;
+        if (m_GameStarted || !IsAlive) return;
         m_GameStarted = true;
 
         Step("menus", () => ViewManager.Instance!.Initialize(), () => { });

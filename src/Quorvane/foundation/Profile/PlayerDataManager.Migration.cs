@@ -55,6 +55,21 @@ public partial class PlayerDataManager
             data.weaponUpgrades = new List<WeaponUpgradeGroup>();
             changed = true;
         }
+        // A group that lost a track (a damaged or hand-edited profile) gets it back at level 0; every
+        // weapon reads all its tracks when it is made, in the menus' preview as in a match.
+        foreach (WeaponUpgradeGroup group in data.weaponUpgrades)
+        {
+            if (group == null)
+                continue;
+            group.Upgrades ??= new List<WeaponUpgrade>();
+            foreach (WeaponUpgradeType type in PlayerData.UpgradeTracks)
+            {
+                if (group.Upgrades.Exists(u => u != null && u.UpgradeType == type))
+                    continue;
+                group.Upgrades.Add(new WeaponUpgrade { UpgradeType = type, Level = 0 });
+                changed = true;
+            }
+        }
 
         PlayableContent content = data.playableContent;
         if (content.HardDifficulty)

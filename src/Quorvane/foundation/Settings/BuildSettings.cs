@@ -36,6 +36,9 @@ public sealed class BuildSettings
     /// <summary>The social network's app identifier, for the platform's client configuration.</summary>
     public string socialAppId = "quorvane";
 
+    /// <summary>The game's app-details page in the device's app store, opened by the review link.</summary>
+    public string storePageUrl = "market://details?id=com.quorvane.game";
+
     private static BuildSettings? m_Current;
 
     static BuildSettings() => StaticResets.Register(() => m_Current = null);

@@ -1,0 +1,24 @@
+using static Quorvane.Content.PictureKit;
+
+namespace Quorvane.Content;
+
+/// <summary>The menus' own pictures: the top bar's icons, the lock and check marks, and the hub's preview soldier.</summary>
+public static class Menus
+{
+    // The preview's parts are pale so that the player colour tints them; the head keeps its skin.
+    private const string Pale = "#E8E8E8";
+    private const string Shade = "#B8B8B8";
+
+    public static IEnumerable<Engine.PictureRecipe> All() =>
+    [
+        Picture("Menus/Padlock", 1f, 1f, Ring("#D0D0D0", 0.2f, 0.45f, 0.6f, 0.5f), Round("#E0B530", 0.1f, 0f, 0.8f, 0.6f), Oval("#5A4510", 0.42f, 0.2f, 0.16f, 0.2f)),
+        Picture("Menus/CheckMark", 1f, 1f, Rect("#FFFFFF", 0.15f, 0.35f, 0.35f, 0.14f, -45f), Rect("#FFFFFF", 0.3f, 0.45f, 0.6f, 0.14f, 50f)),
+        Picture("Menus/Leaderboard", 1f, 1f, Rect("#FFFFFF", 0.1f, 0.1f, 0.22f, 0.45f), Rect("#FFFFFF", 0.39f, 0.1f, 0.22f, 0.8f), Rect("#FFFFFF", 0.68f, 0.1f, 0.22f, 0.6f)),
+        Picture("Menus/Achievements", 1f, 1f, Star("#FFFFFF", 0.1f, 0.1f, 0.8f, 0.8f)),
+        Picture("Menus/Shop", 1f, 1f, Rect("#FFFFFF", 0.15f, 0.3f, 0.7f, 0.45f), Oval("#FFFFFF", 0.22f, 0.05f, 0.2f, 0.2f), Oval("#FFFFFF", 0.58f, 0.05f, 0.2f, 0.2f), Rect("#FFFFFF", 0.05f, 0.75f, 0.2f, 0.1f)),
+        Picture("Menus/Preview/Head", 0.42f, 0.48f, Oval("#E0B48C", 0.08f, 0f, 0.84f, 0.85f), Oval("#1B1B1B", 0.62f, 0.35f, 0.12f, 0.12f)),
+        Picture("Menus/Preview/Torso", 0.5f, 0.75f, Round(Pale, 0f, 0f, 1f, 1f), Round(Shade, 0.12f, 0.2f, 0.76f, 0.6f)),
+        Picture("Menus/Preview/Arm", 0.17f, 0.7f, Round(Pale, 0f, 0.1f, 1f, 0.9f), Oval("#E0B48C", 0f, 0f, 1f, 0.18f)),
+        Picture("Menus/Preview/Leg", 0.22f, 0.9f, Round(Shade, 0f, 0.1f, 1f, 0.9f), Round("#3A2E22", 0f, 0f, 1f, 0.16f)),
+    ];
+}

@@ -1,0 +1,71 @@
+using Quorvane.Engine;
+using Quorvane.View;
+
+namespace Quorvane.Content;
+
+public static partial class StartScene
+{
+    static partial void BuildPopups(MenuViews views)
+    {
+        views.Packs = Popup<DLCView>("DLCView", views.PopupsCanvas);
+        views.Items = Popup<ItemsView>("ItemsView", views.PopupsCanvas);
+        views.Share = Popup<ShareView>("ShareView", views.PopupsCanvas);
+        views.RewardCode = Popup<RewardCodeView>("RewardCodeView", views.PopupsCanvas);
+        views.LayoutEditor = BuildLayoutEditor(views.PopupsCanvas);
+    }
+
+    // A panel in the middle of the dim cover: the title above, close at its top right.
+    private static T Popup<T>(string name, SceneObject canvas) where T : MenuScreen, new()
+    {
+        T view = View<T>(name, canvas, popup: true);
+        SceneObject root = view.m_ViewObject!;
+        new SceneObject("Panel", root).Add<UiImage>().Place(960f, 520f, 1300f, 760f).Color = PanelColor;
+        view.m_TitleText = Label("Title", root, 960f, 840f, 900f, 80f);
+        view.m_ExitButton = Button("ExitButton", root, 1470f, 840f, 240f, 90f, BackColor);
+        return view;
+    }
+
+    /// <summary>
+    /// The editor: a strip of title, instructions, exit and reset at the top of the dim cover, and its
+    /// layer of control copies. The layer is a canvas of its own outside the editor's root: the view
+    /// manager switches every root off at set-up, and a copy under it would first start after the editor
+    /// placed it, taking that place as its start place.
+    /// </summary>
+    private static LayoutCustomizeView BuildLayoutEditor(SceneObject canvas)
+    {
+        var holder = new SceneObject("LayoutCustomizeView", canvas);
+        LayoutCustomizeView editor = holder.Add<LayoutCustomizeView>();
+        var root = new SceneObject("LayoutCustomize", holder);
+        editor.m_ViewObject = root;
+        new SceneObject("Backdrop", root).Add<UiImage>().FullScreen().Color = new Color(0f, 0f, 0f, 0.6f);
+        new SceneObject("Panel", root).Add<UiImage>().Place(960f, 980f, 1920f, 200f).Color = PanelColor;
+        editor.m_TitleText = Label("Title", root, 960f, 1030f, 900f, 70f);
+        editor.m_InfoText = Label("Info", root, 960f, 950f, 1100f, 60f);
+        editor.m_ExitButton = Button("ExitButton", root, 160f, 990f, 260f, 100f, BackColor);
+        editor.m_ResetButton = Button("ResetButton", root, 1760f, 990f, 260f, 100f);
+
+        SceneObject layer = MakeCanvas("LayoutControlCanvas", EditorControlsLayer);
+        layer.Add<UiGroup>();
+        editor.m_ControlCanvas = layer;
+        editor.m_MoveLeftButton = Copy(TouchControlLayout.MoveLeft, layer, 150f);
+        editor.m_MoveRightButton = Copy(TouchControlLayout.MoveRight, layer, 150f);
+        editor.m_LeapingButton = Copy(TouchControlLayout.Leap, layer, 150f);
+        editor.m_FireLeftButton = Copy(TouchControlLayout.FireLeft, layer, 150f);
+        editor.m_FireRightButton = Copy(TouchControlLayout.FireRight, layer, 150f);
+        editor.m_SingleFireButton = Copy(TouchControlLayout.Fire, layer, 150f);
+        editor.m_CrouchButton = Copy(TouchControlLayout.Crouch, layer, 150f);
+        editor.m_MovementJoystick = Copy(TouchControlLayout.MovementJoystick, layer, 320f);
+        editor.m_FireJoystick = Copy(TouchControlLayout.FireJoystick, layer, 320f);
+        return editor;
+    }
+
+    // Key and start place from the match display's own table, so a copy and its control always agree.
+    private static SceneObject Copy(string control, SceneObject layer, float size)
+    {
+        TouchControlLayout.Place place = TouchControlLayout.Of(control);
+        var copy = new SceneObject(control, layer);
+        copy.Add<UiImage>().Place(place.Position.X, place.Position.Y, size, size).Color = new Color(1f, 1f, 1f, 0.5f);
+        copy.Add<CustomLayoutButton>().m_SaveKey = place.SaveKey;
+        return copy;
+    }
+}

@@ -1,0 +1,185 @@
+using Quorvane.Engine;
+using Quorvane.I18N;
+
+namespace Quorvane.View;
+
+/// <summary>The first step of the match set-up: which mode. The tutorial starts from here at once.</summary>
+public class GameModeView : ViewBase
+{
+    public ViewBase? m_MainView;
+    public ViewBase? m_DifficultyView;
+    public TextLabel? m_TitleText;
+    public ScrollView? m_ScrollRect;
+    public UiButton? m_ExitButton;
+
+    public SceneObject? m_ClassicModeContainer;
+    public TextLabel? m_ClassicModeGroupTitle;
+    public UiButton? m_TutorialButton;
+    public UiButton? m_BodyCountButton;
+    public UiButton? m_GunGameButton;
+    public UiButton? m_OnslaughtButton;
+    public UiButton? m_TerminationButton;
+
+    public SceneObject? m_ObjectiveModeContainer;
+    public TextLabel? m_ObjectiveModeGroupTitle;
+    public UiButton? m_TrainAssaultButton;
+    public UiButton? m_WaveDefenseButton;
+
+    public SceneObject? m_WarfareModeContainer;
+    public TextLabel? m_WarfardeModeGroupTitle;
+    public UiButton? m_FrontlineButton;
+
+    public SceneObject? m_ZombieModeContainer;
+    public TextLabel? m_ZombieModeGroupTitle;
+    public UiButton? m_ZombieInvasionButton;
+    public UiButton? m_ZombieGunGameButton;
+    public UiButton? m_TrainAssaultZButton;
+    public UiButton? m_WaveDefenseZButton;
+    public UiButton? m_FrontlineZButton;
+
+    /// <summary>Whether a mode may be chosen, read from the profile at the press; modes without a flag are always open.</summary>
+    public static bool IsUnlocked(GameMode mode)
+    {
+        PlayableContent content = PlayerDataManager.SavedData.playableContent;
+        return mode switch
+        {
+            GameMode.Tutorial or GameMode.Bodycount => true,
+            GameMode.GunGame => content.GameModeGunGame,
+            GameMode.Onslaught => content.GameModeOnslaught,
+            GameMode.Termination => content.GameModeTermination,
+            GameMode.ZombieInvasion => content.GameModeZombieInvasion,
+            GameMode.ZombieGunGame => content.GameModeZombieGunGame,
+            GameMode.TrainAssault => content.GameModeTrainAssault,
+            GameMode.FrontLine => content.GameModeFrontLine,
+            GameMode.WaveDefense => content.GameModeWaveDefense,
+            GameMode.TrainAssaultZ => content.GameModeTrainAssaultZ,
+            GameMode.WaveDefenseZ => content.GameModeWaveDefenseZ,
+            GameMode.FrontLineZ => content.GameModeFrontLineZ,
+            _ => false,
+        };
+    }
+
+    /// <summary>Every mode with its button, in the screen's group order.</summary>
+    public IEnumerable<(GameMode Mode, UiButton Button)> ModeButtons()
+    {
+        yield return (GameMode.Tutorial, m_TutorialButton!);
+        yield return (GameMode.Bodycount, m_BodyCountButton!);
+        yield return (GameMode.GunGame, m_GunGameButton!);
+        yield return (GameMode.Onslaught, m_OnslaughtButton!);
+        yield return (GameMode.Termination, m_TerminationButton!);
+        yield return (GameMode.TrainAssault, m_TrainAssaultButton!);
+        yield return (GameMode.WaveDefense, m_WaveDefenseButton!);
+        yield return (GameMode.FrontLine, m_FrontlineButton!);
+        yield return (GameMode.ZombieInvasion, m_ZombieInvasionButton!);
+        yield return (GameMode.ZombieGunGame, m_ZombieGunGameButton!);
+        yield return (GameMode.TrainAssaultZ, m_TrainAssaultZButton!);
+        yield return (GameMode.WaveDefenseZ, m_WaveDefenseZButton!);
+        yield return (GameMode.FrontLineZ, m_FrontlineZButton!);
+    }
+
+    protected override void OnInitialized()
+    {
+        m_ExitButton!.OnClick.Add(SwitchToMainView, this);
+        m_TutorialButton!.OnClick.Add(SetGameModeTutorial, this);
+        m_BodyCountButton!.OnClick.Add(SetGameModeBodycount, this);
+        m_GunGameButton!.OnClick.Add(SetGameModeGunGame, this);
+        m_OnslaughtButton!.OnClick.Add(SetGameModeOnslaught, this);
+        m_TerminationButton!.OnClick.Add(SetGameModeTermination, this);
+        m_TrainAssaultButton!.OnClick.Add(SetGameModeTrainAssault, this);
+        m_WaveDefenseButton!.OnClick.Add(SetGameModeWaveDefense, this);
+        m_FrontlineButton!.OnClick.Add(SetGameModeFrontLine, this);
+        m_ZombieInvasionButton!.OnClick.Add(SetGameModeZombieInvasion, this);
+        m_ZombieGunGameButton!.OnClick.Add(SetGameModeZombieGunGame, this);
+        m_TrainAssaultZButton!.OnClick.Add(SetGameModeTrainAssaultZ, this);
+        m_WaveDefenseZButton!.OnClick.Add(SetGameModeWaveDefenseZ, this);
+        m_FrontlineZButton!.OnClick.Add(SetGameModeFrontLineZ, this);
+
+        foreach ((GameMode mode, UiButton button) in ModeButtons())
+        {
+            if (mode is not (GameMode.Tutorial or GameMode.Bodycount))
+                ChoiceButtons.SetLocked(button, IsUnlocked(mode));
+        }
+    }
+
+    protected override void OnShow()
+    {
+        ShopView.SetReturningView(this);
+        ChoiceButtons.ScrollToTop(m_ScrollRect);
+        Layout.RebuildNow(m_ClassicModeContainer!);
+        Layout.RebuildNow(m_ObjectiveModeContainer!);
+        Layout.RebuildNow(m_WarfareModeContainer!);
+        Layout.RebuildNow(m_ZombieModeContainer!);
+        GlobalData.GameLength = GameLength.Standard;
+    }
+
+    protected override void OnEscaped() => SwitchToMainView();
+
+    protected override void OnLanguageChanged(LanguageScheme locale)
+    {
+        LanguageSchemeGameMode titles = locale.gameMode;
+        LanguageSchemeGameModeView texts = locale.gameModeView;
+        m_TitleText!.Value = titles.gameMode;
+        m_ExitButton!.GetInChildren<TextLabel>(includeInactive: true)!.Value = texts.back;
+        m_ClassicModeGroupTitle!.Value = titles.classicModes;
+        m_ObjectiveModeGroupTitle!.Value = titles.objectiveModes;
+        m_WarfardeModeGroupTitle!.Value = titles.warfareModes;
+        m_ZombieModeGroupTitle!.Value = titles.zombieModes;
+        ChoiceButtons.SetTexts(m_TutorialButton!, titles.tutorial, texts.tutorialDescription);
+        ChoiceButtons.SetTexts(m_BodyCountButton!, titles.bodycount, texts.bodycountDescription);
+        ChoiceButtons.SetTexts(m_GunGameButton!, titles.gunGame, texts.gunGameDescription, texts.gunGameLocked);
+        ChoiceButtons.SetTexts(m_OnslaughtButton!, titles.onslaught, texts.onslaughtDescription, texts.onslaughtLocked);
+        ChoiceButtons.SetTexts(m_TerminationButton!, titles.termination, texts.terminationDescription, texts.terminationLocked);
+        ChoiceButtons.SetTexts(m_TrainAssaultButton!, titles.trainAssault, texts.trainAssaultDescription, texts.trainAssaultLocked);
+        ChoiceButtons.SetTexts(m_WaveDefenseButton!, titles.waveDefense, texts.waveDefenseDescription, texts.waveDefenseLocked);
+        ChoiceButtons.SetTexts(m_FrontlineButton!, titles.frontLine, texts.frontLineDescription, texts.frontLineLocked);
+        ChoiceButtons.SetTexts(m_ZombieInvasionButton!, titles.zombieInvasion, texts.zombieInvasionDescription, texts.zombieInvasionLocked);
+        ChoiceButtons.SetTexts(m_ZombieGunGameButton!, titles.zombieGunGame, texts.zombieGunGameDescription, texts.zombieGunGameLocked);
+        ChoiceButtons.SetTexts(m_TrainAssaultZButton!, titles.trainAssaultZ, texts.trainAssaultZDescription, texts.trainAssaultZLocked);
+        ChoiceButtons.SetTexts(m_WaveDefenseZButton!, titles.waveDefenseZ, texts.waveDefenseZDescription, texts.waveDefenseZLocked);
+        ChoiceButtons.SetTexts(m_FrontlineZButton!, titles.frontLineZ, texts.frontLineZDescription, texts.frontLineZLocked);
+    }
+
+    public void SwitchToMainView()
+    {
+        PlayCancelSound();
+        ViewManager.SwitchView(m_MainView!);
+    }
+
+    public void SetGameModeTutorial() => Choose(GameMode.Tutorial);
+    public void SetGameModeBodycount() => Choose(GameMode.Bodycount);
+    public void SetGameModeGunGame() => Choose(GameMode.GunGame);
+    public void SetGameModeOnslaught() => Choose(GameMode.Onslaught);
+    public void SetGameModeTermination() => Choose(GameMode.Termination);
+    public void SetGameModeTrainAssault() => Choose(GameMode.TrainAssault);
+    public void SetGameModeWaveDefense() => Choose(GameMode.WaveDefense);
+    public void SetGameModeFrontLine() => Choose(GameMode.FrontLine);
+    public void SetGameModeZombieInvasion() => Choose(GameMode.ZombieInvasion);
+    public void SetGameModeZombieGunGame() => Choose(GameMode.ZombieGunGame);
+    public void SetGameModeTrainAssaultZ() => Choose(GameMode.TrainAssaultZ);
+    public void SetGameModeWaveDefenseZ() => Choose(GameMode.WaveDefenseZ);
+    public void SetGameModeFrontLineZ() => Choose(GameMode.FrontLineZ);
+
+    private void Choose(GameMode mode)
+    {
+        if (!IsUnlocked(mode))
+        {
+            PlayErrorSound();
+            return;
+        }
+        SetGameMode(mode);
+    }
+
+    public void SetGameMode(GameMode mode)
+    {
+        GlobalData.GameMode = mode;
+        if (mode == GameMode.Tutorial)
+        {
+            GlobalData.Difficulty = Difficulty.Easy;
+            PlayClickSound();
+            SceneLoader.LoadScene("Tutorial");
+            return;
+        }
+        PlayClickSound();
+        ViewManager.SwitchView(m_DifficultyView!);
+    }
+}
