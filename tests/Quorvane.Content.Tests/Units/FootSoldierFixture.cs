@@ -72,7 +72,6 @@ public sealed class FootSoldierFixture : IDisposable
                     .. UnitTemplates.Rows.Select(u => new MatchPoolGroups.Row(u.Key, () => u.Stationary
                         ? UnitTemplates.Build<ProbeStationarySoldier>(u)
                         : UnitTemplates.Build<ProbeFootSoldier>(u), 2, 1)),
-                    new MatchPoolGroups.Row(WeaponBase.BulletTracerPoolName, () => EffectTemplates.Particle("BulletTracer", 0.05f), 2, 2),
                     new MatchPoolGroups.Row(Dummy, () => Template.Create(Dummy), 1, 1),
                 ]);
                 Match = new SceneObject("InGameManager").Add<StandInMatch>();

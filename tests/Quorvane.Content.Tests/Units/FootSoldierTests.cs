@@ -250,4 +250,19 @@ public sealed class FootSoldierTests
         Assert.Equal(weapon.ClipSize, journal.TakeWhile(j => j == "fire").Count());
         Assert.True(backedOff);
     }
+
+    [Fact]
+    public void An_enemy_and_an_ally_in_range_shoot_each_other_and_the_hits_show()
+    {
+        using var f = new FootSoldierFixture();
+        var enemy = f.Spawn<ProbeFootSoldier>("Enemy", 3f);
+        var ally = f.Spawn<ProbeFootSoldier>("Ally", -3f);
+        enemy.Health.Reset(100000f);
+        ally.Health.Reset(100000f);
+
+        f.Host.RunFor(2.0, Dt);
+
+        Assert.True(enemy.Health.Value < 100000f && ally.Health.Value < 100000f);
+        Assert.NotEmpty(f.Active(HitVFX.DamageTextPool));
+    }
 }

@@ -66,7 +66,7 @@ public sealed class MatchFixture : IDisposable
         /// <summary>Extra objects of the scene, built last.</summary>
         public Action? Extra { get; init; }
         public IRandomSource? Random { get; init; }
-        /// <summary>Pool groups besides the damage numbers every hit shows.</summary>
+        /// <summary>Pool groups besides the damage numbers, tracers and blood every shot and hit shows.</summary>
         public Func<PoolGroup[]>? Pools { get; init; }
     }
 
@@ -119,6 +119,9 @@ public sealed class MatchFixture : IDisposable
                 Pools.m_PoolGroups =
                 [
                     new PoolGroup { name = HitVFX.DamageTextPool, targetPrefab = DamageTextTemplate(), defaultSize = 2, extendSize = 1 },
+                    // Every hitscan shot draws a tracer, and a hit on blood a splatter.
+                    new PoolGroup { name = Weapon.WeaponBase.BulletTracerPoolName, targetPrefab = TracerTemplate(), defaultSize = 2, extendSize = 2 },
+                    new PoolGroup { name = Weapon.WeaponBase.BloodSplatterPoolName, targetPrefab = Template.Create("BloodSplatter"), defaultSize = 2, extendSize = 2 },
                     .. options.Pools?.Invoke() ?? [],
                 ];
                 BuildDisplay();
@@ -143,9 +146,14 @@ public sealed class MatchFixture : IDisposable
 
     public InGameInputManager Input { get; private set; } = null!;
 
-    /// <summary>The soldier, when the scene has it.</summary>
-    public PlayerController? Soldier { get; private set; }
     public InGamePoolManager Pools { get; private set; } = null!;
+
+    public static SceneObject TracerTemplate()
+    {
+        SceneObject tracer = Template.Create(Weapon.WeaponBase.BulletTracerPoolName);
+        tracer.Add<LineVisual>();
+        return tracer;
+    }
 
     /// <summary>A damage number as the match's pool holds it: a text that plays "Play".</summary>
     public static SceneObject DamageTextTemplate()
@@ -155,6 +163,9 @@ public sealed class MatchFixture : IDisposable
         root.Add<StateAnimator>().Controller = new AnimatorController("DamageText").Layer("Base", "Idle", "Play");
         return root;
     }
+
+    /// <summary>The soldier, when the scene has it.</summary>
+    public PlayerController? Soldier { get; private set; }
 
     public InGameUIManager Ui { get; private set; } = null!;
 

@@ -378,7 +378,7 @@ public partial class PlayerController
         weapon.OnBeforeDestroy.Add(HandleWeaponDestroy);
         m_WeaponsInRange.Add(weapon);
         UpdateSwitchWeaponButton();
-        if (m_CoWatchWeaponsInRange is not { IsRunning: true })
+        if (m_CoWatchWeaponsInRange is not { IsRunning: true } && Object.ActiveInHierarchy)
             m_CoWatchWeaponsInRange = StartRoutine(CoWatchWeaponsInRange());
     }
 

@@ -303,9 +303,7 @@ public partial class WeaponBase
             m_BurstFired = 0;
             m_BurstFireLock = false;
         }
-        float time = GetFireRate();
-        StartRoutine(CoResetSwapFireLock(time));
-        StartRoutine(CoResetFireLock(time));
+        StartShotTimer(ref m_ShotLocksTimer, GetFireRate());
     }
 
     /// <summary>The dry click: a short lock, then a reload asked for by name, which a weapon put away meanwhile refuses.</summary>
@@ -335,13 +333,13 @@ public partial class WeaponBase
         if (m_WeaponType == WeaponType.FlameWeapon)
         {
             if (projectile is not FluidProjectile fluid)
-                throw WrongProjectile(projectile, name, nameof(FluidProjectile));
+                throw WrongProjectile(projectile, name, "a " + nameof(FluidProjectile));
             fluid.Reset();
         }
         else
         {
             if (projectile is not ExplosiveProjectile explosive)
-                throw WrongProjectile(projectile, name, nameof(ExplosiveProjectile));
+                throw WrongProjectile(projectile, name, "an " + nameof(ExplosiveProjectile));
             explosive.ExplosionRadius = GetExplosionRadius();
         }
         bool ally = IsOwnerAlly();
@@ -354,7 +352,7 @@ public partial class WeaponBase
     private static Exception WrongProjectile(Projectile projectile, string name, string expected)
     {
         InGamePoolManager.Instance?.Return(projectile.Object);
-        return new Exception("Projectile " + name + " must be a " + expected + ".");
+        return new Exception("Projectile " + name + " is not " + expected + ".");
     }
 
     private string GetProjectileName() => m_WeaponType switch
@@ -420,18 +418,65 @@ public partial class WeaponBase
         pool.Return(tracer, 0.1f);
     }
 
+    /// <summary>Shows the flash for a moment; a new shot starts the moment again.</summary>
     private void DisplayMuzzleflash()
     {
-        StopRoutine(m_CoDisplayMuzzleflash);
-        m_CoDisplayMuzzleflash = StartRoutine(CoDisplayMuzzleflash());
+        m_Muzzleflash?.SetActive(true);
+        m_MuzzleflashTimer = new ShotTimer(0.01f, GameTime.Frame);
     }
 
-    private IEnumerator CoDisplayMuzzleflash()
+    // The two waits of every shot (its swap and fire locks, which share their time, and the flash) are
+    // counted down by the weapon's frame rather than run as routines, so steady fire allocates nothing.
+    // They count like a routine's wait in game time: from the next frame, frozen while paused, and
+    // dropped when the weapon is switched off (taking it in hand ends them, as it ends routines).
+    private struct ShotTimer(float time, int frame)
     {
-        m_Muzzleflash?.SetActive(true);
-        yield return Wait.Seconds(0.01f);
+        public float Left = time;
+        public readonly int Frame = frame;
+        public bool Running = true;
+    }
+
+    private ShotTimer m_ShotLocksTimer;
+    private ShotTimer m_MuzzleflashTimer;
+
+    private static void StartShotTimer(ref ShotTimer timer, float time)
+    {
+        // Several resets may be pending; the first to finish clears the locks, as with routines.
+        if (timer.Running && timer.Left <= time)
+            return;
+        timer = new ShotTimer(time, GameTime.Frame);
+    }
+
+    private static bool Elapses(ref ShotTimer timer, float delta, int frame)
+    {
+        if (!timer.Running || timer.Frame == frame)
+            return false;
+        timer.Left -= delta;
+        if (timer.Left > 1e-6f)
+            return false;
+        timer.Running = false;
+        return true;
+    }
+
+    private void UpdateShotTimers()
+    {
+        float delta = GameTime.Delta;
+        int frame = GameTime.Frame;
+        if (Elapses(ref m_ShotLocksTimer, delta, frame))
+        {
+            m_SwapFireLock = false;
+            m_FireLock = false;
+        }
+        if (Elapses(ref m_MuzzleflashTimer, delta, frame))
+            m_Muzzleflash?.SetActive(false);
+    }
+
+    public override void OnDisabled()
+    {
+        m_ShotLocksTimer.Running = false;
+        m_MuzzleflashTimer.Running = false;
+        // Off with the weapon, the flash must not come back lit with it.
         m_Muzzleflash?.SetActive(false);
-        m_CoDisplayMuzzleflash = null;
     }
 
     private void PlayFireSound()

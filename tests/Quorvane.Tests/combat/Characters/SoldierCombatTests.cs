@@ -29,24 +29,16 @@ public sealed class SoldierMatch : IDisposable
                     p.SetSkillLevel(skill, level);
                 profile?.Invoke(p);
             },
-            Extra = () =>
-            {
-                InGamePoolManager pool = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
-                pool.m_PoolGroups =
-                [
-                    Group(PlayerController.DodgeTextPoolName, Text(PlayerController.DodgeTextPoolName)),
-                    Group(PlayerController.CashTextPoolName, Text(PlayerController.CashTextPoolName)),
-                    Group(PlayerController.ExplosiveGrenadePoolName, Grenade<ThrowingExplosiveGrenade>(PlayerController.ExplosiveGrenadePoolName)),
-                    Group(PlayerController.StunGrenadePoolName, Grenade<ThrowingStunGrenade>(PlayerController.StunGrenadePoolName)),
-                    Group(PlayerController.ClaymorePoolName, Template.Create(PlayerController.ClaymorePoolName)),
-                    Group(PlayerController.BouncingBettyPoolName, Template.Create(PlayerController.BouncingBettyPoolName)),
-                    Group(WeaponBase.BulletTracerPoolName, FireFixture.TracerTemplate()),
-                    Group("DamageText", Text("DamageText")),
-                    Group(WeaponBase.BloodSplatterPoolName, Template.Create(WeaponBase.BloodSplatterPoolName)),
-                    Group(ExplosionGenerator.ExplosionPoolName, Template.Create(ExplosionGenerator.ExplosionPoolName)),
-                ];
-                Pool = pool;
-            },
+            Pools = () =>
+            [
+                Group(PlayerController.DodgeTextPoolName, Text(PlayerController.DodgeTextPoolName)),
+                Group(PlayerController.CashTextPoolName, Text(PlayerController.CashTextPoolName)),
+                Group(PlayerController.ExplosiveGrenadePoolName, Grenade<ThrowingExplosiveGrenade>(PlayerController.ExplosiveGrenadePoolName)),
+                Group(PlayerController.StunGrenadePoolName, Grenade<ThrowingStunGrenade>(PlayerController.StunGrenadePoolName)),
+                Group(PlayerController.ClaymorePoolName, Template.Create(PlayerController.ClaymorePoolName)),
+                Group(PlayerController.BouncingBettyPoolName, Template.Create(PlayerController.BouncingBettyPoolName)),
+                Group(ExplosionGenerator.ExplosionPoolName, Template.Create(ExplosionGenerator.ExplosionPoolName)),
+            ],
         });
         Fixture.RunToReady();
         Soldier = PlayerController.Instance!;
@@ -58,7 +50,7 @@ public sealed class SoldierMatch : IDisposable
 
     public PlayerController Soldier { get; }
 
-    public InGamePoolManager Pool { get; private set; } = null!;
+    public InGamePoolManager Pool => Fixture.Pools;
 
     public Health Health => Soldier.Health;
 

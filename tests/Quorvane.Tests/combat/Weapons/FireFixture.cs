@@ -38,7 +38,7 @@ public sealed class FireFixture : IDisposable
                 Pool = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
                 Pool.m_PoolGroups =
                 [
-                    new PoolGroup { name = WeaponBase.BulletTracerPoolName, targetPrefab = TracerTemplate(), defaultSize = 4, extendSize = 4 },
+                    new PoolGroup { name = WeaponBase.BulletTracerPoolName, targetPrefab = MatchFixture.TracerTemplate(), defaultSize = 4, extendSize = 4 },
                     new PoolGroup { name = WeaponBase.BloodSplatterPoolName, targetPrefab = Template.Create("BloodSplatter"), defaultSize = 2, extendSize = 2 },
                     .. morePools ?? [],
                 ];
@@ -63,13 +63,6 @@ public sealed class FireFixture : IDisposable
     {
         Host.Dispose();
         m_Layers.Dispose();
-    }
-
-    public static SceneObject TracerTemplate()
-    {
-        SceneObject tracer = Template.Create("BulletTracer");
-        tracer.Add<LineVisual>();
-        return tracer;
     }
 
     /// <summary>A shootable unit: a body with one collider around x, its health on the body's object.</summary>

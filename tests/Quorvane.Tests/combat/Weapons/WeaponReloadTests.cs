@@ -198,4 +198,21 @@ public sealed class WeaponReloadTests : IDisposable
         Assert.Equal(0f, push.Impulse.X, 4);
         Assert.Equal(30f, push.Impulse.Y, 4);
     }
+
+    [Fact]
+    public void A_launcher_whose_pool_holds_the_wrong_kind_fails_the_shot_and_gives_the_projectile_back()
+    {
+        SceneObject flame = Template.Create("ProjectileGrenade");
+        flame.Add<Body>().GravityScale = 0f;
+        flame.Add<FluidProjectile>();
+        using var range = new FireFixture(morePools: [new PoolGroup { name = "ProjectileGrenade", targetPrefab = flame, defaultSize = 2, extendSize = 1 }]);
+        WeaponBase launcher = range.Weapon(w => { w.m_WeaponType = WeaponType.GrenadeLauncher; w.m_WeaponHitDetectionType = WeaponHitDetectionType.Projectile; });
+        int clip = launcher.CurrentAmmoInClip;
+
+        var error = Assert.Throws<Exception>(launcher.Fire);
+
+        Assert.Equal("Projectile ProjectileGrenade is not an ExplosiveProjectile.", error.Message);
+        Assert.DoesNotContain(range.Pool.m_PoolGroups[2].objectList, o => o.ActiveSelf);
+        Assert.Equal(clip, launcher.CurrentAmmoInClip);
+    }
 }
