@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.WarfareMode;
@@ -78,7 +77,7 @@ public partial class WeaponBase
         if (m_CurrentAmmoInClip == 0 && m_AmmoOutSound != null)
             AudioSource?.Play(m_AmmoOutSound);
         if (m_WeaponFireType == WeaponFireType.PumpAction)
-            StartRoutine(CoPlayPumpSound());
+            PlayPumpSoundLater();
     }
 
     private void FirePellet(float damage, int penetration, float accuracy, float range, float fallOff, float bonus)
@@ -425,7 +424,7 @@ public partial class WeaponBase
         m_MuzzleflashTimer = new ShotTimer(0.01f, GameTime.Frame);
     }
 
-    // The two waits of every shot (its swap and fire locks, which share their time, and the flash) are
+    // The waits of every shot (its swap and fire locks, which share their time, the flash and the pump) are
     // counted down by the weapon's frame rather than run as routines, so steady fire allocates nothing.
     // They count like a routine's wait in game time: from the next frame, frozen while paused, and
     // dropped when the weapon is switched off (taking it in hand ends them, as it ends routines).
@@ -438,6 +437,7 @@ public partial class WeaponBase
 
     private ShotTimer m_ShotLocksTimer;
     private ShotTimer m_MuzzleflashTimer;
+    private ShotTimer m_PumpSoundTimer;
 
     private static void StartShotTimer(ref ShotTimer timer, float time)
     {
@@ -469,12 +469,15 @@ public partial class WeaponBase
         }
         if (Elapses(ref m_MuzzleflashTimer, delta, frame))
             m_Muzzleflash?.SetActive(false);
+        if (Elapses(ref m_PumpSoundTimer, delta, frame) && m_PumpSounds.Count > 0)
+            AudioSource?.Play(RandomClip(m_PumpSounds));
     }
 
     public override void OnDisabled()
     {
         m_ShotLocksTimer.Running = false;
         m_MuzzleflashTimer.Running = false;
+        m_PumpSoundTimer.Running = false;
         // Off with the weapon, the flash must not come back lit with it.
         m_Muzzleflash?.SetActive(false);
     }
@@ -486,12 +489,8 @@ public partial class WeaponBase
         AudioSource?.Play(RandomClip(m_FireSounds));
     }
 
-    private IEnumerator CoPlayPumpSound()
-    {
-        yield return Wait.Seconds(0.15f);
-        if (m_PumpSounds.Count > 0)
-            AudioSource?.Play(RandomClip(m_PumpSounds));
-    }
+    /// <summary>The pump's cycling sound, a moment after the shot (or the swap) that worked it.</summary>
+    private void PlayPumpSoundLater() => m_PumpSoundTimer = new ShotTimer(0.15f, GameTime.Frame);
 
     private static SoundClip RandomClip(List<SoundClip> clips) => clips[Rng.Int(0, clips.Count)];
 }

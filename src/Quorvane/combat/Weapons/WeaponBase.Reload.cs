@@ -104,7 +104,7 @@ public partial class WeaponBase
             return;
         StartRoutine(CoResetSwapFireLock(GetFireRate()));
         if (m_WeaponFireType == WeaponFireType.PumpAction)
-            StartRoutine(CoPlayPumpSound());
+            PlayPumpSoundLater();
     }
 
     /// <summary>In hand: the weapon and its visible attachments in front of the body, a laser's beam shown.</summary>

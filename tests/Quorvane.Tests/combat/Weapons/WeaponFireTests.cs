@@ -344,4 +344,18 @@ public sealed class WeaponFireTests : IDisposable
         Assert.DoesNotContain(m_Range.Host.Sounds, s => s.Clip == swing);
         Assert.False(knife.m_Muzzleflash!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_pump_action_cycles_with_its_sound_a_moment_after_the_shot()
+    {
+        var pump = new SoundClip("Pump", 0.3f);
+        WeaponBase shotgun = m_Range.Weapon(w => { w.m_WeaponFireType = WeaponFireType.PumpAction; w.m_PumpSounds = [pump]; });
+        m_Range.Host.Step();
+
+        shotgun.Fire();
+        m_Range.Host.RunFor(0.15 - 2.0 / 64);
+        Assert.DoesNotContain(m_Range.Host.Sounds, s => s.Clip == pump);
+        m_Range.Host.RunFor(3.0 / 64);
+        Assert.Single(m_Range.Host.Sounds, s => s.Clip == pump);
+    }
 }
