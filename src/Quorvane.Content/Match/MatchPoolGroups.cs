@@ -39,7 +39,10 @@ public static partial class MatchPoolGroups
         new("A10Bullet",              ExplosiveTemplates.A10Bullet,                                    20),
         // Foot soldiers lie 5 s after death before they go back, so a busy match keeps a few more than it fields.
         .. UnitTemplates.Rows.Select(u => new Row(u.Key, () => UnitTemplates.Build(u), 10, 5)),
-        .. UnitTemplates.DropItems.Select(i => new Row(i.Key, () => UnitTemplates.DropItem(i.Key, i.Sprite), 10)),
+        // Pick-ups from dying soldiers and broken crates; each lies 10 s at most.
+        .. ItemTemplates.Rows.Select(i => new Row(i.Key, () => ItemTemplates.Build(i), 10)),
+        // The modes' supply crates.
+        new("ItemBox",                ObstacleTemplates.ItemBox,                                        5),
         // The train scenes' backdrop; a piece crosses the view in a few seconds, so a few per stream do.
         new("ScenaryBush",            () => MatchBackdrop.PieceTemplate("ScenaryBush", "Backdrop/Bush"), 4,     2),
         new("ScenaryPole",            () => MatchBackdrop.PieceTemplate("ScenaryPole", "Backdrop/Pole"), 4,     2),

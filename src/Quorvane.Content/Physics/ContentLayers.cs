@@ -61,6 +61,13 @@ public static class ContentLayers
     /// <summary>Carried by every root that shots can damage.</summary>
     public const string ShootableTag = "Shootable";
 
+    /// <summary>The index of a layer of this table, whether or not the table is installed yet; unknown names throw.</summary>
+    public static int Index(string name)
+    {
+        int index = Array.IndexOf(Names, name);
+        return index >= 0 ? index : throw new ArgumentException("No layer named " + name, nameof(name));
+    }
+
     /// <summary>Replaces the process-wide layer table with this one.</summary>
     public static void Install()
     {

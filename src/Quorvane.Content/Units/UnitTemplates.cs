@@ -31,14 +31,6 @@ public static class UnitTemplates
         new("AllyStationary", UnitTeam.Ally, true, null, MachineGun, []),
     ];
 
-    /// <summary>The placeholder pick-ups the soldiers drop; each is an item with a body that lands.</summary>
-    public static readonly (string Key, string Sprite)[] DropItems =
-    [
-        ("Cash", "Items/Cash"),
-        ("AmmoBox", "Items/Ammo"),
-        ("Grenade", "Grenades/Frag"),
-    ];
-
     /// <summary>The stationary soldier's weapon by the post it mans.</summary>
     public static string StationaryWeapon(UnitType type) => type switch
     {
@@ -68,17 +60,6 @@ public static class UnitTemplates
             soldier.m_ItemSpawnPosition = drop.Transform;
             soldier.m_ItemDropInfoList = [.. row.Drops.Select(d => new ItemDropInfo { itemName = d.Item, chance = d.Chance })];
         }
-        return root;
-    }
-
-    public static SceneObject DropItem(string key, string sprite)
-    {
-        SceneObject root = Template.Create(key);
-        root.Layer = Array.IndexOf(ContentLayers.Names, "Item");
-        root.Add<Body>();
-        root.Add<BoxCollider>().Size = new Vector2(0.4f, 0.4f);
-        root.Add<SpriteVisual>().Sprite = new Sprite(sprite);
-        root.Add<ItemBase>().m_ItemName = key;
         return root;
     }
 }
