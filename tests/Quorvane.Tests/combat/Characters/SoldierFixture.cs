@@ -33,12 +33,6 @@ public static class SoldierFixture
             WithUnitManager = withUnitManager,
             SoldierBody = Body,
             Profile = profile,
-            // The soldier's gun really fires: its tracer and the splatter of a hit come from the pools.
-            Pools = () =>
-            [
-                new PoolGroup { name = WeaponBase.BulletTracerPoolName, targetPrefab = FireFixture.TracerTemplate(), defaultSize = 2, extendSize = 2 },
-                new PoolGroup { name = WeaponBase.BloodSplatterPoolName, targetPrefab = Template.Create(WeaponBase.BloodSplatterPoolName), defaultSize = 2, extendSize = 2 },
-            ],
             Settings = () =>
             {
                 Prefs.SetInt(GameSettingManager.KeyMovementControl, (int)movement);
