@@ -4,36 +4,56 @@ using Quorvane.Weapon;
 namespace Quorvane.Content;
 
 /// <summary>
-/// The soldier's thrown grenades and laid mines: a falling body that lands on the ground, a picture,
-/// and for the grenades their component. Fuses, blasts and mine triggers come with the grenade work.
+/// The soldier's thrown grenades and laid mines: a falling body on the item layer, which touches only the
+/// ground, so they neither push units nor stop shots; a picture; and the blast, which reaches the enemy
+/// and what the player breaks, never the player or his allies.
 /// </summary>
 public static class GrenadeTemplates
 {
+    public static readonly SoundClip MineJumpSound = new("Sounds/MineJump", 0.3f);
+
+    /// <summary>The layers the player's grenades and mines reach.</summary>
+    public static int PlayerBlastMask => ContentLayers.Mask("Enemy", "Obstacle");
+
     public static SceneObject ExplosiveGrenade()
     {
-        SceneObject root = Body("ThrowingExplosiveGrenade");
-        root.Add<ThrowingExplosiveGrenade>();
+        SceneObject root = Body("ThrowingExplosiveGrenade", "Grenades/Frag");
+        root.Add<ThrowingExplosiveGrenade>().m_HitMask = PlayerBlastMask;
         return root;
     }
 
     public static SceneObject StunGrenade()
     {
-        SceneObject root = Body("ThrowingStunGrenade");
-        root.Add<ThrowingStunGrenade>();
+        SceneObject root = Body("ThrowingStunGrenade", "Grenades/Flashbang");
+        root.Add<ThrowingStunGrenade>().m_HitMask = PlayerBlastMask;
         return root;
     }
 
-    public static SceneObject Claymore() => Body("Claymore");
+    public static SceneObject Claymore()
+    {
+        SceneObject root = Body("Claymore", "Grenades/Claymore");
+        root.Add<ProximityMine>().m_HitMask = PlayerBlastMask;
+        return root;
+    }
 
-    public static SceneObject BouncingBetty() => Body("BouncingBetty");
+    public static SceneObject BouncingBetty()
+    {
+        SceneObject root = Body("BouncingBetty", "Grenades/BouncingBetty");
+        BouncingBetty mine = root.Add<BouncingBetty>();
+        mine.m_HitMask = PlayerBlastMask;
+        mine.m_JumpSound = MineJumpSound;
+        return root;
+    }
 
-    private static SceneObject Body(string name)
+    private static SceneObject Body(string name, string picture)
     {
         SceneObject root = Template.Create(name);
-        root.Layer = Layers.Index("Item");
+        root.Layer = ContentLayers.Index("Item");
         root.Add<Body>();
         root.Add<CircleCollider>().Radius = 0.1f;
-        new SceneObject("Sprite", root).Add<SpriteVisual>().SortingOrder = 6;
+        SpriteVisual sprite = new SceneObject("Sprite", root).Add<SpriteVisual>();
+        sprite.SortingOrder = 6;
+        sprite.Sprite = new Sprite(picture);
         return root;
     }
 }

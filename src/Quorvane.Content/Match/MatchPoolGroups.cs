@@ -32,6 +32,11 @@ public static partial class MatchPoolGroups
         new("ProjectileGrenade",      ProjectileTemplates.Grenade,                                     10),
         new("ProjectileRocket",       ProjectileTemplates.Rocket,                                      10),
         new("ProjectileFlame",        ProjectileTemplates.Flame,                                       30),
+        new("CruiseMissile",          ExplosiveTemplates.CruiseMissile,                                2,      2),
+        new("ClusterBomb",            ExplosiveTemplates.ClusterBomb,                                  2,      2),
+        new("A10",                    ExplosiveTemplates.A10,                                          2,      1),
+        // A run fires ten, and two planes may be out at once.
+        new("A10Bullet",              ExplosiveTemplates.A10Bullet,                                    20),
         // Foot soldiers lie 5 s after death before they go back, so a busy match keeps a few more than it fields.
         .. UnitTemplates.Rows.Select(u => new Row(u.Key, () => UnitTemplates.Build(u), 10, 5)),
         // Pick-ups from dying soldiers and broken crates; each lies 10 s at most.

@@ -48,6 +48,9 @@ public static class ContentLayers
         ("Trigger", "Player"),
     ];
 
+    /// <summary>The mask of the named layers of this table.</summary>
+    public static int Mask(params string[] names) => names.Aggregate(0, (mask, name) => mask | 1 << Index(name));
+
     /// <summary>Carried by every root that shots can damage.</summary>
     public const string ShootableTag = "Shootable";
 

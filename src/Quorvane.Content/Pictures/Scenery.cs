@@ -31,6 +31,8 @@ public static class Scenery
         Picture("Effects/Explosion", 2f, 2f, Star("#FF6B1C", 0f, 0f, 1f, 1f), Star("#FFB23F", 0.15f, 0.15f, 0.7f, 0.7f), Oval("#FFF1A8", 0.35f, 0.35f, 0.3f, 0.3f)),
         Picture("Projectiles/Grenade", 0.25f, 0.2f, Round("#4C5A2E", 0f, 0f, 1f, 1f), Rect("#C9A227", 0.7f, 0f, 0.15f, 1f)),
         Picture("Projectiles/Rocket", 0.6f, 0.15f, Round("#6E7470", 0f, 0f, 0.8f, 1f), Spike("#B5412E", 0.75f, 0f, 0.25f, 1f, -90f), Rect("#FFB23F", 0f, 0.25f, 0.1f, 0.5f)),
+        Picture("Projectiles/CruiseMissile", 1.6f, 0.35f, Round("#8A8F96", 0f, 0.2f, 0.85f, 0.6f), Spike("#B5412E", 0.8f, 0.2f, 0.2f, 0.6f, -90f), Rect("#4A4E55", 0.05f, 0f, 0.15f, 1f), Rect("#FFB23F", 0f, 0.35f, 0.05f, 0.3f)),
+        Picture("Projectiles/ClusterBomb", 1.4f, 0.45f, Round("#4C5A2E", 0f, 0.15f, 0.9f, 0.7f), Spike("#4C5A2E", 0.85f, 0.15f, 0.15f, 0.7f, -90f), Rect("#C9A227", 0.4f, 0.15f, 0.06f, 0.7f), Rect("#2B3320", 0f, 0f, 0.12f, 1f)),
         Picture("Projectiles/Flame", 0.6f, 0.6f, Oval("#FF6B1CCC", 0f, 0f, 1f, 1f), Oval("#FFD23FCC", 0.25f, 0.25f, 0.5f, 0.5f)),
         Picture("Effects/Tracer", 1f, 0.05f, Rect("#FFE66D", 0f, 0f, 1f, 1f)),
         // The train scenes' passing scenery and the blood stains a fight leaves on the ground.

@@ -37,6 +37,7 @@ public sealed class SoldierMatch : IDisposable
                 Group(PlayerController.StunGrenadePoolName, Grenade<ThrowingStunGrenade>(PlayerController.StunGrenadePoolName)),
                 Group(PlayerController.ClaymorePoolName, Template.Create(PlayerController.ClaymorePoolName)),
                 Group(PlayerController.BouncingBettyPoolName, Template.Create(PlayerController.BouncingBettyPoolName)),
+                Group(ExplosionGenerator.ExplosionPoolName, Template.Create(ExplosionGenerator.ExplosionPoolName)),
             ],
         });
         Fixture.RunToReady();
@@ -95,11 +96,16 @@ public sealed class SoldierMatch : IDisposable
         return root;
     }
 
+    /// <summary>The layer the test's grenades reach; the soldier stands on another.</summary>
+    public const int VictimLayer = 4;
+
     private static SceneObject Grenade<T>(string name) where T : Component, new()
     {
         SceneObject root = Template.Create(name);
         root.Add<Body>().GravityScale = 0f;
-        root.Add<T>();
+        T grenade = root.Add<T>();
+        if (grenade is ThrowingExplosiveGrenade explosive)
+            explosive.m_HitMask = 1 << VictimLayer;
         return root;
     }
 }
@@ -199,15 +205,33 @@ public sealed class SoldierDamageFilterTests
         health.TakeDamage(40f);
         health.TakeDamage(9f);
         Assert.Empty(match.Active(PlayerController.ExplosiveGrenadePoolName));
+        // The charge goes off at once and is back in its pool; its blast kills the enemy beside the soldier,
+        // which the soldier's own listener counts.
+        Health victim = EnemyBeside(match.Soldier);
+        match.Host.Step();
         health.TakeDamage(1f);
-        var charge = match.Active(PlayerController.ExplosiveGrenadePoolName).Single().Get<ThrowingExplosiveGrenade>()!;
-        Assert.Equal((GameSettings.AbilityReactiveArmorDamage, true), (charge.Damage, charge.m_Destroyed));
+        Assert.Empty(match.Active(PlayerController.ExplosiveGrenadePoolName));
+        var charge = match.Pool.m_PoolGroups.Single(g => g.name == PlayerController.ExplosiveGrenadePoolName)
+            .objectList.Select(o => o.Get<ThrowingExplosiveGrenade>()!).Single(g => g.m_Destroyed);
+        Assert.Equal(GameSettings.AbilityReactiveArmorDamage, charge.Damage);
         Assert.False(match.Soldier.ReactiveArmor);
-
-        charge.OnKilled.Raise(ProjectileVictim());
+        Assert.True(victim.Dead);
         Assert.Equal(1, PlayerDataManager.SavedData.killedReactiveArmor);
+        Assert.Equal(1, PlayerDataManager.SavedData.killedHandGrenade);
+
         health.TakeDamage(10f);
-        Assert.Single(match.Active(PlayerController.ExplosiveGrenadePoolName));
+        Assert.Single(match.Active(ExplosionGenerator.ExplosionPoolName));
+    }
+
+    private static Health EnemyBeside(PlayerController soldier)
+    {
+        var enemy = new SceneObject("Enemy") { Layer = SoldierMatch.VictimLayer };
+        enemy.Transform.Position = soldier.Transform.Position + new System.Numerics.Vector3(1f, 0f, 0f);
+        enemy.Add<Body>().GravityScale = 0f;
+        enemy.Add<CircleCollider>().Radius = 0.3f;
+        Health h = enemy.Add<Health>();
+        h.Reset(50f);
+        return h;
     }
 
     private static Health ProjectileVictim() => new SceneObject("Victim").Add<Health>();
