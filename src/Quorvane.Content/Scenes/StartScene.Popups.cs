@@ -64,7 +64,9 @@ public static partial class StartScene
     {
         TouchControlLayout.Place place = TouchControlLayout.Of(control);
         var copy = new SceneObject(control, layer);
-        copy.Add<UiImage>().Place(place.Position.X, place.Position.Y, size, size).Color = new Color(1f, 1f, 1f, 0.5f);
+        UiImage image = copy.Add<UiImage>().Place(place.Position.X, place.Position.Y, size, size);
+        image.Color = new Color(1f, 1f, 1f, 0.8f);
+        image.Sprite = new Sprite(place.Picture);
         copy.Add<CustomLayoutButton>().m_SaveKey = place.SaveKey;
         return copy;
     }
