@@ -28,13 +28,14 @@ public static class TouchControls
         Oval(Ink, 0.46f, 0.46f, 0.08f, 0.08f),
     ];
 
-    // Control, badge colour, rim, symbol. A triangle turned by 90 degrees points left, by -90 right.
+    // Control, badge colour, rim, symbol. A triangle turned by 90 degrees points left, by -90 right; a
+    // chevron is a triangle with a smaller one in the badge colour cut out of it.
     private static readonly (string Control, string Color, string Rim, Engine.PictureShape[] Symbol)[] s_Controls =
     [
         ("MoveLeft", Move, MoveRim, [Spike(Ink, 0.2f, 0.25f, 0.5f, 0.5f, 90f), Rect(Ink, 0.5f, 0.42f, 0.3f, 0.16f)]),
         ("MoveRight", Move, MoveRim, [Spike(Ink, 0.3f, 0.25f, 0.5f, 0.5f, -90f), Rect(Ink, 0.2f, 0.42f, 0.3f, 0.16f)]),
         ("Leap", Act, ActRim, [Spike(Ink, 0.22f, 0.5f, 0.56f, 0.28f), Spike(Act, 0.32f, 0.44f, 0.36f, 0.18f), Spike(Ink, 0.22f, 0.22f, 0.56f, 0.28f), Spike(Act, 0.32f, 0.16f, 0.36f, 0.18f)]),
-        ("Crouch", Act, ActRim, [Spike(Ink, 0.22f, 0.5f, 0.56f, 0.28f, 180f), Spike(Act, 0.32f, 0.56f, 0.36f, 0.18f, 180f), Rect(Ink, 0.2f, 0.2f, 0.6f, 0.1f)]),
+        ("Crouch", Act, ActRim, [Spike(Ink, 0.22f, 0.38f, 0.56f, 0.28f, 180f), Spike(Act, 0.32f, 0.54f, 0.36f, 0.18f, 180f), Rect(Ink, 0.22f, 0.2f, 0.56f, 0.1f)]),
         ("Fire", Fire, FireRim, s_Crosshair),
         ("FireLeft", Fire, FireRim, [.. s_Crosshair, Spike(Ink, 0.02f, 0.38f, 0.16f, 0.24f, 90f)]),
         ("FireRight", Fire, FireRim, [.. s_Crosshair, Spike(Ink, 0.82f, 0.38f, 0.16f, 0.24f, -90f)]),
