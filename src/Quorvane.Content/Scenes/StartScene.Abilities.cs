@@ -29,7 +29,7 @@ public static partial class StartScene
         icon.RaycastTarget = false;
         Label("Name", row, -460f, 18f, 340f, 50f);
         Label("Description", row, -20f, -8f, 520f, 80f).Color = new Color(0.85f, 0.9f, 0.95f);
-        Button("PurchaseWithCashButton", row, 430f, 0f, 240f, 84f);
+        Button("PurchaseWithCashButton", row, 405f, 0f, 220f, 84f);
         Button("PurchaseWithGoldButton", row, 630f, 0f, 200f, 84f, new Color(0.8f, 0.7f, 0.2f));
         var equipped = new SceneObject("Equipped", row);
         equipped.Add<UiImage>().Place(530f, 0f, 440f, 84f).Color = new Color(0.25f, 0.5f, 0.3f);

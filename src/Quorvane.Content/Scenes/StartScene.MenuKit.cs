@@ -109,7 +109,7 @@ public static partial class StartScene
         if (lockable)
         {
             var overlay = new SceneObject("Lock", button.Object);
-            overlay.Add<UiImage>().Place(0f, 0f, width, height).Color = new Color(0f, 0f, 0f, 0.7f);
+            overlay.Add<UiImage>().Place(0f, 0f, width, height).Color = new Color(0.05f, 0.06f, 0.08f, 0.92f);
             UiImage padlock = new SceneObject("Padlock", overlay).Add<UiImage>().Place(-width / 2f + 50f, 0f, 60f, 60f);
             padlock.Sprite = new Sprite("Menus/Padlock");
             padlock.RaycastTarget = false;
