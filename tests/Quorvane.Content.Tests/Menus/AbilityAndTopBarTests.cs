@@ -13,7 +13,7 @@ public class AbilityAndTopBarTests
     public void The_ability_screen_lists_the_modes_abilities_in_order_one_under_the_other(GameMode mode, AbilityType[] rows)
     {
         using var f = new MenuFixture();
-        AbilityView abilities = Open(f, mode);
+        AbilityView abilities = f.OpenAbilities(mode);
         Transform list = abilities.m_AbilityListTransform!.Transform;
         Assert.Equal(rows.Select(r => r.ToString()), Enumerable.Range(0, list.ChildCount).Select(i => list.GetChild(i).Object.Name));
         float[] tops = [.. Enumerable.Range(0, list.ChildCount).Select(i => list.GetChild(i).Object.Get<UiImage>()!.Rect.Max.Y)];
@@ -27,7 +27,7 @@ public class AbilityAndTopBarTests
     {
         using var f = new MenuFixture();
         MenuFixture.Profile.cash = 50;
-        AbilityView abilities = Open(f, GameMode.Bodycount);
+        AbilityView abilities = f.OpenAbilities(GameMode.Bodycount);
         SceneObject row = abilities.m_AbilityListTransform!.Transform.GetChild(0).Object;
         f.Tap(row.Transform.Find("PurchaseWithCashButton")!.Object.Get<UiButton>()!);
 
@@ -43,7 +43,7 @@ public class AbilityAndTopBarTests
     {
         using var f = new MenuFixture();
         MenuFixture.Profile.cash = 49;
-        AbilityView abilities = Open(f, GameMode.Bodycount);
+        AbilityView abilities = f.OpenAbilities(GameMode.Bodycount);
         f.Tap(abilities.m_AbilityListTransform!.Transform.GetChild(0).Find("PurchaseWithCashButton")!.Object.Get<UiButton>()!);
         f.Host.RunFor(0.3);
         Assert.Equal("common.dialogInsufficientCash|{0}", DialogView.Instance!.m_ConfirmText!.Value);
@@ -61,7 +61,7 @@ public class AbilityAndTopBarTests
         using var f = new MenuFixture();
         f.Host.ServiceDoubles().GameServices.IsSignedIn = true;
         MenuFixture.Profile.cash = 10000;
-        AbilityView abilities = Open(f, GameMode.FrontLine);
+        AbilityView abilities = f.OpenAbilities(GameMode.FrontLine);
         Transform list = abilities.m_AbilityListTransform!.Transform;
         for (int i = 0; i < 5; i++)
         {
@@ -114,18 +114,6 @@ public class AbilityAndTopBarTests
         Assert.NotSame(MenuFixture.View<ShopView>(), MenuFixture.Current);
         f.Tap(MenuFixture.View<ItemsView>().m_ExitButton!);
         Assert.False(MenuFixture.View<ItemsView>().m_ViewObject!.ActiveSelf);
-    }
-
-    private static AbilityView Open(MenuFixture f, GameMode mode)
-    {
-        MenuFixture.UnlockEverything();
-        f.Tap(MenuFixture.View<MainView>().m_PlayButton!);
-        f.Tap(MenuFixture.View<GameModeView>().ModeButtons().Single(b => b.Mode == mode).Button);
-        f.Tap(MenuFixture.View<DifficultyView>().m_EasyButton!);
-        if (MenuFixture.Current is GameLengthView lengths)
-            f.Tap(lengths.m_StandardButton!);
-        f.Tap(MenuFixture.View<EquipmentView>().m_NextButton!);
-        return Assert.IsType<AbilityView>(MenuFixture.Current);
     }
 
     private static string Label(UiButton button) => button.GetInChildren<TextLabel>(includeInactive: true)!.Value;

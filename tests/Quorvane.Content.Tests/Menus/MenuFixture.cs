@@ -96,7 +96,18 @@ internal sealed class MenuFixture : IDisposable
             flag.SetValue(content, true);
     }
 
-    public IEnumerable<string> SoundsNamed() => Host.Sounds.Select(s => s.Clip?.Name ?? "");
+    /// <summary>Every mode open; Play, the mode, Easy, the standard length where asked, Next.</summary>
+    public AbilityView OpenAbilities(GameMode mode)
+    {
+        UnlockEverything();
+        Tap(View<MainView>().m_PlayButton!);
+        Tap(View<GameModeView>().ModeButtons().Single(b => b.Mode == mode).Button);
+        Tap(View<DifficultyView>().m_EasyButton!);
+        if (Current is GameLengthView lengths)
+            Tap(lengths.m_StandardButton!);
+        Tap(View<EquipmentView>().m_NextButton!);
+        return Assert.IsType<AbilityView>(Current);
+    }
 
     public void Dispose() => Host.Dispose();
 }

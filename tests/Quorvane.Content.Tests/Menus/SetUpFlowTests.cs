@@ -153,4 +153,38 @@ public class SetUpFlowTests
             [modes.m_ClassicModeContainer!.Transform, modes.m_ObjectiveModeContainer!.Transform, modes.m_WarfareModeContainer!.Transform, modes.m_ZombieModeContainer!.Transform],
             f.Host.LayoutRebuilds.Skip(before).Select(r => r.Rect));
     }
+
+    [Theory]
+    [InlineData(GameMode.Bodycount)]
+    [InlineData(GameMode.FrontLine)]
+    [InlineData(GameMode.WaveDefenseZ)]
+    public void A_match_started_from_the_menus_with_a_kill_ends_through_the_result_back_on_the_hub_with_the_ability_spent(GameMode mode)
+    {
+        using var f = new MenuFixture();
+        MenuFixture.Profile.cash = 50;
+        AbilityView abilities = f.OpenAbilities(mode);
+        f.Tap(abilities.m_AbilityListTransform!.Transform.GetChild(0).Find("PurchaseWithCashButton")!.Object.Get<UiButton>()!);
+        Assert.Equal([AbilityType.ExtraAmmo], MenuFixture.Profile.abilities);
+        f.Tap(abilities.m_PlayButton!);
+
+        f.Host.RunUntil(() => DependencyController.IsLoaded(nameof(InGameManager)), maxFrames: 64 * 20);
+        Assert.Empty(MenuFixture.Profile.abilities);
+        InGameManager.Instance!.OnKilledEnemy.Raise(1);
+        InGameManager.Instance.GameOver();
+        // A scene without its mode object ends unpaid straight back to the menus; with one, through the result.
+        f.Host.RunUntil(() => Scenes.ActiveName == QuorvaneScenes.Start
+            || World.Find<Quorvane.Scene.GameResult>() is { m_ExitButton.Object.ActiveInHierarchy: true }, maxFrames: 64 * 60);
+        if (World.Find<Quorvane.Scene.GameResult>() is { } result)
+            f.Host.ForceClick(result.m_ExitButton!);
+        f.Host.RunUntil(() =>
+        {
+            f.Host.ServiceDoubles().DeliverPending();
+            return Scenes.ActiveName == QuorvaneScenes.Start && ViewManager.CurrentView is MainView;
+        }, maxFrames: 64 * 20);
+
+        MainView hub = MenuFixture.View<MainView>();
+        Assert.NotNull(hub.PrimaryWeaponObject);
+        Assert.Same(hub.m_WeaponHolder, hub.PrimaryWeaponObject!.Transform.Parent);
+        Assert.Empty(MenuFixture.Profile.abilities);
+    }
 }
