@@ -8,7 +8,7 @@ public static partial class StartScene
     static partial void BuildPopups(MenuViews views)
     {
         views.Packs = Popup<DLCView>("DLCView", views.PopupsCanvas);
-        views.Items = Popup<ItemsView>("ItemsView", views.PopupsCanvas);
+        views.Items = BuildItems(views.PopupsCanvas);
         views.Share = Popup<ShareView>("ShareView", views.PopupsCanvas);
         views.RewardCode = Popup<RewardCodeView>("RewardCodeView", views.PopupsCanvas);
         views.LayoutEditor = BuildLayoutEditor(views.PopupsCanvas);
@@ -67,5 +67,28 @@ public static partial class StartScene
         copy.Add<UiImage>().Place(place.Position.X, place.Position.Y, size, size).Color = new Color(1f, 1f, 1f, 0.5f);
         copy.Add<CustomLayoutButton>().m_SaveKey = place.SaveKey;
         return copy;
+    }
+
+    // Two cards side by side; each buy button lies over its owned text, which shows once the button goes.
+    private static ItemsView BuildItems(SceneObject canvas)
+    {
+        ItemsView view = Popup<ItemsView>("ItemsView", canvas);
+        view.m_TitleText!.Object.SetActive(false);
+        SceneObject root = view.m_ViewObject!;
+        (TextLabel title, TextLabel description, UiButton buy, TextLabel owned) Card(string name, float x)
+        {
+            var card = new SceneObject(name, root);
+            card.Add<UiImage>().Place(x, 450f, 580f, 560f).Color = ChoiceColor;
+            TextLabel title = Label("Title", card, x, 680f, 540f, 70f);
+            TextLabel description = Label("Description", card, x, 480f, 540f, 280f);
+            TextLabel owned = Label("OwnedText", card, x, 250f, 400f, 80f);
+            UiButton buy = Button("BuyButton", card, x, 250f, 400f, 100f);
+            return (title, description, buy, owned);
+        }
+        (view.m_RealityBackupDeviceTitleText, view.m_RealityBackupDeviceDescriptionText, view.m_RealityBackupDeviceBuyButton, view.m_RealityBackupDeviceOwnedText) =
+            Card("RealityBackupDevice", 650f);
+        (view.m_KnowledgeBoostTitleText, view.m_KnowledgeBoostDescriptionText, view.m_KnowledgeBoostBuyButton, view.m_KnowledgeBoostOwnedText) =
+            Card("KnowledgeBoost", 1270f);
+        return view;
     }
 }

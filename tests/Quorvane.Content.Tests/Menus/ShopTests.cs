@@ -112,6 +112,32 @@ public class ShopTests
             Assert.Throws<ArgumentException>(() => ShopView.Instance!.Purchase(IAPProduct.ItemKnowledgeBoost)).Message);
     }
 
+    [Fact]
+    public void The_knowledge_boost_is_bought_once_saved_logged_and_its_button_stays_gone()
+    {
+        using var f = new MenuFixture();
+        LanguageManager.Instance!.SetLanguage(Language.Korean);
+        Open(f);
+        f.Tap(TopBarView.Instance!.m_ItemsButton!);
+        ItemsView items = MenuFixture.View<ItemsView>();
+        Assert.Equal("itemsView.buy|{0} (1000 ₩)", items.m_KnowledgeBoostBuyButton!.GetInChildren<TextLabel>(includeInactive: true)!.Value);
+        f.Tap(items.m_KnowledgeBoostBuyButton!);
+        Deliver(f);
+
+        Assert.True(MenuFixture.Saved().itemKnowledgeBoost);
+        Assert.False(MenuFixture.Saved().itemRealityBackupDevice);
+        Assert.False(items.m_KnowledgeBoostBuyButton.Object.ActiveSelf);
+        Assert.True(items.m_RealityBackupDeviceBuyButton!.Object.ActiveSelf);
+        WebRequestRecord log = Assert.Single(f.Host.ServiceDoubles().Web.RequestsTo(HttpLogger.LogPath));
+        Assert.Equal(("item_knowledge_boost", "knowledgeBoost"), (log.Field("productId"), log.Field("itemType")));
+
+        f.Tap(items.m_ExitButton!);
+        Assert.False(items.m_ViewObject!.ActiveSelf);
+        f.Tap(TopBarView.Instance.m_ItemsButton!);
+        Assert.False(items.m_KnowledgeBoostBuyButton.Object.ActiveSelf);
+        Assert.True(items.m_KnowledgeBoostOwnedText!.Object.ActiveInHierarchy);
+    }
+
     private static ShopView Open(MenuFixture f)
     {
         // The purchase log needs an address to be sent to.
