@@ -21,16 +21,13 @@ public class MatchFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        m_Host = MenuHost.Open();
-        GameSettingManager settings = GameSettingManager.Instance!;
-        settings.MovementControl = MovementControl.Button;
-        settings.FireControl = FireControl.TwoButtons;
-        settings.Save();
-
-        GlobalData.GameMode = GameMode.Bodycount;
-        SceneLoader.LoadScene(GlobalData.GetSceneNameByGameMode(GameMode.Bodycount));
-        m_Host.RunUntil(() => InGameInputManager.Instance is { Ready: true }, maxFrames: 64 * 10);
-        m_Host.RunUntil(() => DependencyController.IsLoaded(nameof(InGameManager)), maxFrames: 64 * 5);
+        m_Host = MatchOpening.Open(GameMode.Bodycount, () =>
+        {
+            GameSettingManager settings = GameSettingManager.Instance!;
+            settings.MovementControl = MovementControl.Button;
+            settings.FireControl = FireControl.TwoButtons;
+            settings.Save();
+        });
         m_Soldier = PlayerController.Instance!;
         m_Soldier.PickupWeapon(World.Instantiate(PrefabManager.Instance.GetWeaponByEquipment(Equipment.Weapon_MK18)!).Get<Quorvane.Weapon.WeaponBase>()!);
 

@@ -14,7 +14,12 @@ internal static class MenuHost
         {
             Recording = false,
             StartScene = QuorvaneScenes.Start,
-            Configure = _ => ContentTexts.Install(),
+            Configure = _ =>
+            {
+                ContentTexts.Install();
+                // A language was chosen on an earlier start: the hub is measured, not the first-run screen over it.
+                Prefs.SetInt("LanguageSelected", 1);
+            },
         });
         host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
         return host;

@@ -19,7 +19,12 @@ public sealed class MenuRenderTests
     public void Each_menu_screen_draws_with_its_texts_and_is_kept_as_a_picture(string screen)
     {
         QuorvaneScenes.RegisterAll();
-        using TestHost host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, ScreenWidth = 1920, ScreenHeight = 1080, Configure = _ => ContentTexts.Install() });
+        using TestHost host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, ScreenWidth = 1920, ScreenHeight = 1080, Configure = _ =>
+        {
+            ContentTexts.Install();
+            // A language was chosen on an earlier start, so the first-run screen does not cover the menus.
+            Prefs.SetInt("LanguageSelected", 1);
+        } });
         host.RunUntil(() =>
         {
             host.ServiceDoubles().DeliverPending();

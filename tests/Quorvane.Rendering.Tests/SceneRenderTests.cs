@@ -57,9 +57,11 @@ public sealed class SceneRenderTests
         host.RunFor(2.0);
         SKBitmap bitmap = Render(renderer);
 
-        // The result scene opened without a match's result says so and goes back through the loading scene.
+        // The result scene opened without a match's result says so and goes back through the loading scene;
+        // a match opened without a perk chosen says so and goes back to the menus.
         Assert.DoesNotContain(host.Logs, e => e.Level >= LogLevel.Warning
-            && !(scene == QuorvaneScenes.GameResult && e.Text == "No GameResultData found in GlobalData."));
+            && !(scene == QuorvaneScenes.GameResult && e.Text == "No GameResultData found in GlobalData.")
+            && e.Text != GameModeBase.NoPerkWarning);
         Assert.Equal((1920, 1080), (bitmap.Width, bitmap.Height));
         Assert.True(Measure(bitmap).Covered > 0.5, $"{scene} is mostly empty");
     }

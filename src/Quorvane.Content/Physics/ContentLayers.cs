@@ -48,8 +48,18 @@ public static class ContentLayers
         ("Trigger", "Player"),
     ];
 
+    /// <summary>The mask of the named layers of this table.</summary>
+    public static int Mask(params string[] names) => names.Aggregate(0, (mask, name) => mask | 1 << Index(name));
+
     /// <summary>Carried by every root that shots can damage.</summary>
     public const string ShootableTag = "Shootable";
+
+    /// <summary>The index of a layer of this table, whether or not the table is installed yet; unknown names throw.</summary>
+    public static int Index(string name)
+    {
+        int index = Array.IndexOf(Names, name);
+        return index >= 0 ? index : throw new ArgumentException("No layer named " + name, nameof(name));
+    }
 
     /// <summary>Replaces the process-wide layer table with this one.</summary>
     public static void Install()

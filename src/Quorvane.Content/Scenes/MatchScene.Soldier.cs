@@ -13,7 +13,9 @@ public static partial class MatchScene
 
     static partial void BuildSoldier(Match match)
     {
-        World.Instantiate(Soldier(match.Camera?.Get<Camera>()), Vector3.Zero, Quaternion.Identity);
+        SceneObject soldier = World.Instantiate(Soldier(match.Camera?.Get<Camera>()), Vector3.Zero, Quaternion.Identity);
+        if (match.Camera?.Get<PlayerCameraController>() is { } follow)
+            follow.Target = soldier.Transform;
     }
 
     /// <summary>

@@ -1,11 +1,48 @@
+using System.Numerics;
 using Quorvane.Engine;
 
 namespace Quorvane.Content;
 
 public static partial class MatchScene
 {
+    /// <summary>Where units come out, each with its door, left and right of the soldier's start.</summary>
+    public static readonly float[] SpawnPointXs = [-14f, 14f, -20f, 20f];
+
+    /// <summary>Where each side heads while the other has nobody listed: the far end of the other's ground.</summary>
+    public const float DefaultTargetX = 30f;
+
+    public const string DoorPicture = "Level/SpawnDoor";
+    public const string RedGlowPicture = "Level/SpawnDoorGlow";
+
     static partial void BuildUnits(Match match)
     {
-        new SceneObject("InGameUnitManager").Add<InGameUnitManager>();
+        var root = new SceneObject("InGameUnitManager");
+        InGameUnitManager units = root.Add<InGameUnitManager>();
+        float[] xs = KillCountLevels.Plays(match.Mode) ? KillCountLevels.SpawnPointXs : SpawnPointXs;
+        units.m_SpawnPoints = [.. xs.Select((x, i) => SpawnPoint(root, i, x))];
+        units.m_AllyDefaultTargetPoint = Point(root, "AllyDefaultTargetPoint", DefaultTargetX);
+        units.m_EnemyDefaultTargetPoint = Point(root, "EnemyDefaultTargetPoint", -DefaultTargetX);
+    }
+
+    private static Transform Point(SceneObject parent, string name, float x)
+    {
+        var point = new SceneObject(name, parent);
+        point.Transform.Position = new Vector3(x, 0f, 0f);
+        return point.Transform;
+    }
+
+    // The door stands behind the point, a little above the ground; its glow warns before a unit comes out.
+    private static Transform SpawnPoint(SceneObject parent, int index, float x)
+    {
+        Transform point = Point(parent, $"SpawnPoint{index}", x);
+        var door = new SceneObject("EnemySpawnDoor", point.Object);
+        door.Transform.LocalPosition = new Vector3(0f, 1.25f, 1f);
+        door.Add<SpriteVisual>().Sprite = new Sprite(DoorPicture);
+        door.Add<StateAnimator>().Controller = new AnimatorController("EnemySpawnDoor").Layer("Base", "Closed", EnemySpawnDoor.OpenState);
+        EnemySpawnDoor spawnDoor = door.Add<EnemySpawnDoor>();
+        var glow = new SceneObject("RedGlow", door);
+        glow.Add<SpriteVisual>().Sprite = new Sprite(RedGlowPicture);
+        spawnDoor.m_RedGlow = glow;
+        return point;
     }
 }

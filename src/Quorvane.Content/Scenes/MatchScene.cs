@@ -40,7 +40,9 @@ public static partial class MatchScene
         BuildDisplay(match);
         BuildViews(match);
         BuildUnits(match);
+        BuildProps(match);
         BuildSoldier(match);
+        BuildWarShop(match);
         BuildMode(match);
     }
 
@@ -58,6 +60,10 @@ public static partial class MatchScene
     static partial void BuildViews(Match match);
     /// <summary>The unit manager with its spawn points and target points.</summary>
     static partial void BuildUnits(Match match);
+    /// <summary>The level's obstacles and props: barrels, cover, a crate, a door pair, a charge, and the warfare scenes' cabinet.</summary>
+    static partial void BuildProps(Match match);
+    /// <summary>The war shop of the warfare scenes.</summary>
+    static partial void BuildWarShop(Match match);
     /// <summary>The player's soldier.</summary>
     static partial void BuildSoldier(Match match);
     /// <summary>The mode object with its design values, and what only this mode's scene holds.</summary>

@@ -8,8 +8,8 @@ public static partial class StartScene
     static partial void BuildOtherScreens(MenuViews views)
     {
         views.Skills = BuildSkills(views.ScreensCanvas);
-        views.Options = Screen<OptionsView>("OptionsView", views.ScreensCanvas);
-        views.DailyMissions = Screen<DailyMissionsView>("DailyMissionsView", views.ScreensCanvas);
+        views.Options = BuildOptionsScreen(views.ScreensCanvas);
+        views.DailyMissions = BuildDailyMissions(views.ScreensCanvas);
     }
 
     private static T Screen<T>(string name, SceneObject canvas) where T : MenuScreen, new()
@@ -53,6 +53,7 @@ public static partial class StartScene
         views.Skills.m_MainView = hub;
         views.Skills.m_ShopView = views.Shop;
         views.Options.m_MainView = hub;
+        views.Options.m_LayoutCustomizeView = views.LayoutEditor;
         views.DailyMissions.m_MainView = hub;
     }
 }

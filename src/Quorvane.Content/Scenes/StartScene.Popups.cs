@@ -9,8 +9,8 @@ public static partial class StartScene
     {
         views.Packs = Popup<DLCView>("DLCView", views.PopupsCanvas);
         views.Items = BuildItems(views.PopupsCanvas);
-        views.Share = Popup<ShareView>("ShareView", views.PopupsCanvas);
-        views.RewardCode = Popup<RewardCodeView>("RewardCodeView", views.PopupsCanvas);
+        views.Share = BuildShare(views.PopupsCanvas);
+        views.RewardCode = BuildRewardCode(views.PopupsCanvas);
         views.LayoutEditor = BuildLayoutEditor(views.PopupsCanvas);
     }
 

@@ -35,9 +35,11 @@ public static partial class StartScene
         BuildAbilities(views);
         BuildOtherScreens(views);
         WireMenus(views);
+        LanguageSelectView languageSelect = BuildLanguageSelect();
 
         manager.m_DefaultView = views.Hub;
         manager.m_ActiveViewsAfterInit.Add(views.TopBar);
+        manager.m_ActiveViewsAfterInit.Add(languageSelect);
         manager.m_ActiveViewsAfterInit.Add(toast);
     }
 

@@ -1,4 +1,6 @@
+using System.Collections;
 using Quorvane.Engine;
+using Quorvane.Weapon;
 
 /// <summary>
 /// A character's own overhead display: the weapon's ammunition text and a reload indicator that fills
@@ -23,6 +25,16 @@ public partial class CharacterUI : Behaviour
 
     public TextLabel? AmmoText => m_AmmoText;
 
+    /// <summary>
+    /// Restarts the reload indicator: it fills from empty over the weapon's reload time in game time (a
+    /// pause holds it) and hides itself when full.
+    /// </summary>
+    public void DisplayReloadUI(WeaponBase weapon)
+    {
+        StopRoutine(m_CoAnimateReloadUI);
+        m_CoAnimateReloadUI = StartRoutine(CoAnimateReloadUI(weapon.GetReloadTime()));
+    }
+
     /// <summary>Stops a running reload animation and hides the indicator, if there is one.</summary>
     public void HideReloadUI()
     {
@@ -34,4 +46,23 @@ public partial class CharacterUI : Behaviour
     public void Show() => m_Canvas?.Object.SetActive(true);
 
     public void Hide() => m_Canvas?.Object.SetActive(false);
+
+    private IEnumerator CoAnimateReloadUI(float duration)
+    {
+        UiImage image = m_ReloadProgressImage ?? throw new InvalidOperationException($"\"{Name}\" has no reload indicator image.");
+        image.FillAmount = 0f;
+        m_ReloadProgressObject?.SetActive(true);
+        float t0 = GameTime.Elapsed;
+        while (true)
+        {
+            yield return null;
+            float fill = (GameTime.Elapsed - t0) / duration;
+            image.FillAmount = fill;
+            if (fill >= 1f)
+            {
+                m_ReloadProgressObject?.SetActive(false);
+                yield break;
+            }
+        }
+    }
 }

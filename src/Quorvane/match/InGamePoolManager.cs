@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quorvane.Engine;
 
@@ -26,7 +25,11 @@ public class InGamePoolManager : Behaviour
     private PoolGroup[] m_TotalPoolGroups = [];
     private readonly Dictionary<SceneObject, IPooledObject> m_CachedInterfaces = new();
     private readonly Dictionary<SceneObject, Body> m_CachedRigidbodies = new();
-    private readonly Dictionary<SceneObject, RoutineHandle> m_ReturnRoutines = new();
+    // Delayed returns are plain entries counted down each frame rather than routines, so the tracers and
+    // splatters of every shot go back without allocating. A later request for an object replaces its entry.
+    private readonly List<PendingReturn> m_PendingReturns = new();
+
+    private readonly List<SceneObject> m_DueReturns = new();
 
     static InGamePoolManager()
     {
@@ -95,9 +98,36 @@ public class InGamePoolManager : Behaviour
     public void Return(SceneObject go, float time)
     {
         CancelPendingReturn(go);
-        RoutineHandle handle = StartRoutine(CoReturnAfterTime(go, time));
-        if (handle.IsRunning)
-            m_ReturnRoutines[go] = handle;
+        m_PendingReturns.Add(new PendingReturn(go, time, 0.0, GameTime.Frame));
+    }
+
+    // Like a wait in game time: counted from the next frame, frozen while paused.
+    public override void OnFrame()
+    {
+        if (m_PendingReturns.Count == 0)
+            return;
+        float delta = GameTime.Delta;
+        int frame = GameTime.Frame;
+        for (int i = m_PendingReturns.Count - 1; i >= 0; i--)
+        {
+            PendingReturn pending = m_PendingReturns[i];
+            if (pending.Frame == frame)
+                continue;
+            double elapsed = pending.Elapsed + delta;
+            if (elapsed >= pending.Time - 1e-6)
+            {
+                m_PendingReturns.RemoveAt(i);
+                m_DueReturns.Add(pending.Object);
+            }
+            else
+            {
+                m_PendingReturns[i] = pending with { Elapsed = elapsed };
+            }
+        }
+        // Returned after the walk, oldest request first, so a return callback may ask for new returns.
+        for (int i = m_DueReturns.Count - 1; i >= 0; i--)
+            Return(m_DueReturns[i]);
+        m_DueReturns.Clear();
     }
 
     internal void ExtendPool(PoolGroup poolGroup, int size)
@@ -162,15 +192,15 @@ public class InGamePoolManager : Behaviour
 
     private void CancelPendingReturn(SceneObject go)
     {
-        if (m_ReturnRoutines.Remove(go, out RoutineHandle? handle))
-            StopRoutine(handle);
+        for (int i = 0; i < m_PendingReturns.Count; i++)
+        {
+            if (ReferenceEquals(m_PendingReturns[i].Object, go))
+            {
+                m_PendingReturns.RemoveAt(i);
+                return;
+            }
+        }
     }
 
-    private IEnumerator CoReturnAfterTime(SceneObject go, float time)
-    {
-        yield return Wait.Seconds(time);
-        // Forgotten first, so the return below does not stop the routine that is making it.
-        m_ReturnRoutines.Remove(go);
-        Return(go);
-    }
+    private readonly record struct PendingReturn(SceneObject Object, float Time, double Elapsed, int Frame);
 }

@@ -29,6 +29,8 @@ internal sealed class EquipmentScreen : IDisposable
                 TextAssets.ClearProviders();
                 TextAssets.AddProvider(path => path.StartsWith("Texts/", StringComparison.Ordinal) ? texts : null);
                 ContentTexts.Install();
+                // A language was chosen on an earlier start, so the first-run screen does not cover the menus.
+                Prefs.SetInt("LanguageSelected", 1);
             },
         });
         Host.RunUntil(() => ViewManager.CurrentView != null, 2000);

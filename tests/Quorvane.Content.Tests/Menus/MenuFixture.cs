@@ -16,7 +16,9 @@ internal sealed class MenuFixture : IDisposable
 {
     public TestHost Host { get; }
 
-    public MenuFixture(Action<TestHost>? arrange = null)
+    /// <param name="firstRun">Leaves the first-run language choice to be made; otherwise it was made once before.</param>
+    /// <param name="beforeStart">Runs before the scene wakes, to preset the settings store.</param>
+    public MenuFixture(Action<TestHost>? arrange = null, bool firstRun = false, Action? beforeStart = null)
     {
         QuorvaneScenes.RegisterAll();
         string texts = Json.Write(Language());
@@ -27,6 +29,9 @@ internal sealed class MenuFixture : IDisposable
             {
                 TextAssets.ClearProviders();
                 TextAssets.AddProvider(path => path.StartsWith("Texts/", StringComparison.Ordinal) ? texts : null);
+                if (!firstRun)
+                    Prefs.SetInt("LanguageSelected", 1);
+                beforeStart?.Invoke();
             },
         });
         arrange?.Invoke(Host);
@@ -108,6 +113,9 @@ internal sealed class MenuFixture : IDisposable
         Tap(View<EquipmentView>().m_NextButton!);
         return Assert.IsType<AbilityView>(Current);
     }
+
+    /// <summary>The clips played, in order, by name.</summary>
+    public IEnumerable<string> SoundsNamed() => Host.Sounds.Select(s => s.Clip?.Name ?? "");
 
     public void Dispose() => Host.Dispose();
 }

@@ -9,14 +9,14 @@ public class MenuLayoutTests
     {
         nameof(MainView), nameof(GameModeView), nameof(DifficultyView), nameof(GameLengthView), nameof(EquipmentView), nameof(AbilityView),
         nameof(ShopView), nameof(SkillsView), nameof(OptionsView), nameof(DailyMissionsView),
-        nameof(DLCView), nameof(ItemsView), nameof(ShareView), nameof(RewardCodeView), nameof(LayoutCustomizeView),
+        nameof(DLCView), nameof(ItemsView), nameof(ShareView), nameof(RewardCodeView), nameof(LayoutCustomizeView), nameof(LanguageSelectView),
     };
 
     [Theory]
     [MemberData(nameof(Screens))]
     public void Every_shown_button_is_the_one_a_touch_at_its_centre_reaches_and_nothing_leaves_the_screen(string screen)
     {
-        using var f = new MenuFixture();
+        using var f = new MenuFixture(firstRun: screen == nameof(LanguageSelectView));
         MenuFixture.UnlockEverything();
         MenuFixture.Profile.abilities.Add(AbilityType.Veteran);
         ViewBase view = ViewManager.Instance!.Views.Single(v => v.GetType().Name == screen);

@@ -55,4 +55,33 @@ public class MatchSceneTests
         Assert.NotNull(Camera.Main.Object.Get<ScreenEffect>());
         Assert.NotNull(Camera.Main.Object.Get<PlayerCameraController>());
     }
+
+    [Fact]
+    public void The_camera_follows_the_soldier_and_the_unit_manager_has_doored_spawn_points_and_both_target_points()
+    {
+        QuorvaneScenes.RegisterAll();
+        // With a perk chosen, as the menus leave it: without one the match's mode sends the player back.
+        using var host = TestHost.Create(new TestHostOptions
+        {
+            Fixture = () =>
+            {
+                GlobalData.ActivePerk = new PerkData { perkType = PerkType.Rifleman };
+                MatchScene.Build(GameMode.Bodycount);
+            },
+        });
+        host.Step();
+
+        PlayerCameraController follow = Camera.Main!.Object.Get<PlayerCameraController>()!;
+        Assert.Same(World.Find<PlayerController>()!.Transform, follow.Target);
+        InGameUnitManager units = World.Find<InGameUnitManager>()!;
+        Assert.True(units.SpawnPoints.Length >= 2);
+        Assert.All(units.SpawnPoints, p =>
+        {
+            EnemySpawnDoor door = units.GetEnemySpawnDoor(p)!;
+            Assert.True(door.Get<StateAnimator>()!.Controller!.Layers[0].HasState(EnemySpawnDoor.OpenState));
+            Assert.False(door.m_RedGlow!.ActiveSelf);
+        });
+        Assert.NotNull(units.AllyDefaultTargetPoint);
+        Assert.NotNull(units.EnemyDefaultTargetPoint);
+    }
 }

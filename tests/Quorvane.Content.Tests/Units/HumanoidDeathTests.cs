@@ -50,6 +50,8 @@ public class HumanoidDeathTests
         Assert.Empty(f.Active(HumanoidBodies.LimbHead));
     }
 
+    private static int BodyRequests(HumanoidFixture f) => f.Host.AnimatorRequests.Count(r => r.Animator.Object.Name != HitVFX.DamageTextPool);
+
     [Theory]
     [InlineData(BloodControl.On, BloodLevel.Plenty, 9, 9)]
     [InlineData(BloodControl.On, BloodLevel.Less, 9, 0)]
@@ -61,7 +63,8 @@ public class HumanoidDeathTests
         f.Settings.BloodLevel = level;
         ProbeHumanoid unit = f.Spawn();
         List<string> names = Amputations(unit);
-        int animatorRequests = f.Host.AnimatorRequests.Count;
+        // The damage numbers play their own animation; only the body's requests count here.
+        int animatorRequests = BodyRequests(f);
 
         HumanoidFixture.Shoot(unit, "Head", Vector3.UnitX);
         unit.ExplosionDeath = true;
@@ -69,7 +72,7 @@ public class HumanoidDeathTests
 
         Assert.False(unit.MeshRoot!.Object.ActiveSelf);
         Assert.Empty(names);
-        Assert.Equal(animatorRequests, f.Host.AnimatorRequests.Count);
+        Assert.Equal(animatorRequests, BodyRequests(f));
         Assert.Equal(splatters, f.Active(HumanoidBaseController.BloodSplatterPool).Count());
         Vector3 at = unit.Object.Transform.Find("ExplosionPoint")!.Position;
         Assert.All(f.Active(HumanoidBaseController.BloodSplatterPool), s => Assert.Equal(at, s.Transform.Position));

@@ -45,6 +45,7 @@ public sealed class HumanoidFixture : IDisposable
                 Pool.m_PoolGroups =
                 [
                     Group("Enemy", HumanoidBodies.Build<ProbeHumanoid>("Enemy", UnitTeam.Enemy)),
+                    Group(HitVFX.DamageTextPool, EffectTemplates.DamageText()),
                     Group(HumanoidBaseController.BloodSplatterPool, Effect("BloodSplatter")),
                     Group(HumanoidBaseController.AmputatedBloodSplatterPool, Effect("AmputatedBloodSplatter")),
                     Group(InGameDecalManager.BloodDecalPoolName, Effect("BloodDecal")),

@@ -155,13 +155,13 @@ public class HumanoidMotionTests
     public void The_death_state_is_drawn_one_or_two_with_the_upper_layer_silenced(int draw)
     {
         var random = new ScriptedRandomSource();
-        random.AddInt(draw);
+        random.AddFloat(0f, 0f).AddInt(draw); // the killing hit's damage number, then the death
         using var f = new HumanoidFixture(random);
         ProbeHumanoid unit = f.Spawn();
 
         HumanoidFixture.Kill(unit);
 
-        AnimatorRecord death = f.Host.AnimatorRequests[^1];
+        AnimatorRecord death = f.Host.AnimatorRequests.Last(r => r.State != "Play");
         Assert.Equal(($"Death{draw}", 0.01f, -1, 0), (death.State, death.Seconds, death.Layer, death.ResolvedLayer));
         Assert.Equal(0f, unit.Get<StateAnimator>()!.GetLayerWeight(1));
         Assert.Equal(0, random.Remaining);

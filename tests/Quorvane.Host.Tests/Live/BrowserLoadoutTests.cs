@@ -1,4 +1,5 @@
 using Microsoft.Playwright;
+using Quorvane.Engine;
 using SkiaSharp;
 using Xunit.Abstractions;
 
@@ -25,6 +26,11 @@ public sealed class BrowserLoadoutTests(ITestOutputHelper output)
     public async Task Each_panel_of_the_loadout_screen_opens_by_taps_and_is_drawn()
     {
         string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quorvane-browser-tests", Guid.NewGuid().ToString("N"));
+        // A language was chosen on an earlier start, so the first-run screen does not cover the hub.
+        Directory.CreateDirectory(dir);
+        var store = new FileKeyValueStore(System.IO.Path.Combine(dir, GameRun.SettingsFileName));
+        store.SetInt("LanguageSelected", 1);
+        store.Flush();
         var log = new AddressWatch();
         using var signals = new StopSignals();
         Task<int> run = Task.Factory.StartNew(() => Program.Run(["--data-dir", dir, "--port", "0"], log, TextWriter.Null, signals), TaskCreationOptions.LongRunning);

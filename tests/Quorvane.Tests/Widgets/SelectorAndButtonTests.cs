@@ -82,6 +82,28 @@ public sealed class SelectorAndButtonTests : IDisposable
         Assert.Equal(0, changes);
     }
 
+    [Theory]
+    [InlineData(7, 2)] // a stored option the enumeration does not know
+    [InlineData(-1, 0)]
+    [InlineData(1, 1)]
+    public void An_index_outside_the_entries_shows_the_nearest_entry(int index, int shown)
+    {
+        HorizontalSelector selector = Selector(false, s_Three);
+
+        selector.SetIndex(index);
+
+        Assert.Equal(shown, selector.Index);
+        Assert.Equal(s_Three[shown].Item2, selector.m_DataText!.Value);
+    }
+
+    [Fact]
+    public void A_selector_without_entries_takes_an_index_without_failing()
+    {
+        HorizontalSelector selector = Selector(false);
+        selector.SetIndex(3);
+        Assert.Equal(0, selector.Index);
+    }
+
     [Fact]
     public void A_mobile_button_is_held_from_press_to_release_and_not_after_being_hidden()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Quorvane.CustomUI;
 using Quorvane.Engine;
@@ -31,6 +32,11 @@ public sealed class TestMode : GameModeBase
     public override int Kills => m_Kills;
     public override int ExtraCashReward => m_ExtraCashReward;
     public override int ExtraEXPReward => m_ExtraEXPReward;
+
+    // The match tests give the soldier its weapons themselves, when they want any.
+    protected override void SetupWeapons()
+    {
+    }
 }
 
 /// <summary>Runs its action at wake-up, where the profile manager before it has already loaded.</summary>
@@ -66,6 +72,8 @@ public sealed class MatchFixture : IDisposable
         /// <summary>Extra objects of the scene, built last.</summary>
         public Action? Extra { get; init; }
         public IRandomSource? Random { get; init; }
+        /// <summary>Pool groups besides the damage numbers, tracers and blood every shot and hit shows.</summary>
+        public Func<PoolGroup[]>? Pools { get; init; }
     }
 
     public MatchFixture(Options? options = null)
@@ -113,6 +121,15 @@ public sealed class MatchFixture : IDisposable
                 new SceneObject("InGameLayoutManager").Add<InGameLayoutManager>();
                 if (options.WithUnitManager)
                     AddUnitManager();
+                Pools = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
+                Pools.m_PoolGroups =
+                [
+                    new PoolGroup { name = HitVFX.DamageTextPool, targetPrefab = DamageTextTemplate(), defaultSize = 2, extendSize = 1 },
+                    // Every hitscan shot draws a tracer, and a hit on blood a splatter.
+                    new PoolGroup { name = Weapon.WeaponBase.BulletTracerPoolName, targetPrefab = TracerTemplate(), defaultSize = 2, extendSize = 2 },
+                    new PoolGroup { name = Weapon.WeaponBase.BloodSplatterPoolName, targetPrefab = Template.Create("BloodSplatter"), defaultSize = 2, extendSize = 2 },
+                    .. options.Pools?.Invoke() ?? [],
+                ];
                 BuildDisplay();
                 BuildViews();
                 if (options.WithMode)
@@ -134,6 +151,24 @@ public sealed class MatchFixture : IDisposable
     public TestMode? Mode { get; private set; }
 
     public InGameInputManager Input { get; private set; } = null!;
+
+    public InGamePoolManager Pools { get; private set; } = null!;
+
+    public static SceneObject TracerTemplate()
+    {
+        SceneObject tracer = Template.Create(Weapon.WeaponBase.BulletTracerPoolName);
+        tracer.Add<LineVisual>();
+        return tracer;
+    }
+
+    /// <summary>A damage number as the match's pool holds it: a text that plays "Play".</summary>
+    public static SceneObject DamageTextTemplate()
+    {
+        SceneObject root = Template.Create(HitVFX.DamageTextPool);
+        root.Add<TextLabel>();
+        root.Add<StateAnimator>().Controller = new AnimatorController("DamageText").Layer("Base", "Idle", "Play");
+        return root;
+    }
 
     /// <summary>The soldier, when the scene has it.</summary>
     public PlayerController? Soldier { get; private set; }
@@ -261,12 +296,102 @@ public sealed class MatchFixture : IDisposable
         Ui.m_BlackscreenAnimator.Controller = new AnimatorController("Blackscreen").Layer("Base", "Shown", "FadeOut");
     }
 
+    /// <summary>The three in-match views with every selector, slider and editor copy, as the scene has them.</summary>
     private void BuildViews()
     {
         new SceneObject("ViewManager").Add<ViewManager>();
         var holder = new SceneObject("InGamePauseView");
         PauseView = holder.Add<InGamePauseView>();
         PauseView.m_ViewObject = new SceneObject("Pause", holder);
+        PauseView.m_PauseText = Label("PauseText", PauseView.m_ViewObject);
+        PauseView.m_ResumeButton = Button("Resume", PauseView.m_ViewObject);
+        PauseView.m_OptionsButton = Button("Options", PauseView.m_ViewObject);
+        PauseView.m_ExitButton = Button("Exit", PauseView.m_ViewObject);
+
+        holder = new SceneObject("InGameOptionsView");
+        OptionsView = holder.Add<InGameOptionsView>();
+        SceneObject root = OptionsView.m_ViewObject = new SceneObject("Options", holder);
+        OptionsView.m_PauseView = PauseView;
+        PauseView.m_OptionsView = OptionsView;
+        OptionsView.m_ExitButton = TextButton("Exit", root);
+        OptionsView.m_TypeSelector = Selector("Type", root, "gamesettings", "graphics", "volumecontrol", "inputcontrol");
+        SceneObject game = OptionsView.m_GameSettingContainer = new SceneObject("GameSettings", root);
+        OptionsView.m_BloodControlSelector = Selector("BloodControl", game, "off", "on");
+        OptionsView.m_BloodLevelSelector = Selector("BloodLevel", game, "veryLess", "less", "plenty");
+        OptionsView.m_BodyAmputationSelector = Selector("BodyAmputation", game, "off", "on");
+        OptionsView.m_PhysicsQualitySelector = Selector("PhysicsQuality", game, "low", "medium", "high");
+        OptionsView.m_CrosshairSelector = Selector("Crosshair", game, "off", "on");
+        SceneObject graphics = OptionsView.m_GraphicsContainer = new SceneObject("Graphics", root);
+        OptionsView.m_GameQualitySelector = Selector("GameQuality", graphics, "veryLow", "low", "medium", "high", "veryHigh", "ultra");
+        OptionsView.m_AntiAliasingSelector = Selector("AntiAliasing", graphics, "none", "fxaa");
+        OptionsView.m_VSyncSelector = Selector("VSync", graphics, "off", "on");
+        SceneObject volume = OptionsView.m_VolumeControlContainer = new SceneObject("Volume", root);
+        OptionsView.m_MusicVolumeText = Label("MusicVolume", volume);
+        OptionsView.m_MusicVolumeSlider = new SceneObject("MusicSlider", volume).Add<UiSlider>();
+        OptionsView.m_SFXVolumeText = Label("SFXVolume", volume);
+        OptionsView.m_SFXVolumeSlider = new SceneObject("SFXSlider", volume).Add<UiSlider>();
+        SceneObject input = OptionsView.m_InputControlContainer = new SceneObject("Input", root);
+        OptionsView.m_MovementControlSelector = Selector("MovementControl", input, "button", "joystick");
+        OptionsView.m_JoystickCrouchControlSelector = Selector("JoystickCrouch", input, "off", "on");
+        OptionsView.m_EvasiveJumpDetectSpeedSelector = Selector("EvasiveJump", input, "fast", "normal", "slow");
+        OptionsView.m_FireControlSelector = Selector("FireControl", input, "twobuttons", "onebutton", "joystick");
+        OptionsView.m_LayoutCustomizingLabel = Label("LayoutLabel", input);
+        OptionsView.m_LayoutCustomizingButton = TextButton("Customize", input);
+
+        holder = new SceneObject("InGameLayoutCustomizeView");
+        LayoutView = holder.Add<InGameLayoutCustomizeView>();
+        root = LayoutView.m_ViewObject = new SceneObject("LayoutCustomize", holder);
+        OptionsView.m_LayoutCustomizeView = LayoutView;
+        LayoutView.m_TitleText = Label("Title", root);
+        LayoutView.m_InfoText = Label("Info", root);
+        LayoutView.m_ExitButton = TextButton("Exit", root);
+        LayoutView.m_ResetButton = TextButton("Reset", root);
+        var controls = new SceneObject("ControlCanvas", holder);
+        controls.Add<UiGroup>();
+        LayoutView.m_ControlCanvas = controls;
+        LayoutView.m_MoveLeftButton = EditorCopy("MoveLeft", controls, "move_left");
+        LayoutView.m_MoveRightButton = EditorCopy("MoveRight", controls, "move_right");
+        LayoutView.m_LeapingButton = EditorCopy("Leap", controls, "leap");
+        LayoutView.m_FireLeftButton = EditorCopy("FireLeft", controls, "fire_left");
+        LayoutView.m_FireRightButton = EditorCopy("FireRight", controls, "fire_right");
+        LayoutView.m_SingleFireButton = EditorCopy("Fire", controls, "fire");
+        LayoutView.m_CrouchButton = EditorCopy("Crouch", controls, "crouch");
+        LayoutView.m_MovementJoystick = EditorCopy("MovementJoystick", controls, "movement_joystick");
+        LayoutView.m_FireJoystick = EditorCopy("FireJoystick", controls, "fire_joystick");
+    }
+
+    public InGameOptionsView OptionsView { get; private set; } = null!;
+
+    public InGameLayoutCustomizeView LayoutView { get; private set; } = null!;
+
+    private static UiButton TextButton(string name, SceneObject parent)
+    {
+        UiButton button = Button(name, parent);
+        Label("Text", button.Object);
+        return button;
+    }
+
+    private static HorizontalSelector Selector(string name, SceneObject parent, params string[] keys)
+    {
+        var o = new SceneObject(name, parent);
+        HorizontalSelector selector = o.Add<HorizontalSelector>();
+        selector.m_LabelText = Label("Label", o);
+        selector.m_DataText = Label("Data", o);
+        selector.m_PreviousButton = Button("Previous", o);
+        selector.m_NextButton = Button("Next", o);
+        foreach (string key in keys)
+            selector.m_Data.Add(new HorizontalSelectorData { key = key, value = key });
+        return selector;
+    }
+
+    // Away from the match's controls, so a drag starts on the copy alone.
+    private static SceneObject EditorCopy(string name, SceneObject parent, string key)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.Position = new Vector3(1000f, 800f, 0f);
+        o.Add<UiImage>();
+        o.Add<CustomLayoutButton>().m_SaveKey = key;
+        return o;
     }
 
     private static T Movable<T>(T control, string key) where T : Component

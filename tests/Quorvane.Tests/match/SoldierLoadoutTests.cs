@@ -85,7 +85,8 @@ public class SoldierLoadoutTests
         using MatchFixture f = Started(new(PerkType.Rifleman, 3, [], []), p => { });
         PlayerController player = PlayerController.Instance!;
         HitVFX bars = player.Object.Get<HitVFX>()!;
-        Assert.Equal((1f, 1f), (bars.m_HPSlider!.Max, bars.m_ArmorSlider!.Max));
+        // The ranges the hit feedback bound at start, untouched by the loadout.
+        Assert.Equal((100f, 100f), (bars.m_HPSlider!.Max, bars.m_ArmorSlider!.Max));
         Assert.Equal(S, player.MoveSpeed);
     }
 
@@ -125,6 +126,7 @@ public class SoldierLoadoutTests
         PlayerController player = PlayerController.Instance!;
         Health health = player.Object.Get<Health>()!;
         Armor armor = player.Object.Get<Armor>()!;
+        random.AddFloat(0f, 0f); // the hit's damage number
         health.Value = 50f;
         armor.Value = 50f;
 

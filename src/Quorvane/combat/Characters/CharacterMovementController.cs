@@ -37,6 +37,9 @@ public class CharacterMovementController : Behaviour
 
     public bool Grounded => m_Grounded;
 
+    /// <summary>Forgets the last ground verdict, so only a new check can say the body stands.</summary>
+    public void ClearGrounded() => m_Grounded = false;
+
     public bool FacingRight => m_FacingRight;
 
     public override void OnCreated()

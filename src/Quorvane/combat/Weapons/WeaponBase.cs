@@ -401,6 +401,7 @@ public partial class WeaponBase : Behaviour
 
     public override void OnFrame()
     {
+        UpdateShotTimers();
         if (m_ContinuousFireWeapon)
             UpdateContinuousFire();
         UpdatePickupReach();

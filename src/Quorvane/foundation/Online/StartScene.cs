@@ -49,15 +49,7 @@ public class StartScene : Behaviour
 
     public void MigrateNewDataAndStartGame()
     {
-        Step("migration", () =>
-        {
-            PlayerDataManager.Instance.Migrate();
-            // The chosen perk is a record inside the profile. After a replacement it would still point into
-            // the dropped profile and the next match's experience would land nowhere; after the migration
-            // every perk has a record, so the new profile's own one is always there.
-            if (GlobalData.ActivePerk is { } active)
-                GlobalData.ActivePerk = PlayerDataManager.SavedData.GetPerkData(active.perkType);
-        }, () => { });
+        Step("migration", CloudReconciliation.MigrateAndRepointPerk, () => { });
         StartGame();
     }
 
@@ -117,45 +109,13 @@ public class StartScene : Behaviour
         MigrateNewDataAndStartGame();
     }
 
-    private void OnCloudDataLoaded(PlayerData? cloud)
-    {
-        PlayerData local = PlayerDataManager.SavedData;
-        if (cloud == null)
+    private void OnCloudDataLoaded(PlayerData? cloud) =>
+        CloudReconciliation.Resolve(cloud, outcome =>
         {
-            // The local profile was migrated when it was loaded, so it goes up as it is.
-            Log.Info("Saving Initialized Data into Cloud...");
-            Upload(local, () => { Log.Info("Upload Success"); StartGame(); }, () => { Log.Info("Upload Failed"); StartGame(); });
-            return;
-        }
-
-        Log.Info("Total Play Time(Local): " + NumberText.G(local.totalPlayTime));
-        Log.Info("Total Play Time(Cloud): " + NumberText.G(cloud.totalPlayTime));
-        if (cloud.totalPlayTime < local.totalPlayTime)
-        {
-            Log.Info("Cloud Data is outdated, updating...");
-            Upload(local,
-                () => { Log.Info("Sync Completed, start Game."); MigrateNewDataAndStartGame(); },
-                () => { Log.Info("Failed to upload data to cloud."); MigrateNewDataAndStartGame(); });
-        }
-        else if (cloud.totalPlayTime > local.totalPlayTime)
-        {
-            Log.Info("Local Data is outdated. Saving into local.");
-            ReplaceLocalProfile(cloud);
-            MigrateNewDataAndStartGame();
-        }
-        else
-        {
-            Log.Info("No Conflict Found.");
-            MigrateNewDataAndStartGame();
-        }
-    }
-
-    private static void Upload(PlayerData local, Action uploaded, Action failed) =>
-        Step("cloud save", () => CloudDataManager.Save(local, () => uploaded(), () => failed()), failed);
-
-    private static void ReplaceLocalProfile(PlayerData cloud)
-    {
-        PlayerDataManager.SavedData = cloud;
-        PlayerDataManager.Instance.Save();
-    }
+            // An upload to an empty slot needs no migration: the local profile was migrated when it was loaded.
+            if (outcome == CloudReconciliation.Outcome.Uploaded)
+                StartGame();
+            else
+                MigrateNewDataAndStartGame();
+        });
 }

@@ -39,6 +39,12 @@ public sealed class BuildSettings
     /// <summary>The game's app-details page in the device's app store, opened by the review link.</summary>
     public string storePageUrl = "market://details?id=com.quorvane.game";
 
+    /// <summary>The first social network's address (scheme and host), under which its link-sharing page lies.</summary>
+    public string facebookUrl = "https://www.facebook.com";
+
+    /// <summary>The second social network's address (scheme and host), under which its post page lies.</summary>
+    public string twitterUrl = "https://twitter.com";
+
     private static BuildSettings? m_Current;
 
     static BuildSettings() => StaticResets.Register(() => m_Current = null);

@@ -75,6 +75,14 @@ public abstract class ViewBase : Behaviour
     /// <summary>Sets every text of the screen; called for hidden screens too, so they show the new language later.</summary>
     protected abstract void OnLanguageChanged(LanguageScheme locale);
 
+    /// <summary>Writes the text of a button's label (its first text element), when it has one.</summary>
+    protected static void SetButtonText(UiButton? button, string text)
+    {
+        TextLabel? label = button?.GetInChildren<TextLabel>(includeInactive: true);
+        if (label != null)
+            label.Value = text;
+    }
+
     // Like every other sound, silent in a scene run without the audio manager instead of breaking the view.
     protected void PlayClickSound() => AudioManager.PlaySound(AudioManager.Instance?.ClickSound);
 

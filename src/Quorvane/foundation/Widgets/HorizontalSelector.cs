@@ -34,10 +34,14 @@ public class HorizontalSelector : Behaviour
         UpdateText();
     }
 
-    /// <summary>Makes <paramref name="idx"/> current without a change event; callers pass an existing entry.</summary>
+    /// <summary>
+    /// Makes <paramref name="idx"/> current without a change event. An index outside the entries (a stored
+    /// option the enumeration does not know) shows the nearest entry instead of stopping the screen's set-up;
+    /// whatever holds the value keeps it until the player picks another.
+    /// </summary>
     public void SetIndex(int idx)
     {
-        m_Index = idx;
+        m_Index = m_Data.Count == 0 ? 0 : Math.Clamp(idx, 0, m_Data.Count - 1);
         UpdateText();
     }
 
@@ -87,7 +91,7 @@ public class HorizontalSelector : Behaviour
 
     private void UpdateText()
     {
-        if (m_DataText != null)
+        if (m_DataText != null && m_Index < m_Data.Count)
             m_DataText.Value = m_Data[m_Index].value;
     }
 }

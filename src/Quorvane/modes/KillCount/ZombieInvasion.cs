@@ -1,21 +1,114 @@
+using System.Collections;
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Weapon;
+
 namespace Quorvane;
 
-/// <summary>The mode object of the kill-count mode with zombies. Its match and its rewards come with the mode itself; until then it pays nothing.</summary>
-public class ZombieInvasion : GameModeBase
+/// <summary>The kill-count mode with zombies: no armour, claws for weapons, crates from a fixed list per phase and extra ammunition every phase.</summary>
+public class ZombieInvasion : GameModeBase, IKillCountMode
 {
+    /// <summary>The crate weapons of phase indices 1 to 4; from index 5 on only the perk's weapons remain.</summary>
+    private static readonly CrateList[] CrateLists =
+    [
+        CrateList.Empty,
+        new([Equipment.Weapon_Glock17, Equipment.Weapon_Beretta92, Equipment.Weapon_Glock18C, Equipment.Weapon_Beretta93R,
+                Equipment.Weapon_M45A1, Equipment.Weapon_Jericho941],
+            (DLCType.WorldWar2, [Equipment.Weapon_M1911, Equipment.Weapon_LugerP08]),
+            (DLCType.Vietnam, [Equipment.Weapon_M1911_VWAR, Equipment.Weapon_TT33]),
+            (DLCType.WorldWar1, [Equipment.Weapon_C93, Equipment.Weapon_Webley]),
+            (DLCType.WildWest, [Equipment.Weapon_ColtM1873]),
+            (DLCType.SpecOps, [Equipment.Weapon_FiveSeven]),
+            (DLCType.DesertWarfare, [Equipment.Weapon_M9Desert])),
+        new([Equipment.Weapon_DesertEagle, Equipment.Weapon_ColtPython, Equipment.Weapon_MP412, Equipment.Weapon_M500,
+                Equipment.Weapon_MP5, Equipment.Weapon_MPX, Equipment.Weapon_Colt9mmSMG, Equipment.Weapon_Mac10,
+                Equipment.Weapon_Mini14, Equipment.Weapon_PM12, Equipment.Weapon_Spas12, Equipment.Weapon_DBLShotgun,
+                Equipment.Weapon_AK47, Equipment.Weapon_AKS74U],
+            (DLCType.WorldWar2, [Equipment.Weapon_M1Thompson, Equipment.Weapon_MP40, Equipment.Weapon_PPSh41]),
+            (DLCType.Vietnam, [Equipment.Weapon_M16A1, Equipment.Weapon_M14]),
+            (DLCType.WorldWar1, [Equipment.Weapon_MP18])),
+        new([Equipment.Weapon_MP7, Equipment.Weapon_P90, Equipment.Weapon_UMP45, Equipment.Weapon_MK18, Equipment.Weapon_SCARL,
+                Equipment.Weapon_K1, Equipment.Weapon_RFB, Equipment.Weapon_Ultimax, Equipment.Weapon_RPK,
+                Equipment.Weapon_BeneliM4, Equipment.Weapon_Spas15],
+            (DLCType.WorldWar2, [Equipment.Weapon_STG44]),
+            (DLCType.Vietnam, [Equipment.Weapon_M16A1, Equipment.Weapon_M14]),
+            (DLCType.WorldWar1, [Equipment.Weapon_M1918, Equipment.Weapon_Ribeyrolles]),
+            (DLCType.SpecOps, [Equipment.Weapon_AK12])),
+        new([Equipment.Weapon_AN94, Equipment.Weapon_TAR21, Equipment.Weapon_Famas, Equipment.Weapon_AA12,
+                Equipment.Weapon_USAS12, Equipment.Weapon_M249, Equipment.Weapon_Negev],
+            (DLCType.WorldWar2, [Equipment.Weapon_M1Garand]),
+            (DLCType.Vietnam, [Equipment.Weapon_M21]),
+            (DLCType.WorldWar1, [Equipment.Weapon_Auto5])),
+    ];
+
+    public const string EnemyZombiePool = "EnemyZombie";
+
+    /// <summary>The phases, played in order.</summary>
+    public GameDifficultyPhase[] m_Phases = [];
+
+    /// <summary>The special zombies, tried in order for each spawn.</summary>
+    public PhaseSpecialZombieDesign[] m_SpecialUnits = [];
+
+    protected int m_Killed;
+    protected int m_TotalKillToClear;
+    protected int m_SpecialUnitKilled;
+
+    private readonly KillCountMatch m_Match;
+
+    public ZombieInvasion() => m_Match = new KillCountMatch(this);
+
     public override GameMode GameMode => GameMode.ZombieInvasion;
+    public override int ClearCashReward => 15;
+    public override int ClearEXPReward => 50;
+    public override float KillCashReward => 0.75f;
+    public override float KillEXPReward => 1f;
+    public override int Kills => m_Killed;
+    public override int ExtraCashReward => KillCountMatch.Extra(KillCashReward, m_SpecialUnitKilled);
+    public override int ExtraEXPReward => KillCountMatch.Extra(KillEXPReward, m_SpecialUnitKilled);
 
-    public override int ClearCashReward => 0;
+    /// <summary>Kills needed to win; fixed at the match start.</summary>
+    public int TotalKillToClear => m_TotalKillToClear;
 
-    public override int ClearEXPReward => 0;
+    public int SpecialUnitKilled => m_SpecialUnitKilled;
 
-    public override float KillCashReward => 0f;
+    protected override void OnStart() => StartRoutine(CoStartGame());
 
-    public override float KillEXPReward => 0f;
+    public IEnumerator CoStartGame() => m_Match.CoStartGame();
 
-    public override int Kills => 0;
+    public IEnumerator CoSpawnEnemy(Transform spawnPoint, GameDifficultyPhase phase) => m_Match.CoSpawnEnemy(spawnPoint, phase);
 
-    public override int ExtraCashReward => 0;
+    public IEnumerator CoSpawnSpecialUnit(PhaseSpecialZombieDesign design, Transform spawnPoint) =>
+        m_Match.CoSpawnSpecialUnit(design, spawnPoint);
 
-    public override int ExtraEXPReward => 0;
+    public void HandleEnemyDead(float damage) => m_Match.CountKill();
+
+    public void HandleSpecialUnitDead(float damage)
+    {
+        m_SpecialUnitKilled++;
+        m_Match.CountKill();
+    }
+
+    GameModeBase IKillCountMode.Mode => this;
+    GameDifficultyPhase[] IKillCountMode.Phases => m_Phases;
+    IReadOnlyList<PhaseSpecialUnitDesign> IKillCountMode.SpecialUnits => m_SpecialUnits;
+    ref int IKillCountMode.Killed => ref m_Killed;
+    ref int IKillCountMode.TotalKillToClear => ref m_TotalKillToClear;
+    ref int IKillCountMode.SpecialUnitKilled => ref m_SpecialUnitKilled;
+    bool IKillCountMode.Zombies => true;
+    string IKillCountMode.EnemyPool => EnemyZombiePool;
+    string IKillCountMode.MissionText => LanguageManager.Data.game.zombieInvasionMission;
+    bool IKillCountMode.ShouldHaveArmor(GameDifficultyPhase phase) => false;
+
+    List<SceneObject> IKillCountMode.CrateCandidates(int index, GameDifficultyPhase phase)
+    {
+        var candidates = new List<SceneObject>();
+        (index < CrateLists.Length ? CrateLists[index] : CrateList.Empty).AddTo(candidates);
+        ApplyPerkWeapons(candidates);
+        return candidates;
+    }
+
+    void IKillCountMode.AmmoSupply(int count) => AmmoSupply(count);
+    ItemDropObstacle IKillCountMode.DropCrate(Vector3 centre) => DropCrate(centre);
+    void IKillCountMode.ApplyAmmoBonus(WeaponBase weapon) => ApplyAmmoBonus(weapon);
+    void IKillCountMode.GameClear() => GameClear();
 }

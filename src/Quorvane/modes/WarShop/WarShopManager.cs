@@ -1,13 +1,22 @@
 using Quorvane.Engine;
+using Quorvane.WarfareMode;
 
 namespace Quorvane.WarShop;
 
-/// <summary>The in-match war shop. Only what the back-key router needs is here; the rest comes with the match work.</summary>
+/// <summary>
+/// The in-match war shop. Here: what the back-key router needs and the soldier's upgrade levels, which
+/// the damage rules read; the shop's buying comes with the warfare modes.
+/// </summary>
 public class WarShopManager : Behaviour
 {
     private static WarShopManager? m_Instance;
 
     public bool m_Opened;
+
+    public int m_MaxPlayerUpgradeLevel = 10;
+
+    // One slot per upgrade type from the start, so a level is always there to read.
+    private readonly int[] m_PlayerUpgradeLevels = new int[Enum.GetValues<WarfareModePlayerUpgradeType>().Length];
 
     static WarShopManager()
     {
@@ -23,6 +32,13 @@ public class WarShopManager : Behaviour
     {
         m_Instance = this;
     }
+
+    /// <summary>How often the upgrade was bought in this match, 0 to <see cref="m_MaxPlayerUpgradeLevel"/>.</summary>
+    public int GetPlayerUpgradeLevel(WarfareModePlayerUpgradeType type) => m_PlayerUpgradeLevels[(int)type];
+
+    /// <summary>Sets a level directly, held to 0 … <see cref="m_MaxPlayerUpgradeLevel"/>; the shop's purchases and tests use it.</summary>
+    internal void SetPlayerUpgradeLevel(WarfareModePlayerUpgradeType type, int level) =>
+        m_PlayerUpgradeLevels[(int)type] = Math.Clamp(level, 0, m_MaxPlayerUpgradeLevel);
 
     public void Close()
     {

@@ -165,7 +165,11 @@ public sealed class WeaponBaseTests : IDisposable
     {
         WeaponBase weapon = m_Fixture.Make();
         weapon.DisablePhysics();
-        PlayerController soldier = m_Fixture.MakeSoldier(new Vector3(0.75f, 0f, 5f));
+        PlayerController soldier = m_Fixture.MakeSoldier(new Vector3(50f, 0f, 5f));
+        // Only a soldier with a weapon in hand lists weapons within reach.
+        soldier.PickupWeapon(m_Fixture.Make());
+        soldier.Transform.Position = new Vector3(0.75f, 0f, 5f);
+        Host.Frames(1);
 
         // The reach is inclusive, measured on the plane (z ignored).
         Assert.Equal([weapon], soldier.m_WeaponsInRange);

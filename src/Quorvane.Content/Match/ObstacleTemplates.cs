@@ -1,0 +1,140 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.WarfareMode;
+
+namespace Quorvane.Content;
+
+/// <summary>
+/// The level's obstacles and props. What the player breaks (barrels, crates, enemy cover) sits on the
+/// enemy side's layer, where the player's shots land; the player side's cover sits on "Obstacle", where
+/// the enemy's land. A barrel's blast reaches the enemy side only.
+/// </summary>
+public static class ObstacleTemplates
+{
+    public const string CratePicture = "Level/Crate";
+    public const string BarrelPicture = "Level/Barrel";
+    public const string SandbagsPicture = "Level/Sandbags";
+    public const string SandbagsWreckedPicture = "Level/SandbagsWrecked";
+    public const string TeleportDoorPicture = "Level/TeleportDoor";
+    public const string ChargePicture = "Level/C4";
+    public const string ChargeGlowPicture = "Level/C4Glow";
+    public const string CabinetPicture = "Level/ResupplyCabinet";
+
+    public const float CrateHealth = 50f;
+    public const float BarrelHealth = 60f;
+    public const float SandbagsHealth = 400f;
+
+    /// <summary>The supply crate the modes take from the pool "ItemBox" and fill; it drops nothing until they do.</summary>
+    public static SceneObject ItemBox()
+    {
+        SceneObject root = Template.Create("ItemBox");
+        // Airdropped from above the soldier: it falls and lands, and opens when the soldier walks up to it.
+        root.Add<Body>();
+        ItemDropObstacle crate = Shootable<ItemDropObstacle>(root, "Enemy", CratePicture, new Vector2(1f, 1f), CrateHealth, destroyOnDead: true);
+        crate.m_DestroyOnClose = true;
+        return root;
+    }
+
+    /// <summary>A crate placed in the level with its own drop list.</summary>
+    public static ItemDropObstacle PlacedCrate(float x, params ItemDropInfo[] drops)
+    {
+        var root = new SceneObject("ItemDropObstacle");
+        root.Transform.Position = new Vector3(x, 0.5f, 0f);
+        ItemDropObstacle crate = Shootable<ItemDropObstacle>(root, "Enemy", CratePicture, new Vector2(1f, 1f), CrateHealth, destroyOnDead: true);
+        crate.m_ItemDropInfoList = drops;
+        return crate;
+    }
+
+    public static ExplosiveObstacle Barrel(float x)
+    {
+        var root = new SceneObject("ExplosiveBarrel");
+        root.Transform.Position = new Vector3(x, 0.5f, 0f);
+        ExplosiveObstacle barrel = Shootable<ExplosiveObstacle>(root, "Enemy", BarrelPicture, new Vector2(0.7f, 1f), BarrelHealth, destroyOnDead: true);
+        barrel.m_HitMask = 1 << ContentLayers.Index("Enemy");
+        return barrel;
+    }
+
+    /// <summary>Sandbags that stay as a wreck; the enemy's on the enemy side, the player's own on "Obstacle".</summary>
+    public static DestroyableObstacle Sandbags(float x, UnitTeam side, SceneObject? parent = null)
+    {
+        var root = new SceneObject("Sandbags", parent);
+        root.Transform.Position = new Vector3(x, 0.4f, 0f);
+        string layer = side == UnitTeam.Enemy ? "Enemy" : "Obstacle";
+        DestroyableObstacle sandbags = Shootable<DestroyableObstacle>(root, layer, SandbagsPicture, new Vector2(2f, 0.8f), SandbagsHealth, destroyOnDead: false);
+        sandbags.m_DestroyedSprite = new Sprite(SandbagsWreckedPicture);
+        return sandbags;
+    }
+
+    /// <summary>Two doors leading to each other.</summary>
+    public static (TeleportDoor, TeleportDoor) TeleportPair(float x1, float x2)
+    {
+        TeleportDoor a = TeleportDoor("TeleportDoorA", x1);
+        TeleportDoor b = TeleportDoor("TeleportDoorB", x2);
+        a.m_DestinationDoor = b;
+        b.m_DestinationDoor = a;
+        return (a, b);
+    }
+
+    public static ScenaryC4 Charge(float x)
+    {
+        var root = new SceneObject("ScenaryC4");
+        root.Transform.Position = new Vector3(x, 0.15f, 0.5f);
+        root.Add<SpriteVisual>().Sprite = new Sprite(ChargePicture);
+        var glow = new SceneObject("Glow", root);
+        glow.Add<SpriteVisual>().Sprite = new Sprite(ChargeGlowPicture);
+        ScenaryC4 charge = root.Add<ScenaryC4>();
+        charge.m_GlowObject = glow;
+        return charge;
+    }
+
+    /// <summary>A capture point holding a resupply cabinet with its text; only for scenes with a war shop.</summary>
+    public static CapturePoint CapturePointWithCabinet(float x)
+    {
+        var point = new SceneObject("CapturePoint");
+        point.Transform.Position = new Vector3(x, 0f, 0f);
+        CapturePoint capture = point.Add<CapturePoint>();
+
+        var cabinet = new SceneObject("ResupplyCabinet", point);
+        cabinet.Transform.Position = new Vector3(x, 1f, 0.5f);
+        cabinet.Add<SpriteVisual>().Sprite = new Sprite(CabinetPicture);
+        var text = new SceneObject("ResupplyCabinetText", cabinet);
+        text.Add<Canvas>().Space = CanvasSpace.World;
+        text.Transform.Position = new Vector3(x, 2.4f, 0f);
+        text.Add<TextLabel>().Size = new Vector2(3f, 0.8f);
+        cabinet.Add<ResupplyCabinet>();
+        return capture;
+    }
+
+    private static TeleportDoor TeleportDoor(string name, float x)
+    {
+        var root = new SceneObject(name);
+        root.Transform.Position = new Vector3(x, 1.25f, 1f);
+        var sprite = new SceneObject("Sprite", root);
+        sprite.Add<SpriteVisual>().Sprite = new Sprite(TeleportDoorPicture);
+        sprite.Add<StateAnimator>().Controller = new AnimatorController(name).Layer("Base", "Closed", Quorvane.TeleportDoor.OpenState);
+        TeleportDoor door = root.Add<TeleportDoor>();
+        // Measured from the door's middle, which stands above the soldier's feet.
+        door.m_ActiveDistance = 1.5f;
+        door.m_ReactiveDistance = 2f;
+        return door;
+    }
+
+    private static T Shootable<T>(SceneObject root, string layer, string picture, Vector2 size, float health, bool destroyOnDead) where T : ObstacleBase, new()
+    {
+        root.Layer = ContentLayers.Index(layer);
+        root.Tag = ContentLayers.ShootableTag;
+        SpriteVisual sprite = root.Add<SpriteVisual>();
+        sprite.Sprite = new Sprite(picture);
+        root.Add<BoxCollider>().Size = size;
+        Health h = root.Add<Health>();
+        h.m_HealthType = HealthType.Obstacle;
+        h.m_BloodType = BloodType.Spark;
+        h.Reset(health);
+        HitVFX feedback = root.Add<HitVFX>();
+        feedback.m_SpriteRenderers = [sprite];
+        feedback.m_SpriteForPickOriginalColor = sprite;
+        T obstacle = root.Add<T>();
+        obstacle.m_DestroyOnDead = destroyOnDead;
+        return obstacle;
+    }
+}

@@ -1,0 +1,269 @@
+using System.Collections;
+using System.Numerics;
+using Quorvane.AI;
+using Quorvane.Engine;
+using Quorvane.Weapon;
+
+namespace Quorvane;
+
+/// <summary>
+/// An infantryman or zombie of either side: it goes for the nearest foe (aircraft aside), walks until the
+/// foe is within its slightly randomised range, fires once the foe has stayed there for the pre-delay,
+/// backs off while reloading, sometimes crouches on arrival, can be stunned, and drops items at death.
+/// </summary>
+/// <remarks>
+/// Decisions are taken each frame, movement each physics step, facing after the frame's movement. A new
+/// unit is inert until its managers are registered; the modes spawn, configure and arm it in one frame.
+/// </remarks>
+public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAttackable, IStunnable
+{
+    public const string WeaponAfterDeathMessage = "Weapon is iniitalized after owner is dead, so don't set the owner";
+    public const string CashItem = "Cash";
+    public const float DropSpread = 1f;
+    public const float DropImpulse = 5f;
+
+    public float m_MoveSpeed = 0.2f;
+    /// <summary>Speed of backing off while reloading.</summary>
+    public float m_ReloadBackwardSpeed = 0.15f;
+    /// <summary>Percent chance of crouching on reaching range, before the difficulty's bonus.</summary>
+    public int m_CrouchChance = 10;
+    public float m_AttackDistance = 7.5f;
+    public float m_MinRandomAttackDistanceOffset = -2.5f;
+    public float m_MaxRandomAttackDistanceOffset;
+    private float m_CalculatedAttackDistanceOffset;
+    /// <summary>Seconds the target must stay in range before the first shot.</summary>
+    public float m_PredelayTimeToAttack = 0.5f;
+    /// <summary>Where dropped items appear.</summary>
+    public Transform? m_ItemSpawnPosition;
+    public List<ItemDropInfo> m_ItemDropInfoList = new();
+    private Transform? m_Target;
+    private Health? m_TargetHealth;
+    private float m_TimeForReadyAttack;
+    private bool m_TrackTarget;
+    private bool m_Initialized;
+    private bool m_WasFoundTarget;
+    private bool m_WasFlipped;
+    private bool m_Stunned;
+    private RoutineHandle? m_CoStun;
+
+    public List<ItemDropInfo> ItemDropInfoList => m_ItemDropInfoList;
+
+    /// <summary>The range with this unit's own offset, drawn once for the object's whole life.</summary>
+    public float ActualAttackDistance => m_AttackDistance + m_CalculatedAttackDistanceOffset;
+
+    public bool TrackTarget
+    {
+        get => m_TrackTarget;
+        set => m_TrackTarget = value;
+    }
+
+    public bool Initialized => m_Initialized;
+
+    /// <summary>What the unit now aims at: a foe, or its side's default point.</summary>
+    public Transform? Target => m_Target;
+
+    public float TimeForReadyAttack => m_TimeForReadyAttack;
+
+    // The capability members, in their fixed order.
+
+    public virtual float MoveSpeed
+    {
+        get => m_MoveSpeed;
+        set => m_MoveSpeed = value;
+    }
+
+    public virtual float AttackDistance
+    {
+        get => m_AttackDistance;
+        set => m_AttackDistance = value;
+    }
+
+    public virtual float PredelayTimeToAttack
+    {
+        get => m_PredelayTimeToAttack;
+        set => m_PredelayTimeToAttack = value;
+    }
+
+    public virtual bool Stunned
+    {
+        get => m_Stunned;
+        set => m_Stunned = value;
+    }
+
+    /// <summary>Stands still for <paramref name="time"/> seconds of game time; a new stun restarts the time.</summary>
+    public virtual void Stun(float time)
+    {
+        StopRoutine(m_CoStun);
+        m_CoStun = StartRoutine(CoStun(time));
+    }
+
+    /// <summary>Arms the unit with a new weapon made from <paramref name="template"/>.</summary>
+    public WeaponBase GenerateWeapon(SceneObject template) => FootSoldierWeapons.Generate(this, template, SetWeapon);
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        StartRoutine(CoWaitDependencies());
+        m_CalculatedAttackDistanceOffset = Rng.Float(m_MinRandomAttackDistanceOffset, m_MaxRandomAttackDistanceOffset);
+    }
+
+    protected override void OnReinitialize()
+    {
+        base.OnReinitialize();
+        m_Initialized = true;
+        if (!Health.Dead)
+            m_TrackTarget = true;
+        m_TimeForReadyAttack = 0f;
+    }
+
+    protected override void OnWeaponDrop(WeaponBase weapon)
+    {
+        base.OnWeaponDrop(weapon);
+        FootSoldierWeapons.Drop(weapon);
+    }
+
+    protected override void OnDead()
+    {
+        base.OnDead();
+        Health.OnHit.RemoveAll();
+        DropItems();
+        m_Stunned = false;
+        m_TrackTarget = false;
+        m_Initialized = false;
+        InGamePoolManager.Instance?.Return(Object, 5f);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (Health.Dead)
+            return;
+        m_WasFlipped = FootSoldierWeapons.Face(this, m_Target, m_TrackTarget && !m_Stunned, m_WasFlipped);
+    }
+
+    public override void OnFrame()
+    {
+        if (!m_Initialized || !m_TrackTarget)
+            return;
+        m_Target = AITargeting.FindTarget(Transform, UnitTeam, skipAircraft: true, out m_TargetHealth);
+        if (m_Target == null)
+            return;
+        if (AITargeting.Distance(Transform, m_Target) > ActualAttackDistance)
+        {
+            m_WasFoundTarget = false;
+            m_TimeForReadyAttack = 0f;
+            HumanoidAnimationController?.SetCrouching(false);
+            return;
+        }
+        if (IsReloading || m_Stunned)
+        {
+            m_TimeForReadyAttack = 0f;
+            return;
+        }
+        if (!m_WasFoundTarget)
+        {
+            DecideCrouching();
+            m_WasFoundTarget = true;
+        }
+        FootSoldierWeapons.FireAfterPredelay(this, m_TargetHealth, ref m_TimeForReadyAttack, m_PredelayTimeToAttack);
+    }
+
+    public override void OnPhysicsStep()
+    {
+        if (!m_Initialized || Health.Dead)
+            return;
+        HumanoidAnimationController? animation = HumanoidAnimationController;
+        if (!m_TrackTarget || m_Target == null)
+        {
+            animation?.SetCrouching(false);
+            animation?.SetWalking(false);
+            return;
+        }
+        if (m_Stunned)
+        {
+            animation?.SetWalking(false);
+            return;
+        }
+        bool left = AITargeting.IsLeft(Transform, m_Target);
+        bool reloading = IsReloading;
+        if (AITargeting.Distance(Transform, m_Target) > ActualAttackDistance && !reloading)
+        {
+            CharacterController?.Move(left ? -m_MoveSpeed : m_MoveSpeed, false);
+            animation?.SetMoveSpeed(1f);
+            animation?.SetWalking(true);
+        }
+        else if (reloading)
+        {
+            CharacterController?.Move(left ? m_ReloadBackwardSpeed : -m_ReloadBackwardSpeed, false);
+            animation?.SetMoveSpeed(0.4f);
+            animation?.SetWalking(true);
+        }
+        else
+        {
+            animation?.SetWalking(false);
+        }
+    }
+
+    private bool IsReloading => CurrentWeapon?.Reloading ?? false;
+
+    private void SetWeapon(WeaponBase weapon)
+    {
+        if (Health.Dead)
+        {
+            Log.Info(WeaponAfterDeathMessage);
+            weapon.QueueDestroy(10f);
+            return;
+        }
+        PickupWeapon(weapon);
+        HumanoidAnimationController?.SetWeaponStandAnimation(weapon);
+    }
+
+    private void DecideCrouching()
+    {
+        if (m_CrouchChance == 0)
+            return;
+        int bonus = GlobalData.Difficulty switch
+        {
+            Difficulty.Hard => 15,
+            Difficulty.Extreme => 25,
+            _ => 0,
+        };
+        HumanoidAnimationController?.SetCrouching(Rng.Int(0, 100) < m_CrouchChance + bonus);
+    }
+
+    private void DropItems()
+    {
+        InGamePoolManager? pool = InGamePoolManager.Instance;
+        Transform at = m_ItemSpawnPosition ?? Transform;
+        for (int i = 0; i < m_ItemDropInfoList.Count; i++)
+        {
+            ItemDropInfo drop = m_ItemDropInfoList[i];
+            if (Rng.Int(0, 100) >= drop.chance || pool == null)
+                continue;
+            Vector3 p = at.Position;
+            var position = new Vector3(p.X + Rng.Float(-DropSpread, DropSpread), p.Y, p.Z);
+            SceneObject item = pool.Get(drop.itemName, position, at.Rotation);
+            item.Get<Body>()?.AddImpulse(new Vector2(0f, DropImpulse));
+        }
+    }
+
+    private IEnumerator CoWaitDependencies()
+    {
+        yield return DependencyController.WaitUntilDependenciesLoaded([nameof(InGameManager), nameof(InGameUnitManager)]);
+        if (UnitTeam == UnitTeam.Enemy)
+            m_ItemDropInfoList.Add(new ItemDropInfo { itemName = CashItem, chance = InGameManager.Instance!.SkillLevelLoadsOfMoney + 1 });
+        m_Initialized = true;
+        if (!Health.Dead)
+            m_TrackTarget = true;
+    }
+
+    private IEnumerator CoStun(float time)
+    {
+        HumanoidAnimationController?.PlayStunAnimation();
+        m_Stunned = true;
+        yield return Wait.Seconds(time);
+        m_CoStun = null;
+        m_Stunned = false;
+        if (!Health.Dead && CurrentWeapon != null)
+            HumanoidAnimationController?.SetWeaponStandAnimation(CurrentWeapon);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>The target choice and gun turning the armed machines share.</summary>
+internal static class UnitAiming
+{
+    /// <summary>
+    /// The nearest live unit of the other side by 2D distance, the earlier one on a tie; aircraft are
+    /// skipped unless <paramref name="canAttackAerial"/>. With nobody there, the side's default point and no health.
+    /// </summary>
+    public static Transform? ChooseTarget(BaseCharacterController self, bool canAttackAerial, out Health? targetHealth)
+    {
+        targetHealth = null;
+        InGameUnitManager? units = InGameUnitManager.Instance;
+        if (!World.Alive(units))
+            return null;
+        List<BaseCharacterController> list = self.UnitTeam == UnitTeam.Enemy ? units!.SpawnedAllies : units!.SpawnedEnemies;
+        Vector3 from = self.Transform.Position;
+        BaseCharacterController? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (BaseCharacterController unit in list)
+        {
+            if (!canAttackAerial && unit is AerialVehicleCharacterController)
+                continue;
+            // Squared distances order the same way and spare a root per candidate.
+            Vector3 p = unit.Transform.Position;
+            float dx = p.X - from.X, dy = p.Y - from.Y;
+            float d = dx * dx + dy * dy;
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = unit;
+            }
+        }
+        if (best != null)
+        {
+            targetHealth = best.Health;
+            return best.Transform;
+        }
+        return self.UnitTeam == UnitTeam.Enemy ? units.EnemyDefaultTargetPoint : units.AllyDefaultTargetPoint;
+    }
+
+    public static bool IsLeft(Transform self, Transform target) => self.Position.X > target.Position.X;
+
+    public static float Distance2D(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+
+    /// <summary>
+    /// The rotation that points the gun at <paramref name="aim"/>; mirrored about the vertical axis when the
+    /// target is on the left, so a gun on a body turned to the left still reads upright.
+    /// </summary>
+    public static Quaternion WantedGunRotation(Vector3 gun, Vector3 aim, bool mirror)
+    {
+        float a = Mathx.Atan2Deg(aim.Y - gun.Y, aim.X - gun.X);
+        float e = a < 0f ? a + 360f : a;
+        return mirror ? Mathx.Euler(0f, 180f, -(e + 180f)) : Mathx.Euler(0f, 0f, e);
+    }
+
+    /// <summary>Moves the gun toward the wanted rotation by the frame's share of its turning rate.</summary>
+    public static void TurnGun(Transform? gun, Vector3 aim, bool mirror, float rate)
+    {
+        if (gun == null)
+            return;
+        Quaternion wanted = WantedGunRotation(gun.Position, aim, mirror);
+        gun.Rotation = Mathx.Slerp(gun.Rotation, wanted, GameTime.Delta * rate);
+    }
+
+    /// <summary>The fire decision: within range of a live target the pre-delay runs down, then the gun fires every frame.</summary>
+    /// <returns>False when the target is in range but has no health or is dead: the unit then leaves its gun and facing as they are.</returns>
+    public static bool DecideFire(BaseCharacterController self, float d, float attackDistance, Health? targetHealth,
+        ref bool wasFoundTarget, ref float timeForReadyAttack, float predelay)
+    {
+        if (d <= attackDistance)
+        {
+            wasFoundTarget = true;
+            if (targetHealth == null || targetHealth.Dead)
+                return false;
+            timeForReadyAttack += GameTime.Delta;
+            if (timeForReadyAttack >= predelay)
+                self.FireCurrentWeapon();
+        }
+        else
+        {
+            wasFoundTarget = false;
+            timeForReadyAttack = 0f;
+        }
+        return true;
+    }
+
+    /// <summary>The machines' burst of explosions when they are destroyed.</summary>
+    public static void Burst(Transform at, int count, float scale)
+    {
+        Weapon.ExplosionGenerator.GenerateExplosion(new Weapon.ExplosionGenerator.ExplosionParameter
+        {
+            Position = at.Position,
+            Rotation = at.Rotation,
+            Count = count,
+            Scale = scale,
+            RandomOffset = 3f,
+            RepeatTime = 0.05f,
+        });
+    }
+
+    /// <summary>Gives the dead machine back to its pool after <paramref name="time"/> seconds.</summary>
+    public static void ReturnLater(SceneObject o, float time)
+    {
+        InGamePoolManager? pool = InGamePoolManager.Instance;
+        if (World.Alive(pool))
+            pool!.Return(o, time);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Quorvane.Weapon;
+
+public enum FluidType
+{
+    Flame = 0,
+}

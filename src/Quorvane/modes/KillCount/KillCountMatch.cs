@@ -1,0 +1,225 @@
+using System.Collections;
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Weapon;
+
+namespace Quorvane;
+
+/// <summary>
+/// The match both kill-count modes play: a total fixed at the start from the phases, phases that follow each
+/// other by spawning (not by kills), supplies at each phase's start, spawn passes over the spawn points,
+/// each unit behind a door that glows for <see cref="DoorGlowSeconds"/>, some replaced by special units,
+/// and the win the moment the kills reach the total.
+/// </summary>
+internal sealed class KillCountMatch
+{
+    public const float DoorGlowSeconds = 3f;
+    public const float BannerSeconds = 2f;
+    public const string RegularSoldierColor = "000000";
+    public const string RegularZombieColor = "00CF34";
+
+    private readonly IKillCountMode m_Mode;
+
+    public KillCountMatch(IKillCountMode mode) => m_Mode = mode;
+
+    private GameModeBase Base => m_Mode.Mode;
+
+    /// <summary>The phase the match routine is in, from 0; -1 before the first.</summary>
+    public int PhaseIndex { get; private set; } = -1;
+
+    public IEnumerator CoStartGame()
+    {
+        ref int total = ref m_Mode.TotalKillToClear;
+        foreach (GameDifficultyPhase phase in m_Mode.Phases)
+            total += Base.GetSpawnCountWithDifficultyFactor(phase.spawnCount);
+
+        PlayerController player = PlayerController.Instance!;
+        if (player.CurrentWeapon != null)
+            m_Mode.ApplyAmmoBonus(player.CurrentWeapon);
+        if (player.AltWeapon != null)
+            m_Mode.ApplyAmmoBonus(player.AltWeapon);
+        if (player.CurrentWeapon != null)
+            player.CharacterUI?.SetAmmoText(player.CurrentWeapon, CharacterUI.AmmoTextFormat.All);
+
+        InGameUIManager ui = InGameUIManager.Instance!;
+        ShowEnemiesLeft(total);
+        ui.ShowNotifier(ColorUtil.HexToColor("000000"), m_Mode.MissionText, BannerSeconds);
+        ui.BlackscreenFadeOut();
+
+        GameDifficultyPhase[] phases = m_Mode.Phases;
+        for (PhaseIndex = 0; PhaseIndex < phases.Length; PhaseIndex++)
+        {
+            GameDifficultyPhase phase = phases[PhaseIndex];
+            yield return Wait.Seconds(phase.initialDelay);
+            Supply(PhaseIndex, phase);
+
+            int spawned = 0;
+            int spawnCount = Base.GetSpawnCountWithDifficultyFactor(phase.spawnCount);
+            int cap = Base.GetMaxSpawnCountWithDifficultyFactor(phase.maxSpawn);
+            InGameUnitManager units = InGameUnitManager.Instance!;
+            Transform[] points = units.SpawnPoints;
+            while (spawned < spawnCount)
+            {
+                for (int p = 0; p < points.Length && units.SpawnedEnemies.Count < cap && spawned < spawnCount; p++)
+                {
+                    PhaseSpecialUnitDesign? special = ChooseSpecial(PhaseIndex);
+                    Base.StartRoutine(special != null ? CoSpawnSpecialUnit(special, points[p]) : CoSpawnEnemy(points[p], phase));
+                    spawned++;
+                    yield return null;
+                }
+                yield return Wait.Seconds(Base.GetRespawnTimeWithDifficultyFactor(phase.respawnTime));
+            }
+        }
+    }
+
+    // Each design from its phase on draws once per unit; the first whose chance reaches its draw wins.
+    private PhaseSpecialUnitDesign? ChooseSpecial(int phaseIndex)
+    {
+        foreach (PhaseSpecialUnitDesign design in m_Mode.SpecialUnits)
+        {
+            if (phaseIndex < design.SpawnPhase)
+                continue;
+            int draw = Rng.Int(0, 100);
+            if (Base.GetSpecialUnitSpawnChanceWithDifficultyFactor(design.SpawnChance) >= draw)
+                return design;
+        }
+        return null;
+    }
+
+    private void Supply(int index, GameDifficultyPhase phase)
+    {
+        if (index >= 1)
+        {
+            int ammo = Base.GetSupplyCountBasedOnGameLength(index);
+            int crates = Base.GetSupplyCountBasedOnGameLength(Math.Max(1, index - 1));
+            m_Mode.AmmoSupply(ammo);
+            List<SceneObject> candidates = m_Mode.CrateCandidates(index, phase);
+            // With no candidate there is nothing to put in a crate (and no chance to share out): no crate.
+            if (candidates.Count == 0)
+                crates = 0;
+            DropWeaponCrates(crates, candidates);
+            if (ammo + crates > 0)
+                AudioManager.PlaySound(AudioManager.Instance.HelicopterFlyBySound);
+        }
+        if (m_Mode.Zombies)
+            m_Mode.AmmoSupply(Base.GetSupplyCountBasedOnGameLength(index + 5));
+    }
+
+    private void DropWeaponCrates(int count, List<SceneObject> candidates)
+    {
+        if (count <= 0)
+            return;
+        int chance = 100 / candidates.Count;
+        Vector3 centre = PlayerController.Instance!.Transform.Position + new Vector3(0f, GameModeBase.SupplyDropHeight, 0f);
+        for (int i = 0; i < count; i++)
+        {
+            ItemDropObstacle crate = m_Mode.DropCrate(centre);
+            var list = new ItemDropInfo[candidates.Count];
+            for (int c = 0; c < list.Length; c++)
+                list[c] = new ItemDropInfo { prefab = candidates[c], chance = chance };
+            crate.m_ItemDropInfoList = list;
+            crate.OnItemDropped.Add(ArmDroppedWeapon);
+        }
+    }
+
+    private static void ArmDroppedWeapon(SceneObject item) => item.Get<WeaponBase>()?.SetRandomAttachments();
+
+    public IEnumerator CoSpawnEnemy(Transform spawnPoint, GameDifficultyPhase phase) =>
+        CoSpawn(spawnPoint, unit => SetupRegular(unit, phase));
+
+    public IEnumerator CoSpawnSpecialUnit(PhaseSpecialUnitDesign design, Transform spawnPoint) =>
+        CoSpawn(spawnPoint, unit => SetupSpecial(unit, design));
+
+    private IEnumerator CoSpawn(Transform spawnPoint, Action<HumanoidCharacterController> setup)
+    {
+        EnemySpawnDoor? door = InGameUnitManager.Instance!.GetEnemySpawnDoor(spawnPoint);
+        door?.ShowRedGlow();
+        yield return Wait.Seconds(DoorGlowSeconds);
+        SceneObject unit = InGameUnitManager.Instance!.SpawnEnemy(m_Mode.EnemyPool, spawnPoint);
+        setup(unit.Get<HumanoidCharacterController>()
+            ?? throw new InvalidOperationException("Pool " + m_Mode.EnemyPool + " holds no foot unit."));
+        door?.HideRedGlow();
+    }
+
+    private void SetupRegular(HumanoidCharacterController unit, GameDifficultyPhase phase)
+    {
+        SetHealth(unit, Base.GetHPWithDifficultyFactor(phase.enemyHP));
+        unit.Health.OnDead.Add(m_Mode.HandleEnemyDead);
+        if (!m_Mode.Zombies && m_Mode.ShouldHaveArmor(phase))
+            SetArmor(unit, Base.GetAPWithDifficultyFactor(phase.enemyAP));
+        Finish(unit, ColorUtil.HexToColor(m_Mode.Zombies ? RegularZombieColor : RegularSoldierColor), 1f,
+            Base.GetSpeedWithDifficultyFactor(phase.enemySpeed), phase.weapons);
+    }
+
+    private void SetupSpecial(HumanoidCharacterController unit, PhaseSpecialUnitDesign design)
+    {
+        SetHealth(unit, Base.GetHPWithDifficultyFactor(design.HP));
+        unit.Health.OnDead.Add(m_Mode.HandleSpecialUnitDead);
+        if (!m_Mode.Zombies)
+            SetArmor(unit, Base.GetAPWithDifficultyFactor(design.AP));
+        float scale = design is PhaseSpecialZombieDesign zombie ? zombie.UnitScale : 1f;
+        Finish(unit, design.UnitColor, scale, Base.GetSpeedWithDifficultyFactor(design.MoveSpeed), design.Weapons);
+    }
+
+    // The maximum first: a value set against the pooled unit's old maximum would be capped by it.
+    private static void SetHealth(HumanoidCharacterController unit, float hp)
+    {
+        unit.Health.MaxValue = hp;
+        unit.Health.Value = hp;
+    }
+
+    // The maximum never falls below the usual 100, and never keeps a larger one from the unit's last life.
+    private static void SetArmor(HumanoidCharacterController unit, float ap)
+    {
+        Armor? armor = unit.Armor;
+        if (armor == null)
+            return;
+        armor.MaxValue = MathF.Max(ap, 100f);
+        armor.Value = ap;
+    }
+
+    private void Finish(HumanoidCharacterController unit, Color color, float scale, float speed, SceneObject[]? weapons)
+    {
+        HitVFX? hit = unit.HitVFX;
+        if (hit != null)
+        {
+            hit.OriginalSpriteColor = color;
+            hit.ResetSpriteColors();
+            if (hit.m_ArmorSlider != null && hit.Armor != null)
+                hit.SetArmorSliderMinMaxValues();
+        }
+        if (m_Mode.Zombies)
+            unit.Transform.LocalScale = new Vector3(scale, scale, scale);
+        unit.MoveSpeed = speed;
+        if (m_Mode.Zombies)
+        {
+            unit.PredelayTimeToAttack = Base.GetZombiePredelayTimeToAttackWithDifficultyFactor(GameSettings.AIPredelayTimeToAttack);
+            unit.GenerateWeapon(PrefabManager.Instance.WeaponZombie
+                ?? throw new InvalidOperationException("No zombie weapon template."));
+            return;
+        }
+        unit.AttackDistance = Base.GetAttackDistanceWithDifficultyFactor(GameSettings.AIAttackDistance);
+        unit.PredelayTimeToAttack = Base.GetPredelayTimeToAttackWithDifficultyFactor(GameSettings.AIPredelayTimeToAttack);
+        if (weapons == null || weapons.Length == 0)
+            throw new InvalidOperationException("A soldier design without weapons.");
+        unit.GenerateWeapon(weapons[Rng.Int(0, weapons.Length)]).SetRandomAttachments();
+    }
+
+    /// <summary>One kill: the line counts down, and the kill that reaches the total wins the match.</summary>
+    public void CountKill()
+    {
+        ref int killed = ref m_Mode.Killed;
+        killed++;
+        int total = m_Mode.TotalKillToClear;
+        ShowEnemiesLeft(total - killed);
+        if (killed >= total)
+            m_Mode.GameClear();
+    }
+
+    private static void ShowEnemiesLeft(int left) =>
+        InGameUIManager.Instance!.SetObjectiveText(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "{0}: {1}", LanguageManager.Data.game.enemyLeft, left));
+
+    /// <summary>The bonus of special kills: twice the per-kill reward each, truncated once at the end.</summary>
+    public static int Extra(float perKill, int specialKills) => (int)(perKill * specialKills * 2);
+}
