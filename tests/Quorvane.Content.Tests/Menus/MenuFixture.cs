@@ -48,7 +48,7 @@ internal sealed class MenuFixture : IDisposable
     }
 
     // The texts formatted with two numbers (the skills' effects too); every other text takes one at most.
-    private static readonly string[] TwoNumbers = ["shopView.cashAndGold", "shopView.adsLimitReached", "mainView.rewardBoostInfo"];
+    private static readonly string[] TwoNumbers = ["shopView.cashAndGold", "shopView.adsLimitReached", "mainView.rewardBoostInfo", "dlcView.contains"];
 
     public static LanguageScheme Language()
     {

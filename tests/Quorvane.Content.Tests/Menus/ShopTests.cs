@@ -146,7 +146,7 @@ public class ShopTests
         return Assert.IsType<ShopView>(MenuFixture.Current);
     }
 
-    private static void Deliver(MenuFixture f)
+    internal static void Deliver(MenuFixture f)
     {
         for (int i = 0; i < 10; i++)
         {
