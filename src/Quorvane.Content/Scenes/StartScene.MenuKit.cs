@@ -32,6 +32,7 @@ public static partial class StartScene
         public ShopView Shop = null!;
         public TopBarView TopBar = null!;
         public DLCView Packs = null!;
+        public ItemDiscountView Offer = null!;
         public ItemsView Items = null!;
         public ShareView Share = null!;
         public RewardCodeView RewardCode = null!;

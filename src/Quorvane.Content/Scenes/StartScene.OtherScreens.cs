@@ -49,6 +49,8 @@ public static partial class StartScene
         views.Abilities.m_EquipmentView = views.Equipment;
         views.Abilities.m_ShopView = views.Shop;
         views.Shop.m_ReturningView = hub;
+        views.Offer.m_EquipmentView = views.Equipment;
+        views.Offer.m_ShopView = views.Shop;
 
         views.Skills.m_MainView = hub;
         views.Skills.m_ShopView = views.Shop;

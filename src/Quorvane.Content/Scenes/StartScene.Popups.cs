@@ -12,6 +12,10 @@ public static partial class StartScene
         views.Share = BuildShare(views.PopupsCanvas);
         views.RewardCode = BuildRewardCode(views.PopupsCanvas);
         views.LayoutEditor = BuildLayoutEditor(views.PopupsCanvas);
+        views.Offer = BuildOffer(views.PopupsCanvas);
+        if (s_StartUp != null)
+            s_StartUp.m_ItemDiscountView = views.Offer;
+        s_StartUp = null;
     }
 
     // A panel in the middle of the dim cover: the title above, close at its top right.
@@ -116,6 +120,31 @@ public static partial class StartScene
         view.m_PackageWildWest = new Sprite("Menus/Packs/WildWest");
         view.m_PackageSpecOps = new Sprite("Menus/Packs/SpecOps");
         view.m_PackageDesertWarfare = new Sprite("Menus/Packs/DesertWarfare");
+        return view;
+    }
+
+    // The headline, the glow behind a wide or a square picture, then name, full price and discount, the balance, buy and close.
+    private static ItemDiscountView BuildOffer(SceneObject canvas)
+    {
+        ItemDiscountView view = View<ItemDiscountView>("ItemDiscountView", canvas, popup: true);
+        SceneObject root = view.m_ViewObject!;
+        new SceneObject("Panel", root).Add<UiImage>().Place(960f, 520f, 1300f, 760f).Color = PanelColor;
+        view.m_LimitedOfferText = Label("LimitedOfferText", root, 960f, 840f, 900f, 80f);
+        view.m_ExitButton = Button("ExitButton", root, 1470f, 840f, 240f, 90f, BackColor);
+        UiImage Picture(string name, float width, float height)
+        {
+            UiImage image = new SceneObject(name, root).Add<UiImage>().Place(960f, 620f, width, height);
+            image.RaycastTarget = false;
+            return image;
+        }
+        view.m_EquipmentGlowImage = Picture("GlowImage", 520f, 300f);
+        view.m_EquipmentWideImage = Picture("WideImage", 480f, 240f);
+        view.m_EquipmentImage = Picture("Image", 240f, 240f);
+        view.m_EquipmentName = Label("EquipmentName", root, 960f, 440f, 900f, 60f);
+        view.m_OriginalCostText = Label("OriginalCostText", root, 860f, 370f, 300f, 50f);
+        view.m_DiscountedRateText = Label("DiscountedRateText", root, 1100f, 370f, 200f, 50f);
+        view.m_CashText = Label("CashText", root, 960f, 300f, 900f, 44f);
+        view.m_BuyButton = Button("BuyButton", root, 960f, 200f, 440f, 90f);
         return view;
     }
 }

@@ -7,7 +7,8 @@ public static partial class StartScene
 {
     /// <summary>
     /// The game-services managers (sign-in, cloud save, achievements, leaderboards, analytics) and the
-    /// start-up component with the black cover it fades away and the sale popup it may open.
+    /// start-up component with the black cover it fades away; the sale popup it may open comes with the popups,
+    /// after the shop it reads at set-up.
     /// </summary>
     static partial void BuildStartUp()
     {
@@ -20,7 +21,7 @@ public static partial class StartScene
 
         Quorvane.Scene.StartScene startUp = new SceneObject("StartScene").Add<Quorvane.Scene.StartScene>();
         startUp.m_BlackscreenAnimator = BuildBlackscreen();
-        startUp.m_ItemDiscountView = BuildItemDiscountView();
+        s_StartUp = startUp;
     }
 
     static partial void ListStartUpManagers(List<Type> managers)
@@ -45,12 +46,6 @@ public static partial class StartScene
         return animator;
     }
 
-    // The sale popup's candidates come with the menu screens; until then it has nothing to offer.
-    private static ItemDiscountView BuildItemDiscountView()
-    {
-        var holder = new SceneObject("ItemDiscountView");
-        ItemDiscountView view = holder.Add<ItemDiscountView>();
-        view.m_ViewObject = new SceneObject("ItemDiscount", holder);
-        return view;
-    }
+    // Held from here to the popups, which hand it the sale popup; the scene builds in one go, so no other run sees it.
+    private static Quorvane.Scene.StartScene? s_StartUp;
 }

@@ -45,7 +45,7 @@ public static partial class StartScene
 
     static partial void BuildShop(MenuViews views);
     static partial void BuildTopBar(MenuViews views);
-    /// <summary>The popups: packs, items, share, reward code and the layout editor with its control layer.</summary>
+    /// <summary>The popups: packs, items, share, reward code, the layout editor with its control layer, and the discount offer.</summary>
     static partial void BuildPopups(MenuViews views);
     /// <summary>The hub with its preview soldier.</summary>
     static partial void BuildHub(MenuViews views);

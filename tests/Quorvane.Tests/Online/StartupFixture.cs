@@ -60,6 +60,9 @@ public sealed class StartupFixture : IDisposable
             ItemDiscountView saleView = sale.Add<ItemDiscountView>();
             saleView.m_ViewObject = new SceneObject("ItemDiscount", sale);
             saleView.m_DiscountCandiates = saleItems ?? [];
+            saleView.m_ExitButton = new SceneObject("ExitButton", saleView.m_ViewObject).Add<UiButton>();
+            saleView.m_BuyButton = new SceneObject("BuyButton", saleView.m_ViewObject).Add<UiButton>();
+            saleView.m_LimitedOfferText = new SceneObject("LimitedOfferText", saleView.m_ViewObject).Add<TextLabel>();
 
             var cover = new SceneObject("Blackscreen");
             StateAnimator animator = cover.Add<StateAnimator>();

@@ -36,6 +36,9 @@ public class ViewManager : Behaviour
 
     public static ViewBase? CurrentView => m_Instance?.m_CurrentView;
 
+    /// <summary>The popup shown last, until hidden.</summary>
+    public static ViewBase? CurrentPopup => m_Instance?.m_PopupView;
+
     public IReadOnlyList<ViewBase> Views => m_Views;
 
     public bool DetectPause
