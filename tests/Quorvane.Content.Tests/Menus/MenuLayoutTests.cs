@@ -9,7 +9,7 @@ public class MenuLayoutTests
     {
         nameof(MainView), nameof(GameModeView), nameof(DifficultyView), nameof(GameLengthView), nameof(EquipmentView), nameof(AbilityView),
         nameof(ShopView), nameof(SkillsView), nameof(OptionsView), nameof(DailyMissionsView),
-        nameof(DLCView), nameof(ItemsView), nameof(ShareView), nameof(RewardCodeView), nameof(LayoutCustomizeView), nameof(LanguageSelectView),
+        nameof(DLCView), nameof(ItemDiscountView), nameof(ItemsView), nameof(ShareView), nameof(RewardCodeView), nameof(LayoutCustomizeView), nameof(LanguageSelectView),
     };
 
     [Theory]
