@@ -31,7 +31,7 @@ public sealed class KillCountMatchTests
                 host.Release(button);
         }
 
-        private static float? NearestSupply(float x)
+        private static float? NearestSupply(float x, bool low)
         {
             float? best = null;
             void Consider(Component c)
@@ -46,6 +46,15 @@ public sealed class KillCountMatchTests
             {
                 if (crate.Health is { Dead: false } && crate.m_DestroyOnClose)
                     Consider(crate);
+            }
+            // A fallen unit's weapon is the gunman's ammunition once his own runs low.
+            if (low)
+            {
+                foreach (WeaponBase weapon in World.FindAll<WeaponBase>())
+                {
+                    if (weapon.Owner == null && weapon.ParentWeapon == null && weapon.CanPickup && !weapon.IsAmmoOut())
+                        Consider(weapon);
+                }
             }
             return best;
         }
@@ -90,6 +99,8 @@ public sealed class KillCountMatchTests
             return best;
         }
 
+        private static int Rounds(WeaponBase? weapon) => weapon == null ? 0 : weapon.CurrentAmmoInClip + weapon.CurrentAmmo;
+
         public void Act()
         {
             InGameUIManager ui = InGameUIManager.Instance!;
@@ -107,7 +118,8 @@ public sealed class KillCountMatchTests
             float goal = target?.Transform.Position.X ?? x;
             float enemyDx = goal - x;
             // Supplies: a crate opens when walked into, the pick-up it leaves is collected by touch.
-            float? supply = NearestSupply(x);
+            bool low = Rounds(soldier.CurrentWeapon) + Rounds(soldier.AltWeapon) < 40;
+            float? supply = NearestSupply(x, low);
             bool seeking = supply != null && (bothDry || target == null || MathF.Abs(enemyDx) > 5f);
             if (seeking)
                 goal = supply!.Value;
@@ -133,12 +145,15 @@ public sealed class KillCountMatchTests
             Hold(ui.SwapWeaponButton, dry && !bothDry && !m_Held.Contains(ui.SwapWeaponButton!) && host.Engine.Frame % 8 == 0);
             WeaponBase? weapon = soldier.CurrentWeapon;
             Hold(ui.ReloadButton, weapon != null && weapon.CurrentAmmoInClip == 0 && weapon.CanReload() && !weapon.Reloading && host.Engine.Frame % 8 == 0);
+            var take = ui.SwitchWeaponButton;
+            Hold(take, take != null && take.Object.ActiveInHierarchy && Rounds(soldier.CurrentWeapon) < 30 && host.Engine.Frame % 8 == 0);
             Hold(ui.HealButton, soldier.Health.Value < 0.4f * soldier.Health.MaxValue && host.Engine.Frame % 30 == 0);
         }
     }
 
+
     [Theory]
-    [InlineData(GameMode.Bodycount, Skip = "The bot runs dry of ammunition and dies at about 28-40 of 69 kills; it needs better aim, grenades and crate use")]
+    [InlineData(GameMode.Bodycount, Skip = "The bot dies at 27-40 of 69 kills: it stands within the gunmen's reach while reloading and cannot yet use cover, crouch or grenades")]
     [InlineData(GameMode.ZombieInvasion)]
     public void A_bot_plays_a_whole_easy_match_to_its_result(GameMode mode)
     {
