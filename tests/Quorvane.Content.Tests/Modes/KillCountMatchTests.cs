@@ -151,7 +151,6 @@ public sealed class KillCountMatchTests
         }
     }
 
-
     [Theory]
     [InlineData(GameMode.Bodycount, Skip = "The bot dies at 27-40 of 69 kills: it stands within the gunmen's reach while reloading and cannot yet use cover, crouch or grenades")]
     [InlineData(GameMode.ZombieInvasion)]
