@@ -9,7 +9,8 @@ namespace Quorvane.Content;
 /// </summary>
 public static class TouchControlLayout
 {
-    public sealed record Place(string Control, string SaveKey, Vector2 Position);
+    /// <param name="Picture">The control's symbol, shown on the control and on both editors' copies.</param>
+    public sealed record Place(string Control, string SaveKey, Vector2 Position, string Picture);
 
     public const string MoveLeft = "MoveLeftButton";
     public const string MoveRight = "MoveRightButton";
@@ -23,17 +24,19 @@ public static class TouchControlLayout
 
     public static readonly Place[] Places =
     [
-        new(MoveLeft, "move_left", new Vector2(160f, 200f)),
-        new(MoveRight, "move_right", new Vector2(380f, 200f)),
-        new(Leap, "leap", new Vector2(600f, 200f)),
-        new(FireLeft, "fire_left", new Vector2(1540f, 200f)),
-        new(FireRight, "fire_right", new Vector2(1760f, 200f)),
-        new(Fire, "fire", new Vector2(1650f, 200f)),
-        new(Crouch, "crouch", new Vector2(600f, 380f)),
-        new(MovementJoystick, "movement_joystick", new Vector2(260f, 240f)),
-        new(FireJoystick, "fire_joystick", new Vector2(1660f, 240f)),
+        new(MoveLeft, "move_left", new Vector2(150f, 130f), TouchControls.Prefix + "MoveLeft"),
+        new(MoveRight, "move_right", new Vector2(350f, 130f), TouchControls.Prefix + "MoveRight"),
+        new(Leap, "leap", new Vector2(600f, 150f), TouchControls.Prefix + "Leap"),
+        new(FireLeft, "fire_left", new Vector2(1540f, 130f), TouchControls.Prefix + "FireLeft"),
+        new(FireRight, "fire_right", new Vector2(1770f, 130f), TouchControls.Prefix + "FireRight"),
+        new(Fire, "fire", new Vector2(1655f, 130f), TouchControls.Prefix + "Fire"),
+        new(Crouch, "crouch", new Vector2(600f, 330f), TouchControls.Prefix + "Crouch"),
+        new(MovementJoystick, "movement_joystick", new Vector2(260f, 200f), TouchControls.Prefix + "StickBase"),
+        new(FireJoystick, "fire_joystick", new Vector2(1660f, 200f), TouchControls.Prefix + "StickBase"),
     ];
 
+    public static Place? Find(string control) => Array.Find(Places, p => p.Control == control);
+
     public static Place Of(string control) =>
-        Array.Find(Places, p => p.Control == control) ?? throw new ArgumentException("No movable control named " + control, nameof(control));
+        Find(control) ?? throw new ArgumentException("No movable control named " + control, nameof(control));
 }

@@ -39,6 +39,13 @@ public static class Icons
         ("ExplosivePouch", "#B5412E", "#551A10", [Round(Ink, 0.22f, 0.18f, 0.56f, 0.5f), Oval("#B5412E", 0.42f, 0.36f, 0.16f, 0.16f), Round(Ink, 0.38f, 0.66f, 0.24f, 0.14f)]),
     ];
 
+    private static readonly (string Color, string Rim)[] s_SkillColors =
+    [
+        ("#B5523B", "#551F12"), ("#A33A3A", "#4A1414"), ("#4F6A8A", "#1F2F42"),
+        ("#C9A227", "#5E4A0C"), ("#3A8C7A", "#163F36"), ("#6B7A3A", "#2F3718"),
+        ("#5A4A8C", "#261D42"), ("#C2612A", "#5A2A0E"), ("#4A7A4A", "#1E381E"),
+    ];
+
     public static IEnumerable<PictureRecipe> All()
     {
         foreach (var (perk, color, rim, symbol) in s_Perks)
@@ -50,6 +57,15 @@ public static class Icons
         {
             yield return Badge($"Icons/Ability/{ability}", round: false, color, rim, symbol);
             yield return Badge($"Icons/Ability/{ability}Small", round: false, color, rim, symbol);
+        }
+        foreach (Skill skill in Enum.GetValues<Skill>())
+        {
+            if (skill == Skill.None)
+                continue;
+            // One colour per category; the skill's capitals tell its four apart.
+            var (color, rim) = s_SkillColors[(int)skill / 10];
+            string initials = string.Concat(skill.ToString().Where(char.IsUpper));
+            yield return Badge(View.SkillsView.SkillIconName(skill), round: true, color, rim, Glyph(Ink, initials));
         }
     }
 }

@@ -71,17 +71,19 @@ public static partial class MatchScene
         ui.m_FireJoystick = Movable(Stick(TouchControlLayout.FireJoystick, canvas));
         ui.m_CrouchButton = Movable(Click(TouchControlLayout.Crouch, canvas));
 
-        ui.m_SprintButton = Hold("SprintButton", canvas, 160f, 420f);
-        ui.m_ReloadButton = Hold("ReloadButton", canvas, 1380f, 380f);
-        ui.m_SwitchWeaponButton = Hold("SwitchWeaponButton", canvas, 1560f, 560f);
-        Label("Text", ui.m_SwitchWeaponButton.Object, 1560f, 560f, ButtonSize, 40f);
-        ui.m_GrenadeButton = Hold("GrenadeButton", canvas, 1560f, 380f);
-        ui.m_GrenadesText = Label("GrenadesText", ui.m_GrenadeButton.Object, 1610f, 330f, 50f, 40f);
-        ui.m_HealButton = Hold("HealButton", canvas, 1760f, 380f);
-        ui.m_HealText = Label("HealText", ui.m_HealButton.Object, 1810f, 330f, 50f, 40f);
-        ui.m_SwapWeaponButton = Hold("SwapWeaponButton", canvas, 1380f, 560f);
-        ui.m_FireGadgetWeaponButton = Hold("FireGadgetWeaponButton", canvas, 1760f, 560f);
-        ui.m_PauseButton = Click("PauseButton", canvas, 1860f, 1020f, size: 90f);
+        // Sprint beside leap; the item row under the ground strip, above the fire buttons, within the right
+        // thumb's reach. Nothing reaches up into the strip or the soldier's area.
+        ui.m_SprintButton = Hold("SprintButton", canvas, "Sprint", 770f, 150f, SmallButtonSize);
+        ui.m_FireGadgetWeaponButton = Hold("FireGadgetWeaponButton", canvas, "FireGadget", 1170f, 330f, SmallButtonSize);
+        ui.m_SwapWeaponButton = Hold("SwapWeaponButton", canvas, "Swap", 1300f, 330f, SmallButtonSize);
+        ui.m_SwitchWeaponButton = Hold("SwitchWeaponButton", canvas, "SwitchWeapon", 1430f, 330f, SmallButtonSize);
+        Label("Text", ui.m_SwitchWeaponButton.Object, 1430f, 285f, SmallButtonSize, 30f);
+        ui.m_ReloadButton = Hold("ReloadButton", canvas, "Reload", 1560f, 330f, SmallButtonSize);
+        ui.m_GrenadeButton = Hold("GrenadeButton", canvas, "Grenade", 1690f, 330f, SmallButtonSize);
+        ui.m_GrenadesText = Label("GrenadesText", ui.m_GrenadeButton.Object, 1730f, 290f, 40f, 36f);
+        ui.m_HealButton = Hold("HealButton", canvas, "Heal", 1820f, 330f, SmallButtonSize);
+        ui.m_HealText = Label("HealText", ui.m_HealButton.Object, 1860f, 290f, 40f, 36f);
+        ui.m_PauseButton = Click("PauseButton", canvas, "Pause", 1860f, 1020f, size: 90f);
     }
 
     // The place comes from the layout table; the receiver moves the control to a stored place at start.
@@ -94,33 +96,47 @@ public static partial class MatchScene
     }
 
     private const float ButtonSize = 150f;
+    private const float SmallButtonSize = 116f;
     private const float StickSize = 320f;
-    private static readonly Color ControlColor = new(1f, 1f, 1f, 0.35f);
 
-    private static MobileButton Hold(string name, SceneObject parent, float x = 0f, float y = 0f)
+    // See-through, so the battlefield shows behind the controls; a press still darkens them.
+    private static readonly Color ControlColor = new(1f, 1f, 1f, 0.6f);
+
+    // A movable control without a picture of its own takes the one its table row names.
+    private static UiImage ControlImage(SceneObject control, string? picture, float x, float y, float size)
+    {
+        UiImage image = control.Add<UiImage>().Place(x, y, size, size);
+        image.Color = ControlColor;
+        string? name = picture is null ? TouchControlLayout.Find(control.Name)?.Picture : TouchControls.Prefix + picture;
+        if (name is not null)
+            image.Sprite = new Sprite(name);
+        return image;
+    }
+
+    private static MobileButton Hold(string name, SceneObject parent, string? picture = null, float x = 0f, float y = 0f, float size = ButtonSize)
     {
         var button = new SceneObject(name, parent);
-        button.Add<UiImage>().Place(x, y, ButtonSize, ButtonSize).Color = ControlColor;
+        ControlImage(button, picture, x, y, size);
         return button.Add<MobileButton>();
     }
 
-    private static UiButton Click(string name, SceneObject parent, float x = 0f, float y = 0f, float size = ButtonSize)
+    private static UiButton Click(string name, SceneObject parent, string? picture = null, float x = 0f, float y = 0f, float size = ButtonSize)
     {
         var button = new SceneObject(name, parent);
         UiButton click = button.Add<UiButton>();
-        click.TargetImage = button.Add<UiImage>().Place(x, y, size, size);
-        click.TargetImage.Color = ControlColor;
+        click.TargetImage = ControlImage(button, picture, x, y, size);
         return click;
     }
 
-    // The stick's own rectangle takes the touches; its handle only shows where it points.
+    // The stick's own rectangle takes the touches; its base and handle only show where it is and points.
     private static Joystick Stick(string name, SceneObject parent)
     {
         var stick = new SceneObject(name, parent);
         Joystick joystick = stick.Add<Joystick>().Place(0f, 0f, StickSize, StickSize);
         joystick.HandleRange = StickSize / 2f;
-        var handle = new SceneObject("Handle", stick).Add<UiImage>().Place(0f, 0f, StickSize / 2f, StickSize / 2f);
-        handle.Color = ControlColor;
+        UiImage stickBase = ControlImage(new SceneObject("Base", stick), "StickBase", 0f, 0f, StickSize);
+        stickBase.RaycastTarget = false;
+        UiImage handle = ControlImage(new SceneObject("Handle", stick), "StickKnob", 0f, 0f, StickSize / 2f);
         handle.RaycastTarget = false;
         return joystick;
     }

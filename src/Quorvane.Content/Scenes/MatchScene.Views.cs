@@ -118,7 +118,7 @@ public static partial class MatchScene
 
     private static UiButton TextButton(string name, SceneObject parent, float x, float y)
     {
-        UiButton button = Click(name, parent, x, y, size: 100f);
+        UiButton button = Click(name, parent, null, x, y, size: 100f);
         button.TargetImage!.Size = new Vector2(320f, 100f);
         button.TargetImage.Color = new Color(1f, 1f, 1f, 0.8f);
         Label("Text", button.Object, x, y, 300f, 60f).Color = Color.Black;
@@ -151,7 +151,9 @@ public static partial class MatchScene
     {
         TouchControlLayout.Place place = TouchControlLayout.Of(control);
         var copy = new SceneObject(control, parent);
-        copy.Add<UiImage>().Place(place.Position.X, place.Position.Y, size, size).Color = new Color(1f, 0.9f, 0.3f, 0.6f);
+        UiImage image = copy.Add<UiImage>().Place(place.Position.X, place.Position.Y, size, size);
+        image.Color = new Color(1f, 0.9f, 0.3f, 0.8f);
+        image.Sprite = new Sprite(place.Picture);
         copy.Add<CustomLayoutButton>().m_SaveKey = place.SaveKey;
         return copy;
     }

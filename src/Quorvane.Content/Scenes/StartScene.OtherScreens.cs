@@ -7,7 +7,7 @@ public static partial class StartScene
 {
     static partial void BuildOtherScreens(MenuViews views)
     {
-        views.Skills = Screen<SkillsView>("SkillsView", views.ScreensCanvas);
+        views.Skills = BuildSkills(views.ScreensCanvas);
         views.Options = BuildOptionsScreen(views.ScreensCanvas);
         views.DailyMissions = BuildDailyMissions(views.ScreensCanvas);
     }
@@ -51,6 +51,7 @@ public static partial class StartScene
         views.Shop.m_ReturningView = hub;
 
         views.Skills.m_MainView = hub;
+        views.Skills.m_ShopView = views.Shop;
         views.Options.m_MainView = hub;
         views.Options.m_LayoutCustomizeView = views.LayoutEditor;
         views.DailyMissions.m_MainView = hub;

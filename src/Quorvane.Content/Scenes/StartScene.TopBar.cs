@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.View;
 
@@ -52,6 +53,38 @@ public static partial class StartScene
         shop.m_CashAndGoldText = Label("CashAndGoldText", root, 960f, 820f, 900f, 60f);
         var list = new SceneObject("List", root);
         shop.m_ScrollRect = Scroll(root, list);
+
+        // Two videos over a row of cash packs and a row of gold packs.
+        var cell = new Vector2(430f, 200f);
+        SceneObject videos = Group("Videos", list, 70f, 780f, LayoutDirection.Horizontal, cell, 20f);
+        SceneObject cash = Group("CashPacks", list, 70f, 550f, LayoutDirection.Horizontal, cell, 20f);
+        SceneObject gold = Group("GoldPacks", list, 70f, 320f, LayoutDirection.Horizontal, cell, 20f);
+        var goldColor = new Color(0.8f, 0.7f, 0.2f);
+        shop.m_WatchAdsCashButton = ShopButton("WatchAdsCashButton", videos, cell, ChoiceColor);
+        shop.m_WatchAdsGoldButton = ShopButton("WatchAdsGoldButton", videos, cell, ChoiceColor);
+        shop.m_SmallCashPackButton = ShopButton("SmallCashPackButton", cash, cell, ButtonColor);
+        shop.m_MediumCashPackButton = ShopButton("MediumCashPackButton", cash, cell, ButtonColor);
+        shop.m_LargeCashPackButton = ShopButton("LargeCashPackButton", cash, cell, ButtonColor);
+        shop.m_HugeCashPackButton = ShopButton("HugeCashPackButton", cash, cell, ButtonColor);
+        shop.m_SmallGoldPackButton = ShopButton("SmallGoldPackButton", gold, cell, goldColor);
+        shop.m_MediumGoldPackButton = ShopButton("MediumGoldPackButton", gold, cell, goldColor);
+        shop.m_LargeGoldPackButton = ShopButton("LargeGoldPackButton", gold, cell, goldColor);
+        shop.m_HugeGoldPackButton = ShopButton("HugeGoldPackButton", gold, cell, goldColor);
         views.Shop = shop;
+    }
+
+    // Built around (0, 0): what it gives above, its price or action in a strip along the bottom; the row's layout places it.
+    private static UiButton ShopButton(string name, SceneObject row, Vector2 size, Color color)
+    {
+        UiButton button = new SceneObject(name, row).Add<UiButton>();
+        button.TargetImage = button.Object.Add<UiImage>().Place(0f, 0f, size.X, size.Y);
+        button.TargetImage.Color = color;
+        Label("Description", button.Object, 0f, 30f, size.X - 30f, 90f);
+        var bottom = new SceneObject("BottomContainer", button.Object);
+        UiImage strip = bottom.Add<UiImage>().Place(0f, -size.Y / 2f + 35f, size.X, 70f);
+        strip.Color = PanelColor;
+        strip.RaycastTarget = false;
+        Label("Text", bottom, 0f, -size.Y / 2f + 35f, size.X - 30f, 56f);
+        return button;
     }
 }

@@ -46,6 +46,15 @@ public static class HumanoidBodies
     /// <summary>How high above the feet the ground ray starts; it reaches 0.25 down, so the ground may lie a little below the soles.</summary>
     public const float GroundCheckHeight = 0.05f;
 
+    /// <summary>
+    /// The ammo count over a unit, in world units: a small line just above the head. A label left at the
+    /// element's default box would be a hundred units tall and draw at the largest text size.
+    /// </summary>
+    public static readonly Vector2 AmmoTextSize = new(1.6f, 0.32f);
+
+    /// <summary>The reload bar just above the ammo count.</summary>
+    public static readonly Vector2 ReloadBarSize = new(0.9f, 0.1f);
+
     /// <summary>The states and parameters every humanoid's animation asks for by name.</summary>
     public static readonly AnimatorController Animator = BuildAnimator();
 
@@ -109,7 +118,10 @@ public static class HumanoidBodies
         SceneObject reload = Child("ReloadProgress", overlayRoot, new Vector2(0f, 0.3f), unitLayer);
         overlay.m_ReloadProgressObject = reload;
         overlay.m_ReloadProgressImage = reload.Add<UiImage>();
+        overlay.m_ReloadProgressImage.Size = ReloadBarSize;
+        overlay.m_ReloadProgressImage.RaycastTarget = false;
         overlay.m_AmmoText = Child("AmmoText", overlayRoot, Vector2.Zero, unitLayer).Add<TextLabel>();
+        overlay.m_AmmoText.Size = AmmoTextSize;
 
         SpriteVisual torso = parts["Torso"].Get<SpriteVisual>()!;
         hitVFX.m_SpriteRenderers = [.. Parts.Select(p => parts[p.Name].Get<SpriteVisual>()).OfType<SpriteVisual>()];

@@ -71,6 +71,7 @@ public static class MachineUnits
         overlay.m_Canvas = overlayRoot.Add<Canvas>();
         overlay.m_Canvas.Space = CanvasSpace.World;
         overlay.m_AmmoText = Child("AmmoText", overlayRoot, Vector2.Zero, layer).Add<TextLabel>();
+        overlay.m_AmmoText.Size = HumanoidBodies.AmmoTextSize;
 
         BaseCharacterController controller = row.Kind switch
         {

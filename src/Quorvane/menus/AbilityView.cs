@@ -131,21 +131,7 @@ public class AbilityView : ViewBase
         PlayerData profile = PlayerDataManager.SavedData;
         if ((gold ? profile.gold : profile.cash) < cost)
         {
-            PlayErrorSound();
-            LanguageSchemeCommon common = LanguageManager.Data.common;
-            DialogView.Confirm(new ConfirmOptions
-            {
-                message = gold ? common.dialogInsufficientGold : common.dialogInsufficientCash,
-                okText = common.dialogRedirectShopOk,
-                closeText = common.dialogRedirectShopClose,
-                OnClose = yes =>
-                {
-                    if (!yes)
-                        return;
-                    PlayClickSound();
-                    ViewManager.SwitchView(m_ShopView!);
-                },
-            });
+            InsufficientFunds.OfferShop(gold, m_ShopView);
             return;
         }
 

@@ -46,8 +46,7 @@ internal sealed class EquipmentScreen : IDisposable
     public PlayerEquipment Loadout => Profile.equipment;
 
     /// <summary>The profile as the save file holds it.</summary>
-    public PlayerData Saved() =>
-        Json.Read<PlayerData>(Encryptor.Decrypt(File.ReadAllText(App.PersistentDataPath + "/" + PlayerDataManager.FileName).Trim()));
+    public PlayerData Saved() => MenuFixture.Saved();
 
     public void Click(UiButton? button)
     {

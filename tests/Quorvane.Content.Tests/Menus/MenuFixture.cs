@@ -3,6 +3,7 @@ using System.Reflection;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.I18N;
+using Quorvane.Utility;
 using Quorvane.View;
 
 namespace Quorvane.Content.Tests;
@@ -46,8 +47,8 @@ internal sealed class MenuFixture : IDisposable
         Host.RunFor(0.6);
     }
 
-    // The texts formatted with two numbers; every other text takes one at most.
-    private static readonly string[] TwoNumbers = ["shopView.cashAndGold", "shopView.adsLimitReached", "mainView.rewardBoostInfo"];
+    // The texts formatted with two numbers (the skills' effects too); every other text takes one at most.
+    private static readonly string[] TwoNumbers = ["shopView.cashAndGold", "shopView.adsLimitReached", "mainView.rewardBoostInfo", "dlcView.contains"];
 
     public static LanguageScheme Language()
     {
@@ -58,13 +59,17 @@ internal sealed class MenuFixture : IDisposable
             foreach (FieldInfo key in group.FieldType.GetFields(BindingFlags.Public | BindingFlags.Instance))
             {
                 if (key.FieldType == typeof(string))
-                    key.SetValue(record, group.Name + "." + key.Name + (TwoNumbers.Contains(group.Name + "." + key.Name) ? "|{0}|{1}" : "|{0}"));
+                    key.SetValue(record, group.Name + "." + key.Name + (TwoNumbers.Contains(group.Name + "." + key.Name) || key.Name.EndsWith("SkillEffect", StringComparison.Ordinal) ? "|{0}|{1}" : "|{0}"));
             }
         }
         return scheme;
     }
 
     public static PlayerData Profile => PlayerDataManager.SavedData;
+
+    /// <summary>The profile as the save file holds it.</summary>
+    public static PlayerData Saved() =>
+        Json.Read<PlayerData>(Encryptor.Decrypt(File.ReadAllText(App.PersistentDataPath + "/" + PlayerDataManager.FileName).Trim()));
 
     public static T View<T>() where T : ViewBase => World.Find<T>()!;
 
