@@ -15,7 +15,7 @@ public static partial class StartScene
         view.m_ExitButton = BackButton(root);
         view.m_PlayButton = Button("PlayButton", root, 1740f, 110f, 300f, 130f, new Color(0.25f, 0.6f, 0.3f));
         view.m_AbilityListTransform = Group("AbilityList", root, 30f, 860f, LayoutDirection.Vertical, new Vector2(1500f, 100f), 5f);
-        view.m_ScrollRect = Scroll(root, view.m_AbilityListTransform);
+        view.m_ScrollRect = Scroll(root, view.m_AbilityListTransform, new Vector2(1500f, 840f));
         view.m_AbilityGroupPrefab = AbilityRow();
         views.Abilities = view;
     }

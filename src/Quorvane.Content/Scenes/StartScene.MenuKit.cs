@@ -132,9 +132,20 @@ public static partial class StartScene
         return container;
     }
 
-    private static ScrollView Scroll(SceneObject root, SceneObject content)
+    /// <summary>
+    /// A scrolling window of <paramref name="size"/> hanging from the content's top-left corner, so the content
+    /// stays where it was placed until the list overflows and is dragged; what lies outside the window is clipped.
+    /// The content moves under the window, where its presses find the scroll.
+    /// </summary>
+    private static ScrollView Scroll(SceneObject root, SceneObject content, Vector2 size)
     {
-        ScrollView scroll = new SceneObject("ScrollRect", root).Add<ScrollView>();
+        var window = new SceneObject("ScrollRect", root);
+        Vector3 topLeft = content.Transform.Position;
+        UiImage viewport = window.Add<UiImage>().Place(topLeft.X + size.X / 2f, topLeft.Y - size.Y / 2f, size.X, size.Y);
+        (viewport.Color, viewport.RaycastTarget) = (new Color(0f, 0f, 0f, 0f), false);
+        ScrollView scroll = window.Add<ScrollView>();
+        content.Transform.SetParent(window.Transform);
+        scroll.Viewport = viewport;
         scroll.Content = content.Transform;
         return scroll;
     }

@@ -20,7 +20,7 @@ public static partial class StartScene
         // Ten rows of 72 px with 6 px between them fill the screen below the clock.
         SceneObject list = Group("Container", root, 160f, 810f, LayoutDirection.Vertical, new Vector2(1600f, 72f), 6f);
         view.m_Container = list;
-        view.m_ScrollRect = Scroll(root, list);
+        view.m_ScrollRect = Scroll(root, list, new Vector2(1600f, 800f));
         view.m_DailyMissionGroupPrefab = MissionRow();
         return view;
     }

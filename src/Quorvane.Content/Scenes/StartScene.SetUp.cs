@@ -20,8 +20,10 @@ public static partial class StartScene
         SceneObject root = view.m_ViewObject!;
         view.m_TitleText = Title(root);
         view.m_ExitButton = BackButton(root);
+        // The four columns and their titles, placed on the screen, stand in a window under the header.
         var list = new SceneObject("List", root);
-        view.m_ScrollRect = Scroll(root, list);
+        list.Transform.Position = new Vector3(0f, 870f, 0f);
+        view.m_ScrollRect = Scroll(root, list, new Vector2(ScreenLayout.Width, 870f));
 
         var cell = new Vector2(440f, 148f);
         (SceneObject, TextLabel) Column(string name, int index)
@@ -92,6 +94,6 @@ public static partial class StartScene
         TextLabel title = Title(root);
         UiButton exit = BackButton(root);
         SceneObject row = Group(rowName, root, left, 780f, LayoutDirection.Horizontal, cell, spacing);
-        return (view, row, new ScreenFrame(title, exit, Scroll(root, row)));
+        return (view, row, new ScreenFrame(title, exit, Scroll(root, row, new Vector2(ScreenLayout.Width - 2f * left, 780f))));
     }
 }

@@ -17,7 +17,7 @@ public static partial class StartScene
         SceneObject root = view.m_ViewObject!;
         float blockHeight = 5f * SkillRowHeight + 4f * SkillRowSpacing;
         view.m_SkillCategoryContainer = Group("SkillCategories", root, 30f, 860f, LayoutDirection.Grid, new Vector2(SkillRowWidth, blockHeight), 8f, columns: 3);
-        view.m_SkillScrollRect = Scroll(root, view.m_SkillCategoryContainer);
+        view.m_SkillScrollRect = Scroll(root, view.m_SkillCategoryContainer, new Vector2(3f * SkillRowWidth + 16f, 850f));
         view.m_SkillCategoryPrefab = SkillCategoryBlock(blockHeight);
         view.m_SkillItemPrefab = SkillRow();
 

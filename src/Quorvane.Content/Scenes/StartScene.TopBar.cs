@@ -51,8 +51,10 @@ public static partial class StartScene
         shop.m_TitleText = Title(root);
         shop.m_ExitButton = BackButton(root);
         shop.m_CashAndGoldText = Label("CashAndGoldText", root, 960f, 820f, 900f, 60f);
+        // The three rows, placed on the screen, stand in a window under the balance.
         var list = new SceneObject("List", root);
-        shop.m_ScrollRect = Scroll(root, list);
+        list.Transform.Position = new Vector3(0f, 790f, 0f);
+        shop.m_ScrollRect = Scroll(root, list, new Vector2(ScreenLayout.Width, 790f));
 
         // Two videos over a row of cash packs and a row of gold packs.
         var cell = new Vector2(430f, 200f);

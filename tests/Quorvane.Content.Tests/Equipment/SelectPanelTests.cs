@@ -132,13 +132,7 @@ public class SelectPanelTests
         (Vector2 min, Vector2 max) = scroll.Viewport!.Rect;
         Assert.True(first.Y + 115f <= max.Y && first.Y > min.Y);
 
-        Vector2 at = new(first.X, first.Y);
-        screen.Host.Touch.Begin(1, at);
-        screen.Host.Step();
-        screen.Host.Touch.Move(1, at + new Vector2(0f, 300f));
-        screen.Host.Step();
-        screen.Host.Touch.End(1, at + new Vector2(0f, 300f));
-        screen.Host.StepFrames(2);
+        MenuFixture.Drag(screen.Host, new Vector2(first.X, first.Y), new Vector2(0f, 300f));
 
         Assert.True(scroll.VerticalNormalizedPosition < 1f);
         Assert.Equal(first.Y + 300f, items[0].Transform.Position.Y, 0.5f);

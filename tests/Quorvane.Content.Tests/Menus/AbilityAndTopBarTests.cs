@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.View;
@@ -20,6 +21,37 @@ public class AbilityAndTopBarTests
         Assert.Equal(tops.OrderDescending(), tops);
         Assert.All(tops, t => Assert.InRange(t, 100f, 980f));
         Assert.Equal("50$", Label(MenuFixture.Child(list.GetChild(0).Object.Get<UiImage>()!, "PurchaseWithCashButton")));
+    }
+
+    [Fact]
+    public void A_list_taller_than_its_window_scrolls_by_a_drag_without_a_purchase_and_what_leaves_the_window_takes_no_touch()
+    {
+        using var f = new MenuFixture();
+        MenuFixture.Profile.cash = 500;
+        AbilityView abilities = f.OpenAbilities(GameMode.Bodycount);
+        Transform list = abilities.m_AbilityListTransform!.Transform;
+        // Four more rows than the mode offers carry the list past the bottom of its window.
+        for (int i = 0; i < 4; i++)
+            World.Instantiate(abilities.m_AbilityGroupPrefab!, list.Object);
+        Layout.RebuildNow(list);
+        f.Host.Step();
+        ScrollView scroll = abilities.m_ScrollRect!;
+        Assert.True(scroll.Overflow > 0f);
+        UiButton first = MenuFixture.Child(list.GetChild(0).Object.Get<UiImage>()!, "PurchaseWithCashButton");
+        UiButton fourth = MenuFixture.Child(list.GetChild(3).Object.Get<UiImage>()!, "PurchaseWithCashButton");
+        float firstY = MenuFixture.Centre(first).Y;
+
+        MenuFixture.Drag(f.Host, MenuFixture.Centre(fourth), new Vector2(0f, 150f));
+
+        Assert.True(scroll.VerticalNormalizedPosition < 1f);
+        Assert.Equal(firstY + 150f, MenuFixture.Centre(first).Y, 0.5f);
+        Assert.Empty(MenuFixture.Profile.abilities);
+        // The first row now stands above the window, still on the screen: clipped, a touch there buys nothing.
+        Assert.True(MenuFixture.Centre(first).Y > scroll.Viewport!.Rect.Max.Y);
+        Assert.True(MenuFixture.Centre(first).Y < 980f);
+        f.Tap(first);
+        Assert.Empty(MenuFixture.Profile.abilities);
+        Assert.Equal(500, MenuFixture.Profile.cash);
     }
 
     [Fact]

@@ -86,6 +86,17 @@ internal sealed class MenuFixture : IDisposable
         Host.Step();
     }
 
+    /// <summary>A finger down at <paramref name="at"/>, moved by <paramref name="by"/> a frame later and lifted there, then two frames.</summary>
+    public static void Drag(TestHost host, Vector2 at, Vector2 by)
+    {
+        host.Touch.Begin(1, at);
+        host.Step();
+        host.Touch.Move(1, at + by);
+        host.Step();
+        host.Touch.End(1, at + by);
+        host.StepFrames(2);
+    }
+
     public static Vector2 Centre(UiButton button)
     {
         (Vector2 min, Vector2 max) = button.TargetImage!.Rect;

@@ -1,0 +1,92 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Quorvane.Content;
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+
+namespace Quorvane.Benchmarks;
+
+/// <summary>
+/// A whole easy, standard-length <see cref="Bodycount"/> match in 1/60 s frames, from the scene's start to the
+/// result scene. A scripted marksman drops each gunman the moment he is out of his door, so every phase,
+/// supply drop and the win routine run as in play. Besides the time per match, the run counts the bytes each
+/// frame allocates, apart for the frames that spawn, kill or change the scene (they take pooled copies).
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+public class BodycountMatchBenchmark
+{
+    private const double FrameTime = 1.0 / 60.0;
+    private TestHost? m_Host;
+
+    /// <summary>Frames of the last match, and of those the ones that spawned or killed nothing.</summary>
+    public static long Frames, SteadyFrames, SteadyBytes, SteadyWorstBytes, EventBytes;
+
+    [IterationSetup]
+    public void Open()
+    {
+        m_Host?.Dispose();
+        m_Host = MatchOpening.Open(GameMode.Bodycount, () =>
+        {
+            Quorvane.View.EquipmentView.Instance?.SetPerk(PerkType.Rifleman);
+            GlobalData.Difficulty = Difficulty.Easy;
+            GlobalData.GameLength = GameLength.Standard;
+        });
+        m_Host.RunUntil(() => PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
+    }
+
+    [Benchmark]
+    public long WholeMatch()
+    {
+        TestHost host = m_Host!;
+        string scene = Scenes.ActiveName;
+        var mode = (Bodycount)World.Find<GameModeBase>()!;
+        InGameUnitManager units = InGameUnitManager.Instance!;
+        Frames = SteadyFrames = SteadyBytes = SteadyWorstBytes = EventBytes = 0;
+        while (Scenes.ActiveName != QuorvaneScenes.GameResult && Frames < 60 * 60 * 30)
+        {
+            if (Scenes.ActiveName == scene)
+            {
+                // One a frame: a death takes the unit off the list being read.
+                for (int i = units.SpawnedEnemies.Count - 1; i >= 0; i--)
+                {
+                    BaseCharacterController enemy = units.SpawnedEnemies[i];
+                    if (!enemy.Health.Dead && enemy.Object.ActiveInHierarchy)
+                    {
+                        enemy.Health.Value = -1f;
+                        // What the soldier's killing shot reports to the match's score.
+                        InGameManager.Instance!.HandleKilledEnemy(1);
+                        break;
+                    }
+                }
+            }
+            int spawned = units.SpawnedEnemies.Count, kills = mode.Kills;
+            string before = Scenes.ActiveName;
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(FrameTime);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            Frames++;
+            bool steady = Scenes.ActiveName == before && Scenes.ActiveName == scene
+                && units.SpawnedEnemies.Count == spawned && mode.Kills == kills;
+            if (steady)
+            {
+                SteadyFrames++;
+                SteadyBytes += bytes;
+                SteadyWorstBytes = Math.Max(SteadyWorstBytes, bytes);
+            }
+            else
+                EventBytes += bytes;
+        }
+        if (Scenes.ActiveName != QuorvaneScenes.GameResult)
+            throw new InvalidOperationException($"No result after {Frames} frames; {mode.Kills} of {mode.TotalKillToClear} kills; clear {mode.Clear}, scene {Scenes.ActiveName}.");
+        return Frames;
+    }
+
+    [IterationCleanup]
+    public void Report() =>
+        Console.WriteLine($"// match: {Frames} frames ({Frames / 60.0:0.0} s of play); steady {SteadyFrames} frames, "
+            + $"{SteadyBytes} B in all, worst {SteadyWorstBytes} B; spawn/kill/scene frames {Frames - SteadyFrames}, {EventBytes} B");
+
+    [GlobalCleanup]
+    public void Cleanup() => m_Host?.Dispose();
+}
