@@ -37,6 +37,25 @@ public class DiscountOfferTests
         Assert.False(offer.HasItemLeftToSale());
     }
 
+    [Fact]
+    public void After_five_matches_the_start_up_opens_the_offer_set_up_after_the_shop_with_an_unowned_item()
+    {
+        using var f = new MenuFixture(beforeStart: () => Prefs.SetInt("limited_sale_count", 5));
+        ItemDiscountView offer = MenuFixture.View<ItemDiscountView>();
+        Assert.Equal(117, offer.m_DiscountCandiates.Distinct().Count());
+        Assert.Equal(4, offer.m_DiscountCandiates.Count(e => e.ToString().StartsWith("Hat_", StringComparison.Ordinal)));
+        Assert.True(offer.m_ViewObject!.ActiveSelf);
+        Assert.Same(offer, ViewManager.CurrentPopup);
+        Assert.Equal(0, PrefsData.LimitedSaleCount);
+        Assert.False(MenuFixture.Profile.HasEquipment(offer.m_EquipmentForSale));
+        Assert.Equal(offer.m_EquipmentView!.GetEquipmentInfo(offer.m_EquipmentForSale).name, offer.m_EquipmentName!.Value);
+        Assert.DoesNotContain(f.Host.Logs, e => e.Level >= LogLevel.Error);
+
+        foreach (Equipment item in offer.m_DiscountCandiates)
+            MenuFixture.Profile.AddEquipment(item);
+        Assert.False(offer.HasItemLeftToSale());
+    }
+
     [Theory]
     [InlineData(0.6f, "-40%")]
     [InlineData(0.7f, "-30%")]
