@@ -196,7 +196,7 @@ public class SkillsView : MenuScreen
     {
         (float perLevel, bool real) = CheckSkill(skill);
         string number = real
-            ? (perLevel * level).ToString("G", CultureInfo.InvariantCulture)
+            ? NumberText.G(perLevel * level)
             : ((int)perLevel * level).ToString(CultureInfo.InvariantCulture);
         return string.Format(CultureInfo.InvariantCulture, SkillText(skill, "SkillEffect"), levelColor, number);
     }
