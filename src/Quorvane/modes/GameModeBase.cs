@@ -221,7 +221,7 @@ public abstract class GameModeBase : Behaviour
     /// The start-of-match reserve bonus: ability, perk, gadget and skill each add their share of the reserve
     /// the weapon entered with, each share truncated on its own.
     /// </summary>
-    protected static void ApplyAmmoBonus(WeaponBase weapon)
+    protected internal static void ApplyAmmoBonus(WeaponBase weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
         int baseAmmo = weapon.CurrentAmmo;
@@ -262,7 +262,7 @@ public abstract class GameModeBase : Behaviour
     }
 
     /// <summary>Drops <paramref name="supplyCount"/> crates of one ammunition box each above the player; none for a count of 0 or less.</summary>
-    protected static void AmmoSupply(int supplyCount)
+    protected internal static void AmmoSupply(int supplyCount)
     {
         if (supplyCount <= 0)
             return;
@@ -276,7 +276,7 @@ public abstract class GameModeBase : Behaviour
     }
 
     /// <summary>A crate from the pool, somewhere within the spread of <paramref name="centre"/>; x is drawn before y.</summary>
-    protected static ItemDropObstacle DropCrate(Vector3 centre)
+    protected internal static ItemDropObstacle DropCrate(Vector3 centre)
     {
         float x = centre.X + Rng.Float(-SupplySpread, SupplySpread);
         float y = centre.Y + Rng.Float(-SupplySpread, SupplySpread);
@@ -291,7 +291,7 @@ public abstract class GameModeBase : Behaviour
         PlayerController.Instance!.Transform.Position + new Vector3(0f, SupplyDropHeight, 0f);
 
     /// <summary>Wins the match once: the banner, the lowered music with the jingle, and the match end 5 s later.</summary>
-    protected void GameClear()
+    protected internal void GameClear()
     {
         if (m_GameOver)
             return;

@@ -9,13 +9,7 @@ namespace Quorvane;
 public class Bodycount : GameModeBase, IKillCountMode
 {
     /// <summary>The content-pack pistols that join every weapon crate.</summary>
-    private static readonly CrateList PackPistols = new([],
-        (DLCType.WorldWar2, [Equipment.Weapon_M1911, Equipment.Weapon_LugerP08]),
-        (DLCType.Vietnam, [Equipment.Weapon_M1911_VWAR, Equipment.Weapon_TT33]),
-        (DLCType.WorldWar1, [Equipment.Weapon_C93, Equipment.Weapon_Webley]),
-        (DLCType.WildWest, [Equipment.Weapon_ColtM1873]),
-        (DLCType.SpecOps, [Equipment.Weapon_FiveSeven]),
-        (DLCType.DesertWarfare, [Equipment.Weapon_M9Desert]));
+    private static readonly CrateList PackPistols = new([], CrateList.PackPistols);
 
     /// <summary>The phases, played in order.</summary>
     public GameDifficultyPhase[] m_Phases = [];
@@ -23,9 +17,10 @@ public class Bodycount : GameModeBase, IKillCountMode
     /// <summary>The special units, tried in order for each spawn.</summary>
     public PhaseSpecialUnitDesign[] m_SpecialUnits = [];
 
-    protected int m_Killed;
-    protected int m_TotalKillToClear;
-    protected int m_SpecialUnitKilled;
+    // The counters live in the shared match; these keep them reachable under their usual names.
+    protected ref int m_Killed => ref m_Match.Killed;
+    protected ref int m_TotalKillToClear => ref m_Match.TotalKillToClear;
+    protected ref int m_SpecialUnitKilled => ref m_Match.SpecialUnitKilled;
 
     private readonly KillCountMatch m_Match;
 
@@ -37,8 +32,8 @@ public class Bodycount : GameModeBase, IKillCountMode
     public override float KillCashReward => 1.25f;
     public override float KillEXPReward => 2f;
     public override int Kills => m_Killed;
-    public override int ExtraCashReward => KillCountMatch.Extra(KillCashReward, m_SpecialUnitKilled);
-    public override int ExtraEXPReward => KillCountMatch.Extra(KillEXPReward, m_SpecialUnitKilled);
+    public override int ExtraCashReward => m_Match.ExtraReward(KillCashReward);
+    public override int ExtraEXPReward => m_Match.ExtraReward(KillEXPReward);
 
     /// <summary>Kills needed to win; fixed at the match start.</summary>
     public int TotalKillToClear => m_TotalKillToClear;
@@ -56,11 +51,7 @@ public class Bodycount : GameModeBase, IKillCountMode
 
     public void HandleEnemyDead(float damage) => m_Match.CountKill();
 
-    public void HandleSpecialUnitDead(float damage)
-    {
-        m_SpecialUnitKilled++;
-        m_Match.CountKill();
-    }
+    public void HandleSpecialUnitDead(float damage) => m_Match.CountSpecialKill();
 
     /// <summary>Whether a regular soldier of the phase is armoured: its chance against a draw of 0 to 100, so a chance of 0 still arms one in 101.</summary>
     public bool ShouldHaveArmor(GameDifficultyPhase phase)
@@ -72,9 +63,6 @@ public class Bodycount : GameModeBase, IKillCountMode
     GameModeBase IKillCountMode.Mode => this;
     GameDifficultyPhase[] IKillCountMode.Phases => m_Phases;
     IReadOnlyList<PhaseSpecialUnitDesign> IKillCountMode.SpecialUnits => m_SpecialUnits;
-    ref int IKillCountMode.Killed => ref m_Killed;
-    ref int IKillCountMode.TotalKillToClear => ref m_TotalKillToClear;
-    ref int IKillCountMode.SpecialUnitKilled => ref m_SpecialUnitKilled;
     bool IKillCountMode.Zombies => false;
     string IKillCountMode.EnemyPool => InGameUnitManager.DefaultEnemyKey;
     string IKillCountMode.MissionText => LanguageManager.Data.game.bodycountMission;
@@ -87,9 +75,4 @@ public class Bodycount : GameModeBase, IKillCountMode
         PackPistols.AddTo(candidates);
         return candidates;
     }
-
-    void IKillCountMode.AmmoSupply(int count) => AmmoSupply(count);
-    ItemDropObstacle IKillCountMode.DropCrate(Vector3 centre) => DropCrate(centre);
-    void IKillCountMode.ApplyAmmoBonus(WeaponBase weapon) => ApplyAmmoBonus(weapon);
-    void IKillCountMode.GameClear() => GameClear();
 }

@@ -7,6 +7,17 @@ internal sealed record CrateList(Equipment[] Base, params (DLCType Pack, Equipme
 {
     public static readonly CrateList Empty = new([]);
 
+    /// <summary>The content-pack pistols, which both kill-count modes put in their pistol crates.</summary>
+    public static readonly (DLCType Pack, Equipment[] Weapons)[] PackPistols =
+    [
+        (DLCType.WorldWar2, [Equipment.Weapon_M1911, Equipment.Weapon_LugerP08]),
+        (DLCType.Vietnam, [Equipment.Weapon_M1911_VWAR, Equipment.Weapon_TT33]),
+        (DLCType.WorldWar1, [Equipment.Weapon_C93, Equipment.Weapon_Webley]),
+        (DLCType.WildWest, [Equipment.Weapon_ColtM1873]),
+        (DLCType.SpecOps, [Equipment.Weapon_FiveSeven]),
+        (DLCType.DesertWarfare, [Equipment.Weapon_M9Desert]),
+    ];
+
     /// <summary>Appends the list's templates to <paramref name="into"/>; a weapon the content has no template for is left out.</summary>
     public void AddTo(List<SceneObject> into)
     {

@@ -3,8 +3,8 @@ using Quorvane.Engine;
 namespace Quorvane;
 
 /// <summary>
-/// What a kill-count mode lends the match it shares with the other one: its counters, its designs, how its
-/// enemies look and fight, its crates, and the base's protected operations it may use.
+/// What a kill-count mode lends the match it shares with the other one: its designs, how its enemies look
+/// and fight, and its crates.
 /// </summary>
 internal interface IKillCountMode
 {
@@ -13,12 +13,6 @@ internal interface IKillCountMode
     GameDifficultyPhase[] Phases { get; }
 
     IReadOnlyList<PhaseSpecialUnitDesign> SpecialUnits { get; }
-
-    ref int Killed { get; }
-
-    ref int TotalKillToClear { get; }
-
-    ref int SpecialUnitKilled { get; }
 
     /// <summary>Zombies: no armour, no weapon draw, a body scale, the zombie attack delay.</summary>
     bool Zombies { get; }
@@ -29,14 +23,6 @@ internal interface IKillCountMode
 
     /// <summary>The weapon-crate candidates of phase <paramref name="index"/>, in order; a new list each time.</summary>
     List<SceneObject> CrateCandidates(int index, GameDifficultyPhase phase);
-
-    void AmmoSupply(int count);
-
-    ItemDropObstacle DropCrate(System.Numerics.Vector3 centre);
-
-    void ApplyAmmoBonus(Weapon.WeaponBase weapon);
-
-    void GameClear();
 
     void HandleEnemyDead(float damage);
 

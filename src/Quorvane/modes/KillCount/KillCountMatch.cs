@@ -24,20 +24,25 @@ internal sealed class KillCountMatch
 
     private GameModeBase Base => m_Mode.Mode;
 
+    /// <summary>The mode's counters, kept here so both modes count the same way.</summary>
+    public int Killed;
+    public int TotalKillToClear;
+    public int SpecialUnitKilled;
+
     /// <summary>The phase the match routine is in, from 0; -1 before the first.</summary>
     public int PhaseIndex { get; private set; } = -1;
 
     public IEnumerator CoStartGame()
     {
-        ref int total = ref m_Mode.TotalKillToClear;
+        ref int total = ref TotalKillToClear;
         foreach (GameDifficultyPhase phase in m_Mode.Phases)
             total += Base.GetSpawnCountWithDifficultyFactor(phase.spawnCount);
 
         PlayerController player = PlayerController.Instance!;
         if (player.CurrentWeapon != null)
-            m_Mode.ApplyAmmoBonus(player.CurrentWeapon);
+            GameModeBase.ApplyAmmoBonus(player.CurrentWeapon);
         if (player.AltWeapon != null)
-            m_Mode.ApplyAmmoBonus(player.AltWeapon);
+            GameModeBase.ApplyAmmoBonus(player.AltWeapon);
         if (player.CurrentWeapon != null)
             player.CharacterUI?.SetAmmoText(player.CurrentWeapon, CharacterUI.AmmoTextFormat.All);
 
@@ -92,7 +97,7 @@ internal sealed class KillCountMatch
         {
             int ammo = Base.GetSupplyCountBasedOnGameLength(index);
             int crates = Base.GetSupplyCountBasedOnGameLength(Math.Max(1, index - 1));
-            m_Mode.AmmoSupply(ammo);
+            GameModeBase.AmmoSupply(ammo);
             List<SceneObject> candidates = m_Mode.CrateCandidates(index, phase);
             // With no candidate there is nothing to put in a crate (and no chance to share out): no crate.
             if (candidates.Count == 0)
@@ -102,7 +107,7 @@ internal sealed class KillCountMatch
                 AudioManager.PlaySound(AudioManager.Instance.HelicopterFlyBySound);
         }
         if (m_Mode.Zombies)
-            m_Mode.AmmoSupply(Base.GetSupplyCountBasedOnGameLength(index + 5));
+            GameModeBase.AmmoSupply(Base.GetSupplyCountBasedOnGameLength(index + 5));
     }
 
     private void DropWeaponCrates(int count, List<SceneObject> candidates)
@@ -113,7 +118,7 @@ internal sealed class KillCountMatch
         Vector3 centre = PlayerController.Instance!.Transform.Position + new Vector3(0f, GameModeBase.SupplyDropHeight, 0f);
         for (int i = 0; i < count; i++)
         {
-            ItemDropObstacle crate = m_Mode.DropCrate(centre);
+            ItemDropObstacle crate = GameModeBase.DropCrate(centre);
             var list = new ItemDropInfo[candidates.Count];
             for (int c = 0; c < list.Length; c++)
                 list[c] = new ItemDropInfo { prefab = candidates[c], chance = chance };
@@ -208,13 +213,23 @@ internal sealed class KillCountMatch
     /// <summary>One kill: the line counts down, and the kill that reaches the total wins the match.</summary>
     public void CountKill()
     {
-        ref int killed = ref m_Mode.Killed;
+        ref int killed = ref Killed;
         killed++;
-        int total = m_Mode.TotalKillToClear;
+        int total = TotalKillToClear;
         ShowEnemiesLeft(total - killed);
         if (killed >= total)
-            m_Mode.GameClear();
+            Base.GameClear();
     }
+
+    /// <summary>A special unit's kill: counted for the bonus, then as any other kill.</summary>
+    public void CountSpecialKill()
+    {
+        SpecialUnitKilled++;
+        CountKill();
+    }
+
+    /// <summary>The bonus for the special kills so far at <paramref name="perKill"/> a kill.</summary>
+    public int ExtraReward(float perKill) => Extra(perKill, SpecialUnitKilled);
 
     private static void ShowEnemiesLeft(int left) =>
         InGameUIManager.Instance!.SetObjectiveText(string.Format(System.Globalization.CultureInfo.InvariantCulture,

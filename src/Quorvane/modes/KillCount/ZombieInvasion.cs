@@ -14,12 +14,7 @@ public class ZombieInvasion : GameModeBase, IKillCountMode
         CrateList.Empty,
         new([Equipment.Weapon_Glock17, Equipment.Weapon_Beretta92, Equipment.Weapon_Glock18C, Equipment.Weapon_Beretta93R,
                 Equipment.Weapon_M45A1, Equipment.Weapon_Jericho941],
-            (DLCType.WorldWar2, [Equipment.Weapon_M1911, Equipment.Weapon_LugerP08]),
-            (DLCType.Vietnam, [Equipment.Weapon_M1911_VWAR, Equipment.Weapon_TT33]),
-            (DLCType.WorldWar1, [Equipment.Weapon_C93, Equipment.Weapon_Webley]),
-            (DLCType.WildWest, [Equipment.Weapon_ColtM1873]),
-            (DLCType.SpecOps, [Equipment.Weapon_FiveSeven]),
-            (DLCType.DesertWarfare, [Equipment.Weapon_M9Desert])),
+            CrateList.PackPistols),
         new([Equipment.Weapon_DesertEagle, Equipment.Weapon_ColtPython, Equipment.Weapon_MP412, Equipment.Weapon_M500,
                 Equipment.Weapon_MP5, Equipment.Weapon_MPX, Equipment.Weapon_Colt9mmSMG, Equipment.Weapon_Mac10,
                 Equipment.Weapon_Mini14, Equipment.Weapon_PM12, Equipment.Weapon_Spas12, Equipment.Weapon_DBLShotgun,
@@ -49,9 +44,10 @@ public class ZombieInvasion : GameModeBase, IKillCountMode
     /// <summary>The special zombies, tried in order for each spawn.</summary>
     public PhaseSpecialZombieDesign[] m_SpecialUnits = [];
 
-    protected int m_Killed;
-    protected int m_TotalKillToClear;
-    protected int m_SpecialUnitKilled;
+    // The counters live in the shared match; these keep them reachable under their usual names.
+    protected ref int m_Killed => ref m_Match.Killed;
+    protected ref int m_TotalKillToClear => ref m_Match.TotalKillToClear;
+    protected ref int m_SpecialUnitKilled => ref m_Match.SpecialUnitKilled;
 
     private readonly KillCountMatch m_Match;
 
@@ -63,8 +59,8 @@ public class ZombieInvasion : GameModeBase, IKillCountMode
     public override float KillCashReward => 0.75f;
     public override float KillEXPReward => 1f;
     public override int Kills => m_Killed;
-    public override int ExtraCashReward => KillCountMatch.Extra(KillCashReward, m_SpecialUnitKilled);
-    public override int ExtraEXPReward => KillCountMatch.Extra(KillEXPReward, m_SpecialUnitKilled);
+    public override int ExtraCashReward => m_Match.ExtraReward(KillCashReward);
+    public override int ExtraEXPReward => m_Match.ExtraReward(KillEXPReward);
 
     /// <summary>Kills needed to win; fixed at the match start.</summary>
     public int TotalKillToClear => m_TotalKillToClear;
@@ -82,18 +78,11 @@ public class ZombieInvasion : GameModeBase, IKillCountMode
 
     public void HandleEnemyDead(float damage) => m_Match.CountKill();
 
-    public void HandleSpecialUnitDead(float damage)
-    {
-        m_SpecialUnitKilled++;
-        m_Match.CountKill();
-    }
+    public void HandleSpecialUnitDead(float damage) => m_Match.CountSpecialKill();
 
     GameModeBase IKillCountMode.Mode => this;
     GameDifficultyPhase[] IKillCountMode.Phases => m_Phases;
     IReadOnlyList<PhaseSpecialUnitDesign> IKillCountMode.SpecialUnits => m_SpecialUnits;
-    ref int IKillCountMode.Killed => ref m_Killed;
-    ref int IKillCountMode.TotalKillToClear => ref m_TotalKillToClear;
-    ref int IKillCountMode.SpecialUnitKilled => ref m_SpecialUnitKilled;
     bool IKillCountMode.Zombies => true;
     string IKillCountMode.EnemyPool => EnemyZombiePool;
     string IKillCountMode.MissionText => LanguageManager.Data.game.zombieInvasionMission;
@@ -106,9 +95,4 @@ public class ZombieInvasion : GameModeBase, IKillCountMode
         ApplyPerkWeapons(candidates);
         return candidates;
     }
-
-    void IKillCountMode.AmmoSupply(int count) => AmmoSupply(count);
-    ItemDropObstacle IKillCountMode.DropCrate(Vector3 centre) => DropCrate(centre);
-    void IKillCountMode.ApplyAmmoBonus(WeaponBase weapon) => ApplyAmmoBonus(weapon);
-    void IKillCountMode.GameClear() => GameClear();
 }
