@@ -49,58 +49,64 @@ public partial class MainView
     public SceneObject? m_BackTacticalBackpack;
     public SceneObject? m_BackDesertBackpack;
 
+    /// <summary>The hats in item-value order.</summary>
+    internal SceneObject?[] Hats =>
+    [
+        m_HatCowboy,
+        m_HatRiotHelmet,
+        m_HatMilitaryHelmet,
+        m_HatSunGlasses,
+        m_HatFedora,
+        m_HatCap,
+        m_HatHeadHat_HeadsetCap,
+        m_HatVietnamHelmet,
+        m_HatMotorcycleHelmet,
+        m_HatSkullBandana,
+        m_HatMilitaryHelmetWithSkullBandana,
+        m_HatGasMask,
+        m_HatBeret,
+        m_HatOfficerCap,
+        m_HatStahlhelm,
+        m_HatSteelHelmet,
+        m_HatPickelhaube,
+        m_HatMK1Helmet,
+        m_HatAdrianHelmet,
+        m_HatSheriff,
+        m_HatIndian,
+        m_HatTacticalHelmet,
+        m_HatAdvancedTacticalHelmet,
+        m_HatFootballHelmet,
+        m_HatPoliceCap,
+        m_HatHelicopterPilotHelmet,
+        m_HatTankCrewHelmet,
+        m_HatFireFighterHelmet,
+        m_HatEngineerHelmet,
+        m_HatHockeyMask,
+        m_HatFaceMask,
+        m_HatDesertHelmetWithBandana,
+    ];
+
+    /// <summary>The back items in item-value order.</summary>
+    internal SceneObject?[] Backs =>
+    [
+        m_BackWinchesterRifle,
+        m_BackBallisticShield,
+        m_BackMilitaryBackpack,
+        m_BackGrenadeBelt,
+        m_BackRadioPack,
+        m_BackFlamethrowerCanister,
+        m_BackOldMilitaryBackpack,
+        m_BackWW1MilitaryBackpack,
+        m_BackWhip,
+        m_BackTacticalBackpack,
+        m_BackDesertBackpack,
+    ];
+
     /// <summary>The object of a hat value; none for anything that is not a hat.</summary>
-    public SceneObject? HatObject(Equipment hat) => hat switch
-    {
-        Equipment.Hat_Cowboy => m_HatCowboy,
-        Equipment.Hat_RiotHelmet => m_HatRiotHelmet,
-        Equipment.Hat_MilitaryHelmet => m_HatMilitaryHelmet,
-        Equipment.Hat_SunGlasses => m_HatSunGlasses,
-        Equipment.Hat_Fedora => m_HatFedora,
-        Equipment.Hat_Cap => m_HatCap,
-        Equipment.Hat_HeadsetCap => m_HatHeadHat_HeadsetCap,
-        Equipment.Hat_VietnamHelmet => m_HatVietnamHelmet,
-        Equipment.Hat_MotorcycleHelmet => m_HatMotorcycleHelmet,
-        Equipment.Hat_SkullBandana => m_HatSkullBandana,
-        Equipment.Hat_MilitaryHelmetWithSkullBandana => m_HatMilitaryHelmetWithSkullBandana,
-        Equipment.Hat_GasMask => m_HatGasMask,
-        Equipment.Hat_Beret => m_HatBeret,
-        Equipment.Hat_OfficerCap => m_HatOfficerCap,
-        Equipment.Hat_Stahlhelm => m_HatStahlhelm,
-        Equipment.Hat_SteelHelmet => m_HatSteelHelmet,
-        Equipment.Hat_Pickelhaube => m_HatPickelhaube,
-        Equipment.Hat_MK1Helmet => m_HatMK1Helmet,
-        Equipment.Hat_AdrianHelmet => m_HatAdrianHelmet,
-        Equipment.Hat_Sheriff => m_HatSheriff,
-        Equipment.Hat_Indian => m_HatIndian,
-        Equipment.Hat_TacticalHelmet => m_HatTacticalHelmet,
-        Equipment.Hat_AdvancedTacticalHelmet => m_HatAdvancedTacticalHelmet,
-        Equipment.Hat_FootballHelmet => m_HatFootballHelmet,
-        Equipment.Hat_PoliceCap => m_HatPoliceCap,
-        Equipment.Hat_HelicopterPilotHelmet => m_HatHelicopterPilotHelmet,
-        Equipment.Hat_TankCrewHelmet => m_HatTankCrewHelmet,
-        Equipment.Hat_FireFighterHelmet => m_HatFireFighterHelmet,
-        Equipment.Hat_EngineerHelmet => m_HatEngineerHelmet,
-        Equipment.Hat_HockeyMask => m_HatHockeyMask,
-        Equipment.Hat_FaceMask => m_HatFaceMask,
-        Equipment.Hat_DesertHelmetWithBandana => m_HatDesertHelmetWithBandana,
-        _ => null,
-    };
+    public SceneObject? HatObject(Equipment hat) =>
+        Cosmetics.TryGet(Hats, Cosmetics.FirstHat, hat, out SceneObject? item) ? item : null;
 
     /// <summary>The object of a back value; none for anything that is not a back cosmetic.</summary>
-    public SceneObject? BackObject(Equipment back) => back switch
-    {
-        Equipment.Back_WinchesterRifle => m_BackWinchesterRifle,
-        Equipment.Back_BallisticShield => m_BackBallisticShield,
-        Equipment.Back_MilitaryBackpack => m_BackMilitaryBackpack,
-        Equipment.Back_GrenadeBelt => m_BackGrenadeBelt,
-        Equipment.Back_RadioPack => m_BackRadioPack,
-        Equipment.Back_FlamethrowerCanister => m_BackFlamethrowerCanister,
-        Equipment.Back_OldMilitaryBackpack => m_BackOldMilitaryBackpack,
-        Equipment.Back_WW1MilitaryBackpack => m_BackWW1MilitaryBackpack,
-        Equipment.Back_Whip => m_BackWhip,
-        Equipment.Back_TacticalBackpack => m_BackTacticalBackpack,
-        Equipment.Back_DesertBackpack => m_BackDesertBackpack,
-        _ => null,
-    };
+    public SceneObject? BackObject(Equipment back) =>
+        Cosmetics.TryGet(Backs, Cosmetics.FirstBack, back, out SceneObject? item) ? item : null;
 }

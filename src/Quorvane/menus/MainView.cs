@@ -282,9 +282,7 @@ public partial class MainView : ViewBase
             current?.SetActive(false);
             return null;
         }
-        SceneObject? shown = objectOf(value) ?? current;
-        shown?.SetActive(true);
-        return shown;
+        return Cosmetics.Show(objectOf(value) ?? current);
     }
 
     public void InitColorPicker()

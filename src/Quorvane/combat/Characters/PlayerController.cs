@@ -30,8 +30,8 @@ public partial class PlayerController : HumanoidBaseController
     ];
 
     /// <summary>The first hat and back item values; the rest follow one by one in field order.</summary>
-    public const Equipment FirstHat = Equipment.Hat_Cowboy;
-    public const Equipment FirstBack = Equipment.Back_WinchesterRifle;
+    public const Equipment FirstHat = Cosmetics.FirstHat;
+    public const Equipment FirstBack = Cosmetics.FirstBack;
 
     private static PlayerController? m_Instance;
 
@@ -318,13 +318,9 @@ public partial class PlayerController : HumanoidBaseController
     /// <summary>Shows the profile's back item, as <see cref="CheckHat"/>.</summary>
     public void CheckBack() => m_CosmeticBack = ShowChosen(Backs, FirstBack, PlayerDataManager.SavedData.equipment.back, m_CosmeticBack);
 
-    private static SceneObject? ShowChosen(SceneObject?[] items, Equipment first, Equipment chosen, SceneObject? current)
-    {
-        int index = (int)chosen - (int)first;
-        SceneObject? shown = index >= 0 && index < items.Length ? items[index] : current;
-        shown?.SetActive(true);
-        return shown;
-    }
+    // An item the scene left empty shows nothing; a value outside the list keeps the current look.
+    private static SceneObject? ShowChosen(SceneObject?[] items, Equipment first, Equipment chosen, SceneObject? current) =>
+        Cosmetics.Show(Cosmetics.TryGet(items, first, chosen, out SceneObject? item) ? item : current);
 
     /// <summary>The three assignments that begin a leap; the caller has set its direction.</summary>
     public void StartLeap()
