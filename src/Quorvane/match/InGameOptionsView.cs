@@ -1,4 +1,3 @@
-using System.Reflection;
 using Quorvane.CustomUI;
 using Quorvane.Engine;
 using Quorvane.Graphic;
@@ -47,14 +46,7 @@ public class InGameOptionsView : ViewBase
 
     public OptionType OptionType => m_OptionType;
 
-    /// <summary>One stored option behind one selector: its label text, how to read and store it, and how to save and apply it.</summary>
-    private sealed record OptionRow(HorizontalSelector? Selector, Func<LanguageSchemeOptionsView, string> Label, Func<int> Get, Action<int> Set, Action SaveAndApply);
-
-    private OptionRow[] m_Rows = [];
-
-    private static GameSettingManager Settings => GameSettingManager.Instance!;
-
-    private static GraphicManager GraphicSettings => GraphicManager.Instance!;
+    private OptionRows? m_Rows;
 
     protected override void OnInitialized()
     {
@@ -66,32 +58,12 @@ public class InGameOptionsView : ViewBase
             ShowContainer();
         });
 
-        m_Rows = BuildRows();
-        foreach (OptionRow row in m_Rows)
-        {
-            if (row.Selector == null)
-                continue;
-            row.Selector.SetIndex(row.Get());
-            row.Selector.OnChanged.Add((_, _, index) =>
-            {
-                PlayClickSound();
-                row.Set(index);
-                row.SaveAndApply();
-                if (row.Selector == m_MovementControlSelector || row.Selector == m_JoystickCrouchControlSelector)
-                    UpdateInputSelectors();
-            });
-        }
-
-        m_MusicVolumeSlider?.OnValueChanged.Add(value =>
-        {
-            AudioManager.SetMusicVolume(value);
-            AudioManager.Save();
-        });
-        m_SFXVolumeSlider?.OnValueChanged.Add(value =>
-        {
-            AudioManager.SetSFXVolume(value);
-            AudioManager.Save();
-        });
+        m_Rows = new OptionRows(
+            m_BloodControlSelector, m_BloodLevelSelector, m_BodyAmputationSelector, m_PhysicsQualitySelector, m_CrosshairSelector,
+            m_GameQualitySelector, m_AntiAliasingSelector, m_VSyncSelector,
+            m_MovementControlSelector, m_JoystickCrouchControlSelector, m_EvasiveJumpDetectSpeedSelector, m_FireControlSelector,
+            m_MusicVolumeSlider, m_SFXVolumeSlider);
+        m_Rows.Wire(PlayClickSound, null);
         m_LayoutCustomizingButton?.OnClick.Add(() =>
         {
             PlayClickSound();
@@ -102,43 +74,12 @@ public class InGameOptionsView : ViewBase
         UpdateInputSelectors();
     }
 
-    private OptionRow[] BuildRows()
-    {
-        Action saveSettings = () =>
-        {
-            Settings.Save();
-            Settings.Apply();
-        };
-        Action saveGraphics = () =>
-        {
-            GraphicSettings.Save();
-            GraphicSettings.Apply();
-        };
-        return
-        [
-            new(m_BloodControlSelector, t => t.bloodControl, () => (int)Settings.BloodControl, i => Settings.BloodControl = (BloodControl)i, saveSettings),
-            new(m_BloodLevelSelector, t => t.bloodLevel, () => (int)Settings.BloodLevel, i => Settings.BloodLevel = (BloodLevel)i, saveSettings),
-            new(m_BodyAmputationSelector, t => t.bodyAmputation, () => (int)Settings.BodyAmputation, i => Settings.BodyAmputation = (BodyAmputation)i, saveSettings),
-            new(m_PhysicsQualitySelector, t => t.physicsQuality, () => (int)Settings.PhysicsQuality, i => Settings.PhysicsQuality = (PhysicsQuality)i, saveSettings),
-            new(m_CrosshairSelector, t => t.crosshair, () => (int)Settings.Crosshair, i => Settings.Crosshair = (Crosshair)i, saveSettings),
-            new(m_GameQualitySelector, t => t.gameQuality, () => (int)GraphicSettings.Quality, i => GraphicSettings.Quality = (GraphicQuality)i, saveGraphics),
-            new(m_AntiAliasingSelector, t => t.antiAliasing, () => (int)GraphicSettings.AntiAliasing, i => GraphicSettings.AntiAliasing = (GraphicAntiAliasing)i, saveGraphics),
-            new(m_VSyncSelector, t => t.vSync, () => (int)GraphicSettings.VSync, i => GraphicSettings.VSync = (GraphicVerticalSync)i, saveGraphics),
-            new(m_MovementControlSelector, t => t.movementControl, () => (int)Settings.MovementControl, i => Settings.MovementControl = (MovementControl)i, saveSettings),
-            new(m_JoystickCrouchControlSelector, t => t.joystickCrouchControl, () => (int)Settings.JoystickCrouchControl, i => Settings.JoystickCrouchControl = (JoystickCrouchControl)i, saveSettings),
-            new(m_EvasiveJumpDetectSpeedSelector, t => t.evasiveJumpDetectSpeed, () => (int)Settings.EvasiveJumpDetectSpeed, i => Settings.EvasiveJumpDetectSpeed = (EvasiveJumpDetectSpeed)i, saveSettings),
-            new(m_FireControlSelector, t => t.fireControl, () => (int)Settings.FireControl, i => Settings.FireControl = (FireControl)i, saveSettings),
-        ];
-    }
-
     protected override void OnShow()
     {
         m_OptionType = OptionType.GameSettings;
         m_TypeSelector?.SetIndex(0);
         ShowContainer();
-        AudioManager.Load();
-        m_MusicVolumeSlider?.SetValueSilently(AudioManager.GetMusicVolume());
-        m_SFXVolumeSlider?.SetValueSilently(AudioManager.GetSFXVolume());
+        OptionRows.ShowVolumes(m_MusicVolumeSlider, m_SFXVolumeSlider);
     }
 
     protected override void OnEscaped() => Back();
@@ -160,36 +101,14 @@ public class InGameOptionsView : ViewBase
         m_InputControlContainer?.SetActive(m_OptionType == OptionType.InputControl);
     }
 
-    // Button movement leaps on a quick double step, so its speed matters; joystick movement may crouch by the stick.
-    // An unknown movement value leaves both as they are.
-    private void UpdateInputSelectors()
-    {
-        switch (Settings.MovementControl)
-        {
-            case MovementControl.Button:
-                m_EvasiveJumpDetectSpeedSelector?.Object.SetActive(true);
-                m_JoystickCrouchControlSelector?.Object.SetActive(false);
-                break;
-            case MovementControl.Joystick:
-                m_EvasiveJumpDetectSpeedSelector?.Object.SetActive(false);
-                m_JoystickCrouchControlSelector?.Object.SetActive(true);
-                break;
-        }
-    }
+    private void UpdateInputSelectors() => OptionRows.UpdateInputSelectors(m_EvasiveJumpDetectSpeedSelector, m_JoystickCrouchControlSelector);
 
     protected override void OnLanguageChanged(LanguageScheme locale)
     {
         LanguageSchemeOptionsView texts = locale.optionsView;
         SetButtonText(m_ExitButton, texts.back);
-        Localise(m_TypeSelector, texts);
-        foreach (OptionRow row in m_Rows)
-        {
-            if (row.Selector == null)
-                continue;
-            if (row.Selector.LabelText != null)
-                row.Selector.LabelText.Value = row.Label(texts);
-            Localise(row.Selector, texts);
-        }
+        OptionRows.LocaliseEntries(m_TypeSelector, texts);
+        m_Rows?.Localise(texts);
         if (m_MusicVolumeText != null)
             m_MusicVolumeText.Value = texts.musicVolume;
         if (m_SFXVolumeText != null)
@@ -197,18 +116,5 @@ public class InGameOptionsView : ViewBase
         if (m_LayoutCustomizingLabel != null)
             m_LayoutCustomizingLabel.Value = texts.layoutCustomizing;
         SetButtonText(m_LayoutCustomizingButton, texts.customize);
-    }
-
-    // An entry's text is the options text named like its key, capitals aside ("twobuttons" shows twoButtons).
-    private static void Localise(HorizontalSelector? selector, LanguageSchemeOptionsView texts)
-    {
-        if (selector == null)
-            return;
-        foreach (HorizontalSelectorData entry in selector.m_Data)
-        {
-            FieldInfo? field = typeof(LanguageSchemeOptionsView).GetField(entry.key, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
-            if (field?.GetValue(texts) is string text)
-                selector.SetValue(entry.key, text);
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Quorvane.CustomUI;
 using Quorvane.Engine;
 using Quorvane.Graphic;
@@ -57,14 +56,7 @@ public class OptionsView : ViewBase
 
     public OptionType OptionType => m_OptionType;
 
-    /// <summary>One stored option behind one selector: its label text, how to read and store it, and how to save and apply it.</summary>
-    private sealed record OptionRow(HorizontalSelector? Selector, Func<LanguageSchemeOptionsView, string> Label, Func<int> Get, Action<int> Set, Action SaveAndApply);
-
-    private OptionRow[] m_Rows = [];
-
-    private static GameSettingManager Settings => GameSettingManager.Instance!;
-
-    private static GraphicManager GraphicSettings => GraphicManager.Instance!;
+    private OptionRows? m_Rows;
 
     protected override void OnInitialized()
     {
@@ -84,33 +76,12 @@ public class OptionsView : ViewBase
             LanguageManager.Instance!.SetLanguage((Language)index);
         }, this);
 
-        m_Rows = BuildRows();
-        foreach (OptionRow row in m_Rows)
-        {
-            if (row.Selector == null)
-                continue;
-            // A stored value outside the entries shows the nearest one; the stored value stays until a pick.
-            row.Selector.SetIndex(row.Get());
-            row.Selector.OnChanged.Add((_, _, index) =>
-            {
-                PlayClickSound();
-                row.Set(index);
-                row.SaveAndApply();
-                if (row.Selector == m_MovementControlSelector || row.Selector == m_JoystickCrouchControlSelector)
-                    UpdateInputControl();
-            }, this);
-        }
-
-        m_MusicVolumeSlider?.OnValueChanged.Add(value =>
-        {
-            AudioManager.SetMusicVolume(value);
-            AudioManager.Save();
-        }, this);
-        m_SFXVolumeSlider?.OnValueChanged.Add(value =>
-        {
-            AudioManager.SetSFXVolume(value);
-            AudioManager.Save();
-        }, this);
+        m_Rows = new OptionRows(
+            m_BloodControlSelector, m_BloodLevelSelector, m_BodyAmputationSelector, m_PhysicsQualitySelector, m_CrosshairSelector,
+            m_GameQualitySelector, m_AntiAliasingSelector, m_VSyncSelector,
+            m_MovementControlSelector, m_JoystickCrouchControlSelector, m_EvasiveJumpDetectSpeedSelector, m_FireControlSelector,
+            m_MusicVolumeSlider, m_SFXVolumeSlider);
+        m_Rows.Wire(PlayClickSound, this);
         m_LayoutCustomizingButton?.OnClick.Add(() =>
         {
             PlayClickSound();
@@ -124,43 +95,12 @@ public class OptionsView : ViewBase
         UpdateInputControl();
     }
 
-    private OptionRow[] BuildRows()
-    {
-        Action saveSettings = () =>
-        {
-            Settings.Save();
-            Settings.Apply();
-        };
-        Action saveGraphics = () =>
-        {
-            GraphicSettings.Save();
-            GraphicSettings.Apply();
-        };
-        return
-        [
-            new(m_BloodControlSelector, t => t.bloodControl, () => (int)Settings.BloodControl, i => Settings.BloodControl = (BloodControl)i, saveSettings),
-            new(m_BloodLevelSelector, t => t.bloodLevel, () => (int)Settings.BloodLevel, i => Settings.BloodLevel = (BloodLevel)i, saveSettings),
-            new(m_BodyAmputationSelector, t => t.bodyAmputation, () => (int)Settings.BodyAmputation, i => Settings.BodyAmputation = (BodyAmputation)i, saveSettings),
-            new(m_PhysicsQualitySelector, t => t.physicsQuality, () => (int)Settings.PhysicsQuality, i => Settings.PhysicsQuality = (PhysicsQuality)i, saveSettings),
-            new(m_CrosshairSelector, t => t.crosshair, () => (int)Settings.Crosshair, i => Settings.Crosshair = (Crosshair)i, saveSettings),
-            new(m_GameQualitySelector, t => t.gameQuality, () => (int)GraphicSettings.Quality, i => GraphicSettings.Quality = (GraphicQuality)i, saveGraphics),
-            new(m_AntiAliasingSelector, t => t.antiAliasing, () => (int)GraphicSettings.AntiAliasing, i => GraphicSettings.AntiAliasing = (GraphicAntiAliasing)i, saveGraphics),
-            new(m_VSyncSelector, t => t.vSync, () => (int)GraphicSettings.VSync, i => GraphicSettings.VSync = (GraphicVerticalSync)i, saveGraphics),
-            new(m_MovementControlSelector, t => t.movementControl, () => (int)Settings.MovementControl, i => Settings.MovementControl = (MovementControl)i, saveSettings),
-            new(m_JoystickCrouchControlSelector, t => t.joystickCrouchControl, () => (int)Settings.JoystickCrouchControl, i => Settings.JoystickCrouchControl = (JoystickCrouchControl)i, saveSettings),
-            new(m_EvasiveJumpDetectSpeedSelector, t => t.evasiveJumpDetectSpeed, () => (int)Settings.EvasiveJumpDetectSpeed, i => Settings.EvasiveJumpDetectSpeed = (EvasiveJumpDetectSpeed)i, saveSettings),
-            new(m_FireControlSelector, t => t.fireControl, () => (int)Settings.FireControl, i => Settings.FireControl = (FireControl)i, saveSettings),
-        ];
-    }
-
     protected override void OnShow()
     {
         m_OptionType = OptionType.GameSettings;
         m_TypeSelector?.SetIndex(0);
         ShowActiveContainer();
-        AudioManager.Load();
-        m_MusicVolumeSlider?.SetValueSilently(AudioManager.GetMusicVolume());
-        m_SFXVolumeSlider?.SetValueSilently(AudioManager.GetSFXVolume());
+        OptionRows.ShowVolumes(m_MusicVolumeSlider, m_SFXVolumeSlider);
     }
 
     protected override void OnEscaped() => SwitchToMainView();
@@ -183,22 +123,7 @@ public class OptionsView : ViewBase
         m_GameDataContainer?.SetActive(m_OptionType == OptionType.GameData);
     }
 
-    // Button movement leaps on a quick double step, so its speed matters; joystick movement may crouch by the stick.
-    // An unknown movement value leaves both as they are.
-    public void UpdateInputControl()
-    {
-        switch (Settings.MovementControl)
-        {
-            case MovementControl.Button:
-                m_EvasiveJumpDetectSpeedSelector?.Object.SetActive(true);
-                m_JoystickCrouchControlSelector?.Object.SetActive(false);
-                break;
-            case MovementControl.Joystick:
-                m_EvasiveJumpDetectSpeedSelector?.Object.SetActive(false);
-                m_JoystickCrouchControlSelector?.Object.SetActive(true);
-                break;
-        }
-    }
+    public void UpdateInputControl() => OptionRows.UpdateInputSelectors(m_EvasiveJumpDetectSpeedSelector, m_JoystickCrouchControlSelector);
 
     public void UpdateGameDataControl()
     {
@@ -302,17 +227,10 @@ public class OptionsView : ViewBase
     {
         LanguageSchemeOptionsView texts = locale.optionsView;
         SetButtonText(m_ExitButton, texts.back);
-        Localise(m_TypeSelector, texts);
+        OptionRows.LocaliseEntries(m_TypeSelector, texts);
         if (m_LanguageSelector?.LabelText != null)
             m_LanguageSelector.LabelText.Value = texts.language;
-        foreach (OptionRow row in m_Rows)
-        {
-            if (row.Selector == null)
-                continue;
-            if (row.Selector.LabelText != null)
-                row.Selector.LabelText.Value = row.Label(texts);
-            Localise(row.Selector, texts);
-        }
+        m_Rows?.Localise(texts);
         if (m_MusicVolumeText != null)
             m_MusicVolumeText.Value = texts.musicVolume;
         if (m_SFXVolumeText != null)
@@ -330,18 +248,5 @@ public class OptionsView : ViewBase
         // A language chosen elsewhere (the first-run screen) shows here too.
         if (m_LanguageSelector != null && LanguageManager.Instance != null && m_LanguageSelector.Index != (int)LanguageManager.Language)
             m_LanguageSelector.SetIndex((int)LanguageManager.Language);
-    }
-
-    // An entry's text is the options text named like its key, capitals aside ("twobuttons" shows twoButtons).
-    private static void Localise(HorizontalSelector? selector, LanguageSchemeOptionsView texts)
-    {
-        if (selector == null)
-            return;
-        foreach (HorizontalSelectorData entry in selector.m_Data)
-        {
-            FieldInfo? field = typeof(LanguageSchemeOptionsView).GetField(entry.key, BindingFlags.Public | BindingFlags.Instance | BindingFlags.IgnoreCase);
-            if (field?.GetValue(texts) is string text)
-                selector.SetValue(entry.key, text);
-        }
     }
 }
