@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvane.AI;
 using Quorvane.Engine;
 using Quorvane.Weapon;
@@ -18,12 +17,9 @@ public class StationaryVehicleCharacterController : BaseCharacterController, IAt
     public float m_PredelayTimeToAttack = 0.5f;
     /// <summary>The part that turns toward the target.</summary>
     public Transform? m_Gun;
-    private Transform? m_Target;
-    private Health? m_TargetHealth;
-    private float m_TimeForReadyAttack;
+    private TargetTracking m_Tracking;
     private bool m_TrackTarget;
     private bool m_Initialized;
-    private bool m_WasFoundTarget;
     // Nothing sets it on a fixed gun; the step honours it as the ground vehicle's does.
     private readonly bool m_AirDropping = false;
     private bool m_WasFlipped;
@@ -38,9 +34,9 @@ public class StationaryVehicleCharacterController : BaseCharacterController, IAt
 
     public bool Initialized => m_Initialized;
 
-    public Transform? Target => m_Target;
+    public Transform? Target => m_Tracking.Target;
 
-    public bool WasFoundTarget => m_WasFoundTarget;
+    public bool WasFoundTarget => m_Tracking.WasFoundTarget;
 
     public bool WasFlipped => m_WasFlipped;
 
@@ -75,11 +71,9 @@ public class StationaryVehicleCharacterController : BaseCharacterController, IAt
     protected override void OnDead()
     {
         DisableSpriteRenderers();
-        UnitAiming.Burst(Transform, 5, 2f);
-        CameraShakes.Big(Transform.Position);
         m_TrackTarget = false;
         m_Initialized = false;
-        UnitAiming.ReturnLater(Object, 5f);
+        UnitAiming.Wreck(this);
     }
 
     /// <summary>The built-in gun stays.</summary>
@@ -91,16 +85,8 @@ public class StationaryVehicleCharacterController : BaseCharacterController, IAt
     {
         if (!m_Initialized || !m_TrackTarget || m_AirDropping)
             return;
-        m_Target = UnitAiming.ChooseTarget(this, m_CanAttackAerial, out m_TargetHealth);
-        if (m_Target == null)
+        if (!m_Tracking.Engage(this, m_CanAttackAerial, m_AttackDistance, m_PredelayTimeToAttack, out float d))
             return;
-        float d = UnitAiming.Distance2D(Transform.Position, m_Target.Position);
-        if (!UnitAiming.DecideFire(this, d, m_AttackDistance, m_TargetHealth, ref m_WasFoundTarget, ref m_TimeForReadyAttack, m_PredelayTimeToAttack))
-            return;
-        bool left = UnitAiming.IsLeft(Transform, m_Target);
-        UnitAiming.TurnGun(m_Gun, m_Target.Position + new Vector3(0f, 1.5f, 0f), left, m_GunRotatingSpeed);
-        m_WasFlipped = left;
-        if (m_MeshRoot != null)
-            m_MeshRoot.LocalRotation = left ? Mathx.Euler(0f, 180f, 0f) : Quaternion.Identity;
+        m_WasFlipped = UnitAiming.FaceTarget(Transform, m_Tracking.Target!, m_Gun, m_GunRotatingSpeed, m_MeshRoot);
     }
 }

@@ -88,6 +88,27 @@ internal static class UnitAiming
         return true;
     }
 
+    /// <summary>
+    /// Turns the gun toward a point just above the target and the body to face it.
+    /// </summary>
+    /// <returns>Whether the target is on the left, so the unit now faces left.</returns>
+    public static bool FaceTarget(Transform self, Transform target, Transform? gun, float gunRate, Transform? meshRoot)
+    {
+        bool left = IsLeft(self, target);
+        TurnGun(gun, target.Position + new Vector3(0f, 1.5f, 0f), left, gunRate);
+        if (meshRoot != null)
+            meshRoot.LocalRotation = left ? Mathx.Euler(0f, 180f, 0f) : Quaternion.Identity;
+        return left;
+    }
+
+    /// <summary>The destroyed machine's explosions and big shake, and its return to the pool a little later.</summary>
+    public static void Wreck(BaseCharacterController unit)
+    {
+        Burst(unit.Transform, 5, 2f);
+        Weapon.CameraShakes.Big(unit.Transform.Position);
+        ReturnLater(unit.Object, 5f);
+    }
+
     /// <summary>The machines' burst of explosions when they are destroyed.</summary>
     public static void Burst(Transform at, int count, float scale)
     {
@@ -108,5 +129,26 @@ internal static class UnitAiming
         InGamePoolManager? pool = InGamePoolManager.Instance;
         if (World.Alive(pool))
             pool!.Return(o, time);
+    }
+}
+
+/// <summary>What an armed machine remembers of its target from one frame to the next.</summary>
+internal struct TargetTracking
+{
+    public Transform? Target;
+    public Health? TargetHealth;
+    public float TimeForReadyAttack;
+    public bool WasFoundTarget;
+
+    /// <summary>Chooses this frame's target and runs the fire decision against it.</summary>
+    /// <returns>False when there is no target, or when the unit leaves its gun and facing as they are.</returns>
+    public bool Engage(BaseCharacterController self, bool canAttackAerial, float attackDistance, float predelay, out float distance)
+    {
+        distance = 0f;
+        Target = UnitAiming.ChooseTarget(self, canAttackAerial, out TargetHealth);
+        if (Target == null)
+            return false;
+        distance = UnitAiming.Distance2D(self.Transform.Position, Target.Position);
+        return UnitAiming.DecideFire(self, distance, attackDistance, TargetHealth, ref WasFoundTarget, ref TimeForReadyAttack, predelay);
     }
 }

@@ -35,12 +35,9 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
     /// <summary>The part that turns toward the target.</summary>
     public Transform? m_Gun;
     private CharacterMovementController? m_CharacterController;
-    private Transform? m_Target;
-    private Health? m_TargetHealth;
-    private float m_TimeForReadyAttack;
+    private TargetTracking m_Tracking;
     private bool m_TrackTarget;
     private bool m_Initialized;
-    private bool m_WasFoundTarget;
     private bool m_AirDropping;
     private bool m_WasFlipped;
     private float m_Movement;
@@ -58,7 +55,7 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
 
     public bool Initialized => m_Initialized;
 
-    public Transform? Target => m_Target;
+    public Transform? Target => m_Tracking.Target;
 
     public bool AirDropping => m_AirDropping;
 
@@ -108,11 +105,9 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
     protected override void OnDead()
     {
         DisableSpriteRenderers();
-        UnitAiming.Burst(Transform, 5, 2f);
-        CameraShakes.Big(Transform.Position);
         m_TrackTarget = false;
         m_Initialized = false;
-        UnitAiming.ReturnLater(Object, 5f);
+        UnitAiming.Wreck(this);
     }
 
     /// <summary>The built-in gun stays.</summary>
@@ -140,18 +135,10 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
     {
         if (!m_Initialized || !m_TrackTarget || m_AirDropping)
             return;
-        m_Target = UnitAiming.ChooseTarget(this, m_CanAttackAerial, out m_TargetHealth);
-        if (m_Target == null)
-            return;
-        float d = UnitAiming.Distance2D(Transform.Position, m_Target.Position);
-        if (!UnitAiming.DecideFire(this, d, m_AttackDistance, m_TargetHealth, ref m_WasFoundTarget, ref m_TimeForReadyAttack, m_PredelayTimeToAttack))
+        if (!m_Tracking.Engage(this, m_CanAttackAerial, m_AttackDistance, m_PredelayTimeToAttack, out float d))
             return;
         UpdateWheels(d > m_AttackDistance);
-        bool left = UnitAiming.IsLeft(Transform, m_Target);
-        UnitAiming.TurnGun(m_Gun, m_Target.Position + new Vector3(0f, 1.5f, 0f), left, m_GunRotatingSpeed);
-        m_WasFlipped = left;
-        if (m_MeshRoot != null)
-            m_MeshRoot.LocalRotation = left ? Mathx.Euler(0f, 180f, 0f) : Quaternion.Identity;
+        m_WasFlipped = UnitAiming.FaceTarget(Transform, m_Tracking.Target!, m_Gun, m_GunRotatingSpeed, m_MeshRoot);
     }
 
     public override void OnPhysicsStep()
@@ -162,10 +149,10 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
             return;
         }
         float goal = 0f;
-        if (m_Initialized && m_TrackTarget && m_Target != null && World.Alive(m_Target))
+        if (m_Initialized && m_TrackTarget && m_Tracking.Target is { } target && World.Alive(target))
         {
-            if (UnitAiming.Distance2D(Transform.Position, m_Target.Position) > m_AttackDistance)
-                goal = UnitAiming.IsLeft(Transform, m_Target) ? -m_MoveSpeed : m_MoveSpeed;
+            if (UnitAiming.Distance2D(Transform.Position, target.Position) > m_AttackDistance)
+                goal = UnitAiming.IsLeft(Transform, target) ? -m_MoveSpeed : m_MoveSpeed;
         }
         m_Movement += (goal - m_Movement) * MovementEasing;
         CharacterController.Move(m_Movement, false);
