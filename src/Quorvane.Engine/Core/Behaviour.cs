@@ -93,20 +93,29 @@ public class Behaviour : Component
     internal override void HandleDestroyed() => OnDestroyed();
 
     /// <summary>Starts a routine; its first step runs inside this call.</summary>
-    public RoutineHandle StartRoutine(IEnumerator routine)
+    public RoutineHandle StartRoutine(IEnumerator routine) => Start(routine, pooled: false) ?? RoutineHandle.NotStarted();
+
+    /// <summary>
+    /// Starts a routine that nobody will stop or wait on by its handle, exactly as <see cref="StartRoutine"/>
+    /// does; it still ends with its host. Its bookkeeping is reused, so a routine run again and again (a
+    /// lock reset, a door glow) costs no more than its iterator.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine) => Start(routine, pooled: true);
+
+    private RoutineHandle? Start(IEnumerator routine, bool pooled)
     {
         Engine? engine = m_Object?.m_Engine;
         if (routine is null)
         {
             Log.Error($"StartRoutine on \"{m_Object?.Name}\" was given no routine.");
-            return RoutineHandle.NotStarted();
+            return null;
         }
         if (engine is null || !IsAlive || m_Marked || !m_Object!.m_ActiveInHierarchy)
         {
             Log.Warning($"Routine not started: \"{m_Object?.Name}\" is inactive or destroyed.");
-            return RoutineHandle.NotStarted();
+            return null;
         }
-        return engine.Routines.Start(this, routine);
+        return engine.Routines.Start(this, routine, pooled);
     }
 
     /// <summary>Ends the routine and the nested routine it is running. Harmless on null or ended handles.</summary>

@@ -87,11 +87,13 @@ internal sealed partial class PhysicsWorld
     private readonly List<BroadProxy> m_StepProxies = new();
     private readonly List<Near> m_Near = new();
     private readonly List<Crossing> m_Crossings = new();
-    private List<PendingBegin> m_Begins = new();
-    private List<PendingBegin> m_Kept = new();
-    private HashSet<PairKey> m_Touching = new();
-    private HashSet<PairKey> m_NowTouching = new();
-    private readonly HashSet<PairKey> m_Queued = new();
+    // The touching sets start at the size of the pair buffer, so a battle's first crowd does not grow them
+    // in the middle of play (the two swap every step, so each would grow on its own).
+    private List<PendingBegin> m_Begins = new(64);
+    private List<PendingBegin> m_Kept = new(64);
+    private HashSet<PairKey> m_Touching = new(256);
+    private HashSet<PairKey> m_NowTouching = new(256);
+    private readonly HashSet<PairKey> m_Queued = new(64);
     private readonly List<Behaviour> m_Receivers = new();
 
     private void Step(float dt)
@@ -523,7 +525,7 @@ internal sealed partial class PhysicsWorld
     }
 
     // The collider's object and, if different, its body's; objects deactivated earlier in the batch are skipped.
-    private void DeliverContact(Contact contact)
+    private void DeliverContact(in Contact contact)
     {
         SceneObject own = contact.Collider.Object;
         DeliverTo(own, contact, null);
@@ -539,7 +541,7 @@ internal sealed partial class PhysicsWorld
             DeliverTo(body.Object, null, other);
     }
 
-    private void DeliverTo(SceneObject receiver, Contact? contact, Collider? trigger)
+    private void DeliverTo(SceneObject receiver, in Contact? contact, Collider? trigger)
     {
         if (!receiver.IsAlive || !receiver.ActiveInHierarchy)
             return;
@@ -554,8 +556,8 @@ internal sealed partial class PhysicsWorld
                 continue;
             try
             {
-                if (contact is not null)
-                    b.OnContactBegin(contact);
+                if (contact is { } c)
+                    b.OnContactBegin(c);
                 else
                     b.OnTriggerBegin(trigger!);
             }

@@ -9,6 +9,8 @@ public sealed class RoutineHandle
     internal readonly List<IEnumerator> m_Chain = new(2);
     internal Behaviour? m_Host;
     internal bool m_Running;
+    // Started by RunRoutine: nobody outside the runner holds it, so it is reused once it has ended.
+    internal bool m_Pooled;
     internal int m_LastResumeFrame = -1;
 
     // The current wait (see RoutineRunner for how each kind ends).
