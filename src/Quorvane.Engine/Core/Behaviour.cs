@@ -11,6 +11,8 @@ public class Behaviour : Component
     internal bool m_Started;
     internal bool m_StartQueued;
     internal List<RoutineHandle>? m_Routines;
+    // The methods CallLater has bound by name, made once each.
+    internal List<(string Name, Action Call)>? m_CallTargets;
 
     /// <summary>
     /// Turning this off stops the per-frame calls and raises <see cref="OnDisabled"/>; routines, delayed

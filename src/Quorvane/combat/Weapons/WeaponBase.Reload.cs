@@ -94,7 +94,7 @@ public partial class WeaponBase
     private void LockOwnFire(float time)
     {
         m_FireLock = true;
-        StartRoutine(CoResetFireLock(time));
+        RunRoutine(CoResetFireLock(time));
         if (m_BurstFireLock)
         {
             m_BurstFireLock = false;
@@ -102,7 +102,7 @@ public partial class WeaponBase
         }
         if (!m_SwapFireLock)
             return;
-        StartRoutine(CoResetSwapFireLock(GetFireRate()));
+        RunRoutine(CoResetSwapFireLock(GetFireRate()));
         if (m_WeaponFireType == WeaponFireType.PumpAction)
             PlayPumpSoundLater();
     }
