@@ -281,6 +281,37 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void RestartRoutine_stops_the_old_routine_and_reuses_its_handle_only_once_it_has_left_the_runner()
+    {
+        Probe host = OpenWithProbe();
+        RoutineHandle? slot = null;
+        host.RestartRoutine(ref slot, Marked("a", Wait.Frames(5)));
+        RoutineHandle first = slot!;
+
+        // Still in the runner's list this frame: the new routine gets a handle of its own.
+        host.RestartRoutine(ref slot, Marked("b", Wait.Frames(1)));
+        Assert.NotSame(first, slot);
+        Assert.False(first.IsRunning);
+        RoutineHandle second = slot!;
+        Step(3);
+        Assert.False(second.IsRunning);
+
+        // Ended and gone from the list: the same handle carries the next one, and the old never comes back.
+        host.RestartRoutine(ref slot, Marked("c", Wait.Frames(1)));
+        Assert.Same(second, slot);
+        Assert.True(slot!.IsRunning);
+        Step(6);
+        Assert.Equal(["a@1", "b@1", "b-resumed@2", "c@4", "c-resumed@5"], m_Marks);
+
+        // Another component's handle is not taken over.
+        Probe other = AddProbe(new SceneObject("other"));
+        RoutineHandle? borrowed = slot;
+        other.RestartRoutine(ref borrowed, Marked("d", null));
+        Assert.NotSame(slot, borrowed);
+        Assert.False(slot.IsRunning);
+    }
+
+    [Fact]
     public void OnStartedRoutine_runs_its_first_step_in_the_start_phase()
     {
         Open();

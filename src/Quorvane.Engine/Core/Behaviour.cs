@@ -98,13 +98,26 @@ public class Behaviour : Component
     public RoutineHandle StartRoutine(IEnumerator routine) => Start(routine, pooled: false) ?? RoutineHandle.NotStarted();
 
     /// <summary>
+    /// Stops the routine in <paramref name="handle"/> (as <see cref="StopRoutine"/> does) and starts
+    /// <paramref name="routine"/> in its place, its handle left in <paramref name="handle"/>. Meant for a
+    /// routine this component keeps in one field of its own and starts again and again (a reload, a
+    /// projectile's fuse): once the old routine has ended and left the runner, its handle object is reused
+    /// for the new one, so no one else may keep that handle.
+    /// </summary>
+    public void RestartRoutine(ref RoutineHandle? handle, IEnumerator routine)
+    {
+        StopRoutine(handle);
+        handle = Start(routine, pooled: false, handle) ?? RoutineHandle.NotStarted();
+    }
+
+    /// <summary>
     /// Starts a routine that nobody will stop or wait on by its handle, exactly as <see cref="StartRoutine"/>
     /// does; it still ends with its host. Its bookkeeping is reused, so a routine run again and again (a
     /// lock reset, a door glow) costs no more than its iterator.
     /// </summary>
     public void RunRoutine(IEnumerator routine) => Start(routine, pooled: true);
 
-    private RoutineHandle? Start(IEnumerator routine, bool pooled)
+    private RoutineHandle? Start(IEnumerator routine, bool pooled, RoutineHandle? reuse = null)
     {
         Engine? engine = m_Object?.m_Engine;
         if (routine is null)
@@ -117,7 +130,7 @@ public class Behaviour : Component
             Log.Warning($"Routine not started: \"{m_Object?.Name}\" is inactive or destroyed.");
             return null;
         }
-        return engine.Routines.Start(this, routine, pooled);
+        return engine.Routines.Start(this, routine, pooled, reuse);
     }
 
     /// <summary>Ends the routine and the nested routine it is running. Harmless on null or ended handles.</summary>

@@ -18,7 +18,8 @@
 // - A routine nobody stops or waits on may be run with RunRoutine instead of StartRoutine: it behaves the
 //   same, but its handle is never given out, so the runner takes it back for the next such routine once
 //   the routine has ended and left the list (never before, so an ended routine cannot come back to life
-//   under a new one).
+//   under a new one). RestartRoutine reuses the handle of the routine it replaces on the same terms, for a
+//   routine its component keeps in one field of its own and nobody else holds.
 using System.Collections;
 
 namespace Quorvane.Engine;
@@ -36,15 +37,18 @@ internal sealed class RoutineRunner(Engine engine)
 
     public int RunningCount => m_Routines.Count - m_Ended;
 
-    public RoutineHandle Start(Behaviour host, IEnumerator routine, bool pooled = false)
+    public RoutineHandle Start(Behaviour host, IEnumerator routine, bool pooled = false, RoutineHandle? reuse = null)
     {
-        RoutineHandle handle = pooled && m_Free.TryPop(out RoutineHandle? free) ? free : new RoutineHandle();
+        RoutineHandle handle = reuse is { m_Running: false, m_Listed: false, m_Pooled: false } && reuse.m_Host == host
+            ? reuse
+            : pooled && m_Free.TryPop(out RoutineHandle? free) ? free : new RoutineHandle();
         handle.m_Host = host;
         handle.m_Running = true;
         handle.m_Pooled = pooled;
         handle.m_Wait = RoutineHandle.WaitState.None;
         handle.m_LastResumeFrame = engine.InRoutinePhase ? engine.m_Frame : -1;
         handle.m_Chain.Add(routine);
+        handle.m_Listed = true;
         m_Routines.Add(handle);
         (host.m_Routines ??= new List<RoutineHandle>()).Add(handle);
         Advance(handle);
@@ -120,6 +124,7 @@ internal sealed class RoutineRunner(Engine engine)
                 m_Routines[kept++] = r;
                 continue;
             }
+            r.m_Listed = false;
             if (r.m_Pooled)
             {
                 r.m_Host = null;
