@@ -38,6 +38,8 @@ internal sealed class BroadPhase
     public const float CellWidth = 2f;
     private const int BucketCount = 1024;
     private const int BucketMask = BucketCount - 1;
+    // A column's list starts at a crowd's size, so units gathering at a door do not grow it mid-match.
+    private const int BucketCapacity = 16;
     // Far beyond any level; keeps cell numbers from overflowing.
     private const int MaxCell = 1 << 26;
 
@@ -76,7 +78,7 @@ internal sealed class BroadPhase
             return;
         }
         for (int c = c0; c <= c1; c++)
-            (m_Buckets[c & BucketMask] ??= new List<BroadProxy>()).Add(p);
+            (m_Buckets[c & BucketMask] ??= new List<BroadProxy>(BucketCapacity)).Add(p);
     }
 
     public void Remove(BroadProxy p)

@@ -73,6 +73,8 @@ public partial class InGameUIManager : Behaviour
     // The banner's typed steps, made when it is shown, so the typing itself allocates nothing.
     private string m_TypedText = "";
     private string[] m_TypedSteps = [];
+    // The switch button's label, made again only for another weapon (or another language's prompt).
+    private (string Prompt, string Weapon, string Label) m_SwitchWeaponLabel = ("", "", "");
 
     public static InGameUIManager? Instance => m_Instance;
 
@@ -165,8 +167,19 @@ public partial class InGameUIManager : Behaviour
         SceneObject button = m_SwitchWeaponButton!.Object;
         TextLabel? label = button.GetInChildren<TextLabel>(includeInactive: true);
         if (label != null)
-            label.Value = string.Format("{0}({1})", LanguageManager.Data.game.switchWeapon, weaponName);
+            label.Value = SwitchWeaponLabel(weaponName);
         button.SetActive(true);
+    }
+
+    private string SwitchWeaponLabel(string weaponName)
+    {
+        string prompt = LanguageManager.Data.game.switchWeapon;
+        (string knownPrompt, string knownWeapon, string label) = m_SwitchWeaponLabel;
+        if (string.Equals(prompt, knownPrompt, StringComparison.Ordinal) && string.Equals(weaponName, knownWeapon, StringComparison.Ordinal))
+            return label;
+        label = string.Concat(prompt, "(", weaponName, ")");
+        m_SwitchWeaponLabel = (prompt, weaponName, label);
+        return label;
     }
 
     public void HideSwitchWeaponButton() => m_SwitchWeaponButton!.Object.SetActive(false);

@@ -383,7 +383,7 @@ public partial class PlayerController
         m_WeaponsInRange.Add(weapon);
         UpdateSwitchWeaponButton();
         if (m_CoWatchWeaponsInRange is not { IsRunning: true } && Object.ActiveInHierarchy)
-            m_CoWatchWeaponsInRange = StartRoutine(CoWatchWeaponsInRange());
+            RestartRoutine(ref m_CoWatchWeaponsInRange, CoWatchWeaponsInRange());
     }
 
     public void OnWeaponOutRange(WeaponBase weapon)
@@ -408,7 +408,6 @@ public partial class PlayerController
             yield return null;
             UpdateSwitchWeaponButton();
         }
-        m_CoWatchWeaponsInRange = null;
     }
 
     /// <summary>The last weapon within reach that nobody holds and that is not spent.</summary>
