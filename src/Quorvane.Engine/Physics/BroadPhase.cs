@@ -38,7 +38,7 @@ internal sealed class BroadPhase
     public const float CellWidth = 2f;
     private const int BucketCount = 1024;
     private const int BucketMask = BucketCount - 1;
-    // A column's list starts at a crowd's size, so units gathering at a door do not grow it mid-match.
+    // Room for a crowd in each column from the start (ground, cover and a door's worth of units).
     private const int BucketCapacity = 16;
     // Far beyond any level; keeps cell numbers from overflowing.
     private const int MaxCell = 1 << 26;
@@ -46,6 +46,14 @@ internal sealed class BroadPhase
     private readonly List<BroadProxy>?[] m_Buckets = new List<BroadProxy>?[BucketCount];
     private readonly List<BroadProxy> m_Wide = new();
     private int m_Stamp;
+
+    // Every list of the ring is made up front (the ring never grows, so this is all it will hold), so a body
+    // moving into a column nothing has touched yet allocates nothing in the middle of play.
+    public BroadPhase()
+    {
+        for (int i = 0; i < BucketCount; i++)
+            m_Buckets[i] = new List<BroadProxy>(BucketCapacity);
+    }
 
     private static int CellOf(float x)
     {
