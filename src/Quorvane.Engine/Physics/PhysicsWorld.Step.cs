@@ -84,7 +84,8 @@ internal sealed partial class PhysicsWorld
     private long[] m_PairKeys = new long[256];
     private int m_PairCount;
     private float m_MaxDrift;
-    private readonly List<BroadProxy> m_StepProxies = new();
+    // Sized for a crowd round one body, so a horde does not grow it in the middle of play.
+    private readonly List<BroadProxy> m_StepProxies = new(64);
     private readonly List<Near> m_Near = new();
     private readonly List<Crossing> m_Crossings = new();
     // The touching sets start at the size of the pair buffer, so a battle's first crowd does not grow them

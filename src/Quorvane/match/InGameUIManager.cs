@@ -152,13 +152,13 @@ public partial class InGameUIManager : Behaviour
 
     public void SetBodycountText(int bodycount)
     {
-        m_BodycountText!.Value = string.Format("{0}: {1}", LanguageManager.Data.game.bodycount, bodycount);
+        m_BodycountText!.Value = $"{LanguageManager.Data.game.bodycount}: {bodycount}";
         m_BodycountTextAnimator?.CrossFade("Shake", FadeSeconds);
     }
 
     public void SetScoreText(int score)
     {
-        m_ScoreText!.Value = string.Format("{0}: {1}", LanguageManager.Data.game.score, score);
+        m_ScoreText!.Value = $"{LanguageManager.Data.game.score}: {score}";
         m_ScoreTextAnimator?.CrossFade("Shake", FadeSeconds);
     }
 
