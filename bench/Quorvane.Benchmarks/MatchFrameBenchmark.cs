@@ -28,6 +28,9 @@ public class MatchFrameBenchmark
             settings.FireControl = FireControl.TwoButtons;
             settings.Save();
         });
+        // The frame measured is the soldier's and the display's alone: with the mode gone no gunman comes out
+        // to end the match, which would leave this scene for the menus mid-run.
+        World.Destroy(World.Find<GameModeBase>()!.Object);
         m_Soldier = PlayerController.Instance!;
         m_Soldier.PickupWeapon(World.Instantiate(PrefabManager.Instance.GetWeaponByEquipment(Equipment.Weapon_MK18)!).Get<Quorvane.Weapon.WeaponBase>()!);
 
@@ -39,7 +42,12 @@ public class MatchFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_Host.Dispose();
+    public void Cleanup()
+    {
+        // A frame measured anywhere but the match would be a wrong figure.
+        Console.WriteLine($"// scene at the end: {Scenes.ActiveName}");
+        m_Host.Dispose();
+    }
 
     [Benchmark]
     public void Frame() => m_Host.Step(1.0 / 60.0);
