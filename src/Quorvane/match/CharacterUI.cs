@@ -1,4 +1,4 @@
-using System.Collections;
+using Quorvane;
 using Quorvane.Engine;
 using Quorvane.Weapon;
 
@@ -16,6 +16,8 @@ public partial class CharacterUI : Behaviour
     public UiImage? m_ReloadProgressImage;
     public TextLabel? m_AmmoText;
     private RoutineHandle? m_CoAnimateReloadUI;
+    [NonSerialized]
+    private ReloadAnimation? m_ReloadAnimation;
 
     public Canvas? Canvas => m_Canvas;
 
@@ -31,7 +33,7 @@ public partial class CharacterUI : Behaviour
     /// </summary>
     public void DisplayReloadUI(WeaponBase weapon)
     {
-        RestartRoutine(ref m_CoAnimateReloadUI, CoAnimateReloadUI(weapon.GetReloadTime()));
+        RestartRoutine(ref m_CoAnimateReloadUI, (m_ReloadAnimation ??= new ReloadAnimation(this)).Begin(weapon.GetReloadTime()));
     }
 
     /// <summary>Stops a running reload animation and hides the indicator, if there is one.</summary>
@@ -45,22 +47,42 @@ public partial class CharacterUI : Behaviour
 
     public void Hide() => m_Canvas?.Object.SetActive(false);
 
-    private IEnumerator CoAnimateReloadUI(float duration)
+    // Kept and started again for every reload: a battle's reloads then allocate nothing.
+    private sealed class ReloadAnimation(CharacterUI ui) : ReusedRoutine
     {
-        UiImage image = m_ReloadProgressImage ?? throw new InvalidOperationException($"\"{Name}\" has no reload indicator image.");
-        image.FillAmount = 0f;
-        m_ReloadProgressObject?.SetActive(true);
-        float t0 = GameTime.Elapsed;
-        while (true)
+        private UiImage? m_Image;
+        private float m_Duration;
+        private float m_Start;
+
+        public ReloadAnimation Begin(float duration)
         {
-            yield return null;
-            float fill = (GameTime.Elapsed - t0) / duration;
-            image.FillAmount = fill;
-            if (fill >= 1f)
+            Restart();
+            m_Duration = duration;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
             {
-                m_ReloadProgressObject?.SetActive(false);
-                yield break;
+                UiImage image = ui.m_ReloadProgressImage ?? throw new InvalidOperationException($"\"{ui.Name}\" has no reload indicator image.");
+                image.FillAmount = 0f;
+                m_Image = image;
+                m_Start = GameTime.Elapsed;
+                Step = 1;
+                Current = null;
+                ui.m_ReloadProgressObject?.SetActive(true);
+                return true;
             }
+            if (Step != 1)
+                return false;
+            float fill = (GameTime.Elapsed - m_Start) / m_Duration;
+            m_Image!.FillAmount = fill;
+            if (fill < 1f)
+                return true;
+            Step = 2;
+            ui.m_ReloadProgressObject?.SetActive(false);
+            return false;
         }
     }
 }

@@ -295,7 +295,7 @@ public partial class WeaponBase
         {
             m_BurstFireLock = true;
             m_BurstFired++;
-            RunRoutine(CoResetBurstFireLock(m_BurstFireRate));
+            DoLater(TimedWork.NextBurstShot, m_BurstFireRate);
             return;
         }
         m_SwapFireLock = true;
@@ -314,7 +314,7 @@ public partial class WeaponBase
         if (m_EmptyFireSound != null)
             AudioSource?.Play(m_EmptyFireSound);
         m_FireLock = true;
-        RunRoutine(CoResetFireLock(0.5f));
+        DoLater(TimedWork.ClearFireLock, 0.5f);
         CallLater(nameof(Reload), 0.5f);
         m_OnEmptyFire.Raise(this);
     }

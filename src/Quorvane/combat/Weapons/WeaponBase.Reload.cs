@@ -1,4 +1,3 @@
-using System.Collections;
 using Quorvane.Engine;
 
 namespace Quorvane.Weapon;
@@ -28,12 +27,12 @@ public partial class WeaponBase
         m_OnReload.Raise(this);
         if (m_WeaponReloadType == WeaponReloadType.Insert)
         {
-            RestartRoutine(ref m_CoInsertReload, CoInsertReload());
+            StartInsertReload();
             return;
         }
         if (m_ReloadSounds.Count > 0)
             AudioSource?.Play(RandomClip(m_ReloadSounds));
-        RestartRoutine(ref m_CoResetReload, CoResetReload(GetReloadTime()));
+        StartMagazineReload(GetReloadTime());
     }
 
     /// <summary>
@@ -92,7 +91,7 @@ public partial class WeaponBase
     private void LockOwnFire(float time)
     {
         m_FireLock = true;
-        RunRoutine(CoResetFireLock(time));
+        DoLater(TimedWork.ClearFireLock, time);
         if (m_BurstFireLock)
         {
             m_BurstFireLock = false;
@@ -100,7 +99,7 @@ public partial class WeaponBase
         }
         if (!m_SwapFireLock)
             return;
-        RunRoutine(CoResetSwapFireLock(GetFireRate()));
+        DoLater(TimedWork.ClearSwapLock, GetFireRate());
         if (m_WeaponFireType == WeaponFireType.PumpAction)
             PlayPumpSoundLater();
     }
@@ -128,28 +127,15 @@ public partial class WeaponBase
         }
     }
 
-    internal IEnumerator CoResetFireLock(float time)
-    {
-        yield return Wait.Seconds(time);
-        m_FireLock = false;
-    }
-
-    internal IEnumerator CoResetSwapFireLock(float time)
-    {
-        yield return Wait.Seconds(time);
-        m_SwapFireLock = false;
-    }
-
     /// <summary>Fires the next shot of a burst, as long as the weapon is still in its owner's hand.</summary>
-    internal IEnumerator CoResetBurstFireLock(float time)
+    private void FireRestOfBurst()
     {
-        yield return Wait.Seconds(time);
         m_BurstFireLock = false;
         // Dropped or put on the back, the weapon must not go on shooting by itself.
         if (!InOwnersHand())
         {
             m_BurstFired = 0;
-            yield break;
+            return;
         }
         Fire();
     }
@@ -158,9 +144,8 @@ public partial class WeaponBase
         m_Owner != null && m_Owner.Get<BaseCharacterController>() is { } holder
         && ReferenceEquals(holder.CurrentWeapon, m_ParentWeapon ?? this);
 
-    internal IEnumerator CoResetReload(float time)
+    private void FinishMagazineReload()
     {
-        yield return Wait.Seconds(time);
         int need = m_ClipSize - m_CurrentAmmoInClip;
         if (m_CurrentAmmo > need)
         {
@@ -177,24 +162,6 @@ public partial class WeaponBase
         m_Reloading = false;
         m_BurstFireLock = false;
         m_BurstFired = 0;
-        m_OnReloadFinish.Raise(this);
-    }
-
-    internal IEnumerator CoInsertReload()
-    {
-        while (m_CurrentAmmo > 0 && m_CurrentAmmoInClip < m_ClipSize)
-        {
-            m_OnReloadInsert.Raise(this);
-            yield return Wait.Seconds(GetReloadTime());
-            m_CurrentAmmo--;
-            m_CurrentAmmoInClip++;
-            if (m_ReloadSounds.Count > 0)
-                AudioSource?.Play(RandomClip(m_ReloadSounds));
-        }
-        yield return Wait.Seconds(0.2f);
-        if (m_PumpSounds.Count > 0)
-            AudioSource?.Play(RandomClip(m_PumpSounds));
-        m_Reloading = false;
         m_OnReloadFinish.Raise(this);
     }
 }

@@ -70,6 +70,66 @@ public sealed class WeaponReloadTests : IDisposable
         Assert.False(shotgun.Reloading);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_reload_stopped_and_started_again_runs_its_whole_time_anew_and_the_old_one_never_finishes(bool insert, bool sameFrame)
+    {
+        // stopped at 1.0 and started again (in that frame or the next): nothing lands at 2.0, the new one runs from 1.0
+        WeaponBase weapon = m_Range.Weapon(w =>
+        {
+            w.m_ClipSize = 8;
+            w.m_ReloadTime = insert ? 1.5f : 2f;
+            w.m_WeaponReloadType = insert ? WeaponReloadType.Insert : WeaponReloadType.Magazine;
+        });
+        weapon.ForceSetAmmo(2, 20);
+        int finished = 0;
+        weapon.OnReloadFinish.Add(_ => finished++);
+
+        weapon.Reload();
+        m_Range.Host.RunFor(1.0);
+        weapon.StopReload();
+        if (!sameFrame)
+            m_Range.Host.Step();
+        weapon.Reload();
+        m_Range.Host.RunFor(1.25);
+        Assert.Equal((2, 20, 0), (weapon.CurrentAmmoInClip, weapon.CurrentAmmo, finished));
+
+        m_Range.Host.RunFor(insert ? 0.5 : 1.0);
+        Assert.Equal(insert ? (3, 19, 0) : (8, 14, 1), (weapon.CurrentAmmoInClip, weapon.CurrentAmmo, finished));
+    }
+
+    [Theory]
+    [InlineData(WeaponReloadType.Magazine)]
+    [InlineData(WeaponReloadType.Insert)]
+    public void A_reload_started_again_by_its_own_listener_runs_whole_once_more(WeaponReloadType type)
+    {
+        WeaponBase weapon = m_Range.Weapon(w => { w.m_ClipSize = 2; w.m_ReloadTime = 0.5f; w.m_WeaponReloadType = type; });
+        weapon.ForceSetAmmo(0, 2);
+        var finishedAt = new List<double>();
+        weapon.OnReloadFinish.Add(w =>
+        {
+            finishedAt.Add(GameTime.Elapsed);
+            if (finishedAt.Count == 1)
+            {
+                w.ForceSetAmmo(0, 2);
+                w.Reload();
+            }
+        });
+        double start = GameTime.Elapsed;
+
+        weapon.Reload();
+        m_Range.Host.RunFor(4.0);
+
+        // A magazine refills at 0.5 and again at 1.0; two cartridges and the pump take 1.2 each time.
+        double each = type == WeaponReloadType.Magazine ? 0.5 : 1.2;
+        Assert.Equal([each, 2 * each], finishedAt.Select(t => t - start), new ToleranceComparer(1.5 / 64));
+        Assert.Equal((2, 0), (weapon.CurrentAmmoInClip, weapon.CurrentAmmo));
+        Assert.False(weapon.Reloading);
+    }
+
     private sealed class ToleranceComparer(double tolerance) : IEqualityComparer<double>
     {
         public bool Equals(double a, double b) => Math.Abs(a - b) <= tolerance;

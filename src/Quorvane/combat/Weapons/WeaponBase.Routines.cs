@@ -1,0 +1,160 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Weapon;
+
+// The weapon's routines that run over and over in a battle (reloads, the locks of a dry click, a burst or a
+// swap), kept by each weapon and started again.
+public partial class WeaponBase
+{
+    /// <summary>A reload cartridge by cartridge, then a fifth of a second and the pump.</summary>
+    private sealed class InsertReload(WeaponBase weapon) : ReusedRoutine
+    {
+        private const int Announce = 0, Insert = 1, Pump = 2, Done = 3;
+
+        public InsertReload Begin()
+        {
+            Restart();
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            int run = Run;
+            switch (Step)
+            {
+                case Insert:
+                    weapon.m_CurrentAmmo--;
+                    weapon.m_CurrentAmmoInClip++;
+                    if (weapon.m_ReloadSounds.Count > 0)
+                        weapon.AudioSource?.Play(RandomClip(weapon.m_ReloadSounds));
+                    goto case Announce;
+                case Announce:
+                    if (weapon.m_CurrentAmmo > 0 && weapon.m_CurrentAmmoInClip < weapon.m_ClipSize)
+                    {
+                        weapon.m_OnReloadInsert.Raise(weapon);
+                        if (run != Run)
+                            return false;
+                        Step = Insert;
+                        Current = Wait.Seconds(weapon.GetReloadTime());
+                        return true;
+                    }
+                    Step = Pump;
+                    Current = Wait.Seconds(0.2f);
+                    return true;
+                case Pump:
+                    Step = Done;
+                    Current = null;
+                    if (weapon.m_PumpSounds.Count > 0)
+                        weapon.AudioSource?.Play(RandomClip(weapon.m_PumpSounds));
+                    weapon.m_Reloading = false;
+                    weapon.m_OnReloadFinish.Raise(weapon);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+
+    /// <summary>What a <see cref="TimedStep"/> does once its time is up.</summary>
+    private enum TimedWork
+    {
+        ClearFireLock,
+        ClearSwapLock,
+        NextBurstShot,
+        FillClip,
+    }
+
+    /// <summary>
+    /// Waits its time, then does its work. A magazine reload is one; lock resets are others, of which several
+    /// may be pending at once (a dry click's and a swap's), so the weapon keeps a few, each with its own
+    /// handle, and takes one whose last run has ended.
+    /// </summary>
+    private sealed class TimedStep(WeaponBase weapon) : ReusedRoutine
+    {
+        private TimedWork m_Work;
+        private float m_Time;
+
+        internal RoutineHandle? m_Handle;
+
+        public bool Free => m_Handle is not { IsRunning: true };
+
+        public TimedStep Begin(TimedWork work, float time)
+        {
+            Restart();
+            m_Work = work;
+            m_Time = time;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            if (Step == 0)
+            {
+                Step = 1;
+                Current = Wait.Seconds(m_Time);
+                return true;
+            }
+            if (Step != 1)
+                return false;
+            Step = 2;
+            Current = null;
+            weapon.DoTimedWork(m_Work);
+            return false;
+        }
+    }
+
+    [NonSerialized]
+    private TimedStep? m_MagazineReload;
+
+    [NonSerialized]
+    private InsertReload? m_InsertReload;
+
+    [NonSerialized]
+    private List<TimedStep>? m_LockResets;
+
+    private void StartMagazineReload(float time) =>
+        RestartRoutine(ref m_CoResetReload, (m_MagazineReload ??= new TimedStep(this)).Begin(TimedWork.FillClip, time));
+
+    private void StartInsertReload() =>
+        RestartRoutine(ref m_CoInsertReload, (m_InsertReload ??= new InsertReload(this)).Begin());
+
+    /// <summary>Does <paramref name="work"/> after <paramref name="time"/> seconds, as one of the routines of the weapon that may overlap.</summary>
+    private void DoLater(TimedWork work, float time)
+    {
+        List<TimedStep> resets = m_LockResets ??= new List<TimedStep>(2);
+        TimedStep? reset = null;
+        foreach (TimedStep r in resets)
+        {
+            if (r.Free)
+            {
+                reset = r;
+                break;
+            }
+        }
+        if (reset == null)
+        {
+            reset = new TimedStep(this);
+            resets.Add(reset);
+        }
+        RestartRoutine(ref reset.m_Handle, reset.Begin(work, time));
+    }
+
+    private void DoTimedWork(TimedWork work)
+    {
+        switch (work)
+        {
+            case TimedWork.ClearFireLock:
+                m_FireLock = false;
+                break;
+            case TimedWork.ClearSwapLock:
+                m_SwapFireLock = false;
+                break;
+            case TimedWork.NextBurstShot:
+                FireRestOfBurst();
+                break;
+            default:
+                FinishMagazineReload();
+                break;
+        }
+    }
+}
