@@ -5,15 +5,61 @@ public class TextLabel : UiElement
 {
     private string m_Value = "";
 
+    // Text set as characters (a counter written into a buffer): kept here, and made into the string
+    // Value reads only when it is read, so a count that changes every shot allocates nothing until shown.
+    private char[]? m_Chars;
+    private int m_CharCount;
+    private bool m_InChars;
+
     public string Value
     {
-        get => m_Value;
-        set => m_Value = value ?? "";
+        get
+        {
+            if (m_InChars)
+            {
+                m_Value = new string(m_Chars!, 0, m_CharCount);
+                m_InChars = false;
+            }
+            return m_Value;
+        }
+        set
+        {
+            m_Value = value ?? "";
+            m_InChars = false;
+        }
+    }
+
+    /// <summary>The text as characters, without making a string of text set by <see cref="SetValue"/>.</summary>
+    public ReadOnlySpan<char> Chars => m_InChars ? m_Chars.AsSpan(0, m_CharCount) : m_Value.AsSpan();
+
+    /// <summary>
+    /// Sets the text from characters, as <see cref="Value"/> would from their string: the label copies them
+    /// into a buffer of its own, and the same text again changes nothing.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars))
+            return;
+        ReserveChars(text.Length);
+        text.CopyTo(m_Chars);
+        m_CharCount = text.Length;
+        m_InChars = true;
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> characters now, so a first <see cref="SetValue"/> later allocates nothing.</summary>
+    public void ReserveChars(int count)
+    {
+        if (m_Chars != null && m_Chars.Length >= count)
+            return;
+        char[] grown = new char[Math.Max(count, 16)];
+        if (m_InChars)
+            m_Chars.AsSpan(0, m_CharCount).CopyTo(grown);
+        m_Chars = grown;
     }
 
     public Color Color { get; set; } = Color.White;
 
     public override bool IsShown => Color.A > 0f && base.IsShown;
 
-    public override string ToString() => $"TextLabel on \"{m_Object?.Name}\": \"{m_Value}\"";
+    public override string ToString() => $"TextLabel on \"{m_Object?.Name}\": \"{Value}\"";
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Quorvane;
 using Quorvane.CustomUI;
 using Quorvane.Engine;
@@ -73,8 +74,6 @@ public partial class InGameUIManager : Behaviour
     // The banner's typed steps, made when it is shown, so the typing itself allocates nothing.
     private string m_TypedText = "";
     private string[] m_TypedSteps = [];
-    // The switch button's label, made again only for another weapon (or another language's prompt).
-    private (string Prompt, string Weapon, string Label) m_SwitchWeaponLabel = ("", "", "");
 
     public static InGameUIManager? Instance => m_Instance;
 
@@ -130,6 +129,8 @@ public partial class InGameUIManager : Behaviour
         m_GotScoreTextAnimator = m_GotScoreText?.Object.Get<StateAnimator>();
         if (m_ObjectiveText != null)
             m_ObjectiveText.Value = "";
+        // First written when a weapon first comes within reach: its room is made now.
+        m_SwitchWeaponButton?.Object.GetInChildren<TextLabel>(includeInactive: true)?.ReserveChars(LabelTextRoom);
         DependencyController.SetLoaded(nameof(InGameUIManager), DependencyType.Local);
     }
 
@@ -152,13 +153,13 @@ public partial class InGameUIManager : Behaviour
 
     public void SetBodycountText(int bodycount)
     {
-        m_BodycountText!.Value = $"{LanguageManager.Data.game.bodycount}: {bodycount}";
+        SetCountText(m_BodycountText!, LanguageManager.Data.game.bodycount, bodycount, CultureInfo.CurrentCulture);
         m_BodycountTextAnimator?.CrossFade("Shake", FadeSeconds);
     }
 
     public void SetScoreText(int score)
     {
-        m_ScoreText!.Value = $"{LanguageManager.Data.game.score}: {score}";
+        SetCountText(m_ScoreText!, LanguageManager.Data.game.score, score, CultureInfo.CurrentCulture);
         m_ScoreTextAnimator?.CrossFade("Shake", FadeSeconds);
     }
 
@@ -167,19 +168,20 @@ public partial class InGameUIManager : Behaviour
         SceneObject button = m_SwitchWeaponButton!.Object;
         TextLabel? label = button.GetInChildren<TextLabel>(includeInactive: true);
         if (label != null)
-            label.Value = SwitchWeaponLabel(weaponName);
+            SetSwitchWeaponLabel(label, weaponName);
         button.SetActive(true);
     }
 
-    private string SwitchWeaponLabel(string weaponName)
+    // Written into a buffer the label copies: another weapon within reach makes no string (a name too long
+    // for the buffer still gets one).
+    private static void SetSwitchWeaponLabel(TextLabel label, string weaponName)
     {
         string prompt = LanguageManager.Data.game.switchWeapon;
-        (string knownPrompt, string knownWeapon, string label) = m_SwitchWeaponLabel;
-        if (string.Equals(prompt, knownPrompt, StringComparison.Ordinal) && string.Equals(weaponName, knownWeapon, StringComparison.Ordinal))
-            return label;
-        label = string.Concat(prompt, "(", weaponName, ")");
-        m_SwitchWeaponLabel = (prompt, weaponName, label);
-        return label;
+        Span<char> text = stackalloc char[LabelTextRoom];
+        if (text.TryWrite(CultureInfo.InvariantCulture, $"{prompt}({weaponName})", out int written))
+            label.SetValue(text[..written]);
+        else
+            label.Value = string.Concat(prompt, "(", weaponName, ")");
     }
 
     public void HideSwitchWeaponButton() => m_SwitchWeaponButton!.Object.SetActive(false);
@@ -204,6 +206,23 @@ public partial class InGameUIManager : Behaviour
     }
 
     public void SetObjectiveText(string text) => m_ObjectiveText!.Value = text;
+
+    /// <summary>The objective as "<paramref name="label"/>: <paramref name="count"/>", the count in invariant digits.</summary>
+    public void SetObjectiveText(string label, int count) => SetCountText(m_ObjectiveText!, label, count, CultureInfo.InvariantCulture);
+
+    // Room for a label in any language with its number or weapon name.
+    private const int LabelTextRoom = 128;
+
+    // The counters change with every kill: they are written into a buffer the label copies, not into a new
+    // string (a label too long for the buffer still gets one).
+    private static void SetCountText(TextLabel label, string prefix, int count, CultureInfo culture)
+    {
+        Span<char> text = stackalloc char[LabelTextRoom];
+        if (text.TryWrite(culture, $"{prefix}: {count}", out int written))
+            label.SetValue(text[..written]);
+        else
+            label.Value = string.Create(culture, $"{prefix}: {count}");
+    }
 
     public void ShowETAText(string text)
     {

@@ -311,9 +311,7 @@ internal sealed class KillCountMatch
     /// <summary>The bonus for the special kills so far at <paramref name="perKill"/> a kill.</summary>
     public int ExtraReward(float perKill) => Extra(perKill, SpecialUnitKilled);
 
-    private static void ShowEnemiesLeft(int left) =>
-        InGameUIManager.Instance!.SetObjectiveText(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{LanguageManager.Data.game.enemyLeft}: {left}"));
+    private static void ShowEnemiesLeft(int left) => InGameUIManager.Instance!.SetObjectiveText(LanguageManager.Data.game.enemyLeft, left);
 
     /// <summary>The bonus of special kills: twice the per-kill reward each, truncated once at the end.</summary>
     public static int Extra(float perKill, int specialKills) => (int)(perKill * specialKills * 2);
