@@ -312,6 +312,27 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void A_reserved_handle_runs_nothing_until_its_components_first_restart_runs_in_it()
+    {
+        Probe host = OpenWithProbe();
+        Probe other = AddProbe(new SceneObject("other"));
+        RoutineHandle? slot = host.ReserveRoutineHandle();
+        RoutineHandle reserved = slot;
+        Assert.False(reserved.IsRunning);
+        host.StopRoutine(reserved);
+
+        RoutineHandle? borrowed = reserved;
+        other.RestartRoutine(ref borrowed, Marked("other", null));
+        host.RestartRoutine(ref slot, Marked("a", Wait.Frames(1)));
+        Assert.NotSame(reserved, borrowed);
+        Assert.Same(reserved, slot);
+        Step(2);
+
+        Assert.Equal(["other@1", "a@1", "other-resumed@2", "a-resumed@2"], m_Marks);
+        Assert.False(reserved.IsRunning);
+    }
+
+    [Fact]
     public void OnStartedRoutine_runs_its_first_step_in_the_start_phase()
     {
         Open();

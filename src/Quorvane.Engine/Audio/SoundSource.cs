@@ -92,6 +92,9 @@ public class SoundSource : Behaviour
         m_Playing = false;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> overlapping one-shots, so a source that plays many (the game's sound channel) allocates nothing for them later.</summary>
+    public void ReserveOneShots(int count) => m_OneShots.EnsureCapacity(count);
+
     /// <summary>Plays <paramref name="clip"/> once on top of whatever sounds here.</summary>
     public void PlayOneShot(SoundClip clip)
     {

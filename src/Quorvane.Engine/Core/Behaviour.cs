@@ -111,11 +111,28 @@ public class Behaviour : Component
     }
 
     /// <summary>
+    /// A handle of this component that has run nothing yet, for a field <see cref="RestartRoutine"/> starts its
+    /// routine in: made at set-up, the first start then allocates no handle. It reads as not running.
+    /// </summary>
+    public RoutineHandle ReserveRoutineHandle() => new() { m_Host = this };
+
+    /// <summary>
     /// Starts a routine that nobody will stop or wait on by its handle, exactly as <see cref="StartRoutine"/>
     /// does; it still ends with its host. Its bookkeeping is reused, so a routine run again and again (a
     /// lock reset, a door glow) costs no more than its iterator.
     /// </summary>
     public void RunRoutine(IEnumerator routine) => Start(routine, pooled: true);
+
+    /// <summary>
+    /// Makes the bookkeeping of <paramref name="count"/> routines run at once with <see cref="RunRoutine"/> on
+    /// this component ready now, at set-up, so that a crowd of them started later (a spawn pass over every
+    /// door) allocates none of it. Nothing else changes: routines beyond the count still start.
+    /// </summary>
+    public void ReserveRoutines(int count)
+    {
+        if (count > 0 && m_Object?.m_Engine is { } engine)
+            engine.Routines.Reserve(this, count);
+    }
 
     private RoutineHandle? Start(IEnumerator routine, bool pooled, RoutineHandle? reuse = null)
     {

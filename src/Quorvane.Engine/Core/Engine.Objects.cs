@@ -15,9 +15,10 @@ public sealed partial class Engine
     private readonly List<Behaviour> m_FrameCallers = new();
     private readonly List<Behaviour> m_LateCallers = new();
     private readonly List<Behaviour> m_StartQueue = new();
-    private readonly List<SceneObject> m_MarkedObjects = new();
-    private readonly List<Component> m_MarkedComponents = new();
-    private readonly List<TimedDestroy> m_TimedDestroys = new();
+    // Made with room, so the first object a match destroys does not grow them.
+    private readonly List<SceneObject> m_MarkedObjects = new(16);
+    private readonly List<Component> m_MarkedComponents = new(16);
+    private readonly List<TimedDestroy> m_TimedDestroys = new(16);
     private readonly Stack<List<SceneObject>> m_ListPool = new();
     private int m_RemovedSinceCompact;
     // Rounds of removal callbacks before objects made during the removal are dropped without callbacks.

@@ -48,6 +48,13 @@ public abstract class SignalBase<TListener> : SignalBase where TListener : Deleg
         m_Items[m_Count++] = new Registration(listener, owner ?? listener.Target as ILifetime);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> registrations in all, so adding up to that many later allocates nothing.</summary>
+    public void ReserveListeners(int count)
+    {
+        if (count > m_Items.Length)
+            Reserve(count);
+    }
+
     /// <summary>Removes every registration of <paramref name="listener"/>.</summary>
     public void Remove(TListener listener)
     {

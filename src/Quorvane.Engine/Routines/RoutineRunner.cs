@@ -55,6 +55,28 @@ internal sealed class RoutineRunner(Engine engine)
         return handle;
     }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> spare handles ready for <see cref="Behaviour.RunRoutine"/>, and room in
+    /// the runner's lists and the host's for that many more routines at once.
+    /// </summary>
+    public void Reserve(Behaviour host, int count)
+    {
+        int pooled = m_Free.Count;
+        foreach (RoutineHandle r in m_Routines)
+        {
+            if (r.m_Pooled)
+                pooled++;
+        }
+        int spare = count - m_Free.Count;
+        for (int i = 0; i < spare; i++)
+            m_Free.Push(new RoutineHandle());
+        // Every pooled handle may be back at once.
+        m_Free.EnsureCapacity(pooled + Math.Max(spare, 0));
+        m_Routines.EnsureCapacity(m_Routines.Count + count);
+        List<RoutineHandle> hosted = host.m_Routines ??= new List<RoutineHandle>(count);
+        hosted.EnsureCapacity(hosted.Count + count);
+    }
+
     public void End(RoutineHandle handle)
     {
         if (!handle.m_Running)

@@ -32,6 +32,8 @@ public partial class PlayerController
     private WeaponBase? m_OfferedWeapon;
 
     private RoutineHandle? m_CoWatchWeaponsInRange;
+    [NonSerialized]
+    private WeaponsInRangeWatch? m_WeaponsInRangeWatch;
     // Made once, not per weapon that comes within reach.
     private Action<WeaponBase>? m_OnWeaponDestroy;
 
@@ -383,7 +385,7 @@ public partial class PlayerController
         m_WeaponsInRange.Add(weapon);
         UpdateSwitchWeaponButton();
         if (m_CoWatchWeaponsInRange is not { IsRunning: true } && Object.ActiveInHierarchy)
-            RestartRoutine(ref m_CoWatchWeaponsInRange, CoWatchWeaponsInRange());
+            RestartRoutine(ref m_CoWatchWeaponsInRange, (m_WeaponsInRangeWatch ??= new WeaponsInRangeWatch(this)).Begin());
     }
 
     public void OnWeaponOutRange(WeaponBase weapon)
@@ -399,14 +401,30 @@ public partial class PlayerController
         UpdateSwitchWeaponButton();
     }
 
-    // Whether a listed weapon is free to take changes without a notice (its holder dies, or picks it
-    // up), so the button is checked every frame while anything is listed.
-    private IEnumerator CoWatchWeaponsInRange()
+    /// <summary>
+    /// Whether a listed weapon is free to take changes without a notice (its holder dies, or picks it up),
+    /// so the button is checked every frame while anything is listed. Kept and started again whenever a
+    /// weapon comes within reach with none listed, so that allocates nothing.
+    /// </summary>
+    private sealed class WeaponsInRangeWatch(PlayerController player) : ReusedRoutine
     {
-        while (m_WeaponsInRange.Count > 0)
+        public WeaponsInRangeWatch Begin()
         {
-            yield return null;
-            UpdateSwitchWeaponButton();
+            Restart();
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            int run = Run;
+            if (Step == 1)
+            {
+                player.UpdateSwitchWeaponButton();
+                if (run != Run)
+                    return false;
+            }
+            Step = 1;
+            return player.m_WeaponsInRange.Count > 0;
         }
     }
 

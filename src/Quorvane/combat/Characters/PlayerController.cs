@@ -271,6 +271,11 @@ public partial class PlayerController : HumanoidBaseController
     protected override void OnStart()
     {
         base.OnStart();
+        // Made at set-up, so the first weapon that comes within reach allocates nothing.
+        m_OnWeaponDestroy ??= HandleWeaponDestroy;
+        m_WeaponsInRangeWatch ??= new WeaponsInRangeWatch(this);
+        m_CoWatchWeaponsInRange ??= ReserveRoutineHandle();
+        m_WeaponsInRange.EnsureCapacity(4);
         StartRoutine(CoStart());
     }
 

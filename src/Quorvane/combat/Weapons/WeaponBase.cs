@@ -361,6 +361,9 @@ public partial class WeaponBase : Behaviour
             m_SubWeapon.DisablePhysics();
             m_SubWeapon.m_ParentWeapon = this;
         }
+        // Its holder and the soldier (for a weapon within reach) listen for its end: room for both now, not
+        // when the weapon first comes within reach.
+        m_OnBeforeDestroy.ReserveListeners(2);
         m_Initialized = true;
         m_OnInitialized.Raise(this);
     }

@@ -37,6 +37,8 @@ public partial class AudioManager : Behaviour
 
     public SoundSource MusicChannel => m_MusicChannel;
 
+    private const int OverlappingSounds = 16;
+
     public override void OnCreated()
     {
         if (!KeptManager.Claim(ref m_Instance, this))
@@ -44,6 +46,8 @@ public partial class AudioManager : Behaviour
         List<SoundSource> sources = GetAll<SoundSource>();
         m_SFXChannel = sources[0];
         m_MusicChannel = sources[1];
+        // The banners' typing clicks and the pick-ups overlap: room for them now, not in the first match.
+        m_SFXChannel.ReserveOneShots(OverlappingSounds);
         m_SFXChannel.Output = FirstMasterGroup(m_SFXChannelMixer);
         m_MusicChannel.Output = FirstMasterGroup(m_MusicChannelMixer);
         DependencyController.SetLoaded(nameof(AudioManager), DependencyType.Global);

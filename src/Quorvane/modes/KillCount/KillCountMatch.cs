@@ -47,6 +47,7 @@ internal sealed class KillCountMatch
         ref int total = ref TotalKillToClear;
         foreach (GameDifficultyPhase phase in m_Mode.Phases)
             total += Base.GetSpawnCountWithDifficultyFactor(phase.spawnCount);
+        ReserveDoorSpawns();
 
         PlayerController player = PlayerController.Instance!;
         if (player.CurrentWeapon != null)
@@ -85,6 +86,21 @@ internal sealed class KillCountMatch
                 yield return Wait.Seconds(Base.GetRespawnTimeWithDifficultyFactor(phase.respawnTime));
             }
         }
+    }
+
+    // Made at the start what the busiest pass needs, so that no pass of the match allocates: a door spawn and
+    // its routine's bookkeeping for every door that may glow at once. A pass starts one door per spawn point,
+    // and passes overlap while a glow outlasts the wait between them.
+    private void ReserveDoorSpawns()
+    {
+        float respawn = float.MaxValue;
+        foreach (GameDifficultyPhase phase in m_Mode.Phases)
+            respawn = MathF.Min(respawn, Base.GetRespawnTimeWithDifficultyFactor(phase.respawnTime));
+        int passes = 1 + (int)MathF.Ceiling(DoorGlowSeconds / MathF.Max(respawn, 0.5f));
+        int doors = (InGameUnitManager.Instance?.SpawnPoints.Length ?? 0) * passes;
+        for (int i = m_SpareDoorSpawns.Count; i < doors; i++)
+            m_SpareDoorSpawns.Push(new DoorSpawn(this));
+        Base.ReserveRoutines(doors);
     }
 
     // Each design from its phase on draws once per unit; the first whose chance reaches its draw wins.
