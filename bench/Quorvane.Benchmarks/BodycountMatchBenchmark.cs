@@ -7,8 +7,9 @@ using Quorvane.Engine.Testing;
 namespace Quorvane.Benchmarks;
 
 /// <summary>
-/// A whole easy, standard-length <see cref="Bodycount"/> match in 1/60 s frames, from the scene's start to the
-/// result scene. A scripted marksman drops each gunman the moment he is out of his door, so every phase,
+/// A whole easy, standard-length <see cref="Bodycount"/> match (or one of <see cref="ZombieInvasion"/>, the other
+/// kill-count mode) in 1/60 s frames, from the scene's start to the result scene. A scripted marksman drops
+/// each enemy the moment he is out of his door, so every phase,
 /// supply drop and the win routine run as in play. Besides the time per match, the run counts the bytes each
 /// frame allocates, apart for the frames that spawn, kill or change the scene, and for those that make an
 /// object (a unit's new weapon, a crate's), take a pooled copy (a crate, an ammunition box) or start a
@@ -24,6 +25,10 @@ public class BodycountMatchBenchmark
 
     private const int WorstListed = 5;
 
+    /// <summary>The kill-count mode played.</summary>
+    [Params(GameMode.Bodycount, GameMode.ZombieInvasion)]
+    public GameMode Mode = GameMode.Bodycount;
+
     /// <summary>Frames of the last match, and of those the ones that spawned or killed nothing.</summary>
     public static long Frames, SteadyFrames, SteadyBytes, SteadyWorstBytes, EventFrames, EventBytes, CopyFrames, CopyBytes;
 
@@ -34,7 +39,7 @@ public class BodycountMatchBenchmark
     public void Open()
     {
         m_Host?.Dispose();
-        m_Host = MatchOpening.Open(GameMode.Bodycount, () =>
+        m_Host = MatchOpening.Open(Mode, () =>
         {
             Quorvane.View.EquipmentView.Instance?.SetPerk(PerkType.Rifleman);
             GlobalData.Difficulty = Difficulty.Easy;
@@ -48,7 +53,7 @@ public class BodycountMatchBenchmark
     {
         TestHost host = m_Host!;
         string scene = Scenes.ActiveName;
-        var mode = (Bodycount)World.Find<GameModeBase>()!;
+        GameModeBase mode = World.Find<GameModeBase>()!;
         InGameUnitManager units = InGameUnitManager.Instance!;
         InGamePoolManager pool = InGamePoolManager.Instance!;
         Frames = SteadyFrames = SteadyBytes = SteadyWorstBytes = EventFrames = EventBytes = CopyFrames = CopyBytes = 0;
@@ -100,7 +105,10 @@ public class BodycountMatchBenchmark
             }
         }
         if (Scenes.ActiveName != QuorvaneScenes.GameResult)
-            throw new InvalidOperationException($"No result after {Frames} frames; {mode.Kills} of {mode.TotalKillToClear} kills; clear {mode.Clear}, scene {Scenes.ActiveName}.");
+        {
+            int total = mode is Bodycount bodycount ? bodycount.TotalKillToClear : ((ZombieInvasion)mode).TotalKillToClear;
+            throw new InvalidOperationException($"No result after {Frames} frames; {mode.Kills} of {total} kills; clear {mode.Clear}, scene {Scenes.ActiveName}.");
+        }
         return Frames;
     }
 
@@ -121,7 +129,7 @@ public class BodycountMatchBenchmark
     {
         Console.WriteLine($"// match: {Frames} frames ({Frames / 60.0:0.0} s of play); steady {SteadyFrames} frames, "
             + $"{SteadyBytes} B in all, worst {SteadyWorstBytes} B; spawn/kill/scene frames {EventFrames}, {EventBytes} B; "
-            + $"make/take/first-start frames {CopyFrames}, {CopyBytes} B");
+            + $"make/take/first-start frames {CopyFrames}, {CopyBytes} B; {Mode}");
         if (WorstSteady.Count > 0)
             Console.WriteLine("// worst steady frames: " + string.Join(", ", WorstSteady.Select(w => $"#{w.Frame} {w.Bytes} B")));
     }
