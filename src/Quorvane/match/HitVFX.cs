@@ -30,6 +30,9 @@ public partial class HitVFX : Behaviour
     public Armor? m_Armor;
     private Color m_OriginalSpriteColor = Color.White;
     private RoutineHandle? m_CoDisplayHitColor;
+    [NonSerialized]
+    private TimedRoutine? m_DisplayHitColor;
+    private bool m_Flashing;
     private Action<float>? m_HandleHit;
     private Action<float>? m_UpdateHPSlider;
 
@@ -45,7 +48,7 @@ public partial class HitVFX : Behaviour
     }
 
     /// <summary>A red flash is showing.</summary>
-    public bool Flashing => m_CoDisplayHitColor != null;
+    public bool Flashing => m_Flashing;
 
     public void SetOriginalSpriteColor(Color color) => m_OriginalSpriteColor = color;
 
@@ -68,6 +71,9 @@ public partial class HitVFX : Behaviour
         Health health = Health ?? throw new InvalidOperationException($"\"{Name}\" has hit feedback but no Health.");
         m_HandleHit ??= HandleHit;
         m_UpdateHPSlider ??= UpdateHPSlider;
+        // Made with the bindings, so no hit allocates its flash.
+        _ = DisplayHitColor;
+        m_CoDisplayHitColor ??= ReserveRoutineHandle();
         health.OnHit.Remove(m_HandleHit);
         health.OnDead.Remove(m_HandleHit);
         health.OnHit.Add(m_HandleHit);
@@ -91,8 +97,8 @@ public partial class HitVFX : Behaviour
     {
         if (!Enabled)
             return;
-        StopRoutine(m_CoDisplayHitColor);
-        m_CoDisplayHitColor = StartRoutine(CoDisplayHitColor());
+        m_Flashing = true;
+        RestartRoutine(ref m_CoDisplayHitColor, DisplayHitColor.Begin(FlashTime));
         ShowDamageText(damage);
     }
 
@@ -104,12 +110,12 @@ public partial class HitVFX : Behaviour
             sprite.Color = color;
     }
 
-    private IEnumerator CoDisplayHitColor()
+    private TimedRoutine DisplayHitColor => m_DisplayHitColor ??= new TimedRoutine(() => UpdateSpriteColors(s_HitColor), EndHitColor);
+
+    private void EndHitColor()
     {
-        UpdateSpriteColors(s_HitColor);
-        yield return Wait.Seconds(FlashTime);
         ResetSpriteColors();
-        m_CoDisplayHitColor = null;
+        m_Flashing = false;
     }
 
     private void ShowDamageText(float damage)

@@ -34,6 +34,8 @@ public partial class PlayerController
     private RoutineHandle? m_CoWatchWeaponsInRange;
     [NonSerialized]
     private WeaponsInRangeWatch? m_WeaponsInRangeWatch;
+    [NonSerialized]
+    private TimedRoutine? m_TeleportProtectionRoutine;
     // Made once, not per weapon that comes within reach.
     private Action<WeaponBase>? m_OnWeaponDestroy;
 
@@ -248,19 +250,11 @@ public partial class PlayerController
     }
 
     /// <summary>Teleport doors call this: no damage for a moment after the jump; a new jump starts it again.</summary>
-    public void SetTeleportProtection()
-    {
-        StopRoutine(m_CoSetTeleportProtection);
-        m_CoSetTeleportProtection = StartRoutine(CoSetTeleportProtection());
-    }
+    public void SetTeleportProtection() => RestartRoutine(ref m_CoSetTeleportProtection, TeleportProtection.Begin(TeleportProtectionTime));
 
-    private IEnumerator CoSetTeleportProtection()
-    {
-        m_TeleportProtection = true;
-        yield return Wait.Seconds(TeleportProtectionTime);
-        m_TeleportProtection = false;
-        m_CoSetTeleportProtection = null;
-    }
+    // Kept and started again at every teleport, so a teleport allocates nothing.
+    private TimedRoutine TeleportProtection =>
+        m_TeleportProtectionRoutine ??= new TimedRoutine(() => m_TeleportProtection = true, () => m_TeleportProtection = false);
 
     /// <summary>The "$amount" that floats up where the soldier picked up cash.</summary>
     public void CreateCashText(int amount) =>

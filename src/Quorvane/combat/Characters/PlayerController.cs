@@ -271,10 +271,12 @@ public partial class PlayerController : HumanoidBaseController
     protected override void OnStart()
     {
         base.OnStart();
-        // Made at set-up, so the first weapon that comes within reach allocates nothing.
+        // Made at set-up, so the first weapon that comes within reach and the first teleport allocate nothing.
         m_OnWeaponDestroy ??= HandleWeaponDestroy;
         m_WeaponsInRangeWatch ??= new WeaponsInRangeWatch(this);
         m_CoWatchWeaponsInRange ??= ReserveRoutineHandle();
+        _ = TeleportProtection;
+        m_CoSetTeleportProtection ??= ReserveRoutineHandle();
         m_WeaponsInRange.EnsureCapacity(4);
         StartRoutine(CoStart());
     }

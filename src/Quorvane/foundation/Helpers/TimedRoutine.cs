@@ -1,0 +1,37 @@
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>
+/// A routine that does one thing at its start and another once its scaled time is up (a hit flash, a
+/// moment of protection), kept by its owner and started again through <c>RestartRoutine</c>, so that it
+/// allocates nothing however often it runs. The owner makes it once, with its two actions.
+/// </summary>
+public sealed class TimedRoutine(Action? atStart, Action atEnd) : ReusedRoutine
+{
+    private float m_Seconds;
+
+    public TimedRoutine Begin(float seconds)
+    {
+        Restart();
+        m_Seconds = seconds;
+        return this;
+    }
+
+    public override bool MoveNext()
+    {
+        if (Step == 0)
+        {
+            Step = 1;
+            Current = Wait.Seconds(m_Seconds);
+            atStart?.Invoke();
+            return true;
+        }
+        if (Step != 1)
+            return false;
+        Step = 2;
+        Current = null;
+        atEnd();
+        return false;
+    }
+}
