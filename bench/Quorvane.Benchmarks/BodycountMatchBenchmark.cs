@@ -8,8 +8,9 @@ namespace Quorvane.Benchmarks;
 
 /// <summary>
 /// A whole easy, standard-length <see cref="Bodycount"/> match in 1/60 s frames, from the scene's start to the
-/// result scene. A scripted marksman drops each gunman the moment he is out of his door, so every phase,
-/// supply drop and the win routine run as in play. Besides the time per match, the run counts the bytes each
+/// result scene. A scripted marksman drops each gunman a frame after he is out of his door (as a real shot
+/// can: a unit is started, with its death handling, by the frame after it appears), so every phase, supply
+/// drop, corpse return and the win routine run as in play. Besides the time per match, the run counts the bytes each
 /// frame allocates, apart for the frames that spawn, kill or change the scene (they take pooled copies).
 /// </summary>
 [MemoryDiagnoser]
@@ -43,19 +44,25 @@ public class BodycountMatchBenchmark
         var mode = (Bodycount)World.Find<GameModeBase>()!;
         InGameUnitManager units = InGameUnitManager.Instance!;
         Frames = SteadyFrames = SteadyBytes = SteadyWorstBytes = EventBytes = 0;
+        BaseCharacterController? aimed = null;
         while (Scenes.ActiveName != QuorvaneScenes.GameResult && Frames < 60 * 60 * 30)
         {
             if (Scenes.ActiveName == scene)
             {
-                // One a frame: a death takes the unit off the list being read.
+                // The one aimed at last frame falls; a death takes the unit off the list being read.
+                if (aimed != null && !aimed.Health.Dead && aimed.Object.ActiveInHierarchy && units.SpawnedEnemies.Contains(aimed))
+                {
+                    aimed.Health.Value = -1f;
+                    // What the soldier's killing shot reports to the match's score.
+                    InGameManager.Instance!.HandleKilledEnemy(1);
+                }
+                aimed = null;
                 for (int i = units.SpawnedEnemies.Count - 1; i >= 0; i--)
                 {
                     BaseCharacterController enemy = units.SpawnedEnemies[i];
                     if (!enemy.Health.Dead && enemy.Object.ActiveInHierarchy)
                     {
-                        enemy.Health.Value = -1f;
-                        // What the soldier's killing shot reports to the match's score.
-                        InGameManager.Instance!.HandleKilledEnemy(1);
+                        aimed = enemy;
                         break;
                     }
                 }
