@@ -154,6 +154,26 @@ public sealed class Transform
         return Parent is { } p ? p.TransformPoint(inParent) : inParent;
     }
 
+    /// <summary>
+    /// The point carried from this transform's space into <paramref name="ancestor"/>'s local space: the
+    /// steps <see cref="TransformPoint"/> takes below it, so that ancestor.TransformPoint(result) equals
+    /// TransformPoint(local) exactly. False when <paramref name="ancestor"/> is neither this nor above it.
+    /// </summary>
+    internal bool TryCarryUpTo(Vector3 local, Transform ancestor, out Vector3 carried)
+    {
+        for (Transform? t = this; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, ancestor))
+            {
+                carried = local;
+                return true;
+            }
+            local = t.m_LocalPosition + Vector3.Transform(t.m_LocalScale * local, t.m_LocalRotation);
+        }
+        carried = default;
+        return false;
+    }
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Vector3 inParent = Parent is { } p ? p.InverseTransformPoint(world) : world;

@@ -51,6 +51,9 @@ public sealed class Body : Component
     [NonSerialized] internal bool m_ProxyStale;
     // Another body sits somewhere below this one, so moving this one moves colliders it does not own.
     [NonSerialized] internal bool m_HasNested;
+    // Whether a collider below takes part for another body, as of the world's nesting count below.
+    [NonSerialized] internal bool m_NestedTakesPart;
+    [NonSerialized] internal int m_NestedCheckedAt = -1;
     // World position on the plane, as the colliders' shapes last saw it.
     [NonSerialized] internal Vector2 m_Pos;
     // The box round its colliders, relative to that position.

@@ -28,6 +28,11 @@ public abstract class Collider : Component
     [NonSerialized] internal int m_Generation;
     [NonSerialized] internal BroadProxy? m_Proxy;
     [NonSerialized] internal bool m_ReportedNonFinite;
+    // The offset carried up the hierarchy to just below the body's object, as the last rebuild found it,
+    // and the body it was worked out for: while nothing in between is written, a move of the body alone
+    // puts the shape where a full rebuild would, to the bit, for the price of the body's own transform.
+    [NonSerialized] internal Vector3 m_BelowBody;
+    [NonSerialized] internal Body? m_BelowBodyOf;
 
     /// <summary>Off: the collider takes no part in simulation, contacts or queries.</summary>
     public bool Enabled
@@ -78,9 +83,22 @@ public abstract class Collider : Component
     private PhysicsWorld? WorldOf() => m_Object?.m_Engine?.m_Physics;
 
     /// <summary>World centre of the shape: the offset goes through the object's whole transform.</summary>
+    /// <remarks>Worked out in two legs, up to the attached body and then through it, which is the same arithmetic in the same order.</remarks>
     private protected Vector2 WorldCenter()
     {
-        Vector3 world = Transform.TransformPoint(new Vector3(Offset.X, Offset.Y, 0f));
+        var offset = new Vector3(Offset.X, Offset.Y, 0f);
+        Vector3 world;
+        if (m_Body is { m_Object: { } bodyObject } body && Transform.TryCarryUpTo(offset, bodyObject.Transform, out Vector3 below))
+        {
+            m_BelowBody = below;
+            m_BelowBodyOf = body;
+            world = bodyObject.Transform.TransformPoint(below);
+        }
+        else
+        {
+            m_BelowBodyOf = null;
+            world = Transform.TransformPoint(offset);
+        }
         return new Vector2(world.X, world.Y);
     }
 

@@ -32,6 +32,9 @@ internal sealed partial class PhysicsWorld : IEngineModule
     // The step writes the transforms of the bodies it moves and carries their shapes along itself.
     private bool m_Quiet;
     private readonly List<ImpulseRecord> m_Impulses = new();
+    // Counts the changes that may start or stop a collider taking part for a body nested in another
+    // (a hierarchy move, or such a collider joining or leaving), so outer bodies look again only then.
+    private int m_NestingChanges;
 
     private PhysicsWorld(Engine engine) => m_Engine = engine;
 
@@ -137,6 +140,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
     /// <summary>A watched object moved in the hierarchy: its colliders may belong to another body now.</summary>
     public void Reparented(SceneObject o)
     {
+        m_NestingChanges++;
         if (o.m_Parent is { } parent)
             Watch(parent);
         Reattach(o);
@@ -208,6 +212,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
             return;
         // Moving to another body (or to none) is leaving and joining again.
         Leave(c);
+        NoteNestedChange(c.m_Body);
+        NoteNestedChange(body);
         if (c.m_Body is { } old)
         {
             RemoveBySerial(old.m_Attached, c);
@@ -228,6 +234,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
             return;
         if (wanted)
         {
+            NoteNestedChange(c.m_Body);
             InsertBySerial(m_Colliders, c);
             c.m_Registered = true;
             m_SlotsStale = true;
@@ -246,12 +253,55 @@ internal sealed partial class PhysicsWorld : IEngineModule
             return;
         RemoveBySerial(m_Colliders, c);
         c.m_Registered = false;
+        NoteNestedChange(c.m_Body);
         c.m_Generation++;
         m_SlotsStale = true;
         if (c.m_Body is { } body)
             MarkProxyStale(body);
         else if (c.m_Proxy is { } proxy)
             m_Grid.Remove(proxy);
+    }
+
+    // A collider of a body below another body joined, left or moved: outer bodies must look again.
+    private void NoteNestedChange(Body? body)
+    {
+        if (body is null)
+            return;
+        for (SceneObject? x = body.m_Object?.m_Parent; x is not null; x = x.m_Parent)
+        {
+            foreach (Component c in x.m_Components)
+            {
+                if (c is Body)
+                {
+                    m_NestingChanges++;
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether a collider somewhere below the body takes part for another body, looked up again only after a nesting change.</summary>
+    private bool NestedTakesPart(Body b)
+    {
+        if (b.m_NestedCheckedAt != m_NestingChanges)
+        {
+            b.m_NestedCheckedAt = m_NestingChanges;
+            b.m_NestedTakesPart = AnyForeignCollider(b.Object, b);
+        }
+        return b.m_NestedTakesPart;
+    }
+
+    private static bool AnyForeignCollider(SceneObject o, Body b)
+    {
+        if (!o.m_PhysicsWatch || o.m_Removed)
+            return false;
+        foreach (Component component in o.m_Components)
+            if (component is Collider { m_Registered: true } c && !ReferenceEquals(c.m_Body, b))
+                return true;
+        foreach (SceneObject child in o.m_Children)
+            if (AnyForeignCollider(child, b))
+                return true;
+        return false;
     }
 
     private void Refresh(Body b)
@@ -414,9 +464,16 @@ internal sealed partial class PhysicsWorld : IEngineModule
     {
         if (b.m_HasNested)
         {
-            // The bodies below were moved too, and their shapes are not ours to carry.
-            StaleSubtree(b.Object);
-            SyncShapes();
+            if (NestedTakesPart(b))
+            {
+                // The bodies below were moved too, and their shapes are not ours to carry.
+                StaleSubtree(b.Object);
+                SyncShapes();
+            }
+            else
+            {
+                CarryThroughTransform(b);
+            }
             return;
         }
         Vector2 pos = b.m_Pos;
@@ -435,6 +492,35 @@ internal sealed partial class PhysicsWorld : IEngineModule
             proxy.Max = pos + b.m_RelMax;
             m_Grid.Place(proxy);
         }
+    }
+
+    /// <summary>
+    /// A body with nothing taking part below it for another body: its shapes land exactly where a
+    /// rebuild from the transforms would put them, through the body's transform alone. Only the body
+    /// moved since the last rebuild, so axes, sizes and extents stand; a shape rebuilt since under
+    /// another body, or waiting for a rebuild, is rebuilt in full.
+    /// </summary>
+    private void CarryThroughTransform(Body b)
+    {
+        Transform t = b.Transform;
+        Vector3 p = t.Position;
+        b.m_Pos = new Vector2(p.X, p.Y);
+        foreach (Collider c in b.m_Attached)
+        {
+            if (!c.m_Registered)
+                continue;
+            if (c.m_Stale || !ReferenceEquals(c.m_BelowBodyOf, b))
+            {
+                MarkStale(c);
+                continue;
+            }
+            Vector3 world = t.TransformPoint(c.m_BelowBody);
+            c.m_Shape = c.m_Shape.At(new Vector2(world.X, world.Y));
+            SetBounds(c);
+            c.m_Rel = c.m_Shape.Center - b.m_Pos;
+        }
+        MarkProxyStale(b);
+        SyncShapes();
     }
 }
 

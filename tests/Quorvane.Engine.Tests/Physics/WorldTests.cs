@@ -161,6 +161,51 @@ public sealed class WorldTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_walking_body_with_an_idle_body_below_keeps_every_shape_where_a_rebuild_puts_it_and_carries_the_idle_one_once_it_takes_part()
+    {
+        Body soldier = null!, gun = null!;
+        var parts = new List<Collider>();
+        Start(() =>
+        {
+            Box("Ground", new Vector2(0f, -0.5f), new Vector2(100f, 1f), journal: false);
+            soldier = Dynamic(new SceneObject("Soldier"), new Vector2(3f, 0f));
+            soldier.Transform.Position = new Vector3(0f, 1.05f, 0f);
+            // Turned, mirrored and scaled limbs, so the shapes go through every step of the hierarchy.
+            var torso = new SceneObject("Torso", soldier.Object);
+            torso.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0.3f);
+            torso.Transform.LocalScale = new Vector3(1.1f, 0.9f, 1f);
+            var legs = new SceneObject("Legs", torso);
+            legs.Transform.LocalPosition = new Vector3(0.1f, -0.6f, 0f);
+            BoxCollider torsoBox = torso.Add<BoxCollider>();
+            torsoBox.Size = new Vector2(0.4f, 0.8f);
+            torsoBox.Offset = new Vector2(0.05f, 0.1f);
+            legs.Add<BoxCollider>().Size = new Vector2(0.3f, 0.7f);
+            parts.AddRange([torsoBox, legs.Get<BoxCollider>()!]);
+            var held = new SceneObject("Gun", torso);
+            held.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
+            gun = held.Add<Body>();
+            gun.Simulated = false;
+            gun.IsKinematic = true;
+            held.Add<BoxCollider>().Size = new Vector2(0.2f, 0.2f);
+        });
+
+        for (int i = 0; i < 30; i++)
+        {
+            Steps(1);
+            foreach (Collider part in parts)
+                Assert.Equal(part.BuildShape(), part.m_Shape);
+        }
+        Assert.True(soldier.Transform.Position.X > 1f);
+
+        gun.Simulated = true;
+        Steps(5);
+        Collider gunBox = gun.Get<BoxCollider>()!;
+        Assert.Equal(gunBox.BuildShape(), gunBox.m_Shape);
+        Vector3 at = gun.Transform.Position;
+        Assert.Equal("Gun", Q.OverlapCircle(new Vector2(at.X, at.Y), 0.01f)?.Object.Name);
+    }
+
+    [Fact]
     public void A_continuous_kinematic_shell_reports_the_wall_it_passes_through()
     {
         Body shell = null!;
