@@ -155,23 +155,33 @@ public sealed class Transform
     }
 
     /// <summary>
-    /// The point carried from this transform's space into <paramref name="ancestor"/>'s local space: the
-    /// steps <see cref="TransformPoint"/> takes below it, so that ancestor.TransformPoint(result) equals
-    /// TransformPoint(local) exactly. False when <paramref name="ancestor"/> is neither this nor above it.
+    /// <see cref="TransformPoint"/> in two legs: <see cref="TryTurnUpTo"/> carries the point up to
+    /// <paramref name="ancestor"/> and through its rotation and scale, <see cref="PlaceTurned"/> adds the
+    /// ancestor's position and goes on up. Together they do the same arithmetic in the same order, so the
+    /// result is the same to the bit; the first leg holds while nothing below the ancestor and none of
+    /// its rotation and scale is written. False when <paramref name="ancestor"/> is neither this nor above it.
     /// </summary>
-    internal bool TryCarryUpTo(Vector3 local, Transform ancestor, out Vector3 carried)
+    internal bool TryTurnUpTo(Vector3 local, Transform ancestor, out Vector3 turned)
     {
         for (Transform? t = this; t is not null; t = t.Parent)
         {
+            Vector3 rotated = Vector3.Transform(t.m_LocalScale * local, t.m_LocalRotation);
             if (ReferenceEquals(t, ancestor))
             {
-                carried = local;
+                turned = rotated;
                 return true;
             }
-            local = t.m_LocalPosition + Vector3.Transform(t.m_LocalScale * local, t.m_LocalRotation);
+            local = t.m_LocalPosition + rotated;
         }
-        carried = default;
+        turned = default;
         return false;
+    }
+
+    /// <summary>The second leg of <see cref="TryTurnUpTo"/>: a point already turned by this transform, placed in the world.</summary>
+    internal Vector3 PlaceTurned(Vector3 turned)
+    {
+        Vector3 inParent = m_LocalPosition + turned;
+        return Parent is { } p ? p.TransformPoint(inParent) : inParent;
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)

@@ -54,6 +54,10 @@ public sealed class Body : Component
     // Whether a collider below takes part for another body, as of the world's nesting count below.
     [NonSerialized] internal bool m_NestedTakesPart;
     [NonSerialized] internal int m_NestedCheckedAt = -1;
+    // The layers of the colliders taking part for it, as a bit set, worked out again when one joins,
+    // leaves or changes layer: a pair of bodies none of whose layers collide needs no closer look.
+    [NonSerialized] internal uint m_Layers;
+    [NonSerialized] internal bool m_LayersStale = true;
     // World position on the plane, as the colliders' shapes last saw it.
     [NonSerialized] internal Vector2 m_Pos;
     // The box round its colliders, relative to that position.

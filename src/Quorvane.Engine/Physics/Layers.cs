@@ -84,6 +84,15 @@ public static class Layers
 
     public static void SetCollision(string a, string b, bool on) => SetCollision(Known(a), Known(b), on);
 
+    /// <summary>The layers that collide with any of <paramref name="layers"/> (a bit set).</summary>
+    internal static uint HitsOf(uint layers)
+    {
+        uint hits = 0;
+        for (; layers != 0; layers &= layers - 1)
+            hits |= s_Matrix[System.Numerics.BitOperations.TrailingZeroCount(layers)];
+        return hits;
+    }
+
     public static bool Collides(int a, int b) =>
         a is >= 0 and < Count && b is >= 0 and < Count && (s_Matrix[a] & (1u << b)) != 0;
 

@@ -34,6 +34,12 @@ internal sealed partial class PhysicsWorld
         public Collider A;
         public Collider B;
         public PairKind Kind;
+        // The separation last worked out for the pair and the shape clock then; −1 for none yet.
+        public float Separation;
+        public int SeparationAt;
+
+        /// <summary>Neither shape changed since the separation was worked out, so it would come out the same.</summary>
+        public readonly bool Known => SeparationAt >= 0 && A.m_ShapeAt <= SeparationAt && B.m_ShapeAt <= SeparationAt;
     }
 
     /// <summary>
@@ -81,6 +87,8 @@ internal sealed partial class PhysicsWorld
     }
 
     private Pair[] m_Pairs = new Pair[256];
+    // Counts shape changes; see Collider.m_ShapeAt.
+    private int m_ShapeClock;
     private long[] m_PairKeys = new long[256];
     private int m_PairCount;
     private float m_MaxDrift;
@@ -341,11 +349,15 @@ internal sealed partial class PhysicsWorld
             if (pb.m_Excluded || pb.m_Proxy is not { InGrid: true } own)
                 continue;
             m_Grid.Gather(own.Min - margin, own.Max + margin, m_StepProxies);
+            uint hits = Layers.HitsOf(LayersOf(pb));
             foreach (BroadProxy other in m_StepProxies)
             {
                 Body? qb = other.Body;
                 // A pair of bodies is taken from the one that comes first.
                 if (other == own || (qb is not null && (qb.m_Excluded || !qb.m_Registered || qb.m_Index <= i)))
+                    continue;
+                // No layer of the one collides with any of the other's: every pair would be turned down.
+                if ((hits & (qb is not null ? LayersOf(qb) : 1u << other.Static!.Object.Layer)) == 0)
                     continue;
                 foreach (Collider a in pb.m_Attached)
                 {
@@ -388,7 +400,7 @@ internal sealed partial class PhysicsWorld
         }
         if (b.m_Slot < a.m_Slot)
             (a, b) = (b, a);
-        m_Pairs[m_PairCount] = new Pair { A = a, B = b, Kind = kind };
+        m_Pairs[m_PairCount] = new Pair { A = a, B = b, Kind = kind, SeparationAt = -1 };
         m_PairKeys[m_PairCount] = OrderKey(a.m_Slot, b.m_Slot);
         m_PairCount++;
     }
@@ -402,7 +414,12 @@ internal sealed partial class PhysicsWorld
             ref Pair pair = ref m_Pairs[i];
             if (pair.Kind != PairKind.Solid)
                 continue;
+            // A pair found apart whose shapes have not moved since is apart still: most of them, once the first pass settled the pile.
+            if (pair.Known && pair.Separation >= 0f)
+                continue;
             float sep = Geometry.Separation(pair.A.m_Shape, pair.B.m_Shape, out Vector2 n);
+            pair.Separation = sep;
+            pair.SeparationAt = m_ShapeClock;
             if (sep >= 0f)
                 continue;
             Body? ba = pair.A.m_Body is { m_StepDynamic: true } da ? da : null;
@@ -490,7 +507,7 @@ internal sealed partial class PhysicsWorld
         {
             ref Pair pair = ref m_Pairs[i];
             bool trigger = pair.Kind == PairKind.Trigger;
-            float sep = Geometry.Separation(pair.A.m_Shape, pair.B.m_Shape);
+            float sep = pair.Known ? pair.Separation : Geometry.Separation(pair.A.m_Shape, pair.B.m_Shape);
             if (sep > (trigger ? 0f : ContactSkin))
                 continue;
             var key = new PairKey(pair.A, pair.B);

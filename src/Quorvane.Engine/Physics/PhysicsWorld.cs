@@ -146,6 +146,14 @@ internal sealed partial class PhysicsWorld : IEngineModule
         Reattach(o);
     }
 
+    /// <summary>A watched object changed layer: the bodies of its colliders count their layers again.</summary>
+    public void LayerChanged(SceneObject o)
+    {
+        foreach (Component component in o.m_Components)
+            if (component is Collider { m_Body: { } body })
+                body.m_LayersStale = true;
+    }
+
     public void TransformWritten(SceneObject o)
     {
         if (m_Quiet || o.m_PhysicsMoved)
@@ -235,6 +243,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
         if (wanted)
         {
             NoteNestedChange(c.m_Body);
+            if (c.m_Body is { } body)
+                body.m_LayersStale = true;
             InsertBySerial(m_Colliders, c);
             c.m_Registered = true;
             m_SlotsStale = true;
@@ -257,7 +267,10 @@ internal sealed partial class PhysicsWorld : IEngineModule
         c.m_Generation++;
         m_SlotsStale = true;
         if (c.m_Body is { } body)
+        {
+            body.m_LayersStale = true;
             MarkProxyStale(body);
+        }
         else if (c.m_Proxy is { } proxy)
             m_Grid.Remove(proxy);
     }
@@ -302,6 +315,21 @@ internal sealed partial class PhysicsWorld : IEngineModule
             if (AnyForeignCollider(child, b))
                 return true;
         return false;
+    }
+
+    /// <summary>The layers of the colliders taking part for the body, as a bit set.</summary>
+    private static uint LayersOf(Body b)
+    {
+        if (b.m_LayersStale)
+        {
+            uint layers = 0;
+            foreach (Collider c in b.m_Attached)
+                if (c.m_Registered)
+                    layers |= 1u << c.Object.Layer;
+            b.m_Layers = layers;
+            b.m_LayersStale = false;
+        }
+        return b.m_Layers;
     }
 
     private void Refresh(Body b)
@@ -402,6 +430,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
     {
         PlaneShape shape = c.BuildShape();
         c.m_Shape = shape;
+        c.m_ShapeAt = ++m_ShapeClock;
         c.m_Extent = shape.BoundsExtent;
         SetBounds(c);
         if (c.m_Body is { } body)
@@ -477,12 +506,14 @@ internal sealed partial class PhysicsWorld : IEngineModule
             return;
         }
         Vector2 pos = b.m_Pos;
+        int now = ++m_ShapeClock;
         foreach (Collider c in b.m_Attached)
         {
             if (!c.m_Registered)
                 continue;
             Vector2 center = pos + c.m_Rel;
             c.m_Shape = c.m_Shape.At(center);
+            c.m_ShapeAt = now;
             c.m_Min = center - c.m_Extent;
             c.m_Max = center + c.m_Extent;
         }
@@ -496,8 +527,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
 
     /// <summary>
     /// A body with nothing taking part below it for another body: its shapes land exactly where a
-    /// rebuild from the transforms would put them, through the body's transform alone. Only the body
-    /// moved since the last rebuild, so axes, sizes and extents stand; a shape rebuilt since under
+    /// rebuild from the transforms would put them, from the body's position alone. Only that position
+    /// changed since the last rebuild, so axes, sizes and extents stand; a shape rebuilt since under
     /// another body, or waiting for a rebuild, is rebuilt in full.
     /// </summary>
     private void CarryThroughTransform(Body b)
@@ -505,17 +536,19 @@ internal sealed partial class PhysicsWorld : IEngineModule
         Transform t = b.Transform;
         Vector3 p = t.Position;
         b.m_Pos = new Vector2(p.X, p.Y);
+        int now = ++m_ShapeClock;
         foreach (Collider c in b.m_Attached)
         {
             if (!c.m_Registered)
                 continue;
-            if (c.m_Stale || !ReferenceEquals(c.m_BelowBodyOf, b))
+            if (c.m_Stale || !ReferenceEquals(c.m_TurnedByBodyOf, b))
             {
                 MarkStale(c);
                 continue;
             }
-            Vector3 world = t.TransformPoint(c.m_BelowBody);
+            Vector3 world = t.PlaceTurned(c.m_TurnedByBody);
             c.m_Shape = c.m_Shape.At(new Vector2(world.X, world.Y));
+            c.m_ShapeAt = now;
             SetBounds(c);
             c.m_Rel = c.m_Shape.Center - b.m_Pos;
         }

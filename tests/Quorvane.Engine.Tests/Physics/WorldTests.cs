@@ -206,6 +206,36 @@ public sealed class WorldTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_body_part_moved_to_another_layer_is_answered_and_collides_on_that_layer_at_once()
+    {
+        Body crate = null!;
+        SceneObject lid = null!;
+        Start(() =>
+        {
+            Layers.Define(9, "Ghost");
+            Layers.SetCollision(9, 0, false);
+            Box("Floor", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+            crate = Dynamic(new SceneObject("Crate") { Layer = 9 }, new Vector2(0f, -20f));
+            crate.Object.Add<ContactJournal>();
+            crate.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            lid = new SceneObject("Lid", crate.Object) { Layer = 9 };
+            lid.Add<BoxCollider>().Size = new Vector2(1f, 1f);
+        });
+        Assert.Equal("Floor", Q.Raycast(new Vector2(0f, 5f), -Vector2.UnitY, 100f, 1 << 0)?.Collider.Object.Name);
+        Steps(10);
+        Assert.True(crate.Transform.Position.Y < -1f, "a ghost falls through the floor");
+        Assert.Empty(Journal);
+
+        crate.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        crate.Velocity = Vector2.Zero;
+        lid.Layer = 0;
+        Assert.Equal("Lid", Q.Raycast(new Vector2(0f, 5f), -Vector2.UnitY, 100f, 1 << 0)?.Collider.Object.Name);
+        Steps(10);
+        Assert.Equal(["Floor contact Lid", "Crate contact Floor"], Journal);
+        Assert.True(crate.Transform.Position.Y > 0.4f, "a solid crate rests on the floor");
+    }
+
+    [Fact]
     public void A_continuous_kinematic_shell_reports_the_wall_it_passes_through()
     {
         Body shell = null!;
