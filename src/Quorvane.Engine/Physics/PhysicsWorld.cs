@@ -35,6 +35,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
     // Counts the changes that may start or stop a collider taking part for a body nested in another
     // (a hierarchy move, or such a collider joining or leaving), so outer bodies look again only then.
     private int m_NestingChanges;
+    // A static collider joined, left, moved or changed: resting bodies may have lost what they lie on.
+    private bool m_StaticsChanged;
 
     private PhysicsWorld(Engine engine) => m_Engine = engine;
 
@@ -104,6 +106,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         if (b.m_Serial == 0)
             b.m_Serial = m_Engine.NextComponentSerial();
         b.m_Active = true;
+        b.m_Asleep = false;
         Refresh(b);
         // A body that appears above colliders already taking part takes them over.
         Reattach(b.Object);
@@ -112,6 +115,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
     public void BodyDisabled(Body b)
     {
         b.m_Active = false;
+        b.m_Asleep = false;
         Refresh(b);
     }
 
@@ -164,10 +168,25 @@ internal sealed partial class PhysicsWorld : IEngineModule
 
     public void MarkStale(Collider c)
     {
+        NoteShapeChange(c);
         if (c.m_Stale)
             return;
         c.m_Stale = true;
         m_StaleColliders.Add(c);
+    }
+
+    // Whatever changes a collider's shape or part wakes its body, or, for a static one, every resting body.
+    private void NoteShapeChange(Collider c)
+    {
+        if (c.m_Body is { } body)
+        {
+            body.m_Asleep = false;
+            body.m_StillSteps = 0;
+        }
+        else
+        {
+            m_StaticsChanged = true;
+        }
     }
 
     private void MarkProxyStale(Body b)
@@ -264,6 +283,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         RemoveBySerial(m_Colliders, c);
         c.m_Registered = false;
         NoteNestedChange(c.m_Body);
+        NoteShapeChange(c);
         c.m_Generation++;
         m_SlotsStale = true;
         if (c.m_Body is { } body)
