@@ -110,7 +110,7 @@ internal sealed partial class PhysicsWorld
     private readonly HashSet<PairKey> m_Queued = new();
     private readonly List<Behaviour> m_Receivers = new();
     // The touching pairs of the resting bodies (with static colliders only), kept touching while they rest.
-    private readonly List<RestingPair> m_RestingPairs = new();
+    private readonly List<RestingPair> m_RestingPairs = new(256);
     private bool m_WokeBehind;
 
     private readonly record struct RestingPair(Body Body, PairKey Key);
