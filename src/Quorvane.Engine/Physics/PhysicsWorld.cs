@@ -489,13 +489,22 @@ internal sealed partial class PhysicsWorld : IEngineModule
         Vector2 min = default, max = default;
         foreach (Collider c in b.m_Attached)
         {
-            if (!c.m_Registered)
-                continue;
-            finite &= c.m_Finite;
-            min = any ? Vector2.Min(min, c.m_Min) : c.m_Min;
-            max = any ? Vector2.Max(max, c.m_Max) : c.m_Max;
-            any = true;
+            if (c.m_Registered)
+                Cover(c, ref any, ref finite, ref min, ref max);
         }
+        PlaceProxy(b, proxy, any, finite, min, max);
+    }
+
+    private static void Cover(Collider c, ref bool any, ref bool finite, ref Vector2 min, ref Vector2 max)
+    {
+        finite &= c.m_Finite;
+        min = any ? Vector2.Min(min, c.m_Min) : c.m_Min;
+        max = any ? Vector2.Max(max, c.m_Max) : c.m_Max;
+        any = true;
+    }
+
+    private void PlaceProxy(Body b, BroadProxy proxy, bool any, bool finite, Vector2 min, Vector2 max)
+    {
         if (!any || !finite)
         {
             m_Grid.Remove(proxy);
@@ -557,6 +566,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
         Vector3 p = t.Position;
         b.m_Pos = new Vector2(p.X, p.Y);
         int now = ++m_ShapeClock;
+        bool any = false, finite = true;
+        Vector2 min = default, max = default;
         foreach (Collider c in b.m_Attached)
         {
             if (!c.m_Registered)
@@ -571,9 +582,16 @@ internal sealed partial class PhysicsWorld : IEngineModule
             c.m_ShapeAt = now;
             SetBounds(c);
             c.m_Rel = c.m_Shape.Center - b.m_Pos;
+            Cover(c, ref any, ref finite, ref min, ref max);
         }
-        MarkProxyStale(b);
-        SyncShapes();
+        if (m_StaleColliders.Count > 0 || m_StaleBodies.Count > 0)
+        {
+            MarkProxyStale(b);
+            SyncShapes();
+            return;
+        }
+        // Nothing waits for a rebuild: the box round the shapes just placed is the body's entry.
+        PlaceProxy(b, b.m_Proxy ??= new BroadProxy(b), any, finite, min, max);
     }
 }
 
