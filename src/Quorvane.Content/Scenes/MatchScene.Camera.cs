@@ -25,5 +25,37 @@ public static partial class MatchScene
         var strip = new SceneObject("Strip", ground);
         strip.Transform.LocalScale = new Vector3(40f, 1f, 1f);
         strip.Add<SpriteVisual>().Sprite = new Sprite("Level/Ground");
+        BuildBackdrop();
     }
+
+    // Sky and hills behind the whole walled field, drawn under everything else. Pictures only: nothing
+    // here collides or is looked up.
+    private static void BuildBackdrop()
+    {
+        var backdrop = new SceneObject("Backdrop");
+        var sky = new SceneObject("Sky", backdrop);
+        sky.Transform.Position = new Vector3(0f, 6f, 0f);
+        sky.Transform.LocalScale = new Vector3(BackdropSpan / BackdropPiece, 1.4f, 1f);
+        Piece(sky, "Level/Backdrop/Sky", -100);
+        // The earth under the ground strip, down past the bottom of the view.
+        var earth = new SceneObject("Earth", backdrop);
+        earth.Transform.Position = new Vector3(0f, -3f, 0f);
+        earth.Transform.LocalScale = new Vector3(BackdropSpan / BackdropPiece, 1f, 1f);
+        Piece(earth, "Level/Backdrop/Earth", -100);
+        for (float x = -BackdropSpan / 2f + BackdropPiece / 2f; x < BackdropSpan / 2f; x += BackdropPiece)
+        {
+            var hills = new SceneObject("Hills", backdrop);
+            hills.Transform.Position = new Vector3(x, 1.5f, 0f);
+            Piece(hills, "Level/Backdrop/Hills", -90);
+        }
+    }
+
+    private static void Piece(SceneObject o, string sprite, int order)
+    {
+        SpriteVisual visual = o.Add<SpriteVisual>();
+        visual.Sprite = new Sprite(sprite);
+        visual.SortingOrder = order;
+    }
+
+    private const float BackdropSpan = 240f, BackdropPiece = 20f;
 }

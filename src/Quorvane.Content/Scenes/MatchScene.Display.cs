@@ -33,7 +33,7 @@ public static partial class MatchScene
         ui.m_AbilityIconPrefab = AbilityIconTemplate();
 
         ui.m_GotScoreText = Label("GotScoreText", canvas, 960f, 700f);
-        ui.m_GotScoreText.Object.Add<StateAnimator>().Controller = ShowHide("GotScore");
+        ui.m_GotScoreText.Object.Add<StateAnimator>().Controller = ShowHide("GotScore").StateFade("Show", 1f, 0f, 0.3f, hold: 0.5f);
 
         var notifier = new SceneObject("Notifier", canvas);
         notifier.Add<UiImage>().Place(960f, 820f, 1920f, 110f).RaycastTarget = false;
@@ -159,12 +159,18 @@ public static partial class MatchScene
         image.Color = color;
         image.RaycastTarget = false;
         StateAnimator animator = flash.Add<StateAnimator>();
-        animator.Controller = ShowHide(name);
+        animator.Controller = FlashOnce(name);
         return animator;
     }
 
     // "Hide" is where it rests, and a hidden state leaves nothing on screen.
     private static AnimatorController ShowHide(string name) => new AnimatorController(name).Layer("Base", "Hide", "Show").StateAlpha("Hide", 0f);
+
+    // A screen flash is a one-shot: "Show" blinks the colour in and it fades away by itself, so a hit or a
+    // heal does not tint the screen for the rest of the match.
+    private static AnimatorController FlashOnce(string name) => ShowHide(name).StateFade("Show", 1f, 0f, FlashSeconds);
+
+    private const float FlashSeconds = 0.35f;
 
     private static SceneObject AbilityIconTemplate()
     {

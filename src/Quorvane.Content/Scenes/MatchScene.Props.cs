@@ -8,7 +8,7 @@ public static partial class MatchScene
     /// <summary>The scenes whose mode sells in a war shop; only they hold resupply cabinets.</summary>
     public static bool HasWarShop(GameMode mode) => mode is GameMode.FrontLine or GameMode.FrontLineZ;
 
-    /// <summary>Where the level's props stand, clear of the spawn doors at ±14 and ±20.</summary>
+    /// <summary>Where the level's props stand, clear of the spawn doors (±14 and ±20; ±25, ±45 and ±70 in the kill-count levels).</summary>
     public static class PropPlaces
     {
         public const float EnemySandbags = 10f;
@@ -16,8 +16,8 @@ public static partial class MatchScene
         public const float Barrel = 8f;
         public const float SecondBarrel = 12f;
         public const float Crate = 5f;
-        public const float TeleportFrom = -26f;
-        public const float TeleportTo = 26f;
+        public const float TeleportFrom = -35f;
+        public const float TeleportTo = 35f;
         public const float Charge = 3f;
         public const float CapturePoint = -10f;
     }

@@ -10,6 +10,10 @@ public sealed class AnimatorController(string name)
     private readonly List<AnimatorLayer> m_Layers = [];
     private readonly List<AnimatorParameter> m_Parameters = [];
     private readonly Dictionary<string, float> m_Alphas = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AlphaFade> m_Fades = new(StringComparer.Ordinal);
+
+    // A state whose opacity runs from one value to another over some seconds after it is entered, then rests.
+    private readonly record struct AlphaFade(float From, float To, float Seconds, float Hold);
 
     public string Name { get; } = name;
 
@@ -52,8 +56,38 @@ public sealed class AnimatorController(string name)
         return this;
     }
 
+    /// <summary>
+    /// A state whose animation is a one-shot: entering it shows the object at <paramref name="from"/>, fading
+    /// evenly to <paramref name="to"/> over <paramref name="seconds"/> of unscaled time (a screen flash), where
+    /// it rests; <paramref name="hold"/> seconds at <paramref name="from"/> come first (a popup that stays a
+    /// moment). Entering it again starts over. Like <see cref="StateAlpha"/>, only the picture reads it.
+    /// </summary>
+    public AnimatorController StateFade(string state, float from, float to, float seconds, float hold = 0f)
+    {
+        m_Fades[state] = new AlphaFade(Mathx.Clamp01(from), Mathx.Clamp01(to), MathF.Max(0f, seconds), MathF.Max(0f, hold));
+        return this;
+    }
+
     /// <summary>The opacity a state leaves its object at: 1 unless <see cref="StateAlpha"/> says otherwise.</summary>
-    public float AlphaOf(string? state) => state is not null && m_Alphas.TryGetValue(state, out float alpha) ? alpha : 1f;
+    public float AlphaOf(string? state) => AlphaOf(state, float.PositiveInfinity);
+
+    /// <summary>The opacity of a state <paramref name="sinceEntered"/> seconds after it was entered.</summary>
+    public float AlphaOf(string? state, float sinceEntered)
+    {
+        if (state is null)
+            return 1f;
+        if (m_Fades.TryGetValue(state, out AlphaFade fade))
+        {
+            float fading = sinceEntered - fade.Hold;
+            if (fading <= 0f)
+                return fade.From;
+            if (!(fading < fade.Seconds))
+                return fade.To;
+            float t = Mathx.Clamp01(fading / fade.Seconds);
+            return fade.From + (fade.To - fade.From) * t;
+        }
+        return m_Alphas.TryGetValue(state, out float alpha) ? alpha : 1f;
+    }
 
     public override string ToString() => $"AnimatorController \"{Name}\"";
 }

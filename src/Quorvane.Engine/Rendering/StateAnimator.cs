@@ -10,6 +10,8 @@ public class StateAnimator : Behaviour
 {
     private AnimatorController? m_Controller;
     private string[]? m_Current;
+    // Unscaled time each layer's current state was entered (negative infinity: never, so a one-shot rests).
+    private float[] m_Entered = [];
     private float[] m_Weights = [];
     private bool[] m_Bools = [];
     private float[] m_Floats = [];
@@ -39,11 +41,21 @@ public class StateAnimator : Behaviour
             return;
         }
         LiveCurrent[target] = state;
+        m_Entered[target] = Engine.Current is null ? float.NegativeInfinity : GameTime.UnscaledElapsed;
         Presentation.Current?.Record(new AnimatorRecord(GameTime.Frame, GameTime.Elapsed, this, AnimatorRecordKind.CrossFade, state, seconds, layer, target));
     }
 
     /// <summary>The current state of a layer, or none for a layer the controller does not have.</summary>
     public string? CurrentState(int layer = 0) => layer >= 0 && layer < LayerCount ? LiveCurrent[layer] : null;
+
+    /// <summary>Unscaled seconds since a layer's current state was entered; infinite for a default state never requested.</summary>
+    public float SinceStateEntered(int layer = 0)
+    {
+        if (layer < 0 || layer >= LayerCount)
+            return float.PositiveInfinity;
+        float entered = LiveEntered[layer];
+        return float.IsNegativeInfinity(entered) || Engine.Current is null ? float.PositiveInfinity : GameTime.UnscaledElapsed - entered;
+    }
 
     public bool HasState(string state, int layer = -1) => ResolveLayer(state, layer) >= 0;
 
@@ -120,6 +132,8 @@ public class StateAnimator : Behaviour
 
     private float[] LiveFloats { get { EnsureState(); return m_Floats; } }
 
+    private float[] LiveEntered { get { EnsureState(); return m_Entered; } }
+
     private void EnsureState()
     {
         if (m_Current is not null)
@@ -129,6 +143,8 @@ public class StateAnimator : Behaviour
         m_Weights = c?.Layers.Select(l => l.DefaultWeight).ToArray() ?? [];
         m_Bools = c?.Parameters.Select(p => p.DefaultBool).ToArray() ?? [];
         m_Floats = c?.Parameters.Select(p => p.DefaultFloat).ToArray() ?? [];
+        m_Entered = new float[m_Current.Length];
+        Array.Fill(m_Entered, float.NegativeInfinity);
     }
 }
 

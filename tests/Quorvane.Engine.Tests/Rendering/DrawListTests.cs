@@ -344,6 +344,34 @@ public sealed class DrawListTests : EngineTest
     }
 
     [Fact]
+    public void A_one_shot_state_holds_then_fades_away_by_itself_and_starts_over_when_entered_again()
+    {
+        StateAnimator flash = null!;
+        OpenScene(() =>
+        {
+            SceneObject canvas = AddCanvas();
+            var panel = new SceneObject("Flash", canvas);
+            panel.Add<UiImage>().Color = new Color(1f, 0f, 0f, 0.5f);
+            flash = panel.Add<StateAnimator>();
+            flash.Controller = new AnimatorController("Flash").Layer("Base", "Hide", "Show")
+                .StateAlpha("Hide", 0f).StateFade("Show", 1f, 0f, seconds: 0.4f, hold: 0.2f);
+        });
+        float? Alpha() => Draw().Items.Length == 0 ? null : Draw().Items[0].Color.A;
+
+        Assert.Null(Alpha());
+        flash.CrossFade("Show", 0.01f);
+        Assert.Equal(0.5f, Alpha()!.Value, 4);
+        Host.Step(0.3f);
+        Assert.Equal(0.375f, Alpha()!.Value, 3);
+        Host.Step(0.4f);
+        Assert.Null(Alpha());
+        Assert.Equal("Show", flash.CurrentState());
+
+        flash.CrossFade("Show", 0.01f);
+        Assert.Equal(0.5f, Alpha()!.Value, 4);
+    }
+
+    [Fact]
     public void A_button_that_cannot_be_clicked_shows_dimmed()
     {
         UiButton button = null!;

@@ -104,7 +104,7 @@ public sealed partial class DrawListBuilder
                     break;
                 case StateAnimator { IsAlive: true, Controller: { } controller } animator:
                     for (int layer = 0; layer < animator.LayerCount; layer++)
-                        state.Alpha *= controller.AlphaOf(animator.CurrentState(layer));
+                        state.Alpha *= controller.AlphaOf(animator.CurrentState(layer), animator.SinceStateEntered(layer));
                     break;
                 // A field's placeholder shows only while the field is empty.
                 case TextInput { Placeholder: { } placeholder, Text.Length: > 0 } input when Shows(input):

@@ -189,9 +189,12 @@ public partial class WeaponBase
                 gathered -= gathered * GameSettings.BulletVehicleDamageMultipler;
             if (throughAnother)
                 gathered *= DifficultyFactorThroughAnother();
+            // Only a target this shot kills counts: one it reached behind a barrel it set off may already have
+            // died in that blast, and that kill was the blast's to report.
+            bool aliveBefore = !target.Dead;
             target.TakeDamage(gathered);
             m_OnHit.Raise(this, gathered);
-            if (target.Dead)
+            if (aliveBefore && target.Dead)
             {
                 if (target.HealthType == HealthType.Organic)
                     kills++;

@@ -250,6 +250,28 @@ public sealed class WeaponFireTests : IDisposable
         Assert.Equal(8, m_Range.ActiveTracers.Count());
     }
 
+    [Fact]
+    public void An_enemy_the_shot_reaches_behind_a_barrel_whose_blast_killed_him_is_not_counted_again()
+    {
+        Health barrel = FireFixture.Target(2f, health: 10f, kind: HealthType.Obstacle);
+        Health enemy = FireFixture.Target(3f, health: 500f);
+        var kills = new List<int>();
+        m_Range.Match.OnKilledEnemy.Add(kills.Add);
+        // The barrel's blast goes off inside the shot, kills the man behind it and reports that kill itself.
+        barrel.OnDead.Add(_ =>
+        {
+            enemy.TakeDamage(1000f);
+            m_Range.Match.OnKilledEnemy.Raise(1);
+        });
+        WeaponBase rifle = m_Range.Weapon(w => w.m_PenetrationCount = 1);
+        rifle.Owner = new SceneObject("Ally") { Layer = FireFixture.AllyLayer };
+
+        rifle.Fire();
+
+        Assert.True(enemy.Dead);
+        Assert.Equal([1], kills);
+    }
+
     [Theory]
     [InlineData(HealthType.Obstacle, 0f, 75f)]
     [InlineData(HealthType.Vehicle, 0f, 50f)]
