@@ -12,6 +12,9 @@ public static class Layers
     private static readonly string[] s_Names = new string[Count];
     private static readonly uint[] s_Matrix = new uint[Count];
 
+    /// <summary>Counts changes of the matrix, so the physics world can tell its resting bodies to look again.</summary>
+    internal static int MatrixVersion { get; private set; }
+
     static Layers() => Reset();
 
     /// <summary>Back to layer 0 "Default" alone, every pair colliding.</summary>
@@ -20,6 +23,7 @@ public static class Layers
         Array.Fill(s_Names, string.Empty);
         s_Names[0] = "Default";
         Array.Fill(s_Matrix, uint.MaxValue);
+        MatrixVersion++;
     }
 
     /// <summary>
@@ -34,6 +38,7 @@ public static class Layers
         {
             names.CopyTo(s_Names, 0);
             matrix.CopyTo(s_Matrix, 0);
+            MatrixVersion++;
         }
     }
 
@@ -80,6 +85,7 @@ public static class Layers
             s_Matrix[a] &= ~(1u << b);
             s_Matrix[b] &= ~(1u << a);
         }
+        MatrixVersion++;
     }
 
     public static void SetCollision(string a, string b, bool on) => SetCollision(Known(a), Known(b), on);

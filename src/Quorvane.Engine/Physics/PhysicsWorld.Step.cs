@@ -119,9 +119,10 @@ internal sealed partial class PhysicsWorld
     {
         StepCount++;
         Sync();
-        if (m_StaticsChanged)
+        if (m_StaticsChanged || m_MatrixVersion != Layers.MatrixVersion)
         {
             m_StaticsChanged = false;
+            m_MatrixVersion = Layers.MatrixVersion;
             foreach (Body b in m_Bodies)
                 b.m_Asleep = false;
         }
@@ -165,7 +166,6 @@ internal sealed partial class PhysicsWorld
         Deliver();
     }
 
-    /// <summary>A body whose position or velocity is not finite sits the step out, so it cannot spread NaN.</summary>
     /// <summary>A resting body's step: it stays where it lies, still.</summary>
     private static void SitOut(Body b)
     {
@@ -177,6 +177,7 @@ internal sealed partial class PhysicsWorld
         b.m_StillSteps = 0;
     }
 
+    /// <summary>A body whose position or velocity is not finite sits the step out, so it cannot spread NaN.</summary>
     private static void Integrate(Body b, float dt)
     {
         b.m_Resting = false;

@@ -37,6 +37,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
     private int m_NestingChanges;
     // A static collider joined, left, moved or changed: resting bodies may have lost what they lie on.
     private bool m_StaticsChanged;
+    private int m_MatrixVersion = Layers.MatrixVersion;
 
     private PhysicsWorld(Engine engine) => m_Engine = engine;
 
@@ -150,12 +151,17 @@ internal sealed partial class PhysicsWorld : IEngineModule
         Reattach(o);
     }
 
-    /// <summary>A watched object changed layer: the bodies of its colliders count their layers again.</summary>
+    /// <summary>A watched object changed layer: the bodies of its colliders count their layers again, and wake.</summary>
     public void LayerChanged(SceneObject o)
     {
         foreach (Component component in o.m_Components)
-            if (component is Collider { m_Body: { } body })
+        {
+            if (component is not Collider c)
+                continue;
+            if (c.m_Body is { } body)
                 body.m_LayersStale = true;
+            NoteShapeChange(c);
+        }
     }
 
     public void TransformWritten(SceneObject o)

@@ -25,7 +25,7 @@ public sealed class SimulationTests : PhysicsTestBase
         Assert.True(seenByCrate.RelativeVelocity.Y < -1f);
     }
 
-    public static TheoryData<string> Wakers => new() { "velocity", "force", "impulse", "teleport", "floor removed", "floor lowered", "crate dropped on it", "re-simulated" };
+    public static TheoryData<string> Wakers => new() { "velocity", "force", "impulse", "teleport", "floor removed", "floor lowered", "crate dropped on it", "re-simulated", "collision turned off", "floor on a layer it passes" };
 
     [Theory]
     [MemberData(nameof(Wakers))]
@@ -56,6 +56,8 @@ public sealed class SimulationTests : PhysicsTestBase
             case "floor lowered": floor.Transform.Position = new Vector3(0f, -1.5f, 0f); break;
             case "crate dropped on it": Dynamic(Box("Lid", new Vector2(0f, 1.3f), new Vector2(1f, 0.2f))); break;
             case "re-simulated": crate.Simulated = false; crate.Simulated = true; crate.Transform.Position = new Vector3(0f, 2f, 0f); break;
+            case "collision turned off": Layers.SetCollision(0, 0, false); break;
+            case "floor on a layer it passes": Layers.SetCollision(9, 0, false); floor.Layer = 9; break;
         }
         Steps(20);
 
