@@ -111,6 +111,7 @@ internal sealed partial class PhysicsWorld
     private readonly List<Behaviour> m_Receivers = new();
     // The touching pairs of the resting bodies (with static colliders only), kept touching while they rest.
     private readonly List<RestingPair> m_RestingPairs = new(256);
+    private readonly HashSet<PairKey> m_RestingTouch = new(256);
     private bool m_WokeBehind;
 
     private readonly record struct RestingPair(Body Body, PairKey Key);
@@ -564,7 +565,7 @@ internal sealed partial class PhysicsWorld
         foreach (PendingBegin swept in m_Begins)
         {
             var key = new PairKey(swept.A, swept.B);
-            if (!m_Touching.Contains(key) && m_Queued.Add(key))
+            if (!WasTouching(key) && m_Queued.Add(key))
                 m_Kept.Add(swept);
         }
 
@@ -577,19 +578,20 @@ internal sealed partial class PhysicsWorld
                 continue;
             var key = new PairKey(pair.A, pair.B);
             m_NowTouching.Add(key);
-            if (!m_Touching.Contains(key) && m_Queued.Add(key))
+            if (!WasTouching(key) && m_Queued.Add(key))
                 m_Kept.Add(new PendingBegin { A = pair.A, B = pair.B, Trigger = trigger });
         }
 
-        // A resting body's pairs are not gathered; they go on touching while it rests.
+        // A resting body's pairs are not gathered; they stay touching while it rests. Once it is awake they
+        // were gathered again in this step, so they leave the resting set only now.
         int kept = 0;
         for (int i = 0; i < m_RestingPairs.Count; i++)
         {
             RestingPair resting = m_RestingPairs[i];
-            if (!resting.Body.m_Asleep || !resting.Body.m_Registered)
-                continue;
-            m_NowTouching.Add(resting.Key);
-            m_RestingPairs[kept++] = resting;
+            if (resting.Body.m_Asleep && resting.Body.m_Registered)
+                m_RestingPairs[kept++] = resting;
+            else
+                m_RestingTouch.Remove(resting.Key);
         }
         m_RestingPairs.RemoveRange(kept, m_RestingPairs.Count - kept);
 
@@ -622,11 +624,13 @@ internal sealed partial class PhysicsWorld
                 if (!ReferenceEquals(pair.A.m_Body, b) && !ReferenceEquals(pair.B.m_Body, b))
                     continue;
                 var key = new PairKey(pair.A, pair.B);
-                if (m_Touching.Contains(key))
+                if (m_Touching.Contains(key) && m_RestingTouch.Add(key))
                     m_RestingPairs.Add(new RestingPair(b, key));
             }
         }
     }
+
+    private bool WasTouching(PairKey key) => m_Touching.Contains(key) || (m_RestingTouch.Count > 0 && m_RestingTouch.Contains(key));
 
     private static bool IsStill(Body b)
     {
