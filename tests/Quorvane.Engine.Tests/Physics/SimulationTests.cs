@@ -65,6 +65,9 @@ public sealed class SimulationTests : PhysicsTestBase
         Assert.NotEqual(lying, crate.Position);
         if (waker == "crate dropped on it")
             Assert.Contains("Lid contact Crate", Journal);
+        // Woken while still on the floor, it has not left it: no contact begins again.
+        if (waker == "velocity")
+            Assert.Equal(["Ground contact Crate", "Crate contact Ground"], Journal);
         // Back down (or still falling): it lands and rests again the same way.
         Steps(200);
         if (waker is "velocity" or "force" or "impulse" or "teleport" or "re-simulated")
