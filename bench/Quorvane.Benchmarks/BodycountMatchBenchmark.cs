@@ -23,6 +23,23 @@ public class BodycountMatchBenchmark
     /// <summary>Frames of the last match, and of those the ones that spawned or killed nothing.</summary>
     public static long Frames, SteadyFrames, SteadyBytes, SteadyWorstBytes, EventBytes;
 
+    /// <summary>
+    /// A session plays its first matches while the runtime is still compiling the game's code into its
+    /// faster forms; a handful of whole matches first, so the match measured runs the code a session
+    /// settles into, as every match after the first seconds of play does.
+    /// </summary>
+    [GlobalSetup]
+    public void WarmUp()
+    {
+        for (int i = 0; i < WarmUpMatches; i++)
+        {
+            Open();
+            WholeMatch();
+        }
+    }
+
+    private const int WarmUpMatches = 8;
+
     [IterationSetup]
     public void Open()
     {
