@@ -28,6 +28,8 @@ public class WeaponFrameBenchmark
         m_Host = TestHost.Create(new TestHostOptions { Recording = false });
         PlayerDataManager.SavedData = new PlayerData();
         ContentLayers.Install();
+        // The flamers' burning projectiles come from the match's pools.
+        MatchPoolGroups.Place();
         var ground = new SceneObject("Ground") { Layer = Layers.Index("Ground") };
         ground.Add<BoxCollider>().Size = new Vector2(400f, 1f);
         var body = new SceneObject("Player");

@@ -40,6 +40,24 @@ public class DelayedCallTests : EngineTest
     }
 
     [Fact]
+    public void A_cancelled_or_fired_call_whose_slot_is_reused_never_fires_again()
+    {
+        Caller c = Start();
+        Caller other = new SceneObject("other").Add<Caller>();
+        c.CallLater("Ping", 0f);
+        c.CallLater("Pong", 0.5f);
+        c.CancelCall("Pong");
+        // Both leave the queue in this frame's phase; later requests take their places.
+        Step();
+        other.CallLater("Pong", 0f);
+        c.CallLater("Ping", 1f / 64f);
+        Step(40);
+        Assert.Equal(["ping@2", "pong@3", "ping@3"], J);
+        Assert.Empty(Host.PendingCalls(c));
+        Assert.Empty(Host.PendingCalls(other));
+    }
+
+    [Fact]
     public void Due_calls_fire_by_due_time_then_by_request_order()
     {
         Caller c = Start();

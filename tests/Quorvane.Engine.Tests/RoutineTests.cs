@@ -252,6 +252,66 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void A_routine_run_without_a_handle_behaves_as_started_and_its_reused_slot_never_revives_an_ended_one()
+    {
+        Probe host = OpenWithProbe();
+        host.RunRoutine(Marked("old", Wait.Frames(2)));
+        host.Object.SetActive(false);
+        host.Object.SetActive(true);
+        // The ended routine leaves the list in this frame's routine phase; the next one may take its place.
+        Step();
+        host.RunRoutine(Marked("new", Wait.Frames(1)));
+        Step(3);
+        Assert.Equal(["old@1", "new@2", "new-resumed@3"], m_Marks);
+
+        // One that ends in the routine phase and runs another there: the newcomer is not dropped with it.
+        m_Marks.Clear();
+        IEnumerator Relay()
+        {
+            yield return null;
+            m_Marks.Add($"relay-ends@{GameTime.Frame}");
+            host.RunRoutine(Marked("next", null));
+        }
+        host.RunRoutine(Relay());
+        host.RunRoutine(Marked("stopped", Wait.Frames(1)));
+        host.StopAllRoutines();
+        host.RunRoutine(Relay());
+        Step(3);
+        Assert.Equal(["stopped@5", "relay-ends@6", "next@6", "next-resumed@7"], m_Marks);
+    }
+
+    [Fact]
+    public void RestartRoutine_stops_the_old_routine_and_reuses_its_handle_only_once_it_has_left_the_runner()
+    {
+        Probe host = OpenWithProbe();
+        RoutineHandle? slot = null;
+        host.RestartRoutine(ref slot, Marked("a", Wait.Frames(5)));
+        RoutineHandle first = slot!;
+
+        // Still in the runner's list this frame: the new routine gets a handle of its own.
+        host.RestartRoutine(ref slot, Marked("b", Wait.Frames(1)));
+        Assert.NotSame(first, slot);
+        Assert.False(first.IsRunning);
+        RoutineHandle second = slot!;
+        Step(3);
+        Assert.False(second.IsRunning);
+
+        // Ended and gone from the list: the same handle carries the next one, and the old never comes back.
+        host.RestartRoutine(ref slot, Marked("c", Wait.Frames(1)));
+        Assert.Same(second, slot);
+        Assert.True(slot!.IsRunning);
+        Step(6);
+        Assert.Equal(["a@1", "b@1", "b-resumed@2", "c@4", "c-resumed@5"], m_Marks);
+
+        // Another component's handle is not taken over.
+        Probe other = AddProbe(new SceneObject("other"));
+        RoutineHandle? borrowed = slot;
+        other.RestartRoutine(ref borrowed, Marked("d", null));
+        Assert.NotSame(slot, borrowed);
+        Assert.False(slot.IsRunning);
+    }
+
+    [Fact]
     public void OnStartedRoutine_runs_its_first_step_in_the_start_phase()
     {
         Open();

@@ -11,6 +11,8 @@ public class Behaviour : Component
     internal bool m_Started;
     internal bool m_StartQueued;
     internal List<RoutineHandle>? m_Routines;
+    // The methods CallLater has bound by name, made once each.
+    internal List<(string Name, Action Call)>? m_CallTargets;
 
     /// <summary>
     /// Turning this off stops the per-frame calls and raises <see cref="OnDisabled"/>; routines, delayed
@@ -93,20 +95,42 @@ public class Behaviour : Component
     internal override void HandleDestroyed() => OnDestroyed();
 
     /// <summary>Starts a routine; its first step runs inside this call.</summary>
-    public RoutineHandle StartRoutine(IEnumerator routine)
+    public RoutineHandle StartRoutine(IEnumerator routine) => Start(routine, pooled: false) ?? RoutineHandle.NotStarted();
+
+    /// <summary>
+    /// Stops the routine in <paramref name="handle"/> (as <see cref="StopRoutine"/> does) and starts
+    /// <paramref name="routine"/> in its place, its handle left in <paramref name="handle"/>. Meant for a
+    /// routine this component keeps in one field of its own and starts again and again (a reload, a
+    /// projectile's fuse): once the old routine has ended and left the runner, its handle object is reused
+    /// for the new one, so no one else may keep that handle.
+    /// </summary>
+    public void RestartRoutine(ref RoutineHandle? handle, IEnumerator routine)
+    {
+        StopRoutine(handle);
+        handle = Start(routine, pooled: false, handle) ?? RoutineHandle.NotStarted();
+    }
+
+    /// <summary>
+    /// Starts a routine that nobody will stop or wait on by its handle, exactly as <see cref="StartRoutine"/>
+    /// does; it still ends with its host. Its bookkeeping is reused, so a routine run again and again (a
+    /// lock reset, a door glow) costs no more than its iterator.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine) => Start(routine, pooled: true);
+
+    private RoutineHandle? Start(IEnumerator routine, bool pooled, RoutineHandle? reuse = null)
     {
         Engine? engine = m_Object?.m_Engine;
         if (routine is null)
         {
             Log.Error($"StartRoutine on \"{m_Object?.Name}\" was given no routine.");
-            return RoutineHandle.NotStarted();
+            return null;
         }
         if (engine is null || !IsAlive || m_Marked || !m_Object!.m_ActiveInHierarchy)
         {
             Log.Warning($"Routine not started: \"{m_Object?.Name}\" is inactive or destroyed.");
-            return RoutineHandle.NotStarted();
+            return null;
         }
-        return engine.Routines.Start(this, routine);
+        return engine.Routines.Start(this, routine, pooled, reuse);
     }
 
     /// <summary>Ends the routine and the nested routine it is running. Harmless on null or ended handles.</summary>

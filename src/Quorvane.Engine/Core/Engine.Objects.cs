@@ -412,12 +412,19 @@ public sealed partial class Engine
     internal List<T> FindAll<T>() where T : class
     {
         var result = new List<T>();
+        FindAllInto(result);
+        return result;
+    }
+
+    /// <summary>As <see cref="FindAll{T}"/>, into a list the caller keeps (cleared first).</summary>
+    internal void FindAllInto<T>(List<T> result) where T : class
+    {
+        result.Clear();
         foreach (Component c in m_CreatedComponents)
         {
             if (c is T match && IsFindable(c))
                 result.Add(match);
         }
-        return result;
     }
 
     internal T? Find<T>() where T : class

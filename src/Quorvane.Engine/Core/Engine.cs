@@ -100,6 +100,12 @@ public sealed partial class Engine
     /// <summary>True once the quit phase has removed everything; later steps do nothing.</summary>
     public bool HasEnded { get; private set; }
 
+    /// <summary>Objects made since the start (scene builds and copies); a frame that raises it made something.</summary>
+    public long ObjectsMade => m_NextSerial;
+
+    /// <summary>Start callbacks run since the start: a new object, or a pooled copy's first use, starts once.</summary>
+    public long StartsRun { get; private set; }
+
     /// <summary>Physics steps run since the start.</summary>
     public int FixedStepsRun { get; private set; }
 
@@ -333,6 +339,7 @@ public sealed partial class Engine
                 continue;
             // Set first: a start callback that throws is not retried.
             b.m_Started = true;
+            StartsRun++;
             try
             {
                 b.OnStarted();

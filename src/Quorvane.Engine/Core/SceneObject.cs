@@ -173,6 +173,14 @@ public sealed class SceneObject : ILifetime
         return result;
     }
 
+    /// <summary>As <see cref="GetAllInChildren{T}"/>, into a list the caller keeps (cleared first).</summary>
+    internal void GetAllInChildrenInto<T>(List<T> result, bool includeInactive = false) where T : class
+    {
+        result.Clear();
+        if (!m_Removed && (includeInactive || CountsAsActive()))
+            CollectSubtree(this, includeInactive, result);
+    }
+
     public T? GetInParents<T>() where T : class
     {
         for (SceneObject? o = this; o is not null && !o.m_Removed; o = o.m_Parent)
@@ -201,6 +209,14 @@ public sealed class SceneObject : ILifetime
 
     private bool ChildCountsAsActive(SceneObject child) =>
         child.m_Template || child.m_Dormant ? child.m_ActiveSelf : child.m_ActiveInHierarchy;
+
+    /// <summary>As <see cref="GetAll{T}"/>, into a list the caller keeps (cleared first).</summary>
+    internal void GetAllInto<T>(List<T> result) where T : class
+    {
+        result.Clear();
+        if (!m_Removed)
+            CollectOwn(result);
+    }
 
     private void CollectOwn<T>(List<T> result) where T : class
     {

@@ -124,7 +124,16 @@ internal sealed class InputState
         m_Pending = later;
     }
 
-    private int IndexOf(int id) => m_Touches.FindIndex(t => t.Id == id);
+    // A loop, not FindIndex: a lambda over the id would be made anew for every touch event.
+    private int IndexOf(int id)
+    {
+        for (int i = 0; i < m_Touches.Count; i++)
+        {
+            if (m_Touches[i].Id == id)
+                return i;
+        }
+        return -1;
+    }
 
     private enum RawKind
     {

@@ -38,12 +38,22 @@ internal sealed class BroadPhase
     public const float CellWidth = 2f;
     private const int BucketCount = 1024;
     private const int BucketMask = BucketCount - 1;
+    // Room for a crowd in each column from the start (ground, cover and a door's worth of units).
+    private const int BucketCapacity = 16;
     // Far beyond any level; keeps cell numbers from overflowing.
     private const int MaxCell = 1 << 26;
 
     private readonly List<BroadProxy>?[] m_Buckets = new List<BroadProxy>?[BucketCount];
     private readonly List<BroadProxy> m_Wide = new();
     private int m_Stamp;
+
+    // Every list of the ring is made up front (the ring never grows, so this is all it will hold), so a body
+    // moving into a column nothing has touched yet allocates nothing in the middle of play.
+    public BroadPhase()
+    {
+        for (int i = 0; i < BucketCount; i++)
+            m_Buckets[i] = new List<BroadProxy>(BucketCapacity);
+    }
 
     private static int CellOf(float x)
     {
@@ -76,7 +86,7 @@ internal sealed class BroadPhase
             return;
         }
         for (int c = c0; c <= c1; c++)
-            (m_Buckets[c & BucketMask] ??= new List<BroadProxy>()).Add(p);
+            (m_Buckets[c & BucketMask] ??= new List<BroadProxy>(BucketCapacity)).Add(p);
     }
 
     public void Remove(BroadProxy p)

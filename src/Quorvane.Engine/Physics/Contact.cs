@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Quorvane.Engine;
 
-/// <summary>A new touching pair, seen from one side of it.</summary>
-public sealed class Contact
+/// <summary>A new touching pair, seen from one side of it. A value: a receiver may keep it, and a begin allocates nothing.</summary>
+public readonly struct Contact
 {
     internal Contact(Collider collider, Collider otherCollider, Body? body, Body? otherBody, Vector2 point, Vector2 relativeVelocity)
     {

@@ -5,7 +5,8 @@ namespace Quorvane.Engine;
 // Queries read the broad phase after bringing it up to date, so they cost what is near them.
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<BroadProxy> m_QueryProxies = new();
+    // Sized for a crowd, so a horde gathering round a query does not grow it in the middle of play.
+    private readonly List<BroadProxy> m_QueryProxies = new(64);
 
     public RaycastHit? Raycast(Vector2 origin, Vector2 direction, float distance, int mask)
     {

@@ -100,14 +100,17 @@ internal sealed partial class PhysicsWorld
     private long[] m_PairKeys = new long[256];
     private int m_PairCount;
     private float m_MaxDrift;
-    private readonly List<BroadProxy> m_StepProxies = new();
+    // Sized for a crowd round one body, so a horde does not grow it in the middle of play.
+    private readonly List<BroadProxy> m_StepProxies = new(64);
     private readonly List<Near> m_Near = new();
     private readonly List<Crossing> m_Crossings = new();
-    private List<PendingBegin> m_Begins = new();
-    private List<PendingBegin> m_Kept = new();
-    private HashSet<PairKey> m_Touching = new();
-    private HashSet<PairKey> m_NowTouching = new();
-    private readonly HashSet<PairKey> m_Queued = new();
+    // The touching sets start at the size of the pair buffer, so a battle's first crowd does not grow them
+    // in the middle of play (the two swap every step, so each would grow on its own).
+    private List<PendingBegin> m_Begins = new(64);
+    private List<PendingBegin> m_Kept = new(64);
+    private HashSet<PairKey> m_Touching = new(256);
+    private HashSet<PairKey> m_NowTouching = new(256);
+    private readonly HashSet<PairKey> m_Queued = new(64);
     private readonly List<Behaviour> m_Receivers = new();
     // The touching pairs of the resting bodies (with static colliders only), kept touching while they rest.
     private readonly List<RestingPair> m_RestingPairs = new(256);
@@ -663,7 +666,7 @@ internal sealed partial class PhysicsWorld
     }
 
     // The collider's object and, if different, its body's; objects deactivated earlier in the batch are skipped.
-    private void DeliverContact(Contact contact)
+    private void DeliverContact(in Contact contact)
     {
         SceneObject own = contact.Collider.Object;
         DeliverTo(own, contact, null);
@@ -679,7 +682,7 @@ internal sealed partial class PhysicsWorld
             DeliverTo(body.Object, null, other);
     }
 
-    private void DeliverTo(SceneObject receiver, Contact? contact, Collider? trigger)
+    private void DeliverTo(SceneObject receiver, in Contact? contact, Collider? trigger)
     {
         if (!receiver.IsAlive || !receiver.ActiveInHierarchy)
             return;
@@ -694,8 +697,8 @@ internal sealed partial class PhysicsWorld
                 continue;
             try
             {
-                if (contact is not null)
-                    b.OnContactBegin(contact);
+                if (contact is { } c)
+                    b.OnContactBegin(c);
                 else
                     b.OnTriggerBegin(trigger!);
             }

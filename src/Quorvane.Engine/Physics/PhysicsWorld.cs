@@ -108,6 +108,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
             b.m_Serial = m_Engine.NextComponentSerial();
         b.m_Active = true;
         b.m_Asleep = false;
+        // Made with the body's first use rather than at the next query, so that frame is the one that pays.
+        b.m_Proxy ??= new BroadProxy(b);
         Refresh(b);
         // A body that appears above colliders already taking part takes them over.
         Reattach(b.Object);

@@ -6,26 +6,50 @@ namespace Quorvane.Engine;
 /// Calls of a component's method by name after a scaled delay. Due calls fire by due time, then by
 /// request order. They survive deactivation and disabling, and die when their component is destroyed.
 /// </summary>
+/// <remarks>
+/// A request allocates nothing once its component has asked for that name before: the component keeps a
+/// table of its methods bound by name, and finished calls are kept for later requests, taken back only
+/// once they have left the pending list.
+/// </remarks>
 internal sealed class DelayedCallQueue(Engine engine)
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> s_Methods = new();
 
     private readonly List<DelayedCall> m_Pending = new();
     private readonly List<DelayedCall> m_Due = new();
+    private readonly Stack<DelayedCall> m_Free = new();
     private int m_Dropped;
 
     public IReadOnlyList<DelayedCall> Pending => m_Pending;
 
     public void Request(Behaviour owner, string name, float delay)
     {
-        MethodInfo? method = Lookup(owner.GetType(), name);
-        if (method is null)
+        Action? bound = Bound(owner, name);
+        if (bound is null)
         {
             Log.Error($"CallLater: {owner.GetType().Name} has no parameterless method named \"{name}\".");
             return;
         }
-        var call = new DelayedCall(owner, name, method.CreateDelegate<Action>(owner), engine.m_Frame, engine.m_ScaledElapsed, delay);
+        DelayedCall call = m_Free.TryPop(out DelayedCall? free) ? free : new DelayedCall();
+        call.Set(owner, name, bound, engine.m_Frame, engine.m_ScaledElapsed, delay);
         m_Pending.Add(call);
+    }
+
+    // The owner's method of that name bound to it, from the owner's own table; none when it has no such method.
+    private static Action? Bound(Behaviour owner, string name)
+    {
+        List<(string Name, Action Call)> table = owner.m_CallTargets ??= new List<(string, Action)>(1);
+        foreach ((string known, Action call) in table)
+        {
+            if (string.Equals(known, name, StringComparison.Ordinal))
+                return call;
+        }
+        MethodInfo? method = Lookup(owner.GetType(), name);
+        if (method is null)
+            return null;
+        Action made = method.CreateDelegate<Action>(owner);
+        table.Add((name, made));
+        return made;
     }
 
     /// <summary>Cancels the owner's pending calls of that name, or all of them when the name is null.</summary>
@@ -74,9 +98,27 @@ internal sealed class DelayedCallQueue(Engine engine)
         m_Due.Clear();
         if (m_Dropped > 0)
         {
-            m_Pending.RemoveAll(static c => !c.IsPending);
+            RemoveDropped();
             m_Dropped = 0;
         }
+    }
+
+    // Keeps the pending ones in order; the others are kept for later requests.
+    private void RemoveDropped()
+    {
+        int kept = 0;
+        for (int i = 0; i < m_Pending.Count; i++)
+        {
+            DelayedCall c = m_Pending[i];
+            if (c.IsPending)
+            {
+                m_Pending[kept++] = c;
+                continue;
+            }
+            c.Clear();
+            m_Free.Push(c);
+        }
+        m_Pending.RemoveRange(kept, m_Pending.Count - kept);
     }
 
     private void Drop(DelayedCall c)
@@ -115,22 +157,40 @@ internal sealed class DelayedCallQueue(Engine engine)
     }
 }
 
-/// <summary>One pending call by name.</summary>
-internal sealed class DelayedCall(Behaviour owner, string name, Action call, int frame, double start, float delay)
+/// <summary>One pending call by name; kept by the queue for a later request once it is done.</summary>
+internal sealed class DelayedCall
 {
-    public Behaviour Owner { get; } = owner;
+    public Behaviour? Owner { get; private set; }
 
-    public string Name { get; } = name;
+    public string Name { get; private set; } = "";
 
-    public Action Call { get; } = call;
+    public Action Call { get; private set; } = static () => { };
 
-    public int Frame { get; } = frame;
+    public int Frame { get; private set; }
 
-    public double Start { get; } = start;
+    public double Start { get; private set; }
 
-    public float Delay { get; } = delay;
+    public float Delay { get; private set; }
 
     public double DueTime => Start + Math.Max(0f, Delay);
 
-    public bool IsPending { get; set; } = true;
+    public bool IsPending { get; set; }
+
+    public void Set(Behaviour owner, string name, Action call, int frame, double start, float delay)
+    {
+        Owner = owner;
+        Name = name;
+        Call = call;
+        Frame = frame;
+        Start = start;
+        Delay = delay;
+        IsPending = true;
+    }
+
+    // Lets go of the component while the call waits for reuse.
+    public void Clear()
+    {
+        Owner = null;
+        Call = static () => { };
+    }
 }

@@ -9,6 +9,10 @@ public sealed class RoutineHandle
     internal readonly List<IEnumerator> m_Chain = new(2);
     internal Behaviour? m_Host;
     internal bool m_Running;
+    // Started by RunRoutine: nobody outside the runner holds it, so it is reused once it has ended.
+    internal bool m_Pooled;
+    // In the runner's list; an ended handle stays there until the end of the next routine phase.
+    internal bool m_Listed;
     internal int m_LastResumeFrame = -1;
 
     // The current wait (see RoutineRunner for how each kind ends).

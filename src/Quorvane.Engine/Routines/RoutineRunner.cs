@@ -15,6 +15,11 @@
 //   destroyed. Disabling the host component does not end it; reactivating does not resume it.
 // - An exception in a step (predicates and nested iterators included) ends the routine and its whole
 //   nesting chain and is logged once; the frame goes on.
+// - A routine nobody stops or waits on may be run with RunRoutine instead of StartRoutine: it behaves the
+//   same, but its handle is never given out, so the runner takes it back for the next such routine once
+//   the routine has ended and left the list (never before, so an ended routine cannot come back to life
+//   under a new one). RestartRoutine reuses the handle of the routine it replaces on the same terms, for a
+//   routine its component keeps in one field of its own and nobody else holds.
 using System.Collections;
 
 namespace Quorvane.Engine;
@@ -26,16 +31,24 @@ internal sealed class RoutineRunner(Engine engine)
 
     // In start order. Ended routines are dropped after the routine phase.
     private readonly List<RoutineHandle> m_Routines = new();
+    // Ended handles of RunRoutine, back from the list and ready for reuse.
+    private readonly Stack<RoutineHandle> m_Free = new();
     private int m_Ended;
 
     public int RunningCount => m_Routines.Count - m_Ended;
 
-    public RoutineHandle Start(Behaviour host, IEnumerator routine)
+    public RoutineHandle Start(Behaviour host, IEnumerator routine, bool pooled = false, RoutineHandle? reuse = null)
     {
-        var handle = new RoutineHandle { m_Host = host, m_Running = true };
+        RoutineHandle handle = reuse is { m_Running: false, m_Listed: false, m_Pooled: false } && reuse.m_Host == host
+            ? reuse
+            : pooled && m_Free.TryPop(out RoutineHandle? free) ? free : new RoutineHandle();
+        handle.m_Host = host;
+        handle.m_Running = true;
+        handle.m_Pooled = pooled;
+        handle.m_Wait = RoutineHandle.WaitState.None;
+        handle.m_LastResumeFrame = engine.InRoutinePhase ? engine.m_Frame : -1;
         handle.m_Chain.Add(routine);
-        if (engine.InRoutinePhase)
-            handle.m_LastResumeFrame = engine.m_Frame;
+        handle.m_Listed = true;
         m_Routines.Add(handle);
         (host.m_Routines ??= new List<RoutineHandle>()).Add(handle);
         Advance(handle);
@@ -94,9 +107,31 @@ internal sealed class RoutineRunner(Engine engine)
         }
         if (m_Ended > 0)
         {
-            m_Routines.RemoveAll(static r => !r.m_Running);
+            RemoveEnded();
             m_Ended = 0;
         }
+    }
+
+    // Keeps the running ones in order; ended pooled handles go back for reuse.
+    private void RemoveEnded()
+    {
+        int kept = 0;
+        for (int i = 0; i < m_Routines.Count; i++)
+        {
+            RoutineHandle r = m_Routines[i];
+            if (r.m_Running)
+            {
+                m_Routines[kept++] = r;
+                continue;
+            }
+            r.m_Listed = false;
+            if (r.m_Pooled)
+            {
+                r.m_Host = null;
+                m_Free.Push(r);
+            }
+        }
+        m_Routines.RemoveRange(kept, m_Routines.Count - kept);
     }
 
     /// <summary>True in the first frame after <paramref name="frame"/> whose scaled time since <paramref name="start"/> reaches the delay.</summary>

@@ -4,8 +4,18 @@ namespace Quorvane.Engine;
 /// What a routine yields to wait. A wait is a plain description that keeps no running state, so one
 /// instance can be cached and yielded by any number of routines, again and again.
 /// </summary>
+/// <remarks>
+/// Timed and frame waits come from a small table keyed by kind and amount, so a routine that waits the
+/// same time over and over (a door glow, a reload, a typed banner) allocates no new wait. A slot holds
+/// the last wait asked for with its key; another key in the slot only replaces it. The table is shared
+/// by every engine: a slot is read once into a local and its wait never changes, so a race between two
+/// threads costs at most a fresh allocation.
+/// </remarks>
 public sealed class Wait
 {
+    private const int CacheBits = 8;
+    private static readonly Wait?[] s_Cache = new Wait?[1 << CacheBits];
+
     private Wait(WaitKind kind, int frames = 0, float seconds = 0f, Func<bool>? until = null)
     {
         Kind = kind;
@@ -26,19 +36,36 @@ public sealed class Wait
     internal Func<bool>? Predicate { get; }
 
     /// <summary>Resumes n frames later; n ≤ 0 counts as 1.</summary>
-    public static Wait Frames(int n) => n <= 1 ? NextFrame : new Wait(WaitKind.Frames, frames: n);
+    public static Wait Frames(int n) => n <= 1 ? NextFrame : Cached(WaitKind.Frames, n, 0f);
 
     /// <summary>Scaled seconds: frozen while the time scale is 0. Always lasts until a later frame.</summary>
-    public static Wait Seconds(float t) => new(WaitKind.Seconds, seconds: t);
+    public static Wait Seconds(float t) => Cached(WaitKind.Seconds, 0, t);
 
     /// <summary>Unscaled seconds: keeps running during a pause. Always lasts until a later frame.</summary>
-    public static Wait RealSeconds(float t) => new(WaitKind.RealSeconds, seconds: t);
+    public static Wait RealSeconds(float t) => Cached(WaitKind.RealSeconds, 0, t);
 
     /// <summary>Tested at once (continuing in the same step if it holds), then in each later routine phase.</summary>
     public static Wait Until(Func<bool> predicate)
     {
         ArgumentNullException.ThrowIfNull(predicate);
         return new Wait(WaitKind.Until, until: predicate);
+    }
+
+    // Seconds compare by their bits, so every distinct float (NaN and -0 included) keeps its own wait.
+    private static Wait Cached(WaitKind kind, int frames, float seconds)
+    {
+        int bits = BitConverter.SingleToInt32Bits(seconds);
+        uint hash = (uint)((bits ^ frames) * -1640531535 + (int)kind * 97);
+        ref Wait? slot = ref s_Cache[hash >> (32 - CacheBits)];
+        Wait? known = slot;
+        if (known is not null && known.Kind == kind && known.FrameCount == frames
+            && BitConverter.SingleToInt32Bits(known.Duration) == bits)
+        {
+            return known;
+        }
+        var made = new Wait(kind, frames, seconds);
+        slot = made;
+        return made;
     }
 
     internal enum WaitKind

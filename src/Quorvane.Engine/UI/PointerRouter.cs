@@ -11,17 +11,30 @@ internal sealed class PointerRouter
 {
     private const int InjectedPointer = -1;
 
-    private List<Action> m_Queue = [];
+    // Kept lists for the hit test, which runs on every touch that begins or ends.
+    [ThreadStatic]
+    private static List<Canvas>? t_Canvases;
+    [ThreadStatic]
+    private static List<UiElement>? t_Elements;
+
+    // A finger's presses, drags and releases queue as plain entries and are delivered over kept lists of
+    // handlers, so touching the screen allocates nothing; the tests' injected work stays queued as actions.
+    // Two queues take turns.
+    private List<Work> m_Queue = [];
+    private List<Work> m_Delivering = [];
+    private readonly List<IPressHandler> m_PressHandlers = [];
+    private readonly List<IDragHandler> m_DragHandlers = [];
+    private readonly List<UiButton> m_Buttons = [];
     private readonly Dictionary<int, Hold> m_TouchHolds = [];
     private readonly Dictionary<Component, SceneObject?> m_InjectedHolds = new(ReferenceEqualityComparer.Instance);
 
-    public void TouchPressed(int id, Vector2 position) => m_Queue.Add(() => PressAt(id, position));
+    public void TouchPressed(int id, Vector2 position) => m_Queue.Add(new Work(WorkKind.TouchPress, null, id, position));
 
-    public void TouchDragged(int id, Vector2 position) => m_Queue.Add(() => DragTouch(id, position));
+    public void TouchDragged(int id, Vector2 position) => m_Queue.Add(new Work(WorkKind.TouchDrag, null, id, position));
 
-    public void TouchReleased(int id, Vector2 position) => m_Queue.Add(() => ReleaseTouch(id, position));
+    public void TouchReleased(int id, Vector2 position) => m_Queue.Add(new Work(WorkKind.TouchRelease, null, id, position));
 
-    public void Press(Component element) => m_Queue.Add(() =>
+    public void Press(Component element) => Queue(() =>
     {
         if (!element.IsAliveAndUnmarked)
             return;
@@ -29,30 +42,30 @@ internal sealed class PointerRouter
         m_InjectedHolds[element] = target;
         var e = new PointerEvent(InjectedPointer, PositionOf(element));
         ScrollOf(element.Object)?.BeginPress(e);
-        Send<IPressHandler>(target, h => h.OnPress(e));
+        Send(target, m_PressHandlers, e, static (h, e) => h.OnPress(e));
     });
 
-    public void Drag(Component element, Vector2 position) => m_Queue.Add(() =>
+    public void Drag(Component element, Vector2 position) => Queue(() =>
     {
         if (element.IsAliveAndUnmarked)
-            Send<IDragHandler>(Nearest<IDragHandler>(element.Object), h => h.OnDrag(new PointerEvent(InjectedPointer, position)));
+            Send(Nearest<IDragHandler>(element.Object), m_DragHandlers, new PointerEvent(InjectedPointer, position), static (h, e) => h.OnDrag(e));
     });
 
-    public void Release(Component element) => m_Queue.Add(() =>
+    public void Release(Component element) => Queue(() =>
     {
         bool held = m_InjectedHolds.Remove(element, out SceneObject? target);
         if (!element.IsAliveAndUnmarked)
             return;
         if (!held)
             target = Nearest<IPressHandler>(element.Object);
-        Send<IPressHandler>(target, h => h.OnRelease(new PointerEvent(InjectedPointer, PositionOf(element))));
+        Send(target, m_PressHandlers, new PointerEvent(InjectedPointer, PositionOf(element)), static (h, e) => h.OnRelease(e));
         bool scrolled = ScrollOf(element.Object)?.EndPress(InjectedPointer) ?? false;
         // Released over the element it pressed, and not turned into a scroll on the way: that is a click.
         if (held && !scrolled)
             ClickOn(target);
     });
 
-    public void Click(UiButton button, bool force) => m_Queue.Add(() =>
+    public void Click(UiButton button, bool force) => Queue(() =>
     {
         // Not even a forced click reaches a button whose object an earlier click of the frame destroyed.
         if (!button.IsAliveAndUnmarked)
@@ -63,17 +76,41 @@ internal sealed class PointerRouter
             button.TryClick();
     });
 
-    public void Type(TextInput input, string text) => m_Queue.Add(() => input.Type(text));
+    public void Type(TextInput input, string text) => Queue(() => input.Type(text));
 
     public void Deliver()
     {
         if (m_Queue.Count == 0)
             return;
-        List<Action> work = m_Queue;
-        m_Queue = [];
-        foreach (Action item in work)
-            Guard(item);
+        (m_Queue, m_Delivering) = (m_Delivering, m_Queue);
+        try
+        {
+            foreach (Work item in m_Delivering)
+            {
+                switch (item.Kind)
+                {
+                    case WorkKind.TouchPress:
+                        Guard(this, item, static (r, w) => r.PressAt(w.Id, w.Position));
+                        break;
+                    case WorkKind.TouchDrag:
+                        Guard(this, item, static (r, w) => r.DragTouch(w.Id, w.Position));
+                        break;
+                    case WorkKind.TouchRelease:
+                        Guard(this, item, static (r, w) => r.ReleaseTouch(w.Id, w.Position));
+                        break;
+                    default:
+                        Guard(item.Action!);
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            m_Delivering.Clear();
+        }
     }
+
+    private void Queue(Action action) => m_Queue.Add(new Work(WorkKind.Action, action, 0, default));
 
     /// <summary>
     /// The topmost pointer target under a screen position: canvases by sorting order (creation order for
@@ -82,17 +119,42 @@ internal sealed class PointerRouter
     /// </summary>
     public static UiElement? HitTest(Vector2 position)
     {
-        UiElement? top = null;
-        IEnumerable<Canvas> canvases = World.FindAll<Canvas>()
-            .Where(c => c.Enabled && c.Space == CanvasSpace.Screen && c.Object.Transform.Parent?.Object.GetInParents<Canvas>() is null)
-            .OrderBy(c => c.SortingOrder);
-        foreach (Canvas canvas in canvases)
+        // Kept lists, so a press or a release does not make new ones; nothing below calls back in here.
+        List<Canvas> canvases = t_Canvases ??= [];
+        List<UiElement> elements = t_Elements ??= [];
+        Engine.Require().FindAllInto(canvases);
+        // The screen's root canvases, by sorting order, creation order on ties (a stable insertion sort).
+        int kept = 0;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            foreach (UiElement element in canvas.Object.GetAllInChildren<UiElement>())
+            Canvas c = canvases[i];
+            if (!c.Enabled || c.Space != CanvasSpace.Screen || c.Object.Transform.Parent?.Object.GetInParents<Canvas>() is not null)
+                continue;
+            int at = kept++;
+            while (at > 0 && canvases[at - 1].SortingOrder > c.SortingOrder)
             {
-                if (element.Enabled && element.RaycastTarget && element.Contains(position) && UiGroup.BlocksPointerAt(element.Object) && InsideViewports(element, position))
-                    top = element;
+                canvases[at] = canvases[at - 1];
+                at--;
             }
+            canvases[at] = c;
+        }
+        UiElement? top = null;
+        try
+        {
+            for (int i = 0; i < kept; i++)
+            {
+                canvases[i].Object.GetAllInChildrenInto(elements);
+                foreach (UiElement element in elements)
+                {
+                    if (element.Enabled && element.RaycastTarget && element.Contains(position) && UiGroup.BlocksPointerAt(element.Object) && InsideViewports(element, position))
+                        top = element;
+                }
+            }
+        }
+        finally
+        {
+            canvases.Clear();
+            elements.Clear();
         }
         return top;
     }
@@ -118,21 +180,22 @@ internal sealed class PointerRouter
         }
         Hold hold = new(Nearest<IPressHandler>(element.Object), Nearest<IDragHandler>(element.Object));
         m_TouchHolds[id] = hold;
-        hold.Drag?.Get<ScrollView>()?.BeginPress(new PointerEvent(id, position));
-        Send<IPressHandler>(hold.Press, h => h.OnPress(new PointerEvent(id, position)));
+        var e = new PointerEvent(id, position);
+        hold.Drag?.Get<ScrollView>()?.BeginPress(e);
+        Send(hold.Press, m_PressHandlers, e, static (h, e) => h.OnPress(e));
     }
 
     private void DragTouch(int id, Vector2 position)
     {
-        if (m_TouchHolds.TryGetValue(id, out Hold? hold))
-            Send<IDragHandler>(hold.Drag, h => h.OnDrag(new PointerEvent(id, position)));
+        if (m_TouchHolds.TryGetValue(id, out Hold hold))
+            Send(hold.Drag, m_DragHandlers, new PointerEvent(id, position), static (h, e) => h.OnDrag(e));
     }
 
     private void ReleaseTouch(int id, Vector2 position)
     {
-        if (!m_TouchHolds.Remove(id, out Hold? hold))
+        if (!m_TouchHolds.Remove(id, out Hold hold))
             return;
-        Send<IPressHandler>(hold.Press, h => h.OnRelease(new PointerEvent(id, position)));
+        Send(hold.Press, m_PressHandlers, new PointerEvent(id, position), static (h, e) => h.OnRelease(e));
         bool scrolled = hold.Drag?.Get<ScrollView>()?.EndPress(id) ?? false;
         if (!scrolled && hold.Press is not null && HitTest(position) is { } over && over.Object.IsSelfOrAncestor(hold.Press))
             ClickOn(hold.Press);
@@ -140,12 +203,11 @@ internal sealed class PointerRouter
 
     private static ScrollView? ScrollOf(SceneObject start) => Nearest<IDragHandler>(start)?.Get<ScrollView>();
 
-    private static void ClickOn(SceneObject? target)
+    private void ClickOn(SceneObject? target)
     {
         if (target is null || !target.IsAlive || target.m_Marked)
             return;
-        foreach (UiButton button in target.GetAll<UiButton>())
-            Guard(() => button.TryClick());
+        Send(target, m_Buttons, default, static (button, _) => button.TryClick(), checkReceiver: false);
     }
 
     /// <summary>The nearest object, from <paramref name="start"/> upwards, with a handler that can take events.</summary>
@@ -153,20 +215,37 @@ internal sealed class PointerRouter
     {
         for (Transform? t = start.Transform; t is not null; t = t.Parent)
         {
-            if (t.Object.GetAll<T>().Any(h => CanReceive((Component)(object)h)))
-                return t.Object;
+            if (t.Object.m_Removed)
+                continue;
+            foreach (Component c in t.Object.m_Components)
+            {
+                if (c is T && !c.m_Removed && CanReceive(c))
+                    return t.Object;
+            }
         }
         return null;
     }
 
-    private static void Send<T>(SceneObject? target, Action<T> deliver) where T : class
+    // To the handlers on the target as they are now, each guarded. The kept list is in use while a delivery
+    // runs; a delivery that starts inside one (a handler's own doing) gets a list of its own.
+    private static void Send<T>(SceneObject? target, List<T> kept, PointerEvent e, Action<T, PointerEvent> deliver, bool checkReceiver = true)
+        where T : class
     {
         if (target is null)
             return;
-        foreach (T handler in target.GetAll<T>())
+        List<T> handlers = kept.Count == 0 ? kept : [];
+        target.GetAllInto(handlers);
+        try
         {
-            if (CanReceive((Component)(object)handler))
-                Guard(() => deliver(handler));
+            foreach (T handler in handlers)
+            {
+                if (!checkReceiver || CanReceive((Component)(object)handler))
+                    Guard(handler, e, deliver);
+            }
+        }
+        finally
+        {
+            handlers.Clear();
         }
     }
 
@@ -181,6 +260,18 @@ internal sealed class PointerRouter
     }
 
     // Each delivery is a callback boundary: a throwing handler is logged and the rest of the queue goes on.
+    private static void Guard<TTarget, TArg>(TTarget target, TArg arg, Action<TTarget, TArg> call)
+    {
+        try
+        {
+            call(target, arg);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
     private static void Guard(Action action)
     {
         try
@@ -193,5 +284,17 @@ internal sealed class PointerRouter
         }
     }
 
-    private sealed record Hold(SceneObject? Press, SceneObject? Drag);
+    private readonly record struct Hold(SceneObject? Press, SceneObject? Drag);
+
+    private enum WorkKind
+    {
+        Action,
+        TouchPress,
+        TouchDrag,
+        TouchRelease,
+    }
+
+    // A finger's touch event, or a queued action.
+    private readonly record struct Work(WorkKind Kind, Action? Action, int Id, Vector2 Position);
 }
+

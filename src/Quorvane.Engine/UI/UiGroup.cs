@@ -30,14 +30,22 @@ public class UiGroup : Behaviour
     public static float AlphaAt(SceneObject target)
     {
         float alpha = 1f;
-        foreach (UiGroup group in GroupsAbove(target))
-            alpha *= group.m_Alpha;
+        for (Transform? t = target.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Object.m_Removed)
+                continue;
+            foreach (Component c in t.Object.m_Components)
+            {
+                if (IsActiveGroup(c, out UiGroup? group))
+                    alpha *= group.m_Alpha;
+            }
+        }
         return alpha;
     }
 
-    public static bool InteractableAt(SceneObject target) => GroupsAbove(target).All(g => g.Interactable);
+    public static bool InteractableAt(SceneObject target) => AllAbove(target, interactable: true, blocking: false);
 
-    public static bool BlocksPointerAt(SceneObject target) => GroupsAbove(target).All(g => g.BlocksPointer);
+    public static bool BlocksPointerAt(SceneObject target) => AllAbove(target, interactable: false, blocking: true);
 
     /// <summary>
     /// Whether a control may take input: alive and not marked for destruction, enabled, active in the hierarchy,
@@ -45,17 +53,28 @@ public class UiGroup : Behaviour
     /// </summary>
     internal static bool AcceptsInput(Behaviour control, bool interactable) =>
         control.IsAliveAndUnmarked && control.Enabled && control.Object.ActiveInHierarchy && interactable
-        && GroupsAbove(control.Object).All(g => g.Interactable && g.BlocksPointer);
+        && AllAbove(control.Object, interactable: true, blocking: true);
 
-    private static IEnumerable<UiGroup> GroupsAbove(SceneObject target)
+    // Walked in place rather than through a list or an iterator: the pointer asks this of every element
+    // under a touch, and controls ask it whenever they are pressed.
+    private static bool AllAbove(SceneObject target, bool interactable, bool blocking)
     {
         for (Transform? t = target.Transform; t is not null; t = t.Parent)
         {
-            foreach (UiGroup group in t.Object.GetAll<UiGroup>())
+            if (t.Object.m_Removed)
+                continue;
+            foreach (Component c in t.Object.m_Components)
             {
-                if (group.Enabled)
-                    yield return group;
+                if (IsActiveGroup(c, out UiGroup? group) && ((interactable && !group.Interactable) || (blocking && !group.BlocksPointer)))
+                    return false;
             }
         }
+        return true;
+    }
+
+    private static bool IsActiveGroup(Component c, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out UiGroup? group)
+    {
+        group = c is UiGroup { m_Removed: false, Enabled: true } g ? g : null;
+        return group is not null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quorvane;
 using Quorvane.Weapon;
 
@@ -16,14 +17,15 @@ public partial class CharacterUI
         string text = GetAmmoText(weapon, format);
         WeaponBase? sub = weapon.SubWeapon;
         if (sub != null)
-            text += string.Format(" | {0}: {1}", GetSubWeaponTypeText(sub), GetAmmoText(sub, format));
+            text = $"{text} | {GetSubWeaponTypeText(sub)}: {GetAmmoText(sub, format)}";
         m_AmmoText!.Value = text;
     }
 
     public static string GetAmmoText(WeaponBase weapon, AmmoTextFormat format) => format switch
     {
-        AmmoTextFormat.All => string.Format("{0} / {1}", weapon.CurrentAmmoInClip, weapon.CurrentAmmo),
-        AmmoTextFormat.CurrentAmmoOnly => string.Format("{0}", weapon.CurrentAmmoInClip),
+        // Interpolated rather than formatted: the counts are not boxed on every shot.
+        AmmoTextFormat.All => $"{weapon.CurrentAmmoInClip} / {weapon.CurrentAmmo}",
+        AmmoTextFormat.CurrentAmmoOnly => weapon.CurrentAmmoInClip.ToString(CultureInfo.CurrentCulture),
         _ => throw new Exception("Invalid AmmoTextFormat: " + format),
     };
 

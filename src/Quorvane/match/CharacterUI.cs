@@ -31,15 +31,13 @@ public partial class CharacterUI : Behaviour
     /// </summary>
     public void DisplayReloadUI(WeaponBase weapon)
     {
-        StopRoutine(m_CoAnimateReloadUI);
-        m_CoAnimateReloadUI = StartRoutine(CoAnimateReloadUI(weapon.GetReloadTime()));
+        RestartRoutine(ref m_CoAnimateReloadUI, CoAnimateReloadUI(weapon.GetReloadTime()));
     }
 
     /// <summary>Stops a running reload animation and hides the indicator, if there is one.</summary>
     public void HideReloadUI()
     {
         StopRoutine(m_CoAnimateReloadUI);
-        m_CoAnimateReloadUI = null;
         m_ReloadProgressObject?.SetActive(false);
     }
 

@@ -36,6 +36,9 @@ public class InGamePoolManager : Behaviour
         StaticResets.Register(() => m_Instance = null);
     }
 
+    /// <summary>Copies handed out since the match began; a frame that raises it took one.</summary>
+    public int HandOuts { get; private set; }
+
     /// <summary>None until every group is filled; wait for the registry entry before taking objects.</summary>
     public static InGamePoolManager? Instance => m_Instance;
 
@@ -173,6 +176,7 @@ public class InGamePoolManager : Behaviour
     private SceneObject Take(string name)
     {
         PoolGroup group = GetPoolGroup(name) ?? throw new Exception("Can't find PoolGroup named " + name);
+        HandOuts++;
         SceneObject? go = GetAvailableFromPool(group);
         if (go != null)
             return go;

@@ -68,6 +68,13 @@ public partial class InGameUIManager : Behaviour
     private RoutineHandle? m_CoDisplayQueuedScores;
     private RoutineHandle? m_CoShowNotifier;
     private GameSettingManager? m_ListenedSettings;
+    // Each popup text made once: the same few lines ("Killed: +10") come again and again.
+    private readonly Dictionary<(string Text, int Score), string> m_ScoreTexts = new();
+    // The banner's typed steps, made when it is shown, so the typing itself allocates nothing.
+    private string m_TypedText = "";
+    private string[] m_TypedSteps = [];
+    // The switch button's label, made again only for another weapon (or another language's prompt).
+    private (string Prompt, string Weapon, string Label) m_SwitchWeaponLabel = ("", "", "");
 
     public static InGameUIManager? Instance => m_Instance;
 
@@ -145,13 +152,13 @@ public partial class InGameUIManager : Behaviour
 
     public void SetBodycountText(int bodycount)
     {
-        m_BodycountText!.Value = string.Format("{0}: {1}", LanguageManager.Data.game.bodycount, bodycount);
+        m_BodycountText!.Value = $"{LanguageManager.Data.game.bodycount}: {bodycount}";
         m_BodycountTextAnimator?.CrossFade("Shake", FadeSeconds);
     }
 
     public void SetScoreText(int score)
     {
-        m_ScoreText!.Value = string.Format("{0}: {1}", LanguageManager.Data.game.score, score);
+        m_ScoreText!.Value = $"{LanguageManager.Data.game.score}: {score}";
         m_ScoreTextAnimator?.CrossFade("Shake", FadeSeconds);
     }
 
@@ -160,8 +167,19 @@ public partial class InGameUIManager : Behaviour
         SceneObject button = m_SwitchWeaponButton!.Object;
         TextLabel? label = button.GetInChildren<TextLabel>(includeInactive: true);
         if (label != null)
-            label.Value = string.Format("{0}({1})", LanguageManager.Data.game.switchWeapon, weaponName);
+            label.Value = SwitchWeaponLabel(weaponName);
         button.SetActive(true);
+    }
+
+    private string SwitchWeaponLabel(string weaponName)
+    {
+        string prompt = LanguageManager.Data.game.switchWeapon;
+        (string knownPrompt, string knownWeapon, string label) = m_SwitchWeaponLabel;
+        if (string.Equals(prompt, knownPrompt, StringComparison.Ordinal) && string.Equals(weaponName, knownWeapon, StringComparison.Ordinal))
+            return label;
+        label = string.Concat(prompt, "(", weaponName, ")");
+        m_SwitchWeaponLabel = (prompt, weaponName, label);
+        return label;
     }
 
     public void HideSwitchWeaponButton() => m_SwitchWeaponButton!.Object.SetActive(false);
@@ -307,7 +325,7 @@ public partial class InGameUIManager : Behaviour
         while (m_QueuedScoreInfoList.Count > 0)
         {
             QueuedScoreInfo info = m_QueuedScoreInfoList[0];
-            m_GotScoreText!.Value = string.Format("{0}: +{1}", info.text, info.score);
+            m_GotScoreText!.Value = PopupText(info.text, info.score);
             m_GotScoreTextAnimator?.CrossFade("Show", FadeSeconds);
             m_QueuedScoreInfoList.RemoveAt(0);
             // A long queue is worked off faster, never faster than 0.1 s a popup.
@@ -315,6 +333,32 @@ public partial class InGameUIManager : Behaviour
             yield return Wait.Seconds(MathF.Max(0.1f, 0.5f - 0.1f * q));
         }
         m_CoDisplayQueuedScores = null;
+    }
+
+    private string PopupText(string text, int score)
+    {
+        if (m_ScoreTexts.TryGetValue((text, score), out string? known))
+            return known;
+        // A bound, so that a run of ever new scores cannot grow it without end.
+        if (m_ScoreTexts.Count >= 64)
+            m_ScoreTexts.Clear();
+        string made = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{text}: +{score}");
+        m_ScoreTexts[(text, score)] = made;
+        return made;
+    }
+
+    // The text after each typed character, in order; kept for the next showing of the same banner.
+    private string[] TypedSteps(string text)
+    {
+        if (!string.Equals(text, m_TypedText, StringComparison.Ordinal))
+        {
+            var steps = new string[text.Length];
+            for (int i = 0; i < steps.Length; i++)
+                steps[i] = text[..(i + 1)];
+            m_TypedText = text;
+            m_TypedSteps = steps;
+        }
+        return m_TypedSteps;
     }
 
     /// <summary>Types <paramref name="text"/> on the banner, holds it <paramref name="time"/> seconds, then hides it; a running banner is replaced from its first character.</summary>
@@ -339,10 +383,11 @@ public partial class InGameUIManager : Behaviour
     private IEnumerator CoShowNotifier(string text, float time)
     {
         m_NotifierAnimator!.CrossFade("Show", FadeSeconds);
+        string[] steps = TypedSteps(text);
         yield return Wait.Seconds(BannerFadeWait);
-        foreach (char c in text)
+        foreach (string typed in steps)
         {
-            m_NotifierText!.Value += c;
+            m_NotifierText!.Value = typed;
             AudioManager.PlaySoundOneShot(AudioManager.Instance?.ClickSound);
             yield return Wait.Seconds(m_NotifierTextTypeSpeed);
         }

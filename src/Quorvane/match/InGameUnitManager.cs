@@ -29,6 +29,9 @@ public partial class InGameUnitManager : Behaviour
     private readonly UnitSpawnEvent m_OnEnemySpawn = new();
     private readonly List<BaseCharacterController> m_SpawnedAllies = [];
     private readonly List<BaseCharacterController> m_SpawnedEnemies = [];
+    // Each unit's remover from its team's list, made at its first spawn; a reused unit takes the same one again.
+    private readonly Dictionary<BaseCharacterController, Action<float>> m_AllyRemovers = new();
+    private readonly Dictionary<BaseCharacterController, Action<float>> m_EnemyRemovers = new();
 
     public static InGameUnitManager? Instance => World.Alive(m_Instance) ? m_Instance : null;
 
@@ -65,7 +68,7 @@ public partial class InGameUnitManager : Behaviour
     public SceneObject SpawnEnemy(string key, Transform spawnPoint)
     {
         SceneObject go = SpawnUnit(key, spawnPoint);
-        Enlist(go, m_SpawnedEnemies);
+        Enlist(go, m_SpawnedEnemies, m_EnemyRemovers);
         m_OnEnemySpawn.Raise(go);
         GetEnemySpawnDoor(spawnPoint)?.PlayOpenAnimation();
         return go;
@@ -77,7 +80,7 @@ public partial class InGameUnitManager : Behaviour
     public SceneObject SpawnAlly(string key, Transform spawnPoint)
     {
         SceneObject go = SpawnUnit(key, spawnPoint);
-        Enlist(go, m_SpawnedAllies);
+        Enlist(go, m_SpawnedAllies, m_AllyRemovers);
         GetEnemySpawnDoor(spawnPoint)?.PlayOpenAnimation();
         return go;
     }
@@ -94,11 +97,13 @@ public partial class InGameUnitManager : Behaviour
 
     // One listener per spawn: the unit's own death handling clears it with the rest, so a reused unit
     // carries only its latest spawn's.
-    private static void Enlist(SceneObject go, List<BaseCharacterController> list)
+    private static void Enlist(SceneObject go, List<BaseCharacterController> list, Dictionary<BaseCharacterController, Action<float>> removers)
     {
         BaseCharacterController unit = go.Get<BaseCharacterController>() ?? throw new InvalidOperationException($"Unit \"{go.Name}\" has no BaseCharacterController.");
         list.Add(unit);
-        unit.Health.OnDead.Add(_ => list.Remove(unit));
+        if (!removers.TryGetValue(unit, out Action<float>? remove))
+            removers[unit] = remove = _ => list.Remove(unit);
+        unit.Health.OnDead.Add(remove);
     }
 
     private void FindDoors()

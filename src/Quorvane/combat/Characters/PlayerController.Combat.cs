@@ -32,6 +32,10 @@ public partial class PlayerController
     private WeaponBase? m_OfferedWeapon;
 
     private RoutineHandle? m_CoWatchWeaponsInRange;
+    // Made once, not per weapon that comes within reach.
+    private Action<WeaponBase>? m_OnWeaponDestroy;
+
+    private Action<WeaponBase> OnWeaponDestroy => m_OnWeaponDestroy ??= HandleWeaponDestroy;
 
     /// <summary>
     /// The soldier's damage filter, at its root health after the damage factors and before armour. A hit
@@ -375,17 +379,17 @@ public partial class PlayerController
             || !weapon.CanPickup || m_WeaponsInRange.Contains(weapon)
             || (weapon.DestroyOnThrow && weapon.IsAmmoOut()))
             return;
-        weapon.OnBeforeDestroy.Add(HandleWeaponDestroy);
+        weapon.OnBeforeDestroy.Add(OnWeaponDestroy);
         m_WeaponsInRange.Add(weapon);
         UpdateSwitchWeaponButton();
         if (m_CoWatchWeaponsInRange is not { IsRunning: true } && Object.ActiveInHierarchy)
-            m_CoWatchWeaponsInRange = StartRoutine(CoWatchWeaponsInRange());
+            RestartRoutine(ref m_CoWatchWeaponsInRange, CoWatchWeaponsInRange());
     }
 
     public void OnWeaponOutRange(WeaponBase weapon)
     {
         if (m_WeaponsInRange.Remove(weapon))
-            weapon.OnBeforeDestroy.Remove(HandleWeaponDestroy);
+            weapon.OnBeforeDestroy.Remove(OnWeaponDestroy);
         UpdateSwitchWeaponButton();
     }
 
@@ -404,7 +408,6 @@ public partial class PlayerController
             yield return null;
             UpdateSwitchWeaponButton();
         }
-        m_CoWatchWeaponsInRange = null;
     }
 
     /// <summary>The last weapon within reach that nobody holds and that is not spent.</summary>
@@ -447,7 +450,7 @@ public partial class PlayerController
         PlayOneShot(AudioManager.Instance?.PickupWeaponSound);
         taken.StopReload();
         m_WeaponsInRange.Remove(taken);
-        taken.OnBeforeDestroy.Remove(HandleWeaponDestroy);
+        taken.OnBeforeDestroy.Remove(OnWeaponDestroy);
         UpdateSwitchWeaponButton(force: true);
     }
 

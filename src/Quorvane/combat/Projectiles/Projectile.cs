@@ -150,8 +150,7 @@ public abstract class Projectile : Behaviour, IPooledObject
             body.GravityScale = m_OriginalGravityScale;
         if (m_SelfDestruction)
         {
-            StopRoutine(m_CoSelfDestruct);
-            m_CoSelfDestruct = StartRoutine(CoSelfDestruct(m_SelfDestructionTime));
+            RestartRoutine(ref m_CoSelfDestruct, CoSelfDestruct(m_SelfDestructionTime));
         }
     }
 
@@ -238,7 +237,6 @@ public abstract class Projectile : Behaviour, IPooledObject
     private IEnumerator CoSelfDestruct(float time)
     {
         yield return Wait.Seconds(time);
-        m_CoSelfDestruct = null;
         DestroyProjectile();
     }
 }

@@ -295,7 +295,7 @@ public partial class WeaponBase
         {
             m_BurstFireLock = true;
             m_BurstFired++;
-            StartRoutine(CoResetBurstFireLock(m_BurstFireRate));
+            RunRoutine(CoResetBurstFireLock(m_BurstFireRate));
             return;
         }
         m_SwapFireLock = true;
@@ -314,7 +314,7 @@ public partial class WeaponBase
         if (m_EmptyFireSound != null)
             AudioSource?.Play(m_EmptyFireSound);
         m_FireLock = true;
-        StartRoutine(CoResetFireLock(0.5f));
+        RunRoutine(CoResetFireLock(0.5f));
         CallLater(nameof(Reload), 0.5f);
         m_OnEmptyFire.Raise(this);
     }

@@ -10,16 +10,9 @@ public partial class WeaponBase
     /// <summary>Ends a running reload where it is: no event, and cartridges already inserted stay.</summary>
     public void StopReload()
     {
-        if (m_CoResetReload != null)
-        {
-            StopRoutine(m_CoResetReload);
-            m_CoResetReload = null;
-        }
-        if (m_CoInsertReload != null)
-        {
-            StopRoutine(m_CoInsertReload);
-            m_CoInsertReload = null;
-        }
+        // The handles stay: the next reload reuses them (stopping an ended routine does nothing).
+        StopRoutine(m_CoResetReload);
+        StopRoutine(m_CoInsertReload);
         m_Reloading = false;
     }
 

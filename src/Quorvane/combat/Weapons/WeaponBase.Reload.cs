@@ -28,14 +28,12 @@ public partial class WeaponBase
         m_OnReload.Raise(this);
         if (m_WeaponReloadType == WeaponReloadType.Insert)
         {
-            StopRoutine(m_CoInsertReload);
-            m_CoInsertReload = StartRoutine(CoInsertReload());
+            RestartRoutine(ref m_CoInsertReload, CoInsertReload());
             return;
         }
         if (m_ReloadSounds.Count > 0)
             AudioSource?.Play(RandomClip(m_ReloadSounds));
-        StopRoutine(m_CoResetReload);
-        m_CoResetReload = StartRoutine(CoResetReload(GetReloadTime()));
+        RestartRoutine(ref m_CoResetReload, CoResetReload(GetReloadTime()));
     }
 
     /// <summary>
@@ -94,7 +92,7 @@ public partial class WeaponBase
     private void LockOwnFire(float time)
     {
         m_FireLock = true;
-        StartRoutine(CoResetFireLock(time));
+        RunRoutine(CoResetFireLock(time));
         if (m_BurstFireLock)
         {
             m_BurstFireLock = false;
@@ -102,7 +100,7 @@ public partial class WeaponBase
         }
         if (!m_SwapFireLock)
             return;
-        StartRoutine(CoResetSwapFireLock(GetFireRate()));
+        RunRoutine(CoResetSwapFireLock(GetFireRate()));
         if (m_WeaponFireType == WeaponFireType.PumpAction)
             PlayPumpSoundLater();
     }
@@ -179,7 +177,6 @@ public partial class WeaponBase
         m_Reloading = false;
         m_BurstFireLock = false;
         m_BurstFired = 0;
-        m_CoResetReload = null;
         m_OnReloadFinish.Raise(this);
     }
 
@@ -198,7 +195,6 @@ public partial class WeaponBase
         if (m_PumpSounds.Count > 0)
             AudioSource?.Play(RandomClip(m_PumpSounds));
         m_Reloading = false;
-        m_CoInsertReload = null;
         m_OnReloadFinish.Raise(this);
     }
 }

@@ -19,8 +19,18 @@ internal sealed class KillCountMatch
     public const string RegularZombieColor = "00CF34";
 
     private readonly IKillCountMode m_Mode;
+    // Made once: every unit of the match listens with these, and a spawn pass takes its door spawns from
+    // the spare ones, so the passes between spawns allocate nothing.
+    private readonly Action<float> m_OnEnemyDead;
+    private readonly Action<float> m_OnSpecialUnitDead;
+    private readonly Stack<DoorSpawn> m_SpareDoorSpawns = new();
 
-    public KillCountMatch(IKillCountMode mode) => m_Mode = mode;
+    public KillCountMatch(IKillCountMode mode)
+    {
+        m_Mode = mode;
+        m_OnEnemyDead = mode.HandleEnemyDead;
+        m_OnSpecialUnitDead = mode.HandleSpecialUnitDead;
+    }
 
     private GameModeBase Base => m_Mode.Mode;
 
@@ -68,7 +78,7 @@ internal sealed class KillCountMatch
                 for (int p = 0; p < points.Length && units.SpawnedEnemies.Count < cap && spawned < spawnCount; p++)
                 {
                     PhaseSpecialUnitDesign? special = ChooseSpecial(PhaseIndex);
-                    Base.StartRoutine(special != null ? CoSpawnSpecialUnit(special, points[p]) : CoSpawnEnemy(points[p], phase));
+                    Base.RunRoutine(special != null ? CoSpawnSpecialUnit(special, points[p]) : CoSpawnEnemy(points[p], phase));
                     spawned++;
                     yield return null;
                 }
@@ -80,8 +90,10 @@ internal sealed class KillCountMatch
     // Each design from its phase on draws once per unit; the first whose chance reaches its draw wins.
     private PhaseSpecialUnitDesign? ChooseSpecial(int phaseIndex)
     {
-        foreach (PhaseSpecialUnitDesign design in m_Mode.SpecialUnits)
+        IReadOnlyList<PhaseSpecialUnitDesign> designs = m_Mode.SpecialUnits;
+        for (int i = 0; i < designs.Count; i++)
         {
+            PhaseSpecialUnitDesign design = designs[i];
             if (phaseIndex < design.SpawnPhase)
                 continue;
             int draw = Rng.Int(0, 100);
@@ -129,27 +141,95 @@ internal sealed class KillCountMatch
 
     private static void ArmDroppedWeapon(SceneObject item) => item.Get<WeaponBase>()?.SetRandomAttachments();
 
-    public IEnumerator CoSpawnEnemy(Transform spawnPoint, GameDifficultyPhase phase) =>
-        CoSpawn(spawnPoint, unit => SetupRegular(unit, phase));
+    public IEnumerator CoSpawnEnemy(Transform spawnPoint, GameDifficultyPhase phase) => TakeDoorSpawn(spawnPoint, phase, null);
 
-    public IEnumerator CoSpawnSpecialUnit(PhaseSpecialUnitDesign design, Transform spawnPoint) =>
-        CoSpawn(spawnPoint, unit => SetupSpecial(unit, design));
+    public IEnumerator CoSpawnSpecialUnit(PhaseSpecialUnitDesign design, Transform spawnPoint) => TakeDoorSpawn(spawnPoint, null, design);
 
-    private IEnumerator CoSpawn(Transform spawnPoint, Action<HumanoidCharacterController> setup)
+    private DoorSpawn TakeDoorSpawn(Transform spawnPoint, GameDifficultyPhase? phase, PhaseSpecialUnitDesign? special)
     {
-        EnemySpawnDoor? door = InGameUnitManager.Instance!.GetEnemySpawnDoor(spawnPoint);
-        door?.ShowRedGlow();
-        yield return Wait.Seconds(DoorGlowSeconds);
+        DoorSpawn spawn = m_SpareDoorSpawns.TryPop(out DoorSpawn? spare) ? spare : new DoorSpawn(this);
+        spawn.Begin(spawnPoint, phase, special);
+        return spawn;
+    }
+
+    private void Spawn(Transform spawnPoint, GameDifficultyPhase? phase, PhaseSpecialUnitDesign? special)
+    {
         SceneObject unit = InGameUnitManager.Instance!.SpawnEnemy(m_Mode.EnemyPool, spawnPoint);
-        setup(unit.Get<HumanoidCharacterController>()
-            ?? throw new InvalidOperationException("Pool " + m_Mode.EnemyPool + " holds no foot unit."));
-        door?.HideRedGlow();
+        HumanoidCharacterController soldier = unit.Get<HumanoidCharacterController>()
+            ?? throw new InvalidOperationException("Pool " + m_Mode.EnemyPool + " holds no foot unit.");
+        if (special != null)
+            SetupSpecial(soldier, special);
+        else
+            SetupRegular(soldier, phase!);
+    }
+
+    /// <summary>
+    /// One unit behind its door: the door glows for <see cref="DoorGlowSeconds"/>, then the unit steps out and
+    /// the glow goes. Written out as an enumerator, not an iterator, so that the match can keep it and run it
+    /// again for a later unit once it has finished.
+    /// </summary>
+    private sealed class DoorSpawn(KillCountMatch match) : IEnumerator
+    {
+        private static readonly Wait s_Glow = Wait.Seconds(DoorGlowSeconds);
+
+        private Transform? m_Point;
+        private GameDifficultyPhase? m_Phase;
+        private PhaseSpecialUnitDesign? m_Special;
+        private EnemySpawnDoor? m_Door;
+        private int m_Step;
+
+        public object? Current { get; private set; }
+
+        public void Begin(Transform point, GameDifficultyPhase? phase, PhaseSpecialUnitDesign? special)
+        {
+            m_Point = point;
+            m_Phase = phase;
+            m_Special = special;
+            m_Door = null;
+            m_Step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (m_Step)
+            {
+                case 0:
+                    m_Step = 1;
+                    m_Door = InGameUnitManager.Instance!.GetEnemySpawnDoor(m_Point!);
+                    m_Door?.ShowRedGlow();
+                    Current = s_Glow;
+                    return true;
+                case 1:
+                    m_Step = 2;
+                    Current = null;
+                    try
+                    {
+                        match.Spawn(m_Point!, m_Phase, m_Special);
+                        m_Door?.HideRedGlow();
+                    }
+                    finally
+                    {
+                        // Finished either way (a failed spawn ends the routine): free for the next unit.
+                        m_Point = null;
+                        m_Phase = null;
+                        m_Special = null;
+                        m_Door = null;
+                        match.m_SpareDoorSpawns.Push(this);
+                    }
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException("A door spawn runs once; take a new one.");
     }
 
     private void SetupRegular(HumanoidCharacterController unit, GameDifficultyPhase phase)
     {
         SetHealth(unit, Base.GetHPWithDifficultyFactor(phase.enemyHP));
-        unit.Health.OnDead.Add(m_Mode.HandleEnemyDead);
+        unit.Health.OnDead.Add(m_OnEnemyDead);
         if (!m_Mode.Zombies && m_Mode.ShouldHaveArmor(phase))
             SetArmor(unit, Base.GetAPWithDifficultyFactor(phase.enemyAP));
         Finish(unit, ColorUtil.HexToColor(m_Mode.Zombies ? RegularZombieColor : RegularSoldierColor), 1f,
@@ -159,7 +239,7 @@ internal sealed class KillCountMatch
     private void SetupSpecial(HumanoidCharacterController unit, PhaseSpecialUnitDesign design)
     {
         SetHealth(unit, Base.GetHPWithDifficultyFactor(design.HP));
-        unit.Health.OnDead.Add(m_Mode.HandleSpecialUnitDead);
+        unit.Health.OnDead.Add(m_OnSpecialUnitDead);
         if (!m_Mode.Zombies)
             SetArmor(unit, Base.GetAPWithDifficultyFactor(design.AP));
         float scale = design is PhaseSpecialZombieDesign zombie ? zombie.UnitScale : 1f;
@@ -232,8 +312,8 @@ internal sealed class KillCountMatch
     public int ExtraReward(float perKill) => Extra(perKill, SpecialUnitKilled);
 
     private static void ShowEnemiesLeft(int left) =>
-        InGameUIManager.Instance!.SetObjectiveText(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "{0}: {1}", LanguageManager.Data.game.enemyLeft, left));
+        InGameUIManager.Instance!.SetObjectiveText(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{LanguageManager.Data.game.enemyLeft}: {left}"));
 
     /// <summary>The bonus of special kills: twice the per-kill reward each, truncated once at the end.</summary>
     public static int Extra(float perKill, int specialKills) => (int)(perKill * specialKills * 2);

@@ -61,7 +61,7 @@ public sealed class ExplosiveProjectileTests : IDisposable
         ExplosiveProjectile shell = Blast();
 
         shell.DestroyProjectile();
-        shell.OnContactBegin(null!);
+        shell.OnContactBegin(default);
 
         Assert.Equal(100f, ProjectileFixture.Taken(target));
         Assert.False(shell.Object.ActiveSelf);
