@@ -8,9 +8,10 @@ namespace Quorvane.Benchmarks;
 
 /// <summary>
 /// A whole easy, standard-length <see cref="Bodycount"/> match (or one of <see cref="ZombieInvasion"/>, the other
-/// kill-count mode) in 1/60 s frames, from the scene's start to the result scene. A scripted marksman drops
-/// each enemy the moment he is out of his door, so every phase,
-/// supply drop and the win routine run as in play. Besides the time per match, the run counts the bytes each
+/// kill-count mode) in 1/60 s frames, from the scene's start to the result scene. A scripted marksman drops each
+/// enemy a frame after he is out of his door (as a real shot
+/// can: a unit is started, with its death handling, by the frame after it appears), so every phase, supply
+/// drop, corpse return and the win routine run as in play. Besides the time per match, the run counts the bytes each
 /// frame allocates, apart for the frames that spawn, kill or change the scene, and for those that make an
 /// object (a unit's new weapon, a crate's), take a pooled copy (a crate, an ammunition box) or start a
 /// component for the first time (a copy's first use). Every other frame is steady and should allocate
@@ -35,6 +36,23 @@ public class BodycountMatchBenchmark
     /// <summary>The steady frames that allocated most, as (frame, bytes), most first.</summary>
     public static readonly List<(long Frame, long Bytes)> WorstSteady = new(WorstListed + 1);
 
+    /// <summary>
+    /// A session plays its first matches while the runtime is still compiling the game's code into its
+    /// faster forms; a handful of whole matches first, so the match measured runs the code a session
+    /// settles into, as every match after the first seconds of play does.
+    /// </summary>
+    [GlobalSetup]
+    public void WarmUp()
+    {
+        for (int i = 0; i < WarmUpMatches; i++)
+        {
+            Open();
+            WholeMatch();
+        }
+    }
+
+    private const int WarmUpMatches = 8;
+
     [IterationSetup]
     public void Open()
     {
@@ -58,19 +76,25 @@ public class BodycountMatchBenchmark
         InGamePoolManager pool = InGamePoolManager.Instance!;
         Frames = SteadyFrames = SteadyBytes = SteadyWorstBytes = EventFrames = EventBytes = CopyFrames = CopyBytes = 0;
         WorstSteady.Clear();
+        BaseCharacterController? aimed = null;
         while (Scenes.ActiveName != QuorvaneScenes.GameResult && Frames < 60 * 60 * 30)
         {
             if (Scenes.ActiveName == scene)
             {
-                // One a frame: a death takes the unit off the list being read.
+                // The one aimed at last frame falls; a death takes the unit off the list being read.
+                if (aimed != null && !aimed.Health.Dead && aimed.Object.ActiveInHierarchy && units.SpawnedEnemies.Contains(aimed))
+                {
+                    aimed.Health.Value = -1f;
+                    // What the soldier's killing shot reports to the match's score.
+                    InGameManager.Instance!.HandleKilledEnemy(1);
+                }
+                aimed = null;
                 for (int i = units.SpawnedEnemies.Count - 1; i >= 0; i--)
                 {
                     BaseCharacterController enemy = units.SpawnedEnemies[i];
                     if (!enemy.Health.Dead && enemy.Object.ActiveInHierarchy)
                     {
-                        enemy.Health.Value = -1f;
-                        // What the soldier's killing shot reports to the match's score.
-                        InGameManager.Instance!.HandleKilledEnemy(1);
+                        aimed = enemy;
                         break;
                     }
                 }

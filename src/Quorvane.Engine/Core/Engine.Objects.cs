@@ -21,6 +21,8 @@ public sealed partial class Engine
     private readonly List<TimedDestroy> m_TimedDestroys = new(16);
     private readonly Stack<List<SceneObject>> m_ListPool = new();
     private int m_RemovedSinceCompact;
+    // The lists are swept once the removals since the last sweep reach this share (1/n) of the objects.
+    private const int CompactShare = 16;
     // Rounds of removal callbacks before objects made during the removal are dropped without callbacks.
     private const int MaxRemovalRounds = 8;
     private long m_NextSerial;
@@ -391,9 +393,11 @@ public sealed partial class Engine
     private static bool IsOutgoing(SceneObject o, bool includeKept) =>
         !o.m_Removed && !o.m_Template && (includeKept || o.m_Scene is not { Kept: true });
 
+    // Every pass over these lists skips what was removed, so they are swept only once the removed make up
+    // a part of them worth the sweep: a match's many pooled copies are not walked for each spent shell.
     private void CompactIfNeeded()
     {
-        if (m_RemovedSinceCompact == 0)
+        if (m_RemovedSinceCompact == 0 || m_RemovedSinceCompact * CompactShare < m_Objects.Count)
             return;
         m_RemovedSinceCompact = 0;
         m_Objects.RemoveAll(static o => o.m_Removed);

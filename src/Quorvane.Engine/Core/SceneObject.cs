@@ -84,7 +84,11 @@ public sealed class SceneObject : ILifetime
         {
             if (value is < 0 or > 31)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31.");
+            if (m_Layer == value)
+                return;
             m_Layer = value;
+            if (m_PhysicsWatch)
+                m_Engine?.m_Physics?.LayerChanged(this);
         }
     }
 

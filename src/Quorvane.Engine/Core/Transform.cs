@@ -154,6 +154,36 @@ public sealed class Transform
         return Parent is { } p ? p.TransformPoint(inParent) : inParent;
     }
 
+    /// <summary>
+    /// <see cref="TransformPoint"/> in two legs: <see cref="TryTurnUpTo"/> carries the point up to
+    /// <paramref name="ancestor"/> and through its rotation and scale, <see cref="PlaceTurned"/> adds the
+    /// ancestor's position and goes on up. Together they do the same arithmetic in the same order, so the
+    /// result is the same to the bit; the first leg holds while nothing below the ancestor and none of
+    /// its rotation and scale is written. False when <paramref name="ancestor"/> is neither this nor above it.
+    /// </summary>
+    internal bool TryTurnUpTo(Vector3 local, Transform ancestor, out Vector3 turned)
+    {
+        for (Transform? t = this; t is not null; t = t.Parent)
+        {
+            Vector3 rotated = Vector3.Transform(t.m_LocalScale * local, t.m_LocalRotation);
+            if (ReferenceEquals(t, ancestor))
+            {
+                turned = rotated;
+                return true;
+            }
+            local = t.m_LocalPosition + rotated;
+        }
+        turned = default;
+        return false;
+    }
+
+    /// <summary>The second leg of <see cref="TryTurnUpTo"/>: a point already turned by this transform, placed in the world.</summary>
+    internal Vector3 PlaceTurned(Vector3 turned)
+    {
+        Vector3 inParent = m_LocalPosition + turned;
+        return Parent is { } p ? p.TransformPoint(inParent) : inParent;
+    }
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Vector3 inParent = Parent is { } p ? p.InverseTransformPoint(world) : world;

@@ -9,13 +9,55 @@ namespace Quorvane.Engine;
 public sealed class Body : Component
 {
     private bool m_Simulated = true;
+    private Vector2 m_Velocity;
+    private float m_GravityScale = 1f;
+    private float m_Mass = 1f;
+    private bool m_IsKinematic;
+    private bool m_Continuous;
 
     /// <summary>Takes effect at once.</summary>
-    public Vector2 Velocity { get; set; }
-    public float GravityScale { get; set; } = 1f;
-    public float Mass { get; set; } = 1f;
+    public Vector2 Velocity
+    {
+        get => m_Velocity;
+        set
+        {
+            if (m_Velocity == value)
+                return;
+            m_Velocity = value;
+            m_Asleep = false;
+        }
+    }
+
+    public float GravityScale
+    {
+        get => m_GravityScale;
+        set
+        {
+            m_GravityScale = value;
+            m_Asleep = false;
+        }
+    }
+
+    public float Mass
+    {
+        get => m_Mass;
+        set
+        {
+            m_Mass = value;
+            m_Asleep = false;
+        }
+    }
+
     /// <summary>Moves by its velocity only: no gravity, never pushed by contacts.</summary>
-    public bool IsKinematic { get; set; }
+    public bool IsKinematic
+    {
+        get => m_IsKinematic;
+        set
+        {
+            m_IsKinematic = value;
+            m_Asleep = false;
+        }
+    }
 
     /// <summary>Off: the body neither moves nor collides, and its colliders take no part anywhere.</summary>
     public bool Simulated
@@ -26,6 +68,7 @@ public sealed class Body : Component
             if (m_Simulated == value)
                 return;
             m_Simulated = value;
+            m_Asleep = false;
             m_Object?.m_Engine?.m_Physics?.SimulatedChanged(this);
         }
     }
@@ -34,7 +77,15 @@ public sealed class Body : Component
     /// Sweeps each step's motion so that fast bodies (shells) cannot pass through thin colliders. A
     /// kinematic body is swept too, for the contacts along its path; it still passes through.
     /// </summary>
-    public bool Continuous { get; set; }
+    public bool Continuous
+    {
+        get => m_Continuous;
+        set
+        {
+            m_Continuous = value;
+            m_Asleep = false;
+        }
+    }
     /// <summary>Stored for game code to set and read; bodies do not rotate, so it acts on nothing.</summary>
     public float AngularDrag { get; set; }
 
@@ -51,6 +102,13 @@ public sealed class Body : Component
     [NonSerialized] internal bool m_ProxyStale;
     // Another body sits somewhere below this one, so moving this one moves colliders it does not own.
     [NonSerialized] internal bool m_HasNested;
+    // Whether a collider below takes part for another body, as of the world's nesting count below.
+    [NonSerialized] internal bool m_NestedTakesPart;
+    [NonSerialized] internal int m_NestedCheckedAt = -1;
+    // The layers of the colliders taking part for it, as a bit set, worked out again when one joins,
+    // leaves or changes layer: a pair of bodies none of whose layers collide needs no closer look.
+    [NonSerialized] internal uint m_Layers;
+    [NonSerialized] internal bool m_LayersStale = true;
     // World position on the plane, as the colliders' shapes last saw it.
     [NonSerialized] internal Vector2 m_Pos;
     // The box round its colliders, relative to that position.
@@ -65,6 +123,12 @@ public sealed class Body : Component
     [NonSerialized] internal bool m_Resting;
     [NonSerialized] internal Vector2 m_RestNormal;
     [NonSerialized] internal float m_Drift;
+    // Resting: a dynamic body that has lain still on static colliders alone for a while sits the steps
+    // out (no gravity, no move, no push) until anything about it, below it or under it changes.
+    [NonSerialized] internal bool m_Asleep;
+    [NonSerialized] internal int m_StillSteps;
+    [NonSerialized] internal bool m_NearBody;
+    [NonSerialized] internal Vector2 m_StepStart;
 
     internal bool IsDynamic => Simulated && !IsKinematic;
 
@@ -89,5 +153,12 @@ public sealed class Body : Component
     }
 
     /// <summary>Applied (force / mass × step) at the next simulation step, then forgotten.</summary>
-    public void AddForce(Vector2 force) => PendingForce += force;
+    /// <summary>Comes to rest: the last crumbs of speed go, without waking it.</summary>
+    internal void Settle() => m_Velocity = Vector2.Zero;
+
+    public void AddForce(Vector2 force)
+    {
+        PendingForce += force;
+        m_Asleep = false;
+    }
 }

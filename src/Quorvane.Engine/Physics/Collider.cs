@@ -17,6 +17,8 @@ public abstract class Collider : Component
     [NonSerialized] internal int m_Slot;
     [NonSerialized] internal Body? m_Body;
     [NonSerialized] internal PlaneShape m_Shape;
+    // The world's shape clock when m_Shape last changed, so a separation worked out since still holds.
+    [NonSerialized] internal int m_ShapeAt;
     [NonSerialized] internal Vector2 m_Extent;
     [NonSerialized] internal Vector2 m_Min;
     [NonSerialized] internal Vector2 m_Max;
@@ -28,6 +30,11 @@ public abstract class Collider : Component
     [NonSerialized] internal int m_Generation;
     [NonSerialized] internal BroadProxy? m_Proxy;
     [NonSerialized] internal bool m_ReportedNonFinite;
+    // The offset carried up the hierarchy and through the body's rotation and scale, as the last rebuild
+    // found it, and the body it was worked out for: while only the body's position is written, a move of
+    // the body puts the shape where a full rebuild would, to the bit, for the price of an addition.
+    [NonSerialized] internal Vector3 m_TurnedByBody;
+    [NonSerialized] internal Body? m_TurnedByBodyOf;
 
     /// <summary>Off: the collider takes no part in simulation, contacts or queries.</summary>
     public bool Enabled
@@ -78,9 +85,22 @@ public abstract class Collider : Component
     private PhysicsWorld? WorldOf() => m_Object?.m_Engine?.m_Physics;
 
     /// <summary>World centre of the shape: the offset goes through the object's whole transform.</summary>
+    /// <remarks>Worked out in two legs, up to and through the attached body and then into place, which is the same arithmetic in the same order.</remarks>
     private protected Vector2 WorldCenter()
     {
-        Vector3 world = Transform.TransformPoint(new Vector3(Offset.X, Offset.Y, 0f));
+        var offset = new Vector3(Offset.X, Offset.Y, 0f);
+        Vector3 world;
+        if (m_Body is { m_Object: { } bodyObject } body && Transform.TryTurnUpTo(offset, bodyObject.Transform, out Vector3 turned))
+        {
+            m_TurnedByBody = turned;
+            m_TurnedByBodyOf = body;
+            world = bodyObject.Transform.PlaceTurned(turned);
+        }
+        else
+        {
+            m_TurnedByBodyOf = null;
+            world = Transform.TransformPoint(offset);
+        }
         return new Vector2(world.X, world.Y);
     }
 

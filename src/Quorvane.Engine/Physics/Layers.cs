@@ -12,6 +12,9 @@ public static class Layers
     private static readonly string[] s_Names = new string[Count];
     private static readonly uint[] s_Matrix = new uint[Count];
 
+    /// <summary>Counts changes of the matrix, so the physics world can tell its resting bodies to look again.</summary>
+    internal static int MatrixVersion { get; private set; }
+
     static Layers() => Reset();
 
     /// <summary>Back to layer 0 "Default" alone, every pair colliding.</summary>
@@ -20,6 +23,7 @@ public static class Layers
         Array.Fill(s_Names, string.Empty);
         s_Names[0] = "Default";
         Array.Fill(s_Matrix, uint.MaxValue);
+        MatrixVersion++;
     }
 
     /// <summary>
@@ -34,6 +38,7 @@ public static class Layers
         {
             names.CopyTo(s_Names, 0);
             matrix.CopyTo(s_Matrix, 0);
+            MatrixVersion++;
         }
     }
 
@@ -80,9 +85,19 @@ public static class Layers
             s_Matrix[a] &= ~(1u << b);
             s_Matrix[b] &= ~(1u << a);
         }
+        MatrixVersion++;
     }
 
     public static void SetCollision(string a, string b, bool on) => SetCollision(Known(a), Known(b), on);
+
+    /// <summary>The layers that collide with any of <paramref name="layers"/> (a bit set).</summary>
+    internal static uint HitsOf(uint layers)
+    {
+        uint hits = 0;
+        for (; layers != 0; layers &= layers - 1)
+            hits |= s_Matrix[System.Numerics.BitOperations.TrailingZeroCount(layers)];
+        return hits;
+    }
 
     public static bool Collides(int a, int b) =>
         a is >= 0 and < Count && b is >= 0 and < Count && (s_Matrix[a] & (1u << b)) != 0;

@@ -17,6 +17,8 @@ internal sealed partial class PhysicsWorld
         Vector2 bestNormal = default;
         foreach (BroadProxy proxy in m_QueryProxies)
         {
+            if (!MayAnswer(proxy, mask))
+                continue;
             for (int k = 0; k < proxy.ColliderCount; k++)
             {
                 Collider c = proxy.ColliderAt(k);
@@ -40,6 +42,8 @@ internal sealed partial class PhysicsWorld
             return;
         foreach (BroadProxy proxy in m_QueryProxies)
         {
+            if (!MayAnswer(proxy, mask))
+                continue;
             for (int k = 0; k < proxy.ColliderCount; k++)
             {
                 Collider c = proxy.ColliderAt(k);
@@ -68,6 +72,8 @@ internal sealed partial class PhysicsWorld
             return;
         foreach (BroadProxy proxy in m_QueryProxies)
         {
+            if (!MayAnswer(proxy, mask))
+                continue;
             for (int k = 0; k < proxy.ColliderCount; k++)
             {
                 Collider c = proxy.ColliderAt(k);
@@ -90,6 +96,8 @@ internal sealed partial class PhysicsWorld
         Collider? first = null;
         foreach (BroadProxy proxy in m_QueryProxies)
         {
+            if (!MayAnswer(proxy, mask))
+                continue;
             for (int k = 0; k < proxy.ColliderCount; k++)
             {
                 Collider c = proxy.ColliderAt(k);
@@ -130,6 +138,9 @@ internal sealed partial class PhysicsWorld
         m_Grid.Gather(disc.BoundsMin, disc.BoundsMax, m_QueryProxies);
         return true;
     }
+
+    // A body none of whose colliders taking part is on a layer asked for has nothing to look at.
+    private static bool MayAnswer(BroadProxy proxy, int mask) => proxy.Body is not { } body || (mask & (int)LayersOf(body)) != 0;
 
     // Queries see triggers too and filter by their own mask, not the collision matrix.
     private static bool Answers(Collider c, int mask, Vector2 min, Vector2 max) =>

@@ -4,6 +4,8 @@ namespace Quorvane.Engine;
 
 // One step: integrate velocities, move (sweeping continuous bodies), push dynamic bodies out of what
 // they overlap, then detect touching pairs and deliver the new ones. Every buffer is kept and reused.
+// A body that has lain still on static colliders alone for a while comes to rest and sits the steps
+// out, its contacts kept, until it is moved, pushed, touched by a body, or the static world changes.
 internal sealed partial class PhysicsWorld
 {
     public static readonly Vector2 Gravity = new(0f, -9.81f);
@@ -34,7 +36,19 @@ internal sealed partial class PhysicsWorld
         public Collider A;
         public Collider B;
         public PairKind Kind;
+        // The separation last worked out for the pair and the shape clock then; −1 for none yet.
+        public float Separation;
+        public int SeparationAt;
+
+        /// <summary>Neither shape changed since the separation was worked out, so it would come out the same.</summary>
+        public readonly bool Known => SeparationAt >= 0 && A.m_ShapeAt <= SeparationAt && B.m_ShapeAt <= SeparationAt;
     }
+
+    /// <summary>A body is put to rest after this many steps lying still.</summary>
+    private const int StepsToRest = 30;
+    /// <summary>Speed, and motion per step, below which a resting body counts as still.</summary>
+    private const float StillSpeed = 1e-3f;
+    private const float StillMotion = 1e-4f;
 
     /// <summary>
     /// A touching pair by the colliders' serials (unique in a run), told apart from the same two
@@ -81,6 +95,8 @@ internal sealed partial class PhysicsWorld
     }
 
     private Pair[] m_Pairs = new Pair[256];
+    // Counts shape changes; see Collider.m_ShapeAt.
+    private int m_ShapeClock;
     private long[] m_PairKeys = new long[256];
     private int m_PairCount;
     private float m_MaxDrift;
@@ -96,22 +112,39 @@ internal sealed partial class PhysicsWorld
     private HashSet<PairKey> m_NowTouching = new(256);
     private readonly HashSet<PairKey> m_Queued = new(64);
     private readonly List<Behaviour> m_Receivers = new();
+    // The touching pairs of the resting bodies (with static colliders only), kept touching while they rest.
+    private readonly List<RestingPair> m_RestingPairs = new(256);
+    private readonly HashSet<PairKey> m_RestingTouch = new(256);
+    private bool m_WokeBehind;
+
+    private readonly record struct RestingPair(Body Body, PairKey Key);
 
     private void Step(float dt)
     {
         StepCount++;
         Sync();
+        if (m_StaticsChanged || m_MatrixVersion != Layers.MatrixVersion)
+        {
+            m_StaticsChanged = false;
+            m_MatrixVersion = Layers.MatrixVersion;
+            foreach (Body b in m_Bodies)
+                b.m_Asleep = false;
+        }
         m_Quiet = true;
         try
         {
             for (int i = 0; i < m_Bodies.Count; i++)
             {
-                m_Bodies[i].m_Index = i;
-                Integrate(m_Bodies[i], dt);
+                Body b = m_Bodies[i];
+                b.m_Index = i;
+                if (b.m_Asleep)
+                    SitOut(b);
+                else
+                    Integrate(b, dt);
             }
             m_Begins.Clear();
             foreach (Body b in m_Bodies)
-                if (!b.m_Excluded)
+                if (!b.m_Excluded && !b.m_Asleep)
                     Move(b, dt);
 
             GatherPairs();
@@ -128,6 +161,7 @@ internal sealed partial class PhysicsWorld
             if (m_MaxDrift > PairSlack * 0.5f)
                 GatherPairs();
             Detect();
+            PutStillBodiesToRest();
         }
         finally
         {
@@ -136,12 +170,25 @@ internal sealed partial class PhysicsWorld
         Deliver();
     }
 
+    /// <summary>A resting body's step: it stays where it lies, still.</summary>
+    private static void SitOut(Body b)
+    {
+        b.m_Resting = false;
+        b.m_NearBody = false;
+        b.m_StepDynamic = b.IsDynamic;
+        b.m_Excluded = false;
+        b.m_StepVelocity = b.Velocity;
+        b.m_StillSteps = 0;
+    }
+
     /// <summary>A body whose position or velocity is not finite sits the step out, so it cannot spread NaN.</summary>
     private static void Integrate(Body b, float dt)
     {
         b.m_Resting = false;
+        b.m_NearBody = false;
         b.m_StepDynamic = b.IsDynamic;
         Vector3 p = b.Transform.Position;
+        b.m_StepStart = new Vector2(p.X, p.Y);
         bool finite = float.IsFinite(p.X) && float.IsFinite(p.Y) && IsFinite(b.Velocity);
         if (finite)
         {
@@ -334,6 +381,17 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private void GatherPairs()
     {
+        do
+        {
+            m_WokeBehind = false;
+            GatherPairsOnce();
+        }
+        // A resting body woken by one that comes after it missed its own turn: gather again.
+        while (m_WokeBehind);
+    }
+
+    private void GatherPairsOnce()
+    {
         m_PairCount = 0;
         m_MaxDrift = 0f;
         Vector2 margin = new(ContactSkin + PairSlack);
@@ -341,14 +399,18 @@ internal sealed partial class PhysicsWorld
         {
             Body pb = m_Bodies[i];
             pb.m_Drift = 0f;
-            if (pb.m_Excluded || pb.m_Proxy is not { InGrid: true } own)
+            if (pb.m_Asleep || pb.m_Excluded || pb.m_Proxy is not { InGrid: true } own)
                 continue;
             m_Grid.Gather(own.Min - margin, own.Max + margin, m_StepProxies);
+            uint hits = Layers.HitsOf(LayersOf(pb));
             foreach (BroadProxy other in m_StepProxies)
             {
                 Body? qb = other.Body;
-                // A pair of bodies is taken from the one that comes first.
-                if (other == own || (qb is not null && (qb.m_Excluded || !qb.m_Registered || qb.m_Index <= i)))
+                // A pair of bodies is taken from the one that comes first, or from the one awake.
+                if (other == own || (qb is not null && (qb.m_Excluded || !qb.m_Registered || (qb.m_Index <= i && !qb.m_Asleep))))
+                    continue;
+                // No layer of the one collides with any of the other's: every pair would be turned down.
+                if ((hits & (qb is not null ? LayersOf(qb) : 1u << other.Static!.Object.Layer)) == 0)
                     continue;
                 foreach (Collider a in pb.m_Attached)
                 {
@@ -361,12 +423,28 @@ internal sealed partial class PhysicsWorld
                         if (!b.m_Registered || b.m_Min.X > amax.X || b.m_Max.X < amin.X || b.m_Min.Y > amax.Y || b.m_Max.Y < amin.Y)
                             continue;
                         if (Classify(a, pb, b, qb) is PairKind kind)
+                        {
                             AddPair(a, b, kind);
+                            if (qb is not null)
+                                NoteBodyPair(pb, qb, i);
+                        }
                     }
                 }
             }
         }
         Array.Sort(m_PairKeys, m_Pairs, 0, m_PairCount);
+    }
+
+    /// <summary>Bodies near another body do not rest; one resting is woken to take its part.</summary>
+    private void NoteBodyPair(Body pb, Body qb, int i)
+    {
+        pb.m_NearBody = true;
+        qb.m_NearBody = true;
+        if (!qb.m_Asleep)
+            return;
+        qb.m_Asleep = false;
+        if (qb.m_Index < i)
+            m_WokeBehind = true;
     }
 
     private static PairKind? Classify(Collider a, Body ab, Collider b, Body? bb)
@@ -391,7 +469,7 @@ internal sealed partial class PhysicsWorld
         }
         if (b.m_Slot < a.m_Slot)
             (a, b) = (b, a);
-        m_Pairs[m_PairCount] = new Pair { A = a, B = b, Kind = kind };
+        m_Pairs[m_PairCount] = new Pair { A = a, B = b, Kind = kind, SeparationAt = -1 };
         m_PairKeys[m_PairCount] = OrderKey(a.m_Slot, b.m_Slot);
         m_PairCount++;
     }
@@ -405,7 +483,12 @@ internal sealed partial class PhysicsWorld
             ref Pair pair = ref m_Pairs[i];
             if (pair.Kind != PairKind.Solid)
                 continue;
+            // A pair found apart whose shapes have not moved since is apart still: most of them, once the first pass settled the pile.
+            if (pair.Known && pair.Separation >= 0f)
+                continue;
             float sep = Geometry.Separation(pair.A.m_Shape, pair.B.m_Shape, out Vector2 n);
+            pair.Separation = sep;
+            pair.SeparationAt = m_ShapeClock;
             if (sep >= 0f)
                 continue;
             Body? ba = pair.A.m_Body is { m_StepDynamic: true } da ? da : null;
@@ -485,7 +568,7 @@ internal sealed partial class PhysicsWorld
         foreach (PendingBegin swept in m_Begins)
         {
             var key = new PairKey(swept.A, swept.B);
-            if (!m_Touching.Contains(key) && m_Queued.Add(key))
+            if (!WasTouching(key) && m_Queued.Add(key))
                 m_Kept.Add(swept);
         }
 
@@ -493,17 +576,74 @@ internal sealed partial class PhysicsWorld
         {
             ref Pair pair = ref m_Pairs[i];
             bool trigger = pair.Kind == PairKind.Trigger;
-            float sep = Geometry.Separation(pair.A.m_Shape, pair.B.m_Shape);
+            float sep = pair.Known ? pair.Separation : Geometry.Separation(pair.A.m_Shape, pair.B.m_Shape);
             if (sep > (trigger ? 0f : ContactSkin))
                 continue;
             var key = new PairKey(pair.A, pair.B);
             m_NowTouching.Add(key);
-            if (!m_Touching.Contains(key) && m_Queued.Add(key))
+            if (!WasTouching(key) && m_Queued.Add(key))
                 m_Kept.Add(new PendingBegin { A = pair.A, B = pair.B, Trigger = trigger });
         }
 
+        // A resting body's pairs are not gathered; they stay touching while it rests. Once it is awake they
+        // were gathered again in this step, so they leave the resting set only now.
+        int kept = 0;
+        for (int i = 0; i < m_RestingPairs.Count; i++)
+        {
+            RestingPair resting = m_RestingPairs[i];
+            if (resting.Body.m_Asleep && resting.Body.m_Registered)
+                m_RestingPairs[kept++] = resting;
+            else
+                m_RestingTouch.Remove(resting.Key);
+        }
+        m_RestingPairs.RemoveRange(kept, m_RestingPairs.Count - kept);
+
         (m_Touching, m_NowTouching) = (m_NowTouching, m_Touching);
         (m_Begins, m_Kept) = (m_Kept, m_Begins);
+    }
+
+    /// <summary>
+    /// A dynamic body that has lain still on static colliders alone for <see cref="StepsToRest"/> steps
+    /// comes to rest: it sits the steps out, its touching pairs kept, until something wakes it.
+    /// </summary>
+    private void PutStillBodiesToRest()
+    {
+        foreach (Body b in m_Bodies)
+        {
+            if (b.m_Asleep)
+                continue;
+            if (!IsStill(b))
+            {
+                b.m_StillSteps = 0;
+                continue;
+            }
+            if (++b.m_StillSteps < StepsToRest)
+                continue;
+            b.m_Asleep = true;
+            b.Settle();
+            for (int i = 0; i < m_PairCount; i++)
+            {
+                ref Pair pair = ref m_Pairs[i];
+                if (!ReferenceEquals(pair.A.m_Body, b) && !ReferenceEquals(pair.B.m_Body, b))
+                    continue;
+                var key = new PairKey(pair.A, pair.B);
+                if (m_Touching.Contains(key) && m_RestingTouch.Add(key))
+                    m_RestingPairs.Add(new RestingPair(b, key));
+            }
+        }
+    }
+
+    private bool WasTouching(PairKey key) => m_Touching.Contains(key) || (m_RestingTouch.Count > 0 && m_RestingTouch.Contains(key));
+
+    private static bool IsStill(Body b)
+    {
+        if (!b.m_StepDynamic || b.m_Excluded || !b.m_Resting || b.m_NearBody || b.Continuous || b.PendingForce != Vector2.Zero)
+            return false;
+        Vector2 v = b.Velocity;
+        if (MathF.Abs(v.X) > StillSpeed || MathF.Abs(v.Y) > StillSpeed)
+            return false;
+        Vector3 p = b.Transform.Position;
+        return MathF.Abs(p.X - b.m_StepStart.X) <= StillMotion && MathF.Abs(p.Y - b.m_StepStart.Y) <= StillMotion;
     }
 
     private void Deliver()

@@ -32,6 +32,12 @@ internal sealed partial class PhysicsWorld : IEngineModule
     // The step writes the transforms of the bodies it moves and carries their shapes along itself.
     private bool m_Quiet;
     private readonly List<ImpulseRecord> m_Impulses = new();
+    // Counts the changes that may start or stop a collider taking part for a body nested in another
+    // (a hierarchy move, or such a collider joining or leaving), so outer bodies look again only then.
+    private int m_NestingChanges;
+    // A static collider joined, left, moved or changed: resting bodies may have lost what they lie on.
+    private bool m_StaticsChanged;
+    private int m_MatrixVersion = Layers.MatrixVersion;
 
     private PhysicsWorld(Engine engine) => m_Engine = engine;
 
@@ -101,6 +107,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         if (b.m_Serial == 0)
             b.m_Serial = m_Engine.NextComponentSerial();
         b.m_Active = true;
+        b.m_Asleep = false;
         // Made with the body's first use rather than at the next query, so that frame is the one that pays.
         b.m_Proxy ??= new BroadProxy(b);
         Refresh(b);
@@ -111,6 +118,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
     public void BodyDisabled(Body b)
     {
         b.m_Active = false;
+        b.m_Asleep = false;
         Refresh(b);
     }
 
@@ -139,9 +147,23 @@ internal sealed partial class PhysicsWorld : IEngineModule
     /// <summary>A watched object moved in the hierarchy: its colliders may belong to another body now.</summary>
     public void Reparented(SceneObject o)
     {
+        m_NestingChanges++;
         if (o.m_Parent is { } parent)
             Watch(parent);
         Reattach(o);
+    }
+
+    /// <summary>A watched object changed layer: the bodies of its colliders count their layers again, and wake.</summary>
+    public void LayerChanged(SceneObject o)
+    {
+        foreach (Component component in o.m_Components)
+        {
+            if (component is not Collider c)
+                continue;
+            if (c.m_Body is { } body)
+                body.m_LayersStale = true;
+            NoteShapeChange(c);
+        }
     }
 
     public void TransformWritten(SceneObject o)
@@ -154,10 +176,25 @@ internal sealed partial class PhysicsWorld : IEngineModule
 
     public void MarkStale(Collider c)
     {
+        NoteShapeChange(c);
         if (c.m_Stale)
             return;
         c.m_Stale = true;
         m_StaleColliders.Add(c);
+    }
+
+    // Whatever changes a collider's shape or part wakes its body, or, for a static one, every resting body.
+    private void NoteShapeChange(Collider c)
+    {
+        if (c.m_Body is { } body)
+        {
+            body.m_Asleep = false;
+            body.m_StillSteps = 0;
+        }
+        else
+        {
+            m_StaticsChanged = true;
+        }
     }
 
     private void MarkProxyStale(Body b)
@@ -210,6 +247,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
             return;
         // Moving to another body (or to none) is leaving and joining again.
         Leave(c);
+        NoteNestedChange(c.m_Body);
+        NoteNestedChange(body);
         if (c.m_Body is { } old)
         {
             RemoveBySerial(old.m_Attached, c);
@@ -230,6 +269,9 @@ internal sealed partial class PhysicsWorld : IEngineModule
             return;
         if (wanted)
         {
+            NoteNestedChange(c.m_Body);
+            if (c.m_Body is { } body)
+                body.m_LayersStale = true;
             InsertBySerial(m_Colliders, c);
             c.m_Registered = true;
             m_SlotsStale = true;
@@ -248,12 +290,74 @@ internal sealed partial class PhysicsWorld : IEngineModule
             return;
         RemoveBySerial(m_Colliders, c);
         c.m_Registered = false;
+        NoteNestedChange(c.m_Body);
+        NoteShapeChange(c);
         c.m_Generation++;
         m_SlotsStale = true;
         if (c.m_Body is { } body)
+        {
+            body.m_LayersStale = true;
             MarkProxyStale(body);
+        }
         else if (c.m_Proxy is { } proxy)
             m_Grid.Remove(proxy);
+    }
+
+    // A collider of a body below another body joined, left or moved: outer bodies must look again.
+    private void NoteNestedChange(Body? body)
+    {
+        if (body is null)
+            return;
+        for (SceneObject? x = body.m_Object?.m_Parent; x is not null; x = x.m_Parent)
+        {
+            foreach (Component c in x.m_Components)
+            {
+                if (c is Body)
+                {
+                    m_NestingChanges++;
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether a collider somewhere below the body takes part for another body, looked up again only after a nesting change.</summary>
+    private bool NestedTakesPart(Body b)
+    {
+        if (b.m_NestedCheckedAt != m_NestingChanges)
+        {
+            b.m_NestedCheckedAt = m_NestingChanges;
+            b.m_NestedTakesPart = AnyForeignCollider(b.Object, b);
+        }
+        return b.m_NestedTakesPart;
+    }
+
+    private static bool AnyForeignCollider(SceneObject o, Body b)
+    {
+        if (!o.m_PhysicsWatch || o.m_Removed)
+            return false;
+        foreach (Component component in o.m_Components)
+            if (component is Collider { m_Registered: true } c && !ReferenceEquals(c.m_Body, b))
+                return true;
+        foreach (SceneObject child in o.m_Children)
+            if (AnyForeignCollider(child, b))
+                return true;
+        return false;
+    }
+
+    /// <summary>The layers of the colliders taking part for the body, as a bit set.</summary>
+    private static uint LayersOf(Body b)
+    {
+        if (b.m_LayersStale)
+        {
+            uint layers = 0;
+            foreach (Collider c in b.m_Attached)
+                if (c.m_Registered)
+                    layers |= 1u << c.Object.Layer;
+            b.m_Layers = layers;
+            b.m_LayersStale = false;
+        }
+        return b.m_Layers;
     }
 
     private void Refresh(Body b)
@@ -354,6 +458,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
     {
         PlaneShape shape = c.BuildShape();
         c.m_Shape = shape;
+        c.m_ShapeAt = ++m_ShapeClock;
         c.m_Extent = shape.BoundsExtent;
         SetBounds(c);
         if (c.m_Body is { } body)
@@ -392,13 +497,22 @@ internal sealed partial class PhysicsWorld : IEngineModule
         Vector2 min = default, max = default;
         foreach (Collider c in b.m_Attached)
         {
-            if (!c.m_Registered)
-                continue;
-            finite &= c.m_Finite;
-            min = any ? Vector2.Min(min, c.m_Min) : c.m_Min;
-            max = any ? Vector2.Max(max, c.m_Max) : c.m_Max;
-            any = true;
+            if (c.m_Registered)
+                Cover(c, ref any, ref finite, ref min, ref max);
         }
+        PlaceProxy(b, proxy, any, finite, min, max);
+    }
+
+    private static void Cover(Collider c, ref bool any, ref bool finite, ref Vector2 min, ref Vector2 max)
+    {
+        finite &= c.m_Finite;
+        min = any ? Vector2.Min(min, c.m_Min) : c.m_Min;
+        max = any ? Vector2.Max(max, c.m_Max) : c.m_Max;
+        any = true;
+    }
+
+    private void PlaceProxy(Body b, BroadProxy proxy, bool any, bool finite, Vector2 min, Vector2 max)
+    {
         if (!any || !finite)
         {
             m_Grid.Remove(proxy);
@@ -416,18 +530,27 @@ internal sealed partial class PhysicsWorld : IEngineModule
     {
         if (b.m_HasNested)
         {
-            // The bodies below were moved too, and their shapes are not ours to carry.
-            StaleSubtree(b.Object);
-            SyncShapes();
+            if (NestedTakesPart(b))
+            {
+                // The bodies below were moved too, and their shapes are not ours to carry.
+                StaleSubtree(b.Object);
+                SyncShapes();
+            }
+            else
+            {
+                CarryThroughTransform(b);
+            }
             return;
         }
         Vector2 pos = b.m_Pos;
+        int now = ++m_ShapeClock;
         foreach (Collider c in b.m_Attached)
         {
             if (!c.m_Registered)
                 continue;
             Vector2 center = pos + c.m_Rel;
             c.m_Shape = c.m_Shape.At(center);
+            c.m_ShapeAt = now;
             c.m_Min = center - c.m_Extent;
             c.m_Max = center + c.m_Extent;
         }
@@ -437,6 +560,46 @@ internal sealed partial class PhysicsWorld : IEngineModule
             proxy.Max = pos + b.m_RelMax;
             m_Grid.Place(proxy);
         }
+    }
+
+    /// <summary>
+    /// A body with nothing taking part below it for another body: its shapes land exactly where a
+    /// rebuild from the transforms would put them, from the body's position alone. Only that position
+    /// changed since the last rebuild, so axes, sizes and extents stand; a shape rebuilt since under
+    /// another body, or waiting for a rebuild, is rebuilt in full.
+    /// </summary>
+    private void CarryThroughTransform(Body b)
+    {
+        Transform t = b.Transform;
+        Vector3 p = t.Position;
+        b.m_Pos = new Vector2(p.X, p.Y);
+        int now = ++m_ShapeClock;
+        bool any = false, finite = true;
+        Vector2 min = default, max = default;
+        foreach (Collider c in b.m_Attached)
+        {
+            if (!c.m_Registered)
+                continue;
+            if (c.m_Stale || !ReferenceEquals(c.m_TurnedByBodyOf, b))
+            {
+                MarkStale(c);
+                continue;
+            }
+            Vector3 world = t.PlaceTurned(c.m_TurnedByBody);
+            c.m_Shape = c.m_Shape.At(new Vector2(world.X, world.Y));
+            c.m_ShapeAt = now;
+            SetBounds(c);
+            c.m_Rel = c.m_Shape.Center - b.m_Pos;
+            Cover(c, ref any, ref finite, ref min, ref max);
+        }
+        if (m_StaleColliders.Count > 0 || m_StaleBodies.Count > 0)
+        {
+            MarkProxyStale(b);
+            SyncShapes();
+            return;
+        }
+        // Nothing waits for a rebuild: the box round the shapes just placed is the body's entry.
+        PlaceProxy(b, b.m_Proxy ??= new BroadProxy(b), any, finite, min, max);
     }
 }
 

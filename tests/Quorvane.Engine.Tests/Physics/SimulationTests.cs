@@ -25,6 +25,55 @@ public sealed class SimulationTests : PhysicsTestBase
         Assert.True(seenByCrate.RelativeVelocity.Y < -1f);
     }
 
+    public static TheoryData<string> Wakers => new() { "velocity", "force", "impulse", "teleport", "floor removed", "floor lowered", "crate dropped on it", "re-simulated", "collision turned off", "floor on a layer it passes" };
+
+    [Theory]
+    [MemberData(nameof(Wakers))]
+    public void A_crate_lying_still_comes_to_rest_keeps_its_contact_and_wakes_to_whatever_changes_it_or_what_it_lies_on(string waker)
+    {
+        Body crate = null!;
+        SceneObject floor = null!;
+        Start(() =>
+        {
+            floor = Box("Ground", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+            crate = Dynamic(Box("Crate", new Vector2(0f, 0.6f), new Vector2(1f, 1f)));
+        });
+        Steps(60);
+        Assert.True(crate.m_Asleep);
+        Vector2 lying = crate.Position;
+        Steps(100);
+        Assert.Equal(lying, crate.Position);
+        Assert.Equal(Vector2.Zero, crate.Velocity);
+        Assert.Equal(["Ground contact Crate", "Crate contact Ground"], Journal);
+
+        switch (waker)
+        {
+            case "velocity": crate.Velocity = new Vector2(3f, 0f); break;
+            case "force": crate.AddForce(new Vector2(0f, 300f)); break;
+            case "impulse": crate.AddImpulse(new Vector2(0f, 8f)); break;
+            case "teleport": crate.Transform.Position = new Vector3(0f, 3f, 0f); break;
+            case "floor removed": World.Destroy(floor); break;
+            case "floor lowered": floor.Transform.Position = new Vector3(0f, -1.5f, 0f); break;
+            case "crate dropped on it": Dynamic(Box("Lid", new Vector2(0f, 1.3f), new Vector2(1f, 0.2f))); break;
+            case "re-simulated": crate.Simulated = false; crate.Simulated = true; crate.Transform.Position = new Vector3(0f, 2f, 0f); break;
+            case "collision turned off": Layers.SetCollision(0, 0, false); break;
+            case "floor on a layer it passes": Layers.SetCollision(9, 0, false); floor.Layer = 9; break;
+        }
+        Steps(20);
+
+        Assert.False(crate.m_Asleep);
+        Assert.NotEqual(lying, crate.Position);
+        if (waker == "crate dropped on it")
+            Assert.Contains("Lid contact Crate", Journal);
+        // Woken while still on the floor, it has not left it: no contact begins again.
+        if (waker == "velocity")
+            Assert.Equal(["Ground contact Crate", "Crate contact Ground"], Journal);
+        // Back down (or still falling): it lands and rests again the same way.
+        Steps(200);
+        if (waker is "velocity" or "force" or "impulse" or "teleport" or "re-simulated")
+            Assert.True(crate.m_Asleep);
+    }
+
     [Fact]
     public void A_sliding_crate_loses_speed_to_resting_friction_and_stops()
     {

@@ -161,6 +161,81 @@ public sealed class WorldTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_walking_body_with_an_idle_body_below_keeps_every_shape_where_a_rebuild_puts_it_and_carries_the_idle_one_once_it_takes_part()
+    {
+        Body soldier = null!, gun = null!;
+        var parts = new List<Collider>();
+        Start(() =>
+        {
+            Box("Ground", new Vector2(0f, -0.5f), new Vector2(100f, 1f), journal: false);
+            soldier = Dynamic(new SceneObject("Soldier"), new Vector2(3f, 0f));
+            soldier.Transform.Position = new Vector3(0f, 1.05f, 0f);
+            // Turned, mirrored and scaled limbs, so the shapes go through every step of the hierarchy.
+            var torso = new SceneObject("Torso", soldier.Object);
+            torso.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0.3f);
+            torso.Transform.LocalScale = new Vector3(1.1f, 0.9f, 1f);
+            var legs = new SceneObject("Legs", torso);
+            legs.Transform.LocalPosition = new Vector3(0.1f, -0.6f, 0f);
+            BoxCollider torsoBox = torso.Add<BoxCollider>();
+            torsoBox.Size = new Vector2(0.4f, 0.8f);
+            torsoBox.Offset = new Vector2(0.05f, 0.1f);
+            legs.Add<BoxCollider>().Size = new Vector2(0.3f, 0.7f);
+            parts.AddRange([torsoBox, legs.Get<BoxCollider>()!]);
+            var held = new SceneObject("Gun", torso);
+            held.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
+            gun = held.Add<Body>();
+            gun.Simulated = false;
+            gun.IsKinematic = true;
+            held.Add<BoxCollider>().Size = new Vector2(0.2f, 0.2f);
+        });
+
+        for (int i = 0; i < 30; i++)
+        {
+            Steps(1);
+            foreach (Collider part in parts)
+                Assert.Equal(part.BuildShape(), part.m_Shape);
+        }
+        Assert.True(soldier.Transform.Position.X > 1f);
+
+        gun.Simulated = true;
+        Steps(5);
+        Collider gunBox = gun.Get<BoxCollider>()!;
+        Assert.Equal(gunBox.BuildShape(), gunBox.m_Shape);
+        Vector3 at = gun.Transform.Position;
+        Assert.Equal("Gun", Q.OverlapCircle(new Vector2(at.X, at.Y), 0.01f)?.Object.Name);
+    }
+
+    [Fact]
+    public void A_body_part_moved_to_another_layer_is_answered_and_collides_on_that_layer_at_once()
+    {
+        Body crate = null!;
+        SceneObject lid = null!;
+        Start(() =>
+        {
+            Layers.Define(9, "Ghost");
+            Layers.SetCollision(9, 0, false);
+            Box("Floor", new Vector2(0f, -0.5f), new Vector2(20f, 1f));
+            crate = Dynamic(new SceneObject("Crate") { Layer = 9 }, new Vector2(0f, -20f));
+            crate.Object.Add<ContactJournal>();
+            crate.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            lid = new SceneObject("Lid", crate.Object) { Layer = 9 };
+            lid.Add<BoxCollider>().Size = new Vector2(1f, 1f);
+        });
+        Assert.Equal("Floor", Q.Raycast(new Vector2(0f, 5f), -Vector2.UnitY, 100f, 1 << 0)?.Collider.Object.Name);
+        Steps(10);
+        Assert.True(crate.Transform.Position.Y < -1f, "a ghost falls through the floor");
+        Assert.Empty(Journal);
+
+        crate.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        crate.Velocity = Vector2.Zero;
+        lid.Layer = 0;
+        Assert.Equal("Lid", Q.Raycast(new Vector2(0f, 5f), -Vector2.UnitY, 100f, 1 << 0)?.Collider.Object.Name);
+        Steps(10);
+        Assert.Equal(["Floor contact Lid", "Crate contact Floor"], Journal);
+        Assert.True(crate.Transform.Position.Y > 0.4f, "a solid crate rests on the floor");
+    }
+
+    [Fact]
     public void A_continuous_kinematic_shell_reports_the_wall_it_passes_through()
     {
         Body shell = null!;

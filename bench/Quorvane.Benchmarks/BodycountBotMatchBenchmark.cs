@@ -1,0 +1,78 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Quorvane.Content;
+using Quorvane.Content.Tests.Modes;
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+
+namespace Quorvane.Benchmarks;
+
+/// <summary>
+/// The end-to-end match the content tests play: a fresh profile, seed 18, an easy standard-length
+/// <see cref="Bodycount"/> match won by the test bot through the on-screen controls, in 1/60 s frames from
+/// the scene's start to the result scene. The time includes the bot's own thinking; the bytes are counted
+/// around each engine step alone, steady frames apart (<see cref="MatchFrameTally"/>).
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+public class BodycountBotMatchBenchmark
+{
+    private const double FrameTime = 1.0 / 60.0;
+    private TestHost? m_Host;
+
+    [IterationSetup]
+    public void Open()
+    {
+        m_Host?.Dispose();
+        QuorvaneScenes.RegisterAll();
+        m_Host = TestHost.Create(new TestHostOptions
+        {
+            Recording = false,
+            StartScene = QuorvaneScenes.Start,
+            Seed = 18,
+            Configure = _ => ContentTexts.Install(),
+        });
+        m_Host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
+        GlobalData.GameMode = GameMode.Bodycount;
+        GlobalData.Difficulty = Difficulty.Easy;
+        GlobalData.GameLength = GameLength.Standard;
+        string scene = GlobalData.GetSceneNameByGameMode(GameMode.Bodycount);
+        SceneLoader.LoadScene(scene);
+        m_Host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
+    }
+
+    private MatchFrameTally? m_Tally;
+
+    [Benchmark]
+    public long WholeMatch()
+    {
+        TestHost host = m_Host!;
+        string scene = Scenes.ActiveName;
+        var mode = (Bodycount)World.Find<GameModeBase>()!;
+        var bot = new KillCountBot(host);
+        var tally = m_Tally = new MatchFrameTally(host, scene, () => mode.Kills);
+        while (Scenes.ActiveName != QuorvaneScenes.GameResult && tally.Frames < 60 * 60 * 30)
+        {
+            if (tally.Playing)
+            {
+                if (PlayerController.Instance is { Health.Dead: true })
+                    throw new InvalidOperationException($"The soldier died at frame {tally.Frames} with {mode.Kills} of {mode.TotalKillToClear} kills.");
+                if (mode.Kills < mode.TotalKillToClear)
+                    bot.Act();
+                else
+                    bot.LetGo();
+            }
+            tally.Step(FrameTime);
+        }
+        if (Scenes.ActiveName != QuorvaneScenes.GameResult)
+            throw new InvalidOperationException($"No result after {tally.Frames} frames; {mode.Kills} of {mode.TotalKillToClear} kills.");
+        return tally.Frames;
+    }
+
+    [IterationCleanup]
+    public void Report() => m_Tally?.Report("bot match");
+
+    [GlobalCleanup]
+    public void Cleanup() => m_Host?.Dispose();
+}

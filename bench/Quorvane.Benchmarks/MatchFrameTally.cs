@@ -1,0 +1,76 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+
+namespace Quorvane.Benchmarks;
+
+/// <summary>
+/// Steps a match scene a frame at a time and counts the bytes each frame allocates, apart for the frames
+/// that spawn, kill or change the scene, and for those that make an object (a unit's new weapon, a
+/// crate's), take a pooled copy or start a component for the first time (a copy's first use). Every other
+/// frame is steady and should allocate nothing; the worst of them are kept.
+/// </summary>
+public sealed class MatchFrameTally(TestHost host, string scene, Func<int> kills)
+{
+    private const int WorstListed = 5;
+
+    public long Frames, SteadyFrames, SteadyBytes, SteadyWorstBytes, EventFrames, EventBytes, CopyFrames, CopyBytes;
+
+    /// <summary>The steady frames that allocated most, as (frame, bytes), most first.</summary>
+    public readonly List<(long Frame, long Bytes)> WorstSteady = new(WorstListed + 1);
+
+    public bool Playing => Scenes.ActiveName == scene;
+
+    public void Step(double frameTime)
+    {
+        InGameUnitManager? units = InGameUnitManager.Instance;
+        InGamePoolManager? pool = InGamePoolManager.Instance;
+        int spawned = units?.SpawnedEnemies.Count ?? 0, killed = kills();
+        string before = Scenes.ActiveName;
+        long made = host.Engine.ObjectsMade, starts = host.Engine.StartsRun;
+        int handOuts = pool?.HandOuts ?? 0;
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(frameTime);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+        Frames++;
+        bool quiet = before == scene && Playing && (units?.SpawnedEnemies.Count ?? 0) == spawned && kills() == killed;
+        bool copy = host.Engine.ObjectsMade != made || host.Engine.StartsRun != starts || (pool?.HandOuts ?? 0) != handOuts;
+        if (!quiet)
+        {
+            EventFrames++;
+            EventBytes += bytes;
+        }
+        else if (copy)
+        {
+            CopyFrames++;
+            CopyBytes += bytes;
+        }
+        else
+        {
+            SteadyFrames++;
+            SteadyBytes += bytes;
+            SteadyWorstBytes = Math.Max(SteadyWorstBytes, bytes);
+            NoteWorst(Frames, bytes);
+        }
+    }
+
+    private void NoteWorst(long frame, long bytes)
+    {
+        if (bytes <= 0 || (WorstSteady.Count == WorstListed && bytes <= WorstSteady[^1].Bytes))
+            return;
+        int i = WorstSteady.Count;
+        while (i > 0 && WorstSteady[i - 1].Bytes < bytes)
+            i--;
+        WorstSteady.Insert(i, (frame, bytes));
+        if (WorstSteady.Count > WorstListed)
+            WorstSteady.RemoveAt(WorstListed);
+    }
+
+    public void Report(string what)
+    {
+        Console.WriteLine($"// {what}: {Frames} frames ({Frames / 60.0:0.0} s of play); steady {SteadyFrames} frames, "
+            + $"{SteadyBytes} B in all, worst {SteadyWorstBytes} B; spawn/kill/scene frames {EventFrames}, {EventBytes} B; "
+            + $"make/take/first-start frames {CopyFrames}, {CopyBytes} B");
+        if (WorstSteady.Count > 0)
+            Console.WriteLine("// worst steady frames: " + string.Join(", ", WorstSteady.Select(w => $"#{w.Frame} {w.Bytes} B")));
+    }
+}
