@@ -21,33 +21,42 @@ public partial class CharacterUI
     /// </remarks>
     public void SetAmmoText(WeaponBase weapon, AmmoTextFormat format)
     {
-        Span<char> text = stackalloc char[AmmoTextRoom];
-        int n = WriteAmmoText(text, weapon, format);
+        var text = new LabelWriter(stackalloc char[AmmoTextRoom]);
+        WriteAmmoText(ref text, weapon, format);
         if (weapon.SubWeapon is { } sub)
         {
-            text[n..].TryWrite(CultureInfo.CurrentCulture, $" | {GetSubWeaponTypeText(sub)}: ", out int label);
-            n += label;
-            n += WriteAmmoText(text[n..], sub, format);
+            text.Append(" | ");
+            text.Append(GetSubWeaponTypeText(sub));
+            text.Append(": ");
+            WriteAmmoText(ref text, sub, format);
         }
-        m_AmmoText!.SetValue(text[..n]);
+        m_AmmoText!.SetValue(text.Text);
     }
 
     public static string GetAmmoText(WeaponBase weapon, AmmoTextFormat format)
     {
-        Span<char> text = stackalloc char[AmmoTextRoom];
-        return new string(text[..WriteAmmoText(text, weapon, format)]);
+        var text = new LabelWriter(stackalloc char[AmmoTextRoom]);
+        WriteAmmoText(ref text, weapon, format);
+        return new string(text.Text);
     }
 
-    private static int WriteAmmoText(Span<char> into, WeaponBase weapon, AmmoTextFormat format)
+    private static void WriteAmmoText(ref LabelWriter text, WeaponBase weapon, AmmoTextFormat format)
     {
-        int written;
+        CultureInfo culture = CultureInfo.CurrentCulture;
         if (format == AmmoTextFormat.All)
-            into.TryWrite(CultureInfo.CurrentCulture, $"{weapon.CurrentAmmoInClip} / {weapon.CurrentAmmo}", out written);
+        {
+            text.Append(weapon.CurrentAmmoInClip, culture);
+            text.Append(" / ");
+            text.Append(weapon.CurrentAmmo, culture);
+        }
         else if (format == AmmoTextFormat.CurrentAmmoOnly)
-            weapon.CurrentAmmoInClip.TryFormat(into, out written, provider: CultureInfo.CurrentCulture);
+        {
+            text.Append(weapon.CurrentAmmoInClip, culture);
+        }
         else
+        {
             throw new Exception("Invalid AmmoTextFormat: " + format);
-        return written;
+        }
     }
 
     public static string GetSubWeaponTypeText(WeaponBase weapon) => weapon.WeaponType switch

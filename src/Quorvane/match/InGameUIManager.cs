@@ -177,11 +177,15 @@ public partial class InGameUIManager : Behaviour
     private static void SetSwitchWeaponLabel(TextLabel label, string weaponName)
     {
         string prompt = LanguageManager.Data.game.switchWeapon;
-        Span<char> text = stackalloc char[LabelTextRoom];
-        if (text.TryWrite(CultureInfo.InvariantCulture, $"{prompt}({weaponName})", out int written))
-            label.SetValue(text[..written]);
-        else
+        var text = new LabelWriter(stackalloc char[LabelTextRoom]);
+        text.Append(prompt);
+        text.Append("(");
+        text.Append(weaponName);
+        text.Append(")");
+        if (text.Overflowed)
             label.Value = string.Concat(prompt, "(", weaponName, ")");
+        else
+            label.SetValue(text.Text);
     }
 
     public void HideSwitchWeaponButton() => m_SwitchWeaponButton!.Object.SetActive(false);
@@ -217,11 +221,14 @@ public partial class InGameUIManager : Behaviour
     // string (a label too long for the buffer still gets one).
     private static void SetCountText(TextLabel label, string prefix, int count, CultureInfo culture)
     {
-        Span<char> text = stackalloc char[LabelTextRoom];
-        if (text.TryWrite(culture, $"{prefix}: {count}", out int written))
-            label.SetValue(text[..written]);
-        else
+        var text = new LabelWriter(stackalloc char[LabelTextRoom]);
+        text.Append(prefix);
+        text.Append(": ");
+        text.Append(count, culture);
+        if (text.Overflowed)
             label.Value = string.Create(culture, $"{prefix}: {count}");
+        else
+            label.SetValue(text.Text);
     }
 
     public void ShowETAText(string text)
