@@ -67,7 +67,9 @@ public abstract class SignalBase<TListener> : SignalBase where TListener : Deleg
     {
         if (m_Raising > 0)
         {
-            m_Items = [];
+            // The raise walks the old array. The new one has its size at once, so the listeners added again
+            // later (a pooled unit's next life) find room instead of growing it in a steady frame.
+            m_Items = m_Items.Length == 0 ? [] : new Registration[m_Items.Length];
             m_Raising = 0;
         }
         else

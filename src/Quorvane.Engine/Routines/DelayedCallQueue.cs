@@ -15,9 +15,12 @@ internal sealed class DelayedCallQueue(Engine engine)
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> s_Methods = new();
 
-    private readonly List<DelayedCall> m_Pending = new();
-    private readonly List<DelayedCall> m_Due = new();
-    private readonly Stack<DelayedCall> m_Free = new();
+    // Made with room for a crowd's calls at once (a spawn pass's units binding their hit feedback again),
+    // so a match does not grow them.
+    private const int Room = 32;
+    private readonly List<DelayedCall> m_Pending = new(Room);
+    private readonly List<DelayedCall> m_Due = new(Room);
+    private readonly Stack<DelayedCall> m_Free = new(Room);
     private int m_Dropped;
 
     public IReadOnlyList<DelayedCall> Pending => m_Pending;

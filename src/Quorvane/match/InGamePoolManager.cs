@@ -45,8 +45,15 @@ public class InGamePoolManager : Behaviour
     public override void OnStarted()
     {
         m_TotalPoolGroups = [.. m_PoolGroups, .. m_SceneOnlyPoolGroups];
+        int copies = 0;
         foreach (PoolGroup group in m_TotalPoolGroups)
+        {
             ExtendPool(group, group.defaultSize);
+            copies += group.objectList.Count;
+        }
+        // A copy has at most one delayed return waiting: room for every copy now, not in the match.
+        m_PendingReturns.EnsureCapacity(copies);
+        m_DueReturns.EnsureCapacity(copies);
         m_Instance = this;
         DependencyController.SetLoaded(nameof(InGamePoolManager), DependencyType.Local);
     }
