@@ -1,4 +1,3 @@
-using System.Collections;
 using Quorvane.Engine;
 using Quorvane.Weapon;
 
@@ -27,11 +26,15 @@ public class HumanoidAnimationController : Behaviour
     // "Death1" and "Death2", formatted once so a death allocates no text.
     private static readonly string[] s_DeathStates = [string.Format(DeathStateFormat, 1), string.Format(DeathStateFormat, 2)];
 
-    private static readonly Wait s_LeapTime = Wait.Seconds(1f);
+    private const float LeapSeconds = 1f;
 
     private StateAnimator? m_Animator;
     private bool m_PlayingLeaping;
     private RoutineHandle? m_CoPlayLeapingAnimation;
+    [NonSerialized]
+    private TimedRoutine? m_Leaping;
+    [NonSerialized]
+    private WeaponBase? m_LeapWeapon;
 
     public StateAnimator Animator => m_Animator ??= Get<StateAnimator>() ?? throw new InvalidOperationException($"\"{Name}\" has no animator.");
 
@@ -69,8 +72,21 @@ public class HumanoidAnimationController : Behaviour
     /// <summary>Starts the leap anew. It does not return to the stand state; the leaper does that itself.</summary>
     public void PlayLeapingAnimation(WeaponBase weapon)
     {
-        StopRoutine(m_CoPlayLeapingAnimation);
-        m_CoPlayLeapingAnimation = StartRoutine(CoPlayLeapingAnimation(weapon));
+        m_LeapWeapon = weapon;
+        RestartRoutine(ref m_CoPlayLeapingAnimation, Leaping.Begin(LeapSeconds));
+    }
+
+    // Kept and started again for every leap, so a leap allocates nothing.
+    private TimedRoutine Leaping => m_Leaping ??= new TimedRoutine(StartLeap, () => m_PlayingLeaping = false);
+
+    private void StartLeap()
+    {
+        WeaponBase weapon = m_LeapWeapon!;
+        m_LeapWeapon = null;
+        StateAnimator animator = Animator;
+        animator.CrossFade(weapon.GetLeapingAnimationName(), 0.01f, 0);
+        animator.CrossFade(LeapState, 0.01f, UpperLayer);
+        m_PlayingLeaping = true;
     }
 
     /// <summary>One of the two deaths at random, on whichever layer has it, with the upper layer silenced.</summary>
@@ -100,15 +116,4 @@ public class HumanoidAnimationController : Behaviour
 
     /// <summary>Back to the animator's initial states, parameters and weights.</summary>
     public void Rebind() => Animator.Reset();
-
-    private IEnumerator CoPlayLeapingAnimation(WeaponBase weapon)
-    {
-        StateAnimator animator = Animator;
-        animator.CrossFade(weapon.GetLeapingAnimationName(), 0.01f, 0);
-        animator.CrossFade(LeapState, 0.01f, UpperLayer);
-        m_PlayingLeaping = true;
-        yield return s_LeapTime;
-        m_PlayingLeaping = false;
-        m_CoPlayLeapingAnimation = null;
-    }
 }
