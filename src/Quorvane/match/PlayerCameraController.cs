@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quorvane;
 using Quorvane.Engine;
@@ -28,6 +27,8 @@ public partial class PlayerCameraController : Behaviour
     private float m_PosZ;
     private bool m_Started;
     private RoutineHandle? m_CoShake;
+    [NonSerialized]
+    private ShakeCurve? m_ShakeCurve;
 
     public static PlayerCameraController? Instance => World.Alive(m_Instance) ? m_Instance : null;
 
@@ -73,17 +74,19 @@ public partial class PlayerCameraController : Behaviour
     }
 
     /// <summary>Replaces the running shake, weaker or not, with <paramref name="parameter"/>'s.</summary>
-    public void Shake(CameraShakeParameter parameter)
-    {
-        StopRoutine(m_CoShake);
-        m_CoShake = StartRoutine(CoShake(parameter));
-    }
+    public void Shake(CameraShakeParameter parameter) =>
+        Shake(parameter.Amount, parameter.StepAmount, parameter.TimeStep, parameter.MaxShakeTime);
+
+    // The curve is kept and started again for every request, so the shots and blasts that shake the camera
+    // allocate nothing.
+    private void Shake(float amount, float stepAmount, float timeStep, float maxShakeTime) =>
+        RestartRoutine(ref m_CoShake, (m_ShakeCurve ??= new ShakeCurve(this)).Begin(amount, stepAmount, timeStep, maxShakeTime));
 
     public static void GunShake(Vector2 position) => Request(position, 0.1f, 0.05f, 0f);
 
     public static void SmallExplosionShake(Vector2 position) => Request(position, 0.1f, 0.5f, 0.1f);
 
-    public static void BigExplosionShake(Vector2 position) => Request(position, 0.5f, 2f, new CameraShakeParameter().MaxShakeTime);
+    public static void BigExplosionShake(Vector2 position) => Request(position, 0.5f, 2f, DefaultMaxShakeTime);
 
     private static void Request(Vector2 position, float perUnit, float cap, float maxShakeTime)
     {
@@ -94,41 +97,76 @@ public partial class PlayerCameraController : Behaviour
         float d = MathF.Abs(player.Transform.Position.X - position.X);
         if (d > ShakeReach)
             return;
-        camera.Shake(new CameraShakeParameter
-        {
-            Amount = MathF.Min((ShakeReach - d) * perUnit, cap),
-            MaxShakeTime = maxShakeTime,
-        });
+        camera.Shake(MathF.Min((ShakeReach - d) * perUnit, cap), DefaultStepAmount, DefaultTimeStep, maxShakeTime);
     }
 
     // Rises in steps to the amount, holds, then falls from the amount itself; the first level is 0, so a
     // weaker request cuts a strong shake short at once.
-    private IEnumerator CoShake(CameraShakeParameter parameter)
+    private sealed class ShakeCurve(PlayerCameraController camera) : ReusedRoutine
     {
-        float i = 0f;
-        while (i <= parameter.Amount)
+        private const int Rise = 0, Risen = 1, Held = 2, Fall = 3, Fallen = 4, Done = 5;
+
+        private float m_Amount, m_StepAmount, m_TimeStep, m_MaxShakeTime;
+        private float m_Level;
+
+        public ShakeCurve Begin(float amount, float stepAmount, float timeStep, float maxShakeTime)
         {
-            m_RandomShake = i;
-            yield return Wait.Seconds(parameter.TimeStep);
-            i += parameter.StepAmount;
+            Restart();
+            (m_Amount, m_StepAmount, m_TimeStep, m_MaxShakeTime) = (amount, stepAmount, timeStep, maxShakeTime);
+            m_Level = 0f;
+            return this;
         }
-        yield return Wait.Seconds(parameter.MaxShakeTime);
-        i = parameter.Amount;
-        while (i > 0f)
+
+        public override bool MoveNext()
         {
-            m_RandomShake = i;
-            yield return Wait.Seconds(parameter.TimeStep);
-            i -= parameter.StepAmount;
+            switch (Step)
+            {
+                case Risen:
+                    m_Level += m_StepAmount;
+                    goto case Rise;
+                case Rise:
+                    if (m_Level <= m_Amount)
+                        return Hold(Risen, m_TimeStep);
+                    return Hold(Held, m_MaxShakeTime);
+                case Held:
+                    m_Level = m_Amount;
+                    goto case Fall;
+                case Fallen:
+                    m_Level -= m_StepAmount;
+                    goto case Fall;
+                case Fall:
+                    if (m_Level > 0f)
+                        return Hold(Fallen, m_TimeStep);
+                    camera.m_RandomShake = 0f;
+                    Step = Done;
+                    Current = null;
+                    return false;
+                default:
+                    return false;
+            }
         }
-        m_RandomShake = 0f;
+
+        // Shows the level (the hold after the rise shows none of its own) and waits.
+        private bool Hold(int next, float seconds)
+        {
+            if (next != Held)
+                camera.m_RandomShake = m_Level;
+            Step = next;
+            Current = Wait.Seconds(seconds);
+            return true;
+        }
     }
+
+    private const float DefaultStepAmount = 0.3f;
+    private const float DefaultTimeStep = 0.025f;
+    private const float DefaultMaxShakeTime = 0.25f;
 
     /// <summary>One shake request's curve; made fresh for every request.</summary>
     public class CameraShakeParameter
     {
         public float Amount = 1f;
-        public float StepAmount = 0.3f;
-        public float TimeStep = 0.025f;
-        public float MaxShakeTime = 0.25f;
+        public float StepAmount = DefaultStepAmount;
+        public float TimeStep = DefaultTimeStep;
+        public float MaxShakeTime = DefaultMaxShakeTime;
     }
 }
