@@ -48,6 +48,21 @@ public abstract class SignalBase<TListener> : SignalBase where TListener : Deleg
         m_Items[m_Count++] = new Registration(listener, owner ?? listener.Target as ILifetime);
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="capacity"/> registrations in all, so that adding up to that many later
+    /// allocates nothing: for an event that gains its listener mid-match rather than when it is made.
+    /// </summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity <= m_Items.Length)
+            return;
+        var grown = new Registration[capacity];
+        Array.Copy(m_Items, grown, m_Count);
+        // A raise walking the old array keeps it; later ones walk this.
+        m_Items = grown;
+        m_Raising = 0;
+    }
+
     /// <summary>Removes every registration of <paramref name="listener"/>.</summary>
     public void Remove(TListener listener)
     {

@@ -13,6 +13,8 @@ public partial class InGameUIManager : Behaviour
 {
     private const float FadeSeconds = 0.01f;
     private const float BannerFadeWait = 0.33f;
+    // Popup texts kept at most; made with room for all of them, so keeping one never grows the table.
+    private const int ScoreTextsKept = 64;
 
     private static InGameUIManager? m_Instance;
 
@@ -69,12 +71,14 @@ public partial class InGameUIManager : Behaviour
     private RoutineHandle? m_CoShowNotifier;
     private GameSettingManager? m_ListenedSettings;
     // Each popup text made once: the same few lines ("Killed: +10") come again and again.
-    private readonly Dictionary<(string Text, int Score), string> m_ScoreTexts = new();
+    private readonly Dictionary<(string Text, int Score), string> m_ScoreTexts = new(ScoreTextsKept);
     // The banner's typed steps, made when it is shown, so the typing itself allocates nothing.
     private string m_TypedText = "";
     private string[] m_TypedSteps = [];
-    // The switch button's label, made again only for another weapon (or another language's prompt).
-    private (string Prompt, string Weapon, string Label) m_SwitchWeaponLabel = ("", "", "");
+    // The switch button's label per weapon name, made once for each (again for another language's
+    // prompt): weapons lying about come within reach over and over. The weapon table bounds it.
+    private string m_SwitchWeaponPrompt = "";
+    private readonly Dictionary<string, string> m_SwitchWeaponLabels = new(64, StringComparer.Ordinal);
 
     public static InGameUIManager? Instance => m_Instance;
 
@@ -174,11 +178,15 @@ public partial class InGameUIManager : Behaviour
     private string SwitchWeaponLabel(string weaponName)
     {
         string prompt = LanguageManager.Data.game.switchWeapon;
-        (string knownPrompt, string knownWeapon, string label) = m_SwitchWeaponLabel;
-        if (string.Equals(prompt, knownPrompt, StringComparison.Ordinal) && string.Equals(weaponName, knownWeapon, StringComparison.Ordinal))
-            return label;
-        label = string.Concat(prompt, "(", weaponName, ")");
-        m_SwitchWeaponLabel = (prompt, weaponName, label);
+        if (!string.Equals(prompt, m_SwitchWeaponPrompt, StringComparison.Ordinal))
+        {
+            m_SwitchWeaponLabels.Clear();
+            m_SwitchWeaponPrompt = prompt;
+        }
+        if (m_SwitchWeaponLabels.TryGetValue(weaponName, out string? known))
+            return known;
+        string label = string.Concat(prompt, "(", weaponName, ")");
+        m_SwitchWeaponLabels[weaponName] = label;
         return label;
     }
 
@@ -340,7 +348,7 @@ public partial class InGameUIManager : Behaviour
         if (m_ScoreTexts.TryGetValue((text, score), out string? known))
             return known;
         // A bound, so that a run of ever new scores cannot grow it without end.
-        if (m_ScoreTexts.Count >= 64)
+        if (m_ScoreTexts.Count >= ScoreTextsKept)
             m_ScoreTexts.Clear();
         string made = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{text}: +{score}");
         m_ScoreTexts[(text, score)] = made;

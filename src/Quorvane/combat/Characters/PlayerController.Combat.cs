@@ -32,10 +32,13 @@ public partial class PlayerController
     private WeaponBase? m_OfferedWeapon;
 
     private RoutineHandle? m_CoWatchWeaponsInRange;
+    private ReachWatch? m_ReachWatch;
     // Made once, not per weapon that comes within reach.
     private Action<WeaponBase>? m_OnWeaponDestroy;
 
     private Action<WeaponBase> OnWeaponDestroy => m_OnWeaponDestroy ??= HandleWeaponDestroy;
+
+    private HandListeners? m_HandListeners;
 
     /// <summary>
     /// The soldier's damage filter, at its root health after the damage factors and before armour. A hit
@@ -248,17 +251,14 @@ public partial class PlayerController
     /// <summary>Teleport doors call this: no damage for a moment after the jump; a new jump starts it again.</summary>
     public void SetTeleportProtection()
     {
-        StopRoutine(m_CoSetTeleportProtection);
-        m_CoSetTeleportProtection = StartRoutine(CoSetTeleportProtection());
+        // A delayed call reuses its entry, so a jump costs nothing however often the doors are used.
+        CancelCall(nameof(EndTeleportProtection));
+        m_TeleportProtection = true;
+        CallLater(nameof(EndTeleportProtection), TeleportProtectionTime);
     }
 
-    private IEnumerator CoSetTeleportProtection()
-    {
-        m_TeleportProtection = true;
-        yield return Wait.Seconds(TeleportProtectionTime);
-        m_TeleportProtection = false;
-        m_CoSetTeleportProtection = null;
-    }
+    // Called by name when the protection runs out.
+    private void EndTeleportProtection() => m_TeleportProtection = false;
 
     /// <summary>The "$amount" that floats up where the soldier picked up cash.</summary>
     public void CreateCashText(int amount) =>
@@ -300,22 +300,36 @@ public partial class PlayerController
     protected override void OnWeaponPickUp(WeaponBase weapon)
     {
         base.OnWeaponPickUp(weapon);
-        weapon.OnFire.Add(HandleWeaponFire);
-        weapon.OnEmptyFire.Add(HandleWeaponEmptyFire);
+        HandListeners on = m_HandListeners ??= new HandListeners(this);
+        weapon.OnFire.Add(on.Fire);
+        weapon.OnEmptyFire.Add(on.EmptyFire);
         if (weapon.SubWeapon is { } gadget)
         {
-            gadget.OnFire.Add(HandleGadgetWeaponFire);
-            gadget.OnReload.Add(DisplayReloadUI);
-            gadget.OnReloadFinish.Add(RefreshParentAmmoText);
+            gadget.OnFire.Add(on.GadgetFire);
+            gadget.OnReload.Add(on.DisplayReload);
+            gadget.OnReloadFinish.Add(on.RefreshParentAmmo);
         }
-        weapon.OnHit.Add(PlayBulletImpactSound);
-        weapon.OnReload.Add(DisplayReloadUI);
-        weapon.OnReloadInsert.Add(DisplayReloadUI);
-        weapon.OnReloadInsert.Add(RefreshAmmoText);
-        weapon.OnReloadFinish.Add(RefreshAmmoText);
+        weapon.OnHit.Add(on.ImpactSound);
+        weapon.OnReload.Add(on.DisplayReload);
+        weapon.OnReloadInsert.Add(on.DisplayReload);
+        weapon.OnReloadInsert.Add(on.RefreshAmmo);
+        weapon.OnReloadFinish.Add(on.RefreshAmmo);
         InGameUIManager.Instance?.FireGadgetWeaponButton?.Object.SetActive(weapon.SubWeapon != null);
         HumanoidAnimationController?.SetWeaponStandAnimation(weapon);
         RefreshAmmoText(weapon);
+    }
+
+    // The soldier's listeners on the weapon in hand, made once: a swap takes them off one weapon and
+    // puts them on the other, and a method named anew would be a new delegate every time.
+    private sealed class HandListeners(PlayerController soldier)
+    {
+        public readonly Action<WeaponBase> Fire = soldier.HandleWeaponFire;
+        public readonly Action<WeaponBase> EmptyFire = soldier.HandleWeaponEmptyFire;
+        public readonly Action<WeaponBase> GadgetFire = soldier.HandleGadgetWeaponFire;
+        public readonly Action<WeaponBase> DisplayReload = soldier.DisplayReloadUI;
+        public readonly Action<WeaponBase> RefreshAmmo = soldier.RefreshAmmoText;
+        public readonly Action<WeaponBase> RefreshParentAmmo = soldier.RefreshParentAmmoText;
+        public readonly Action<WeaponBase, float> ImpactSound = soldier.PlayBulletImpactSound;
     }
 
     private void DisplayReloadUI(WeaponBase weapon) => CharacterUI?.DisplayReloadUI(weapon);
@@ -383,7 +397,7 @@ public partial class PlayerController
         m_WeaponsInRange.Add(weapon);
         UpdateSwitchWeaponButton();
         if (m_CoWatchWeaponsInRange is not { IsRunning: true } && Object.ActiveInHierarchy)
-            RestartRoutine(ref m_CoWatchWeaponsInRange, CoWatchWeaponsInRange());
+            RestartRoutine(ref m_CoWatchWeaponsInRange, (m_ReachWatch ??= new ReachWatch(this)).Begin());
     }
 
     public void OnWeaponOutRange(WeaponBase weapon)
@@ -399,15 +413,33 @@ public partial class PlayerController
         UpdateSwitchWeaponButton();
     }
 
-    // Whether a listed weapon is free to take changes without a notice (its holder dies, or picks it
-    // up), so the button is checked every frame while anything is listed.
-    private IEnumerator CoWatchWeaponsInRange()
+    /// <summary>
+    /// Whether a listed weapon is free to take changes without a notice (its holder dies, or picks it up),
+    /// so the button is checked every frame while anything is listed. Written out as an enumerator the
+    /// soldier keeps, not an iterator, so that weapons coming and going within reach start no new one.
+    /// </summary>
+    private sealed class ReachWatch(PlayerController soldier) : IEnumerator
     {
-        while (m_WeaponsInRange.Count > 0)
+        private bool m_Waited;
+
+        public object? Current => null;
+
+        public ReachWatch Begin()
         {
-            yield return null;
-            UpdateSwitchWeaponButton();
+            m_Waited = false;
+            return this;
         }
+
+        // While anything is listed: wait a frame, then check the button.
+        public bool MoveNext()
+        {
+            if (m_Waited)
+                soldier.UpdateSwitchWeaponButton();
+            m_Waited = soldier.m_WeaponsInRange.Count > 0;
+            return m_Waited;
+        }
+
+        public void Reset() => m_Waited = false;
     }
 
     /// <summary>The last weapon within reach that nobody holds and that is not spent.</summary>

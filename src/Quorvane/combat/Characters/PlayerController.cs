@@ -159,8 +159,6 @@ public partial class PlayerController : HumanoidBaseController
 
     private readonly ItemEvent m_OnItemPickup;
 
-    internal RoutineHandle? m_CoSetTeleportProtection;
-
     internal bool m_TeleportProtection;
 
     private bool m_LeapLeft;

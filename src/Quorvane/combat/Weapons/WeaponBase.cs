@@ -337,7 +337,12 @@ public partial class WeaponBase : Behaviour
         }
     }
 
-    public override void OnCreated() => Initialize();
+    public override void OnCreated()
+    {
+        // The soldier listens here for each weapon that comes within his reach: room made with the weapon.
+        m_OnBeforeDestroy.EnsureCapacity(1);
+        Initialize();
+    }
 
     /// <summary>Sets the weapon up now unless it already is; callers that use a weapon at once after making it call this.</summary>
     public void ForceInitialize() => Initialize();
