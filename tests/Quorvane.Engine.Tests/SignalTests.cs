@@ -111,6 +111,27 @@ public sealed class SignalTests : IDisposable
     }
 
     [Fact]
+    public void Room_made_during_a_raise_keeps_the_listeners_and_the_raise_goes_on_with_its_own()
+    {
+        var signal = new Signal<int>();
+        signal.Add(v =>
+        {
+            m_Calls.Add($"first{v}");
+            if (v == 1)
+            {
+                signal.EnsureCapacity(8);
+                signal.Add(w => m_Calls.Add($"late{w}"));
+            }
+        });
+        signal.Add(v => m_Calls.Add($"second{v}"));
+
+        signal.Raise(1);
+        signal.Raise(2);
+
+        Assert.Equal(["first1", "second1", "first2", "second2", "late2"], m_Calls);
+    }
+
+    [Fact]
     public void An_exception_leaves_Raise_and_skips_later_listeners_but_the_next_raise_runs_all()
     {
         var signal = new Signal<int>();

@@ -15,9 +15,10 @@ internal sealed class DelayedCallQueue(Engine engine)
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> s_Methods = new();
 
-    private readonly List<DelayedCall> m_Pending = new();
-    private readonly List<DelayedCall> m_Due = new();
-    private readonly Stack<DelayedCall> m_Free = new();
+    // Room for a busy scene's calls from the start, so a new peak of waiting calls grows nothing mid-frame.
+    private readonly List<DelayedCall> m_Pending = new(64);
+    private readonly List<DelayedCall> m_Due = new(64);
+    private readonly Stack<DelayedCall> m_Free = new(64);
     private int m_Dropped;
 
     public IReadOnlyList<DelayedCall> Pending => m_Pending;

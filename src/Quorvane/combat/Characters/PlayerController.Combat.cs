@@ -32,13 +32,12 @@ public partial class PlayerController
     private WeaponBase? m_OfferedWeapon;
 
     private RoutineHandle? m_CoWatchWeaponsInRange;
-    private ReachWatch? m_ReachWatch;
-    // Made once, not per weapon that comes within reach.
-    private Action<WeaponBase>? m_OnWeaponDestroy;
-
-    private Action<WeaponBase> OnWeaponDestroy => m_OnWeaponDestroy ??= HandleWeaponDestroy;
-
+    // Made once, with the first weapon in hand, not per weapon that comes within reach or changes hands.
     private HandListeners? m_HandListeners;
+
+    private HandListeners Listeners => m_HandListeners ??= new HandListeners(this);
+
+    private Action<WeaponBase> OnWeaponDestroy => Listeners.WeaponDestroy;
 
     /// <summary>
     /// The soldier's damage filter, at its root health after the damage factors and before armour. A hit
@@ -284,6 +283,7 @@ public partial class PlayerController
     public void SetAltWeapon(WeaponBase weapon)
     {
         m_AltWeapon = weapon;
+        HandListeners.MakeRoom(weapon);
         weapon.DisablePhysics();
         Transform holder = GetTargetHolder(weapon);
         weapon.Transform.SetPositionAndRotation(holder.Position, holder.Rotation);
@@ -300,7 +300,7 @@ public partial class PlayerController
     protected override void OnWeaponPickUp(WeaponBase weapon)
     {
         base.OnWeaponPickUp(weapon);
-        HandListeners on = m_HandListeners ??= new HandListeners(this);
+        HandListeners on = Listeners;
         weapon.OnFire.Add(on.Fire);
         weapon.OnEmptyFire.Add(on.EmptyFire);
         if (weapon.SubWeapon is { } gadget)
@@ -323,6 +323,8 @@ public partial class PlayerController
     // puts them on the other, and a method named anew would be a new delegate every time.
     private sealed class HandListeners(PlayerController soldier)
     {
+        public readonly Action<WeaponBase> WeaponDestroy = soldier.HandleWeaponDestroy;
+        public readonly ReachWatch Reach = new(soldier);
         public readonly Action<WeaponBase> Fire = soldier.HandleWeaponFire;
         public readonly Action<WeaponBase> EmptyFire = soldier.HandleWeaponEmptyFire;
         public readonly Action<WeaponBase> GadgetFire = soldier.HandleGadgetWeaponFire;
@@ -330,6 +332,23 @@ public partial class PlayerController
         public readonly Action<WeaponBase> RefreshAmmo = soldier.RefreshAmmoText;
         public readonly Action<WeaponBase> RefreshParentAmmo = soldier.RefreshParentAmmoText;
         public readonly Action<WeaponBase, float> ImpactSound = soldier.PlayBulletImpactSound;
+
+        /// <summary>Room on a carried weapon's events for these listeners, made as it goes on the back, not at the swap.</summary>
+        public static void MakeRoom(WeaponBase weapon)
+        {
+            for (WeaponBase? w = weapon; w != null; w = w.SubWeapon)
+            {
+                w.OnFire.EnsureCapacity(RoomPerEvent);
+                w.OnEmptyFire.EnsureCapacity(RoomPerEvent);
+                w.OnHit.EnsureCapacity(RoomPerEvent);
+                w.OnReload.EnsureCapacity(RoomPerEvent);
+                w.OnReloadInsert.EnsureCapacity(RoomPerEvent);
+                w.OnReloadFinish.EnsureCapacity(RoomPerEvent);
+            }
+        }
+
+        // What the first listener would make room for anyway.
+        private const int RoomPerEvent = 4;
     }
 
     private void DisplayReloadUI(WeaponBase weapon) => CharacterUI?.DisplayReloadUI(weapon);
@@ -397,7 +416,7 @@ public partial class PlayerController
         m_WeaponsInRange.Add(weapon);
         UpdateSwitchWeaponButton();
         if (m_CoWatchWeaponsInRange is not { IsRunning: true } && Object.ActiveInHierarchy)
-            RestartRoutine(ref m_CoWatchWeaponsInRange, (m_ReachWatch ??= new ReachWatch(this)).Begin());
+            RestartRoutine(ref m_CoWatchWeaponsInRange, Listeners.Reach.Begin());
     }
 
     public void OnWeaponOutRange(WeaponBase weapon)

@@ -176,7 +176,8 @@ public partial class PlayerController : HumanoidBaseController
         m_HealItems = [];
         m_OnSwapWeapon = new WeaponEvent();
         m_OnItemPickup = new ItemEvent();
-        m_WeaponsInRange = [];
+        // Room for a crowd's dropped weapons, so the list does not grow as they come within reach.
+        m_WeaponsInRange = new List<WeaponBase>(8);
     }
 
     /// <summary>The soldier once its managers are all in; none before that and once its scene is gone.</summary>
