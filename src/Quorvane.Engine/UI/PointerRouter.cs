@@ -27,7 +27,7 @@ internal sealed class PointerRouter
     private readonly List<IDragHandler> m_DragHandlers = new(4);
     private readonly List<UiButton> m_Buttons = new(4);
     private readonly Dictionary<int, Hold> m_TouchHolds = new(8);
-    private readonly Dictionary<Component, SceneObject?> m_InjectedHolds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Component, SceneObject?> m_InjectedHolds = new(8, ReferenceEqualityComparer.Instance);
 
     public void TouchPressed(int id, Vector2 position) => m_Queue.Add(new Work(WorkKind.TouchPress, null, id, position));
 
