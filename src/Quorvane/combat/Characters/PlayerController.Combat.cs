@@ -317,6 +317,14 @@ public partial class PlayerController
         InGameUIManager.Instance?.FireGadgetWeaponButton?.Object.SetActive(weapon.SubWeapon != null);
         HumanoidAnimationController?.SetWeaponStandAnimation(weapon);
         RefreshAmmoText(weapon);
+        // Ready with the first weapon in hand for the weapons that come within reach: room in the list for a
+        // crowd's dropped weapons (a copied soldier's list starts empty), and the reach watch run once with
+        // nothing listed, which ends at once and leaves its bookkeeping for the first of them.
+        if (m_CoWatchWeaponsInRange is null && m_WeaponsInRange.Count == 0 && Object.ActiveInHierarchy)
+        {
+            m_WeaponsInRange.EnsureCapacity(8);
+            RestartRoutine(ref m_CoWatchWeaponsInRange, Listeners.Reach.Begin());
+        }
     }
 
     // The soldier's listeners on the weapon in hand, made once: a swap takes them off one weapon and

@@ -176,8 +176,7 @@ public partial class PlayerController : HumanoidBaseController
         m_HealItems = [];
         m_OnSwapWeapon = new WeaponEvent();
         m_OnItemPickup = new ItemEvent();
-        // Room for a crowd's dropped weapons, so the list does not grow as they come within reach.
-        m_WeaponsInRange = new List<WeaponBase>(8);
+        m_WeaponsInRange = [];
     }
 
     /// <summary>The soldier once its managers are all in; none before that and once its scene is gone.</summary>
