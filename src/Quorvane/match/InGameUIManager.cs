@@ -175,6 +175,9 @@ public partial class InGameUIManager : Behaviour
         button.SetActive(true);
     }
 
+    /// <summary>Makes the switch button's label for a weapon ahead of the frame that offers it.</summary>
+    public void PrepareSwitchWeaponLabel(string weaponName) => SwitchWeaponLabel(weaponName);
+
     private string SwitchWeaponLabel(string weaponName)
     {
         string prompt = LanguageManager.Data.game.switchWeapon;

@@ -344,6 +344,14 @@ public partial class WeaponBase : Behaviour
         Initialize();
     }
 
+    // The switch button may offer this weapon later: its label is made as the weapon starts, not in the
+    // frame the soldier reaches it. A gadget is never offered on its own.
+    public override void OnStarted()
+    {
+        if (m_ParentWeapon == null && InGameUIManager.Instance is { } ui)
+            ui.PrepareSwitchWeaponLabel(m_WeaponName);
+    }
+
     /// <summary>Sets the weapon up now unless it already is; callers that use a weapon at once after making it call this.</summary>
     public void ForceInitialize() => Initialize();
 
