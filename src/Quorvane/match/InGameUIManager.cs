@@ -326,6 +326,8 @@ public partial class InGameUIManager : Behaviour
     /// <summary>Queues a score popup; with none running, the first is shown within this call.</summary>
     public void ShowGotScoreText(string text, int score)
     {
+        // The line is made now, with the score, rather than in the later frame that shows it.
+        PopupText(text, score);
         m_QueuedScoreInfoList.Add(new QueuedScoreInfo(text, score));
         if (m_CoDisplayQueuedScores == null)
             m_CoDisplayQueuedScores = StartRoutine(CoDisplayQueuedScores());
