@@ -25,15 +25,22 @@ internal sealed class DelayedCallQueue(Engine engine)
 
     public void Request(Behaviour owner, string name, float delay)
     {
-        Action? bound = Bound(owner, name);
-        if (bound is null)
-        {
-            Log.Error($"CallLater: {owner.GetType().Name} has no parameterless method named \"{name}\".");
+        if (BoundOrLogged(owner, name) is not { } bound)
             return;
-        }
         DelayedCall call = m_Free.TryPop(out DelayedCall? free) ? free : new DelayedCall();
         call.Set(owner, name, bound, engine.m_Frame, engine.m_ScaledElapsed, delay);
         m_Pending.Add(call);
+    }
+
+    /// <summary>Binds the owner's method now, so that its first request later makes nothing.</summary>
+    public void Prepare(Behaviour owner, string name) => BoundOrLogged(owner, name);
+
+    private static Action? BoundOrLogged(Behaviour owner, string name)
+    {
+        Action? bound = Bound(owner, name);
+        if (bound is null)
+            Log.Error($"CallLater: {owner.GetType().Name} has no parameterless method named \"{name}\".");
+        return bound;
     }
 
     // The owner's method of that name bound to it, from the owner's own table; none when it has no such method.

@@ -281,6 +281,12 @@ public partial class PlayerController : HumanoidBaseController
         PlayerData profile = PlayerDataManager.SavedData;
         m_LeapingEndTime = MathF.Max(m_LeapingEndTime - 0.02f * profile.GetSkillLevel(Skill.BunnyHop), 0.2f);
 
+        // Room for all he may carry and his protections' ends bound, so a pick-up, a teleport or the last
+        // chance mid-match makes nothing.
+        m_Grenades.EnsureCapacity(Math.Max(0, m_MaxGrenades));
+        m_HealItems.EnsureCapacity(Math.Max(0, m_MaxHealItems));
+        PrepareCall(nameof(EndTeleportProtection));
+        PrepareCall(nameof(RemoveInvulnerability));
         InGameUIManager ui = InGameUIManager.Instance!;
         ui.SetGrenadeText(m_Grenades.Count);
         ui.SetHealItemText(m_HealItems.Count);
