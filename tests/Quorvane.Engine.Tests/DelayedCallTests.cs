@@ -107,6 +107,22 @@ public class DelayedCallTests : EngineTest
     }
 
     [Fact]
+    public void A_prepared_call_schedules_nothing_and_runs_when_asked_for_later_an_unknown_one_is_logged()
+    {
+        Caller c = Start();
+        c.PrepareCall("Ping");
+        c.PrepareCall("Missing");
+        Assert.False(c.IsCallPending("Ping"));
+        Assert.Equal(["CallLater: DerivedCaller has no parameterless method named \"Missing\"."], LogTexts(LogLevel.Error));
+        Step(20);
+        Assert.Empty(J);
+
+        c.CallLater("Ping", 0.1f);
+        Step(20);
+        Assert.Single(J);
+    }
+
+    [Fact]
     public void Unknown_name_logs_an_error_at_request_time_and_a_throwing_call_does_not_stop_the_others()
     {
         Caller c = Start();

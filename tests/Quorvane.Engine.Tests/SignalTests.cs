@@ -111,6 +111,53 @@ public sealed class SignalTests : IDisposable
     }
 
     [Fact]
+    public void Room_made_during_a_raise_keeps_the_listeners_and_the_raise_goes_on_with_its_own()
+    {
+        var signal = new Signal<int>();
+        signal.Add(v =>
+        {
+            m_Calls.Add($"first{v}");
+            if (v == 1)
+            {
+                signal.EnsureCapacity(8);
+                signal.Add(w => m_Calls.Add($"late{w}"));
+            }
+        });
+        signal.Add(v => m_Calls.Add($"second{v}"));
+
+        signal.Raise(1);
+        signal.Raise(2);
+
+        Assert.Equal(["first1", "second1", "first2", "second2", "late2"], m_Calls);
+    }
+
+    [Fact]
+    public void Taking_all_listeners_off_and_back_during_raises_again_and_again_keeps_each_raise_to_its_own()
+    {
+        // The array a raise walked is reused for a later change; a raise nested in it must not see that.
+        var signal = new Signal<int>();
+        Action<int>? swap = null;
+        Action<int> other = v => m_Calls.Add($"other{v}");
+        swap = v =>
+        {
+            m_Calls.Add($"swap{v}");
+            signal.RemoveAll();
+            signal.Add(swap!);
+            signal.Add(other);
+            if (v == 2)
+                signal.Raise(20);
+        };
+        signal.Add(swap);
+        signal.Add(v => m_Calls.Add($"old{v}"));
+
+        for (int v = 1; v <= 3; v++)
+            signal.Raise(v);
+
+        Assert.Equal(["swap1", "old1", "swap2", "swap20", "other20", "other2", "swap3", "other3"], m_Calls);
+        Assert.Equal(2, signal.ListenerCount);
+    }
+
+    [Fact]
     public void An_exception_leaves_Raise_and_skips_later_listeners_but_the_next_raise_runs_all()
     {
         var signal = new Signal<int>();

@@ -180,6 +180,16 @@ public class Behaviour : Component
             engine.Calls.Request(this, methodName, delay);
     }
 
+    /// <summary>
+    /// Binds the method a later <see cref="CallLater"/> will name, so that the first such call, in the middle of
+    /// play, makes nothing. An unknown name is logged as CallLater logs it.
+    /// </summary>
+    public void PrepareCall(string methodName)
+    {
+        if (m_Object?.m_Engine is { } engine && IsAlive && !m_Marked)
+            engine.Calls.Prepare(this, methodName);
+    }
+
     public void CancelCall(string name) => m_Object?.m_Engine?.Calls.Cancel(this, name);
 
     public void CancelAllCalls() => m_Object?.m_Engine?.Calls.Cancel(this, null);

@@ -15,10 +15,10 @@ public sealed partial class Engine
     private readonly List<Behaviour> m_FrameCallers = new();
     private readonly List<Behaviour> m_LateCallers = new();
     private readonly List<Behaviour> m_StartQueue = new();
-    // Made with room, so the first object a match destroys does not grow them.
-    private readonly List<SceneObject> m_MarkedObjects = new(16);
-    private readonly List<Component> m_MarkedComponents = new(16);
-    private readonly List<TimedDestroy> m_TimedDestroys = new(16);
+    // The removal lists start with room for a frame's worth, so a first or larger removal grows nothing.
+    private readonly List<SceneObject> m_MarkedObjects = new(32);
+    private readonly List<Component> m_MarkedComponents = new(32);
+    private readonly List<TimedDestroy> m_TimedDestroys = new(32);
     private readonly Stack<List<SceneObject>> m_ListPool = new();
     private int m_RemovedSinceCompact;
     // The lists are swept once the removals since the last sweep reach this share (1/n) of the objects.

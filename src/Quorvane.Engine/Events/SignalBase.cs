@@ -17,6 +17,9 @@ public abstract class SignalBase
 /// the list on every raise, the array is treated as copy-on-write while any raise is walking it, so a
 /// raise allocates nothing in steady state; adding, removing or clearing during a raise builds a fresh
 /// array, which only later raises see. Nested raises simply take the array that is current at their start.
+/// The array a raise was walking when it was replaced is kept once no raise is running, and serves the next
+/// change made during a raise, so a listener that takes the others off mid-raise and puts them back (a
+/// weapon changing hands as it fires) allocates only the first time.
 /// </remarks>
 public abstract class SignalBase<TListener> : SignalBase where TListener : Delegate
 {
@@ -26,6 +29,12 @@ public abstract class SignalBase<TListener> : SignalBase where TListener : Deleg
     // Raises currently walking m_Items. Reset to zero whenever m_Items is replaced, because raises that
     // walk an older array never touch the current one.
     private int m_Raising;
+
+    // Raises running over any array; the array last replaced while being walked, until none runs; then
+    // that array, cleared, for the next change during a raise.
+    private int m_Walking;
+    private Registration[]? m_Abandoned;
+    private Registration[]? m_Spare;
 
     public override int ListenerCount
     {
@@ -48,11 +57,18 @@ public abstract class SignalBase<TListener> : SignalBase where TListener : Deleg
         m_Items[m_Count++] = new Registration(listener, owner ?? listener.Target as ILifetime);
     }
 
-    /// <summary>Makes room for <paramref name="count"/> registrations in all, so adding up to that many later allocates nothing.</summary>
-    public void ReserveListeners(int count)
+    /// <summary>
+    /// Makes room for <paramref name="capacity"/> registrations in all, so that adding up to that many later
+    /// allocates nothing: for an event that gains its listener mid-match rather than when it is made.
+    /// </summary>
+    public void EnsureCapacity(int capacity)
     {
-        if (count > m_Items.Length)
-            Reserve(count);
+        if (capacity <= m_Items.Length)
+            return;
+        var grown = new Registration[capacity];
+        Array.Copy(m_Items, grown, m_Count);
+        // A raise walking the old array keeps it; later ones walk this.
+        Replace(grown);
     }
 
     /// <summary>Removes every registration of <paramref name="listener"/>.</summary>
@@ -67,10 +83,7 @@ public abstract class SignalBase<TListener> : SignalBase where TListener : Deleg
     {
         if (m_Raising > 0)
         {
-            // The raise walks the old array. The new one has its size at once, so the listeners added again
-            // later (a pooled unit's next life) find room instead of growing it in a steady frame.
-            m_Items = m_Items.Length == 0 ? [] : new Registration[m_Items.Length];
-            m_Raising = 0;
+            Replace(TakeSpare(0) ?? []);
         }
         else
         {
@@ -88,6 +101,7 @@ public abstract class SignalBase<TListener> : SignalBase where TListener : Deleg
         Registration[] snapshot = m_Items;
         int count = m_Count;
         m_Raising++;
+        m_Walking++;
         bool sawDead = false;
         try
         {
@@ -118,6 +132,13 @@ public abstract class SignalBase<TListener> : SignalBase where TListener : Deleg
         {
             if (ReferenceEquals(snapshot, m_Items))
                 m_Raising--;
+            if (--m_Walking == 0 && m_Abandoned is { } free)
+            {
+                Array.Clear(free);
+                if (m_Spare is null || free.Length > m_Spare.Length)
+                    m_Spare = free;
+                m_Abandoned = null;
+            }
             if (sawDead)
                 DropDead();
         }
@@ -155,7 +176,7 @@ public abstract class SignalBase<TListener> : SignalBase where TListener : Deleg
     private void RemoveWhere(Func<Registration, TListener?, bool> match, TListener? arg)
     {
         Registration[] source = m_Items;
-        Registration[] target = m_Raising > 0 ? new Registration[source.Length] : source;
+        Registration[] target = m_Raising > 0 ? TakeSpare(source.Length) ?? new Registration[source.Length] : source;
         int kept = 0;
         for (int i = 0; i < m_Count; i++)
         {
@@ -168,10 +189,28 @@ public abstract class SignalBase<TListener> : SignalBase where TListener : Deleg
         }
         else
         {
-            m_Items = target;
-            m_Raising = 0;
+            Replace(target);
         }
         m_Count = kept;
+    }
+
+    // Makes items the current array; one a raise is walking is kept for reuse once no raise runs.
+    private void Replace(Registration[] items)
+    {
+        if (m_Raising > 0)
+            m_Abandoned = m_Items;
+        m_Items = items;
+        m_Raising = 0;
+    }
+
+    // The kept array if it holds at least length registrations (it is cleared); it is no longer kept.
+    private Registration[]? TakeSpare(int length)
+    {
+        Registration[]? spare = m_Spare;
+        if (spare is null || spare.Length < length || spare.Length == 0)
+            return null;
+        m_Spare = null;
+        return spare;
     }
 
     private void Reserve(int needed)
@@ -181,9 +220,8 @@ public abstract class SignalBase<TListener> : SignalBase where TListener : Deleg
         int capacity = m_Items.Length;
         if (needed > capacity)
             capacity = Math.Max(4, Math.Max(needed, capacity * 2));
-        var grown = new Registration[capacity];
+        Registration[] grown = TakeSpare(capacity) ?? new Registration[capacity];
         Array.Copy(m_Items, grown, m_Count);
-        m_Items = grown;
-        m_Raising = 0;
+        Replace(grown);
     }
 }

@@ -28,6 +28,10 @@ public class StateAnimator : Behaviour
 
     public int LayerCount => m_Controller?.Layers.Count ?? 0;
 
+    // Made when the animator starts if nothing asked for it earlier, so that a first cross-fade in the
+    // middle of a match (a door opening for the first time) builds nothing then.
+    public override void OnStarted() => EnsureState();
+
     /// <summary>
     /// Fades to <paramref name="state"/> over <paramref name="seconds"/> of fixed time. Layer −1 means the
     /// first layer that has the state. The state is current at once; an unknown state only warns.

@@ -15,27 +15,32 @@ internal sealed class DelayedCallQueue(Engine engine)
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> s_Methods = new();
 
-    // Made with room for a crowd's calls at once (a spawn pass's units binding their hit feedback again),
-    // so a match does not grow them.
-    private const int Room = 32;
-    private readonly List<DelayedCall> m_Pending = new(Room);
-    private readonly List<DelayedCall> m_Due = new(Room);
-    private readonly Stack<DelayedCall> m_Free = new(Room);
+    // Room for a busy scene's calls from the start, so a new peak of waiting calls grows nothing mid-frame.
+    private readonly List<DelayedCall> m_Pending = new(64);
+    private readonly List<DelayedCall> m_Due = new(64);
+    private readonly Stack<DelayedCall> m_Free = new(64);
     private int m_Dropped;
 
     public IReadOnlyList<DelayedCall> Pending => m_Pending;
 
     public void Request(Behaviour owner, string name, float delay)
     {
-        Action? bound = Bound(owner, name);
-        if (bound is null)
-        {
-            Log.Error($"CallLater: {owner.GetType().Name} has no parameterless method named \"{name}\".");
+        if (BoundOrLogged(owner, name) is not { } bound)
             return;
-        }
         DelayedCall call = m_Free.TryPop(out DelayedCall? free) ? free : new DelayedCall();
         call.Set(owner, name, bound, engine.m_Frame, engine.m_ScaledElapsed, delay);
         m_Pending.Add(call);
+    }
+
+    /// <summary>Binds the owner's method now, so that its first request later makes nothing.</summary>
+    public void Prepare(Behaviour owner, string name) => BoundOrLogged(owner, name);
+
+    private static Action? BoundOrLogged(Behaviour owner, string name)
+    {
+        Action? bound = Bound(owner, name);
+        if (bound is null)
+            Log.Error($"CallLater: {owner.GetType().Name} has no parameterless method named \"{name}\".");
+        return bound;
     }
 
     // The owner's method of that name bound to it, from the owner's own table; none when it has no such method.

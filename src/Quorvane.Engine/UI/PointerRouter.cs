@@ -19,14 +19,15 @@ internal sealed class PointerRouter
 
     // A finger's presses, drags and releases queue as plain entries and are delivered over kept lists of
     // handlers, so touching the screen allocates nothing; the tests' injected work stays queued as actions.
-    // Two queues take turns.
-    private List<Work> m_Queue = [];
-    private List<Work> m_Delivering = [];
-    private readonly List<IPressHandler> m_PressHandlers = [];
-    private readonly List<IDragHandler> m_DragHandlers = [];
-    private readonly List<UiButton> m_Buttons = [];
-    private readonly Dictionary<int, Hold> m_TouchHolds = [];
-    private readonly Dictionary<Component, SceneObject?> m_InjectedHolds = new(ReferenceEqualityComparer.Instance);
+    // Two queues take turns. All start with room for a few fingers on a few controls, so the first touches
+    // of a match grow nothing either.
+    private List<Work> m_Queue = new(16);
+    private List<Work> m_Delivering = new(16);
+    private readonly List<IPressHandler> m_PressHandlers = new(4);
+    private readonly List<IDragHandler> m_DragHandlers = new(4);
+    private readonly List<UiButton> m_Buttons = new(4);
+    private readonly Dictionary<int, Hold> m_TouchHolds = new(8);
+    private readonly Dictionary<Component, SceneObject?> m_InjectedHolds = new(8, ReferenceEqualityComparer.Instance);
 
     public void TouchPressed(int id, Vector2 position) => m_Queue.Add(new Work(WorkKind.TouchPress, null, id, position));
 
@@ -120,8 +121,8 @@ internal sealed class PointerRouter
     public static UiElement? HitTest(Vector2 position)
     {
         // Kept lists, so a press or a release does not make new ones; nothing below calls back in here.
-        List<Canvas> canvases = t_Canvases ??= [];
-        List<UiElement> elements = t_Elements ??= [];
+        List<Canvas> canvases = t_Canvases ??= new List<Canvas>(8);
+        List<UiElement> elements = t_Elements ??= new List<UiElement>(64);
         Engine.Require().FindAllInto(canvases);
         // The screen's root canvases, by sorting order, creation order on ties (a stable insertion sort).
         int kept = 0;

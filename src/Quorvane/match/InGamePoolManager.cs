@@ -27,9 +27,10 @@ public class InGamePoolManager : Behaviour
     private readonly Dictionary<SceneObject, Body> m_CachedRigidbodies = new();
     // Delayed returns are plain entries counted down each frame rather than routines, so the tracers and
     // splatters of every shot go back without allocating. A later request for an object replaces its entry.
-    private readonly List<PendingReturn> m_PendingReturns = new();
+    // Both start at a busy match's size, so a burst of returns does not grow them mid-match.
+    private readonly List<PendingReturn> m_PendingReturns = new(256);
 
-    private readonly List<SceneObject> m_DueReturns = new();
+    private readonly List<SceneObject> m_DueReturns = new(64);
 
     static InGamePoolManager()
     {
@@ -45,15 +46,8 @@ public class InGamePoolManager : Behaviour
     public override void OnStarted()
     {
         m_TotalPoolGroups = [.. m_PoolGroups, .. m_SceneOnlyPoolGroups];
-        int copies = 0;
         foreach (PoolGroup group in m_TotalPoolGroups)
-        {
             ExtendPool(group, group.defaultSize);
-            copies += group.objectList.Count;
-        }
-        // A copy has at most one delayed return waiting: room for every copy now, not in the match.
-        m_PendingReturns.EnsureCapacity(copies);
-        m_DueReturns.EnsureCapacity(copies);
         m_Instance = this;
         DependencyController.SetLoaded(nameof(InGamePoolManager), DependencyType.Local);
     }

@@ -14,6 +14,8 @@ public partial class InGameUIManager : Behaviour
 {
     private const float FadeSeconds = 0.01f;
     private const float BannerFadeWait = 0.33f;
+    // Popup texts kept at most; made with room for all of them, so keeping one never grows the table.
+    private const int ScoreTextsKept = 64;
 
     private static InGameUIManager? m_Instance;
 
@@ -70,10 +72,14 @@ public partial class InGameUIManager : Behaviour
     private RoutineHandle? m_CoShowNotifier;
     private GameSettingManager? m_ListenedSettings;
     // Each popup text made once: the same few lines ("Killed: +10") come again and again.
-    private readonly Dictionary<(string Text, int Score), string> m_ScoreTexts = new();
+    private readonly Dictionary<(string Text, int Score), string> m_ScoreTexts = new(ScoreTextsKept);
     // The banner's typed steps, made when it is shown, so the typing itself allocates nothing.
     private string m_TypedText = "";
     private string[] m_TypedSteps = [];
+    // The switch button's label per weapon name, made once for each (again for another language's
+    // prompt): weapons lying about come within reach over and over. The weapon table bounds it.
+    private string m_SwitchWeaponPrompt = "";
+    private readonly Dictionary<string, string> m_SwitchWeaponLabels = new(64, StringComparer.Ordinal);
 
     public static InGameUIManager? Instance => m_Instance;
 
@@ -129,8 +135,6 @@ public partial class InGameUIManager : Behaviour
         m_GotScoreTextAnimator = m_GotScoreText?.Object.Get<StateAnimator>();
         if (m_ObjectiveText != null)
             m_ObjectiveText.Value = "";
-        // First written when a weapon first comes within reach: its room is made now.
-        m_SwitchWeaponButton?.Object.GetInChildren<TextLabel>(includeInactive: true)?.ReserveChars(LabelTextRoom);
         DependencyController.SetLoaded(nameof(InGameUIManager), DependencyType.Local);
     }
 
@@ -168,24 +172,26 @@ public partial class InGameUIManager : Behaviour
         SceneObject button = m_SwitchWeaponButton!.Object;
         TextLabel? label = button.GetInChildren<TextLabel>(includeInactive: true);
         if (label != null)
-            SetSwitchWeaponLabel(label, weaponName);
+            label.Value = SwitchWeaponLabel(weaponName);
         button.SetActive(true);
     }
 
-    // Written into a buffer the label copies: another weapon within reach makes no string (a name too long
-    // for the buffer still gets one).
-    private static void SetSwitchWeaponLabel(TextLabel label, string weaponName)
+    /// <summary>Makes the switch button's label for a weapon ahead of the frame that offers it.</summary>
+    public void PrepareSwitchWeaponLabel(string weaponName) => SwitchWeaponLabel(weaponName);
+
+    private string SwitchWeaponLabel(string weaponName)
     {
         string prompt = LanguageManager.Data.game.switchWeapon;
-        var text = new LabelWriter(stackalloc char[LabelTextRoom]);
-        text.Append(prompt);
-        text.Append("(");
-        text.Append(weaponName);
-        text.Append(")");
-        if (text.Overflowed)
-            label.Value = string.Concat(prompt, "(", weaponName, ")");
-        else
-            label.SetValue(text.Text);
+        if (!string.Equals(prompt, m_SwitchWeaponPrompt, StringComparison.Ordinal))
+        {
+            m_SwitchWeaponLabels.Clear();
+            m_SwitchWeaponPrompt = prompt;
+        }
+        if (m_SwitchWeaponLabels.TryGetValue(weaponName, out string? known))
+            return known;
+        string label = string.Concat(prompt, "(", weaponName, ")");
+        m_SwitchWeaponLabels[weaponName] = label;
+        return label;
     }
 
     public void HideSwitchWeaponButton() => m_SwitchWeaponButton!.Object.SetActive(false);
@@ -214,7 +220,7 @@ public partial class InGameUIManager : Behaviour
     /// <summary>The objective as "<paramref name="label"/>: <paramref name="count"/>", the count in invariant digits.</summary>
     public void SetObjectiveText(string label, int count) => SetCountText(m_ObjectiveText!, label, count, CultureInfo.InvariantCulture);
 
-    // Room for a label in any language with its number or weapon name.
+    // Room for a counter's label in any language and its number.
     private const int LabelTextRoom = 128;
 
     // The counters change with every kill: they are written into a buffer the label copies, not into a new
@@ -341,6 +347,8 @@ public partial class InGameUIManager : Behaviour
     /// <summary>Queues a score popup; with none running, the first is shown within this call.</summary>
     public void ShowGotScoreText(string text, int score)
     {
+        // The line is made now, with the score, rather than in the later frame that shows it.
+        PopupText(text, score);
         m_QueuedScoreInfoList.Add(new QueuedScoreInfo(text, score));
         if (m_CoDisplayQueuedScores == null)
             m_CoDisplayQueuedScores = StartRoutine(CoDisplayQueuedScores());
@@ -366,7 +374,7 @@ public partial class InGameUIManager : Behaviour
         if (m_ScoreTexts.TryGetValue((text, score), out string? known))
             return known;
         // A bound, so that a run of ever new scores cannot grow it without end.
-        if (m_ScoreTexts.Count >= 64)
+        if (m_ScoreTexts.Count >= ScoreTextsKept)
             m_ScoreTexts.Clear();
         string made = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{text}: +{score}");
         m_ScoreTexts[(text, score)] = made;

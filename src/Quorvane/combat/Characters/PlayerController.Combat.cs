@@ -32,14 +32,12 @@ public partial class PlayerController
     private WeaponBase? m_OfferedWeapon;
 
     private RoutineHandle? m_CoWatchWeaponsInRange;
-    [NonSerialized]
-    private WeaponsInRangeWatch? m_WeaponsInRangeWatch;
-    [NonSerialized]
-    private TimedRoutine? m_TeleportProtectionRoutine;
-    // Made once, not per weapon that comes within reach.
-    private Action<WeaponBase>? m_OnWeaponDestroy;
+    // Made once, with the first weapon in hand, not per weapon that comes within reach or changes hands.
+    private HandListeners? m_HandListeners;
 
-    private Action<WeaponBase> OnWeaponDestroy => m_OnWeaponDestroy ??= HandleWeaponDestroy;
+    private HandListeners Listeners => m_HandListeners ??= new HandListeners(this);
+
+    private Action<WeaponBase> OnWeaponDestroy => Listeners.WeaponDestroy;
 
     /// <summary>
     /// The soldier's damage filter, at its root health after the damage factors and before armour. A hit
@@ -250,11 +248,16 @@ public partial class PlayerController
     }
 
     /// <summary>Teleport doors call this: no damage for a moment after the jump; a new jump starts it again.</summary>
-    public void SetTeleportProtection() => RestartRoutine(ref m_CoSetTeleportProtection, TeleportProtection.Begin(TeleportProtectionTime));
+    public void SetTeleportProtection()
+    {
+        // A delayed call reuses its entry, so a jump costs nothing however often the doors are used.
+        CancelCall(nameof(EndTeleportProtection));
+        m_TeleportProtection = true;
+        CallLater(nameof(EndTeleportProtection), TeleportProtectionTime);
+    }
 
-    // Kept and started again at every teleport, so a teleport allocates nothing.
-    private TimedRoutine TeleportProtection =>
-        m_TeleportProtectionRoutine ??= new TimedRoutine(() => m_TeleportProtection = true, () => m_TeleportProtection = false);
+    // Called by name when the protection runs out.
+    private void EndTeleportProtection() => m_TeleportProtection = false;
 
     /// <summary>The "$amount" that floats up where the soldier picked up cash.</summary>
     public void CreateCashText(int amount) =>
@@ -280,6 +283,7 @@ public partial class PlayerController
     public void SetAltWeapon(WeaponBase weapon)
     {
         m_AltWeapon = weapon;
+        HandListeners.MakeRoom(weapon);
         weapon.DisablePhysics();
         Transform holder = GetTargetHolder(weapon);
         weapon.Transform.SetPositionAndRotation(holder.Position, holder.Rotation);
@@ -296,22 +300,63 @@ public partial class PlayerController
     protected override void OnWeaponPickUp(WeaponBase weapon)
     {
         base.OnWeaponPickUp(weapon);
-        weapon.OnFire.Add(HandleWeaponFire);
-        weapon.OnEmptyFire.Add(HandleWeaponEmptyFire);
+        HandListeners on = Listeners;
+        weapon.OnFire.Add(on.Fire);
+        weapon.OnEmptyFire.Add(on.EmptyFire);
         if (weapon.SubWeapon is { } gadget)
         {
-            gadget.OnFire.Add(HandleGadgetWeaponFire);
-            gadget.OnReload.Add(DisplayReloadUI);
-            gadget.OnReloadFinish.Add(RefreshParentAmmoText);
+            gadget.OnFire.Add(on.GadgetFire);
+            gadget.OnReload.Add(on.DisplayReload);
+            gadget.OnReloadFinish.Add(on.RefreshParentAmmo);
         }
-        weapon.OnHit.Add(PlayBulletImpactSound);
-        weapon.OnReload.Add(DisplayReloadUI);
-        weapon.OnReloadInsert.Add(DisplayReloadUI);
-        weapon.OnReloadInsert.Add(RefreshAmmoText);
-        weapon.OnReloadFinish.Add(RefreshAmmoText);
+        weapon.OnHit.Add(on.ImpactSound);
+        weapon.OnReload.Add(on.DisplayReload);
+        weapon.OnReloadInsert.Add(on.DisplayReload);
+        weapon.OnReloadInsert.Add(on.RefreshAmmo);
+        weapon.OnReloadFinish.Add(on.RefreshAmmo);
         InGameUIManager.Instance?.FireGadgetWeaponButton?.Object.SetActive(weapon.SubWeapon != null);
         HumanoidAnimationController?.SetWeaponStandAnimation(weapon);
         RefreshAmmoText(weapon);
+        // Ready with the first weapon in hand for the weapons that come within reach: room in the list for a
+        // crowd's dropped weapons (a copied soldier's list starts empty), and the reach watch run once with
+        // nothing listed, which ends at once and leaves its bookkeeping for the first of them.
+        if (m_CoWatchWeaponsInRange is null && m_WeaponsInRange.Count == 0 && Object.ActiveInHierarchy)
+        {
+            m_WeaponsInRange.EnsureCapacity(8);
+            RestartRoutine(ref m_CoWatchWeaponsInRange, Listeners.Reach.Begin());
+        }
+    }
+
+    // The soldier's listeners on the weapon in hand, made once: a swap takes them off one weapon and
+    // puts them on the other, and a method named anew would be a new delegate every time.
+    private sealed class HandListeners(PlayerController soldier)
+    {
+        public readonly Action<WeaponBase> WeaponDestroy = soldier.HandleWeaponDestroy;
+        public readonly ReachWatch Reach = new(soldier);
+        public readonly Action<WeaponBase> Fire = soldier.HandleWeaponFire;
+        public readonly Action<WeaponBase> EmptyFire = soldier.HandleWeaponEmptyFire;
+        public readonly Action<WeaponBase> GadgetFire = soldier.HandleGadgetWeaponFire;
+        public readonly Action<WeaponBase> DisplayReload = soldier.DisplayReloadUI;
+        public readonly Action<WeaponBase> RefreshAmmo = soldier.RefreshAmmoText;
+        public readonly Action<WeaponBase> RefreshParentAmmo = soldier.RefreshParentAmmoText;
+        public readonly Action<WeaponBase, float> ImpactSound = soldier.PlayBulletImpactSound;
+
+        /// <summary>Room on a carried weapon's events for these listeners, made as it goes on the back, not at the swap.</summary>
+        public static void MakeRoom(WeaponBase weapon)
+        {
+            for (WeaponBase? w = weapon; w != null; w = w.SubWeapon)
+            {
+                w.OnFire.EnsureCapacity(RoomPerEvent);
+                w.OnEmptyFire.EnsureCapacity(RoomPerEvent);
+                w.OnHit.EnsureCapacity(RoomPerEvent);
+                w.OnReload.EnsureCapacity(RoomPerEvent);
+                w.OnReloadInsert.EnsureCapacity(RoomPerEvent);
+                w.OnReloadFinish.EnsureCapacity(RoomPerEvent);
+            }
+        }
+
+        // What the first listener would make room for anyway.
+        private const int RoomPerEvent = 4;
     }
 
     private void DisplayReloadUI(WeaponBase weapon) => CharacterUI?.DisplayReloadUI(weapon);
@@ -379,7 +424,7 @@ public partial class PlayerController
         m_WeaponsInRange.Add(weapon);
         UpdateSwitchWeaponButton();
         if (m_CoWatchWeaponsInRange is not { IsRunning: true } && Object.ActiveInHierarchy)
-            RestartRoutine(ref m_CoWatchWeaponsInRange, (m_WeaponsInRangeWatch ??= new WeaponsInRangeWatch(this)).Begin());
+            RestartRoutine(ref m_CoWatchWeaponsInRange, Listeners.Reach.Begin());
     }
 
     public void OnWeaponOutRange(WeaponBase weapon)
@@ -397,29 +442,31 @@ public partial class PlayerController
 
     /// <summary>
     /// Whether a listed weapon is free to take changes without a notice (its holder dies, or picks it up),
-    /// so the button is checked every frame while anything is listed. Kept and started again whenever a
-    /// weapon comes within reach with none listed, so that allocates nothing.
+    /// so the button is checked every frame while anything is listed. Written out as an enumerator the
+    /// soldier keeps, not an iterator, so that weapons coming and going within reach start no new one.
     /// </summary>
-    private sealed class WeaponsInRangeWatch(PlayerController player) : ReusedRoutine
+    private sealed class ReachWatch(PlayerController soldier) : IEnumerator
     {
-        public WeaponsInRangeWatch Begin()
+        private bool m_Waited;
+
+        public object? Current => null;
+
+        public ReachWatch Begin()
         {
-            Restart();
+            m_Waited = false;
             return this;
         }
 
-        public override bool MoveNext()
+        // While anything is listed: wait a frame, then check the button.
+        public bool MoveNext()
         {
-            int run = Run;
-            if (Step == 1)
-            {
-                player.UpdateSwitchWeaponButton();
-                if (run != Run)
-                    return false;
-            }
-            Step = 1;
-            return player.m_WeaponsInRange.Count > 0;
+            if (m_Waited)
+                soldier.UpdateSwitchWeaponButton();
+            m_Waited = soldier.m_WeaponsInRange.Count > 0;
+            return m_Waited;
         }
+
+        public void Reset() => m_Waited = false;
     }
 
     /// <summary>The last weapon within reach that nobody holds and that is not spent.</summary>

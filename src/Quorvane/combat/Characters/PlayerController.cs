@@ -159,8 +159,6 @@ public partial class PlayerController : HumanoidBaseController
 
     private readonly ItemEvent m_OnItemPickup;
 
-    internal RoutineHandle? m_CoSetTeleportProtection;
-
     internal bool m_TeleportProtection;
 
     private bool m_LeapLeft;
@@ -271,12 +269,8 @@ public partial class PlayerController : HumanoidBaseController
     protected override void OnStart()
     {
         base.OnStart();
-        // Made at set-up, so the first weapon that comes within reach and the first teleport allocate nothing.
-        m_OnWeaponDestroy ??= HandleWeaponDestroy;
-        m_WeaponsInRangeWatch ??= new WeaponsInRangeWatch(this);
+        // Made at set-up, so the first weapon that comes within reach allocates no handle or list room.
         m_CoWatchWeaponsInRange ??= ReserveRoutineHandle();
-        _ = TeleportProtection;
-        m_CoSetTeleportProtection ??= ReserveRoutineHandle();
         m_WeaponsInRange.EnsureCapacity(4);
         StartRoutine(CoStart());
     }
@@ -290,6 +284,12 @@ public partial class PlayerController : HumanoidBaseController
         PlayerData profile = PlayerDataManager.SavedData;
         m_LeapingEndTime = MathF.Max(m_LeapingEndTime - 0.02f * profile.GetSkillLevel(Skill.BunnyHop), 0.2f);
 
+        // Room for all he may carry and his protections' ends bound, so a pick-up, a teleport or the last
+        // chance mid-match makes nothing.
+        m_Grenades.EnsureCapacity(Math.Max(0, m_MaxGrenades));
+        m_HealItems.EnsureCapacity(Math.Max(0, m_MaxHealItems));
+        PrepareCall(nameof(EndTeleportProtection));
+        PrepareCall(nameof(RemoveInvulnerability));
         InGameUIManager ui = InGameUIManager.Instance!;
         ui.SetGrenadeText(m_Grenades.Count);
         ui.SetHealItemText(m_HealItems.Count);

@@ -337,7 +337,20 @@ public partial class WeaponBase : Behaviour
         }
     }
 
-    public override void OnCreated() => Initialize();
+    public override void OnCreated()
+    {
+        // The soldier listens here for each weapon that comes within his reach: room made with the weapon.
+        m_OnBeforeDestroy.EnsureCapacity(1);
+        Initialize();
+    }
+
+    // The switch button may offer this weapon later: its label is made as the weapon starts, not in the
+    // frame the soldier reaches it. A gadget is never offered on its own.
+    public override void OnStarted()
+    {
+        if (m_ParentWeapon == null && InGameUIManager.Instance is { } ui)
+            ui.PrepareSwitchWeaponLabel(m_WeaponName);
+    }
 
     /// <summary>Sets the weapon up now unless it already is; callers that use a weapon at once after making it call this.</summary>
     public void ForceInitialize() => Initialize();
@@ -361,9 +374,6 @@ public partial class WeaponBase : Behaviour
             m_SubWeapon.DisablePhysics();
             m_SubWeapon.m_ParentWeapon = this;
         }
-        // Its holder and the soldier (for a weapon within reach) listen for its end: room for both now, not
-        // when the weapon first comes within reach.
-        m_OnBeforeDestroy.ReserveListeners(2);
         m_Initialized = true;
         m_OnInitialized.Raise(this);
     }

@@ -291,13 +291,7 @@ public sealed class SoldierWeaponTests
         using var match = new SoldierMatch();
         PlayerController soldier = match.Soldier;
         soldier.PickupWeapon(SoldierMatch.Weapon("Held", 50f));
-        var enemy = new SceneObject("Enemy");
-        enemy.Add<Health>().Reset(10f);
-        BaseCharacterController unit = enemy.Add<BaseCharacterController>();
-        match.Host.Step();
-        WeaponBase rifle = SoldierMatch.Weapon("EnemyRifle");
-        unit.PickupWeapon(rifle);
-        match.Host.StepFrames(2);
+        (BaseCharacterController unit, WeaponBase rifle) = ArmedEnemyInReach(match);
 
         Assert.Contains(rifle, soldier.m_WeaponsInRange);
         Assert.Null(match.SwitchButtonText());
@@ -310,6 +304,41 @@ public sealed class SoldierWeaponTests
         Assert.Equal("game.switchWeapon(EnemyRifle)", match.SwitchButtonText());
         soldier.SwitchWeapon();
         Assert.Same(rifle, soldier.CurrentWeapon);
+    }
+
+    // A unit within the soldier's reach with a rifle in hand, its start and the reach reports run.
+    private static (BaseCharacterController Unit, WeaponBase Rifle) ArmedEnemyInReach(SoldierMatch match)
+    {
+        var enemy = new SceneObject("Enemy");
+        enemy.Add<Health>().Reset(10f);
+        BaseCharacterController unit = enemy.Add<BaseCharacterController>();
+        match.Host.Step();
+        WeaponBase rifle = SoldierMatch.Weapon("EnemyRifle");
+        unit.PickupWeapon(rifle);
+        match.Host.StepFrames(2);
+        return (unit, rifle);
+    }
+
+    [Fact]
+    public void The_reach_watch_kept_by_the_soldier_watches_again_once_a_later_weapon_comes_within_reach()
+    {
+        using var match = new SoldierMatch();
+        PlayerController soldier = match.Soldier;
+        soldier.PickupWeapon(SoldierMatch.Weapon("Held", 50f));
+        WeaponBase lying = SoldierMatch.Weapon("Lying");
+        match.Host.Step();
+        lying.Transform.Position = new Vector3(50f, 0f, 0f);
+        match.Host.StepFrames(2);
+        Assert.Empty(soldier.m_WeaponsInRange);
+        Assert.Null(match.SwitchButtonText());
+
+        (BaseCharacterController unit, WeaponBase rifle) = ArmedEnemyInReach(match);
+        Assert.Null(match.SwitchButtonText());
+
+        // Only the watch notices a held weapon fall free.
+        unit.Health.TakeDamage(100f);
+        match.Host.Step();
+        Assert.Equal("game.switchWeapon(EnemyRifle)", match.SwitchButtonText());
     }
 
     [Theory]
