@@ -11,11 +11,8 @@ namespace Quorvane.Benchmarks;
 /// kill-count mode) in 1/60 s frames, from the scene's start to the result scene. A scripted marksman drops each
 /// enemy a frame after he is out of his door (as a real shot
 /// can: a unit is started, with its death handling, by the frame after it appears), so every phase, supply
-/// drop, corpse return and the win routine run as in play. Besides the time per match, the run counts the bytes each
-/// frame allocates, apart for the frames that spawn, kill or change the scene, and for those that make an
-/// object (a unit's new weapon, a crate's), take a pooled copy (a crate, an ammunition box) or start a
-/// component for the first time (a copy's first use). Every other frame is steady and should allocate
-/// nothing; the worst of them are listed.
+/// drop, corpse return and the win routine run as in play. Besides the time per match, the run tallies the
+/// bytes of steady frames and of the rest apart (<see cref="MatchFrameTally"/>).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
@@ -24,17 +21,11 @@ public class BodycountMatchBenchmark
     private const double FrameTime = 1.0 / 60.0;
     private TestHost? m_Host;
 
-    private const int WorstListed = 5;
-
     /// <summary>The kill-count mode played.</summary>
     [Params(GameMode.Bodycount, GameMode.ZombieInvasion)]
     public GameMode Mode = GameMode.Bodycount;
 
-    /// <summary>Frames of the last match, and of those the ones that spawned or killed nothing.</summary>
-    public static long Frames, SteadyFrames, SteadyBytes, SteadyWorstBytes, EventFrames, EventBytes, CopyFrames, CopyBytes;
-
-    /// <summary>The steady frames that allocated most, as (frame, bytes), most first.</summary>
-    public static readonly List<(long Frame, long Bytes)> WorstSteady = new(WorstListed + 1);
+    private MatchFrameTally? m_Tally;
 
     /// <summary>
     /// A session plays its first matches while the runtime is still compiling the game's code into its
@@ -73,13 +64,11 @@ public class BodycountMatchBenchmark
         string scene = Scenes.ActiveName;
         GameModeBase mode = World.Find<GameModeBase>()!;
         InGameUnitManager units = InGameUnitManager.Instance!;
-        InGamePoolManager pool = InGamePoolManager.Instance!;
-        Frames = SteadyFrames = SteadyBytes = SteadyWorstBytes = EventFrames = EventBytes = CopyFrames = CopyBytes = 0;
-        WorstSteady.Clear();
+        var tally = m_Tally = new MatchFrameTally(host, scene, () => mode.Kills);
         BaseCharacterController? aimed = null;
-        while (Scenes.ActiveName != QuorvaneScenes.GameResult && Frames < 60 * 60 * 30)
+        while (Scenes.ActiveName != QuorvaneScenes.GameResult && tally.Frames < 60 * 60 * 30)
         {
-            if (Scenes.ActiveName == scene)
+            if (tally.Playing)
             {
                 // The one aimed at last frame falls; a death takes the unit off the list being read.
                 if (aimed != null && !aimed.Health.Dead && aimed.Object.ActiveInHierarchy && units.SpawnedEnemies.Contains(aimed))
@@ -99,64 +88,18 @@ public class BodycountMatchBenchmark
                     }
                 }
             }
-            int spawned = units.SpawnedEnemies.Count, kills = mode.Kills;
-            string before = Scenes.ActiveName;
-            long made = host.Engine.ObjectsMade, starts = host.Engine.StartsRun;
-            int handOuts = pool.HandOuts;
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(FrameTime);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
-            Frames++;
-            bool quiet = Scenes.ActiveName == before && Scenes.ActiveName == scene
-                && units.SpawnedEnemies.Count == spawned && mode.Kills == kills;
-            bool copy = host.Engine.ObjectsMade != made || host.Engine.StartsRun != starts || pool.HandOuts != handOuts;
-            if (!quiet)
-            {
-                EventFrames++;
-                EventBytes += bytes;
-            }
-            else if (copy)
-            {
-                CopyFrames++;
-                CopyBytes += bytes;
-            }
-            else
-            {
-                SteadyFrames++;
-                SteadyBytes += bytes;
-                SteadyWorstBytes = Math.Max(SteadyWorstBytes, bytes);
-                NoteWorst(Frames, bytes);
-            }
+            tally.Step(FrameTime);
         }
         if (Scenes.ActiveName != QuorvaneScenes.GameResult)
         {
             int total = mode is Bodycount bodycount ? bodycount.TotalKillToClear : ((ZombieInvasion)mode).TotalKillToClear;
-            throw new InvalidOperationException($"No result after {Frames} frames; {mode.Kills} of {total} kills; clear {mode.Clear}, scene {Scenes.ActiveName}.");
+            throw new InvalidOperationException($"No result after {tally.Frames} frames; {mode.Kills} of {total} kills; clear {mode.Clear}, scene {Scenes.ActiveName}.");
         }
-        return Frames;
-    }
-
-    private static void NoteWorst(long frame, long bytes)
-    {
-        if (bytes <= 0 || (WorstSteady.Count == WorstListed && bytes <= WorstSteady[^1].Bytes))
-            return;
-        int i = WorstSteady.Count;
-        while (i > 0 && WorstSteady[i - 1].Bytes < bytes)
-            i--;
-        WorstSteady.Insert(i, (frame, bytes));
-        if (WorstSteady.Count > WorstListed)
-            WorstSteady.RemoveAt(WorstListed);
+        return tally.Frames;
     }
 
     [IterationCleanup]
-    public void Report()
-    {
-        Console.WriteLine($"// match: {Frames} frames ({Frames / 60.0:0.0} s of play); steady {SteadyFrames} frames, "
-            + $"{SteadyBytes} B in all, worst {SteadyWorstBytes} B; spawn/kill/scene frames {EventFrames}, {EventBytes} B; "
-            + $"make/take/first-start frames {CopyFrames}, {CopyBytes} B; {Mode}");
-        if (WorstSteady.Count > 0)
-            Console.WriteLine("// worst steady frames: " + string.Join(", ", WorstSteady.Select(w => $"#{w.Frame} {w.Bytes} B")));
-    }
+    public void Report() => m_Tally?.Report($"match {Mode}");
 
     [GlobalCleanup]
     public void Cleanup() => m_Host?.Dispose();
