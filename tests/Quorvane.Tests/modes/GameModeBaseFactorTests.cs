@@ -137,10 +137,10 @@ public sealed class GameModeBaseFactorTests : IDisposable
     }
 
     [Theory]
-    [InlineData(200f, 150f, 150f, 150f)]
-    [InlineData(100f, 60f, 100f, 60f)]
-    [InlineData(100f, 250f, 250f, 250f)]
+    [InlineData(200f, 150f, 150f, 150f)] // no larger maximum kept from the unit's last life
+    [InlineData(100f, 60f, 100f, 60f)] // the usual 100 at the least
     [InlineData(400f, 0f, 100f, 0f)]
+    [InlineData(100f, 250f, 250f, 250f)] // the maximum first, or the old one would cap the value
     public void Soldier_armour_takes_its_maximum_first_never_below_100(float maxBefore, float ap, float max, float value)
     {
         Armor armor = new SceneObject("Unit").Add<Armor>();
