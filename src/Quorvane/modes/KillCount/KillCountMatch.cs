@@ -247,7 +247,7 @@ internal sealed class KillCountMatch
         SetHealth(unit, Base.GetHPWithDifficultyFactor(phase.enemyHP));
         unit.Health.OnDead.Add(m_OnEnemyDead);
         if (!m_Mode.Zombies && m_Mode.ShouldHaveArmor(phase))
-            SetArmor(unit, Base.GetAPWithDifficultyFactor(phase.enemyAP));
+            GameModeBase.SetSoldierArmor(unit.Armor, Base.GetAPWithDifficultyFactor(phase.enemyAP));
         Finish(unit, ColorUtil.HexToColor(m_Mode.Zombies ? RegularZombieColor : RegularSoldierColor), 1f,
             Base.GetSpeedWithDifficultyFactor(phase.enemySpeed), phase.weapons);
     }
@@ -257,7 +257,7 @@ internal sealed class KillCountMatch
         SetHealth(unit, Base.GetHPWithDifficultyFactor(design.HP));
         unit.Health.OnDead.Add(m_OnSpecialUnitDead);
         if (!m_Mode.Zombies)
-            SetArmor(unit, Base.GetAPWithDifficultyFactor(design.AP));
+            GameModeBase.SetSoldierArmor(unit.Armor, Base.GetAPWithDifficultyFactor(design.AP));
         float scale = design is PhaseSpecialZombieDesign zombie ? zombie.UnitScale : 1f;
         Finish(unit, design.UnitColor, scale, Base.GetSpeedWithDifficultyFactor(design.MoveSpeed), design.Weapons);
     }
@@ -267,16 +267,6 @@ internal sealed class KillCountMatch
     {
         unit.Health.MaxValue = hp;
         unit.Health.Value = hp;
-    }
-
-    // The maximum never falls below the usual 100, and never keeps a larger one from the unit's last life.
-    private static void SetArmor(HumanoidCharacterController unit, float ap)
-    {
-        Armor? armor = unit.Armor;
-        if (armor == null)
-            return;
-        armor.MaxValue = MathF.Max(ap, 100f);
-        armor.Value = ap;
     }
 
     private void Finish(HumanoidCharacterController unit, Color color, float scale, float speed, SceneObject[]? weapons)

@@ -33,6 +33,13 @@ public class WarShopManager : Behaviour
         m_Instance = this;
     }
 
+    /// <summary>
+    /// The soldier's level of <paramref name="type"/> in the running match: 0 when the scene has no war shop.
+    /// Combat reads its upgrades through this alone.
+    /// </summary>
+    public static int CurrentPlayerUpgradeLevel(WarfareModePlayerUpgradeType type) =>
+        World.Alive(m_Instance) ? m_Instance!.GetPlayerUpgradeLevel(type) : 0;
+
     /// <summary>How often the upgrade was bought in this match, 0 to <see cref="m_MaxPlayerUpgradeLevel"/>.</summary>
     public int GetPlayerUpgradeLevel(WarfareModePlayerUpgradeType type) => m_PlayerUpgradeLevels[(int)type];
 
