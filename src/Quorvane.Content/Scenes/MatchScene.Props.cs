@@ -43,6 +43,6 @@ public static partial class MatchScene
     static partial void BuildWarShop(Match match)
     {
         if (HasWarShop(match.Mode))
-            new SceneObject("WarShopManager").Add<WarShopManager>();
+            BuildWarShopPanel();
     }
 }
