@@ -168,6 +168,31 @@ public sealed class ModeFixture : IDisposable
 
     public void Dispose() => m_Match.Dispose();
 
+    /// <summary>The crates out now: each with its drop list.</summary>
+    public static List<ItemDropObstacle> Crates() =>
+        [.. InGamePoolManager.Instance!.m_PoolGroups.First(g => g.name == "ItemBox").objectList
+            .Where(o => o.ActiveSelf).Select(o => o.Get<ItemDropObstacle>()!)];
+
+    public static int AmmoCrates() => Crates().Count(c => c.m_ItemDropInfoList is [{ itemName: "AmmoBox" }]);
+
+    public static int WeaponCrates() => Crates().Count(c => c.m_ItemDropInfoList.All(i => i.prefab != null));
+
+    /// <summary>The unit manager with a spawn point at each of <paramref name="xs"/>, each with its door and the door's (dark) glow.</summary>
+    public static void DooredSpawnPoints(IEnumerable<float> xs)
+    {
+        var list = new List<Transform>();
+        foreach (float x in xs)
+        {
+            var point = new SceneObject("SpawnPoint" + list.Count);
+            point.Transform.Position = new System.Numerics.Vector3(x, 0f, 0f);
+            EnemySpawnDoor door = new SceneObject("Door", point).Add<EnemySpawnDoor>();
+            door.m_RedGlow = new SceneObject("Glow", door.Object);
+            door.m_RedGlow.SetActive(false);
+            list.Add(point.Transform);
+        }
+        new SceneObject("InGameUnitManager").Add<InGameUnitManager>().m_SpawnPoints = [.. list];
+    }
+
     private void BuildPrefabs()
     {
         Prefabs = PrefabManager.Instance;
