@@ -65,6 +65,9 @@ public abstract class GameModeBase : Behaviour
     /// <summary>Whether the match was won.</summary>
     public bool Clear => m_Clear;
 
+    /// <summary>Whether the match has begun (<see cref="StartGame"/> ran).</summary>
+    public bool Started => m_Started;
+
     /// <summary>The mode's own value, one constant per class.</summary>
     public abstract GameMode GameMode { get; }
 
