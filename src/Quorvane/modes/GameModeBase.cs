@@ -241,7 +241,7 @@ public abstract class GameModeBase : Behaviour
     }
 
     /// <summary>Adds the active perk's own weapons to a crate's candidates; three perks have none.</summary>
-    protected static void ApplyPerkWeapons(List<SceneObject> list)
+    protected internal static void ApplyPerkWeapons(List<SceneObject> list)
     {
         ArgumentNullException.ThrowIfNull(list);
         PrefabManager prefabs = PrefabManager.Instance;
