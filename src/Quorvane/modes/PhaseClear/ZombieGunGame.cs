@@ -1,4 +1,3 @@
-using System.Collections;
 using Quorvane.Engine;
 using Quorvane.Weapon;
 
@@ -16,15 +15,6 @@ public class ZombieGunGame : GameModeBase, IPhaseClearMode
     /// <summary>The special zombies, tried in order for each spawn.</summary>
     public PhaseSpecialZombieDesign[] m_SpecialUnits = [];
 
-    // The counters live in the shared match; these keep them reachable under their usual names.
-    protected ref int m_Killed => ref m_Match.Killed;
-    protected ref int m_TotalKillToClear => ref m_Match.TotalKillToClear;
-    protected ref int m_CurrentPhase => ref m_Match.CurrentPhase;
-    protected ref bool m_AllDead => ref m_Match.AllDead;
-    protected ref int m_KilledInPhase => ref m_Match.KilledInPhase;
-    protected ref int m_SpawnCount => ref m_Match.SpawnCount;
-    protected ref int m_SpecialUnitKilled => ref m_Match.SpecialUnitKilled;
-
     private readonly PhaseClearMatch m_Match;
 
     public ZombieGunGame() => m_Match = new PhaseClearMatch(this);
@@ -34,19 +24,11 @@ public class ZombieGunGame : GameModeBase, IPhaseClearMode
     public override int ClearEXPReward => 50;
     public override float KillCashReward => 0.75f;
     public override float KillEXPReward => 1f;
-    public override int Kills => m_Killed;
+    public override int Kills => m_Match.Killed;
     public override int ExtraCashReward => m_Match.ExtraReward(KillCashReward);
     public override int ExtraEXPReward => m_Match.ExtraReward(KillEXPReward);
 
-    /// <summary>The sum of the phases' scaled counts; fixed at the match start.</summary>
-    public int TotalKillToClear => m_TotalKillToClear;
-
-    /// <summary>The phase whose weapon the player has.</summary>
-    public int CurrentPhase => m_CurrentPhase;
-
-    public int SpecialUnitKilled => m_SpecialUnitKilled;
-
-    protected override void OnStart() => StartRoutine(CoStartGame());
+    protected override void OnStart() => StartRoutine(m_Match.CoStartGame());
 
     protected override SceneObject? GetPrimaryWeaponPrefab() => m_Match.PhaseWeapon();
 
@@ -63,18 +45,7 @@ public class ZombieGunGame : GameModeBase, IPhaseClearMode
     {
     }
 
-    public IEnumerator CoStartGame() => m_Match.CoStartGame();
-
-    public IEnumerator CoSpawnEnemy(Transform spawnPoint, GameDifficultyPhase phase) => m_Match.CoSpawnEnemy(spawnPoint, phase);
-
-    public IEnumerator CoSpawnSpecialUnit(PhaseSpecialZombieDesign design, Transform spawnPoint) =>
-        m_Match.CoSpawnSpecialUnit(design, spawnPoint, null);
-
-    public void HandleEnemyDead(float damage) => m_Match.CountKill();
-
-    public void HandleSpecialUnitDead(float damage) => m_Match.CountSpecialKill();
-
-    GameModeBase IPhaseClearMode.Mode => this;
+    PhaseClearMatch IPhaseClearMode.Match => m_Match;
     GameDifficultyPhase[] IPhaseClearMode.Phases => m_Phases;
     IReadOnlyList<PhaseSpecialUnitDesign> IPhaseClearMode.SpecialUnits => m_SpecialUnits;
     bool IPhaseClearMode.Zombies => true;

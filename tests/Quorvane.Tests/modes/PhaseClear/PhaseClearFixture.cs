@@ -76,29 +76,11 @@ public sealed class PhaseClearFixture : IDisposable
 
     public SoundClip NextPhase { get; } = new("NextPhase", 1f);
 
-    public int TotalKillToClear => Mode switch
-    {
-        GunGame g => g.TotalKillToClear,
-        ZombieGunGame z => z.TotalKillToClear,
-        Onslaught s => s.TotalKillToClear,
-        _ => throw new InvalidOperationException(),
-    };
+    public int TotalKillToClear => ((IPhaseClearMode)Mode).TotalKillToClear;
 
-    public int CurrentPhase => Mode switch
-    {
-        GunGame g => g.CurrentPhase,
-        ZombieGunGame z => z.CurrentPhase,
-        Onslaught s => s.CurrentPhase,
-        _ => throw new InvalidOperationException(),
-    };
+    public int CurrentPhase => ((IPhaseClearMode)Mode).CurrentPhase;
 
-    public GameDifficultyPhase[] Phases => Mode switch
-    {
-        GunGame g => g.m_Phases,
-        ZombieGunGame z => z.m_Phases,
-        Onslaught s => s.m_Phases,
-        _ => throw new InvalidOperationException(),
-    };
+    public GameDifficultyPhase[] Phases => ((IPhaseClearMode)Mode).Phases;
 
     public EnemySpawnDoor Door(int point) => InGameUnitManager.Instance!.m_SpawnPoints[point].Object.GetInChildren<EnemySpawnDoor>()!;
 
