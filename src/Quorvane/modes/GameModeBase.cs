@@ -65,6 +65,9 @@ public abstract class GameModeBase : Behaviour
     /// <summary>Whether the match was won.</summary>
     public bool Clear => m_Clear;
 
+    /// <summary>Whether the match has begun (<see cref="StartGame"/> ran).</summary>
+    public bool Started => m_Started;
+
     /// <summary>The mode's own value, one constant per class.</summary>
     public abstract GameMode GameMode { get; }
 
@@ -238,7 +241,7 @@ public abstract class GameModeBase : Behaviour
     }
 
     /// <summary>Adds the active perk's own weapons to a crate's candidates; three perks have none.</summary>
-    protected static void ApplyPerkWeapons(List<SceneObject> list)
+    protected internal static void ApplyPerkWeapons(List<SceneObject> list)
     {
         ArgumentNullException.ThrowIfNull(list);
         PrefabManager prefabs = PrefabManager.Instance;
@@ -303,10 +306,11 @@ public abstract class GameModeBase : Behaviour
     protected IEnumerator CoGameClear()
     {
         InGameUIManager.Instance!.ShowNotifier(ColorUtil.HexToColor("006EFF"), LanguageManager.Data.game.missionCompleted, 4f);
+        // Remembered whatever it is, so the music comes back as it was even when it was not lowered.
         float volume = AudioManager.GetMusicVolume();
+        m_VolumeToRestore = volume;
         if (volume > 0.01f)
         {
-            m_VolumeToRestore = volume;
             AudioManager.SetMusicVolume(0.3f);
             AudioManager.PlaySound(AudioManager.Instance.MissionCompletedSound);
         }

@@ -65,7 +65,7 @@ public sealed class KillCountFixture : IDisposable
 
     public SoundClip FlyBy { get; }
 
-    public int TotalKillToClear => Mode is Bodycount b ? b.TotalKillToClear : ((ZombieInvasion)Mode).TotalKillToClear;
+    public int TotalKillToClear => ((IKillCountMode)Mode).TotalKillToClear;
 
     public string Objective => m_F.Match.Ui.ObjectiveText!.Value;
 
