@@ -50,7 +50,7 @@ public sealed class KillCountFixture : IDisposable
             },
             random: Random,
             withUnitManager: false,
-            extra: () => ModeFixture.DooredSpawnPoints(PointXs.Take(points)));
+            extra: () => ModeFixture.UnitManagerWithDoors(PointXs.Take(points)));
         FlyBy = new SoundClip("FlyBy", 1f);
     }
 

@@ -98,7 +98,8 @@ public sealed class ModeFixture : IDisposable
     private readonly MatchFixture m_Match;
 
     public ModeFixture(Func<SceneObject, GameModeBase>? mode = null, Action<PlayerData>? profile = null, IRandomSource? random = null,
-        Action? settings = null, Action? extra = null, bool withPrefabs = true, bool withUnitManager = true)
+        Action? settings = null, Action? extra = null, bool withPrefabs = true, bool withUnitManager = true,
+        Func<PoolGroup[]>? pools = null)
     {
         mode ??= o => o.Add<ProbeMode>();
         m_Match = new MatchFixture(new MatchFixture.Options
@@ -116,7 +117,7 @@ public sealed class ModeFixture : IDisposable
                     BuildPrefabs();
                 profile?.Invoke(p);
             },
-            Pools = Pools,
+            Pools = () => [.. Pools(), .. pools?.Invoke() ?? []],
             Extra = () =>
             {
                 extra?.Invoke();
@@ -177,8 +178,8 @@ public sealed class ModeFixture : IDisposable
 
     public static int WeaponCrates() => Crates().Count(c => c.m_ItemDropInfoList.All(i => i.prefab != null));
 
-    /// <summary>The unit manager with a spawn point at each of <paramref name="xs"/>, each with its door and the door's (dark) glow.</summary>
-    public static void DooredSpawnPoints(IEnumerable<float> xs)
+    /// <summary>The unit manager with a spawn point at each of <paramref name="xs"/>, each with its door and the door's hidden glow.</summary>
+    public static InGameUnitManager UnitManagerWithDoors(IEnumerable<float> xs)
     {
         var list = new List<Transform>();
         foreach (float x in xs)
@@ -190,7 +191,17 @@ public sealed class ModeFixture : IDisposable
             door.m_RedGlow.SetActive(false);
             list.Add(point.Transform);
         }
-        new SceneObject("InGameUnitManager").Add<InGameUnitManager>().m_SpawnPoints = [.. list];
+        InGameUnitManager units = new SceneObject("InGameUnitManager").Add<InGameUnitManager>();
+        units.m_SpawnPoints = [.. list];
+        return units;
+    }
+
+    /// <summary>Kills <paramref name="unit"/>, puts it back in its pool at once and leaves it the pool's only copy, so the next spawn takes it again.</summary>
+    public static void ReuseNext(BaseCharacterController unit, string pool)
+    {
+        unit.Health.Value = 0f;
+        InGamePoolManager.Instance!.Return(unit.Object);
+        InGamePoolManager.Instance.m_PoolGroups.First(g => g.name == pool).objectList.RemoveAll(o => o != unit.Object);
     }
 
     private void BuildPrefabs()

@@ -50,7 +50,7 @@ public sealed class PhaseClearFixture : IDisposable
             },
             random: Random,
             withUnitManager: false,
-            extra: () => ModeFixture.DooredSpawnPoints(KillCountFixture.PointXs.Take(points)));
+            extra: () => ModeFixture.UnitManagerWithDoors(KillCountFixture.PointXs.Take(points)));
     }
 
     private static T Set<T>(T mode, Action<T> set)

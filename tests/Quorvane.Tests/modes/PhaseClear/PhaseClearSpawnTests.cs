@@ -73,9 +73,7 @@ public sealed class PhaseClearSpawnTests
         k.Host.RunFor(3.1);
         BaseCharacterController special = Assert.Single(k.Enemies);
         Assert.Equal(1.6f, special.Transform.LocalScale.X);
-        Kill(special);
-        InGamePoolManager.Instance!.Return(special.Object);
-        InGamePoolManager.Instance.m_PoolGroups.First(g => g.name == "EnemyZombie").objectList.RemoveAll(o => o != special.Object);
+        ModeFixture.ReuseNext(special, "EnemyZombie");
         // the next spawn is a regular one on the same body
         design.SpawnChance = -1;
         k.Host.RunFor(4.0);
