@@ -1,7 +1,8 @@
 namespace Quorvane.Content;
 
 /// <summary>
-/// The match scenes' pool groups, one row per key, in lookup order. A new pooled kind is one more row.
+/// The pool groups every match scene has, one row per key, in lookup order. A new pooled kind is one more
+/// row; a kind only one mode takes from goes in that mode's scene-only pools instead (its row's ScenePools).
 /// </summary>
 public static partial class MatchPoolGroups
 {
@@ -43,9 +44,5 @@ public static partial class MatchPoolGroups
         .. ItemTemplates.Rows.Select(i => new Row(i.Key, () => ItemTemplates.Build(i), 10)),
         // The modes' supply crates; a late kill-count phase airdrops more than a dozen at once.
         new("ItemBox",                ObstacleTemplates.ItemBox,                                       12,     6),
-        // The train scenes' backdrop; a piece crosses the view in a few seconds, so a few per stream do.
-        new("ScenaryBush",            () => MatchBackdrop.PieceTemplate("ScenaryBush", "Backdrop/Bush"), 4,     2),
-        new("ScenaryPole",            () => MatchBackdrop.PieceTemplate("ScenaryPole", "Backdrop/Pole"), 4,     2),
-        new("ScenaryHill",            () => MatchBackdrop.PieceTemplate("ScenaryHill", "Backdrop/Hill"), 4,     2),
     ];
 }

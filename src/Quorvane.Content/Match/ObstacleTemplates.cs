@@ -133,6 +133,7 @@ public static class ObstacleTemplates
         HitVFX feedback = root.Add<HitVFX>();
         feedback.m_SpriteRenderers = [sprite];
         feedback.m_SpriteForPickOriginalColor = sprite;
+        feedback.m_HPSlider = UnitBars.HealthBarAbove(root, size.Y / 2f + 0.2f);
         T obstacle = root.Add<T>();
         obstacle.m_DestroyOnDead = destroyOnDead;
         return obstacle;

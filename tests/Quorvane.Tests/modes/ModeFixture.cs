@@ -26,7 +26,6 @@ public class ProbeMode : GameModeBase
     public override int ExtraCashReward => 0;
     public override int ExtraEXPReward => 0;
 
-    public bool Started => m_Started;
     public bool Over => m_GameOver;
 
     protected override void OnAwake() => Calls.Add("awake");

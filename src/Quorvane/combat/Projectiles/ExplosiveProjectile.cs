@@ -97,8 +97,8 @@ public class ExplosiveProjectile : Projectile, IExplosive
             if (unit != null && h.Value - dmg <= 0f)
                 unit.ExplosionDeath = true;
 
-            if (ReferenceEquals(h, playerHealth) && WarShopManager.Instance is { } shop && World.Alive(shop))
-                dmg -= dmg * BlastProtectionPerLevel * shop.GetPlayerUpgradeLevel(WarfareModePlayerUpgradeType.BlastProtection);
+            if (ReferenceEquals(h, playerHealth))
+                dmg -= dmg * BlastProtectionPerLevel * WarShopManager.CurrentPlayerUpgradeLevel(WarfareModePlayerUpgradeType.BlastProtection);
 
             n++;
             h.TakeDamage(MathF.Max(dmg, 0f));

@@ -169,7 +169,7 @@ public partial class WeaponBase
         destroyed = 0;
         int damaged = 0;
         Health? soldier = PlayerController.Instance?.Health;
-        WarShopManager? shop = World.Alive(WarShopManager.Instance) ? WarShopManager.Instance : null;
+        int penetrateProtection = WarShopManager.CurrentPlayerUpgradeLevel(WarfareModePlayerUpgradeType.PenetrateProtection);
         Vector3 from = Transform.Position;
         for (int i = 0; i < m_TotalDamages.Count; i++)
         {
@@ -181,8 +181,8 @@ public partial class WeaponBase
                     continue;
             }
             bool throughAnother = damaged >= 1 && ReferenceEquals(target, soldier);
-            if (throughAnother && shop != null)
-                gathered += gathered * shop.GetPlayerUpgradeLevel(WarfareModePlayerUpgradeType.PenetrateProtection) * -0.08f;
+            if (throughAnother)
+                gathered += gathered * penetrateProtection * -0.08f;
             if (target.HealthType == HealthType.Obstacle)
                 gathered -= gathered * GameSettings.BulletObstacleDamageMultipleyer;
             else if (target.HealthType == HealthType.Vehicle)

@@ -8,9 +8,6 @@ namespace Quorvane;
 /// <summary>The kill-count mode with human soldiers: armour by chance, firearms, crates of the phase's own weapons.</summary>
 public class Bodycount : GameModeBase, IKillCountMode
 {
-    /// <summary>The content-pack pistols that join every weapon crate.</summary>
-    private static readonly CrateList PackPistols = new([], CrateList.PackPistols);
-
     /// <summary>The phases, played in order.</summary>
     public GameDifficultyPhase[] m_Phases = [];
 
@@ -67,12 +64,5 @@ public class Bodycount : GameModeBase, IKillCountMode
     string IKillCountMode.EnemyPool => InGameUnitManager.DefaultEnemyKey;
     string IKillCountMode.MissionText => LanguageManager.Data.game.bodycountMission;
 
-    // A copy: the crate's candidates must never grow the phase's own list.
-    List<SceneObject> IKillCountMode.CrateCandidates(int index, GameDifficultyPhase phase)
-    {
-        var candidates = new List<SceneObject>(phase.weapons ?? []);
-        ApplyPerkWeapons(candidates);
-        PackPistols.AddTo(candidates);
-        return candidates;
-    }
+    List<SceneObject> IKillCountMode.CrateCandidates(int index, GameDifficultyPhase phase) => CrateList.PhaseWeapons(phase);
 }
