@@ -98,13 +98,15 @@ public sealed class ModeFixture : IDisposable
     private readonly MatchFixture m_Match;
 
     public ModeFixture(Func<SceneObject, GameModeBase>? mode = null, Action<PlayerData>? profile = null, IRandomSource? random = null,
-        Action? settings = null, Action? extra = null, bool withPrefabs = true, bool withUnitManager = true)
+        Action? settings = null, Action? extra = null, bool withPrefabs = true, bool withUnitManager = true,
+        Action<PlayerController>? soldier = null)
     {
         mode ??= o => o.Add<ProbeMode>();
         m_Match = new MatchFixture(new MatchFixture.Options
         {
             WithMode = false,
             WithUnitManager = withUnitManager,
+            SoldierBody = soldier,
             Random = random,
             Settings = settings,
             Profile = p =>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Quorvane.Engine;
 
 namespace Quorvane;
@@ -43,7 +44,7 @@ internal interface ITrainAssaultMode
 
     SceneObject SpawnEnemy(Transform spawnPoint, GameDifficultyPhase phase) => Match.SpawnEnemy(spawnPoint, phase);
 
-    SceneObject SpawnMiniBoss(System.Numerics.Vector3 spawnPosition) => Match.SpawnMiniBoss(spawnPosition);
+    SceneObject SpawnMiniBoss(Vector3 spawnPosition) => Match.SpawnMiniBoss(spawnPosition);
 
     SceneObject SpawnBomb() => Match.SpawnBomb();
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quorvane.Engine;
+using Quorvane.I18N;
 using Quorvane.Trigger;
 using Quorvane.Weapon;
 
