@@ -29,8 +29,8 @@ public static partial class MatchScene
         public SceneObject? Camera { get; set; }
     }
 
-    /// <summary>The builder of <paramref name="mode"/>'s scene.</summary>
-    public static Action For(GameMode mode) => () => Build(mode);
+    /// <summary>The builder of <paramref name="mode"/>'s scene: a build that throws is a failed match start, which goes back to the menus.</summary>
+    public static Action For(GameMode mode) => () => MatchStartFailure.GuardBuild(() => Build(mode));
 
     public static void Build(GameMode mode)
     {
