@@ -16,7 +16,7 @@ public static partial class MatchScene
 
     static partial void BuildSoldier(Match match)
     {
-        SceneObject soldier = World.Instantiate(Soldier(match.Camera?.Get<Camera>()), Vector3.Zero, Quaternion.Identity);
+        SceneObject soldier = World.Instantiate(Soldier(match.Camera?.Get<Camera>()), match.Row.SoldierStart, Quaternion.Identity);
         if (match.Camera?.Get<PlayerCameraController>() is { } follow)
             follow.Target = soldier.Transform;
     }

@@ -29,6 +29,12 @@ public static partial class MatchScene
     private static readonly Color ShopCloseColor = new(0.45f, 0.2f, 0.18f);
     private static readonly Color ShopFaintText = new(0.82f, 0.87f, 0.93f);
 
+    static partial void BuildWarShop(Match match)
+    {
+        if (match.Row.WarShop)
+            BuildWarShopPanel();
+    }
+
     /// <summary>
     /// The war shop: its button under the pause button and the points under the score, on a canvas below
     /// the display so the start's black cover hides them too; and the panel over the battle, under the

@@ -217,6 +217,9 @@ public partial class InGameUIManager : Behaviour
 
     public void SetObjectiveText(string text) => m_ObjectiveText!.Value = text;
 
+    /// <summary>The objective from characters a caller wrote.</summary>
+    public void SetObjectiveText(ReadOnlySpan<char> text) => m_ObjectiveText!.SetValue(text);
+
     /// <summary>The objective as "<paramref name="label"/>: <paramref name="count"/>", the count in invariant digits.</summary>
     public void SetObjectiveText(string label, int count) => SetCountText(m_ObjectiveText!, label, count, CultureInfo.InvariantCulture);
 
@@ -241,6 +244,31 @@ public partial class InGameUIManager : Behaviour
     {
         m_ETAText!.Value = text;
         m_ETAText.Object.SetActive(true);
+    }
+
+    /// <summary>The countdown line from characters a caller wrote, so a countdown makes no string.</summary>
+    public void ShowETAText(ReadOnlySpan<char> text)
+    {
+        m_ETAText!.SetValue(text);
+        m_ETAText.Object.SetActive(true);
+    }
+
+    /// <summary>
+    /// The countdown as "<paramref name="eta"/>: <paramref name="seconds"/> <paramref name="unit"/>", the number in
+    /// invariant digits, written as the counters are: a countdown that changes every second makes no string.
+    /// </summary>
+    public void ShowETAText(string eta, int seconds, string unit)
+    {
+        var text = new LabelWriter(stackalloc char[LabelTextRoom]);
+        text.Append(eta);
+        text.Append(": ");
+        text.Append(seconds, CultureInfo.InvariantCulture);
+        text.Append(" ");
+        text.Append(unit);
+        if (text.Overflowed)
+            ShowETAText(string.Create(CultureInfo.InvariantCulture, $"{eta}: {seconds} {unit}"));
+        else
+            ShowETAText(text.Text);
     }
 
     public void HideETAText() => m_ETAText!.Object.SetActive(false);

@@ -306,10 +306,11 @@ public abstract class GameModeBase : Behaviour
     protected IEnumerator CoGameClear()
     {
         InGameUIManager.Instance!.ShowNotifier(ColorUtil.HexToColor("006EFF"), LanguageManager.Data.game.missionCompleted, 4f);
+        // Remembered whatever it is, so the music comes back as it was even when it was not lowered.
         float volume = AudioManager.GetMusicVolume();
+        m_VolumeToRestore = volume;
         if (volume > 0.01f)
         {
-            m_VolumeToRestore = volume;
             AudioManager.SetMusicVolume(0.3f);
             AudioManager.PlaySound(AudioManager.Instance.MissionCompletedSound);
         }

@@ -38,8 +38,9 @@ public sealed class KillCountMatchTests
         host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
 
         var modeObject = (GameModeBase)World.Find<GameModeBase>()!;
-        int total = modeObject is Bodycount b ? b.TotalKillToClear : ((ZombieInvasion)modeObject).TotalKillToClear;
-        int Specials() => modeObject is Bodycount bc ? bc.SpecialUnitKilled : ((ZombieInvasion)modeObject).SpecialUnitKilled;
+        var family = (IKillCountMode)modeObject;
+        int total = family.TotalKillToClear;
+        int Specials() => family.SpecialUnitKilled;
         var bot = new KillCountBot(host);
         int frames = 0;
         int collectedCash = 0;

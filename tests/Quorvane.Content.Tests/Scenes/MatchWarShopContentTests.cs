@@ -8,7 +8,7 @@ namespace Quorvane.Content.Tests;
 
 public class MatchWarShopContentTests
 {
-    public static TheoryData<GameMode> WarShopModes => new(QuorvaneScenes.MatchModes.Where(MatchScene.HasWarShop));
+    public static TheoryData<GameMode> WarShopModes => new(QuorvaneScenes.MatchModes.Where(m => MatchScene.RowOf(m).WarShop));
 
     private static readonly string[] Languages = ["us-en", "ko-kr", "tr-tr", "zh-tw", "ru-ru"];
 

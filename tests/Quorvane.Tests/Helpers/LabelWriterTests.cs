@@ -2,31 +2,27 @@ using System.Globalization;
 
 namespace Quorvane.Tests.Helpers;
 
-public class LabelWriterTests
+public sealed class LabelWriterTests
 {
     [Theory]
-    [InlineData("Available SP: {0}", 35, "Available SP: 35")]
-    [InlineData("{0} / {0}", 7, "7 / 7")]
-    [InlineData("{{0}} is {0}", 1, "{0} is 1")]
-    [InlineData("no number", 5, "no number")]
-    [InlineData("lone { and }", 5, "lone { and }")]
-    public void A_one_number_text_is_written_as_a_composite_format_would_write_it(string format, int value, string expected)
+    [InlineData("Wave {0} incoming in {1}")]
+    [InlineData("{1}… {0}")]
+    [InlineData("DP: <color=#008EFF>{0}</color>")]
+    [InlineData("{{{0}}} left")]
+    [InlineData("no number")]
+    public void A_format_is_written_as_string_Format_writes_it(string format)
     {
         var text = new LabelWriter(stackalloc char[64]);
-
-        text.AppendFormat(format, value, CultureInfo.InvariantCulture);
-
-        Assert.Equal(expected, text.Text.ToString());
+        text.AppendFormat(format, 12, -3, CultureInfo.InvariantCulture);
         Assert.False(text.Overflowed);
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, format, 12, -3), text.Text.ToString());
     }
 
     [Fact]
-    public void A_text_longer_than_the_buffer_is_marked_as_overflowed()
+    public void A_text_too_long_for_the_buffer_is_marked()
     {
         var text = new LabelWriter(stackalloc char[8]);
-
-        text.AppendFormat("Available SP: {0}", 1250, CultureInfo.InvariantCulture);
-
+        text.AppendFormat("Hold out for {0} more waves", "∞", default);
         Assert.True(text.Overflowed);
     }
 }

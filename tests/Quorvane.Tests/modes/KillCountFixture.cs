@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 
@@ -51,20 +50,7 @@ public sealed class KillCountFixture : IDisposable
             },
             random: Random,
             withUnitManager: false,
-            extra: () =>
-            {
-                var list = new List<Transform>();
-                for (int i = 0; i < points; i++)
-                {
-                    var point = new SceneObject("SpawnPoint" + i);
-                    point.Transform.Position = new Vector3(PointXs[i], 0f, 0f);
-                    EnemySpawnDoor door = new SceneObject("Door", point).Add<EnemySpawnDoor>();
-                    door.m_RedGlow = new SceneObject("Glow", door.Object);
-                    door.m_RedGlow.SetActive(false);
-                    list.Add(point.Transform);
-                }
-                new SceneObject("InGameUnitManager").Add<InGameUnitManager>().m_SpawnPoints = [.. list];
-            });
+            extra: () => ModeFixture.UnitManagerWithDoors(PointXs.Take(points)));
         FlyBy = new SoundClip("FlyBy", 1f);
     }
 
@@ -78,7 +64,7 @@ public sealed class KillCountFixture : IDisposable
 
     public SoundClip FlyBy { get; }
 
-    public int TotalKillToClear => Mode is Bodycount b ? b.TotalKillToClear : ((ZombieInvasion)Mode).TotalKillToClear;
+    public int TotalKillToClear => ((IKillCountMode)Mode).TotalKillToClear;
 
     public string Objective => m_F.Match.Ui.ObjectiveText!.Value;
 
@@ -99,13 +85,11 @@ public sealed class KillCountFixture : IDisposable
     public int FlyBys => m_F.Match.SoundsOf(FlyBy);
 
     /// <summary>The crates out now: each with its drop list.</summary>
-    public List<ItemDropObstacle> Crates() =>
-        [.. InGamePoolManager.Instance!.m_PoolGroups.First(g => g.name == "ItemBox").objectList
-            .Where(o => o.ActiveSelf).Select(o => o.Get<ItemDropObstacle>()!)];
+    public List<ItemDropObstacle> Crates() => ModeFixture.Crates();
 
-    public int AmmoCrates() => Crates().Count(c => c.m_ItemDropInfoList is [{ itemName: "AmmoBox" }]);
+    public int AmmoCrates() => ModeFixture.AmmoCrates();
 
-    public int WeaponCrates() => Crates().Count(c => c.m_ItemDropInfoList.All(i => i.prefab != null));
+    public int WeaponCrates() => ModeFixture.WeaponCrates();
 
     public static void Kill(BaseCharacterController unit) => unit.Health.Value = 0f;
 
