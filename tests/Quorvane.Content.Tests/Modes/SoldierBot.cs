@@ -17,17 +17,11 @@ public sealed class SoldierBot(TestHost host)
 {
     // Gunmen reach at most 7.5 × 0.75 at Easy, less their own offset, and need 0.75 s in reach before
     // the first shot: the bot keeps beyond that, and fights from where its own weapons still hit.
-    private const float Reach = 7f;
-    private const float Engage = 11f;
-    // The bot fires from at most this far, and never from beyond the held weapon's own reach.
-    private const float FireReach = 14f;
-    private const float Calm = 12f;
+    private const float Reach = 7f, Engage = 11f, FireReach = 14f, Calm = 12f;
     // How far from a wall's centre the bot starts to feel it at its back.
     private const float WallMargin = 6f;
     // How far ahead a step is judged, and how fast a gunman may close in meanwhile.
-    private const float Lookahead = 0.5f;
-    private const float FoeSpeed = 1.6f;
-    private const float WalkSpeed = 3f;
+    private const float Lookahead = 0.5f, FoeSpeed = 1.6f, WalkSpeed = 3f;
 
     private readonly HashSet<Component> m_Held = [];
     private readonly List<float> m_Threats = [];
@@ -260,6 +254,7 @@ public sealed class SoldierBot(TestHost host)
         Hold(ui.SprintButton, sprint);
         Move(move);
 
+        // From at most FireReach away, and never from beyond the held weapon's own reach.
         bool fire = target != null && !dry && !reloading && near < MathF.Min(FireReach, weapon!.GetRange()) && !sprint;
         float aim = enemyDx;
         if (!fire && !dry && !reloading && calm && m_Crate is { } crate && MathF.Abs(crate - x) < 8f)
