@@ -76,7 +76,7 @@ public static partial class MatchScene
             var cover = new SceneObject("Sandbags") { Layer = obstacle };
             cover.Transform.Position = new Vector3(x, 0.4f, 0f);
             cover.Add<BoxCollider>().Size = new Vector2(2f, 0.8f);
-            cover.Add<SpriteVisual>().Sprite = new Sprite("Level/Sandbags");
+            cover.Add<SpriteVisual>().Sprite = new Sprite(ObstacleTemplates.SandbagsPicture);
         }
     }
 }
