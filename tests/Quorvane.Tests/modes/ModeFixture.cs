@@ -99,13 +99,14 @@ public sealed class ModeFixture : IDisposable
 
     public ModeFixture(Func<SceneObject, GameModeBase>? mode = null, Action<PlayerData>? profile = null, IRandomSource? random = null,
         Action? settings = null, Action? extra = null, bool withPrefabs = true, bool withUnitManager = true,
-        Func<PoolGroup[]>? pools = null)
+        Func<PoolGroup[]>? pools = null, Action<PlayerController>? soldier = null)
     {
         mode ??= o => o.Add<ProbeMode>();
         m_Match = new MatchFixture(new MatchFixture.Options
         {
             WithMode = false,
             WithUnitManager = withUnitManager,
+            SoldierBody = soldier,
             Random = random,
             Settings = settings,
             Profile = p =>
