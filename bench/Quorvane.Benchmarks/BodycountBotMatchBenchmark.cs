@@ -49,7 +49,8 @@ public class BodycountBotMatchBenchmark
     {
         TestHost host = m_Host!;
         string scene = Scenes.ActiveName;
-        var mode = (Bodycount)World.Find<GameModeBase>()!;
+        Bodycount mode = World.Find<Bodycount>()!;
+        int total = ((IKillCountMode)mode).TotalKillToClear;
         var bot = new KillCountBot(host);
         var tally = m_Tally = new MatchFrameTally(host, scene, () => mode.Kills);
         while (Scenes.ActiveName != QuorvaneScenes.GameResult && tally.Frames < 60 * 60 * 30)
@@ -57,8 +58,8 @@ public class BodycountBotMatchBenchmark
             if (tally.Playing)
             {
                 if (PlayerController.Instance is { Health.Dead: true })
-                    throw new InvalidOperationException($"The soldier died at frame {tally.Frames} with {mode.Kills} of {mode.TotalKillToClear} kills.");
-                if (mode.Kills < mode.TotalKillToClear)
+                    throw new InvalidOperationException($"The soldier died at frame {tally.Frames} with {mode.Kills} of {total} kills.");
+                if (mode.Kills < total)
                     bot.Act();
                 else
                     bot.LetGo();
@@ -66,7 +67,7 @@ public class BodycountBotMatchBenchmark
             tally.Step(FrameTime);
         }
         if (Scenes.ActiveName != QuorvaneScenes.GameResult)
-            throw new InvalidOperationException($"No result after {tally.Frames} frames; {mode.Kills} of {mode.TotalKillToClear} kills.");
+            throw new InvalidOperationException($"No result after {tally.Frames} frames; {mode.Kills} of {total} kills.");
         return tally.Frames;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using Quorvane.Content;
 using Quorvane.Engine;
 using Quorvane.Host.Live;
@@ -32,19 +33,25 @@ public static class GameRun
         // Before the run, so that a folder the picture cannot go into does not cost a whole run.
         if (options.Screenshot is { } file && Screenshot.CheckWritable(file) is { } unwritable)
         {
-            errors.WriteLine(HostArguments.ErrorLine(unwritable));
+            errors.WriteLine("error: " + unwritable);
             return 1;
         }
-        output.WriteLine("Data folder: " + dataDir);
-
         if (options.Headless)
+        {
+            output.WriteLine("Data folder: " + dataDir);
+            WarnShortRun(options, output);
             return RunHeadless(options, dataDir, settings, output, errors, signals);
+        }
         // The page's connections log from the server's threads, beside the game's own log.
         output = TextWriter.Synchronized(output);
+        // The server first, so that a port that cannot be had ends the run with its one line and nothing else.
         if (StartFrontEnd(options, output, errors) is not { } frontEnd)
             return 1;
         try
         {
+            output.WriteLine("Data folder: " + dataDir);
+            AnnounceAddresses(options, frontEnd, output);
+            WarnShortRun(options, output);
             RealtimeHost host = CreateHost(options, dataDir, settings, output);
             var watch = new RunWatch(options, output, signals, host.Engine, live: true);
             host.Run(() =>
@@ -70,24 +77,38 @@ public static class GameRun
         return Finish(options, host, watch, output, errors, signals);
     }
 
-    // The server first, so that a port that cannot be had ends the run before the game starts.
     private static LiveFrontEnd? StartFrontEnd(HostOptions options, TextWriter output, TextWriter errors)
     {
-        var live = new LiveOptions(options.Listen, options.Port);
-        LiveFrontEnd frontEnd;
         try
         {
-            frontEnd = LiveFrontEnd.Start(live, PictureRecipes.Catalog, AudioContent.All.Concat(WeaponSounds.All), output).GetAwaiter().GetResult();
+            return LiveFrontEnd.Start(new LiveOptions(options.Listen, options.Port), PictureRecipes.Catalog, AudioContent.All.Concat(WeaponSounds.All), output).GetAwaiter().GetResult();
         }
         catch (LiveListenException ex)
         {
             errors.WriteLine("error: " + ex.Message);
             return null;
         }
+    }
+
+    private static void AnnounceAddresses(HostOptions options, LiveFrontEnd frontEnd, TextWriter output)
+    {
         output.WriteLine($"Open {frontEnd.Address} in a browser to play.");
-        foreach (string there in LiveServer.NetworkAddresses(live, frontEnd.Address.Port))
+        if (IPAddress.IsLoopback(options.Listen))
+            return;
+        // The key in the address is all that stands between the game and anyone who can reach this machine.
+        output.WriteLine("Devices on the network can play too: a phone or another computer opens one of these addresses (anyone who has the address can play).");
+        foreach (string there in frontEnd.NetworkAddresses())
             output.WriteLine($"On the network: {there}");
-        return frontEnd;
+    }
+
+    // A stop sooner than the first frame's end still runs that frame, but nothing of the start-up can come up in it.
+    private static void WarnShortRun(HostOptions options, TextWriter output)
+    {
+        if (options.Seconds is double seconds && seconds < HeadlessDelta)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{seconds:0.####} s is shorter than one frame ({HeadlessDelta:0.###} s): the run stops after its first frame, before the start scene can come up."));
+        }
     }
 
     private static int Finish(HostOptions options, RealtimeHost host, RunWatch watch, TextWriter output, TextWriter errors, StopSignals? signals)
@@ -107,7 +128,7 @@ public static class GameRun
             return true;
         if (Screenshot.Write(engine, file) is { } problem)
         {
-            errors.WriteLine(HostArguments.ErrorLine(problem));
+            errors.WriteLine("error: " + problem);
             return false;
         }
         output.WriteLine("Screenshot: " + Path.GetFullPath(file));
@@ -117,16 +138,22 @@ public static class GameRun
     // The folder as a full path once it exists; null (with the error written) when it cannot be made.
     private static string? UseDataFolder(string folder, TextWriter errors)
     {
+        // Not a mistake in the command line's form, so no usage: the folder itself is the problem.
         string dataDir = folder;
         try
         {
             dataDir = Path.GetFullPath(folder);
+            if (File.Exists(dataDir))
+            {
+                errors.WriteLine($"error: cannot use the data folder '{dataDir}': it is a file, not a folder");
+                return null;
+            }
             Directory.CreateDirectory(dataDir);
             return dataDir;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            errors.WriteLine(HostArguments.ErrorLine($"cannot use the data folder '{dataDir}': {ex.Message}"));
+            errors.WriteLine($"error: cannot use the data folder '{dataDir}': {ex.Message}");
             return null;
         }
     }

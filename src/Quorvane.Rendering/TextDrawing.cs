@@ -6,7 +6,8 @@ namespace Quorvane.Rendering;
 
 /// <summary>
 /// Text in a box: centred, wrapped at spaces and made smaller until it fits (down to a smallest size),
-/// in the game's own font. A character the font lacks is drawn as an empty box, never an error.
+/// in the game's own font, or the machine's CJK font for Korean and Chinese. A character no font has is
+/// drawn as an empty box, never an error.
 /// </summary>
 internal static class TextDrawing
 {
@@ -126,26 +127,39 @@ internal static class TextDrawing
 
     private static float Width(List<Piece> line, SKFont font) => line.Sum(p => Measure(p.Text, font));
 
-    // A character the font lacks takes the width of its box.
+    // A character no font has takes the width of its box.
     private static float Measure(string text, SKFont font)
     {
         float width = 0f;
-        foreach ((string part, bool drawable) in Parts(text))
-            width += drawable ? font.MeasureText(part) : MissingWidth(font);
+        foreach ((string part, SKTypeface? face) in Parts(text))
+        {
+            if (face is null)
+            {
+                width += MissingWidth(font);
+                continue;
+            }
+            using SKFont? other = Other(font, face);
+            width += (other ?? font).MeasureText(part);
+        }
         return width;
     }
+
+    // The same size and finish in another typeface; null for the font's own.
+    private static SKFont? Other(SKFont font, SKTypeface face) =>
+        face == GameFont.Typeface ? null : new SKFont(face, font.Size) { Subpixel = font.Subpixel, Edging = font.Edging };
 
     private static float DrawPiece(SKCanvas canvas, Piece piece, float x, float baseline, SKFont font, SKPaint paint)
     {
         paint.Color = piece.Color;
         float start = x;
-        foreach ((string part, bool drawable) in Parts(piece.Text))
+        foreach ((string part, SKTypeface? face) in Parts(piece.Text))
         {
-            if (drawable)
+            if (face is not null)
             {
+                using SKFont? other = Other(font, face);
                 paint.Style = SKPaintStyle.Fill;
-                canvas.DrawText(part, x, baseline, SKTextAlign.Left, font, paint);
-                x += font.MeasureText(part);
+                canvas.DrawText(part, x, baseline, SKTextAlign.Left, other ?? font, paint);
+                x += (other ?? font).MeasureText(part);
                 continue;
             }
             float w = MissingWidth(font);
@@ -160,23 +174,32 @@ internal static class TextDrawing
 
     private static float MissingWidth(SKFont font) => font.Size * 0.6f;
 
-    /// <summary>The text cut into stretches the font draws and single characters it lacks.</summary>
-    private static IEnumerable<(string Part, bool Drawable)> Parts(string text)
+    /// <summary>The text cut into stretches of one typeface each, and single characters no font has (null).</summary>
+    private static IEnumerable<(string Part, SKTypeface? Face)> Parts(string text)
     {
-        var drawable = new StringBuilder();
+        var run = new StringBuilder();
+        SKTypeface? runFace = null;
         foreach (Rune rune in text.EnumerateRunes())
         {
-            if (GameFont.Has(rune.Value))
+            SKTypeface? face = GameFont.For(rune.Value);
+            if (face is not null && face == runFace)
             {
-                drawable.Append(rune.ToString());
+                run.Append(rune.ToString());
                 continue;
             }
-            if (drawable.Length > 0)
-                yield return (drawable.ToString(), true);
-            drawable.Clear();
-            yield return (rune.ToString(), false);
+            if (run.Length > 0)
+                yield return (run.ToString(), runFace);
+            run.Clear();
+            if (face is null)
+            {
+                runFace = null;
+                yield return (rune.ToString(), null);
+                continue;
+            }
+            runFace = face;
+            run.Append(rune.ToString());
         }
-        if (drawable.Length > 0)
-            yield return (drawable.ToString(), true);
+        if (run.Length > 0)
+            yield return (run.ToString(), runFace);
     }
 }

@@ -20,12 +20,13 @@ public sealed class GameRunTests : IDisposable
         { "repeated option", ["--seed", "1", "--seed", "2"], 2, "err", "error: --seed given more than once; " + HostArguments.Usage },
         { "missing value", ["--seconds"], 2, "err", "error: missing value for --seconds; " + HostArguments.Usage },
         { "folder under a file", ["--headless", "--data-dir", "{blocked}"], 1, "err", "error: cannot use the data folder '{blocked}': " },
+        { "folder that is a file", ["--headless", "--data-dir", "{file}"], 1, "err", "error: cannot use the data folder '{file}': it is a file, not a folder\n" },
         { "headless boot", ["--headless", "--data-dir", "{dir}", "--seed", "5"], 0, "out", "Data folder: {dir}" },
         { "timed run", ["--headless", "--data-dir", "{dir}", "--seconds", "+5e-1"], 0, "out", "Data folder: {dir}" },
         { "unregistered scene", ["--headless", "--scene", "Nowhere"], 2, "err", "error: bad value for --scene: 'Nowhere' (a registered scene: " },
         { "screenshot of a live run", ["--screenshot", "{dir}/a.png"], 2, "err", "error: --screenshot needs --headless and --seconds; " + HostArguments.Usage },
-        { "screenshot into a missing folder", ["--headless", "--data-dir", "{dir}", "--seconds", "1", "--screenshot", "{dir}/none/a.png"], 1, "err", "error: cannot write the screenshot into '{dir}/none': no such folder; " },
-        { "screenshot into a file's place", ["--headless", "--data-dir", "{dir}", "--seconds", "1", "--screenshot", "{blocked}/a.png"], 1, "err", "error: cannot write the screenshot into '{blocked}': no such folder; " },
+        { "screenshot into a missing folder", ["--headless", "--data-dir", "{dir}", "--seconds", "1", "--screenshot", "{dir}/none/a.png"], 1, "err", "error: cannot write the screenshot into '{dir}/none': no such folder\n" },
+        { "screenshot into a file's place", ["--headless", "--data-dir", "{dir}", "--seconds", "1", "--screenshot", "{blocked}/a.png"], 1, "err", "error: cannot write the screenshot into '{blocked}': no such folder\n" },
         { "scene", ["--headless", "--data-dir", "{dir}", "--scene", "Loading"], 0, "out", "Data folder: {dir}" },
     };
 
@@ -37,7 +38,7 @@ public sealed class GameRunTests : IDisposable
         string blocker = Path.Combine(m_DataDir, "file");
         File.WriteAllText(blocker, "");
         string dir = Path.Combine(m_DataDir, "data");
-        string Fill(string s) => s.Replace("{blocked}", Path.Combine(blocker, "data")).Replace("{dir}", dir);
+        string Fill(string s) => s.Replace("{blocked}", Path.Combine(blocker, "data")).Replace("{file}", blocker).Replace("{dir}", dir);
         var output = new StringWriter();
         var errors = new StringWriter();
 
@@ -50,6 +51,9 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal("", other);
         if (stream == "err")
             Assert.Single(shown.TrimEnd('\n').Split('\n'));
+        // A folder that cannot be used is not a command line of the wrong form: no usage after it.
+        if (code == 1)
+            Assert.DoesNotContain(HostArguments.Usage, shown);
         _ = name;
     }
 
@@ -119,6 +123,19 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal(0, GameRun.Run(new HostOptions(m_DataDir, null, Headless: true, Seconds: 1.0 / 60), output, new StringWriter()));
 
         Assert.Equal(["Start scene not up by the stop.", "Stopped at frame 1, 0.017 s."], Lines(output)[^2..]);
+        Assert.DoesNotContain(Lines(output), l => l.Contains("shorter than one frame", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_run_asked_for_less_than_a_frame_says_so_before_it_starts()
+    {
+        var output = new StringWriter();
+
+        Assert.Equal(0, GameRun.Run(new HostOptions(m_DataDir, null, Headless: true, Seconds: 0.001), output, new StringWriter()));
+
+        string[] lines = Lines(output);
+        Assert.Equal("0.001 s is shorter than one frame (0.017 s): the run stops after its first frame, before the start scene can come up.", lines[1]);
+        Assert.Equal(["Start scene not up by the stop.", "Stopped at frame 1, 0.017 s."], lines[^2..]);
     }
 
     [Fact]

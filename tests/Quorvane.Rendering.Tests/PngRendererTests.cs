@@ -122,7 +122,7 @@ public sealed class PngRendererTests : IDisposable
     }
 
     [Theory]
-    [InlineData("한국어")]
+    [InlineData("\U000F0000")]
     [InlineData("A\uFFFFB")]
     public void A_character_the_font_lacks_draws_as_a_box(string text)
     {

@@ -6,15 +6,22 @@ namespace Quorvane.Content;
 /// <summary>The train scenes' rushing backdrop: which pooled pieces come how often, and the generator that sends them.</summary>
 public static class MatchBackdrop
 {
-    /// <summary>One stream of pieces: the piece's pool key and the seconds between two of them.</summary>
-    public sealed record Stream(string Key, float Every);
+    /// <summary>One stream of pieces: the piece's pool key, the seconds between two of them and its picture.</summary>
+    public sealed record Stream(string Key, float Every, string Sprite);
 
     public static readonly Stream[] Streams =
     [
-        new("ScenaryBush", 2f),
-        new("ScenaryPole", 3.5f),
-        new("ScenaryHill", 6f),
+        new("ScenaryBush", 2f, "Backdrop/Bush"),
+        new("ScenaryPole", 3.5f, "Backdrop/Pole"),
+        new("ScenaryHill", 6f, "Backdrop/Hill"),
     ];
+
+    /// <summary>
+    /// The pieces' pools, which only the train scenes place; a piece crosses the view in a few seconds, so a
+    /// few per stream do.
+    /// </summary>
+    public static readonly MatchPoolGroups.Row[] Pools =
+        [.. Streams.Select(s => new MatchPoolGroups.Row(s.Key, () => PieceTemplate(s.Key, s.Sprite), 4, 2))];
 
     /// <summary>How far beyond each side of the view the pieces appear and vanish, so none pops in or out in sight.</summary>
     public const float Margin = 4f;

@@ -7,11 +7,15 @@ public static partial class MatchPoolGroups
     /// <summary>One pool: the key the game asks by, the builder of its template, the copies made at scene start and the copies added each time it runs out.</summary>
     public sealed record Row(string Key, Func<SceneObject> Template, int DefaultSize, int ExtendSize = 10);
 
-    /// <summary>The pool manager holding a group per row, in row order. The match-scene builder places it.</summary>
-    public static InGamePoolManager Place()
+    /// <summary>
+    /// The pool manager holding a group per shared row, in row order, and one per row of
+    /// <paramref name="sceneOnly"/> among its scene-only groups. The match-scene builder places it.
+    /// </summary>
+    public static InGamePoolManager Place(IEnumerable<Row>? sceneOnly = null)
     {
         var manager = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
         manager.m_PoolGroups = Groups(Rows);
+        manager.m_SceneOnlyPoolGroups = Groups(sceneOnly ?? []);
         return manager;
     }
 

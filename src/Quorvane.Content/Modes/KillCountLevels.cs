@@ -35,6 +35,7 @@ public static class KillCountLevels
 
     public static readonly SpecialRow[] BodycountSpecials =
     [
+        // name         from chance HP    AP    speed  colour    scale weapons
         new("Heavy gunner", 1, 8, 300f, 200f, 0.16f, "7A2E2E", 1f, [Weapon_M249, Weapon_Negev]),
         new("Elite", 2, 5, 250f, 150f, 0.24f, "2E4A7A", 1f, [Weapon_SCARL, Weapon_MK18]),
     ];
@@ -56,7 +57,4 @@ public static class KillCountLevels
         new("Runner", 1, 10, 150f, 0f, 0.35f, "8FBF3F", 0.9f, []),
         new("Brute", 2, 5, 800f, 0f, 0.15f, "4F6F2F", 1.6f, []),
     ];
-
-    /// <summary>Whether <paramref name="mode"/> plays one of these levels.</summary>
-    public static bool Plays(GameMode mode) => mode is GameMode.Bodycount or GameMode.ZombieInvasion;
 }

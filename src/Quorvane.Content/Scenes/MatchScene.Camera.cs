@@ -15,8 +15,14 @@ public static partial class MatchScene
         match.Camera = camera;
     }
 
-    // A long strip, so nothing walks or falls off the level's edge.
     static partial void BuildGround(Match match)
+    {
+        match.Row.Ground();
+        match.Row.Backdrop();
+    }
+
+    // A long strip, so nothing walks or falls off the level's edge.
+    private static void BuildFieldGround()
     {
         var ground = new SceneObject("Ground") { Layer = Layers.Index("Ground") };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -25,12 +31,11 @@ public static partial class MatchScene
         var strip = new SceneObject("Strip", ground);
         strip.Transform.LocalScale = new Vector3(40f, 1f, 1f);
         strip.Add<SpriteVisual>().Sprite = new Sprite("Level/Ground");
-        BuildBackdrop();
     }
 
     // Sky and hills behind the whole walled field, drawn under everything else. Pictures only: nothing
     // here collides or is looked up.
-    private static void BuildBackdrop()
+    private static void BuildFieldBackdrop()
     {
         var backdrop = new SceneObject("Backdrop");
         var sky = new SceneObject("Sky", backdrop);

@@ -5,10 +5,7 @@ namespace Quorvane.Content;
 
 public static partial class MatchScene
 {
-    /// <summary>The scenes whose mode sells in a war shop; only they hold resupply cabinets.</summary>
-    public static bool HasWarShop(GameMode mode) => mode is GameMode.FrontLine or GameMode.FrontLineZ;
-
-    /// <summary>Where the level's props stand, clear of the spawn doors (±14 and ±20; ±25, ±45 and ±70 in the kill-count levels).</summary>
+    /// <summary>Where the common scene's props stand, clear of the spawn doors (±14 and ±20; ±25, ±45 and ±70 in the kill-count levels).</summary>
     public static class PropPlaces
     {
         public const float EnemySandbags = 10f;
@@ -24,25 +21,33 @@ public static partial class MatchScene
 
     static partial void BuildProps(Match match)
     {
-        ObstacleTemplates.Sandbags(PropPlaces.EnemySandbags, UnitTeam.Enemy);
-        ObstacleTemplates.Sandbags(PropPlaces.AllySandbags, UnitTeam.Ally);
-        ObstacleTemplates.Barrel(PropPlaces.Barrel);
-        ObstacleTemplates.Barrel(PropPlaces.SecondBarrel);
-        ObstacleTemplates.PlacedCrate(PropPlaces.Crate,
-            new ItemDropInfo { itemName = "Medikit", chance = 30 },
-            new ItemDropInfo { itemName = "AmmoBox", chance = 40 },
-            new ItemDropInfo { itemName = "Grenade", chance = 20 },
-            new ItemDropInfo { itemName = "FullArmor", chance = 10 });
-        ObstacleTemplates.TeleportPair(PropPlaces.TeleportFrom, PropPlaces.TeleportTo);
-        ObstacleTemplates.Charge(PropPlaces.Charge);
-        if (HasWarShop(match.Mode))
-            ObstacleTemplates.CapturePointWithCabinet(PropPlaces.CapturePoint);
+        SharedProps props = match.Row.Props;
+        if (props.EnemySandbags is { } enemySandbags)
+            ObstacleTemplates.Sandbags(enemySandbags, UnitTeam.Enemy);
+        if (props.AllySandbags is { } allySandbags)
+            ObstacleTemplates.Sandbags(allySandbags, UnitTeam.Ally);
+        foreach (float barrel in props.Barrels)
+            ObstacleTemplates.Barrel(barrel);
+        if (props.Crate is { } crate)
+        {
+            ObstacleTemplates.PlacedCrate(crate,
+                new ItemDropInfo { itemName = ItemTemplates.Medikit, chance = 30 },
+                new ItemDropInfo { itemName = GameModeBase.AmmoBoxItem, chance = 40 },
+                new ItemDropInfo { itemName = ItemTemplates.Grenade, chance = 20 },
+                new ItemDropInfo { itemName = ItemTemplates.FullArmor, chance = 10 });
+        }
+        if (props.Teleport is { } teleport)
+            ObstacleTemplates.TeleportPair(teleport.From, teleport.To);
+        if (props.Charge is { } charge)
+            ObstacleTemplates.Charge(charge);
+        if (props.CapturePoint is { } capturePoint)
+            ObstacleTemplates.CapturePointWithCabinet(capturePoint);
     }
 
     // The warfare modes fill the shop; here it only stands where their mode area expects it.
     static partial void BuildWarShop(Match match)
     {
-        if (HasWarShop(match.Mode))
+        if (match.Row.WarShop)
             new SceneObject("WarShopManager").Add<WarShopManager>();
     }
 }

@@ -11,9 +11,12 @@ public static partial class MatchScene
     public const string BackPicture = "Units/Cosmetic/Back";
     public const string CrosshairPicture = "Units/Crosshair";
 
+    /// <summary>The health bar's height over the overhead display's origin: just above the reload bar.</summary>
+    public const float BarsHeight = 0.45f;
+
     static partial void BuildSoldier(Match match)
     {
-        SceneObject soldier = World.Instantiate(Soldier(match.Camera?.Get<Camera>()), Vector3.Zero, Quaternion.Identity);
+        SceneObject soldier = World.Instantiate(Soldier(match.Camera?.Get<Camera>()), match.Row.SoldierStart, Quaternion.Identity);
         if (match.Camera?.Get<PlayerCameraController>() is { } follow)
             follow.Target = soldier.Transform;
     }
@@ -40,6 +43,12 @@ public static partial class MatchScene
         armor.MaxValue = 100f;
         armor.AbsorptionRate = 0.5f;
         armor.SetValueWithoutTrigger(0f);
+        // His health and armour over his head, above the ammunition count and the reload bar; the match
+        // start writes what the loadout gives him into them.
+        HitVFX bars = root.Get<HitVFX>()!;
+        SceneObject overlay = root.Transform.Find("CharacterUI")!.Object;
+        bars.m_HPSlider = UnitBars.Bar("HPSlider", overlay, new Vector2(0f, BarsHeight), UnitBars.HealthColor);
+        bars.m_ArmorSlider = UnitBars.Bar("ArmorSlider", overlay, new Vector2(0f, BarsHeight + UnitBars.Spacing), UnitBars.ArmorColor);
 
         Transform meshRoot = soldier.m_MeshRoot!;
         SceneObject head = Part(meshRoot, "Head");

@@ -5,7 +5,7 @@ namespace Quorvane.Content;
 
 public static partial class MatchScene
 {
-    /// <summary>Where units come out, each with its door, left and right of the soldier's start.</summary>
+    /// <summary>Where units come out in the common scene, each with its door, left and right of the soldier's start.</summary>
     public static readonly float[] SpawnPointXs = [-14f, 14f, -20f, 20f];
 
     /// <summary>Where each side heads while the other has nobody listed: the far end of the other's ground.</summary>
@@ -18,8 +18,7 @@ public static partial class MatchScene
     {
         var root = new SceneObject("InGameUnitManager");
         InGameUnitManager units = root.Add<InGameUnitManager>();
-        float[] xs = KillCountLevels.Plays(match.Mode) ? KillCountLevels.SpawnPointXs : SpawnPointXs;
-        units.m_SpawnPoints = [.. xs.Select((x, i) => SpawnPoint(root, i, x))];
+        units.m_SpawnPoints = [.. match.Row.SpawnPointXs.Select((x, i) => SpawnPoint(root, i, x))];
         units.m_AllyDefaultTargetPoint = Point(root, "AllyDefaultTargetPoint", DefaultTargetX);
         units.m_EnemyDefaultTargetPoint = Point(root, "EnemyDefaultTargetPoint", -DefaultTargetX);
     }

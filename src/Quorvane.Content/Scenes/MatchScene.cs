@@ -12,9 +12,12 @@ public static partial class MatchScene
     /// <summary>What one area leaves for the areas built after it.</summary>
     public sealed class Match
     {
-        public Match(GameMode mode) => Mode = mode;
+        public Match(ModeRow row) => Row = row;
 
-        public GameMode Mode { get; }
+        /// <summary>How this mode's scene differs from the others; the areas read it instead of asking for the mode.</summary>
+        public ModeRow Row { get; }
+
+        public GameMode Mode => Row.Mode;
 
         /// <summary>The screen canvas of the display (display area).</summary>
         public SceneObject? DisplayCanvas { get; set; }
@@ -26,12 +29,12 @@ public static partial class MatchScene
         public SceneObject? Camera { get; set; }
     }
 
-    /// <summary>The builder of <paramref name="mode"/>'s scene.</summary>
-    public static Action For(GameMode mode) => () => Build(mode);
+    /// <summary>The builder of <paramref name="mode"/>'s scene: a build that throws is a failed match start, which goes back to the menus.</summary>
+    public static Action For(GameMode mode) => () => MatchStartFailure.GuardBuild(() => Build(mode));
 
     public static void Build(GameMode mode)
     {
-        var match = new Match(mode);
+        var match = new Match(RowOf(mode));
         // Build order is wake-up order, and so the order in which lookups find things.
         BuildManagers(match);
         BuildPools(match);
@@ -48,11 +51,11 @@ public static partial class MatchScene
 
     /// <summary>The match, input, layout and decal managers.</summary>
     static partial void BuildManagers(Match match);
-    /// <summary>The pool manager with every pool group of the match.</summary>
+    /// <summary>The pool manager with every pool group of the match and the mode's own.</summary>
     static partial void BuildPools(Match match);
     /// <summary>The main camera with its follow component and the anti-aliasing effect.</summary>
     static partial void BuildCamera(Match match);
-    /// <summary>The ground the units stand on.</summary>
+    /// <summary>The ground the units stand on and the backdrop behind the level.</summary>
     static partial void BuildGround(Match match);
     /// <summary>The heads-up display with every touch control.</summary>
     static partial void BuildDisplay(Match match);
@@ -60,12 +63,12 @@ public static partial class MatchScene
     static partial void BuildViews(Match match);
     /// <summary>The unit manager with its spawn points and target points.</summary>
     static partial void BuildUnits(Match match);
-    /// <summary>The level's obstacles and props: barrels, cover, a crate, a door pair, a charge, and the warfare scenes' cabinet.</summary>
+    /// <summary>The shared obstacles and props the mode's row places: barrels, cover, a crate, a door pair, a charge, a capture point with its cabinet.</summary>
     static partial void BuildProps(Match match);
-    /// <summary>The war shop of the warfare scenes.</summary>
+    /// <summary>The war shop, where the mode's row has one.</summary>
     static partial void BuildWarShop(Match match);
     /// <summary>The player's soldier.</summary>
     static partial void BuildSoldier(Match match);
-    /// <summary>The mode object with its design values, and what only this mode's scene holds.</summary>
+    /// <summary>The mode object with its design values, and what only this mode's scene holds, as its row builds them.</summary>
     static partial void BuildMode(Match match);
 }

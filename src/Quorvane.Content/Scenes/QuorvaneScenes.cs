@@ -25,21 +25,6 @@ public static class QuorvaneScenes
             Scenes.Register(GlobalData.GetSceneNameByGameMode(mode), MatchScene.For(mode));
     }
 
-    /// <summary>Every mode with a scene of its own, in the enumeration's order.</summary>
-    public static readonly GameMode[] MatchModes =
-    [
-        GameMode.Tutorial,
-        GameMode.Bodycount,
-        GameMode.GunGame,
-        GameMode.Onslaught,
-        GameMode.Termination,
-        GameMode.ZombieInvasion,
-        GameMode.ZombieGunGame,
-        GameMode.TrainAssault,
-        GameMode.FrontLine,
-        GameMode.WaveDefense,
-        GameMode.TrainAssaultZ,
-        GameMode.WaveDefenseZ,
-        GameMode.FrontLineZ,
-    ];
+    /// <summary>Every mode with a scene of its own, in the enumeration's order: the modes of the match scene's rows.</summary>
+    public static readonly GameMode[] MatchModes = [.. MatchScene.ModeRows.Select(r => r.Mode)];
 }

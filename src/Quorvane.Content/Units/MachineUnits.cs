@@ -72,6 +72,9 @@ public static class MachineUnits
         overlay.m_Canvas.Space = CanvasSpace.World;
         overlay.m_AmmoText = Child("AmmoText", overlayRoot, Vector2.Zero, layer).Add<TextLabel>();
         overlay.m_AmmoText.Size = HumanoidBodies.AmmoTextSize;
+        // The barricade is what the player keeps alive and repairs: its health shows over it.
+        if (row.Kind == Kind.Obstacle)
+            hitVFX.m_HPSlider = UnitBars.Bar("HPSlider", overlayRoot, new Vector2(0f, 0.3f), UnitBars.HealthColor);
 
         BaseCharacterController controller = row.Kind switch
         {

@@ -10,6 +10,7 @@ public class UiSlider : UiElement, IPressHandler, IDragHandler
     private float m_Min;
     private float m_Max = 1f;
     private float m_Value;
+    private UiImage? m_Handle;
 
     public UiSlider() => RaycastTarget = true;
 
@@ -17,8 +18,25 @@ public class UiSlider : UiElement, IPressHandler, IDragHandler
 
     public bool Interactable { get; set; } = true;
 
-    /// <summary>An image whose fill shows the value's place between the bounds.</summary>
+    /// <summary>
+    /// An image whose fill shows the value's place between the bounds. A slider with a fill image of its
+    /// own (a health bar in its colours) is drawn by its images alone, not in the plain track look.
+    /// </summary>
     public UiImage? Fill { get; set; }
+
+    /// <summary>A knob, on a child of the slider's object, that stands at the value's place along the slider, drawn over it.</summary>
+    public UiImage? Handle
+    {
+        get => m_Handle;
+        set
+        {
+            m_Handle = value;
+            PlaceHandle();
+        }
+    }
+
+    /// <summary>Drawn in the plain track look: no fill image of its own stands for it.</summary>
+    public bool DrawsPlain => Fill is null;
 
     public float Min
     {
@@ -77,7 +95,16 @@ public class UiSlider : UiElement, IPressHandler, IDragHandler
         m_Value = clamped;
         if (Fill is not null)
             Fill.FillAmount = NormalizedValue;
+        PlaceHandle();
         if (changed && notify)
             OnValueChanged.Raise(clamped);
+    }
+
+    private void PlaceHandle()
+    {
+        if (m_Handle is null)
+            return;
+        System.Numerics.Vector3 at = m_Handle.Transform.LocalPosition;
+        m_Handle.Transform.LocalPosition = at with { X = (NormalizedValue - Pivot.X) * Size.X };
     }
 }

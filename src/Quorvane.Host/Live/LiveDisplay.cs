@@ -11,9 +11,11 @@ namespace Quorvane.Host.Live;
 /// each frame into a slot that holds only the newest; the page's sender takes from it when the page has
 /// drawn the last one, so a slow page skips frames instead of queueing them. The page's input waits in an
 /// inbox for the next frame. A page that connects takes over from the one before, which is told so.
+/// A page that is hidden or goes away is the game going to the background: the engine gets the
+/// application pause notice, and again when a page is shown.
 /// Everything here is shared between the frame loop's thread and the connections' threads.
 /// </summary>
-public sealed class LiveDisplay(string hello, TextWriter log)
+public sealed class LiveDisplay(string hello, TextWriter log, RefusalLog refusals)
 {
     /// <summary>Presses and moves taken from the page between two frames; more are dropped, not queued.</summary>
     public const int MaxInputsPerFrame = 64;
@@ -38,12 +40,18 @@ public sealed class LiveDisplay(string hello, TextWriter log)
     private int m_DeliveredFrame = -1;
     private int m_NextTouchId;
     private long m_Dropped;
+    // Whether the last pause notice handed on said the game went to the background; guarded by m_Lock.
+    private bool m_Away;
+    private bool m_Ending;
 
     /// <summary>The text message every page gets first: the screen, the atlas and the sounds.</summary>
     public string Hello { get; } = hello;
 
-    /// <summary>Where connections and refused messages are logged, one line each.</summary>
+    /// <summary>Where connections are logged, one line each.</summary>
     public TextWriter Log { get; } = log;
+
+    /// <summary>Where refused connections and messages are logged, once per kind and then counted.</summary>
+    public RefusalLog Refusals { get; } = refusals;
 
     public bool HasPage
     {
@@ -116,8 +124,29 @@ public sealed class LiveDisplay(string hello, TextWriter log)
                 case FeedKind.KeyUp:
                     InputFeed.KeyUp(e.Key);
                     break;
+                case FeedKind.Away:
+                    Engine.Engine.Current?.NotifyAppPause(true);
+                    break;
+                case FeedKind.Back:
+                    Engine.Engine.Current?.NotifyAppPause(false);
+                    break;
             }
         }
+    }
+
+    /// <summary>
+    /// The page was hidden (<paramref name="away"/>) or shown again. Only a change is handed on, so a page
+    /// that is hidden and then closes pauses once, and a page shown for the first time says nothing.
+    /// </summary>
+    internal void PageAway(PageConnection page, bool away)
+    {
+        lock (m_Lock)
+        {
+            if (m_Current != page || m_Ending || m_Away == away)
+                return;
+            m_Away = away;
+        }
+        m_Inbox.Enqueue(new Feed(away ? FeedKind.Away : FeedKind.Back, 0, default, false, Key.None));
     }
 
     /// <summary>Serves one page until it goes, is taken over or sends what it must not.</summary>
@@ -140,6 +169,9 @@ public sealed class LiveDisplay(string hello, TextWriter log)
         }
         finally
         {
+            // However the connection ended (closed, lost, refused, failed), unless a newer page took
+            // over: nobody sees the game any more, so it goes to the background.
+            PageAway(page, away: true);
             lock (m_Lock)
             {
                 if (m_Current == page)
@@ -153,7 +185,10 @@ public sealed class LiveDisplay(string hello, TextWriter log)
     {
         PageConnection? page;
         lock (m_Lock)
+        {
+            m_Ending = true;
             page = m_Current;
+        }
         page?.End();
     }
 
@@ -202,6 +237,8 @@ public sealed class LiveDisplay(string hello, TextWriter log)
         End,
         KeyDown,
         KeyUp,
+        Away,
+        Back,
     }
 
     internal readonly record struct Feed(FeedKind Kind, int Id, Vector2 Position, bool HasPosition, Key Key);
@@ -237,15 +274,22 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
         await Task.WhenAny(sending, receiving);
         // Whichever side ended first, the other gets a moment to finish politely (a close to send or to
         // answer); a page that never answers is cut off, so a stale connection does not linger.
-        Wake();
-        await Task.WhenAny(Task.WhenAll(sending, receiving), Task.Delay(TimeSpan.FromSeconds(2), CancellationToken.None));
-        ended.Cancel();
-        await Task.WhenAll(sending, receiving);
-        ReleaseAll();
+        try
+        {
+            Wake();
+            await Task.WhenAny(Task.WhenAll(sending, receiving), Task.Delay(TimeSpan.FromSeconds(2), CancellationToken.None));
+            ended.Cancel();
+            await Task.WhenAll(sending, receiving);
+        }
+        finally
+        {
+            ReleaseAll();
+        }
     }
 
-    // The page went away or the program stops: nothing more to say to it.
-    private static async Task Quietly(Task loop)
+    // The page went away or the program stops: nothing more to say to it. Anything else is a fault of
+    // ours, logged (once per kind), and the connection ends as if the page had gone.
+    private async Task Quietly(Task loop)
     {
         try
         {
@@ -253,6 +297,10 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
         }
         catch (Exception ex) when (ex is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
+        }
+        catch (Exception ex)
+        {
+            display.Refusals.Refuse("failed " + ex.GetType().Name, $"Page connection failed: {ex.GetType().Name}: {LogText.Quote(ex.Message)}.");
         }
     }
 
@@ -324,8 +372,8 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
 
     private void Refuse(WebSocketCloseStatus status, string reason)
     {
-        display.Log.WriteLine($"Page connection closed: it sent {reason}.");
-        m_Close = (status, "refused: " + reason);
+        display.Refusals.Refuse("message", $"Page connection closed: it sent {reason}.");
+        m_Close = (status, LogText.CloseReason("refused: " + reason));
         Wake();
     }
 
@@ -363,6 +411,9 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
             case PageMessageKind.KeyUp:
                 if (m_Keys.Remove(m.Key))
                     display.FeedRelease(new(LiveDisplay.FeedKind.KeyUp, 0, default, false, m.Key));
+                break;
+            case PageMessageKind.Visibility:
+                display.PageAway(this, m.Hidden);
                 break;
             case PageMessageKind.Drawn:
                 if (m_Credit || m.Frame != m_LastSent)

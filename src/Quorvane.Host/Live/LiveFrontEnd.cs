@@ -24,7 +24,14 @@ public sealed class LiveFrontEnd : IAsyncDisposable
         m_Sounds = sounds;
     }
 
+    /// <summary>The address to open on this machine, with the run's key.</summary>
     public Uri Address => m_Server.Address;
+
+    /// <summary>The run's key, which the page brings when it connects.</summary>
+    public string Key => m_Server.Key;
+
+    /// <summary>The addresses a device on the network can open, when the server listens there.</summary>
+    public IReadOnlyList<string> NetworkAddresses() => m_Server.NetworkAddresses();
 
     public LiveDisplay Display => m_Server.Display;
 
@@ -69,6 +76,7 @@ public sealed class LiveFrontEnd : IAsyncDisposable
             m_Sounds.Delivered(int.MaxValue);
         }
         display.ApplyInput();
+        display.Refusals.Flush();
     }
 
     public async ValueTask DisposeAsync()

@@ -20,10 +20,17 @@ public enum PageMessageKind : byte
 
     /// <summary>The page drew a frame and wants the next one: the frame number u32.</summary>
     Drawn = 7,
+
+    /// <summary>The page was hidden (u8 1: another tab, the phone locked, the page leaving) or shown again (u8 0).</summary>
+    Visibility = 8,
 }
 
 /// <summary>A message from the page, checked and decoded.</summary>
-public readonly record struct PageMessage(PageMessageKind Kind, int Id, Vector2 Position, Key Key, int Frame);
+public readonly record struct PageMessage(PageMessageKind Kind, int Id, Vector2 Position, Key Key, int Frame)
+{
+    /// <summary>A visibility message's word: the page is hidden.</summary>
+    public bool Hidden => Frame == 1;
+}
 
 /// <summary>A message the page should never send; the connection that sent it is closed.</summary>
 public sealed class BadPageMessageException(string reason) : Exception(reason);
@@ -81,9 +88,14 @@ public static class PageMessages
                     code[i] = (char)m[2 + i];
                 // Looked up by span: a known key allocates nothing.
                 if (!s_KeysBySpan.TryGetValue(code, out Key key))
-                    throw new BadPageMessageException($"an unknown key \"{new string(code)}\"");
+                    throw new BadPageMessageException($"an unknown key {LogText.Quote(new string(code))}");
                 return new PageMessage(kind, 0, default, key, 0);
             }
+            case PageMessageKind.Visibility:
+                Expect(m, 2);
+                if (m[1] > 1)
+                    throw new BadPageMessageException($"a visibility of {m[1]}");
+                return new PageMessage(kind, 0, default, Key.None, m[1]);
             case PageMessageKind.Drawn:
                 Expect(m, 5);
                 return new PageMessage(kind, 0, default, Key.None, BinaryPrimitives.ReadInt32LittleEndian(m[1..]));

@@ -14,6 +14,38 @@ public partial class InGameManager
         public float MoveSpeed;
     }
 
+    /// <summary>What the loadout takes from the profile, as it stood before; kept until the start-up is through.</summary>
+    private sealed class TakenLoadout(PlayerData profile)
+    {
+        public readonly List<AbilityType> Abilities = profile.abilities;
+        public readonly Equipment Armor = profile.equipment.armor;
+        public readonly Equipment Med = profile.equipment.med;
+        public readonly Equipment Grenade = profile.equipment.grenade;
+        public readonly Equipment[] Owned = [.. profile.ownedEquipment];
+    }
+
+    private TakenLoadout? m_Taken;
+
+    /// <summary>
+    /// A start-up that failed gives the profile back what the loadout took (the abilities, the items used
+    /// up and their slots) and saves it, as the loadout had saved their loss.
+    /// </summary>
+    private void GiveBackLoadout()
+    {
+        if (m_Taken is not { } taken)
+            return;
+        m_Taken = null;
+        PlayerData profile = PlayerDataManager.SavedData;
+        profile.abilities = taken.Abilities;
+        profile.equipment.armor = taken.Armor;
+        profile.equipment.med = taken.Med;
+        profile.equipment.grenade = taken.Grenade;
+        profile.ownedEquipment.Clear();
+        profile.ownedEquipment.AddRange(taken.Owned);
+        PlayerDataManager.Instance.Save();
+        CloudDataManager.Save(profile, null, null);
+    }
+
     /// <summary>
     /// Turns the profile's loadout into the soldier's starting state: the bought abilities move out of the
     /// profile into this match, the perk, the skills and the consumables change the soldier, the items used
@@ -22,6 +54,7 @@ public partial class InGameManager
     public void InitializeGame()
     {
         PlayerData profile = PlayerDataManager.SavedData;
+        m_Taken = new TakenLoadout(profile);
         m_Abilities = profile.abilities;
         profile.abilities = [];
 

@@ -27,15 +27,42 @@ public partial class InGameManager
     /// <summary>
     /// The start-up: set the views up, wait for every manager and the soldier, apply the loadout, hook the
     /// events and the display, and register last, so the mode arms the soldier only after the loadout.
+    /// A step that throws ends the start-up as a failed match start: what the loadout took is given back
+    /// and the player goes back to the menus, told so, instead of waiting on a black screen.
     /// </summary>
     public override IEnumerator? OnStartedRoutine()
     {
         // The views take their texts as they are set up. The language manager comes from the menus and is
         // in long before a match; a match scene opened on its own waits here quietly instead of failing.
         yield return DependencyController.WaitUntilDependencyLoaded(nameof(LanguageManager));
-        ViewManager.Instance?.Initialize();
+        if (!StartUpStep(InitializeViews))
+            yield break;
         yield return DependencyController.WaitUntilDependenciesLoaded(Dependencies);
+        // The scene's build failed and the player is on the way back: nothing is taken from the profile.
+        if (MatchStartFailure.Pending)
+            yield break;
+        StartUpStep(CompleteStartUp);
+    }
 
+    private static void InitializeViews() => ViewManager.Instance?.Initialize();
+
+    private bool StartUpStep(Action step)
+    {
+        try
+        {
+            step();
+            return true;
+        }
+        catch (Exception fault)
+        {
+            GiveBackLoadout();
+            MatchStartFailure.Fail(fault);
+            return false;
+        }
+    }
+
+    private void CompleteStartUp()
+    {
         ViewManager.Deactivate();
         BecomeInstance();
         if (m_PauseRequestedDuringStartUp)
@@ -63,6 +90,8 @@ public partial class InGameManager
         UpdatePerkTexts();
         DisplayAbilities();
 
+        // Up: what the loadout took is this match's now.
+        m_Taken = null;
         DependencyController.SetLoaded(nameof(InGameManager), DependencyType.Local);
     }
 

@@ -217,6 +217,9 @@ public partial class InGameUIManager : Behaviour
 
     public void SetObjectiveText(string text) => m_ObjectiveText!.Value = text;
 
+    /// <summary>The objective from characters a caller wrote.</summary>
+    public void SetObjectiveText(ReadOnlySpan<char> text) => m_ObjectiveText!.SetValue(text);
+
     /// <summary>The objective as "<paramref name="label"/>: <paramref name="count"/>", the count in invariant digits.</summary>
     public void SetObjectiveText(string label, int count) => SetCountText(m_ObjectiveText!, label, count, CultureInfo.InvariantCulture);
 
@@ -240,6 +243,13 @@ public partial class InGameUIManager : Behaviour
     public void ShowETAText(string text)
     {
         m_ETAText!.Value = text;
+        m_ETAText.Object.SetActive(true);
+    }
+
+    /// <summary>The countdown line from characters a caller wrote, so a countdown makes no string.</summary>
+    public void ShowETAText(ReadOnlySpan<char> text)
+    {
+        m_ETAText!.SetValue(text);
         m_ETAText.Object.SetActive(true);
     }
 

@@ -65,6 +65,9 @@ public abstract class GameModeBase : Behaviour
     /// <summary>Whether the match was won.</summary>
     public bool Clear => m_Clear;
 
+    /// <summary>Whether the match has begun (<see cref="StartGame"/> ran).</summary>
+    public bool Started => m_Started;
+
     /// <summary>The mode's own value, one constant per class.</summary>
     public abstract GameMode GameMode { get; }
 
@@ -238,7 +241,7 @@ public abstract class GameModeBase : Behaviour
     }
 
     /// <summary>Adds the active perk's own weapons to a crate's candidates; three perks have none.</summary>
-    protected static void ApplyPerkWeapons(List<SceneObject> list)
+    protected internal static void ApplyPerkWeapons(List<SceneObject> list)
     {
         ArgumentNullException.ThrowIfNull(list);
         PrefabManager prefabs = PrefabManager.Instance;
@@ -303,10 +306,11 @@ public abstract class GameModeBase : Behaviour
     protected IEnumerator CoGameClear()
     {
         InGameUIManager.Instance!.ShowNotifier(ColorUtil.HexToColor("006EFF"), LanguageManager.Data.game.missionCompleted, 4f);
+        // Remembered whatever it is, so the music comes back as it was even when it was not lowered.
         float volume = AudioManager.GetMusicVolume();
+        m_VolumeToRestore = volume;
         if (volume > 0.01f)
         {
-            m_VolumeToRestore = volume;
             AudioManager.SetMusicVolume(0.3f);
             AudioManager.PlaySound(AudioManager.Instance.MissionCompletedSound);
         }
@@ -327,55 +331,69 @@ public abstract class GameModeBase : Behaviour
             AudioManager.SetMusicVolume(volume);
     }
 
-    public float GetHPWithDifficultyFactor(float hp) => hp * Factor(0.7f, 1f, 1.3f, 2f);
+    // Products stay in float on purpose: the truncations the modes rely on are the single-precision ones.
+    public float GetHPWithDifficultyFactor(float hp) => hp * ByDifficulty(0.7f, 1f, 1.3f, 2f);
 
-    public float GetAPWithDifficultyFactor(float ap) => ap * Factor(0.7f, 1f, 1.3f, 2f);
+    public float GetAPWithDifficultyFactor(float ap) => ap * ByDifficulty(0.7f, 1f, 1.3f, 2f);
 
-    public float GetSpeedWithDifficultyFactor(float speed) => speed * Factor(0.7f, 1f, 1.3f, 1.3f);
+    public float GetSpeedWithDifficultyFactor(float speed) => speed * ByDifficulty(0.7f, 1f, 1.3f, 1.3f);
 
-    public float GetAttackDistanceWithDifficultyFactor(float distance) => distance * Factor(0.75f, 1f, 1.1f, 1.2f);
+    public float GetAttackDistanceWithDifficultyFactor(float distance) => distance * ByDifficulty(0.75f, 1f, 1.1f, 1.2f);
 
-    public float GetPredelayTimeToAttackWithDifficultyFactor(float time) => time * Factor(1.5f, 1f, 0.75f, 0.5f);
+    public float GetPredelayTimeToAttackWithDifficultyFactor(float time) => time * ByDifficulty(1.5f, 1f, 0.75f, 0.5f);
 
-    public float GetZombiePredelayTimeToAttackWithDifficultyFactor(float time) => time * Factor(1f, 0.75f, 0.5f, 0.25f);
+    public float GetZombiePredelayTimeToAttackWithDifficultyFactor(float time) => time * ByDifficulty(1f, 0.75f, 0.5f, 0.25f);
 
-    public float GetRespawnTimeWithDifficultyFactor(float time) => time * Factor(1f, 1f, 0.9f, 0.8f);
+    public float GetRespawnTimeWithDifficultyFactor(float time) => time * ByDifficulty(1f, 1f, 0.9f, 0.8f);
 
     /// <summary>Scaled by difficulty, truncated, then by length and truncated again; the difficulty is checked first.</summary>
     public int GetSpawnCountWithDifficultyFactor(int spawnCount)
     {
-        int byDifficulty = (int)(spawnCount * Factor(0.7f, 1f, 1.3f, 1.75f));
+        int byDifficulty = (int)(spawnCount * ByDifficulty(0.7f, 1f, 1.3f, 1.75f));
         float length = LengthFactor(GlobalData.GameLength)
             ?? throw new Exception("Invalid GameLength: " + GlobalData.GameLength);
         return (int)(byDifficulty * length);
     }
 
-    public int GetMaxSpawnCountWithDifficultyFactor(int maxSpawn) => (int)(maxSpawn * Factor(1f, 1f, 1.25f, 1.5f));
+    public int GetMaxSpawnCountWithDifficultyFactor(int maxSpawn) => (int)(maxSpawn * ByDifficulty(1f, 1f, 1.25f, 1.5f));
 
     /// <summary>A supply count scaled by the game length; a length outside the six leaves it as it is.</summary>
     public int GetSupplyCountBasedOnGameLength(int supplyCount) =>
         LengthFactor(GlobalData.GameLength) is float factor ? (int)(supplyCount * factor) : supplyCount;
 
     /// <summary>The design's chance plus the difficulty's own part: none at Easy and Normal, 5 at Hard, 10 at Extreme.</summary>
-    public int GetSpecialUnitSpawnChanceWithDifficultyFactor(int spawnChance) => GlobalData.Difficulty switch
-    {
-        Difficulty.Easy or Difficulty.Normal => spawnChance,
-        Difficulty.Hard => spawnChance + 5,
-        Difficulty.Extreme => spawnChance + 10,
-        _ => throw InvalidDifficulty(),
-    };
+    public int GetSpecialUnitSpawnChanceWithDifficultyFactor(int spawnChance) => spawnChance + ByDifficulty(0, 0, 5, 10);
 
-    // Products stay in float on purpose: the truncations the modes rely on are the single-precision ones.
-    private static float Factor(float easy, float normal, float hard, float extreme) => GlobalData.Difficulty switch
+    /// <summary>
+    /// The difficulty table every mode's numbers go through: the entry of <paramref name="difficulty"/> (the
+    /// match's own when not given), easiest first. Any other value fails with "Invalid Difficulty: " and its name,
+    /// so a mode writes no switch of its own over the difficulty.
+    /// </summary>
+    protected internal static T ByDifficulty<T>(T easy, T normal, T hard, T extreme, Difficulty? difficulty = null)
     {
-        Difficulty.Easy => easy,
-        Difficulty.Normal => normal,
-        Difficulty.Hard => hard,
-        Difficulty.Extreme => extreme,
-        _ => throw InvalidDifficulty(),
-    };
+        Difficulty at = difficulty ?? GlobalData.Difficulty;
+        return at switch
+        {
+            Difficulty.Easy => easy,
+            Difficulty.Normal => normal,
+            Difficulty.Hard => hard,
+            Difficulty.Extreme => extreme,
+            _ => throw new Exception("Invalid Difficulty: " + at),
+        };
+    }
 
-    private static Exception InvalidDifficulty() => new("Invalid Difficulty: " + GlobalData.Difficulty);
+    /// <summary>
+    /// Arms a soldier with <paramref name="ap"/> armour points: the maximum first, never below the usual 100 and
+    /// never keeping a larger one from the unit's last life, then the value (which the old maximum would have
+    /// capped). A unit without armour is left as it is.
+    /// </summary>
+    protected internal static void SetSoldierArmor(Armor? armor, float ap)
+    {
+        if (armor == null)
+            return;
+        armor.MaxValue = MathF.Max(ap, 100f);
+        armor.Value = ap;
+    }
 
     private static float? LengthFactor(GameLength length) => length switch
     {

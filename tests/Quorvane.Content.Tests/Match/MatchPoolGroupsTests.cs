@@ -13,7 +13,7 @@ public class MatchPoolGroupsTests
         {
             Fixture = () =>
             {
-                pool = MatchPoolGroups.Place();
+                pool = MatchPoolGroups.Place(MatchBackdrop.Pools);
                 backdrop = MatchBackdrop.Place(0f, viewHalfWidth);
             },
         });
@@ -21,7 +21,8 @@ public class MatchPoolGroupsTests
         return (host, pool, backdrop);
     }
 
-    private static PoolGroup Group(InGamePoolManager pool, string key) => pool.m_PoolGroups.Single(g => g.name == key);
+    private static PoolGroup Group(InGamePoolManager pool, string key) =>
+        pool.m_PoolGroups.Concat(pool.m_SceneOnlyPoolGroups).Single(g => g.name == key);
 
     [Fact]
     public void The_shipping_table_is_sound_and_the_check_names_each_faulty_row()

@@ -14,6 +14,8 @@ public class HubTests
     public void The_back_key_on_the_hub_warns_for_three_seconds_and_a_second_press_within_them_quits(double[] presses, bool quits)
     {
         using var f = new MenuFixture();
+        // Read through the label: once the game quits, its views are gone.
+        TextLabel toast = ToastView.Instance!.m_ToastText!;
         double at = 0;
         int toasts = 0;
         foreach (double press in presses)
@@ -26,7 +28,7 @@ public class HubTests
         }
         Assert.Equal(quits, App.QuitRequested);
         Assert.Equal(presses.Length - (quits ? 1 : 0), toasts);
-        Assert.Equal("mainView.pressBackAgainToExit|{0}", ToastView.Instance!.m_ToastText!.Value);
+        Assert.Equal("mainView.pressBackAgainToExit|{0}", toast.Value);
     }
 
     [Fact]

@@ -16,10 +16,15 @@ public sealed class KillCountMatchTests
         && DependencyController.IsLoaded(StartScene.GlobalManagers.ToArray())
         && World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true };
 
+    // The seeded match as it was played before the match scene was reshaped around its table of modes:
+    // moving code must leave every frame of it as it is. A change of rule shows here first; take new
+    // figures only for a change that is meant to alter the match.
     [Theory]
-    [InlineData(GameMode.Bodycount)]
-    [InlineData(GameMode.ZombieInvasion)]
-    public void A_bot_plays_a_whole_easy_match_to_its_result(GameMode mode)
+    [InlineData(GameMode.Bodycount, "frames 14979, kills 69 (6 special), order a0d29059d5787507, cash 95+15, exp 201+165, "
+        + "carnages 0, perk Rifleman 0/0, unlocked [NormalDifficulty,GameModeGunGame], collected 0, perk exp 141")]
+    [InlineData(GameMode.ZombieInvasion, "frames 18938, kills 114 (19 special), order e0f41c57906a70f6, cash 70+33, exp 114+38, "
+        + "carnages 0, perk Rifleman 0/0, unlocked [NormalDifficulty,GameModeZombieGunGame], collected 1, perk exp 0")]
+    public void A_bot_plays_a_whole_easy_match_to_its_result(GameMode mode, string figures)
     {
         QuorvaneScenes.RegisterAll();
         using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, Seed = 18, Configure = _ => ContentTexts.Install() });
@@ -33,11 +38,17 @@ public sealed class KillCountMatchTests
         host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
 
         var modeObject = (GameModeBase)World.Find<GameModeBase>()!;
-        int total = modeObject is Bodycount b ? b.TotalKillToClear : ((ZombieInvasion)modeObject).TotalKillToClear;
+        var family = (IKillCountMode)modeObject;
+        int total = family.TotalKillToClear;
+        int Specials() => family.SpecialUnitKilled;
         var bot = new KillCountBot(host);
         int frames = 0;
         int collectedCash = 0;
         int perkExp = 0;
+        // The kill order: the frame of every kill and whether it was a special unit's, folded into one number.
+        ulong order = 14695981039346656037UL;
+        int seenKills = 0;
+        int seenSpecials = 0;
         while (Scenes.ActiveName == scene && frames < 64 * 60 * 20)
         {
             collectedCash = InGameManager.Instance?.CollectedCash ?? collectedCash;
@@ -51,8 +62,15 @@ public sealed class KillCountMatchTests
                 bot.LetGo();
             host.Step();
             frames++;
+            for (; seenKills < modeObject.Kills; seenKills++)
+            {
+                bool special = seenSpecials < Specials();
+                if (special)
+                    seenSpecials++;
+                order = (order ^ (ulong)(frames * 2 + (special ? 1 : 0))) * 1099511628211UL;
+            }
         }
-        int specials = modeObject is Bodycount bc ? bc.SpecialUnitKilled : ((ZombieInvasion)modeObject).SpecialUnitKilled;
+        int specials = Specials();
         Assert.True(Scenes.ActiveName != scene, $"Still playing after {frames} frames with {modeObject.Kills} of {total} kills.");
         host.RunUntil(() => Scenes.ActiveName == QuorvaneScenes.GameResult, maxFrames: 64 * 30);
 
@@ -63,5 +81,10 @@ public sealed class KillCountMatchTests
         // specials', the picked-up cash and the perk's experience for shots fired with its weapons.
         Assert.Equal((int)(modeObject.KillCashReward * specials * 2) + collectedCash * GameSettings.ItemCashAmount, result.extraCash);
         Assert.Equal((int)(modeObject.KillEXPReward * specials * 2) + perkExp, result.extraEXP);
+        string played = $"frames {frames}, kills {result.kills} ({specials} special), order {order:x16}, "
+            + $"cash {result.rewardCash}+{result.extraCash}, exp {result.rewardEXP}+{result.extraEXP}, carnages {result.carnages}, "
+            + $"perk {result.perkType} {result.perkLevel}/{result.perkEXP}, unlocked [{string.Join(",", result.unlockedContent)}], "
+            + $"collected {collectedCash}, perk exp {perkExp}";
+        Assert.Equal(figures, played);
     }
 }

@@ -54,7 +54,7 @@ public sealed class DataFolderStartUpTests : IDisposable
     {
         ["read-only folder holding good files"] = new(
             _ => { },
-            ["The settings could not be written to", "Progress cannot be saved in"],
+            ["The settings could not be written to"],
             t => Assert.Equal(t.m_GoodProfile, File.ReadAllBytes(t.Profile)),
             Fault: (kind, _) => kind is "WriteAllText" or "WriteAllTextDurable" or "Move" or "Delete"
                 ? new UnauthorizedAccessException("Access to the path is denied.") : null),
@@ -64,7 +64,7 @@ public sealed class DataFolderStartUpTests : IDisposable
                 File.Delete(t.Settings);
                 Directory.CreateDirectory(t.Settings);
             },
-            ["The settings could not be written to", "Progress cannot be saved in"],
+            ["The settings could not be written to"],
             t =>
             {
                 Assert.True(Directory.Exists(t.Settings));
@@ -158,7 +158,7 @@ public sealed class DataFolderStartUpTests : IDisposable
         foreach (string text in c.Logged)
             Assert.True(lines.Any(l => l.Contains(text, StringComparison.Ordinal)), $"No line holds \"{text}\":\n" + string.Join("\n", lines));
         Assert.DoesNotContain(m_Host.Logs.Skip(seen), l => l.Level == LogLevel.Exception);
-        Assert.Equal(c.Logged.Any(t => t.StartsWith("Progress cannot", StringComparison.Ordinal)), SaveNotice.Told);
+        Assert.Equal(c.Logged.Any(t => t.StartsWith("The settings could not", StringComparison.Ordinal)), SaveNotice.Told);
         c.Check?.Invoke(this);
     }
 

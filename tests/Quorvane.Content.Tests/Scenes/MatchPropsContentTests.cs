@@ -43,8 +43,9 @@ public class MatchPropsContentTests
         Assert.All(World.FindAll<ScenaryC4>(), c => Assert.NotNull(c.m_GlowObject));
 
         List<ResupplyCabinet> cabinets = World.FindAll<ResupplyCabinet>();
-        Assert.Equal(MatchScene.HasWarShop(mode), World.Find<WarShopManager>() != null);
-        Assert.Equal(MatchScene.HasWarShop(mode), cabinets.Count > 0);
+        bool warShop = MatchScene.RowOf(mode).WarShop;
+        Assert.Equal(warShop, World.Find<WarShopManager>() != null);
+        Assert.Equal(warShop, cabinets.Count > 0);
         foreach (ResupplyCabinet cabinet in cabinets)
         {
             Assert.NotNull(cabinet.ResupplyCabinetText);

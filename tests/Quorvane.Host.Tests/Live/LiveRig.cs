@@ -24,11 +24,12 @@ public sealed class LiveRig : IAsyncDisposable
     public static readonly SoundClip Bang = new("Sounds/Explosion1", 2f);
     public static readonly SoundClip Tune = new("Music/MainMenu", 96f);
 
-    private LiveRig(LiveFrontEnd frontEnd, TextWriter log, StringWriter lines)
+    private LiveRig(LiveFrontEnd frontEnd, TextWriter log, StringWriter lines, StepClock clock)
     {
         FrontEnd = frontEnd;
         m_Logged = log;
         m_Lines = lines;
+        Clock = clock;
     }
 
     public TestHost Host { get; private set; } = null!;
@@ -45,19 +46,24 @@ public sealed class LiveRig : IAsyncDisposable
 
     public BackKeyCounter BackKey { get; private set; } = null!;
 
-    public static async Task<LiveRig> Start()
+    /// <summary>The refusal log's clock: still unless a test moves it.</summary>
+    public StepClock Clock { get; }
+
+    public static async Task<LiveRig> Start(Func<LiveOptions, LiveOptions>? options = null, Action? scene = null)
     {
         var lines = new StringWriter();
         TextWriter log = TextWriter.Synchronized(lines);
-        LiveFrontEnd frontEnd = await LiveFrontEnd.Start(new LiveOptions(IPAddress.Loopback, 0), Catalog, [Bang, Tune], log);
-        var rig = new LiveRig(frontEnd, log, lines);
+        var clock = new StepClock();
+        var live = new LiveOptions(IPAddress.Loopback, 0) { Clock = clock };
+        LiveFrontEnd frontEnd = await LiveFrontEnd.Start(options?.Invoke(live) ?? live, Catalog, [Bang, Tune], log);
+        var rig = new LiveRig(frontEnd, log, lines, clock);
         rig.Host = TestHost.Create(new TestHostOptions
         {
             ScreenWidth = Screen.DefaultWidth,
             ScreenHeight = Screen.DefaultHeight,
             // As in the live program: no records are kept, and the frame's sounds still reach the page.
             Recording = false,
-            Fixture = rig.Build,
+            Fixture = scene ?? rig.Build,
         });
         return rig;
     }
@@ -125,16 +131,21 @@ public sealed class LiveRig : IAsyncDisposable
         BackKey = new SceneObject("Back key").Add<BackKeyCounter>();
     }
 
-    /// <summary>Counts the frames in which the back key went down.</summary>
+    /// <summary>Counts the frames in which the back key went down, and the application pause notices.</summary>
     public sealed class BackKeyCounter : Behaviour
     {
         public int Presses { get; private set; }
+
+        /// <summary>Each notice: true for the background, false for coming back.</summary>
+        public List<bool> AppPauses { get; } = [];
 
         public override void OnFrame()
         {
             if (Input.BackPressed)
                 Presses++;
         }
+
+        public override void OnAppPause(bool paused) => AppPauses.Add(paused);
     }
 
     /// <summary>One engine frame, then what the live program does between frames.</summary>
@@ -144,7 +155,7 @@ public sealed class LiveRig : IAsyncDisposable
         FrontEnd.BetweenFrames(Host.Engine);
     }
 
-    /// <summary>The page's WebSocket address.</summary>
+    /// <summary>The page's WebSocket address, with the run's key.</summary>
     public Uri SocketAddress => new UriBuilder(FrontEnd.Address) { Scheme = "ws", Path = LiveServer.SocketPath }.Uri;
 
     public async Task<LivePage> Connect()
@@ -177,6 +188,27 @@ public sealed class LiveRig : IAsyncDisposable
     }
 
     public static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>Frames until <paramref name="done"/> holds: for what the server sees in its own time (a close, a refusal).</summary>
+    public async Task FramesUntil(Func<bool> done)
+    {
+        for (int i = 0; i < 4000 && !done(); i++)
+        {
+            await Task.Yield();
+            Frame();
+        }
+        Assert.True(done(), "the server never got there");
+    }
+}
+
+/// <summary>A clock that stands still until a test moves it.</summary>
+public sealed class StepClock : TimeProvider
+{
+    private DateTimeOffset m_Now = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    public override DateTimeOffset GetUtcNow() => m_Now;
+
+    public void Advance(TimeSpan by) => m_Now += by;
 }
 
 /// <summary>A stand-in for the page: a real WebSocket client that speaks the page's messages.</summary>
@@ -227,6 +259,11 @@ public sealed class LivePage : IAsyncDisposable
     public string TextOf(int count) => Encoding.UTF8.GetString(m_Buffer, 0, count);
 
     public WebSocketCloseStatus? CloseStatus => m_Socket.CloseStatus;
+
+    public string? CloseDescription => m_Socket.CloseStatusDescription;
+
+    /// <summary>The page was hidden, or shown again.</summary>
+    public Task Visibility(bool hidden) => Send([(byte)PageMessageKind.Visibility, hidden ? (byte)1 : (byte)0]);
 
     public Task Drawn() => m_LastFrame < 0 ? Task.CompletedTask : Send(Message(PageMessageKind.Drawn, w => BinaryPrimitives.WriteInt32LittleEndian(w, m_LastFrame), 4));
 

@@ -220,6 +220,59 @@ public sealed class LiveServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_page_that_goes_hidden_sends_the_game_to_the_background_and_one_shown_again_brings_it_back()
+    {
+        await using LivePage page = await m_Rig.Connect();
+        await m_Rig.Exchange(page, () => page.Visibility(hidden: false));
+        m_Rig.Frame();
+        Assert.Empty(m_Rig.BackKey.AppPauses);
+
+        await m_Rig.Exchange(page, () => page.Visibility(hidden: true));
+        m_Rig.Frame();
+        Assert.Equal([true], m_Rig.BackKey.AppPauses);
+
+        // Hidden twice is one notice; shown again is the second.
+        await m_Rig.Exchange(page, async () =>
+        {
+            await page.Visibility(hidden: true);
+            await page.Visibility(hidden: false);
+        });
+        m_Rig.Frame();
+        Assert.Equal([true, false], m_Rig.BackKey.AppPauses);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_page_whose_connection_ends_sends_the_game_to_the_background_once(bool hiddenFirst)
+    {
+        LivePage page = await m_Rig.Connect();
+        await m_Rig.Exchange(page, () => hiddenFirst ? page.Visibility(hidden: true) : Task.CompletedTask);
+
+        await page.DisposeAsync();
+
+        await m_Rig.FramesUntil(() => m_Rig.BackKey.AppPauses.Count > 0 && !m_Rig.FrontEnd.Display.HasPage);
+        m_Rig.Frame();
+        m_Rig.Frame();
+        Assert.Equal([true], m_Rig.BackKey.AppPauses);
+    }
+
+    [Fact]
+    public async Task A_page_taken_over_by_a_newer_one_does_not_pause_the_game()
+    {
+        await using LivePage first = await m_Rig.Connect();
+        await m_Rig.Exchange(first);
+
+        await using LivePage second = await m_Rig.Connect();
+        await first.Receive();
+        Assert.Equal(WebSocketMessageType.Close, (await first.Receive()).Type);
+        for (int i = 0; i < 3; i++)
+            await m_Rig.Exchange(second);
+
+        Assert.Empty(m_Rig.BackKey.AppPauses);
+    }
+
+    [Fact]
     public async Task A_page_is_told_when_the_program_stops()
     {
         LiveRig rig = await LiveRig.Start();
@@ -309,16 +362,37 @@ public sealed class LiveServerTests : IAsyncLifetime
     [InlineData("/index.html", 404, null)]
     [InlineData("/../Quorvane.Host.dll", 404, null)]
     [InlineData("/quorvane.settings.json", 404, null)]
-    [InlineData("/ws", 400, null)]
+    [InlineData("/favicon.ico", 404, null)]
+    [InlineData("/ws", 403, null)]
+    [InlineData("/ws?t=0123", 403, null)]
+    [InlineData("/ws?t={key}", 400, null)]
     public async Task Only_the_page_its_script_the_atlas_and_the_sounds_are_served(string path, int status, string? type)
     {
         using var client = new HttpClient();
 
-        using HttpResponseMessage answer = await client.GetAsync(new Uri(m_Rig.FrontEnd.Address, path));
+        using HttpResponseMessage answer = await client.GetAsync(new Uri(m_Rig.FrontEnd.Address, path.Replace("{key}", m_Rig.FrontEnd.Key)));
 
         Assert.Equal(status, (int)answer.StatusCode);
         if (type is not null)
             Assert.Equal(type, answer.Content.Headers.ContentType!.ToString());
+        // A browser never guesses a file's type from its bytes here.
+        Assert.Equal(["nosniff"], answer.Headers.GetValues("X-Content-Type-Options"));
+    }
+
+    [Theory]
+    [InlineData("/")]
+    [InlineData("/game.js")]
+    [InlineData("/sounds/0.wav")]
+    public async Task A_HEAD_request_answers_as_GET_would_without_the_body(string path)
+    {
+        using var client = new HttpClient();
+        using var get = await client.GetAsync(new Uri(m_Rig.FrontEnd.Address, path));
+
+        using var head = await client.SendAsync(new HttpRequestMessage(HttpMethod.Head, new Uri(m_Rig.FrontEnd.Address, path)));
+
+        Assert.Equal(200, (int)head.StatusCode);
+        Assert.Equal(get.Content.Headers.ContentType, head.Content.Headers.ContentType);
+        Assert.Empty(await head.Content.ReadAsByteArrayAsync());
     }
 
     [Fact]
@@ -348,7 +422,8 @@ public sealed class LiveServerTests : IAsyncLifetime
 
             Assert.Equal(1, code);
             Assert.StartsWith(line.Replace("{port}", port), Assert.Single(LiveRig.Lines(errors.ToString())));
-            Assert.DoesNotContain(LiveRig.Lines(output.ToString()), l => l.StartsWith("Open ", StringComparison.Ordinal));
+            // That one line is all the program prints.
+            Assert.Equal("", output.ToString());
         }
         finally
         {

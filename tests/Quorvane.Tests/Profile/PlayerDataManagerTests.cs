@@ -134,7 +134,7 @@ public class PlayerDataManagerTests
         Assert.Equal("damaged", File.ReadAllText(f.FilePath));
         Assert.Empty(f.FileSystem.DurableWrites);
         Assert.Contains(f.Errors, e => e.StartsWith("Save file could not be moved aside"));
-        Assert.Contains(f.Errors, e => e.StartsWith("Profile not saved: "));
+        Assert.Contains(f.Warnings, e => e.Contains("(Profile not saved: ", StringComparison.Ordinal));
         Assert.True(DependencyController.IsLoaded("PlayerDataManager"));
         Assert.Equal(11, ProfileFixture.Data.perks.Count);
     }
@@ -147,8 +147,8 @@ public class PlayerDataManagerTests
         Assert.True(DependencyController.IsLoaded("PlayerDataManager"));
         Assert.DoesNotContain(f.Errors, e => e.Contains("unreadable"));
         // There was no earlier file to keep, and the log does not pretend there was.
-        Assert.Contains(f.Errors, e => e.StartsWith("Saving the profile failed: No space left on device", StringComparison.Ordinal));
-        Assert.DoesNotContain(f.Errors, e => e.Contains("previous save file is kept"));
+        Assert.Contains(f.Warnings, e => e.Contains("(Saving the profile failed: No space left on device", StringComparison.Ordinal));
+        Assert.DoesNotContain(f.Warnings, e => e.Contains("previous save file is kept"));
         Assert.False(File.Exists(f.FilePath + ".corrupt"));
         // The migration's save went through.
         Assert.True(f.ReadFile().migrate_all_data_0412);
@@ -167,7 +167,7 @@ public class PlayerDataManagerTests
         f.FileSystem.NextSave = fault;
         ProfileFixture.Manager.Save();
 
-        Assert.Contains(f.Errors, e => e.StartsWith("Saving the profile failed, the previous save file is kept: "));
+        Assert.Contains(f.Warnings, e => e.Contains("(Saving the profile failed, the previous save file is kept: ", StringComparison.Ordinal));
         Assert.Equal(500, f.ReadFile().cash);
         int seen = f.Host.Logs.Count;
         f.Host.Restart(orderly: false);

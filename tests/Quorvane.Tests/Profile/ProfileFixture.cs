@@ -95,6 +95,8 @@ internal sealed class ProfileFixture : IDisposable
 
     public IEnumerable<string> Errors => Host.Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
+    public IEnumerable<string> Warnings => Host.Logs.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
+
     /// <summary>The profile the file holds now, read the way an outside tool would.</summary>
     public PlayerData ReadFile() => Json.Read<PlayerData>(Encryptor.Decrypt(File.ReadAllText(FilePath).Trim()));
 

@@ -123,4 +123,21 @@ public sealed class HitVFXTests : IDisposable
         Assert.Equal((onHit, onDead, onUpdate), (m_Health.OnHit.ListenerCount, m_Health.OnDead.ListenerCount, m_Health.OnUpdate.ListenerCount));
         Assert.Equal([90f], barSets);
     }
+
+    [Fact]
+    public void A_unit_without_bars_skips_every_bar_write_and_still_flashes()
+    {
+        m_Vfx.m_HPSlider = null;
+        m_Vfx.m_ArmorSlider = null;
+
+        m_Vfx.SetHPSliderMinMaxValues();
+        m_Vfx.UpdateHPSlider(50f);
+        m_Vfx.SetArmorSliderMinMaxValues();
+        m_Vfx.UpdateArmorSlider(20f);
+        m_Vfx.Initialize();
+        m_Health.TakeDamage(10f);
+
+        Assert.True(AllRed);
+        Assert.Single(Numbers());
+    }
 }

@@ -537,7 +537,7 @@ public class MatchEndTests
             Files.System = files;
         }
 
-        Assert.Contains(f.Host.Logs, e => e.Level == LogLevel.Error && e.Text.StartsWith("Saving the profile failed", StringComparison.Ordinal));
+        Assert.Contains(f.Host.Logs, e => e.Level == LogLevel.Warning && e.Text.Contains("(Saving the profile failed", StringComparison.Ordinal));
         Assert.Equal("GameResult", SceneLoader.m_LoadSceneName);
         Assert.NotNull(GlobalData.GameResultData);
     }

@@ -44,14 +44,18 @@ public sealed class GameModeBaseClearTests : IDisposable
     }
 
     [Fact]
-    public void With_the_music_at_a_hundredth_the_win_plays_no_jingle_and_leaves_the_volume()
+    public void With_the_music_at_a_hundredth_the_win_plays_no_jingle_leaves_the_volume_and_still_restores_it_at_the_end()
     {
         AudioManager.SetMusicVolume(0.01f);
         m_F.Probe.Win();
         Assert.Equal(0, m_F.Match.SoundsOf(m_Jingle));
         Assert.Equal(0.01f, AudioManager.GetMusicVolume());
-        m_F.Host.RunFor(5.1);
+        m_F.Host.RunFor(2.0);
+        // Turned up in the options while the banner shows: the end of the win puts back what it found.
+        AudioManager.SetMusicVolume(0.5f);
+        m_F.Host.RunFor(3.1);
         Assert.Equal(1, m_GameOvers);
+        Assert.Equal(0.01f, AudioManager.GetMusicVolume());
     }
 
     [Fact]

@@ -104,4 +104,49 @@ public sealed class GameModeBaseFactorTests : IDisposable
         Assert.Equal("Invalid GameLength: 15", ex.Message);
         Assert.Equal(10, m_Mode.GetSupplyCountBasedOnGameLength(10));
     }
+
+    public static TheoryData<Difficulty, Difficulty?, string> LookUps => new()
+    {
+        { Difficulty.Easy, null, "easy" },
+        { Difficulty.Normal, null, "normal" },
+        { Difficulty.Hard, null, "hard" },
+        { Difficulty.Extreme, null, "extreme" },
+        // a difficulty given overrides the match's own
+        { Difficulty.Easy, Difficulty.Extreme, "extreme" },
+        { Difficulty.None, Difficulty.Hard, "hard" },
+        { Difficulty.None, null, "Invalid Difficulty: None" },
+        { Difficulty.Normal, Difficulty.None, "Invalid Difficulty: None" },
+        { Difficulty.Normal, (Difficulty)7, "Invalid Difficulty: 7" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookUps))]
+    public void The_difficulty_table_answers_the_entry_of_the_difficulty_or_fails_naming_it(Difficulty match, Difficulty? given, string expected)
+    {
+        GlobalData.Difficulty = match;
+        string answer;
+        try
+        {
+            answer = GameModeBase.ByDifficulty("easy", "normal", "hard", "extreme", given);
+        }
+        catch (Exception ex)
+        {
+            answer = ex.Message;
+        }
+        Assert.Equal(expected, answer);
+    }
+
+    [Theory]
+    [InlineData(200f, 150f, 150f, 150f)] // no larger maximum kept from the unit's last life
+    [InlineData(100f, 60f, 100f, 60f)] // the usual 100 at the least
+    [InlineData(400f, 0f, 100f, 0f)]
+    [InlineData(100f, 250f, 250f, 250f)] // the maximum first, or the old one would cap the value
+    public void Soldier_armour_takes_its_maximum_first_never_below_100(float maxBefore, float ap, float max, float value)
+    {
+        Armor armor = new SceneObject("Unit").Add<Armor>();
+        armor.MaxValue = maxBefore;
+        armor.Value = maxBefore;
+        GameModeBase.SetSoldierArmor(armor, ap);
+        Assert.Equal((max, value), (armor.MaxValue, armor.Value));
+    }
 }

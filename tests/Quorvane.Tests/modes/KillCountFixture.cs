@@ -51,20 +51,7 @@ public sealed class KillCountFixture : IDisposable
             },
             random: Random,
             withUnitManager: false,
-            extra: () =>
-            {
-                var list = new List<Transform>();
-                for (int i = 0; i < points; i++)
-                {
-                    var point = new SceneObject("SpawnPoint" + i);
-                    point.Transform.Position = new Vector3(PointXs[i], 0f, 0f);
-                    EnemySpawnDoor door = new SceneObject("Door", point).Add<EnemySpawnDoor>();
-                    door.m_RedGlow = new SceneObject("Glow", door.Object);
-                    door.m_RedGlow.SetActive(false);
-                    list.Add(point.Transform);
-                }
-                new SceneObject("InGameUnitManager").Add<InGameUnitManager>().m_SpawnPoints = [.. list];
-            });
+            extra: () => ModeFixture.UnitManagerWithDoors(PointXs.Take(points)));
         FlyBy = new SoundClip("FlyBy", 1f);
     }
 
@@ -78,7 +65,7 @@ public sealed class KillCountFixture : IDisposable
 
     public SoundClip FlyBy { get; }
 
-    public int TotalKillToClear => Mode is Bodycount b ? b.TotalKillToClear : ((ZombieInvasion)Mode).TotalKillToClear;
+    public int TotalKillToClear => ((IKillCountMode)Mode).TotalKillToClear;
 
     public string Objective => m_F.Match.Ui.ObjectiveText!.Value;
 

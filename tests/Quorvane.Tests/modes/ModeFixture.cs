@@ -26,7 +26,6 @@ public class ProbeMode : GameModeBase
     public override int ExtraCashReward => 0;
     public override int ExtraEXPReward => 0;
 
-    public bool Started => m_Started;
     public bool Over => m_GameOver;
 
     protected override void OnAwake() => Calls.Add("awake");
@@ -99,7 +98,8 @@ public sealed class ModeFixture : IDisposable
     private readonly MatchFixture m_Match;
 
     public ModeFixture(Func<SceneObject, GameModeBase>? mode = null, Action<PlayerData>? profile = null, IRandomSource? random = null,
-        Action? settings = null, Action? extra = null, bool withPrefabs = true, bool withUnitManager = true)
+        Action? settings = null, Action? extra = null, bool withPrefabs = true, bool withUnitManager = true,
+        Func<PoolGroup[]>? pools = null)
     {
         mode ??= o => o.Add<ProbeMode>();
         m_Match = new MatchFixture(new MatchFixture.Options
@@ -117,7 +117,7 @@ public sealed class ModeFixture : IDisposable
                     BuildPrefabs();
                 profile?.Invoke(p);
             },
-            Pools = Pools,
+            Pools = () => [.. Pools(), .. pools?.Invoke() ?? []],
             Extra = () =>
             {
                 extra?.Invoke();
@@ -168,6 +168,32 @@ public sealed class ModeFixture : IDisposable
     }
 
     public void Dispose() => m_Match.Dispose();
+
+    /// <summary>The unit manager with a spawn point at each of <paramref name="xs"/>, each with its door and the door's hidden glow.</summary>
+    public static InGameUnitManager UnitManagerWithDoors(IEnumerable<float> xs)
+    {
+        var list = new List<Transform>();
+        foreach (float x in xs)
+        {
+            var point = new SceneObject("SpawnPoint" + list.Count);
+            point.Transform.Position = new System.Numerics.Vector3(x, 0f, 0f);
+            EnemySpawnDoor door = new SceneObject("Door", point).Add<EnemySpawnDoor>();
+            door.m_RedGlow = new SceneObject("Glow", door.Object);
+            door.m_RedGlow.SetActive(false);
+            list.Add(point.Transform);
+        }
+        InGameUnitManager units = new SceneObject("InGameUnitManager").Add<InGameUnitManager>();
+        units.m_SpawnPoints = [.. list];
+        return units;
+    }
+
+    /// <summary>Kills <paramref name="unit"/>, puts it back in its pool at once and leaves it the pool's only copy, so the next spawn takes it again.</summary>
+    public static void ReuseNext(BaseCharacterController unit, string pool)
+    {
+        unit.Health.Value = 0f;
+        InGamePoolManager.Instance!.Return(unit.Object);
+        InGamePoolManager.Instance.m_PoolGroups.First(g => g.name == pool).objectList.RemoveAll(o => o != unit.Object);
+    }
 
     private void BuildPrefabs()
     {

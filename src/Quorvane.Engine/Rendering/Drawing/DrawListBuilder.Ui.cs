@@ -143,7 +143,7 @@ public sealed partial class DrawListBuilder
                 case TextLabel label:
                     AddLabel(label, state);
                     break;
-                case UiSlider slider:
+                case UiSlider { DrawsPlain: true } slider:
                     if (PlaceUi(slider, state) is { } box)
                     {
                         ref DrawItem item = ref m_List.m_Items[box];

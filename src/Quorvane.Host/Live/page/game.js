@@ -7,10 +7,10 @@
   const note = document.getElementById('note');
 
   // What tests and a curious player can read: window.quorvane.frames and friends.
-  const state = window.quorvane = { connected: false, frames: 0, frame: -1, cues: 0, takenOver: false, ended: false, audio: 'locked' };
+  const state = window.quorvane = { connected: false, frames: 0, frame: -1, cues: 0, takenOver: false, ended: false, refused: false, audio: 'locked' };
 
   // Message kinds, as the program reads them.
-  const VIEWPORT = 1, POINTER_DOWN = 2, POINTER_MOVE = 3, POINTER_UP = 4, KEY_DOWN = 5, KEY_UP = 6, DRAWN = 7;
+  const VIEWPORT = 1, POINTER_DOWN = 2, POINTER_MOVE = 3, POINTER_UP = 4, KEY_DOWN = 5, KEY_UP = 6, DRAWN = 7, VISIBILITY = 8;
   const SPRITE = 0, LINE = 1, PARTICLES = 2, IMAGE = 3, TEXT = 4, SLIDER = 5;
   const FLIP = 8, TINTED = 16, TURNED = 32, PICTURED = 64;
   const PLAY = 0, ONE_SHOT = 1, STOP = 2, VOLUME = 3;
@@ -19,7 +19,12 @@
   for (let c = 65; c <= 90; c++) KEYS.add('Key' + String.fromCharCode(c));
   for (let d = 0; d <= 9; d++) KEYS.add('Digit' + d);
   const BACKGROUND = '#202c3a';
-  const FONT = '"Inter", "Segoe UI", Roboto, "Helvetica Neue", Arial, sans-serif';
+  // Latin, Turkish and Cyrillic from the first fonts a machine has; Korean and Traditional Chinese from a
+  // CJK font further on (a phone's own, or Noto CJK on Linux), glyph by glyph.
+  const FONT = '"Inter", "Segoe UI", Roboto, "Helvetica Neue", Arial, "Noto Sans CJK KR", "Noto Sans KR", ' +
+    '"Apple SD Gothic Neo", "Malgun Gothic", "Noto Sans CJK TC", "Noto Sans TC", "PingFang TC", "Microsoft JhengHei", sans-serif';
+  // The run's key, from the address the program printed; without it the game does not let this page play.
+  const KEY = new URLSearchParams(location.search).get('t') || '';
 
   let W = 1920, H = 1080;
   let regions = [];
@@ -30,14 +35,22 @@
   let view = { vw: 1, vh: 1, dpr: 1, s: 1, left: 0, top: 0 };
 
   // ---- connection ------------------------------------------------------------------------------
+  const SOCKET = '/ws?t=' + encodeURIComponent(KEY);
   function connect() {
-    socket = new WebSocket((location.protocol === 'https:' ? 'wss://' : 'ws://') + location.host + '/ws');
+    if (!KEY) {
+      refused('Open the address the game printed when it started: it ends in ?t=… and lets this page play.');
+      return;
+    }
+    let opened = false;
+    socket = new WebSocket((location.protocol === 'https:' ? 'wss://' : 'ws://') + location.host + SOCKET);
     socket.binaryType = 'arraybuffer';
     socket.onopen = () => {
+      opened = true;
       state.connected = true;
       state.ended = false;
       showNote(null);
       sendViewport();
+      sendVisibility();
     };
     socket.onmessage = (e) => {
       if (typeof e.data === 'string') {
@@ -55,10 +68,37 @@
     socket.onclose = () => {
       state.connected = false;
       socket = null;
-      if (state.takenOver) return;
-      if (!state.ended) showNote('The game is not answering. Trying again…');
-      setTimeout(connect, state.ended ? 2000 : 1000);
+      // Taken over: the player plays in the newer page now. Ended: the next run has a key of its own.
+      if (state.takenOver || state.ended) return;
+      showNote('The game is not answering. Trying again…');
+      if (opened) { setTimeout(connect, 1000); return; }
+      // A connection refused before it opened: a game that runs but does not know this page's key is
+      // another run than the one that printed this address; one that is down may come back.
+      fetch(SOCKET, { cache: 'no-store' })
+        .then((r) => {
+          if (r.status === 403) {
+            refused('This page belongs to an earlier run of the game. Open the address it printed when it started again.');
+          } else {
+            setTimeout(connect, 1000);
+          }
+        })
+        .catch(() => setTimeout(connect, 1000));
     };
+  }
+
+  // Nothing is coming: the page stops saying it is loading and says what to do instead.
+  function refused(message) {
+    state.refused = true;
+    if (!latest) paintWaiting();
+    showNote(message);
+  }
+
+  // Hidden (another tab, the phone locked, the page leaving) is the game going to the background: it pauses.
+  function sendVisibility() {
+    const m = new Uint8Array(2);
+    m[0] = VISIBILITY;
+    m[1] = document.visibilityState === 'hidden' ? 1 : 0;
+    send(m.buffer);
   }
 
   function text(message) {
@@ -82,7 +122,7 @@
       if (audio) for (let id = 0; id < soundCount; id++) load(id);
     } else if (message.type === 'ended') {
       state.ended = true;
-      showNote('The game has stopped. This page comes back when it runs again.');
+      showNote('The game has stopped. When it runs again, open the address it prints then.');
     } else if (message.type === 'taken') {
       state.takenOver = true;
       showNote('The game was opened in another page. Reload this one to play here.');
@@ -169,11 +209,13 @@
 
   function paintWaiting() {
     begin();
-    ctx.fillStyle = '#c8d2dc';
-    ctx.font = '600 48px ' + FONT;
-    ctx.textAlign = 'center';
-    ctx.fillText('Loading…', W / 2, H / 2);
-    ctx.textAlign = 'left';
+    if (!state.refused) {
+      ctx.fillStyle = '#c8d2dc';
+      ctx.font = '600 48px ' + FONT;
+      ctx.textAlign = 'center';
+      ctx.fillText('Loading…', W / 2, H / 2);
+      ctx.textAlign = 'left';
+    }
     ctx.restore();
   }
 
@@ -569,6 +611,12 @@
   window.addEventListener('blur', () => {
     for (const code of held) sendKey(KEY_UP, code);
     held.clear();
+  });
+
+  document.addEventListener('visibilitychange', sendVisibility);
+  window.addEventListener('pagehide', () => {
+    const m = new Uint8Array([VISIBILITY, 1]);
+    send(m.buffer);
   });
 
   window.addEventListener('resize', layout);

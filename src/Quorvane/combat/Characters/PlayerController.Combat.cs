@@ -70,8 +70,7 @@ public partial class PlayerController
             return 0f;
         }
 
-        if (World.Alive(WarShopManager.Instance))
-            result -= result * 0.025f * WarShopManager.Instance!.GetPlayerUpgradeLevel(WarfareModePlayerUpgradeType.GlobalDamageResistance);
+        result -= result * 0.025f * WarShopManager.CurrentPlayerUpgradeLevel(WarfareModePlayerUpgradeType.GlobalDamageResistance);
         if (perkType == PerkType.Juggernaut)
             result = MathF.Min(result, GameSettings.PerkJuggernautMaxDamageTakenValue);
 

@@ -52,7 +52,7 @@ public class ResupplyCabinet : Behaviour
     {
         get
         {
-            int level = World.Alive(WarShopManager.Instance) ? WarShopManager.Instance!.GetPlayerUpgradeLevel(WarfareModePlayerUpgradeType.QuickReplenish) : 0;
+            int level = WarShopManager.CurrentPlayerUpgradeLevel(WarfareModePlayerUpgradeType.QuickReplenish);
             return m_ReuseTime * (1f - QuickReplenishPerLevel * level);
         }
     }

@@ -11,7 +11,10 @@ namespace Quorvane.Weapon;
 public partial class WeaponBase
 {
     public const string BulletTracerPoolName = "BulletTracer";
-    public const string BloodSplatterPoolName = "BloodSplatter";
+    public const string BloodSplatterPoolName = HumanoidBaseController.BloodSplatterPool;
+    public const string GrenadeProjectilePool = ClusterExplosionBehaviour.ShellPoolName;
+    public const string RocketProjectilePool = "ProjectileRocket";
+    public const string FlameProjectilePool = "ProjectileFlame";
 
     /// <summary>A ray that hits nothing still draws a tracer this long.</summary>
     private const float MissTracerLength = 20f;
@@ -169,7 +172,7 @@ public partial class WeaponBase
         destroyed = 0;
         int damaged = 0;
         Health? soldier = PlayerController.Instance?.Health;
-        WarShopManager? shop = World.Alive(WarShopManager.Instance) ? WarShopManager.Instance : null;
+        int penetrateProtection = WarShopManager.CurrentPlayerUpgradeLevel(WarfareModePlayerUpgradeType.PenetrateProtection);
         Vector3 from = Transform.Position;
         for (int i = 0; i < m_TotalDamages.Count; i++)
         {
@@ -181,8 +184,8 @@ public partial class WeaponBase
                     continue;
             }
             bool throughAnother = damaged >= 1 && ReferenceEquals(target, soldier);
-            if (throughAnother && shop != null)
-                gathered += gathered * shop.GetPlayerUpgradeLevel(WarfareModePlayerUpgradeType.PenetrateProtection) * -0.08f;
+            if (throughAnother)
+                gathered += gathered * penetrateProtection * -0.08f;
             if (target.HealthType == HealthType.Obstacle)
                 gathered -= gathered * GameSettings.BulletObstacleDamageMultipleyer;
             else if (target.HealthType == HealthType.Vehicle)
@@ -359,9 +362,9 @@ public partial class WeaponBase
 
     private string GetProjectileName() => m_WeaponType switch
     {
-        WeaponType.GrenadeLauncher => "ProjectileGrenade",
-        WeaponType.RocketLauncher => "ProjectileRocket",
-        WeaponType.FlameWeapon => "ProjectileFlame",
+        WeaponType.GrenadeLauncher => GrenadeProjectilePool,
+        WeaponType.RocketLauncher => RocketProjectilePool,
+        WeaponType.FlameWeapon => FlameProjectilePool,
         _ => throw new Exception("Invalid WeaponType: " + m_WeaponType),
     };
 

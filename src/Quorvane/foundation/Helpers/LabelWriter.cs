@@ -34,4 +34,67 @@ public ref struct LabelWriter(Span<char> buffer)
         else
             Overflowed = true;
     }
+
+    public void Append(char c)
+    {
+        if (m_Length < m_Buffer.Length)
+            m_Buffer[m_Length++] = c;
+        else
+            Overflowed = true;
+    }
+
+    public void Append(scoped ReadOnlySpan<char> text)
+    {
+        if (text.TryCopyTo(m_Buffer[m_Length..]))
+            m_Length += text.Length;
+        else
+            Overflowed = true;
+    }
+
+    /// <summary>A text format with its "{0}" given <paramref name="arg0"/>.</summary>
+    public void AppendFormat(string format, int arg0, IFormatProvider provider)
+    {
+        Span<char> a = stackalloc char[NumberRoom];
+        arg0.TryFormat(a, out int n, default, provider);
+        AppendFormat(format, a[..n], default);
+    }
+
+    /// <summary>A text format with its "{0}" and "{1}" given <paramref name="arg0"/> and <paramref name="arg1"/>.</summary>
+    public void AppendFormat(string format, int arg0, int arg1, IFormatProvider provider)
+    {
+        Span<char> a = stackalloc char[NumberRoom];
+        Span<char> b = stackalloc char[NumberRoom];
+        arg0.TryFormat(a, out int n, default, provider);
+        arg1.TryFormat(b, out int m, default, provider);
+        AppendFormat(format, a[..n], b[..m]);
+    }
+
+    /// <summary>
+    /// A text format as <see cref="string.Format(string, object?, object?)"/> writes it for plain "{0}" and
+    /// "{1}" placeholders and doubled braces; any other brace is copied as it stands.
+    /// </summary>
+    public void AppendFormat(string format, scoped ReadOnlySpan<char> arg0, scoped ReadOnlySpan<char> arg1)
+    {
+        for (int i = 0; i < format.Length; i++)
+        {
+            char c = format[i];
+            if (c == '{' && i + 2 < format.Length && format[i + 2] == '}' && format[i + 1] is '0' or '1')
+            {
+                Append(format[i + 1] == '0' ? arg0 : arg1);
+                i += 2;
+            }
+            else if (c is '{' or '}' && i + 1 < format.Length && format[i + 1] == c)
+            {
+                Append(c);
+                i++;
+            }
+            else
+            {
+                Append(c);
+            }
+        }
+    }
+
+    // An int's longest text, its sign included.
+    private const int NumberRoom = 11;
 }

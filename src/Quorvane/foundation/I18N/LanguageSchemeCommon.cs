@@ -13,4 +13,5 @@ public class LanguageSchemeCommon
     public string confirm = "";
     public string close = "";
     public string saveUnavailable = "";
+    public string matchNotStarted = "";
 }

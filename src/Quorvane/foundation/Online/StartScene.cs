@@ -65,6 +65,8 @@ public class StartScene : Behaviour
         Step("menus", () => ViewManager.Instance!.Initialize(), () => { });
         // A data folder that cannot be written is told once the menus can show it.
         SaveNotice.TellIfNeeded();
+        // So is a match that could not start and brought the player back here.
+        MatchStartFailure.TellIfNeeded();
 
         if (m_BlackscreenAnimator != null)
         {

@@ -88,8 +88,9 @@ public partial class PlayerDataManager : Behaviour
         };
     }
 
-    /// <summary>Writes the whole live profile. A failed write is logged and leaves the previous file in
-    /// place; it never reaches the caller, which is in the middle of a purchase or a match's end.</summary>
+    /// <summary>Writes the whole live profile. A failed write leaves the previous file in place and is told
+    /// once (a warning, then a toast); it never reaches the caller, which is in the middle of a purchase or a
+    /// match's end.</summary>
     public void Save()
     {
         double now = GameTime.SinceAppStart;
@@ -99,8 +100,7 @@ public partial class PlayerDataManager : Behaviour
 
         if (m_WriteBlockedReason != null)
         {
-            Log.Error("Profile not saved: " + m_WriteBlockedReason);
-            SaveNotice.ProfileNotSaved(m_WriteBlockedReason);
+            SaveNotice.ProfileNotSaved("Profile not saved: " + m_WriteBlockedReason);
             return;
         }
         string text = Encryptor.Encrypt(Json.Write(SavedData)) + "\n";
@@ -112,10 +112,9 @@ public partial class PlayerDataManager : Behaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error(IsSaveFileExists()
+            SaveNotice.ProfileNotSaved(IsSaveFileExists()
                 ? "Saving the profile failed, the previous save file is kept: " + e.Message
                 : "Saving the profile failed: " + e.Message);
-            SaveNotice.ProfileNotSaved(e.Message);
         }
     }
 

@@ -23,7 +23,8 @@ public class ToastView : ViewBase
         StaticResets.Register(() => m_Instance = null);
     }
 
-    public static ToastView? Instance => m_Instance;
+    /// <summary>The menus' toast view; none outside the scene that holds it.</summary>
+    public static ToastView? Instance => World.Alive(m_Instance) ? m_Instance : null;
 
     /// <summary>Shows <paramref name="text"/> for <paramref name="time"/> seconds of scaled time; a toast still on screen is cut short and replaced.</summary>
     public static void Show(string text, float time)

@@ -8,19 +8,11 @@ namespace Quorvane;
 /// <summary>The kill-count mode with human soldiers: armour by chance, firearms, crates of the phase's own weapons.</summary>
 public class Bodycount : GameModeBase, IKillCountMode
 {
-    /// <summary>The content-pack pistols that join every weapon crate.</summary>
-    private static readonly CrateList PackPistols = new([], CrateList.PackPistols);
-
     /// <summary>The phases, played in order.</summary>
     public GameDifficultyPhase[] m_Phases = [];
 
     /// <summary>The special units, tried in order for each spawn.</summary>
     public PhaseSpecialUnitDesign[] m_SpecialUnits = [];
-
-    // The counters live in the shared match; these keep them reachable under their usual names.
-    protected ref int m_Killed => ref m_Match.Killed;
-    protected ref int m_TotalKillToClear => ref m_Match.TotalKillToClear;
-    protected ref int m_SpecialUnitKilled => ref m_Match.SpecialUnitKilled;
 
     private readonly KillCountMatch m_Match;
 
@@ -31,27 +23,11 @@ public class Bodycount : GameModeBase, IKillCountMode
     public override int ClearEXPReward => 150;
     public override float KillCashReward => 1.25f;
     public override float KillEXPReward => 2f;
-    public override int Kills => m_Killed;
+    public override int Kills => m_Match.Killed;
     public override int ExtraCashReward => m_Match.ExtraReward(KillCashReward);
     public override int ExtraEXPReward => m_Match.ExtraReward(KillEXPReward);
 
-    /// <summary>Kills needed to win; fixed at the match start.</summary>
-    public int TotalKillToClear => m_TotalKillToClear;
-
-    public int SpecialUnitKilled => m_SpecialUnitKilled;
-
-    protected override void OnStart() => StartRoutine(CoStartGame());
-
-    public IEnumerator CoStartGame() => m_Match.CoStartGame();
-
-    public IEnumerator CoSpawnEnemy(Transform spawnPoint, GameDifficultyPhase phase) => m_Match.CoSpawnEnemy(spawnPoint, phase);
-
-    public IEnumerator CoSpawnSpecialUnit(PhaseSpecialUnitDesign design, Transform spawnPoint) =>
-        m_Match.CoSpawnSpecialUnit(design, spawnPoint);
-
-    public void HandleEnemyDead(float damage) => m_Match.CountKill();
-
-    public void HandleSpecialUnitDead(float damage) => m_Match.CountSpecialKill();
+    protected override void OnStart() => StartRoutine(m_Match.CoStartGame());
 
     /// <summary>Whether a regular soldier of the phase is armoured: its chance against a draw of 0 to 100, so a chance of 0 still arms one in 101.</summary>
     public bool ShouldHaveArmor(GameDifficultyPhase phase)
@@ -60,19 +36,12 @@ public class Bodycount : GameModeBase, IKillCountMode
         return phase.armorChance >= Rng.Int(0, 101);
     }
 
-    GameModeBase IKillCountMode.Mode => this;
+    KillCountMatch IKillCountMode.Match => m_Match;
     GameDifficultyPhase[] IKillCountMode.Phases => m_Phases;
     IReadOnlyList<PhaseSpecialUnitDesign> IKillCountMode.SpecialUnits => m_SpecialUnits;
     bool IKillCountMode.Zombies => false;
     string IKillCountMode.EnemyPool => InGameUnitManager.DefaultEnemyKey;
     string IKillCountMode.MissionText => LanguageManager.Data.game.bodycountMission;
 
-    // A copy: the crate's candidates must never grow the phase's own list.
-    List<SceneObject> IKillCountMode.CrateCandidates(int index, GameDifficultyPhase phase)
-    {
-        var candidates = new List<SceneObject>(phase.weapons ?? []);
-        ApplyPerkWeapons(candidates);
-        PackPistols.AddTo(candidates);
-        return candidates;
-    }
+    List<SceneObject> IKillCountMode.CrateCandidates(int index, GameDifficultyPhase phase) => CrateList.PhaseWeapons(phase);
 }

@@ -44,11 +44,6 @@ public class ZombieInvasion : GameModeBase, IKillCountMode
     /// <summary>The special zombies, tried in order for each spawn.</summary>
     public PhaseSpecialZombieDesign[] m_SpecialUnits = [];
 
-    // The counters live in the shared match; these keep them reachable under their usual names.
-    protected ref int m_Killed => ref m_Match.Killed;
-    protected ref int m_TotalKillToClear => ref m_Match.TotalKillToClear;
-    protected ref int m_SpecialUnitKilled => ref m_Match.SpecialUnitKilled;
-
     private readonly KillCountMatch m_Match;
 
     public ZombieInvasion() => m_Match = new KillCountMatch(this);
@@ -58,29 +53,13 @@ public class ZombieInvasion : GameModeBase, IKillCountMode
     public override int ClearEXPReward => 50;
     public override float KillCashReward => 0.75f;
     public override float KillEXPReward => 1f;
-    public override int Kills => m_Killed;
+    public override int Kills => m_Match.Killed;
     public override int ExtraCashReward => m_Match.ExtraReward(KillCashReward);
     public override int ExtraEXPReward => m_Match.ExtraReward(KillEXPReward);
 
-    /// <summary>Kills needed to win; fixed at the match start.</summary>
-    public int TotalKillToClear => m_TotalKillToClear;
+    protected override void OnStart() => StartRoutine(m_Match.CoStartGame());
 
-    public int SpecialUnitKilled => m_SpecialUnitKilled;
-
-    protected override void OnStart() => StartRoutine(CoStartGame());
-
-    public IEnumerator CoStartGame() => m_Match.CoStartGame();
-
-    public IEnumerator CoSpawnEnemy(Transform spawnPoint, GameDifficultyPhase phase) => m_Match.CoSpawnEnemy(spawnPoint, phase);
-
-    public IEnumerator CoSpawnSpecialUnit(PhaseSpecialZombieDesign design, Transform spawnPoint) =>
-        m_Match.CoSpawnSpecialUnit(design, spawnPoint);
-
-    public void HandleEnemyDead(float damage) => m_Match.CountKill();
-
-    public void HandleSpecialUnitDead(float damage) => m_Match.CountSpecialKill();
-
-    GameModeBase IKillCountMode.Mode => this;
+    KillCountMatch IKillCountMode.Match => m_Match;
     GameDifficultyPhase[] IKillCountMode.Phases => m_Phases;
     IReadOnlyList<PhaseSpecialUnitDesign> IKillCountMode.SpecialUnits => m_SpecialUnits;
     bool IKillCountMode.Zombies => true;

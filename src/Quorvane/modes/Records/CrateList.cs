@@ -7,7 +7,7 @@ internal sealed record CrateList(Equipment[] Base, params (DLCType Pack, Equipme
 {
     public static readonly CrateList Empty = new([]);
 
-    /// <summary>The content-pack pistols, which both kill-count modes put in their pistol crates.</summary>
+    /// <summary>The content-pack pistols, which the kill-count modes and onslaught put in their crates.</summary>
     public static readonly (DLCType Pack, Equipment[] Weapons)[] PackPistols =
     [
         (DLCType.WorldWar2, [Equipment.Weapon_M1911, Equipment.Weapon_LugerP08]),
@@ -17,6 +17,20 @@ internal sealed record CrateList(Equipment[] Base, params (DLCType Pack, Equipme
         (DLCType.SpecOps, [Equipment.Weapon_FiveSeven]),
         (DLCType.DesertWarfare, [Equipment.Weapon_M9Desert]),
     ];
+
+    private static readonly CrateList PackPistolList = new([], PackPistols);
+
+    /// <summary>
+    /// The crate weapons of a soldiers' phase: a copy of the phase's own (a crate must never grow the phase's
+    /// list), then the active perk's, then the pistols of the packs the profile owns.
+    /// </summary>
+    public static List<SceneObject> PhaseWeapons(GameDifficultyPhase phase)
+    {
+        var candidates = new List<SceneObject>(phase.weapons ?? []);
+        GameModeBase.ApplyPerkWeapons(candidates);
+        PackPistolList.AddTo(candidates);
+        return candidates;
+    }
 
     /// <summary>Appends the list's templates to <paramref name="into"/>; a weapon the content has no template for is left out.</summary>
     public void AddTo(List<SceneObject> into)

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Quorvane.Engine;
+
+namespace Quorvane.Content;
+
+// The kill-count family: its two rows, and the mode objects and walled level they build from KillCountLevels.
+public static partial class MatchScene
+{
+    private static ModeRow BodycountRow => KillCountRow<Bodycount, PhaseSpecialUnitDesign>(GameMode.Bodycount,
+        KillCountLevels.BodycountPhases, KillCountLevels.BodycountSpecials, (mode, phases, specials) => (mode.m_Phases, mode.m_SpecialUnits) = (phases, specials));
+
+    private static ModeRow ZombieInvasionRow => KillCountRow<ZombieInvasion, PhaseSpecialZombieDesign>(GameMode.ZombieInvasion,
+        KillCountLevels.ZombieInvasionPhases, KillCountLevels.ZombieInvasionSpecials, (mode, phases, specials) => (mode.m_Phases, mode.m_SpecialUnits) = (phases, specials));
+
+    // A kill-count scene: the walled level with its own spawn points, and the mode object named as its mode
+    // with the level's phases and special units.
+    private static ModeRow KillCountRow<TMode, TDesign>(GameMode mode, KillCountLevels.PhaseRow[] phases, KillCountLevels.SpecialRow[] specials,
+        Action<TMode, GameDifficultyPhase[], TDesign[]> setDesigns)
+        where TMode : GameModeBase, new()
+        where TDesign : PhaseSpecialUnitDesign, new() => new(mode)
+    {
+        SpawnPointXs = KillCountLevels.SpawnPointXs,
+        ModeObject = prefabs =>
+        {
+            TMode built = new SceneObject(mode.ToString()).Add<TMode>();
+            setDesigns(built, [.. phases.Select((row, i) => ToPhase(prefabs, row, i))], [.. specials.Select(row => ToDesign<TDesign>(prefabs, row))]);
+            return built;
+        },
+        Extras = BuildKillCountLevel,
+    };
+
+    private static GameDifficultyPhase ToPhase(PrefabManager prefabs, KillCountLevels.PhaseRow row, int index) => new()
+    {
+        phaseName = "Phase " + (index + 1),
+        weapons = ResolveWeapons(prefabs, row.Weapons),
+        spawnCount = row.Count,
+        enemyHP = row.HP,
+        enemyAP = row.AP,
+        armorChance = row.ArmorChance,
+        enemySpeed = row.Speed,
+        respawnTime = row.Respawn,
+        maxSpawn = row.Cap,
+        initialDelay = row.Delay,
+    };
+
+    private static T ToDesign<T>(PrefabManager prefabs, KillCountLevels.SpecialRow row) where T : PhaseSpecialUnitDesign, new()
+    {
+        var design = new T
+        {
+            Name = row.Name,
+            HP = row.HP,
+            AP = row.AP,
+            MoveSpeed = row.Speed,
+            Weapons = ResolveWeapons(prefabs, row.Weapons),
+            UnitColor = ColorUtil.HexToColor(row.Color),
+            SpawnPhase = row.FromPhase,
+            SpawnChance = row.Chance,
+        };
+        if (design is PhaseSpecialZombieDesign zombie)
+            zombie.UnitScale = row.Scale;
+        return design;
+    }
+
+    // Walls at both ends keep everyone on the level; sandbags between the doors give cover.
+    private static void BuildKillCountLevel(Match match)
+    {
+        int obstacle = Layers.Index("Obstacle");
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var wall = new SceneObject(side < 0f ? "WallLeft" : "WallRight") { Layer = Layers.Index("Ground") };
+            wall.Transform.Position = new Vector3(side * KillCountLevels.HalfWidth, 5f, 0f);
+            wall.Add<BoxCollider>().Size = new Vector2(1f, 12f);
+        }
+        foreach (float x in KillCountLevels.CoverXs)
+        {
+            var cover = new SceneObject("Sandbags") { Layer = obstacle };
+            cover.Transform.Position = new Vector3(x, 0.4f, 0f);
+            cover.Add<BoxCollider>().Size = new Vector2(2f, 0.8f);
+            cover.Add<SpriteVisual>().Sprite = new Sprite(ObstacleTemplates.SandbagsPicture);
+        }
+    }
+}
