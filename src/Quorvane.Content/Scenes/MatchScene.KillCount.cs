@@ -61,16 +61,22 @@ public static partial class MatchScene
         return design;
     }
 
-    // Walls at both ends keep everyone on the level; sandbags between the doors give cover.
-    private static void BuildKillCountLevel(Match match)
+    /// <summary>Walls at <paramref name="halfWidth"/> either way, which keep everyone on the level.</summary>
+    private static void BuildWalls(float halfWidth)
     {
-        int obstacle = Layers.Index("Obstacle");
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var wall = new SceneObject(side < 0f ? "WallLeft" : "WallRight") { Layer = Layers.Index("Ground") };
-            wall.Transform.Position = new Vector3(side * KillCountLevels.HalfWidth, 5f, 0f);
+            wall.Transform.Position = new Vector3(side * halfWidth, 5f, 0f);
             wall.Add<BoxCollider>().Size = new Vector2(1f, 12f);
         }
+    }
+
+    // Sandbags between the doors give cover.
+    private static void BuildKillCountLevel(Match match)
+    {
+        int obstacle = Layers.Index("Obstacle");
+        BuildWalls(KillCountLevels.HalfWidth);
         foreach (float x in KillCountLevels.CoverXs)
         {
             var cover = new SceneObject("Sandbags") { Layer = obstacle };

@@ -44,10 +44,12 @@ public static partial class MatchScene
             ObstacleTemplates.CapturePointWithCabinet(capturePoint);
     }
 
-    // The warfare modes fill the shop; here it only stands where their mode area expects it.
+    // The modes fill their shops; here each only stands where its mode area expects it.
     static partial void BuildWarShop(Match match)
     {
         if (match.Row.WarShop)
             new SceneObject("WarShopManager").Add<WarShopManager>();
+        if (match.Row.WaveShop)
+            new SceneObject("WeaponShopManager").Add<Quorvane.WaveDefenseShop.WeaponShopManager>();
     }
 }
