@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Weapon;
 
 namespace Quorvane.Content;
 
@@ -21,7 +22,7 @@ public static class EffectTemplates
     /// <summary>A stain on the ground, drawn under the units.</summary>
     public static SceneObject BloodDecal()
     {
-        SceneObject root = Template.Create("BloodDecal");
+        SceneObject root = Template.Create(InGameDecalManager.BloodDecalPoolName);
         root.Add<SpriteVisual>().SortingOrder = -10;
         BloodDecal decal = root.Add<BloodDecal>();
         decal.m_BloodSprites = BloodDecalSprites.Select(s => new Sprite(s)).ToArray();
@@ -29,12 +30,12 @@ public static class EffectTemplates
     }
 
     /// <summary>A floating damage number: a text that plays its rise once, on the display's canvas.</summary>
-    public static SceneObject DamageText() => FloatingText("DamageText", "", new Color(1f, 0.9f, 0.3f, 1f));
+    public static SceneObject DamageText() => FloatingText(HitVFX.DamageTextPool, "", new Color(1f, 0.9f, 0.3f, 1f));
 
     /// <summary>A shot's tracer: a thin world-space line of two points that the weapon sets.</summary>
     public static SceneObject BulletTracer()
     {
-        SceneObject root = Template.Create("BulletTracer");
+        SceneObject root = Template.Create(WeaponBase.BulletTracerPoolName);
         LineVisual line = root.Add<LineVisual>();
         line.WorldSpace = true;
         line.PointCount = 2;
@@ -43,10 +44,10 @@ public static class EffectTemplates
         return root;
     }
 
-    public static SceneObject DodgeText() => FloatingText("DodgeText", "Dodge", new Color(0.6f, 0.9f, 1f, 1f));
+    public static SceneObject DodgeText() => FloatingText(PlayerController.DodgeTextPoolName, "Dodge", new Color(0.6f, 0.9f, 1f, 1f));
 
     /// <summary>The soldier fills in the amount.</summary>
-    public static SceneObject CashText() => FloatingText("CashText", "$0", new Color(0.4f, 1f, 0.4f, 1f));
+    public static SceneObject CashText() => FloatingText(PlayerController.CashTextPoolName, "$0", new Color(0.4f, 1f, 0.4f, 1f));
 
     /// <summary>A text over the soldier that plays its rise once, on the display's canvas.</summary>
     private static SceneObject FloatingText(string name, string text, Color color)

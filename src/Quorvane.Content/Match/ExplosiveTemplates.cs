@@ -51,7 +51,7 @@ public static class ExplosiveTemplates
     public static SceneObject A10Bullet()
     {
         SceneObject root = ProjectileTemplates.Rocket();
-        root.Name = "A10Bullet";
+        root.Name = CloseAirSupport.BulletPool;
         ExplosiveProjectile shell = root.Get<ExplosiveProjectile>()!;
         shell.m_SelfDestruction = false;
         return root;

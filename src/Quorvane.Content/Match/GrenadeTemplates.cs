@@ -17,28 +17,28 @@ public static class GrenadeTemplates
 
     public static SceneObject ExplosiveGrenade()
     {
-        SceneObject root = Body("ThrowingExplosiveGrenade", "Grenades/Frag");
+        SceneObject root = Body(PlayerController.ExplosiveGrenadePoolName, "Grenades/Frag");
         root.Add<ThrowingExplosiveGrenade>().m_HitMask = PlayerBlastMask;
         return root;
     }
 
     public static SceneObject StunGrenade()
     {
-        SceneObject root = Body("ThrowingStunGrenade", "Grenades/Flashbang");
+        SceneObject root = Body(PlayerController.StunGrenadePoolName, "Grenades/Flashbang");
         root.Add<ThrowingStunGrenade>().m_HitMask = PlayerBlastMask;
         return root;
     }
 
     public static SceneObject Claymore()
     {
-        SceneObject root = Body("Claymore", "Grenades/Claymore");
+        SceneObject root = Body(PlayerController.ClaymorePoolName, "Grenades/Claymore");
         root.Add<ProximityMine>().m_HitMask = PlayerBlastMask;
         return root;
     }
 
     public static SceneObject BouncingBetty()
     {
-        SceneObject root = Body("BouncingBetty", "Grenades/BouncingBetty");
+        SceneObject root = Body(PlayerController.BouncingBettyPoolName, "Grenades/BouncingBetty");
         BouncingBetty mine = root.Add<BouncingBetty>();
         mine.m_HitMask = PlayerBlastMask;
         mine.m_JumpSound = MineJumpSound;

@@ -12,14 +12,20 @@ public static class ItemTemplates
     /// <summary>One pick-up: its pool key (also its item name), its picture and its kind with its values.</summary>
     public sealed record Row(string Key, string Sprite, Func<SceneObject, ItemBase> Kind);
 
+    // The keys the game itself names nowhere; the others are its own constants.
+    public const string Grenade = "Grenade";
+    public const string FullArmor = "FullArmor";
+    public const string FullMedikit = "FullMedikit";
+    public const string Medikit = "Medikit";
+
     public static readonly Row[] Rows =
     [
-        new("AmmoBox",     "Items/Ammo",       o => o.Add<ItemAmmo>()),
-        new("Cash",        "Items/Cash",       o => o.Add<ItemCash>()),
-        new("Grenade",     "Grenades/Frag",    o => o.Add<ItemGrenade>()),
-        new("FullArmor",   "Items/Armor",      o => o.Add<ItemArmor>()),
-        new("FullMedikit", "Items/FullMedkit", o => o.Add<ItemFullMedikit>()),
-        new("Medikit",     "Items/Medkit",     o => o.Add<ItemMedikit>()),
+        new(GameModeBase.AmmoBoxItem,               "Items/Ammo",       o => o.Add<ItemAmmo>()),
+        new(HumanoidCharacterController.CashItem,   "Items/Cash",       o => o.Add<ItemCash>()),
+        new(Grenade,                                "Grenades/Frag",    o => o.Add<ItemGrenade>()),
+        new(FullArmor,                              "Items/Armor",      o => o.Add<ItemArmor>()),
+        new(FullMedikit,                            "Items/FullMedkit", o => o.Add<ItemFullMedikit>()),
+        new(Medikit,                                "Items/Medkit",     o => o.Add<ItemMedikit>()),
     ];
 
     public static Row? Find(string key) => Array.Find(Rows, r => r.Key == key);

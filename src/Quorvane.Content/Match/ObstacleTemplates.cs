@@ -27,7 +27,7 @@ public static class ObstacleTemplates
     /// <summary>The supply crate the modes take from the pool "ItemBox" and fill; it drops nothing until they do.</summary>
     public static SceneObject ItemBox()
     {
-        SceneObject root = Template.Create("ItemBox");
+        SceneObject root = Template.Create(GameModeBase.AmmoCratePool);
         // Airdropped from above the soldier: it falls and lands, and opens when the soldier walks up to it.
         root.Add<Body>();
         ItemDropObstacle crate = Shootable<ItemDropObstacle>(root, "Enemy", CratePicture, new Vector2(1f, 1f), CrateHealth, destroyOnDead: true);

@@ -17,7 +17,7 @@ public static class ProjectileTemplates
     /// <summary>A launcher shell that falls, and falls faster past its range.</summary>
     public static SceneObject Grenade()
     {
-        SceneObject root = Body("ProjectileGrenade", GrenadeSprite, 0.12f, trigger: false, gravity: 1f);
+        SceneObject root = Body(WeaponBase.GrenadeProjectilePool, GrenadeSprite, 0.12f, trigger: false, gravity: 1f);
         Explosive(root, ProjectileType.Grenade, hasGravity: true);
         return root;
     }
@@ -25,7 +25,7 @@ public static class ProjectileTemplates
     /// <summary>A rocket that flies straight and blows up in the air after 5 s.</summary>
     public static SceneObject Rocket()
     {
-        SceneObject root = Body("ProjectileRocket", RocketSprite, 0.12f, trigger: false, gravity: 0f);
+        SceneObject root = Body(WeaponBase.RocketProjectilePool, RocketSprite, 0.12f, trigger: false, gravity: 0f);
         ExplosiveProjectile rocket = Explosive(root, ProjectileType.Rocket, hasGravity: false);
         rocket.m_SelfDestruction = true;
         rocket.m_SelfDestructionTime = 5f;
@@ -35,7 +35,7 @@ public static class ProjectileTemplates
     /// <summary>A flame burst: it passes through bodies, burning each once, and dies out quickly.</summary>
     public static SceneObject Flame()
     {
-        SceneObject root = Body("ProjectileFlame", FlameSprite, 0.3f, trigger: true, gravity: 0f);
+        SceneObject root = Body(WeaponBase.FlameProjectilePool, FlameSprite, 0.3f, trigger: true, gravity: 0f);
         FluidProjectile flame = root.Add<FluidProjectile>();
         flame.m_ProjectileType = ProjectileType.Flame;
         flame.m_HasGravity = false;

@@ -3,7 +3,8 @@ using Quorvane.Engine;
 
 namespace Quorvane.Content;
 
-// The kill-count family: its two rows, and the mode objects and walled level they build from KillCountLevels.
+// The kill-count family: its two rows, and the mode objects and walled level they build from KillCountLevels
+// (the phase-clear family builds its own the same way).
 public static partial class MatchScene
 {
     private static ModeRow BodycountRow => KillCountRow<Bodycount, PhaseSpecialUnitDesign>(GameMode.Bodycount,
@@ -20,13 +21,19 @@ public static partial class MatchScene
         where TDesign : PhaseSpecialUnitDesign, new() => new(mode)
     {
         SpawnPointXs = KillCountLevels.SpawnPointXs,
-        ModeObject = prefabs =>
-        {
-            TMode built = new SceneObject(mode.ToString()).Add<TMode>();
-            setDesigns(built, [.. phases.Select((row, i) => ToPhase(prefabs, row, i))], [.. specials.Select(row => ToDesign<TDesign>(prefabs, row))]);
-            return built;
-        },
-        Extras = BuildKillCountLevel,
+        ModeObject = DesignedMode(mode, phases, specials, setDesigns),
+        Extras = _ => BuildWalledLevel(KillCountLevels.HalfWidth, KillCountLevels.CoverXs),
+    };
+
+    /// <summary>The builder of a phased mode's object, named as its mode, with the level's phases and special units.</summary>
+    private static Func<PrefabManager, GameModeBase> DesignedMode<TMode, TDesign>(GameMode mode, KillCountLevels.PhaseRow[] phases,
+        KillCountLevels.SpecialRow[] specials, Action<TMode, GameDifficultyPhase[], TDesign[]> setDesigns)
+        where TMode : GameModeBase, new()
+        where TDesign : PhaseSpecialUnitDesign, new() => prefabs =>
+    {
+        TMode built = new SceneObject(mode.ToString()).Add<TMode>();
+        setDesigns(built, [.. phases.Select((row, i) => ToPhase(prefabs, row, i))], [.. specials.Select(row => ToDesign<TDesign>(prefabs, row))]);
+        return built;
     };
 
     private static GameDifficultyPhase ToPhase(PrefabManager prefabs, KillCountLevels.PhaseRow row, int index) => new()
@@ -61,28 +68,22 @@ public static partial class MatchScene
         return design;
     }
 
-    /// <summary>Walls at <paramref name="halfWidth"/> either way, which keep everyone on the level.</summary>
-    private static void BuildWalls(float halfWidth)
+    // Walls at both ends keep everyone on the level; sandbags between the doors give cover.
+    private static void BuildWalledLevel(float halfWidth, float[] coverXs)
     {
+        int obstacle = Layers.Index("Obstacle");
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var wall = new SceneObject(side < 0f ? "WallLeft" : "WallRight") { Layer = Layers.Index("Ground") };
             wall.Transform.Position = new Vector3(side * halfWidth, 5f, 0f);
             wall.Add<BoxCollider>().Size = new Vector2(1f, 12f);
         }
-    }
-
-    // Sandbags between the doors give cover.
-    private static void BuildKillCountLevel(Match match)
-    {
-        int obstacle = Layers.Index("Obstacle");
-        BuildWalls(KillCountLevels.HalfWidth);
-        foreach (float x in KillCountLevels.CoverXs)
+        foreach (float x in coverXs)
         {
             var cover = new SceneObject("Sandbags") { Layer = obstacle };
             cover.Transform.Position = new Vector3(x, 0.4f, 0f);
             cover.Add<BoxCollider>().Size = new Vector2(2f, 0.8f);
-            cover.Add<SpriteVisual>().Sprite = new Sprite("Level/Sandbags");
+            cover.Add<SpriteVisual>().Sprite = new Sprite(ObstacleTemplates.SandbagsPicture);
         }
     }
 }

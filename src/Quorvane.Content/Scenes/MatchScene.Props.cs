@@ -31,10 +31,10 @@ public static partial class MatchScene
         if (props.Crate is { } crate)
         {
             ObstacleTemplates.PlacedCrate(crate,
-                new ItemDropInfo { itemName = "Medikit", chance = 30 },
-                new ItemDropInfo { itemName = "AmmoBox", chance = 40 },
-                new ItemDropInfo { itemName = "Grenade", chance = 20 },
-                new ItemDropInfo { itemName = "FullArmor", chance = 10 });
+                new ItemDropInfo { itemName = ItemTemplates.Medikit, chance = 30 },
+                new ItemDropInfo { itemName = GameModeBase.AmmoBoxItem, chance = 40 },
+                new ItemDropInfo { itemName = ItemTemplates.Grenade, chance = 20 },
+                new ItemDropInfo { itemName = ItemTemplates.FullArmor, chance = 10 });
         }
         if (props.Teleport is { } teleport)
             ObstacleTemplates.TeleportPair(teleport.From, teleport.To);

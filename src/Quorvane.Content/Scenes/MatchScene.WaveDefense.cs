@@ -59,7 +59,7 @@ public static partial class MatchScene
 
     private static void BuildWaveDefenseLevel(Match match, WaveDefenseLevels.Level level)
     {
-        BuildWalls(WaveDefenseLevels.HalfWidth);
+        BuildWalledLevel(WaveDefenseLevels.HalfWidth, []);
         foreach (WaveDefenseLevels.ShopRow row in level.Shops)
         {
             switch (row.Kind)

@@ -20,13 +20,13 @@ public static class UnitTemplates
     public const string AntiTank = "WeaponRPG7";
     public const string ZombieHands = "WeaponZombie";
 
-    private static readonly ItemDrop[] s_SoldierDrops = [new("AmmoBox", 10), new("Grenade", 5)];
+    private static readonly ItemDrop[] s_SoldierDrops = [new(GameModeBase.AmmoBoxItem, 10), new(ItemTemplates.Grenade, 5)];
 
     public static readonly Row[] Rows =
     [
-        new("Enemy", UnitTeam.Enemy, false, null, Rifle, s_SoldierDrops),
-        new("Ally", UnitTeam.Ally, false, null, Rifle, s_SoldierDrops),
-        new("EnemyZombie", UnitTeam.Enemy, false, "Zombie", ZombieHands, []),
+        new(InGameUnitManager.DefaultEnemyKey, UnitTeam.Enemy, false, null, Rifle, s_SoldierDrops),
+        new(InGameUnitManager.DefaultAllyKey, UnitTeam.Ally, false, null, Rifle, s_SoldierDrops),
+        new(ZombieInvasion.EnemyZombiePool, UnitTeam.Enemy, false, "Zombie", ZombieHands, []),
         new("EnemyStationary", UnitTeam.Enemy, true, null, MachineGun, []),
         new("AllyStationary", UnitTeam.Ally, true, null, MachineGun, []),
     ];

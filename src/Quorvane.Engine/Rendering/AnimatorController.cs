@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quorvane.Engine;
 
 /// <summary>
@@ -11,6 +13,7 @@ public sealed class AnimatorController(string name)
     private readonly List<AnimatorParameter> m_Parameters = [];
     private readonly Dictionary<string, float> m_Alphas = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AlphaFade> m_Fades = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PathKey[]> m_Paths = new(StringComparer.Ordinal);
 
     // A state whose opacity runs from one value to another over some seconds after it is entered, then rests.
     private readonly record struct AlphaFade(float From, float To, float Seconds, float Hold);
@@ -68,6 +71,53 @@ public sealed class AnimatorController(string name)
         return this;
     }
 
+    /// <summary>
+    /// A state whose animation moves its object: entering it puts the object's local position at the first
+    /// key and carries it evenly from key to key over scaled time (a paused match holds it still), until it
+    /// rests at the last key. Entering it again starts over; entering a state without a path leaves the object
+    /// where it is. Keys are in time order from 0 on. Unlike the opacities, this moves the object itself, so
+    /// game code may read the pose, but only once the path has come to rest.
+    /// </summary>
+    public AnimatorController StatePath(string state, params PathKey[] keys)
+    {
+        if (keys.Length == 0)
+            throw new ArgumentException($"The path of \"{state}\" in \"{Name}\" needs at least one key.", nameof(keys));
+        for (int i = 0; i < keys.Length; i++)
+        {
+            PathKey key = keys[i];
+            bool finite = float.IsFinite(key.Position.X) && float.IsFinite(key.Position.Y) && float.IsFinite(key.Position.Z);
+            if (!finite || !float.IsFinite(key.Time) || key.Time < 0f || (i > 0 && key.Time < keys[i - 1].Time))
+                throw new ArgumentException($"The path of \"{state}\" in \"{Name}\": key {i} ({key}) is not a finite point at or after the key before it.", nameof(keys));
+        }
+        m_Paths[state] = [.. keys];
+        return this;
+    }
+
+    /// <summary>The keys of a state's path, or none for a state that moves nothing.</summary>
+    public IReadOnlyList<PathKey>? PathOf(string? state) => state is not null && m_Paths.TryGetValue(state, out PathKey[]? keys) ? keys : null;
+
+    /// <summary>Seconds from entering a state until its path rests; 0 for a state without one.</summary>
+    public float PathSeconds(string? state) => PathOf(state) is { } keys ? keys[^1].Time : 0f;
+
+    /// <summary>Where a state's path puts its object <paramref name="sinceEntered"/> seconds after it was entered.</summary>
+    public Vector3? PathPosition(string? state, float sinceEntered)
+    {
+        if (state is null || !m_Paths.TryGetValue(state, out PathKey[]? keys))
+            return null;
+        if (!(sinceEntered > keys[0].Time))
+            return keys[0].Position;
+        for (int i = 1; i < keys.Length; i++)
+        {
+            PathKey to = keys[i];
+            if (sinceEntered >= to.Time)
+                continue;
+            PathKey from = keys[i - 1];
+            float t = (sinceEntered - from.Time) / (to.Time - from.Time);
+            return Vector3.Lerp(from.Position, to.Position, t);
+        }
+        return keys[^1].Position;
+    }
+
     /// <summary>The opacity a state leaves its object at: 1 unless <see cref="StateAlpha"/> says otherwise.</summary>
     public float AlphaOf(string? state) => AlphaOf(state, float.PositiveInfinity);
 
@@ -91,6 +141,9 @@ public sealed class AnimatorController(string name)
 
     public override string ToString() => $"AnimatorController \"{Name}\"";
 }
+
+/// <summary>One key of a state's path: the object's local position <see cref="Time"/> seconds after the state is entered.</summary>
+public readonly record struct PathKey(float Time, Vector3 Position);
 
 public sealed record AnimatorLayer(string Name, string DefaultState, float DefaultWeight, IReadOnlyList<string> States)
 {

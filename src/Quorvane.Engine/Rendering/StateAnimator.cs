@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Quorvane.Engine;
 
 /// <summary>
@@ -15,6 +17,9 @@ public class StateAnimator : Behaviour
     private float[] m_Weights = [];
     private bool[] m_Bools = [];
     private float[] m_Floats = [];
+    // The walk along a state's path, made with the first state that has one and run again for the next.
+    private PathWalk? m_PathWalk;
+    private RoutineHandle? m_CoWalkPath;
 
     public AnimatorController? Controller
     {
@@ -47,6 +52,54 @@ public class StateAnimator : Behaviour
         LiveCurrent[target] = state;
         m_Entered[target] = Engine.Current is null ? float.NegativeInfinity : GameTime.UnscaledElapsed;
         Presentation.Current?.Record(new AnimatorRecord(GameTime.Frame, GameTime.Elapsed, this, AnimatorRecordKind.CrossFade, state, seconds, layer, target));
+        WalkPath(state, target);
+    }
+
+    /// <summary>Whether the object is still on its way along a state's path.</summary>
+    public bool IsOnPath => m_CoWalkPath is { IsRunning: true };
+
+    // A state with a path starts its walk at once; the walk ends by itself once its layer leaves the state.
+    // An object that is not in play has nothing to walk (its routines could not run).
+    private void WalkPath(string state, int layer)
+    {
+        if (m_Controller?.PathOf(state) is null || Engine.Current is null || !IsAlive || m_Object is not { ActiveInHierarchy: true })
+            return;
+        RestartRoutine(ref m_CoWalkPath, (m_PathWalk ??= new PathWalk(this)).Begin(state, layer, GameTime.Elapsed));
+    }
+
+    /// <summary>
+    /// The object's walk along one state's path in scaled time, a step a frame until it rests at the last key.
+    /// An enumerator the animator keeps, not an iterator, so walking again makes nothing.
+    /// </summary>
+    private sealed class PathWalk(StateAnimator animator) : IEnumerator
+    {
+        private string m_State = "";
+        private int m_Layer;
+        private float m_Entered;
+
+        public object? Current => null;
+
+        public PathWalk Begin(string state, int layer, float entered)
+        {
+            m_State = state;
+            m_Layer = layer;
+            m_Entered = entered;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            AnimatorController? controller = animator.m_Controller;
+            if (controller is null || !string.Equals(animator.CurrentState(m_Layer), m_State, StringComparison.Ordinal))
+                return false;
+            float since = GameTime.Elapsed - m_Entered;
+            if (controller.PathPosition(m_State, since) is not { } position)
+                return false;
+            animator.Transform.LocalPosition = position;
+            return since < controller.PathSeconds(m_State);
+        }
+
+        public void Reset() => throw new NotSupportedException("A path walk is begun again, not reset.");
     }
 
     /// <summary>The current state of a layer, or none for a layer the controller does not have.</summary>

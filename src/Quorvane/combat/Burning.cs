@@ -9,7 +9,7 @@ namespace Quorvane.CharacterCondition;
 /// </summary>
 public class Burning : Behaviour
 {
-    private const string FlameVFXName = "FlameHit";
+    public const string FlameVFXName = "FlameHit";
 
     private SceneObject? m_FlameVFX;
     /// <summary>Where the flame attaches; none means this object's own transform.</summary>

@@ -253,6 +253,24 @@ public partial class InGameUIManager : Behaviour
         m_ETAText.Object.SetActive(true);
     }
 
+    /// <summary>
+    /// The countdown as "<paramref name="eta"/>: <paramref name="seconds"/> <paramref name="unit"/>", the number in
+    /// invariant digits, written as the counters are: a countdown that changes every second makes no string.
+    /// </summary>
+    public void ShowETAText(string eta, int seconds, string unit)
+    {
+        var text = new LabelWriter(stackalloc char[LabelTextRoom]);
+        text.Append(eta);
+        text.Append(": ");
+        text.Append(seconds, CultureInfo.InvariantCulture);
+        text.Append(" ");
+        text.Append(unit);
+        if (text.Overflowed)
+            ShowETAText(string.Create(CultureInfo.InvariantCulture, $"{eta}: {seconds} {unit}"));
+        else
+            ShowETAText(text.Text);
+    }
+
     public void HideETAText() => m_ETAText!.Object.SetActive(false);
 
     public void SetPerkTextAndLevel(PerkType perkType, int level) =>

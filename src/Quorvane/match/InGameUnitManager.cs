@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvane;
 using Quorvane.Engine;
 
@@ -74,6 +75,18 @@ public partial class InGameUnitManager : Behaviour
         return go;
     }
 
+    /// <summary>
+    /// A unit of the enemy team from the pool <paramref name="key"/> at <paramref name="position"/>, unrotated,
+    /// listed and announced as any other; no door opens, since no spawn point is behind it.
+    /// </summary>
+    public SceneObject SpawnEnemy(string key, Vector3 position)
+    {
+        SceneObject go = SpawnUnit(key, position, Quaternion.Identity);
+        Enlist(go, m_SpawnedEnemies, m_EnemyRemovers);
+        m_OnEnemySpawn.Raise(go);
+        return go;
+    }
+
     public SceneObject SpawnAlly(Transform spawnPoint) => SpawnAlly(DefaultAllyKey, spawnPoint);
 
     /// <summary>A unit of the ally team from the pool <paramref name="key"/>, listed until it dies; no announcement.</summary>
@@ -86,10 +99,12 @@ public partial class InGameUnitManager : Behaviour
     }
 
     // The pool's hooks bring a reused unit back during the Get; the modes set the real health afterwards.
-    private static SceneObject SpawnUnit(string key, Transform spawnPoint)
+    private static SceneObject SpawnUnit(string key, Transform spawnPoint) => SpawnUnit(key, spawnPoint.Position, spawnPoint.Rotation);
+
+    private static SceneObject SpawnUnit(string key, Vector3 position, Quaternion rotation)
     {
         InGamePoolManager pool = InGamePoolManager.Instance ?? throw new InvalidOperationException("Spawning units needs the match's pools.");
-        SceneObject go = pool.Get(key, spawnPoint.Position, spawnPoint.Rotation);
+        SceneObject go = pool.Get(key, position, rotation);
         Health health = go.Get<Health>() ?? throw new Exception(NoHealthMessage);
         health.Reset(100f);
         return go;

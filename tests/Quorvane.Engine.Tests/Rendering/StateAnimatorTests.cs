@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvane.Engine.Testing;
 
 namespace Quorvane.Engine.Tests.Rendering;
@@ -108,5 +109,114 @@ public class StateAnimatorTests
             Assert.False(animator.GetBool("Sprinting"));
             Assert.Equal("Death1", copy.CurrentState(0));
         }
+    }
+
+    // A helicopter that flies in over 2 s by way of a point at 1 s, hovers, and flies off over 1 s.
+    private static readonly AnimatorController Helicopter = new AnimatorController("Helicopter")
+        .Layer("Base", "Idle", "Play", "Hover", "Escape")
+        .StatePath("Play", new PathKey(0f, new Vector3(-20f, 10f, 0f)), new PathKey(1f, new Vector3(-4f, 6f, 0f)), new PathKey(2f, new Vector3(0f, 6f, 0f)))
+        .StatePath("Escape", new PathKey(0f, new Vector3(0f, 6f, 0f)), new PathKey(1f, new Vector3(30f, 16f, 0f)));
+
+    private static (TestHost Host, StateAnimator Animator, SceneObject Rotor) BuildHelicopter()
+    {
+        StateAnimator? animator = null;
+        SceneObject? rotor = null;
+        TestHost host = TestHost.Create(new TestHostOptions
+        {
+            Fixture = () =>
+            {
+                var parent = new SceneObject("Train");
+                parent.Transform.Position = new Vector3(100f, 0f, 0f);
+                rotor = new SceneObject("Helicopter");
+                rotor.Transform.SetParent(parent.Transform, keepWorld: false);
+                animator = rotor.Add<StateAnimator>();
+                animator.Controller = Helicopter;
+            },
+        });
+        return (host, animator!, rotor!);
+    }
+
+    [Fact]
+    public void Entering_a_state_with_a_path_carries_the_object_along_its_keys_in_scaled_time_until_it_rests()
+    {
+        (TestHost host, StateAnimator animator, SceneObject rotor) = BuildHelicopter();
+        using (host)
+        {
+            host.Step();
+            animator.CrossFade("Play", 0.01f);
+            Assert.Equal(new Vector3(-20f, 10f, 0f), rotor.Transform.LocalPosition);
+            Assert.Equal(new Vector3(80f, 10f, 0f), rotor.Transform.Position);
+
+            host.StepFrames(32);
+            Assert.Equal(new Vector3(-12f, 8f, 0f), rotor.Transform.LocalPosition);
+            host.StepFrames(64);
+            Assert.Equal(new Vector3(-2f, 6f, 0f), rotor.Transform.LocalPosition);
+
+            // A paused match holds it where it is.
+            GameTime.Scale = 0f;
+            host.StepFrames(40);
+            Assert.Equal(new Vector3(-2f, 6f, 0f), rotor.Transform.LocalPosition);
+            GameTime.Scale = 1f;
+
+            host.StepFrames(31);
+            Assert.True(animator.IsOnPath);
+            host.Step();
+            Assert.Equal(new Vector3(0f, 6f, 0f), rotor.Transform.LocalPosition);
+            Assert.False(animator.IsOnPath);
+
+            // At rest it stays: the walk is over, and the object may be moved by other means.
+            rotor.Transform.LocalPosition = new Vector3(1f, 6f, 0f);
+            host.StepFrames(10);
+            Assert.Equal(new Vector3(1f, 6f, 0f), rotor.Transform.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void Another_state_stops_the_walk_where_the_object_stands_and_entering_again_starts_over()
+    {
+        (TestHost host, StateAnimator animator, SceneObject rotor) = BuildHelicopter();
+        using (host)
+        {
+            animator.CrossFade("Play", 0.01f);
+            host.StepFrames(32);
+            animator.CrossFade("Hover", 0.01f);
+            host.StepFrames(32);
+            Assert.Equal(new Vector3(-12f, 8f, 0f), rotor.Transform.LocalPosition);
+            Assert.False(animator.IsOnPath);
+
+            animator.CrossFade("Escape", 0.01f);
+            Assert.Equal(new Vector3(0f, 6f, 0f), rotor.Transform.LocalPosition);
+            host.StepFrames(16);
+            animator.CrossFade("Play", 0.01f);
+            Assert.Equal(new Vector3(-20f, 10f, 0f), rotor.Transform.LocalPosition);
+            host.StepFrames(128);
+            Assert.Equal(new Vector3(0f, 6f, 0f), rotor.Transform.LocalPosition);
+
+            animator.CrossFade("Escape", 0.01f);
+            animator.Reset();
+            host.StepFrames(16);
+            Assert.Equal(new Vector3(0f, 6f, 0f), rotor.Transform.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void An_object_out_of_play_keeps_the_request_but_does_not_move_and_a_path_needs_keys_in_order()
+    {
+        (TestHost host, StateAnimator animator, SceneObject rotor) = BuildHelicopter();
+        using (host)
+        {
+            rotor.SetActive(false);
+            animator.CrossFade("Play", 0.01f);
+            host.StepFrames(10);
+            Assert.Equal("Play", animator.CurrentState());
+            Assert.Equal(Vector3.Zero, rotor.Transform.LocalPosition);
+            Assert.DoesNotContain(host.Logs, e => e.Level >= LogLevel.Warning);
+        }
+
+        var controller = new AnimatorController("Bad");
+        Assert.Throws<ArgumentException>(() => controller.StatePath("Play"));
+        Assert.Throws<ArgumentException>(() => controller.StatePath("Play", new PathKey(1f, Vector3.Zero), new PathKey(0.5f, Vector3.One)));
+        Assert.Throws<ArgumentException>(() => controller.StatePath("Play", new PathKey(0f, new Vector3(float.NaN, 0f, 0f))));
+        Assert.Null(controller.PathOf("Play"));
     }
 }

@@ -128,6 +128,50 @@ public sealed class BrowserConnectionTests
         Assert.Equal([true, false, true], rig.BackKey.AppPauses);
     });
 
+    [ChromiumFact]
+    public async Task A_match_whose_page_was_hidden_is_paused_with_the_pause_view_open_when_it_comes_back()
+    {
+        string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quorvane-browser-tests", Guid.NewGuid().ToString("N"));
+        var log = new AddressWatch();
+        using var signals = new StopSignals();
+        Task<int> run = Task.Factory.StartNew(() => Program.Run(["--data-dir", dir, "--port", "0", "--scene", "Bodycount"], log, TextWriter.Null, signals), TaskCreationOptions.LongRunning);
+        try
+        {
+            Uri address = await log.Address.WaitAsync(TimeSpan.FromSeconds(60));
+            (IPlaywright playwright, IBrowser browser) = await Chromium.Launch();
+            using (playwright)
+            await using (browser)
+            {
+                IPage page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 844, Height = 390 } });
+                await page.GotoAsync(address.ToString());
+                await WaitFor(() => InGameManager.Instance is { Paused: false });
+                await page.WaitForFunctionAsync("() => window.quorvane.frames > 30");
+
+                await page.EvaluateAsync("""
+                    () => {
+                      Object.defineProperty(document, 'visibilityState', { configurable: true, get: () => 'hidden' });
+                      document.dispatchEvent(new Event('visibilitychange'));
+                    }
+                    """);
+                await WaitFor(() => InGameManager.Instance is { Paused: true });
+                await page.EvaluateAsync("() => { delete document.visibilityState; document.dispatchEvent(new Event('visibilitychange')); }");
+                int frames = await page.EvaluateAsync<int>("() => window.quorvane.frames");
+                await page.WaitForFunctionAsync($"() => window.quorvane.frames > {frames + 10}");
+                await page.ScreenshotAsync(new PageScreenshotOptions { Path = Chromium.Artefact("live-back-paused.png") });
+
+                Assert.True(InGameManager.Instance is { Paused: true });
+                Assert.True(Quorvane.View.InGamePauseView.Instance is { } view && view.Object.ActiveInHierarchy);
+            }
+        }
+        finally
+        {
+            signals.Request("SIGTERM");
+            Assert.Equal(143, await run.WaitAsync(TimeSpan.FromSeconds(30)));
+            if (Directory.Exists(dir))
+                Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static async Task WaitFor(Func<bool> done)
     {
         for (int i = 0; i < 2000 && !done(); i++)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 
@@ -86,13 +85,11 @@ public sealed class KillCountFixture : IDisposable
     public int FlyBys => m_F.Match.SoundsOf(FlyBy);
 
     /// <summary>The crates out now: each with its drop list.</summary>
-    public List<ItemDropObstacle> Crates() =>
-        [.. InGamePoolManager.Instance!.m_PoolGroups.First(g => g.name == "ItemBox").objectList
-            .Where(o => o.ActiveSelf).Select(o => o.Get<ItemDropObstacle>()!)];
+    public List<ItemDropObstacle> Crates() => ModeFixture.Crates();
 
-    public int AmmoCrates() => Crates().Count(c => c.m_ItemDropInfoList is [{ itemName: "AmmoBox" }]);
+    public int AmmoCrates() => ModeFixture.AmmoCrates();
 
-    public int WeaponCrates() => Crates().Count(c => c.m_ItemDropInfoList.All(i => i.prefab != null));
+    public int WeaponCrates() => ModeFixture.WeaponCrates();
 
     public static void Kill(BaseCharacterController unit) => unit.Health.Value = 0f;
 

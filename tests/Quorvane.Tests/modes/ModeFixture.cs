@@ -99,13 +99,14 @@ public sealed class ModeFixture : IDisposable
 
     public ModeFixture(Func<SceneObject, GameModeBase>? mode = null, Action<PlayerData>? profile = null, IRandomSource? random = null,
         Action? settings = null, Action? extra = null, bool withPrefabs = true, bool withUnitManager = true,
-        Func<PoolGroup[]>? pools = null)
+        Func<PoolGroup[]>? pools = null, Action<PlayerController>? soldier = null)
     {
         mode ??= o => o.Add<ProbeMode>();
         m_Match = new MatchFixture(new MatchFixture.Options
         {
             WithMode = false,
             WithUnitManager = withUnitManager,
+            SoldierBody = soldier,
             Random = random,
             Settings = settings,
             Profile = p =>
@@ -168,6 +169,15 @@ public sealed class ModeFixture : IDisposable
     }
 
     public void Dispose() => m_Match.Dispose();
+
+    /// <summary>The crates out now: each with its drop list.</summary>
+    public static List<ItemDropObstacle> Crates() =>
+        [.. InGamePoolManager.Instance!.m_PoolGroups.First(g => g.name == "ItemBox").objectList
+            .Where(o => o.ActiveSelf).Select(o => o.Get<ItemDropObstacle>()!)];
+
+    public static int AmmoCrates() => Crates().Count(c => c.m_ItemDropInfoList is [{ itemName: "AmmoBox" }]);
+
+    public static int WeaponCrates() => Crates().Count(c => c.m_ItemDropInfoList.All(i => i.prefab != null));
 
     /// <summary>The unit manager with a spawn point at each of <paramref name="xs"/>, each with its door and the door's hidden glow.</summary>
     public static InGameUnitManager UnitManagerWithDoors(IEnumerable<float> xs)

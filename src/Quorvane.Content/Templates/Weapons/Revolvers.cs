@@ -12,7 +12,7 @@ public static class Revolvers
         R.Clip(6) with { m_EquipmentType = Weapon_MP412, m_WeaponName = "MP-412", m_Damage = 75, m_FireRate = 0.5f },
         R.Clip(6) with
         {
-            Name = "WeaponPython", m_EquipmentType = Weapon_ColtPython, m_WeaponName = "Python", m_Damage = 80,
+            m_EquipmentType = Weapon_ColtPython, m_WeaponName = "Python", m_Damage = 80,
             m_FireRate = 0.45f, m_Accuracy = 0.05f,
         },
         R.Clip(6) with

@@ -15,7 +15,7 @@ public static class Shotguns
         Auto.Clip(7) with { m_EquipmentType = Weapon_BeneliM4, m_WeaponName = "M4 Super 90", m_Damage = 17, m_FireRate = 0.25f },
         Pump.Clip(8) with
         {
-            Name = "WeaponSPAS12", m_EquipmentType = Weapon_Spas12, m_WeaponName = "SPAS-12", m_Damage = 18,
+            m_EquipmentType = Weapon_Spas12, m_WeaponName = "SPAS-12", m_Damage = 18,
             m_FireRate = 0.8f,
         },
         Box.Clip(20) with
@@ -64,7 +64,7 @@ public static class Shotguns
         },
         Box.Clip(6, 5) with
         {
-            Name = "WeaponSPAS15", m_EquipmentType = Weapon_Spas15, m_WeaponName = "SPAS-15", m_Damage = 17,
+            m_EquipmentType = Weapon_Spas15, m_WeaponName = "SPAS-15", m_Damage = 17,
             m_FireRate = 0.3f,
         },
         Pump.Clip(5, 5) with

@@ -11,10 +11,10 @@ public sealed record WeaponRow
 {
     private readonly string? m_Name;
 
-    /// <summary>The registry and template name; by default "Weapon" and the equipment member without "Weapon_" and underscores.</summary>
+    /// <summary>The registry and template name; by default the registry's own name for the equipment member.</summary>
     public string Name
     {
-        get => m_Name ?? "Weapon" + m_EquipmentType.ToString().Replace("Weapon_", "").Replace("_", "");
+        get => m_Name ?? PrefabManager.TemplateName(m_EquipmentType);
         init => m_Name = value;
     }
 

@@ -38,8 +38,7 @@
   const SOCKET = '/ws?t=' + encodeURIComponent(KEY);
   function connect() {
     if (!KEY) {
-      state.refused = true;
-      showNote('Open the address the game printed when it started: it ends in ?t=… and lets this page play.');
+      refused('Open the address the game printed when it started: it ends in ?t=… and lets this page play.');
       return;
     }
     let opened = false;
@@ -78,14 +77,20 @@
       fetch(SOCKET, { cache: 'no-store' })
         .then((r) => {
           if (r.status === 403) {
-            state.refused = true;
-            showNote('This page belongs to an earlier run of the game. Open the address it printed when it started again.');
+            refused('This page belongs to an earlier run of the game. Open the address it printed when it started again.');
           } else {
             setTimeout(connect, 1000);
           }
         })
         .catch(() => setTimeout(connect, 1000));
     };
+  }
+
+  // Nothing is coming: the page stops saying it is loading and says what to do instead.
+  function refused(message) {
+    state.refused = true;
+    if (!latest) paintWaiting();
+    showNote(message);
   }
 
   // Hidden (another tab, the phone locked, the page leaving) is the game going to the background: it pauses.
@@ -204,11 +209,13 @@
 
   function paintWaiting() {
     begin();
-    ctx.fillStyle = '#c8d2dc';
-    ctx.font = '600 48px ' + FONT;
-    ctx.textAlign = 'center';
-    ctx.fillText('Loading…', W / 2, H / 2);
-    ctx.textAlign = 'left';
+    if (!state.refused) {
+      ctx.fillStyle = '#c8d2dc';
+      ctx.font = '600 48px ' + FONT;
+      ctx.textAlign = 'center';
+      ctx.fillText('Loading…', W / 2, H / 2);
+      ctx.textAlign = 'left';
+    }
     ctx.restore();
   }
 

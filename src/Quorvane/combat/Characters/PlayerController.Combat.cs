@@ -45,7 +45,7 @@ public partial class PlayerController
     /// </summary>
     private float CalculateDamage(float value)
     {
-        if (m_TeleportProtection || m_Invulnerable)
+        if (m_TeleportProtection || m_Invulnerable || m_OutOfFight)
             return 0f;
         Health health = Health;
         float current = health.Value;
@@ -114,6 +114,13 @@ public partial class PlayerController
         if (CurrentWeapon is { Reloading: true })
             chance += match.SkillLevelDodgeArtist;
         return chance;
+    }
+
+    /// <summary>While set nothing hurts the soldier: a scripted ending has taken him out of the fight.</summary>
+    public bool OutOfFight
+    {
+        get => m_OutOfFight;
+        set => m_OutOfFight = value;
     }
 
     /// <summary>Ends the last chance's protection; called by name.</summary>

@@ -161,6 +161,8 @@ public partial class PlayerController : HumanoidBaseController
 
     internal bool m_TeleportProtection;
 
+    private bool m_OutOfFight;
+
     private bool m_LeapLeft;
 
     /// <summary>Weapons that told the soldier they are within reach, in the order they did.</summary>

@@ -22,7 +22,9 @@ public class CloseAirSupport : Behaviour, IPooledObject
     public int m_Bullets = 10;
     public float m_ProjectileLaunchSpeed = 60f;
     public float m_FireRate = 0.05f;
-    public string m_BulletPrefabName = "A10Bullet";
+    public const string BulletPool = "A10Bullet";
+
+    public string m_BulletPrefabName = BulletPool;
     /// <summary>Where the shells appear.</summary>
     public Transform? m_ShootPoint;
     private SoundSource? m_AudioSource;

@@ -27,7 +27,7 @@ public class ExplosiveProjectile : Projectile, IExplosive
     public bool m_ExplodeTargetOnDeath = true;
     public SoundClip[] m_ExplosionSounds = [];
     /// <summary>Pool key of the blast effect; empty for none.</summary>
-    public string m_ExplosionPrefabName = "Explosion";
+    public string m_ExplosionPrefabName = ExplosionGenerator.ExplosionPoolName;
     public bool m_ShakeCameraOnHit = true;
     // Per projectile rather than shared: a target's death may set off another blast within this one.
     private readonly List<Health> m_Targets = new();

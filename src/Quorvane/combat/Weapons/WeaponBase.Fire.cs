@@ -11,7 +11,10 @@ namespace Quorvane.Weapon;
 public partial class WeaponBase
 {
     public const string BulletTracerPoolName = "BulletTracer";
-    public const string BloodSplatterPoolName = "BloodSplatter";
+    public const string BloodSplatterPoolName = HumanoidBaseController.BloodSplatterPool;
+    public const string GrenadeProjectilePool = ClusterExplosionBehaviour.ShellPoolName;
+    public const string RocketProjectilePool = "ProjectileRocket";
+    public const string FlameProjectilePool = "ProjectileFlame";
 
     /// <summary>A ray that hits nothing still draws a tracer this long.</summary>
     private const float MissTracerLength = 20f;
@@ -359,9 +362,9 @@ public partial class WeaponBase
 
     private string GetProjectileName() => m_WeaponType switch
     {
-        WeaponType.GrenadeLauncher => "ProjectileGrenade",
-        WeaponType.RocketLauncher => "ProjectileRocket",
-        WeaponType.FlameWeapon => "ProjectileFlame",
+        WeaponType.GrenadeLauncher => GrenadeProjectilePool,
+        WeaponType.RocketLauncher => RocketProjectilePool,
+        WeaponType.FlameWeapon => FlameProjectilePool,
         _ => throw new Exception("Invalid WeaponType: " + m_WeaponType),
     };
 

@@ -1,0 +1,501 @@
+using System.Collections;
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.I18N;
+using Quorvane.Trigger;
+using Quorvane.Weapon;
+
+namespace Quorvane;
+
+/// <summary>
+/// The match both train assaults play. A helicopter drops the soldier on the rear car; waves come from ahead
+/// while he fights forward to the bomb trigger at the locomotive; once the charge is planted a stronger
+/// assault comes from behind while a countdown runs; then the escape helicopter comes, he boards it, it flies
+/// off and the train blows up. Mini bosses come when he crosses their triggers. The mode's design values and
+/// the match's counters live here, under the names the modes give them.
+/// </summary>
+internal sealed class TrainAssaultMatch
+{
+    public const float BannerSeconds = 2f;
+    public const float HelicopterFade = 0.01f;
+    public const float DropSeconds = 10.5f;
+    public const float HelicopterLeavesAfter = 5f;
+    public const float FirstWaveAfter = 1f;
+    public const float HoldAfterPlant = 3f;
+    public const float BoardableAfter = 3.15f;
+    public const float DetonationAfter = 4f;
+    public const float MatchJitter = 0.01f;
+    public const float DetonationShakeStep = 0.025f;
+    public const float DetonationShakeEvery = 0.1f;
+    /// <summary>Spawn points this close to the soldier, or closer, are never used.</summary>
+    public const float MinSpawnDistance = 20f;
+    /// <summary>Each enemy after the escape opens grows by this much more health (and armour) than the one before.</summary>
+    public const float EscapeEnhanceStep = 5f;
+    public const float MiniBossZombieDamage = 80f;
+    public const string RegularSoldierColor = "000000";
+    public const string RegularZombieColor = "00CF34";
+    public const string BannerColor = "000000";
+    public const string PlayState = "Play";
+    public const string StartState = "Start";
+    public const string EscapeState = "Escape";
+    public const string PlayerPositionPath = "Sprite/PlayerPosition";
+    public const string CameraFollowTargetName = "CameraFollowTarget";
+
+    private static readonly Wait s_Second = Wait.Seconds(1f);
+    private static readonly Wait s_ShakeStep = Wait.Seconds(DetonationShakeEvery);
+
+    private readonly ITrainAssaultMode m_Mode;
+    // Made once: every enemy of the match listens with these.
+    private readonly Action<float> m_OnEnemyDead;
+    private readonly Action<float> m_OnSpecialUnitDead;
+    // A wave's qualifying spawn points, nearest first; kept, so sorting a wave makes nothing.
+    private readonly List<(Transform Point, float Distance)> m_WavePoints = new(16);
+
+    public TrainAssaultMatch(ITrainAssaultMode mode)
+    {
+        m_Mode = mode;
+        m_OnEnemyDead = HandleEnemyDead;
+        m_OnSpecialUnitDead = HandleSpecialUnitDead;
+    }
+
+    private GameModeBase Base => m_Mode.Mode;
+
+    // Design values, set on the mode's scene object (these defaults hold where the scene sets nothing).
+
+    /// <summary>The front's phases in order; the last one also drives the final assault.</summary>
+    public GameDifficultyPhase[] m_Phases = [];
+    /// <summary>The live-enemy cap, before the difficulty factor.</summary>
+    public int m_MaxSpawn = 30;
+    /// <summary>Seconds between front waves, before the difficulty factor.</summary>
+    public float m_SpawnRate = 4f;
+    /// <summary>Seconds between final-assault waves, before the difficulty factor.</summary>
+    public float m_FinalAssaultSpawnRate = 3f;
+    /// <summary>The base of a phase's kill threshold: phase p lasts this plus 10 p kills.</summary>
+    public int m_NextPhaseToKill = 10;
+    /// <summary>Kills that earn one ammunition drop.</summary>
+    public int m_SupplyKillCount = 45;
+    /// <summary>A position the scene keeps for its author; the match does not read it.</summary>
+    public Transform? m_SpawnPoint;
+    /// <summary>The intro helicopter: it flies in on "Play" and drops the soldier from its child "Sprite/PlayerPosition".</summary>
+    public SceneObject? m_SpawnHelicopter;
+    /// <summary>Each trigger brings one mini boss at its position.</summary>
+    public MiniBossTriggerGroup[] m_MiniBossTriggers = [];
+    /// <summary>The bomb-plant trigger, its text label under it.</summary>
+    public ColliderTrigger? m_BombPlantTrigger;
+    /// <summary>The planted charge's template.</summary>
+    public SceneObject? m_ScenaryC4Prefab;
+    /// <summary>Where the charge is placed.</summary>
+    public Transform? m_C4SpawnPoint;
+    /// <summary>The escape helicopter: it comes on "Start" and flies off on "Escape".</summary>
+    public SceneObject? m_EscapeHelicopter;
+    /// <summary>The boarding trigger, its text label under it.</summary>
+    public ColliderTrigger? m_EscapeTrigger;
+    /// <summary>Where the soldier rides once he has boarded.</summary>
+    public Transform? m_EscapePlayerPosition;
+    /// <summary>Played when the train blows up.</summary>
+    public SoundClip? m_DetonateSound;
+
+    // Run-time state, never set by the scene.
+
+    /// <summary>The front's phase, never past the last.</summary>
+    public int m_CurrentPhase;
+    /// <summary>Kills in the current phase that end it; 0 at the start, so the first kill moves on.</summary>
+    public int m_CurrentNextPhaseToKill;
+    public int m_KilledInPhase;
+    /// <summary>Kills not yet spent on ammunition drops.</summary>
+    public int m_killedForSupply;
+    /// <summary>Every counted kill, mini bosses included.</summary>
+    public int m_Killed;
+    public bool m_BombPlanted;
+    public bool m_PlayerEscaped;
+    public int m_SpecialUnitKilled;
+    /// <summary>Set once the hold countdown has run out.</summary>
+    public bool m_EscapeAvailable;
+    /// <summary>Enemies spawned since the escape opened.</summary>
+    public int m_EscapeEnemyEnhanceFactor;
+
+    public static float GetFinalAssaultRate() => GameModeBase.ByDifficulty(1.15f, 1.15f, 1.25f, 1.5f);
+
+    public static int GetHoldTime() => GameModeBase.ByDifficulty(45, 60, 85, 90);
+
+    public IEnumerator CoStartGame()
+    {
+        PlayerController player = PlayerController.Instance!;
+        PlayerCameraController? camera = PlayerCameraController.Instance;
+        if (camera != null)
+            camera.RandomShake = MatchJitter;
+        if (player.CurrentWeapon != null)
+            GameModeBase.ApplyAmmoBonus(player.CurrentWeapon);
+        if (player.AltWeapon != null)
+            GameModeBase.ApplyAmmoBonus(player.AltWeapon);
+        if (player.CurrentWeapon != null)
+            player.CharacterUI?.SetAmmoText(player.CurrentWeapon, CharacterUI.AmmoTextFormat.All);
+
+        InGameUIManager ui = InGameUIManager.Instance!;
+        LanguageSchemeGame texts = LanguageManager.Data.game;
+        ui.BlackscreenFadeOut();
+        ui.SetObjectiveText(texts.trainAssaultMissionText1);
+        ui.ShowNotifier(ColorUtil.HexToColor(BannerColor), m_Mode.MissionText, BannerSeconds);
+
+        // A scene without one of its pieces would strand the soldier with dead controls: say what is missing
+        // and leave the controls on instead.
+        if (MissingPiece(player, camera) is { } missing)
+        {
+            Log.Error("The train assault cannot start: the scene has no " + missing + ".");
+            yield break;
+        }
+
+        InGameInputManager input = InGameInputManager.Instance!;
+        input.Enabled = false;
+        input.ForceReset();
+
+        foreach (MiniBossTriggerGroup group in m_MiniBossTriggers)
+        {
+            Vector3 at = group.spawnPosition;
+            group.Event!.OnTriggered.Add(() => SpawnMiniBoss(at));
+        }
+        m_BombPlantTrigger!.OnTriggered.Add(PlantBombAndWaitUntilHelicopterArrives);
+        SetLabel(m_BombPlantTrigger, texts.plantABomb);
+        m_EscapeTrigger!.OnTriggered.Add(() => m_PlayerEscaped = true);
+        SetLabel(m_EscapeTrigger, texts.getIn);
+        m_EscapeTrigger.Object.SetActive(false);
+
+        SceneObject helicopter = m_SpawnHelicopter!;
+        helicopter.Get<StateAnimator>()!.CrossFade(PlayState, HelicopterFade);
+        yield return Wait.Seconds(DropSeconds);
+
+        Vector3 drop = helicopter.Transform.Find(PlayerPositionPath)!.Position;
+        player.Transform.Position = new Vector3(drop.X, drop.Y, player.Transform.Position.Z);
+        camera!.Target = player.Transform.Find(CameraFollowTargetName);
+        input.Enabled = true;
+        Base.StartRoutine(CoRemoveHelicopter());
+
+        yield return Wait.Seconds(FirstWaveAfter);
+        yield return CoSpawnEnemiesAtFront();
+        yield return Wait.Seconds(HoldAfterPlant);
+        Base.StartRoutine(CoStartEscapeTimer());
+        yield return CoSpawnEnemiesAtBack();
+    }
+
+    private string? MissingPiece(PlayerController player, PlayerCameraController? camera)
+    {
+        if (m_Phases.Length == 0)
+            return "phase";
+        if (camera == null)
+            return nameof(PlayerCameraController);
+        if (player.Transform.Find(CameraFollowTargetName) == null)
+            return "\"" + CameraFollowTargetName + "\" under the soldier";
+        if (m_SpawnHelicopter == null || m_SpawnHelicopter.Get<StateAnimator>() == null)
+            return "intro helicopter with its animator";
+        if (m_SpawnHelicopter.Transform.Find(PlayerPositionPath) == null)
+            return "\"" + PlayerPositionPath + "\" under the intro helicopter";
+        if (m_BombPlantTrigger == null)
+            return "bomb-plant trigger";
+        if (m_ScenaryC4Prefab == null || m_C4SpawnPoint == null)
+            return "charge with its spawn point";
+        if (m_EscapeHelicopter == null || m_EscapeHelicopter.Get<StateAnimator>() == null)
+            return "escape helicopter with its animator";
+        if (m_EscapeTrigger == null)
+            return "escape trigger";
+        if (m_EscapePlayerPosition == null)
+            return "escape player position";
+        if (m_DetonateSound == null)
+            return "detonation sound";
+        if (AudioManager.Instance.TrainAssaultHoldMusics.Length == 0)
+            return "hold music";
+        for (int i = 0; i < m_MiniBossTriggers.Length; i++)
+        {
+            if (m_MiniBossTriggers[i]?.Event == null)
+                return "trigger of mini boss " + i;
+        }
+        return null;
+    }
+
+    private static void SetLabel(ColliderTrigger trigger, string text)
+    {
+        if (trigger.GetInChildren<TextLabel>(includeInactive: true) is { } label)
+            label.Value = text;
+    }
+
+    public IEnumerator CoRemoveHelicopter()
+    {
+        yield return Wait.Seconds(HelicopterLeavesAfter);
+        if (m_SpawnHelicopter != null)
+            World.Destroy(m_SpawnHelicopter);
+    }
+
+    public IEnumerator CoSpawnEnemiesAtFront() => CoSpawnEnemies(front: true);
+
+    public IEnumerator CoSpawnEnemiesAtBack() => CoSpawnEnemies(front: false);
+
+    // One algorithm for both directions: the front ends with the plant, the back with the boarding.
+    private IEnumerator CoSpawnEnemies(bool front)
+    {
+        int cap = Base.GetMaxSpawnCountWithDifficultyFactor(m_MaxSpawn);
+        InGameUnitManager units = InGameUnitManager.Instance!;
+        Transform[] points = units.SpawnPoints;
+        int most = front ? m_Mode.FrontWaveSize : m_Mode.BackWaveSize;
+        Wait pause = Wait.Seconds(Base.GetRespawnTimeWithDifficultyFactor(front ? m_SpawnRate : m_FinalAssaultSpawnRate));
+        while (true)
+        {
+            if (front ? m_BombPlanted : m_PlayerEscaped)
+                yield break;
+            GameDifficultyPhase phase = front ? m_Phases[m_CurrentPhase] : m_Phases[^1];
+            Supply(front);
+            // No second look at the cap inside the wave: a wave that starts one short may pass it.
+            if (units.SpawnedEnemies.Count < cap)
+            {
+                int count = Math.Min(SortWavePoints(points, front), most);
+                for (int i = 0; i < count; i++)
+                {
+                    SpawnEnemy(m_WavePoints[i].Point, phase);
+                    yield return null;
+                }
+            }
+            yield return pause;
+        }
+    }
+
+    // Points on the wave's side of the soldier (his own x counts for both) and farther than the minimum
+    // distance, nearest first.
+    private int SortWavePoints(Transform[] points, bool front)
+    {
+        List<(Transform Point, float Distance)> sorted = m_WavePoints;
+        sorted.Clear();
+        Vector3 p = PlayerController.Instance!.Transform.Position;
+        var player = new Vector2(p.X, p.Y);
+        foreach (Transform point in points)
+        {
+            Vector3 at = point.Position;
+            if (front ? at.X < player.X : at.X > player.X)
+                continue;
+            float distance = Vector2.Distance(player, new Vector2(at.X, at.Y));
+            if (!(distance > MinSpawnDistance))
+                continue;
+            int i = sorted.Count;
+            sorted.Add((point, distance));
+            for (; i > 0 && sorted[i - 1].Distance > distance; i--)
+                sorted[i] = sorted[i - 1];
+            sorted[i] = (point, distance);
+        }
+        return sorted.Count;
+    }
+
+    // Kills pay out once per wave whatever the surplus; no crates fall before phase 2. Ahead a length that
+    // rounds the count to nothing still sends the helicopter over; behind, at least one crate falls.
+    private void Supply(bool front)
+    {
+        if (m_killedForSupply < m_SupplyKillCount)
+            return;
+        m_killedForSupply -= m_SupplyKillCount;
+        if (m_CurrentPhase <= 1)
+            return;
+        int count = Base.GetSupplyCountBasedOnGameLength(m_CurrentPhase - 1);
+        if (!front)
+            count = Math.Max(1, count);
+        GameModeBase.AmmoSupply(count);
+        AudioManager.PlaySound(AudioManager.Instance.HelicopterFlyBySound);
+    }
+
+    public SceneObject SpawnEnemy(Transform spawnPoint, GameDifficultyPhase phase)
+    {
+        ArgumentNullException.ThrowIfNull(phase);
+        bool zombies = m_Mode.Zombies;
+        float hp = Base.GetHPWithDifficultyFactor(phase.enemyHP);
+        float ap = Base.GetAPWithDifficultyFactor(phase.enemyAP);
+        float speed = Base.GetSpeedWithDifficultyFactor(phase.enemySpeed);
+        if (m_BombPlanted)
+        {
+            float rate = GetFinalAssaultRate();
+            hp *= rate;
+            if (!zombies)
+                ap *= rate;
+        }
+        if (m_EscapeAvailable)
+        {
+            float bonus = EscapeEnhanceStep * m_EscapeEnemyEnhanceFactor;
+            hp += bonus;
+            if (!zombies)
+                ap += bonus;
+            m_EscapeEnemyEnhanceFactor++;
+        }
+
+        SceneObject go = InGameUnitManager.Instance!.SpawnEnemy(m_Mode.EnemyPool, spawnPoint);
+        HumanoidCharacterController unit = Foot(go);
+        SetHealth(unit, hp);
+        unit.Health.OnDead.Add(m_OnEnemyDead);
+        // Regular soldiers keep the usual armour maximum: a stronger assault fills it, never raises it.
+        if (!zombies && unit.Armor is { } armor)
+        {
+            armor.MaxValue = 100f;
+            armor.Value = ap;
+        }
+        Refresh(unit, ColorUtil.HexToColor(zombies ? RegularZombieColor : RegularSoldierColor));
+        if (zombies)
+            unit.Transform.LocalScale = Vector3.One;
+        unit.MoveSpeed = speed;
+        if (zombies)
+        {
+            unit.PredelayTimeToAttack = Base.GetZombiePredelayTimeToAttackWithDifficultyFactor(GameSettings.AIPredelayTimeToAttack);
+            unit.GenerateWeapon(ZombieWeapon());
+        }
+        else
+        {
+            unit.AttackDistance = Base.GetAttackDistanceWithDifficultyFactor(GameSettings.AIAttackDistance);
+            unit.PredelayTimeToAttack = Base.GetPredelayTimeToAttackWithDifficultyFactor(GameSettings.AIPredelayTimeToAttack);
+            unit.GenerateWeapon(Draw(phase.weapons, "phase")).SetRandomAttachments();
+        }
+        return go;
+    }
+
+    /// <summary>A mini boss at <paramref name="spawnPosition"/>: the design's strength through the difficulty only.</summary>
+    public SceneObject SpawnMiniBoss(Vector3 spawnPosition)
+    {
+        UnitDesign design = m_Mode.MiniBossSetup;
+        bool zombies = m_Mode.Zombies;
+        float hp = Base.GetHPWithDifficultyFactor(design.HP);
+        float ap = Base.GetAPWithDifficultyFactor(design.AP);
+        float speed = Base.GetSpeedWithDifficultyFactor(design.MoveSpeed);
+
+        SceneObject go = InGameUnitManager.Instance!.SpawnEnemy(m_Mode.EnemyPool, spawnPosition);
+        HumanoidCharacterController unit = Foot(go);
+        SetHealth(unit, hp);
+        unit.Health.OnDead.Add(m_OnSpecialUnitDead);
+        if (!zombies)
+            GameModeBase.SetSoldierArmor(unit.Armor, ap);
+        Refresh(unit, design.UnitColor);
+        if (zombies)
+        {
+            float scale = design is PhaseSpecialZombieDesign zombie ? zombie.UnitScale : 1f;
+            unit.Transform.LocalScale = new Vector3(scale, scale, scale);
+        }
+        unit.MoveSpeed = speed;
+        if (zombies)
+        {
+            unit.PredelayTimeToAttack = Base.GetZombiePredelayTimeToAttackWithDifficultyFactor(GameSettings.AIPredelayTimeToAttack);
+            unit.GenerateWeapon(ZombieWeapon()).Damage = MiniBossZombieDamage;
+        }
+        else
+        {
+            unit.PredelayTimeToAttack = Base.GetPredelayTimeToAttackWithDifficultyFactor(GameSettings.AIPredelayTimeToAttack);
+            unit.GenerateWeapon(Draw(design.Weapons, "mini boss")).SetRandomAttachments();
+        }
+        return go;
+    }
+
+    private HumanoidCharacterController Foot(SceneObject go) => go.Get<HumanoidCharacterController>()
+        ?? throw new InvalidOperationException("Pool " + m_Mode.EnemyPool + " holds no foot unit.");
+
+    // The maximum first: a value set against the pooled unit's old maximum would be capped by it.
+    private static void SetHealth(HumanoidCharacterController unit, float hp)
+    {
+        unit.Health.MaxValue = hp;
+        unit.Health.Value = hp;
+    }
+
+    private static void Refresh(HumanoidCharacterController unit, Color color)
+    {
+        HitVFX? hit = unit.HitVFX;
+        if (hit == null)
+            return;
+        hit.OriginalSpriteColor = color;
+        if (hit.m_ArmorSlider != null && hit.Armor != null)
+            hit.SetArmorSliderMinMaxValues();
+        hit.ResetSpriteColors();
+    }
+
+    private static SceneObject ZombieWeapon() =>
+        PrefabManager.Instance.WeaponZombie ?? throw new InvalidOperationException("No zombie weapon template.");
+
+    private static SceneObject Draw(SceneObject[]? weapons, string whose)
+    {
+        if (weapons == null || weapons.Length == 0)
+            throw new InvalidOperationException("A train assault " + whose + " without weapons.");
+        return weapons[Rng.Int(0, weapons.Length)];
+    }
+
+    public SceneObject SpawnBomb() => World.Instantiate(m_ScenaryC4Prefab!, m_C4SpawnPoint!.Position, Quaternion.Identity);
+
+    public void HandleEnemyDead(float value)
+    {
+        m_KilledInPhase++;
+        m_killedForSupply++;
+        m_Killed++;
+        if (m_KilledInPhase < m_CurrentNextPhaseToKill)
+            return;
+        m_KilledInPhase = 0;
+        m_CurrentPhase = Math.Min(m_CurrentPhase + 1, m_Phases.Length - 1);
+        m_CurrentNextPhaseToKill = m_NextPhaseToKill + 10 * m_CurrentPhase;
+    }
+
+    public void HandleSpecialUnitDead(float value)
+    {
+        m_SpecialUnitKilled++;
+        HandleEnemyDead(value);
+    }
+
+    public void PlantBombAndWaitUntilHelicopterArrives()
+    {
+        SpawnBomb();
+        m_BombPlanted = true;
+        InGameUIManager ui = InGameUIManager.Instance!;
+        LanguageSchemeGame texts = LanguageManager.Data.game;
+        ui.SetObjectiveText(texts.trainAssaultMissionText2);
+        ui.ShowNotifier(ColorUtil.HexToColor(BannerColor), texts.trainAssaultMission2, BannerSeconds);
+        SoundClip[] holds = AudioManager.Instance.TrainAssaultHoldMusics;
+        AudioManager.PlayMusic(holds[Rng.Int(0, holds.Length)]);
+    }
+
+    public IEnumerator CoStartEscapeTimer()
+    {
+        InGameUIManager ui = InGameUIManager.Instance!;
+        LanguageSchemeGame texts = LanguageManager.Data.game;
+        for (int i = GetHoldTime(); i >= 0; i--)
+        {
+            ui.ShowETAText(texts.eta, i, texts.seconds);
+            yield return s_Second;
+        }
+        m_EscapeAvailable = true;
+        ui.ShowETAText(texts.trainAssaultMissionText3);
+        StateAnimator helicopter = m_EscapeHelicopter!.Get<StateAnimator>()!;
+        helicopter.CrossFade(StartState, HelicopterFade);
+        yield return Wait.Seconds(BoardableAfter);
+
+        m_EscapeTrigger!.Object.SetActive(true);
+        while (!m_PlayerEscaped)
+            yield return null;
+
+        ui.HideETAText();
+        InGameInputManager input = InGameInputManager.Instance!;
+        input.Enabled = false;
+        input.ForceReset();
+        PlayerCameraController camera = PlayerCameraController.Instance!;
+        camera.Target = m_EscapeHelicopter.Transform;
+        Board(PlayerController.Instance!);
+        helicopter.CrossFade(EscapeState, HelicopterFade);
+        yield return Wait.Seconds(DetonationAfter);
+
+        AudioManager.PlaySoundOneShot(m_DetonateSound);
+        for (float shake = 1f; shake >= 0f; shake -= DetonationShakeStep)
+        {
+            camera.RandomShake = shake;
+            yield return s_ShakeStep;
+        }
+        camera.RandomShake = MatchJitter;
+        Base.GameClear();
+    }
+
+    // On board the soldier is out of the fight for good: the gunmen still on the train cannot take a won
+    // match away while he rides, and he rides with the helicopter rather than hanging where it picked him up.
+    private void Board(PlayerController player)
+    {
+        player.OutOfFight = true;
+        if (player.Get<Body>() is { } body)
+        {
+            body.Velocity = Vector2.Zero;
+            body.IsKinematic = true;
+        }
+        player.Transform.SetParent(m_EscapePlayerPosition, keepWorld: false);
+        player.Transform.LocalPosition = Vector3.Zero;
+    }
+}
