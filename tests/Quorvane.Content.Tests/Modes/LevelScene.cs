@@ -6,8 +6,7 @@ namespace Quorvane.Content.Tests.Modes;
 /// <summary>A mode's match scene opened on its own, as a level check needs it.</summary>
 public static class LevelScene
 {
-    // The weapon registry comes up first and stays, as the start scene's does, then the level opens; the
-    // profile is there for the weapons a pool makes, which read its upgrades.
+    // The weapon registry comes up first and stays, as the start scene's does, then the level opens.
     public static (TestHost Host, GameModeBase Mode) Open(GameMode mode)
     {
         string scene = "LevelTest" + mode;
@@ -17,7 +16,6 @@ public static class LevelScene
             Fixture = () =>
             {
                 ContentLayers.Install();
-                new SceneObject("PlayerDataManager").Add<PlayerDataManager>();
                 PrefabManagerContent.Build();
                 GlobalData.ActivePerk = new PerkData { perkType = PerkType.Rifleman };
             },
