@@ -1,5 +1,4 @@
 using Quorvane.Engine;
-using Quorvane.WarShop;
 
 namespace Quorvane.Content;
 
@@ -42,14 +41,5 @@ public static partial class MatchScene
             ObstacleTemplates.Charge(charge);
         if (props.CapturePoint is { } capturePoint)
             ObstacleTemplates.CapturePointWithCabinet(capturePoint);
-    }
-
-    // The modes fill their shops; here each only stands where its mode area expects it.
-    static partial void BuildWarShop(Match match)
-    {
-        if (match.Row.WarShop)
-            new SceneObject("WarShopManager").Add<WarShopManager>();
-        if (match.Row.WaveShop)
-            new SceneObject("WeaponShopManager").Add<Quorvane.WaveDefenseShop.WeaponShopManager>();
     }
 }

@@ -75,6 +75,9 @@ public static partial class MatchScene
             }
         }
         BuildWaveDefenseDisplay(match, (WaveDefenseModeBase)match.ModeObject!);
+        // The weapon shop's panel; it is filled with the weapon shop.
+        if (match.Row.WaveShop)
+            new SceneObject("WeaponShopManager").Add<WeaponShopManager>();
     }
 
     // A shop is a box on the layer "Shop" the soldier stands in, with its sign behind him.
