@@ -28,7 +28,7 @@ public static partial class MatchScene
         /// <summary>The main camera (camera area).</summary>
         public SceneObject? Camera { get; set; }
 
-        /// <summary>The mode object, once built (mode area), for the mode's own extras to wire into its scene.</summary>
+        /// <summary>The mode object, for the row's extras that fill its scene-set fields (mode area).</summary>
         public GameModeBase? ModeObject { get; set; }
     }
 

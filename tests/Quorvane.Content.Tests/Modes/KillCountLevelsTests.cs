@@ -7,7 +7,7 @@ public sealed class KillCountLevelsTests
 {
     public static TheoryData<GameMode> Modes => new(GameMode.Bodycount, GameMode.ZombieInvasion);
 
-    private static (TestHost Host, GameModeBase Mode) Open(GameMode mode) => ModeLevel.Open(mode);
+    private static (TestHost Host, GameModeBase Mode) Open(GameMode mode) => LevelScene.Open(mode);
 
     private static (GameDifficultyPhase[] Phases, PhaseSpecialUnitDesign[] Specials) Designs(GameModeBase mode) => mode switch
     {

@@ -11,7 +11,7 @@ public sealed class TrainAssaultLevelsTests
 
     private static (TestHost Host, ITrainAssaultMode Mode) Open(GameMode mode)
     {
-        (TestHost host, GameModeBase built) = ModeLevel.Open(mode);
+        (TestHost host, GameModeBase built) = LevelScene.Open(mode);
         return (host, (ITrainAssaultMode)built);
     }
 

@@ -3,12 +3,13 @@ using Quorvane.Engine.Testing;
 
 namespace Quorvane.Content.Tests.Modes;
 
-/// <summary>A mode's shipping level, opened on its own after the weapon registry and the audio manager are up, as the start scene leaves them.</summary>
-public static class ModeLevel
+/// <summary>A mode's match scene opened on its own, as a level check needs it.</summary>
+public static class LevelScene
 {
+    // The weapon registry and the audio manager come up first and stay, as the start scene's do, then the level opens.
     public static (TestHost Host, GameModeBase Mode) Open(GameMode mode)
     {
-        string scene = "ModeLevelTest" + mode;
+        string scene = "LevelTest" + mode;
         Scenes.Register(scene, MatchScene.For(mode));
         TestHost host = TestHost.Create(new TestHostOptions
         {
