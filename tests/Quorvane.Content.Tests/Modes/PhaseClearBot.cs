@@ -16,21 +16,25 @@ public sealed class PhaseClearBot(TestHost host, bool takesCrateGuns)
     // Where each weapon crate stood while it was whole; the gun found there once it is gone is the crate's.
     private readonly Dictionary<ItemDropObstacle, float> m_Crates = [];
     private readonly HashSet<WeaponBase> m_CrateGuns = [];
+    // The soldier's own guns, which a crate's place may hold once he has dropped one there.
+    private readonly HashSet<WeaponBase> m_Owned = [];
     private bool m_Taking;
     private WeaponBase? m_Held;
 
     /// <summary>The crate guns the soldier has taken in hand.</summary>
     public int CrateGunsTaken { get; private set; }
 
-    private bool Pulse => host.Engine.Frame % 8 == 0;
-
     public void Act()
     {
         m_Soldier.Act();
         if (!takesCrateGuns)
             return;
-        if (Pulse)
-            WatchCrates();
+        PlayerController soldier = PlayerController.Instance!;
+        if (soldier.CurrentWeapon != null)
+            m_Owned.Add(soldier.CurrentWeapon);
+        if (soldier.AltWeapon != null)
+            m_Owned.Add(soldier.AltWeapon);
+        WatchCrates();
         // Press the take button a frame, then let it go.
         MobileButton? take = InGameUIManager.Instance!.SwitchWeaponButton;
         if (m_Taking)
@@ -39,7 +43,6 @@ public sealed class PhaseClearBot(TestHost host, bool takesCrateGuns)
             m_Taking = false;
             return;
         }
-        PlayerController soldier = PlayerController.Instance!;
         if (soldier.CurrentWeapon != m_Held)
         {
             m_Held = soldier.CurrentWeapon;
@@ -78,7 +81,8 @@ public sealed class PhaseClearBot(TestHost host, bool takesCrateGuns)
             m_Crates.Remove(crate);
             foreach (WeaponBase weapon in World.FindAll<WeaponBase>())
             {
-                if (weapon.Owner == null && weapon.ParentWeapon == null && weapon.CanPickup && MathF.Abs(weapon.Transform.Position.X - at) < 2f)
+                if (weapon.Owner == null && weapon.ParentWeapon == null && weapon.CanPickup && !m_Owned.Contains(weapon)
+                    && MathF.Abs(weapon.Transform.Position.X - at) < 2f)
                     m_CrateGuns.Add(weapon);
             }
         }
