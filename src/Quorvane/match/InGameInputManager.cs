@@ -2,6 +2,7 @@ using System.Collections;
 using Quorvane;
 using Quorvane.CustomUI;
 using Quorvane.Engine;
+using Quorvane.WarShop;
 
 /// <summary>
 /// Turns the match's touch controls into the per-frame input states the soldier and the scripted modes read.
@@ -134,6 +135,9 @@ public partial class InGameInputManager : Behaviour
 
     private static bool MatchPaused => World.Alive(InGameManager.Instance) && InGameManager.Instance!.Paused;
 
+    // The keys then work the war shop, and the soldier stands still under it.
+    private static bool WarShopOpen => World.Alive(WarShopManager.Instance) && WarShopManager.Instance!.Opened;
+
     public override void OnFrame()
     {
         if (!m_Ready)
@@ -143,7 +147,7 @@ public partial class InGameInputManager : Behaviour
         if (MatchPaused)
             return;
         ReadTouchControls();
-        if (m_EmulatePCInput)
+        if (m_EmulatePCInput && !WarShopOpen)
             AddKeyboard();
     }
 

@@ -189,6 +189,10 @@ public class InGamePoolManager : Behaviour
 
     private void Activate(SceneObject go)
     {
+        // Every life starts at rest: a shell launched by a push would otherwise add it to the speed its
+        // last life ended with, and one fired the other way would stop at the muzzle.
+        if (m_CachedRigidbodies.TryGetValue(go, out Body? body))
+            body.Stop();
         m_CachedInterfaces.TryGetValue(go, out IPooledObject? pooled);
         pooled?.OnPooledObjectBeforeActive();
         go.SetActive(true);

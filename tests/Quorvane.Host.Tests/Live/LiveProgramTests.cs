@@ -39,6 +39,22 @@ public sealed class LiveProgramTests : IDisposable
     }
 
     [Fact]
+    public async Task With_listen_on_the_network_it_says_devices_there_can_play_and_every_address_carries_the_key()
+    {
+        var output = new AddressWatch();
+        Task<int> run = Task.Factory.StartNew(() => Program.Run(["--data-dir", m_DataDir, "--port", "0", "--listen", "0.0.0.0", "--seconds", "0.25"], output, new StringWriter()), TaskCreationOptions.LongRunning);
+
+        Uri address = await output.Address.WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal(0, await run.WaitAsync(TimeSpan.FromSeconds(60)));
+
+        string[] lines = output.Lines;
+        int open = Array.FindIndex(lines, l => l.StartsWith("Open ", StringComparison.Ordinal));
+        Assert.StartsWith("Devices on the network can play too", lines[open + 1]);
+        Assert.All(lines.Where(l => l.StartsWith("On the network: ", StringComparison.Ordinal)), l => Assert.EndsWith(address.Query, l));
+        Assert.Matches("^\\?t=[0-9a-f]{32}$", address.Query);
+    }
+
+    [Fact]
     public void The_live_loop_switches_the_match_inputs_keyboard_mode_on_and_nothing_else_does()
     {
         InGameInputManager input = null!;

@@ -182,6 +182,8 @@ public class InGamePoolManagerTests
     {
         // first request, then the newer one (null: at once), and when the object goes back
         { "a shorter delay replaces the longer", 1f, 1f },
+        // without the replacement the first request would still send it back at 5 s
+        { "a longer delay replaces the shorter", 6f, 6f },
         { "an immediate return cancels the delay", null, 0f },
     };
 
