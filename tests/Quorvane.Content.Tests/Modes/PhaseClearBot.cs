@@ -12,7 +12,7 @@ namespace Quorvane.Content.Tests.Modes;
 /// </summary>
 public sealed class PhaseClearBot(TestHost host, bool takesCrateGuns)
 {
-    private readonly KillCountBot m_Soldier = new(host);
+    private readonly SoldierBot m_Soldier = new(host);
     // Where each weapon crate stood while it was whole; the gun found there once it is gone is the crate's.
     private readonly Dictionary<ItemDropObstacle, float> m_Crates = [];
     private readonly HashSet<WeaponBase> m_CrateGuns = [];
