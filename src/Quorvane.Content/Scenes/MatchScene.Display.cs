@@ -138,6 +138,7 @@ public static partial class MatchScene
         stickBase.RaycastTarget = false;
         UiImage handle = ControlImage(new SceneObject("Handle", stick), "StickKnob", 0f, 0f, StickSize / 2f);
         handle.RaycastTarget = false;
+        joystick.Handle = handle;
         return joystick;
     }
 

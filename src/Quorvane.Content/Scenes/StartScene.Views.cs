@@ -63,6 +63,9 @@ public static partial class StartScene
         DialogView dialog = holder.Add<DialogView>();
         var root = new SceneObject("Dialog", holder);
         dialog.m_ViewObject = root;
+        // A dim cover of the whole screen under the box: while a question is open, a touch anywhere but
+        // on its buttons presses nothing beneath it, top bar included.
+        new SceneObject("Cover", root).Add<UiImage>().FullScreen().Color = new Color(0f, 0f, 0f, 0.5f);
 
         // A box in the middle of the screen: the message above, the buttons below.
         dialog.m_AlertObject = AddPanel("Alert", root);

@@ -152,10 +152,17 @@ public sealed class Body : Component
         PhysicsWorld.Ensure().RecordImpulse(this, impulse);
     }
 
-    /// <summary>Applied (force / mass × step) at the next simulation step, then forgotten.</summary>
+    /// <summary>Stops dead: no velocity and no force waiting for the next step, as a body is when it is made.</summary>
+    public void Stop()
+    {
+        Velocity = Vector2.Zero;
+        PendingForce = Vector2.Zero;
+    }
+
     /// <summary>Comes to rest: the last crumbs of speed go, without waking it.</summary>
     internal void Settle() => m_Velocity = Vector2.Zero;
 
+    /// <summary>Applied (force / mass × step) at the next simulation step, then forgotten.</summary>
     public void AddForce(Vector2 force)
     {
         PendingForce += force;

@@ -70,14 +70,21 @@ public class AbilityAndTopBarTests
         Assert.Equal("topBar.cash|0", TopBarView.Instance!.m_CashText!.Value);
     }
 
-    [Fact]
-    public void Too_little_cash_offers_the_shop_whose_close_comes_back_here()
+    /// <summary>49 cash and the first ability's price of 50 tapped: the "not enough cash" question opens.</summary>
+    private static AbilityView AskWithTooLittleCash(MenuFixture f)
     {
-        using var f = new MenuFixture();
         MenuFixture.Profile.cash = 49;
         AbilityView abilities = f.OpenAbilities(GameMode.Bodycount);
         f.Tap(abilities.m_AbilityListTransform!.Transform.GetChild(0).Find("PurchaseWithCashButton")!.Object.Get<UiButton>()!);
         f.Host.RunFor(0.3);
+        return abilities;
+    }
+
+    [Fact]
+    public void Too_little_cash_offers_the_shop_whose_close_comes_back_here()
+    {
+        using var f = new MenuFixture();
+        AbilityView abilities = AskWithTooLittleCash(f);
         Assert.Equal("common.dialogInsufficientCash|{0}", DialogView.Instance!.m_ConfirmText!.Value);
         f.Tap(DialogView.Instance.m_ConfirmOkButton!);
         Assert.Same(MenuFixture.View<ShopView>(), MenuFixture.Current);
@@ -85,6 +92,24 @@ public class AbilityAndTopBarTests
         Assert.Same(abilities, MenuFixture.Current);
         Assert.Equal(49, MenuFixture.Profile.cash);
         Assert.Empty(MenuFixture.Profile.abilities);
+    }
+
+    [Fact]
+    public void An_open_dialog_takes_every_touch_outside_its_buttons_so_the_bars_cart_beneath_opens_nothing()
+    {
+        using var f = new MenuFixture();
+        AbilityView abilities = AskWithTooLittleCash(f);
+        Assert.True(DialogView.HasActiveDialog);
+
+        f.Tap(TopBarView.Instance!.m_ShopButton!);
+        f.Host.RunFor(0.3);
+
+        Assert.Same(abilities, MenuFixture.Current);
+        Assert.True(DialogView.HasActiveDialog);
+        f.Tap(DialogView.Instance!.m_ConfirmCloseButton!);
+        Assert.False(DialogView.HasActiveDialog);
+        f.Tap(TopBarView.Instance.m_ShopButton!);
+        Assert.Same(MenuFixture.View<ShopView>(), MenuFixture.Current);
     }
 
     [Fact]

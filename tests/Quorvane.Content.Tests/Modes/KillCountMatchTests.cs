@@ -22,7 +22,9 @@ public sealed class KillCountMatchTests
     [Theory]
     [InlineData(GameMode.Bodycount, "frames 14979, kills 69 (6 special), order a0d29059d5787507, cash 95+15, exp 201+165, "
         + "carnages 0, perk Rifleman 0/0, unlocked [NormalDifficulty,GameModeGunGame], collected 0, perk exp 141")]
-    [InlineData(GameMode.ZombieInvasion, "frames 18938, kills 114 (19 special), order e0f41c57906a70f6, cash 70+33, exp 114+38, "
+    // ZombieInvasion's figures were taken again when pooled bodies began to start each life at rest: a
+    // zombie back from the pool no longer starts with the speed its last life ended with.
+    [InlineData(GameMode.ZombieInvasion, "frames 17197, kills 114 (18 special), order 80e4486b54a2a3b5, cash 70+32, exp 114+36, "
         + "carnages 0, perk Rifleman 0/0, unlocked [NormalDifficulty,GameModeZombieGunGame], collected 1, perk exp 0")]
     public void A_bot_plays_a_whole_easy_match_to_its_result(GameMode mode, string figures)
     {

@@ -227,4 +227,25 @@ public sealed class ExplosiveProjectileTests : IDisposable
         Assert.True(rocket.Destroyed);
         Assert.Equal(100f, ProjectileFixture.Taken(near));
     }
+
+    [Fact]
+    public void A_rocket_fired_right_then_left_from_one_pool_flies_each_way_at_the_launch_speed()
+    {
+        Start();
+        var right = m_F.Fire<ExplosiveProjectile>(ProjectileFixture.Rocket);
+        right.Rigidbody!.AddImpulse(new Vector2(10f, 0f));
+        m_F.Host.RunFor(0.5);
+        float x = right.Transform.Position.X;
+        right.DestroyProjectile();
+
+        var left = m_F.Fire<ExplosiveProjectile>(ProjectileFixture.Rocket);
+        Assert.Same(right, left);
+        left.Rigidbody!.AddImpulse(new Vector2(-10f, 0f));
+        m_F.Host.RunFor(0.5);
+
+        Assert.True(x > 4f, $"The first rocket reached only {x}.");
+        Assert.Equal(new Vector2(-10f, 0f), left.Rigidbody.Velocity);
+        Assert.InRange(left.Transform.Position.X, -5.5f, -4.5f);
+        Assert.False(left.Destroyed);
+    }
 }

@@ -1,0 +1,282 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+using Quorvane.Weapon;
+
+namespace Quorvane.Content.Tests.Modes;
+
+/// <summary>
+/// The soldier's skills every mode's bot shares, through the on-screen controls alone. It plays like a
+/// careful player: keeps beyond the gunmen's reach while its own fire still hits, backs away (running)
+/// while its gun is out of action, reloads early when nobody is close, swaps when dry, heals below half
+/// health, stays clear of spawn doors about to open and of the level's walls, knows where the teleport
+/// doors lead, and collects supplies and fallen weapons when it is safe. The walls and doors are read from
+/// the scene. A family's bot keeps one and adds what its mode asks of a player.
+/// </summary>
+public sealed class SoldierBot(TestHost host)
+{
+    // Gunmen reach at most 7.5 × 0.75 at Easy, less their own offset, and need 0.75 s in reach before
+    // the first shot: the bot keeps beyond that, and fights from where its own weapons still hit.
+    private const float Reach = 7f, Engage = 11f, FireReach = 14f, Calm = 12f;
+    // How far from a wall's centre the bot starts to feel it at its back.
+    private const float WallMargin = 6f;
+    // How far ahead a step is judged, and how fast a gunman may close in meanwhile.
+    private const float Lookahead = 0.5f, FoeSpeed = 1.6f, WalkSpeed = 3f;
+
+    private readonly HashSet<Component> m_Held = [];
+    private readonly List<float> m_Threats = [];
+    private readonly List<float> m_Doors = [];
+    private List<TeleportDoor>? m_Teleports;
+    private List<EnemySpawnDoor>? m_SpawnDoors;
+    // The walls either side of the soldier's start; none where the level has no wall that way.
+    private float m_LeftWall = float.NegativeInfinity;
+    private float m_RightWall = float.PositiveInfinity;
+    private float m_Stick;
+    // The scene's pick-ups and crates, looked over every few frames.
+    private float? m_Supply;
+    private float? m_Crate;
+
+    private bool Pulse => host.Engine.Frame % 8 == 0;
+
+    private void Hold(Component? button, bool down)
+    {
+        if (button == null)
+            return;
+        if (down && m_Held.Add(button))
+            host.Press(button);
+        else if (!down && m_Held.Remove(button))
+            host.Release(button);
+    }
+
+    public void LetGo()
+    {
+        foreach (Component button in m_Held)
+            host.Release(button);
+        m_Held.Clear();
+        Steer(0f);
+    }
+
+    // The movement stick: pressed at its centre, then dragged a full handle's range the way to go.
+    private void Steer(float horizontal)
+    {
+        Joystick? stick = InGameUIManager.Instance!.MovementJoystick;
+        if (stick == null || horizontal == m_Stick)
+            return;
+        if (horizontal == 0f)
+            host.Release(stick);
+        else
+        {
+            if (m_Stick == 0f)
+                host.Press(stick);
+            Vector3 centre = stick.Transform.Position;
+            host.Drag(stick, new Vector2(centre.X + horizontal * stick.HandleRange, centre.Y));
+        }
+        m_Stick = horizontal;
+    }
+
+    private void Move(int way)
+    {
+        Hold(InGameUIManager.Instance!.MoveRightButton, way > 0);
+        Hold(InGameUIManager.Instance!.MoveLeftButton, way < 0);
+        Steer(way);
+    }
+
+    private static float? Nearest(float x, float? best, Component c)
+    {
+        float at = c.Transform.Position.X;
+        return c.Object.ActiveInHierarchy && c.Transform.Position.Y < 3f && (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x))
+            ? at
+            : best;
+    }
+
+    // A crate opens when walked into, the pick-up it leaves is collected by touch, and a fallen
+    // gunman's weapon is ammunition once the bot's own runs low.
+    private static float? NearestSupply(float x, bool low)
+    {
+        float? best = null;
+        foreach (ItemBase item in World.FindAll<ItemBase>())
+            best = Nearest(x, best, item);
+        foreach (ItemDropObstacle crate in World.FindAll<ItemDropObstacle>())
+        {
+            if (crate.Health is { Dead: false } && crate.m_DestroyOnClose)
+                best = Nearest(x, best, crate);
+        }
+        if (low)
+        {
+            foreach (WeaponBase weapon in World.FindAll<WeaponBase>())
+            {
+                if (weapon.Owner == null && weapon.ParentWeapon == null && weapon.CanPickup && !weapon.IsAmmoOut())
+                    best = Nearest(x, best, weapon);
+            }
+        }
+        return best;
+    }
+
+    // A standing crate is broken open by gunfire.
+    private static float? BreakableCrate(float x)
+    {
+        float? best = null;
+        foreach (ItemDropObstacle crate in World.FindAll<ItemDropObstacle>())
+        {
+            if (!crate.m_DestroyOnClose && crate.Health is { Dead: false })
+                best = Nearest(x, best, crate);
+        }
+        return best;
+    }
+
+    private static int Rounds(WeaponBase? weapon) => weapon == null ? 0 : weapon.CurrentAmmoInClip + weapon.CurrentAmmo;
+
+    // Where a step from x to `to` really ends: walking into a teleport door's reach comes out at the
+    // door it leads to, still walking the same way.
+    private float Landing(float x, float to)
+    {
+        foreach (TeleportDoor door in m_Teleports!)
+        {
+            Vector3 at = door.Transform.Position;
+            float height = MathF.Abs(at.Y);
+            if (door.m_DestinationDoor == null || door.BlockUntilMoveAway || door.m_ActiveDistance <= height)
+                continue;
+            float reach = MathF.Sqrt(door.m_ActiveDistance * door.m_ActiveDistance - height * height);
+            float entry = to > x ? at.X - reach : at.X + reach;
+            if (MathF.Min(x, to) <= entry && entry <= MathF.Max(x, to))
+                return door.m_DestinationDoor.Transform.Position.X + (to - entry);
+        }
+        return to;
+    }
+
+    // How bad it is to stand at x in half a second: gunmen closing in (each one counts), a door about
+    // to let one out, a wall at the back, and, with rounds to fire, a gunman beyond the bot's fire.
+    private float Cost(float at, bool pull, float? supply)
+    {
+        float cost = 0f;
+        float nearest = float.PositiveInfinity;
+        foreach (float foe in m_Threats)
+        {
+            float d = MathF.Max(MathF.Abs(foe - at) - FoeSpeed * Lookahead, 0f);
+            nearest = MathF.Min(nearest, d);
+            if (d < Reach)
+                cost += (Reach - d) * (Reach - d) * 10f;
+        }
+        foreach (float door in m_Doors)
+        {
+            float d = MathF.Abs(door - at);
+            if (d < Reach)
+                cost += (Reach - d) * (Reach - d) * 4f;
+        }
+        if (at < m_LeftWall + WallMargin)
+            cost += (m_LeftWall + WallMargin - at) * 100f;
+        else if (at > m_RightWall - WallMargin)
+            cost += (at - (m_RightWall - WallMargin)) * 100f;
+        if (pull && nearest > Engage && nearest < float.PositiveInfinity)
+            cost += nearest - Engage;
+        if (supply is { } s)
+            cost += MathF.Abs(s - at) * 0.5f;
+        else if (m_Threats.Count == 0)
+            cost += MathF.Abs(at) * 0.05f;
+        return cost;
+    }
+
+    // The level as the scene built it: its teleport and spawn doors, and its walls, the upright solid
+    // boxes of the ground layer nearest the soldier on either side.
+    private void ReadLevel(float x)
+    {
+        m_Teleports = World.FindAll<TeleportDoor>();
+        m_SpawnDoors = World.FindAll<EnemySpawnDoor>();
+        int ground = Layers.Index("Ground");
+        foreach (BoxCollider box in World.FindAll<BoxCollider>())
+        {
+            if (box.Object.Layer != ground || box.Size.Y <= box.Size.X)
+                continue;
+            float at = box.Transform.Position.X;
+            if (at < x)
+                m_LeftWall = MathF.Max(m_LeftWall, at);
+            else
+                m_RightWall = MathF.Min(m_RightWall, at);
+        }
+    }
+
+    public void Act()
+    {
+        InGameUIManager ui = InGameUIManager.Instance!;
+        PlayerController soldier = PlayerController.Instance!;
+        float x = soldier.Transform.Position.X;
+        if (m_Teleports == null)
+            ReadLevel(x);
+        m_Threats.Clear();
+        m_Doors.Clear();
+        BaseCharacterController? target = null;
+        foreach (BaseCharacterController enemy in InGameUnitManager.Instance!.SpawnedEnemies)
+        {
+            if (enemy.Health.Dead)
+                continue;
+            m_Threats.Add(enemy.Transform.Position.X);
+            if (target == null || MathF.Abs(enemy.Transform.Position.X - x) < MathF.Abs(target.Transform.Position.X - x))
+                target = enemy;
+        }
+        foreach (EnemySpawnDoor door in m_SpawnDoors!)
+        {
+            if (door.m_RedGlow is { ActiveSelf: true })
+                m_Doors.Add(door.Transform.Position.X);
+        }
+        WeaponBase? weapon = soldier.CurrentWeapon;
+        WeaponBase? alt = soldier.AltWeapon;
+        bool dry = weapon == null || weapon.CurrentAmmoInClip == 0;
+        bool bothDry = (weapon?.IsAmmoOut() ?? true) && (alt?.IsAmmoOut() ?? true);
+        bool reloading = weapon is { Reloading: true };
+        float enemyDx = target == null ? float.PositiveInfinity : target.Transform.Position.X - x;
+        float near = MathF.Abs(enemyDx);
+        bool calm = near > Calm;
+        if (Pulse)
+        {
+            m_Supply = NearestSupply(x, Rounds(weapon) + Rounds(alt) < 40);
+            m_Crate = BreakableCrate(x);
+        }
+        float? supply = calm || bothDry ? m_Supply : null;
+
+        // Take the step (or the stand) that leaves the bot best placed half a second on; the
+        // mouth of a teleport counts where it leads.
+        bool pull = !dry && !reloading;
+        int move = 0;
+        float best = Cost(x, pull, supply);
+        foreach (int way in (ReadOnlySpan<int>)[-1, 1])
+        {
+            float c = Cost(Landing(x, x + way * WalkSpeed * Lookahead), pull, supply);
+            if (c < best - 0.01f)
+            {
+                best = c;
+                move = way;
+            }
+        }
+        if (supply is { } goal && MathF.Abs(goal - x) < 0.2f)
+            move = 0;
+        // Running cannot shoot; it is for getting clear while the gun is out of action.
+        bool sprint = move != 0 && (reloading || dry) && near < Reach + 2f;
+        Hold(ui.SprintButton, sprint);
+        Move(move);
+
+        // From at most FireReach away, and never from beyond the held weapon's own reach.
+        bool fire = target != null && !dry && !reloading && near < MathF.Min(FireReach, weapon!.GetRange()) && !sprint;
+        float aim = enemyDx;
+        if (!fire && !dry && !reloading && calm && m_Crate is { } crate && MathF.Abs(crate - x) < 8f)
+        {
+            aim = crate - x;
+            fire = true;
+        }
+        Hold(ui.FireRightButton, fire && aim >= 0f);
+        Hold(ui.FireLeftButton, fire && aim < 0f);
+
+        // Swap to the other gun when this one's clip is dry in a fight (or it has nothing left), and
+        // back to the long gun when calm.
+        bool swap = alt != null && !alt.IsAmmoOut() && (
+            (dry && (!calm || weapon?.CurrentAmmo == 0) && (alt.CurrentAmmoInClip > 0 || weapon?.CurrentAmmo == 0))
+            || (calm && weapon?.WeaponAnimationType == WeaponAnimationType.Pistol && alt.WeaponAnimationType != WeaponAnimationType.Pistol));
+        Hold(ui.SwapWeaponButton, swap && !m_Held.Contains(ui.SwapWeaponButton!) && Pulse);
+        // Reload an empty clip at once, a part-used one while nobody is close.
+        bool reload = weapon != null && weapon.CanReload() && !reloading && !swap
+            && (weapon.CurrentAmmoInClip == 0 || (near > Engage && weapon.CurrentAmmoInClip < weapon.ClipSize * 0.7f));
+        Hold(ui.ReloadButton, reload && Pulse);
+        var take = ui.SwitchWeaponButton;
+        Hold(take, take != null && take.Object.ActiveInHierarchy && Rounds(weapon) < 30 && Pulse);
+        Hold(ui.HealButton, soldier.Health.Value < 0.5f * soldier.Health.MaxValue && host.Engine.Frame % 30 == 0);
+    }
+}
