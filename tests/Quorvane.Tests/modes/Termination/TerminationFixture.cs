@@ -91,7 +91,7 @@ internal sealed class TerminationFixture : IDisposable
 
     public HumanoidCharacterController Target => Mode.Terminator!;
 
-    public List<BaseCharacterController> Enemies => InGameUnitManager.Instance!.SpawnedEnemies;
+    public UnitList Enemies => InGameUnitManager.Instance!.SpawnedEnemies;
 
     /// <summary>The live enemies but the target.</summary>
     public List<BaseCharacterController> Reinforcements => [.. Enemies.Where(e => e != Mode.Terminator)];
