@@ -5,7 +5,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.Tests.combat.Weapons;
 using Quorvane.Tests.match;
 using Quorvane.WarfareMode;
-using Quorvane.Tests.Modes.WarShop;
+using Quorvane.Tests.modes.WarShop;
 using Quorvane.WarShop;
 using Quorvane.Weapon;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Tests.match;
 using Quorvane.WarfareMode;
-using Quorvane.Tests.Modes.WarShop;
+using Quorvane.Tests.modes.WarShop;
 using Quorvane.WarShop;
 using Quorvane.Weapon;
 
