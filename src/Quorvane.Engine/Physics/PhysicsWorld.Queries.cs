@@ -41,7 +41,8 @@ internal sealed partial class PhysicsWorld
     {
         foreach (BroadProxy proxy in proxies)
         {
-            if (!MayAnswer(proxy, mask))
+            // A unit the ray passes by, or meets only beyond the best hit, has no part to look at.
+            if (!MayAnswer(proxy, mask) || (best.Collider is not null && !(EntersBoxBy(proxy, origin, dir) <= best.T)))
                 continue;
             for (int k = 0; k < proxy.ColliderCount; k++)
             {
@@ -52,6 +53,32 @@ internal sealed partial class PhysicsWorld
                     best = new NearestHit { Collider = c, T = t, Normal = normal };
             }
         }
+    }
+
+    /// <summary>
+    /// How far along the ray it enters the entry's box grown by a little room for rounding, at most as far
+    /// as it enters any of its colliders; ∞ when it misses the box.
+    /// </summary>
+    private static float EntersBoxBy(BroadProxy proxy, Vector2 origin, Vector2 dir)
+    {
+        float room = 1e-3f + 1e-5f * (MathF.Abs(origin.X) + MathF.Abs(origin.Y) + MathF.Abs(proxy.Max.X - origin.X) + MathF.Abs(proxy.Max.Y - origin.Y));
+        float enter = 0f, leave = float.PositiveInfinity;
+        if (!Slab(origin.X, dir.X, proxy.Min.X - room, proxy.Max.X + room, ref enter, ref leave) ||
+            !Slab(origin.Y, dir.Y, proxy.Min.Y - room, proxy.Max.Y + room, ref enter, ref leave))
+            return float.PositiveInfinity;
+        return enter - room;
+    }
+
+    private static bool Slab(float o, float d, float lo, float hi, ref float enter, ref float leave)
+    {
+        if (d == 0f)
+            return o >= lo && o <= hi;
+        float t0 = (lo - o) / d, t1 = (hi - o) / d;
+        if (t0 > t1)
+            (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return enter <= leave;
     }
 
     /// <summary>
