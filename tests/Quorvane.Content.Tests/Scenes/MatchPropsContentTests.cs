@@ -2,7 +2,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.WarShop;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
 
 public class MatchPropsContentTests
 {
@@ -33,12 +33,13 @@ public class MatchPropsContentTests
 
         List<DestroyableObstacle> sandbags = World.FindAll<DestroyableObstacle>();
         Assert.All(sandbags, s => Assert.NotNull(s.m_DestroyedSprite));
-        Assert.Equal(
-            new[] { ContentLayers.Index("Enemy"), ContentLayers.Index("Obstacle") }.Order(),
-            sandbags.Select(s => s.Object.Layer).Distinct().Order());
+        MatchScene.SharedProps props = MatchScene.RowOf(mode).Props;
+        int[] sides = [.. new[] { (props.EnemySandbags, "Enemy"), (props.AllySandbags, "Obstacle") }.Where(p => p.Item1 != null).Select(p => ContentLayers.Index(p.Item2))];
+        Assert.Equal(sides.Order(), sandbags.Select(s => s.Object.Layer).Distinct().Order());
 
         List<TeleportDoor> doors = World.FindAll<TeleportDoor>();
-        Assert.NotEmpty(doors);
+        // The wave-defence field is too short for a pair of doors.
+        Assert.Equal(MatchScene.RowOf(mode).Props.Teleport != null, doors.Count > 0);
         Assert.All(doors, d => Assert.Contains(d.m_DestinationDoor, doors));
         Assert.All(World.FindAll<ScenaryC4>(), c => Assert.NotNull(c.m_GlowObject));
 
@@ -46,6 +47,7 @@ public class MatchPropsContentTests
         bool warShop = MatchScene.RowOf(mode).WarShop;
         Assert.Equal(warShop, World.Find<WarShopManager>() != null);
         Assert.Equal(warShop, cabinets.Count > 0);
+        Assert.Equal(MatchScene.RowOf(mode).WaveShop, World.Find<Quorvane.WaveDefenseShop.WeaponShopManager>() != null);
         foreach (ResupplyCabinet cabinet in cabinets)
         {
             Assert.NotNull(cabinet.ResupplyCabinetText);
