@@ -14,7 +14,7 @@ public sealed class TerminationLevelsTests
         { "one door", Shipped with { SpawnPointXs = [-25f] }, ["Termination: fewer than 2 doored spawn points"] },
         { "target in a door", Shipped with { TargetX = 56f }, ["Termination: the target's point stands in the door at 55"] },
         { "no weapons", Shipped with { EnemyWeapons = [] }, ["Termination: no reinforcement weapons"] },
-        { "no target weapon", Shipped with { TerminatorWeapon = Equipment.None }, ["Termination: no weapon row for None"] },
+        { "no target weapon", Shipped with { TerminatorWeapon = Quorvane.Equipment.None }, ["Termination: no weapon row for None"] },
         { "no health", Shipped with { Specials = [Shipped.Specials[0] with { HP = 0f }] }, ["Termination Bodyguard: health and speed must be above 0"] },
         { "see-through", Shipped with { Specials = [Shipped.Specials[1] with { Color = "7A2E2E80" }] }, ["Termination Heavy gunner: no opaque colour"] },
     };
