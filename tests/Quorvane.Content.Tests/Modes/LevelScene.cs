@@ -3,6 +3,8 @@ using Quorvane.Engine.Testing;
 
 namespace Quorvane.Content.Tests.Modes;
 
+using Scenes = Quorvane.Engine.Scenes;
+
 /// <summary>A mode's match scene opened on its own, as a level check needs it.</summary>
 public static class LevelScene
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
-using Quorvane.Tests.Match;
-using Quorvane.Tests.Modes;
+using Quorvane.Tests.match;
+using Quorvane.Tests.modes;
+using Quorvane.Tests.modes.KillCount;
 using Quorvane.Trigger;
 
 namespace Quorvane.Tests.modes.TrainAssault;
