@@ -3,6 +3,8 @@ using Quorvane.Engine.Testing;
 
 namespace Quorvane.Content.Tests.Modes;
 
+using Scenes = Quorvane.Engine.Scenes;
+
 /// <summary>
 /// Whole train assaults on the shipping content, from the start-up to the result scene, played by a small
 /// bot through the on-screen controls alone.
