@@ -18,14 +18,7 @@ public sealed class MatchTextSizeTests
     [Fact]
     public void Every_text_of_a_match_reads_at_least_12_css_pixels_on_a_844_by_390_phone()
     {
-        QuorvaneScenes.RegisterAll();
-        using TestHost host = TestHost.Create(new TestHostOptions
-        {
-            StartScene = QuorvaneScenes.Start,
-            ScreenWidth = 1920,
-            ScreenHeight = 1080,
-            Configure = _ => ContentTexts.Install(),
-        });
+        using TestHost host = SceneRenderTests.Open(QuorvaneScenes.Start);
         host.RunUntil(MenusUp, maxFrames: 64 * 60);
         Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
         // Grenades and heal items in hand, so their counts are on the display too.
