@@ -92,6 +92,9 @@ public class SetUpFlowTests
         {
             bool locked = button.Transform.Find("Lock") is { } overlay && overlay.Object.ActiveSelf;
             Assert.Equal(!open.Contains(mode), locked);
+            // Nothing of what a locked card hides shows through its cover.
+            Assert.Equal(!locked, button.Transform.Find("Title")!.Object.ActiveSelf);
+            Assert.Equal(!locked, button.Transform.Find("Description")!.Object.ActiveSelf);
         }
         Assert.Null(difficulties.m_EasyButton!.Transform.Find("Lock"));
         foreach (UiButton button in new[] { difficulties.m_NormalButton!, difficulties.m_HardButton!, difficulties.m_ExtremeButton! })
