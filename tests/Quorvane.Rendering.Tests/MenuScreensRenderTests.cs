@@ -8,27 +8,13 @@ namespace Quorvane.Rendering.Tests;
 /// <summary>The missions, code, share, options and first-run screens drawn on the shipping content; each kept as a PNG to look at.</summary>
 public sealed class MenuScreensRenderTests
 {
-    private static readonly Lazy<SpriteAtlas> s_Atlas = new(() => new SpriteAtlas(PictureRecipes.Catalog));
-
     public static TheoryData<string> Screens => ["LanguageSelect", "DailyMissions", "RewardCode", "Share", "Options", "OptionsGameData"];
 
     [Theory]
     [MemberData(nameof(Screens))]
     public void The_screen_draws_without_a_warning(string screen)
     {
-        QuorvaneScenes.RegisterAll();
-        using TestHost host = TestHost.Create(new TestHostOptions
-        {
-            StartScene = QuorvaneScenes.Start,
-            ScreenWidth = 1920,
-            ScreenHeight = 1080,
-            Configure = _ =>
-            {
-                ContentTexts.Install();
-                if (screen != "LanguageSelect")
-                    Prefs.SetInt("LanguageSelected", 1);
-            },
-        });
+        using TestHost host = RenderArtefacts.OpenMenus(languageChosen: screen != "LanguageSelect");
         host.RunFor(1.0);
         PlayerDataManager.SavedData.clearedDailyMissions.AddRange([DailyMission.KillEnemies250, DailyMission.PlayAnyGameMode1]);
         PlayerDataManager.SavedData.rewardedDailyMissions.Add(DailyMission.KillEnemies250);
@@ -53,10 +39,7 @@ public sealed class MenuScreensRenderTests
         }
         host.RunFor(1.2);
 
-        using var renderer = new PngRenderer(s_Atlas.Value);
-        string folder = Path.Combine(AppContext.BaseDirectory, "artefacts");
-        Directory.CreateDirectory(folder);
-        renderer.WritePng(new DrawListBuilder(PictureRecipes.Catalog).Build(), Path.Combine(folder, "menu-" + screen + ".png"));
+        RenderArtefacts.Write("menu-" + screen);
 
         Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Warning);
     }

@@ -30,6 +30,13 @@ public static class Scenery
         Picture("Level/C4Glow", 0.2f, 0.2f, Oval("#FF2A2A", 0f, 0f, 1f, 1f)),
         Picture("Level/ResupplyCabinet", 1.2f, 2f, Rect("#46562F", 0f, 0f, 1f, 1f), Rect("#5C6E3D", 0.08f, 0.05f, 0.84f, 0.9f), Rect("#FFFFFF", 0.4f, 0.55f, 0.2f, 0.3f), Rect("#FFFFFF", 0.3f, 0.62f, 0.4f, 0.16f)),
         Picture("Level/Barricade", 1.6f, 1.2f, Rect("#8A8F96", 0f, 0f, 0.1f, 1f), Rect("#8A8F96", 0.9f, 0f, 0.1f, 1f), Rect("#D9A13B", 0f, 0.55f, 1f, 0.2f), Rect("#D9A13B", 0f, 0.2f, 1f, 0.2f)),
+        // The wave-defence shops' signs: a stall with its goods on the board, ammunition boxes and a red cross.
+        Picture("Level/Shop/Ammo", 1.2f, 2f, Rect("#5A4A32", 0.05f, 0f, 0.1f, 1f), Rect("#5A4A32", 0.85f, 0f, 0.1f, 1f),
+            Rect("#3B6A96", 0f, 0.72f, 1f, 0.28f), Rect("#6B6F3A", 0.15f, 0.05f, 0.7f, 0.35f), Round("#E0C341", 0.25f, 0.45f, 0.12f, 0.22f),
+            Round("#E0C341", 0.44f, 0.45f, 0.12f, 0.22f), Round("#E0C341", 0.63f, 0.45f, 0.12f, 0.22f), Rect("#FFFFFF", 0.2f, 0.82f, 0.6f, 0.08f)),
+        Picture("Level/Shop/Heal", 1.2f, 2f, Rect("#5A4A32", 0.05f, 0f, 0.1f, 1f), Rect("#5A4A32", 0.85f, 0f, 0.1f, 1f),
+            Rect("#3B6A96", 0f, 0.72f, 1f, 0.28f), Rect("#FFFFFF", 0.15f, 0.05f, 0.7f, 0.5f), Rect("#D23B2E", 0.42f, 0.12f, 0.16f, 0.36f),
+            Rect("#D23B2E", 0.3f, 0.22f, 0.4f, 0.16f), Rect("#FFFFFF", 0.2f, 0.82f, 0.6f, 0.08f)),
         Picture("Effects/Blood", 0.5f, 0.5f, Oval("#8C1C1CDD", 0.1f, 0.1f, 0.8f, 0.8f), Oval("#8C1C1CDD", 0f, 0.55f, 0.3f, 0.3f), Oval("#8C1C1CDD", 0.7f, 0f, 0.25f, 0.25f)),
         Picture("Effects/Explosion", 2f, 2f, Star("#FF6B1C", 0f, 0f, 1f, 1f), Star("#FFB23F", 0.15f, 0.15f, 0.7f, 0.7f), Oval("#FFF1A8", 0.35f, 0.35f, 0.3f, 0.3f)),
         Picture("Projectiles/Grenade", 0.25f, 0.2f, Round("#4C5A2E", 0f, 0f, 1f, 1f), Rect("#C9A227", 0.7f, 0f, 0.15f, 1f)),

@@ -9,7 +9,7 @@ public static partial class MatchScene
         if (match.Row.ModeObject is { } build)
         {
             // The start scene's registry, kept across scenes; a level opened on its own brings one of its own.
-            build(PrefabManager.Instance ?? PrefabManagerContent.Build());
+            match.ModeObject = build(PrefabManager.Instance ?? PrefabManagerContent.Build());
         }
         match.Row.Extras?.Invoke(match);
     }

@@ -39,6 +39,9 @@ public static partial class MatchScene
         /// <summary>Whether the mode sells in a war shop.</summary>
         public bool WarShop { get; init; }
 
+        /// <summary>Whether the mode's shops stand on the field, with the weapon shop's panel.</summary>
+        public bool WaveShop { get; init; }
+
         /// <summary>The pools only this mode takes from, placed in its scene alone, after the shared ones.</summary>
         public MatchPoolGroups.Row[] ScenePools { get; init; } = [];
     }

@@ -1,5 +1,4 @@
 using Quorvane.Engine;
-using Quorvane.WarShop;
 
 namespace Quorvane.Content;
 
@@ -42,12 +41,5 @@ public static partial class MatchScene
             ObstacleTemplates.Charge(charge);
         if (props.CapturePoint is { } capturePoint)
             ObstacleTemplates.CapturePointWithCabinet(capturePoint);
-    }
-
-    // The warfare modes fill the shop; here it only stands where their mode area expects it.
-    static partial void BuildWarShop(Match match)
-    {
-        if (match.Row.WarShop)
-            new SceneObject("WarShopManager").Add<WarShopManager>();
     }
 }

@@ -27,6 +27,9 @@ public static partial class MatchScene
 
         /// <summary>The main camera (camera area).</summary>
         public SceneObject? Camera { get; set; }
+
+        /// <summary>The mode object, for the row's extras that fill its scene-set fields (mode area).</summary>
+        public GameModeBase? ModeObject { get; set; }
     }
 
     /// <summary>The builder of <paramref name="mode"/>'s scene: a build that throws is a failed match start, which goes back to the menus.</summary>

@@ -25,6 +25,11 @@ public sealed class SceneObject : ILifetime
     internal bool m_PhysicsWatch;
     // Queued with the physics world since its last transform write.
     internal bool m_PhysicsMoved;
+    // The transform watches this object belongs to, and whether a descendant belongs to one: a write
+    // here, or a move in the hierarchy, must reach them. Like the physics flag, "below" is never
+    // cleared; a stale flag costs one walk.
+    internal List<TransformWatch>? m_Watches;
+    internal bool m_WatchBelow;
     private int m_Layer;
 
     /// <summary>
@@ -106,12 +111,20 @@ public sealed class SceneObject : ILifetime
     /// <summary>The scene this object belongs to ("Kept" for objects kept across scenes, "" for templates).</summary>
     public string SceneName => m_Scene?.Name ?? "";
 
+    /// <summary>
+    /// Raised whenever <see cref="ActiveSelf"/> changes, before the callbacks the change causes: whoever
+    /// keeps an index of the switched-off objects of a set (a pool's free copies) sees it first, even
+    /// when one of those callbacks asks that index again.
+    /// </summary>
+    public event Action<SceneObject>? ActiveSelfChanged;
+
     /// <summary>Takes effect at once; the callbacks it causes run inside the call.</summary>
     public void SetActive(bool value)
     {
         if (m_Removed || m_ActiveSelf == value)
             return;
         m_ActiveSelf = value;
+        ActiveSelfChanged?.Invoke(this);
         if (m_Engine is not null)
             m_Engine.RefreshHierarchy(this);
     }
@@ -289,13 +302,44 @@ public sealed class SceneObject : ILifetime
         m_Engine?.RefreshHierarchy(this);
         if (m_PhysicsWatch)
             m_Engine?.m_Physics?.Reparented(this);
+        if (m_Watches is not null || m_WatchBelow)
+        {
+            MarkWatchedBelow(parent);
+            TellWatches();
+        }
     }
 
-    /// <summary>Tells the physics world that this object's transform was written.</summary>
+    /// <summary>Tells the physics world and the watches that this object's transform was written.</summary>
     internal void NoteTransformWrite()
     {
         if (m_PhysicsWatch)
             m_Engine?.m_Physics?.TransformWritten(this);
+        if (m_Watches is not null || m_WatchBelow)
+            TellWatches();
+    }
+
+    // Watched objects have ancestors marked, so the walk stops at the first one already marked.
+    internal static void MarkWatchedBelow(SceneObject? ancestor)
+    {
+        for (SceneObject? x = ancestor; x is not null && !x.m_WatchBelow; x = x.m_Parent)
+            x.m_WatchBelow = true;
+    }
+
+    // This object and everything below it may have moved: every watch on the way hears of it.
+    private void TellWatches()
+    {
+        if (m_Watches is { } watches)
+        {
+            for (int i = 0; i < watches.Count; i++)
+                watches[i].NoteMove();
+        }
+        if (!m_WatchBelow)
+            return;
+        foreach (SceneObject child in m_Children)
+        {
+            if (child.m_Watches is not null || child.m_WatchBelow)
+                child.TellWatches();
+        }
     }
 
     internal void SetSceneOfSubtree(SceneMembership? scene)

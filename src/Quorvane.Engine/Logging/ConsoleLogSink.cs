@@ -1,3 +1,6 @@
+// A seam: the log's own file, written beside the console.
+#pragma warning disable RS0030
+
 namespace Quorvane.Engine;
 
 /// <summary>

@@ -1,3 +1,6 @@
+// A seam: the engine's random sources are the one place a System.Random is made.
+#pragma warning disable RS0030
+
 using System.Security.Cryptography;
 
 namespace Quorvane.Engine;

@@ -1,3 +1,6 @@
+// A seam: the local analytics stand-in keeps its event log as a file of its own.
+#pragma warning disable RS0030
+
 namespace Quorvane.Engine;
 
 /// <summary>

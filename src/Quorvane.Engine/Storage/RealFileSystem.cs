@@ -1,3 +1,6 @@
+// The file-system seam itself: everything else goes through Files.System.
+#pragma warning disable RS0030
+
 using System.Text;
 
 namespace Quorvane.Engine;

@@ -1,3 +1,6 @@
+// A seam: a test run's throwaway data folder.
+#pragma warning disable RS0030
+
 namespace Quorvane.Engine.Testing;
 
 /// <summary>

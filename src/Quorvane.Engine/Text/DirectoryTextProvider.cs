@@ -1,3 +1,6 @@
+// A seam: text resources read from a folder on disk.
+#pragma warning disable RS0030
+
 using System.Text;
 
 namespace Quorvane.Engine;

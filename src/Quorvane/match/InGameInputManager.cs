@@ -2,6 +2,7 @@ using System.Collections;
 using Quorvane;
 using Quorvane.CustomUI;
 using Quorvane.Engine;
+using Quorvane.WarShop;
 
 /// <summary>
 /// Turns the match's touch controls into the per-frame input states the soldier and the scripted modes read.
@@ -31,6 +32,7 @@ public partial class InGameInputManager : Behaviour
     private bool m_SwitchWeapon;
     private bool m_Heal;
     private bool m_SwapWeapon;
+    private bool m_InteractShop;
     private bool m_LeapLeft;
     private bool m_LeapRight;
     private bool m_LeapFacingDirection;
@@ -72,6 +74,9 @@ public partial class InGameInputManager : Behaviour
     public bool SwitchWeapon => m_SwitchWeapon;
     public bool Heal => m_Heal;
     public bool SwapWeapon => m_SwapWeapon;
+
+    /// <summary>The keyboard's shop key (E), true for one frame per press: the same as the wave-defence shop button.</summary>
+    public bool InteractShop => m_InteractShop;
     public bool LeapLeft => m_LeapLeft;
     public bool LeapRight => m_LeapRight;
     public bool LeapFacingDirection => m_LeapFacingDirection;
@@ -121,6 +126,7 @@ public partial class InGameInputManager : Behaviour
         m_Reload = false;
         m_Grenade = false;
         m_SwitchWeapon = false;
+        m_InteractShop = false;
     }
 
     // The crouch button changes nothing while every other control does nothing either: before the manager
@@ -134,16 +140,20 @@ public partial class InGameInputManager : Behaviour
 
     private static bool MatchPaused => World.Alive(InGameManager.Instance) && InGameManager.Instance!.Paused;
 
+    // The keys then work the war shop, and the soldier stands still under it.
+    private static bool WarShopOpen => World.Alive(WarShopManager.Instance) && WarShopManager.Instance!.Opened;
+
     public override void OnFrame()
     {
         if (!m_Ready)
             return;
+        m_InteractShop = false;
         if (Input.BackPressed)
             m_OnEscaped.Raise();
         if (MatchPaused)
             return;
         ReadTouchControls();
-        if (m_EmulatePCInput)
+        if (m_EmulatePCInput && !WarShopOpen)
             AddKeyboard();
     }
 
@@ -226,6 +236,7 @@ public partial class InGameInputManager : Behaviour
         m_SwitchWeapon |= Input.KeyPressed(Key.F);
         m_Heal |= Input.KeyPressed(Key.Q);
         m_SwapWeapon |= Input.KeyPressed(Key.Tab);
+        m_InteractShop |= Input.KeyPressed(Key.E);
         float window = LeapWindow(GameSettingManager.Instance!.EvasiveJumpDetectSpeed);
         m_LeapLeft |= DetectDoublePress(Input.KeyHeld(Key.LeftArrow), ref m_LeftKeyPressCheck, ref m_LeftKeyLeapTime, window);
         m_LeapRight |= DetectDoublePress(Input.KeyHeld(Key.RightArrow), ref m_RightKeyPressCheck, ref m_RightKeyLeapTime, window);

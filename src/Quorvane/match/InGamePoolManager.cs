@@ -31,6 +31,13 @@ public class InGamePoolManager : Behaviour
     private readonly List<PendingReturn> m_PendingReturns = new(256);
 
     private readonly List<SceneObject> m_DueReturns = new(64);
+    // The live request of each object waiting for a delayed return, by its place in the order of
+    // requests: a replaced or cancelled request stays in the list, dead, until the next walk drops it,
+    // so a shot's returns cost the same however many are waiting.
+    private readonly Dictionary<SceneObject, long> m_LiveReturns = new(256);
+    private long m_ReturnRequests;
+    // Each group's switched-off copies, kept as their own flags change.
+    private readonly Dictionary<PoolGroup, PoolFreeCopies> m_FreeCopies = new();
 
     static InGamePoolManager()
     {
@@ -101,8 +108,9 @@ public class InGamePoolManager : Behaviour
     /// <summary>Takes the object back after <paramref name="time"/> seconds of game time, replacing any pending request for it.</summary>
     public void Return(SceneObject go, float time)
     {
-        CancelPendingReturn(go);
-        m_PendingReturns.Add(new PendingReturn(go, time, 0.0, GameTime.Frame));
+        long request = ++m_ReturnRequests;
+        m_LiveReturns[go] = request;
+        m_PendingReturns.Add(new PendingReturn(go, time, 0.0, GameTime.Frame, request));
     }
 
     // Like a wait in game time: counted from the next frame, frozen while paused.
@@ -112,24 +120,29 @@ public class InGamePoolManager : Behaviour
             return;
         float delta = GameTime.Delta;
         int frame = GameTime.Frame;
-        for (int i = m_PendingReturns.Count - 1; i >= 0; i--)
+        // One walk in the order of requests drops the dead requests and takes out the due ones.
+        int kept = 0;
+        for (int i = 0; i < m_PendingReturns.Count; i++)
         {
             PendingReturn pending = m_PendingReturns[i];
-            if (pending.Frame == frame)
+            if (!IsLive(pending))
                 continue;
-            double elapsed = pending.Elapsed + delta;
-            if (elapsed >= pending.Time - 1e-6)
+            if (pending.Frame != frame)
             {
-                m_PendingReturns.RemoveAt(i);
-                m_DueReturns.Add(pending.Object);
+                double elapsed = pending.Elapsed + delta;
+                if (elapsed >= pending.Time - 1e-6)
+                {
+                    m_LiveReturns.Remove(pending.Object);
+                    m_DueReturns.Add(pending.Object);
+                    continue;
+                }
+                pending = pending with { Elapsed = elapsed };
             }
-            else
-            {
-                m_PendingReturns[i] = pending with { Elapsed = elapsed };
-            }
+            m_PendingReturns[kept++] = pending;
         }
+        m_PendingReturns.RemoveRange(kept, m_PendingReturns.Count - kept);
         // Returned after the walk, oldest request first, so a return callback may ask for new returns.
-        for (int i = m_DueReturns.Count - 1; i >= 0; i--)
+        for (int i = 0; i < m_DueReturns.Count; i++)
             Return(m_DueReturns[i]);
         m_DueReturns.Clear();
     }
@@ -149,6 +162,7 @@ public class InGamePoolManager : Behaviour
                 m_CachedRigidbodies[copy] = body;
             poolGroup.objectList.Add(copy);
         }
+        FreeCopiesOf(poolGroup);
     }
 
     /// <summary>The first group of that key; none when no group has it.</summary>
@@ -174,17 +188,28 @@ public class InGamePoolManager : Behaviour
         return null;
     }
 
+    // The same copy as GetAvailableFromPool, found from the group's free copies instead of by a walk
+    // over every copy the group ever made: a crowd's tracers and splatters number in the thousands.
     private SceneObject Take(string name)
     {
         PoolGroup group = GetPoolGroup(name) ?? throw new Exception("Can't find PoolGroup named " + name);
         HandOuts++;
-        SceneObject? go = GetAvailableFromPool(group);
+        SceneObject? go = FreeCopiesOf(group).First();
         if (go != null)
             return go;
         if (group.extendSize < 1)
             throw new InvalidOperationException($"PoolGroup {name} has no free object and cannot grow: its extend size is {group.extendSize}.");
         ExtendPool(group, group.extendSize);
-        return GetAvailableFromPool(group)!;
+        return FreeCopiesOf(group).First()!;
+    }
+
+    /// <summary>The group's free copies, brought up to date with copies its list gained or lost meanwhile.</summary>
+    private PoolFreeCopies FreeCopiesOf(PoolGroup group)
+    {
+        if (!m_FreeCopies.TryGetValue(group, out PoolFreeCopies? free))
+            m_FreeCopies[group] = free = new PoolFreeCopies(group.objectList);
+        free.Follow();
+        return free;
     }
 
     private void Activate(SceneObject go)
@@ -199,17 +224,10 @@ public class InGamePoolManager : Behaviour
         pooled?.OnPooledObjectAfterActive();
     }
 
-    private void CancelPendingReturn(SceneObject go)
-    {
-        for (int i = 0; i < m_PendingReturns.Count; i++)
-        {
-            if (ReferenceEquals(m_PendingReturns[i].Object, go))
-            {
-                m_PendingReturns.RemoveAt(i);
-                return;
-            }
-        }
-    }
+    private void CancelPendingReturn(SceneObject go) => m_LiveReturns.Remove(go);
 
-    private readonly record struct PendingReturn(SceneObject Object, float Time, double Elapsed, int Frame);
+    private bool IsLive(in PendingReturn pending) =>
+        m_LiveReturns.TryGetValue(pending.Object, out long request) && request == pending.Request;
+
+    private readonly record struct PendingReturn(SceneObject Object, float Time, double Elapsed, int Frame, long Request);
 }

@@ -28,8 +28,8 @@ public partial class InGameUnitManager : Behaviour
     public Transform? m_EnemyDefaultTargetPoint;
     private readonly Dictionary<Transform, EnemySpawnDoor> m_SpawnDoors = new();
     private readonly UnitSpawnEvent m_OnEnemySpawn = new();
-    private readonly List<BaseCharacterController> m_SpawnedAllies = [];
-    private readonly List<BaseCharacterController> m_SpawnedEnemies = [];
+    private readonly UnitList m_SpawnedAllies = [];
+    private readonly UnitList m_SpawnedEnemies = [];
     // Each unit's remover from its team's list, made at its first spawn; a reused unit takes the same one again.
     private readonly Dictionary<BaseCharacterController, Action<float>> m_AllyRemovers = new();
     private readonly Dictionary<BaseCharacterController, Action<float>> m_EnemyRemovers = new();
@@ -46,12 +46,12 @@ public partial class InGameUnitManager : Behaviour
     public UnitSpawnEvent OnEnemySpawn => m_OnEnemySpawn;
 
     /// <summary>The live units of the player's side, the soldier among them once it is ready; the list itself, not a copy.</summary>
-    public List<BaseCharacterController> SpawnedAllies => m_SpawnedAllies;
+    public UnitList SpawnedAllies => m_SpawnedAllies;
 
     /// <summary>The live enemies; the list itself, not a copy.</summary>
-    public List<BaseCharacterController> SpawnedEnemies => m_SpawnedEnemies;
+    public UnitList SpawnedEnemies => m_SpawnedEnemies;
 
-    public List<BaseCharacterController> GetSpawnedUnits(UnitTeam team) => team == UnitTeam.Ally ? m_SpawnedAllies : m_SpawnedEnemies;
+    public UnitList GetSpawnedUnits(UnitTeam team) => team == UnitTeam.Ally ? m_SpawnedAllies : m_SpawnedEnemies;
 
     public override void OnStarted()
     {
@@ -112,7 +112,7 @@ public partial class InGameUnitManager : Behaviour
 
     // One listener per spawn: the unit's own death handling clears it with the rest, so a reused unit
     // carries only its latest spawn's.
-    private static void Enlist(SceneObject go, List<BaseCharacterController> list, Dictionary<BaseCharacterController, Action<float>> removers)
+    private static void Enlist(SceneObject go, UnitList list, Dictionary<BaseCharacterController, Action<float>> removers)
     {
         BaseCharacterController unit = go.Get<BaseCharacterController>() ?? throw new InvalidOperationException($"Unit \"{go.Name}\" has no BaseCharacterController.");
         list.Add(unit);

@@ -7,25 +7,7 @@ public sealed class KillCountLevelsTests
 {
     public static TheoryData<GameMode> Modes => new(GameMode.Bodycount, GameMode.ZombieInvasion);
 
-    // The weapon registry comes up first and stays, as the start scene's does, then the level opens.
-    private static (TestHost Host, GameModeBase Mode) Open(GameMode mode)
-    {
-        string scene = "KillCountLevelTest" + mode;
-        Scenes.Register(scene, MatchScene.For(mode));
-        TestHost host = TestHost.Create(new TestHostOptions
-        {
-            Fixture = () =>
-            {
-                ContentLayers.Install();
-                PrefabManagerContent.Build();
-                GlobalData.ActivePerk = new PerkData { perkType = PerkType.Rifleman };
-            },
-        });
-        Scenes.Load(scene);
-        host.StepFrames(3);
-        Assert.True(Scenes.ActiveName == scene, Scenes.ActiveName + ": " + string.Join(" | ", host.Logs.Select(l => l.Text)));
-        return (host, World.Find<GameModeBase>()!);
-    }
+    private static (TestHost Host, GameModeBase Mode) Open(GameMode mode) => LevelScene.Open(mode);
 
     private static (GameDifficultyPhase[] Phases, PhaseSpecialUnitDesign[] Specials) Designs(GameModeBase mode) => mode switch
     {

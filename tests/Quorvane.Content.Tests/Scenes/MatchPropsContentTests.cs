@@ -38,7 +38,8 @@ public class MatchPropsContentTests
             sandbags.Select(s => s.Object.Layer).Distinct().Order());
 
         List<TeleportDoor> doors = World.FindAll<TeleportDoor>();
-        Assert.NotEmpty(doors);
+        // The wave-defence field is too short for a pair of doors.
+        Assert.Equal(MatchScene.RowOf(mode).Props.Teleport != null, doors.Count > 0);
         Assert.All(doors, d => Assert.Contains(d.m_DestinationDoor, doors));
         Assert.All(World.FindAll<ScenaryC4>(), c => Assert.NotNull(c.m_GlowObject));
 
@@ -46,6 +47,7 @@ public class MatchPropsContentTests
         bool warShop = MatchScene.RowOf(mode).WarShop;
         Assert.Equal(warShop, World.Find<WarShopManager>() != null);
         Assert.Equal(warShop, cabinets.Count > 0);
+        Assert.Equal(MatchScene.RowOf(mode).WaveShop, World.Find<Quorvane.WaveDefenseShop.WeaponShopManager>() != null);
         foreach (ResupplyCabinet cabinet in cabinets)
         {
             Assert.NotNull(cabinet.ResupplyCabinetText);

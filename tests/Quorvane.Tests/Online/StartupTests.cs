@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Engine.Testing;
 using Quorvane.Utility;
 using Quorvane.View;
 

@@ -1,5 +1,6 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
+using Quorvane.Tests.Modes.WarShop;
 using Quorvane.View;
 using Quorvane.WarShop;
 using Quorvane.WaveDefenseShop;
@@ -56,8 +57,7 @@ public class EscapeManagerTests
             Fixture = new ViewFixture(s.Views ? ["Current*", "Popup"] : [], () =>
             {
                 new SceneObject("EscapeManager").Add<EscapeManager>();
-                m_WarShop = new SceneObject("WarShop").Add<WarShopManager>();
-                m_WarShop.m_Opened = s.WarShopOpen;
+                m_WarShop = WarShopFixture.BuildShop();
                 m_WeaponShop = new SceneObject("WeaponShop").Add<WeaponShopManager>();
                 m_WeaponShop.m_Opened = s.WeaponShopOpen;
                 if (!s.InMatch)
@@ -75,6 +75,12 @@ public class EscapeManagerTests
                 }
             }, withViews: s.Views);
             GlobalData.GameMode = s.ChosenMode;
+            if (s.WarShopOpen)
+            {
+                // The shop opens as a player opens it, once it has started.
+                Host.Step();
+                m_WarShop!.Open();
+            }
             m_WarShopWasOpen = s.WarShopOpen;
             m_WeaponShopWasOpen = s.WeaponShopOpen;
             m_DialogWasOpen = s.Dialog;

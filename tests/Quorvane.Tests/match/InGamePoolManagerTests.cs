@@ -182,6 +182,8 @@ public class InGamePoolManagerTests
     {
         // first request, then the newer one (null: at once), and when the object goes back
         { "a shorter delay replaces the longer", 1f, 1f },
+        // without the replacement the first request would still send it back at 5 s
+        { "a longer delay replaces the shorter", 6f, 6f },
         { "an immediate return cancels the delay", null, 0f },
     };
 
@@ -247,5 +249,70 @@ public class InGamePoolManagerTests
         pool.Host.RunFor(1, 1.0 / 16);
 
         Assert.False(cash.ActiveSelf);
+    }
+
+    [Fact]
+    public void Returns_due_together_go_back_in_the_order_of_their_live_requests()
+    {
+        using var pool = new PoolFixture(() => [PoolFixture.Group("Splatter", PoolFixture.Probed("Splatter"), 3)]);
+        pool.Host.Step();
+        SceneObject[] s = [.. Enumerable.Range(1, 3).Select(x => pool.Manager.Get("Splatter", new Vector3(x, 0f, 0f), Quaternion.Identity))];
+        PoolProbe.Journal.Clear();
+
+        pool.Manager.Return(s[0], 1f);
+        pool.Manager.Return(s[1], 1f);
+        pool.Manager.Return(s[2], 1f);
+        // Asked again, the first comes last; the third goes back at once and its request with it.
+        pool.Manager.Return(s[0], 1f);
+        pool.Manager.Return(s[2]);
+        pool.Host.RunFor(2, 1.0 / 16);
+
+        Assert.Equal(["Splatter return at 3 off", "Splatter return at 2 off", "Splatter return at 1 off"], PoolProbe.Journal);
+    }
+
+    [Fact]
+    public void Hand_outs_match_the_first_free_copy_of_a_plain_walk_whatever_switches_copies_on_and_off()
+    {
+        PoolGroup group = null!;
+        using var pool = new PoolFixture(() => [group = PoolFixture.Group("Splatter", PoolFixture.Probed("Splatter"), 4, 3)]);
+        pool.Host.Step();
+        var carrier = new SceneObject("Carrier");
+        var random = new Random(31);
+        SceneObject Any() => group.objectList[random.Next(group.objectList.Count)];
+
+        for (int i = 0; i < 3000; i++)
+        {
+            switch (random.Next(9))
+            {
+                case 0 or 1 or 2:
+                    int before = group.objectList.Count;
+                    SceneObject? expected = InGamePoolManager.GetAvailableFromPool(group);
+                    SceneObject got = pool.Manager.Get("Splatter");
+                    Assert.Same(expected ?? group.objectList[before], got);
+                    break;
+                case 3:
+                    pool.Manager.Return(Any());
+                    break;
+                case 4:
+                    pool.Manager.Return(Any(), random.Next(4) / 16f);
+                    break;
+                case 5:
+                    // Switched off or on by something else than the pool.
+                    Any().SetActive(random.Next(2) == 0);
+                    break;
+                case 6:
+                    // Carried by something switched off: off in the hierarchy, yet not free.
+                    Any().Transform.SetParent(carrier.Transform);
+                    carrier.SetActive(random.Next(2) == 0);
+                    break;
+                case 7:
+                    pool.Host.Step(1.0 / 16);
+                    break;
+                case 8 when random.Next(40) == 0:
+                    // The list edited from outside, as a test may do.
+                    group.objectList.RemoveAt(random.Next(group.objectList.Count));
+                    break;
+            }
+        }
     }
 }

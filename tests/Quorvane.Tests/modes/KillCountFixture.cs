@@ -68,7 +68,7 @@ public sealed class KillCountFixture : IDisposable
 
     public string Objective => m_F.Match.Ui.ObjectiveText!.Value;
 
-    public List<BaseCharacterController> Enemies => InGameUnitManager.Instance!.SpawnedEnemies;
+    public UnitList Enemies => InGameUnitManager.Instance!.SpawnedEnemies;
 
     public EnemySpawnDoor Door(int point) => InGameUnitManager.Instance!.m_SpawnPoints[point].Object.GetInChildren<EnemySpawnDoor>()!;
 

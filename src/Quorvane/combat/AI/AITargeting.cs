@@ -16,21 +16,8 @@ public static class AITargeting
         InGameUnitManager? units = InGameUnitManager.Instance;
         if (units == null)
             return null;
-        List<BaseCharacterController> foes = team == UnitTeam.Enemy ? units.SpawnedAllies : units.SpawnedEnemies;
-        Vector2 at = Flat(from.Position);
-        BaseCharacterController? best = null;
-        float bestDistance = float.PositiveInfinity;
-        foreach (BaseCharacterController foe in foes)
-        {
-            if (skipAircraft && foe is AerialVehicleCharacterController)
-                continue;
-            float d = Vector2.Distance(at, Flat(foe.Transform.Position));
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = foe;
-            }
-        }
+        UnitList foes = team == UnitTeam.Enemy ? units.SpawnedAllies : units.SpawnedEnemies;
+        BaseCharacterController? best = foes.Nearest(Flat(from.Position), skipAircraft);
         if (best != null)
         {
             targetHealth = best.Health;

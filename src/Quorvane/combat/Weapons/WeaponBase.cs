@@ -395,10 +395,12 @@ public partial class WeaponBase : Behaviour
     }
 
     // Every initialised weapon reads the player's levels, whoever holds it, so asking creates a level-0
-    // record for a weapon the profile has not seen yet.
+    // record for a weapon the profile has not seen yet. A match scene opened without the start scene has no
+    // profile yet while its pools make their machines' guns: those are made without upgrades.
     private void ReadUpgrades()
     {
-        PlayerData profile = PlayerDataManager.SavedData;
+        if (PlayerDataManager.SavedData is not { } profile)
+            return;
         float accuracyRatio = GameSettings.GetUpgradeRatio(WeaponUpgradeType.Accuracy);
         float damageRatio = GameSettings.GetUpgradeRatio(WeaponUpgradeType.Damage);
         float rangeRatio = GameSettings.GetUpgradeRatio(WeaponUpgradeType.Range);

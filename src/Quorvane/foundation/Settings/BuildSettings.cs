@@ -63,7 +63,10 @@ public sealed class BuildSettings
         string text;
         try
         {
+            // The build's own file beside the program, read before any save or test double is in place.
+#pragma warning disable RS0030
             text = File.ReadAllText(path);
+#pragma warning restore RS0030
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

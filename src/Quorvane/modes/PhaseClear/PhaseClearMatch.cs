@@ -59,6 +59,12 @@ internal sealed class PhaseClearMatch
         foreach (GameDifficultyPhase phase in phases)
             total += Base.GetSpawnCountWithDifficultyFactor(phase.spawnCount);
         m_Spawner.ReserveDoorSpawns(m_Spawner.ShortestRespawn(phases));
+        // The waits of every phase, made now rather than in the quiet frame each is first waited on.
+        foreach (GameDifficultyPhase phase in phases)
+        {
+            _ = Wait.Seconds(phase.initialDelay);
+            _ = Wait.Seconds(Base.GetRespawnTimeWithDifficultyFactor(phase.respawnTime));
+        }
 
         PlayerController player = PlayerController.Instance!;
         if (player.CurrentWeapon != null)

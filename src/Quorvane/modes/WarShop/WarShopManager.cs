@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Quorvane.Engine;
 using Quorvane.WarfareMode;
@@ -26,12 +27,73 @@ public partial class WarShopManager : Behaviour
     private int m_CurrentIFV;
     private int m_CurrentLightGunShip;
 
+    /// <summary>The display's button that opens the shop.</summary>
+    public UiButton? m_OpenWarShopButton;
+
     /// <summary>The display's text of the account.</summary>
     public TextLabel? m_StrategyPointText;
 
+    /// <summary>The shop panel, hidden while the shop is closed.</summary>
+    public SceneObject? m_WarShopPanel;
+
+    public UiButton? m_CloseWarShopButton;
+    public TextLabel? m_TitleText;
+    public TextLabel? m_AvailableSPText;
+
+    /// <summary>Where the tabs are made.</summary>
+    public Transform? m_CategoryContainer;
+
+    /// <summary>One tab: a button with a text among its children.</summary>
+    public SceneObject? m_CategoryPrefab;
+
+    public ScrollView? m_ShopItemScrollRect;
+
+    /// <summary>Where the item rows are made.</summary>
+    public Transform? m_ShopItemContainer;
+
+    /// <summary>
+    /// One item row, with the children "ImageBackground/Image", "Title", "Description", "Effects",
+    /// "BuyButton" (a button with a text among its children) and "Highlight", the keyboard's marker.
+    /// </summary>
+    public SceneObject? m_ShopItemPrefab;
+
+    public SceneObject? m_ErrorPanel;
+    public TextLabel? m_ErrorText;
+    public UiButton? m_CloseErrorButton;
+
+    public Sprite? m_IconCruiseMissile;
+    public Sprite? m_IconClusterStrike;
+    public Sprite? m_IconCloseAirSupport;
+    public Sprite? m_IconHMGV;
+    public Sprite? m_IconHMGVAirDrop;
+    public Sprite? m_IconLightGunShip;
+    public Sprite? m_IconIFV;
+    public Sprite? m_IconIFVAirDrop;
+    public Sprite? m_IconAllyWeapon;
+    public Sprite? m_IconAllyHealth;
+    public Sprite? m_IconAllyArmor;
+    public Sprite? m_IconAllyDeployment;
+    public Sprite? m_IconVehicleEndurance;
+    public Sprite? m_IconVehicleFirePower;
+    public Sprite? m_IconMoreHealth;
+    public Sprite? m_IconMoreArmor;
+    public Sprite? m_IconPenetrateProtection;
+    public Sprite? m_IconBlastProtection;
+    public Sprite? m_IconGlobalDamageResistance;
+    public Sprite? m_IconQuickReplenish;
+    public Sprite? m_IconFragGrenades;
+    public Sprite? m_IconBodyArmor;
+    public Sprite? m_IconPortableMedikits;
+    public Sprite? m_IconGrenadeLauncher;
+    public Sprite? m_IconRocketLauncher;
+
+    private readonly WarShopCategory[] m_Categories = WarShopItemTable.Categories();
+
+    private readonly Dictionary<WarShopCategory, WarShopItem[]> m_WarShopItems = WarShopItemTable.ItemsByCategory();
+
     private int m_StrategyPoint;
 
-    public bool m_Opened;
+    private bool m_Opened;
 
     private readonly WarShopPurchaseEvent m_OnPurchased = new();
 
@@ -45,6 +107,15 @@ public partial class WarShopManager : Behaviour
     private readonly int[] m_PlayerUpgradeLevels = new int[Enum.GetValues<WarfareModePlayerUpgradeType>().Length];
 
     public int m_MaxPlayerUpgradeLevel = 10;
+
+    private readonly List<UiButton> m_GeneratedCategoryButtons = [];
+    private UiButton? m_PreviousActiveButton;
+    private WarShopCategory m_ActiveCategory = WarShopCategory.FireSupport;
+
+    private readonly Color m_ActiveCategoryButtonColor = Color.White;
+    private readonly Color m_ActiveCategoryButtonTextColor = ColorUtil.HexToColor("444444");
+    private readonly Color m_InactiveCategoryButtonColor = new(1f, 1f, 1f, 0f);
+    private readonly Color m_InactiveCategoryButtonTextColor = Color.White;
 
     static WarShopManager()
     {
@@ -99,9 +170,21 @@ public partial class WarShopManager : Behaviour
         m_Instance = this;
     }
 
-    public override void OnStarted()
+    // Set once the start has bound the panel; the keys wait for it.
+    private bool m_Ready;
+
+    private static readonly string[] s_Dependencies = [nameof(LanguageManager)];
+
+    public override IEnumerator? OnStartedRoutine() => CoStart();
+
+    private IEnumerator CoStart()
     {
+        // The labels and the account's text are the language's.
+        yield return DependencyController.WaitUntilDependenciesLoaded(s_Dependencies);
+        BindControls();
+        GenerateCategoryButtons(m_Categories);
         StrategyPoint = 0;
+        m_Ready = true;
         // The warfare mode listens to the purchases only once the shop has registered.
         DependencyController.SetLoaded(nameof(WarShopManager), DependencyType.Local);
     }
@@ -112,8 +195,6 @@ public partial class WarShopManager : Behaviour
     /// <summary>Writes "SP: &lt;color=#008EFF&gt;<paramref name="point"/> points&lt;/color&gt;" to the display.</summary>
     public void UpdateStrategyPointText(int point)
     {
-        if (m_StrategyPointText == null)
-            return;
         string points = LanguageManager.Data.warShop.points;
         var text = new LabelWriter(stackalloc char[PointTextRoom]);
         text.Append("SP: <color=#008EFF>");
@@ -122,9 +203,9 @@ public partial class WarShopManager : Behaviour
         text.Append(points);
         text.Append("</color>");
         if (text.Overflowed)
-            m_StrategyPointText.Value = string.Create(CultureInfo.InvariantCulture, $"SP: <color=#008EFF>{point} {points}</color>");
+            m_StrategyPointText!.Value = string.Create(CultureInfo.InvariantCulture, $"SP: <color=#008EFF>{point} {points}</color>");
         else
-            m_StrategyPointText.SetValue(text.Text);
+            m_StrategyPointText!.SetValue(text.Text);
     }
 
     /// <summary>
@@ -148,8 +229,4 @@ public partial class WarShopManager : Behaviour
     internal void SetPlayerUpgradeLevel(WarfareModePlayerUpgradeType type, int level) =>
         m_PlayerUpgradeLevels[(int)type] = Math.Clamp(level, 0, m_MaxPlayerUpgradeLevel);
 
-    public void Close()
-    {
-        m_Opened = false;
-    }
 }

@@ -13,6 +13,14 @@ public abstract partial class WaveDefenseModeBase
     /// <summary>The button's label, as the shop last gave it: the label is written only when that changes.</summary>
     private string? m_ShownShopText;
 
+    // The keyboard's shop key does what the button does, and only while the button shows.
+    public override void OnFrame()
+    {
+        if (InGameInputManager.Instance is { InteractShop: true } && m_CurrentShop != null
+            && m_InteractShopButton != null && m_InteractShopButton.Object.ActiveInHierarchy)
+            InteractShop();
+    }
+
     /// <summary>The player stands at <paramref name="shop"/>: the button shows, labelled with the shop's price or level of now.</summary>
     public void ShowInteractionShop(WaveDefenseShopBase shop)
     {

@@ -92,7 +92,7 @@ public sealed class PhaseClearFixture : IDisposable
 
     public Color NotifierColor => m_F.Match.Ui.NotifierAnimator!.Object.Get<UiImage>()!.Color;
 
-    public List<BaseCharacterController> Enemies => InGameUnitManager.Instance!.SpawnedEnemies;
+    public UnitList Enemies => InGameUnitManager.Instance!.SpawnedEnemies;
 
     public int FlyBys => m_F.Match.SoundsOf(FlyBy);
 

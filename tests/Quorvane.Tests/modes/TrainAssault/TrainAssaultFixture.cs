@@ -111,7 +111,7 @@ internal sealed class TrainAssaultFixture : IDisposable
 
     public TextLabel Label(ColliderTrigger trigger) => trigger.GetInChildren<TextLabel>(includeInactive: true)!;
 
-    public List<BaseCharacterController> Enemies => InGameUnitManager.Instance!.SpawnedEnemies;
+    public UnitList Enemies => InGameUnitManager.Instance!.SpawnedEnemies;
 
     public string Objective => Ui.ObjectiveText!.Value;
 

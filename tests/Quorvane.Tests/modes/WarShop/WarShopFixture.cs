@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
@@ -30,10 +31,7 @@ public sealed class WarShopFixture : IDisposable
                 AudioManager manager = audio.Add<AudioManager>();
                 (manager.m_ClickSound, manager.m_CancelSound, manager.m_PurchasedSound, manager.m_ErrorSound) = (Click, Cancel, Purchased, Error);
                 new SceneObject("EscapeManager").Add<EscapeManager>();
-                var canvas = new SceneObject("Canvas");
-                canvas.Add<Canvas>();
-                Shop = new SceneObject("WarShopManager").Add<WarShopManager>();
-                Shop.m_StrategyPointText = new SceneObject("StrategyPointText", canvas).Add<TextLabel>();
+                Shop = BuildShop();
             },
         });
         Host.Step();
@@ -55,6 +53,127 @@ public sealed class WarShopFixture : IDisposable
     public int OneShots(SoundClip clip) => Host.Sounds.Count(s => s.Clip == clip && s.Action == SoundAction.PlayOneShot);
 
     public int Plays(SoundClip clip) => Host.Sounds.Count(s => s.Clip == clip && s.Action == SoundAction.Play);
+
+    /// <summary>
+    /// A war shop with its display button and text, its panel, tab and row templates and error panel, laid out
+    /// as the scene lays them: rows of 150 in a window four rows tall.
+    /// </summary>
+    public static WarShopManager BuildShop()
+    {
+        var canvas = new SceneObject("WarShopCanvas");
+        canvas.Add<Canvas>().SortingOrder = 50;
+        WarShopManager shop = new SceneObject("WarShopManager").Add<WarShopManager>();
+        shop.m_OpenWarShopButton = Button("OpenWarShopButton", canvas);
+        shop.m_StrategyPointText = Label("StrategyPointText", canvas);
+        SceneObject panel = shop.m_WarShopPanel = new SceneObject("WarShopPanel", canvas);
+        Place(panel.Add<UiImage>(), 960f, 540f, 1600f, 900f);
+        shop.m_CloseWarShopButton = Button("CloseButton", panel);
+        shop.m_TitleText = Label("Title", panel);
+        shop.m_AvailableSPText = Label("AvailableSP", panel);
+        var tabs = new SceneObject("Categories", panel);
+        tabs.Add<LayoutGroup>().Direction = LayoutDirection.Horizontal;
+        shop.m_CategoryContainer = tabs.Transform;
+        shop.m_CategoryPrefab = TabTemplate();
+
+        var window = new SceneObject("ScrollRect", panel);
+        UiImage viewport = Place(window.Add<UiImage>(), 960f, 400f, RowWidth, RowHeight * 4f);
+        var rows = new SceneObject("Rows", window);
+        rows.Transform.Position = new Vector3(960f - RowWidth / 2f, 400f + RowHeight * 2f, 0f);
+        LayoutGroup layout = rows.Add<LayoutGroup>();
+        layout.CellSize = new Vector2(RowWidth, RowHeight);
+        ScrollView scroll = window.Add<ScrollView>();
+        (scroll.Viewport, scroll.Content) = (viewport, rows.Transform);
+        shop.m_ShopItemScrollRect = scroll;
+        shop.m_ShopItemContainer = rows.Transform;
+        shop.m_ShopItemPrefab = RowTemplate();
+
+        shop.m_ErrorPanel = new SceneObject("ErrorPanel", panel);
+        Place(shop.m_ErrorPanel.Add<UiImage>(), 960f, 540f, 800f, 400f);
+        shop.m_ErrorText = Label("ErrorText", shop.m_ErrorPanel);
+        shop.m_CloseErrorButton = Button("CloseErrorButton", shop.m_ErrorPanel);
+        foreach (FieldInfo icon in typeof(WarShopManager).GetFields().Where(f => f.Name.StartsWith("m_Icon", StringComparison.Ordinal)))
+            icon.SetValue(shop, new Sprite(icon.Name));
+        return shop;
+    }
+
+    public const float RowWidth = 1300f;
+    public const float RowHeight = 150f;
+
+    private static SceneObject TabTemplate()
+    {
+        SceneObject tab = Template.Create("Category");
+        UiButton button = tab.Add<UiButton>();
+        button.TargetImage = Place(tab.Add<UiImage>(), 0f, 0f, 200f, 80f);
+        button.TargetImage.Color = new Color(1f, 1f, 1f, 0f);
+        new SceneObject("Text", tab).Add<TextLabel>();
+        return tab;
+    }
+
+    private static SceneObject RowTemplate()
+    {
+        SceneObject row = Template.Create("ShopItem");
+        row.Add<UiImage>().Size = new Vector2(RowWidth, RowHeight);
+        new SceneObject("Image", new SceneObject("ImageBackground", row)).Add<UiImage>();
+        foreach (string text in new[] { "Title", "Description", "Effects" })
+            new SceneObject(text, row).Add<TextLabel>();
+        UiButton buy = new SceneObject("BuyButton", row).Add<UiButton>();
+        buy.TargetImage = buy.Object.Add<UiImage>();
+        new SceneObject("Text", buy.Object).Add<TextLabel>();
+        new SceneObject("Highlight", row).Add<UiImage>().Object.SetActive(false);
+        return row;
+    }
+
+    private static T Place<T>(T element, float x, float y, float width, float height) where T : UiElement
+    {
+        element.Size = new Vector2(width, height);
+        element.Transform.Position = new Vector3(x, y, 0f);
+        return element;
+    }
+
+    private static TextLabel Label(string name, SceneObject parent) => new SceneObject(name, parent).Add<TextLabel>();
+
+    private static UiButton Button(string name, SceneObject parent)
+    {
+        UiButton button = new SceneObject(name, parent).Add<UiButton>();
+        button.TargetImage = button.Object.Add<UiImage>();
+        Label("Text", button.Object);
+        return button;
+    }
+
+    /// <summary>A tap on a button, delivered in the next frame as a finger's would be.</summary>
+    public void Tap(UiButton button)
+    {
+        Host.Click(button);
+        Host.Step();
+    }
+
+    public void Open() => Tap(Shop.m_OpenWarShopButton!);
+
+    public UiButton Tab(int index) => Shop.m_CategoryContainer!.GetChild(index).Object.Get<UiButton>()!;
+
+    /// <summary>The rows listed now, in order (read after a frame, once those a rebuild replaced are gone).</summary>
+    public List<SceneObject> Rows()
+    {
+        Transform rows = Shop.m_ShopItemContainer!;
+        return [.. Enumerable.Range(0, rows.ChildCount).Select(i => rows.GetChild(i).Object).Where(o => o.IsAlive)];
+    }
+
+    /// <summary>The listed row whose title is <paramref name="titleKey"/>'s text.</summary>
+    public SceneObject Row(string titleKey)
+    {
+        string title = "warShop." + titleKey;
+        return Rows().Single(r => Text(r, "Title") == title || Text(r, "Title").StartsWith(title + " ", StringComparison.Ordinal));
+    }
+
+    public static string Text(SceneObject row, string child) => row.Transform.Find(child)!.Object.Get<TextLabel>()!.Value;
+
+    public static UiButton BuyButton(SceneObject row) => row.Transform.Find("BuyButton")!.Object.Get<UiButton>()!;
+
+    public static string Label(UiButton button) => button.GetInChildren<TextLabel>(includeInactive: true)!.Value;
+
+    public void Buy(string titleKey) => Tap(BuyButton(Row(titleKey)));
+
+    public bool ErrorShown => Shop.m_ErrorPanel!.ActiveSelf;
 
     public static LanguageScheme Texts()
     {

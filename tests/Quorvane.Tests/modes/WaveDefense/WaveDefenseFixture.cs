@@ -122,7 +122,7 @@ public sealed class WaveDefenseFixture : IDisposable
 
     public string ShopLabel => ShopButton.GetInChildren<TextLabel>()!.Value;
 
-    public List<BaseCharacterController> Enemies => InGameUnitManager.Instance!.SpawnedEnemies;
+    public UnitList Enemies => InGameUnitManager.Instance!.SpawnedEnemies;
 
     public Transform Point(int i) => InGameUnitManager.Instance!.m_SpawnPoints[i];
 

@@ -16,24 +16,9 @@ internal static class UnitAiming
         InGameUnitManager? units = InGameUnitManager.Instance;
         if (!World.Alive(units))
             return null;
-        List<BaseCharacterController> list = self.UnitTeam == UnitTeam.Enemy ? units!.SpawnedAllies : units!.SpawnedEnemies;
-        Vector3 from = self.Transform.Position;
-        BaseCharacterController? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (BaseCharacterController unit in list)
-        {
-            if (!canAttackAerial && unit is AerialVehicleCharacterController)
-                continue;
-            // Squared distances order the same way and spare a root per candidate.
-            Vector3 p = unit.Transform.Position;
-            float dx = p.X - from.X, dy = p.Y - from.Y;
-            float d = dx * dx + dy * dy;
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = unit;
-            }
-        }
+        UnitList list = self.UnitTeam == UnitTeam.Enemy ? units!.SpawnedAllies : units!.SpawnedEnemies;
+        // Squared distances order the same way and spare a root per candidate.
+        BaseCharacterController? best = list.NearestBySquares(self.Transform.Position, skipAircraft: !canAttackAerial);
         if (best != null)
         {
             targetHealth = best.Health;

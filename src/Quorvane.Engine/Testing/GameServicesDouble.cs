@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Testing;
 
 /// <summary>
 /// Scriptable game services for tests. Sign-in results, reports and slot operations answer from

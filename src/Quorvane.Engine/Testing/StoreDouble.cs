@@ -1,4 +1,4 @@
-namespace Quorvane.Engine;
+namespace Quorvane.Engine.Testing;
 
 /// <summary>
 /// Scriptable in-app store for tests: which products it offers and which are available, how its

@@ -1,0 +1,134 @@
+using System.Numerics;
+using static Quorvane.Equipment;
+using PhaseRow = Quorvane.Content.KillCountLevels.PhaseRow;
+using SpecialRow = Quorvane.Content.KillCountLevels.SpecialRow;
+
+namespace Quorvane.Content;
+
+/// <summary>
+/// The two wave-defence levels: a short walled field, two entry points either side of the soldier, and
+/// the ammunition and healing shops beside him. Phases are kill-count phase rows (the armour chance
+/// column plays no part in wave defence); the giant zombie is a special-unit row of which the code reads
+/// the speed, colour and scale. Each phase design plays once per wave at the easiest difficulties, so at
+/// <see cref="Difficulty.Easy"/> the six designs are six waves.
+/// </summary>
+public static class WaveDefenseLevels
+{
+    /// <summary>One shop on the field: its kind, its place and the size of its box on the layer "Shop".</summary>
+    public sealed record ShopRow(ShopKind Kind, float X, Vector2 Size);
+
+    public enum ShopKind
+    {
+        Ammo,
+        Heal,
+    }
+
+    /// <summary>A level: its mode, entry points (each with its door), phases, giant (zombies only) and shops.</summary>
+    public sealed record Level(GameMode Mode, float[] EntryXs, PhaseRow[] Phases, SpecialRow? Giant, ShopRow[] Shops);
+
+    /// <summary>The walls that close the field: half its width either way.</summary>
+    public const float HalfWidth = 60f;
+
+    /// <summary>The entry points, spawn points 0 and 1, each with its door.</summary>
+    public static readonly float[] EntryXs = [-28f, 28f];
+
+    /// <summary>Sandbag cover between the shops and the entry points.</summary>
+    public const float SandbagsX = 10f;
+
+    public static readonly Vector2 ShopSize = new(1.2f, 2f);
+
+    public static readonly ShopRow[] Shops =
+    [
+        new(ShopKind.Ammo, -3f, ShopSize),
+        new(ShopKind.Heal, 3f, ShopSize),
+    ];
+
+    public static readonly PhaseRow[] WaveDefensePhases =
+    [
+        //  count  HP    AP   armour% speed  respawn cap delay weapons
+        new(6,   100f,  20f, 0, 0.18f, 3.0f, 4, 2f, [Weapon_Glock17, Weapon_Beretta92, Weapon_M1911]),
+        new(8,   110f,  35f, 0, 0.19f, 2.8f, 5, 2f, [Weapon_MP5, Weapon_Mac10, Weapon_Glock18C]),
+        new(10,  120f,  50f, 0, 0.20f, 2.6f, 6, 2f, [Weapon_UMP45, Weapon_AKS74U, Weapon_Spas12]),
+        new(12,  135f,  65f, 0, 0.21f, 2.4f, 6, 2f, [Weapon_AK47, Weapon_M16A1, Weapon_Mini14]),
+        new(14,  150f,  80f, 0, 0.22f, 2.2f, 7, 2f, [Weapon_MK18, Weapon_SCARL, Weapon_RPK]),
+        new(16,  165f, 100f, 0, 0.23f, 2.0f, 8, 2f, [Weapon_SCARL, Weapon_M249, Weapon_Negev]),
+    ];
+
+    // Zombies carry claws and no armour: the armour and weapon columns stay empty.
+    public static readonly PhaseRow[] WaveDefenseZPhases =
+    [
+        new(8,   80f, 0f, 0, 0.15f, 2.5f,  6, 2f, []),
+        new(10,  95f, 0f, 0, 0.18f, 2.3f,  7, 2f, []),
+        new(12, 110f, 0f, 0, 0.21f, 2.1f,  8, 2f, []),
+        new(14, 125f, 0f, 0, 0.24f, 1.9f,  9, 2f, []),
+        new(16, 140f, 0f, 0, 0.27f, 1.7f, 10, 2f, []),
+        new(18, 155f, 0f, 0, 0.30f, 1.5f, 11, 2f, []),
+    ];
+
+    /// <summary>The giant zombie: its health comes from the mode; phase, chance, armour and weapons play no part.</summary>
+    public static readonly SpecialRow Giant = new("Giant", 0, 0, 1000f, 0f, 0.12f, "4F6F2F", 1.6f, []);
+
+    public static readonly Level WaveDefense = new(GameMode.WaveDefense, EntryXs, WaveDefensePhases, null, Shops);
+
+    public static readonly Level WaveDefenseZ = new(GameMode.WaveDefenseZ, EntryXs, WaveDefenseZPhases, Giant, Shops);
+
+    public static readonly Level[] Levels = [WaveDefense, WaveDefenseZ];
+
+    /// <summary>The detector's reach around its point: two shops closer than twice this could both be found from one spot.</summary>
+    public const float DetectRadius = 0.5f;
+
+    /// <summary>
+    /// What keeps <paramref name="level"/> from being played or won, one line each; none for a good level.
+    /// <paramref name="weaponResolves"/> tells whether the weapon registry has a template for a weapon.
+    /// </summary>
+    public static List<string> Problems(Level level, Func<Equipment, bool> weaponResolves)
+    {
+        var problems = new List<string>();
+        bool soldiers = level.Mode == GameMode.WaveDefense;
+        if (level.EntryXs.Length < 2)
+            problems.Add("fewer than two entry points");
+        if (level.Phases.Length == 0)
+            problems.Add("no phase");
+        for (int i = 0; i < level.Phases.Length; i++)
+        {
+            PhaseRow phase = level.Phases[i];
+            string name = "phase " + (i + 1);
+            if (phase.Cap < 1)
+                problems.Add(name + ": a cap below 1");
+            if (!(phase.HP > 0f))
+                problems.Add(name + ": health not above 0");
+            if (!(phase.Speed > 0f) || !(phase.Respawn > 0f))
+                problems.Add(name + ": speed or respawn wait not above 0");
+            if (soldiers && phase.Weapons.Length == 0)
+                problems.Add(name + ": no weapon");
+            foreach (Equipment weapon in phase.Weapons)
+            {
+                if (!weaponResolves(weapon))
+                    problems.Add(name + ": no weapon template for " + weapon);
+            }
+        }
+        if (!soldiers)
+        {
+            if (level.Giant is not { } giant)
+                problems.Add("no giant");
+            else
+            {
+                if (!(giant.Scale > 0f) || !(giant.Speed > 0f))
+                    problems.Add("the giant's scale or speed not above 0");
+                if (ColorUtil.HexToColor(giant.Color).A < 1f)
+                    problems.Add("the giant's colour not opaque");
+            }
+        }
+        for (int a = 0; a < level.Shops.Length; a++)
+        {
+            for (int b = a + 1; b < level.Shops.Length; b++)
+            {
+                ShopRow one = level.Shops[a], other = level.Shops[b];
+                float gap = MathF.Abs(one.X - other.X) - (one.Size.X + other.Size.X) / 2f;
+                if (gap <= 2f * DetectRadius)
+                    problems.Add($"the {one.Kind} and {other.Kind} shops within reach of one spot");
+            }
+        }
+        return problems;
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.WarShop;
+
+namespace Quorvane.Content;
+
+public static partial class MatchScene
+{
+    /// <summary>Where the war shop stands on the screen, and how big its rows are.</summary>
+    public static class WarShopLayout
+    {
+        public const float RowWidth = 1300f;
+        public const float RowHeight = 150f;
+        public const float RowGap = 10f;
+        public const int RowsInView = 4;
+        public const float ListTop = 750f;
+        public const float ListLeft = 960f - RowWidth / 2f;
+        public const float TabWidth = 250f;
+        public const float TabHeight = 72f;
+        public const float TabGap = 12f;
+    }
+
+    // The panel leaves the display's top line (the points under the score) and the shop's button in view.
+    private const float PanelCentreX = 960f, PanelCentreY = 490f, PanelWidth = 1560f, PanelHeight = 880f;
+
+    private static readonly Color ShopPanelColor = new(0.1f, 0.13f, 0.18f, 0.96f);
+    private static readonly Color ShopRowColor = new(0.2f, 0.28f, 0.38f);
+    private static readonly Color ShopBuyColor = new(0.85f, 0.62f, 0.2f);
+    private static readonly Color ShopCloseColor = new(0.45f, 0.2f, 0.18f);
+    private static readonly Color ShopFaintText = new(0.82f, 0.87f, 0.93f);
+
+    static partial void BuildWarShop(Match match)
+    {
+        if (match.Row.WarShop)
+            BuildWarShopPanel();
+    }
+
+    /// <summary>
+    /// The war shop: its button under the pause button and the points under the score, on a canvas below
+    /// the display so the start's black cover hides them too; and the panel over the battle, under the
+    /// pause views, taking every touch that lands on it.
+    /// </summary>
+    private static WarShopManager BuildWarShopPanel()
+    {
+        var hud = new SceneObject("WarShopHudCanvas");
+        hud.Add<Canvas>().SortingOrder = -1;
+        var canvas = new SceneObject("WarShopCanvas");
+        canvas.Add<Canvas>().SortingOrder = 50;
+
+        WarShopManager shop = new SceneObject("WarShopManager").Add<WarShopManager>();
+        shop.m_OpenWarShopButton = ShopButton("OpenWarShopButton", hud, 1860f, 905f, 90f, 90f, Color.White);
+        shop.m_OpenWarShopButton.TargetImage!.Sprite = new Sprite(WarShopIcons.OpenButton);
+        // The word goes under the badge, so the picture stays whole.
+        Transform openLabel = shop.m_OpenWarShopButton.Transform.Find("Text")!;
+        openLabel.Object.Get<TextLabel>()!.Place(1860f, 842f, 150f, 34f);
+        shop.m_StrategyPointText = Label("StrategyPointText", hud, 220f, 950f);
+
+        SceneObject panel = shop.m_WarShopPanel = new SceneObject("WarShopPanel", canvas);
+        panel.Add<UiImage>().Place(PanelCentreX, PanelCentreY, PanelWidth, PanelHeight).Color = ShopPanelColor;
+        shop.m_TitleText = Label("TitleText", panel, 960f, 885f, 700f, 70f);
+        shop.m_AvailableSPText = Label("AvailableSPText", panel, 450f, 885f, 460f, 56f);
+        shop.m_CloseWarShopButton = ShopButton("CloseWarShopButton", panel, 1600f, 885f, 220f, 76f, ShopCloseColor);
+
+        const float tabsWidth = 5 * WarShopLayout.TabWidth + 4 * WarShopLayout.TabGap;
+        var tabs = new SceneObject("CategoryContainer", panel);
+        tabs.Transform.Position = new Vector3(960f - tabsWidth / 2f, 836f, 0f);
+        LayoutGroup tabLayout = tabs.Add<LayoutGroup>();
+        tabLayout.Direction = LayoutDirection.Horizontal;
+        tabLayout.CellSize = new Vector2(WarShopLayout.TabWidth, WarShopLayout.TabHeight);
+        tabLayout.Spacing = new Vector2(WarShopLayout.TabGap, 0f);
+        shop.m_CategoryContainer = tabs.Transform;
+        shop.m_CategoryPrefab = ShopTabTemplate();
+
+        shop.m_ShopItemScrollRect = ShopList(panel, out Transform rows);
+        shop.m_ShopItemContainer = rows;
+        shop.m_ShopItemPrefab = ShopRowTemplate();
+
+        BuildShopErrorPanel(shop, panel);
+
+        foreach (WarShopItem item in Enum.GetValues<WarShopItem>())
+        {
+            if (item != WarShopItem.None)
+                typeof(WarShopManager).GetField("m_Icon" + item)!.SetValue(shop, new Sprite(WarShopIcons.Of(item)));
+        }
+        return shop;
+    }
+
+    // A window four rows tall over a column of rows, scrolled by dragging.
+    private static ScrollView ShopList(SceneObject panel, out Transform rows)
+    {
+        float height = WarShopLayout.RowsInView * WarShopLayout.RowHeight + (WarShopLayout.RowsInView - 1) * WarShopLayout.RowGap;
+        var window = new SceneObject("ShopItemScrollRect", panel);
+        UiImage viewport = window.Add<UiImage>().Place(960f, WarShopLayout.ListTop - height / 2f, WarShopLayout.RowWidth, height);
+        viewport.Color = new Color(0f, 0f, 0f, 0.25f);
+        var content = new SceneObject("ShopItemContainer", window);
+        content.Transform.Position = new Vector3(WarShopLayout.ListLeft, WarShopLayout.ListTop, 0f);
+        LayoutGroup layout = content.Add<LayoutGroup>();
+        layout.CellSize = new Vector2(WarShopLayout.RowWidth, WarShopLayout.RowHeight);
+        layout.Spacing = new Vector2(0f, WarShopLayout.RowGap);
+        ScrollView scroll = window.Add<ScrollView>();
+        scroll.Viewport = viewport;
+        scroll.Content = content.Transform;
+        rows = content.Transform;
+        return scroll;
+    }
+
+    private static void BuildShopErrorPanel(WarShopManager shop, SceneObject panel)
+    {
+        // A dim cover over the whole panel, so nothing under the message is pressed while it shows.
+        SceneObject error = shop.m_ErrorPanel = new SceneObject("ErrorPanel", panel);
+        error.Add<UiImage>().Place(PanelCentreX, PanelCentreY, PanelWidth, PanelHeight).Color = new Color(0f, 0f, 0f, 0.6f);
+        new SceneObject("Box", error).Add<UiImage>().Place(960f, 500f, 820f, 380f).Color = ShopRowColor;
+        shop.m_ErrorText = Label("ErrorText", error, 960f, 560f, 740f, 160f);
+        shop.m_CloseErrorButton = ShopButton("CloseErrorButton", error, 960f, 380f, 260f, 80f, ShopCloseColor);
+    }
+
+    /// <summary>A tab, drawn as an inactive one: see-through with white writing.</summary>
+    private static SceneObject ShopTabTemplate()
+    {
+        SceneObject tab = Template.Create("WarShopCategory");
+        UiButton button = tab.Add<UiButton>();
+        button.TargetImage = tab.Add<UiImage>().Place(0f, 0f, WarShopLayout.TabWidth, WarShopLayout.TabHeight);
+        button.TargetImage.Color = new Color(1f, 1f, 1f, 0f);
+        Label("Text", tab, 0f, 0f, WarShopLayout.TabWidth - 20f, 52f);
+        return tab;
+    }
+
+    /// <summary>
+    /// A row: the icon on its background at the left, the title over the description, the effect lines,
+    /// the buy button at the right, and the keyboard's marker over it all.
+    /// </summary>
+    private static SceneObject ShopRowTemplate()
+    {
+        SceneObject row = Template.Create("WarShopItem");
+        row.Add<UiImage>().Place(0f, 0f, WarShopLayout.RowWidth, WarShopLayout.RowHeight).Color = ShopRowColor;
+        var background = new SceneObject("ImageBackground", row);
+        UiImage frame = background.Add<UiImage>().Place(-575f, 0f, 126f, 126f);
+        (frame.Color, frame.RaycastTarget) = (new Color(0f, 0f, 0f, 0.35f), false);
+        UiImage icon = new SceneObject("Image", background).Add<UiImage>().Place(-575f, 0f, 110f, 110f);
+        icon.RaycastTarget = false;
+        Label("Title", row, -275f, 38f, 460f, 56f);
+        Label("Description", row, -275f, -30f, 460f, 56f).Color = ShopFaintText;
+        Label("Effects", row, 225f, 0f, 520f, 62f);
+        ShopButton("BuyButton", row, 568f, 0f, 150f, 90f, ShopBuyColor);
+        UiImage marker = new SceneObject("Highlight", row).Add<UiImage>().Place(0f, 0f, WarShopLayout.RowWidth, WarShopLayout.RowHeight);
+        (marker.Color, marker.RaycastTarget) = (new Color(1f, 0.85f, 0.3f, 0.22f), false);
+        marker.Object.SetActive(false);
+        return row;
+    }
+
+    private static UiButton ShopButton(string name, SceneObject parent, float x, float y, float width, float height, Color color)
+    {
+        UiButton button = new SceneObject(name, parent).Add<UiButton>();
+        button.TargetImage = button.Object.Add<UiImage>().Place(x, y, width, height);
+        button.TargetImage.Color = color;
+        Label("Text", button.Object, x, y, width - 16f, Math.Min(height - 12f, 56f));
+        return button;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>
+/// Which copies of one pool group are switched off, kept as each copy's own flag changes, so the first
+/// free copy in creation order is found without walking every copy the group ever made.
+/// </summary>
+/// <remarks>
+/// A copy is free exactly when its active flag is off, whoever turned it off; each copy tells this
+/// record when its flag changes. The group's list is only ever meant to grow; a list edited some other
+/// way is noticed and read again from the start.
+/// </remarks>
+internal sealed class PoolFreeCopies
+{
+    private readonly List<SceneObject> m_Copies;
+    private readonly List<SceneObject> m_Known = new();
+    private readonly Dictionary<SceneObject, int> m_Places = new(ReferenceEqualityComparer.Instance);
+    private readonly Action<SceneObject> m_OnFlagChanged;
+    // One bit per copy, set while it is off; no word below m_Lowest has a bit set.
+    private ulong[] m_Free = new ulong[4];
+    private int m_Lowest;
+
+    public PoolFreeCopies(List<SceneObject> copies)
+    {
+        m_Copies = copies;
+        m_OnFlagChanged = OnFlagChanged;
+    }
+
+    /// <summary>Takes in the copies the list gained since the last look, or reads it again when it changed otherwise.</summary>
+    public void Follow()
+    {
+        int known = m_Known.Count;
+        if (m_Copies.Count < known || (known > 0 && !ReferenceEquals(m_Copies[known - 1], m_Known[known - 1])))
+        {
+            Forget();
+            known = 0;
+        }
+        for (int i = known; i < m_Copies.Count; i++)
+            Track(m_Copies[i]);
+    }
+
+    /// <summary>The first copy in the list that is switched off; none when every copy is in use.</summary>
+    public SceneObject? First()
+    {
+        for (int w = m_Lowest; w < m_Free.Length; w++)
+        {
+            ulong word = m_Free[w];
+            if (word == 0)
+                continue;
+            m_Lowest = w;
+            int place = w * 64 + BitOperations.TrailingZeroCount(word);
+            SceneObject copy = m_Copies[place];
+            if (!ReferenceEquals(copy, m_Known[place]) || copy.ActiveSelf)
+                return Recount();
+            return copy;
+        }
+        m_Lowest = m_Free.Length;
+        return null;
+    }
+
+    // The record and the list disagree, which only an edit of the list outside the pool can cause.
+    private SceneObject? Recount()
+    {
+        Forget();
+        Follow();
+        foreach (SceneObject copy in m_Copies)
+        {
+            if (!copy.ActiveSelf)
+                return copy;
+        }
+        return null;
+    }
+
+    private void Track(SceneObject copy)
+    {
+        int place = m_Known.Count;
+        m_Known.Add(copy);
+        m_Places.TryAdd(copy, place);
+        if (place / 64 >= m_Free.Length)
+            Array.Resize(ref m_Free, m_Free.Length * 2);
+        copy.ActiveSelfChanged -= m_OnFlagChanged;
+        copy.ActiveSelfChanged += m_OnFlagChanged;
+        Mark(place, !copy.ActiveSelf);
+    }
+
+    private void Forget()
+    {
+        foreach (SceneObject copy in m_Known)
+            copy.ActiveSelfChanged -= m_OnFlagChanged;
+        m_Known.Clear();
+        m_Places.Clear();
+        Array.Clear(m_Free);
+        m_Lowest = 0;
+    }
+
+    private void OnFlagChanged(SceneObject copy)
+    {
+        if (m_Places.TryGetValue(copy, out int place))
+            Mark(place, !copy.ActiveSelf);
+    }
+
+    private void Mark(int place, bool free)
+    {
+        int w = place / 64;
+        ulong bit = 1UL << (place % 64);
+        if (free)
+        {
+            m_Free[w] |= bit;
+            if (w < m_Lowest)
+                m_Lowest = w;
+        }
+        else
+        {
+            m_Free[w] &= ~bit;
+        }
+    }
+}

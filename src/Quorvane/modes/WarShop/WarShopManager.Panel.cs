@@ -1,0 +1,274 @@
+using System.Globalization;
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.I18N;
+using Quorvane.WarfareMode;
+
+namespace Quorvane.WarShop;
+
+// The panel: opening and closing, the tabs, the item rows and the buy button's checks.
+public partial class WarShopManager
+{
+    private const string CurrentColor = "#008EFF";
+    private const string NextColor = "#3ee417";
+
+    // Each row made by the last rebuild, with its buy button, in list order.
+    private readonly List<SceneObject> m_GeneratedRows = [];
+    private readonly List<UiButton> m_GeneratedBuyButtons = [];
+
+    private void BindControls()
+    {
+        LanguageSchemeWarShop texts = LanguageManager.Data.warShop;
+        m_OpenWarShopButton!.OnClick.Add(Open);
+        m_CloseWarShopButton!.OnClick.Add(Close);
+        m_CloseErrorButton!.OnClick.Add(CloseErrorPanel);
+        ButtonLabel(m_OpenWarShopButton).Value = texts.openWarShop;
+        ButtonLabel(m_CloseWarShopButton).Value = texts.close;
+        ButtonLabel(m_CloseErrorButton).Value = texts.close;
+        m_TitleText!.Value = texts.warShopTitle;
+        // Room for the longest points text now, so the first one written in the match grows nothing.
+        m_StrategyPointText!.ReserveChars(PointTextRoom);
+        m_AvailableSPText!.ReserveChars(PointTextRoom);
+        m_WarShopPanel!.SetActive(false);
+        m_ErrorPanel!.SetActive(false);
+    }
+
+    private static TextLabel ButtonLabel(UiButton button) => button.GetInChildren<TextLabel>(includeInactive: true)!;
+
+    /// <summary>Shows the panel on its first tab, whichever was open before, with no error showing.</summary>
+    public void Open()
+    {
+        AudioManager.PlaySoundOneShot(AudioManager.Instance?.ClickSound);
+        m_Opened = true;
+        m_WarShopPanel!.SetActive(true);
+        GenerateCategoryButtons(m_Categories);
+        UpdateAvailablePointTextInWarShop(m_StrategyPoint);
+        CloseErrorPanel();
+    }
+
+    /// <summary>The close button and the back key: the cancel sound, then <see cref="CloseWithoutSound"/>.</summary>
+    public void Close()
+    {
+        AudioManager.PlaySoundOneShot(AudioManager.Instance?.CancelSound);
+        CloseWithoutSound();
+    }
+
+    /// <summary>Hides the panel; the warfare mode calls it after an item that takes the player back to the battle.</summary>
+    public void CloseWithoutSound()
+    {
+        m_Opened = false;
+        m_WarShopPanel!.SetActive(false);
+    }
+
+    public void OpenErrorPanel(string message)
+    {
+        m_ErrorText!.Value = message;
+        m_ErrorPanel!.SetActive(true);
+    }
+
+    public void CloseErrorPanel() => m_ErrorPanel!.SetActive(false);
+
+    public override void OnFrame()
+    {
+        if (m_Opened)
+            UpdateAvailablePointTextInWarShop(m_StrategyPoint);
+        HandleKeys();
+    }
+
+    /// <summary>Writes the points to spend into the panel (the language's text with the number in it).</summary>
+    public void UpdateAvailablePointTextInWarShop(int point)
+    {
+        string format = LanguageManager.Data.warShop.availableSP;
+        var text = new LabelWriter(stackalloc char[PointTextRoom]);
+        text.AppendFormat(format, point, CultureInfo.InvariantCulture);
+        if (text.Overflowed)
+            m_AvailableSPText!.Value = string.Format(CultureInfo.InvariantCulture, format, point);
+        else
+            m_AvailableSPText!.SetValue(text.Text);
+    }
+
+    // The look-ups, each failing on a value the shop does not sell.
+
+    public string GetCategoryText(WarShopCategory category)
+    {
+        LanguageSchemeWarShop texts = LanguageManager.Data.warShop;
+        return category switch
+        {
+            WarShopCategory.FireSupport => texts.fireSupport,
+            WarShopCategory.Vehicle => texts.vehicle,
+            WarShopCategory.Strategy => texts.strategy,
+            WarShopCategory.Player => texts.player,
+            WarShopCategory.Resupply => texts.resupply,
+            _ => throw new Exception("Invalid WarShopCategory: " + category),
+        };
+    }
+
+    public int GetItemCost(WarShopItem item) => WarShopItemTable.Of(item).Cost;
+
+    public Sprite? GetWarShopItemSprite(WarShopItem item) => WarShopItemTable.Of(item).Icon(this);
+
+    /// <summary>The effect line's text, or none for an item without a level.</summary>
+    public string? GetWarShopEffectsText(WarShopItem item) => WarShopItemTable.Of(item).Effects?.Invoke(LanguageManager.Data.warShop);
+
+    /// <summary>How far the item is upgraded; 0 for an item without a level.</summary>
+    public int GetItemLevel(WarShopItem item)
+    {
+        WarShopLevel level = WarShopItemTable.Of(item).Level;
+        if (level.Ally is { } ally)
+            return m_UnitData[UnitTeam.Ally].GetLevel(ally);
+        if (level.Upgrade is { } upgrade)
+            return GetPlayerUpgradeLevel(upgrade);
+        return 0;
+    }
+
+    public string GetWarShopItemTitleText(WarShopItem item) => WarShopItemTable.Of(item).Title(LanguageManager.Data.warShop);
+
+    public string GetWarShopItemDescriptionText(WarShopItem item) => WarShopItemTable.Of(item).Description(LanguageManager.Data.warShop);
+
+    /// <summary>What one level of the item gives, for its effect lines.</summary>
+    public float GetItemValue(WarShopItem item) => WarShopItemTable.Of(item).PerLevel;
+
+    /// <summary>Makes the tabs afresh with the first one active, and lists its items.</summary>
+    public void GenerateCategoryButtons(WarShopCategory[] categories)
+    {
+        m_PreviousActiveButton = null;
+        m_ActiveCategory = WarShopCategory.FireSupport;
+        m_GeneratedCategoryButtons.Clear();
+        Utils.RemoveAllChildren(m_CategoryContainer!);
+        foreach (WarShopCategory category in categories)
+        {
+            SceneObject tab = World.Instantiate(m_CategoryPrefab!);
+            UiButton button = tab.Get<UiButton>()!;
+            ButtonLabel(button).Value = GetCategoryText(category);
+            if (category == m_ActiveCategory)
+            {
+                ColourTab(button, active: true);
+                m_PreviousActiveButton = button;
+            }
+            button.OnClick.Add(() => OnClickCategory(category, button));
+            m_GeneratedCategoryButtons.Add(button);
+            Place(tab, m_CategoryContainer!);
+        }
+        m_HighlightedRow = 0;
+        GenerateSelectedCategoryItems(m_ActiveCategory);
+    }
+
+    private void ColourTab(UiButton tab, bool active)
+    {
+        tab.TargetImage!.Color = active ? m_ActiveCategoryButtonColor : m_InactiveCategoryButtonColor;
+        ButtonLabel(tab).Color = active ? m_ActiveCategoryButtonTextColor : m_InactiveCategoryButtonTextColor;
+    }
+
+    private static void Place(SceneObject copy, Transform container)
+    {
+        copy.Transform.SetParent(container, keepWorld: true);
+        copy.Transform.LocalScale = Vector3.One;
+    }
+
+    private void OnClickCategory(WarShopCategory category, UiButton tab)
+    {
+        if (category == m_ActiveCategory)
+            return;
+        if (World.Alive(m_PreviousActiveButton))
+            ColourTab(m_PreviousActiveButton!, active: false);
+        ColourTab(tab, active: true);
+        m_ActiveCategory = category;
+        m_PreviousActiveButton = tab;
+        m_HighlightedRow = 0;
+        GenerateSelectedCategoryItems(category);
+        AudioManager.PlaySound(AudioManager.Instance?.ClickSound);
+    }
+
+    /// <summary>Lists the tab's items afresh, each with its level, effect lines and price, from the top.</summary>
+    public void GenerateSelectedCategoryItems(WarShopCategory category)
+    {
+        Utils.RemoveAllChildren(m_ShopItemContainer!);
+        m_GeneratedRows.Clear();
+        m_GeneratedBuyButtons.Clear();
+        LanguageSchemeWarShop texts = LanguageManager.Data.warShop;
+        int maxLevel = WarfareModeUnitSpawnData.MaxLevel;
+        foreach (WarShopItem item in m_WarShopItems[category])
+        {
+            SceneObject row = World.Instantiate(m_ShopItemPrefab!);
+            row.Transform.Find("ImageBackground/Image")!.Object.Get<UiImage>()!.Sprite = GetWarShopItemSprite(item);
+            TextLabel title = RowText(row, "Title");
+            RowText(row, "Description").Value = GetWarShopItemDescriptionText(item);
+            TextLabel effects = RowText(row, "Effects");
+            string? effectsText = GetWarShopEffectsText(item);
+            bool atMaximum = false;
+            if (effectsText is null)
+            {
+                title.Value = GetWarShopItemTitleText(item);
+                effects.Value = "";
+            }
+            else
+            {
+                int level = GetItemLevel(item);
+                atMaximum = level >= maxLevel;
+                int shown = Math.Min(level, maxLevel);
+                title.Value = string.Format(CultureInfo.InvariantCulture, "{0} <color=#008EFF>({1}/{2})</color>", GetWarShopItemTitleText(item), shown, maxLevel);
+                float value = GetItemValue(item);
+                string current = EffectLine(texts.current, effectsText, CurrentColor, value * shown);
+                effects.Value = atMaximum
+                    ? current
+                    : current + "\n" + EffectLine(texts.next, effectsText, NextColor, value * (shown + 1));
+            }
+
+            UiButton buy = row.Transform.Find("BuyButton")!.Object.Get<UiButton>()!;
+            if (atMaximum)
+            {
+                ButtonLabel(buy).Value = texts.maxLevel;
+                buy.Interactable = false;
+            }
+            else
+            {
+                int cost = GetItemCost(item);
+                ButtonLabel(buy).Value = string.Format(CultureInfo.InvariantCulture, "{0} SP", cost);
+            }
+            // A row built at its maximum keeps its handler, which refuses: only a forced click reaches it.
+            bool builtAtMaximum = atMaximum;
+            int price = GetItemCost(item);
+            buy.OnClick.Add(() => OnClickBuy(item, price, builtAtMaximum));
+            m_GeneratedRows.Add(row);
+            m_GeneratedBuyButtons.Add(buy);
+            Place(row, m_ShopItemContainer!);
+        }
+        m_ShopItemScrollRect!.NormalizedPosition = new Vector2(0f, 1f);
+        ShowHighlight();
+    }
+
+    private static TextLabel RowText(SceneObject row, string child) => row.Transform.Find(child)!.Object.Get<TextLabel>()!;
+
+    // "current: <effect>" with the value in the line's colour; the value drops its fraction.
+    private static string EffectLine(string label, string effectsText, string colour, float value) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}: {1}", label,
+            string.Format(CultureInfo.InvariantCulture, effectsText, colour, (int)MathF.Floor(value)));
+
+    private void OnClickBuy(WarShopItem item, int cost, bool maxLevel)
+    {
+        LanguageSchemeWarShop texts = LanguageManager.Data.warShop;
+        string? refusal =
+            m_StrategyPoint < cost ? texts.errorInsufficientPoint
+            : item is WarShopItem.HMGV or WarShopItem.HMGVAirDrop && m_CurrentHMGV >= m_MaxAllyHMGV ? texts.hmgvAlreadyDeployed
+            : item is WarShopItem.IFV or WarShopItem.IFVAirDrop && m_CurrentIFV >= m_MaxAllyIFV ? texts.ifvAlreadyDeployed
+            : item is WarShopItem.LightGunShip && m_CurrentLightGunShip >= m_MaxAllyLightGunShip ? texts.lightGunShipAlreadyDeployed
+            : maxLevel ? texts.maxLevelReached
+            : null;
+        if (refusal is not null)
+        {
+            OpenErrorPanel(refusal);
+            AudioManager.PlaySound(AudioManager.Instance?.ErrorSound);
+            return;
+        }
+
+        AudioManager.PlaySoundOneShot(AudioManager.Instance?.PurchasedSound);
+        StrategyPoint = m_StrategyPoint - cost;
+        // The mode carries the purchase out at once, and may close the panel or raise a level.
+        m_OnPurchased.Raise(item);
+        float scrolled = m_ShopItemScrollRect!.VerticalNormalizedPosition;
+        GenerateSelectedCategoryItems(m_ActiveCategory);
+        // The new rows are placed first, so the list goes back to where it was over rows that are really there.
+        Layout.RebuildNow(m_ShopItemContainer!);
+        m_ShopItemScrollRect.VerticalNormalizedPosition = scrolled;
+    }
+}
