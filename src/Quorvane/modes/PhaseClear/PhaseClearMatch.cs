@@ -67,16 +67,10 @@ internal sealed class PhaseClearMatch
         }
 
         PlayerController player = PlayerController.Instance!;
+        GameModeBase.ApplyStartingAmmoBonus(player);
+        // Kept when thrown away (the player's own weapons are made so already).
         if (player.CurrentWeapon != null)
-            GameModeBase.ApplyAmmoBonus(player.CurrentWeapon);
-        if (player.AltWeapon != null)
-            GameModeBase.ApplyAmmoBonus(player.AltWeapon);
-        if (player.CurrentWeapon != null)
-        {
-            player.CharacterUI?.SetAmmoText(player.CurrentWeapon, CharacterUI.AmmoTextFormat.All);
-            // Kept when thrown away (the player's own weapons are made so already).
             player.CurrentWeapon.DestroyOnThrow = false;
-        }
 
         InGameUIManager ui = InGameUIManager.Instance!;
         ShowEnemiesLeft(total);

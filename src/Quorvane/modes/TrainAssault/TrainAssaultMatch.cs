@@ -124,12 +124,7 @@ internal sealed class TrainAssaultMatch
         PlayerCameraController? camera = PlayerCameraController.Instance;
         if (camera != null)
             camera.RandomShake = MatchJitter;
-        if (player.CurrentWeapon != null)
-            GameModeBase.ApplyAmmoBonus(player.CurrentWeapon);
-        if (player.AltWeapon != null)
-            GameModeBase.ApplyAmmoBonus(player.AltWeapon);
-        if (player.CurrentWeapon != null)
-            player.CharacterUI?.SetAmmoText(player.CurrentWeapon, CharacterUI.AmmoTextFormat.All);
+        GameModeBase.ApplyStartingAmmoBonus(player);
 
         InGameUIManager ui = InGameUIManager.Instance!;
         LanguageSchemeGame texts = LanguageManager.Data.game;
