@@ -6,6 +6,8 @@ using Quorvane.Weapon;
 
 namespace Quorvane.Content.Tests.Modes;
 
+using Scenes = Quorvane.Engine.Scenes;
+
 /// <summary>
 /// Whole phase-clear matches on the shipping content: a fresh profile with the mode opened as its
 /// predecessor's match opens it, the set-up flow tapped through from the menus, and the match played to
@@ -30,7 +32,7 @@ public sealed class PhaseClearMatchTests
     {
         Assert.NotNull(button);
         Assert.True(button.Object.ActiveInHierarchy, button.Name + " is not shown");
-        Vector2 centre = Quorvane.Content.Tests.MenuFixture.Centre(button);
+        Vector2 centre = Quorvane.Content.Tests.Menus.MenuFixture.Centre(button);
         host.Touch.Begin(0, centre);
         host.Step();
         host.Touch.End(0, centre);

@@ -4,7 +4,9 @@ using Quorvane.Engine.Testing;
 using Quorvane.View;
 using Quorvane.WarShop;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
+
+using Scenes = Quorvane.Engine.Scenes;
 
 /// <summary>The front line's war shop on the shipping content and texts, played from the boot by taps alone, then by keys.</summary>
 public sealed class MatchWarShopPlayTests : IDisposable
