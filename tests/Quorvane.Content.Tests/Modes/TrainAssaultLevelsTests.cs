@@ -5,6 +5,8 @@ using Quorvane.Trigger;
 
 namespace Quorvane.Content.Tests.Modes;
 
+using Equipment = Quorvane.Equipment;
+
 public sealed class TrainAssaultLevelsTests
 {
     public static TheoryData<GameMode> Modes => new(GameMode.TrainAssault, GameMode.TrainAssaultZ);

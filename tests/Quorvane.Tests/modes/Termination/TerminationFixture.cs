@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
-using Quorvane.Tests.Modes;
+using Quorvane.Tests.modes;
 using TerminationMode = Quorvane.Termination;
 
 namespace Quorvane.Tests.modes.Termination;

@@ -1,5 +1,5 @@
 using Quorvane.Engine;
-using Quorvane.Tests.Modes;
+using Quorvane.Tests.modes;
 using Quorvane.Weapon;
 
 namespace Quorvane.Tests.modes.Termination;
