@@ -38,6 +38,22 @@ public sealed class SoldierBot(TestHost host)
 
     private bool Pulse => host.Engine.Frame % 8 == 0;
 
+    /// <summary>
+    /// The enemy the mode wants brought down: fired at whenever it is within the bot's fire, unless a gunman
+    /// stands inside the engage distance. None: the nearest enemy, always.
+    /// </summary>
+    public Func<BaseCharacterController?>? Priority { get; init; }
+
+    /// <summary>
+    /// Where the mode wants the bot to stand, asked for each place it may be in half a second (the far side
+    /// of a teleport door included): while it gives a place, the bot heads there instead of closing in on the
+    /// nearest gunman, unless a supply calls. None: the bot's own judgement alone.
+    /// </summary>
+    public Func<float, float?>? Goal { get; init; }
+
+    /// <summary>Whether a supply or a fallen weapon at x is worth the walk; none: all are.</summary>
+    public Func<float, bool>? Worth { get; init; }
+
     private void Hold(Component? button, bool down)
     {
         if (button == null)
@@ -81,17 +97,17 @@ public sealed class SoldierBot(TestHost host)
         Steer(way);
     }
 
-    private static float? Nearest(float x, float? best, Component c)
+    private float? Nearest(float x, float? best, Component c)
     {
         float at = c.Transform.Position.X;
-        return c.Object.ActiveInHierarchy && c.Transform.Position.Y < 3f && (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x))
+        return c.Object.ActiveInHierarchy && (Worth?.Invoke(at) ?? true) && c.Transform.Position.Y < 3f && (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x))
             ? at
             : best;
     }
 
     // A crate opens when walked into, the pick-up it leaves is collected by touch, and a fallen
     // gunman's weapon is ammunition once the bot's own runs low.
-    private static float? NearestSupply(float x, bool low)
+    private float? NearestSupply(float x, bool low)
     {
         float? best = null;
         foreach (ItemBase item in World.FindAll<ItemBase>())
@@ -113,7 +129,7 @@ public sealed class SoldierBot(TestHost host)
     }
 
     // A standing crate is broken open by gunfire.
-    private static float? BreakableCrate(float x)
+    private float? BreakableCrate(float x)
     {
         float? best = null;
         foreach (ItemDropObstacle crate in World.FindAll<ItemDropObstacle>())
@@ -167,10 +183,13 @@ public sealed class SoldierBot(TestHost host)
             cost += (m_LeftWall + WallMargin - at) * 100f;
         else if (at > m_RightWall - WallMargin)
             cost += (at - (m_RightWall - WallMargin)) * 100f;
-        if (pull && nearest > Engage && nearest < float.PositiveInfinity)
+        float? goal = supply == null ? Goal?.Invoke(at) : null;
+        if (pull && goal == null && nearest > Engage && nearest < float.PositiveInfinity)
             cost += nearest - Engage;
         if (supply is { } s)
             cost += MathF.Abs(s - at) * 0.5f;
+        else if (goal is { } g)
+            cost += MathF.Abs(g - at) * 0.5f;
         else if (m_Threats.Count == 0)
             cost += MathF.Abs(at) * 0.05f;
         return cost;
@@ -231,7 +250,8 @@ public sealed class SoldierBot(TestHost host)
             m_Supply = NearestSupply(x, Rounds(weapon) + Rounds(alt) < 40);
             m_Crate = BreakableCrate(x);
         }
-        float? supply = calm || bothDry ? m_Supply : null;
+        // Judged again every frame: the place found a few frames ago may have become not worth it since.
+        float? supply = (calm || bothDry) && m_Supply is { } found && (Worth?.Invoke(found) ?? true) ? found : null;
 
         // Take the step (or the stand) that leaves the bot best placed half a second on; the
         // mouth of a teleport counts where it leads.
@@ -254,9 +274,17 @@ public sealed class SoldierBot(TestHost host)
         Hold(ui.SprintButton, sprint);
         Move(move);
 
-        // From at most FireReach away, and never from beyond the held weapon's own reach.
-        bool fire = target != null && !dry && !reloading && near < MathF.Min(FireReach, weapon!.GetRange()) && !sprint;
+        // The mode's own target when nobody is close; the rest of the judgement stays with the nearest.
         float aim = enemyDx;
+        float aimed = near;
+        if (Priority?.Invoke() is { Health.Dead: false } priority && near > Engage)
+        {
+            float dx = priority.Transform.Position.X - x;
+            if (MathF.Abs(dx) < FireReach)
+                (aim, aimed) = (dx, MathF.Abs(dx));
+        }
+        // From at most FireReach away, and never from beyond the held weapon's own reach.
+        bool fire = target != null && !dry && !reloading && aimed < MathF.Min(FireReach, weapon!.GetRange()) && !sprint;
         if (!fire && !dry && !reloading && calm && m_Crate is { } crate && MathF.Abs(crate - x) < 8f)
         {
             aim = crate - x;
