@@ -39,6 +39,15 @@ public sealed class SoldierBot(TestHost host)
     private bool Pulse => host.Engine.Frame % 8 == 0;
 
     /// <summary>
+    /// Where the bot makes for while no gunman on the way there is within its fire reach; without one, the
+    /// level's middle while nobody is about.
+    /// </summary>
+    public float? Goal { get; set; }
+
+    /// <summary>How far back from the goal the bot gives way at most; none: as far as the gunmen push it.</summary>
+    public float? Floor { get; set; }
+
+    /// <summary>
     /// The enemy the mode wants brought down: fired at whenever it is within the bot's fire, unless a gunman
     /// stands inside the engage distance. None: the nearest enemy, always.
     /// </summary>
@@ -46,10 +55,10 @@ public sealed class SoldierBot(TestHost host)
 
     /// <summary>
     /// Where the mode wants the bot to stand, asked for each place it may be in half a second (the far side
-    /// of a teleport door included): while it gives a place, the bot heads there instead of closing in on the
-    /// nearest gunman, unless a supply calls. None: the bot's own judgement alone.
+    /// of a teleport door included): while it gives a place and there is no goal, the bot keeps there instead
+    /// of closing in on the nearest gunman, unless a supply calls. None: the bot's own judgement alone.
     /// </summary>
-    public Func<float, float?>? Goal { get; init; }
+    public Func<float, float?>? Stand { get; init; }
 
     /// <summary>Whether a supply or a fallen weapon at x is worth the walk; none: all are.</summary>
     public Func<float, bool>? Worth { get; init; }
@@ -97,10 +106,13 @@ public sealed class SoldierBot(TestHost host)
         Steer(way);
     }
 
+    // Something the bot stands on and is still there is nothing it can take (a medikit at full health):
+    // it is passed over rather than waited on.
     private float? Nearest(float x, float? best, Component c)
     {
         float at = c.Transform.Position.X;
-        return c.Object.ActiveInHierarchy && (Worth?.Invoke(at) ?? true) && c.Transform.Position.Y < 3f && (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x))
+        return c.Object.ActiveInHierarchy && (Worth?.Invoke(at) ?? true) && c.Transform.Position.Y < 3f && MathF.Abs(at - x) > 0.3f
+            && (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x))
             ? at
             : best;
     }
@@ -162,7 +174,7 @@ public sealed class SoldierBot(TestHost host)
 
     // How bad it is to stand at x in half a second: gunmen closing in (each one counts), a door about
     // to let one out, a wall at the back, and, with rounds to fire, a gunman beyond the bot's fire.
-    private float Cost(float at, bool pull, float? supply)
+    private float Cost(float at, bool pull, float? supply, float? goal)
     {
         float cost = 0f;
         float nearest = float.PositiveInfinity;
@@ -179,17 +191,21 @@ public sealed class SoldierBot(TestHost host)
             if (d < Reach)
                 cost += (Reach - d) * (Reach - d) * 4f;
         }
+        if (Floor is { } floor && Goal is { } heading && (heading - floor) * (floor - at) > 0f)
+            cost += MathF.Abs(floor - at) * 100f;
         if (at < m_LeftWall + WallMargin)
             cost += (m_LeftWall + WallMargin - at) * 100f;
         else if (at > m_RightWall - WallMargin)
             cost += (at - (m_RightWall - WallMargin)) * 100f;
-        float? goal = supply == null ? Goal?.Invoke(at) : null;
-        if (pull && goal == null && nearest > Engage && nearest < float.PositiveInfinity)
+        float? stand = supply == null && goal == null ? Stand?.Invoke(at) : null;
+        if (pull && stand == null && nearest > Engage && nearest < float.PositiveInfinity)
             cost += nearest - Engage;
         if (supply is { } s)
             cost += MathF.Abs(s - at) * 0.5f;
         else if (goal is { } g)
             cost += MathF.Abs(g - at) * 0.5f;
+        else if (stand is { } st)
+            cost += MathF.Abs(st - at) * 0.5f;
         else if (m_Threats.Count == 0)
             cost += MathF.Abs(at) * 0.05f;
         return cost;
@@ -213,6 +229,19 @@ public sealed class SoldierBot(TestHost host)
                 m_RightWall = MathF.Min(m_RightWall, at);
         }
     }
+
+    private bool GunmanOnTheWay(float x, float goal)
+    {
+        foreach (float foe in m_Threats)
+        {
+            if (MathF.Abs(foe - x) < FireReach && (foe - x) * (goal - x) > 0f)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Walks one way (or stands, for 0) by the controls, leaving everything else alone.</summary>
+    public void Walk(int way) => Move(way);
 
     public void Act()
     {
@@ -250,24 +279,30 @@ public sealed class SoldierBot(TestHost host)
             m_Supply = NearestSupply(x, Rounds(weapon) + Rounds(alt) < 40);
             m_Crate = BreakableCrate(x);
         }
+        float? supply = calm || bothDry ? m_Supply : null;
         // Judged again every frame: the place found a few frames ago may have become not worth it since.
-        float? supply = (calm || bothDry) && m_Supply is { } found && (Worth?.Invoke(found) ?? true) ? found : null;
+        if (supply is { } found && Worth != null && !Worth(found))
+            supply = null;
+        // Nothing behind the ground the bot keeps is worth going back for.
+        if (supply is { } back && Floor is { } keep && Goal is { } ahead && (ahead - keep) * (keep - back) > 0f)
+            supply = null;
+        float? goal = Goal is { } heading && !GunmanOnTheWay(x, heading) ? heading : null;
 
         // Take the step (or the stand) that leaves the bot best placed half a second on; the
         // mouth of a teleport counts where it leads.
         bool pull = !dry && !reloading;
         int move = 0;
-        float best = Cost(x, pull, supply);
+        float best = Cost(x, pull, supply, goal);
         foreach (int way in (ReadOnlySpan<int>)[-1, 1])
         {
-            float c = Cost(Landing(x, x + way * WalkSpeed * Lookahead), pull, supply);
+            float c = Cost(Landing(x, x + way * WalkSpeed * Lookahead), pull, supply, goal);
             if (c < best - 0.01f)
             {
                 best = c;
                 move = way;
             }
         }
-        if (supply is { } goal && MathF.Abs(goal - x) < 0.2f)
+        if ((supply ?? goal) is { } there && MathF.Abs(there - x) < 0.2f)
             move = 0;
         // Running cannot shoot; it is for getting clear while the gun is out of action.
         bool sprint = move != 0 && (reloading || dry) && near < Reach + 2f;

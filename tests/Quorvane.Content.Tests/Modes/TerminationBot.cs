@@ -24,7 +24,7 @@ public sealed class TerminationBot
     public TerminationBot(TestHost host, Termination mode)
     {
         m_Mode = mode;
-        m_Soldier = new SoldierBot(host) { Priority = () => mode.Terminator, Goal = Goal, Worth = Worth };
+        m_Soldier = new SoldierBot(host) { Priority = () => mode.Terminator, Stand = Stand, Worth = Worth };
     }
 
     public void Act()
@@ -44,7 +44,7 @@ public sealed class TerminationBot
         return (at < t) == (soldier.Transform.Position.X < t);
     }
 
-    private float? Goal(float at)
+    private float? Stand(float at)
     {
         if (m_Mode.Terminator is not { Health.Dead: false } target || PlayerController.Instance is not { } soldier)
             return null;
