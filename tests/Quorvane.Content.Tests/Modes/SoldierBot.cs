@@ -38,6 +38,17 @@ public sealed class SoldierBot(TestHost host)
 
     private bool Pulse => host.Engine.Frame % 8 == 0;
 
+    /// <summary>Where the family's bot wants the soldier now (a shop); it goes there before any supply, as far as the foes let it.</summary>
+    public float? Goal { get; set; }
+
+    /// <summary>Where the family's bot would rather fight from (beside a shop), a pull of <see cref="PostPull"/> a unit while foes are out.</summary>
+    public float? Post { get; set; }
+
+    public float PostPull { get; set; } = 0.3f;
+
+    /// <summary>How hard <see cref="Goal"/> pulls, a unit: high for a run the fight must not stop.</summary>
+    public float GoalPull { get; set; } = 0.5f;
+
     private void Hold(Component? button, bool down)
     {
         if (button == null)
@@ -170,7 +181,9 @@ public sealed class SoldierBot(TestHost host)
         if (pull && nearest > Engage && nearest < float.PositiveInfinity)
             cost += nearest - Engage;
         if (supply is { } s)
-            cost += MathF.Abs(s - at) * 0.5f;
+            cost += MathF.Abs(s - at) * (Goal != null ? GoalPull : 0.5f);
+        else if (Post is { } post && m_Threats.Count > 0)
+            cost += MathF.Abs(post - at) * PostPull;
         else if (m_Threats.Count == 0)
             cost += MathF.Abs(at) * 0.05f;
         return cost;
@@ -231,7 +244,7 @@ public sealed class SoldierBot(TestHost host)
             m_Supply = NearestSupply(x, Rounds(weapon) + Rounds(alt) < 40);
             m_Crate = BreakableCrate(x);
         }
-        float? supply = calm || bothDry ? m_Supply : null;
+        float? supply = Goal ?? (calm || bothDry ? m_Supply : null);
 
         // Take the step (or the stand) that leaves the bot best placed half a second on; the
         // mouth of a teleport counts where it leads.
