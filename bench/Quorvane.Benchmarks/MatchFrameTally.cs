@@ -5,7 +5,7 @@ namespace Quorvane.Benchmarks;
 
 /// <summary>
 /// Steps a match scene a frame at a time and counts the bytes each frame allocates, apart for the frames
-/// that spawn, kill or change the scene, and for those that make an object (a unit's new weapon, a
+/// that spawn, kill, win the match or change the scene, and for those that make an object (a unit's new weapon, a
 /// crate's), take a pooled copy or start a component for the first time (a copy's first use). Every other
 /// frame is steady and should allocate nothing; the worst of them are kept.
 /// </summary>
@@ -26,13 +26,15 @@ public sealed class MatchFrameTally(TestHost host, string scene, Func<int> kills
         InGamePoolManager? pool = InGamePoolManager.Instance;
         int spawned = units?.SpawnedEnemies.Count ?? 0, killed = kills();
         string before = Scenes.ActiveName;
+        bool won = GameModeBase.Instance?.Clear ?? false;
         long made = host.Engine.ObjectsMade, starts = host.Engine.StartsRun;
         int handOuts = pool?.HandOuts ?? 0;
         long start = GC.GetAllocatedBytesForCurrentThread();
         host.Step(frameTime);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
         Frames++;
-        bool quiet = before == scene && Playing && (units?.SpawnedEnemies.Count ?? 0) == spawned && kills() == killed;
+        bool quiet = before == scene && Playing && (units?.SpawnedEnemies.Count ?? 0) == spawned && kills() == killed
+            && (GameModeBase.Instance?.Clear ?? false) == won;
         bool copy = host.Engine.ObjectsMade != made || host.Engine.StartsRun != starts || (pool?.HandOuts ?? 0) != handOuts;
         if (!quiet)
         {

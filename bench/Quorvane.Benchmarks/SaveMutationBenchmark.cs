@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Quorvane.Content.Tests;
+using Quorvane.Content.Tests.Scenes;
 
 namespace Quorvane.Benchmarks;
 

@@ -46,9 +46,9 @@ public static class AudioContent
     public static readonly SoundClip MissileLaunchSound = Clip("Sounds/MissileLaunch", 2f);
     public static readonly SoundClip VehicleLandedSound = Clip("Sounds/VehicleLanded", 1f);
 
-    /// <summary>Every clip above, each once, in the order of the manager's fields: what a front end makes sounds for.</summary>
+    /// <summary>Every clip above, each once, in the order of the manager's fields, then the scenes' own clips: what a front end makes sounds for.</summary>
     public static readonly IReadOnlyList<SoundClip> All =
-        new SoundClip[][] { [MainMenuMusic], BattleMusics, ZombieBattleMusics, TrainAssaultBattleMusics, TrainAssaultHoldMusics, FrontLineMusics, [WaveDefensePrepareMusic], [WaveDefenseFightMusic], [TrainAssaultZMusic], [FrontLineZMusic], [GameResultMusic], [ClickSound], [CancelSound], [TypeSound], [PurchasedSound], [ErrorSound], [PickupGrenadeSound], [PickupWeaponSound], [PickupMedikitSound], [PickupArmorSound], [PickupAmmoSound], [PickupCashSound], [HelicopterFlyBySound], [CargoPlaneFlyBySound], BulletImpactSounds, ExplosionSounds, StunExplosionSounds, [ThrowGrenadeSound], [MissionCompletedSound], [NextPhaseSound], [UnlockSound], [CapturedSound], [WaveStartSound], [WaveCompleteSound], [MissileLaunchSound], [VehicleLandedSound] }.SelectMany(c => c).ToArray();
+        new SoundClip[][] { [MainMenuMusic], BattleMusics, ZombieBattleMusics, TrainAssaultBattleMusics, TrainAssaultHoldMusics, FrontLineMusics, [WaveDefensePrepareMusic], [WaveDefenseFightMusic], [TrainAssaultZMusic], [FrontLineZMusic], [GameResultMusic], [ClickSound], [CancelSound], [TypeSound], [PurchasedSound], [ErrorSound], [PickupGrenadeSound], [PickupWeaponSound], [PickupMedikitSound], [PickupArmorSound], [PickupAmmoSound], [PickupCashSound], [HelicopterFlyBySound], [CargoPlaneFlyBySound], BulletImpactSounds, ExplosionSounds, StunExplosionSounds, [ThrowGrenadeSound], [MissionCompletedSound], [NextPhaseSound], [UnlockSound], [CapturedSound], [WaveStartSound], [WaveCompleteSound], [MissileLaunchSound], [VehicleLandedSound], [MatchScene.TrainDetonationSound] }.SelectMany(c => c).ToArray();
 
     public static AudioManager Build()
     {

@@ -79,6 +79,19 @@ public static class ObstacleTemplates
     {
         var root = new SceneObject("ScenaryC4");
         root.Transform.Position = new Vector3(x, 0.15f, 0.5f);
+        return ChargeParts(root);
+    }
+
+    /// <summary>The charge a mode plants, as a template; its picture sits a little above the point it is placed at.</summary>
+    public static SceneObject ChargeTemplate()
+    {
+        SceneObject root = Template.Create("ScenaryC4");
+        ChargeParts(root);
+        return root;
+    }
+
+    private static ScenaryC4 ChargeParts(SceneObject root)
+    {
         root.Add<SpriteVisual>().Sprite = new Sprite(ChargePicture);
         var glow = new SceneObject("Glow", root);
         glow.Add<SpriteVisual>().Sprite = new Sprite(ChargeGlowPicture);

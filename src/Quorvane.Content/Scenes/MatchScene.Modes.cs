@@ -33,6 +33,9 @@ public static partial class MatchScene
         /// <summary>Where units come out, each with its door, in the order the spawn passes take them.</summary>
         public float[] SpawnPointXs { get; init; } = MatchScene.SpawnPointXs;
 
+        /// <summary>What the door at each spawn point looks like and where it stands from the point.</summary>
+        public DoorLook Door { get; init; } = DoorLook.Standard;
+
         /// <summary>Which of the shared props stand, and where.</summary>
         public SharedProps Props { get; init; } = SharedProps.Standard;
 
@@ -44,6 +47,13 @@ public static partial class MatchScene
 
         /// <summary>The pools only this mode takes from, placed in its scene alone, after the shared ones.</summary>
         public MatchPoolGroups.Row[] ScenePools { get; init; } = [];
+    }
+
+    /// <summary>A spawn door's picture, its warning glow's picture, and its place from the spawn point.</summary>
+    public sealed record DoorLook(string Picture, string GlowPicture, Vector3 Offset)
+    {
+        /// <summary>A door standing behind the point, a little above the ground.</summary>
+        public static readonly DoorLook Standard = new(DoorPicture, RedGlowPicture, new Vector3(0f, 1.25f, 1f));
     }
 
     /// <summary>Where each shared prop stands (its x); a prop without a place does not stand in the scene.</summary>

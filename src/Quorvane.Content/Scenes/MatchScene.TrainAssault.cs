@@ -1,9 +1,232 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Trigger;
+using static Quorvane.Content.TrainAssaultLevels;
+
 namespace Quorvane.Content;
 
+// The train family: its two rows, the train the fight stands on, the rushing backdrop, and the mode objects
+// with the helicopters, triggers and charge they build from TrainAssaultLevels.
 public static partial class MatchScene
 {
-    // The train scenes alone take the rushing backdrop's pieces; their mode objects come with the train family.
-    private static ModeRow TrainAssaultRow => new(GameMode.TrainAssault) { ScenePools = MatchBackdrop.Pools };
+    public const string TrainCarPicture = "Level/Train/Car";
+    public const string LocomotivePicture = "Level/Train/Locomotive";
+    public const string CouplingPicture = "Level/Train/Coupling";
+    public const string RailsPicture = "Level/Train/Rails";
+    public const string HatchPicture = "Level/Train/Hatch";
+    public const string HatchGlowPicture = "Level/Train/HatchGlow";
+    public const string TransportHelicopterPicture = "Units/Helicopter/Transport";
+    public const string EscapeHelicopterPicture = "Units/Helicopter/Escape";
+    public const string LabelBackingPicture = "Level/LabelBacking";
 
-    private static ModeRow TrainAssaultZRow => new(GameMode.TrainAssaultZ) { ScenePools = MatchBackdrop.Pools };
+    /// <summary>How far above the soldier's feet the camera looks.</summary>
+    public const float ViewHeight = 1.3f;
+
+    /// <summary>The clip of the train blowing up; its name makes the front end sound it as an explosion.</summary>
+    public static readonly SoundClip TrainDetonationSound = new("Sounds/TrainDetonation", 3f);
+
+    // The intro helicopter comes from the upper left and hovers over the drop by 10 s; the soldier drops
+    // from under its belly.
+    private static readonly PathKey[] s_IntroFlight =
+    [
+        new(0f, new Vector3(DropX - 34f, 13f, 0f)), new(6f, new Vector3(DropX - 6f, 6f, 0f)),
+        new(8.5f, new Vector3(DropX - 1f, 4.8f, 0f)), new(10f, new Vector3(DropX, 4.6f, 0f)),
+    ];
+
+    // The escape helicopter comes from the right and hovers over the boarding trigger before it opens
+    // (3.15 s), then climbs away up to the right.
+    private static readonly PathKey[] s_EscapeArrival =
+    [
+        new(0f, new Vector3(EscapeX + 34f, 13f, 0f)), new(2.2f, new Vector3(EscapeX + 4f, 5.2f, 0f)), new(3f, new Vector3(EscapeX, 4.6f, 0f)),
+    ];
+
+    private static readonly PathKey[] s_EscapeFlight =
+    [
+        new(0f, new Vector3(EscapeX, 4.6f, 0f)), new(1.5f, new Vector3(EscapeX + 6f, 8f, 0f)), new(4f, new Vector3(EscapeX + 40f, 20f, 0f)),
+    ];
+
+    private static ModeRow TrainAssaultRow => TrainRow<TrainAssault>(GameMode.TrainAssault, TrainAssaultPhases, TrainAssaultBoss);
+
+    private static ModeRow TrainAssaultZRow => TrainRow<TrainAssaultZ>(GameMode.TrainAssaultZ, TrainAssaultZPhases, TrainAssaultZBoss);
+
+    private static ModeRow TrainRow<TMode>(GameMode mode, PhaseRow[] phases, BossRow boss) where TMode : GameModeBase, ITrainAssaultMode, new() => new(mode)
+    {
+        ModeObject = prefabs =>
+        {
+            TMode built = new SceneObject(mode.ToString()).Add<TMode>();
+            TrainAssaultMatch design = built.Match;
+            (design.m_MaxSpawn, design.m_SpawnRate, design.m_FinalAssaultSpawnRate, design.m_NextPhaseToKill, design.m_SupplyKillCount) =
+                (Values.MaxSpawn, Values.SpawnRate, Values.FinalAssaultSpawnRate, Values.NextPhaseToKill, Values.SupplyKillCount);
+            design.m_Phases = [.. phases.Select((row, i) => ToTrainPhase(prefabs, row, i))];
+            FillBoss(built.MiniBossSetup, prefabs, boss);
+            return built;
+        },
+        Extras = BuildTrainLevel,
+        Ground = BuildTrain,
+        Backdrop = BuildTrainBackdrop,
+        SoldierStart = new Vector3(StagingX, 0f, 0f),
+        SpawnPointXs = TrainAssaultLevels.SpawnPointXs,
+        Door = new DoorLook(HatchPicture, HatchGlowPicture, new Vector3(0f, 0.08f, 1f)),
+        // A few barrels and a crate on the roofs; no cover, no teleport doors, and the charge comes with the plant.
+        Props = new SharedProps(null, null, BarrelXs, CrateX, null, null, null),
+        ScenePools = MatchBackdrop.Pools,
+    };
+
+    private static GameDifficultyPhase ToTrainPhase(PrefabManager prefabs, PhaseRow row, int index) => new()
+    {
+        phaseName = "Phase " + (index + 1),
+        weapons = ResolveWeapons(prefabs, row.Weapons),
+        enemyHP = row.HP,
+        enemyAP = row.AP,
+        enemySpeed = row.Speed,
+    };
+
+    private static void FillBoss(UnitDesign design, PrefabManager prefabs, BossRow row)
+    {
+        design.Name = row.Name;
+        design.HP = row.HP;
+        design.AP = row.AP;
+        design.MoveSpeed = row.Speed;
+        design.Weapons = ResolveWeapons(prefabs, row.Weapons);
+        design.UnitColor = ColorUtil.HexToColor(row.Color);
+        if (design is PhaseSpecialZombieDesign zombie)
+            zombie.UnitScale = row.Scale;
+    }
+
+    // Seven cars and the locomotive end to end; their roofs are the ground (one strip, so the couplings are
+    // bridged), walls close both ends, the rails run below. The soldier waits on a ledge of his own, out of sight.
+    private static void BuildTrain()
+    {
+        int ground = Layers.Index("Ground");
+        var train = new SceneObject("Train");
+        var roofs = new SceneObject("Roofs", train) { Layer = ground };
+        roofs.Transform.Position = new Vector3((TrainStart + TrainEnd) / 2f, -0.5f, 0f);
+        roofs.Add<BoxCollider>().Size = new Vector2(TrainEnd - TrainStart, 1f);
+        for (int i = 0; i < Cars; i++)
+        {
+            bool locomotive = i == Cars - 1;
+            var car = new SceneObject(locomotive ? "Locomotive" : "Car" + (i + 1), train);
+            car.Transform.Position = new Vector3(TrainStart + CarLength * (i + 0.5f), -CarHeight / 2f, 0f);
+            Piece(car, locomotive ? LocomotivePicture : TrainCarPicture, -20);
+            if (i > 0)
+            {
+                var coupling = new SceneObject("Coupling", train);
+                coupling.Transform.Position = new Vector3(TrainStart + CarLength * i, -CarHeight * 0.65f, 0f);
+                Piece(coupling, CouplingPicture, -21);
+            }
+        }
+        foreach ((string name, float x) in (ReadOnlySpan<(string, float)>)[("WallRear", TrainStart - 0.5f), ("WallFront", TrainEnd + 0.5f)])
+        {
+            var wall = new SceneObject(name, train) { Layer = ground };
+            wall.Transform.Position = new Vector3(x, 5f, 0f);
+            wall.Add<BoxCollider>().Size = new Vector2(1f, 12f);
+        }
+        var ledge = new SceneObject("StagingLedge") { Layer = ground };
+        ledge.Transform.Position = new Vector3(StagingX, -0.5f, 0f);
+        ledge.Add<BoxCollider>().Size = new Vector2(4f, 1f);
+    }
+
+    // The sky stays; the earth and rails run under the train. The passing scenery comes from the generator.
+    private static void BuildTrainBackdrop()
+    {
+        const float span = 400f;
+        float middle = (TrainStart + TrainEnd) / 2f;
+        var backdrop = new SceneObject("Backdrop");
+        var sky = new SceneObject("Sky", backdrop);
+        sky.Transform.Position = new Vector3(middle, 6f, 0f);
+        sky.Transform.LocalScale = new Vector3(span / BackdropPiece, 1.6f, 1f);
+        Piece(sky, "Level/Backdrop/Sky", -100);
+        var earth = new SceneObject("Earth", backdrop);
+        earth.Transform.Position = new Vector3(middle, RailY - 2.3f, 0f);
+        earth.Transform.LocalScale = new Vector3(span / BackdropPiece, 1f, 1f);
+        Piece(earth, "Level/Backdrop/Earth", -95);
+        var rails = new SceneObject("Rails", backdrop);
+        rails.Transform.Position = new Vector3(middle, RailY, 0f);
+        rails.Transform.LocalScale = new Vector3(span / 10f, 1f, 1f);
+        Piece(rails, RailsPicture, -30);
+    }
+
+    private static void BuildTrainLevel(Match match)
+    {
+        var mode = (ITrainAssaultMode)match.ModeObject!;
+        TrainAssaultMatch design = mode.Match;
+        PlayerCameraController follow = match.Camera!.Get<PlayerCameraController>()!;
+
+        // The camera follows a point above the soldier's feet once he is down; until then it looks at the drop
+        // from that same height while the helicopter flies in, so the passing scenery keeps its place on screen.
+        SceneObject soldier = follow.Target!.Object;
+        new SceneObject(TrainAssaultMatch.CameraFollowTargetName, soldier) { Layer = soldier.Layer }.Transform.LocalPosition = new Vector3(0f, ViewHeight, 0f);
+        var introView = new SceneObject("IntroView");
+        introView.Transform.Position = new Vector3(DropX, ViewHeight, 0f);
+        follow.Target = introView.Transform;
+
+        SceneObject intro = Helicopter("SpawnHelicopter", TransportHelicopterPicture, s_IntroFlight[0].Position,
+            new AnimatorController("SpawnHelicopter").Layer("Base", "Idle", TrainAssaultMatch.PlayState)
+                .StatePath(TrainAssaultMatch.PlayState, s_IntroFlight));
+        var drop = new SceneObject("PlayerPosition", intro.Transform.Find("Sprite")!.Object);
+        drop.Transform.LocalPosition = new Vector3(0f, -1.3f, 0f);
+        design.m_SpawnHelicopter = intro;
+
+        var spawnPoint = new SceneObject("SpawnPoint");
+        spawnPoint.Transform.Position = new Vector3(DropX, 0f, 0f);
+        design.m_SpawnPoint = spawnPoint.Transform;
+
+        design.m_MiniBossTriggers = [.. MiniBossTriggerXs.Select((x, i) => new MiniBossTriggerGroup
+        {
+            Event = WalkInTrigger("MiniBossTrigger" + (i + 1), x, label: false),
+            spawnPosition = new Vector3(x + MiniBossAhead, 0f, 0f),
+        })];
+        design.m_BombPlantTrigger = WalkInTrigger("BombPlantTrigger", BombTriggerX, label: true);
+        design.m_ScenaryC4Prefab = ObstacleTemplates.ChargeTemplate();
+        var charge = new SceneObject("C4SpawnPoint");
+        charge.Transform.Position = new Vector3(ChargeX, 0.15f, 0.5f);
+        design.m_C4SpawnPoint = charge.Transform;
+
+        SceneObject escape = Helicopter("EscapeHelicopter", EscapeHelicopterPicture, s_EscapeArrival[0].Position,
+            new AnimatorController("EscapeHelicopter").Layer("Base", "Idle", TrainAssaultMatch.StartState, TrainAssaultMatch.EscapeState)
+                .StatePath(TrainAssaultMatch.StartState, s_EscapeArrival).StatePath(TrainAssaultMatch.EscapeState, s_EscapeFlight));
+        var cabin = new SceneObject("EscapePlayerPosition", escape);
+        cabin.Transform.LocalPosition = new Vector3(0.4f, -0.9f, -0.1f);
+        design.m_EscapeHelicopter = escape;
+        design.m_EscapePlayerPosition = cabin.Transform;
+        design.m_EscapeTrigger = WalkInTrigger("EscapeTrigger", EscapeX, label: true);
+        design.m_DetonateSound = TrainDetonationSound;
+
+        // The view is 2 × OrthoSize × 16 / 9 wide; the pieces stream past it at the roofs' height, their points
+        // riding with the camera.
+        float halfWidth = match.Camera.Get<Camera>()!.OrthoSize * 16f / 9f;
+        MovingScenaryGenerator generator = MatchBackdrop.Place(0f, halfWidth, parent: match.Camera);
+        generator.Transform.LocalPosition = new Vector3(0f, -ViewHeight, -match.Camera.Transform.Position.Z);
+    }
+
+    private static SceneObject Helicopter(string name, string picture, Vector3 at, AnimatorController controller)
+    {
+        var root = new SceneObject(name);
+        root.Transform.Position = at;
+        root.Add<StateAnimator>().Controller = controller;
+        var sprite = new SceneObject("Sprite", root);
+        Piece(sprite, picture, 20);
+        return root;
+    }
+
+    // A zone on the roof the soldier walks into; the bomb and escape zones carry a world text over them.
+    private static ColliderTrigger WalkInTrigger(string name, float x, bool label)
+    {
+        var root = new SceneObject(name) { Layer = Layers.Index("Trigger") };
+        root.Transform.Position = new Vector3(x, 0f, 0f);
+        BoxCollider zone = root.Add<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector2(2f, 4f);
+        zone.Offset = new Vector2(0f, 2f);
+        ColliderTrigger trigger = root.Add<ColliderTrigger>();
+        if (label)
+        {
+            var text = new SceneObject("Label", root);
+            text.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
+            Piece(text, LabelBackingPicture, 15);
+            text.Add<Canvas>().Space = CanvasSpace.World;
+            text.Add<TextLabel>().Size = new Vector2(3.2f, 0.7f);
+        }
+        return trigger;
+    }
 }

@@ -18,7 +18,7 @@ public static partial class MatchScene
     {
         var root = new SceneObject("InGameUnitManager");
         InGameUnitManager units = root.Add<InGameUnitManager>();
-        units.m_SpawnPoints = [.. match.Row.SpawnPointXs.Select((x, i) => SpawnPoint(root, i, x))];
+        units.m_SpawnPoints = [.. match.Row.SpawnPointXs.Select((x, i) => SpawnPoint(root, i, x, match.Row.Door))];
         units.m_AllyDefaultTargetPoint = Point(root, "AllyDefaultTargetPoint", DefaultTargetX);
         units.m_EnemyDefaultTargetPoint = Point(root, "EnemyDefaultTargetPoint", -DefaultTargetX);
     }
@@ -30,17 +30,17 @@ public static partial class MatchScene
         return point.Transform;
     }
 
-    // The door stands behind the point, a little above the ground; its glow warns before a unit comes out.
-    private static Transform SpawnPoint(SceneObject parent, int index, float x)
+    // The door stands where its look puts it; its glow warns before a unit comes out.
+    private static Transform SpawnPoint(SceneObject parent, int index, float x, DoorLook look)
     {
         Transform point = Point(parent, $"SpawnPoint{index}", x);
         var door = new SceneObject("EnemySpawnDoor", point.Object);
-        door.Transform.LocalPosition = new Vector3(0f, 1.25f, 1f);
-        door.Add<SpriteVisual>().Sprite = new Sprite(DoorPicture);
+        door.Transform.LocalPosition = look.Offset;
+        door.Add<SpriteVisual>().Sprite = new Sprite(look.Picture);
         door.Add<StateAnimator>().Controller = new AnimatorController("EnemySpawnDoor").Layer("Base", "Closed", EnemySpawnDoor.OpenState);
         EnemySpawnDoor spawnDoor = door.Add<EnemySpawnDoor>();
         var glow = new SceneObject("RedGlow", door);
-        glow.Add<SpriteVisual>().Sprite = new Sprite(RedGlowPicture);
+        glow.Add<SpriteVisual>().Sprite = new Sprite(look.GlowPicture);
         spawnDoor.m_RedGlow = glow;
         return point;
     }

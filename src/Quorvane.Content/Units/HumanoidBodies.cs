@@ -52,6 +52,9 @@ public static class HumanoidBodies
     /// </summary>
     public static readonly Vector2 AmmoTextSize = new(1.6f, 0.32f);
 
+    /// <summary>How high above the feet the overhead display stands.</summary>
+    public const float OverlayHeight = 2.1f;
+
     /// <summary>The reload bar just above the ammo count.</summary>
     public static readonly Vector2 ReloadBarSize = new(0.9f, 0.1f);
 
@@ -112,7 +115,7 @@ public static class HumanoidBodies
         deadCollider.Size = new Vector2(1.6f, 0.3f);
         deadCollider.Enabled = false;
 
-        SceneObject overlayRoot = Child("CharacterUI", root, new Vector2(0f, 2.1f), unitLayer);
+        SceneObject overlayRoot = Child("CharacterUI", root, new Vector2(0f, OverlayHeight), unitLayer);
         overlay.m_Canvas = overlayRoot.Add<Canvas>();
         overlay.m_Canvas.Space = CanvasSpace.World;
         SceneObject reload = Child("ReloadProgress", overlayRoot, new Vector2(0f, 0.3f), unitLayer);

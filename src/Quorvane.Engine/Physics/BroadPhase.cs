@@ -16,6 +16,8 @@ internal sealed class BroadProxy
     public bool InGrid;
     public bool Wide;
     public int Stamp;
+    // The layers of its colliders when it was placed, counted in the layers of its columns.
+    public uint Layers;
 
     public BroadProxy(Body body) => Body = body;
 
@@ -31,7 +33,9 @@ internal sealed class BroadProxy
 /// A uniform grid of columns along x, which suits a side view: the field is long and low. Columns are
 /// hashed into a fixed ring of buckets, so far-apart places may share a bucket (every candidate is
 /// checked against its box anyway) and the memory never grows with the level. An entry wider than the
-/// whole ring (a long ground strip) sits on a list every search looks at.
+/// whole ring (a long ground strip) sits on a list every search looks at. Each bucket counts the layers
+/// of its entries, so a search for some layers passes over a column crowded with others (a ground ray
+/// under a packed crowd of units) without looking at its entries one by one.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -45,6 +49,9 @@ internal sealed class BroadPhase
 
     private readonly List<BroadProxy>?[] m_Buckets = new List<BroadProxy>?[BucketCount];
     private readonly List<BroadProxy> m_Wide = new();
+    // Per bucket, how many of its entries have each layer, and the layers with any.
+    private readonly int[] m_LayerCounts = new int[BucketCount * 32];
+    private readonly uint[] m_BucketLayers = new uint[BucketCount];
     private int m_Stamp;
 
     // Every list of the ring is made up front (the ring never grows, so this is all it will hold), so a body
@@ -55,7 +62,7 @@ internal sealed class BroadPhase
             m_Buckets[i] = new List<BroadProxy>(BucketCapacity);
     }
 
-    private static int CellOf(float x)
+    internal static int CellOf(float x)
     {
         float f = MathF.Floor(x * (1f / CellWidth));
         if (!(f > -MaxCell))
@@ -63,8 +70,11 @@ internal sealed class BroadPhase
         return f < MaxCell ? (int)f : MaxCell;
     }
 
-    /// <summary>Puts the entry where its box says, or takes it out when the box is not finite.</summary>
-    public void Place(BroadProxy p)
+    /// <summary>
+    /// Puts the entry where its box says, on the layers its colliders have now, or takes it out when the
+    /// box is not finite.
+    /// </summary>
+    public void Place(BroadProxy p, uint layers)
     {
         if (!(float.IsFinite(p.Min.X) && float.IsFinite(p.Min.Y) && float.IsFinite(p.Max.X) && float.IsFinite(p.Max.Y)))
         {
@@ -73,20 +83,38 @@ internal sealed class BroadPhase
         }
         int c0 = CellOf(p.Min.X), c1 = CellOf(p.Max.X);
         bool wide = c1 - c0 >= BucketCount;
-        if (p.InGrid && p.Wide == wide && (wide || (c0 == p.Cell0 && c1 == p.Cell1)))
+        if (p.InGrid && p.Wide == wide && (wide || (c0 == p.Cell0 && c1 == p.Cell1)) && p.Layers == layers)
             return;
         Remove(p);
         p.Cell0 = c0;
         p.Cell1 = c1;
         p.Wide = wide;
         p.InGrid = true;
+        p.Layers = layers;
         if (wide)
         {
             m_Wide.Add(p);
             return;
         }
         for (int c = c0; c <= c1; c++)
-            (m_Buckets[c & BucketMask] ??= new List<BroadProxy>(BucketCapacity)).Add(p);
+        {
+            int b = c & BucketMask;
+            (m_Buckets[b] ??= new List<BroadProxy>(BucketCapacity)).Add(p);
+            CountLayers(b, layers, +1);
+        }
+    }
+
+    private void CountLayers(int bucket, uint layers, int change)
+    {
+        for (uint rest = layers; rest != 0; rest &= rest - 1)
+        {
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(rest);
+            int count = m_LayerCounts[bucket * 32 + layer] += change;
+            if (count == 0)
+                m_BucketLayers[bucket] &= ~(1u << layer);
+            else
+                m_BucketLayers[bucket] |= 1u << layer;
+        }
     }
 
     public void Remove(BroadProxy p)
@@ -101,45 +129,95 @@ internal sealed class BroadPhase
         }
         for (int c = p.Cell0; c <= p.Cell1; c++)
         {
-            List<BroadProxy> bucket = m_Buckets[c & BucketMask]!;
+            int b = c & BucketMask;
+            List<BroadProxy> bucket = m_Buckets[b]!;
             int i = bucket.IndexOf(p);
             bucket[i] = bucket[^1];
             bucket.RemoveAt(bucket.Count - 1);
+            CountLayers(b, p.Layers, -1);
         }
     }
 
     /// <summary>
-    /// Every entry whose box meets the closed box [min, max], each once, column by column from left to
-    /// right (or right to left), in no particular order inside a column.
+    /// Every entry whose box meets the closed box [min, max] and that has one of the
+    /// <paramref name="layers"/>, each once, column by column from left to right (or right to left),
+    /// in no particular order inside a column.
     /// </summary>
-    public void Gather(Vector2 min, Vector2 max, List<BroadProxy> into, bool descending = false)
+    public void Gather(Vector2 min, Vector2 max, List<BroadProxy> into, bool descending = false, uint layers = AnyLayer)
     {
         into.Clear();
-        if (m_Stamp == int.MaxValue)
-            ResetStamps();
-        int stamp = ++m_Stamp;
+        int stamp = NewStamp();
         int c0 = CellOf(min.X), c1 = CellOf(max.X);
         if (c1 - c0 >= BucketCount - 1)
         {
-            foreach (List<BroadProxy>? bucket in m_Buckets)
-                if (bucket is not null)
-                    Scan(bucket, stamp, min, max, into);
+            for (int b = 0; b < BucketCount; b++)
+                ScanBucket(b, stamp, min, max, layers, into);
         }
         else
         {
             for (int i = 0; i <= c1 - c0; i++)
-                if (m_Buckets[(descending ? c1 - i : c0 + i) & BucketMask] is { } bucket)
-                    Scan(bucket, stamp, min, max, into);
+                ScanBucket((descending ? c1 - i : c0 + i) & BucketMask, stamp, min, max, layers, into);
         }
-        Scan(m_Wide, stamp, min, max, into);
+        Scan(m_Wide, stamp, min, max, layers, into);
     }
 
-    private static void Scan(List<BroadProxy> list, int stamp, Vector2 min, Vector2 max, List<BroadProxy> into)
+    /// <summary>
+    /// The columns a search over [min, max] walks, nearest first from one end: every bucket at most once,
+    /// so a search that spans the whole ring walks each bucket in turn from its first column.
+    /// </summary>
+    /// <returns>The first and last column of the span, and how many to walk from either end.</returns>
+    public static (int First, int Last, int Count) Columns(float minX, float maxX)
+    {
+        int c0 = CellOf(minX), c1 = CellOf(maxX);
+        return (c0, c1, Math.Min(c1 - c0 + 1, BucketCount));
+    }
+
+    /// <summary>
+    /// The first step of a walk column by column: a new search, and the wide entries that meet the box.
+    /// Entries that <see cref="GatherColumn"/> then adds never repeat one found before in the same walk.
+    /// </summary>
+    public void StartWalk(Vector2 min, Vector2 max, uint layers, List<BroadProxy> into)
+    {
+        into.Clear();
+        m_WalkStamp = NewStamp();
+        Scan(m_Wide, m_WalkStamp, min, max, layers, into);
+    }
+
+    /// <summary>
+    /// The entries of column <paramref name="column"/> that meet the box and were not met earlier in the
+    /// walk. Once a walk has gathered columns c0 to c (or c1 down to c) in turn, every entry that meets
+    /// the box and was not met lies wholly to the right of column c (or to the left of it).
+    /// </summary>
+    public void GatherColumn(int column, Vector2 min, Vector2 max, uint layers, List<BroadProxy> into)
+    {
+        into.Clear();
+        ScanBucket(column & BucketMask, m_WalkStamp, min, max, layers, into);
+    }
+
+    private int m_WalkStamp;
+
+    private int NewStamp()
+    {
+        if (m_Stamp == int.MaxValue)
+            ResetStamps();
+        return ++m_Stamp;
+    }
+
+    // All layers: every entry, whatever layers it was placed with.
+    private const uint AnyLayer = uint.MaxValue;
+
+    private void ScanBucket(int b, int stamp, Vector2 min, Vector2 max, uint layers, List<BroadProxy> into)
+    {
+        if ((layers == AnyLayer || (m_BucketLayers[b] & layers) != 0) && m_Buckets[b] is { } bucket)
+            Scan(bucket, stamp, min, max, layers, into);
+    }
+
+    private static void Scan(List<BroadProxy> list, int stamp, Vector2 min, Vector2 max, uint layers, List<BroadProxy> into)
     {
         for (int i = 0; i < list.Count; i++)
         {
             BroadProxy p = list[i];
-            if (p.Stamp == stamp)
+            if (p.Stamp == stamp || (layers != AnyLayer && (p.Layers & layers) == 0))
                 continue;
             p.Stamp = stamp;
             if (p.Min.X <= max.X && p.Max.X >= min.X && p.Min.Y <= max.Y && p.Max.Y >= min.Y)

@@ -10,35 +10,96 @@ internal sealed partial class PhysicsWorld
 
     public RaycastHit? Raycast(Vector2 origin, Vector2 direction, float distance, int mask)
     {
-        if (!StartRay(origin, direction, distance, out Vector2 dir, out Vector2 min, out Vector2 max))
+        if (!PrepareRay(origin, direction, distance, out Vector2 dir, out Vector2 min, out Vector2 max))
             return null;
-        Collider? best = null;
-        float bestT = 0f;
-        Vector2 bestNormal = default;
-        foreach (BroadProxy proxy in m_QueryProxies)
+        // Column by column from the origin, so the walk stops once nothing further on can come as near as
+        // the best hit: a shot into a crowd looks at the first units it meets, not at all of them.
+        var best = new NearestHit();
+        bool descending = dir.X < 0f;
+        (int first, int last, int count) = BroadPhase.Columns(min.X, max.X);
+        m_Grid.StartWalk(min, max, (uint)mask, m_QueryProxies);
+        NearestOf(m_QueryProxies, origin, dir, distance, mask, min, max, ref best);
+        for (int i = 0; i < count; i++)
         {
-            if (!MayAnswer(proxy, mask))
+            int column = descending ? last - i : first + i;
+            m_Grid.GatherColumn(column, min, max, (uint)mask, m_QueryProxies);
+            NearestOf(m_QueryProxies, origin, dir, distance, mask, min, max, ref best);
+            if (best.Collider is not null && NothingNearerBeyond(column, origin, dir, best.T))
+                break;
+        }
+        return best.Collider is not { } hit ? null : new RaycastHit(hit, hit.m_Body, origin + dir * best.T, best.Normal, best.T);
+    }
+
+    private struct NearestHit
+    {
+        public Collider? Collider;
+        public float T;
+        public Vector2 Normal;
+    }
+
+    private static void NearestOf(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, ref NearestHit best)
+    {
+        foreach (BroadProxy proxy in proxies)
+        {
+            // A unit the ray passes by, or meets only beyond the best hit, has no part to look at.
+            if (!MayAnswer(proxy, mask) || (best.Collider is not null && !(EntersBoxBy(proxy, origin, dir) <= best.T)))
                 continue;
             for (int k = 0; k < proxy.ColliderCount; k++)
             {
                 Collider c = proxy.ColliderAt(k);
                 if (!Answers(c, mask, min, max) || Geometry.RayEntry(c.m_Shape, origin, dir, out Vector2 normal) is not float t || t > distance)
                     continue;
-                if (best is null || t < bestT || (t == bestT && c.m_Slot < best.m_Slot))
-                {
-                    best = c;
-                    bestT = t;
-                    bestNormal = normal;
-                }
+                if (best.Collider is null || t < best.T || (t == best.T && c.m_Slot < best.Collider.m_Slot))
+                    best = new NearestHit { Collider = c, T = t, Normal = normal };
             }
         }
-        return best is null ? null : new RaycastHit(best, best.m_Body, origin + dir * bestT, bestNormal, bestT);
+    }
+
+    /// <summary>
+    /// How far along the ray it enters the entry's box grown by a little room for rounding, at most as far
+    /// as it enters any of its colliders; ∞ when it misses the box.
+    /// </summary>
+    private static float EntersBoxBy(BroadProxy proxy, Vector2 origin, Vector2 dir)
+    {
+        float room = 1e-3f + 1e-5f * (MathF.Abs(origin.X) + MathF.Abs(origin.Y) + MathF.Abs(proxy.Max.X - origin.X) + MathF.Abs(proxy.Max.Y - origin.Y));
+        float enter = 0f, leave = float.PositiveInfinity;
+        if (!Slab(origin.X, dir.X, proxy.Min.X - room, proxy.Max.X + room, ref enter, ref leave) ||
+            !Slab(origin.Y, dir.Y, proxy.Min.Y - room, proxy.Max.Y + room, ref enter, ref leave))
+            return float.PositiveInfinity;
+        return enter - room;
+    }
+
+    private static bool Slab(float o, float d, float lo, float hi, ref float enter, ref float leave)
+    {
+        if (d == 0f)
+            return o >= lo && o <= hi;
+        float t0 = (lo - o) / d, t1 = (hi - o) / d;
+        if (t0 > t1)
+            (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return enter <= leave;
+    }
+
+    /// <summary>
+    /// Whether every entry the walk has not met yet, lying wholly beyond <paramref name="column"/>, is
+    /// entered further along the ray than <paramref name="bestT"/>, with room for rounding: then none can
+    /// be nearer, nor as near and registered earlier.
+    /// </summary>
+    private static bool NothingNearerBeyond(int column, Vector2 origin, Vector2 dir, float bestT)
+    {
+        // A ray that hardly moves along x gains nothing from the columns; it walks them all.
+        if (MathF.Abs(dir.X) < 1e-3f)
+            return false;
+        float edge = dir.X > 0f ? (column + 1) * BroadPhase.CellWidth : column * BroadPhase.CellWidth;
+        float reach = (edge - origin.X) / dir.X;
+        return reach - bestT > 1e-3f + 1e-5f * (MathF.Abs(edge) + MathF.Abs(origin.X));
     }
 
     public void RaycastAll(Vector2 origin, Vector2 direction, float distance, int mask, List<RaycastHit> results)
     {
         results.Clear();
-        if (!StartRay(origin, direction, distance, out Vector2 dir, out Vector2 min, out Vector2 max))
+        if (!StartRay(origin, direction, distance, mask, out Vector2 dir, out Vector2 min, out Vector2 max))
             return;
         foreach (BroadProxy proxy in m_QueryProxies)
         {
@@ -68,7 +129,7 @@ internal sealed partial class PhysicsWorld
     public void OverlapCircleAll(Vector2 center, float radius, int mask, List<Collider> results)
     {
         results.Clear();
-        if (!StartCircle(center, radius, out PlaneShape disc))
+        if (!StartCircle(center, radius, mask, out PlaneShape disc))
             return;
         foreach (BroadProxy proxy in m_QueryProxies)
         {
@@ -91,7 +152,7 @@ internal sealed partial class PhysicsWorld
 
     public Collider? OverlapCircle(Vector2 center, float radius, int mask)
     {
-        if (!StartCircle(center, radius, out PlaneShape disc))
+        if (!StartCircle(center, radius, mask, out PlaneShape disc))
             return null;
         Collider? first = null;
         foreach (BroadProxy proxy in m_QueryProxies)
@@ -113,7 +174,7 @@ internal sealed partial class PhysicsWorld
         x.Distance < y.Distance || (x.Distance == y.Distance && x.Collider.m_Slot < y.Collider.m_Slot);
 
     /// <summary>A zero or non-finite direction, or a negative or NaN distance, finds nothing.</summary>
-    private bool StartRay(Vector2 origin, Vector2 direction, float distance, out Vector2 dir, out Vector2 min, out Vector2 max)
+    private bool PrepareRay(Vector2 origin, Vector2 direction, float distance, out Vector2 dir, out Vector2 min, out Vector2 max)
     {
         dir = IsFinite(direction) ? Mathx.Normalized(direction) : Vector2.Zero;
         min = max = default;
@@ -124,23 +185,31 @@ internal sealed partial class PhysicsWorld
         min = Vector2.Min(origin, end);
         max = Vector2.Max(origin, end);
         Sync();
-        m_Grid.Gather(min, max, m_QueryProxies, descending: dir.X < 0f);
+        return true;
+    }
+
+    private bool StartRay(Vector2 origin, Vector2 direction, float distance, int mask, out Vector2 dir, out Vector2 min, out Vector2 max)
+    {
+        if (!PrepareRay(origin, direction, distance, out dir, out min, out max))
+            return false;
+        m_Grid.Gather(min, max, m_QueryProxies, descending: dir.X < 0f, layers: (uint)mask);
         return true;
     }
 
     /// <summary>A negative or NaN radius finds nothing; a radius of 0 is a point.</summary>
-    private bool StartCircle(Vector2 center, float radius, out PlaneShape disc)
+    private bool StartCircle(Vector2 center, float radius, int mask, out PlaneShape disc)
     {
         disc = PlaneShape.Circle(center, radius);
         if (!(radius >= 0f) || !IsFinite(center))
             return false;
         Sync();
-        m_Grid.Gather(disc.BoundsMin, disc.BoundsMax, m_QueryProxies);
+        m_Grid.Gather(disc.BoundsMin, disc.BoundsMax, m_QueryProxies, layers: (uint)mask);
         return true;
     }
 
     // A body none of whose colliders taking part is on a layer asked for has nothing to look at.
     private static bool MayAnswer(BroadProxy proxy, int mask) => proxy.Body is not { } body || (mask & (int)LayersOf(body)) != 0;
+
 
     // Queries see triggers too and filter by their own mask, not the collision matrix.
     private static bool Answers(Collider c, int mask, Vector2 min, Vector2 max) =>

@@ -401,8 +401,10 @@ internal sealed partial class PhysicsWorld
             pb.m_Drift = 0f;
             if (pb.m_Asleep || pb.m_Excluded || pb.m_Proxy is not { InGrid: true } own)
                 continue;
-            m_Grid.Gather(own.Min - margin, own.Max + margin, m_StepProxies);
             uint hits = Layers.HitsOf(LayersOf(pb));
+            // Only entries on a layer this body meets: a packed crowd of units that walk through one
+            // another is passed over column by column.
+            m_Grid.Gather(own.Min - margin, own.Max + margin, m_StepProxies, layers: hits);
             foreach (BroadProxy other in m_StepProxies)
             {
                 Body? qb = other.Body;

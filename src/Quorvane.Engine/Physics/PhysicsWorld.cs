@@ -153,7 +153,10 @@ internal sealed partial class PhysicsWorld : IEngineModule
         Reattach(o);
     }
 
-    /// <summary>A watched object changed layer: the bodies of its colliders count their layers again, and wake.</summary>
+    /// <summary>
+    /// A watched object changed layer: the bodies of its colliders count their layers again, and wake;
+    /// the broad phase counts its entries' layers, so they are placed again.
+    /// </summary>
     public void LayerChanged(SceneObject o)
     {
         foreach (Component component in o.m_Components)
@@ -161,7 +164,14 @@ internal sealed partial class PhysicsWorld : IEngineModule
             if (component is not Collider c)
                 continue;
             if (c.m_Body is { } body)
+            {
                 body.m_LayersStale = true;
+                MarkProxyStale(body);
+            }
+            else if (c.m_Registered)
+            {
+                MarkStale(c);
+            }
             NoteShapeChange(c);
         }
     }
@@ -346,18 +356,17 @@ internal sealed partial class PhysicsWorld : IEngineModule
     }
 
     /// <summary>The layers of the colliders taking part for the body, as a bit set.</summary>
-    private static uint LayersOf(Body b)
+    private static uint LayersOf(Body b) => b.m_LayersStale ? CountLayers(b) : b.m_Layers;
+
+    private static uint CountLayers(Body b)
     {
-        if (b.m_LayersStale)
-        {
-            uint layers = 0;
-            foreach (Collider c in b.m_Attached)
-                if (c.m_Registered)
-                    layers |= 1u << c.Object.Layer;
-            b.m_Layers = layers;
-            b.m_LayersStale = false;
-        }
-        return b.m_Layers;
+        uint layers = 0;
+        foreach (Collider c in b.m_Attached)
+            if (c.m_Registered)
+                layers |= 1u << c.Object.Layer;
+        b.m_Layers = layers;
+        b.m_LayersStale = false;
+        return layers;
     }
 
     private void Refresh(Body b)
@@ -478,7 +487,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         BroadProxy proxy = c.m_Proxy ??= new BroadProxy(c);
         proxy.Min = c.m_Min;
         proxy.Max = c.m_Max;
-        m_Grid.Place(proxy);
+        m_Grid.Place(proxy, 1u << c.Object.Layer);
     }
 
     private static void SetBounds(Collider c)
@@ -522,7 +531,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         b.m_RelMax = max - b.m_Pos;
         proxy.Min = min;
         proxy.Max = max;
-        m_Grid.Place(proxy);
+        m_Grid.Place(proxy, LayersOf(b));
     }
 
     /// <summary>The step moved the body: its shapes follow exactly, with no rebuild from the transforms.</summary>
@@ -558,7 +567,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         {
             proxy.Min = pos + b.m_RelMin;
             proxy.Max = pos + b.m_RelMax;
-            m_Grid.Place(proxy);
+            m_Grid.Place(proxy, LayersOf(b));
         }
     }
 

@@ -87,7 +87,7 @@ public sealed class SoundBank
         static bool Has(string name, string part) => name.Contains(part, StringComparison.OrdinalIgnoreCase);
         if (name.StartsWith("Music/", StringComparison.OrdinalIgnoreCase) || Has(name, "Music"))
             return SoundKind.Music;
-        if (Has(name, "Explosion"))
+        if (Has(name, "Explosion") || Has(name, "Detonation"))
             return SoundKind.Explosion;
         if (Has(name, "Impact") || Has(name, "Hit"))
             return SoundKind.Impact;

@@ -16,6 +16,10 @@ public partial class CharacterUI : Behaviour
     public UiImage? m_ReloadProgressImage;
     public TextLabel? m_AmmoText;
     private RoutineHandle? m_CoAnimateReloadUI;
+    // A handle is reused only once its stopped routine has left the runner, which takes until the frame's
+    // routines have run: a cartridge-by-cartridge reload restarts the indicator in the very frame the last
+    // cartridge's fill ends, so two handles take turns and neither restart makes a new one.
+    private RoutineHandle? m_CoAnimateReloadUISpare;
     [NonSerialized]
     private ReloadAnimation? m_ReloadAnimation;
 
@@ -27,12 +31,21 @@ public partial class CharacterUI : Behaviour
 
     public TextLabel? AmmoText => m_AmmoText;
 
+    // Both made with the display, so no reload of the match makes one.
+    public override void OnCreated()
+    {
+        m_CoAnimateReloadUI ??= ReserveRoutineHandle();
+        m_CoAnimateReloadUISpare ??= ReserveRoutineHandle();
+    }
+
     /// <summary>
     /// Restarts the reload indicator: it fills from empty over the weapon's reload time in game time (a
     /// pause holds it) and hides itself when full.
     /// </summary>
     public void DisplayReloadUI(WeaponBase weapon)
     {
+        StopRoutine(m_CoAnimateReloadUI);
+        (m_CoAnimateReloadUI, m_CoAnimateReloadUISpare) = (m_CoAnimateReloadUISpare, m_CoAnimateReloadUI);
         RestartRoutine(ref m_CoAnimateReloadUI, (m_ReloadAnimation ??= new ReloadAnimation(this)).Begin(weapon.GetReloadTime()));
     }
 

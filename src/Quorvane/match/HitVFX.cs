@@ -33,6 +33,7 @@ public partial class HitVFX : Behaviour
     [NonSerialized]
     private TimedRoutine? m_DisplayHitColor;
     private bool m_Flashing;
+    private bool m_WithoutNumber;
     private Action<float>? m_HandleHit;
     private Action<float>? m_UpdateHPSlider;
 
@@ -99,7 +100,26 @@ public partial class HitVFX : Behaviour
             return;
         m_Flashing = true;
         RestartRoutine(ref m_CoDisplayHitColor, DisplayHitColor.Begin(FlashTime));
-        ShowDamageText(damage);
+        if (!m_WithoutNumber)
+            ShowDamageText(damage);
+    }
+
+    /// <summary>
+    /// Deals <paramref name="damage"/> through <paramref name="health"/> with its flash and any death as usual, but
+    /// shows no number for it: a scripted blow, whose size means nothing to a player and would not fit on screen.
+    /// </summary>
+    public void TakeDamageWithoutNumber(Health health, float damage)
+    {
+        ArgumentNullException.ThrowIfNull(health);
+        m_WithoutNumber = true;
+        try
+        {
+            health.TakeDamage(damage);
+        }
+        finally
+        {
+            m_WithoutNumber = false;
+        }
     }
 
     public void ResetSpriteColors() => UpdateSpriteColors(m_OriginalSpriteColor);

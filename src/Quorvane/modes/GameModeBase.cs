@@ -240,6 +240,21 @@ public abstract class GameModeBase : Behaviour
         weapon.CurrentAmmo += bonus;
     }
 
+    /// <summary>
+    /// The start-of-match bonus on both of the player's weapons, and the held one's ammunition text with its
+    /// new reserve.
+    /// </summary>
+    protected internal static void ApplyStartingAmmoBonus(PlayerController player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (player.CurrentWeapon != null)
+            ApplyAmmoBonus(player.CurrentWeapon);
+        if (player.AltWeapon != null)
+            ApplyAmmoBonus(player.AltWeapon);
+        if (player.CurrentWeapon != null)
+            player.CharacterUI?.SetAmmoText(player.CurrentWeapon, CharacterUI.AmmoTextFormat.All);
+    }
+
     /// <summary>Adds the active perk's own weapons to a crate's candidates; three perks have none.</summary>
     protected internal static void ApplyPerkWeapons(List<SceneObject> list)
     {

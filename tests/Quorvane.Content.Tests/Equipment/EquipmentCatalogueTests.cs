@@ -5,7 +5,9 @@ using Quorvane.I18N;
 using Quorvane.View;
 using static Quorvane.Equipment;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Equipment;
+
+using Equipment = Quorvane.Equipment;
 
 public class EquipmentCatalogueTests
 {

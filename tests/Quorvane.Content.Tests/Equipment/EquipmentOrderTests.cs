@@ -2,7 +2,9 @@ using Quorvane.Engine.Testing;
 using Quorvane.View;
 using static Quorvane.Equipment;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Equipment;
+
+using Equipment = Quorvane.Equipment;
 
 /// <summary>The select panel's order over the shipped prices: cash, then gold-only, then pack items, each by price.</summary>
 public sealed class EquipmentOrderTests : IDisposable

@@ -2,7 +2,7 @@ using System.Reflection;
 using Quorvane.Engine;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Equipment;
 
 public class EquipmentSceneContentTests
 {

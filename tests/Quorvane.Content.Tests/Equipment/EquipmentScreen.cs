@@ -1,3 +1,5 @@
+using Quorvane.Content.Tests.Menus;
+using Quorvane.Content.Tests.Scenes;
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
@@ -5,7 +7,9 @@ using Quorvane.I18N;
 using Quorvane.Utility;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Equipment;
+
+using Equipment = Quorvane.Equipment;
 
 /// <summary>
 /// The real menu scene in the test language (every text its own key), opened to the hub on the stepped

@@ -2,7 +2,10 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Equipment;
+
+using Equipment = Quorvane.Equipment;
+using Scenes = Quorvane.Engine.Scenes;
 
 public class LoadoutScreenTests
 {

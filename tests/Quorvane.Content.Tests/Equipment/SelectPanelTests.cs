@@ -1,9 +1,12 @@
+using Quorvane.Content.Tests.Menus;
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Equipment;
+
+using Equipment = Quorvane.Equipment;
 
 public class SelectPanelTests
 {

@@ -2,7 +2,9 @@ using Quorvane.Engine;
 using Quorvane.View;
 using TeamTessalyGames;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Menus;
+
+using Equipment = Quorvane.Equipment;
 
 public class DiscountOfferTests
 {

@@ -3,7 +3,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Menus;
 
 public class LayoutEditorTests
 {

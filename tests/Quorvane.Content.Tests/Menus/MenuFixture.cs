@@ -6,7 +6,7 @@ using Quorvane.I18N;
 using Quorvane.Utility;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Menus;
 
 /// <summary>
 /// The real menu scene, opened and played by touches only. Every text is "group.key|{0}" (with "|{1}" where two numbers go in), so an

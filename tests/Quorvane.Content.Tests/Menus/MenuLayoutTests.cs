@@ -1,7 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Menus;
 
 public class MenuLayoutTests
 {

@@ -3,7 +3,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.View;
 using TeamTessalyGames;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Menus;
 
 public class PackTests
 {

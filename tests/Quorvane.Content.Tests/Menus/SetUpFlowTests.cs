@@ -2,7 +2,9 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Menus;
+
+using Scenes = Quorvane.Engine.Scenes;
 
 public class SetUpFlowTests
 {

@@ -6,7 +6,7 @@ using Quorvane.I18N;
 using Quorvane.Share;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Menus;
 
 public class ShareAndOptionsTests
 {

@@ -4,7 +4,7 @@ using Quorvane.I18N;
 using Quorvane.View;
 using TeamTessalyGames;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Menus;
 
 public class ShopTests
 {

@@ -4,7 +4,7 @@ using Quorvane.I18N;
 using Quorvane.Utility;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Menus;
 
 public class SignInAndFirstRunTests
 {

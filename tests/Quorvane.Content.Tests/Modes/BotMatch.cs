@@ -3,6 +3,8 @@ using Quorvane.Engine.Testing;
 
 namespace Quorvane.Content.Tests.Modes;
 
+using Scenes = Quorvane.Engine.Scenes;
+
 /// <summary>What the bot matches share: the menus up after the start-up, and a player's tap on a button.</summary>
 public static class BotMatch
 {
@@ -15,7 +17,7 @@ public static class BotMatch
     public static void Tap(TestHost host, UiButton button)
     {
         Assert.True(button.Object.ActiveInHierarchy, button.Name + " is not shown; the screen is " + Quorvane.View.ViewManager.CurrentView?.GetType().Name);
-        System.Numerics.Vector2 centre = MenuFixture.Centre(button);
+        System.Numerics.Vector2 centre = Menus.MenuFixture.Centre(button);
         host.Touch.Begin(0, centre);
         host.Step();
         host.Touch.End(0, centre);

@@ -3,6 +3,8 @@ using Quorvane.Engine.Testing;
 
 namespace Quorvane.Content.Tests.Modes;
 
+using Scenes = Quorvane.Engine.Scenes;
+
 public sealed class KillCountLevelsTests
 {
     public static TheoryData<GameMode> Modes => new(GameMode.Bodycount, GameMode.ZombieInvasion);

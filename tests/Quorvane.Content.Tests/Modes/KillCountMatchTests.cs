@@ -5,6 +5,8 @@ using Quorvane.Weapon;
 
 namespace Quorvane.Content.Tests.Modes;
 
+using Scenes = Quorvane.Engine.Scenes;
+
 /// <summary>
 /// Whole kill-count matches on the shipping content, from the start-up to the result scene, played by a
 /// small bot through the on-screen controls alone.

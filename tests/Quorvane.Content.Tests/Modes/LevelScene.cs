@@ -3,10 +3,12 @@ using Quorvane.Engine.Testing;
 
 namespace Quorvane.Content.Tests.Modes;
 
+using Scenes = Quorvane.Engine.Scenes;
+
 /// <summary>A mode's match scene opened on its own, as a level check needs it.</summary>
 public static class LevelScene
 {
-    // The weapon registry comes up first and stays, as the start scene's does, then the level opens.
+    // The weapon registry and the audio manager come up first and stay, as the start scene's do, then the level opens.
     public static (TestHost Host, GameModeBase Mode) Open(GameMode mode)
     {
         string scene = "LevelTest" + mode;
@@ -16,6 +18,7 @@ public static class LevelScene
             Fixture = () =>
             {
                 ContentLayers.Install();
+                AudioContent.Build();
                 PrefabManagerContent.Build();
                 GlobalData.ActivePerk = new PerkData { perkType = PerkType.Rifleman };
             },

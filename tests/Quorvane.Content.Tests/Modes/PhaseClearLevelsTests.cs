@@ -4,6 +4,10 @@ using static Quorvane.Content.KillCountLevels;
 
 namespace Quorvane.Content.Tests.Modes;
 
+using Scenes = Quorvane.Engine.Scenes;
+
+using Equipment = Quorvane.Equipment;
+
 public sealed class PhaseClearLevelsTests
 {
     public static TheoryData<GameMode> Modes => new(GameMode.GunGame, GameMode.ZombieGunGame, GameMode.Onslaught);

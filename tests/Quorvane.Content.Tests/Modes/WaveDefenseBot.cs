@@ -42,12 +42,12 @@ public sealed class WaveDefenseBot(TestHost host)
         // A wave outlasts what two pistols carry, and a pair of technicals outlasts the soldier's health:
         // in a fight the bot makes for a shop too when it runs low.
         WaveDefenseShopBase? wanted = Wanted(quiet);
-        m_Soldier.Goal = wanted?.Transform.Position.X;
+        m_Soldier.Shop = wanted?.Transform.Position.X;
         // Low on health, or nearly out of rounds, in a fight, the run to the shop goes through whatever stands
         // in the way.
         PlayerController player = PlayerController.Instance!;
         bool nearlyDry = Rounds(player.CurrentWeapon) + Rounds(player.AltWeapon) < NearlyDry;
-        m_Soldier.GoalPull = !quiet && (wanted is WaveDefenseHealShop || nearlyDry) ? 40f : 0.5f;
+        m_Soldier.ShopPull = !quiet && (wanted is WaveDefenseHealShop || nearlyDry) ? 40f : 0.5f;
         // The fight is held beside the ammunition, where a reserve running low mid-wave can be refilled; but
         // two technicals together outgun the pistols, so the bot takes the left one on out on its flank, far
         // from where the right one can come up for a while.

@@ -6,6 +6,8 @@ using PhaseRow = Quorvane.Content.KillCountLevels.PhaseRow;
 
 namespace Quorvane.Content.Tests.Modes;
 
+using Equipment = Quorvane.Equipment;
+
 public sealed class WaveDefenseLevelsTests
 {
     public static TheoryData<GameMode> Modes => new(GameMode.WaveDefense, GameMode.WaveDefenseZ);

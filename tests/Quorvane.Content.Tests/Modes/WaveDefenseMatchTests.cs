@@ -4,6 +4,8 @@ using Quorvane.View;
 
 namespace Quorvane.Content.Tests.Modes;
 
+using Scenes = Quorvane.Engine.Scenes;
+
 /// <summary>
 /// Whole wave-defence matches on the shipping content, from the start-up through the set-up screens to the
 /// result scene, played by a bot through the on-screen controls and the shop button alone.
@@ -75,7 +77,7 @@ public sealed class WaveDefenseMatchTests
         baseCash = (int)(baseCash * 0.7f);
         baseExp = (int)(baseExp * 0.7f);
         // The soldier's default military helmet pays the rifleman a tenth of the base experience.
-        float helmet = profile.equipment.hat == Equipment.Hat_MilitaryHelmet ? 0.1f : 0f;
+        float helmet = profile.equipment.hat == Quorvane.Equipment.Hat_MilitaryHelmet ? 0.1f : 0f;
         Assert.Equal((baseCash, 67 + collectedCash * GameSettings.ItemCashAmount), (result.rewardCash, result.extraCash));
         Assert.Equal((baseExp, 135 + perkExp + (int)(baseExp * helmet)), (result.rewardEXP, result.extraEXP));
         Assert.NotEmpty(bot.Purchases);

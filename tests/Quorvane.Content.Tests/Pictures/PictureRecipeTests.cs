@@ -4,6 +4,8 @@ using Quorvane.Engine.Testing;
 
 namespace Quorvane.Content.Tests.Pictures;
 
+using Scenes = Quorvane.Engine.Scenes;
+
 public class PictureRecipeTests
 {
     [Fact]

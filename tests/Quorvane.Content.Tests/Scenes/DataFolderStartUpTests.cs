@@ -2,7 +2,9 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.Utility;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
+
+using Scenes = Quorvane.Engine.Scenes;
 
 /// <summary>
 /// Damaged and unwritable data folders through the real start-up, as the live program runs it: the

@@ -4,7 +4,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.Scene;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
 
 public class GameResultSceneTests
 {

@@ -2,7 +2,9 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using static Quorvane.Content.MatchScene;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
+
+using Scenes = Quorvane.Engine.Scenes;
 
 public class MatchModeRowsTests
 {

@@ -2,7 +2,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.WarShop;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
 
 public class MatchPropsContentTests
 {
@@ -33,9 +33,9 @@ public class MatchPropsContentTests
 
         List<DestroyableObstacle> sandbags = World.FindAll<DestroyableObstacle>();
         Assert.All(sandbags, s => Assert.NotNull(s.m_DestroyedSprite));
-        Assert.Equal(
-            new[] { ContentLayers.Index("Enemy"), ContentLayers.Index("Obstacle") }.Order(),
-            sandbags.Select(s => s.Object.Layer).Distinct().Order());
+        MatchScene.SharedProps props = MatchScene.RowOf(mode).Props;
+        int[] sides = [.. new[] { (props.EnemySandbags, "Enemy"), (props.AllySandbags, "Obstacle") }.Where(p => p.Item1 != null).Select(p => ContentLayers.Index(p.Item2))];
+        Assert.Equal(sides.Order(), sandbags.Select(s => s.Object.Layer).Distinct().Order());
 
         List<TeleportDoor> doors = World.FindAll<TeleportDoor>();
         // The wave-defence field is too short for a pair of doors.

@@ -3,7 +3,9 @@ using Quorvane.Engine.Testing;
 using Quorvane.View;
 using Quorvane.WarfareMode;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
+
+using Scenes = Quorvane.Engine.Scenes;
 
 /// <summary>A warfare scene opened from the menus: its props come alive, and the paused match's views work on its own content.</summary>
 public class MatchPropsLiveTests

@@ -2,7 +2,9 @@ using System.Reflection;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
+
+using Equipment = Quorvane.Equipment;
 
 public class MatchSoldierTests
 {

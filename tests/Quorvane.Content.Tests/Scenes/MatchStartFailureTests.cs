@@ -1,7 +1,11 @@
+using Quorvane.Content.Tests.Menus;
 using Quorvane.Engine;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
+
+using Equipment = Quorvane.Equipment;
+using Scenes = Quorvane.Engine.Scenes;
 
 /// <summary>A match that cannot come up brings the player back to the menus, told so, with nothing spent.</summary>
 public class MatchStartFailureTests

@@ -1,8 +1,12 @@
+using Quorvane.Content.Tests.Menus;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
+
+using Equipment = Quorvane.Equipment;
+using Scenes = Quorvane.Engine.Scenes;
 
 /// <summary>
 /// Whatever a grown profile brings into a match, the shipped body-count scene comes up with it: the mode

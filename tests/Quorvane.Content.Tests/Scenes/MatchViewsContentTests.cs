@@ -4,7 +4,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.Graphic;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
 
 public class MatchViewsContentTests
 {

@@ -4,7 +4,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.I18N;
 using Quorvane.WarShop;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
 
 public class MatchWarShopContentTests
 {

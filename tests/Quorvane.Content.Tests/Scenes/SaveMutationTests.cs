@@ -1,4 +1,4 @@
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
 
 public class SaveMutationTests
 {

@@ -4,7 +4,11 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.Utility;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
+
+using Equipment = Quorvane.Equipment;
+
+using Scenes = Quorvane.Engine.Scenes;
 
 /// <summary>
 /// Seeded damage of a valid late-game profile, as the save file and the cloud slot hold it (encrypted with

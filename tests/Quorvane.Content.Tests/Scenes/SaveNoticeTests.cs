@@ -1,7 +1,10 @@
+using Quorvane.Content.Tests.Menus;
 using Quorvane.Engine;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
+
+using Scenes = Quorvane.Engine.Scenes;
 
 public class SaveNoticeTests
 {

@@ -1,7 +1,9 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
+
+using Scenes = Quorvane.Engine.Scenes;
 
 /// <summary>Every registered scene opens headless on the shipping content and runs clean.</summary>
 public class SceneStartTests

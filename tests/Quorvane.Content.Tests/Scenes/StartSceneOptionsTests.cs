@@ -1,7 +1,9 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
+
+using Scenes = Quorvane.Engine.Scenes;
 
 public class StartSceneOptionsTests
 {

@@ -2,7 +2,7 @@ using System.Reflection;
 using Quorvane.Engine;
 using Quorvane.I18N;
 
-namespace Quorvane.Content.Tests;
+namespace Quorvane.Content.Tests.Scenes;
 
 /// <summary>A language in which every text is its own key path ("gameMode.onslaught"), so assertions name the key.</summary>
 internal static class TestLanguage

@@ -7,6 +7,8 @@ using Quorvane.Weapon;
 
 namespace Quorvane.Content.Tests.Templates;
 
+using Equipment = Quorvane.Equipment;
+
 public sealed class WeaponTableTests : IDisposable
 {
     private readonly TestHost m_Host;

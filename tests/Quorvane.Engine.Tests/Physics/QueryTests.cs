@@ -60,3 +60,100 @@ public sealed class QueryTests : PhysicsTestBase
         Assert.Empty(Q.OverlapCircleAll(new Vector2(1f, 0f), 0.2f));
     }
 }
+
+/// <summary>
+/// Queries into crowds, checked against the plain answers: the nearest hit is the first of every hit,
+/// and a query for some layers finds what a query for all of them finds on those layers, while bodies
+/// move, colliders switch, and objects change layer between one query and the next.
+/// </summary>
+public sealed class CrowdQueryTests : PhysicsTestBase
+{
+    [Fact]
+    public void Nearest_hits_and_layer_filtered_answers_match_the_plain_ones_over_a_changing_crowd()
+    {
+        var random = new Random(31);
+        var bodies = new List<Body>();
+        var colliders = new List<Collider>();
+        Start(() =>
+        {
+            for (int layer = 1; layer <= 4; layer++)
+                Layers.Define(layer, "L" + layer);
+            colliders.Add(Box("Ground", new Vector2(0f, -1f), new Vector2(5000f, 1f), journal: false).Get<BoxCollider>()!);
+            for (int i = 0; i < 6; i++)
+                colliders.Add(Box("Cover" + i, new Vector2(random.Next(-30, 31), 0f), new Vector2(1f, 2f), journal: false).Get<BoxCollider>()!);
+            for (int i = 0; i < 120; i++)
+            {
+                var unit = new SceneObject("Unit" + i) { Layer = random.Next(1, 5) };
+                Body body = unit.Add<Body>();
+                body.IsKinematic = true;
+                bodies.Add(body);
+                // A few parts each, some on a layer of their own, on a coarse grid so that ties are common.
+                for (int k = random.Next(1, 4); k > 0; k--)
+                {
+                    var part = new SceneObject("Part", unit) { Layer = random.Next(3) == 0 ? random.Next(1, 5) : unit.Layer };
+                    part.Transform.LocalPosition = new Vector3(0f, k * 0.5f, 0f);
+                    if (random.Next(2) == 0)
+                        part.Add<BoxCollider>().Size = new Vector2(0.5f, 0.5f);
+                    else
+                        part.Add<CircleCollider>().Radius = 0.25f;
+                    colliders.Add(part.Get<Collider>()!);
+                }
+            }
+        });
+        Vector2 GridPoint() => new(random.Next(-80, 81) * 0.5f, random.Next(0, 4) * 0.5f);
+        foreach (Body b in bodies)
+            b.Transform.Position = new Vector3(GridPoint(), 0f);
+        int[] masks = [Q.AllLayers, Layers.Mask("L1"), Layers.Mask("L2", "L3"), Layers.Mask("L4", "Default")];
+        var all = new List<RaycastHit>();
+        var some = new List<RaycastHit>();
+        var overlapAll = new List<Collider>();
+        var overlapSome = new List<Collider>();
+
+        for (int round = 0; round < 300; round++)
+        {
+            Body moved = bodies[random.Next(bodies.Count)];
+            switch (random.Next(5))
+            {
+                case 0:
+                    moved.Transform.Position = new Vector3(GridPoint(), 0f);
+                    break;
+                case 1:
+                    moved.Velocity = new Vector2(random.Next(-20, 21), 0f);
+                    Steps(1);
+                    break;
+                case 2:
+                    Collider c = colliders[random.Next(colliders.Count)];
+                    c.Object.Layer = random.Next(0, 5);
+                    break;
+                case 3:
+                    moved.Object.Layer = random.Next(1, 5);
+                    break;
+                case 4:
+                    Collider s = colliders[random.Next(1, colliders.Count)];
+                    s.Enabled = !s.Enabled;
+                    break;
+            }
+            for (int q = 0; q < 8; q++)
+            {
+                Vector2 origin = GridPoint() + new Vector2(0f, 0.25f);
+                float angle = random.Next(4) == 0 ? random.Next(4) * MathF.PI / 2f : (float)(random.NextDouble() * 2 * Math.PI);
+                var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle) * 0.2f);
+                float distance = random.Next(4) == 0 ? float.PositiveInfinity : random.Next(1, 60);
+                int mask = masks[random.Next(masks.Length)];
+
+                Q.RaycastAll(origin, direction, distance, Q.AllLayers, all);
+                all.RemoveAll(h => (mask & (1 << h.Collider.Object.Layer)) == 0);
+                Q.RaycastAll(origin, direction, distance, mask, some);
+                Assert.Equal(all, some);
+                RaycastHit? nearest = Q.Raycast(origin, direction, distance, mask);
+                Assert.Equal(all.Count > 0 ? all[0] : null, nearest);
+
+                float radius = random.Next(1, 8);
+                Q.OverlapCircleAll(origin, radius, Q.AllLayers, overlapAll);
+                overlapAll.RemoveAll(c => (mask & (1 << c.Object.Layer)) == 0);
+                Q.OverlapCircleAll(origin, radius, mask, overlapSome);
+                Assert.Equal(overlapAll, overlapSome);
+            }
+        }
+    }
+}

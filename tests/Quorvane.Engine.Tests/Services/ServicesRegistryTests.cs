@@ -1,6 +1,9 @@
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Services;
+
+using Services = Quorvane.Engine.Services;
+using Web = Quorvane.Engine.Web;
 
 public sealed class ServicesRegistryTests
 {

@@ -1,7 +1,8 @@
+using Quorvane.Engine.Tests.Testing;
 using System.Text;
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Services;
 
 public sealed class StandInTests : IDisposable
 {

@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Web;
 
 /// <summary>
 /// A tiny HTTP server on 127.0.0.1 that records each request and answers every one with the raw

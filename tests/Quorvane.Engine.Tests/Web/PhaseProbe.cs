@@ -1,4 +1,4 @@
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Web;
 
 /// <summary>
 /// Notes, per frame, whether a condition held at the start of the frame and just after the

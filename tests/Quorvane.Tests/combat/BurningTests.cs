@@ -27,7 +27,7 @@ public sealed class BurningTests : IDisposable
             },
             () =>
             {
-                InGameManager match = new SceneObject("InGameManager").Add<Match.StandInMatchManager>();
+                InGameManager match = new SceneObject("InGameManager").Add<StandInMatchManager>();
                 match.OnKilledEnemy.Add(m_Kills.Add);
                 var unit = new SceneObject("Enemy");
                 m_Body = unit.Add<Health>();

@@ -2,7 +2,7 @@ using Quorvane.I18N;
 using Quorvane.View;
 using static Quorvane.Equipment;
 
-namespace Quorvane.Tests.EquipmentScreen;
+namespace Quorvane.Tests.equipment;
 
 public class EquipmentCatalogueTests
 {

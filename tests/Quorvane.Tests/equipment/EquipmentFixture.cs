@@ -6,7 +6,7 @@ using Quorvane.Utility;
 using Quorvane.View;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.EquipmentScreen;
+namespace Quorvane.Tests.equipment;
 
 /// <summary>
 /// The menus with the equipment screen, a small inline catalogue and the test language: every text is its

@@ -1,7 +1,7 @@
 using Quorvane.View;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.EquipmentScreen;
+namespace Quorvane.Tests.equipment;
 
 public class EquipmentListsTests
 {

@@ -1,7 +1,7 @@
 using Quorvane.View;
 using static Quorvane.Equipment;
 
-namespace Quorvane.Tests.EquipmentScreen;
+namespace Quorvane.Tests.equipment;
 
 public class EquipmentSelectListsTests
 {

@@ -3,7 +3,7 @@ using Quorvane.View;
 using Quorvane.Weapon;
 using static Quorvane.Equipment;
 
-namespace Quorvane.Tests.EquipmentScreen;
+namespace Quorvane.Tests.equipment;
 
 public class EquipmentTextsTests
 {

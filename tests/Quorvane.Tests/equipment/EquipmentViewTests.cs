@@ -4,7 +4,7 @@ using Quorvane.I18N;
 using Quorvane.Utility;
 using Quorvane.View;
 
-namespace Quorvane.Tests.EquipmentScreen;
+namespace Quorvane.Tests.equipment;
 
 public class EquipmentViewTests
 {

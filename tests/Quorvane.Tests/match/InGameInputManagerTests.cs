@@ -2,7 +2,7 @@ using Quorvane.CustomUI;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Tests.Match;
+namespace Quorvane.Tests.match;
 
 public class InGameInputManagerTests
 {

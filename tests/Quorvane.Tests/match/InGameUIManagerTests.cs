@@ -1,7 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Tests.Match;
+namespace Quorvane.Tests.match;
 
 public class InGameUIManagerTests
 {

@@ -6,7 +6,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.I18N;
 using Quorvane.View;
 
-namespace Quorvane.Tests.Match;
+namespace Quorvane.Tests.match;
 
 public sealed class InMatchViewsTests
 {

@@ -1,4 +1,4 @@
-namespace Quorvane.Tests.Match;
+namespace Quorvane.Tests.match;
 
 public class LoadoutTests
 {

@@ -1,8 +1,8 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
-using Quorvane.Tests.Profile;
+using Quorvane.Tests.foundation.Profile;
 
-namespace Quorvane.Tests.Match;
+namespace Quorvane.Tests.match;
 
 /// <summary>A body-count mode whose win a test decides.</summary>
 public sealed class WinnableBodycount : global::Quorvane.Bodycount

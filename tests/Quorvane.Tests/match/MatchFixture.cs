@@ -7,7 +7,7 @@ using Quorvane.I18N;
 using Quorvane.Utility;
 using Quorvane.View;
 
-namespace Quorvane.Tests.Match;
+namespace Quorvane.Tests.match;
 
 /// <summary>A mode object whose identity, clear and rewards a test sets; it pays nothing until told to.</summary>
 public sealed class TestMode : GameModeBase

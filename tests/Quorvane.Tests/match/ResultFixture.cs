@@ -5,7 +5,7 @@ using Quorvane.I18N;
 using Quorvane.Scene;
 using Quorvane.Utility;
 
-namespace Quorvane.Tests.Match;
+namespace Quorvane.Tests.match;
 
 /// <summary>
 /// The result scene over the kept managers it needs (profile, texts, audio, sprites, videos), opened with

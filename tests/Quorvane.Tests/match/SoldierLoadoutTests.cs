@@ -2,7 +2,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.Match;
+namespace Quorvane.Tests.match;
 
 public class SoldierLoadoutTests
 {

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quorvane.Tests.Match;
+namespace Quorvane.Tests.match;
 
 /// <summary>
 /// A match manager that is reachable from its creation and skips the start-up, for tests of code that only

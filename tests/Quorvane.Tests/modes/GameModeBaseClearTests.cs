@@ -1,6 +1,6 @@
 using Quorvane.Engine;
 
-namespace Quorvane.Tests.Modes;
+namespace Quorvane.Tests.modes;
 
 public sealed class GameModeBaseClearTests : IDisposable
 {

@@ -1,8 +1,8 @@
 using Quorvane.Engine.Testing;
-using Quorvane.Tests.Match;
+using Quorvane.Tests.match;
 using Quorvane.Engine;
 
-namespace Quorvane.Tests.Modes;
+namespace Quorvane.Tests.modes;
 
 public sealed class GameModeBaseFactorTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Tests.Modes;
+namespace Quorvane.Tests.modes;
 
 public sealed class GameModeBaseStartTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.Modes;
+namespace Quorvane.Tests.modes;
 
 public sealed class GameModeBaseWeaponTests
 {

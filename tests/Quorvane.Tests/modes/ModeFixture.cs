@@ -1,11 +1,11 @@
 using System.Reflection;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
-using Quorvane.Tests.Combat.Weapons;
-using Quorvane.Tests.Match;
+using Quorvane.Tests.combat.Weapons;
+using Quorvane.Tests.match;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.Modes;
+namespace Quorvane.Tests.modes;
 
 /// <summary>A mode that writes its hooks down and opens the base's protected operations to the test.</summary>
 public class ProbeMode : GameModeBase

@@ -1,6 +1,6 @@
 using Quorvane.Engine;
 
-namespace Quorvane.Tests.Modes;
+namespace Quorvane.Tests.modes;
 
 /// <summary>
 /// Answers the draws a test scripts, in order, then falls back to a seeded source. Integer draws and real

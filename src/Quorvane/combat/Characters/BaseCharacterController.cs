@@ -194,6 +194,10 @@ public class BaseCharacterController : Behaviour, IPooledObject
         CharacterUI?.HideReloadUI();
         m_Recycled = true;
         OnStart();
+        // A unit felled in the frame it came out of the pool died before it listened: it falls now, or it
+        // would stand dead where it came out and never go back.
+        if (Health.Dead)
+            HandleDead(0f);
     }
 
     /// <summary>

@@ -45,12 +45,7 @@ internal sealed class KillCountMatch
         m_Spawner.ReserveDoorSpawns(m_Spawner.ShortestRespawn(m_Mode.Phases));
 
         PlayerController player = PlayerController.Instance!;
-        if (player.CurrentWeapon != null)
-            GameModeBase.ApplyAmmoBonus(player.CurrentWeapon);
-        if (player.AltWeapon != null)
-            GameModeBase.ApplyAmmoBonus(player.AltWeapon);
-        if (player.CurrentWeapon != null)
-            player.CharacterUI?.SetAmmoText(player.CurrentWeapon, CharacterUI.AmmoTextFormat.All);
+        GameModeBase.ApplyStartingAmmoBonus(player);
 
         InGameUIManager ui = InGameUIManager.Instance!;
         ShowEnemiesLeft(total);

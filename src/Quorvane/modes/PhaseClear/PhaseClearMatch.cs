@@ -59,18 +59,18 @@ internal sealed class PhaseClearMatch
         foreach (GameDifficultyPhase phase in phases)
             total += Base.GetSpawnCountWithDifficultyFactor(phase.spawnCount);
         m_Spawner.ReserveDoorSpawns(m_Spawner.ShortestRespawn(phases));
+        // The waits of every phase, made now rather than in the quiet frame each is first waited on.
+        foreach (GameDifficultyPhase phase in phases)
+        {
+            _ = Wait.Seconds(phase.initialDelay);
+            _ = Wait.Seconds(Base.GetRespawnTimeWithDifficultyFactor(phase.respawnTime));
+        }
 
         PlayerController player = PlayerController.Instance!;
+        GameModeBase.ApplyStartingAmmoBonus(player);
+        // Kept when thrown away (the player's own weapons are made so already).
         if (player.CurrentWeapon != null)
-            GameModeBase.ApplyAmmoBonus(player.CurrentWeapon);
-        if (player.AltWeapon != null)
-            GameModeBase.ApplyAmmoBonus(player.AltWeapon);
-        if (player.CurrentWeapon != null)
-        {
-            player.CharacterUI?.SetAmmoText(player.CurrentWeapon, CharacterUI.AmmoTextFormat.All);
-            // Kept when thrown away (the player's own weapons are made so already).
             player.CurrentWeapon.DestroyOnThrow = false;
-        }
 
         InGameUIManager ui = InGameUIManager.Instance!;
         ShowEnemiesLeft(total);

@@ -8,7 +8,7 @@ namespace Quorvane;
 /// What a train assault lends the match it shares with the other one (whose enemies, how they look and fight,
 /// its mini boss and its opening banner), and the match's operations, written once here for both modes.
 /// </summary>
-internal interface ITrainAssaultMode
+public interface ITrainAssaultMode
 {
     GameModeBase Mode { get; }
 

@@ -44,7 +44,6 @@ public class TrainAssault : GameModeBase, ITrainAssaultMode
 
     GameModeBase ITrainAssaultMode.Mode => this;
     TrainAssaultMatch ITrainAssaultMode.Match => m_Match;
-    internal TrainAssaultMatch Match => m_Match;
     bool ITrainAssaultMode.Zombies => false;
     string ITrainAssaultMode.EnemyPool => InGameUnitManager.DefaultEnemyKey;
     string ITrainAssaultMode.MissionText => LanguageManager.Data.game.trainAssaultMission1;

@@ -14,7 +14,7 @@ namespace Quorvane;
 /// off and the train blows up. Mini bosses come when he crosses their triggers. The mode's design values and
 /// the match's counters live here, under the names the modes give them.
 /// </summary>
-internal sealed class TrainAssaultMatch
+public sealed class TrainAssaultMatch
 {
     public const float BannerSeconds = 2f;
     public const float HelicopterFade = 0.01f;
@@ -124,12 +124,7 @@ internal sealed class TrainAssaultMatch
         PlayerCameraController? camera = PlayerCameraController.Instance;
         if (camera != null)
             camera.RandomShake = MatchJitter;
-        if (player.CurrentWeapon != null)
-            GameModeBase.ApplyAmmoBonus(player.CurrentWeapon);
-        if (player.AltWeapon != null)
-            GameModeBase.ApplyAmmoBonus(player.AltWeapon);
-        if (player.CurrentWeapon != null)
-            player.CharacterUI?.SetAmmoText(player.CurrentWeapon, CharacterUI.AmmoTextFormat.All);
+        GameModeBase.ApplyStartingAmmoBonus(player);
 
         InGameUIManager ui = InGameUIManager.Instance!;
         LanguageSchemeGame texts = LanguageManager.Data.game;
@@ -201,7 +196,7 @@ internal sealed class TrainAssaultMatch
             return "escape player position";
         if (m_DetonateSound == null)
             return "detonation sound";
-        if (AudioManager.Instance.TrainAssaultHoldMusics.Length == 0)
+        if (!World.Alive(AudioManager.Instance) || AudioManager.Instance.TrainAssaultHoldMusics.Length == 0)
             return "hold music";
         for (int i = 0; i < m_MiniBossTriggers.Length; i++)
         {

@@ -44,7 +44,6 @@ public class TrainAssaultZ : GameModeBase, ITrainAssaultMode
 
     GameModeBase ITrainAssaultMode.Mode => this;
     TrainAssaultMatch ITrainAssaultMode.Match => m_Match;
-    internal TrainAssaultMatch Match => m_Match;
     bool ITrainAssaultMode.Zombies => true;
     string ITrainAssaultMode.EnemyPool => ZombieInvasion.EnemyZombiePool;
     string ITrainAssaultMode.MissionText => LanguageManager.Data.game.trainAssaultZMission1;

@@ -57,12 +57,7 @@ public abstract partial class WaveDefenseModeBase
         LanguageSchemeGame locale = LanguageManager.Data.game;
         InGameUIManager ui = InGameUIManager.Instance!;
         PlayerController player = PlayerController.Instance!;
-        if (player.CurrentWeapon != null)
-            ApplyAmmoBonus(player.CurrentWeapon);
-        if (player.AltWeapon != null)
-            ApplyAmmoBonus(player.AltWeapon);
-        if (player.CurrentWeapon != null)
-            player.CharacterUI?.SetAmmoText(player.CurrentWeapon, CharacterUI.AmmoTextFormat.All);
+        ApplyStartingAmmoBonus(player);
 
         int wavePerPhase = GetWavePerPhase(GlobalData.Difficulty);
         if (FindDesignProblem() is string problem)

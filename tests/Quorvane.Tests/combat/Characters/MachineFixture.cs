@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Tests.combat.Explosives;
-using Quorvane.Tests.Combat.Weapons;
+using Quorvane.Tests.combat.Weapons;
 using Quorvane.Weapon;
 
 namespace Quorvane.Tests.combat.Characters;

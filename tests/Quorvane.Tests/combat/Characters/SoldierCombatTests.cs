@@ -2,13 +2,13 @@ using System.Numerics;
 using System.Reflection;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
-using Quorvane.Tests.Combat.Weapons;
-using Quorvane.Tests.Match;
+using Quorvane.Tests.combat.Weapons;
+using Quorvane.Tests.match;
 using Quorvane.WarfareMode;
 using Quorvane.WarShop;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.Combat.Characters;
+namespace Quorvane.Tests.combat.Characters;
 
 /// <summary>The started soldier of a test match, health 100 of 100 and no armour, with the pools it throws and shows from.</summary>
 public sealed class SoldierMatch : IDisposable

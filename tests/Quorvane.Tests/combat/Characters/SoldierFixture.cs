@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Reflection;
 using Quorvane.Engine;
-using Quorvane.Tests.Combat.Weapons;
-using Quorvane.Tests.Match;
+using Quorvane.Tests.combat.Weapons;
+using Quorvane.Tests.match;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.Combat.Characters;
+namespace Quorvane.Tests.combat.Characters;
 
 /// <summary>
 /// The match fixture with a soldier that can move: a body without gravity standing on a ground strip at

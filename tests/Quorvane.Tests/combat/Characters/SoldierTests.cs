@@ -2,10 +2,10 @@ using System.Numerics;
 using Quorvane.CustomUI;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
-using Quorvane.Tests.Match;
+using Quorvane.Tests.match;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.Combat.Characters;
+namespace Quorvane.Tests.combat.Characters;
 
 public sealed class SoldierTests
 {

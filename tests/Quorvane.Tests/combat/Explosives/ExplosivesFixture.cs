@@ -2,7 +2,6 @@ using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.Tests.match;
-using Quorvane.Tests.Match;
 using Quorvane.Weapon;
 
 namespace Quorvane.Tests.combat.Explosives;

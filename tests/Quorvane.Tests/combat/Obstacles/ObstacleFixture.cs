@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
-using Quorvane.Tests.Match;
+using Quorvane.Tests.match;
 
 namespace Quorvane.Tests.combat.Obstacles;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
-using Quorvane.Tests.Match;
+using Quorvane.Tests.match;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.Combat.Weapons;
+namespace Quorvane.Tests.combat.Weapons;
 
 /// <summary>
 /// A firing range: the match layers, a pool manager with tracers and blood splatters, a live match

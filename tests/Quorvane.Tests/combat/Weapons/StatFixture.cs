@@ -1,9 +1,9 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
-using Quorvane.Tests.Match;
+using Quorvane.Tests.match;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.Combat.Weapons;
+namespace Quorvane.Tests.combat.Weapons;
 
 /// <summary>
 /// A registered soldier, a live match manager whose skill levels a test sets, an enemy to hold weapons,

@@ -1,7 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.Combat.Weapons;
+namespace Quorvane.Tests.combat.Weapons;
 
 public sealed class WeaponAttachmentGroupTests : IDisposable
 {

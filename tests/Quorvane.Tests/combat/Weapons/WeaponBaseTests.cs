@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.Combat.Weapons;
+namespace Quorvane.Tests.combat.Weapons;
 
 public sealed class WeaponBaseTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.Combat.Weapons;
+namespace Quorvane.Tests.combat.Weapons;
 
 public sealed class WeaponFireTests : IDisposable
 {

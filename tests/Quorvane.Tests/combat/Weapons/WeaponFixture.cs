@@ -3,7 +3,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.Combat.Weapons;
+namespace Quorvane.Tests.combat.Weapons;
 
 /// <summary>A host with an empty profile and small inline weapon templates: a root, "Sprite", and under it "Collider" and "Muzzleflash".</summary>
 public sealed class WeaponFixture : IDisposable

@@ -3,7 +3,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.Weapon;
 using A = Quorvane.WeaponAttachmentType;
 
-namespace Quorvane.Tests.Combat.Weapons;
+namespace Quorvane.Tests.combat.Weapons;
 
 public sealed class WeaponStatsTests
 {

@@ -2,7 +2,7 @@ using System.Reflection;
 using Quorvane.Engine;
 using Quorvane.View;
 
-namespace Quorvane.Tests.Foundation.Types;
+namespace Quorvane.Tests.foundation.Types;
 
 public class EnumerationTests
 {

@@ -1,4 +1,4 @@
-namespace Quorvane.Tests.Foundation.Types;
+namespace Quorvane.Tests.foundation.Types;
 
 /// <summary>
 /// Every equipment member with its number, in declaration order, as saved profiles hold them. A change

@@ -1,6 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
-using Quorvane.Tests.Modes;
+using Quorvane.Tests.modes;
+using Quorvane.Tests.modes.KillCount;
 
 namespace Quorvane.Tests.modes.PhaseClear;
 

@@ -1,5 +1,6 @@
 using Quorvane.Engine;
-using Quorvane.Tests.Modes;
+using Quorvane.Tests.modes;
+using Quorvane.Tests.modes.KillCount;
 using Quorvane.Weapon;
 using static Quorvane.Tests.modes.PhaseClear.PhaseClearFixture;
 

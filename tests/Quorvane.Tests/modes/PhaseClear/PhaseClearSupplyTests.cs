@@ -1,5 +1,6 @@
 using Quorvane.Engine;
-using Quorvane.Tests.Modes;
+using Quorvane.Tests.modes;
+using Quorvane.Tests.modes.KillCount;
 using static Quorvane.Tests.modes.PhaseClear.PhaseClearFixture;
 
 namespace Quorvane.Tests.modes.PhaseClear;

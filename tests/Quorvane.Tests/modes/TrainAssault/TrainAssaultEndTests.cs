@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
-using Quorvane.Tests.Match;
+using Quorvane.Tests.match;
 
 namespace Quorvane.Tests.modes.TrainAssault;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
-using Quorvane.Tests.Match;
-using Quorvane.Tests.Modes;
+using Quorvane.Tests.match;
+using Quorvane.Tests.modes;
+using Quorvane.Tests.modes.KillCount;
 using Quorvane.Trigger;
 
 namespace Quorvane.Tests.modes.TrainAssault;
@@ -14,7 +15,7 @@ namespace Quorvane.Tests.modes.TrainAssault;
 /// their labels, a charge template, a detonation clip and a hold music. The mode keeps its constructor's
 /// defaults unless a test changes them.
 /// </summary>
-internal sealed class TrainAssaultFixture : IDisposable
+public sealed class TrainAssaultFixture : IDisposable
 {
     public static readonly Vector3 DropPosition = new(0f, 4f, 0f);
     public static readonly Vector3 C4Position = new(214f, 0f, 0f);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Quorvane.Engine;
-using Quorvane.Tests.Match;
+using Quorvane.Tests.match;
 
 namespace Quorvane.Tests.modes.TrainAssault;
 

@@ -2,7 +2,7 @@ using Quorvane.Engine;
 using Quorvane.WarfareMode;
 using Quorvane.WarShop;
 
-namespace Quorvane.Tests.Modes.WarShop;
+namespace Quorvane.Tests.modes.WarShop;
 
 public sealed class WarShopAccountTests : IDisposable
 {

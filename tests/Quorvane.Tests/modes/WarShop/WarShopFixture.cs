@@ -5,7 +5,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.I18N;
 using Quorvane.WarShop;
 
-namespace Quorvane.Tests.Modes.WarShop;
+namespace Quorvane.Tests.modes.WarShop;
 
 /// <summary>
 /// A scene with the language, the sounds and a war shop whose every text is its own key path

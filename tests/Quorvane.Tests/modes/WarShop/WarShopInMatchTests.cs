@@ -1,9 +1,9 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
-using Quorvane.Tests.Match;
+using Quorvane.Tests.match;
 using Quorvane.WarShop;
 
-namespace Quorvane.Tests.Modes.WarShop;
+namespace Quorvane.Tests.modes.WarShop;
 
 /// <summary>The war shop in a match scene: the back key and the keyboard mode.</summary>
 public sealed class WarShopInMatchTests : IDisposable

@@ -4,7 +4,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.WarfareMode;
 using Quorvane.WarShop;
 
-namespace Quorvane.Tests.Modes.WarShop;
+namespace Quorvane.Tests.modes.WarShop;
 
 public sealed class WarShopPanelTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Quorvane.WarfareMode;
 
-namespace Quorvane.Tests.Modes.WarShop;
+namespace Quorvane.Tests.modes.WarShop;
 
 public sealed class WarfareModeUnitSpawnDataTests
 {

@@ -1,6 +1,6 @@
-using static Quorvane.Tests.Modes.WaveDefense.WaveDefenseFixture;
+using static Quorvane.Tests.modes.WaveDefense.WaveDefenseFixture;
 
-namespace Quorvane.Tests.Modes.WaveDefense;
+namespace Quorvane.Tests.modes.WaveDefense;
 
 public sealed class WaveDefenseBossTests
 {

@@ -4,7 +4,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.WaveDefenseShop;
 using Quorvane.Weapon;
 
-namespace Quorvane.Tests.Modes.WaveDefense;
+namespace Quorvane.Tests.modes.WaveDefense;
 
 /// <summary>
 /// A wave-defence mode in the mode fixture's scene: the two entry points at ±28 with their doors, the

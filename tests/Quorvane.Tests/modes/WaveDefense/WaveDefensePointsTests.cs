@@ -1,7 +1,7 @@
 using Quorvane.Engine;
-using static Quorvane.Tests.Modes.WaveDefense.WaveDefenseFixture;
+using static Quorvane.Tests.modes.WaveDefense.WaveDefenseFixture;
 
-namespace Quorvane.Tests.Modes.WaveDefense;
+namespace Quorvane.Tests.modes.WaveDefense;
 
 public sealed class WaveDefensePointsTests
 {

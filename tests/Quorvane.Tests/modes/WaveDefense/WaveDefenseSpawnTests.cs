@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quorvane.Engine;
-using static Quorvane.Tests.Modes.WaveDefense.WaveDefenseFixture;
+using static Quorvane.Tests.modes.WaveDefense.WaveDefenseFixture;
 
-namespace Quorvane.Tests.Modes.WaveDefense;
+namespace Quorvane.Tests.modes.WaveDefense;
 
 public sealed class WaveDefenseSpawnTests
 {

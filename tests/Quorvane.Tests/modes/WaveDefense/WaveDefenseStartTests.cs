@@ -1,8 +1,8 @@
 using Quorvane.Engine;
 using Quorvane.WaveDefenseShop;
-using static Quorvane.Tests.Modes.WaveDefense.WaveDefenseFixture;
+using static Quorvane.Tests.modes.WaveDefense.WaveDefenseFixture;
 
-namespace Quorvane.Tests.Modes.WaveDefense;
+namespace Quorvane.Tests.modes.WaveDefense;
 
 public sealed class WaveDefenseStartTests
 {

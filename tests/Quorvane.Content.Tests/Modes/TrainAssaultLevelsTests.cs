@@ -1,0 +1,90 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+using Quorvane.Trigger;
+
+namespace Quorvane.Content.Tests.Modes;
+
+using Equipment = Quorvane.Equipment;
+
+public sealed class TrainAssaultLevelsTests
+{
+    public static TheoryData<GameMode> Modes => new(GameMode.TrainAssault, GameMode.TrainAssaultZ);
+
+    private static (TestHost Host, ITrainAssaultMode Mode) Open(GameMode mode)
+    {
+        (TestHost host, GameModeBase built) = LevelScene.Open(mode);
+        return (host, (ITrainAssaultMode)built);
+    }
+
+    [Fact]
+    public void Both_levels_pass_the_lint_and_the_lint_finds_what_would_stall_a_match()
+    {
+        PrefabManager? prefabs = null;
+        using TestHost host = TestHost.Create(new TestHostOptions { Fixture = () => prefabs = PrefabManagerContent.Build() });
+        bool Resolves(Equipment w) => prefabs!.GetWeaponByEquipment(w) != null;
+        Assert.Empty(TrainAssaultLevels.Problems(TrainAssaultLevels.TrainAssaultPhases, TrainAssaultLevels.TrainAssaultBoss, zombies: false, Resolves));
+        Assert.Empty(TrainAssaultLevels.Problems(TrainAssaultLevels.TrainAssaultZPhases, TrainAssaultLevels.TrainAssaultZBoss, zombies: true, Resolves));
+
+        TrainAssaultLevels.PhaseRow[] broken = [new(0f, 0f, 0.2f, []), new(100f, 0f, 0f, [Equipment.Weapon_AK47])];
+        var boss = new TrainAssaultLevels.BossRow("Brute", 800f, 0f, 0.15f, "4F6F2", 0f, []);
+        Assert.Equal(
+        [
+            "Phase 1 has health 0 and speed 0.2; both must be above 0.",
+            "Phase 1 carries no weapon.",
+            "Phase 2 has health 100 and speed 0; both must be above 0.",
+            "Phase 2: Weapon_AK47 has no weapon template.",
+            "The mini boss Brute has colour \"4F6F2\"; it must be six hex digits.",
+            "The mini boss Brute carries no weapon.",
+        ], TrainAssaultLevels.Problems(broken, boss, zombies: false, _ => false));
+        Assert.Contains("The mini boss Brute has scale 0; it must be above 0.", TrainAssaultLevels.Problems([], boss, zombies: true, _ => true));
+        Assert.Contains("The level has no phase.", TrainAssaultLevels.Problems([], boss, zombies: true, _ => true));
+    }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void The_train_holds_every_piece_the_match_reads_where_the_soldier_can_reach_it(GameMode mode)
+    {
+        (TestHost host, ITrainAssaultMode built) = Open(mode);
+        using (host)
+        {
+            Assert.Equal(mode, built.Mode.GameMode);
+            Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Error);
+            TrainAssaultMatch d = built.Match;
+            Assert.Equal((14, 5f, 4f, 10, 30), (d.m_MaxSpawn, d.m_SpawnRate, d.m_FinalAssaultSpawnRate, d.m_NextPhaseToKill, d.m_SupplyKillCount));
+            Assert.Equal(5, d.m_Phases.Length);
+            Assert.All(d.m_Phases, p => Assert.True(p.enemyHP > 0f && p.enemySpeed > 0f));
+            UnitDesign boss = built.MiniBossSetup;
+            Assert.True(boss.HP > 0f && boss.MoveSpeed > 0f && boss.UnitColor.A == 1f);
+            if (boss is PhaseSpecialZombieDesign zombie)
+                Assert.True(zombie.UnitScale > 0f);
+            else
+                Assert.NotEmpty(boss.Weapons!);
+
+            ColliderTrigger[] triggers = [.. d.m_MiniBossTriggers.Select(g => g.Event!), d.m_BombPlantTrigger!, d.m_EscapeTrigger!];
+            Assert.Equal([60f, 120f, 170f, 210f, 218f], triggers.Select(t => t.Transform.Position.X));
+            Assert.All(triggers, t =>
+            {
+                Assert.Equal(Layers.Index("Trigger"), t.Object.Layer);
+                Assert.True(t.Get<BoxCollider>()!.IsTrigger);
+                Assert.Equal(0f, t.Transform.Position.Y);
+            });
+            Assert.Equal([85f, 145f, 195f], d.m_MiniBossTriggers.Select(g => g.spawnPosition.X));
+            Assert.NotNull(d.m_BombPlantTrigger!.GetInChildren<TextLabel>());
+            Assert.NotNull(d.m_EscapeTrigger!.GetInChildren<TextLabel>());
+            Assert.Equal(214f, d.m_C4SpawnPoint!.Position.X);
+            Assert.NotNull(d.m_ScenaryC4Prefab!.Get<ScenaryC4>());
+            Assert.NotNull(d.m_SpawnHelicopter!.Transform.Find(TrainAssaultMatch.PlayerPositionPath));
+            Assert.NotNull(d.m_SpawnHelicopter.Get<StateAnimator>()!.Controller!.PathOf(TrainAssaultMatch.PlayState));
+            AnimatorController escape = d.m_EscapeHelicopter!.Get<StateAnimator>()!.Controller!;
+            Assert.True(escape.PathSeconds(TrainAssaultMatch.StartState) <= TrainAssaultMatch.BoardableAfter);
+            Assert.NotNull(escape.PathOf(TrainAssaultMatch.EscapeState));
+            Assert.NotNull(World.Find<PlayerController>()!.Transform.Find(TrainAssaultMatch.CameraFollowTargetName));
+            Assert.NotEmpty(World.Find<AudioManager>()!.TrainAssaultHoldMusics);
+            Assert.NotNull(d.m_DetonateSound);
+            Assert.Equal(TrainAssaultLevels.SpawnPointXs, World.Find<InGameUnitManager>()!.SpawnPoints.Select(p => p.Position.X));
+            Assert.All(World.Find<InGameUnitManager>()!.SpawnPoints, p => Assert.NotNull(p.Object.GetInChildren<EnemySpawnDoor>()));
+            Assert.Null(World.Find<TeleportDoor>());
+        }
+    }
+}
