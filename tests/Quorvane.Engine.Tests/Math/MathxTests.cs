@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Math;
 
 public class MathxTests
 {

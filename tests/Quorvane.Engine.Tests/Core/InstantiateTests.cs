@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Core;
 
 public class InstantiateTests : EngineTest
 {

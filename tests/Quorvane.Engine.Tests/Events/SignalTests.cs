@@ -1,4 +1,4 @@
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Events;
 
 public sealed class SignalTests : IDisposable
 {

@@ -1,7 +1,9 @@
 using System.Collections;
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Scenes;
+
+using Scenes = Quorvane.Engine.Scenes;
 
 public class SceneTests : EngineTest
 {

@@ -1,4 +1,4 @@
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Routines;
 
 public class DelayedCallTests : EngineTest
 {

@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Crypto;
+
+using Crypto = Quorvane.Engine.Crypto;
 
 public class CryptoTests
 {

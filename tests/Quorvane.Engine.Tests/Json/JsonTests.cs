@@ -1,6 +1,8 @@
 using System.Globalization;
 
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Json;
+
+using Json = Quorvane.Engine.Json;
 
 #pragma warning disable IDE1006, CA1051 // Stored records keep camelCase public fields: they are the JSON keys.
 public enum Difficulty

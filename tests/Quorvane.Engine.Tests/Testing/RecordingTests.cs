@@ -1,6 +1,8 @@
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Testing;
+
+using Scenes = Quorvane.Engine.Scenes;
 
 public class RecordingTests
 {

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Routines;
 
 public class RoutineTests : EngineTest
 {

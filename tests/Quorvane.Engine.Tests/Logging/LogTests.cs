@@ -1,4 +1,4 @@
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Logging;
 
 public sealed class LogTests : IDisposable
 {

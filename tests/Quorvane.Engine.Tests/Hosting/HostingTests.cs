@@ -1,4 +1,6 @@
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Hosting;
+
+using Scenes = Quorvane.Engine.Scenes;
 
 public class HostingTests : EngineTest
 {

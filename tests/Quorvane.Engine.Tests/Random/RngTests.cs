@@ -1,4 +1,6 @@
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Random;
+
+using Random = System.Random;
 
 public sealed class RngTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Engine.Tests;
+namespace Quorvane.Engine.Tests.Core;
 
 public class TimeTests : EngineTest
 {
