@@ -36,7 +36,7 @@ public static partial class MatchScene
     }
 
     /// <summary>
-    /// The war shop: its button under the pause button (below the difficulty line) and the points under the
+    /// The war shop: its button under the pause button (beside the difficulty line) and the points under the
     /// score, on a canvas below the display so the start's black cover hides them too; and the panel over the
     /// battle, under the pause views, taking every touch that lands on it.
     /// </summary>
@@ -48,11 +48,11 @@ public static partial class MatchScene
         canvas.Add<Canvas>().SortingOrder = 50;
 
         WarShopManager shop = new SceneObject("WarShopManager").Add<WarShopManager>();
-        shop.m_OpenWarShopButton = ShopButton("OpenWarShopButton", hud, 1860f, 855f, 90f, 90f, Color.White);
+        shop.m_OpenWarShopButton = ShopButton("OpenWarShopButton", hud, 1860f, 905f, 90f, 90f, Color.White);
         shop.m_OpenWarShopButton.TargetImage!.Sprite = new Sprite(WarShopIcons.OpenButton);
-        // The word goes under the badge, so the picture stays whole.
+        // The word goes under the badge, so the picture stays whole, at a size a phone still reads.
         Transform openLabel = shop.m_OpenWarShopButton.Transform.Find("Text")!;
-        openLabel.Object.Get<TextLabel>()!.Place(1835f, 762f, 170f, 86f);
+        openLabel.Object.Get<TextLabel>()!.Place(1835f, 810f, 170f, 90f);
         shop.m_StrategyPointText = Label("StrategyPointText", hud, 220f, 915f, 400f, 60f);
 
         SceneObject panel = shop.m_WarShopPanel = new SceneObject("WarShopPanel", canvas);
