@@ -24,6 +24,8 @@ internal sealed class TutorialFixture : IDisposable
         m_F = new ModeFixture(
             mode: o =>
             {
+                // The match and the back key treat the tutorial as their own from the build on, as the set-up flow leaves it.
+                GlobalData.GameMode = GameMode.Tutorial;
                 GlobalData.Difficulty = Difficulty.Easy;
                 GlobalData.GameLength = GameLength.Standard;
                 TutorialMode mode = o.Add<TutorialMode>();
@@ -111,7 +113,8 @@ internal sealed class TutorialFixture : IDisposable
         Host.StepFrames(2);
     }
 
-    public void Seconds(double seconds) => Host.StepFrames((int)Math.Round(seconds * 60));
+    /// <summary>Steps the frames of <paramref name="seconds"/> of play.</summary>
+    public void Seconds(double seconds) => Host.StepFrames((int)Math.Round(seconds / TestHost.DefaultDelta));
 
     /// <summary>Waits out a popup's lock and taps its close button.</summary>
     public void ClosePopup(UiButton close)
