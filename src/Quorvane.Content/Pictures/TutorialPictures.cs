@@ -11,7 +11,7 @@ public static class TutorialPictures
     public static IEnumerable<Engine.PictureRecipe> All() =>
     [
         // Wide and see-through, so the level shows behind a hint; a thin amber rim marks it as a lesson.
-        Picture(MatchScene.TutorialPanelPicture, 6.6f, 1f, Round("#E0A030CC", 0f, 0f, 1f, 1f), Round("#141A22D8", 0.006f, 0.04f, 0.988f, 0.92f)),
+        Picture(MatchScene.TutorialPanelPicture, 5.5f, 1f, Round("#E0A030CC", 0f, 0f, 1f, 1f), Round("#141A22D8", 0.006f, 0.04f, 0.988f, 0.92f)),
         Picture(MatchScene.TutorialPopupPicture, 2.15f, 1f, Round("#E0A030", 0f, 0f, 1f, 1f), Round("#141A22F0", 0.01f, 0.02f, 0.98f, 0.96f),
             Rect("#E0A030", 0.05f, 0.9f, 0.9f, 0.012f)),
         // Pointing down, at the control under it.

@@ -16,7 +16,7 @@ public static partial class MatchScene
     public const string TutorialCloseButtonPicture = "Tutorial/CloseButton";
 
     // Hint panels across the top, under the objective line; popups in the middle of the screen.
-    private const float HintX = 960f, HintY = 935f, HintWidth = 1000f, HintHeight = 130f;
+    private const float HintX = 960f, HintY = 905f, HintWidth = 1100f, HintHeight = 200f;
     private const float PopupX = 960f, PopupY = 560f, PopupWidth = 900f, PopupHeight = 420f;
     // An arrow stands this far above the control it points at.
     private const float PointerLift = 115f;
@@ -124,10 +124,10 @@ public static partial class MatchScene
     private static (SceneObject Variant, TextLabel Text) HintVariant(string name, SceneObject panel, string symbol, params Component?[] pointsAt)
     {
         var variant = new SceneObject(name, panel);
-        UiImage icon = new SceneObject("Symbol", variant).Add<UiImage>().Place(HintX - HintWidth / 2f + 80f, HintY + 10f, 100f, 100f);
+        UiImage icon = new SceneObject("Symbol", variant).Add<UiImage>().Place(HintX - HintWidth / 2f + 80f, HintY, 100f, 100f);
         icon.Sprite = new Sprite(TouchControls.Prefix + symbol);
         icon.RaycastTarget = false;
-        TextLabel text = Label("Text", variant, HintX + 60f, HintY + 18f, HintWidth - 220f, 70f);
+        TextLabel text = Label("Text", variant, HintX + 70f, HintY + 45f, HintWidth - 180f, 100f);
         foreach (Component? target in pointsAt)
         {
             if (target == null)
@@ -146,7 +146,7 @@ public static partial class MatchScene
     // The smaller second line of a hint, where the options change what it teaches.
     private static TextLabel HintTip(SceneObject panel)
     {
-        TextLabel tip = Label("Tip", panel, HintX + 60f, HintY - 38f, HintWidth - 220f, 36f);
+        TextLabel tip = Label("Tip", panel, HintX + 70f, HintY - 52f, HintWidth - 180f, 84f);
         tip.Color = new Color(1f, 0.85f, 0.45f, 1f);
         return tip;
     }
