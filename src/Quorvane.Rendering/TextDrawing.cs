@@ -18,16 +18,8 @@ internal static class TextDrawing
     /// <summary>A piece of text in one colour; spaces and line breaks are pieces of their own.</summary>
     private readonly record struct Piece(string Text, SKColor Color, bool Space, bool Break);
 
-    public static void DrawLabel(SKCanvas canvas, DrawList list, in DrawItem item, SKRect box)
-    {
-        var pieces = new List<Piece>();
-        for (int i = item.First; i < item.First + item.Count; i++)
-        {
-            TextRun run = list.Runs[i];
-            Split(list.RunText(item, run).ToString(), PictureDrawing.ToSkia(run.Color), pieces);
-        }
-        Draw(canvas, pieces, box, Math.Min(LargestSize, box.Height * 0.6f), wrap: true);
-    }
+    public static void DrawLabel(SKCanvas canvas, DrawList list, in DrawItem item, SKRect box) =>
+        Draw(canvas, Pieces(list, item), box, Math.Min(LargestSize, box.Height * 0.6f), wrap: true);
 
     /// <summary>One colour, as large as the box allows, on one line (a picture's symbol).</summary>
     public static void DrawFitted(SKCanvas canvas, string text, SKRect box, SKPaint paint)
@@ -66,19 +58,47 @@ internal static class TextDrawing
         Flush();
     }
 
-    private static void Draw(SKCanvas canvas, List<Piece> pieces, SKRect box, float startSize, bool wrap)
+    /// <summary>The size, in screen pixels, a label's text is drawn at once it has been fitted to its box.</summary>
+    public static float FittedSize(DrawList list, in DrawItem item)
     {
-        using var font = new SKFont(GameFont.Typeface, Math.Max(SmallestSize, startSize)) { Subpixel = true, Edging = SKFontEdging.Antialias };
-        List<List<Piece>> lines;
+        List<Piece> pieces = Pieces(list, item);
+        using var font = NewFont(Math.Min(LargestSize, item.Height * 0.6f));
+        Fit(pieces, new SKSize(item.Width, item.Height), font, wrap: true);
+        return font.Size;
+    }
+
+    private static List<Piece> Pieces(DrawList list, in DrawItem item)
+    {
+        var pieces = new List<Piece>();
+        for (int i = item.First; i < item.First + item.Count; i++)
+        {
+            TextRun run = list.Runs[i];
+            Split(list.RunText(item, run).ToString(), PictureDrawing.ToSkia(run.Color), pieces);
+        }
+        return pieces;
+    }
+
+    private static SKFont NewFont(float startSize) =>
+        new(GameFont.Typeface, Math.Max(SmallestSize, startSize)) { Subpixel = true, Edging = SKFontEdging.Antialias };
+
+    // Smaller by tenths until the wrapped lines fit the box, or the smallest size is reached.
+    private static List<List<Piece>> Fit(List<Piece> pieces, SKSize box, SKFont font, bool wrap)
+    {
         while (true)
         {
-            lines = Lines(pieces, font, wrap ? box.Width : float.PositiveInfinity);
+            List<List<Piece>> lines = Lines(pieces, font, wrap ? box.Width : float.PositiveInfinity);
             float height = lines.Count * font.Size * LineSpacing;
             float width = lines.Max(l => Width(l, font));
             if ((height <= box.Height && width <= box.Width) || font.Size <= SmallestSize)
-                break;
+                return lines;
             font.Size = Math.Max(SmallestSize, font.Size * 0.9f);
         }
+    }
+
+    private static void Draw(SKCanvas canvas, List<Piece> pieces, SKRect box, float startSize, bool wrap)
+    {
+        using SKFont font = NewFont(startSize);
+        List<List<Piece>> lines = Fit(pieces, box.Size, font, wrap);
         SKFontMetrics metrics = font.Metrics;
         float lineHeight = font.Size * LineSpacing;
         float capHeight = metrics.CapHeight > 0f ? metrics.CapHeight : font.Size * 0.7f;

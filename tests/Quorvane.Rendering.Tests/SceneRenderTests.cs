@@ -16,7 +16,8 @@ public sealed class SceneRenderTests
         return [.. Scenes.Names];
     }
 
-    private static TestHost Open(string scene)
+    /// <summary>A headless run on the shipping content at the full screen's size, from <paramref name="scene"/>.</summary>
+    internal static TestHost Open(string scene)
     {
         QuorvaneScenes.RegisterAll();
         return TestHost.Create(new TestHostOptions

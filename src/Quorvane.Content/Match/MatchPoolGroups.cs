@@ -40,7 +40,7 @@ public static partial class MatchPoolGroups
         // A run fires ten, and two planes may be out at once.
         new(CloseAirSupport.BulletPool,                ExplosiveTemplates.A10Bullet,                       20),
         // Foot soldiers lie 5 s after death before they go back, so a busy match keeps a few more than it fields.
-        .. UnitTemplates.Rows.Select(u => new Row(u.Key, () => UnitTemplates.Build(u), 10, 5)),
+        .. UnitTemplates.Shared.Select(u => new Row(u.Key, () => UnitTemplates.Build(u), 10, 5)),
         // Pick-ups from dying soldiers and broken crates; each lies 10 s at most.
         .. ItemTemplates.Rows.Select(i => new Row(i.Key, () => ItemTemplates.Build(i), 10)),
         // The modes' supply crates; a late kill-count phase airdrops more than a dozen at once.

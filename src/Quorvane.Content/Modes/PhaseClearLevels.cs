@@ -129,10 +129,10 @@ public static class PhaseClearLevels
                 problems.Add(at + ": no weapons");
             foreach (Equipment weapon in p.Weapons)
             {
-                if (Row(weapon) == null)
+                if (WeaponTable.Find(weapon) == null)
                     problems.Add(at + ": no weapon row for " + weapon);
             }
-            if (gunGame && (p.Weapons.Length == 0 || Row(p.Weapons[0]) is not { } first
+            if (gunGame && (p.Weapons.Length == 0 || WeaponTable.Find(p.Weapons[0]) is not { } first
                 || first.m_WeaponType is WeaponType.Melee or WeaponType.Uncategorized || !first.m_ConsumeAmmo || first.m_MaxAmmo <= 0))
                 problems.Add(at + ": the player's weapon is no firearm with a reserve");
         }
@@ -147,18 +147,5 @@ public static class PhaseClearLevels
                 problems.Add(at + ": appears from a phase the level does not reach");
         }
         return problems;
-    }
-
-    // The built-in guns and the zombies' hands have no equipment member: None names no weapon.
-    private static WeaponRow? Row(Equipment weapon)
-    {
-        if (weapon == Equipment.None)
-            return null;
-        foreach (WeaponRow row in WeaponTable.Rows)
-        {
-            if (row.m_EquipmentType == weapon)
-                return row;
-        }
-        return null;
     }
 }

@@ -12,6 +12,8 @@ public static class Menus
     public static IEnumerable<Engine.PictureRecipe> All() =>
     [
         Picture("Menus/Padlock", 1f, 1f, Ring("#D0D0D0", 0.2f, 0.45f, 0.6f, 0.5f), Round("#E0B530", 0.1f, 0f, 0.8f, 0.6f), Oval("#5A4510", 0.42f, 0.2f, 0.16f, 0.2f)),
+        Picture("Menus/FastForward", 1f, 1f, Spike("#FFFFFF", 0.1f, 0.25f, 0.4f, 0.5f, -90f), Spike("#FFFFFF", 0.5f, 0.25f, 0.4f, 0.5f, -90f)),
+        Picture("Menus/SliderKnob", 1f, 1f, Oval("#5A4A14", 0f, 0f, 1f, 1f), Oval("#F2D36B", 0.1f, 0.1f, 0.8f, 0.8f)),
         Picture("Menus/CheckMark", 1f, 1f, Rect("#FFFFFF", 0.15f, 0.35f, 0.35f, 0.14f, -45f), Rect("#FFFFFF", 0.3f, 0.45f, 0.6f, 0.14f, 50f)),
         Picture("Menus/Leaderboard", 1f, 1f, Rect("#FFFFFF", 0.1f, 0.1f, 0.22f, 0.45f), Rect("#FFFFFF", 0.39f, 0.1f, 0.22f, 0.8f), Rect("#FFFFFF", 0.68f, 0.1f, 0.22f, 0.6f)),
         Picture("Menus/Achievements", 1f, 1f, Star("#FFFFFF", 0.1f, 0.1f, 0.8f, 0.8f)),

@@ -68,6 +68,21 @@ public static class Units
         yield return Picture("Units/Limb/Arm", 0.16f, 0.7f, Round(Flesh, 0f, 0f, 1f, 1f), Rect(Wound, 0f, 0.9f, 1f, 0.1f));
         yield return Picture("Units/Limb/Leg", 0.22f, 0.9f, Round(Flesh, 0f, 0.1f, 1f, 0.9f), Round(Boot, 0f, 0f, 1f, 0.2f), Rect(Wound, 0f, 0.92f, 1f, 0.08f));
 
+        // Termination's target: dark steel plates over a heavy frame, a red visor slit and a red stripe down the chest.
+        const string terminator = "Units/Terminator/";
+        const string plate = "#30353D", seam = "#1A1D22", shine = "#4B535E", visor = "#E8432C";
+        yield return Picture(terminator + "Head", 0.44f, 0.5f,
+            Round(seam, 0.04f, 0f, 0.92f, 1f), Round(plate, 0.1f, 0.08f, 0.8f, 0.86f), Rect(seam, 0.4f, 0.42f, 0.6f, 0.2f),
+            Rect(visor, 0.46f, 0.46f, 0.52f, 0.11f), Rect(shine, 0.16f, 0.74f, 0.5f, 0.08f));
+        yield return Picture(terminator + "Torso", 0.56f, 0.78f,
+            Round(seam, 0f, 0f, 1f, 1f), Round(plate, 0.07f, 0.12f, 0.86f, 0.84f), Round(shine, 0.17f, 0.47f, 0.66f, 0.38f),
+            Rect(seam, 0f, 0.06f, 1f, 0.12f), Rect(visor, 0.45f, 0.2f, 0.1f, 0.24f));
+        yield return Picture(terminator + "UpperArm", 0.22f, 0.42f, Round(plate, 0f, 0f, 1f, 1f), Oval(shine, 0f, 0.58f, 1f, 0.42f));
+        yield return Picture(terminator + "LowerArm", 0.18f, 0.4f, Round(plate, 0f, 0.25f, 1f, 0.75f), Round(seam, 0f, 0f, 1f, 0.34f));
+        yield return Picture(terminator + "UpperLeg", 0.24f, 0.46f, Round(seam, 0f, 0f, 1f, 1f), Round(plate, 0.14f, 0.28f, 0.72f, 0.56f));
+        yield return Picture(terminator + "LowerLeg", 0.24f, 0.46f,
+            Round(plate, 0f, 0.25f, 1f, 0.75f), Round(Boot, 0f, 0f, 1f, 0.3f), Oval(shine, 0.1f, 0.74f, 0.8f, 0.24f));
+
         const string zombie = "Units/Zombie/";
         yield return Picture(zombie + "Head", 0.42f, 0.46f,
             Oval(Rotten, 0f, 0f, 1f, 0.9f), Oval("#1B1B1B", 0.55f, 0.45f, 0.18f, 0.14f), Rect(Wound, 0.5f, 0.15f, 0.3f, 0.08f), Oval(Wound, 0.15f, 0.6f, 0.15f, 0.12f));

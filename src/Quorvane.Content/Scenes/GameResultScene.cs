@@ -15,6 +15,8 @@ public static class GameResultScene
     private static readonly Color PanelColor = new(0.16f, 0.19f, 0.24f);
     private static readonly Color ButtonColor = new(0.25f, 0.3f, 0.38f);
 
+    public const string FastForwardPicture = "Menus/FastForward";
+
     public static void Build()
     {
         new SceneObject("Main Camera") { Tag = "MainCamera" }.Add<Camera>();
@@ -59,8 +61,12 @@ public static class GameResultScene
         result.m_AdsCashRewardCashText = Label("CashText", ads, 960f, 540f, 800f, 90f);
         result.m_AdsCashRewardAcceptButton = Button("AcceptButton", ads, 960f, 400f);
 
+        // Held, the counting runs three times as fast; it says so with the fast-forward sign.
         var fast = new SceneObject("FastButton", canvas);
         fast.Add<UiImage>().Place(1800f, 90f, 150f, 110f).Color = ButtonColor;
+        UiImage sign = new SceneObject("Icon", fast).Add<UiImage>().Place(1800f, 90f, 80f, 80f);
+        sign.Sprite = new Sprite(FastForwardPicture);
+        sign.RaycastTarget = false;
         result.m_FastButton = fast.Add<MobileButton>();
         result.m_AdsButton = Button("AdsButton", canvas, 520f, 100f);
         result.m_ReplayButton = Button("ReplayButton", canvas, 960f, 100f);

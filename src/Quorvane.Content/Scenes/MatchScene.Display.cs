@@ -20,26 +20,31 @@ public static partial class MatchScene
         InGameUIManager ui = new SceneObject("InGameUIManager").Add<InGameUIManager>();
 
         ui.m_BodycountText = ShakingLabel("BodycountText", canvas, 220f, 1040f);
-        ui.m_ScoreText = ShakingLabel("ScoreText", canvas, 220f, 995f);
-        ui.m_ObjectiveText = Label("ObjectiveText", canvas, 960f, 1040f, 900f, 48f);
-        ui.m_ETAText = Label("ETAText", canvas, 960f, 1000f);
+        ui.m_ScoreText = ShakingLabel("ScoreText", canvas, 220f, 975f);
+        ui.m_ObjectiveText = Label("ObjectiveText", canvas, 960f, 1040f, 900f);
+        ui.m_ETAText = Label("ETAText", canvas, 960f, 975f);
         ui.m_ETAText.Object.SetActive(false);
         ui.m_PerkIcon = new SceneObject("PerkIcon", canvas).Add<UiImage>().Place(1560f, 1020f, 72f, 72f);
         ui.m_PerkIcon.RaycastTarget = false;
-        ui.m_PerkText = Label("PerkText", canvas, 1720f, 1020f, 260f, 90f);
-        ui.m_DifficultyText = Label("DifficultyText", canvas, 1720f, 960f, 260f, 40f);
+        ui.m_PerkText = Label("PerkText", canvas, 1700f, 1020f, 240f, 90f);
+        ui.m_DifficultyText = Label("DifficultyText", canvas, 1720f, 945f, 360f);
+        // The bought abilities' icons in a row under the difficulty, the first under the perk's icon.
         ui.m_AbilityList = new SceneObject("AbilityList", canvas).Transform;
-        ui.m_AbilityList.Position = new Vector3(1560f, 930f, 0f);
+        ui.m_AbilityList.Position = new Vector3(1532f, 908f, 0f);
+        LayoutGroup abilityRow = ui.m_AbilityList.Object.Add<LayoutGroup>();
+        abilityRow.Direction = LayoutDirection.Horizontal;
+        abilityRow.CellSize = new Vector2(AbilityIconSize, AbilityIconSize);
+        abilityRow.Spacing = new Vector2(8f, 8f);
         ui.m_AbilityIconPrefab = AbilityIconTemplate();
 
         ui.m_GotScoreText = Label("GotScoreText", canvas, 960f, 700f);
         ui.m_GotScoreText.Object.Add<StateAnimator>().Controller = ShowHide("GotScore").StateFade("Show", 1f, 0f, 0.3f, hold: 0.5f);
 
         var notifier = new SceneObject("Notifier", canvas);
-        notifier.Add<UiImage>().Place(960f, 820f, 1920f, 110f).RaycastTarget = false;
+        notifier.Add<UiImage>().Place(960f, 790f, 1920f, 110f).RaycastTarget = false;
         ui.m_NotifierAnimator = notifier.Add<StateAnimator>();
         ui.m_NotifierAnimator.Controller = ShowHide("Notifier");
-        ui.m_NotifierText = Label("NotifierText", notifier, 960f, 820f, 1800f, 80f);
+        ui.m_NotifierText = Label("NotifierText", notifier, 960f, 790f, 1800f, 80f);
 
         var damageTexts = new SceneObject("DamageTextContainer", canvas);
         ui.m_DamageTextContainer = damageTexts.Transform;
@@ -77,12 +82,13 @@ public static partial class MatchScene
         ui.m_FireGadgetWeaponButton = Hold("FireGadgetWeaponButton", canvas, "FireGadget", 1170f, 330f, SmallButtonSize);
         ui.m_SwapWeaponButton = Hold("SwapWeaponButton", canvas, "Swap", 1300f, 330f, SmallButtonSize);
         ui.m_SwitchWeaponButton = Hold("SwitchWeaponButton", canvas, "SwitchWeapon", 1430f, 330f, SmallButtonSize);
-        Label("Text", ui.m_SwitchWeaponButton.Object, 1430f, 285f, SmallButtonSize, 30f);
+        // The weapon's name under its button, at a size a phone still reads.
+        Label("Text", ui.m_SwitchWeaponButton.Object, 1430f, 240f, 320f, 56f);
         ui.m_ReloadButton = Hold("ReloadButton", canvas, "Reload", 1560f, 330f, SmallButtonSize);
         ui.m_GrenadeButton = Hold("GrenadeButton", canvas, "Grenade", 1690f, 330f, SmallButtonSize);
-        ui.m_GrenadesText = Label("GrenadesText", ui.m_GrenadeButton.Object, 1730f, 290f, 40f, 36f);
+        ui.m_GrenadesText = Label("GrenadesText", ui.m_GrenadeButton.Object, 1735f, 292f, 60f, 56f);
         ui.m_HealButton = Hold("HealButton", canvas, "Heal", 1820f, 330f, SmallButtonSize);
-        ui.m_HealText = Label("HealText", ui.m_HealButton.Object, 1860f, 290f, 40f, 36f);
+        ui.m_HealText = Label("HealText", ui.m_HealButton.Object, 1865f, 292f, 60f, 56f);
         ui.m_PauseButton = Click("PauseButton", canvas, "Pause", 1860f, 1020f, size: 90f);
     }
 
@@ -98,6 +104,7 @@ public static partial class MatchScene
     private const float ButtonSize = 150f;
     private const float SmallButtonSize = 116f;
     private const float StickSize = 320f;
+    private const float AbilityIconSize = 56f;
 
     // See-through, so the battlefield shows behind the controls; a press still darkens them.
     private static readonly Color ControlColor = new(1f, 1f, 1f, 0.6f);
@@ -142,7 +149,8 @@ public static partial class MatchScene
         return joystick;
     }
 
-    private static TextLabel Label(string name, SceneObject parent, float x, float y, float width = 400f, float height = 48f) =>
+    // 60 pixels high: its text at 36 pixels, which a phone fitting the screen into 390 points still shows at 13.
+    private static TextLabel Label(string name, SceneObject parent, float x, float y, float width = 400f, float height = 60f) =>
         new SceneObject(name, parent).Add<TextLabel>().Place(x, y, width, height);
 
     private static TextLabel ShakingLabel(string name, SceneObject parent, float x, float y)
@@ -177,7 +185,7 @@ public static partial class MatchScene
     {
         SceneObject icon = Template.Create("AbilityIcon");
         UiImage image = icon.Add<UiImage>();
-        image.Size = new Vector2(56f, 56f);
+        image.Size = new Vector2(AbilityIconSize, AbilityIconSize);
         image.RaycastTarget = false;
         return icon;
     }

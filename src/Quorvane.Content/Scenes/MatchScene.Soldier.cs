@@ -12,7 +12,7 @@ public static partial class MatchScene
     public const string CrosshairPicture = "Units/Crosshair";
 
     /// <summary>The health bar's height over the overhead display's origin: just above the reload bar.</summary>
-    public const float BarsHeight = 0.45f;
+    public const float BarsHeight = HumanoidBodies.ReloadBarHeight + 0.15f;
 
     static partial void BuildSoldier(Match match)
     {

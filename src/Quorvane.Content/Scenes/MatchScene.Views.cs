@@ -143,8 +143,7 @@ public static partial class MatchScene
         return selector;
     }
 
-    private static UiSlider Slider(string name, SceneObject parent, float x, float y) =>
-        new SceneObject(name, parent).Add<UiSlider>().Place(x, y, 600f, 60f);
+    private static UiSlider Slider(string name, SceneObject parent, float x, float y) => OptionSlider.Build(name, parent, x, y);
 
     // An editor copy stands at the match control's start place and carries its save key.
     private static SceneObject EditorCopy(string control, SceneObject parent, float size)

@@ -94,6 +94,9 @@ public static partial class StartScene
         TextLabel title = Title(root);
         UiButton exit = BackButton(root);
         SceneObject row = Group(rowName, root, left, 780f, LayoutDirection.Horizontal, cell, spacing);
-        return (view, row, new ScreenFrame(title, exit, Scroll(root, row, new Vector2(ScreenLayout.Width - 2f * left, 780f))));
+        // The choices a mode does not offer are hidden and the row closes up: what is left stays centred.
+        float width = ScreenLayout.Width - 2f * left;
+        row.Get<LayoutGroup>()!.RowWidth = width;
+        return (view, row, new ScreenFrame(title, exit, Scroll(root, row, new Vector2(width, 780f))));
     }
 }

@@ -62,9 +62,9 @@ public static partial class StartScene
         SceneObject volume = new("VolumeControlContainer", root);
         view.m_VolumeControlContainer = volume;
         view.m_MusicVolumeText = OptionLabel("MusicVolumeText", volume, OptionRowY[0]);
-        view.m_MusicVolumeSlider = new SceneObject("MusicVolumeSlider", volume).Add<UiSlider>().Place(1260f, OptionRowY[0], 600f, 60f);
+        view.m_MusicVolumeSlider = OptionSlider.Build("MusicVolumeSlider", volume, 1260f, OptionRowY[0]);
         view.m_SFXVolumeText = OptionLabel("SFXVolumeText", volume, OptionRowY[1]);
-        view.m_SFXVolumeSlider = new SceneObject("SFXVolumeSlider", volume).Add<UiSlider>().Place(1260f, OptionRowY[1], 600f, 60f);
+        view.m_SFXVolumeSlider = OptionSlider.Build("SFXVolumeSlider", volume, 1260f, OptionRowY[1]);
 
         SceneObject input = new("InputControlContainer", root);
         view.m_InputControlContainer = input;

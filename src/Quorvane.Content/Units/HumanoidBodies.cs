@@ -47,13 +47,21 @@ public static class HumanoidBodies
     public const float GroundCheckHeight = 0.05f;
 
     /// <summary>
-    /// The ammo count over a unit, in world units: a small line just above the head. A label left at the
-    /// element's default box would be a hundred units tall and draw at the largest text size.
+    /// The ammo count over a unit, in world units: a line just above the head, high enough that its text
+    /// still reads at 12 points on a phone (about 60 screen pixels at the match's zoom), and wide enough for
+    /// a weapon with a sub-weapon's count beside its own. A label left at the element's default box would be
+    /// a hundred units tall and draw at the largest text size.
     /// </summary>
-    public static readonly Vector2 AmmoTextSize = new(1.6f, 0.32f);
+    public static readonly Vector2 AmmoTextSize = new(4f, 0.56f);
+
+    /// <summary>How high above the feet the overhead display stands.</summary>
+    public const float OverlayHeight = 2.1f;
 
     /// <summary>The reload bar just above the ammo count.</summary>
     public static readonly Vector2 ReloadBarSize = new(0.9f, 0.1f);
+
+    /// <summary>The reload bar's height over the ammo count's middle, clear of its text.</summary>
+    public const float ReloadBarHeight = 0.4f;
 
     /// <summary>The states and parameters every humanoid's animation asks for by name.</summary>
     public static readonly AnimatorController Animator = BuildAnimator();
@@ -112,10 +120,10 @@ public static class HumanoidBodies
         deadCollider.Size = new Vector2(1.6f, 0.3f);
         deadCollider.Enabled = false;
 
-        SceneObject overlayRoot = Child("CharacterUI", root, new Vector2(0f, 2.1f), unitLayer);
+        SceneObject overlayRoot = Child("CharacterUI", root, new Vector2(0f, OverlayHeight), unitLayer);
         overlay.m_Canvas = overlayRoot.Add<Canvas>();
         overlay.m_Canvas.Space = CanvasSpace.World;
-        SceneObject reload = Child("ReloadProgress", overlayRoot, new Vector2(0f, 0.3f), unitLayer);
+        SceneObject reload = Child("ReloadProgress", overlayRoot, new Vector2(0f, ReloadBarHeight), unitLayer);
         overlay.m_ReloadProgressObject = reload;
         overlay.m_ReloadProgressImage = reload.Add<UiImage>();
         overlay.m_ReloadProgressImage.Size = ReloadBarSize;

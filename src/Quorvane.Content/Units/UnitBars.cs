@@ -19,22 +19,23 @@ public static class UnitBars
     public static readonly Color ArmorColor = new(0.3f, 0.62f, 1f, 1f);
     public static readonly Color TrackColor = new(0f, 0f, 0f, 0.55f);
 
-    /// <summary>A bar under <paramref name="parent"/> (inside a world-space canvas) at <paramref name="at"/>.</summary>
-    public static UiSlider Bar(string name, SceneObject parent, Vector2 at, Color color)
+    /// <summary>A bar under <paramref name="parent"/> (inside a world-space canvas) at <paramref name="at"/>, of the common size unless given one.</summary>
+    public static UiSlider Bar(string name, SceneObject parent, Vector2 at, Color color, Vector2? size = null)
     {
+        Vector2 extent = size ?? Size;
         var o = new SceneObject(name, parent) { Layer = parent.Layer };
         o.Transform.LocalPosition = new Vector3(at, 0f);
         UiImage track = o.Add<UiImage>();
-        track.Size = Size;
+        track.Size = extent;
         track.Color = TrackColor;
         track.RaycastTarget = false;
         UiSlider slider = o.Add<UiSlider>();
-        slider.Size = Size;
+        slider.Size = extent;
         slider.RaycastTarget = false;
         slider.Interactable = false;
         var fillObject = new SceneObject("Fill", o) { Layer = parent.Layer };
         UiImage fill = fillObject.Add<UiImage>();
-        fill.Size = Size;
+        fill.Size = extent;
         fill.Color = color;
         fill.RaycastTarget = false;
         slider.Fill = fill;

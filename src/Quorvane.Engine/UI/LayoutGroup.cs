@@ -39,6 +39,12 @@ public class LayoutGroup : Behaviour
     /// <summary>Vertical only: each child as tall as it is (its own group's height, or its first element's).</summary>
     public bool FitsChildren { get; set; }
 
+    /// <summary>
+    /// When above 0, a horizontal row narrower than this width from the corner is centred in it, so a row
+    /// that closes up when some of its cells are hidden stays in the middle of its window.
+    /// </summary>
+    public float RowWidth { get; set; }
+
     /// <summary>From the corner to the bottom of the last cell, padding included; 0 before the first layout.</summary>
     public float Height { get; private set; }
 
@@ -59,6 +65,7 @@ public class LayoutGroup : Behaviour
         int index = 0;
         int count = Transform.ChildCount;
         float stacked = 0f;
+        float indent = RowIndent(count);
         for (int i = 0; i < count; i++)
         {
             SceneObject child = Transform.GetChild(i).Object;
@@ -93,7 +100,7 @@ public class LayoutGroup : Behaviour
                 LayoutDirection.Grid => (index % Math.Max(1, Columns), index / Math.Max(1, Columns)),
                 _ => (0, index),
             };
-            float x = corner.X + Padding.X + column * (CellSize.X + Spacing.X) + CellSize.X / 2f;
+            float x = corner.X + Padding.X + indent + column * (CellSize.X + Spacing.X) + CellSize.X / 2f;
             float y = corner.Y - Padding.Y - row * (CellSize.Y + Spacing.Y) - CellSize.Y / 2f;
             child.Transform.Position = new Vector3(x, y, child.Transform.Position.Z);
             index++;
@@ -107,6 +114,17 @@ public class LayoutGroup : Behaviour
         LayoutDirection.Grid => (cells + Math.Max(1, Columns) - 1) / Math.Max(1, Columns),
         _ => cells,
     };
+
+    private float RowIndent(int count)
+    {
+        if (Direction != LayoutDirection.Horizontal || RowWidth <= 0f)
+            return 0f;
+        int cells = 0;
+        for (int i = 0; i < count; i++)
+            cells += Placed(Transform.GetChild(i).Object) ? 1 : 0;
+        float width = cells * CellSize.X + Math.Max(0, cells - 1) * Spacing.X;
+        return MathF.Max(0f, (RowWidth - 2f * Padding.X - width) / 2f);
+    }
 
     private static bool Placed(SceneObject child) => child.ActiveSelf && !child.m_Marked && !child.m_Removed;
 

@@ -13,8 +13,18 @@ public static class ChoiceButtons
             overlay.GetInChildren<TextLabel>(includeInactive: true)!.Value = lockText;
     }
 
-    /// <summary>The overlay stands exactly over a locked choice; it is read once per menu scene.</summary>
-    public static void SetLocked(UiButton button, bool unlocked) => Child(button, "Lock")?.SetActive(!unlocked);
+    /// <summary>
+    /// The overlay stands exactly over a locked choice; it is read once per menu scene. A locked choice's
+    /// own title and description are hidden under it, so they cannot show through its cover.
+    /// </summary>
+    public static void SetLocked(UiButton button, bool unlocked)
+    {
+        if (Child(button, "Lock") is not { } overlay)
+            return;
+        overlay.SetActive(!unlocked);
+        Child(button, "Title")?.SetActive(unlocked);
+        Child(button, "Description")?.SetActive(unlocked);
+    }
 
     public static void ScrollToTop(ScrollView? scroll)
     {

@@ -81,10 +81,13 @@ public sealed class UnitSpawningTests : IDisposable
     public void Every_unit_pool_of_the_match_has_health_a_controller_and_a_side_and_every_drop_names_a_pool()
     {
         HashSet<string> keys = [.. MatchPoolGroups.Rows.Select(r => r.Key)];
+        // A scene-only unit's pool is in the scene of the mode that fields it, and in no other.
+        MatchPoolGroups.Row[] sceneOnly = [.. MatchScene.ModeRows.SelectMany(m => m.ScenePools)];
         foreach (UnitTemplates.Row row in UnitTemplates.Rows)
         {
-            Assert.Contains(row.Key, keys);
-            SceneObject template = MatchPoolGroups.Rows.Single(r => r.Key == row.Key).Template();
+            MatchPoolGroups.Row pool = row.SceneOnly ? sceneOnly.Single(r => r.Key == row.Key) : MatchPoolGroups.Rows.Single(r => r.Key == row.Key);
+            Assert.Equal(row.SceneOnly, !keys.Contains(row.Key));
+            SceneObject template = pool.Template();
             Assert.NotNull(template.Get<Health>());
             BaseCharacterController unit = template.Get<BaseCharacterController>()!;
             Assert.Equal(row.Team, unit.UnitTeam);

@@ -94,6 +94,9 @@ public class SetUpFlowTests
         {
             bool locked = button.Transform.Find("Lock") is { } overlay && overlay.Object.ActiveSelf;
             Assert.Equal(!open.Contains(mode), locked);
+            // Nothing of what a locked card hides shows through its cover.
+            Assert.Equal(!locked, button.Transform.Find("Title")!.Object.ActiveSelf);
+            Assert.Equal(!locked, button.Transform.Find("Description")!.Object.ActiveSelf);
         }
         Assert.Null(difficulties.m_EasyButton!.Transform.Find("Lock"));
         foreach (UiButton button in new[] { difficulties.m_NormalButton!, difficulties.m_HardButton!, difficulties.m_ExtremeButton! })
@@ -131,10 +134,13 @@ public class SetUpFlowTests
             (GameLength.Long, lengths.m_LongButton!), (GameLength.VeryLong, lengths.m_VeryLongButton!), (GameLength.Infinite, lengths.m_InfiniteButton!),
         ];
         Assert.Equal(offered, all.Where(l => l.Button.Object.ActiveInHierarchy).Select(l => l.Length));
-        // The row closes up: the shown choices stand side by side from the left, none off the screen.
+        // The row closes up: the shown choices stand side by side, none off the screen, the row in the middle.
         float[] lefts = [.. all.Where(l => l.Button.Object.ActiveInHierarchy).Select(l => l.Button.TargetImage!.Rect.Min.X)];
         Assert.Equal(lefts.Order(), lefts);
         Assert.All(all, l => Assert.InRange(l.Button.TargetImage!.Rect.Max.X, 0f, 1920f));
+        UiImage first = all.First(l => l.Button.Object.ActiveInHierarchy).Button.TargetImage!;
+        UiImage last = all.Last(l => l.Button.Object.ActiveInHierarchy).Button.TargetImage!;
+        Assert.Equal(960f, (first.Rect.Min.X + last.Rect.Max.X) / 2f, 1f);
 
         f.Tap(all.Single(l => l.Length == offered[^1]).Button);
         Assert.Equal(offered[^1], GlobalData.GameLength);

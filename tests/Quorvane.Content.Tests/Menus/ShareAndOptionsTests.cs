@@ -95,6 +95,27 @@ public class ShareAndOptionsTests
     }
 
     [Fact]
+    public void A_volume_sliders_knob_stands_at_its_value_and_follows_a_drag_along_the_track()
+    {
+        using var f = new MenuFixture();
+        OptionsView options = OpenOptions(f);
+        f.Tap(options.m_TypeSelector!.m_NextButton!);
+        f.Tap(options.m_TypeSelector.m_NextButton!);
+        UiSlider music = options.m_MusicVolumeSlider!;
+        UiElement knob = music.Handle!;
+        Assert.True(knob.Object.ActiveInHierarchy);
+        Assert.False(knob.RaycastTarget);
+        (System.Numerics.Vector2 min, System.Numerics.Vector2 max) = music.Rect;
+        Assert.Equal(min.X + music.NormalizedValue * (max.X - min.X), knob.Transform.Position.X, 0.5f);
+
+        float quarter = min.X + (max.X - min.X) * 0.25f;
+        MenuFixture.Drag(f.Host, new System.Numerics.Vector2(max.X - 5f, (min.Y + max.Y) / 2f), new System.Numerics.Vector2(quarter - max.X + 5f, 0f));
+
+        Assert.Equal(0.25f, AudioManager.GetMusicVolume(), 0.01f);
+        Assert.Equal(quarter, knob.Transform.Position.X, 0.5f);
+    }
+
+    [Fact]
     public void A_change_is_stored_at_once_with_a_click_and_movement_flips_the_two_input_selectors()
     {
         using var f = new MenuFixture();

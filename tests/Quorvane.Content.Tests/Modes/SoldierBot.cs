@@ -38,6 +38,15 @@ public sealed class SoldierBot(TestHost host)
 
     private bool Pulse => host.Engine.Frame % 8 == 0;
 
+    /// <summary>
+    /// Where the bot makes for while no gunman on the way there is within its fire reach; without one, the
+    /// level's middle while nobody is about.
+    /// </summary>
+    public float? Goal { get; set; }
+
+    /// <summary>How far back from the goal the bot gives way at most; none: as far as the gunmen push it.</summary>
+    public float? Floor { get; set; }
+
     private void Hold(Component? button, bool down)
     {
         if (button == null)
@@ -81,10 +90,13 @@ public sealed class SoldierBot(TestHost host)
         Steer(way);
     }
 
+    // Something the bot stands on and is still there is nothing it can take (a medikit at full health):
+    // it is passed over rather than waited on.
     private static float? Nearest(float x, float? best, Component c)
     {
         float at = c.Transform.Position.X;
-        return c.Object.ActiveInHierarchy && c.Transform.Position.Y < 3f && (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x))
+        return c.Object.ActiveInHierarchy && c.Transform.Position.Y < 3f && MathF.Abs(at - x) > 0.3f
+            && (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x))
             ? at
             : best;
     }
@@ -146,7 +158,7 @@ public sealed class SoldierBot(TestHost host)
 
     // How bad it is to stand at x in half a second: gunmen closing in (each one counts), a door about
     // to let one out, a wall at the back, and, with rounds to fire, a gunman beyond the bot's fire.
-    private float Cost(float at, bool pull, float? supply)
+    private float Cost(float at, bool pull, float? supply, float? goal)
     {
         float cost = 0f;
         float nearest = float.PositiveInfinity;
@@ -163,6 +175,8 @@ public sealed class SoldierBot(TestHost host)
             if (d < Reach)
                 cost += (Reach - d) * (Reach - d) * 4f;
         }
+        if (Floor is { } floor && Goal is { } heading && (heading - floor) * (floor - at) > 0f)
+            cost += MathF.Abs(floor - at) * 100f;
         if (at < m_LeftWall + WallMargin)
             cost += (m_LeftWall + WallMargin - at) * 100f;
         else if (at > m_RightWall - WallMargin)
@@ -171,6 +185,8 @@ public sealed class SoldierBot(TestHost host)
             cost += nearest - Engage;
         if (supply is { } s)
             cost += MathF.Abs(s - at) * 0.5f;
+        else if (goal is { } g)
+            cost += MathF.Abs(g - at) * 0.5f;
         else if (m_Threats.Count == 0)
             cost += MathF.Abs(at) * 0.05f;
         return cost;
@@ -194,6 +210,19 @@ public sealed class SoldierBot(TestHost host)
                 m_RightWall = MathF.Min(m_RightWall, at);
         }
     }
+
+    private bool GunmanOnTheWay(float x, float goal)
+    {
+        foreach (float foe in m_Threats)
+        {
+            if (MathF.Abs(foe - x) < FireReach && (foe - x) * (goal - x) > 0f)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Walks one way (or stands, for 0) by the controls, leaving everything else alone.</summary>
+    public void Walk(int way) => Move(way);
 
     public void Act()
     {
@@ -232,22 +261,26 @@ public sealed class SoldierBot(TestHost host)
             m_Crate = BreakableCrate(x);
         }
         float? supply = calm || bothDry ? m_Supply : null;
+        // Nothing behind the ground the bot keeps is worth going back for.
+        if (supply is { } back && Floor is { } keep && Goal is { } ahead && (ahead - keep) * (keep - back) > 0f)
+            supply = null;
+        float? goal = Goal is { } heading && !GunmanOnTheWay(x, heading) ? heading : null;
 
         // Take the step (or the stand) that leaves the bot best placed half a second on; the
         // mouth of a teleport counts where it leads.
         bool pull = !dry && !reloading;
         int move = 0;
-        float best = Cost(x, pull, supply);
+        float best = Cost(x, pull, supply, goal);
         foreach (int way in (ReadOnlySpan<int>)[-1, 1])
         {
-            float c = Cost(Landing(x, x + way * WalkSpeed * Lookahead), pull, supply);
+            float c = Cost(Landing(x, x + way * WalkSpeed * Lookahead), pull, supply, goal);
             if (c < best - 0.01f)
             {
                 best = c;
                 move = way;
             }
         }
-        if (supply is { } goal && MathF.Abs(goal - x) < 0.2f)
+        if ((supply ?? goal) is { } there && MathF.Abs(there - x) < 0.2f)
             move = 0;
         // Running cannot shoot; it is for getting clear while the gun is out of action.
         bool sprint = move != 0 && (reloading || dry) && near < Reach + 2f;

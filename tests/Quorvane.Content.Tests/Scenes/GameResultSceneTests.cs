@@ -30,6 +30,8 @@ public class GameResultSceneTests
         foreach (UiButton button in new[] { result.m_AdsButton!, result.m_ReplayButton!, result.m_ExitButton!, result.m_LevelupRewardAcceptButton!, result.m_AdsCashRewardAcceptButton! })
             Assert.True(button.GetInChildren<TextLabel>(includeInactive: true) != null, button.Name + " has no text");
         Assert.IsType<MobileButton>(result.m_FastButton);
+        // Not a blank box while the counting runs: the button shows what holding it does.
+        Assert.Contains(result.m_FastButton!.Object.GetAllInChildren<UiImage>(), i => i.Sprite?.Name == GameResultScene.FastForwardPicture && !i.RaycastTarget);
         foreach (SoundClip clip in new[] { result.m_ProgressSound!, result.m_LevelupSound! })
             Assert.True(clip.Name.Length > 0 && clip.Length > 0f, clip.Name);
         Assert.Equal(0.5f, result.m_TextDelay);

@@ -3,6 +3,10 @@ using Q = Quorvane.Engine.Physics;
 
 namespace Quorvane.Engine.Tests.Physics;
 
+using Random = System.Random;
+
+using Math = System.Math;
+
 public sealed class QueryTests : PhysicsTestBase
 {
     private void Range()

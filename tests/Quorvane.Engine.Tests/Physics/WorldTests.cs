@@ -3,6 +3,8 @@ using Q = Quorvane.Engine.Physics;
 
 namespace Quorvane.Engine.Tests.Physics;
 
+using Random = System.Random;
+
 /// <summary>The world keeps its registries and broad phase across steps: what it must notice at once.</summary>
 public sealed class WorldTests : PhysicsTestBase
 {

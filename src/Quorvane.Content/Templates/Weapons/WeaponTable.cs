@@ -24,4 +24,15 @@ public static class WeaponTable
                 return row;
         return null;
     }
+
+    /// <summary>The row of an equipment member, or none; <see cref="Equipment.None"/> names none (the built-in guns and the zombies' hands have no member).</summary>
+    public static WeaponRow? Find(Equipment weapon)
+    {
+        if (weapon == Equipment.None)
+            return null;
+        foreach (WeaponRow row in Rows)
+            if (row.m_EquipmentType == weapon)
+                return row;
+        return null;
+    }
 }

@@ -29,7 +29,9 @@ public partial class AudioManager : Behaviour
     private float m_SFXVolume = 1f;
     private SoundSource m_SFXChannel = null!;
     private SoundSource m_MusicChannel = null!;
+#pragma warning disable IDE1006 // the name the design gives the music routine
     private RoutineHandle? coPlayMusics;
+#pragma warning restore IDE1006
 
     public static AudioManager Instance => m_Instance!;
 

@@ -93,8 +93,10 @@ public abstract class ViewBase : Behaviour
     protected void PlayPurchasedSound() => AudioManager.PlaySound(AudioManager.Instance?.PurchasedSound);
 
     /// <summary>Calls back once every given screen type has registered (checked at once, then each frame).</summary>
+#pragma warning disable IDE1006 // the parameter keeps the name the design gives it
     protected void WaitDependencyViews(Type[] types, VoidCallback OnDependenciesReady) =>
         StartRoutine(CoWaitDependencyViews(types, OnDependenciesReady));
+#pragma warning restore IDE1006
 
     private static IEnumerator CoWaitDependencyViews(Type[] types, VoidCallback onDependenciesReady)
     {
