@@ -142,9 +142,19 @@ public static partial class MatchScene
         Label("Description", row, -275f, -30f, 460f, 56f).Color = ShopFaintText;
         Label("Effects", row, 225f, 0f, 520f, 62f);
         ShopButton("BuyButton", row, 568f, 0f, 150f, 90f, ShopBuyColor);
-        UiImage marker = new SceneObject("Highlight", row).Add<UiImage>().Place(0f, 0f, WarShopLayout.RowWidth, WarShopLayout.RowHeight);
-        (marker.Color, marker.RaycastTarget) = (new Color(1f, 0.85f, 0.3f, 0.22f), false);
-        marker.Object.SetActive(false);
+        // The keyboard's marker: a gold frame round the row, its four edges drawn over the row's border.
+        var marker = new SceneObject("Highlight", row);
+        marker.Add<UiImage>().Place(0f, 0f, WarShopLayout.RowWidth, WarShopLayout.RowHeight).Color = new Color(1f, 0.85f, 0.3f, 0.08f);
+        const float edge = 6f, halfWidth = WarShopLayout.RowWidth / 2f, halfHeight = WarShopLayout.RowHeight / 2f;
+        foreach ((float x, float y, float width, float height) in new[]
+        {
+            (0f, halfHeight - edge / 2f, WarShopLayout.RowWidth, edge), (0f, -halfHeight + edge / 2f, WarShopLayout.RowWidth, edge),
+            (-halfWidth + edge / 2f, 0f, edge, WarShopLayout.RowHeight), (halfWidth - edge / 2f, 0f, edge, WarShopLayout.RowHeight),
+        })
+            new SceneObject("Edge", marker).Add<UiImage>().Place(x, y, width, height).Color = new Color(1f, 0.8f, 0.25f);
+        foreach (UiImage part in marker.GetAllInChildren<UiImage>())
+            part.RaycastTarget = false;
+        marker.SetActive(false);
         return row;
     }
 

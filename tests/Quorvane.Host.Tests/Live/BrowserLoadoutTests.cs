@@ -8,9 +8,6 @@ namespace Quorvane.Host.Tests.Live;
 /// <summary>The loadout screen in the live program, reached and worked by taps in a phone-sized page.</summary>
 public sealed class BrowserLoadoutTests(ITestOutputHelper output)
 {
-    // A point of the 1920 × 1080 screen (from the bottom left) in a 960 × 540 page (from the top left).
-    private static (float X, float Y) OnPage(float x, float y) => (x / 2f, (1080f - y) / 2f);
-
     private static double Changed(SKBitmap a, SKBitmap b)
     {
         int changed = 0, all = 0;
@@ -31,56 +28,30 @@ public sealed class BrowserLoadoutTests(ITestOutputHelper output)
         var store = new FileKeyValueStore(System.IO.Path.Combine(dir, GameRun.SettingsFileName));
         store.SetInt("LanguageSelected", 1);
         store.Flush();
-        var log = new AddressWatch();
-        using var signals = new StopSignals();
-        Task<int> run = Task.Factory.StartNew(() => Program.Run(["--data-dir", dir, "--port", "0"], log, TextWriter.Null, signals), TaskCreationOptions.LongRunning);
-        try
+        await Chromium.WithProgram(dir, [], async page =>
         {
-            Uri address = await log.Address.WaitAsync(TimeSpan.FromSeconds(60));
-            (IPlaywright playwright, IBrowser browser) = await Chromium.Launch();
-            using (playwright)
-            await using (browser)
+            var shots = new List<SKBitmap>();
+            async Task TapAndShoot(float x, float y, string name)
             {
-                IBrowserContext context = await browser.NewContextAsync(new BrowserNewContextOptions
-                {
-                    ViewportSize = new ViewportSize { Width = 960, Height = 540 },
-                    HasTouch = true,
-                    IsMobile = true,
-                });
-                IPage page = await context.NewPageAsync();
-                await page.GotoAsync(address.ToString());
-                await page.WaitForFunctionAsync("() => window.quorvane.frames > 120");
-
-                var shots = new List<SKBitmap>();
-                async Task TapAndShoot(float x, float y, string name)
-                {
-                    (float px, float py) = OnPage(x, y);
-                    await page.Touchscreen.TapAsync(px, py);
-                    int frames = await page.EvaluateAsync<int>("() => window.quorvane.frames");
-                    await page.WaitForFunctionAsync($"() => window.quorvane.frames > {frames + 30}");
-                    string file = Chromium.Artefact($"loadout-{name}.png");
-                    shots.Add(SKBitmap.Decode(await page.ScreenshotAsync(new PageScreenshotOptions { Path = file })));
-                    output.WriteLine("Screenshot: " + file);
-                }
-
-                await TapAndShoot(1245f, 420f, "screen");
-                await TapAndShoot(990f, 745f, "select");
-                await TapAndShoot(204f, 640f, "confirm");
-                await TapAndShoot(1330f, 620f, "upgrade");
-
-                // Each tap opened something new: a good share of the page changed.
-                for (int i = 1; i < shots.Count; i++)
-                    Assert.True(Changed(shots[i - 1], shots[i]) > 0.05, $"tap {i} changed {Changed(shots[i - 1], shots[i]):P0}");
-                foreach (SKBitmap shot in shots)
-                    shot.Dispose();
+                (float px, float py) = Chromium.OnPhonePage(x, y);
+                await page.Touchscreen.TapAsync(px, py);
+                int frames = await page.EvaluateAsync<int>("() => window.quorvane.frames");
+                await page.WaitForFunctionAsync($"() => window.quorvane.frames > {frames + 30}");
+                string file = Chromium.Artefact($"loadout-{name}.png");
+                shots.Add(SKBitmap.Decode(await page.ScreenshotAsync(new PageScreenshotOptions { Path = file })));
+                output.WriteLine("Screenshot: " + file);
             }
-        }
-        finally
-        {
-            signals.Request("SIGTERM");
-            Assert.Equal(143, await run.WaitAsync(TimeSpan.FromSeconds(30)));
-            if (Directory.Exists(dir))
-                Directory.Delete(dir, recursive: true);
-        }
+
+            await TapAndShoot(1245f, 420f, "screen");
+            await TapAndShoot(990f, 745f, "select");
+            await TapAndShoot(204f, 640f, "confirm");
+            await TapAndShoot(1330f, 620f, "upgrade");
+
+            // Each tap opened something new: a good share of the page changed.
+            for (int i = 1; i < shots.Count; i++)
+                Assert.True(Changed(shots[i - 1], shots[i]) > 0.05, $"tap {i} changed {Changed(shots[i - 1], shots[i]):P0}");
+            foreach (SKBitmap shot in shots)
+                shot.Dispose();
+        });
     }
 }

@@ -32,6 +32,53 @@ public static class Chromium
         return (playwright, browser);
     }
 
+    /// <summary>A point of the 1920 × 1080 screen (from the bottom left) on the phone page (from the top left).</summary>
+    public static (float X, float Y) OnPhonePage(float x, float y) => (x / 2f, (1080f - y) / 2f);
+
+    /// <summary>A page the size of a phone held sideways (960 × 540), with touch.</summary>
+    public static async Task<IPage> NewPhonePage(IBrowser browser)
+    {
+        IBrowserContext context = await browser.NewContextAsync(new BrowserNewContextOptions
+        {
+            ViewportSize = new ViewportSize { Width = 960, Height = 540 },
+            HasTouch = true,
+            IsMobile = true,
+        });
+        return await context.NewPageAsync();
+    }
+
+    /// <summary>
+    /// Runs the program on <paramref name="dataDir"/> with <paramref name="args"/> on a free port, lets
+    /// <paramref name="play"/> work its page in a phone-sized browser page, then stops it as a termination
+    /// signal does and removes the folder.
+    /// </summary>
+    public static async Task WithProgram(string dataDir, string[] args, Func<IPage, Task> play)
+    {
+        var log = new AddressWatch();
+        using var signals = new StopSignals();
+        Task<int> run = Task.Factory.StartNew(() => Program.Run(["--data-dir", dataDir, "--port", "0", .. args], log, TextWriter.Null, signals), TaskCreationOptions.LongRunning);
+        try
+        {
+            Uri address = await log.Address.WaitAsync(TimeSpan.FromSeconds(60));
+            (IPlaywright playwright, IBrowser browser) = await Launch();
+            using (playwright)
+            await using (browser)
+            {
+                IPage page = await NewPhonePage(browser);
+                await page.GotoAsync(address.ToString());
+                await page.WaitForFunctionAsync("() => window.quorvane.frames > 120");
+                await play(page);
+            }
+        }
+        finally
+        {
+            signals.Request("SIGTERM");
+            Assert.Equal(143, await run.WaitAsync(TimeSpan.FromSeconds(30)));
+            if (Directory.Exists(dataDir))
+                Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
     /// <summary>Where the screenshots are kept for a person to look at after the run.</summary>
     public static string Artefact(string name)
     {
@@ -120,13 +167,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
             using (playwright)
             await using (browser)
             {
-                IBrowserContext context = await browser.NewContextAsync(new BrowserNewContextOptions
-                {
-                    ViewportSize = new ViewportSize { Width = 960, Height = 540 },
-                    HasTouch = true,
-                    IsMobile = true,
-                });
-                IPage page = await context.NewPageAsync();
+                IPage page = await Chromium.NewPhonePage(browser);
                 await page.GotoAsync(rig.FrontEnd.Address.ToString());
                 await page.WaitForFunctionAsync("() => window.quorvane.frames > 10");
                 using (SKBitmap before = SKBitmap.Decode(await page.ScreenshotAsync()))

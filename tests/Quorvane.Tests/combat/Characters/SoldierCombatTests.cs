@@ -5,6 +5,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.Tests.combat.Weapons;
 using Quorvane.Tests.match;
 using Quorvane.WarfareMode;
+using Quorvane.Tests.modes.WarShop;
 using Quorvane.WarShop;
 using Quorvane.Weapon;
 
@@ -130,7 +131,7 @@ public sealed class SoldierDamageFilterTests
     {
         using var match = new SoldierMatch(row.Difficulty, row.Perk, skills: row.Skills);
         if (row.Resistance > 0)
-            new SceneObject("WarShop").Add<WarShopManager>().SetPlayerUpgradeLevel(WarfareModePlayerUpgradeType.GlobalDamageResistance, row.Resistance);
+            WarShopFixture.BuildShop().SetPlayerUpgradeLevel(WarfareModePlayerUpgradeType.GlobalDamageResistance, row.Resistance);
         float before = match.Health.Value;
         match.Set("m_Crouch", row.Crouched);
 
@@ -583,7 +584,7 @@ public sealed class ShotReportTests : IDisposable
     public void An_enemy_bullet_through_an_ally_is_softened_for_the_soldier_and_a_direct_one_is_not()
     {
         using var match = new SoldierMatch(Difficulty.Normal);
-        new SceneObject("WarShop").Add<WarShopManager>().SetPlayerUpgradeLevel(WarfareModePlayerUpgradeType.PenetrateProtection, 5);
+        WarShopFixture.BuildShop().SetPlayerUpgradeLevel(WarfareModePlayerUpgradeType.PenetrateProtection, 5);
         PlayerController soldier = match.Soldier;
         soldier.Object.Layer = FireFixture.PlayerLayer;
         soldier.Object.Tag = "Shootable";

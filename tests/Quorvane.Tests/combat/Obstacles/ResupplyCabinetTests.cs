@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Tests.match;
 using Quorvane.WarfareMode;
+using Quorvane.Tests.modes.WarShop;
 using Quorvane.WarShop;
 using Quorvane.Weapon;
 
@@ -24,7 +25,7 @@ public sealed class ResupplyCabinetTests : IDisposable
         {
             Extra = () =>
             {
-                m_Shop = new SceneObject("WarShopManager").Add<WarShopManager>();
+                m_Shop = WarShopFixture.BuildShop();
                 m_Point = new SceneObject("CapturePoint").Add<CapturePoint>();
                 m_Cabinet = Cabinet("Cabinet", m_Point.Object);
                 m_SecondCabinet = Cabinet("SecondCabinet", m_Point.Object);

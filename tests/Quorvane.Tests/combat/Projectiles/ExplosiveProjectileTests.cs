@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.WarfareMode;
+using Quorvane.Tests.modes.WarShop;
 using Quorvane.WarShop;
 using Quorvane.Weapon;
 
@@ -167,7 +168,7 @@ public sealed class ExplosiveProjectileTests : IDisposable
         soldier.Transform.Position = new Vector3(1f, 0f, 0f);
         soldier.Object.Add<BoxCollider>().Size = new Vector2(0.2f, 0.2f);
         if (shop)
-            new SceneObject("WarShop").Add<WarShopManager>().SetPlayerUpgradeLevel(WarfareModePlayerUpgradeType.BlastProtection, level);
+            WarShopFixture.BuildShop().SetPlayerUpgradeLevel(WarfareModePlayerUpgradeType.BlastProtection, level);
         Health health = soldier.Health;
         health.Reset(1000f);
         Start();

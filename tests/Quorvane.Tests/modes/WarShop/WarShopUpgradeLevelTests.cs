@@ -17,7 +17,7 @@ public sealed class WarShopUpgradeLevelTests : IDisposable
         const WarfareModePlayerUpgradeType blast = WarfareModePlayerUpgradeType.BlastProtection;
         Assert.Equal(0, WarShopManager.CurrentPlayerUpgradeLevel(blast));
 
-        WarShopManager shop = new SceneObject("WarShopManager").Add<WarShopManager>();
+        WarShopManager shop = WarShopFixture.BuildShop();
         shop.SetPlayerUpgradeLevel(blast, 3);
         Assert.Equal((3, 0), (WarShopManager.CurrentPlayerUpgradeLevel(blast),
             WarShopManager.CurrentPlayerUpgradeLevel(WarfareModePlayerUpgradeType.QuickReplenish)));
