@@ -43,26 +43,28 @@ public static class WaveDefenseLevels
         new(ShopKind.Heal, 3f, ShopSize),
     ];
 
+    // Two pistols and the shops must win the easy match: the armour a wave adds and the difficulty's own
+    // factor come on top of these, so each design's soldiers fall to a few hits, and few stand at once.
     public static readonly PhaseRow[] WaveDefensePhases =
     [
-        //  count  HP    AP   armour% speed  respawn cap delay weapons
-        new(6,   100f,  20f, 0, 0.18f, 3.0f, 4, 2f, [Weapon_Glock17, Weapon_Beretta92, Weapon_M1911]),
-        new(8,   110f,  35f, 0, 0.19f, 2.8f, 5, 2f, [Weapon_MP5, Weapon_Mac10, Weapon_Glock18C]),
-        new(10,  120f,  50f, 0, 0.20f, 2.6f, 6, 2f, [Weapon_UMP45, Weapon_AKS74U, Weapon_Spas12]),
-        new(12,  135f,  65f, 0, 0.21f, 2.4f, 6, 2f, [Weapon_AK47, Weapon_M16A1, Weapon_Mini14]),
-        new(14,  150f,  80f, 0, 0.22f, 2.2f, 7, 2f, [Weapon_MK18, Weapon_SCARL, Weapon_RPK]),
-        new(16,  165f, 100f, 0, 0.23f, 2.0f, 8, 2f, [Weapon_SCARL, Weapon_M249, Weapon_Negev]),
+        //  count  HP    AP  armour% speed  respawn cap delay weapons
+        new(6,   40f,  0f, 0, 0.18f, 3.0f, 3, 2f, [Weapon_Glock17, Weapon_Beretta92, Weapon_M1911]),
+        new(8,   45f,  0f, 0, 0.19f, 2.9f, 3, 2f, [Weapon_Glock17, Weapon_Beretta92, Weapon_Glock18C]),
+        new(10,  50f,  5f, 0, 0.20f, 2.8f, 3, 2f, [Weapon_MP5, Weapon_Mac10, Weapon_Glock18C]),
+        new(12,  55f,  5f, 0, 0.21f, 2.7f, 3, 2f, [Weapon_MP5, Weapon_UMP45, Weapon_AKS74U]),
+        new(14,  60f, 10f, 0, 0.22f, 2.6f, 4, 2f, [Weapon_UMP45, Weapon_AKS74U, Weapon_Spas12]),
+        new(16,  65f, 10f, 0, 0.23f, 2.5f, 4, 2f, [Weapon_AK47, Weapon_M16A1, Weapon_Mini14]),
     ];
 
     // Zombies carry claws and no armour: the armour and weapon columns stay empty.
     public static readonly PhaseRow[] WaveDefenseZPhases =
     [
-        new(8,   80f, 0f, 0, 0.15f, 2.5f,  6, 2f, []),
-        new(10,  95f, 0f, 0, 0.18f, 2.3f,  7, 2f, []),
-        new(12, 110f, 0f, 0, 0.21f, 2.1f,  8, 2f, []),
-        new(14, 125f, 0f, 0, 0.24f, 1.9f,  9, 2f, []),
-        new(16, 140f, 0f, 0, 0.27f, 1.7f, 10, 2f, []),
-        new(18, 155f, 0f, 0, 0.30f, 1.5f, 11, 2f, []),
+        new(8,  45f, 0f, 0, 0.15f, 2.5f, 4, 2f, []),
+        new(10, 50f, 0f, 0, 0.18f, 2.3f, 5, 2f, []),
+        new(12, 55f, 0f, 0, 0.21f, 2.1f, 5, 2f, []),
+        new(14, 60f, 0f, 0, 0.24f, 1.9f, 6, 2f, []),
+        new(16, 65f, 0f, 0, 0.27f, 1.7f, 6, 2f, []),
+        new(18, 70f, 0f, 0, 0.30f, 1.5f, 7, 2f, []),
     ];
 
     /// <summary>The giant zombie: its health comes from the mode; phase, chance, armour and weapons play no part.</summary>

@@ -13,11 +13,6 @@ using Scenes = Quorvane.Engine.Scenes;
 /// </summary>
 public sealed class KillCountMatchTests
 {
-    private static bool MenusUp() =>
-        Scenes.ActiveName == QuorvaneScenes.Start
-        && DependencyController.IsLoaded(StartScene.GlobalManagers.ToArray())
-        && World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true };
-
     // The seeded match as it was played before the match scene was reshaped around its table of modes:
     // moving code must leave every frame of it as it is. A change of rule shows here first; take new
     // figures only for a change that is meant to alter the match.
@@ -32,7 +27,7 @@ public sealed class KillCountMatchTests
     {
         QuorvaneScenes.RegisterAll();
         using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, Seed = 18, Configure = _ => ContentTexts.Install() });
-        host.RunUntil(MenusUp, maxFrames: 64 * 60);
+        host.RunUntil(BotMatch.MenusUp, maxFrames: 64 * 60);
         Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
         GlobalData.GameMode = mode;
         GlobalData.Difficulty = Difficulty.Easy;

@@ -47,6 +47,17 @@ public sealed class SoldierBot(TestHost host)
     /// <summary>How far back from the goal the bot gives way at most; none: as far as the gunmen push it.</summary>
     public float? Floor { get; set; }
 
+    /// <summary>A shop the family's bot wants the soldier at now; it goes there before any supply, as hard as <see cref="ShopPull"/> a unit.</summary>
+    public float? Shop { get; set; }
+
+    /// <summary>How hard <see cref="Shop"/> pulls, a unit: high for a run the fight must not stop.</summary>
+    public float ShopPull { get; set; } = 0.5f;
+
+    /// <summary>Where the family's bot would rather fight from (beside a shop), a pull of <see cref="PostPull"/> a unit while foes are out.</summary>
+    public float? Post { get; set; }
+
+    public float PostPull { get; set; } = 0.3f;
+
     private void Hold(Component? button, bool down)
     {
         if (button == null)
@@ -184,9 +195,11 @@ public sealed class SoldierBot(TestHost host)
         if (pull && nearest > Engage && nearest < float.PositiveInfinity)
             cost += nearest - Engage;
         if (supply is { } s)
-            cost += MathF.Abs(s - at) * 0.5f;
+            cost += MathF.Abs(s - at) * (Shop != null ? ShopPull : 0.5f);
         else if (goal is { } g)
             cost += MathF.Abs(g - at) * 0.5f;
+        else if (Post is { } post && m_Threats.Count > 0)
+            cost += MathF.Abs(post - at) * PostPull;
         else if (m_Threats.Count == 0)
             cost += MathF.Abs(at) * 0.05f;
         return cost;
@@ -260,7 +273,7 @@ public sealed class SoldierBot(TestHost host)
             m_Supply = NearestSupply(x, Rounds(weapon) + Rounds(alt) < 40);
             m_Crate = BreakableCrate(x);
         }
-        float? supply = calm || bothDry ? m_Supply : null;
+        float? supply = Shop ?? (calm || bothDry ? m_Supply : null);
         // Nothing behind the ground the bot keeps is worth going back for.
         if (supply is { } back && Floor is { } keep && Goal is { } ahead && (ahead - keep) * (keep - back) > 0f)
             supply = null;

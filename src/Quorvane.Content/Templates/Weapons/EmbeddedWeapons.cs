@@ -12,7 +12,9 @@ public static class EmbeddedWeapons
 
     public static readonly WeaponRow[] Rows =
     [
-        E with { Name = "WeaponTechnical", m_WeaponName = "Technical Gun", m_Damage = 30, m_FireRate = 0.1f },
+        // The wave-defence boss: it comes in pairs at a player holding two pistols, so it fires in slow, heavy
+        // rounds that a player can trade with while backing off.
+        E with { Name = "WeaponTechnical", m_WeaponName = "Technical Gun", m_Damage = 25, m_FireRate = 1.5f },
         E with { Name = "WeaponHMGV", m_WeaponName = "HMG Vehicle Gun", m_Damage = 60, m_FireRate = 0.12f },
         E with { Name = "WeaponIFV", m_WeaponName = "IFV Cannon", m_Damage = 100, m_FireRate = 0.3f, m_Range = 45, m_PenetrationCount = 3 },
         E with { m_EquipmentType = Weapon_SentryGun, m_WeaponName = "Sentry Gun", m_Damage = 20, m_FireRate = 0.08f, m_Range = 35 },
