@@ -50,9 +50,9 @@ public static partial class MatchScene
         WarShopManager shop = new SceneObject("WarShopManager").Add<WarShopManager>();
         shop.m_OpenWarShopButton = ShopButton("OpenWarShopButton", hud, 1860f, 905f, 90f, 90f, Color.White);
         shop.m_OpenWarShopButton.TargetImage!.Sprite = new Sprite(WarShopIcons.OpenButton);
-        // The word goes under the badge, so the picture stays whole.
+        // The word goes under the badge, so the picture stays whole, at a size a phone still reads.
         Transform openLabel = shop.m_OpenWarShopButton.Transform.Find("Text")!;
-        openLabel.Object.Get<TextLabel>()!.Place(1860f, 842f, 150f, 34f);
+        openLabel.Object.Get<TextLabel>()!.Place(1835f, 810f, 170f, 90f);
         shop.m_StrategyPointText = Label("StrategyPointText", hud, 220f, 950f);
 
         SceneObject panel = shop.m_WarShopPanel = new SceneObject("WarShopPanel", canvas);
