@@ -28,7 +28,7 @@ public static class TerminationLevels
     // 8 gives 5 reinforcements out at once under a cap of 8 with the target.
     public static readonly Level Shipped = new(
         //      soldier target  doors                          walls  cover
-        SoldierX: -55f, TargetX: 65f, SpawnPointXs: [-75f, -25f, 5f, 30f, 55f], HalfWidth: 90f, CoverXs: [-65f, -45f, -12f, 18f, 77f],
+        SoldierX: -55f, TargetX: 65f, SpawnPointXs: [-75f, -25f, 5f, 30f, 55f], HalfWidth: 90f, CoverXs: [-65f, -45f, -12f, 18f, 72f],
         //      speed         respawn            cap base
         EnemySpeed: 0.25f, RespawnTime: 10f, MaxSpawnCount: 8,
         EnemyWeapons: [Weapon_Glock17, Weapon_MP5, Weapon_AK47, Weapon_M16A1], TerminatorWeapon: Weapon_Minigun,

@@ -9,11 +9,12 @@ namespace Quorvane.Content;
 public static partial class MatchScene
 {
     /// <summary>
-    /// The shared props of the termination level, each at least <see cref="TerminationLevels.DoorClearance"/> from
+    /// The shared props of the termination level (its teleport doors at either end, a way out for a soldier the
+    /// target has driven against a wall), each at least <see cref="TerminationLevels.DoorClearance"/> from
     /// its doors at −75, −25, 5, 30 and 55 and from the target's point at 65.
     /// </summary>
     public static readonly SharedProps TerminationProps = new(
-        EnemySandbags: 44f, AllySandbags: -50f, Barrels: [12f, -18f], Crate: -60f, Teleport: (-35f, 36f), Charge: -6f, CapturePoint: null);
+        EnemySandbags: 44f, AllySandbags: -50f, Barrels: [12f, -18f], Crate: -60f, Teleport: (-82f, 82f), Charge: -6f, CapturePoint: null);
 
     private static ModeRow TerminationRow => TerminationRowOf(TerminationLevels.Shipped);
 

@@ -22,23 +22,6 @@ public sealed class PhaseClearMatchTests
         { GameMode.Onslaught, 68, 6 },
     };
 
-    private static bool MenusUp() =>
-        Scenes.ActiveName == QuorvaneScenes.Start
-        && DependencyController.IsLoaded(StartScene.GlobalManagers.ToArray())
-        && World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }
-        && ViewManager.CurrentView is MainView;
-
-    private static void Tap(TestHost host, UiButton? button)
-    {
-        Assert.NotNull(button);
-        Assert.True(button.Object.ActiveInHierarchy, button.Name + " is not shown");
-        Vector2 centre = Quorvane.Content.Tests.Menus.MenuFixture.Centre(button);
-        host.Touch.Begin(0, centre);
-        host.Step();
-        host.Touch.End(0, centre);
-        host.StepFrames(2);
-    }
-
     // What the predecessor's counted match opens: this mode's flag, as the match end sets it.
     private static void OpenedByPredecessor(GameMode mode)
     {
@@ -72,36 +55,19 @@ public sealed class PhaseClearMatchTests
     [MemberData(nameof(Modes))]
     public void A_bot_plays_a_whole_easy_match_from_the_menus_to_its_result(GameMode mode, int kills, int phaseCount)
     {
-        QuorvaneScenes.RegisterAll();
-        using var host = TestHost.Create(new TestHostOptions
-        {
-            StartScene = QuorvaneScenes.Start,
-            Seed = 32,
-            Configure = _ =>
-            {
-                ContentTexts.Install();
-                // The first run's language choice was made before.
-                Prefs.SetInt("LanguageSelected", 1);
-            },
-        });
-        host.RunUntil(MenusUp, maxFrames: 64 * 60);
+        using TestHost host = MenuFlow.Boot(32);
         OpenedByPredecessor(mode);
         Assert.False(NextOpened(mode));
-        // Back to the menus, as after that match, so the mode screen shows what is open now.
-        SceneLoader.LoadScene(QuorvaneScenes.Start);
-        host.RunUntil(() => Scenes.ActiveName == "Loading", maxFrames: 64 * 5);
-        host.RunUntil(MenusUp, maxFrames: 64 * 60);
-        // The black cover fades and goes in half a second; until then it takes the touches.
-        host.RunFor(0.6);
+        MenuFlow.BackToMenus(host);
 
-        Tap(host, World.Find<MainView>()!.m_PlayButton);
-        Tap(host, World.Find<GameModeView>()!.ModeButtons().Single(b => b.Mode == mode).Button);
-        Tap(host, World.Find<DifficultyView>()!.m_EasyButton);
-        Tap(host, World.Find<GameLengthView>()!.m_StandardButton);
+        MenuFlow.Tap(host, World.Find<MainView>()!.m_PlayButton);
+        MenuFlow.Tap(host, World.Find<GameModeView>()!.ModeButtons().Single(b => b.Mode == mode).Button);
+        MenuFlow.Tap(host, World.Find<DifficultyView>()!.m_EasyButton);
+        MenuFlow.Tap(host, World.Find<GameLengthView>()!.m_StandardButton);
         EquipmentView equipment = World.Find<EquipmentView>()!;
-        Tap(host, equipment.PerkButtons.Single(p => p.Perk == PerkType.Rifleman).Button);
-        Tap(host, equipment.m_NextButton);
-        Tap(host, World.Find<AbilityView>()!.m_PlayButton);
+        MenuFlow.Tap(host, equipment.PerkButtons.Single(p => p.Perk == PerkType.Rifleman).Button);
+        MenuFlow.Tap(host, equipment.m_NextButton);
+        MenuFlow.Tap(host, World.Find<AbilityView>()!.m_PlayButton);
         Assert.Equal((mode, Difficulty.Easy, GameLength.Standard, PerkType.Rifleman),
             (GlobalData.GameMode, GlobalData.Difficulty, GlobalData.GameLength, GlobalData.ActivePerk!.perkType));
         string scene = GlobalData.GetSceneNameByGameMode(mode);

@@ -17,7 +17,7 @@ public sealed class SoldierBot(TestHost host)
 {
     // Gunmen reach at most 7.5 × 0.75 at Easy, less their own offset, and need 0.75 s in reach before
     // the first shot: the bot keeps beyond that, and fights from where its own weapons still hit.
-    private const float Reach = 7f, Engage = 11f, FireReach = 14f, Calm = 12f;
+    private const float Reach = 7f, FireReach = 14f, Calm = 12f;
     // How far from a wall's centre the bot starts to feel it at its back.
     private const float WallMargin = 6f;
     // How far ahead a step is judged, and how fast a gunman may close in meanwhile.
@@ -46,6 +46,34 @@ public sealed class SoldierBot(TestHost host)
 
     /// <summary>How far back from the goal the bot gives way at most; none: as far as the gunmen push it.</summary>
     public float? Floor { get; set; }
+
+    /// <summary>How hard the floor holds: the cost of each unit behind it.</summary>
+    public float FloorWeight { get; init; } = 100f;
+
+    /// <summary>Below this many rounds in hand and on the back, fallen weapons count as supplies.</summary>
+    public int LowRounds { get; init; } = 40;
+
+    /// <summary>Below this many rounds in the weapon in hand, the bot takes a fallen weapon within reach.</summary>
+    public int TakeBelow { get; init; } = 30;
+
+    /// <summary>How close the bot closes in on a gunman before it fires, and how far off one must be for a calm reload.</summary>
+    public float Engage { get; init; } = 11f;
+
+    /// <summary>
+    /// The enemy the mode wants brought down: fired at whenever it is within the bot's fire, unless a gunman
+    /// stands inside the engage distance. None: the nearest enemy, always.
+    /// </summary>
+    public Func<BaseCharacterController?>? Priority { get; init; }
+
+    /// <summary>
+    /// Where the mode wants the bot to stand, asked for each place it may be in half a second (the far side
+    /// of a teleport door included): while it gives a place and there is no goal, the bot keeps there instead
+    /// of closing in on the nearest gunman, unless a supply calls. None: the bot's own judgement alone.
+    /// </summary>
+    public Func<float, float?>? Stand { get; init; }
+
+    /// <summary>Whether a supply or a fallen weapon at x is worth the walk; none: all are.</summary>
+    public Func<float, bool>? Worth { get; init; }
 
     /// <summary>A shop the family's bot wants the soldier at now; it goes there before any supply, as hard as <see cref="ShopPull"/> a unit.</summary>
     public float? Shop { get; set; }
@@ -103,10 +131,10 @@ public sealed class SoldierBot(TestHost host)
 
     // Something the bot stands on and is still there is nothing it can take (a medikit at full health):
     // it is passed over rather than waited on.
-    private static float? Nearest(float x, float? best, Component c)
+    private float? Nearest(float x, float? best, Component c)
     {
         float at = c.Transform.Position.X;
-        return c.Object.ActiveInHierarchy && c.Transform.Position.Y < 3f && MathF.Abs(at - x) > 0.3f
+        return c.Object.ActiveInHierarchy && (Worth?.Invoke(at) ?? true) && c.Transform.Position.Y < 3f && MathF.Abs(at - x) > 0.3f
             && (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x))
             ? at
             : best;
@@ -114,7 +142,7 @@ public sealed class SoldierBot(TestHost host)
 
     // A crate opens when walked into, the pick-up it leaves is collected by touch, and a fallen
     // gunman's weapon is ammunition once the bot's own runs low.
-    private static float? NearestSupply(float x, bool low)
+    private float? NearestSupply(float x, bool low)
     {
         float? best = null;
         foreach (ItemBase item in World.FindAll<ItemBase>())
@@ -136,7 +164,7 @@ public sealed class SoldierBot(TestHost host)
     }
 
     // A standing crate is broken open by gunfire.
-    private static float? BreakableCrate(float x)
+    private float? BreakableCrate(float x)
     {
         float? best = null;
         foreach (ItemDropObstacle crate in World.FindAll<ItemDropObstacle>())
@@ -187,12 +215,13 @@ public sealed class SoldierBot(TestHost host)
                 cost += (Reach - d) * (Reach - d) * 4f;
         }
         if (Floor is { } floor && Goal is { } heading && (heading - floor) * (floor - at) > 0f)
-            cost += MathF.Abs(floor - at) * 100f;
+            cost += MathF.Abs(floor - at) * FloorWeight;
         if (at < m_LeftWall + WallMargin)
             cost += (m_LeftWall + WallMargin - at) * 100f;
         else if (at > m_RightWall - WallMargin)
             cost += (at - (m_RightWall - WallMargin)) * 100f;
-        if (pull && nearest > Engage && nearest < float.PositiveInfinity)
+        float? stand = supply == null && goal == null ? Stand?.Invoke(at) : null;
+        if (pull && stand == null && nearest > Engage && nearest < float.PositiveInfinity)
             cost += nearest - Engage;
         if (supply is { } s)
             cost += MathF.Abs(s - at) * (Shop != null ? ShopPull : 0.5f);
@@ -200,6 +229,8 @@ public sealed class SoldierBot(TestHost host)
             cost += MathF.Abs(g - at) * 0.5f;
         else if (Post is { } post && m_Threats.Count > 0)
             cost += MathF.Abs(post - at) * PostPull;
+        else if (stand is { } st)
+            cost += MathF.Abs(st - at) * 0.5f;
         else if (m_Threats.Count == 0)
             cost += MathF.Abs(at) * 0.05f;
         return cost;
@@ -270,10 +301,13 @@ public sealed class SoldierBot(TestHost host)
         bool calm = near > Calm;
         if (Pulse)
         {
-            m_Supply = NearestSupply(x, Rounds(weapon) + Rounds(alt) < 40);
+            m_Supply = NearestSupply(x, Rounds(weapon) + Rounds(alt) < LowRounds);
             m_Crate = BreakableCrate(x);
         }
         float? supply = Shop ?? (calm || bothDry ? m_Supply : null);
+        // Judged again every frame: the place found a few frames ago may have become not worth it since.
+        if (Shop == null && supply is { } found && Worth != null && !Worth(found))
+            supply = null;
         // Nothing behind the ground the bot keeps is worth going back for.
         if (supply is { } back && Floor is { } keep && Goal is { } ahead && (ahead - keep) * (keep - back) > 0f)
             supply = null;
@@ -300,9 +334,17 @@ public sealed class SoldierBot(TestHost host)
         Hold(ui.SprintButton, sprint);
         Move(move);
 
-        // From at most FireReach away, and never from beyond the held weapon's own reach.
-        bool fire = target != null && !dry && !reloading && near < MathF.Min(FireReach, weapon!.GetRange()) && !sprint;
+        // The mode's own target when nobody is close; the rest of the judgement stays with the nearest.
         float aim = enemyDx;
+        float aimed = near;
+        if (Priority?.Invoke() is { Health.Dead: false } priority && near > Engage)
+        {
+            float dx = priority.Transform.Position.X - x;
+            if (MathF.Abs(dx) < FireReach)
+                (aim, aimed) = (dx, MathF.Abs(dx));
+        }
+        // From at most FireReach away, and never from beyond the held weapon's own reach.
+        bool fire = target != null && !dry && !reloading && aimed < MathF.Min(FireReach, weapon!.GetRange()) && !sprint;
         if (!fire && !dry && !reloading && calm && m_Crate is { } crate && MathF.Abs(crate - x) < 8f)
         {
             aim = crate - x;
@@ -322,7 +364,7 @@ public sealed class SoldierBot(TestHost host)
             && (weapon.CurrentAmmoInClip == 0 || (near > Engage && weapon.CurrentAmmoInClip < weapon.ClipSize * 0.7f));
         Hold(ui.ReloadButton, reload && Pulse);
         var take = ui.SwitchWeaponButton;
-        Hold(take, take != null && take.Object.ActiveInHierarchy && Rounds(weapon) < 30 && Pulse);
+        Hold(take, take != null && take.Object.ActiveInHierarchy && Rounds(weapon) < TakeBelow && Pulse);
         Hold(ui.HealButton, soldier.Health.Value < 0.5f * soldier.Health.MaxValue && host.Engine.Frame % 30 == 0);
     }
 }
