@@ -24,22 +24,7 @@ public class BodycountBotMatchBenchmark
     public void Open()
     {
         m_Host?.Dispose();
-        QuorvaneScenes.RegisterAll();
-        m_Host = TestHost.Create(new TestHostOptions
-        {
-            Recording = false,
-            StartScene = QuorvaneScenes.Start,
-            Seed = 18,
-            Configure = _ => ContentTexts.Install(),
-        });
-        m_Host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
-        Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
-        GlobalData.GameMode = GameMode.Bodycount;
-        GlobalData.Difficulty = Difficulty.Easy;
-        GlobalData.GameLength = GameLength.Standard;
-        string scene = GlobalData.GetSceneNameByGameMode(GameMode.Bodycount);
-        SceneLoader.LoadScene(scene);
-        m_Host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
+        m_Host = MatchOpening.OpenForBot(GameMode.Bodycount, 18);
     }
 
     private MatchFrameTally? m_Tally;

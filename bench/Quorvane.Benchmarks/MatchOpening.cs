@@ -17,4 +17,29 @@ public static class MatchOpening
         host.RunUntil(() => DependencyController.IsLoaded(nameof(InGameManager)), maxFrames: 64 * 5);
         return host;
     }
+
+    /// <summary>
+    /// A bot match's host: a fresh profile with <paramref name="seed"/>, no records kept, the Rifleman perk,
+    /// an easy standard-length <paramref name="mode"/>, once the soldier carries both weapons.
+    /// </summary>
+    public static TestHost OpenForBot(GameMode mode, int seed)
+    {
+        Quorvane.Content.QuorvaneScenes.RegisterAll();
+        TestHost host = TestHost.Create(new TestHostOptions
+        {
+            Recording = false,
+            StartScene = Quorvane.Content.QuorvaneScenes.Start,
+            Seed = seed,
+            Configure = _ => Quorvane.Content.ContentTexts.Install(),
+        });
+        host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
+        GlobalData.GameMode = mode;
+        GlobalData.Difficulty = Difficulty.Easy;
+        GlobalData.GameLength = GameLength.Standard;
+        string scene = GlobalData.GetSceneNameByGameMode(mode);
+        SceneLoader.LoadScene(scene);
+        host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
+        return host;
+    }
 }

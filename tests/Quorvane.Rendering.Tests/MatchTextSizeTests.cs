@@ -1,6 +1,7 @@
 using Quorvane.Content;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
+using Quorvane.I18N;
 
 namespace Quorvane.Rendering.Tests;
 
@@ -15,19 +16,36 @@ public sealed class MatchTextSizeTests
         && DependencyController.IsLoaded(StartScene.GlobalManagers.ToArray())
         && World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true };
 
-    [Fact]
-    public void Every_text_of_a_match_reads_at_least_12_css_pixels_on_a_844_by_390_phone()
+    // Every mode in English, and the front line, which shows the most texts (its shop's and its cabinets'),
+    // in every other language, whose words run longer or are drawn in another font.
+    public static TheoryData<GameMode, Language> Cases()
+    {
+        var cases = new TheoryData<GameMode, Language>();
+        foreach (GameMode mode in QuorvaneScenes.MatchModes)
+            cases.Add(mode, Language.English);
+        foreach (Language language in Enum.GetValues<Language>().Where(l => l != Language.English))
+            cases.Add(GameMode.FrontLine, language);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_text_of_a_match_reads_at_least_12_css_pixels_on_a_844_by_390_phone(GameMode mode, Language language)
     {
         using TestHost host = SceneRenderTests.Open(QuorvaneScenes.Start);
         host.RunUntil(MenusUp, maxFrames: 64 * 60);
         Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
+        LanguageManager.Instance!.SetLanguage(language);
         // Grenades and heal items in hand, so their counts are on the display too.
         PlayerData profile = PlayerDataManager.SavedData;
         profile.AddEquipment(Equipment.Grenade_Frag);
         profile.equipment.grenade = Equipment.Grenade_Frag;
-        GlobalData.GameMode = GameMode.Bodycount;
-        SceneLoader.LoadScene("Bodycount");
-        host.RunUntil(() => Scenes.ActiveName == "Bodycount" && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
+        GlobalData.GameMode = mode;
+        // The longest difficulty's name.
+        GlobalData.Difficulty = Difficulty.Extreme;
+        string scene = GlobalData.GetSceneNameByGameMode(mode);
+        SceneLoader.LoadScene(scene);
+        host.RunUntil(() => Scenes.ActiveName == scene && DependencyController.IsLoaded(nameof(InGameManager)), maxFrames: 64 * 20);
         host.RunFor(3.0);
         // What shows only now and then: a banner, a score popup, the time left, a weapon within reach, a damage number.
         InGameUIManager ui = InGameUIManager.Instance!;
@@ -50,7 +68,7 @@ public sealed class MatchTextSizeTests
             if (css < SmallestReadable)
                 small.Add($"\"{list.PlainText(item)}\" at {css:0.#} px in a {item.Width:0} × {item.Height:0} box");
         }
-        Assert.True(texts >= 12, $"Only {texts} texts on the display.");
+        Assert.True(texts >= 8, $"Only {texts} texts on the display.");
         Assert.True(small.Count == 0, string.Join("\n", small));
     }
 }

@@ -112,8 +112,9 @@ public static class ObstacleTemplates
         cabinet.Add<SpriteVisual>().Sprite = new Sprite(CabinetPicture);
         var text = new SceneObject("ResupplyCabinetText", cabinet);
         text.Add<Canvas>().Space = CanvasSpace.World;
-        text.Transform.Position = new Vector3(x, 2.4f, 0f);
-        text.Add<TextLabel>().Size = new Vector2(3f, 0.8f);
+        // Two lines over the cabinet, wide and high enough to read on a phone.
+        text.Transform.Position = new Vector3(x, 2.7f, 0f);
+        text.Add<TextLabel>().Size = new Vector2(7f, 1.2f);
         cabinet.Add<ResupplyCabinet>();
         return capture;
     }

@@ -20,7 +20,10 @@ public static class Train
             Rect("#22402A", 0.4f, 0.3f, 0.35f, 0.1f), Oval("#FFE66D", 0.94f, 0.5f, 0.03f, 0.12f),
             Oval("#222222", 0.05f, 0f, 0.05f, 0.24f), Oval("#222222", 0.11f, 0f, 0.05f, 0.24f), Oval("#222222", 0.45f, 0f, 0.05f, 0.24f),
             Oval("#222222", 0.78f, 0f, 0.05f, 0.24f), Oval("#222222", 0.84f, 0f, 0.05f, 0.24f)),
-        Picture(MatchScene.CouplingPicture, 1.2f, 0.4f, Rect("#2A2D31", 0f, 0.3f, 1f, 0.4f), Rect("#4A4F55", 0.35f, 0f, 0.3f, 1f)),
+        // The gangway between two cars, with the coupling at its foot.
+        Picture(MatchScene.CouplingPicture, 1.2f, TrainAssaultLevels.CarHeight,
+            Rect("#2A2D31", 0.1f, 0.25f, 0.8f, 0.72f), Rect("#3A3E44", 0.1f, 0.4f, 0.8f, 0.06f), Rect("#3A3E44", 0.1f, 0.6f, 0.8f, 0.06f),
+            Rect("#4A4F55", 0f, 0.12f, 1f, 0.08f)),
         Picture(MatchScene.RailsPicture, 10f, 0.5f,
             Rect("#5C4630", 0f, 0f, 1f, 0.5f), Rect("#8A8F96", 0f, 0.55f, 1f, 0.15f),
             Rect("#4E3B28", 0.02f, 0.1f, 0.06f, 0.45f), Rect("#4E3B28", 0.27f, 0.1f, 0.06f, 0.45f), Rect("#4E3B28", 0.52f, 0.1f, 0.06f, 0.45f), Rect("#4E3B28", 0.77f, 0.1f, 0.06f, 0.45f)),

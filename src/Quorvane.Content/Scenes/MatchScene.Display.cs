@@ -27,24 +27,25 @@ public static partial class MatchScene
         ui.m_PerkIcon = new SceneObject("PerkIcon", canvas).Add<UiImage>().Place(1560f, 1020f, 72f, 72f);
         ui.m_PerkIcon.RaycastTarget = false;
         ui.m_PerkText = Label("PerkText", canvas, 1700f, 1020f, 240f, 90f);
-        ui.m_DifficultyText = Label("DifficultyText", canvas, 1720f, 945f, 360f);
+        // Clear of the war shop's badge at the right edge; a long name takes two lines.
+        ui.m_DifficultyText = Label("DifficultyText", canvas, 1660f, 930f, 320f, 90f);
         // The bought abilities' icons in a row under the difficulty, the first under the perk's icon.
         ui.m_AbilityList = new SceneObject("AbilityList", canvas).Transform;
-        ui.m_AbilityList.Position = new Vector3(1532f, 908f, 0f);
+        ui.m_AbilityList.Position = new Vector3(1532f, 878f, 0f);
         LayoutGroup abilityRow = ui.m_AbilityList.Object.Add<LayoutGroup>();
         abilityRow.Direction = LayoutDirection.Horizontal;
         abilityRow.CellSize = new Vector2(AbilityIconSize, AbilityIconSize);
         abilityRow.Spacing = new Vector2(8f, 8f);
         ui.m_AbilityIconPrefab = AbilityIconTemplate();
 
-        ui.m_GotScoreText = Label("GotScoreText", canvas, 960f, 700f);
+        ui.m_GotScoreText = Label("GotScoreText", canvas, 960f, 650f);
         ui.m_GotScoreText.Object.Add<StateAnimator>().Controller = ShowHide("GotScore").StateFade("Show", 1f, 0f, 0.3f, hold: 0.5f);
 
         var notifier = new SceneObject("Notifier", canvas);
-        notifier.Add<UiImage>().Place(960f, 790f, 1920f, 110f).RaycastTarget = false;
+        notifier.Add<UiImage>().Place(960f, 765f, 1920f, 110f).RaycastTarget = false;
         ui.m_NotifierAnimator = notifier.Add<StateAnimator>();
         ui.m_NotifierAnimator.Controller = ShowHide("Notifier");
-        ui.m_NotifierText = Label("NotifierText", notifier, 960f, 790f, 1800f, 80f);
+        ui.m_NotifierText = Label("NotifierText", notifier, 960f, 765f, 1800f, 80f);
 
         var damageTexts = new SceneObject("DamageTextContainer", canvas);
         ui.m_DamageTextContainer = damageTexts.Transform;

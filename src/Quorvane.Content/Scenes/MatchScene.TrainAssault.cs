@@ -111,7 +111,7 @@ public static partial class MatchScene
             if (i > 0)
             {
                 var coupling = new SceneObject("Coupling", train);
-                coupling.Transform.Position = new Vector3(TrainStart + CarLength * i, -CarHeight * 0.65f, 0f);
+                coupling.Transform.Position = new Vector3(TrainStart + CarLength * i, -CarHeight / 2f, 0f);
                 Piece(coupling, CouplingPicture, -21);
             }
         }

@@ -17,7 +17,7 @@ public sealed class SoldierBot(TestHost host)
 {
     // Gunmen reach at most 7.5 × 0.75 at Easy, less their own offset, and need 0.75 s in reach before
     // the first shot: the bot keeps beyond that, and fights from where its own weapons still hit.
-    private const float Reach = 7f, Engage = 11f, FireReach = 14f, Calm = 12f;
+    private const float Reach = 7f, FireReach = 14f, Calm = 12f;
     // How far from a wall's centre the bot starts to feel it at its back.
     private const float WallMargin = 6f;
     // How far ahead a step is judged, and how fast a gunman may close in meanwhile.
@@ -50,6 +50,18 @@ public sealed class SoldierBot(TestHost host)
 
     /// <summary>How far back from the goal the bot gives way at most; none: as far as the gunmen push it.</summary>
     public float? Floor { get; set; }
+
+    /// <summary>How hard the floor holds: the cost of each unit behind it.</summary>
+    public float FloorWeight { get; init; } = 100f;
+
+    /// <summary>Below this many rounds in hand and on the back, fallen weapons count as supplies.</summary>
+    public int LowRounds { get; init; } = 40;
+
+    /// <summary>Below this many rounds in the weapon in hand, the bot takes a fallen weapon within reach.</summary>
+    public int TakeBelow { get; init; } = 30;
+
+    /// <summary>How close the bot closes in on a gunman before it fires, and how far off one must be for a calm reload.</summary>
+    public float Engage { get; init; } = 11f;
 
     /// <summary>
     /// The enemy the mode wants brought down: fired at whenever it is within the bot's fire, unless a gunman
@@ -207,7 +219,7 @@ public sealed class SoldierBot(TestHost host)
                 cost += (Reach - d) * (Reach - d) * 4f;
         }
         if (Floor is { } floor && Goal is { } heading && (heading - floor) * (floor - at) > 0f)
-            cost += MathF.Abs(floor - at) * 100f;
+            cost += MathF.Abs(floor - at) * FloorWeight;
         if (at < m_LeftWall + WallMargin)
             cost += (m_LeftWall + WallMargin - at) * 100f;
         else if (at > m_RightWall - WallMargin)
@@ -301,7 +313,7 @@ public sealed class SoldierBot(TestHost host)
         bool calm = near > Calm;
         if (Pulse)
         {
-            m_Supply = NearestSupply(x, Rounds(weapon) + Rounds(alt) < 40);
+            m_Supply = NearestSupply(x, Rounds(weapon) + Rounds(alt) < LowRounds);
             m_Crate = BreakableCrate(x);
         }
         float? supply = Shop ?? (calm || bothDry ? m_Supply : null);
@@ -364,7 +376,7 @@ public sealed class SoldierBot(TestHost host)
             && (weapon.CurrentAmmoInClip == 0 || (near > Engage && weapon.CurrentAmmoInClip < weapon.ClipSize * 0.7f));
         Hold(ui.ReloadButton, reload && Pulse);
         var take = ui.SwitchWeaponButton;
-        Hold(take, take != null && take.Object.ActiveInHierarchy && Rounds(weapon) < 30 && Pulse);
+        Hold(take, take != null && take.Object.ActiveInHierarchy && Rounds(weapon) < TakeBelow && Pulse);
         Hold(ui.HealButton, soldier.Health.Value < 0.5f * soldier.Health.MaxValue && host.Engine.Frame % 30 == 0);
     }
 }

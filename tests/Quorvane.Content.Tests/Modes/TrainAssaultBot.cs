@@ -19,7 +19,9 @@ public sealed class TrainAssaultBot(TestHost host)
     // soldier back down the whole train.
     private const float GiveWay = 4f;
 
-    private readonly SoldierBot m_Soldier = new(host);
+    // The gunmen come from ahead without end until the plant: the bot lives on their fallen rifles, taking
+    // one whenever it walks over it with fewer rounds in hand.
+    private readonly SoldierBot m_Soldier = new(host) { LowRounds = 80, TakeBelow = 60 };
     private float m_Furthest = float.NegativeInfinity;
 
     public void Act(TrainAssaultMatch match)

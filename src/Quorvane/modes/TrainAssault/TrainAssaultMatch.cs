@@ -50,6 +50,8 @@ public sealed class TrainAssaultMatch
     private readonly Action<float> m_OnSpecialUnitDead;
     // A wave's qualifying spawn points, nearest first; kept, so sorting a wave makes nothing.
     private readonly List<(Transform Point, float Distance)> m_WavePoints = new(16);
+    // The boarded soldier's ride, made at the start with the match's other routines.
+    private IEnumerator? m_Ride;
 
     public TrainAssaultMatch(ITrainAssaultMode mode)
     {
@@ -144,6 +146,16 @@ public sealed class TrainAssaultMatch
         input.Enabled = false;
         input.ForceReset();
 
+        // What the match starts later is made now, so the frames it starts in make nothing: the routines
+        // (whose bodies run only once started), their bookkeeping and the countdown's characters.
+        IEnumerator removeHelicopter = CoRemoveHelicopter();
+        IEnumerator front = CoSpawnEnemiesAtFront();
+        IEnumerator back = CoSpawnEnemiesAtBack();
+        IEnumerator escapeTimer = CoStartEscapeTimer();
+        m_Ride = CoRide(player);
+        Base.ReserveRoutines(3);
+        ui.ETAText?.ReserveChars(64);
+
         foreach (MiniBossTriggerGroup group in m_MiniBossTriggers)
         {
             Vector3 at = group.spawnPosition;
@@ -163,13 +175,13 @@ public sealed class TrainAssaultMatch
         player.Transform.Position = new Vector3(drop.X, drop.Y, player.Transform.Position.Z);
         camera!.Target = player.Transform.Find(CameraFollowTargetName);
         input.Enabled = true;
-        Base.StartRoutine(CoRemoveHelicopter());
+        Base.RunRoutine(removeHelicopter);
 
         yield return Wait.Seconds(FirstWaveAfter);
-        yield return CoSpawnEnemiesAtFront();
+        yield return front;
         yield return Wait.Seconds(HoldAfterPlant);
-        Base.StartRoutine(CoStartEscapeTimer());
-        yield return CoSpawnEnemiesAtBack();
+        Base.RunRoutine(escapeTimer);
+        yield return back;
     }
 
     private string? MissingPiece(PlayerController player, PlayerCameraController? camera)
@@ -468,6 +480,8 @@ public sealed class TrainAssaultMatch
         camera.Target = m_EscapeHelicopter.Transform;
         Board(PlayerController.Instance!);
         helicopter.CrossFade(EscapeState, HelicopterFade);
+        // Started after the flight, so each frame it finds the helicopter already moved.
+        Base.RunRoutine(m_Ride ??= CoRide(PlayerController.Instance!));
         yield return Wait.Seconds(DetonationAfter);
 
         AudioManager.PlaySoundOneShot(m_DetonateSound);
@@ -490,7 +504,16 @@ public sealed class TrainAssaultMatch
             body.Velocity = Vector2.Zero;
             body.IsKinematic = true;
         }
-        player.Transform.SetParent(m_EscapePlayerPosition, keepWorld: false);
-        player.Transform.LocalPosition = Vector3.Zero;
+        player.Transform.Position = m_EscapePlayerPosition!.Position;
+    }
+
+    private IEnumerator CoRide(PlayerController player)
+    {
+        while (true)
+        {
+            if (World.Alive(player) && m_EscapePlayerPosition != null)
+                player.Transform.Position = m_EscapePlayerPosition.Position;
+            yield return null;
+        }
     }
 }

@@ -96,6 +96,7 @@ public sealed class TrainAssaultEndTests
             t.Player.Health.TakeDamage(25f);
         Assert.Equal(100f, t.Player.Health.Value);
         t.EscapeHelicopter.Transform.Position += new Vector3(5f, 3f, 0f);
+        t.Host.Step();
         Assert.Equal(t.Match.m_EscapePlayerPosition.Position, t.Player.Transform.Position);
 
         var shakes = new List<(float, float)>();
