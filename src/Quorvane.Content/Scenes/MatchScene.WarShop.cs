@@ -9,19 +9,19 @@ public static partial class MatchScene
     /// <summary>Where the war shop stands on the screen, and how big its rows are.</summary>
     public static class WarShopLayout
     {
-        public const float RowWidth = 1300f;
+        public const float RowWidth = 1480f;
         public const float RowHeight = 150f;
         public const float RowGap = 10f;
         public const int RowsInView = 4;
-        public const float ListTop = 750f;
+        public const float ListTop = 705f;
         public const float ListLeft = 960f - RowWidth / 2f;
-        public const float TabWidth = 250f;
-        public const float TabHeight = 72f;
+        public const float TabWidth = 290f;
+        public const float TabHeight = 86f;
         public const float TabGap = 12f;
     }
 
     // The panel leaves the display's top line (the points under the score) and the shop's button in view.
-    private const float PanelCentreX = 960f, PanelCentreY = 490f, PanelWidth = 1560f, PanelHeight = 880f;
+    private const float PanelCentreX = 960f, PanelCentreY = 460f, PanelWidth = 1580f, PanelHeight = 840f;
 
     private static readonly Color ShopPanelColor = new(0.1f, 0.13f, 0.18f, 0.96f);
     private static readonly Color ShopRowColor = new(0.2f, 0.28f, 0.38f);
@@ -36,9 +36,9 @@ public static partial class MatchScene
     }
 
     /// <summary>
-    /// The war shop: its button under the pause button and the points under the score, on a canvas below
-    /// the display so the start's black cover hides them too; and the panel over the battle, under the
-    /// pause views, taking every touch that lands on it.
+    /// The war shop: its button under the pause button (beside the difficulty line) and the points under the
+    /// score, on a canvas below the display so the start's black cover hides them too; and the panel over the
+    /// battle, under the pause views, taking every touch that lands on it.
     /// </summary>
     private static WarShopManager BuildWarShopPanel()
     {
@@ -53,17 +53,17 @@ public static partial class MatchScene
         // The word goes under the badge, so the picture stays whole, at a size a phone still reads.
         Transform openLabel = shop.m_OpenWarShopButton.Transform.Find("Text")!;
         openLabel.Object.Get<TextLabel>()!.Place(1835f, 810f, 170f, 90f);
-        shop.m_StrategyPointText = Label("StrategyPointText", hud, 220f, 950f);
+        shop.m_StrategyPointText = Label("StrategyPointText", hud, 220f, 915f, 400f, 60f);
 
         SceneObject panel = shop.m_WarShopPanel = new SceneObject("WarShopPanel", canvas);
         panel.Add<UiImage>().Place(PanelCentreX, PanelCentreY, PanelWidth, PanelHeight).Color = ShopPanelColor;
-        shop.m_TitleText = Label("TitleText", panel, 960f, 885f, 700f, 70f);
-        shop.m_AvailableSPText = Label("AvailableSPText", panel, 450f, 885f, 460f, 56f);
-        shop.m_CloseWarShopButton = ShopButton("CloseWarShopButton", panel, 1600f, 885f, 220f, 76f, ShopCloseColor);
+        shop.m_TitleText = Label("TitleText", panel, 960f, 838f, 600f, 76f);
+        shop.m_AvailableSPText = Label("AvailableSPText", panel, 420f, 835f, 440f, 60f);
+        shop.m_CloseWarShopButton = ShopButton("CloseWarShopButton", panel, 1590f, 835f, 220f, 70f, ShopCloseColor);
 
         const float tabsWidth = 5 * WarShopLayout.TabWidth + 4 * WarShopLayout.TabGap;
         var tabs = new SceneObject("CategoryContainer", panel);
-        tabs.Transform.Position = new Vector3(960f - tabsWidth / 2f, 836f, 0f);
+        tabs.Transform.Position = new Vector3(960f - tabsWidth / 2f, 797f, 0f);
         LayoutGroup tabLayout = tabs.Add<LayoutGroup>();
         tabLayout.Direction = LayoutDirection.Horizontal;
         tabLayout.CellSize = new Vector2(WarShopLayout.TabWidth, WarShopLayout.TabHeight);
@@ -109,9 +109,9 @@ public static partial class MatchScene
         // A dim cover over the whole panel, so nothing under the message is pressed while it shows.
         SceneObject error = shop.m_ErrorPanel = new SceneObject("ErrorPanel", panel);
         error.Add<UiImage>().Place(PanelCentreX, PanelCentreY, PanelWidth, PanelHeight).Color = new Color(0f, 0f, 0f, 0.6f);
-        new SceneObject("Box", error).Add<UiImage>().Place(960f, 500f, 820f, 380f).Color = ShopRowColor;
-        shop.m_ErrorText = Label("ErrorText", error, 960f, 560f, 740f, 160f);
-        shop.m_CloseErrorButton = ShopButton("CloseErrorButton", error, 960f, 380f, 260f, 80f, ShopCloseColor);
+        new SceneObject("Box", error).Add<UiImage>().Place(960f, 460f, 820f, 380f).Color = ShopRowColor;
+        shop.m_ErrorText = Label("ErrorText", error, 960f, 520f, 740f, 160f);
+        shop.m_CloseErrorButton = ShopButton("CloseErrorButton", error, 960f, 340f, 260f, 80f, ShopCloseColor);
     }
 
     /// <summary>A tab, drawn as an inactive one: see-through with white writing.</summary>
@@ -121,7 +121,8 @@ public static partial class MatchScene
         UiButton button = tab.Add<UiButton>();
         button.TargetImage = tab.Add<UiImage>().Place(0f, 0f, WarShopLayout.TabWidth, WarShopLayout.TabHeight);
         button.TargetImage.Color = new Color(1f, 1f, 1f, 0f);
-        Label("Text", tab, 0f, 0f, WarShopLayout.TabWidth - 20f, 52f);
+        // Two lines for a long name, each as large as a phone needs.
+        Label("Text", tab, 0f, 0f, WarShopLayout.TabWidth - 20f, WarShopLayout.TabHeight);
         return tab;
     }
 
@@ -134,14 +135,17 @@ public static partial class MatchScene
         SceneObject row = Template.Create("WarShopItem");
         row.Add<UiImage>().Place(0f, 0f, WarShopLayout.RowWidth, WarShopLayout.RowHeight).Color = ShopRowColor;
         var background = new SceneObject("ImageBackground", row);
-        UiImage frame = background.Add<UiImage>().Place(-575f, 0f, 126f, 126f);
+        UiImage frame = background.Add<UiImage>().Place(-670f, 0f, 126f, 126f);
         (frame.Color, frame.RaycastTarget) = (new Color(0f, 0f, 0f, 0.35f), false);
-        UiImage icon = new SceneObject("Image", background).Add<UiImage>().Place(-575f, 0f, 110f, 110f);
+        UiImage icon = new SceneObject("Image", background).Add<UiImage>().Place(-670f, 0f, 110f, 110f);
         icon.RaycastTarget = false;
-        Label("Title", row, -275f, 38f, 460f, 56f);
-        Label("Description", row, -275f, -30f, 460f, 56f).Color = ShopFaintText;
-        Label("Effects", row, 225f, 0f, 520f, 62f);
-        ShopButton("BuyButton", row, 568f, 0f, 150f, 90f, ShopBuyColor);
+        // The title's box reaches a little into the description's so a title never reads smaller than a one-line
+        // description; their lines, centred in each box, stay apart. Every box stays inside the row: the list's
+        // window leaves out what reaches past it.
+        Label("Title", row, -315f, 40f, 560f, 70f);
+        Label("Description", row, -315f, -31f, 560f, 88f).Color = ShopFaintText;
+        Label("Effects", row, 245f, 0f, 540f, 100f);
+        ShopButton("BuyButton", row, 630f, 0f, 200f, 110f, ShopBuyColor, labelHeight: 96f);
         // The keyboard's marker: a gold frame round the row, its four edges drawn over the row's border.
         var marker = new SceneObject("Highlight", row);
         marker.Add<UiImage>().Place(0f, 0f, WarShopLayout.RowWidth, WarShopLayout.RowHeight).Color = new Color(1f, 0.85f, 0.3f, 0.08f);
@@ -158,12 +162,12 @@ public static partial class MatchScene
         return row;
     }
 
-    private static UiButton ShopButton(string name, SceneObject parent, float x, float y, float width, float height, Color color)
+    private static UiButton ShopButton(string name, SceneObject parent, float x, float y, float width, float height, Color color, float labelHeight = 56f)
     {
         UiButton button = new SceneObject(name, parent).Add<UiButton>();
         button.TargetImage = button.Object.Add<UiImage>().Place(x, y, width, height);
         button.TargetImage.Color = color;
-        Label("Text", button.Object, x, y, width - 16f, Math.Min(height - 12f, 56f));
+        Label("Text", button.Object, x, y, width - 16f, Math.Min(height - 12f, labelHeight));
         return button;
     }
 }

@@ -7,10 +7,10 @@ namespace Quorvane.Host.Tests.Live;
 /// <summary>The front line's war shop in the live program: opened by its key, worked by a tap, closed by the back key.</summary>
 public sealed class BrowserWarShopTests(ITestOutputHelper output)
 {
-    // The panel's backdrop colour, where no row or text lies (inside the panel, below the list).
+    // The panel's backdrop colour, where no row or text lies (inside the panel, left of the list's bottom).
     private static bool PanelShown(SKBitmap shot)
     {
-        SKColor c = shot.GetPixel(480, 490);
+        SKColor c = shot.GetPixel(100, 510);
         return c.Red < 40 && c.Green < 45 && c.Blue < 60 && c.Blue > c.Red;
     }
 
@@ -32,7 +32,7 @@ public sealed class BrowserWarShopTests(ITestOutputHelper output)
             using SKBitmap closed = await Shoot("live-closed");
             await page.Keyboard.PressAsync("KeyB");
             using SKBitmap open = await Shoot("live-open");
-            (float x, float y) = Chromium.OnPhonePage(960f, 800f); // the third tab, strategy
+            (float x, float y) = Chromium.OnPhonePage(960f, 754f); // the third tab, strategy
             await page.Touchscreen.TapAsync(x, y);
             using SKBitmap strategy = await Shoot("live-strategy");
             await page.Keyboard.PressAsync("Escape");
@@ -40,7 +40,7 @@ public sealed class BrowserWarShopTests(ITestOutputHelper output)
 
             Assert.Equal((false, true, true, false), (PanelShown(closed), PanelShown(open), PanelShown(strategy), PanelShown(after)));
             // The first tab is white while it is the active one, and the panel's colour after the tap.
-            Assert.Equal((SKColors.White, false), (open.GetPixel(165, 130), strategy.GetPixel(165, 130) == SKColors.White));
+            Assert.Equal((SKColors.White, false), (open.GetPixel(120, 150), strategy.GetPixel(120, 150) == SKColors.White));
         });
     }
 }

@@ -104,7 +104,7 @@ public partial class WarShopManager : Behaviour
     };
 
     // One slot per upgrade type from the start, so a level is always there to read.
-    private readonly int[] m_PlayerUpgradeLevels = new int[Enum.GetValues<WarfareModePlayerUpgradeType>().Length];
+    private readonly int[] m_PlayerUpgrades = new int[Enum.GetValues<WarfareModePlayerUpgradeType>().Length];
 
     public int m_MaxPlayerUpgradeLevel = 10;
 
@@ -216,17 +216,17 @@ public partial class WarShopManager : Behaviour
         World.Alive(m_Instance) ? m_Instance!.GetPlayerUpgradeLevel(type) : 0;
 
     /// <summary>How often the upgrade was bought in this match, 0 to <see cref="m_MaxPlayerUpgradeLevel"/>.</summary>
-    public int GetPlayerUpgradeLevel(WarfareModePlayerUpgradeType type) => m_PlayerUpgradeLevels[(int)type];
+    public int GetPlayerUpgradeLevel(WarfareModePlayerUpgradeType type) => m_PlayerUpgrades[(int)type];
 
     /// <summary>One level more after a purchase, unless the upgrade is complete.</summary>
     public void IncreasePlayerUpgradeLevel(WarfareModePlayerUpgradeType type)
     {
-        if (m_PlayerUpgradeLevels[(int)type] < m_MaxPlayerUpgradeLevel)
-            m_PlayerUpgradeLevels[(int)type]++;
+        if (m_PlayerUpgrades[(int)type] < m_MaxPlayerUpgradeLevel)
+            m_PlayerUpgrades[(int)type]++;
     }
 
     /// <summary>Sets a level directly, held to 0 … <see cref="m_MaxPlayerUpgradeLevel"/>; the shop's purchases and tests use it.</summary>
     internal void SetPlayerUpgradeLevel(WarfareModePlayerUpgradeType type, int level) =>
-        m_PlayerUpgradeLevels[(int)type] = Math.Clamp(level, 0, m_MaxPlayerUpgradeLevel);
+        m_PlayerUpgrades[(int)type] = Math.Clamp(level, 0, m_MaxPlayerUpgradeLevel);
 
 }
