@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Quorvane.Engine;
@@ -24,6 +25,8 @@ public class WaveDefenseMapExpandShop : WaveDefenseShopBase
     public bool m_LeftDirection;
 
     private bool m_Usable;
+    private TextLabel? m_LockText;
+    private static readonly string[] s_Dependencies = [nameof(LanguageManager)];
 
     public override void OnStarted()
     {
@@ -38,7 +41,16 @@ public class WaveDefenseMapExpandShop : WaveDefenseShopBase
             return;
         }
         m_Usable = true;
-        text.Value = string.Format(CultureInfo.InvariantCulture, LanguageManager.Data.waveDefenseShop.areaLocked, m_ExpandCost);
+        m_LockText = text;
+    }
+
+    public override IEnumerator? OnStartedRoutine() => m_Usable ? CoWriteLockText() : null;
+
+    // The lock text is the language's, written once it is loaded.
+    private IEnumerator CoWriteLockText()
+    {
+        yield return DependencyController.WaitUntilDependenciesLoaded(s_Dependencies);
+        m_LockText!.Value = string.Format(CultureInfo.InvariantCulture, LanguageManager.Data.waveDefenseShop.areaLocked, m_ExpandCost);
     }
 
     public override bool CanInteract(out string reason) => Accept(out reason);

@@ -170,11 +170,10 @@ public partial class WeaponShopManager : Behaviour
         {
             SceneObject row = World.Instantiate(m_WeaponButton!);
             UiButton button = row.Get<UiButton>()!;
-            if (row.Transform.Find("Image")?.Object.Get<UiImage>() is { } image)
-            {
-                image.Sprite = item.WeaponPrefab.GetInChildren<SpriteVisual>(includeInactive: true)?.Sprite;
+            if (row.Transform.Find("Image")?.Object.Get<UiImage>() is { } picture)
+                picture.Sprite = item.WeaponPrefab.GetInChildren<SpriteVisual>(includeInactive: true)?.Sprite;
+            if (ImageOf(button) is { } image)
                 image.Color = m_ButtonInactiveColor;
-            }
             if (row.Transform.Find("WeaponName")?.Object.Get<TextLabel>() is { } name)
             {
                 string weaponName = item.WeaponPrefab.Get<Weapon.WeaponBase>()?.m_WeaponName ?? item.WeaponPrefab.Name;
@@ -201,7 +200,8 @@ public partial class WeaponShopManager : Behaviour
         m_PurchaseButton.Interactable = true;
     }
 
-    private static UiImage? ImageOf(UiButton button) => button.Transform.Find("Image")?.Object.Get<UiImage>();
+    // The row's own background, not the weapon's picture on it.
+    private static UiImage? ImageOf(UiButton button) => button.TargetImage ?? button.Object.Get<UiImage>();
 
     /// <summary>Buys the chosen weapon: too few DP open the error panel and keep the choice; else it replaces the current weapon.</summary>
     public void Purchase()

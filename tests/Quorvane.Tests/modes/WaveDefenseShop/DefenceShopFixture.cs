@@ -125,7 +125,8 @@ public sealed class DefenceShopFixture : IDisposable
         panel.m_WeaponContainer = new SceneObject("Weapons", panel.m_WeaponShop).Transform;
         SceneObject row = Template.Create("WeaponButton");
         UiButton rowButton = row.Add<UiButton>();
-        rowButton.TargetImage = new SceneObject("Image", row).Add<UiImage>();
+        rowButton.TargetImage = row.Add<UiImage>();
+        new SceneObject("Image", row).Add<UiImage>();
         new SceneObject("WeaponName", row).Add<TextLabel>();
         panel.m_WeaponButton = row;
         panel.m_ExitButton = Button("Exit", panel.m_WeaponShop);

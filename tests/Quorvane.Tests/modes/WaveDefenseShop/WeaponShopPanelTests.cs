@@ -17,7 +17,7 @@ public sealed class WeaponShopPanelTests
         return d;
     }
 
-    private static UiImage Image(UiButton row) => row.Transform.Find("Image")!.Object.Get<UiImage>()!;
+    private static UiImage Image(UiButton row) => row.TargetImage!;
 
     private static string BuyLabel(WeaponShopManager panel) => panel.m_PurchaseButton!.GetInChildren<TextLabel>()!.Value;
 
