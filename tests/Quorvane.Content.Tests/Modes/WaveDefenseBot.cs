@@ -19,6 +19,9 @@ public sealed class WaveDefenseBot(TestHost host)
 {
     private readonly SoldierBot m_Soldier = new(host);
     private readonly Dictionary<WaveDefenseShopBase, int> m_Prices = [];
+    private List<WaveDefenseShopBase>? m_Shops;
+    private WaveDefenseAmmoShop? m_AmmoShop;
+    private WaveDefenseHealShop? m_HealShop;
     private bool m_Swapping;
 
     // Where the bot takes on the first of two technicals.
@@ -37,6 +40,13 @@ public sealed class WaveDefenseBot(TestHost host)
     public void Act()
     {
         var mode = (WaveDefenseModeBase)GameModeBase.Instance!;
+        // The field's shops, looked up once: they stand for the whole match.
+        if (m_Shops == null)
+        {
+            m_Shops = World.FindAll<WaveDefenseShopBase>();
+            m_AmmoShop = World.Find<WaveDefenseAmmoShop>();
+            m_HealShop = World.Find<WaveDefenseHealShop>();
+        }
         Tally();
         bool quiet = InGameUnitManager.Instance!.SpawnedEnemies.Count == 0 && mode.RemainKillForClear <= 0;
         // A wave outlasts what two pistols carry, and a pair of technicals outlasts the soldier's health:
@@ -51,7 +61,7 @@ public sealed class WaveDefenseBot(TestHost host)
         // The fight is held beside the ammunition, where a reserve running low mid-wave can be refilled; but
         // two technicals together outgun the pistols, so the bot takes the left one on out on its flank, far
         // from where the right one can come up for a while.
-        m_Soldier.Post = World.Find<WaveDefenseAmmoShop>()?.Transform.Position.X;
+        m_Soldier.Post = m_AmmoShop?.Transform.Position.X;
         int technicals = 0;
         foreach (BaseCharacterController enemy in InGameUnitManager.Instance.SpawnedEnemies)
         {
@@ -97,7 +107,7 @@ public sealed class WaveDefenseBot(TestHost host)
     // a kill in the same frame may have paid in meanwhile). A purchase in the match's last frames counts too.
     private void Tally()
     {
-        foreach (WaveDefenseShopBase shop in World.FindAll<WaveDefenseShopBase>())
+        foreach (WaveDefenseShopBase shop in m_Shops ?? [])
         {
             if (m_Prices.TryGetValue(shop, out int before) && shop.Cost != before)
                 Paid += before;
@@ -105,18 +115,18 @@ public sealed class WaveDefenseBot(TestHost host)
         }
     }
 
-    private static WaveDefenseShopBase? Wanted(bool quiet)
+    private WaveDefenseShopBase? Wanted(bool quiet)
     {
         PlayerController soldier = PlayerController.Instance!;
         float health = soldier.Health.Value / soldier.Health.MaxValue;
         if (!quiet && health < 0.4f)
-            return World.Find<WaveDefenseHealShop>();
+            return m_HealShop;
         // Between waves both reserves are topped up; in a fight a reserve below half is worth the walk.
         float refillBelow = quiet ? 1f : 0.5f;
         if (Low(soldier.CurrentWeapon, refillBelow) || Low(soldier.AltWeapon, refillBelow))
-            return World.Find<WaveDefenseAmmoShop>();
+            return m_AmmoShop;
         if (quiet && (health < HealBelow || (soldier.Armor is { } armor && armor.Value < HealBelow * armor.MaxValue)))
-            return World.Find<WaveDefenseHealShop>();
+            return m_HealShop;
         return null;
     }
 

@@ -59,6 +59,14 @@ public ref struct LabelWriter(Span<char> buffer)
         AppendFormat(format, a[..n], default);
     }
 
+    /// <summary>A text format with its "{0}" given <paramref name="arg0"/> and its "{1}" the number <paramref name="arg1"/>.</summary>
+    public void AppendFormat(string format, string arg0, int arg1, IFormatProvider provider)
+    {
+        Span<char> b = stackalloc char[NumberRoom];
+        arg1.TryFormat(b, out int m, default, provider);
+        AppendFormat(format, arg0, b[..m]);
+    }
+
     /// <summary>A text format with its "{0}" and "{1}" given <paramref name="arg0"/> and <paramref name="arg1"/>.</summary>
     public void AppendFormat(string format, int arg0, int arg1, IFormatProvider provider)
     {

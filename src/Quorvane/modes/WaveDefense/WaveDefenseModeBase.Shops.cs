@@ -10,9 +10,6 @@ public abstract partial class WaveDefenseModeBase
 
     private TimedRoutine? m_HideError;
 
-    /// <summary>The button's label, as the shop last gave it: the label is written only when that changes.</summary>
-    private string? m_ShownShopText;
-
     // The keyboard's shop key does what the button does, and only while the button shows.
     public override void OnFrame()
     {
@@ -25,11 +22,19 @@ public abstract partial class WaveDefenseModeBase
     public void ShowInteractionShop(WaveDefenseShopBase shop)
     {
         m_CurrentShop = shop;
-        string text = shop.GetShopText();
-        if (!ReferenceEquals(text, m_ShownShopText) && m_InteractStopButtonText != null)
+        // Asked every frame, written only when it changed: standing at a shop makes no string.
+        if (m_InteractStopButtonText is { } label)
         {
-            m_InteractStopButtonText.Value = text;
-            m_ShownShopText = text;
+            var text = new LabelWriter(stackalloc char[TextRoom]);
+            shop.WriteShopText(ref text);
+            if (text.Overflowed)
+            {
+                string whole = shop.GetShopText();
+                if (label.Value != whole)
+                    label.Value = whole;
+            }
+            else if (!label.Chars.SequenceEqual(text.Text))
+                label.SetValue(text.Text);
         }
         SceneObject button = m_InteractShopButton!.Object;
         if (!button.ActiveSelf)

@@ -68,6 +68,16 @@ public abstract partial class WaveDefenseModeBase
             yield break;
         }
         int totalWavesToClear = m_InfiniteMode ? Endless : wavePerPhase * m_Phases.Count;
+        // Every wait of the match, made now: a countdown's second or a wave's opening then makes nothing.
+        EngineWait step = EngineWait.Seconds(m_StepTime), opening = EngineWait.Seconds(OpeningSeconds);
+        EngineWait fightBanner = EngineWait.Seconds(FightBannerSeconds), waveEnd = EngineWait.Seconds(WaveEndSeconds);
+        var delays = new EngineWait[m_Phases.Count];
+        var respawns = new EngineWait[m_Phases.Count];
+        for (int i = 0; i < m_Phases.Count; i++)
+        {
+            delays[i] = EngineWait.Seconds(m_Phases[i].initialDelay);
+            respawns[i] = EngineWait.Seconds(GetRespawnTimeWithDifficultyFactor(m_Phases[i].respawnTime));
+        }
 
         ui.BlackscreenFadeOut();
         ShowWavesLeft(totalWavesToClear);
@@ -80,7 +90,7 @@ public abstract partial class WaveDefenseModeBase
         m_SpawnPointsInUse = GetSpawnPoints();
 
         AudioManager.PlayMusic(m_PrepareMusic);
-        yield return EngineWait.Seconds(OpeningSeconds);
+        yield return opening;
 
         int maxPhase = m_InfiniteMode ? Endless : m_Phases.Count;
         for (int phaseIndex = 0; phaseIndex < maxPhase; phaseIndex++)
@@ -95,17 +105,16 @@ public abstract partial class WaveDefenseModeBase
                 {
                     AudioManager.PlaySoundOneShot(AudioManager.Instance.ClickSound);
                     ShowETA(locale.waveInbound, Wave, remainTime);
-                    yield return EngineWait.Seconds(m_StepTime);
+                    yield return step;
                 }
 
                 ui.ShowETAText(locale.fight);
                 AudioManager.PlaySound(AudioManager.Instance.WaveStartSound);
-                yield return EngineWait.Seconds(FightBannerSeconds);
+                yield return fightBanner;
 
                 AudioManager.PlayMusic(m_BattleMusic);
-                m_HideETAText ??= new TimedRoutine(null, HideETAText);
-                RestartRoutine(ref m_CoHideETAText, m_HideETAText.Begin(FightTextSeconds));
-                yield return EngineWait.Seconds(currentPhase.initialDelay);
+                RestartRoutine(ref m_CoHideETAText, m_HideETAText!.Begin(FightTextSeconds));
+                yield return delays[targetPhaseIndex];
 
                 int numberToSpawn = currentPhase.spawnCount + 2 * Wave - 2;
                 m_RemainKillForClear = numberToSpawn;
@@ -116,7 +125,7 @@ public abstract partial class WaveDefenseModeBase
 
                 int totalSpawnedInCurrentWave = 0;
                 int bossSpawnCount = BossSpawnCount();
-                float respawn = GetRespawnTimeWithDifficultyFactor(currentPhase.respawnTime);
+                EngineWait respawn = respawns[targetPhaseIndex];
                 while (m_RemainKillForClear > 0)
                 {
                     yield return null;
@@ -136,7 +145,7 @@ public abstract partial class WaveDefenseModeBase
                             SpawnEnemyBoss(spawnPoints[p], currentPhase, Wave - 1);
                         }
                         SpawnEnemy(spawnPoints[p], currentPhase, Wave - 1);
-                        yield return EngineWait.Seconds(respawn);
+                        yield return respawn;
                     }
                 }
 
@@ -147,13 +156,13 @@ public abstract partial class WaveDefenseModeBase
                 AudioManager.PlaySound(AudioManager.Instance.WaveCompleteSound);
                 ShowETA(locale.waveCompleted, Wave);
                 DefensePoints += m_WaveClearReward * Wave;
-                yield return EngineWait.Seconds(WaveEndSeconds);
+                yield return waveEnd;
                 ShowWavesLeft(totalWavesToClear - Wave);
                 for (int remainTime = PrepareSteps; remainTime > 0; remainTime--)
                 {
                     AudioManager.PlaySoundOneShot(AudioManager.Instance.ClickSound);
                     ShowETA(locale.prepareNextFight, remainTime);
-                    yield return EngineWait.Seconds(m_StepTime);
+                    yield return step;
                 }
             }
             if (Wave >= totalWavesToClear)

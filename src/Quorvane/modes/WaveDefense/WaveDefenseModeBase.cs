@@ -183,8 +183,14 @@ public abstract partial class WaveDefenseModeBase : GameModeBase
         // The button stays hidden until the player reaches a shop, so its label is looked for hidden too.
         m_InteractStopButtonText = m_InteractShopButton.GetInChildren<TextLabel>(includeInactive: true);
         m_InfiniteMode = GlobalData.GameLength == GameLength.Infinite;
+        // Made now, so a first refusal or fight banner in the middle of play makes nothing.
         m_CoHideErrorMessage ??= ReserveRoutineHandle();
         m_CoHideETAText ??= ReserveRoutineHandle();
+        m_HideError ??= new TimedRoutine(null, HideErrorMessage);
+        m_HideETAText ??= new TimedRoutine(null, HideETAText);
+        InGameUIManager ui = InGameUIManager.Instance!;
+        foreach (TextLabel? label in (ReadOnlySpan<TextLabel?>)[m_WaveText, m_DefensePointsText, m_InteractStopButtonText, ui.ETAText, ui.ObjectiveText])
+            label?.ReserveChars(TextRoom);
         StartRoutine(CoStartGame());
     }
 

@@ -38,5 +38,7 @@ public class WaveDefenseAmmoShop : WaveDefenseShopBase
 
     public override string GetShopText() => PriceText(LabelFormat, LanguageManager.Data.waveDefenseShop.ammo);
 
+    public override void WriteShopText(ref LabelWriter text) => WritePriceText(ref text, LabelFormat, LanguageManager.Data.waveDefenseShop.ammo);
+
     private static bool Full(Weapon.WeaponBase? weapon) => weapon == null || weapon.CurrentAmmo >= weapon.MaxAmmo;
 }

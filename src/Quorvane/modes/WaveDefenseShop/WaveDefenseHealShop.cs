@@ -38,4 +38,6 @@ public class WaveDefenseHealShop : WaveDefenseShopBase
     }
 
     public override string GetShopText() => PriceText(WaveDefenseAmmoShop.LabelFormat, LanguageManager.Data.waveDefenseShop.heal);
+
+    public override void WriteShopText(ref LabelWriter text) => WritePriceText(ref text, WaveDefenseAmmoShop.LabelFormat, LanguageManager.Data.waveDefenseShop.heal);
 }

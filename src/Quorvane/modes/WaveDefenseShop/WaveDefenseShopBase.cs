@@ -16,12 +16,6 @@ public abstract class WaveDefenseShopBase : Behaviour
     /// <summary>The running mode, taken at start.</summary>
     protected WaveDefenseModeBase? m_WaveDefense;
 
-    // The label as last made, and what it was made from: the detector asks for it every frame.
-    private string? m_Text;
-    private string? m_TextFormat;
-    private string? m_TextLabel;
-    private int m_TextPrice;
-
     public int Cost
     {
         get => m_Cost;
@@ -40,18 +34,16 @@ public abstract class WaveDefenseShopBase : Behaviour
     public abstract string GetShopText();
 
     /// <summary>
-    /// <paramref name="format"/> with <paramref name="label"/> and the price, made again only when one of them
-    /// changed, so standing at a shop makes no string.
+    /// Writes the button's label into <paramref name="text"/>; the mode calls it every frame the player stands
+    /// here and copies it into the label only when it changed. A shop whose label is a price writes it
+    /// without making a string; any other gives its <see cref="GetShopText"/>.
     /// </summary>
-    protected string PriceText(string format, string label)
-    {
-        if (m_Text == null || !ReferenceEquals(format, m_TextFormat) || !ReferenceEquals(label, m_TextLabel) || m_TextPrice != m_Cost)
-        {
-            m_Text = string.Format(CultureInfo.InvariantCulture, format, label, m_Cost);
-            m_TextFormat = format;
-            m_TextLabel = label;
-            m_TextPrice = m_Cost;
-        }
-        return m_Text;
-    }
+    public virtual void WriteShopText(ref LabelWriter text) => text.Append(GetShopText());
+
+    /// <summary><paramref name="format"/> with <paramref name="label"/> and the price.</summary>
+    protected void WritePriceText(ref LabelWriter text, string format, string label) =>
+        text.AppendFormat(format, label, m_Cost, CultureInfo.InvariantCulture);
+
+    /// <summary><paramref name="format"/> with <paramref name="label"/> and the price, as a new string.</summary>
+    protected string PriceText(string format, string label) => string.Format(CultureInfo.InvariantCulture, format, label, m_Cost);
 }

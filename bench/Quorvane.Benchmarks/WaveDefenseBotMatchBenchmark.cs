@@ -1,0 +1,87 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Quorvane.Content;
+using Quorvane.Content.Tests.Modes;
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+
+namespace Quorvane.Benchmarks;
+
+/// <summary>
+/// The wave-defence match the content tests play: a fresh profile, seed 38, an easy standard-length
+/// <see cref="WaveDefense"/> match won by the test bot through the on-screen controls and the shop button,
+/// in 1/60 s frames from the scene's start to the result scene. The time includes the bot's own thinking;
+/// the bytes are counted around each engine step alone, steady frames apart (<see cref="MatchFrameTally"/>),
+/// shop visits included. The report adds the most enemies out at once.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+public class WaveDefenseBotMatchBenchmark
+{
+    private const double FrameTime = 1.0 / 60.0;
+    private TestHost? m_Host;
+    private MatchFrameTally? m_Tally;
+    private int m_Peak;
+    private int m_Paid;
+
+    [IterationSetup]
+    public void Open()
+    {
+        m_Host?.Dispose();
+        QuorvaneScenes.RegisterAll();
+        m_Host = TestHost.Create(new TestHostOptions
+        {
+            Recording = false,
+            StartScene = QuorvaneScenes.Start,
+            Seed = 38,
+            Configure = _ => ContentTexts.Install(),
+        });
+        m_Host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
+        GlobalData.GameMode = GameMode.WaveDefense;
+        GlobalData.Difficulty = Difficulty.Easy;
+        GlobalData.GameLength = GameLength.Standard;
+        string scene = GlobalData.GetSceneNameByGameMode(GameMode.WaveDefense);
+        SceneLoader.LoadScene(scene);
+        m_Host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
+    }
+
+    [Benchmark]
+    public long WholeMatch()
+    {
+        TestHost host = m_Host!;
+        string scene = Scenes.ActiveName;
+        WaveDefense mode = World.Find<WaveDefense>()!;
+        var bot = new WaveDefenseBot(host);
+        var tally = m_Tally = new MatchFrameTally(host, scene, () => mode.Kills + mode.KilledBoss);
+        m_Peak = 0;
+        while (Scenes.ActiveName != QuorvaneScenes.GameResult && tally.Frames < 60 * 60 * 30)
+        {
+            if (tally.Playing)
+            {
+                if (PlayerController.Instance is { Health.Dead: true })
+                    throw new InvalidOperationException($"The soldier died at frame {tally.Frames} in wave {mode.Wave}.");
+                if (!mode.Clear)
+                    bot.Act();
+                else
+                    bot.LetGo();
+                m_Peak = Math.Max(m_Peak, InGameUnitManager.Instance?.SpawnedEnemies.Count ?? 0);
+            }
+            tally.Step(FrameTime);
+        }
+        if (Scenes.ActiveName != QuorvaneScenes.GameResult)
+            throw new InvalidOperationException($"No result after {tally.Frames} frames; wave {mode.Wave}.");
+        m_Paid = bot.Paid;
+        return tally.Frames;
+    }
+
+    [IterationCleanup]
+    public void Report()
+    {
+        m_Tally?.Report("wave-defence bot match");
+        Console.WriteLine($"// most enemies out at once: {m_Peak}; DP paid at the shops: {m_Paid}");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => m_Host?.Dispose();
+}
