@@ -81,10 +81,9 @@ public class CapturePoint : Behaviour
     private IEnumerator CoStart()
     {
         yield return DependencyController.WaitUntilDependenciesLoaded(s_Dependencies);
-        m_CapturePointText = Transform.Find(WorldCanvasName)?.Object.GetInChildren<TextLabel>(includeInactive: true)
-            ?? throw new InvalidOperationException("Capture point \"" + Object.Name + "\" has no text under \"" + WorldCanvasName + "\".");
-        if (m_FlagSpriteRenderer == null)
-            throw new InvalidOperationException("Capture point \"" + Object.Name + "\" has no flag.");
+        // The label and the flag are the template's to provide (its content test checks them); a point
+        // missing either still counts its captures.
+        m_CapturePointText = Transform.Find(WorldCanvasName)?.Object.GetInChildren<TextLabel>(includeInactive: true);
         m_ResupplyCabinet = GetInChildren<ResupplyCabinet>(includeInactive: true);
         if (m_ResupplyCabinet != null)
             m_ResupplyCabinet.ConnectedCapturePoint = this;
@@ -133,7 +132,9 @@ public class CapturePoint : Behaviour
     {
         m_CaptureState = newCaptureState;
         WriteStateText();
-        m_FlagSpriteRenderer!.Color = GetFlagColor(newCaptureState);
+        Color flag = GetFlagColor(newCaptureState);
+        if (m_FlagSpriteRenderer != null)
+            m_FlagSpriteRenderer.Color = flag;
         int layer = GetTeamLayer(newCaptureState);
         foreach (DestroyableObstacle sandbag in m_Sandbags)
             sandbag.Object.Layer = layer;
@@ -212,6 +213,8 @@ public class CapturePoint : Behaviour
 
     private void WriteText(Form form)
     {
+        if (m_CapturePointText == null)
+            return;
         var text = new LabelWriter(stackalloc char[TextRoom]);
         var game = LanguageManager.Data.game;
         if (form == Form.Gate)
@@ -231,7 +234,7 @@ public class CapturePoint : Behaviour
         AppendStateText(ref text, m_CaptureState, m_CapturePointType);
         if (!text.Overflowed)
         {
-            m_CapturePointText!.SetValue(text.Text);
+            m_CapturePointText.SetValue(text.Text);
             return;
         }
         // A translation too long for the buffer still shows, at the price of a string.
@@ -242,7 +245,7 @@ public class CapturePoint : Behaviour
             Form.Capturing => string.Format(CultureInfo.InvariantCulture, "<color=#008EFF>{0} {1}%...</color>\n{2}", game.capturing, Percent, state),
             _ => state,
         };
-        if (m_CapturePointText!.Value != value)
+        if (m_CapturePointText.Value != value)
             m_CapturePointText.Value = value;
     }
 

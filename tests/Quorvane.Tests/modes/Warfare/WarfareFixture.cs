@@ -41,6 +41,8 @@ public sealed class TestWarfareMode : WarfareModeBase
 
     public bool Won => m_Clear;
 
+    public void Win() => GameClear();
+
     protected override BaseCharacterController SpawnUnitConcrete(UnitTeam team, Transform position)
     {
         InGameUnitManager units = InGameUnitManager.Instance!;
