@@ -99,20 +99,8 @@ internal sealed partial class PhysicsWorld
     public void RaycastAll(Vector2 origin, Vector2 direction, float distance, int mask, List<RaycastHit> results)
     {
         results.Clear();
-        if (!StartRay(origin, direction, distance, mask, out Vector2 dir, out Vector2 min, out Vector2 max))
-            return;
-        foreach (BroadProxy proxy in m_QueryProxies)
-        {
-            if (!MayAnswer(proxy, mask))
-                continue;
-            for (int k = 0; k < proxy.ColliderCount; k++)
-            {
-                Collider c = proxy.ColliderAt(k);
-                if (!Answers(c, mask, min, max) || Geometry.RayEntry(c.m_Shape, origin, dir, out Vector2 normal) is not float t || t > distance)
-                    continue;
-                InsertNearestFirst(results, new RaycastHit(c, c.m_Body, origin + dir * t, normal, t));
-            }
-        }
+        if (StartRay(origin, direction, distance, mask, out Vector2 dir, out Vector2 min, out Vector2 max))
+            AddHits(m_QueryProxies, origin, dir, distance, mask, min, max, results);
     }
 
     public void RaycastNearestObjects(Vector2 origin, Vector2 direction, float distance, int mask, int objects, List<RaycastHit> results)
