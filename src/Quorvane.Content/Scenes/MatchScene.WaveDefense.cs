@@ -165,16 +165,17 @@ public static partial class MatchScene
         var picture = new SceneObject("Picture", fence);
         picture.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
         picture.Add<SpriteVisual>().Sprite = new Sprite(GatePicture);
-        WorldText("LockText", shop.Object, row.Size.Y + 0.6f, 3.6f);
+        // Two lines over the gate, wide and high enough to read on a phone.
+        WorldText("LockText", shop.Object, row.Size.Y + 0.9f, 4.4f, 1.3f);
     }
 
-    private static TextLabel WorldText(string name, SceneObject parent, float height, float width)
+    private static TextLabel WorldText(string name, SceneObject parent, float height, float width, float lines = 0.7f)
     {
         var text = new SceneObject(name, parent);
         text.Transform.LocalPosition = new Vector3(0f, height, 0f);
         text.Add<Canvas>().Space = CanvasSpace.World;
         TextLabel label = text.Add<TextLabel>();
-        label.Size = new Vector2(width, 0.7f);
+        label.Size = new Vector2(width, lines);
         return label;
     }
 
