@@ -74,8 +74,9 @@ public class BattleFrameBenchmark
             Projectile rocket = Projectile.Create("ProjectileRocket", at.Transform);
             rocket.Rigidbody!.Velocity = new Vector2(1f, 0f);
         }
-        // Let every list, pool and buffer reach its working size: several clips and reloads.
-        m_Host.StepFrames(60 * 20, 1.0 / 60.0);
+        // Let every list, pool and buffer reach its working size: a minute of play, in which the largest
+        // crowds close in and their pools of tracers and splatters grow to what steady fire keeps out.
+        m_Host.StepFrames(60 * 60, 1.0 / 60.0);
     }
 
     [GlobalCleanup]

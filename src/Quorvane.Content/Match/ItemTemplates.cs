@@ -13,7 +13,7 @@ public static class ItemTemplates
     public sealed record Row(string Key, string Sprite, Func<SceneObject, ItemBase> Kind);
 
     // The keys the game itself names nowhere; the others are its own constants.
-    public const string Grenade = "Grenade";
+    public const string Grenade = Tutorial.GrenadeItem;
     public const string FullArmor = "FullArmor";
     public const string FullMedikit = "FullMedikit";
     public const string Medikit = "Medikit";

@@ -18,6 +18,7 @@ public static partial class MatchScene
         canvas.Add<Canvas>();
         match.DisplayCanvas = canvas;
         InGameUIManager ui = new SceneObject("InGameUIManager").Add<InGameUIManager>();
+        match.Display = ui;
 
         ui.m_BodycountText = ShakingLabel("BodycountText", canvas, 220f, 1040f);
         ui.m_ScoreText = ShakingLabel("ScoreText", canvas, 220f, 975f);

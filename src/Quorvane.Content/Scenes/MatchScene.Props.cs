@@ -1,4 +1,6 @@
+using System.Numerics;
 using Quorvane.Engine;
+using Quorvane.Trigger;
 
 namespace Quorvane.Content;
 
@@ -41,5 +43,17 @@ public static partial class MatchScene
             ObstacleTemplates.Charge(charge);
         if (props.CapturePoint is { } capturePoint)
             ObstacleTemplates.CapturePointWithCabinet(capturePoint);
+    }
+
+    /// <summary>A zone two units wide and four high on the ground at <paramref name="x"/> that the soldier walks into.</summary>
+    private static ColliderTrigger TriggerZone(string name, float x)
+    {
+        var root = new SceneObject(name) { Layer = Layers.Index("Trigger") };
+        root.Transform.Position = new Vector3(x, 0f, 0f);
+        BoxCollider zone = root.Add<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector2(2f, 4f);
+        zone.Offset = new Vector2(0f, 2f);
+        return root.Add<ColliderTrigger>();
     }
 }

@@ -212,13 +212,8 @@ public static partial class MatchScene
     // A zone on the roof the soldier walks into; the bomb and escape zones carry a world text over them.
     private static ColliderTrigger WalkInTrigger(string name, float x, bool label)
     {
-        var root = new SceneObject(name) { Layer = Layers.Index("Trigger") };
-        root.Transform.Position = new Vector3(x, 0f, 0f);
-        BoxCollider zone = root.Add<BoxCollider>();
-        zone.IsTrigger = true;
-        zone.Size = new Vector2(2f, 4f);
-        zone.Offset = new Vector2(0f, 2f);
-        ColliderTrigger trigger = root.Add<ColliderTrigger>();
+        ColliderTrigger trigger = TriggerZone(name, x);
+        SceneObject root = trigger.Object;
         if (label)
         {
             var text = new SceneObject("Label", root);

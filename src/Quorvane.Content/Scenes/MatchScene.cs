@@ -22,6 +22,9 @@ public static partial class MatchScene
         /// <summary>The screen canvas of the display (display area).</summary>
         public SceneObject? DisplayCanvas { get; set; }
 
+        /// <summary>The display's manager, holding every touch control (display area).</summary>
+        public InGameUIManager? Display { get; set; }
+
         /// <summary>The canvas the match's views lie on (views area).</summary>
         public SceneObject? ViewCanvas { get; set; }
 

@@ -33,9 +33,10 @@ internal sealed class BroadProxy
 /// A uniform grid of columns along x, which suits a side view: the field is long and low. Columns are
 /// hashed into a fixed ring of buckets, so far-apart places may share a bucket (every candidate is
 /// checked against its box anyway) and the memory never grows with the level. An entry wider than the
-/// whole ring (a long ground strip) sits on a list every search looks at. Each bucket counts the layers
-/// of its entries, so a search for some layers passes over a column crowded with others (a ground ray
-/// under a packed crowd of units) without looking at its entries one by one.
+/// whole ring (a long ground strip) sits on a list every search looks at. Each bucket keeps its bodies
+/// apart from its static colliders and counts the layers of each, so a search for some layers passes
+/// over a column crowded with others (a ground ray under a packed crowd of units) without looking at
+/// its entries one by one.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -47,18 +48,19 @@ internal sealed class BroadPhase
     // Far beyond any level; keeps cell numbers from overflowing.
     private const int MaxCell = 1 << 26;
 
-    private readonly List<BroadProxy>?[] m_Buckets = new List<BroadProxy>?[BucketCount];
+    // The bodies of column bucket b at b, its static colliders at BucketCount + b.
+    private readonly List<BroadProxy>?[] m_Buckets = new List<BroadProxy>?[2 * BucketCount];
     private readonly List<BroadProxy> m_Wide = new();
-    // Per bucket, how many of its entries have each layer, and the layers with any.
-    private readonly int[] m_LayerCounts = new int[BucketCount * 32];
-    private readonly uint[] m_BucketLayers = new uint[BucketCount];
+    // Per bucket list, how many of its entries have each layer, and the layers with any.
+    private readonly int[] m_LayerCounts = new int[2 * BucketCount * 32];
+    private readonly uint[] m_BucketLayers = new uint[2 * BucketCount];
     private int m_Stamp;
 
     // Every list of the ring is made up front (the ring never grows, so this is all it will hold), so a body
     // moving into a column nothing has touched yet allocates nothing in the middle of play.
     public BroadPhase()
     {
-        for (int i = 0; i < BucketCount; i++)
+        for (int i = 0; i < 2 * BucketCount; i++)
             m_Buckets[i] = new List<BroadProxy>(BucketCapacity);
     }
 
@@ -98,11 +100,13 @@ internal sealed class BroadPhase
         }
         for (int c = c0; c <= c1; c++)
         {
-            int b = c & BucketMask;
+            int b = ListOf(p, c);
             (m_Buckets[b] ??= new List<BroadProxy>(BucketCapacity)).Add(p);
             CountLayers(b, layers, +1);
         }
     }
+
+    private static int ListOf(BroadProxy p, int column) => (column & BucketMask) + (p.Static is null ? 0 : BucketCount);
 
     private void CountLayers(int bucket, uint layers, int change)
     {
@@ -129,7 +133,7 @@ internal sealed class BroadPhase
         }
         for (int c = p.Cell0; c <= p.Cell1; c++)
         {
-            int b = c & BucketMask;
+            int b = ListOf(p, c);
             List<BroadProxy> bucket = m_Buckets[b]!;
             int i = bucket.IndexOf(p);
             bucket[i] = bucket[^1];
@@ -208,8 +212,14 @@ internal sealed class BroadPhase
 
     private void ScanBucket(int b, int stamp, Vector2 min, Vector2 max, uint layers, List<BroadProxy> into)
     {
-        if ((layers == AnyLayer || (m_BucketLayers[b] & layers) != 0) && m_Buckets[b] is { } bucket)
-            Scan(bucket, stamp, min, max, layers, into);
+        ScanList(b, stamp, min, max, layers, into);
+        ScanList(BucketCount + b, stamp, min, max, layers, into);
+    }
+
+    private void ScanList(int list, int stamp, Vector2 min, Vector2 max, uint layers, List<BroadProxy> into)
+    {
+        if ((layers == AnyLayer || (m_BucketLayers[list] & layers) != 0) && m_Buckets[list] is { } entries)
+            Scan(entries, stamp, min, max, layers, into);
     }
 
     private static void Scan(List<BroadProxy> list, int stamp, Vector2 min, Vector2 max, uint layers, List<BroadProxy> into)

@@ -36,6 +36,8 @@ public class InGamePoolManager : Behaviour
     // so a shot's returns cost the same however many are waiting.
     private readonly Dictionary<SceneObject, long> m_LiveReturns = new(256);
     private long m_ReturnRequests;
+    // Requests replaced or cancelled since the last walk; while there are none, every request is live.
+    private int m_DeadReturns;
     // Each group's switched-off copies, kept as their own flags change.
     private readonly Dictionary<PoolGroup, PoolFreeCopies> m_FreeCopies = new();
 
@@ -109,6 +111,8 @@ public class InGamePoolManager : Behaviour
     public void Return(SceneObject go, float time)
     {
         long request = ++m_ReturnRequests;
+        if (m_LiveReturns.ContainsKey(go))
+            m_DeadReturns++;
         m_LiveReturns[go] = request;
         m_PendingReturns.Add(new PendingReturn(go, time, 0.0, GameTime.Frame, request));
     }
@@ -125,7 +129,7 @@ public class InGamePoolManager : Behaviour
         for (int i = 0; i < m_PendingReturns.Count; i++)
         {
             PendingReturn pending = m_PendingReturns[i];
-            if (!IsLive(pending))
+            if (m_DeadReturns > 0 && !IsLive(pending))
                 continue;
             if (pending.Frame != frame)
             {
@@ -141,6 +145,7 @@ public class InGamePoolManager : Behaviour
             m_PendingReturns[kept++] = pending;
         }
         m_PendingReturns.RemoveRange(kept, m_PendingReturns.Count - kept);
+        m_DeadReturns = 0;
         // Returned after the walk, oldest request first, so a return callback may ask for new returns.
         for (int i = 0; i < m_DueReturns.Count; i++)
             Return(m_DueReturns[i]);
@@ -224,7 +229,11 @@ public class InGamePoolManager : Behaviour
         pooled?.OnPooledObjectAfterActive();
     }
 
-    private void CancelPendingReturn(SceneObject go) => m_LiveReturns.Remove(go);
+    private void CancelPendingReturn(SceneObject go)
+    {
+        if (m_LiveReturns.Remove(go))
+            m_DeadReturns++;
+    }
 
     private bool IsLive(in PendingReturn pending) =>
         m_LiveReturns.TryGetValue(pending.Object, out long request) && request == pending.Request;

@@ -71,6 +71,7 @@ public partial class InGameUIManager : Behaviour
     private RoutineHandle? m_CoDisplayQueuedScores;
     private RoutineHandle? m_CoShowNotifier;
     private GameSettingManager? m_ListenedSettings;
+    private readonly Signal m_OnControlsUpdated = new();
     // Each popup text made once: the same few lines ("Killed: +10") come again and again.
     private readonly Dictionary<(string Text, int Score), string> m_ScoreTexts = new(ScoreTextsKept);
     // The banner's typed steps, made when it is shown, so the typing itself allocates nothing.
@@ -82,6 +83,9 @@ public partial class InGameUIManager : Behaviour
     private readonly Dictionary<string, string> m_SwitchWeaponLabels = new(64, StringComparer.Ordinal);
 
     public static InGameUIManager? Instance => m_Instance;
+
+    /// <summary>Raised after every run of <see cref="UpdateControl"/>, for whoever keeps some controls back from it.</summary>
+    public Signal OnControlsUpdated => m_OnControlsUpdated;
 
     public Transform? DamageTextContainer => m_DamageTextContainer;
     public UiImage? PerkIcon => m_PerkIcon;
@@ -368,6 +372,7 @@ public partial class InGameUIManager : Behaviour
                 SetShown(m_FireButton, false);
                 break;
         }
+        m_OnControlsUpdated.Raise();
     }
 
     private static void SetShown(Component? control, bool shown) => control?.Object.SetActive(shown);

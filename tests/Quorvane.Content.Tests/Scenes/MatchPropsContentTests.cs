@@ -17,10 +17,14 @@ public class MatchPropsContentTests
         QuorvaneScenes.RegisterAll();
         using var host = TestHost.Create(new TestHostOptions { Fixture = () => MatchScene.Build(mode) });
 
+        MatchScene.SharedProps props = MatchScene.RowOf(mode).Props;
         List<ExplosiveObstacle> barrels = World.FindAll<ExplosiveObstacle>();
         List<ItemDropObstacle> crates = World.FindAll<ItemDropObstacle>();
-        Assert.NotEmpty(barrels);
-        Assert.NotEmpty(crates);
+        // Every row but the training ground's places barrels and a crate.
+        if (props.Barrels.Length > 0)
+            Assert.NotEmpty(barrels);
+        if (props.Crate != null)
+            Assert.NotEmpty(crates);
         foreach (ObstacleBase breakable in barrels.Concat<ObstacleBase>(crates))
         {
             Assert.True(breakable.m_DestroyOnDead, breakable.Object.Name + " would never go off or drop");
@@ -33,7 +37,6 @@ public class MatchPropsContentTests
 
         List<DestroyableObstacle> sandbags = World.FindAll<DestroyableObstacle>();
         Assert.All(sandbags, s => Assert.NotNull(s.m_DestroyedSprite));
-        MatchScene.SharedProps props = MatchScene.RowOf(mode).Props;
         int[] sides = [.. new[] { (props.EnemySandbags, "Enemy"), (props.AllySandbags, "Obstacle") }.Where(p => p.Item1 != null).Select(p => ContentLayers.Index(p.Item2))];
         Assert.Equal(sides.Order(), sandbags.Select(s => s.Object.Layer).Distinct().Order());
 

@@ -99,7 +99,7 @@ public sealed class ModeFixture : IDisposable
 
     public ModeFixture(Func<SceneObject, GameModeBase>? mode = null, Action<PlayerData>? profile = null, IRandomSource? random = null,
         Action? settings = null, Action? extra = null, bool withPrefabs = true, bool withUnitManager = true,
-        Func<PoolGroup[]>? pools = null, Action<PlayerController>? soldier = null)
+        Func<PoolGroup[]>? pools = null, Action<PlayerController>? soldier = null, Action<SceneObject>? enemy = null)
     {
         mode ??= o => o.Add<ProbeMode>();
         m_Match = new MatchFixture(new MatchFixture.Options
@@ -118,7 +118,7 @@ public sealed class ModeFixture : IDisposable
                     BuildPrefabs();
                 profile?.Invoke(p);
             },
-            Pools = () => [.. Pools(), .. pools?.Invoke() ?? []],
+            Pools = () => [.. Pools(enemy), .. pools?.Invoke() ?? []],
             Extra = () =>
             {
                 extra?.Invoke();
@@ -234,8 +234,11 @@ public sealed class ModeFixture : IDisposable
         return unit;
     }
 
-    private static PoolGroup[] Pools()
+    // The "Enemy" template may be given more by the test (a drop list).
+    private static PoolGroup[] Pools(Action<SceneObject>? enemy)
     {
+        SceneObject soldier = Unit("Enemy", armor: true);
+        enemy?.Invoke(soldier);
         SceneObject crate = Template.Create("ItemBox");
         crate.Add<Health>();
         crate.Add<ItemDropObstacle>().m_DestroyOnDead = true;
@@ -244,7 +247,7 @@ public sealed class ModeFixture : IDisposable
         [
             new PoolGroup { name = "ItemBox", targetPrefab = crate, defaultSize = 2, extendSize = 2 },
             new PoolGroup { name = "AmmoBox", targetPrefab = ammo, defaultSize = 2, extendSize = 2 },
-            new PoolGroup { name = "Enemy", targetPrefab = Unit("Enemy", armor: true), defaultSize = 2, extendSize = 2 },
+            new PoolGroup { name = "Enemy", targetPrefab = soldier, defaultSize = 2, extendSize = 2 },
             new PoolGroup { name = "EnemyZombie", targetPrefab = Unit("EnemyZombie", armor: false), defaultSize = 2, extendSize = 2 },
         ];
     }

@@ -1,0 +1,49 @@
+namespace Quorvane.Content;
+
+/// <summary>
+/// The training ground: a short walled strip where the soldier walks right to a first marker, then to a
+/// second, with sandbags to crouch behind and the two doors the practice enemies and grenade carriers
+/// come through beyond them.
+/// </summary>
+public static class TutorialLevels
+{
+    /// <summary>
+    /// The level: the soldier's start, the walls (half the width either way), the movement and enemy
+    /// markers, the sandbags, and the doored spawn points (the first also lets out the grenade carriers).
+    /// </summary>
+    public sealed record Level(float SoldierX, float HalfWidth, float MovementTriggerX, float EnemyTriggerX, float SandbagsX, float[] SpawnPointXs);
+
+    /// <summary>How far from a wall, a door or each other the markers and the sandbags stand at least.</summary>
+    public const float Clearance = 2f;
+
+    public static readonly Level Shipped = new(
+        //        soldier       walls           movement marker        enemy marker        sandbags       doors
+        SoldierX: -18f, HalfWidth: 40f, MovementTriggerX: -10f, EnemyTriggerX: -2f, SandbagsX: 4f, SpawnPointXs: [14f, 20f]);
+
+    /// <summary>
+    /// What would leave a step unreachable or the level broken: the markers out of the walking order (the
+    /// soldier must pass the movement marker before the enemy marker), fewer than two doors, a door on this
+    /// side of the enemy marker or the sandbags, anything outside or against the walls.
+    /// </summary>
+    public static List<string> Problems(Level level)
+    {
+        var problems = new List<string>();
+        if (!(level.SoldierX + Clearance <= level.MovementTriggerX && level.MovementTriggerX + Clearance <= level.EnemyTriggerX))
+            problems.Add("Tutorial: the soldier, the movement marker and the enemy marker must stand in that order, apart");
+        if (level.SpawnPointXs.Length < 2)
+            problems.Add("Tutorial: fewer than 2 doored spawn points");
+        foreach (float door in level.SpawnPointXs)
+        {
+            if (door < level.SandbagsX + Clearance || door < level.EnemyTriggerX + Clearance)
+                problems.Add("Tutorial: the door at " + door + " is not beyond the enemy marker and the sandbags");
+        }
+        if (level.SandbagsX < level.EnemyTriggerX + Clearance)
+            problems.Add("Tutorial: the sandbags stand before the enemy marker");
+        foreach (float x in (float[])[level.SoldierX, level.MovementTriggerX, level.EnemyTriggerX, level.SandbagsX, .. level.SpawnPointXs])
+        {
+            if (MathF.Abs(x) > level.HalfWidth - Clearance)
+                problems.Add("Tutorial: " + x + " stands outside or against the walls at ±" + level.HalfWidth);
+        }
+        return problems;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Reflection;
+using Quorvane.Engine;
+using Quorvane.Trigger;
+using static Quorvane.Content.TutorialLevels;
+
+namespace Quorvane.Content.Tests.Modes;
+
+public sealed class TutorialLevelsTests
+{
+    [Fact]
+    public void The_shipped_level_passes_its_lint() => Assert.Empty(Problems(Shipped));
+
+    public static TheoryData<string, Level, string[]> Broken => new()
+    {
+        { "markers swapped", Shipped with { MovementTriggerX = 0f },
+            ["Tutorial: the soldier, the movement marker and the enemy marker must stand in that order, apart"] },
+        { "one door", Shipped with { SpawnPointXs = [14f] }, ["Tutorial: fewer than 2 doored spawn points"] },
+        { "a door on the near side", Shipped with { SpawnPointXs = [14f, -5f] },
+            ["Tutorial: the door at -5 is not beyond the enemy marker and the sandbags"] },
+        { "sandbags behind the marker", Shipped with { SandbagsX = -3f }, ["Tutorial: the sandbags stand before the enemy marker"] },
+        { "against the wall", Shipped with { SpawnPointXs = [14f, 39f] }, ["Tutorial: 39 stands outside or against the walls at ±40"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void The_lint_names_what_would_break_the_level(string name, Level level, string[] problems)
+    {
+        _ = name;
+        Assert.Equal(problems, Problems(level));
+    }
+
+    [Fact]
+    public void The_scene_sets_every_reference_of_the_tutorial_with_its_markers_and_two_doored_spawn_points()
+    {
+        (var host, GameModeBase built) = LevelScene.Open(GameMode.Tutorial);
+        using var _ = host;
+        Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Error);
+        var tutorial = Assert.IsType<Tutorial>(built);
+        Assert.Empty(tutorial.MissingReferences());
+
+        foreach (FieldInfo field in typeof(Tutorial).GetFields().Where(f => f.FieldType == typeof(UiButton)))
+            Assert.NotNull(((UiButton)field.GetValue(tutorial)!).Object.GetInChildren<TextLabel>(includeInactive: true));
+        Assert.Equal([Shipped.MovementTriggerX, Shipped.EnemyTriggerX],
+            new[] { tutorial.m_MovementTrigger!, tutorial.m_EnemySpawnTrigger! }.Select(t => t.Transform.Position.X));
+        Assert.All(new[] { tutorial.m_MovementTrigger!, tutorial.m_EnemySpawnTrigger! }, t =>
+        {
+            Assert.Equal(Layers.Index("Trigger"), t.Object.Layer);
+            Assert.True(t.Object.Get<BoxCollider>()!.IsTrigger);
+        });
+        Assert.Equal(Shipped.SoldierX, World.Find<PlayerController>()!.Transform.Position.X);
+
+        InGameUnitManager units = World.Find<InGameUnitManager>()!;
+        Assert.Equal(Shipped.SpawnPointXs, units.m_SpawnPoints.Select(p => p.Position.X));
+        Assert.All(units.m_SpawnPoints, p => Assert.NotNull(p.Object.GetInChildren<EnemySpawnDoor>()?.m_RedGlow));
+        // Cover to crouch behind, and nothing else of the shared props.
+        Assert.Equal([Shipped.SandbagsX], World.FindAll<ObstacleBase>().Select(o => o.Transform.Position.X));
+        Assert.Empty(World.FindAll<TeleportDoor>());
+        Assert.Empty(World.FindAll<ScenaryC4>());
+
+        // The enemies drop grenades from a pool the scene fills.
+        InGamePoolManager pools = World.Find<InGamePoolManager>()!;
+        SceneObject enemy = pools.m_PoolGroups.Single(g => g.name == InGameUnitManager.DefaultEnemyKey).targetPrefab!;
+        Assert.Contains(enemy.Get<HumanoidCharacterController>()!.m_ItemDropInfoList, d => d.itemName == Tutorial.GrenadeItem);
+        Assert.Contains(pools.m_PoolGroups, g => g.name == Tutorial.GrenadeItem && g.targetPrefab!.Get<ItemBase>()!.ItemName == Tutorial.GrenadeItem);
+    }
+}
