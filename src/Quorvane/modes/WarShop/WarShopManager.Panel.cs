@@ -215,6 +215,7 @@ public partial class WarShopManager
             }
 
             UiButton buy = row.Transform.Find("BuyButton")!.Object.Get<UiButton>()!;
+            int cost = GetItemCost(item);
             if (atMaximum)
             {
                 ButtonLabel(buy).Value = texts.maxLevel;
@@ -222,13 +223,11 @@ public partial class WarShopManager
             }
             else
             {
-                int cost = GetItemCost(item);
                 ButtonLabel(buy).Value = string.Format(CultureInfo.InvariantCulture, "{0} SP", cost);
             }
             // A row built at its maximum keeps its handler, which refuses: only a forced click reaches it.
             bool builtAtMaximum = atMaximum;
-            int price = GetItemCost(item);
-            buy.OnClick.Add(() => OnClickBuy(item, price, builtAtMaximum));
+            buy.OnClick.Add(() => OnClickBuy(item, cost, builtAtMaximum));
             m_GeneratedRows.Add(row);
             m_GeneratedBuyButtons.Add(buy);
             Place(row, m_ShopItemContainer!);
