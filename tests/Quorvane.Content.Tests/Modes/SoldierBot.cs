@@ -22,10 +22,14 @@ public sealed class SoldierBot(TestHost host)
     private const float WallMargin = 6f;
     // How far ahead a step is judged, and how fast a gunman may close in meanwhile.
     private const float Lookahead = 0.5f, FoeSpeed = 1.6f, WalkSpeed = 3f;
+    // How wide of the mode's own target the bot keeps, when there is one.
+    private const float PriorityBerth = 10f;
 
     private readonly HashSet<Component> m_Held = [];
     private readonly List<float> m_Threats = [];
     private readonly List<float> m_Doors = [];
+    // Where the mode's target stands this frame, while it lives.
+    private float? m_Priority;
     private List<TeleportDoor>? m_Teleports;
     private List<EnemySpawnDoor>? m_SpawnDoors;
     // The walls either side of the soldier's start; none where the level has no wall that way.
@@ -220,6 +224,13 @@ public sealed class SoldierBot(TestHost host)
             cost += (m_LeftWall + WallMargin - at) * 100f;
         else if (at > m_RightWall - WallMargin)
             cost += (at - (m_RightWall - WallMargin)) * 100f;
+        // The mode's target hits harder than any gunman: the bot keeps wider of it.
+        if (m_Priority is { } p)
+        {
+            float d = MathF.Max(MathF.Abs(p - at) - FoeSpeed * Lookahead, 0f);
+            if (d < PriorityBerth)
+                cost += (PriorityBerth - d) * (PriorityBerth - d) * 20f;
+        }
         float? stand = supply == null && goal == null ? Stand?.Invoke(at) : null;
         if (pull && stand == null && nearest > Engage && nearest < float.PositiveInfinity)
             cost += nearest - Engage;
@@ -291,6 +302,7 @@ public sealed class SoldierBot(TestHost host)
             if (door.m_RedGlow is { ActiveSelf: true })
                 m_Doors.Add(door.Transform.Position.X);
         }
+        m_Priority = Priority?.Invoke() is { Health.Dead: false } wanted ? wanted.Transform.Position.X : null;
         WeaponBase? weapon = soldier.CurrentWeapon;
         WeaponBase? alt = soldier.AltWeapon;
         bool dry = weapon == null || weapon.CurrentAmmoInClip == 0;
