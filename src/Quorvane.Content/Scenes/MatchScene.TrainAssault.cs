@@ -40,9 +40,10 @@ public static partial class MatchScene
         new(0f, new Vector3(EscapeX + 34f, 13f, 0f)), new(2.2f, new Vector3(EscapeX + 4f, 5.2f, 0f)), new(3f, new Vector3(EscapeX, 4.6f, 0f)),
     ];
 
+    // It climbs off over the locomotive's nose and hangs there while the train blows up below.
     private static readonly PathKey[] s_EscapeFlight =
     [
-        new(0f, new Vector3(EscapeX, 4.6f, 0f)), new(1.5f, new Vector3(EscapeX + 6f, 8f, 0f)), new(4f, new Vector3(EscapeX + 40f, 20f, 0f)),
+        new(0f, new Vector3(EscapeX, 4.6f, 0f)), new(1.5f, new Vector3(EscapeX + 2f, 5.2f, 0f)), new(4f, new Vector3(EscapeX + 6f, 5.6f, 0f)),
     ];
 
     private static ModeRow TrainAssaultRow => TrainRow<TrainAssault>(GameMode.TrainAssault, TrainAssaultPhases, TrainAssaultBoss);
@@ -133,8 +134,9 @@ public static partial class MatchScene
         float middle = (TrainStart + TrainEnd) / 2f;
         var backdrop = new SceneObject("Backdrop");
         var sky = new SceneObject("Sky", backdrop);
-        sky.Transform.Position = new Vector3(middle, 6f, 0f);
-        sky.Transform.LocalScale = new Vector3(span / BackdropPiece, 1.6f, 1f);
+        // Up past where the helicopters fly, so the view never leaves the sky.
+        sky.Transform.Position = new Vector3(middle, 11f, 0f);
+        sky.Transform.LocalScale = new Vector3(span / BackdropPiece, 3f, 1f);
         Piece(sky, "Level/Backdrop/Sky", -100);
         var earth = new SceneObject("Earth", backdrop);
         earth.Transform.Position = new Vector3(middle, RailY - 2.3f, 0f);

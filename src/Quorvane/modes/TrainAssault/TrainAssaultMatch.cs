@@ -43,6 +43,9 @@ public sealed class TrainAssaultMatch
 
     private static readonly Wait s_Second = Wait.Seconds(1f);
     private static readonly Wait s_ShakeStep = Wait.Seconds(DetonationShakeEvery);
+    private static readonly float[] s_BlastOffsets = [-6f, 1f, 8f];
+    private const float BlastScale = 4f;
+    private const float BlastRise = 1.5f;
 
     private readonly ITrainAssaultMode m_Mode;
     // Made once: every enemy of the match listens with these.
@@ -485,6 +488,7 @@ public sealed class TrainAssaultMatch
         yield return Wait.Seconds(DetonationAfter);
 
         AudioManager.PlaySoundOneShot(m_DetonateSound);
+        Blast();
         for (float shake = 1f; shake >= 0f; shake -= DetonationShakeStep)
         {
             camera.RandomShake = shake;
@@ -492,6 +496,29 @@ public sealed class TrainAssaultMatch
         }
         camera.RandomShake = MatchJitter;
         Base.GameClear();
+    }
+
+    // The train goes up where the charge was planted: the blast's pictures along the locomotive, big enough to
+    // reach into the view the escape helicopter leaves. Only pictures: the detonation itself is the sound and
+    // the shake, and a scene without the effect's pool shows none.
+    private void Blast()
+    {
+        InGamePoolManager? pool = InGamePoolManager.Instance;
+        if (pool == null || m_C4SpawnPoint == null || !HasGroup(pool.m_PoolGroups) && !HasGroup(pool.m_SceneOnlyPoolGroups))
+            return;
+        Vector3 at = m_C4SpawnPoint.Position;
+        foreach (float dx in s_BlastOffsets)
+            ExplosionGenerator.SpawnEffect(ExplosionGenerator.ExplosionPoolName, new Vector3(at.X + dx, at.Y + BlastRise, at.Z), Quaternion.Identity, BlastScale);
+
+        static bool HasGroup(PoolGroup[] groups)
+        {
+            foreach (PoolGroup group in groups)
+            {
+                if (group.name == ExplosionGenerator.ExplosionPoolName)
+                    return true;
+            }
+            return false;
+        }
     }
 
     // On board the soldier is out of the fight for good: the gunmen still on the train cannot take a won
