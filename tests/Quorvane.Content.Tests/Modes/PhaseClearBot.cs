@@ -12,6 +12,8 @@ namespace Quorvane.Content.Tests.Modes;
 /// </summary>
 public sealed class PhaseClearBot(TestHost host, bool takesCrateGuns)
 {
+    private const float Calm = 12f;
+
     private readonly SoldierBot m_Soldier = new(host);
     // Where each weapon crate stood while it was whole; the gun found there once it is gone is the crate's.
     private readonly Dictionary<ItemDropObstacle, float> m_Crates = [];
@@ -34,7 +36,9 @@ public sealed class PhaseClearBot(TestHost host, bool takesCrateGuns)
             m_Owned.Add(soldier.CurrentWeapon);
         if (soldier.AltWeapon != null)
             m_Owned.Add(soldier.AltWeapon);
-        WatchCrates();
+        // Looked over every few frames: a scan of the scene costs about as much as a frame of it.
+        if (host.Engine.Frame % 8 == 0)
+            WatchCrates();
         // Press the take button a frame, then let it go.
         MobileButton? take = InGameUIManager.Instance!.SwitchWeaponButton;
         if (m_Taking)
@@ -51,7 +55,9 @@ public sealed class PhaseClearBot(TestHost host, bool takesCrateGuns)
         }
         float x = soldier.Transform.Position.X;
         m_CrateGuns.RemoveWhere(w => !World.Alive(w) || w.Owner != null);
-        if (take != null && take.Object.ActiveInHierarchy && m_CrateGuns.Any(w => MathF.Abs(w.Transform.Position.X - x) < 1.5f))
+        // Only while nobody is close: taking a gun up holds fire a moment.
+        bool calm = InGameUnitManager.Instance!.SpawnedEnemies.All(e => e.Health.Dead || MathF.Abs(e.Transform.Position.X - x) > Calm);
+        if (calm && take != null && take.Object.ActiveInHierarchy && m_CrateGuns.Any(w => MathF.Abs(w.Transform.Position.X - x) < 1.5f))
         {
             host.Press(take);
             m_Taking = true;

@@ -16,6 +16,11 @@ internal sealed class PhaseClearMatch
     public const string MissionColor = "000000";
     public const string NextPhaseColor = "#C6000A";
 
+    private static readonly Color s_MissionColor = ColorUtil.HexToColor(MissionColor);
+    private static readonly Color s_NextPhaseColor = ColorUtil.HexToColor(NextPhaseColor);
+    private static readonly Color s_SoldierColor = ColorUtil.HexToColor(PhasedSpawner.RegularSoldierColor);
+    private static readonly Color s_ZombieColor = ColorUtil.HexToColor(PhasedSpawner.RegularZombieColor);
+
     private readonly IPhaseClearMode m_Mode;
     private readonly PhasedSpawner m_Spawner;
     // Made once: every unit of the match listens with these.
@@ -74,7 +79,7 @@ internal sealed class PhaseClearMatch
 
         InGameUIManager ui = InGameUIManager.Instance!;
         ShowEnemiesLeft(total);
-        ui.ShowNotifier(ColorUtil.HexToColor(MissionColor), m_Mode.MissionText, BannerSeconds);
+        ui.ShowNotifier(s_MissionColor, m_Mode.MissionText, BannerSeconds);
         ui.BlackscreenFadeOut();
 
         for (int index = 0; index < phases.Length; index++)
@@ -84,7 +89,7 @@ internal sealed class PhaseClearMatch
             yield return Wait.Seconds(phase.initialDelay);
             if (index >= 1)
             {
-                ui.ShowNotifier(ColorUtil.HexToColor(NextPhaseColor), LanguageManager.Data.game.nextPhase, BannerSeconds);
+                ui.ShowNotifier(s_NextPhaseColor, LanguageManager.Data.game.nextPhase, BannerSeconds);
                 AudioManager.PlaySoundOneShot(AudioManager.Instance.NextPhaseSound);
                 m_Mode.OnNextPhase(index);
             }
@@ -174,7 +179,7 @@ internal sealed class PhaseClearMatch
         }
         float? armor = !zombies && m_Mode.ShouldHaveArmor(phase) ? Base.GetAPWithDifficultyFactor(phase.enemyAP) : null;
         m_Spawner.SetUp(unit, new EnemySetup(Base.GetHPWithDifficultyFactor(phase.enemyHP), m_OnEnemyDead, armor,
-            ColorUtil.HexToColor(zombies ? PhasedSpawner.RegularZombieColor : PhasedSpawner.RegularSoldierColor),
+            zombies ? s_ZombieColor : s_SoldierColor,
             zombies ? 1f : null, Base.GetSpeedWithDifficultyFactor(phase.enemySpeed), zombies, phase.weapons,
             zombies ? null : m_OnWeaponDropped));
     }
