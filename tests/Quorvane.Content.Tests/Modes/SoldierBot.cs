@@ -90,7 +90,8 @@ public sealed class SoldierBot(TestHost host)
 
     public float PostPull { get; set; } = 0.3f;
 
-    private void Hold(Component? button, bool down)
+    /// <summary>Holds <paramref name="button"/> down, or lets it go; the bot remembers what it holds.</summary>
+    public void Hold(Component? button, bool down)
     {
         if (button == null)
             return;
@@ -102,10 +103,16 @@ public sealed class SoldierBot(TestHost host)
 
     public void LetGo()
     {
+        LetGoButtons();
+        Steer(0f);
+    }
+
+    /// <summary>Lets go of every button it holds, keeping the way it walks.</summary>
+    public void LetGoButtons()
+    {
         foreach (Component button in m_Held)
             host.Release(button);
         m_Held.Clear();
-        Steer(0f);
     }
 
     // The movement stick: pressed at its centre, then dragged a full handle's range the way to go.
@@ -362,8 +369,19 @@ public sealed class SoldierBot(TestHost host)
             aim = crate - x;
             fire = true;
         }
-        Hold(ui.FireRightButton, fire && aim >= 0f);
-        Hold(ui.FireLeftButton, fire && aim < 0f);
+        if (GameSettingManager.Instance!.FireControl == FireControl.OneButton)
+        {
+            // One button fires the way the soldier faces: standing, it first turns to its target.
+            bool facing = soldier.Flipped == aim < 0f;
+            if (fire && !facing && move == 0)
+                Move(aim < 0f ? -1 : 1);
+            Hold(ui.FireButton, fire && facing);
+        }
+        else
+        {
+            Hold(ui.FireRightButton, fire && aim >= 0f);
+            Hold(ui.FireLeftButton, fire && aim < 0f);
+        }
 
         // Swap to the other gun when this one's clip is dry in a fight (or it has nothing left), and
         // back to the long gun when calm.
