@@ -100,13 +100,66 @@ public static class ObstacleTemplates
         return charge;
     }
 
-    /// <summary>A capture point holding a resupply cabinet with its text; only for scenes with a war shop.</summary>
-    public static CapturePoint CapturePointWithCabinet(float x)
+    public const string FlagPolePicture = "Level/FlagPole";
+    public const string FlagPicture = "Level/Flag";
+
+    /// <summary>How the capture point's pieces stand around its middle.</summary>
+    public const float FlagPoleOffset = -1.2f;
+    public const float LabelHeight = 4.4f;
+
+    /// <summary>
+    /// A capture point: a pole with a white flag the point tints by owner, its label over it under
+    /// "WorldCanvas", sandbags on either side, its garrison's posts by kind and, where asked, a resupply
+    /// cabinet. Which point must fall before it is the level's to set.
+    /// </summary>
+    public static CapturePoint CapturePoint(float x, CaptureState state = CaptureState.Neutral,
+        CapturePointType type = CapturePointType.CapturePoint, bool cabinet = false, int sandbags = 0, params UnitType[] posts)
     {
         var point = new SceneObject("CapturePoint");
         point.Transform.Position = new Vector3(x, 0f, 0f);
         CapturePoint capture = point.Add<CapturePoint>();
+        capture.m_CaptureState = state;
+        capture.m_CapturePointType = type;
 
+        var pole = new SceneObject("FlagPole", point);
+        pole.Transform.Position = new Vector3(x + FlagPoleOffset, 1.75f, 0.6f);
+        pole.Add<SpriteVisual>().Sprite = new Sprite(FlagPolePicture);
+        var flag = new SceneObject("Flag", pole);
+        flag.Transform.Position = new Vector3(x + FlagPoleOffset + 0.55f, 3.05f, 0.55f);
+        SpriteVisual flagPicture = flag.Add<SpriteVisual>();
+        flagPicture.Sprite = new Sprite(FlagPicture);
+        capture.m_FlagSpriteRenderer = flagPicture;
+
+        var canvas = new SceneObject(WarfareMode.CapturePoint.WorldCanvasName, point);
+        canvas.Add<Canvas>().Space = CanvasSpace.World;
+        canvas.Transform.Position = new Vector3(x, LabelHeight, 0f);
+        var label = new SceneObject("CapturePointText", canvas);
+        label.Transform.Position = new Vector3(x, LabelHeight, 0f);
+        // Two lines (the progress over the owner), wide enough for the longest language on a phone.
+        label.Add<TextLabel>().Size = new Vector2(8f, 1.2f);
+
+        for (int i = 0; i < sandbags; i++)
+        {
+            // Alternately ahead and behind the point, further out with each pair.
+            float offset = (i % 2 == 0 ? 1f : -1f) * (2.5f + 2.2f * (i / 2));
+            Sandbags(x + offset, UnitTeam.Enemy, point);
+        }
+        for (int i = 0; i < posts.Length; i++)
+        {
+            var post = new SceneObject("SpawnPoint" + posts[i], point);
+            post.Transform.Position = new Vector3(x + 1.6f + 0.9f * i, 0f, 0f);
+            post.Add<SpawnPoint>().m_UnitType = posts[i];
+        }
+        if (cabinet)
+            Cabinet(x, point);
+        return capture;
+    }
+
+    /// <summary>A capture point holding a resupply cabinet with its text; only for scenes with a war shop.</summary>
+    public static CapturePoint CapturePointWithCabinet(float x) => CapturePoint(x, cabinet: true);
+
+    private static void Cabinet(float x, SceneObject point)
+    {
         var cabinet = new SceneObject("ResupplyCabinet", point);
         cabinet.Transform.Position = new Vector3(x, 1f, 0.5f);
         cabinet.Add<SpriteVisual>().Sprite = new Sprite(CabinetPicture);
@@ -116,7 +169,6 @@ public static class ObstacleTemplates
         text.Transform.Position = new Vector3(x, 2.7f, 0f);
         text.Add<TextLabel>().Size = new Vector2(7f, 1.2f);
         cabinet.Add<ResupplyCabinet>();
-        return capture;
     }
 
     private static TeleportDoor TeleportDoor(string name, float x)

@@ -42,8 +42,9 @@ public static class UnitTemplates
         new(InGameUnitManager.DefaultEnemyKey, UnitTeam.Enemy, false, null, Rifle, s_SoldierDrops),
         new(InGameUnitManager.DefaultAllyKey, UnitTeam.Ally, false, null, Rifle, s_SoldierDrops),
         new(ZombieInvasion.EnemyZombiePool, UnitTeam.Enemy, false, "Zombie", ZombieHands, []),
-        new("EnemyStationary", UnitTeam.Enemy, true, null, MachineGun, []),
-        new("AllyStationary", UnitTeam.Ally, true, null, MachineGun, []),
+        // The warfare scenes' gunner posts.
+        new(WarfareModeBase.EnemyStationaryPool, UnitTeam.Enemy, true, null, MachineGun, []) { SceneOnly = true },
+        new(WarfareModeBase.AllyStationaryPool, UnitTeam.Ally, true, null, MachineGun, []) { SceneOnly = true },
         // Termination's target: a heavy gunner in dark plates, a head taller, whose bar the player wears down.
         new(Termination.TerminatorPool, UnitTeam.Enemy, false, "Terminator", HeavyGun, []) { SceneOnly = true, BodyScale = 1.3f, HealthBar = true },
     ];

@@ -43,6 +43,21 @@ public static class Physics
         return results.Count;
     }
 
+    /// <summary>
+    /// The start of <see cref="RaycastAll(Vector2, Vector2, float, int, List{RaycastHit})"/>'s list that
+    /// reaches the nearest <paramref name="objects"/> objects (a hit's object is its body's, else its
+    /// collider's): every hit up to and including the first hit of the last of them, or every hit when
+    /// fewer are crossed; none for fewer than 1. Into <paramref name="results"/> (cleared first); returns
+    /// the count. A shot that stops after a few targets pays for what lies up to them, not along its
+    /// whole range.
+    /// </summary>
+    public static int RaycastNearestObjects(Vector2 origin, Vector2 direction, float distance, int mask, int objects, List<RaycastHit> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        PhysicsWorld.Ensure().RaycastNearestObjects(origin, direction, distance, mask, objects, results);
+        return results.Count;
+    }
+
     /// <summary>Every collider whose shape meets the closed disc, in registration order.</summary>
     public static List<Collider> OverlapCircleAll(Vector2 center, float radius, int mask = AllLayers)
     {

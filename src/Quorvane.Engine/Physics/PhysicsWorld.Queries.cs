@@ -99,9 +99,59 @@ internal sealed partial class PhysicsWorld
     public void RaycastAll(Vector2 origin, Vector2 direction, float distance, int mask, List<RaycastHit> results)
     {
         results.Clear();
-        if (!StartRay(origin, direction, distance, mask, out Vector2 dir, out Vector2 min, out Vector2 max))
+        if (StartRay(origin, direction, distance, mask, out Vector2 dir, out Vector2 min, out Vector2 max))
+            AddHits(m_QueryProxies, origin, dir, distance, mask, min, max, results);
+    }
+
+    public void RaycastNearestObjects(Vector2 origin, Vector2 direction, float distance, int mask, int objects, List<RaycastHit> results)
+    {
+        results.Clear();
+        if (objects < 1 || !PrepareRay(origin, direction, distance, out Vector2 dir, out Vector2 min, out Vector2 max))
             return;
-        foreach (BroadProxy proxy in m_QueryProxies)
+        // Column by column from the origin, as the nearest hit walks: once the hits gathered hold the
+        // wanted objects nearer than anything further on can be, the rest of the ray is never looked at.
+        bool descending = dir.X < 0f;
+        (int first, int last, int count) = BroadPhase.Columns(min.X, max.X);
+        m_Grid.StartWalk(min, max, (uint)mask, m_QueryProxies);
+        AddHits(m_QueryProxies, origin, dir, distance, mask, min, max, results);
+        for (int i = 0; i < count; i++)
+        {
+            int column = descending ? last - i : first + i;
+            m_Grid.GatherColumn(column, min, max, (uint)mask, m_QueryProxies);
+            AddHits(m_QueryProxies, origin, dir, distance, mask, min, max, results);
+            int end = EndOfObjects(results, objects);
+            if (end >= 0 && NothingNearerBeyond(column, origin, dir, results[end].Distance))
+            {
+                results.RemoveRange(end + 1, results.Count - end - 1);
+                return;
+            }
+        }
+        int whole = EndOfObjects(results, objects);
+        if (whole >= 0)
+            results.RemoveRange(whole + 1, results.Count - whole - 1);
+    }
+
+    /// <summary>Where, in hits nearest first, the first hit of the <paramref name="objects"/>-th object met lies; −1 when fewer are met.</summary>
+    private static int EndOfObjects(List<RaycastHit> hits, int objects)
+    {
+        int met = 0;
+        for (int i = 0; i < hits.Count; i++)
+        {
+            SceneObject o = ObjectOf(hits[i]);
+            bool seen = false;
+            for (int j = 0; j < i && !seen; j++)
+                seen = ReferenceEquals(ObjectOf(hits[j]), o);
+            if (!seen && ++met == objects)
+                return i;
+        }
+        return -1;
+    }
+
+    private static SceneObject ObjectOf(in RaycastHit hit) => hit.Body?.Object ?? hit.Collider.Object;
+
+    private static void AddHits(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, List<RaycastHit> results)
+    {
+        foreach (BroadProxy proxy in proxies)
         {
             if (!MayAnswer(proxy, mask))
                 continue;
@@ -110,20 +160,24 @@ internal sealed partial class PhysicsWorld
                 Collider c = proxy.ColliderAt(k);
                 if (!Answers(c, mask, min, max) || Geometry.RayEntry(c.m_Shape, origin, dir, out Vector2 normal) is not float t || t > distance)
                     continue;
-                // Nearest first, ties by registration. The broad phase answers roughly along the ray,
-                // so each hit seldom moves far from the end.
-                var hit = new RaycastHit(c, c.m_Body, origin + dir * t, normal, t);
-                int i = results.Count;
-                results.Add(hit);
-                while (i > 0 && Before(hit, results[i - 1]))
-                {
-                    results[i] = results[i - 1];
-                    i--;
-                }
-                if (i < results.Count - 1)
-                    results[i] = hit;
+                InsertNearestFirst(results, new RaycastHit(c, c.m_Body, origin + dir * t, normal, t));
             }
         }
+    }
+
+    // Nearest first, ties by registration. The broad phase answers roughly along the ray, so each hit
+    // seldom moves far from the end.
+    private static void InsertNearestFirst(List<RaycastHit> results, in RaycastHit hit)
+    {
+        int i = results.Count;
+        results.Add(hit);
+        while (i > 0 && Before(hit, results[i - 1]))
+        {
+            results[i] = results[i - 1];
+            i--;
+        }
+        if (i < results.Count - 1)
+            results[i] = hit;
     }
 
     public void OverlapCircleAll(Vector2 center, float radius, int mask, List<Collider> results)

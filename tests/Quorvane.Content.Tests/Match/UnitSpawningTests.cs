@@ -81,8 +81,9 @@ public sealed class UnitSpawningTests : IDisposable
     public void Every_unit_pool_of_the_match_has_health_a_controller_and_a_side_and_every_drop_names_a_pool()
     {
         HashSet<string> keys = [.. MatchPoolGroups.Rows.Select(r => r.Key)];
-        // A scene-only unit's pool is in the scene of the mode that fields it, and in no other.
-        MatchPoolGroups.Row[] sceneOnly = [.. MatchScene.ModeRows.SelectMany(m => m.ScenePools)];
+        // A scene-only unit's pool is in the scenes of the modes that field it (a family's modes may share
+        // one), and in the shared table of none.
+        MatchPoolGroups.Row[] sceneOnly = [.. MatchScene.ModeRows.SelectMany(m => m.ScenePools).DistinctBy(r => r.Key)];
         foreach (UnitTemplates.Row row in UnitTemplates.Rows)
         {
             MatchPoolGroups.Row pool = row.SceneOnly ? sceneOnly.Single(r => r.Key == row.Key) : MatchPoolGroups.Rows.Single(r => r.Key == row.Key);

@@ -72,8 +72,23 @@ public sealed class QueryTests : PhysicsTestBase
 /// </summary>
 public sealed class CrowdQueryTests : PhysicsTestBase
 {
+    // How many hits, nearest first, reach the first hit of the n-th object met.
+    private static int EndOfObjects(List<RaycastHit> hits, int n)
+    {
+        var met = new List<SceneObject>();
+        for (int i = 0; i < hits.Count && n > 0; i++)
+        {
+            SceneObject o = hits[i].Body?.Object ?? hits[i].Collider.Object;
+            if (!met.Contains(o))
+                met.Add(o);
+            if (met.Count == n)
+                return i + 1;
+        }
+        return n > 0 ? hits.Count : 0;
+    }
+
     [Fact]
-    public void Nearest_hits_and_layer_filtered_answers_match_the_plain_ones_over_a_changing_crowd()
+    public void Nearest_hits_the_hits_of_the_nearest_objects_and_layer_filtered_answers_match_the_plain_ones_over_a_changing_crowd()
     {
         var random = new Random(31);
         var bodies = new List<Body>();
@@ -151,6 +166,9 @@ public sealed class CrowdQueryTests : PhysicsTestBase
                 Assert.Equal(all, some);
                 RaycastHit? nearest = Q.Raycast(origin, direction, distance, mask);
                 Assert.Equal(all.Count > 0 ? all[0] : null, nearest);
+                int objects = random.Next(0, 5);
+                Q.RaycastNearestObjects(origin, direction, distance, mask, objects, some);
+                Assert.Equal(all.Take(EndOfObjects(all, objects)), some);
 
                 float radius = random.Next(1, 8);
                 Q.OverlapCircleAll(origin, radius, Q.AllLayers, overlapAll);

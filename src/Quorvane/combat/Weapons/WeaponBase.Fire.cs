@@ -123,8 +123,9 @@ public partial class WeaponBase
     private void CheckPenetratingHits(
         Vector2 origin, Vector2 direction2, Vector3 direction, float range, float damage, int penetration, float fallOff, float bonus)
     {
-        // The engine sorts the hits nearest first; one object takes one place however many colliders it has.
-        Physics.RaycastAll(origin, direction2, range, m_ShootingMask, s_RayHits);
+        // The engine sorts the hits nearest first; one object takes one place however many colliders it
+        // has, so the hits up to the last object the bullet can reach are all it needs.
+        Physics.RaycastNearestObjects(origin, direction2, range, m_ShootingMask, penetration + 1, s_RayHits);
         s_TakenHits.Clear();
         foreach (RaycastHit hit in s_RayHits)
         {

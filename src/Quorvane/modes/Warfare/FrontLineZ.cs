@@ -1,3 +1,5 @@
+using Quorvane.Engine;
+
 namespace Quorvane;
 
 /// <summary>The mode object of the front line against zombies. Its match and its rewards come with the mode itself; until then it pays nothing.</summary>
@@ -18,4 +20,10 @@ public class FrontLineZ : WarfareModeBase
     public override int ExtraCashReward => 0;
 
     public override int ExtraEXPReward => 0;
+
+    public override List<SceneObject[]> Weapons => m_Weapons;
+
+    // The mode's own start sequence, which starts the streams, comes with the mode; until then none asks for a soldier.
+    protected override BaseCharacterController SpawnUnitConcrete(UnitTeam team, Transform position) =>
+        throw new InvalidOperationException("The front line against zombies has no soldiers yet.");
 }

@@ -27,6 +27,8 @@ public sealed class ResupplyCabinetTests : IDisposable
             {
                 m_Shop = WarShopFixture.BuildShop();
                 m_Point = new SceneObject("CapturePoint").Add<CapturePoint>();
+                // Far from where the soldier waits, so he never takes it himself: the tests set its owner.
+                m_Point.Transform.Position = new Vector3(-40f, 0f, 0f);
                 m_Cabinet = Cabinet("Cabinet", m_Point.Object);
                 m_SecondCabinet = Cabinet("SecondCabinet", m_Point.Object);
             },
