@@ -18,6 +18,7 @@ public static partial class MatchScene
     {
         var root = new SceneObject("InGameUnitManager");
         InGameUnitManager units = root.Add<InGameUnitManager>();
+        match.Units = units;
         units.m_SpawnPoints = [.. match.Row.SpawnPointXs.Select((x, i) => SpawnPoint(root, i, x, match.Row.Door))];
         units.m_AllyDefaultTargetPoint = Point(root, "AllyDefaultTargetPoint", DefaultTargetX);
         units.m_EnemyDefaultTargetPoint = Point(root, "EnemyDefaultTargetPoint", -DefaultTargetX);

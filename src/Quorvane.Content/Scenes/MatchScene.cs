@@ -31,6 +31,9 @@ public static partial class MatchScene
         /// <summary>The main camera (camera area).</summary>
         public SceneObject? Camera { get; set; }
 
+        /// <summary>The unit manager with its spawn points (units area).</summary>
+        public InGameUnitManager? Units { get; set; }
+
         /// <summary>The mode object, for the row's extras that fill its scene-set fields (mode area).</summary>
         public GameModeBase? ModeObject { get; set; }
     }
