@@ -57,6 +57,6 @@ public static class TouchControls
         yield return Picture(Prefix + "StickBase", 1f, 1f, Oval("#50565E55", 0f, 0f, 1f, 1f), Ring("#FFFFFF55", 0.02f, 0.02f, 0.96f, 0.96f));
         yield return Badge(Prefix + "StickKnob", round: true, "#C8CDD4", "#50565E");
         // The wave-defence shop button: a wide plate its label is written on.
-        yield return Picture(Prefix + "Shop", 3f, 1.1f, Round(ItemRim, 0f, 0f, 1f, 1f), Round(Item, 0.02f, 0.06f, 0.96f, 0.88f));
+        yield return Picture(Prefix + "Shop", 3f, 1.1f, Round(ItemRim, 0f, 0f, 1f, 1f), Round("#F2E6C8", 0.02f, 0.06f, 0.96f, 0.88f));
     }
 }

@@ -95,20 +95,22 @@ public static partial class MatchScene
     }
 
     // The wave and DP counters under the score, the shop button between the thumbs' controls, and the
-    // refusal mid-screen.
+    // refusal in the middle under the soldier.
     private static void BuildWaveDefenseDisplay(Match match, WaveDefenseModeBase mode)
     {
         SceneObject canvas = match.DisplayCanvas!;
-        mode.m_WaveText = Label("WaveText", canvas, 220f, 950f);
-        mode.m_DefensePointsText = Label("DefensePointsText", canvas, 220f, 905f);
+        mode.m_WaveText = Label("WaveText", canvas, 220f, 920f);
+        mode.m_DefensePointsText = Label("DefensePointsText", canvas, 220f, 870f);
         UiButton button = Click("InteractShopButton", canvas, null, 1000f, 150f, size: 110f);
         button.TargetImage!.Size = new Vector2(300f, 110f);
         button.TargetImage.Sprite = new Sprite(ShopButtonPicture);
         button.TargetImage.Color = Color.White;
-        Label("Text", button.Object, 1000f, 150f, 280f, 60f);
+        // Dark on the light plate, so the price's blue reads too.
+        Label("Text", button.Object, 1000f, 150f, 280f, 60f).Color = new Color(0.13f, 0.13f, 0.13f, 1f);
         button.Object.SetActive(false);
         mode.m_InteractShopButton = button;
-        mode.m_ErrorText = Label("ErrorText", canvas, 960f, 600f, 1400f, 60f);
+        // On the earth under the soldier's feet, clear of him and of the controls.
+        mode.m_ErrorText = Label("ErrorText", canvas, 960f, 460f, 1400f, 60f);
         mode.m_ErrorText.Color = new Color(1f, 0.35f, 0.3f, 1f);
         mode.m_ErrorText.Object.SetActive(false);
     }

@@ -41,9 +41,15 @@ public static partial class MatchScene
     /// <summary>The builder of <paramref name="mode"/>'s scene: a build that throws is a failed match start, which goes back to the menus.</summary>
     public static Action For(GameMode mode) => () => MatchStartFailure.GuardBuild(() => Build(mode));
 
-    public static void Build(GameMode mode)
+    public static void Build(GameMode mode) => Build(RowOf(mode));
+
+    /// <summary>The builder of a scene from a row of its own: a test's or a tool's variant of a mode's row.</summary>
+    public static Action For(ModeRow row) => () => MatchStartFailure.GuardBuild(() => Build(row));
+
+    /// <summary>Builds the match scene <paramref name="row"/> describes.</summary>
+    public static void Build(ModeRow row)
     {
-        var match = new Match(RowOf(mode));
+        var match = new Match(row);
         // Build order is wake-up order, and so the order in which lookups find things.
         BuildManagers(match);
         BuildPools(match);

@@ -17,8 +17,8 @@ public sealed class TrainAssaultMatchTests
         && World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true };
 
     [Theory]
-    // The zombie train is left out: this bot runs dry of rounds against its endless front (no fallen rifles,
-    // the first airdrop only after 30 kills) and dies at the rear wall in phase 2 with about 33 kills.
+    // The zombie train is left out: this bot runs dry of rounds on the fresh profile's guns (zombies drop no
+    // rifles, the first airdrop comes only after 30 kills) and is pushed back to the rear wall in phase 2.
     [InlineData(GameMode.TrainAssault, nameof(PlayableContent.GameModeWaveDefense))]
     public void A_bot_drops_onto_the_train_plants_the_charge_holds_and_escapes(GameMode mode, string unlocks)
     {

@@ -39,7 +39,9 @@ public sealed class TutorialMatchTests
         while (Scenes.ActiveName == "Tutorial" && frames < 64 * 60 * 10)
         {
             PlayerController? soldier = PlayerController.Instance;
-            Assert.False(soldier == null || soldier.Health.Dead, $"The soldier died at step {tutorial.Step}.");
+            Assert.False(soldier == null || soldier.Health.Dead, $"The soldier died at step {tutorial.Step}, frame {frames}, at {soldier?.Transform.Position.X}, "
+                + $"weapon {soldier?.CurrentWeapon?.WeaponName} {soldier?.CurrentWeapon?.CurrentAmmoInClip}/{soldier?.CurrentWeapon?.CurrentAmmo} range {soldier?.CurrentWeapon?.GetRange()} alt {soldier?.AltWeapon?.WeaponName} {soldier?.AltWeapon?.CurrentAmmoInClip}/{soldier?.AltWeapon?.CurrentAmmo}; lying " + string.Join(",", World.FindAll<Quorvane.Weapon.WeaponBase>().Where(w => w.Owner == null && w != soldier?.AltWeapon).Select(w => $"{w.WeaponName}@{w.Transform.Position.X:0.0} {w.CurrentAmmoInClip}/{w.CurrentAmmo}")) + "; enemies "
+                + string.Join(", ", InGameUnitManager.Instance!.SpawnedEnemies.Select(e => $"{e.Transform.Position.X:0.0} hp {e.Health.Value}")));
             if (World.Alive(tutorial) && !tutorial.Clear)
                 bot.Act();
             else

@@ -269,7 +269,9 @@ public partial class Tutorial : GameModeBase
         m_OnPlayerThrowGrenade.Add(m_HandlePlayerThrowGrenade);
         m_OnPlayerUseMedikit.Add(m_HandlePlayerUseMedikit);
 
-        // Bound now, so that no delayed step makes anything in the middle of play.
+        // Bound now, so that no delayed step makes anything in the middle of play; and the bookkeeping of the
+        // routines that run at once at most (a popup's two locks, or the two practice enemies and a carrier).
+        ReserveRoutines(4);
         PrepareCall(nameof(SpawnEnemies));
         PrepareCall(nameof(ShowPickupWeaponTutorial));
         PrepareCall(nameof(ShowSwapWeaponTutorial));

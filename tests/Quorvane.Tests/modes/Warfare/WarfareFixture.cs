@@ -268,6 +268,8 @@ public sealed class WarfareFixture : IDisposable
         Group(WarfareModeBase.CruiseMissilePool, Missile(WarfareModeBase.CruiseMissilePool), 2),
         Group(WarfareModeBase.ClusterBombPool, Missile(WarfareModeBase.ClusterBombPool), 2),
         Group(WarfareModeBase.CloseAirSupportPool, Plane(), 2),
+        // What a machine leaves as it dies.
+        Group(ExplosionGenerator.ExplosionPoolName, Template.Create(ExplosionGenerator.ExplosionPoolName), 1),
     ];
 
     private static PoolGroup Group(string name, SceneObject template, int size) =>
