@@ -19,6 +19,9 @@ public static partial class MatchScene
 
         public GameMode Mode => Row.Mode;
 
+        /// <summary>The unit manager with the entry points (units area).</summary>
+        public InGameUnitManager? Units { get; set; }
+
         /// <summary>The screen canvas of the display (display area).</summary>
         public SceneObject? DisplayCanvas { get; set; }
 
@@ -30,9 +33,6 @@ public static partial class MatchScene
 
         /// <summary>The main camera (camera area).</summary>
         public SceneObject? Camera { get; set; }
-
-        /// <summary>The unit manager with its spawn points (units area).</summary>
-        public InGameUnitManager? Units { get; set; }
 
         /// <summary>The mode object, for the row's extras that fill its scene-set fields (mode area).</summary>
         public GameModeBase? ModeObject { get; set; }
