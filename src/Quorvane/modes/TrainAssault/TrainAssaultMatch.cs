@@ -171,12 +171,15 @@ public sealed class TrainAssaultMatch
         m_EscapeTrigger.Object.SetActive(false);
 
         SceneObject helicopter = m_SpawnHelicopter!;
+        // Looked up now: a path look-up at the drop would make its pieces in the middle of play.
+        Transform dropPoint = helicopter.Transform.Find(PlayerPositionPath)!;
+        Transform? followTarget = player.Transform.Find(CameraFollowTargetName);
         helicopter.Get<StateAnimator>()!.CrossFade(PlayState, HelicopterFade);
         yield return Wait.Seconds(DropSeconds);
 
-        Vector3 drop = helicopter.Transform.Find(PlayerPositionPath)!.Position;
+        Vector3 drop = dropPoint.Position;
         player.Transform.Position = new Vector3(drop.X, drop.Y, player.Transform.Position.Z);
-        camera!.Target = player.Transform.Find(CameraFollowTargetName);
+        camera!.Target = followTarget;
         input.Enabled = true;
         Base.RunRoutine(removeHelicopter);
 
