@@ -29,8 +29,8 @@ public static class Scenery
         Picture("Level/C4", 0.5f, 0.3f, Rect("#8A8060", 0f, 0f, 1f, 1f), Rect("#2B2B2B", 0.1f, 0.35f, 0.8f, 0.3f)),
         Picture("Level/C4Glow", 0.2f, 0.2f, Oval("#FF2A2A", 0f, 0f, 1f, 1f)),
         Picture("Level/ResupplyCabinet", 1.2f, 2f, Rect("#46562F", 0f, 0f, 1f, 1f), Rect("#5C6E3D", 0.08f, 0.05f, 0.84f, 0.9f), Rect("#FFFFFF", 0.4f, 0.55f, 0.2f, 0.3f), Rect("#FFFFFF", 0.3f, 0.62f, 0.4f, 0.16f)),
-        // The pole stands 3.5 high; the flag is white so that the point can tint it by owner.
-        Picture("Level/FlagPole", 0.15f, 3.5f, Rect("#8A8F96", 0.2f, 0f, 0.6f, 1f), Round("#C9A227", 0f, 0.96f, 1f, 0.04f)),
+        // The pole stands 2.8 high; the flag is white so that the point can tint it by owner.
+        Picture("Level/FlagPole", 0.15f, 2.8f, Rect("#8A8F96", 0.2f, 0f, 0.6f, 1f), Round("#C9A227", 0f, 0.96f, 1f, 0.04f)),
         Picture("Level/Flag", 1.1f, 0.7f, Rect("#FFFFFF", 0f, 0f, 1f, 1f), Rect("#D8D8D8", 0f, 0f, 1f, 0.12f)),
         Picture("Level/Barricade", 1.6f, 1.2f, Rect("#8A8F96", 0f, 0f, 0.1f, 1f), Rect("#8A8F96", 0.9f, 0f, 0.1f, 1f), Rect("#D9A13B", 0f, 0.55f, 1f, 0.2f), Rect("#D9A13B", 0f, 0.2f, 1f, 0.2f)),
         // The wave-defence shops' signs: a stall with its goods on the board, ammunition boxes and a red cross.
