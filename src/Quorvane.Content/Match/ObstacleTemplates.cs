@@ -105,7 +105,10 @@ public static class ObstacleTemplates
 
     /// <summary>How the capture point's pieces stand around its middle.</summary>
     public const float FlagPoleOffset = -1.2f;
-    public const float LabelHeight = 4.4f;
+    public const float LabelHeight = 3.75f;
+
+    /// <summary>The cabinet stands beside the pole, so that its text and the point's label do not cover each other.</summary>
+    public const float CabinetOffset = 2.5f;
 
     /// <summary>
     /// A capture point: a pole with a white flag the point tints by owner, its label over it under
@@ -122,10 +125,10 @@ public static class ObstacleTemplates
         capture.m_CapturePointType = type;
 
         var pole = new SceneObject("FlagPole", point);
-        pole.Transform.Position = new Vector3(x + FlagPoleOffset, 1.75f, 0.6f);
+        pole.Transform.Position = new Vector3(x + FlagPoleOffset, 1.4f, 0.6f);
         pole.Add<SpriteVisual>().Sprite = new Sprite(FlagPolePicture);
         var flag = new SceneObject("Flag", pole);
-        flag.Transform.Position = new Vector3(x + FlagPoleOffset + 0.55f, 3.05f, 0.55f);
+        flag.Transform.Position = new Vector3(x + FlagPoleOffset + 0.55f, 2.45f, 0.55f);
         SpriteVisual flagPicture = flag.Add<SpriteVisual>();
         flagPicture.Sprite = new Sprite(FlagPicture);
         capture.m_FlagSpriteRenderer = flagPicture;
@@ -135,23 +138,23 @@ public static class ObstacleTemplates
         canvas.Transform.Position = new Vector3(x, LabelHeight, 0f);
         var label = new SceneObject("CapturePointText", canvas);
         label.Transform.Position = new Vector3(x, LabelHeight, 0f);
-        // Two lines (the progress over the owner), wide enough for the longest language on a phone.
-        label.Add<TextLabel>().Size = new Vector2(8f, 1.2f);
+        // Two lines (the progress over the owner) under the display's top row, wide enough for the longest language.
+        label.Add<TextLabel>().Size = new Vector2(8f, 1f);
 
         for (int i = 0; i < sandbags; i++)
         {
             // Alternately ahead and behind the point, further out with each pair.
-            float offset = (i % 2 == 0 ? 1f : -1f) * (2.5f + 2.2f * (i / 2));
+            float offset = (i % 2 == 0 ? 1f : -1f) * (5f + 2.2f * (i / 2));
             Sandbags(x + offset, UnitTeam.Enemy, point);
         }
         for (int i = 0; i < posts.Length; i++)
         {
             var post = new SceneObject("SpawnPoint" + posts[i], point);
-            post.Transform.Position = new Vector3(x + 1.6f + 0.9f * i, 0f, 0f);
+            post.Transform.Position = new Vector3(x + 0.6f + 0.9f * i, 0f, 0f);
             post.Add<SpawnPoint>().m_UnitType = posts[i];
         }
         if (cabinet)
-            Cabinet(x, point);
+            Cabinet(x + CabinetOffset, point);
         return capture;
     }
 

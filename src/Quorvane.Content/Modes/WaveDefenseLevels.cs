@@ -14,13 +14,24 @@ namespace Quorvane.Content;
 /// </summary>
 public static class WaveDefenseLevels
 {
-    /// <summary>One shop on the field: its kind, its place and the size of its box on the layer "Shop".</summary>
-    public sealed record ShopRow(ShopKind Kind, float X, Vector2 Size);
+    /// <summary>
+    /// One shop on the field: its kind, its place and the size of its box on the layer "Shop". A barricade
+    /// or an expansion on the left says so with <paramref name="Left"/>; an expansion names the entry point
+    /// it moves and its price; a weapon shop lists its rows.
+    /// </summary>
+    public sealed record ShopRow(ShopKind Kind, float X, Vector2 Size, bool Left = false, int EntryPoint = -1, int Price = 0, WeaponRow[]? Weapons = null);
+
+    /// <summary>A weapon a weapon shop sells, and its price in DP.</summary>
+    public sealed record WeaponRow(Equipment Weapon, int Cost);
 
     public enum ShopKind
     {
         Ammo,
         Heal,
+        SentryGun,
+        Barricade,
+        Expand,
+        Weapon,
     }
 
     /// <summary>A level: its mode, entry points (each with its door), phases, giant (zombies only) and shops.</summary>
@@ -37,10 +48,42 @@ public static class WaveDefenseLevels
 
     public static readonly Vector2 ShopSize = new(1.2f, 2f);
 
+    /// <summary>The gates that close the field until their ground is bought, either side of the soldier.</summary>
+    public const float GateX = 20f;
+
+    /// <summary>What an expansion adds past its marker: the entry point it moves goes this much farther out.</summary>
+    public const float ExpansionStep = 15f;
+
+    /// <summary>The Armoury at the soldier's start: the lighter guns.</summary>
+    public static readonly WeaponRow[] Armoury =
+    [
+        new(Weapon_Mac10, 100), new(Weapon_MP5, 120), new(Weapon_UMP45, 150),
+        new(Weapon_Spas12, 180), new(Weapon_M16A1, 220), new(Weapon_AK47, 250),
+    ];
+
+    /// <summary>The second weapon shop, past the left gate: the heavier guns.</summary>
+    public static readonly WeaponRow[] Arsenal =
+    [
+        new(Weapon_M14, 300), new(Weapon_MK18, 350), new(Weapon_SCARL, 400),
+        new(Weapon_RPK, 450), new(Weapon_AA12, 500), new(Weapon_M249, 600),
+    ];
+
+    // The ammunition and healing shops and the Armoury by the soldier, a sentry gun and a barricade either side
+    // between him and the entry points, and a gate either side; the left opens onto a second weapon shop, the
+    // right onto a second ammunition shop.
     public static readonly ShopRow[] Shops =
     [
         new(ShopKind.Ammo, -3f, ShopSize),
         new(ShopKind.Heal, 3f, ShopSize),
+        new(ShopKind.Weapon, 0f, ShopSize, Weapons: Armoury),
+        new(ShopKind.SentryGun, -7f, ShopSize),
+        new(ShopKind.SentryGun, 7f, ShopSize),
+        new(ShopKind.Barricade, -13f, ShopSize, Left: true),
+        new(ShopKind.Barricade, 13f, ShopSize),
+        new(ShopKind.Expand, -GateX, ShopSize, Left: true, EntryPoint: 0, Price: 50),
+        new(ShopKind.Expand, GateX, ShopSize, EntryPoint: 1, Price: 100),
+        new(ShopKind.Weapon, -26f, ShopSize, Weapons: Arsenal),
+        new(ShopKind.Ammo, 26f, ShopSize),
     ];
 
     // Two pistols and the shops must win the easy match: the armour a wave adds and the difficulty's own
@@ -119,6 +162,32 @@ public static class WaveDefenseLevels
                     problems.Add("the giant's scale or speed not above 0");
                 if (ColorUtil.HexToColor(giant.Color).A < 1f)
                     problems.Add("the giant's colour not opaque");
+            }
+        }
+        foreach (ShopRow shop in level.Shops)
+        {
+            string name = $"the {shop.Kind} shop at {shop.X}";
+            if (shop.Kind == ShopKind.Expand)
+            {
+                if (shop.EntryPoint < 0 || shop.EntryPoint >= level.EntryXs.Length)
+                    problems.Add(name + ": no entry point to move");
+                if (shop.Price <= 0)
+                    problems.Add(name + ": no price");
+            }
+            if (shop.Kind == ShopKind.Weapon)
+            {
+                if (shop.Weapons is not { Length: > 0 } rows)
+                    problems.Add(name + ": no weapon rows");
+                else
+                {
+                    foreach (WeaponRow row in rows)
+                    {
+                        if (!weaponResolves(row.Weapon))
+                            problems.Add(name + ": no weapon template for " + row.Weapon);
+                        if (row.Cost <= 0)
+                            problems.Add(name + ": " + row.Weapon + " has no price");
+                    }
+                }
             }
         }
         for (int a = 0; a < level.Shops.Length; a++)

@@ -24,6 +24,7 @@ public static class ContentLayers
         "DeadBody",
         "Shop",
         "Trigger",
+        "Gate",
     ];
 
     /// <summary>
@@ -46,6 +47,8 @@ public static class ContentLayers
         ("Item", "Ground"),
         ("DeadBody", "Ground"),
         ("Trigger", "Player"),
+        // The wave-defence gates hold the soldier back until their ground is bought; enemies walk through.
+        ("Gate", "Player"),
     ];
 
     /// <summary>The mask of the named layers of this table.</summary>

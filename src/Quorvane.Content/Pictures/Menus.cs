@@ -11,6 +11,8 @@ public static class Menus
 
     public static IEnumerable<Engine.PictureRecipe> All() =>
     [
+        // The weapon panel's row face: white, so the chosen row's tint shows as it is.
+        Picture("Menus/WeaponShopRow", 4.6f, 2.5f, Round("#FFFFFF", 0f, 0f, 1f, 1f), Round("#EDEFF2", 0.03f, 0.05f, 0.94f, 0.55f)),
         Picture("Menus/Padlock", 1f, 1f, Ring("#D0D0D0", 0.2f, 0.45f, 0.6f, 0.5f), Round("#E0B530", 0.1f, 0f, 0.8f, 0.6f), Oval("#5A4510", 0.42f, 0.2f, 0.16f, 0.2f)),
         Picture("Menus/FastForward", 1f, 1f, Spike("#FFFFFF", 0.1f, 0.25f, 0.4f, 0.5f, -90f), Spike("#FFFFFF", 0.5f, 0.25f, 0.4f, 0.5f, -90f)),
         Picture("Menus/SliderKnob", 1f, 1f, Oval("#5A4A14", 0f, 0f, 1f, 1f), Oval("#F2D36B", 0.1f, 0.1f, 0.8f, 0.8f)),

@@ -29,8 +29,8 @@ public static class Scenery
         Picture("Level/C4", 0.5f, 0.3f, Rect("#8A8060", 0f, 0f, 1f, 1f), Rect("#2B2B2B", 0.1f, 0.35f, 0.8f, 0.3f)),
         Picture("Level/C4Glow", 0.2f, 0.2f, Oval("#FF2A2A", 0f, 0f, 1f, 1f)),
         Picture("Level/ResupplyCabinet", 1.2f, 2f, Rect("#46562F", 0f, 0f, 1f, 1f), Rect("#5C6E3D", 0.08f, 0.05f, 0.84f, 0.9f), Rect("#FFFFFF", 0.4f, 0.55f, 0.2f, 0.3f), Rect("#FFFFFF", 0.3f, 0.62f, 0.4f, 0.16f)),
-        // The pole stands 3.5 high; the flag is white so that the point can tint it by owner.
-        Picture("Level/FlagPole", 0.15f, 3.5f, Rect("#8A8F96", 0.2f, 0f, 0.6f, 1f), Round("#C9A227", 0f, 0.96f, 1f, 0.04f)),
+        // The pole stands 2.8 high; the flag is white so that the point can tint it by owner.
+        Picture("Level/FlagPole", 0.15f, 2.8f, Rect("#8A8F96", 0.2f, 0f, 0.6f, 1f), Round("#C9A227", 0f, 0.96f, 1f, 0.04f)),
         Picture("Level/Flag", 1.1f, 0.7f, Rect("#FFFFFF", 0f, 0f, 1f, 1f), Rect("#D8D8D8", 0f, 0f, 1f, 0.12f)),
         Picture("Level/Barricade", 1.6f, 1.2f, Rect("#8A8F96", 0f, 0f, 0.1f, 1f), Rect("#8A8F96", 0.9f, 0f, 0.1f, 1f), Rect("#D9A13B", 0f, 0.55f, 1f, 0.2f), Rect("#D9A13B", 0f, 0.2f, 1f, 0.2f)),
         // The wave-defence shops' signs: a stall with its goods on the board, ammunition boxes and a red cross.
@@ -40,6 +40,22 @@ public static class Scenery
         Picture("Level/Shop/Heal", 1.2f, 2f, Rect("#5A4A32", 0.05f, 0f, 0.1f, 1f), Rect("#5A4A32", 0.85f, 0f, 0.1f, 1f),
             Rect("#3B6A96", 0f, 0.72f, 1f, 0.28f), Rect("#FFFFFF", 0.15f, 0.05f, 0.7f, 0.5f), Rect("#D23B2E", 0.42f, 0.12f, 0.16f, 0.36f),
             Rect("#D23B2E", 0.3f, 0.22f, 0.4f, 0.16f), Rect("#FFFFFF", 0.2f, 0.82f, 0.6f, 0.08f)),
+        // The defence shops' signs on the same stall: a turret, a barrier, a rifle; the gate's a padlocked post.
+        Picture("Level/Shop/SentryGun", 1.2f, 2f, Rect("#5A4A32", 0.05f, 0f, 0.1f, 1f), Rect("#5A4A32", 0.85f, 0f, 0.1f, 1f),
+            Rect("#3B6A96", 0f, 0.72f, 1f, 0.28f), Round("#6E7470", 0.2f, 0.08f, 0.6f, 0.18f), Round("#4F6B3A", 0.3f, 0.24f, 0.4f, 0.2f),
+            Rect("#2B2B2B", 0.6f, 0.32f, 0.35f, 0.06f), Rect("#FFFFFF", 0.2f, 0.82f, 0.6f, 0.08f)),
+        Picture("Level/Shop/Barricade", 1.2f, 2f, Rect("#5A4A32", 0.05f, 0f, 0.1f, 1f), Rect("#5A4A32", 0.85f, 0f, 0.1f, 1f),
+            Rect("#3B6A96", 0f, 0.72f, 1f, 0.28f), Rect("#8A8F96", 0.18f, 0.05f, 0.08f, 0.45f), Rect("#8A8F96", 0.74f, 0.05f, 0.08f, 0.45f),
+            Rect("#D9A13B", 0.15f, 0.3f, 0.7f, 0.1f), Rect("#D9A13B", 0.15f, 0.14f, 0.7f, 0.1f), Rect("#FFFFFF", 0.2f, 0.82f, 0.6f, 0.08f)),
+        Picture("Level/Shop/Weapon", 1.2f, 2f, Rect("#5A4A32", 0.05f, 0f, 0.1f, 1f), Rect("#5A4A32", 0.85f, 0f, 0.1f, 1f),
+            Rect("#3B6A96", 0f, 0.72f, 1f, 0.28f), Rect("#6B6F3A", 0.15f, 0.05f, 0.7f, 0.35f), Rect("#2B2B2B", 0.18f, 0.5f, 0.64f, 0.07f),
+            Rect("#2B2B2B", 0.3f, 0.42f, 0.08f, 0.1f), Rect("#7A5230", 0.14f, 0.47f, 0.12f, 0.1f), Rect("#FFFFFF", 0.2f, 0.82f, 0.6f, 0.08f)),
+        Picture("Level/Shop/Expand", 1.2f, 2f, Rect("#5A4A32", 0.05f, 0f, 0.1f, 1f), Rect("#5A4A32", 0.85f, 0f, 0.1f, 1f),
+            Rect("#3B6A96", 0f, 0.72f, 1f, 0.28f), Spike("#FFD23F", 0.3f, 0.2f, 0.4f, 0.3f, -90f), Rect("#FFD23F", 0.15f, 0.3f, 0.2f, 0.1f),
+            Rect("#FFFFFF", 0.2f, 0.82f, 0.6f, 0.08f)),
+        Picture("Level/Shop/Repair", 0.7f, 0.7f, Oval("#2E7D32", 0f, 0f, 1f, 1f), Rect("#FFFFFF", 0.42f, 0.15f, 0.16f, 0.55f, 45f), Oval("#FFFFFF", 0.55f, 0.55f, 0.3f, 0.3f)),
+        Picture("Level/Gate", 0.6f, 2.5f, Rect("#6B5233", 0f, 0f, 1f, 1f), Rect("#8A6B44", 0.15f, 0f, 0.7f, 0.96f),
+            Rect("#D9A13B", 0f, 0.3f, 1f, 0.08f), Rect("#D9A13B", 0f, 0.7f, 1f, 0.08f), Round("#C9C9C9", 0.2f, 0.45f, 0.6f, 0.14f)),
         Picture("Effects/Blood", 0.5f, 0.5f, Oval("#8C1C1CDD", 0.1f, 0.1f, 0.8f, 0.8f), Oval("#8C1C1CDD", 0f, 0.55f, 0.3f, 0.3f), Oval("#8C1C1CDD", 0.7f, 0f, 0.25f, 0.25f)),
         Picture("Effects/Explosion", 2f, 2f, Star("#FF6B1C", 0f, 0f, 1f, 1f), Star("#FFB23F", 0.15f, 0.15f, 0.7f, 0.7f), Oval("#FFF1A8", 0.35f, 0.35f, 0.3f, 0.3f)),
         Picture("Projectiles/Grenade", 0.25f, 0.2f, Round("#4C5A2E", 0f, 0f, 1f, 1f), Rect("#C9A227", 0.7f, 0f, 0.15f, 1f)),

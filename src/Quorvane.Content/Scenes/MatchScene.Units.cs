@@ -17,7 +17,7 @@ public static partial class MatchScene
     static partial void BuildUnits(Match match)
     {
         var root = new SceneObject("InGameUnitManager");
-        InGameUnitManager units = root.Add<InGameUnitManager>();
+        InGameUnitManager units = match.Units = root.Add<InGameUnitManager>();
         units.m_SpawnPoints = [.. match.Row.SpawnPointXs.Select((x, i) => SpawnPoint(root, i, x, match.Row.Door))];
         units.m_AllyDefaultTargetPoint = Point(root, "AllyDefaultTargetPoint", DefaultTargetX);
         units.m_EnemyDefaultTargetPoint = Point(root, "EnemyDefaultTargetPoint", -DefaultTargetX);

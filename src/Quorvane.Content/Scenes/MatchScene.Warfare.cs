@@ -1,19 +1,86 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Quorvane.WarfareMode;
+using Point = Quorvane.Content.WarfareLevels.PointRow;
+
 namespace Quorvane.Content;
 
+// The warfare family: the two front-line rows, their mode objects, and the walled field with the line of
+// capture points both build from WarfareLevels.
 public static partial class MatchScene
 {
-    // The warfare scenes sell in a war shop and hold a capture point with its resupply cabinet; their mode
-    // objects come with the warfare family.
-    private static ModeRow FrontLineRow => WarfareRow(GameMode.FrontLine);
+    /// <summary>
+    /// The shared props of the front line, clear of its points (every 30 units from −60) and doors (±74); the
+    /// teleport pair stays behind the first contested point, so it never carries the soldier past the enemy; the
+    /// barrels stand close enough for one to set off the other.
+    /// The line takes the place of the spare cabinet point.
+    /// </summary>
+    public static readonly SharedProps WarfareProps = new(
+        EnemySandbags: 45f, AllySandbags: -45f, Barrels: [12f, 15f], Crate: -50f, Teleport: (-70f, -40f), Charge: -20f, CapturePoint: null);
 
-    private static ModeRow FrontLineZRow => WarfareRow(GameMode.FrontLineZ);
+    private static ModeRow FrontLineRow => WarfareRow(GameMode.FrontLine, _ => new SceneObject(nameof(GameMode.FrontLine)).Add<FrontLine>());
 
-    private static ModeRow WarfareRow(GameMode mode) => new(mode)
+    private static ModeRow FrontLineZRow => WarfareRow(GameMode.FrontLineZ, _ =>
+    {
+        FrontLineZ mode = new SceneObject(nameof(GameMode.FrontLineZ)).Add<FrontLineZ>();
+        WarfareLevels.GiantRow giant = WarfareLevels.Giant;
+        mode.m_MiniBossSetup = new PhaseSpecialZombieDesign
+        {
+            Name = "Giant",
+            HP = giant.HP,
+            MoveSpeed = giant.MoveSpeed,
+            UnitColor = ColorUtil.HexToColor(giant.Color),
+            UnitScale = giant.Scale,
+        };
+        return mode;
+    });
+
+    private static ModeRow WarfareRow(GameMode mode, Func<PrefabManager, WarfareModeBase> make) => new(mode)
     {
         WarShop = true,
-        Props = SharedProps.Standard with { CapturePoint = PropPlaces.CapturePoint },
+        SoldierStart = new Vector3(WarfareLevels.SoldierX, 0f, 0f),
+        SpawnPointXs = [WarfareLevels.AllySpawnX, WarfareLevels.EnemySpawnX],
+        Props = WarfareProps,
         ScenePools = WarfarePools,
+        ModeObject = make,
+        Extras = BuildFrontLine,
     };
+
+    /// <summary>The walls, the line of points with their chain, and the mode's base points on the unit manager's doors.</summary>
+    private static void BuildFrontLine(Match match)
+    {
+        BuildWalledLevel(WarfareLevels.HalfWidth, []);
+        var points = new Dictionary<string, CapturePoint>();
+        foreach (Point row in WarfareLevels.Line)
+            points[row.Label] = LinePoint(row);
+        foreach (Point row in WarfareLevels.Line)
+        {
+            if (row.Previous != null)
+                points[row.Label].m_PreviousCapturePoint = points[row.Previous];
+        }
+
+        var mode = (WarfareModeBase)match.ModeObject!;
+        InGameUnitManager units = match.Units!;
+        // The doors were laid out in the row's order: the allies' first.
+        mode.m_AllySpawnPoint = units.m_SpawnPoints[0];
+        mode.m_EnemySpawnPoint = units.m_SpawnPoints[1];
+        // Each side heads for the other's base while it has nobody to fight.
+        units.m_AllyDefaultTargetPoint!.Position = new Vector3(WarfareLevels.EnemySpawnX, 0f, 0f);
+        units.m_EnemyDefaultTargetPoint!.Position = new Vector3(WarfareLevels.AllySpawnX, 0f, 0f);
+        var air = new SceneObject("CloseAirSupportSpawnPoint", mode.Object);
+        air.Transform.Position = WarfareLevels.CloseAirSupportStart;
+        mode.m_CloseAirSupportSpawnPoint = air.Transform;
+    }
+
+    private static CapturePoint LinePoint(Point row)
+    {
+        CapturePoint point = ObstacleTemplates.CapturePoint(row.X, row.State, row.Type, row.Cabinet, WarfareLevels.SandbagsPerPoint, row.Garrison);
+        point.Object.Name = "CapturePoint " + row.Label;
+        List<SpawnPoint> posts = point.SpawnPoints;
+        for (int i = 0; i < posts.Count; i++)
+            posts[i].Transform.Position = new Vector3(row.X + WarfareLevels.PostOffset(i, posts.Count), 0f, 0f);
+        return point;
+    }
 
     /// <summary>
     /// The gunner posts, the vehicles both sides field and the allies' gunship, only the warfare scenes use;

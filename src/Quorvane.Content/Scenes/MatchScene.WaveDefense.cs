@@ -11,6 +11,15 @@ public static partial class MatchScene
     public const string AmmoShopSign = "Level/Shop/Ammo";
     public const string HealShopSign = "Level/Shop/Heal";
     public const string ShopButtonPicture = TouchControls.Prefix + "Shop";
+    public const string SentryGunShopSign = "Level/Shop/SentryGun";
+    public const string BarricadeShopSign = "Level/Shop/Barricade";
+    public const string WeaponShopSign = "Level/Shop/Weapon";
+    public const string ExpandShopSign = "Level/Shop/Expand";
+    public const string RepairIconPicture = "Level/Shop/Repair";
+    public const string GatePicture = "Level/Gate";
+
+    /// <summary>The layer of the gates' fences: it meets the soldier alone, so the enemies walk through.</summary>
+    public const string GateLayer = "Gate";
 
     private static ModeRow WaveDefenseRow => WaveDefenseFamilyRow(WaveDefenseLevels.WaveDefense, prefabs =>
         new SceneObject(nameof(GameMode.WaveDefense)).Add<WaveDefense>());
@@ -26,10 +35,21 @@ public static partial class MatchScene
         return mode;
     });
 
+    /// <summary>
+    /// The player's defences: two sentry guns and two barricades stand at most; a lost barricade lies 5 s
+    /// before it goes back, so a rebuild in that time takes another.
+    /// </summary>
+    public static readonly MatchPoolGroups.Row[] DefencePools =
+    [
+        new(WaveDefenseModeBase.SentryGunPool, () => MachineUnits.Build(MachineUnits.Find(WaveDefenseModeBase.SentryGunPool)!), 2, 1),
+        new(WaveDefenseModeBase.BarricadePool, () => MachineUnits.Build(MachineUnits.Find(WaveDefenseModeBase.BarricadePool)!), 2, 2),
+    ];
+
     /// <summary>The technicals only wave defence sends; a wave brings two at most at once.</summary>
     public static readonly MatchPoolGroups.Row[] WaveDefensePools =
     [
         new(WaveDefense.TechnicalPool, () => MachineUnits.Build(MachineUnits.Find(WaveDefense.TechnicalPool)!), 2, 1),
+        .. DefencePools,
     ];
 
     // The field is short and the shops stand by the soldier: no teleport pair or charge, and the cover at ±10.
@@ -44,7 +64,7 @@ public static partial class MatchScene
             Charge = null,
         },
         WaveShop = true,
-        ScenePools = level.Mode == GameMode.WaveDefense ? WaveDefensePools : [],
+        ScenePools = level.Mode == GameMode.WaveDefense ? WaveDefensePools : DefencePools,
         ModeObject = prefabs =>
         {
             WaveDefenseModeBase mode = make(prefabs);
@@ -60,6 +80,8 @@ public static partial class MatchScene
     private static void BuildWaveDefenseLevel(Match match, WaveDefenseLevels.Level level)
     {
         BuildWalledLevel(WaveDefenseLevels.HalfWidth, []);
+        PrefabManager prefabs = PrefabManager.Instance ?? PrefabManagerContent.Build();
+        InGameUnitManager? units = match.Units;
         foreach (WaveDefenseLevels.ShopRow row in level.Shops)
         {
             switch (row.Kind)
@@ -70,28 +92,91 @@ public static partial class MatchScene
                 case WaveDefenseLevels.ShopKind.Heal:
                     Shop<WaveDefenseHealShop>("HealShop", row, HealShopSign);
                     break;
+                case WaveDefenseLevels.ShopKind.SentryGun:
+                    UnitShop<WaveDefenseSentryGunShop>("SentryGunShop", row, SentryGunShopSign);
+                    break;
+                case WaveDefenseLevels.ShopKind.Barricade:
+                    UnitShop<WaveDefenseBarricadeShop>("BarricadeShop", row, BarricadeShopSign).m_LeftDirection = row.Left;
+                    break;
+                case WaveDefenseLevels.ShopKind.Expand:
+                    ExpandShop(row, units?.m_SpawnPoints[row.EntryPoint]);
+                    break;
+                case WaveDefenseLevels.ShopKind.Weapon:
+                    Shop<WaveDefenseWeaponShop>("WeaponShop", row, WeaponShopSign).m_AvailableWeapons =
+                        [.. row.Weapons!.Select(w => new WeaponShopItem(prefabs.GetWeaponByEquipment(w.Weapon)
+                            ?? throw new InvalidOperationException("No weapon template for " + w.Weapon), w.Cost))];
+                    break;
                 default:
                     throw new Exception("Invalid ShopKind: " + row.Kind);
             }
         }
         BuildWaveDefenseDisplay(match, (WaveDefenseModeBase)match.ModeObject!);
-        // The weapon shop's panel; it is filled with the weapon shop.
         if (match.Row.WaveShop)
-            new SceneObject("WeaponShopManager").Add<WeaponShopManager>();
+            BuildWeaponShopPanel(match.DisplayCanvas!);
     }
 
-    // A shop is a box on the layer "Shop" the soldier stands in, with its sign behind him.
+    // A shop is a box on the layer "Shop" the soldier stands in, with its sign behind him. Its object stands
+    // on the ground, so what it builds stands there too and the soldier's distance to it is along the ground.
     private static T Shop<T>(string name, WaveDefenseLevels.ShopRow row, string sign) where T : WaveDefenseShopBase, new()
     {
         var shop = new SceneObject(name) { Layer = Layers.Index(WaveDefenseShopDetector.ShopLayer) };
-        shop.Transform.Position = new Vector3(row.X, row.Size.Y / 2f, 0f);
-        shop.Add<BoxCollider>().Size = row.Size;
-        var picture = new SceneObject("ShopSprite", shop);
-        picture.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        shop.Transform.Position = new Vector3(row.X, 0f, 0f);
+        BoxCollider box = shop.Add<BoxCollider>();
+        box.Size = row.Size;
+        box.Offset = new Vector2(0f, row.Size.Y / 2f);
+        var picture = new SceneObject(WaveDefenseUnitShop.SignChild, shop);
+        picture.Transform.LocalPosition = new Vector3(0f, row.Size.Y / 2f, 1f);
         SpriteVisual visual = picture.Add<SpriteVisual>();
         visual.Sprite = new Sprite(sign);
         visual.SortingOrder = -10;
         return shop.Add<T>();
+    }
+
+    // A defence shop adds the spanner shown while it repairs and its level over it.
+    private static T UnitShop<T>(string name, WaveDefenseLevels.ShopRow row, string sign) where T : WaveDefenseShopBase, new()
+    {
+        T shop = Shop<T>(name, row, sign);
+        var icon = new SceneObject(WaveDefenseUnitShop.RepairIconChild, shop.Object);
+        icon.Transform.LocalPosition = new Vector3(0f, row.Size.Y + 1.4f, 0f);
+        icon.Add<SpriteVisual>().Sprite = new Sprite(RepairIconPicture);
+        WorldText("LevelText", shop.Object, row.Size.Y + 0.6f, 3.2f);
+        return shop;
+    }
+
+    // A gate: the shop before a fence that stops the soldier, its price over it; bought, both go.
+    private static void ExpandShop(WaveDefenseLevels.ShopRow row, Transform? entry)
+    {
+        float outward = row.Left ? -1f : 1f;
+        WaveDefenseMapExpandShop shop = Shop<WaveDefenseMapExpandShop>("MapExpandShop", row with { X = row.X - outward * 0.9f }, ExpandShopSign);
+        shop.m_ExpandCost = row.Price;
+        shop.m_LeftDirection = row.Left;
+        shop.m_SourceSpawnPoint = entry;
+        if (entry != null)
+        {
+            var marker = new SceneObject("NextSpawnPoint", shop.Object);
+            marker.Transform.Position = entry.Position;
+            shop.m_NextSpawnPoint = marker.Transform;
+        }
+        var fence = new SceneObject("Fence", shop.Object) { Layer = Layers.Index(GateLayer) };
+        fence.Transform.Position = new Vector3(row.X, 0f, 0.5f);
+        BoxCollider wall = fence.Add<BoxCollider>();
+        wall.Size = new Vector2(0.4f, 6f);
+        wall.Offset = new Vector2(0f, 3f);
+        var picture = new SceneObject("Picture", fence);
+        picture.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
+        picture.Add<SpriteVisual>().Sprite = new Sprite(GatePicture);
+        // Two lines over the gate, wide and high enough to read on a phone.
+        WorldText("LockText", shop.Object, row.Size.Y + 0.9f, 4.4f, 1.3f);
+    }
+
+    private static TextLabel WorldText(string name, SceneObject parent, float height, float width, float lines = 0.7f)
+    {
+        var text = new SceneObject(name, parent);
+        text.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        text.Add<Canvas>().Space = CanvasSpace.World;
+        TextLabel label = text.Add<TextLabel>();
+        label.Size = new Vector2(width, lines);
+        return label;
     }
 
     // The wave and DP counters under the score, the shop button between the thumbs' controls, and the
@@ -114,4 +199,69 @@ public static partial class MatchScene
         mode.m_ErrorText.Color = new Color(1f, 0.35f, 0.3f, 1f);
         mode.m_ErrorText.Object.SetActive(false);
     }
+}
+
+public static partial class MatchScene
+{
+    /// <summary>Where the weapon panel's rows stand: a grid of three by two.</summary>
+    public static class WeaponShopLayout
+    {
+        public const int Columns = 3;
+        public const float CellWidth = 460f;
+        public const float CellHeight = 250f;
+        public const float Gap = 30f;
+        public const float GridTop = 740f;
+        public const float GridLeft = 960f - (Columns * CellWidth + (Columns - 1) * Gap) / 2f;
+    }
+
+    /// <summary>
+    /// The weapon panel over the battle on the display: the title, the DP to spend and the exit along the top,
+    /// the grid of rows, the buy button under it, and the error box over it all.
+    /// </summary>
+    private static WeaponShopManager BuildWeaponShopPanel(SceneObject canvas)
+    {
+        WeaponShopManager shop = new SceneObject("WeaponShopManager").Add<WeaponShopManager>();
+        SceneObject panel = shop.m_WeaponShop = new SceneObject("WeaponShopPanel", canvas);
+        panel.Add<UiImage>().Place(PanelCentreX, PanelCentreY, PanelWidth, PanelHeight).Color = ShopPanelColor;
+        shop.m_Title = Label("TitleText", panel, 960f, 838f, 600f, 76f);
+        shop.m_AvailablePointsText = Label("AvailablePointsText", panel, 420f, 835f, 440f, 60f);
+        shop.m_ExitButton = ShopButton("ExitButton", panel, 1590f, 835f, 220f, 70f, ShopCloseColor);
+
+        var grid = new SceneObject("WeaponContainer", panel);
+        grid.Transform.Position = new Vector3(WeaponShopLayout.GridLeft, WeaponShopLayout.GridTop, 0f);
+        LayoutGroup layout = grid.Add<LayoutGroup>();
+        layout.Direction = LayoutDirection.Grid;
+        layout.Columns = WeaponShopLayout.Columns;
+        layout.CellSize = new Vector2(WeaponShopLayout.CellWidth, WeaponShopLayout.CellHeight);
+        layout.Spacing = new Vector2(WeaponShopLayout.Gap, WeaponShopLayout.Gap);
+        shop.m_WeaponContainer = grid.Transform;
+        shop.m_WeaponButton = WeaponRowTemplate();
+
+        shop.m_PurchaseButton = ShopButton("PurchaseButton", panel, 1450f, 110f, 440f, 100f, ShopBuyColor);
+
+        SceneObject error = shop.m_ErrorPanel = new SceneObject("ErrorPanel", panel);
+        error.Add<UiImage>().Place(PanelCentreX, PanelCentreY, PanelWidth, PanelHeight).Color = new Color(0f, 0f, 0f, 0.6f);
+        new SceneObject("Box", error).Add<UiImage>().Place(960f, 460f, 820f, 380f).Color = ShopRowColor;
+        shop.m_ErrorText = Label("ErrorText", error, 960f, 520f, 740f, 160f);
+        shop.m_CloseErrorButton = ShopButton("CloseErrorButton", error, 960f, 340f, 260f, 80f, ShopCloseColor);
+        error.SetActive(false);
+        panel.SetActive(false);
+        return shop;
+    }
+
+    /// <summary>A row: the weapon's picture on the row's face (which lights up when chosen) and its name and price under it.</summary>
+    private static SceneObject WeaponRowTemplate()
+    {
+        SceneObject row = Template.Create("WeaponButton");
+        UiButton button = row.Add<UiButton>();
+        button.TargetImage = row.Add<UiImage>().Place(0f, 0f, WeaponShopLayout.CellWidth, WeaponShopLayout.CellHeight);
+        button.TargetImage.Sprite = new Sprite(WeaponShopRowPicture);
+        UiImage picture = new SceneObject("Image", row).Add<UiImage>().Place(0f, 40f, 300f, 130f);
+        picture.RaycastTarget = false;
+        TextLabel name = Label("WeaponName", row, 0f, -75f, WeaponShopLayout.CellWidth - 20f, 96f);
+        name.Color = new Color(0.1f, 0.1f, 0.12f);
+        return row;
+    }
+
+    public const string WeaponShopRowPicture = "Menus/WeaponShopRow";
 }

@@ -19,6 +19,9 @@ public static partial class MatchScene
 
         public GameMode Mode => Row.Mode;
 
+        /// <summary>The unit manager with the entry points (units area).</summary>
+        public InGameUnitManager? Units { get; set; }
+
         /// <summary>The screen canvas of the display (display area).</summary>
         public SceneObject? DisplayCanvas { get; set; }
 

@@ -60,7 +60,8 @@ public static class MachineUnits
         CharacterUI overlay = root.Add<CharacterUI>();
         HitVFX hitVFX = root.Add<HitVFX>();
 
-        SceneObject meshRoot = Child("MeshRoot", root, Vector2.Zero, layer);
+        // The barricade's body is turned by the shop that builds it, which knows it as "Mesh".
+        SceneObject meshRoot = Child(row.Kind == Kind.Obstacle ? "Mesh" : "MeshRoot", root, Vector2.Zero, layer);
         SceneObject hull = Child("Hull", meshRoot, new Vector2(0f, row.Size.Y / 2f), layer);
         hull.Add<BoxCollider>().Size = row.Size;
         SpriteVisual picture = hull.Add<SpriteVisual>();
@@ -72,8 +73,8 @@ public static class MachineUnits
         overlay.m_Canvas.Space = CanvasSpace.World;
         overlay.m_AmmoText = Child("AmmoText", overlayRoot, Vector2.Zero, layer).Add<TextLabel>();
         overlay.m_AmmoText.Size = HumanoidBodies.AmmoTextSize;
-        // The barricade is what the player keeps alive and repairs: its health shows over it.
-        if (row.Kind == Kind.Obstacle)
+        // The barricade and the sentry gun are what the player keeps alive and repairs: their health shows over them.
+        if (row.Kind is Kind.Obstacle or Kind.Sentry)
             hitVFX.m_HPSlider = UnitBars.Bar("HPSlider", overlayRoot, new Vector2(0f, 0.3f), UnitBars.HealthColor);
 
         BaseCharacterController controller = row.Kind switch

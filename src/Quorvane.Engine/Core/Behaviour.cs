@@ -11,6 +11,8 @@ public class Behaviour : Component
     internal bool m_Started;
     internal bool m_StartQueued;
     internal List<RoutineHandle>? m_Routines;
+    // Handles made by ReserveRoutineHandle, each of which may run at once with the others.
+    private int m_ReservedHandles;
     // The methods CallLater has bound by name, made once each.
     internal List<(string Name, Action Call)>? m_CallTargets;
 
@@ -114,7 +116,13 @@ public class Behaviour : Component
     /// A handle of this component that has run nothing yet, for a field <see cref="RestartRoutine"/> starts its
     /// routine in: made at set-up, the first start then allocates no handle. It reads as not running.
     /// </summary>
-    public RoutineHandle ReserveRoutineHandle() => new() { m_Host = this };
+    public RoutineHandle ReserveRoutineHandle()
+    {
+        // Room for it in this component's own list of routines too, so that its first start grows nothing.
+        List<RoutineHandle> hosted = m_Routines ??= new List<RoutineHandle>(4);
+        hosted.EnsureCapacity(hosted.Count + ++m_ReservedHandles);
+        return new() { m_Host = this };
+    }
 
     /// <summary>
     /// Starts a routine that nobody will stop or wait on by its handle, exactly as <see cref="StartRoutine"/>

@@ -60,6 +60,9 @@ public sealed class WarfareBaseMatchTests
         MatchScene.ModeRow row = MatchScene.RowOf(GameMode.FrontLine) with
         {
             ModeObject = _ => new SceneObject("Mode").Add<ThreePointWarfareMode>(),
+            // The common scene's start and doors, not the front line's base ends.
+            SoldierStart = Vector3.Zero,
+            SpawnPointXs = MatchScene.SpawnPointXs,
             Props = MatchScene.SharedProps.Standard with { CapturePoint = null, Teleport = null, Charge = null, Barrels = [] },
             Extras = match =>
             {

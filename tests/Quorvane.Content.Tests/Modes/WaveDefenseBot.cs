@@ -13,9 +13,13 @@ namespace Quorvane.Content.Tests.Modes;
 /// to the ammunition shop until both reserves are full, then to the healing shop below 90 % health or
 /// armour, and reloads the carried pistol; in a fight it makes for the ammunition when a reserve is below
 /// half and for the healing shop below 40 % health. It presses the shop button there and counts the DP it
-/// pays.
+/// pays. Between waves, with nothing else to fetch, it spends on the field: a sentry gun each side first,
+/// then a barricade each side, the best gun the Armoury sells for what it holds, the left gate once it
+/// holds 400, upgrades as DP allow, and then better guns, from the second weapon shop once its ground is
+/// open; and it stands by a damaged barricade to repair it. Guns are chosen on the panel by tap, or by keys
+/// (E, the row's digit, Enter) when <see cref="ByKeys"/> is set.
 /// </summary>
-public sealed class WaveDefenseBot(TestHost host)
+public sealed class WaveDefenseBot(TestHost host, bool byKeys = false)
 {
     private readonly SoldierBot m_Soldier = new(host);
     private readonly Dictionary<WaveDefenseShopBase, int> m_Prices = [];
@@ -34,18 +38,47 @@ public sealed class WaveDefenseBot(TestHost host)
     /// <summary>The DP the bot has paid at the shops.</summary>
     public int Paid { get; private set; }
 
-    /// <summary>The purchases, in order: "Ammo" or "Heal" with the wave they were made after.</summary>
+    /// <summary>The purchases, in order: the shop's kind with the wave they were made after.</summary>
     public List<string> Purchases { get; } = [];
+
+    /// <summary>The guns bought, in order.</summary>
+    public List<string> Weapons { get; } = [];
+
+    public bool ByKeys => byKeys;
+
+    /// <summary>The levels of the sentry guns and barricades standing now, left to right; 0 where none stands.</summary>
+    public IEnumerable<int> Levels => ((WaveDefenseUnitShop[])[.. m_Guns, .. m_Barricades]).Select(s => s.Built ? s.Level : 0);
+
+    private WaveDefenseSentryGunShop[] m_Guns = [];
+    private WaveDefenseBarricadeShop[] m_Barricades = [];
+    private WaveDefenseWeaponShop? m_Armoury;
+    private WaveDefenseWeaponShop? m_Arsenal;
+    private WaveDefenseMapExpandShop? m_LeftGate;
+    private int m_HeldCost;
+    private bool m_RepairOnly;
+    private WeaponShopItem? m_Choice;
 
     public void Act()
     {
+        if (m_KeyDown is { } down)
+        {
+            host.KeyUp(down);
+            m_KeyDown = null;
+        }
         var mode = (WaveDefenseModeBase)GameModeBase.Instance!;
+        if (byKeys)
+            InGameInputManager.Instance!.m_EmulatePCInput = true;
         // The field's shops, looked up once: they stand for the whole match.
         if (m_Shops == null)
         {
             m_Shops = World.FindAll<WaveDefenseShopBase>();
-            m_AmmoShop = World.Find<WaveDefenseAmmoShop>();
+            m_AmmoShop = World.FindAll<WaveDefenseAmmoShop>().MinBy(a => MathF.Abs(a.Transform.Position.X));
             m_HealShop = World.Find<WaveDefenseHealShop>();
+            m_Guns = [.. World.FindAll<WaveDefenseSentryGunShop>().OrderBy(g => g.Transform.Position.X)];
+            m_Barricades = [.. World.FindAll<WaveDefenseBarricadeShop>().OrderBy(g => g.Transform.Position.X)];
+            List<WaveDefenseWeaponShop> weapons = [.. World.FindAll<WaveDefenseWeaponShop>().OrderByDescending(w => w.Transform.Position.X)];
+            (m_Armoury, m_Arsenal) = (weapons[0], weapons[1]);
+            m_LeftGate = World.FindAll<WaveDefenseMapExpandShop>().MinBy(g => g.Transform.Position.X);
         }
         Tally();
         bool quiet = InGameUnitManager.Instance!.SpawnedEnemies.Count == 0 && mode.RemainKillForClear <= 0;
@@ -89,12 +122,86 @@ public sealed class WaveDefenseBot(TestHost host)
             m_Swapping = true;
         }
         UiButton button = mode.m_InteractShopButton!;
-        if (wanted != null && ReferenceEquals(mode.CurrentShop, wanted) && button.Object.ActiveInHierarchy
+        WeaponShopManager panel = WeaponShopManager.Instance!;
+        if (panel.Opened)
+        {
+            if (wanted is WaveDefenseWeaponShop && host.Engine.Frame % 16 == 0)
+                WorkPanel(mode, panel);
+            return;
+        }
+        if (wanted != null && !m_RepairOnly && ReferenceEquals(mode.CurrentShop, wanted) && button.Object.ActiveInHierarchy
             && mode.DefensePoints >= wanted.Cost && host.Engine.Frame % 16 == 0)
         {
-            Purchases.Add((wanted is WaveDefenseAmmoShop ? "Ammo" : "Heal") + " after wave " + mode.Wave);
-            host.Click(button);
+            Purchases.Add(wanted.GetType().Name.Replace("WaveDefense", "").Replace("Shop", "") + " after wave " + mode.Wave);
+            if (wanted is WaveDefenseWeaponShop shop)
+                m_Choice = Best(shop, mode.DefensePoints);
+            if (byKeys)
+                PressKey(Key.E);
+            else
+                host.Click(button);
         }
+    }
+
+    // The panel is open at the wanted shop: the chosen row first, its buy a step later.
+    private void WorkPanel(WaveDefenseModeBase mode, WeaponShopManager panel)
+    {
+        if (m_Choice is not { } choice || mode.DefensePoints < choice.Cost)
+        {
+            panel.Close();
+            return;
+        }
+        int row = Array.IndexOf(((WaveDefenseWeaponShop)mode.CurrentShop!).m_AvailableWeapons, choice);
+        if (!ReferenceEquals(panel.SelectedItem, choice))
+        {
+            if (byKeys)
+                PressKey(Key.Digit1 + row);
+            else
+                host.Click(panel.RowButtons[row]);
+            return;
+        }
+        if (byKeys)
+            PressKey(Key.Enter);
+        else
+            host.Click(panel.m_PurchaseButton!);
+        Paid += choice.Cost;
+        m_HeldCost = choice.Cost;
+        Weapons.Add(choice.WeaponPrefab.Get<WeaponBase>()!.m_WeaponName);
+        m_Choice = null;
+    }
+
+    // A key pressed for one frame: down now, up at the next act.
+    private void PressKey(Key key)
+    {
+        host.KeyDown(key);
+        m_KeyDown = key;
+    }
+
+    private Key? m_KeyDown;
+
+    private static WeaponShopItem? Best(WaveDefenseWeaponShop shop, int points) =>
+        shop.m_AvailableWeapons.Where(r => r.Cost <= points).MaxBy(r => r.Cost);
+
+    // What to spend on between waves, in the bot's order, or a damaged barricade to stand by.
+    private WaveDefenseShopBase? Defence(WaveDefenseModeBase mode)
+    {
+        int points = mode.DefensePoints;
+        foreach (WaveDefenseUnitShop shop in (WaveDefenseUnitShop[])[.. m_Guns, .. m_Barricades])
+        {
+            if (!shop.Built && points >= shop.Cost)
+                return shop;
+        }
+        if (m_HeldCost == 0 && Best(m_Armoury!, points) != null)
+            return m_Armoury;
+        if (World.Alive(m_LeftGate) && points >= 400)
+            return m_LeftGate;
+        WaveDefenseUnitShop? upgrade = ((WaveDefenseUnitShop[])[.. m_Guns, .. m_Barricades])
+            .Where(s => s.Built && s.Level < WaveDefenseUnitShop.MaxLevel && points >= s.Cost).MinBy(s => s.Cost);
+        if (upgrade != null)
+            return upgrade;
+        WaveDefenseWeaponShop seller = World.Alive(m_LeftGate) ? m_Armoury! : m_Arsenal!;
+        if (Best(seller, points) is { } better && better.Cost > m_HeldCost)
+            return seller;
+        return null;
     }
 
     public void LetGo()
@@ -109,7 +216,14 @@ public sealed class WaveDefenseBot(TestHost host)
     {
         foreach (WaveDefenseShopBase shop in m_Shops ?? [])
         {
-            if (m_Prices.TryGetValue(shop, out int before) && shop.Cost != before)
+            // A gate is paid for once, as it goes; a defence lost goes back to its build price unpaid.
+            if (!World.Alive(shop))
+            {
+                if (m_Prices.Remove(shop, out int price))
+                    Paid += price;
+                continue;
+            }
+            if (m_Prices.TryGetValue(shop, out int before) && shop.Cost != before && !(shop is WaveDefenseUnitShop { Built: false }))
                 Paid += before;
             m_Prices[shop] = shop.Cost;
         }
@@ -127,6 +241,17 @@ public sealed class WaveDefenseBot(TestHost host)
             return m_AmmoShop;
         if (quiet && (health < HealBelow || (soldier.Armor is { } armor && armor.Value < HealBelow * armor.MaxValue)))
             return m_HealShop;
+        m_RepairOnly = false;
+        if (!quiet)
+            return null;
+        var mode = (WaveDefenseModeBase)GameModeBase.Instance!;
+        if (Defence(mode) is { } spend)
+            return spend;
+        if (m_Barricades.FirstOrDefault(b => b.Barricade is { Health.FullHealth: false }) is { } damaged)
+        {
+            m_RepairOnly = true;
+            return damaged;
+        }
         return null;
     }
 

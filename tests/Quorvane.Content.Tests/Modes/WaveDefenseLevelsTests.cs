@@ -47,15 +47,62 @@ public sealed class WaveDefenseLevelsTests
             int shopLayer = ContentLayers.Index(WaveDefenseShopDetector.ShopLayer);
             List<Collider> shopColliders = [.. World.FindAll<Collider>().Where(c => c.Object.Layer == shopLayer)];
             Assert.All(shopColliders, c => Assert.NotNull(c.Object.Get<WaveDefenseShopBase>()));
-            Assert.Equal([-3f, 3f], shopColliders.Select(c => c.Transform.Position.X).Order());
+            // A gate's shop stands just inside its fence.
+            Assert.Equal(LevelOf(mode).Shops.Select(r => r.Kind == WaveDefenseLevels.ShopKind.Expand ? r.X - MathF.Sign(r.X) * 0.9f : r.X).Order(),
+                shopColliders.Select(c => c.Transform.Position.X).Order());
             Assert.NotNull(World.Find<WaveDefenseAmmoShop>());
             Assert.NotNull(World.Find<WaveDefenseHealShop>());
             Assert.NotNull(World.Find<WeaponShopManager>());
+            AssertDefences(units);
 
             string[] pools = [.. World.Find<InGamePoolManager>()!.m_PoolGroups.Concat(World.Find<InGamePoolManager>()!.m_SceneOnlyPoolGroups).Select(g => g.name)];
             Assert.Contains(mode == GameMode.WaveDefense ? InGameUnitManager.DefaultEnemyKey : WaveDefenseZ.ZombiePool, pools);
             Assert.Equal(mode == GameMode.WaveDefense, pools.Contains(WaveDefense.TechnicalPool));
         }
+    }
+
+    // What the shops find at start, and what the weapon rows show: each part named, each row a weapon with a picture.
+    private static void AssertDefences(InGameUnitManager units)
+    {
+        foreach (WaveDefenseUnitShop shop in World.FindAll<WaveDefenseUnitShop>())
+        {
+            Assert.NotNull(shop.Transform.Find(WaveDefenseUnitShop.SignChild)?.Object.Get<SpriteVisual>()?.Sprite);
+            Assert.NotNull(shop.Transform.Find(WaveDefenseUnitShop.RepairIconChild)?.Object.Get<SpriteVisual>()?.Sprite);
+            Assert.NotNull(shop.Object.Get<BoxCollider>());
+            Assert.NotNull(shop.GetInChildren<TextLabel>(includeInactive: true)?.Object.Get<Canvas>());
+            Assert.Equal(0f, shop.Transform.Position.Y);
+        }
+        Assert.Equal(4, World.FindAll<WaveDefenseUnitShop>().Count);
+        Assert.Equal([true, false], World.FindAll<WaveDefenseBarricadeShop>().OrderBy(b => b.Transform.Position.X).Select(b => b.m_LeftDirection));
+        InGamePoolManager pools = World.Find<InGamePoolManager>()!;
+        PoolGroup barricades = pools.m_SceneOnlyPoolGroups.Single(g => g.name == WaveDefenseModeBase.BarricadePool);
+        Assert.NotNull(barricades.targetPrefab!.Transform.Find(WaveDefenseBarricadeShop.MeshChild));
+        Assert.Equal((2, 2), (barricades.defaultSize, barricades.extendSize));
+        PoolGroup guns = pools.m_SceneOnlyPoolGroups.Single(g => g.name == WaveDefenseModeBase.SentryGunPool);
+        Assert.NotNull(guns.targetPrefab!.Get<HitVFX>()!.m_HPSlider);
+        Assert.Equal((2, 1), (guns.defaultSize, guns.extendSize));
+
+        List<WaveDefenseMapExpandShop> gates = [.. World.FindAll<WaveDefenseMapExpandShop>().OrderBy(g => g.Transform.Position.X)];
+        Assert.Equal([(50, true), (100, false)], gates.Select(g => (g.m_ExpandCost, g.m_LeftDirection)));
+        for (int i = 0; i < gates.Count; i++)
+        {
+            Assert.Same(units.m_SpawnPoints[i], gates[i].m_SourceSpawnPoint);
+            Assert.Equal(units.m_SpawnPoints[i].Position, gates[i].m_NextSpawnPoint!.Position);
+            Collider fence = gates[i].Transform.Find("Fence")!.Object.Get<Collider>()!;
+            Assert.True(Layers.Collides(fence.Object.Layer, Layers.Index("Player")));
+            Assert.False(Layers.Collides(fence.Object.Layer, Layers.Index("Enemy")));
+        }
+
+        List<WaveDefenseWeaponShop> weaponShops = [.. World.FindAll<WaveDefenseWeaponShop>().OrderByDescending(w => w.Transform.Position.X)];
+        Assert.Equal([[100, 120, 150, 180, 220, 250], [300, 350, 400, 450, 500, 600]], weaponShops.Select(w => w.m_AvailableWeapons.Select(r => r.Cost)));
+        Assert.All(weaponShops.SelectMany(w => w.m_AvailableWeapons), row =>
+        {
+            Assert.NotNull(row.WeaponPrefab.Get<Weapon.WeaponBase>());
+            Assert.NotNull(row.WeaponPrefab.GetInChildren<SpriteVisual>(includeInactive: true)?.Sprite);
+        });
+        WeaponShopManager panel = World.Find<WeaponShopManager>()!;
+        Assert.NotNull(panel.m_WeaponButton!.Transform.Find("Image")?.Object.Get<UiImage>());
+        Assert.NotNull(panel.m_WeaponButton.Transform.Find("WeaponName")?.Object.Get<TextLabel>());
     }
 
     [Fact]
@@ -72,7 +119,7 @@ public sealed class WaveDefenseLevelsTests
         PhaseRow first = soldiers.Phases[0];
         return new()
         {
-            { "fewer than two entry points", soldiers with { EntryXs = [-28f] } },
+            { "fewer than two entry points", soldiers with { EntryXs = [-28f], Shops = [] } },
             { "no phase", soldiers with { Phases = [] } },
             { "phase 1: a cap below 1", soldiers with { Phases = [first with { Cap = 0 }] } },
             { "phase 1: health not above 0", soldiers with { Phases = [first with { HP = 0f }] } },
@@ -80,6 +127,10 @@ public sealed class WaveDefenseLevelsTests
             { "phase 1: no weapon template for None", soldiers with { Phases = [first with { Weapons = [Equipment.None] }] } },
             { "the giant's scale or speed not above 0", zombies with { Giant = WaveDefenseLevels.Giant with { Scale = 0f } } },
             { "the giant's colour not opaque", zombies with { Giant = WaveDefenseLevels.Giant with { Color = "4F6F2F80" } } },
+            { "the Expand shop at 20: no entry point to move", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.Expand, 20f, new Vector2(1.2f, 2f), Price: 50)] } },
+            { "the Weapon shop at 0: no weapon rows", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.Weapon, 0f, new Vector2(1.2f, 2f))] } },
+            { "the Weapon shop at 0: no weapon template for None", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.Weapon, 0f, new Vector2(1.2f, 2f),
+                Weapons: [new(Equipment.None, 100)])] } },
             { "the Ammo and Heal shops within reach of one spot", soldiers with { Shops = [
                 new(WaveDefenseLevels.ShopKind.Ammo, -1f, new Vector2(1.2f, 2f)), new(WaveDefenseLevels.ShopKind.Heal, 1f, new Vector2(1.2f, 2f))] } },
         };

@@ -13,9 +13,9 @@ using Scenes = Quorvane.Engine.Scenes;
 public sealed class WaveDefenseMatchTests
 {
     [Theory]
-    [InlineData(GameMode.WaveDefense, 96, 1696)]
-    [InlineData(GameMode.WaveDefenseZ, 108, 1738)]
-    public void A_bot_holds_out_through_an_easy_standard_match_to_its_result(GameMode mode, int regulars, int points)
+    [InlineData(GameMode.WaveDefense, 96, 1696, false)]
+    [InlineData(GameMode.WaveDefenseZ, 108, 1738, true)]
+    public void A_bot_holds_out_through_an_easy_standard_match_to_its_result(GameMode mode, int regulars, int points, bool byKeys)
     {
         QuorvaneScenes.RegisterAll();
         using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, Seed = 38, Configure = _ =>
@@ -43,7 +43,7 @@ public sealed class WaveDefenseMatchTests
         host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
 
         var modeObject = (WaveDefenseModeBase)GameModeBase.Instance!;
-        var bot = new WaveDefenseBot(host);
+        var bot = new WaveDefenseBot(host, byKeys);
         int frames = 0;
         int collectedCash = 0;
         int perkExp = 0;
@@ -65,6 +65,10 @@ public sealed class WaveDefenseMatchTests
 
         Assert.Equal((6, regulars, 5, true), (modeObject.Wave, modeObject.Kills, modeObject.KilledBoss, modeObject.Clear));
         Assert.Equal(points - bot.Paid, modeObject.DefensePoints);
+        // It built both sentry guns and both barricades, raised them, and bought a gun at least.
+        string bought = string.Join(", ", bot.Purchases) + " | " + string.Join(", ", bot.Weapons) + " | levels " + string.Join(", ", bot.Levels);
+        Assert.True(bot.Purchases.Count(p => p.StartsWith("SentryGun")) >= 2 && bot.Purchases.Count(p => p.StartsWith("Barricade")) >= 2, bought);
+        Assert.True(bot.Levels.Sum() > 4 && bot.Weapons.Count > 0, bought);
         Assert.Equal((67, 135), (modeObject.ExtraCashReward, modeObject.ExtraEXPReward));
 
         // The match end's rules for a fresh profile at Easy: no boost, skills, abilities or knowledge boost.
@@ -82,4 +86,5 @@ public sealed class WaveDefenseMatchTests
         Assert.Equal((baseExp, 135 + perkExp + (int)(baseExp * helmet)), (result.rewardEXP, result.extraEXP));
         Assert.NotEmpty(bot.Purchases);
     }
+
 }

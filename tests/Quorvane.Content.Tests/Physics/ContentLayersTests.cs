@@ -5,26 +5,27 @@ namespace Quorvane.Content.Tests.Physics;
 public class ContentLayersTests
 {
     private static readonly string[] s_Expected =
-        ["Default", "Ground", "Player", "Ally", "Enemy", "Obstacle", "AllyObstacle", "AllyProjectile", "EnemyProjectile", "Item", "DeadBody", "Shop", "Trigger"];
+        ["Default", "Ground", "Player", "Ally", "Enemy", "Obstacle", "AllyObstacle", "AllyProjectile", "EnemyProjectile", "Item", "DeadBody", "Shop", "Trigger", "Gate"];
 
     // Which pairs touch, row and column in the order above. Written out whole so a pair switched on or
     // off by mistake shows here; it must also read the same across and down.
     private static readonly string[] s_Matrix =
     [
-        //        D G P A E O a p e I B S T
-        /* Def */ "0 0 0 0 0 0 0 0 0 0 0 0 0",
-        /* Gnd */ "0 0 1 1 1 0 0 1 1 1 1 0 0",
-        /* Ply */ "0 1 0 0 0 0 0 0 1 0 0 0 1",
-        /* Aly */ "0 1 0 0 0 0 0 0 1 0 0 0 0",
-        /* Eny */ "0 1 0 0 0 0 0 1 0 0 0 0 0",
-        /* Obs */ "0 0 0 0 0 0 0 0 1 0 0 0 0",
-        /* AOb */ "0 0 0 0 0 0 0 0 1 0 0 0 0",
-        /* APr */ "0 1 0 0 1 0 0 0 0 0 0 0 0",
-        /* EPr */ "0 1 1 1 0 1 1 0 0 0 0 0 0",
-        /* Itm */ "0 1 0 0 0 0 0 0 0 0 0 0 0",
-        /* DBd */ "0 1 0 0 0 0 0 0 0 0 0 0 0",
-        /* Shp */ "0 0 0 0 0 0 0 0 0 0 0 0 0",
-        /* Trg */ "0 0 1 0 0 0 0 0 0 0 0 0 0",
+        //        D G P A E O a p e I B S T g
+        /* Def */ "0 0 0 0 0 0 0 0 0 0 0 0 0 0",
+        /* Gnd */ "0 0 1 1 1 0 0 1 1 1 1 0 0 0",
+        /* Ply */ "0 1 0 0 0 0 0 0 1 0 0 0 1 1",
+        /* Aly */ "0 1 0 0 0 0 0 0 1 0 0 0 0 0",
+        /* Eny */ "0 1 0 0 0 0 0 1 0 0 0 0 0 0",
+        /* Obs */ "0 0 0 0 0 0 0 0 1 0 0 0 0 0",
+        /* AOb */ "0 0 0 0 0 0 0 0 1 0 0 0 0 0",
+        /* APr */ "0 1 0 0 1 0 0 0 0 0 0 0 0 0",
+        /* EPr */ "0 1 1 1 0 1 1 0 0 0 0 0 0 0",
+        /* Itm */ "0 1 0 0 0 0 0 0 0 0 0 0 0 0",
+        /* DBd */ "0 1 0 0 0 0 0 0 0 0 0 0 0 0",
+        /* Shp */ "0 0 0 0 0 0 0 0 0 0 0 0 0 0",
+        /* Trg */ "0 0 1 0 0 0 0 0 0 0 0 0 0 0",
+        /* Gat */ "0 0 1 0 0 0 0 0 0 0 0 0 0 0",
     ];
 
     private static bool Expected(int a, int b) => s_Matrix[a].Split(' ')[b] == "1";

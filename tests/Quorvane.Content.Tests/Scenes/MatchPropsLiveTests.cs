@@ -34,7 +34,7 @@ public class MatchPropsLiveTests
 
         Assert.All(World.FindAll<ObstacleBase>(), o => Assert.True(o.Ready, o.Object.Name));
         ResupplyCabinet cabinet = Assert.Single(World.FindAll<ResupplyCabinet>());
-        Assert.Same(World.Find<CapturePoint>(), cabinet.ConnectedCapturePoint);
+        Assert.Equal(CapturePointType.ResupplyPoint, cabinet.ConnectedCapturePoint!.CapturePointType);
         host.Step();
         Assert.Contains("<color=#FF2800>", cabinet.ResupplyCabinetText!.Value); // the point is not held yet
 

@@ -32,8 +32,7 @@ public sealed class MatchWarShopPlayTests : IDisposable
         string scene = GlobalData.GetSceneNameByGameMode(GameMode.FrontLine);
         SceneLoader.LoadScene(scene);
         m_Host.RunUntil(() => Scenes.ActiveName == scene && DependencyController.IsLoaded(nameof(WarShopManager)), maxFrames: 64 * 10);
-        // The front line's mode, which lifts the cover and pays the points, comes with the warfare family.
-        InGameUIManager.Instance!.BlackscreenFadeOut();
+        // The front line's own start lifts the cover.
         m_Host.RunFor(0.6);
         m_Shop = WarShopManager.Instance!;
         m_Shop.StrategyPoint = 1000;
@@ -82,9 +81,15 @@ public sealed class MatchWarShopPlayTests : IDisposable
 
         Tap(Tab(1));
         Assert.Equal(["HMGV", "HMGV Air Drop", "Light Gunship", "IFV", "IFV Air Drop"], Rows().Select((_, i) => Title(i)));
+        // Fire support closes the shop as it is called in: the player reopens it to buy again.
         Tap(Tab(0));
         Tap(Buy(2));
+        Assert.False(m_Shop.Opened);
+        Tap(m_Shop.m_OpenWarShopButton!);
+        Tap(Tab(0));
         Tap(Buy(2));
+        Tap(m_Shop.m_OpenWarShopButton!);
+        Tap(Tab(0));
         Assert.Equal(0, m_Shop.StrategyPoint);
         Assert.Equal("SP: <color=#008EFF>0 Points</color>", m_Shop.m_StrategyPointText!.Value);
         Assert.False(m_Shop.m_ErrorPanel!.ActiveSelf);
@@ -138,14 +143,24 @@ public sealed class MatchWarShopPlayTests : IDisposable
         Press(Key.DownArrow);
         Press(Key.Enter);
         Assert.Equal(700, m_Shop.StrategyPoint);
-        // A new tab starts its marker on its first row.
+        // A vehicle closes the shop as it comes; a new tab starts its marker on its first row.
+        Assert.False(m_Shop.Opened);
+        Press(Key.B);
+        // The held headquarters pays a point a second meanwhile: a purchase takes its price from what is there.
+        int beforeStrike = m_Shop.StrategyPoint;
         Press(Key.Digit1);
         Press(Key.DownArrow);
         Press(Key.DownArrow);
         Press(Key.Enter);
+        Assert.InRange(m_Shop.StrategyPoint, beforeStrike - 500, beforeStrike - 499);
+        Press(Key.B);
+        int left = m_Shop.StrategyPoint;
+        Press(Key.Digit1);
+        Press(Key.DownArrow);
+        Press(Key.DownArrow);
         Press(Key.Enter);
         Assert.Equal("Not enough SP.", m_Shop.m_ErrorText!.Value);
-        Assert.Equal(200, m_Shop.StrategyPoint);
+        Assert.InRange(m_Shop.StrategyPoint, left, left + 1);
 
         m_Host.KeyDown(Key.LeftArrow);
         m_Host.RunFor(0.5);

@@ -43,7 +43,8 @@ public sealed class BrowserWaveDefenseTests(ITestOutputHelper output)
             await page.WaitForFunctionAsync("() => window.quorvane.frames > 60 * 7");
             using SKBitmap countdown = await Shoot("countdown");
 
-            Assert.Equal((false, true, true), (ButtonShown(start), ButtonShown(atShop), ButtonShown(refusedByTap)));
+            // The soldier starts at the Armoury, so its button shows from the start too.
+            Assert.Equal((true, true, true), (ButtonShown(start), ButtonShown(atShop), ButtonShown(refusedByTap)));
         });
     }
 }

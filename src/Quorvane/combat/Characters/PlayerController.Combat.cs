@@ -290,6 +290,7 @@ public partial class PlayerController
     {
         m_AltWeapon = weapon;
         HandListeners.MakeRoom(weapon);
+        weapon.PrepareRoutines();
         weapon.DisablePhysics();
         Transform holder = GetTargetHolder(weapon);
         weapon.Transform.SetPositionAndRotation(holder.Position, holder.Rotation);
@@ -306,6 +307,7 @@ public partial class PlayerController
     protected override void OnWeaponPickUp(WeaponBase weapon)
     {
         base.OnWeaponPickUp(weapon);
+        weapon.PrepareRoutines();
         HandListeners on = Listeners;
         weapon.OnFire.Add(on.Fire);
         weapon.OnEmptyFire.Add(on.EmptyFire);

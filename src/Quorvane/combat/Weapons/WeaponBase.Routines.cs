@@ -112,6 +112,37 @@ public partial class WeaponBase
     [NonSerialized]
     private List<TimedStep>? m_LockResets;
 
+    // Two lock resets cover a swap (the fire lock's and the swap lock's) on their own.
+    private const int PreparedLockResets = 2;
+
+    /// <summary>
+    /// Makes the reload and lock routines of the weapon and of its gadgets now, with their handles. The
+    /// soldier's weapons are made ready as they come into his hands, so that a first reload or swap later
+    /// makes nothing; other units never reload or swap, so their weapons are copied without them.
+    /// </summary>
+    public void PrepareRoutines()
+    {
+        for (WeaponBase? w = this; w != null; w = w.m_SubWeapon)
+            w.PrepareOwnRoutines();
+    }
+
+    private void PrepareOwnRoutines()
+    {
+        if (m_WeaponReloadType == WeaponReloadType.Insert)
+        {
+            m_InsertReload ??= new InsertReload(this);
+            m_CoInsertReload ??= ReserveRoutineHandle();
+        }
+        else
+        {
+            m_MagazineReload ??= new TimedStep(this);
+            m_CoResetReload ??= ReserveRoutineHandle();
+        }
+        List<TimedStep> resets = m_LockResets ??= new List<TimedStep>(PreparedLockResets);
+        while (resets.Count < PreparedLockResets)
+            resets.Add(new TimedStep(this) { m_Handle = ReserveRoutineHandle() });
+    }
+
     private void StartMagazineReload(float time) =>
         RestartRoutine(ref m_CoResetReload, (m_MagazineReload ??= new TimedStep(this)).Begin(TimedWork.FillClip, time));
 

@@ -1,4 +1,5 @@
 using Quorvane.Engine;
+using Quorvane.Weapon;
 using Quorvane.WaveDefenseShop;
 
 namespace Quorvane;
@@ -89,4 +90,57 @@ public abstract partial class WaveDefenseModeBase
     }
 
     public void HideErrorMessage() => m_ErrorText?.Object.SetActive(false);
+
+    public const string SentryGunPool = "AllySentryGun";
+    public const string BarricadePool = "AllyBarricade";
+
+    /// <summary>The gun's reach before the difficulty's factor.</summary>
+    public const float SentryGunReach = 13f;
+
+    /// <summary>The gun's aim before it fires, before the difficulty's factor.</summary>
+    public const float SentryGunPredelay = 0.5f;
+
+    /// <summary>
+    /// A new sentry gun of the player's side at <paramref name="spawnPoint"/>, at full health and with its
+    /// gun's damage at the start value: a pooled gun would otherwise bring back the damage its last life's
+    /// upgrades gave it. Reach and aim take the difficulty's factors as an enemy's do.
+    /// </summary>
+    public StationaryVehicleCharacterController SpawnAllySentryGun(Transform spawnPoint)
+    {
+        SceneObject unit = InGameUnitManager.Instance!.SpawnAlly(SentryGunPool, spawnPoint);
+        StationaryVehicleCharacterController gun = Controller<StationaryVehicleCharacterController>(unit, SentryGunPool);
+        SetHealth(gun, SentryGunHealth);
+        SetColor(gun, "FFFFFF");
+        gun.AttackDistance = GetAttackDistanceWithDifficultyFactor(SentryGunReach);
+        gun.PredelayTimeToAttack = GetPredelayTimeToAttackWithDifficultyFactor(SentryGunPredelay);
+        if (gun.EmbeddedWeapon is { } weapon)
+            weapon.Damage = SentryGunDamage;
+        gun.HitVFX?.SetHPSliderMinMaxValues();
+        gun.HitVFX?.UpdateHPSlider(gun.Health.Value);
+        return gun;
+    }
+
+    /// <summary>A new barricade of the player's side at <paramref name="spawnPoint"/>, at full health.</summary>
+    public BaseCharacterController SpawnAllyBarricade(Transform spawnPoint)
+    {
+        SceneObject unit = InGameUnitManager.Instance!.SpawnAlly(BarricadePool, spawnPoint);
+        BaseCharacterController barricade = Controller<BaseCharacterController>(unit, BarricadePool);
+        SetHealth(barricade, BarricadeHealth);
+        SetColor(barricade, "FFFFFF");
+        barricade.HitVFX?.SetHPSliderMinMaxValues();
+        barricade.HitVFX?.UpdateHPSlider(barricade.Health.Value);
+        return barricade;
+    }
+
+    /// <summary>
+    /// A bought weapon: it takes the current weapon's place (the old one goes 0.1 s later), with random
+    /// attachments at the difficulty's chance; the secondary weapon stays as it is.
+    /// </summary>
+    public void CreateAndReplaceWeapon(SceneObject weaponPrefab)
+    {
+        WeaponBase weapon = CreateWeapon(weaponPrefab);
+        weapon.ForceInitialize();
+        weapon.SetRandomAttachments();
+        SwitchWeapon(weapon);
+    }
 }

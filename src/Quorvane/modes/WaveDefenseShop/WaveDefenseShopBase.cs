@@ -24,11 +24,22 @@ public abstract class WaveDefenseShopBase : Behaviour
 
     public override void OnStarted() => m_WaveDefense = GameModeBase.Instance as WaveDefenseModeBase;
 
+    /// <summary>The running mode; a shop that started before the mode registered takes it when first used.</summary>
+    protected WaveDefenseModeBase Mode => m_WaveDefense ??= GameModeBase.Instance as WaveDefenseModeBase
+        ?? throw new InvalidOperationException("Shop \"" + Object.Name + "\" runs outside a wave-defence match.");
+
     /// <summary>The shop's effect, once its price has been paid.</summary>
     public abstract void Interact();
 
     /// <summary>Whether the shop can be used now; when not, <paramref name="reason"/> says why, else it is empty.</summary>
     public abstract bool CanInteract(out string reason);
+
+    /// <summary>The answer of a shop that can always be used.</summary>
+    protected static bool Accept(out string reason)
+    {
+        reason = "";
+        return true;
+    }
 
     /// <summary>The shop button's label while the player stands here.</summary>
     public abstract string GetShopText();

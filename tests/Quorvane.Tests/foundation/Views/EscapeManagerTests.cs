@@ -6,6 +6,8 @@ using Quorvane.View;
 using Quorvane.WarShop;
 using Quorvane.WaveDefenseShop;
 
+using Quorvane.Tests.modes.WaveDefenseShop;
+
 namespace Quorvane.Tests.foundation.Views;
 
 public class EscapeManagerTests
@@ -59,8 +61,7 @@ public class EscapeManagerTests
             {
                 new SceneObject("EscapeManager").Add<EscapeManager>();
                 m_WarShop = WarShopFixture.BuildShop();
-                m_WeaponShop = new SceneObject("WeaponShop").Add<WeaponShopManager>();
-                m_WeaponShop.m_Opened = s.WeaponShopOpen;
+                m_WeaponShop = DefenceShopFixture.PanelObject();
                 if (!s.InMatch)
                     return;
                 m_Match = new SceneObject("InGameManager").Add<FakeInGameManager>();
@@ -81,6 +82,11 @@ public class EscapeManagerTests
                 // The shop opens as a player opens it, once it has started.
                 Host.Step();
                 m_WarShop!.Open();
+            }
+            if (s.WeaponShopOpen)
+            {
+                Host.Step();
+                m_WeaponShop!.Open([]);
             }
             m_WarShopWasOpen = s.WarShopOpen;
             m_WeaponShopWasOpen = s.WeaponShopOpen;

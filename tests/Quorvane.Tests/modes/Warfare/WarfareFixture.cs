@@ -96,7 +96,7 @@ public sealed class WarfareFixture : IDisposable
     private readonly ModeFixture m_F;
 
     public WarfareFixture(PointSpec[]? points = null, Difficulty difficulty = Difficulty.Normal, bool streams = false,
-        ScriptedRandom? random = null, Action<TestWarfareMode>? mode = null)
+        ScriptedRandom? random = null, Action<TestWarfareMode>? mode = null, Func<SceneObject, WarfareModeBase>? make = null)
     {
         ExplosivesFixture.DefineLayers();
         Random = random ?? new ScriptedRandom();
@@ -106,6 +106,14 @@ public sealed class WarfareFixture : IDisposable
             {
                 GlobalData.Difficulty = difficulty;
                 GlobalData.GameLength = GameLength.Standard;
+                if (make != null)
+                {
+                    WarfareModeBase real = make(o);
+                    real.m_AllySpawnPoint = Place("AllySpawnPoint", AllyEntryX, 0f);
+                    real.m_EnemySpawnPoint = Place("EnemySpawnPoint", EnemyEntryX, 0f);
+                    real.m_CloseAirSupportSpawnPoint = Place("CloseAirSupportSpawnPoint", CasX, 25f);
+                    return real;
+                }
                 TestWarfareMode m = o.Add<TestWarfareMode>();
                 m.m_AllySpawnPoint = Place("AllySpawnPoint", AllyEntryX, 0f);
                 m.m_EnemySpawnPoint = Place("EnemySpawnPoint", EnemyEntryX, 0f);
@@ -150,6 +158,9 @@ public sealed class WarfareFixture : IDisposable
     public TestHost Host => m_F.Host;
 
     public TestWarfareMode Mode => (TestWarfareMode)m_F.Mode;
+
+    /// <summary>The mode object, whichever warfare mode the test made.</summary>
+    public WarfareModeBase Warfare => (WarfareModeBase)m_F.Mode;
 
     public WarShopManager Shop { get; private set; } = null!;
 

@@ -25,7 +25,8 @@ public sealed class WaveDefenseFixture : IDisposable
 
     public WaveDefenseFixture(bool zombies, GameDifficultyPhase[] phases, Difficulty difficulty = Difficulty.Normal,
         GameLength length = GameLength.Standard, PerkType perk = PerkType.Rifleman, Action<PlayerData>? profile = null,
-        ScriptedRandom? random = null, bool autoStart = true, int points = 2, Action<WaveDefenseModeBase>? mode = null)
+        ScriptedRandom? random = null, bool autoStart = true, int points = 2, Action<WaveDefenseModeBase>? mode = null,
+        Func<PoolGroup[]>? pools = null, Action<WaveDefenseFixture>? extra = null)
     {
         Layers.Define(ShopLayer, WaveDefenseShopDetector.ShopLayer);
         Random = random ?? new ScriptedRandom();
@@ -72,12 +73,13 @@ public sealed class WaveDefenseFixture : IDisposable
             },
             random: Random,
             withUnitManager: false,
-            pools: () => [new PoolGroup { name = Quorvane.WaveDefense.TechnicalPool, targetPrefab = Technical(), defaultSize = 2, extendSize = 1 }],
+            pools: () => [new PoolGroup { name = Quorvane.WaveDefense.TechnicalPool, targetPrefab = Technical(), defaultSize = 2, extendSize = 1 }, .. pools?.Invoke() ?? []],
             extra: () =>
             {
-                ModeFixture.UnitManagerWithDoors(new[] { -EntryX, EntryX, -50f, 50f }.Take(points));
+                Units = ModeFixture.UnitManagerWithDoors(new[] { -EntryX, EntryX, -50f, 50f }.Take(points));
                 AmmoShop = Shop<WaveDefenseAmmoShop>("AmmoShop", AmmoShopX);
                 HealShop = Shop<WaveDefenseHealShop>("HealShop", HealShopX);
+                extra?.Invoke(this);
             });
     }
 
@@ -94,6 +96,9 @@ public sealed class WaveDefenseFixture : IDisposable
     public PlayerController Player => m_F.Player;
 
     public InGameUIManager Ui => m_F.Match.Ui;
+
+    /// <summary>The unit manager as the scene builds it, before it registers.</summary>
+    public InGameUnitManager Units { get; private set; } = null!;
 
     public WaveDefenseAmmoShop AmmoShop { get; private set; } = null!;
 

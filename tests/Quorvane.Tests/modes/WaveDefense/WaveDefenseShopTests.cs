@@ -141,10 +141,10 @@ public sealed class WaveDefenseShopTests
     public void Walking_away_from_every_shop_closes_an_open_weapon_panel()
     {
         using WaveDefenseFixture w = Started();
-        WeaponShopManager panel = new SceneObject("WeaponShopManager").Add<WeaponShopManager>();
+        WeaponShopManager panel = Quorvane.Tests.modes.WaveDefenseShop.DefenceShopFixture.PanelObject();
         w.Host.Step();
         w.StandAt(AmmoShopX);
-        panel.m_Opened = true;
+        panel.Open([]);
         w.StandAt(HealShopX);
         Assert.True(panel.Opened);
         w.StandAt(0f);

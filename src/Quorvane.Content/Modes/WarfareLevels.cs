@@ -1,0 +1,119 @@
+using System.Numerics;
+using Quorvane.WarfareMode;
+
+namespace Quorvane.Content;
+
+/// <summary>
+/// The front line both warfare scenes share: a walled field with the allies' base on the left and the
+/// enemy's on the right, five points between them taken in order, and the giant of the zombie front.
+/// </summary>
+public static class WarfareLevels
+{
+    /// <summary>One point of the line: its name, where it stands, its kind and first owner, the point that must fall first, its cabinet and garrison.</summary>
+    public sealed record PointRow(string Label, float X, CapturePointType Type, CaptureState State, string? Previous, bool Cabinet, UnitType[] Garrison);
+
+    /// <summary>The giant zombie: health and speed before the difficulty, its tint ("RRGGBB") and body scale.</summary>
+    public sealed record GiantRow(float HP, float MoveSpeed, string Color, float Scale);
+
+    /// <summary>The ground runs from −80 to +80, walled at both ends.</summary>
+    public const float HalfWidth = 80f;
+
+    public const float AllySpawnX = -74f;
+    public const float EnemySpawnX = 74f;
+
+    /// <summary>The close-air-support runs start behind the allies' base, above the field.</summary>
+    public static readonly Vector3 CloseAirSupportStart = new(-95f, 12f, 0f);
+
+    /// <summary>The soldier starts beside the allied headquarters, on its enemy side.</summary>
+    public const float SoldierX = -56f;
+
+    /// <summary>Sandbags at each point, alternately ahead and behind it.</summary>
+    public const int SandbagsPerPoint = 2;
+
+    /// <summary>The nearest and furthest a garrison post stands from its point, either side.</summary>
+    public const float PostNear = 1.5f;
+    public const float PostFar = 3f;
+
+    private const UnitType MG = UnitType.StationaryMG;
+    private const UnitType AT = UnitType.StationaryAT;
+    private const UnitType Rifle = UnitType.DefaultUnit;
+
+    public static readonly PointRow[] Line =
+    [
+        new("HQ", -60f, CapturePointType.HeadQuarters, CaptureState.Ally, null, false, [Rifle, Rifle]),
+        new("Alpha", -30f, CapturePointType.CapturePoint, CaptureState.Neutral, "HQ", false, [Rifle]),
+        new("Bravo", 0f, CapturePointType.ResupplyPoint, CaptureState.Enemy, "Alpha", true, [MG, Rifle]),
+        new("Charlie", 30f, CapturePointType.CapturePoint, CaptureState.Enemy, "Bravo", false, [AT, Rifle, Rifle]),
+        new("Enemy HQ", 60f, CapturePointType.HeadQuarters, CaptureState.Enemy, "Charlie", false, [MG, AT, Rifle, Rifle]),
+    ];
+
+    public static readonly GiantRow Giant = new(1200f, 0.15f, "5E7D2F", 1.6f);
+
+    /// <summary>Where the <paramref name="index"/>th post of a garrison stands from its point: alternately ahead and behind, further out with each pair.</summary>
+    public static float PostOffset(int index, int count)
+    {
+        int pairs = Math.Max(1, (count + 1) / 2);
+        float step = pairs > 1 ? (PostFar - PostNear) / (pairs - 1) : 0f;
+        return (index % 2 == 0 ? 1f : -1f) * (PostNear + step * (index / 2));
+    }
+
+    /// <summary>
+    /// What is wrong with a line, its weapon tiers and its giant, one line per fault; empty when sound: every
+    /// point named and its previous one present, no loop in the chain, at least one point the enemy holds, only
+    /// the three garrison kinds, eleven tiers each with weapons that resolve, and a giant alive, sized and opaque.
+    /// </summary>
+    public static List<string> Problems(PointRow[] rows, Equipment[][] tiers, GiantRow? giant, Func<Equipment, bool> resolves)
+    {
+        var problems = new List<string>();
+        var byLabel = new Dictionary<string, PointRow>();
+        foreach (PointRow row in rows)
+        {
+            if (string.IsNullOrWhiteSpace(row.Label))
+                problems.Add($"The point at {row.X} has no label.");
+            else if (!byLabel.TryAdd(row.Label, row))
+                problems.Add($"Two points are labelled \"{row.Label}\".");
+            foreach (UnitType post in row.Garrison.Where(p => p is not (MG or AT or Rifle)))
+                problems.Add($"The point \"{row.Label}\" has a garrison post of kind {post}.");
+        }
+        foreach (PointRow row in rows)
+        {
+            if (row.Previous != null && !byLabel.ContainsKey(row.Previous))
+                problems.Add($"The point \"{row.Label}\" waits for \"{row.Previous}\", which is not on the line.");
+            var seen = new HashSet<string>();
+            for (PointRow? at = row; at?.Previous != null; at = byLabel.GetValueOrDefault(at.Previous))
+            {
+                if (!seen.Add(at.Label))
+                {
+                    problems.Add($"The point \"{row.Label}\" waits on a loop: it can never be taken.");
+                    break;
+                }
+            }
+        }
+        if (!rows.Any(r => r.State == CaptureState.Enemy))
+            problems.Add("No point is held by the enemy: the match would never be won.");
+
+        if (tiers.Length != 11)
+            problems.Add($"There are {tiers.Length} weapon tiers; the soldiers' weapon levels need 11.");
+        for (int i = 0; i < tiers.Length; i++)
+        {
+            if (tiers[i].Length == 0)
+                problems.Add($"Weapon tier {i} is empty.");
+            foreach (Equipment weapon in tiers[i].Where(w => !resolves(w)))
+                problems.Add($"Weapon tier {i}: {weapon} has no weapon template.");
+        }
+
+        if (giant == null)
+            problems.Add("The giant zombie is not set.");
+        else
+        {
+            if (!(giant.HP > 0f))
+                problems.Add($"The giant zombie has health {giant.HP}; it must be above 0.");
+            if (!(giant.Scale > 0f))
+                problems.Add($"The giant zombie has scale {giant.Scale}; it must be above 0.");
+            // Six digits: no alpha, so the giant is never drawn see-through.
+            if (giant.Color.Length != 6 || !giant.Color.All(Uri.IsHexDigit))
+                problems.Add($"The giant zombie has colour \"{giant.Color}\"; it must be six hex digits, opaque.");
+        }
+        return problems;
+    }
+}

@@ -1,0 +1,91 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+using Quorvane.WarfareMode;
+using static Quorvane.Content.WarfareLevels;
+
+namespace Quorvane.Content.Tests.Modes;
+
+public sealed class WarfareLevelsTests
+{
+    private static readonly Quorvane.Equipment[][] Tiers = FrontLineSoldiers.WeaponTiers;
+
+    [Fact]
+    public void The_line_the_tiers_and_the_giant_pass_the_lint_and_the_lint_names_what_would_break_a_match()
+    {
+        PrefabManager? prefabs = null;
+        using TestHost host = TestHost.Create(new TestHostOptions { Fixture = () => prefabs = PrefabManagerContent.Build() });
+        bool Resolves(Quorvane.Equipment w) => prefabs!.GetWeaponByEquipment(w) != null;
+        Assert.Empty(Problems(Line, Tiers, Giant, Resolves));
+
+        PointRow[] loop = [Line[0] with { Previous = "Alpha" }, Line[1], Line[2] with { Previous = "Nowhere" }, Line[3] with { Garrison = [(UnitType)7] }];
+        Assert.Equal(
+        [
+            "The point \"HQ\" waits on a loop: it can never be taken.",
+            "The point \"Alpha\" waits on a loop: it can never be taken.",
+            "The point \"Bravo\" waits for \"Nowhere\", which is not on the line.",
+        ], Problems(loop, Tiers, Giant, Resolves).Where(p => p.Contains("wait", StringComparison.Ordinal)));
+        Assert.Contains("The point \"Charlie\" has a garrison post of kind 7.", Problems(loop, Tiers, Giant, Resolves));
+
+        Assert.Equal(
+        [
+            "The point at 5 has no label.",
+            "No point is held by the enemy: the match would never be won.",
+            "There are 2 weapon tiers; the soldiers' weapon levels need 11.",
+            "Weapon tier 0: Weapon_Glock17 has no weapon template.",
+            "Weapon tier 1 is empty.",
+            "The giant zombie has health 0; it must be above 0.",
+            "The giant zombie has scale 0; it must be above 0.",
+            "The giant zombie has colour \"5E7D2F80\"; it must be six hex digits, opaque.",
+        ], Problems([new("", 5f, CapturePointType.CapturePoint, CaptureState.Ally, null, false, [])], [[Quorvane.Equipment.Weapon_Glock17], []],
+            new GiantRow(0f, 0.15f, "5E7D2F80", 0f), _ => false));
+        Assert.Contains("The giant zombie is not set.", Problems(Line, Tiers, null, Resolves));
+    }
+
+    [Theory]
+    [InlineData(GameMode.FrontLine)]
+    [InlineData(GameMode.FrontLineZ)]
+    public void The_scene_holds_the_mode_its_line_and_its_base_points_on_the_doors(GameMode mode)
+    {
+        (TestHost host, GameModeBase built) = LevelScene.Open(mode);
+        using var _ = host;
+        Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Error);
+        var warfare = Assert.IsAssignableFrom<WarfareModeBase>(built);
+        Assert.Equal(mode, warfare.GameMode);
+        InGameUnitManager units = World.Find<InGameUnitManager>()!;
+        Assert.Equal([AllySpawnX, EnemySpawnX], units.m_SpawnPoints.Select(p => p.Position.X));
+        Assert.Same(units.m_SpawnPoints[0], warfare.m_AllySpawnPoint);
+        Assert.Same(units.m_SpawnPoints[1], warfare.m_EnemySpawnPoint);
+        Assert.All(units.m_SpawnPoints, p => Assert.NotNull(p.Object.GetInChildren<EnemySpawnDoor>()));
+        Assert.Equal((EnemySpawnX, AllySpawnX), (units.m_AllyDefaultTargetPoint!.Position.X, units.m_EnemyDefaultTargetPoint!.Position.X));
+        Assert.Equal(CloseAirSupportStart, warfare.m_CloseAirSupportSpawnPoint!.Position);
+        Assert.Equal(SoldierX, World.Find<PlayerController>()!.Transform.Position.X);
+
+        CapturePoint[] points = [.. World.FindAll<CapturePoint>().OrderBy(p => p.Transform.Position.X)];
+        Assert.Equal(Line.Select(r => (r.X, r.Type, r.State)), points.Select(p => (p.Transform.Position.X, p.CapturePointType, p.CaptureState)));
+        Assert.Equal(Line.Select(r => r.Previous), points.Select(p => p.m_PreviousCapturePoint?.Object.Name["CapturePoint ".Length..]));
+        for (int i = 0; i < points.Length; i++)
+        {
+            CapturePoint point = points[i];
+            Assert.NotNull(point.m_FlagSpriteRenderer);
+            Assert.NotNull(point.Transform.Find(CapturePoint.WorldCanvasName)?.Object.GetInChildren<TextLabel>());
+            Assert.Equal(SandbagsPerPoint, point.GetAllInChildren<DestroyableObstacle>(includeInactive: true).Count);
+            Assert.Equal(Line[i].Garrison, point.SpawnPoints.Select(s => s.UnitType));
+            Assert.All(point.SpawnPoints, s => Assert.InRange(MathF.Abs(s.Transform.Position.X - point.Transform.Position.X), PostNear, PostFar));
+        }
+        Assert.Same(Assert.Single(World.FindAll<ResupplyCabinet>()), points[2].GetInChildren<ResupplyCabinet>());
+
+        // The shared props stand clear of every point and door, and the teleport pair never passes an enemy point.
+        float[] keepClear = [.. Line.Select(r => r.X), AllySpawnX, EnemySpawnX];
+        IEnumerable<Component> props = World.FindAll<TeleportDoor>().Concat<Component>(World.FindAll<ScenaryC4>())
+            .Concat(World.FindAll<ExplosiveObstacle>()).Concat(World.FindAll<ItemDropObstacle>());
+        foreach (Component prop in props)
+        {
+            float x = prop.Transform.Position.X;
+            Assert.All(keepClear, at => Assert.True(MathF.Abs(at - x) >= 4f, $"{prop.Object.Name} at {x} stands in the way at {at}"));
+        }
+        float firstEnemy = Line.Where(r => r.State != CaptureState.Ally).Min(r => r.X);
+        Assert.All(World.FindAll<TeleportDoor>(), d => Assert.True(d.Transform.Position.X < firstEnemy, "a teleport door beyond the front"));
+        if (warfare is FrontLineZ z)
+            Assert.Equal((1200f, 0.15f, 1.6f, ColorUtil.HexToColor("5E7D2F")), (z.m_MiniBossSetup!.HP, z.m_MiniBossSetup.MoveSpeed, z.m_MiniBossSetup.UnitScale, z.m_MiniBossSetup.UnitColor));
+    }
+}
