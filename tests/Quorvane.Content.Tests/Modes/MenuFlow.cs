@@ -44,6 +44,24 @@ public static class MenuFlow
         host.RunFor(0.6);
     }
 
+    /// <summary>
+    /// The set-up of a mode without a length screen, tapped through: the mode, Easy, straight on to the
+    /// equipment screen, the rifleman perk, Play.
+    /// </summary>
+    public static void SetUpEasyWithoutLength(TestHost host, GameMode mode)
+    {
+        Tap(host, World.Find<MainView>()!.m_PlayButton);
+        Tap(host, World.Find<GameModeView>()!.ModeButtons().Single(b => b.Mode == mode).Button);
+        Tap(host, World.Find<DifficultyView>()!.m_EasyButton);
+        EquipmentView equipment = World.Find<EquipmentView>()!;
+        Assert.IsType<EquipmentView>(ViewManager.CurrentView);
+        Tap(host, equipment.PerkButtons.Single(p => p.Perk == PerkType.Rifleman).Button);
+        Tap(host, equipment.m_NextButton);
+        Tap(host, World.Find<AbilityView>()!.m_PlayButton);
+        Assert.Equal((mode, Difficulty.Easy, GameLength.Standard, PerkType.Rifleman),
+            (GlobalData.GameMode, GlobalData.Difficulty, GlobalData.GameLength, GlobalData.ActivePerk!.perkType));
+    }
+
     /// <summary>A finger on the button's centre for a frame; it must be on screen.</summary>
     public static void Tap(TestHost host, UiButton? button)
     {

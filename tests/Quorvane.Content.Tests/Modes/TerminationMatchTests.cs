@@ -22,17 +22,7 @@ public sealed class TerminationMatchTests(ITestOutputHelper output)
         PlayerDataManager.SavedData.playableContent.GameModeTermination = true;
         MenuFlow.BackToMenus(host);
 
-        MenuFlow.Tap(host, World.Find<MainView>()!.m_PlayButton);
-        MenuFlow.Tap(host, World.Find<GameModeView>()!.ModeButtons().Single(b => b.Mode == GameMode.Termination).Button);
-        MenuFlow.Tap(host, World.Find<DifficultyView>()!.m_EasyButton);
-        // no length screen: the difficulty leads straight to the equipment screen
-        EquipmentView equipment = World.Find<EquipmentView>()!;
-        Assert.IsType<EquipmentView>(ViewManager.CurrentView);
-        MenuFlow.Tap(host, equipment.PerkButtons.Single(p => p.Perk == PerkType.Rifleman).Button);
-        MenuFlow.Tap(host, equipment.m_NextButton);
-        MenuFlow.Tap(host, World.Find<AbilityView>()!.m_PlayButton);
-        Assert.Equal((GameMode.Termination, Difficulty.Easy, GameLength.Standard, PerkType.Rifleman),
-            (GlobalData.GameMode, GlobalData.Difficulty, GlobalData.GameLength, GlobalData.ActivePerk!.perkType));
+        MenuFlow.SetUpEasyWithoutLength(host, GameMode.Termination);
         const string scene = "Termination";
         host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
 

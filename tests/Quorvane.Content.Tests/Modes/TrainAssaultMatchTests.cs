@@ -1,36 +1,34 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
+using Quorvane.View;
+using Xunit.Abstractions;
 
 namespace Quorvane.Content.Tests.Modes;
 
 using Scenes = Quorvane.Engine.Scenes;
 
 /// <summary>
-/// Whole train assaults on the shipping content, from the start-up to the result scene, played by a small
-/// bot through the on-screen controls alone.
+/// Whole train assaults on the shipping content: a fresh profile (the zombie train opened as a counted
+/// zombie gun game opens it), the set-up flow tapped through from the menus (no length screen), and the
+/// match played to its result by a small bot through the on-screen controls alone.
 /// </summary>
-public sealed class TrainAssaultMatchTests
+public sealed class TrainAssaultMatchTests(ITestOutputHelper output)
 {
-    private static bool MenusUp() =>
-        Scenes.ActiveName == QuorvaneScenes.Start
-        && DependencyController.IsLoaded(StartScene.GlobalManagers.ToArray())
-        && World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true };
-
     [Theory]
-    // The zombie train is left out: this bot runs dry of rounds on the fresh profile's guns (zombies drop no
-    // rifles, the first airdrop comes only after 30 kills) and is pushed back to the rear wall in phase 2.
-    [InlineData(GameMode.TrainAssault, nameof(PlayableContent.GameModeWaveDefense))]
-    public void A_bot_drops_onto_the_train_plants_the_charge_holds_and_escapes(GameMode mode, string unlocks)
+    [InlineData(GameMode.TrainAssault)]
+    public void A_bot_drops_onto_the_train_plants_the_charge_holds_and_escapes(GameMode mode)
     {
-        QuorvaneScenes.RegisterAll();
-        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, Seed = 34, Configure = _ => ContentTexts.Install() });
-        host.RunUntil(MenusUp, maxFrames: 64 * 60);
-        Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
-        GlobalData.GameMode = mode;
-        GlobalData.Difficulty = Difficulty.Easy;
-        GlobalData.GameLength = GameLength.Standard;
+        using TestHost host = MenuFlow.Boot(2);
+        PlayableContent content = PlayerDataManager.SavedData.playableContent;
+        Assert.True(content.GameModeTrainAssault);
+        // What a counted zombie gun game opens, then back to the menus as after it.
+        if (mode == GameMode.TrainAssaultZ)
+            content.GameModeTrainAssaultZ = true;
+        Assert.False(Opened(mode));
+        MenuFlow.BackToMenus(host);
+
+        MenuFlow.SetUpEasyWithoutLength(host, mode);
         string scene = GlobalData.GetSceneNameByGameMode(mode);
-        SceneLoader.LoadScene(scene);
         host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
 
         var modeObject = World.Find<GameModeBase>()!;
@@ -48,12 +46,16 @@ public sealed class TrainAssaultMatchTests
         var countdown = new List<string>();
         int collectedCash = 0;
         int perkExp = 0;
+        int playerKills = 0;
+        int carnages = 0;
+        int mostAlive = 0;
         int frames = 0;
         string stage = "the intro";
         while (Scenes.ActiveName == scene && frames < 64 * 60 * 20)
         {
-            collectedCash = InGameManager.Instance?.CollectedCash ?? collectedCash;
-            perkExp = InGameManager.Instance?.PerkBonusEXP ?? perkExp;
+            if (InGameManager.Instance is { } inGame)
+                (collectedCash, perkExp, playerKills, carnages) = (inGame.CollectedCash, inGame.PerkBonusEXP, inGame.Bodycount, inGame.CarnageCount);
+            mostAlive = Math.Max(mostAlive, InGameUnitManager.Instance?.SpawnedEnemies.Count ?? 0);
             stage = match.m_PlayerEscaped ? "the escape" : match.m_EscapeAvailable ? "the boarding" : match.m_BombPlanted ? "the hold"
                 : $"the front at x {PlayerController.Instance?.Transform.Position.X:0}, phase {match.m_CurrentPhase}, {match.m_SpecialUnitKilled} mini bosses";
             PlayerController? soldier = PlayerController.Instance;
@@ -76,12 +78,25 @@ public sealed class TrainAssaultMatchTests
         Assert.Equal(46, countdown.Count(t => t.Contains(':')));
         Assert.Equal(deaths, modeObject.Kills);
         GameResultData result = GlobalData.GameResultData!;
-        Assert.Equal((mode, deaths), (result.gameMode, result.kills));
-        // A fresh profile at Easy: no boost, skills, cosmetics or difficulty share, so the extras are the
-        // mini bosses', the picked-up cash and the perk's experience for shots fired with its weapons.
+        Assert.Equal((mode, Difficulty.Easy, playerKills, carnages), (result.gameMode, result.difficulty, result.kills, result.carnages));
+        // A fresh profile at Easy: no boost, skills, cosmetics or abilities; the clear pays at the standard
+        // length, and Easy keeps 70 % of the base. The extras are the mini bosses', the picked-up cash and
+        // the perk's experience for shots fired with its weapons.
+        int baseCash = (int)(((int)(modeObject.KillCashReward * playerKills) + carnages + modeObject.ClearCashReward) * 0.7f);
+        int baseExp = (int)(((int)(modeObject.KillEXPReward * playerKills + 2 * carnages) + modeObject.ClearEXPReward) * 0.7f);
+        Assert.Equal((baseCash, baseExp), (result.rewardCash, result.rewardEXP));
         int factor = mode == GameMode.TrainAssault ? 2 : 1;
         Assert.Equal((int)(modeObject.KillCashReward * 3 * factor) + collectedCash * GameSettings.ItemCashAmount, result.extraCash);
         Assert.Equal((int)(modeObject.KillEXPReward * 3 * factor) + perkExp, result.extraEXP);
-        Assert.Contains(unlocks, result.unlockedContent);
+        Assert.True(Opened(mode));
+        // For the note: how long the match took and how crowded it got.
+        output.WriteLine($"{mode} at Easy: {frames} frames ({frames / 64.0:F1} s), {modeObject.Kills} kills ({playerKills} the player's), at most {mostAlive} enemies alive");
+    }
+
+    // What a counted match of the mode opens.
+    private static bool Opened(GameMode mode)
+    {
+        PlayableContent content = PlayerDataManager.SavedData.playableContent;
+        return mode == GameMode.TrainAssault ? content.GameModeWaveDefense : content.GameModeWaveDefenseZ;
     }
 }
