@@ -12,8 +12,7 @@ public static class TutorialPictures
     [
         // Wide and see-through, so the level shows behind a hint; a thin amber rim marks it as a lesson.
         Picture(MatchScene.TutorialPanelPicture, 5.5f, 1f, Round("#E0A030CC", 0f, 0f, 1f, 1f), Round("#141A22D8", 0.006f, 0.04f, 0.988f, 0.92f)),
-        Picture(MatchScene.TutorialPopupPicture, 2.15f, 1f, Round("#E0A030", 0f, 0f, 1f, 1f), Round("#141A22F0", 0.01f, 0.02f, 0.98f, 0.96f),
-            Rect("#E0A030", 0.05f, 0.9f, 0.9f, 0.012f)),
+        Picture(MatchScene.TutorialPopupPicture, 2.15f, 1f, Round("#E0A030", 0f, 0f, 1f, 1f), Round("#141A22F0", 0.01f, 0.02f, 0.98f, 0.96f)),
         // Pointing down, at the control under it.
         Picture(MatchScene.TutorialPointerPicture, 0.78f, 1f, Spike("#1A1A1A", 0.02f, 0f, 0.96f, 0.56f, 180f), Spike("#FFC83A", 0.12f, 0.06f, 0.76f, 0.44f, 180f),
             Rect("#1A1A1A", 0.3f, 0.48f, 0.4f, 0.52f), Rect("#FFC83A", 0.37f, 0.5f, 0.26f, 0.46f)),

@@ -17,7 +17,7 @@ public static partial class MatchScene
 
     // Hint panels across the top, under the objective line; popups in the middle of the screen.
     private const float HintX = 960f, HintY = 905f, HintWidth = 1100f, HintHeight = 200f;
-    private const float PopupX = 960f, PopupY = 560f, PopupWidth = 900f, PopupHeight = 420f;
+    private const float PopupX = 960f, PopupY = 510f, PopupWidth = 900f, PopupHeight = 420f;
     // An arrow stands this far above the control it points at.
     private const float PointerLift = 115f;
 
