@@ -12,7 +12,8 @@ namespace Quorvane.Benchmarks;
 /// <see cref="WaveDefense"/> match won by the test bot through the on-screen controls and the shop button,
 /// in 1/60 s frames from the scene's start to the result scene. The time includes the bot's own thinking;
 /// the bytes are counted around each engine step alone, steady frames apart (<see cref="MatchFrameTally"/>),
-/// shop visits included. The report adds the most enemies out at once.
+/// shop visits, the sentry guns' fire and the weapon panel's openings included. The report adds the most
+/// enemies out at once, the DP paid, the guns bought and the defences' levels.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
@@ -23,6 +24,7 @@ public class WaveDefenseBotMatchBenchmark
     private MatchFrameTally? m_Tally;
     private int m_Peak;
     private int m_Paid;
+    private string m_Bought = "";
 
     [IterationSetup]
     public void Open()
@@ -72,6 +74,7 @@ public class WaveDefenseBotMatchBenchmark
         if (Scenes.ActiveName != QuorvaneScenes.GameResult)
             throw new InvalidOperationException($"No result after {tally.Frames} frames; wave {mode.Wave}.");
         m_Paid = bot.Paid;
+        m_Bought = string.Join(", ", bot.Weapons) + "; levels " + string.Join(", ", bot.Levels);
         return tally.Frames;
     }
 
@@ -79,7 +82,7 @@ public class WaveDefenseBotMatchBenchmark
     public void Report()
     {
         m_Tally?.Report("wave-defence bot match");
-        Console.WriteLine($"// most enemies out at once: {m_Peak}; DP paid at the shops: {m_Paid}");
+        Console.WriteLine($"// most enemies out at once: {m_Peak}; DP paid at the shops: {m_Paid}; bought {m_Bought}");
     }
 
     [GlobalCleanup]

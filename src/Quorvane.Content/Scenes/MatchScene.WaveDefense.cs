@@ -190,8 +190,9 @@ public static partial class MatchScene
         button.TargetImage!.Size = new Vector2(300f, 110f);
         button.TargetImage.Sprite = new Sprite(ShopButtonPicture);
         button.TargetImage.Color = Color.White;
-        // Dark on the light plate, so the price's blue reads too.
-        Label("Text", button.Object, 1000f, 150f, 280f, 60f).Color = new Color(0.13f, 0.13f, 0.13f, 1f);
+        // Dark on the light plate, so the price's blue reads too; two lines for a label that runs long in
+        // some languages (the weapon shop's), each as large as a phone needs.
+        Label("Text", button.Object, 1000f, 150f, 280f, 96f).Color = new Color(0.13f, 0.13f, 0.13f, 1f);
         button.Object.SetActive(false);
         mode.m_InteractShopButton = button;
         // On the earth under the soldier's feet, clear of him and of the controls.

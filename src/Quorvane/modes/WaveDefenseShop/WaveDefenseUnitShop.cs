@@ -222,6 +222,8 @@ public abstract class WaveDefenseUnitShop : WaveDefenseShopBase
         if (m_RepairTimeCounter >= RepairTime)
         {
             unit.Health.Value += m_RepairAmount * m_Level;
+            // The bar over the unit follows the repair as it follows a hit.
+            unit.HitVFX?.UpdateHPSlider(unit.Health.Value);
             m_RepairTimeCounter = 0f;
             if (unit.Health.FullHealth)
                 m_RepairIcon.SetActive(false);

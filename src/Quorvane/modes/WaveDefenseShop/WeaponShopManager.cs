@@ -101,6 +101,7 @@ public partial class WeaponShopManager : Behaviour
         WritePoints(m_WaveDefense?.DefensePoints ?? 0);
         SetLabel(m_ExitButton!, texts.exit);
         SetLabel(m_PurchaseButton!, texts.buy);
+        m_PurchaseButton!.GetInChildren<TextLabel>(includeInactive: true)?.ReserveChars(PointTextRoom);
         SetLabel(m_CloseErrorButton!, texts.close);
         m_Ready = true;
     }
@@ -195,8 +196,17 @@ public partial class WeaponShopManager : Behaviour
         m_SelectedButton = button;
         if (ImageOf(button) is { } image)
             image.Color = m_ButtonActiveColor;
+        // Written in place: choosing a row between waves makes no string.
         if (m_PurchaseButton!.GetInChildren<TextLabel>(includeInactive: true) is { } label)
-            label.Value = string.Format(CultureInfo.InvariantCulture, BuyFormat, LanguageManager.Data.waveDefenseShop.buy, item.Cost);
+        {
+            string buy = LanguageManager.Data.waveDefenseShop.buy;
+            var text = new LabelWriter(stackalloc char[PointTextRoom]);
+            text.AppendFormat(BuyFormat, buy, item.Cost, CultureInfo.InvariantCulture);
+            if (text.Overflowed)
+                label.Value = string.Format(CultureInfo.InvariantCulture, BuyFormat, buy, item.Cost);
+            else
+                label.SetValue(text.Text);
+        }
         m_PurchaseButton.Interactable = true;
     }
 

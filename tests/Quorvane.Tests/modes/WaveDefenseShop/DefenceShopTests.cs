@@ -97,6 +97,7 @@ public sealed class DefenceShopTests
         Assert.True(shop.RepairIcon!.ActiveSelf);
         d.Host.RunFor(0.5);
         Assert.Equal(1120f, shop.Barricade.Health.Value);
+        Assert.Equal(1120f, shop.Barricade.HitVFX!.m_HPSlider!.Value);
         Assert.Equal(points, d.Mode.DefensePoints);
 
         d.Host.RunFor(0.2);
