@@ -31,7 +31,10 @@ public sealed class Wait
 
     internal int FrameCount { get; }
 
-    internal float Duration { get; }
+    internal float Duration { get; private set; }
+
+    // Made by OwnSeconds: its time changes, so it is never in the table.
+    private bool m_Own;
 
     internal Func<bool>? Predicate { get; }
 
@@ -40,6 +43,23 @@ public sealed class Wait
 
     /// <summary>Scaled seconds: frozen while the time scale is 0. Always lasts until a later frame.</summary>
     public static Wait Seconds(float t) => Cached(WaitKind.Seconds, 0, t);
+
+    /// <summary>
+    /// A scaled-seconds wait of one routine object that its owner starts again and again with other times
+    /// (a reload whose length depends on the moment): <see cref="SetSeconds"/> changes it as it is yielded,
+    /// so a time never seen before allocates no new wait. The runner reads the time at the yield, so a
+    /// later change touches no wait under way.
+    /// </summary>
+    public static Wait OwnSeconds() => new(WaitKind.Seconds) { m_Own = true };
+
+    /// <summary>Sets the time of a wait made by <see cref="OwnSeconds"/> and returns it, to be yielded at once.</summary>
+    public Wait SetSeconds(float t)
+    {
+        if (!m_Own)
+            throw new InvalidOperationException("Only a wait made by Wait.OwnSeconds changes its time.");
+        Duration = t;
+        return this;
+    }
 
     /// <summary>Unscaled seconds: keeps running during a pause. Always lasts until a later frame.</summary>
     public static Wait RealSeconds(float t) => Cached(WaitKind.RealSeconds, 0, t);

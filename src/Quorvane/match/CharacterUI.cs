@@ -31,11 +31,12 @@ public partial class CharacterUI : Behaviour
 
     public TextLabel? AmmoText => m_AmmoText;
 
-    // Both made with the display, so no reload of the match makes one.
+    // Made with the display, so no reload of the match makes one.
     public override void OnCreated()
     {
         m_CoAnimateReloadUI ??= ReserveRoutineHandle();
         m_CoAnimateReloadUISpare ??= ReserveRoutineHandle();
+        m_ReloadAnimation ??= new ReloadAnimation(this);
     }
 
     /// <summary>

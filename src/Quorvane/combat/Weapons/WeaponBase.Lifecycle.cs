@@ -1,4 +1,3 @@
-using System.Collections;
 using Quorvane.Engine;
 
 namespace Quorvane.Weapon;
@@ -24,29 +23,26 @@ public partial class WeaponBase
     /// <summary>Destroys the weapon after <paramref name="time"/> seconds of game time; a newer request replaces a pending one.</summary>
     public void QueueDestroy(float time)
     {
-        StopRoutine(m_CoQueueDestroy);
         m_DestroyQueued = true;
-        m_CoQueueDestroy = StartRoutine(CoQueueDestroy(time));
+        StartDestroyCountdown(time);
     }
 
     /// <summary>Called when a unit picks the weapon up, so one lying on the ground survives its timer.</summary>
     public void CancelDestroy()
     {
+        // The handle stays for the next countdown.
         if (m_CoQueueDestroy == null)
             return;
         StopRoutine(m_CoQueueDestroy);
         m_DestroyQueued = false;
-        m_CoQueueDestroy = null;
     }
 
-    internal IEnumerator CoQueueDestroy(float time)
+    private void FinishQueuedDestroy()
     {
-        yield return Wait.Seconds(time);
         m_OnBeforeDestroy.Raise(this);
         // The effect lives outside the weapon's tree, so it does not go with it by itself.
         if (m_ContinuousFireVFX != null)
             World.Destroy(m_ContinuousFireVFX.Object);
-        m_CoQueueDestroy = null;
         World.Destroy(Object);
     }
 

@@ -11,6 +11,9 @@ public partial class WeaponBase
     {
         private const int Announce = 0, Insert = 1, Pump = 2, Done = 3;
 
+        // The cartridge's time changes with the soldier's stance, so it is a wait of this reload's own.
+        private readonly Wait m_InsertWait = Wait.OwnSeconds();
+
         public InsertReload Begin()
         {
             Restart();
@@ -35,7 +38,7 @@ public partial class WeaponBase
                         if (run != Run)
                             return false;
                         Step = Insert;
-                        Current = Wait.Seconds(weapon.GetReloadTime());
+                        Current = m_InsertWait.SetSeconds(weapon.GetReloadTime());
                         return true;
                     }
                     Step = Pump;
@@ -62,6 +65,7 @@ public partial class WeaponBase
         ClearSwapLock,
         NextBurstShot,
         FillClip,
+        Destroy,
     }
 
     /// <summary>
@@ -71,6 +75,7 @@ public partial class WeaponBase
     /// </summary>
     private sealed class TimedStep(WeaponBase weapon) : ReusedRoutine
     {
+        private readonly Wait m_Wait = Wait.OwnSeconds();
         private TimedWork m_Work;
         private float m_Time;
 
@@ -91,7 +96,7 @@ public partial class WeaponBase
             if (Step == 0)
             {
                 Step = 1;
-                Current = Wait.Seconds(m_Time);
+                Current = m_Wait.SetSeconds(m_Time);
                 return true;
             }
             if (Step != 1)
@@ -108,6 +113,9 @@ public partial class WeaponBase
 
     [NonSerialized]
     private InsertReload? m_InsertReload;
+
+    [NonSerialized]
+    private TimedStep? m_DestroyCountdown;
 
     [NonSerialized]
     private List<TimedStep>? m_LockResets;
@@ -138,6 +146,9 @@ public partial class WeaponBase
             m_MagazineReload ??= new TimedStep(this);
             m_CoResetReload ??= ReserveRoutineHandle();
         }
+        // The soldier lets his weapons go (a swap for one lying within reach), and one let go is destroyed later.
+        m_DestroyCountdown ??= new TimedStep(this);
+        m_CoQueueDestroy ??= ReserveRoutineHandle();
         List<TimedStep> resets = m_LockResets ??= new List<TimedStep>(PreparedLockResets);
         while (resets.Count < PreparedLockResets)
             resets.Add(new TimedStep(this) { m_Handle = ReserveRoutineHandle() });
@@ -145,6 +156,9 @@ public partial class WeaponBase
 
     private void StartMagazineReload(float time) =>
         RestartRoutine(ref m_CoResetReload, (m_MagazineReload ??= new TimedStep(this)).Begin(TimedWork.FillClip, time));
+
+    private void StartDestroyCountdown(float time) =>
+        RestartRoutine(ref m_CoQueueDestroy, (m_DestroyCountdown ??= new TimedStep(this)).Begin(TimedWork.Destroy, time));
 
     private void StartInsertReload() =>
         RestartRoutine(ref m_CoInsertReload, (m_InsertReload ??= new InsertReload(this)).Begin());
@@ -182,6 +196,9 @@ public partial class WeaponBase
                 break;
             case TimedWork.NextBurstShot:
                 FireRestOfBurst();
+                break;
+            case TimedWork.Destroy:
+                FinishQueuedDestroy();
                 break;
             default:
                 FinishMagazineReload();
