@@ -21,8 +21,10 @@ public class MatchStartLoadoutTests
         && DependencyController.IsLoaded(StartScene.GlobalManagers.ToArray())
         && World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true };
 
-    private static bool MatchUp() =>
-        Scenes.ActiveName == Scene
+    private static bool MatchUp() => MatchUp(Scene);
+
+    private static bool MatchUp(string scene) =>
+        Scenes.ActiveName == scene
         && GameModeBase.Instance is { Started: true }
         && PlayerController.Instance is { CurrentWeapon: not null, AltWeapon: not null };
 
@@ -30,11 +32,13 @@ public class MatchStartLoadoutTests
     public sealed record Case(string Name, Action<PlayerData> Arrange);
 
     /// <summary>
-    /// The menus come up once; each case then loads the match scene afresh with its loadout on a plain
-    /// profile. The failures are gathered, so one run names every case that breaks.
+    /// The menus come up once; each case then loads the match scene of <paramref name="mode"/> afresh with its
+    /// loadout on a plain profile, and the match runs on for <paramref name="seconds"/>. The failures are
+    /// gathered, so one run names every case that breaks.
     /// </summary>
-    private static void EveryCaseBringsTheMatchUp(IEnumerable<Case> cases)
+    private static void EveryCaseBringsTheMatchUp(IEnumerable<Case> cases, GameMode mode = GameMode.Bodycount, double seconds = 0)
     {
+        string scene = GlobalData.GetSceneNameByGameMode(mode);
         QuorvaneScenes.RegisterAll();
         using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, Configure = _ => ContentTexts.Install() });
         host.RunUntil(MenusUp, maxFrames: 64 * 60);
@@ -50,32 +54,40 @@ public class MatchStartLoadoutTests
             GlobalData.ActivePerk = profile.GetPerkData(PerkType.Rifleman);
             GlobalData.ActivePerk.level = 0;
             c.Arrange(profile);
-            GlobalData.GameMode = GameMode.Bodycount;
+            GlobalData.GameMode = mode;
             GlobalData.Difficulty = Difficulty.Easy;
             GlobalData.GameLength = GameLength.Standard;
             int logged = host.Logs.Count;
 
-            SceneLoader.LoadScene(Scene);
+            SceneLoader.LoadScene(scene);
             host.RunUntil(() => Scenes.ActiveName == QuorvaneScenes.Loading, maxFrames: 64 * 5);
-            bool up = Up(host);
+            string state = Up(host, scene, seconds);
 
             LogEntry[] faults = [.. host.Logs.Skip(logged).Where(l => l.Level >= LogLevel.Error)];
-            if (!up || faults.Length > 0)
-                failures.Add($"{c.Name}: {(up ? "up" : "never came up")}; {string.Join(" / ", faults.Select(f => f.ToString()))}");
+            if (state != "up" || faults.Length > 0)
+                failures.Add($"{c.Name}: {state}; {string.Join(" / ", faults.Select(f => f.ToString()))}");
         }
         Assert.Empty(failures);
     }
 
-    private static bool Up(TestHost host)
+    private static string Up(TestHost host, string scene, double seconds)
     {
         try
         {
-            host.RunUntil(MatchUp, maxFrames: 64 * 10);
-            return true;
+            host.RunUntil(() => MatchUp(scene), maxFrames: 64 * 10);
         }
         catch (InvalidOperationException)
         {
-            return false;
+            return "never came up";
+        }
+        try
+        {
+            host.RunFor(seconds);
+            return "up";
+        }
+        catch (Exception ex)
+        {
+            return "threw while running: " + ex;
         }
     }
 
@@ -119,6 +131,40 @@ public class MatchStartLoadoutTests
                     p.equipment.grenade = e;
             }));
         EveryCaseBringsTheMatchUp(abilities.Concat(items));
+    }
+
+    /// <summary>
+    /// Every match scene with a mode of its own, bar the tutorial, which hands out its own weapons and
+    /// applies no loadout.
+    /// </summary>
+    public static TheoryData<GameMode> ModeScenes => new(
+        MatchScene.ModeRows.Where(r => r.ModeObject != null && r.Mode != GameMode.Tutorial).Select(r => r.Mode));
+
+    /// <summary>A profile after a day of play: every skill and perk levelled, an ability, the three items, an upgraded AK with attachments.</summary>
+    private static void Grown(PlayerData p)
+    {
+        foreach (Skill skill in Enum.GetValues<Skill>().Where(s => s != Skill.None))
+            p.SetSkillLevel(skill, GameSettings.MaxSkillLevel);
+        foreach (PerkType perk in Enum.GetValues<PerkType>())
+            p.GetPerkData(perk).level = 10;
+        GlobalData.ActivePerk = p.GetPerkData(PerkType.Juggernaut);
+        p.GiveAbility(AbilityType.ExtraAmmo);
+        foreach (Equipment item in new[] { Equipment.Armor_Helmet, Equipment.Med_FirstAidKit, Equipment.Grenade_Frag, Equipment.Weapon_AK47,
+                     Equipment.WeaponGadget_Silencer, Equipment.WeaponGadget_DotSight })
+            p.AddEquipment(item);
+        (p.equipment.armor, p.equipment.med, p.equipment.grenade) = (Equipment.Armor_Helmet, Equipment.Med_FirstAidKit, Equipment.Grenade_Frag);
+        p.equipment.primaryWeapon = Equipment.Weapon_AK47;
+        p.equipment.primaryWeaponGadget1 = Equipment.WeaponGadget_Silencer;
+        p.equipment.primaryWeaponGadget4 = Equipment.WeaponGadget_DotSight;
+        p.equipment.secondaryWeaponGadget1 = Equipment.WeaponGadget_DotSight;
+        p.IncreaseWeaponUpgradeLevel(Equipment.Weapon_AK47, WeaponUpgradeType.Damage);
+    }
+
+    [Theory]
+    [MemberData(nameof(ModeScenes))]
+    public void A_grown_profile_brings_every_mode_up_and_the_match_runs_on(GameMode mode)
+    {
+        EveryCaseBringsTheMatchUp([new Case("grown", Grown)], mode, seconds: 5);
     }
 
     [Fact]
