@@ -495,8 +495,10 @@ internal sealed partial class PhysicsWorld : IEngineModule
         Vector2 center = c.m_Shape.Center;
         c.m_Min = center - c.m_Extent;
         c.m_Max = center + c.m_Extent;
-        c.m_Finite = float.IsFinite(c.m_Min.X) && float.IsFinite(c.m_Min.Y) && float.IsFinite(c.m_Max.X) && float.IsFinite(c.m_Max.Y);
+        c.m_Finite = Finite(c.m_Min, c.m_Max);
     }
+
+    private static bool Finite(Vector2 min, Vector2 max) => float.IsFinite(min.X) && float.IsFinite(min.Y) && float.IsFinite(max.X) && float.IsFinite(max.Y);
 
     /// <summary>A body's entry covers its colliders taking part; none, or one not finite, takes it out.</summary>
     private void PlaceProxy(Body b)
@@ -581,12 +583,19 @@ internal sealed partial class PhysicsWorld : IEngineModule
     {
         Transform t = b.Transform;
         Vector3 p = t.Position;
-        b.m_Pos = new Vector2(p.X, p.Y);
+        Vector2 pos = new(p.X, p.Y);
+        b.m_Pos = pos;
+        // A body at the top of its tree (a unit on the field) places a turned point by one addition;
+        // the same addition the walk up would make, done here without a walk per collider.
+        bool top = t.Parent is null;
+        Vector3 local = t.LocalPosition;
         int now = ++m_ShapeClock;
         bool any = false, finite = true;
         Vector2 min = default, max = default;
-        foreach (Collider c in b.m_Attached)
+        List<Collider> attached = b.m_Attached;
+        for (int i = 0; i < attached.Count; i++)
         {
+            Collider c = attached[i];
             if (!c.m_Registered)
                 continue;
             if (c.m_Stale || !ReferenceEquals(c.m_TurnedByBodyOf, b))
@@ -594,12 +603,21 @@ internal sealed partial class PhysicsWorld : IEngineModule
                 MarkStale(c);
                 continue;
             }
-            Vector3 world = t.PlaceTurned(c.m_TurnedByBody);
-            c.m_Shape = c.m_Shape.At(new Vector2(world.X, world.Y));
+            Vector3 world = top ? local + c.m_TurnedByBody : t.PlaceTurned(c.m_TurnedByBody);
+            var center = new Vector2(world.X, world.Y);
+            Vector2 cmin = center - c.m_Extent, cmax = center + c.m_Extent;
+            bool cfinite = Finite(cmin, cmax);
+            // Only the centre moves: the axes and sizes of the shape stand as the last rebuild made them.
+            c.m_Shape.Center = center;
             c.m_ShapeAt = now;
-            SetBounds(c);
-            c.m_Rel = c.m_Shape.Center - b.m_Pos;
-            Cover(c, ref any, ref finite, ref min, ref max);
+            c.m_Min = cmin;
+            c.m_Max = cmax;
+            c.m_Finite = cfinite;
+            c.m_Rel = center - pos;
+            finite &= cfinite;
+            min = any ? Vector2.Min(min, cmin) : cmin;
+            max = any ? Vector2.Max(max, cmax) : cmax;
+            any = true;
         }
         if (m_StaleColliders.Count > 0 || m_StaleBodies.Count > 0)
         {

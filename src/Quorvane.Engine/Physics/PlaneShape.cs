@@ -7,10 +7,11 @@ namespace Quorvane.Engine;
 /// The physics world keeps one per collider, rebuilt from the transform when that is written and
 /// carried along when the simulation moves the body.
 /// </summary>
-internal readonly struct PlaneShape
+internal struct PlaneShape
 {
     public readonly bool IsCircle;
-    public readonly Vector2 Center;
+    // The one part a moving body changes: its carry writes the centre in place instead of copying the rest.
+    public Vector2 Center;
     /// <summary>Unit axes of a box. A mirrored frame (180° about Y) is fine: boxes are symmetric.</summary>
     public readonly Vector2 AxisX;
     public readonly Vector2 AxisY;
@@ -35,17 +36,17 @@ internal readonly struct PlaneShape
 
     public static PlaneShape AxisBox(Vector2 center, Vector2 size) => Box(center, size, Vector2.UnitX, Vector2.UnitY);
 
-    public PlaneShape Moved(Vector2 delta) => new(IsCircle, Center + delta, AxisX, AxisY, Half, Radius);
+    public readonly PlaneShape Moved(Vector2 delta) => new(IsCircle, Center + delta, AxisX, AxisY, Half, Radius);
 
-    public PlaneShape At(Vector2 center) => new(IsCircle, center, AxisX, AxisY, Half, Radius);
+    public readonly PlaneShape At(Vector2 center) => new(IsCircle, center, AxisX, AxisY, Half, Radius);
 
     /// <summary>Axes along x and y (either way round), as for every box not turned on the plane.</summary>
-    public bool IsAxisAligned => AxisX.Y == 0f && AxisY.X == 0f;
+    public readonly bool IsAxisAligned => AxisX.Y == 0f && AxisY.X == 0f;
 
     /// <summary>Smallest width of the shape; it bounds how far a sweep may jump between samples.</summary>
-    public float MinExtent => IsCircle ? 2f * Radius : 2f * MathF.Min(Half.X, Half.Y);
+    public readonly float MinExtent => IsCircle ? 2f * Radius : 2f * MathF.Min(Half.X, Half.Y);
 
-    public Vector2 BoundsExtent
+    public readonly Vector2 BoundsExtent
     {
         get
         {
@@ -56,11 +57,11 @@ internal readonly struct PlaneShape
         }
     }
 
-    public Vector2 BoundsMin => Center - BoundsExtent;
-    public Vector2 BoundsMax => Center + BoundsExtent;
+    public readonly Vector2 BoundsMin => Center - BoundsExtent;
+    public readonly Vector2 BoundsMax => Center + BoundsExtent;
 
     /// <summary>The point of this shape nearest to <paramref name="p"/> (p itself when inside).</summary>
-    public Vector2 ClosestPoint(Vector2 p)
+    public readonly Vector2 ClosestPoint(Vector2 p)
     {
         Vector2 d = p - Center;
         if (IsCircle)
@@ -73,7 +74,7 @@ internal readonly struct PlaneShape
         return Center + AxisX * lx + AxisY * ly;
     }
 
-    public bool Contains(Vector2 p)
+    public readonly bool Contains(Vector2 p)
     {
         Vector2 d = p - Center;
         if (IsCircle) return d.LengthSquared() <= Radius * Radius;
