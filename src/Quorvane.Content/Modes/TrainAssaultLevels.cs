@@ -49,8 +49,11 @@ public static class TrainAssaultLevels
     public const float ChargeX = 214f;
     public const float EscapeX = 218f;
 
-    /// <summary>The same values for both modes.</summary>
-    public static readonly ModeValues Values = new(MaxSpawn: 14, SpawnRate: 5f, FinalAssaultSpawnRate: 4f, NextPhaseToKill: 10, SupplyKillCount: 30);
+    public static readonly ModeValues TrainAssaultValues = new(MaxSpawn: 14, SpawnRate: 5f, FinalAssaultSpawnRate: 4f, NextPhaseToKill: 10, SupplyKillCount: 30);
+
+    // Zombies drop no weapons, so the airdrops are the only ammunition after the starting guns: they come
+    // three times as often as on the soldiers' train.
+    public static readonly ModeValues TrainAssaultZValues = TrainAssaultValues with { SupplyKillCount = 10 };
 
     public static readonly PhaseRow[] TrainAssaultPhases =
     [
@@ -62,19 +65,21 @@ public static class TrainAssaultLevels
         new(150f, 80f, 0.23f, [Weapon_SCARL, Weapon_RPK, Weapon_M249]),
     ];
 
-    // Zombies carry claws and no armour: the armour and weapon columns stay empty.
+    // Zombies carry claws and no armour: the armour and weapon columns stay empty. They are softer than the
+    // gunmen, as the starting machine pistol's hundred rounds must last until the first airdrop.
     public static readonly PhaseRow[] TrainAssaultZPhases =
     [
-        new( 70f, 0f, 0.20f, []),
-        new( 80f, 0f, 0.22f, []),
-        new( 95f, 0f, 0.24f, []),
-        new(110f, 0f, 0.26f, []),
-        new(130f, 0f, 0.28f, []),
+        new( 50f, 0f, 0.20f, []),
+        new( 55f, 0f, 0.22f, []),
+        new( 65f, 0f, 0.24f, []),
+        new( 75f, 0f, 0.26f, []),
+        new( 90f, 0f, 0.28f, []),
     ];
 
     public static readonly BossRow TrainAssaultBoss = new("Heavy gunner", 400f, 200f, 0.16f, "7A2E2E", 1f, [Weapon_M249, Weapon_Negev]);
 
-    public static readonly BossRow TrainAssaultZBoss = new("Brute", 800f, 0f, 0.15f, "4F6F2F", 1.6f, []);
+    // Each brute's health is rounds the soldier cannot spend on the crowd around it.
+    public static readonly BossRow TrainAssaultZBoss = new("Brute", 400f, 0f, 0.15f, "4F6F2F", 1.6f, []);
 
     /// <summary>
     /// What is wrong with a level, one line per fault; empty when it is sound: every phase and the boss alive and

@@ -46,18 +46,18 @@ public static partial class MatchScene
         new(0f, new Vector3(EscapeX, 4.6f, 0f)), new(1.5f, new Vector3(EscapeX + 2f, 5.2f, 0f)), new(4f, new Vector3(EscapeX + 6f, 5.6f, 0f)),
     ];
 
-    private static ModeRow TrainAssaultRow => TrainRow<TrainAssault>(GameMode.TrainAssault, TrainAssaultPhases, TrainAssaultBoss);
+    private static ModeRow TrainAssaultRow => TrainRow<TrainAssault>(GameMode.TrainAssault, TrainAssaultValues, TrainAssaultPhases, TrainAssaultBoss);
 
-    private static ModeRow TrainAssaultZRow => TrainRow<TrainAssaultZ>(GameMode.TrainAssaultZ, TrainAssaultZPhases, TrainAssaultZBoss);
+    private static ModeRow TrainAssaultZRow => TrainRow<TrainAssaultZ>(GameMode.TrainAssaultZ, TrainAssaultZValues, TrainAssaultZPhases, TrainAssaultZBoss);
 
-    private static ModeRow TrainRow<TMode>(GameMode mode, PhaseRow[] phases, BossRow boss) where TMode : GameModeBase, ITrainAssaultMode, new() => new(mode)
+    private static ModeRow TrainRow<TMode>(GameMode mode, ModeValues values, PhaseRow[] phases, BossRow boss) where TMode : GameModeBase, ITrainAssaultMode, new() => new(mode)
     {
         ModeObject = prefabs =>
         {
             TMode built = new SceneObject(mode.ToString()).Add<TMode>();
             TrainAssaultMatch design = built.Match;
             (design.m_MaxSpawn, design.m_SpawnRate, design.m_FinalAssaultSpawnRate, design.m_NextPhaseToKill, design.m_SupplyKillCount) =
-                (Values.MaxSpawn, Values.SpawnRate, Values.FinalAssaultSpawnRate, Values.NextPhaseToKill, Values.SupplyKillCount);
+                (values.MaxSpawn, values.SpawnRate, values.FinalAssaultSpawnRate, values.NextPhaseToKill, values.SupplyKillCount);
             design.m_Phases = [.. phases.Select((row, i) => ToTrainPhase(prefabs, row, i))];
             FillBoss(built.MiniBossSetup, prefabs, boss);
             return built;

@@ -192,6 +192,8 @@ public abstract class GameModeBase : Behaviour
     {
         PlayerController player = PlayerController.Instance!;
         WeaponBase? previous = player.CurrentWeapon;
+        // Made with the weapon; one he picks up from the ground makes them at its first use, as before.
+        weapon.PrepareRoutines();
         player.PickupWeapon(weapon);
         if (previous != null && !ReferenceEquals(previous, weapon))
             previous.QueueDestroy(0.1f);

@@ -51,7 +51,9 @@ public sealed class TrainAssaultLevelsTests
             Assert.Equal(mode, built.Mode.GameMode);
             Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Error);
             TrainAssaultMatch d = built.Match;
-            Assert.Equal((14, 5f, 4f, 10, 30), (d.m_MaxSpawn, d.m_SpawnRate, d.m_FinalAssaultSpawnRate, d.m_NextPhaseToKill, d.m_SupplyKillCount));
+            // the zombie train's airdrops come more often: its zombies drop no weapons
+            int supply = mode == GameMode.TrainAssault ? 30 : 10;
+            Assert.Equal((14, 5f, 4f, 10, supply), (d.m_MaxSpawn, d.m_SpawnRate, d.m_FinalAssaultSpawnRate, d.m_NextPhaseToKill, d.m_SupplyKillCount));
             Assert.Equal(5, d.m_Phases.Length);
             Assert.All(d.m_Phases, p => Assert.True(p.enemyHP > 0f && p.enemySpeed > 0f));
             UnitDesign boss = built.MiniBossSetup;

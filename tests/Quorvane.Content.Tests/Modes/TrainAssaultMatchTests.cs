@@ -16,6 +16,7 @@ public sealed class TrainAssaultMatchTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData(GameMode.TrainAssault)]
+    [InlineData(GameMode.TrainAssaultZ)]
     public void A_bot_drops_onto_the_train_plants_the_charge_holds_and_escapes(GameMode mode)
     {
         using TestHost host = MenuFlow.Boot(2);

@@ -307,7 +307,6 @@ public partial class PlayerController
     protected override void OnWeaponPickUp(WeaponBase weapon)
     {
         base.OnWeaponPickUp(weapon);
-        weapon.PrepareRoutines();
         HandListeners on = Listeners;
         weapon.OnFire.Add(on.Fire);
         weapon.OnEmptyFire.Add(on.EmptyFire);
