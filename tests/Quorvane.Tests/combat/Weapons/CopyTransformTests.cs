@@ -10,8 +10,7 @@ public sealed class CopyTransformTests : IDisposable
 
     public void Dispose() => m_Host.Dispose();
 
-    // The follower skips frames in which nothing it reads or writes moved, so each way the pose can change
-    // is one step here: every step must still end with the follower on its target.
+    // Each way the pose can change is one step: every step must end with the follower on its target.
     [Fact]
     public void The_follower_stands_on_its_target_after_every_kind_of_move()
     {
