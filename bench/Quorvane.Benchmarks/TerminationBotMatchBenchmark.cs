@@ -28,22 +28,7 @@ public class TerminationBotMatchBenchmark
     public void Open()
     {
         m_Host?.Dispose();
-        QuorvaneScenes.RegisterAll();
-        m_Host = TestHost.Create(new TestHostOptions
-        {
-            Recording = false,
-            StartScene = QuorvaneScenes.Start,
-            Seed = 33,
-            Configure = _ => ContentTexts.Install(),
-        });
-        m_Host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
-        Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
-        GlobalData.GameMode = GameMode.Termination;
-        GlobalData.Difficulty = Difficulty.Easy;
-        GlobalData.GameLength = GameLength.Standard;
-        string scene = GlobalData.GetSceneNameByGameMode(GameMode.Termination);
-        SceneLoader.LoadScene(scene);
-        m_Host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
+        m_Host = MatchOpening.OpenForBot(GameMode.Termination, 33);
     }
 
     [Benchmark]
