@@ -14,9 +14,9 @@ public sealed class CapturePointTests : IDisposable
 
     public void Dispose() => m_F?.Dispose();
 
-    private CapturePoint Open(params PointSpec[] points)
+    private CapturePoint Open(params PointSetup[] points)
     {
-        m_F = new WarfareFixture(points.Length > 0 ? points : [new PointSpec(X, CaptureState.Enemy, Sandbags: 2)]);
+        m_F = new WarfareFixture(points.Length > 0 ? points : [new PointSetup(X, CaptureState.Enemy, Sandbags: 2)]);
         m_F.RunToBattle();
         m_F.Stand(-20f);
         m_F.Host.Step();
@@ -90,7 +90,7 @@ public sealed class CapturePointTests : IDisposable
     [Fact]
     public void A_point_whose_previous_point_is_not_allied_shows_why_and_gains_nothing_but_still_drains()
     {
-        CapturePoint point = Open(new PointSpec(0f, CaptureState.Neutral), new PointSpec(X, CaptureState.Enemy, Previous: 0));
+        CapturePoint point = Open(new PointSetup(0f, CaptureState.Neutral), new PointSetup(X, CaptureState.Enemy, Previous: 0));
         m_F.Stand(X);
         m_F.Run(3.0);
 
@@ -104,8 +104,8 @@ public sealed class CapturePointTests : IDisposable
     {
         m_F = new WarfareFixture(
         [
-            new PointSpec(0f, CaptureState.Neutral, Sandbags: 1, Cabinet: true),
-            new PointSpec(X, CaptureState.Enemy, Type: CapturePointType.HeadQuarters, Sandbags: 1),
+            new PointSetup(0f, CaptureState.Neutral, Sandbags: 1, Cabinet: true),
+            new PointSetup(X, CaptureState.Enemy, Type: CapturePointType.HeadQuarters, Sandbags: 1),
         ]);
         var events = new List<(CaptureState, bool)>();
         foreach (CapturePoint p in m_F.Points)

@@ -1,6 +1,6 @@
 using Quorvane.Engine;
 using Quorvane.WarfareMode;
-using Spec = Quorvane.Tests.modes.Warfare.WarfareFixture.PointSpec;
+using PointSetup = Quorvane.Tests.modes.Warfare.WarfareFixture.PointSetup;
 
 namespace Quorvane.Tests.modes.Warfare;
 
@@ -47,13 +47,13 @@ public sealed class TestFrontLineZ : FrontLineZ
 
 public sealed class FrontLineTests
 {
-    private static readonly Spec[] OnePoint = [new(10f, CaptureState.Enemy)];
+    private static readonly PointSetup[] OnePoint = [new(10f, CaptureState.Enemy)];
 
-    private static WarfareFixture Front(Difficulty difficulty = Difficulty.Normal, Spec[]? points = null, ScriptedRandom? random = null) =>
+    private static WarfareFixture Front(Difficulty difficulty = Difficulty.Normal, PointSetup[]? points = null, ScriptedRandom? random = null) =>
         new(points ?? OnePoint, difficulty, random: random, make: o =>
 o.Add<TestFrontLine>());
 
-    private static WarfareFixture FrontZ(Difficulty difficulty = Difficulty.Normal, Spec[]? points = null) =>
+    private static WarfareFixture FrontZ(Difficulty difficulty = Difficulty.Normal, PointSetup[]? points = null) =>
         new(points ?? OnePoint, difficulty, make: o =>
         {
             TestFrontLineZ z = o.Add<TestFrontLineZ>();
@@ -172,7 +172,7 @@ o.Add<TestFrontLine>());
     [InlineData(1, Difficulty.Extreme, WarfareModeBase.EnemyIFVPool)]
     public void A_capture_leaving_half_the_line_or_less_brings_an_enemy_vehicle(int enemyLeft, Difficulty difficulty, string? vehicle)
     {
-        Spec[] seven = [.. Enumerable.Range(0, 7).Select(i => new Spec(10f * i, i < 7 - enemyLeft ? CaptureState.Ally : CaptureState.Enemy))];
+        PointSetup[] seven = [.. Enumerable.Range(0, 7).Select(i => new PointSetup(10f * i, i < 7 - enemyLeft ? CaptureState.Ally : CaptureState.Enemy))];
         using WarfareFixture f = Front(difficulty, seven);
         RunToBattle(f);
 

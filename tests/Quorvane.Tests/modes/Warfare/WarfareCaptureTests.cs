@@ -6,7 +6,7 @@ namespace Quorvane.Tests.modes.Warfare;
 /// <summary>What a capture pays, when it wins, and the capture bonus.</summary>
 public sealed class WarfareCaptureTests
 {
-    private static readonly PointSpec[] s_FivePoints =
+    private static readonly PointSetup[] s_FivePoints =
     [
         new(0f, CaptureState.Ally), new(10f, CaptureState.Enemy), new(20f, CaptureState.Enemy),
         new(30f, CaptureState.Enemy), new(40f, CaptureState.Enemy),
@@ -72,7 +72,7 @@ public sealed class WarfareCaptureTests
     {
         using var f = new WarfareFixture([new(10f, CaptureState.Enemy), new(20f, CaptureState.Enemy)]);
         f.RunToBattle();
-        CapturePoint late = Point(new PointSpec(30f, CaptureState.Ally), f.Points);
+        CapturePoint late = Point(new PointSetup(30f, CaptureState.Ally), f.Points);
         late.OnCaptured.Add(f.Mode.HandleCapturePoint);
 
         f.Run(1.0);

@@ -89,13 +89,13 @@ public sealed class WarfareFixture : IDisposable
     public const float CasX = -60f;
 
     /// <summary>One point of the layout: where, whose, its kind, the index of its previous point, its posts, sandbags and cabinet.</summary>
-    public sealed record PointSpec(float X, CaptureState State, int? Previous = null, CapturePointType Type = CapturePointType.CapturePoint,
+    public sealed record PointSetup(float X, CaptureState State, int? Previous = null, CapturePointType Type = CapturePointType.CapturePoint,
         UnitType[]? Posts = null, int Sandbags = 0, bool Cabinet = false);
 
     private readonly IDisposable m_Layers = Layers.Preserve();
     private readonly ModeFixture m_F;
 
-    public WarfareFixture(PointSpec[]? points = null, Difficulty difficulty = Difficulty.Normal, bool streams = false,
+    public WarfareFixture(PointSetup[]? points = null, Difficulty difficulty = Difficulty.Normal, bool streams = false,
         ScriptedRandom? random = null, Action<TestWarfareMode>? mode = null, Func<SceneObject, WarfareModeBase>? make = null)
     {
         ExplosivesFixture.DefineLayers();
@@ -142,8 +142,8 @@ public sealed class WarfareFixture : IDisposable
             {
                 Shop = WarShopFixture.BuildShop();
                 Points = [];
-                foreach (PointSpec spec in points)
-                    Points.Add(Point(spec, Points));
+                foreach (PointSetup setup in points)
+                    Points.Add(Point(setup, Points));
             });
         // Away from every point until a test moves him.
         m_F.Match.Soldier!.Transform.Position = new Vector3(SoldierStartX, 0f, 0f);
@@ -222,31 +222,31 @@ public sealed class WarfareFixture : IDisposable
     }
 
     /// <summary>A point with its flag, its label under "WorldCanvas", its posts, sandbags and cabinet as a scene lays them.</summary>
-    public static CapturePoint Point(PointSpec spec, IReadOnlyList<CapturePoint> earlier)
+    public static CapturePoint Point(PointSetup setup, IReadOnlyList<CapturePoint> earlier)
     {
         var root = new SceneObject("CapturePoint" + earlier.Count);
-        root.Transform.Position = new Vector3(spec.X, 0f, 0f);
+        root.Transform.Position = new Vector3(setup.X, 0f, 0f);
         CapturePoint point = root.Add<CapturePoint>();
-        point.m_CaptureState = spec.State;
-        point.m_CapturePointType = spec.Type;
-        point.m_PreviousCapturePoint = spec.Previous is int i ? earlier[i] : null;
+        point.m_CaptureState = setup.State;
+        point.m_CapturePointType = setup.Type;
+        point.m_PreviousCapturePoint = setup.Previous is int i ? earlier[i] : null;
         point.m_FlagSpriteRenderer = new SceneObject("Flag", root).Add<SpriteVisual>();
         var canvas = new SceneObject(CapturePoint.WorldCanvasName, root);
         canvas.Add<Canvas>().Space = CanvasSpace.World;
         new SceneObject("Text", canvas).Add<TextLabel>();
-        foreach (UnitType post in spec.Posts ?? [])
+        foreach (UnitType post in setup.Posts ?? [])
         {
             SceneObject at = new SceneObject("SpawnPoint", root);
-            at.Transform.Position = new Vector3(spec.X + 0.5f, 0f, 0f);
+            at.Transform.Position = new Vector3(setup.X + 0.5f, 0f, 0f);
             at.Add<SpawnPoint>().m_UnitType = post;
         }
-        for (int s = 0; s < spec.Sandbags; s++)
+        for (int s = 0; s < setup.Sandbags; s++)
         {
             var sandbag = new SceneObject("Sandbag" + s, root);
             sandbag.Add<Health>().Reset(100f);
             sandbag.Add<DestroyableObstacle>();
         }
-        if (spec.Cabinet)
+        if (setup.Cabinet)
         {
             var cabinet = new SceneObject("ResupplyCabinet", root);
             new SceneObject("Text", cabinet).Add<TextLabel>();
