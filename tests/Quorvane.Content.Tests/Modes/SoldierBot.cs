@@ -48,6 +48,12 @@ public sealed class SoldierBot(TestHost host)
     /// </summary>
     public float? Goal { get; set; }
 
+    /// <summary>
+    /// How hard the goal pulls, a unit. At the usual 0.5 the nearest gunman beyond the engage distance pulls
+    /// harder, so the bot closes in on him past the goal; a mode whose goal is a place to hold pulls harder.
+    /// </summary>
+    public float GoalPull { get; init; } = 0.5f;
+
     /// <summary>How far back from the goal the bot gives way at most; none: as far as the gunmen push it.</summary>
     public float? Floor { get; set; }
 
@@ -244,7 +250,7 @@ public sealed class SoldierBot(TestHost host)
         if (supply is { } s)
             cost += MathF.Abs(s - at) * (Shop != null ? ShopPull : 0.5f);
         else if (goal is { } g)
-            cost += MathF.Abs(g - at) * 0.5f;
+            cost += MathF.Abs(g - at) * GoalPull;
         else if (Post is { } post && m_Threats.Count > 0)
             cost += MathF.Abs(post - at) * PostPull;
         else if (stand is { } st)

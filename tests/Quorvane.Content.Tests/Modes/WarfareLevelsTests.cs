@@ -74,7 +74,7 @@ public sealed class WarfareLevelsTests
         }
         Assert.Same(Assert.Single(World.FindAll<ResupplyCabinet>()), points[2].GetInChildren<ResupplyCabinet>());
 
-        // The shared props stand clear of every point and door, and the teleport pair never passes an enemy point.
+        // The shared props stand clear of every point and door, and no teleport door bars the way along the line.
         float[] keepClear = [.. Line.Select(r => r.X), AllySpawnX, EnemySpawnX];
         IEnumerable<Component> props = World.FindAll<TeleportDoor>().Concat<Component>(World.FindAll<ScenaryC4>())
             .Concat(World.FindAll<ExplosiveObstacle>()).Concat(World.FindAll<ItemDropObstacle>());
@@ -83,8 +83,7 @@ public sealed class WarfareLevelsTests
             float x = prop.Transform.Position.X;
             Assert.All(keepClear, at => Assert.True(MathF.Abs(at - x) >= 4f, $"{prop.Object.Name} at {x} stands in the way at {at}"));
         }
-        float firstEnemy = Line.Where(r => r.State != CaptureState.Ally).Min(r => r.X);
-        Assert.All(World.FindAll<TeleportDoor>(), d => Assert.True(d.Transform.Position.X < firstEnemy, "a teleport door beyond the front"));
+        Assert.Empty(World.FindAll<TeleportDoor>());
         if (warfare is FrontLineZ z)
             Assert.Equal((1200f, 0.15f, 1.6f, ColorUtil.HexToColor("5E7D2F")), (z.m_MiniBossSetup!.HP, z.m_MiniBossSetup.MoveSpeed, z.m_MiniBossSetup.UnitScale, z.m_MiniBossSetup.UnitColor));
     }

@@ -1,0 +1,325 @@
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+using Quorvane.WarfareMode;
+using Quorvane.WarShop;
+using Quorvane.Weapon;
+
+namespace Quorvane.Content.Tests.Modes;
+
+/// <summary>
+/// The front lines ask a player to take the points in order, keep himself supplied and spend the strategy
+/// points. The bot is the shared soldier with the next point it may take (not allied, its previous one
+/// allied) as its heading, held hard: it walks up while no gunman stands between, stands at the flag until
+/// it turns, fights from there rather than closing in, and steps back when the fire there costs more than
+/// the progress it drains. Hurt it walks to a medikit lying near, else to the cabinet of a held point while
+/// the cabinet is ready; low on rounds, to the cabinet. It buys by taps on the HUD's shop button, a tab and a
+/// row's buy button, and closes the panel when it stays open: a cluster strike or a cruise missile once the
+/// next point's gunners, an enemy vehicle or a crowd stand where it lands (15 and 10 units to the soldier's
+/// right), holding still until it is called in; a medikit crate when hurt with neither; an allied machine-gun
+/// vehicle while none is out; and the allies' upgrades, the lowest first, keeping a missile's price back. On
+/// the zombie front the nearest giant is the shared soldier's priority: it keeps beyond the giant's reach
+/// while it fires at it. Once the line is won it walks back toward its headquarters.
+/// </summary>
+public sealed class FrontLineBot
+{
+    private readonly TestHost m_Host;
+
+    public FrontLineBot(TestHost host)
+    {
+        m_Host = host;
+        // The flag is a place to hold: the bot fights from it rather than closing in on the gunmen beyond, and
+        // goes for nothing lying further ahead than the gunners' posts.
+        m_Soldier = new SoldierBot(host)
+        {
+            GoalPull = 2f,
+            Stand = _ => Next?.Transform.Position.X,
+            Worth = at => Next == null || at < Next.Transform.Position.X + SupplyAhead,
+            Priority = NearestGiant,
+        };
+    }
+
+    // A strike lands this far to the right of where the soldier stood as it was called in.
+    private const float MissileAhead = 10f, ClusterAhead = 15f;
+    // How near the landing spot a target must stand for a strike to be worth its price: the blasts reach
+    // well beyond it.
+    private const float StrikeSpread = 5f;
+    // Below these the bot goes for the cabinet, or buys a medikit crate.
+    private const float HurtBelow = 0.5f, LowShare = 0.35f;
+    // How far the bot goes for a medikit when hurt.
+    private const float MedikitReach = 8f;
+    // So many enemies together are worth a strike.
+    private const int Crowd = 4;
+    // How far beyond the flag a supply may lie for the bot to walk to it.
+    private const float SupplyAhead = 3f;
+    // The allies' upgrades are bought only with this much left over for strikes and crates.
+    private const int Reserve = 100;
+
+    private readonly SoldierBot m_Soldier;
+    private readonly List<Purchase> m_Purchases = [];
+    private readonly Queue<Func<UiButton?>> m_Taps = new();
+    private UiButton? m_Pressed;
+    private WarShopManager? m_Shop;
+    // The account as the finger comes up over a buy button, and what that button was for.
+    private int m_Before;
+    private WarShopItem m_Wanted;
+    private float m_HoldUntil = float.NegativeInfinity;
+    private float m_HoldAt;
+    private bool m_CabinetReady;
+    private float? m_Medikit;
+
+    /// <summary>One purchase: what the bot tapped for, what the shop sold, its price, and the account before and after.</summary>
+    public readonly record struct Purchase(WarShopItem Wanted, WarShopItem Sold, int Price, int Before, int After);
+
+    /// <summary>What the bot bought, as the shop reported each sale.</summary>
+    public IReadOnlyList<Purchase> Purchases => m_Purchases;
+
+    /// <summary>The point the bot makes for now, or none once the line is taken.</summary>
+    public CapturePoint? Next { get; private set; }
+
+    /// <summary>Times the bot walked into a ready cabinet.</summary>
+    public int Resupplies { get; private set; }
+
+    public void Act()
+    {
+        var mode = (WarfareModeBase)GameModeBase.Instance!;
+        WarShopManager shop = WarShopManager.Instance!;
+        PlayerController soldier = PlayerController.Instance!;
+        if (!ReferenceEquals(m_Shop, shop))
+        {
+            m_Shop = shop;
+            shop.OnPurchased.Add(item => m_Purchases.Add(new Purchase(m_Wanted, item, shop.GetItemCost(item), m_Before, shop.StrategyPoint)));
+        }
+        if (m_Pressed != null)
+        {
+            // The second frame of a tap: the finger comes up over the button.
+            Release();
+            return;
+        }
+        Next = NextPoint(mode);
+        float x = soldier.Transform.Position.X;
+        float now = GameTime.Elapsed;
+
+        ResupplyCabinet? cabinet = ReadyCabinet(mode);
+        bool hurt = soldier.Health.Value < HurtBelow * soldier.Health.MaxValue;
+        bool low = Low(soldier.CurrentWeapon) && Low(soldier.AltWeapon);
+        // Hurt, a medikit close by comes first, then a ready cabinet; low on rounds, the cabinet.
+        float? medikit = hurt && m_Host.Engine.Frame % 8 == 0 ? NearestMedikit(x) : m_Medikit;
+        m_Medikit = hurt ? medikit : null;
+        m_Soldier.Shop = m_Medikit ?? (cabinet != null && (hurt || low) ? cabinet.Transform.Position.X : null);
+        m_Soldier.ShopPull = hurt ? 20f : 2f;
+
+        if (mode.Clear)
+            m_Soldier.Goal = mode.CapturePoints[0].Transform.Position.X;
+        else if (now < m_HoldUntil)
+            m_Soldier.Goal = m_HoldAt;
+        else
+            m_Soldier.Goal = Next?.Transform.Position.X;
+        m_Soldier.Act();
+        // A cabinet that was ready and is not now has served the soldier.
+        if (m_CabinetReady && cabinet == null)
+            Resupplies++;
+        m_CabinetReady = cabinet != null;
+        // Once the line is won the bot walks back to its headquarters, away from the last of the enemy, until the result.
+        if (mode.Clear)
+        {
+            m_Taps.Clear();
+            return;
+        }
+
+        if (m_Taps.Count > 0)
+        {
+            if (m_Taps.Dequeue()() is { } button)
+                Press(button);
+            return;
+        }
+        if (shop.Opened)
+        {
+            if (shop.m_CloseWarShopButton is { } close)
+                Press(close);
+            return;
+        }
+        if (m_Host.Engine.Frame % 16 == 0)
+            Spend(shop, x, cabinet, hurt);
+    }
+
+    public void LetGo()
+    {
+        if (m_Pressed != null)
+            Release();
+        m_Soldier.LetGo();
+    }
+
+    // The first point, left to right, the allies do not hold and whose previous one they do.
+    private static CapturePoint? NextPoint(WarfareModeBase mode)
+    {
+        CapturePoint? next = null;
+        foreach (CapturePoint point in mode.CapturePoints)
+        {
+            if (point.CaptureState == CaptureState.Ally)
+                continue;
+            if (point.m_PreviousCapturePoint is { CaptureState: not CaptureState.Ally })
+                continue;
+            if (next == null || point.Transform.Position.X < next.Transform.Position.X)
+                next = point;
+        }
+        return next;
+    }
+
+    // Giants are zombies drawn larger than the horde.
+    private static BaseCharacterController? NearestGiant()
+    {
+        if (GameModeBase.Instance is not FrontLineZ || PlayerController.Instance is not { } soldier)
+            return null;
+        float x = soldier.Transform.Position.X;
+        BaseCharacterController? nearest = null;
+        foreach (BaseCharacterController enemy in InGameUnitManager.Instance!.SpawnedEnemies)
+        {
+            if (!enemy.Health.Dead && enemy.Transform.LocalScale.X > 1.2f
+                && (nearest == null || MathF.Abs(enemy.Transform.Position.X - x) < MathF.Abs(nearest.Transform.Position.X - x)))
+                nearest = enemy;
+        }
+        return nearest;
+    }
+
+    private static ResupplyCabinet? ReadyCabinet(WarfareModeBase mode)
+    {
+        foreach (CapturePoint point in mode.CapturePoints)
+        {
+            if (point.CaptureState == CaptureState.Ally && point.ResupplyCabinet is { CanUse: true } cabinet)
+                return cabinet;
+        }
+        return null;
+    }
+
+    private static bool Low(WeaponBase? weapon) => weapon == null || weapon.CurrentAmmo < LowShare * weapon.MaxAmmo;
+
+    // What to buy now, if anything: a strike where it lands on a gunner, a crate when hurt, upgrades with the rest.
+    private void Spend(WarShopManager shop, float x, ResupplyCabinet? cabinet, bool hurt)
+    {
+        int sp = shop.StrategyPoint;
+        if (Next != null && TargetNear(Next, x + ClusterAhead) && sp >= shop.GetItemCost(WarShopItem.ClusterStrike))
+            Buy(shop, WarShopItem.ClusterStrike, x);
+        else if (Next != null && TargetNear(Next, x + MissileAhead) && sp >= shop.GetItemCost(WarShopItem.CruiseMissile))
+            Buy(shop, WarShopItem.CruiseMissile, x);
+        else if (hurt && cabinet == null && m_Medikit == null && sp >= shop.GetItemCost(WarShopItem.PortableMedikits) && !CrateOut())
+            Buy(shop, WarShopItem.PortableMedikits, x);
+        else if (shop.CurrentHMGV < shop.m_MaxAllyHMGV && sp >= Reserve + shop.GetItemCost(WarShopItem.HMGV))
+            Buy(shop, WarShopItem.HMGV, x);
+        else if (Upgrade(shop, sp) is { } upgrade)
+            Buy(shop, upgrade, x);
+    }
+
+    // The allies' upgrades in turn, the cheapest level first, with a strike's price kept back.
+    private static WarShopItem? Upgrade(WarShopManager shop, int sp)
+    {
+        WarShopItem? best = null;
+        foreach (WarShopItem item in (ReadOnlySpan<WarShopItem>)[WarShopItem.AllyWeapon, WarShopItem.AllyHealth, WarShopItem.AllyArmor, WarShopItem.AllyDeployment])
+        {
+            if (shop.GetItemLevel(item) >= WarfareModeUnitSpawnData.MaxLevel || sp < Reserve + shop.GetItemCost(item))
+                continue;
+            if (best == null || shop.GetItemLevel(item) < shop.GetItemLevel(best.Value))
+                best = item;
+        }
+        return best;
+    }
+
+    // Where a strike called in from x lands: a gunner of the next point, an enemy vehicle, or a crowd.
+    private static bool TargetNear(CapturePoint point, float at)
+    {
+        int crowd = 0;
+        foreach (BaseCharacterController enemy in InGameUnitManager.Instance!.SpawnedEnemies)
+        {
+            if (enemy.Health.Dead || MathF.Abs(enemy.Transform.Position.X - at) >= StrikeSpread)
+                continue;
+            if (enemy is VehicleCharacterController
+                || (enemy is HumanoidStationaryCharacterController && MathF.Abs(enemy.Transform.Position.X - point.Transform.Position.X) < 4f)
+                || ++crowd >= Crowd)
+                return true;
+        }
+        return false;
+    }
+
+    // A medikit lying near, or the crate that holds one, still to be walked into.
+    private static float? NearestMedikit(float x)
+    {
+        float? best = null;
+        foreach (ItemBase item in World.FindAll<ItemBase>())
+        {
+            if (item.Object.ActiveInHierarchy && item.ItemName.Contains("Medikit", StringComparison.Ordinal))
+                best = Nearer(x, best, item.Transform.Position.X);
+        }
+        foreach (ItemDropObstacle crate in World.FindAll<ItemDropObstacle>())
+        {
+            if (crate.Object.ActiveInHierarchy && crate.m_DestroyOnClose && crate.Health is { Dead: false }
+                && Array.Exists(crate.m_ItemDropInfoList, i => i.itemName.Contains("Medikit", StringComparison.Ordinal)))
+                best = Nearer(x, best, crate.Transform.Position.X);
+        }
+        return best;
+    }
+
+    private static float? Nearer(float x, float? best, float at) =>
+        MathF.Abs(at - x) < MedikitReach && (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x)) ? at : best;
+
+    private static bool CrateOut()
+    {
+        foreach (ItemDropObstacle crate in World.FindAll<ItemDropObstacle>())
+        {
+            if (crate.Object.ActiveInHierarchy && crate.m_DestroyOnClose && crate.Health is { Dead: false })
+                return true;
+        }
+        return false;
+    }
+
+    // Opens the shop, picks the tab and taps the row's buy button, a tap every other frame.
+    private void Buy(WarShopManager shop, WarShopItem item, float x)
+    {
+        WarShopCategory category = WarShopItemTable.Of(item).Category;
+        m_Taps.Enqueue(() => shop.m_OpenWarShopButton);
+        m_Taps.Enqueue(() => Tab(shop, category));
+        m_Taps.Enqueue(() =>
+        {
+            m_Wanted = item;
+            return BuyButton(shop, item, category);
+        });
+        if (item is WarShopItem.CruiseMissile or WarShopItem.ClusterStrike)
+        {
+            // The strike is aimed from where the soldier stands two seconds after the purchase.
+            m_HoldAt = x;
+            m_HoldUntil = GameTime.Elapsed + 3f;
+        }
+    }
+
+    private void Press(UiButton button)
+    {
+        System.Numerics.Vector2 centre = Centre(button);
+        m_Host.Touch.Begin(1, centre);
+        m_Pressed = button;
+    }
+
+    private void Release()
+    {
+        m_Before = WarShopManager.Instance!.StrategyPoint;
+        m_Host.Touch.End(1, Centre(m_Pressed!));
+        m_Pressed = null;
+    }
+
+    private static System.Numerics.Vector2 Centre(UiButton button)
+    {
+        (System.Numerics.Vector2 min, System.Numerics.Vector2 max) = button.TargetImage!.Rect;
+        return (min + max) / 2f;
+    }
+
+    private static UiButton? Tab(WarShopManager shop, WarShopCategory category) =>
+        shop.Opened ? shop.m_CategoryContainer!.GetChild((int)category - 1).Object.Get<UiButton>() : null;
+
+    private static UiButton? BuyButton(WarShopManager shop, WarShopItem item, WarShopCategory category)
+    {
+        if (!shop.Opened)
+            return null;
+        int row = Array.IndexOf(WarShopItemTable.ItemsByCategory()[category], item);
+        var rows = Enumerable.Range(0, shop.m_ShopItemContainer!.ChildCount).Select(i => shop.m_ShopItemContainer.GetChild(i).Object)
+            .Where(o => o.IsAlive).ToList();
+        return row < rows.Count ? rows[row].Transform.Find("BuyButton")!.Object.Get<UiButton>() : null;
+    }
+
+}
