@@ -24,9 +24,9 @@ public sealed class DefenceShopFixture : IDisposable
 
     private readonly WaveDefenseFixture m_W;
 
-    public DefenceShopFixture(bool zombies = false, Difficulty difficulty = Difficulty.Normal, bool start = true)
+    public DefenceShopFixture(bool zombies = false, Difficulty difficulty = Difficulty.Normal, bool start = true, GameDifficultyPhase[]? phases = null)
     {
-        m_W = new WaveDefenseFixture(zombies, [Phase(1, delay: 600f)], difficulty: difficulty,
+        m_W = new WaveDefenseFixture(zombies, phases ?? [Phase(1, delay: 600f)], difficulty: difficulty,
             pools: () =>
             [
                 new PoolGroup { name = WaveDefenseModeBase.SentryGunPool, targetPrefab = SentryTemplate(), defaultSize = 2, extendSize = 1 },

@@ -173,17 +173,32 @@ public sealed class DefenceShopTests
         Assert.False(d.W.ShopButton.Object.ActiveSelf);
     }
 
-    [Fact]
-    public void A_left_expansion_moves_its_point_15_short_of_the_marker_and_the_next_enemy_comes_from_there()
+    // The wave loop takes its two entry points once, at the start: the expansion moves the point itself, so
+    // the enemies of that side come from the new place for the rest of the match. The second spawn of a
+    // wave comes from the gate's entry point.
+    [Theory]
+    [InlineData(false, MarkerX + 15f)]
+    [InlineData(true, MarkerX - 15f)]
+    public void After_an_expansion_the_next_enemy_of_its_side_comes_from_past_the_marker(bool left, float x)
     {
-        var d = new DefenceShopFixture(start: false);
+        var d = new DefenceShopFixture(start: false, phases: [WaveDefenseFixture.Phase(2, delay: 1f)]);
         using (d)
         {
-            d.Gate.m_LeftDirection = true;
+            d.Gate.m_LeftDirection = left;
             d.W.RunToStart();
             d.Mode.DefensePoints = 100;
             d.Buy(GateX);
-            Assert.Equal(new Vector3(MarkerX - 15f, 0f, 0f), d.W.Point(1).Position);
+            d.W.RunToFight();
+            BaseCharacterController? second = null;
+            for (int frames = 0; second == null && frames < 600; frames++)
+            {
+                d.Host.Step();
+                if (d.W.Enemies.Count == 2)
+                    second = d.W.Enemies[1];
+            }
+            Assert.NotNull(second);
+            Assert.Equal(-WaveDefenseFixture.EntryX, d.W.Enemies[0].Transform.Position.X, 0.5f);
+            Assert.Equal(x, second.Transform.Position.X, 0.5f);
         }
     }
 
