@@ -88,6 +88,9 @@ public sealed class DefenceShopFixture : IDisposable
             ModeFixture.Weapon("WeaponMac10", WeaponType.SMG, 120),
             ModeFixture.Weapon("WeaponMP5", WeaponType.SMG, 120, WeaponAttachmentType.DotSight, WeaponAttachmentType.Silencer),
         ];
+        // Each row shows its weapon's picture.
+        foreach (SceneObject weapon in Weapons)
+            weapon.GetInChildren<SpriteVisual>(includeInactive: true)!.Sprite = new Sprite(weapon.Name);
         WeaponShop = UnitLess<WaveDefenseWeaponShop>("WeaponShop", WeaponShopX);
         WeaponShop.m_AvailableWeapons = [new(Weapons[0], 100), new(Weapons[1], 120)];
         Panel = PanelObject();

@@ -215,4 +215,25 @@ public sealed class DefenceShopTests
             Assert.False(d.W.ShopButton.Object.ActiveSelf);
         }
     }
+
+    [Theory]
+    [InlineData(false, "no weapon template in weapon row 2")]
+    [InlineData(true, "no picture in weapon row 2")]
+    public void A_weapon_shop_with_a_bad_row_logs_once_naming_itself_and_is_never_offered(bool picture, string says)
+    {
+        var d = new DefenceShopFixture(start: false);
+        using (d)
+        {
+            if (picture)
+                d.Weapons[1].GetInChildren<SpriteVisual>(includeInactive: true)!.Sprite = null;
+            else
+                d.WeaponShop.m_AvailableWeapons = [d.WeaponShop.m_AvailableWeapons[0], new(null!, 120)];
+            d.W.RunToStart();
+            d.W.StandAt(WeaponShopX);
+            d.Host.RunFor(0.5);
+            Assert.Single(d.W.F.Lines, l => l.Contains("\"WeaponShop\"") && l.Contains(says));
+            Assert.False(d.W.ShopButton.Object.ActiveSelf);
+            Assert.False(d.Panel.Opened);
+        }
+    }
 }
