@@ -7,16 +7,33 @@ public static partial class MatchPoolGroups
     /// <summary>One pool: the key the game asks by, the builder of its template, the copies made at scene start and the copies added each time it runs out.</summary>
     public sealed record Row(string Key, Func<SceneObject> Template, int DefaultSize, int ExtendSize = 10);
 
+    /// <summary>Another default and extend size for the shared row <paramref name="Key"/>.</summary>
+    public sealed record Size(string Key, int DefaultSize, int ExtendSize);
+
     /// <summary>
-    /// The pool manager holding a group per shared row, in row order, and one per row of
-    /// <paramref name="sceneOnly"/> among its scene-only groups. The match-scene builder places it.
+    /// The pool manager holding a group per shared row, in row order (at the size <paramref name="sizes"/> gives
+    /// a row, if any), and one per row of <paramref name="sceneOnly"/> among its scene-only groups. The
+    /// match-scene builder places it.
     /// </summary>
-    public static InGamePoolManager Place(IEnumerable<Row>? sceneOnly = null)
+    public static InGamePoolManager Place(IEnumerable<Row>? sceneOnly = null, IReadOnlyList<Size>? sizes = null)
     {
         var manager = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
-        manager.m_PoolGroups = Groups(Rows);
+        manager.m_PoolGroups = Groups(Resized(Rows, sizes ?? []));
         manager.m_SceneOnlyPoolGroups = Groups(sceneOnly ?? []);
         return manager;
+    }
+
+    /// <summary>The rows, each at the size <paramref name="sizes"/> gives its key; a size for no row fails.</summary>
+    public static IEnumerable<Row> Resized(IReadOnlyList<Row> rows, IReadOnlyList<Size> sizes)
+    {
+        foreach (Size size in sizes)
+        {
+            if (!rows.Any(r => r.Key == size.Key))
+                throw new ArgumentException("No shared pool named " + size.Key + " to size.", nameof(sizes));
+        }
+        return rows.Select(r => sizes.FirstOrDefault(s => s.Key == r.Key) is { } size
+            ? r with { DefaultSize = size.DefaultSize, ExtendSize = size.ExtendSize }
+            : r);
     }
 
     public static PoolGroup[] Groups(IEnumerable<Row> rows) =>

@@ -47,6 +47,9 @@ public static partial class MatchScene
 
         /// <summary>The pools only this mode takes from, placed in its scene alone, after the shared ones.</summary>
         public MatchPoolGroups.Row[] ScenePools { get; init; } = [];
+
+        /// <summary>Shared pools this mode's scene fills to other sizes than the common ones, by key: a crowded battle's soldiers.</summary>
+        public MatchPoolGroups.Size[] PoolSizes { get; init; } = [];
     }
 
     /// <summary>A spawn door's picture, its warning glow's picture, and its place from the spawn point.</summary>

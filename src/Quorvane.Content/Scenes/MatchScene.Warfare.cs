@@ -19,7 +19,11 @@ public static partial class MatchScene
     public static readonly SharedProps WarfareProps = new(
         EnemySandbags: 45f, AllySandbags: -45f, Barrels: [12f, 15f], Crate: -50f, Teleport: null, Charge: -20f, CapturePoint: null);
 
-    private static ModeRow FrontLineRow => WarfareRow(GameMode.FrontLine, _ => new SceneObject(nameof(GameMode.FrontLine)).Add<FrontLine>());
+    // Both streams run the whole match and the dead lie 5 s before they go back: each side keeps dozens out.
+    private static ModeRow FrontLineRow => WarfareRow(GameMode.FrontLine, _ => new SceneObject(nameof(GameMode.FrontLine)).Add<FrontLine>()) with
+    {
+        PoolSizes = [.. WarfareEffectSizes, new(InGameUnitManager.DefaultAllyKey, 40, 10), new(InGameUnitManager.DefaultEnemyKey, 40, 10)],
+    };
 
     private static ModeRow FrontLineZRow => WarfareRow(GameMode.FrontLineZ, _ =>
     {
@@ -34,7 +38,18 @@ public static partial class MatchScene
             UnitScale = giant.Scale,
         };
         return mode;
-    });
+    }) with
+    {
+        // The horde is met by a growing allied column: the allies outnumber the zombies once the line moves.
+        PoolSizes = [.. WarfareEffectSizes, new(InGameUnitManager.DefaultAllyKey, 80, 10), new(FrontLineZ.EnemyZombiePool, 40, 10)],
+    };
+
+    /// <summary>The hits of a whole battle keep many splashes and damage numbers up at once.</summary>
+    private static readonly MatchPoolGroups.Size[] WarfareEffectSizes =
+    [
+        new(HumanoidBaseController.BloodSplatterPool, 100, 10),
+        new(HitVFX.DamageTextPool, 60, 10),
+    ];
 
     private static ModeRow WarfareRow(GameMode mode, Func<PrefabManager, WarfareModeBase> make) => new(mode)
     {

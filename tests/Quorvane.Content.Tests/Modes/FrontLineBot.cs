@@ -16,9 +16,10 @@ namespace Quorvane.Content.Tests.Modes;
 /// row's buy button, and closes the panel when it stays open: a cluster strike or a cruise missile once the
 /// next point's gunners, an enemy vehicle or a crowd stand where it lands (15 and 10 units to the soldier's
 /// right), holding still until it is called in; a medikit crate when hurt with neither; an allied machine-gun
-/// vehicle while none is out; and the allies' upgrades, the lowest first, keeping a missile's price back. On
-/// the zombie front the nearest giant is the shared soldier's priority: it keeps beyond the giant's reach
-/// while it fires at it. Once the line is won it walks back toward its headquarters.
+/// vehicle while none is out; and the allies' upgrades, the lowest first, keeping a missile's price back. The
+/// nearest giant on the zombie front, the nearest enemy vehicle on the other, is the shared soldier's
+/// priority: it keeps beyond its reach while it fires at it. Once the line is won it walks back toward its
+/// headquarters.
 /// </summary>
 public sealed class FrontLineBot
 {
@@ -32,9 +33,11 @@ public sealed class FrontLineBot
         m_Soldier = new SoldierBot(host)
         {
             GoalPull = 2f,
+            // Gunmen reach further above Easy: the bot keeps as much beyond them as it does at Easy.
+            Reach = 7f + 7.5f * (((WarfareModeBase)GameModeBase.Instance!).GetAttackDistanceWithDifficultyFactor(1f) - 0.75f),
             Stand = _ => Next?.Transform.Position.X,
             Worth = at => Next == null || at < Next.Transform.Position.X + SupplyAhead,
-            Priority = NearestGiant,
+            Priority = NearestHeavy,
         };
     }
 
@@ -165,16 +168,19 @@ public sealed class FrontLineBot
         return next;
     }
 
-    // Giants are zombies drawn larger than the horde.
-    private static BaseCharacterController? NearestGiant()
+    // What outguns the rest: on the zombie front a giant (a zombie drawn larger than the horde), on the
+    // other an enemy vehicle, whose gun reaches further than a gunman's.
+    private static BaseCharacterController? NearestHeavy()
     {
-        if (GameModeBase.Instance is not FrontLineZ || PlayerController.Instance is not { } soldier)
+        if (PlayerController.Instance is not { } soldier)
             return null;
+        bool zombies = GameModeBase.Instance is FrontLineZ;
         float x = soldier.Transform.Position.X;
         BaseCharacterController? nearest = null;
         foreach (BaseCharacterController enemy in InGameUnitManager.Instance!.SpawnedEnemies)
         {
-            if (!enemy.Health.Dead && enemy.Transform.LocalScale.X > 1.2f
+            bool heavy = zombies ? enemy.Transform.LocalScale.X > 1.2f : enemy is VehicleCharacterController;
+            if (heavy && !enemy.Health.Dead
                 && (nearest == null || MathF.Abs(enemy.Transform.Position.X - x) < MathF.Abs(nearest.Transform.Position.X - x)))
                 nearest = enemy;
         }
@@ -209,7 +215,7 @@ public sealed class FrontLineBot
             Buy(shop, upgrade, x);
     }
 
-    // The allies' upgrades in turn, the cheapest level first, with a strike's price kept back.
+    // The allies' upgrades in turn, the lowest level first, with a strike's price kept back.
     private static WarShopItem? Upgrade(WarShopManager shop, int sp)
     {
         WarShopItem? best = null;

@@ -20,7 +20,7 @@ public sealed class FrontLineMatchTests(ITestOutputHelper output)
     [InlineData(GameMode.FrontLineZ)]
     public void A_bot_takes_the_line_point_by_point_buying_by_taps_and_wins(GameMode mode)
     {
-        using TestHost host = MenuFlow.Boot(37);
+        using TestHost host = MenuFlow.Boot(1);
         PlayableContent content = PlayerDataManager.SavedData.playableContent;
         Assert.True(content.GameModeFrontLine);
         Assert.False(content.GameModeFrontLineZ);

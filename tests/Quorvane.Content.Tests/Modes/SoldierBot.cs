@@ -15,9 +15,8 @@ namespace Quorvane.Content.Tests.Modes;
 /// </summary>
 public sealed class SoldierBot(TestHost host)
 {
-    // Gunmen reach at most 7.5 × 0.75 at Easy, less their own offset, and need 0.75 s in reach before
-    // the first shot: the bot keeps beyond that, and fights from where its own weapons still hit.
-    private const float Reach = 7f, FireReach = 14f, Calm = 12f;
+    // The bot fights from where its own weapons still hit, and reloads at leisure beyond Calm.
+    private const float FireReach = 14f, Calm = 12f;
     // How far from a wall's centre the bot starts to feel it at its back.
     private const float WallMargin = 6f;
     // How far ahead a step is judged, and how fast a gunman may close in meanwhile.
@@ -56,6 +55,12 @@ public sealed class SoldierBot(TestHost host)
 
     /// <summary>How far back from the goal the bot gives way at most; none: as far as the gunmen push it.</summary>
     public float? Floor { get; set; }
+
+    /// <summary>
+    /// How far from a gunman the bot keeps. Gunmen reach at most 7.5 × 0.75 at Easy, less their own offset,
+    /// and need 0.75 s in reach before the first shot: the usual 7 keeps beyond that; a harder match asks more.
+    /// </summary>
+    public float Reach { get; init; } = 7f;
 
     /// <summary>How hard the floor holds: the cost of each unit behind it.</summary>
     public float FloorWeight { get; init; } = 100f;

@@ -62,7 +62,10 @@ public class MatchModeRowsTests
         InGamePoolManager pool = World.Find<InGamePoolManager>()!;
         Assert.Equal(MatchPoolGroups.Rows.Select(r => r.Key), pool.m_PoolGroups.Select(g => g.name));
         Assert.Equal(row.ScenePools.Select(r => r.Key), pool.m_SceneOnlyPoolGroups.Select(g => g.name));
-        Assert.Empty(MatchPoolGroups.Problems([.. MatchPoolGroups.Rows, .. row.ScenePools]));
+        Assert.Empty(MatchPoolGroups.Problems([.. MatchPoolGroups.Resized(MatchPoolGroups.Rows, row.PoolSizes), .. row.ScenePools]));
+        // A shared pool the row sizes anew is placed at that size.
+        foreach (MatchPoolGroups.Size size in row.PoolSizes)
+            Assert.Equal((size.DefaultSize, size.ExtendSize), pool.m_PoolGroups.Where(g => g.name == size.Key).Select(g => (g.defaultSize, g.extendSize)).Single());
         // The rushing backdrop belongs to the train scenes alone.
         bool train = mode is GameMode.TrainAssault or GameMode.TrainAssaultZ;
         Assert.Equal(train, pool.m_SceneOnlyPoolGroups.Any(g => g.name == MatchBackdrop.Streams[0].Key));

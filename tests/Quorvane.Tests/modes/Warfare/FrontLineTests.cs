@@ -1,5 +1,6 @@
 using Quorvane.Engine;
 using Quorvane.WarfareMode;
+using Quorvane.Weapon;
 using PointSetup = Quorvane.Tests.modes.Warfare.WarfareFixture.PointSetup;
 
 namespace Quorvane.Tests.modes.Warfare;
@@ -7,9 +8,14 @@ namespace Quorvane.Tests.modes.Warfare;
 /// <summary>The front line against soldiers, opened up for its handlers and counters.</summary>
 public sealed class TestFrontLine : FrontLine
 {
+    /// <summary>The match's difficulty from the mode's start on, once the match manager has started with a sound one.</summary>
+    public Difficulty? m_DifficultyAtStart;
+
     protected override void OnStart()
     {
         FrontLineTests.ArmTiers();
+        if (m_DifficultyAtStart is { } difficulty)
+            GlobalData.Difficulty = difficulty;
         base.OnStart();
     }
 
@@ -162,6 +168,46 @@ o.Add<TestFrontLine>());
         Assert.Equal((speed, distance, predelay), (unit.MoveSpeed, unit.AttackDistance, unit.PredelayTimeToAttack), new Near());
         Assert.Equal(ColorUtil.HexToColor(colour), unit.HitVFX!.OriginalSpriteColor);
         Assert.Contains(unit.CurrentWeapon!.Object.Name, FrontLineSoldiers.WeaponTiers[4].Select(PrefabManager.TemplateName));
+    }
+
+    [Theory]
+    [InlineData(false, UnitTeam.Enemy)]
+    [InlineData(false, UnitTeam.Ally)]
+    [InlineData(true, UnitTeam.Ally)]
+    public void A_soldier_s_dropped_weapon_is_queued_to_go_at_once(bool zombies, UnitTeam team)
+    {
+        using WarfareFixture f = zombies ? FrontZ() : Front();
+        RunToBattle(f);
+        Transform at = WarfareFixture.Place("At", 5f, 0f);
+        BaseCharacterController unit = zombies ? ((TestFrontLineZ)f.Warfare).Soldier(team, at) : ((TestFrontLine)f.Warfare).Soldier(team, at);
+        WeaponBase weapon = unit.CurrentWeapon!;
+
+        unit.DropCurrentWeapon();
+
+        // Not left lying for the usual while: it goes in the next frame.
+        Assert.True(weapon.DestroyQueued);
+        f.Host.Step();
+        Assert.False(World.Alive(weapon));
+    }
+
+    [Fact]
+    public void A_difficulty_outside_the_four_stops_the_start_at_the_first_soldier_and_is_logged_once()
+    {
+        PointSetup[] garrisoned = [new(10f, CaptureState.Enemy, Posts: [UnitType.DefaultUnit])];
+        using var f = new WarfareFixture(garrisoned, make: o =>
+        {
+            TestFrontLine line = o.Add<TestFrontLine>();
+            line.m_DifficultyAtStart = (Difficulty)9;
+            return line;
+        });
+        f.Host.RunFor(3.0);
+
+        LogEntry logged = Assert.Single(f.Host.Logs, l => l.Text.Contains("Invalid Difficulty: 9", StringComparison.Ordinal));
+        Assert.Contains(nameof(FrontLine.SpawnStartingUnits), logged.StackTrace, StringComparison.Ordinal);
+        // The start stopped there: the points were bound, but no soldier came out and neither stream began.
+        Assert.Single(f.Warfare.CapturePoints);
+        Assert.Empty(Out("Enemy"));
+        Assert.Empty(Out("Ally"));
     }
 
     [Theory]
