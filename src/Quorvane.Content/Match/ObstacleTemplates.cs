@@ -112,7 +112,7 @@ public static class ObstacleTemplates
     /// display's counters on the left; the progress line above it grows upward (<see cref="UpwardLabel"/>).
     /// </summary>
     public const float LabelHeight = 3.08f;
-    public static readonly Vector2 LabelSize = new(8f, 0.5f);
+    public static readonly Vector2 LabelSize = new(8f, 0.56f);
 
     /// <summary>The cabinet stands beside the pole, so that its text and the point's label do not cover each other.</summary>
     public const float CabinetOffset = 3.5f;
