@@ -74,17 +74,16 @@ public sealed class WarfareLevelsTests
         }
         Assert.Same(Assert.Single(World.FindAll<ResupplyCabinet>()), points[2].GetInChildren<ResupplyCabinet>());
 
-        // The shared props stand clear of every point and door, and the teleport pair never passes an enemy point.
+        // The shared props stand clear of every point and door. No teleport door: on the way from base to base
+        // the soldier would reach it and be sent back, over and over.
+        Assert.Empty(World.FindAll<TeleportDoor>());
         float[] keepClear = [.. Line.Select(r => r.X), AllySpawnX, EnemySpawnX];
-        IEnumerable<Component> props = World.FindAll<TeleportDoor>().Concat<Component>(World.FindAll<ScenaryC4>())
-            .Concat(World.FindAll<ExplosiveObstacle>()).Concat(World.FindAll<ItemDropObstacle>());
+        IEnumerable<Component> props = World.FindAll<ScenaryC4>().Concat<Component>(World.FindAll<ExplosiveObstacle>()).Concat(World.FindAll<ItemDropObstacle>());
         foreach (Component prop in props)
         {
             float x = prop.Transform.Position.X;
             Assert.All(keepClear, at => Assert.True(MathF.Abs(at - x) >= 4f, $"{prop.Object.Name} at {x} stands in the way at {at}"));
         }
-        float firstEnemy = Line.Where(r => r.State != CaptureState.Ally).Min(r => r.X);
-        Assert.All(World.FindAll<TeleportDoor>(), d => Assert.True(d.Transform.Position.X < firstEnemy, "a teleport door beyond the front"));
         if (warfare is FrontLineZ z)
             Assert.Equal((1200f, 0.15f, 1.6f, ColorUtil.HexToColor("5E7D2F")), (z.m_MiniBossSetup!.HP, z.m_MiniBossSetup.MoveSpeed, z.m_MiniBossSetup.UnitScale, z.m_MiniBossSetup.UnitColor));
     }
