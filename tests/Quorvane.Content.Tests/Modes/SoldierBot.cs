@@ -104,6 +104,12 @@ public sealed class SoldierBot(TestHost host)
 
     public float PostPull { get; set; } = 0.3f;
 
+    /// <summary>
+    /// While no reload button is on the screen, an empty clip is reloaded the game's own way: a trigger pull,
+    /// whose dry click starts the reload. Off: the bot waits for the reload or swap button.
+    /// </summary>
+    public bool ReloadByTrigger { get; init; }
+
     /// <summary>Holds <paramref name="button"/> down, or lets it go; the bot remembers what it holds.</summary>
     public void Hold(Component? button, bool down)
     {
@@ -389,8 +395,11 @@ public sealed class SoldierBot(TestHost host)
         }
         if ((supply ?? goal) is { } there && MathF.Abs(there - x) < 0.2f)
             move = 0;
+        // A dry pull, a frame's tap, when there is no reload button to press.
+        bool pullDry = ReloadByTrigger && dry && weapon is { CurrentAmmo: > 0 } && !reloading
+            && ui.ReloadButton is not { Object.ActiveInHierarchy: true } && Pulse;
         // Running cannot shoot; it is for getting clear while the gun is out of action.
-        bool sprint = move != 0 && (reloading || dry) && near < Reach + 2f;
+        bool sprint = move != 0 && (reloading || dry) && near < Reach + 2f && !pullDry;
         Hold(ui.SprintButton, sprint);
         Move(move);
 
@@ -416,12 +425,12 @@ public sealed class SoldierBot(TestHost host)
             bool facing = soldier.Flipped == aim < 0f;
             if (fire && !facing && move == 0)
                 Move(aim < 0f ? -1 : 1);
-            Hold(ui.FireButton, fire && facing);
+            Hold(ui.FireButton, (fire && facing) || pullDry);
         }
         else
         {
-            Hold(ui.FireRightButton, fire && aim >= 0f);
-            Hold(ui.FireLeftButton, fire && aim < 0f);
+            Hold(ui.FireRightButton, (fire || pullDry) && aim >= 0f);
+            Hold(ui.FireLeftButton, (fire || pullDry) && aim < 0f);
         }
 
         // Swap to the other gun when this one's clip is dry in a fight (or it has nothing left), and
