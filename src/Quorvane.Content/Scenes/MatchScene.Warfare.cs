@@ -11,9 +11,9 @@ public static partial class MatchScene
 {
     /// <summary>
     /// The shared props of the front line, clear of its points (every 30 units from −60) and doors (±74); the
-    /// barrels stand close enough for one to set off the other. No teleport pair: a door sends the soldier
-    /// back to its twin whenever he walks up to it, so one anywhere along the line would bar his way forward,
-    /// and a pair beyond the front would carry him past points he must take in order.
+    /// barrels stand close enough for one to set off the other. No teleport pair: on a field walked one way,
+    /// from base to base, any door on the way would send the soldier back each time he reached it, and a pair at
+    /// the ends would carry him past the enemy's points.
     /// The line takes the place of the spare cabinet point.
     /// </summary>
     public static readonly SharedProps WarfareProps = new(
