@@ -28,7 +28,7 @@ public class FrontLineBotMatchBenchmark
     public void Open()
     {
         m_Host?.Dispose();
-        m_Host = MatchOpening.OpenForBot(GameMode.FrontLine, 37);
+        m_Host = MatchOpening.OpenForBot(GameMode.FrontLine, 1);
     }
 
     [Benchmark]
