@@ -37,13 +37,43 @@ internal sealed partial class PhysicsWorld
         public Vector2 Normal;
     }
 
-    private static void NearestOf(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, ref NearestHit best)
+    // The entries of a column the ray may meet, with where it enters each.
+    private (BroadProxy Proxy, float Entry)[] m_ByEntry = new (BroadProxy, float)[64];
+
+    // The best hit is the least by distance, then registration, whatever order the entries are looked at
+    // in; taking them nearest entry first, a crowded column is done once the next entry lies beyond the
+    // best hit, instead of bettering the hit entry by entry in the column's own order.
+    private void NearestOf(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, ref NearestHit best)
     {
+        int n = 0;
         foreach (BroadProxy proxy in proxies)
         {
-            // A unit the ray passes by, or meets only beyond the best hit, has no part to look at.
-            if (!MayAnswer(proxy, mask) || (best.Collider is not null && !(EntersBoxBy(proxy, origin, dir) <= best.T)))
+            if (!MayAnswer(proxy, mask))
                 continue;
+            // A unit the ray passes by, or meets only beyond the best hit, has no part to look at.
+            float entry = EntersBoxBy(proxy, origin, dir);
+            if (float.IsNaN(entry))
+                entry = float.PositiveInfinity;
+            if (best.Collider is not null && !(entry <= best.T))
+                continue;
+            if (n == m_ByEntry.Length)
+                Array.Resize(ref m_ByEntry, n * 2);
+            m_ByEntry[n++] = (proxy, entry);
+        }
+        int used = n;
+        while (n > 0)
+        {
+            int pick = 0;
+            for (int i = 1; i < n; i++)
+            {
+                if (m_ByEntry[i].Entry < m_ByEntry[pick].Entry)
+                    pick = i;
+            }
+            (BroadProxy proxy, float entry) = m_ByEntry[pick];
+            // Every entry left is entered at least as far along: none can hold a nearer hit.
+            if (best.Collider is not null && !(entry <= best.T))
+                break;
+            m_ByEntry[pick] = m_ByEntry[--n];
             for (int k = 0; k < proxy.ColliderCount; k++)
             {
                 Collider c = proxy.ColliderAt(k);
@@ -53,6 +83,8 @@ internal sealed partial class PhysicsWorld
                     best = new NearestHit { Collider = c, T = t, Normal = normal };
             }
         }
+        // The buffer holds no entry past the search, so none is kept alive by it.
+        Array.Clear(m_ByEntry, 0, used);
     }
 
     /// <summary>
