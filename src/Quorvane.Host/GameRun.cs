@@ -241,6 +241,7 @@ public static class GameRun
                 // The scene asked for opens once the start-up is done, as the menus would open it.
                 if (m_Options.Scene is { } scene)
                 {
+                    SetModeOf(scene);
                     Scenes.Load(scene);
                     m_SceneAsked = true;
                 }
@@ -280,6 +281,24 @@ public static class GameRun
                 m_Output.WriteLine($"Scene \"{asked}\" not opened by the stop.");
             m_Output.WriteLine($"Stopped at {at}.");
             return 0;
+        }
+    }
+
+    /// <summary>
+    /// A mode's scene plays as that mode, as the menus set it before they open it: the tutorial at Easy, any
+    /// other at the difficulty and length of the run (Easy and Standard at first). Any other scene leaves
+    /// the mode alone.
+    /// </summary>
+    public static void SetModeOf(string scene)
+    {
+        foreach (GameMode mode in Enum.GetValues<GameMode>())
+        {
+            if (mode == GameMode.None || GlobalData.GetSceneNameByGameMode(mode) != scene)
+                continue;
+            GlobalData.GameMode = mode;
+            if (mode == GameMode.Tutorial)
+                GlobalData.Difficulty = Difficulty.Easy;
+            return;
         }
     }
 

@@ -96,6 +96,21 @@ public sealed class GameRunTests : IDisposable
             lines.Where(l => l.Contains("Info: Scene ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("Info: ", StringComparison.Ordinal) + 6)..]));
         Assert.StartsWith("Start scene up at frame ", lines[^2]);
         Assert.StartsWith("Scene \"Loading\" opened at frame ", lines[^1]);
+        Assert.Equal(GameMode.None, GlobalData.GameMode);
+    }
+
+    // A mode's scene opened from the command line plays as that mode (the tutorial's back key closes its
+    // popups only in the tutorial mode), whatever its scene's spelling.
+    [Theory]
+    [InlineData("Tutorial", GameMode.Tutorial)]
+    [InlineData("OnSlaught", GameMode.Onslaught)]
+    [InlineData("FrontLineZ", GameMode.FrontLineZ)]
+    public void A_modes_scene_asked_for_opens_in_its_mode(string scene, GameMode mode)
+    {
+        int code = GameRun.Run(new HostOptions(m_DataDir, 5, Headless: true, Seconds: null) { Scene = scene }, new StringWriter(), new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Equal((mode, Difficulty.Easy), (GlobalData.GameMode, GlobalData.Difficulty));
     }
 
     [Fact]

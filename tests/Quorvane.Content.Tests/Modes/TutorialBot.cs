@@ -16,7 +16,8 @@ namespace Quorvane.Content.Tests.Modes;
 /// </summary>
 public sealed class TutorialBot(TestHost host, Tutorial tutorial)
 {
-    private readonly SoldierBot m_Soldier = new(host);
+    // Before the reload button is shown, an empty clip is reloaded by a trigger pull, as the game allows.
+    private readonly SoldierBot m_Soldier = new(host) { ReloadByTrigger = true };
     private int m_Popups;
     private bool m_PausedOnce;
     private int m_Script;

@@ -32,7 +32,7 @@ public sealed class TutorialMatchTests
     }
 
     // Plays until the scene goes; the soldier must live through it.
-    private static (int Frames, TutorialBot Bot) Play(TestHost host, Tutorial tutorial)
+    private static (int Frames, TutorialBot Bot) Play(TestHost host, Tutorial tutorial, double frameTime = TestHost.DefaultDelta)
     {
         var bot = new TutorialBot(host, tutorial);
         int frames = 0;
@@ -46,7 +46,7 @@ public sealed class TutorialMatchTests
                 bot.Act();
             else
                 bot.LetGo();
-            host.Step();
+            host.Step(frameTime);
             frames++;
         }
         Assert.True(Scenes.ActiveName != "Tutorial", $"Still in the tutorial after {frames} frames at step {tutorial.Step}: soldier at "
@@ -54,6 +54,36 @@ public sealed class TutorialMatchTests
             + $", crouch {tutorial.m_DetectPlayerCrouch} {InGameInputManager.Instance?.Crouch} {PlayerController.Instance?.Crouch} {InGameUIManager.Instance?.CrouchButton?.Object.ActiveInHierarchy} {tutorial.m_CrouchTutorial?.ActiveInHierarchy} sprint {InGameInputManager.Instance?.Sprint}"
             + ", weapons " + string.Join("; ", World.FindAll<Quorvane.Weapon.WeaponBase>().Select(w => $"{w.WeaponName} {w.Transform.Position} owner {w.Owner?.Name} active {w.Object.ActiveInHierarchy} pick {w.CanPickup}")));
         return (frames, bot);
+    }
+
+    // The first-run language screen's Play, on a fresh profile.
+    private static Tutorial FirstPlay(TestHost host)
+    {
+        host.RunUntil(HubUp, maxFrames: 64 * 60);
+        LanguageSelectView language = World.Find<LanguageSelectView>()!;
+        host.RunUntil(() =>
+        {
+            if (host.Engine.Frame % 10 == 0)
+                host.Click(language.m_PlayButton!.Interactable ? language.m_PlayButton : language.m_EnglishButton!);
+            return Scenes.ActiveName != QuorvaneScenes.Start;
+        }, maxFrames: 64 * 30);
+        return OpenTutorial(host);
+    }
+
+    // A phone's own frame rate, where the practice fight falls otherwise than in the tests' frames: with
+    // these seeds the soldier's clip runs dry before the reload button is shown, and only a trigger pull
+    // on the empty clip reloads it.
+    [Theory]
+    [InlineData(6)]
+    [InlineData(18)]
+    [InlineData(19)]
+    public void The_trainee_clears_it_in_sixtieth_of_a_second_frames(int seed)
+    {
+        QuorvaneScenes.RegisterAll();
+        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, Seed = seed, Configure = _ => ContentTexts.Install() });
+        Tutorial tutorial = FirstPlay(host);
+        Play(host, tutorial, 1.0 / 60.0);
+        Assert.Equal(GameMode.Tutorial, GlobalData.GameResultData?.gameMode);
     }
 
     [Fact]
@@ -65,15 +95,7 @@ public sealed class TutorialMatchTests
         ApplicationEventManager.OnTutorialCompleted.Add(() => completed++);
 
         // The first run asks for the language, and its Play opens the tutorial.
-        host.RunUntil(HubUp, maxFrames: 64 * 60);
-        LanguageSelectView language = World.Find<LanguageSelectView>()!;
-        host.RunUntil(() =>
-        {
-            if (host.Engine.Frame % 10 == 0)
-                host.Click(language.m_PlayButton!.Interactable ? language.m_PlayButton : language.m_EnglishButton!);
-            return Scenes.ActiveName != QuorvaneScenes.Start;
-        }, maxFrames: 64 * 30);
-        Tutorial tutorial = OpenTutorial(host);
+        Tutorial tutorial = FirstPlay(host);
         PlayerData profile = PlayerDataManager.SavedData;
         int cash = profile.cash;
 
