@@ -11,16 +11,26 @@ namespace Quorvane.Engine;
 /// </summary>
 internal sealed class InputState
 {
-    private readonly List<Touch> m_Touches = [];
-    private List<RawEvent> m_Pending = [];
+    // Each with room for a few fingers and keys from the start, so the first key or touch of a match, in
+    // the middle of play, grows nothing.
+    private const int Room = 8;
+    private readonly List<Touch> m_Touches = new(Room);
+    private List<RawEvent> m_Pending = new(Room);
     // Scratch for Sample, kept between frames so that sampling allocates nothing.
-    private List<RawEvent> m_Later = [];
-    private readonly HashSet<int> m_BeganNow = [];
-    private readonly HashSet<int> m_WaitingTouches = [];
-    private readonly HashSet<Key> m_WaitingKeys = [];
-    private readonly HashSet<Key> m_Held = [];
-    private readonly HashSet<Key> m_Pressed = [];
-    private readonly HashSet<Key> m_Released = [];
+    private List<RawEvent> m_Later = new(Room);
+    private readonly HashSet<int> m_BeganNow = new(Room);
+    private readonly HashSet<int> m_WaitingTouches = new(Room);
+    private readonly HashSet<Key> m_WaitingKeys = new(Room);
+    private readonly HashSet<Key> m_Held = new(Room);
+    private readonly HashSet<Key> m_Pressed = new(Room);
+    private readonly HashSet<Key> m_Released = new(Room);
+
+    public InputState()
+    {
+        // The sets of keys compare through the default comparer, made on its first use.
+        _ = EqualityComparer<Key>.Default;
+        _ = EqualityComparer<int>.Default;
+    }
 
     public IReadOnlyList<Touch> Touches => m_Touches;
 
