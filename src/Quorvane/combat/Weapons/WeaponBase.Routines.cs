@@ -141,9 +141,9 @@ public partial class WeaponBase
     private const int PreparedLockResets = 2;
 
     /// <summary>
-    /// Makes the reload and lock routines of the weapon and of its gadgets now, with their handles. The
-    /// soldier's weapons are made ready as they come into his hands, so that a first reload or swap later
-    /// makes nothing; other units never reload or swap, so their weapons are copied without them.
+    /// Makes the reload and lock routines of the weapon and of its gadgets now, with their handles. Every
+    /// weapon is made ready as it comes into a unit's hands, so that a first reload or swap later makes
+    /// nothing; one lying on the ground waits until it is taken up.
     /// </summary>
     public void PrepareRoutines()
     {
