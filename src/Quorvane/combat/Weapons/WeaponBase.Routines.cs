@@ -142,8 +142,9 @@ public partial class WeaponBase
 
     /// <summary>
     /// Makes the reload and lock routines of the weapon and of its gadgets now, with their handles. Every
-    /// weapon is made ready as it comes into a unit's hands, so that a first reload or swap later makes
-    /// nothing; one lying on the ground waits until it is taken up.
+    /// weapon is made ready as it comes into a unit's hands (the soldier's, a foot soldier's, a machine's),
+    /// so that a first reload, dry click or swap later makes nothing; one lying on the ground waits until it
+    /// is taken up.
     /// </summary>
     public void PrepareRoutines()
     {
