@@ -12,15 +12,20 @@ namespace Quorvane.Engine;
 internal sealed class InputState
 {
     private readonly List<Touch> m_Touches = [];
-    private List<RawEvent> m_Pending = [];
-    // Scratch for Sample, kept between frames so that sampling allocates nothing.
-    private List<RawEvent> m_Later = [];
-    private readonly HashSet<int> m_BeganNow = [];
-    private readonly HashSet<int> m_WaitingTouches = [];
-    private readonly HashSet<Key> m_WaitingKeys = [];
-    private readonly HashSet<Key> m_Held = [];
-    private readonly HashSet<Key> m_Pressed = [];
-    private readonly HashSet<Key> m_Released = [];
+    private List<RawEvent> m_Pending = new(Room);
+    // Scratch for Sample, kept between frames so that sampling allocates nothing. The two event lists take
+    // turns as the pending one and as the one for events held over to the next frame; both lists and the
+    // sets have room for a few from the start, so that the first key of a run (a back key in mid-match,
+    // down and up within one frame, its up held over) makes nothing either.
+    private List<RawEvent> m_Later = new(Room);
+    private readonly HashSet<int> m_BeganNow = new(Room);
+    private readonly HashSet<int> m_WaitingTouches = new(Room);
+    private readonly HashSet<Key> m_WaitingKeys = new(Room);
+    private readonly HashSet<Key> m_Held = new(Room);
+    private readonly HashSet<Key> m_Pressed = new(Room);
+    private readonly HashSet<Key> m_Released = new(Room);
+
+    private const int Room = 8;
 
     public IReadOnlyList<Touch> Touches => m_Touches;
 
