@@ -152,6 +152,8 @@ public partial class WeaponBase
         List<TimedStep> resets = m_LockResets ??= new List<TimedStep>(PreparedLockResets);
         while (resets.Count < PreparedLockResets)
             resets.Add(new TimedStep(this) { m_Handle = ReserveRoutineHandle() });
+        // A trigger pull on an empty clip reloads half a second after its click.
+        PrepareCall(nameof(Reload));
     }
 
     private void StartMagazineReload(float time) =>
