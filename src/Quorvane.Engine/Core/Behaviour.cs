@@ -125,6 +125,27 @@ public class Behaviour : Component
     }
 
     /// <summary>
+    /// Gives <paramref name="to"/> a handle made by this component's <see cref="ReserveRoutineHandle"/> that
+    /// runs nothing, for a kept routine object that moves with its work from one component to another: the
+    /// handle then starts the routine on <paramref name="to"/>, as one reserved there would, and the move makes
+    /// no new handle. A handle that is running, pooled or another component's stays where it is; the answer
+    /// says whether it moved.
+    /// </summary>
+    public bool HandOverRoutineHandle(RoutineHandle? handle, Behaviour to)
+    {
+        ArgumentNullException.ThrowIfNull(to);
+        // One ended in this frame may move: the runner lets go of it at its next pass whoever hosts it.
+        if (handle is null || to == this || handle.m_Host != this || handle.m_Running || handle.m_Pooled)
+            return false;
+        if (m_ReservedHandles > 0)
+            m_ReservedHandles--;
+        handle.m_Host = to;
+        List<RoutineHandle> hosted = to.m_Routines ??= new List<RoutineHandle>(4);
+        hosted.EnsureCapacity(hosted.Count + ++to.m_ReservedHandles);
+        return true;
+    }
+
+    /// <summary>
     /// Starts a routine that nobody will stop or wait on by its handle, exactly as <see cref="StartRoutine"/>
     /// does; it still ends with its host. Its bookkeeping is reused, so a routine run again and again (a
     /// lock reset, a door glow) costs no more than its iterator.

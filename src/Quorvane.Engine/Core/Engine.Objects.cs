@@ -259,6 +259,9 @@ public sealed partial class Engine
         m_TimedDestroys.Add(new TimedDestroy(o, m_Frame, m_ScaledElapsed, delay));
     }
 
+    // Made with the engine's type, so the first frame that removes two objects makes no comparer.
+    private static readonly Comparison<SceneObject> s_BySerial = static (a, b) => a.m_Serial.CompareTo(b.m_Serial);
+
     private void RunDestructionPhase()
     {
         for (int i = 0; i < m_TimedDestroys.Count; i++)
@@ -282,7 +285,7 @@ public sealed partial class Engine
         {
             // Removal goes by creation order, not by the order the objects were marked in.
             if (m_MarkedObjects.Count > 1)
-                m_MarkedObjects.Sort(static (a, b) => a.m_Serial.CompareTo(b.m_Serial));
+                m_MarkedObjects.Sort(s_BySerial);
             for (int i = 0; i < m_MarkedObjects.Count; i++)
             {
                 SceneObject o = m_MarkedObjects[i];

@@ -105,6 +105,12 @@ public sealed class Transform
     public Transform GetChild(int index) => Object.m_Children[index].Transform;
 
     /// <summary>
+    /// Makes room for <paramref name="count"/> children in all, so that hanging that many under this one later
+    /// (a holder that takes its first weapon mid-match) grows nothing.
+    /// </summary>
+    public void ReserveChildren(int count) => Object.m_Children.EnsureCapacity(count);
+
+    /// <summary>
     /// Walks direct children by exact name, one "/"-separated segment at a time, taking the first match in
     /// child order (inactive children included). Null when a segment is missing.
     /// </summary>

@@ -71,12 +71,33 @@ public abstract class SignalBase<TListener> : SignalBase where TListener : Deleg
         Replace(grown);
     }
 
+    /// <summary>
+    /// Trades storage with <paramref name="other"/> when that event has more room and no listeners: this
+    /// event's listeners move into the other's room and the other keeps this one's. For listeners that leave one
+    /// object's events for another's of the same kind (a weapon changing hands): their room goes with them, so
+    /// the move grows nothing. Nothing changes while either event is being raised.
+    /// </summary>
+    public void TakeRoomFrom(SignalBase<TListener> other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (ReferenceEquals(other, this) || other.m_Count > 0 || other.m_Items.Length <= m_Items.Length
+            || m_Walking > 0 || other.m_Walking > 0)
+        {
+            return;
+        }
+        Registration[] room = other.m_Items;
+        Array.Copy(m_Items, room, m_Count);
+        Array.Clear(m_Items, 0, m_Count);
+        other.m_Items = m_Items;
+        m_Items = room;
+    }
+
     /// <summary>Removes every registration of <paramref name="listener"/>.</summary>
     public void Remove(TListener listener)
     {
         if (listener is null || IndexOf(listener) < 0)
             return;
-        RemoveWhere(static (r, l) => r.Listener.Equals(l), listener);
+        RemoveWhere(listener);
     }
 
     public override void RemoveAll()
@@ -167,21 +188,25 @@ public abstract class SignalBase<TListener> : SignalBase where TListener : Deleg
         {
             if (m_Items[i].Owner is { IsAlive: false })
             {
-                RemoveWhere(static (r, _) => r.Owner is { IsAlive: false }, (TListener?)null);
+                RemoveWhere(null);
                 return;
             }
         }
     }
 
-    private void RemoveWhere(Func<Registration, TListener?, bool> match, TListener? arg)
+    // Drops the registrations of the listener, or with none given those whose owner is dead. Written out
+    // rather than passed a test, so that the first removal of a kind of event makes no cached delegate.
+    private void RemoveWhere(TListener? listener)
     {
         Registration[] source = m_Items;
         Registration[] target = m_Raising > 0 ? TakeSpare(source.Length) ?? new Registration[source.Length] : source;
         int kept = 0;
         for (int i = 0; i < m_Count; i++)
         {
-            if (!match(source[i], arg))
-                target[kept++] = source[i];
+            Registration r = source[i];
+            bool drop = listener is null ? r.Owner is { IsAlive: false } : r.Listener.Equals(listener);
+            if (!drop)
+                target[kept++] = r;
         }
         if (ReferenceEquals(target, source))
         {

@@ -6,15 +6,19 @@ namespace Quorvane.Engine;
 /// </summary>
 /// <remarks>
 /// Timed and frame waits come from a small table keyed by kind and amount, so a routine that waits the
-/// same time over and over (a door glow, a reload, a typed banner) allocates no new wait. A slot holds
-/// the last wait asked for with its key; another key in the slot only replaces it. The table is shared
-/// by every engine: a slot is read once into a local and its wait never changes, so a race between two
-/// threads costs at most a fresh allocation.
+/// same time over and over (a door glow, a reload, a typed banner) allocates no new wait. A key hashes
+/// to a set of a few slots, so the handful of times a match keeps asking for do not push one another
+/// out just because their hashes meet; only a set already full replaces one of its waits, in turn. The
+/// table is shared by every engine: a slot is read once into a local and its wait never changes, so a
+/// race between two threads costs at most a fresh allocation.
 /// </remarks>
 public sealed class Wait
 {
-    private const int CacheBits = 8;
-    private static readonly Wait?[] s_Cache = new Wait?[1 << CacheBits];
+    private const int SetBits = 8;
+    private const int Ways = 4;
+    private static readonly Wait?[] s_Cache = new Wait?[(1 << SetBits) * Ways];
+    // Per set, the slot a full set gives up next.
+    private static readonly byte[] s_NextVictim = new byte[1 << SetBits];
 
     private Wait(WaitKind kind, int frames = 0, float seconds = 0f, Func<bool>? until = null)
     {
@@ -76,16 +80,19 @@ public sealed class Wait
     {
         int bits = BitConverter.SingleToInt32Bits(seconds);
         uint hash = (uint)((bits ^ frames) * -1640531535 + (int)kind * 97);
-        ref Wait? slot = ref s_Cache[hash >> (32 - CacheBits)];
-        Wait? known = slot;
-        if (known is not null && known.Kind == kind && known.FrameCount == frames
-            && BitConverter.SingleToInt32Bits(known.Duration) == bits)
+        int set = (int)(hash >> (32 - SetBits));
+        int first = set * Ways;
+        for (int i = first; i < first + Ways; i++)
         {
-            return known;
+            Wait? known = s_Cache[i];
+            if (known is null)
+                return s_Cache[i] = new Wait(kind, frames, seconds);
+            if (known.Kind == kind && known.FrameCount == frames && BitConverter.SingleToInt32Bits(known.Duration) == bits)
+                return known;
         }
-        var made = new Wait(kind, frames, seconds);
-        slot = made;
-        return made;
+        int victim = s_NextVictim[set];
+        s_NextVictim[set] = (byte)((victim + 1) % Ways);
+        return s_Cache[first + victim] = new Wait(kind, frames, seconds);
     }
 
     internal enum WaitKind

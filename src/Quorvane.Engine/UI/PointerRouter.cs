@@ -29,6 +29,22 @@ internal sealed class PointerRouter
     private readonly Dictionary<int, Hold> m_TouchHolds = new(8);
     private readonly Dictionary<Component, SceneObject?> m_InjectedHolds = new(8, ReferenceEqualityComparer.Instance);
 
+    // The deliveries, bound with the router: a lambda is made on its first use, which would be a player's first touch.
+    private readonly Action<PointerRouter, Work> m_PressTouch = static (r, w) => r.PressAt(w.Id, w.Position);
+    private readonly Action<PointerRouter, Work> m_DragTouch = static (r, w) => r.DragTouch(w.Id, w.Position);
+    private readonly Action<PointerRouter, Work> m_ReleaseTouch = static (r, w) => r.ReleaseTouch(w.Id, w.Position);
+    private readonly Action<IPressHandler, PointerEvent> m_OnPress = static (h, e) => h.OnPress(e);
+    private readonly Action<IDragHandler, PointerEvent> m_OnDrag = static (h, e) => h.OnDrag(e);
+    private readonly Action<IPressHandler, PointerEvent> m_OnRelease = static (h, e) => h.OnRelease(e);
+    private readonly Action<UiButton, PointerEvent> m_TryClick = static (button, _) => button.TryClick();
+
+    public PointerRouter()
+    {
+        // The hit test's lists too, on the thread that makes the engine and steps it.
+        t_Canvases ??= new List<Canvas>(8);
+        t_Elements ??= new List<UiElement>(64);
+    }
+
     public void TouchPressed(int id, Vector2 position) => m_Queue.Add(new Work(WorkKind.TouchPress, null, id, position));
 
     public void TouchDragged(int id, Vector2 position) => m_Queue.Add(new Work(WorkKind.TouchDrag, null, id, position));
@@ -43,13 +59,13 @@ internal sealed class PointerRouter
         m_InjectedHolds[element] = target;
         var e = new PointerEvent(InjectedPointer, PositionOf(element));
         ScrollOf(element.Object)?.BeginPress(e);
-        Send(target, m_PressHandlers, e, static (h, e) => h.OnPress(e));
+        Send(target, m_PressHandlers, e, m_OnPress);
     });
 
     public void Drag(Component element, Vector2 position) => Queue(() =>
     {
         if (element.IsAliveAndUnmarked)
-            Send(Nearest<IDragHandler>(element.Object), m_DragHandlers, new PointerEvent(InjectedPointer, position), static (h, e) => h.OnDrag(e));
+            Send(Nearest<IDragHandler>(element.Object), m_DragHandlers, new PointerEvent(InjectedPointer, position), m_OnDrag);
     });
 
     public void Release(Component element) => Queue(() =>
@@ -59,7 +75,7 @@ internal sealed class PointerRouter
             return;
         if (!held)
             target = Nearest<IPressHandler>(element.Object);
-        Send(target, m_PressHandlers, new PointerEvent(InjectedPointer, PositionOf(element)), static (h, e) => h.OnRelease(e));
+        Send(target, m_PressHandlers, new PointerEvent(InjectedPointer, PositionOf(element)), m_OnRelease);
         bool scrolled = ScrollOf(element.Object)?.EndPress(InjectedPointer) ?? false;
         // Released over the element it pressed, and not turned into a scroll on the way: that is a click.
         if (held && !scrolled)
@@ -91,13 +107,13 @@ internal sealed class PointerRouter
                 switch (item.Kind)
                 {
                     case WorkKind.TouchPress:
-                        Guard(this, item, static (r, w) => r.PressAt(w.Id, w.Position));
+                        Guard(this, item, m_PressTouch);
                         break;
                     case WorkKind.TouchDrag:
-                        Guard(this, item, static (r, w) => r.DragTouch(w.Id, w.Position));
+                        Guard(this, item, m_DragTouch);
                         break;
                     case WorkKind.TouchRelease:
-                        Guard(this, item, static (r, w) => r.ReleaseTouch(w.Id, w.Position));
+                        Guard(this, item, m_ReleaseTouch);
                         break;
                     default:
                         Guard(item.Action!);
@@ -183,20 +199,20 @@ internal sealed class PointerRouter
         m_TouchHolds[id] = hold;
         var e = new PointerEvent(id, position);
         hold.Drag?.Get<ScrollView>()?.BeginPress(e);
-        Send(hold.Press, m_PressHandlers, e, static (h, e) => h.OnPress(e));
+        Send(hold.Press, m_PressHandlers, e, m_OnPress);
     }
 
     private void DragTouch(int id, Vector2 position)
     {
         if (m_TouchHolds.TryGetValue(id, out Hold hold))
-            Send(hold.Drag, m_DragHandlers, new PointerEvent(id, position), static (h, e) => h.OnDrag(e));
+            Send(hold.Drag, m_DragHandlers, new PointerEvent(id, position), m_OnDrag);
     }
 
     private void ReleaseTouch(int id, Vector2 position)
     {
         if (!m_TouchHolds.Remove(id, out Hold hold))
             return;
-        Send(hold.Press, m_PressHandlers, new PointerEvent(id, position), static (h, e) => h.OnRelease(e));
+        Send(hold.Press, m_PressHandlers, new PointerEvent(id, position), m_OnRelease);
         bool scrolled = hold.Drag?.Get<ScrollView>()?.EndPress(id) ?? false;
         if (!scrolled && hold.Press is not null && HitTest(position) is { } over && over.Object.IsSelfOrAncestor(hold.Press))
             ClickOn(hold.Press);
@@ -208,7 +224,7 @@ internal sealed class PointerRouter
     {
         if (target is null || !target.IsAlive || target.m_Marked)
             return;
-        Send(target, m_Buttons, default, static (button, _) => button.TryClick(), checkReceiver: false);
+        Send(target, m_Buttons, default, m_TryClick, checkReceiver: false);
     }
 
     /// <summary>The nearest object, from <paramref name="start"/> upwards, with a handler that can take events.</summary>

@@ -387,6 +387,13 @@ public partial class InGameUIManager : Behaviour
             m_CoDisplayQueuedScores = StartRoutine(CoDisplayQueuedScores());
     }
 
+    // The banner's and the popups' waits are of their own: a banner held for a time not asked before, or a
+    // queue of a new length, then makes no wait mid-match.
+    [NonSerialized]
+    private readonly Wait m_NotifierWait = Wait.OwnSeconds();
+    [NonSerialized]
+    private readonly Wait m_QueuedScoreWait = Wait.OwnSeconds();
+
     private IEnumerator CoDisplayQueuedScores()
     {
         while (m_QueuedScoreInfoList.Count > 0)
@@ -397,7 +404,7 @@ public partial class InGameUIManager : Behaviour
             m_QueuedScoreInfoList.RemoveAt(0);
             // A long queue is worked off faster, never faster than 0.1 s a popup.
             int q = m_QueuedScoreInfoList.Count / 3;
-            yield return Wait.Seconds(MathF.Max(0.1f, 0.5f - 0.1f * q));
+            yield return m_QueuedScoreWait.SetSeconds(MathF.Max(0.1f, 0.5f - 0.1f * q));
         }
         m_CoDisplayQueuedScores = null;
     }
@@ -451,16 +458,16 @@ public partial class InGameUIManager : Behaviour
     {
         m_NotifierAnimator!.CrossFade("Show", FadeSeconds);
         string[] steps = TypedSteps(text);
-        yield return Wait.Seconds(BannerFadeWait);
+        yield return m_NotifierWait.SetSeconds(BannerFadeWait);
         foreach (string typed in steps)
         {
             m_NotifierText!.Value = typed;
             AudioManager.PlaySoundOneShot(AudioManager.Instance?.ClickSound);
-            yield return Wait.Seconds(m_NotifierTextTypeSpeed);
+            yield return m_NotifierWait.SetSeconds(m_NotifierTextTypeSpeed);
         }
-        yield return Wait.Seconds(time);
+        yield return m_NotifierWait.SetSeconds(time);
         m_NotifierAnimator.CrossFade("Hide", FadeSeconds);
-        yield return Wait.Seconds(BannerFadeWait);
+        yield return m_NotifierWait.SetSeconds(BannerFadeWait);
         m_CoShowNotifier = null;
     }
 

@@ -108,6 +108,8 @@ public partial class PlayerCameraController : Behaviour
 
         private float m_Amount, m_StepAmount, m_TimeStep, m_MaxShakeTime;
         private float m_Level;
+        // Each request brings its own times: a wait of the curve's own makes none for a time not seen before.
+        private readonly Wait m_Wait = Wait.OwnSeconds();
 
         public ShakeCurve Begin(float amount, float stepAmount, float timeStep, float maxShakeTime)
         {
@@ -152,7 +154,7 @@ public partial class PlayerCameraController : Behaviour
             if (next != Held)
                 camera.m_RandomShake = m_Level;
             Step = next;
-            Current = Wait.Seconds(seconds);
+            Current = m_Wait.SetSeconds(seconds);
             return true;
         }
     }

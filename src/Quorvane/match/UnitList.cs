@@ -231,7 +231,8 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
                 continue;
             m_Ordered[m_OrderedCount++] = new Entry(p.X, p.Y, i, unit is AerialVehicleCharacterController, unit);
         }
-        Array.Sort(m_Ordered, 0, m_OrderedCount, EntryOrder.Instance);
+        // By a comparison made once: a sort through a comparer object makes a delegate of it each time.
+        m_Ordered.AsSpan(0, m_OrderedCount).Sort(s_EntryOrder);
     }
 
     private void InsertionSort()
@@ -274,10 +275,5 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
         public readonly BaseCharacterController Unit = unit;
     }
 
-    private sealed class EntryOrder : IComparer<Entry>
-    {
-        public static readonly EntryOrder Instance = new();
-
-        public int Compare(Entry a, Entry b) => a.X.CompareTo(b.X);
-    }
+    private static readonly Comparison<Entry> s_EntryOrder = static (a, b) => a.X.CompareTo(b.X);
 }

@@ -15,9 +15,9 @@ namespace Quorvane.Content.Tests.Modes;
 /// half and for the healing shop below 40 % health. It presses the shop button there and counts the DP it
 /// pays. Between waves, with nothing else to fetch, it spends on the field: a sentry gun each side first,
 /// then a barricade each side, the best gun the Armoury sells for what it holds, the left gate once it
-/// holds 400, upgrades as DP allow, and then better guns, from the second weapon shop once its ground is
-/// open; and it stands by a damaged barricade to repair it. Guns are chosen on the panel by tap, or by keys
-/// (E, the row's digit, Enter) when <see cref="ByKeys"/> is set.
+/// holds 400, past it the best gun of the second weapon shop that beats the one held, upgrades as DP
+/// allow, and then better guns; and it stands by a damaged barricade to repair it. Guns are chosen on the
+/// panel by tap, or by keys (E, the row's digit, Enter) when <see cref="ByKeys"/> is set.
 /// </summary>
 public sealed class WaveDefenseBot(TestHost host, bool byKeys = false)
 {
@@ -43,6 +43,9 @@ public sealed class WaveDefenseBot(TestHost host, bool byKeys = false)
 
     /// <summary>The guns bought, in order.</summary>
     public List<string> Weapons { get; } = [];
+
+    /// <summary>The guns bought at the second weapon shop, beyond the left gate.</summary>
+    public List<string> SecondShopWeapons { get; } = [];
 
     public bool ByKeys => byKeys;
 
@@ -165,7 +168,10 @@ public sealed class WaveDefenseBot(TestHost host, bool byKeys = false)
             host.Click(panel.m_PurchaseButton!);
         Paid += choice.Cost;
         m_HeldCost = choice.Cost;
-        Weapons.Add(choice.WeaponPrefab.Get<WeaponBase>()!.m_WeaponName);
+        string name = choice.WeaponPrefab.Get<WeaponBase>()!.m_WeaponName;
+        Weapons.Add(name);
+        if (ReferenceEquals(mode.CurrentShop, m_Arsenal))
+            SecondShopWeapons.Add(name);
         m_Choice = null;
     }
 
@@ -194,6 +200,9 @@ public sealed class WaveDefenseBot(TestHost host, bool byKeys = false)
             return m_Armoury;
         if (World.Alive(m_LeftGate) && points >= 400)
             return m_LeftGate;
+        // Past the gate the second shop's guns come before upgrades: what the gate was opened for.
+        if (!World.Alive(m_LeftGate) && Best(m_Arsenal!, points) is { } arsenal && arsenal.Cost > m_HeldCost)
+            return m_Arsenal;
         WaveDefenseUnitShop? upgrade = ((WaveDefenseUnitShop[])[.. m_Guns, .. m_Barricades])
             .Where(s => s.Built && s.Level < WaveDefenseUnitShop.MaxLevel && points >= s.Cost).MinBy(s => s.Cost);
         if (upgrade != null)

@@ -69,6 +69,8 @@ public sealed class WaveDefenseMatchTests
         string bought = string.Join(", ", bot.Purchases) + " | " + string.Join(", ", bot.Weapons) + " | levels " + string.Join(", ", bot.Levels);
         Assert.True(bot.Purchases.Count(p => p.StartsWith("SentryGun")) >= 2 && bot.Purchases.Count(p => p.StartsWith("Barricade")) >= 2, bought);
         Assert.True(bot.Levels.Sum() > 4 && bot.Weapons.Count > 0, bought);
+        // Past the left gate it bought at the second weapon shop too.
+        Assert.True(bot.Purchases.Any(p => p.StartsWith("MapExpand")) && bot.SecondShopWeapons.Count > 0, bought);
         Assert.Equal((67, 135), (modeObject.ExtraCashReward, modeObject.ExtraEXPReward));
 
         // The match end's rules for a fresh profile at Easy: no boost, skills, abilities or knowledge boost.

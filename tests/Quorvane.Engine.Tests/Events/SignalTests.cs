@@ -158,6 +158,32 @@ public sealed class SignalTests : IDisposable
     }
 
     [Fact]
+    public void Taking_room_moves_the_listeners_into_a_larger_empty_event_and_refuses_otherwise()
+    {
+        var roomy = new Signal<int>();
+        roomy.EnsureCapacity(4);
+        var small = new Signal<int>();
+        small.Add(v => m_Calls.Add($"a{v}"));
+
+        small.TakeRoomFrom(roomy);
+        small.Add(v => m_Calls.Add($"b{v}"));
+        small.Raise(1);
+        roomy.Raise(2);
+        Assert.Equal(["a1", "b1"], m_Calls);
+        Assert.Equal(0, roomy.ListenerCount);
+
+        // An event with listeners of its own keeps its room and them.
+        var busy = new Signal<int>();
+        busy.Add(v => m_Calls.Add($"busy{v}"));
+        busy.EnsureCapacity(8);
+        small.TakeRoomFrom(busy);
+        m_Calls.Clear();
+        busy.Raise(3);
+        small.Raise(4);
+        Assert.Equal(["busy3", "a4", "b4"], m_Calls);
+    }
+
+    [Fact]
     public void An_exception_leaves_Raise_and_skips_later_listeners_but_the_next_raise_runs_all()
     {
         var signal = new Signal<int>();

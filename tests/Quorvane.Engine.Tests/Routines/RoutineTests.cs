@@ -333,6 +333,32 @@ public class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void A_handed_over_handle_runs_its_routine_on_the_new_host_and_a_running_one_stays()
+    {
+        Probe giver = OpenWithProbe();
+        var takerObject = new SceneObject("taker");
+        Probe taker = AddProbe(takerObject);
+        RoutineHandle? slot = giver.ReserveRoutineHandle();
+        RoutineHandle reserved = slot;
+
+        // Ended in this very frame (still in the runner's list) it may go too, to run there from the next.
+        giver.RestartRoutine(ref slot, Marked("a", Wait.Frames(5)));
+        giver.StopRoutine(slot);
+        Assert.True(giver.HandOverRoutineHandle(slot, taker));
+        Assert.False(giver.HandOverRoutineHandle(slot, taker)); // no longer the giver's
+        Step();
+        taker.RestartRoutine(ref slot, Marked("b", Wait.Frames(3)));
+        Assert.Same(reserved, slot);
+        Assert.False(taker.HandOverRoutineHandle(slot, giver)); // running
+        Step();
+        takerObject.SetActive(false); // the taker's routines end with it, the moved one too
+        Step(3);
+
+        Assert.Equal(["a@1", "b@2"], m_Marks);
+        Assert.False(reserved.IsRunning);
+    }
+
+    [Fact]
     public void OnStartedRoutine_runs_its_first_step_in_the_start_phase()
     {
         Open();

@@ -510,8 +510,14 @@ public partial class PlayerController
             return;
         if (CurrentWeapon is { Reloading: true })
             CharacterUI?.HideReloadUI();
-        if (CurrentWeapon != null)
+        if (CurrentWeapon is { } dropped)
+        {
             DropCurrentWeapon();
+            // What was made ready for the weapon let go serves the one taken up: a gun off the ground
+            // then makes no listener lists, reload or locks of its own.
+            taken.TakeListenerRoomFrom(dropped);
+            taken.TakeRoutinesFrom(dropped);
+        }
         PickupWeapon(taken);
         PlayOneShot(AudioManager.Instance?.PickupWeaponSound);
         taken.StopReload();
@@ -546,7 +552,9 @@ public partial class PlayerController
     protected override void OnWeaponDrop(WeaponBase weapon)
     {
         base.OnWeaponDrop(weapon);
-        if (weapon.DestroyOnThrow && !weapon.DestroyQueued)
+        // A spent one gets its shorter countdown from the drop itself; starting this one as well would start
+        // the countdown twice in one frame, and the second start could not reuse the first one's handle.
+        if (weapon.DestroyOnThrow && !weapon.DestroyQueued && !weapon.IsAmmoOut())
             weapon.QueueDestroy(20f);
     }
 

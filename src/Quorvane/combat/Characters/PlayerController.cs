@@ -274,6 +274,11 @@ public partial class PlayerController : HumanoidBaseController
         // Made at set-up, so the first weapon that comes within reach allocates no handle or list room.
         m_CoWatchWeaponsInRange ??= ReserveRoutineHandle();
         m_WeaponsInRange.EnsureCapacity(4);
+        // The list's searches compare through the default comparer, which is made on its first use.
+        _ = EqualityComparer<WeaponBase>.Default;
+        // Room too where the carried weapon hangs: the first swap or pick-up may hang one where none hung yet.
+        m_RifleHolder?.ReserveChildren(1);
+        m_PistolHolder?.ReserveChildren(1);
         StartRoutine(CoStart());
     }
 

@@ -93,6 +93,25 @@ public partial class WeaponBase
         }
     }
 
+    /// <summary>
+    /// Takes the room of <paramref name="other"/>'s firing and reload events, down both sub-weapon chains,
+    /// where this weapon has less and the other's listeners are gone: a holder who lets one weapon go for
+    /// another moves his listeners' room with him, so taking the new one grows no listener lists.
+    /// </summary>
+    public void TakeListenerRoomFrom(WeaponBase other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        for ((WeaponBase? w, WeaponBase? o) = (this, other); w != null && o != null; (w, o) = (w.m_SubWeapon, o.m_SubWeapon))
+        {
+            w.m_OnFire.TakeRoomFrom(o.m_OnFire);
+            w.m_OnEmptyFire.TakeRoomFrom(o.m_OnEmptyFire);
+            w.m_OnHit.TakeRoomFrom(o.m_OnHit);
+            w.m_OnReload.TakeRoomFrom(o.m_OnReload);
+            w.m_OnReloadInsert.TakeRoomFrom(o.m_OnReloadInsert);
+            w.m_OnReloadFinish.TakeRoomFrom(o.m_OnReloadFinish);
+        }
+    }
+
     // The state names are constants so that asking for them per shot allocates nothing.
     public string GetStandAnimationName() => m_WeaponAnimationType switch
     {

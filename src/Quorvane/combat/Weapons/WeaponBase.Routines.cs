@@ -9,10 +9,19 @@ public partial class WeaponBase
     /// <summary>A reload cartridge by cartridge, then a fifth of a second and the pump.</summary>
     private sealed class InsertReload(WeaponBase weapon) : ReusedRoutine
     {
+        // Changes when the reload moves to another weapon (see TakeRoutinesFrom).
+        private WeaponBase m_Weapon = weapon;
+
+        public WeaponBase Weapon
+        {
+            set => m_Weapon = value;
+        }
+
         private const int Announce = 0, Insert = 1, Pump = 2, Done = 3;
 
         // The cartridge's time changes with the soldier's stance, so it is a wait of this reload's own.
         private readonly Wait m_InsertWait = Wait.OwnSeconds();
+        private readonly Wait m_PumpWait = Wait.Seconds(0.2f);
 
         public InsertReload Begin()
         {
@@ -26,31 +35,31 @@ public partial class WeaponBase
             switch (Step)
             {
                 case Insert:
-                    weapon.m_CurrentAmmo--;
-                    weapon.m_CurrentAmmoInClip++;
-                    if (weapon.m_ReloadSounds.Count > 0)
-                        weapon.AudioSource?.Play(RandomClip(weapon.m_ReloadSounds));
+                    m_Weapon.m_CurrentAmmo--;
+                    m_Weapon.m_CurrentAmmoInClip++;
+                    if (m_Weapon.m_ReloadSounds.Count > 0)
+                        m_Weapon.AudioSource?.Play(RandomClip(m_Weapon.m_ReloadSounds));
                     goto case Announce;
                 case Announce:
-                    if (weapon.m_CurrentAmmo > 0 && weapon.m_CurrentAmmoInClip < weapon.m_ClipSize)
+                    if (m_Weapon.m_CurrentAmmo > 0 && m_Weapon.m_CurrentAmmoInClip < m_Weapon.m_ClipSize)
                     {
-                        weapon.m_OnReloadInsert.Raise(weapon);
+                        m_Weapon.m_OnReloadInsert.Raise(m_Weapon);
                         if (run != Run)
                             return false;
                         Step = Insert;
-                        Current = m_InsertWait.SetSeconds(weapon.GetReloadTime());
+                        Current = m_InsertWait.SetSeconds(m_Weapon.GetReloadTime());
                         return true;
                     }
                     Step = Pump;
-                    Current = Wait.Seconds(0.2f);
+                    Current = m_PumpWait;
                     return true;
                 case Pump:
                     Step = Done;
                     Current = null;
-                    if (weapon.m_PumpSounds.Count > 0)
-                        weapon.AudioSource?.Play(RandomClip(weapon.m_PumpSounds));
-                    weapon.m_Reloading = false;
-                    weapon.m_OnReloadFinish.Raise(weapon);
+                    if (m_Weapon.m_PumpSounds.Count > 0)
+                        m_Weapon.AudioSource?.Play(RandomClip(m_Weapon.m_PumpSounds));
+                    m_Weapon.m_Reloading = false;
+                    m_Weapon.m_OnReloadFinish.Raise(m_Weapon);
                     return false;
                 default:
                     return false;
@@ -75,6 +84,14 @@ public partial class WeaponBase
     /// </summary>
     private sealed class TimedStep(WeaponBase weapon) : ReusedRoutine
     {
+        // Changes when the step moves to another weapon (see TakeRoutinesFrom).
+        private WeaponBase m_Weapon = weapon;
+
+        public WeaponBase Weapon
+        {
+            set => m_Weapon = value;
+        }
+
         private readonly Wait m_Wait = Wait.OwnSeconds();
         private TimedWork m_Work;
         private float m_Time;
@@ -103,7 +120,7 @@ public partial class WeaponBase
                 return false;
             Step = 2;
             Current = null;
-            weapon.DoTimedWork(m_Work);
+            m_Weapon.DoTimedWork(m_Work);
             return false;
         }
     }
@@ -154,6 +171,63 @@ public partial class WeaponBase
             resets.Add(new TimedStep(this) { m_Handle = ReserveRoutineHandle() });
         // A trigger pull on an empty clip reloads half a second after its click.
         PrepareCall(nameof(Reload));
+    }
+
+    /// <summary>
+    /// Takes over the reload and lock routines <paramref name="other"/> was made ready with (see
+    /// <see cref="PrepareRoutines"/>) that this weapon lacks, with their handles, as long as they run nothing:
+    /// the soldier's kit passes from the weapon he lets go to the one he takes from the ground, so its first
+    /// reload or swap makes none. The other keeps its destroy countdown, which it needs lying there; if he takes
+    /// it up again, it gets a kit from whatever weapon he lets go then.
+    /// </summary>
+    public void TakeRoutinesFrom(WeaponBase other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (ReferenceEquals(other, this))
+            return;
+        // Both kinds go, whichever this weapon reloads by: the kit stays with the soldier, so a pump gun taken
+        // between two rifles does not leave the rifles' reload lying on the ground.
+        if (m_InsertReload == null && other.m_InsertReload != null && other.HandOverRoutineHandle(other.m_CoInsertReload, this))
+        {
+            (m_InsertReload, m_CoInsertReload) = (other.m_InsertReload, other.m_CoInsertReload);
+            (other.m_InsertReload, other.m_CoInsertReload) = (null, null);
+            m_InsertReload.Weapon = this;
+        }
+        if (m_MagazineReload == null && other.m_MagazineReload != null && other.HandOverRoutineHandle(other.m_CoResetReload, this))
+        {
+            (m_MagazineReload, m_CoResetReload) = (other.m_MagazineReload, other.m_CoResetReload);
+            (other.m_MagazineReload, other.m_CoResetReload) = (null, null);
+            m_MagazineReload.Weapon = this;
+        }
+        if (other.m_LockResets is not { } theirs)
+            return;
+        if (m_LockResets == null)
+        {
+            // The whole list goes when none of its steps runs.
+            foreach (TimedStep reset in theirs)
+            {
+                if (reset.m_Handle is { IsRunning: true })
+                    return;
+            }
+            foreach (TimedStep reset in theirs)
+            {
+                // Not one of the other's to give (made elsewhere): the step gets a new one at its first use.
+                if (!other.HandOverRoutineHandle(reset.m_Handle, this))
+                    reset.m_Handle = null;
+                reset.Weapon = this;
+            }
+            (m_LockResets, other.m_LockResets) = (theirs, null);
+            return;
+        }
+        for (int i = theirs.Count - 1; i >= 0 && m_LockResets.Count < Math.Min(PreparedLockResets, m_LockResets.Capacity); i--)
+        {
+            TimedStep reset = theirs[i];
+            if (!other.HandOverRoutineHandle(reset.m_Handle, this))
+                continue;
+            theirs.RemoveAt(i);
+            reset.Weapon = this;
+            m_LockResets.Add(reset);
+        }
     }
 
     private void StartMagazineReload(float time) =>

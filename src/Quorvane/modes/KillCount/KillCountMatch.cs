@@ -53,10 +53,12 @@ internal sealed class KillCountMatch
         ui.BlackscreenFadeOut();
 
         GameDifficultyPhase[] phases = m_Mode.Phases;
+        // Made now, so a phase's first delay of a new length makes no wait mid-match.
+        Wait phaseDelay = Wait.OwnSeconds();
         for (PhaseIndex = 0; PhaseIndex < phases.Length; PhaseIndex++)
         {
             GameDifficultyPhase phase = phases[PhaseIndex];
-            yield return Wait.Seconds(phase.initialDelay);
+            yield return phaseDelay.SetSeconds(phase.initialDelay);
             Supply(PhaseIndex, phase);
 
             m_Spawner.Spawned = 0;

@@ -158,7 +158,8 @@ internal sealed class PhasedSpawner
     /// </summary>
     private sealed class DoorSpawn(PhasedSpawner spawner) : IEnumerator
     {
-        private static readonly Wait s_Glow = Wait.Seconds(DoorGlowSeconds);
+        // Taken as the spawn is made, not at the first glow, where the type's own set-up would make it.
+        private readonly Wait m_Glow = Wait.Seconds(DoorGlowSeconds);
 
         private Transform? m_Point;
         private GameDifficultyPhase? m_Phase;
@@ -186,7 +187,7 @@ internal sealed class PhasedSpawner
                     m_Step = 1;
                     m_Door = InGameUnitManager.Instance!.GetEnemySpawnDoor(m_Point!);
                     m_Door?.ShowRedGlow();
-                    Current = s_Glow;
+                    Current = m_Glow;
                     return true;
                 case 1:
                     m_Step = 2;
@@ -226,6 +227,8 @@ internal sealed class PhasedSpawner
         private int m_Point;
         private bool m_Waiting;
         private bool m_Done;
+        // A phase's respawn time is new to the match when it begins: a wait of the walks' own makes nothing then.
+        private readonly Wait m_RespawnDelay = Wait.OwnSeconds();
 
         public object? Current { get; private set; }
 
@@ -271,7 +274,7 @@ internal sealed class PhasedSpawner
             if (m_RespawnWait < 0f)
                 return Finish();
             m_Waiting = true;
-            Current = Wait.Seconds(m_RespawnWait);
+            Current = m_RespawnDelay.SetSeconds(m_RespawnWait);
             return true;
         }
 

@@ -31,5 +31,13 @@ internal static class WeaponCrates
         }
     }
 
-    private static void ArmDroppedWeapon(SceneObject item) => item.Get<WeaponBase>()?.SetRandomAttachments();
+    // Made ready for the soldier's hands as it falls out, as a weapon made for him is: a crate's gun has no
+    // kit of its own that taking it could pass on, and letting it go again needs its destroy countdown.
+    private static void ArmDroppedWeapon(SceneObject item)
+    {
+        if (item.Get<WeaponBase>() is not { } weapon)
+            return;
+        weapon.SetRandomAttachments();
+        weapon.PrepareRoutines();
+    }
 }

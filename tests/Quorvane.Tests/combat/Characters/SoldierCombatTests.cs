@@ -287,6 +287,51 @@ public sealed class SoldierWeaponTests
     }
 
     [Fact]
+    public void A_weapon_taken_off_the_ground_gets_the_listener_room_and_the_reload_of_the_one_let_go()
+    {
+        using var match = new SoldierMatch();
+        PlayerController soldier = match.Soldier;
+        WeaponBase held = SoldierMatch.Weapon("Held", 50f);
+        held.PrepareRoutines();
+        soldier.PickupWeapon(held);
+        int listening = held.OnFire.ListenerCount + held.OnReloadFinish.ListenerCount;
+        object heldRoom = Room(held.OnFire);
+        RoutineHandle reload = held.m_CoResetReload!;
+        WeaponBase lying = SoldierMatch.Weapon("Lying");
+        match.Host.Step();
+
+        soldier.SwitchWeapon();
+
+        Assert.Same(lying, soldier.CurrentWeapon);
+        Assert.Same(heldRoom, Room(lying.OnFire));
+        Assert.Equal(listening, lying.OnFire.ListenerCount + lying.OnReloadFinish.ListenerCount);
+        Assert.Equal(0, held.OnFire.ListenerCount);
+        Assert.Null(held.m_CoResetReload);
+        Assert.True(held.DestroyQueued); // the one let go keeps its own countdown
+        held.DisablePhysics(); // no ground here: it stays within reach
+
+        // The reload it was given runs for it, and taking the first one back gives them back.
+        lying.m_CurrentAmmoInClip = 0;
+        soldier.ReloadCurrentWeapon();
+        Assert.Same(reload, lying.m_CoResetReload);
+        match.Host.RunFor(lying.GetReloadTime() + 0.1f);
+        Assert.Equal(lying.ClipSize, lying.CurrentAmmoInClip);
+        Vector3 at = held.Transform.Position;
+        held.Transform.Position = at + new Vector3(50f, 0f, 0f); // out of reach and back, to be offered again
+        match.Host.Step();
+        held.Transform.Position = at;
+        match.Host.Step();
+        soldier.SwitchWeapon();
+        Assert.Same(held, soldier.CurrentWeapon);
+        Assert.Same(heldRoom, Room(held.OnFire));
+        Assert.Same(reload, held.m_CoResetReload);
+    }
+
+    // The event's registration storage, which a pick-up should move rather than make.
+    private static object Room(WeaponEvent signal) =>
+        typeof(SignalBase<Action<WeaponBase>>).GetField("m_Items", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(signal)!;
+
+    [Fact]
     public void A_weapon_in_a_living_enemys_hands_is_not_offered_until_the_enemy_dies()
     {
         using var match = new SoldierMatch();

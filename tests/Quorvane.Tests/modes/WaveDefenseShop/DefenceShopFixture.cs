@@ -24,9 +24,9 @@ public sealed class DefenceShopFixture : IDisposable
 
     private readonly WaveDefenseFixture m_W;
 
-    public DefenceShopFixture(bool zombies = false, Difficulty difficulty = Difficulty.Normal, bool start = true)
+    public DefenceShopFixture(bool zombies = false, Difficulty difficulty = Difficulty.Normal, bool start = true, GameDifficultyPhase[]? phases = null)
     {
-        m_W = new WaveDefenseFixture(zombies, [Phase(1, delay: 600f)], difficulty: difficulty,
+        m_W = new WaveDefenseFixture(zombies, phases ?? [Phase(1, delay: 600f)], difficulty: difficulty,
             pools: () =>
             [
                 new PoolGroup { name = WaveDefenseModeBase.SentryGunPool, targetPrefab = SentryTemplate(), defaultSize = 2, extendSize = 1 },
@@ -88,6 +88,9 @@ public sealed class DefenceShopFixture : IDisposable
             ModeFixture.Weapon("WeaponMac10", WeaponType.SMG, 120),
             ModeFixture.Weapon("WeaponMP5", WeaponType.SMG, 120, WeaponAttachmentType.DotSight, WeaponAttachmentType.Silencer),
         ];
+        // Each row shows its weapon's picture.
+        foreach (SceneObject weapon in Weapons)
+            weapon.GetInChildren<SpriteVisual>(includeInactive: true)!.Sprite = new Sprite(weapon.Name);
         WeaponShop = UnitLess<WaveDefenseWeaponShop>("WeaponShop", WeaponShopX);
         WeaponShop.m_AvailableWeapons = [new(Weapons[0], 100), new(Weapons[1], 120)];
         Panel = PanelObject();

@@ -173,17 +173,32 @@ public sealed class DefenceShopTests
         Assert.False(d.W.ShopButton.Object.ActiveSelf);
     }
 
-    [Fact]
-    public void A_left_expansion_moves_its_point_15_short_of_the_marker_and_the_next_enemy_comes_from_there()
+    // The wave loop takes its two entry points once, at the start: the expansion moves the point itself, so
+    // the enemies of that side come from the new place for the rest of the match. The second spawn of a
+    // wave comes from the gate's entry point.
+    [Theory]
+    [InlineData(false, MarkerX + 15f)]
+    [InlineData(true, MarkerX - 15f)]
+    public void After_an_expansion_the_next_enemy_of_its_side_comes_from_past_the_marker(bool left, float x)
     {
-        var d = new DefenceShopFixture(start: false);
+        var d = new DefenceShopFixture(start: false, phases: [WaveDefenseFixture.Phase(2, delay: 1f)]);
         using (d)
         {
-            d.Gate.m_LeftDirection = true;
+            d.Gate.m_LeftDirection = left;
             d.W.RunToStart();
             d.Mode.DefensePoints = 100;
             d.Buy(GateX);
-            Assert.Equal(new Vector3(MarkerX - 15f, 0f, 0f), d.W.Point(1).Position);
+            d.W.RunToFight();
+            BaseCharacterController? second = null;
+            for (int frames = 0; second == null && frames < 600; frames++)
+            {
+                d.Host.Step();
+                if (d.W.Enemies.Count == 2)
+                    second = d.W.Enemies[1];
+            }
+            Assert.NotNull(second);
+            Assert.Equal(-WaveDefenseFixture.EntryX, d.W.Enemies[0].Transform.Position.X, 0.5f);
+            Assert.Equal(x, second.Transform.Position.X, 0.5f);
         }
     }
 
@@ -198,6 +213,27 @@ public sealed class DefenceShopTests
             Assert.Single(d.W.F.Lines, l => l.Contains("\"BarricadeShop\"") && l.Contains(WaveDefenseUnitShop.RepairIconChild));
             d.W.StandAt(BarricadeX);
             Assert.False(d.W.ShopButton.Object.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, "no weapon template in weapon row 2")]
+    [InlineData(true, "no picture in weapon row 2")]
+    public void A_weapon_shop_with_a_bad_row_logs_once_naming_itself_and_is_never_offered(bool picture, string says)
+    {
+        var d = new DefenceShopFixture(start: false);
+        using (d)
+        {
+            if (picture)
+                d.Weapons[1].GetInChildren<SpriteVisual>(includeInactive: true)!.Sprite = null;
+            else
+                d.WeaponShop.m_AvailableWeapons = [d.WeaponShop.m_AvailableWeapons[0], new(null!, 120)];
+            d.W.RunToStart();
+            d.W.StandAt(WeaponShopX);
+            d.Host.RunFor(0.5);
+            Assert.Single(d.W.F.Lines, l => l.Contains("\"WeaponShop\"") && l.Contains(says));
+            Assert.False(d.W.ShopButton.Object.ActiveSelf);
+            Assert.False(d.Panel.Opened);
         }
     }
 }
