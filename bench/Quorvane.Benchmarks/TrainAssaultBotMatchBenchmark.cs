@@ -8,28 +8,32 @@ using Quorvane.Engine.Testing;
 namespace Quorvane.Benchmarks;
 
 /// <summary>
-/// The end-to-end train match the content tests play, at seed 2026 (at 1/60 s the test's seed 34 loses the
-/// bot in the front): a fresh profile, an easy
-/// <see cref="TrainAssault"/> won by the test bot through the on-screen controls (the drop, the fight to
-/// the locomotive, the plant, the hold and the boarding), in 1/60 s frames from the scene's start to the
-/// result scene. The time includes the bot's own thinking; the bytes are counted around each engine step
-/// alone, steady frames apart (<see cref="MatchFrameTally"/>), which take in the countdown's seconds, the
-/// waves' sorts and the backdrop's pieces.
+/// The train assaults the content tests play, opened through the shared bot opening (a fresh profile from
+/// the start scene, seed 2, an easy match): each won by the test bot through the on-screen controls (the
+/// drop, the fight to the locomotive, the plant, the hold and the boarding), in 1/60 s frames from the
+/// scene's start to the result scene. The time includes the bot's own thinking; the bytes are counted around
+/// each engine step alone, steady frames apart (<see cref="MatchFrameTally"/>), which take in the countdown's
+/// seconds, the waves' sorts, the backdrop's pieces and the escape helicopter's flight.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
 public class TrainAssaultBotMatchBenchmark
 {
     private const double FrameTime = 1.0 / 60.0;
+    private const int Seed = 2;
     private TestHost? m_Host;
     private MatchFrameTally? m_Tally;
     private int m_PeakAlive;
+    private int m_Kills;
+
+    [Params(GameMode.TrainAssault, GameMode.TrainAssaultZ)]
+    public GameMode Mode { get; set; }
 
     [IterationSetup]
     public void Open()
     {
         m_Host?.Dispose();
-        m_Host = MatchOpening.OpenForBot(GameMode.TrainAssault, 2026);
+        m_Host = MatchOpening.OpenForBot(Mode, Seed);
     }
 
     [Benchmark]
@@ -37,7 +41,7 @@ public class TrainAssaultBotMatchBenchmark
     {
         TestHost host = m_Host!;
         string scene = Scenes.ActiveName;
-        TrainAssault mode = World.Find<TrainAssault>()!;
+        GameModeBase mode = World.Find<GameModeBase>()!;
         TrainAssaultMatch match = ((ITrainAssaultMode)mode).Match;
         var bot = new TrainAssaultBot(host);
         var tally = m_Tally = new MatchFrameTally(host, scene, () => mode.Kills);
@@ -56,6 +60,7 @@ public class TrainAssaultBotMatchBenchmark
             }
             tally.Step(FrameTime);
         }
+        m_Kills = mode.Kills;
         if (Scenes.ActiveName != QuorvaneScenes.GameResult)
             throw new InvalidOperationException($"No result after {tally.Frames} frames; {mode.Kills} kills, planted {match.m_BombPlanted}.");
         return tally.Frames;
@@ -64,8 +69,8 @@ public class TrainAssaultBotMatchBenchmark
     [IterationCleanup]
     public void Report()
     {
-        m_Tally?.Report("train bot match");
-        System.Console.WriteLine($"// peak enemies alive: {m_PeakAlive}");
+        m_Tally?.Report(Mode + " bot match");
+        Console.WriteLine($"// {Mode}: {m_Kills} kills, at most {m_PeakAlive} enemies alive at once");
     }
 
     [GlobalCleanup]

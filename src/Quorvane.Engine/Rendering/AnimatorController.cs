@@ -93,6 +93,9 @@ public sealed class AnimatorController(string name)
         return this;
     }
 
+    /// <summary>Whether any state of this controller moves its object.</summary>
+    public bool HasPaths => m_Paths.Count > 0;
+
     /// <summary>The keys of a state's path, or none for a state that moves nothing.</summary>
     public IReadOnlyList<PathKey>? PathOf(string? state) => state is not null && m_Paths.TryGetValue(state, out PathKey[]? keys) ? keys : null;
 

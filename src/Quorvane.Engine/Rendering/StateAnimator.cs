@@ -34,8 +34,16 @@ public class StateAnimator : Behaviour
     public int LayerCount => m_Controller?.Layers.Count ?? 0;
 
     // Made when the animator starts if nothing asked for it earlier, so that a first cross-fade in the
-    // middle of a match (a door opening for the first time) builds nothing then.
-    public override void OnStarted() => EnsureState();
+    // middle of a match (a door opening for the first time, a helicopter setting off) builds nothing then.
+    public override void OnStarted()
+    {
+        EnsureState();
+        if (m_Controller is { HasPaths: true })
+        {
+            m_PathWalk ??= new PathWalk(this);
+            m_CoWalkPath ??= ReserveRoutineHandle();
+        }
+    }
 
     /// <summary>
     /// Fades to <paramref name="state"/> over <paramref name="seconds"/> of fixed time. Layer −1 means the

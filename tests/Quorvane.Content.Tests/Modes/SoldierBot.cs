@@ -38,6 +38,8 @@ public sealed class SoldierBot(TestHost host)
     private float m_Stick;
     // The scene's pick-ups and crates, looked over every few frames.
     private float? m_Supply;
+    // The nearest of them clear of every gunman by the supply berth, for the middle of a fight.
+    private float? m_FightSupply;
     private float? m_Crate;
 
     private bool Pulse => host.Engine.Frame % 8 == 0;
@@ -75,6 +77,18 @@ public sealed class SoldierBot(TestHost host)
     /// of closing in on the nearest gunman, unless a supply calls. None: the bot's own judgement alone.
     /// </summary>
     public Func<float, float?>? Stand { get; init; }
+
+    /// <summary>
+    /// How far a supply must lie from every gunman for the bot to fetch it in the middle of a fight (a fallen
+    /// rifle between two waves); none: supplies wait for a calm moment, or for both guns to run dry.
+    /// </summary>
+    public float? SupplyBerth { get; init; }
+
+    /// <summary>
+    /// Whether a fallen weapon is fetched and taken only when it holds more rounds than the one in hand: off,
+    /// a soldier short of rounds may trade two spent guns back and forth, each trade breaking off a reload.
+    /// </summary>
+    public bool TakeFuller { get; init; }
 
     /// <summary>Whether a supply or a fallen weapon at x is worth the walk; none: all are.</summary>
     public Func<float, bool>? Worth { get; init; }
@@ -148,33 +162,44 @@ public sealed class SoldierBot(TestHost host)
 
     // Something the bot stands on and is still there is nothing it can take (a medikit at full health):
     // it is passed over rather than waited on.
-    private float? Nearest(float x, float? best, Component c)
+    private float? Nearest(float x, float? best, Component c, float berth = 0f)
     {
         float at = c.Transform.Position.X;
         return c.Object.ActiveInHierarchy && (Worth?.Invoke(at) ?? true) && c.Transform.Position.Y < 3f && MathF.Abs(at - x) > 0.3f
-            && (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x))
+            && (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x)) && ClearOfGunmen(at, berth)
             ? at
             : best;
     }
 
+    private bool ClearOfGunmen(float at, float berth)
+    {
+        foreach (float foe in m_Threats)
+        {
+            if (MathF.Abs(foe - at) < berth)
+                return false;
+        }
+        return true;
+    }
+
     // A crate opens when walked into, the pick-up it leaves is collected by touch, and a fallen
     // gunman's weapon is ammunition once the bot's own runs low.
-    private float? NearestSupply(float x, bool low)
+    private float? NearestSupply(float x, bool low, int inHand, float berth = 0f)
     {
         float? best = null;
         foreach (ItemBase item in World.FindAll<ItemBase>())
-            best = Nearest(x, best, item);
+            best = Nearest(x, best, item, berth);
         foreach (ItemDropObstacle crate in World.FindAll<ItemDropObstacle>())
         {
             if (crate.Health is { Dead: false } && crate.m_DestroyOnClose)
-                best = Nearest(x, best, crate);
+                best = Nearest(x, best, crate, berth);
         }
         if (low)
         {
             foreach (WeaponBase weapon in World.FindAll<WeaponBase>())
             {
-                if (weapon.Owner == null && weapon.ParentWeapon == null && weapon.CanPickup && !weapon.IsAmmoOut())
-                    best = Nearest(x, best, weapon);
+                if (weapon.Owner == null && weapon.ParentWeapon == null && weapon.CanPickup && !weapon.IsAmmoOut()
+                    && (!TakeFuller || Rounds(weapon) > inHand))
+                    best = Nearest(x, best, weapon, berth);
             }
         }
         return best;
@@ -190,6 +215,20 @@ public sealed class SoldierBot(TestHost host)
                 best = Nearest(x, best, crate);
         }
         return best;
+    }
+
+    // The take button offers a fallen weapon within its pick-up reach: one of those must be worth the trade.
+    private static bool FullerWithinReach(PlayerController soldier, int inHand)
+    {
+        Vector3 at = soldier.Transform.Position;
+        foreach (WeaponBase weapon in World.FindAll<WeaponBase>())
+        {
+            Vector3 lies = weapon.Transform.Position;
+            if (weapon.Owner == null && weapon.ParentWeapon == null && weapon.CanPickup && Rounds(weapon) > inHand
+                && Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(lies.X, lies.Y)) <= weapon.m_PickupDistance)
+                return true;
+        }
+        return false;
     }
 
     private static int Rounds(WeaponBase? weapon) => weapon == null ? 0 : weapon.CurrentAmmoInClip + weapon.CurrentAmmo;
@@ -326,10 +365,12 @@ public sealed class SoldierBot(TestHost host)
         bool calm = near > Calm;
         if (Pulse)
         {
-            m_Supply = NearestSupply(x, Rounds(weapon) + Rounds(alt) < LowRounds);
+            bool low = Rounds(weapon) + Rounds(alt) < LowRounds;
+            m_Supply = NearestSupply(x, low, Rounds(weapon));
+            m_FightSupply = SupplyBerth is { } berth ? NearestSupply(x, low, Rounds(weapon), berth) : null;
             m_Crate = BreakableCrate(x);
         }
-        float? supply = Shop ?? (calm || bothDry ? m_Supply : null);
+        float? supply = Shop ?? (calm || bothDry ? m_Supply : m_FightSupply);
         // Judged again every frame: the place found a few frames ago may have become not worth it since.
         if (Shop == null && supply is { } found && Worth != null && !Worth(found))
             supply = null;
@@ -403,7 +444,8 @@ public sealed class SoldierBot(TestHost host)
             && (weapon.CurrentAmmoInClip == 0 || (near > Engage && weapon.CurrentAmmoInClip < weapon.ClipSize * 0.7f));
         Hold(ui.ReloadButton, reload && Pulse);
         var take = ui.SwitchWeaponButton;
-        Hold(take, take != null && take.Object.ActiveInHierarchy && Rounds(weapon) < TakeBelow && Pulse);
+        Hold(take, take != null && take.Object.ActiveInHierarchy && Rounds(weapon) < TakeBelow && Pulse
+            && (!TakeFuller || FullerWithinReach(soldier, Rounds(weapon))));
         Hold(ui.HealButton, soldier.Health.Value < 0.5f * soldier.Health.MaxValue && host.Engine.Frame % 30 == 0);
     }
 }

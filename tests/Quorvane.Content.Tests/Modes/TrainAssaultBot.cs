@@ -20,8 +20,12 @@ public sealed class TrainAssaultBot(TestHost host)
     private const float GiveWay = 4f;
 
     // The gunmen come from ahead without end until the plant: the bot lives on their fallen rifles, taking
-    // one whenever it walks over it with fewer rounds in hand.
-    private readonly SoldierBot m_Soldier = new(host) { LowRounds = 80, TakeBelow = 60 };
+    // one whenever it walks over it with fewer rounds in hand, and fetching one between two gunmen's reach
+    // rather than waiting for a lull that never comes.
+    private readonly SoldierBot m_Soldier = new(host) { LowRounds = 80, TakeBelow = 60, SupplyBerth = FetchBerth, TakeFuller = true };
+
+    // How far a fallen rifle must lie from every gunman to be fetched in a fight: beyond their reach.
+    private const float FetchBerth = 8f;
     private float m_Furthest = float.NegativeInfinity;
 
     public void Act(TrainAssaultMatch match)

@@ -41,8 +41,15 @@ public sealed class TrainAssaultMatch
     public const string PlayerPositionPath = "Sprite/PlayerPosition";
     public const string CameraFollowTargetName = "CameraFollowTarget";
 
+    // The match's fixed waits, made once, so a routine's first wait of one in the middle of play makes nothing.
     private static readonly Wait s_Second = Wait.Seconds(1f);
     private static readonly Wait s_ShakeStep = Wait.Seconds(DetonationShakeEvery);
+    private static readonly Wait s_Drop = Wait.Seconds(DropSeconds);
+    private static readonly Wait s_HelicopterLeaves = Wait.Seconds(HelicopterLeavesAfter);
+    private static readonly Wait s_FirstWave = Wait.Seconds(FirstWaveAfter);
+    private static readonly Wait s_HoldAfterPlant = Wait.Seconds(HoldAfterPlant);
+    private static readonly Wait s_Boardable = Wait.Seconds(BoardableAfter);
+    private static readonly Wait s_Detonation = Wait.Seconds(DetonationAfter);
     private static readonly float[] s_BlastOffsets = [-6f, 1f, 8f];
     private const float BlastScale = 4f;
     private const float BlastRise = 1.5f;
@@ -55,6 +62,9 @@ public sealed class TrainAssaultMatch
     private readonly List<(Transform Point, float Distance)> m_WavePoints = new(16);
     // The boarded soldier's ride, made at the start with the match's other routines.
     private IEnumerator? m_Ride;
+    // The waits between waves, made at the start too: the assault from behind begins in the middle of play.
+    private Wait? m_FrontPause;
+    private Wait? m_BackPause;
 
     public TrainAssaultMatch(ITrainAssaultMode mode)
     {
@@ -156,6 +166,8 @@ public sealed class TrainAssaultMatch
         IEnumerator back = CoSpawnEnemiesAtBack();
         IEnumerator escapeTimer = CoStartEscapeTimer();
         m_Ride = CoRide(player);
+        m_FrontPause = FrontPause();
+        m_BackPause = BackPause();
         Base.ReserveRoutines(3);
         ui.ETAText?.ReserveChars(64);
 
@@ -175,7 +187,7 @@ public sealed class TrainAssaultMatch
         Transform dropPoint = helicopter.Transform.Find(PlayerPositionPath)!;
         Transform? followTarget = player.Transform.Find(CameraFollowTargetName);
         helicopter.Get<StateAnimator>()!.CrossFade(PlayState, HelicopterFade);
-        yield return Wait.Seconds(DropSeconds);
+        yield return s_Drop;
 
         Vector3 drop = dropPoint.Position;
         player.Transform.Position = new Vector3(drop.X, drop.Y, player.Transform.Position.Z);
@@ -183,9 +195,9 @@ public sealed class TrainAssaultMatch
         input.Enabled = true;
         Base.RunRoutine(removeHelicopter);
 
-        yield return Wait.Seconds(FirstWaveAfter);
+        yield return s_FirstWave;
         yield return front;
-        yield return Wait.Seconds(HoldAfterPlant);
+        yield return s_HoldAfterPlant;
         Base.RunRoutine(escapeTimer);
         yield return back;
     }
@@ -232,7 +244,7 @@ public sealed class TrainAssaultMatch
 
     public IEnumerator CoRemoveHelicopter()
     {
-        yield return Wait.Seconds(HelicopterLeavesAfter);
+        yield return s_HelicopterLeaves;
         if (m_SpawnHelicopter != null)
             World.Destroy(m_SpawnHelicopter);
     }
@@ -248,7 +260,7 @@ public sealed class TrainAssaultMatch
         InGameUnitManager units = InGameUnitManager.Instance!;
         Transform[] points = units.SpawnPoints;
         int most = front ? m_Mode.FrontWaveSize : m_Mode.BackWaveSize;
-        Wait pause = Wait.Seconds(Base.GetRespawnTimeWithDifficultyFactor(front ? m_SpawnRate : m_FinalAssaultSpawnRate));
+        Wait pause = front ? m_FrontPause ??= FrontPause() : m_BackPause ??= BackPause();
         while (true)
         {
             if (front ? m_BombPlanted : m_PlayerEscaped)
@@ -268,6 +280,10 @@ public sealed class TrainAssaultMatch
             yield return pause;
         }
     }
+
+    private Wait FrontPause() => Wait.Seconds(Base.GetRespawnTimeWithDifficultyFactor(m_SpawnRate));
+
+    private Wait BackPause() => Wait.Seconds(Base.GetRespawnTimeWithDifficultyFactor(m_FinalAssaultSpawnRate));
 
     // Points on the wave's side of the soldier (his own x counts for both) and farther than the minimum
     // distance, nearest first.
@@ -472,7 +488,7 @@ public sealed class TrainAssaultMatch
         ui.ShowETAText(texts.trainAssaultMissionText3);
         StateAnimator helicopter = m_EscapeHelicopter!.Get<StateAnimator>()!;
         helicopter.CrossFade(StartState, HelicopterFade);
-        yield return Wait.Seconds(BoardableAfter);
+        yield return s_Boardable;
 
         m_EscapeTrigger!.Object.SetActive(true);
         while (!m_PlayerEscaped)
@@ -488,7 +504,7 @@ public sealed class TrainAssaultMatch
         helicopter.CrossFade(EscapeState, HelicopterFade);
         // Started after the flight, so each frame it finds the helicopter already moved.
         Base.RunRoutine(m_Ride ??= CoRide(PlayerController.Instance!));
-        yield return Wait.Seconds(DetonationAfter);
+        yield return s_Detonation;
 
         AudioManager.PlaySoundOneShot(m_DetonateSound);
         Blast();
