@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvane.CustomUI;
 using Quorvane.Engine;
 using Quorvane.WarfareMode;
 
@@ -105,10 +106,16 @@ public static class ObstacleTemplates
 
     /// <summary>How the capture point's pieces stand around its middle.</summary>
     public const float FlagPoleOffset = -1.2f;
-    public const float LabelHeight = 3.75f;
+
+    /// <summary>
+    /// The label's owner line: just over the flag's top (2.8) and a soldier's bars (2.75), and under the
+    /// display's counters on the left; the progress line above it grows upward (<see cref="UpwardLabel"/>).
+    /// </summary>
+    public const float LabelHeight = 3.08f;
+    public static readonly Vector2 LabelSize = new(8f, 0.56f);
 
     /// <summary>The cabinet stands beside the pole, so that its text and the point's label do not cover each other.</summary>
-    public const float CabinetOffset = 2.5f;
+    public const float CabinetOffset = 3.5f;
 
     /// <summary>
     /// A capture point: a pole with a white flag the point tints by owner, its label over it under
@@ -138,8 +145,9 @@ public static class ObstacleTemplates
         canvas.Transform.Position = new Vector3(x, LabelHeight, 0f);
         var label = new SceneObject("CapturePointText", canvas);
         label.Transform.Position = new Vector3(x, LabelHeight, 0f);
-        // Two lines (the progress over the owner) under the display's top row, wide enough for the longest language.
-        label.Add<TextLabel>().Size = new Vector2(8f, 1f);
+        // Wide enough for the longest language; the progress line, when there is one, goes above the owner's.
+        label.Add<TextLabel>().Size = LabelSize;
+        label.Add<UpwardLabel>();
 
         for (int i = 0; i < sandbags; i++)
         {

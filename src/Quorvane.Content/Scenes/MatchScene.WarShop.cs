@@ -53,7 +53,9 @@ public static partial class MatchScene
         // The word goes under the badge, so the picture stays whole, at a size a phone still reads.
         Transform openLabel = shop.m_OpenWarShopButton.Transform.Find("Text")!;
         openLabel.Object.Get<TextLabel>()!.Place(1835f, 810f, 170f, 90f);
-        shop.m_StrategyPointText = Label("StrategyPointText", hud, 220f, 915f, 400f, 60f);
+        // Under the objective line, where no counter stands: the points' labels grow upward over their flags,
+        // and a third counter on the left would lie in their way.
+        shop.m_StrategyPointText = Label("StrategyPointText", hud, 960f, 975f, 400f, 60f);
 
         SceneObject panel = shop.m_WarShopPanel = new SceneObject("WarShopPanel", canvas);
         panel.Add<UiImage>().Place(PanelCentreX, PanelCentreY, PanelWidth, PanelHeight).Color = ShopPanelColor;

@@ -11,12 +11,13 @@ public static partial class MatchScene
 {
     /// <summary>
     /// The shared props of the front line, clear of its points (every 30 units from −60) and doors (±74); the
-    /// teleport pair stays behind the first contested point, so it never carries the soldier past the enemy; the
-    /// barrels stand close enough for one to set off the other.
+    /// barrels stand close enough for one to set off the other. No teleport pair: on a field walked one way,
+    /// from base to base, any door on the way would send the soldier back each time he reached it, and a pair at
+    /// the ends would carry him past the enemy's points.
     /// The line takes the place of the spare cabinet point.
     /// </summary>
     public static readonly SharedProps WarfareProps = new(
-        EnemySandbags: 45f, AllySandbags: -45f, Barrels: [12f, 15f], Crate: -50f, Teleport: (-70f, -40f), Charge: -20f, CapturePoint: null);
+        EnemySandbags: 45f, AllySandbags: -45f, Barrels: [12f, 15f], Crate: -50f, Teleport: null, Charge: -20f, CapturePoint: null);
 
     private static ModeRow FrontLineRow => WarfareRow(GameMode.FrontLine, _ => new SceneObject(nameof(GameMode.FrontLine)).Add<FrontLine>());
 

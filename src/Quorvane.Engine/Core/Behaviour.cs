@@ -13,8 +13,6 @@ public class Behaviour : Component
     internal List<RoutineHandle>? m_Routines;
     // Handles made by ReserveRoutineHandle, each of which may run at once with the others.
     private int m_ReservedHandles;
-    // The methods CallLater has bound by name, made once each.
-    internal List<(string Name, Action Call)>? m_CallTargets;
 
     /// <summary>
     /// Turning this off stops the per-frame calls and raises <see cref="OnDisabled"/>; routines, delayed

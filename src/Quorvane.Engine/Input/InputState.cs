@@ -11,12 +11,12 @@ namespace Quorvane.Engine;
 /// </summary>
 internal sealed class InputState
 {
-    private readonly List<Touch> m_Touches = [];
+    // Each with room for a few fingers and keys from the start, so the first key or touch of a match, in
+    // the middle of play, grows nothing.
+    private const int Room = 8;
+    private readonly List<Touch> m_Touches = new(Room);
     private List<RawEvent> m_Pending = new(Room);
-    // Scratch for Sample, kept between frames so that sampling allocates nothing. The two event lists take
-    // turns as the pending one and as the one for events held over to the next frame; both lists and the
-    // sets have room for a few from the start, so that the first key of a run (a back key in mid-match,
-    // down and up within one frame, its up held over) makes nothing either.
+    // Scratch for Sample, kept between frames so that sampling allocates nothing.
     private List<RawEvent> m_Later = new(Room);
     private readonly HashSet<int> m_BeganNow = new(Room);
     private readonly HashSet<int> m_WaitingTouches = new(Room);
@@ -25,7 +25,12 @@ internal sealed class InputState
     private readonly HashSet<Key> m_Pressed = new(Room);
     private readonly HashSet<Key> m_Released = new(Room);
 
-    private const int Room = 8;
+    public InputState()
+    {
+        // The sets of keys compare through the default comparer, made on its first use.
+        _ = EqualityComparer<Key>.Default;
+        _ = EqualityComparer<int>.Default;
+    }
 
     public IReadOnlyList<Touch> Touches => m_Touches;
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Quorvane.Engine;
@@ -7,19 +8,34 @@ namespace Quorvane.Engine;
 /// request order. They survive deactivation and disabling, and die when their component is destroyed.
 /// </summary>
 /// <remarks>
-/// A request allocates nothing once its component has asked for that name before: the component keeps a
-/// table of its methods bound by name, and finished calls are kept for later requests, taken back only
-/// once they have left the pending list.
+/// A request allocates nothing once its component's type has been asked for that name before: the method is
+/// looked up and bound once per type and name, for every component of the type, and finished calls are kept
+/// for later requests, taken back only once they have left the pending list.
 /// </remarks>
-internal sealed class DelayedCallQueue(Engine engine)
+internal sealed class DelayedCallQueue
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> s_Methods = new();
+    private const int PreparedCalls = 32;
+    private readonly Engine m_Engine;
+
+    // Per type and name, the call of that method on a component of the type; null when it has none. Shared by
+    // every engine, so it is safe to read from several threads at once.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> s_Calls = new();
+    private static readonly MethodInfo s_Open = typeof(DelayedCallQueue).GetMethod(nameof(Open), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     // Room for a busy scene's calls from the start, so a new peak of waiting calls grows nothing mid-frame.
     private readonly List<DelayedCall> m_Pending = new(64);
     private readonly List<DelayedCall> m_Due = new(64);
     private readonly Stack<DelayedCall> m_Free = new(64);
     private int m_Dropped;
+
+    public DelayedCallQueue(Engine engine)
+    {
+        m_Engine = engine;
+        // The calls themselves are made up front too, or the first of a match's quiet frames to ask for one
+        // more than ever waited at once would make it.
+        for (int i = 0; i < PreparedCalls; i++)
+            m_Free.Push(new DelayedCall());
+    }
 
     public IReadOnlyList<DelayedCall> Pending => m_Pending;
 
@@ -28,36 +44,36 @@ internal sealed class DelayedCallQueue(Engine engine)
         if (BoundOrLogged(owner, name) is not { } bound)
             return;
         DelayedCall call = m_Free.TryPop(out DelayedCall? free) ? free : new DelayedCall();
-        call.Set(owner, name, bound, engine.m_Frame, engine.m_ScaledElapsed, delay);
+        call.Set(owner, name, bound, m_Engine.m_Frame, m_Engine.m_ScaledElapsed, delay);
         m_Pending.Add(call);
     }
 
-    /// <summary>Binds the owner's method now, so that its first request later makes nothing.</summary>
+    /// <summary>Looks the owner's method up now, so that a first request later makes nothing.</summary>
     public void Prepare(Behaviour owner, string name) => BoundOrLogged(owner, name);
 
-    private static Action? BoundOrLogged(Behaviour owner, string name)
+    private static Action<Behaviour>? BoundOrLogged(Behaviour owner, string name)
     {
-        Action? bound = Bound(owner, name);
+        Action<Behaviour>? bound = Bound(owner.GetType(), name);
         if (bound is null)
             Log.Error($"CallLater: {owner.GetType().Name} has no parameterless method named \"{name}\".");
         return bound;
     }
 
-    // The owner's method of that name bound to it, from the owner's own table; none when it has no such method.
-    private static Action? Bound(Behaviour owner, string name)
+    // The type's method of that name as a call on any component of the type; none when it has no such method.
+    private static Action<Behaviour>? Bound(Type type, string name)
     {
-        List<(string Name, Action Call)> table = owner.m_CallTargets ??= new List<(string, Action)>(1);
-        foreach ((string known, Action call) in table)
-        {
-            if (string.Equals(known, name, StringComparison.Ordinal))
-                return call;
-        }
-        MethodInfo? method = Lookup(owner.GetType(), name);
-        if (method is null)
-            return null;
-        Action made = method.CreateDelegate<Action>(owner);
-        table.Add((name, made));
-        return made;
+        if (s_Calls.TryGetValue((type, name), out Action<Behaviour>? known))
+            return known;
+        MethodInfo? method = Lookup(type, name);
+        Action<Behaviour>? made = method is null ? null : (Action<Behaviour>)s_Open.MakeGenericMethod(type).Invoke(null, [method])!;
+        return s_Calls.GetOrAdd((type, name), made);
+    }
+
+    // The method called on the component given, which is of type T.
+    private static Action<Behaviour> Open<T>(MethodInfo method) where T : Behaviour
+    {
+        Action<T> call = method.CreateDelegate<Action<T>>();
+        return owner => call((T)owner);
     }
 
     /// <summary>Cancels the owner's pending calls of that name, or all of them when the name is null.</summary>
@@ -84,7 +100,7 @@ internal sealed class DelayedCallQueue(Engine engine)
     {
         foreach (DelayedCall c in m_Pending)
         {
-            if (c.IsPending && RoutineRunner.ScaledWaitOver(engine, c.Frame, c.Start, c.Delay))
+            if (c.IsPending && RoutineRunner.ScaledWaitOver(m_Engine, c.Frame, c.Start, c.Delay))
                 InsertByDueTime(c);
         }
         for (int i = 0; i < m_Due.Count; i++)
@@ -96,7 +112,7 @@ internal sealed class DelayedCallQueue(Engine engine)
             Drop(c);
             try
             {
-                c.Call();
+                c.Call(c.Owner!);
             }
             catch (Exception ex)
             {
@@ -146,8 +162,6 @@ internal sealed class DelayedCallQueue(Engine engine)
 
     private static MethodInfo? Lookup(Type type, string name)
     {
-        if (s_Methods.TryGetValue((type, name), out MethodInfo? known))
-            return known;
         MethodInfo? found = null;
         for (Type? t = type; t is not null && found is null; t = t.BaseType)
         {
@@ -160,7 +174,6 @@ internal sealed class DelayedCallQueue(Engine engine)
             if (found is { ReturnType: var rt } && rt != typeof(void))
                 found = null;
         }
-        s_Methods[(type, name)] = found;
         return found;
     }
 }
@@ -172,7 +185,7 @@ internal sealed class DelayedCall
 
     public string Name { get; private set; } = "";
 
-    public Action Call { get; private set; } = static () => { };
+    public Action<Behaviour> Call { get; private set; } = static _ => { };
 
     public int Frame { get; private set; }
 
@@ -184,7 +197,7 @@ internal sealed class DelayedCall
 
     public bool IsPending { get; set; }
 
-    public void Set(Behaviour owner, string name, Action call, int frame, double start, float delay)
+    public void Set(Behaviour owner, string name, Action<Behaviour> call, int frame, double start, float delay)
     {
         Owner = owner;
         Name = name;
@@ -199,6 +212,6 @@ internal sealed class DelayedCall
     public void Clear()
     {
         Owner = null;
-        Call = static () => { };
+        Call = static _ => { };
     }
 }

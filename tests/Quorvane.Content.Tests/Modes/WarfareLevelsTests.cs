@@ -74,18 +74,41 @@ public sealed class WarfareLevelsTests
         }
         Assert.Same(Assert.Single(World.FindAll<ResupplyCabinet>()), points[2].GetInChildren<ResupplyCabinet>());
 
-        // The shared props stand clear of every point and door, and the teleport pair never passes an enemy point.
+        // The shared props stand clear of every point and door. No teleport door: on the way from base to base
+        // the soldier would reach it and be sent back, over and over.
+        Assert.Empty(World.FindAll<TeleportDoor>());
         float[] keepClear = [.. Line.Select(r => r.X), AllySpawnX, EnemySpawnX];
-        IEnumerable<Component> props = World.FindAll<TeleportDoor>().Concat<Component>(World.FindAll<ScenaryC4>())
-            .Concat(World.FindAll<ExplosiveObstacle>()).Concat(World.FindAll<ItemDropObstacle>());
+        IEnumerable<Component> props = World.FindAll<ScenaryC4>().Concat<Component>(World.FindAll<ExplosiveObstacle>()).Concat(World.FindAll<ItemDropObstacle>());
         foreach (Component prop in props)
         {
             float x = prop.Transform.Position.X;
             Assert.All(keepClear, at => Assert.True(MathF.Abs(at - x) >= 4f, $"{prop.Object.Name} at {x} stands in the way at {at}"));
         }
-        float firstEnemy = Line.Where(r => r.State != CaptureState.Ally).Min(r => r.X);
-        Assert.All(World.FindAll<TeleportDoor>(), d => Assert.True(d.Transform.Position.X < firstEnemy, "a teleport door beyond the front"));
         if (warfare is FrontLineZ z)
             Assert.Equal((1200f, 0.15f, 1.6f, ColorUtil.HexToColor("5E7D2F")), (z.m_MiniBossSetup!.HP, z.m_MiniBossSetup.MoveSpeed, z.m_MiniBossSetup.UnitScale, z.m_MiniBossSetup.UnitColor));
+    }
+
+    // Each side walks at the nearest foe it has and stops in range: the allied stream leaves its base, and the
+    // two streams close in between Alpha and Charlie while the soldier stands idle at his start.
+    [Fact]
+    public void With_the_soldier_idle_the_allies_march_out_past_Alpha_toward_the_enemy_coming_past_Charlie()
+    {
+        QuorvaneScenes.RegisterAll();
+        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, Seed = 18, Configure = _ => ContentTexts.Install() });
+        host.RunUntil(BotMatch.MenusUp, maxFrames: 64 * 60);
+        (GlobalData.GameMode, GlobalData.Difficulty, GlobalData.GameLength) = (GameMode.FrontLine, Difficulty.Easy, GameLength.Standard);
+        string scene = GlobalData.GetSceneNameByGameMode(GameMode.FrontLine);
+        SceneLoader.LoadScene(scene);
+        host.RunUntil(() => Quorvane.Engine.Scenes.ActiveName == scene && GameModeBase.Instance is { Started: true }, maxFrames: 64 * 20);
+        host.RunFor(40.0);
+
+        InGameUnitManager units = InGameUnitManager.Instance!;
+        float[] allies = [.. units.SpawnedAllies.OfType<HumanoidCharacterController>().Select(u => u.Transform.Position.X)];
+        float[] enemies = [.. units.SpawnedEnemies.OfType<HumanoidCharacterController>().Select(u => u.Transform.Position.X)];
+        float alpha = Line[1].X, bravo = Line[2].X, charlie = Line[3].X;
+        Assert.InRange(allies.Max(), alpha + 5f, bravo);
+        Assert.InRange(enemies.Min(), allies.Max(), charlie);
+        // The stream keeps coming: soldiers all along the way from the door, none left standing at the base.
+        Assert.True(allies.Count(x => x > WarfareLevels.SoldierX) >= allies.Length / 2, string.Join(", ", allies));
     }
 }

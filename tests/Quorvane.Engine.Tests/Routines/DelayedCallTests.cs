@@ -17,6 +17,31 @@ public class DelayedCallTests : EngineTest
     {
     }
 
+    private class Named : Behaviour
+    {
+        protected virtual void Ring() => Journal.Add($"{Object.Name}@{GameTime.Frame}");
+    }
+
+    private sealed class LoudNamed : Named
+    {
+        protected override void Ring() => Journal.Add($"loud {Object.Name}@{GameTime.Frame}");
+    }
+
+    [Fact]
+    public void Components_of_one_type_share_the_looked_up_call_and_each_gets_its_own_an_override_runs_for_its_type()
+    {
+        Open();
+        Named a = new SceneObject("a").Add<Named>();
+        Named b = new SceneObject("b").Add<Named>();
+        Named c = new SceneObject("c").Add<LoudNamed>();
+        Step();
+        b.CallLater("Ring", 0f);
+        c.CallLater("Ring", 0f);
+        a.CallLater("Ring", 0f);
+        Step();
+        Assert.Equal(["b@2", "loud c@2", "a@2"], J);
+    }
+
     private Caller Start()
     {
         Open();

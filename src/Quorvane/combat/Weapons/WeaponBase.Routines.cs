@@ -169,7 +169,7 @@ public partial class WeaponBase
         List<TimedStep> resets = m_LockResets ??= new List<TimedStep>(PreparedLockResets);
         while (resets.Count < PreparedLockResets)
             resets.Add(new TimedStep(this) { m_Handle = ReserveRoutineHandle() });
-        // A trigger pull on an empty clip reloads half a second after its click.
+        // The reload a dry click asks for by name, looked up before the first click.
         PrepareCall(nameof(Reload));
     }
 
