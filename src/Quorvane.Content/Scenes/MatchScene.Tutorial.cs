@@ -19,7 +19,7 @@ public static partial class MatchScene
     // head; popups in the middle of the screen.
     private const float HintX = 960f, HintY = 932f, HintWidth = 1100f, HintHeight = 166f;
     // A hint's text fills its panel; with a tip under it, it takes the upper part.
-    private const float HintTextHeight = 130f, TitleY = HintY + 40f, TitleHeight = 70f, TipY = HintY - 40f, TipHeight = 76f;
+    private const float HintTextHeight = 130f, TitleY = HintY + 44f, TitleHeight = 64f, TipY = HintY - 34f, TipHeight = 88f;
     private const float PopupX = 960f, PopupY = 510f, PopupWidth = 900f, PopupHeight = 420f;
     // An arrow stands this far above the control it points at.
     private const float PointerLift = 115f;
