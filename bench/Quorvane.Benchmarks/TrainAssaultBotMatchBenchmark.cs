@@ -9,7 +9,7 @@ namespace Quorvane.Benchmarks;
 
 /// <summary>
 /// The train assaults the content tests play, opened through the shared bot opening (a fresh profile from
-/// the start scene, seed 2, an easy match): each won by the test bot through the on-screen controls (the
+/// the start scene, seed 4, an easy match): each won by the test bot through the on-screen controls (the
 /// drop, the fight to the locomotive, the plant, the hold and the boarding), in 1/60 s frames from the
 /// scene's start to the result scene. The time includes the bot's own thinking; the bytes are counted around
 /// each engine step alone, steady frames apart (<see cref="MatchFrameTally"/>), which take in the countdown's
@@ -20,7 +20,7 @@ namespace Quorvane.Benchmarks;
 public class TrainAssaultBotMatchBenchmark
 {
     private const double FrameTime = 1.0 / 60.0;
-    private const int Seed = 2;
+    private const int Seed = 4;
     private TestHost? m_Host;
     private MatchFrameTally? m_Tally;
     private int m_PeakAlive;

@@ -25,12 +25,15 @@ public static partial class MatchScene
     /// <summary>The clip of the train blowing up; its name makes the front end sound it as an explosion.</summary>
     public static readonly SoundClip TrainDetonationSound = new("Sounds/TrainDetonation", 3f);
 
-    // The intro helicopter comes from the upper left and hovers over the drop by 10 s; the soldier drops
-    // from under its belly.
+    // The intro helicopter comes from the upper left and hovers over the drop from 10 s; the soldier drops
+    // from under its belly (the match reads the hover at 10.5 s), and it climbs away ahead and out of view
+    // before the match takes it away, rather than vanishing in the air.
     private static readonly PathKey[] s_IntroFlight =
     [
         new(0f, new Vector3(DropX - 34f, 13f, 0f)), new(6f, new Vector3(DropX - 6f, 6f, 0f)),
         new(8.5f, new Vector3(DropX - 1f, 4.8f, 0f)), new(10f, new Vector3(DropX, 4.6f, 0f)),
+        new(11.5f, new Vector3(DropX, 4.6f, 0f)), new(13f, new Vector3(DropX + 6f, 6.5f, 0f)),
+        new(TrainAssaultMatch.DropSeconds + TrainAssaultMatch.HelicopterLeavesAfter - 0.3f, new Vector3(DropX + 34f, 15f, 0f)),
     ];
 
     // The escape helicopter comes from the right and hovers over the boarding trigger before it opens
@@ -60,6 +63,9 @@ public static partial class MatchScene
                 (values.MaxSpawn, values.SpawnRate, values.FinalAssaultSpawnRate, values.NextPhaseToKill, values.SupplyKillCount);
             design.m_Phases = [.. phases.Select((row, i) => ToTrainPhase(prefabs, row, i))];
             FillBoss(built.MiniBossSetup, prefabs, boss);
+            // Stains lie where the shots hit; on the open roof of a train there is no wall behind for them, so
+            // they would hang in the sky: the train keeps only the passing splatters.
+            built.m_ShouldDecalStay = false;
             return built;
         },
         Extras = BuildTrainLevel,

@@ -165,8 +165,9 @@ public static partial class MatchScene
         var picture = new SceneObject("Picture", fence);
         picture.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
         picture.Add<SpriteVisual>().Sprite = new Sprite(GatePicture);
-        // Two lines over the gate, wide and high enough to read on a phone.
-        WorldText("LockText", shop.Object, row.Size.Y + 0.9f, 4.4f, 1.3f);
+        // One wide line over the gate, as high as the defences' level texts: two lines reached up into the
+        // counters and ability icons in the screen's top corners when the gate stood near the edge.
+        WorldText("LockText", shop.Object, row.Size.Y + 0.6f, 7f);
     }
 
     private static TextLabel WorldText(string name, SceneObject parent, float height, float width, float lines = 0.7f)
@@ -184,8 +185,10 @@ public static partial class MatchScene
     private static void BuildWaveDefenseDisplay(Match match, WaveDefenseModeBase mode)
     {
         SceneObject canvas = match.DisplayCanvas!;
-        mode.m_WaveText = Label("WaveText", canvas, 220f, 920f);
-        mode.m_DefensePointsText = Label("DefensePointsText", canvas, 220f, 870f);
+        // Evenly under the score, so none of the four counters runs into the next, and the last clear of the
+        // level texts over the defences when one stands at the screen's left edge.
+        mode.m_WaveText = Label("WaveText", canvas, 220f, 918f);
+        mode.m_DefensePointsText = Label("DefensePointsText", canvas, 220f, 861f);
         UiButton button = Click("InteractShopButton", canvas, null, 1000f, 150f, size: 110f);
         button.TargetImage!.Size = new Vector2(300f, 110f);
         button.TargetImage.Sprite = new Sprite(ShopButtonPicture);
@@ -209,11 +212,16 @@ public static partial class MatchScene
     {
         public const int Columns = 3;
         public const float CellWidth = 460f;
-        public const float CellHeight = 250f;
-        public const float Gap = 30f;
-        public const float GridTop = 740f;
+        public const float CellHeight = 240f;
+        public const float Gap = 24f;
+        public const float GridTop = 700f;
         public const float GridLeft = 960f - (Columns * CellWidth + (Columns - 1) * Gap) / 2f;
     }
+
+    // The weapon panel's face: under the counters at the top left (its top edge below the DP counter, so the
+    // points stay in sight while shopping) and solid, so nothing of the battle shows through its rows.
+    private const float WeaponPanelTop = 810f, WeaponPanelBottom = 30f, WeaponPanelTitleY = 765f;
+    private static readonly Color WeaponPanelColor = new(0.1f, 0.13f, 0.18f, 1f);
 
     /// <summary>
     /// The weapon panel over the battle on the display: the title, the DP to spend and the exit along the top,
@@ -223,10 +231,11 @@ public static partial class MatchScene
     {
         WeaponShopManager shop = new SceneObject("WeaponShopManager").Add<WeaponShopManager>();
         SceneObject panel = shop.m_WeaponShop = new SceneObject("WeaponShopPanel", canvas);
-        panel.Add<UiImage>().Place(PanelCentreX, PanelCentreY, PanelWidth, PanelHeight).Color = ShopPanelColor;
-        shop.m_Title = Label("TitleText", panel, 960f, 838f, 600f, 76f);
-        shop.m_AvailablePointsText = Label("AvailablePointsText", panel, 420f, 835f, 440f, 60f);
-        shop.m_ExitButton = ShopButton("ExitButton", panel, 1590f, 835f, 220f, 70f, ShopCloseColor);
+        const float centreY = (WeaponPanelTop + WeaponPanelBottom) / 2f, height = WeaponPanelTop - WeaponPanelBottom;
+        panel.Add<UiImage>().Place(PanelCentreX, centreY, PanelWidth, height).Color = WeaponPanelColor;
+        shop.m_Title = Label("TitleText", panel, 960f, WeaponPanelTitleY, 600f, 76f);
+        shop.m_AvailablePointsText = Label("AvailablePointsText", panel, 420f, WeaponPanelTitleY, 440f, 60f);
+        shop.m_ExitButton = ShopButton("ExitButton", panel, 1590f, WeaponPanelTitleY, 220f, 70f, ShopCloseColor);
 
         var grid = new SceneObject("WeaponContainer", panel);
         grid.Transform.Position = new Vector3(WeaponShopLayout.GridLeft, WeaponShopLayout.GridTop, 0f);
@@ -241,7 +250,7 @@ public static partial class MatchScene
         shop.m_PurchaseButton = ShopButton("PurchaseButton", panel, 1450f, 110f, 440f, 100f, ShopBuyColor);
 
         SceneObject error = shop.m_ErrorPanel = new SceneObject("ErrorPanel", panel);
-        error.Add<UiImage>().Place(PanelCentreX, PanelCentreY, PanelWidth, PanelHeight).Color = new Color(0f, 0f, 0f, 0.6f);
+        error.Add<UiImage>().Place(PanelCentreX, centreY, PanelWidth, height).Color = new Color(0f, 0f, 0f, 0.6f);
         new SceneObject("Box", error).Add<UiImage>().Place(960f, 460f, 820f, 380f).Color = ShopRowColor;
         shop.m_ErrorText = Label("ErrorText", error, 960f, 520f, 740f, 160f);
         shop.m_CloseErrorButton = ShopButton("CloseErrorButton", error, 960f, 340f, 260f, 80f, ShopCloseColor);
@@ -259,7 +268,7 @@ public static partial class MatchScene
         button.TargetImage.Sprite = new Sprite(WeaponShopRowPicture);
         UiImage picture = new SceneObject("Image", row).Add<UiImage>().Place(0f, 40f, 300f, 130f);
         picture.RaycastTarget = false;
-        TextLabel name = Label("WeaponName", row, 0f, -75f, WeaponShopLayout.CellWidth - 20f, 96f);
+        TextLabel name = Label("WeaponName", row, 0f, -70f, WeaponShopLayout.CellWidth - 20f, 96f);
         name.Color = new Color(0.1f, 0.1f, 0.12f);
         return row;
     }

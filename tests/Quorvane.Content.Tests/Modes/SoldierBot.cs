@@ -374,8 +374,10 @@ public sealed class SoldierBot(TestHost host)
         // Judged again every frame: the place found a few frames ago may have become not worth it since.
         if (Shop == null && supply is { } found && Worth != null && !Worth(found))
             supply = null;
-        // Nothing behind the ground the bot keeps is worth going back for.
-        if (supply is { } back && Floor is { } keep && Goal is { } ahead && (ahead - keep) * (keep - back) > 0f)
+        // Nothing behind the ground the bot keeps is worth going back for, nor anything within a step of it:
+        // the floor would hold the bot a step short of it for good.
+        if (supply is { } back && Floor is { } keep && Goal is { } ahead
+            && (ahead - keep) * (keep + MathF.Sign(ahead - keep) * WalkSpeed * Lookahead - back) > 0f)
             supply = null;
         float? goal = Goal is { } heading && !GunmanOnTheWay(x, heading) ? heading : null;
 
@@ -393,7 +395,11 @@ public sealed class SoldierBot(TestHost host)
                 move = way;
             }
         }
-        if ((supply ?? goal) is { } there && MathF.Abs(there - x) < 0.2f)
+        // At the supply it stands still; at the goal only while nobody is within reach: one closing in from
+        // behind (the final assault on a held spot) is backed away from, not waited for.
+        if (supply is { } there && MathF.Abs(there - x) < 0.2f)
+            move = 0;
+        else if (supply == null && goal is { } post && MathF.Abs(post - x) < 0.2f && near > Reach)
             move = 0;
         // A dry pull, a frame's tap, when there is no reload button to press.
         bool pullDry = ReloadByTrigger && dry && weapon is { CurrentAmmo: > 0 } && !reloading

@@ -77,7 +77,12 @@ public sealed class TrainAssaultLevelsTests
             Assert.Equal(214f, d.m_C4SpawnPoint!.Position.X);
             Assert.NotNull(d.m_ScenaryC4Prefab!.Get<ScenaryC4>());
             Assert.NotNull(d.m_SpawnHelicopter!.Transform.Find(TrainAssaultMatch.PlayerPositionPath));
-            Assert.NotNull(d.m_SpawnHelicopter.Get<StateAnimator>()!.Controller!.PathOf(TrainAssaultMatch.PlayState));
+            // The drop is read off the helicopter at a fixed moment: it must be hovering then, and gone from view
+            // by the time the match takes it away.
+            AnimatorController intro = d.m_SpawnHelicopter.Get<StateAnimator>()!.Controller!;
+            Vector3? hover = intro.PathPosition(TrainAssaultMatch.PlayState, TrainAssaultMatch.DropSeconds - 0.4f);
+            Assert.Equal(hover, intro.PathPosition(TrainAssaultMatch.PlayState, TrainAssaultMatch.DropSeconds + 0.4f));
+            Assert.True(intro.PathSeconds(TrainAssaultMatch.PlayState) <= TrainAssaultMatch.DropSeconds + TrainAssaultMatch.HelicopterLeavesAfter);
             AnimatorController escape = d.m_EscapeHelicopter!.Get<StateAnimator>()!.Controller!;
             Assert.True(escape.PathSeconds(TrainAssaultMatch.StartState) <= TrainAssaultMatch.BoardableAfter);
             Assert.NotNull(escape.PathOf(TrainAssaultMatch.EscapeState));
@@ -87,6 +92,8 @@ public sealed class TrainAssaultLevelsTests
             Assert.Equal(TrainAssaultLevels.SpawnPointXs, World.Find<InGameUnitManager>()!.SpawnPoints.Select(p => p.Position.X));
             Assert.All(World.Find<InGameUnitManager>()!.SpawnPoints, p => Assert.NotNull(p.Object.GetInChildren<EnemySpawnDoor>()));
             Assert.Null(World.Find<TeleportDoor>());
+            // No stains hanging in the sky over the roofs.
+            Assert.False(World.Find<GameModeBase>()!.ShouldDecalStay);
         }
     }
 }

@@ -61,6 +61,27 @@ public sealed class WaveDefenseLevelsTests
         }
     }
 
+    // A pooled copy leaves the pool with a falling body: what a shop builds must stand on the ground where
+    // the shop stands, not sink out of sight and out of the enemies' reach.
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void A_built_sentry_gun_and_barricade_stand_on_the_ground_at_their_shops(GameMode mode)
+    {
+        (TestHost host, WaveDefenseModeBase built) = Open(mode);
+        using (host)
+        {
+            Transform gunShop = World.FindAll<WaveDefenseSentryGunShop>().MaxBy(s => s.Transform.Position.X)!.Transform;
+            Transform barricadeShop = World.FindAll<WaveDefenseBarricadeShop>().MaxBy(s => s.Transform.Position.X)!.Transform;
+            BaseCharacterController gun = built.SpawnAllySentryGun(gunShop);
+            BaseCharacterController barricade = built.SpawnAllyBarricade(barricadeShop);
+            host.RunFor(3);
+            Assert.Equal(gunShop.Position.X, gun.Transform.Position.X, 0.01f);
+            Assert.Equal(barricadeShop.Position.X, barricade.Transform.Position.X, 0.01f);
+            Assert.InRange(gun.Transform.Position.Y, -0.05f, 0.05f);
+            Assert.InRange(barricade.Transform.Position.Y, -0.05f, 0.05f);
+        }
+    }
+
     // What the shops find at start, and what the weapon rows show: each part named, each row a weapon with a picture.
     private static void AssertDefences(InGameUnitManager units)
     {

@@ -120,10 +120,19 @@ public abstract partial class WaveDefenseModeBase
         return gun;
     }
 
-    /// <summary>A new barricade of the player's side at <paramref name="spawnPoint"/>, at full health.</summary>
+    /// <summary>
+    /// A new barricade of the player's side at <paramref name="spawnPoint"/>, at full health. The pool hands
+    /// every copy out with a falling body, and nothing under a barricade holds it up: it is fixed where it is
+    /// built, or it would sink out of sight and out of the enemies' reach.
+    /// </summary>
     public BaseCharacterController SpawnAllyBarricade(Transform spawnPoint)
     {
         SceneObject unit = InGameUnitManager.Instance!.SpawnAlly(BarricadePool, spawnPoint);
+        if (unit.Get<Body>() is { } body)
+        {
+            body.IsKinematic = true;
+            body.Velocity = System.Numerics.Vector2.Zero;
+        }
         BaseCharacterController barricade = Controller<BaseCharacterController>(unit, BarricadePool);
         SetHealth(barricade, BarricadeHealth);
         SetColor(barricade, "FFFFFF");
