@@ -176,9 +176,10 @@ public static class ObstacleTemplates
         cabinet.Add<SpriteVisual>().Sprite = new Sprite(CabinetPicture);
         var text = new SceneObject("ResupplyCabinetText", cabinet);
         text.Add<Canvas>().Space = CanvasSpace.World;
-        // Two lines over the cabinet, wide and high enough to read on a phone.
-        text.Transform.Position = new Vector3(x, 2.7f, 0f);
-        text.Add<TextLabel>().Size = new Vector2(7f, 1.2f);
+        // Two lines just over the cabinet (its top is at 2), under a capture point's label beside it, wide and
+        // high enough to read on a phone.
+        text.Transform.Position = new Vector3(x, 2.43f, 0f);
+        text.Add<TextLabel>().Size = new Vector2(9f, 0.9f);
         cabinet.Add<ResupplyCabinet>();
     }
 

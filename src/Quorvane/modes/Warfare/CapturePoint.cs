@@ -119,7 +119,9 @@ public class CapturePoint : Behaviour
             return;
         }
         m_CaptureProgress -= dt / DrainDivisor;
-        if (m_CaptureProgress < 0f)
+        // Nothing gathered is no capture under way: a paused frame (no time passing) leaves a point never
+        // visited at 0, and it must not read "capturing 0%".
+        if (m_CaptureProgress <= 0f)
         {
             m_CaptureProgress = 0f;
             WriteStateText();

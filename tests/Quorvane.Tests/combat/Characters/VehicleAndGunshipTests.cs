@@ -49,13 +49,14 @@ public class VehicleAndGunshipTests
         f.Host.StepFrames(4, Dt);
         Assert.True(vehicle.m_Pulls > 0);
         Assert.True(vehicle.CharacterController.Grounded);
+        Assert.False(vehicle.m_ParachuteAnimator!.Object.ActiveSelf);
 
         // A second drop of the same vehicle, high up: the ground of its last landing does not count.
         vehicle.CharacterController.CheckGround = false;
         vehicle.Transform.Position = new Vector3(0f, 20f, 0f);
         vehicle.SetAirDrop();
         int pulls = vehicle.m_Pulls;
-        Assert.Equal("Deploy", vehicle.m_ParachuteAnimator!.CurrentState(0));
+        Assert.Equal(("Deploy", true), (vehicle.m_ParachuteAnimator!.CurrentState(0), vehicle.m_ParachuteAnimator.Object.ActiveSelf));
         Assert.Equal(0.1f, vehicle.Rigidbody!.GravityScale);
         f.Host.StepFrames(8, Dt);
         Assert.True(vehicle.AirDropping);
@@ -64,7 +65,8 @@ public class VehicleAndGunshipTests
         f.Host.RunUntil(() => !vehicle.AirDropping, maxFrames: 5000, dt: Dt);
         Assert.InRange(vehicle.Transform.Position.Y, -0.3f, 0.5f);
         Assert.Equal(1, f.Match.SoundsOf(landed));
-        Assert.Equal("Fold", vehicle.m_ParachuteAnimator.CurrentState(0));
+        // Folded away once down: no parachute over a vehicle on the ground.
+        Assert.Equal(("Fold", false), (vehicle.m_ParachuteAnimator.CurrentState(0), vehicle.m_ParachuteAnimator.Object.ActiveSelf));
         Assert.Equal(1f, vehicle.Rigidbody.GravityScale);
         Assert.False(vehicle.CharacterController.CheckGround);
         Assert.True(PlayerCameraController.Instance == null || PlayerCameraController.Instance.RandomShake >= 0f);

@@ -88,6 +88,29 @@ public sealed class CapturePointTests : IDisposable
     }
 
     [Fact]
+    public void A_paused_match_leaves_a_point_nobody_took_up_at_its_owner_and_a_begun_one_at_its_percentage()
+    {
+        CapturePoint point = Open(new PointSetup(-X, CaptureState.Enemy), new PointSetup(X, CaptureState.Enemy));
+        m_F.Stand(-X);
+        m_F.Run(2.0);
+        m_F.Stand(0f);
+        m_F.Run(1.0);
+        string begun = Label(m_F.Points[0]);
+        Assert.StartsWith("<color=#008EFF>game.capturing 1", begun, StringComparison.Ordinal);
+        float scale = GameTime.Scale;
+        try
+        {
+            GameTime.Scale = 0f;
+            m_F.Run(1.0);
+            Assert.Equal((EnemyText, begun), (Label(point), Label(m_F.Points[0])));
+        }
+        finally
+        {
+            GameTime.Scale = scale;
+        }
+    }
+
+    [Fact]
     public void A_point_whose_previous_point_is_not_allied_shows_why_and_gains_nothing_but_still_drains()
     {
         CapturePoint point = Open(new PointSetup(0f, CaptureState.Neutral), new PointSetup(X, CaptureState.Enemy, Previous: 0));

@@ -91,6 +91,7 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         if (!weapon.Initialized)
             weapon.ForceInitialize();
         PickupWeapon(weapon);
+        ShowParachute(m_AirDropping);
         m_TrackTarget = true;
         m_Initialized = true;
     }
@@ -98,9 +99,14 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
     protected override void OnReinitialize()
     {
         EnableSpriteRenderers();
+        ShowParachute(m_AirDropping);
         m_TrackTarget = true;
         m_Initialized = true;
     }
+
+    // The parachute is seen only on the way down: a vehicle driven in from its base, or one that has
+    // landed, carries none over it.
+    private void ShowParachute(bool shown) => m_ParachuteAnimator?.Object.SetActive(shown);
 
     protected override void OnDead()
     {
@@ -125,6 +131,7 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         mover.CheckGround = true;
         // A reused vehicle still remembers the ground of its last landing; without this it would land at once.
         mover.ClearGrounded();
+        ShowParachute(true);
         m_ParachuteAnimator?.CrossFade(ParachuteDeployState, 0.01f);
         m_AirDropping = true;
         if (Rigidbody != null)
@@ -179,6 +186,7 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         if (World.Alive(AudioManager.Instance))
             AudioManager.PlaySoundOneShot(AudioManager.Instance.VehicleLandedSound);
         m_ParachuteAnimator?.CrossFade(ParachuteFoldState, 0.01f);
+        ShowParachute(false);
         m_AirDropping = false;
         if (Rigidbody != null)
             Rigidbody.GravityScale = 1f;
