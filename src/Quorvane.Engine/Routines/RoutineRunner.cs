@@ -29,10 +29,11 @@ internal sealed class RoutineRunner(Engine engine)
 {
     private const double TimeTolerance = 1e-6;
 
-    // In start order. Ended routines are dropped after the routine phase.
-    private readonly List<RoutineHandle> m_Routines = new();
+    // In start order. Ended routines are dropped after the routine phase. Room for a busy scene from the
+    // start, so that a new peak of routines at once, in any quiet frame, grows nothing.
+    private readonly List<RoutineHandle> m_Routines = new(256);
     // Ended handles of RunRoutine, back from the list and ready for reuse.
-    private readonly Stack<RoutineHandle> m_Free = new();
+    private readonly Stack<RoutineHandle> m_Free = new(64);
     private int m_Ended;
 
     public int RunningCount => m_Routines.Count - m_Ended;
