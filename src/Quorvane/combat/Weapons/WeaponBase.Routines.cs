@@ -142,8 +142,8 @@ public partial class WeaponBase
 
     /// <summary>
     /// Makes the reload and lock routines of the weapon and of its gadgets now, with their handles. The
-    /// soldier's weapons are made ready as they come into his hands, so that a first reload or swap later
-    /// makes nothing; other units never reload or swap, so their weapons are copied without them.
+    /// soldier's weapons are made ready as they come into his hands, and a foot soldier's as it is armed, so
+    /// that a first reload, dry click or swap later makes nothing.
     /// </summary>
     public void PrepareRoutines()
     {
