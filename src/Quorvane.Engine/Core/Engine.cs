@@ -326,7 +326,7 @@ public sealed partial class Engine
         running.Clear();
     }
 
-    private void DeliverAppPause(bool paused) => CallEligible(m_Behaviours, b => b.OnAppPause(paused));
+    private void DeliverAppPause(bool paused) => CallEligible(m_Behaviours, new AppPauseCall(paused));
 
     private void RunStarts()
     {
@@ -385,7 +385,7 @@ public sealed partial class Engine
             m_StepDelta = (float)step;
             m_PhysicsElapsed += step;
             m_InPhysics = true;
-            CallEligible(m_PhysicsCallers, static b => b.OnPhysicsStep());
+            CallEligible(m_PhysicsCallers, default(PhysicsStepCall));
             for (int i = 0; i < m_Modules.Count; i++)
             {
                 try
@@ -403,12 +403,40 @@ public sealed partial class Engine
         }
     }
 
-    private void RunFrameCallbacks() => CallEligible(m_FrameCallers, static b => b.OnFrame());
+    private void RunFrameCallbacks() => CallEligible(m_FrameCallers, default(FrameCall));
 
-    private void RunLateCallbacks() => CallEligible(m_LateCallers, static b => b.OnLateFrame());
+    private void RunLateCallbacks() => CallEligible(m_LateCallers, default(LateFrameCall));
+
+    // The callbacks as values rather than delegates: each pass is made for its own callback, so a crowd's
+    // thousands of calls a frame are plain virtual calls with no delegate in between.
+    private interface IBehaviourCall
+    {
+        void Call(Behaviour b);
+    }
+
+    private readonly struct PhysicsStepCall : IBehaviourCall
+    {
+        public void Call(Behaviour b) => b.OnPhysicsStep();
+    }
+
+    private readonly struct FrameCall : IBehaviourCall
+    {
+        public void Call(Behaviour b) => b.OnFrame();
+    }
+
+    private readonly struct LateFrameCall : IBehaviourCall
+    {
+        public void Call(Behaviour b) => b.OnLateFrame();
+    }
+
+    private readonly struct AppPauseCall(bool paused) : IBehaviourCall
+    {
+        public void Call(Behaviour b) => b.OnAppPause(paused);
+    }
 
     /// <summary>Calls <paramref name="call"/> on each eligible behaviour of the list, one failure not stopping the rest.</summary>
-    private static void CallEligible(List<Behaviour> behaviours, Action<Behaviour> call)
+    private static void CallEligible<TCall>(List<Behaviour> behaviours, TCall call)
+        where TCall : struct, IBehaviourCall
     {
         // Counted up front: behaviours created during the pass are not started yet anyway.
         int n = behaviours.Count;
@@ -419,7 +447,7 @@ public sealed partial class Engine
                 continue;
             try
             {
-                call(b);
+                call.Call(b);
             }
             catch (Exception ex)
             {

@@ -37,13 +37,17 @@ internal sealed partial class PhysicsWorld
         public Vector2 Normal;
     }
 
-    private static void NearestOf(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, ref NearestHit best)
+    // The entries of a column the ray may meet, with where it enters each; see TakeNearest.
+    private (BroadProxy Proxy, float Entry)[] m_ByEntry = new (BroadProxy, float)[64];
+
+    // The best hit is the least by distance, then registration, whatever order the entries are looked at
+    // in; taking them nearest entry first, a crowded column is done once the next entry lies beyond the
+    // best hit, instead of bettering the hit entry by entry in the column's own order.
+    private void NearestOf(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, ref NearestHit best)
     {
-        foreach (BroadProxy proxy in proxies)
+        int used = CollectByEntry(proxies, origin, dir, mask, BestSoFar(best)), n = used;
+        while (TakeNearest(ref n, BestSoFar(best), out BroadProxy? proxy))
         {
-            // A unit the ray passes by, or meets only beyond the best hit, has no part to look at.
-            if (!MayAnswer(proxy, mask) || (best.Collider is not null && !(EntersBoxBy(proxy, origin, dir) <= best.T)))
-                continue;
             for (int k = 0; k < proxy.ColliderCount; k++)
             {
                 Collider c = proxy.ColliderAt(k);
@@ -53,6 +57,57 @@ internal sealed partial class PhysicsWorld
                     best = new NearestHit { Collider = c, T = t, Normal = normal };
             }
         }
+        // The buffer holds no entry past the search, so none is kept alive by it.
+        Array.Clear(m_ByEntry, 0, used);
+    }
+
+    // Until a hit is found every entry is looked at, even one whose box the ray seems to miss.
+    private static float BestSoFar(in NearestHit best) => best.Collider is null ? float.PositiveInfinity : best.T;
+
+    /// <summary>
+    /// Puts the entries that may answer the mask, and that the ray enters no further along than
+    /// <paramref name="bound"/>, into the buffer; returns how many.
+    /// </summary>
+    private int CollectByEntry(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, int mask, float bound)
+    {
+        int n = 0;
+        foreach (BroadProxy proxy in proxies)
+        {
+            if (!MayAnswer(proxy, mask))
+                continue;
+            // A unit the ray passes by, or meets only beyond what is found already, has no part to look at.
+            float entry = EntersBoxBy(proxy, origin, dir);
+            if (float.IsNaN(entry))
+                entry = float.PositiveInfinity;
+            if (!(entry <= bound))
+                continue;
+            if (n == m_ByEntry.Length)
+                Array.Resize(ref m_ByEntry, n * 2);
+            m_ByEntry[n++] = (proxy, entry);
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Takes the entry the ray enters first out of the <paramref name="left"/> left in the buffer, unless
+    /// even that one lies beyond <paramref name="bound"/>: then so does every other one left.
+    /// </summary>
+    private bool TakeNearest(ref int left, float bound, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out BroadProxy? proxy)
+    {
+        proxy = null;
+        if (left == 0)
+            return false;
+        int pick = 0;
+        for (int i = 1; i < left; i++)
+        {
+            if (m_ByEntry[i].Entry < m_ByEntry[pick].Entry)
+                pick = i;
+        }
+        if (!(m_ByEntry[pick].Entry <= bound))
+            return false;
+        proxy = m_ByEntry[pick].Proxy;
+        m_ByEntry[pick] = m_ByEntry[--left];
+        return true;
     }
 
     /// <summary>
@@ -113,12 +168,12 @@ internal sealed partial class PhysicsWorld
         bool descending = dir.X < 0f;
         (int first, int last, int count) = BroadPhase.Columns(min.X, max.X);
         m_Grid.StartWalk(min, max, (uint)mask, m_QueryProxies);
-        AddHits(m_QueryProxies, origin, dir, distance, mask, min, max, results);
+        AddNearestHits(m_QueryProxies, origin, dir, distance, mask, min, max, objects, results);
         for (int i = 0; i < count; i++)
         {
             int column = descending ? last - i : first + i;
             m_Grid.GatherColumn(column, min, max, (uint)mask, m_QueryProxies);
-            AddHits(m_QueryProxies, origin, dir, distance, mask, min, max, results);
+            AddNearestHits(m_QueryProxies, origin, dir, distance, mask, min, max, objects, results);
             int end = EndOfObjects(results, objects);
             if (end >= 0 && NothingNearerBeyond(column, origin, dir, results[end].Distance))
             {
@@ -153,16 +208,53 @@ internal sealed partial class PhysicsWorld
     {
         foreach (BroadProxy proxy in proxies)
         {
-            if (!MayAnswer(proxy, mask))
-                continue;
-            for (int k = 0; k < proxy.ColliderCount; k++)
-            {
-                Collider c = proxy.ColliderAt(k);
-                if (!Answers(c, mask, min, max) || Geometry.RayEntry(c.m_Shape, origin, dir, out Vector2 normal) is not float t || t > distance)
-                    continue;
-                InsertNearestFirst(results, new RaycastHit(c, c.m_Body, origin + dir * t, normal, t));
-            }
+            if (MayAnswer(proxy, mask))
+                AddHitsOf(proxy, origin, dir, distance, mask, min, max, results);
         }
+    }
+
+    private static void AddHitsOf(BroadProxy proxy, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, List<RaycastHit> results)
+    {
+        for (int k = 0; k < proxy.ColliderCount; k++)
+        {
+            Collider c = proxy.ColliderAt(k);
+            if (!Answers(c, mask, min, max) || Geometry.RayEntry(c.m_Shape, origin, dir, out Vector2 normal) is not float t || t > distance)
+                continue;
+            InsertNearestFirst(results, new RaycastHit(c, c.m_Body, origin + dir * t, normal, t));
+        }
+    }
+
+    /// <summary>
+    /// The hits of the entries, nearest entry first, as far as they can still change the start of the list
+    /// that reaches <paramref name="objects"/> objects: once it does, an entry entered beyond that start's
+    /// last hit adds only hits that sort after it, and those, like every hit already after it, are dropped.
+    /// </summary>
+    private void AddNearestHits(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, int objects, List<RaycastHit> results)
+    {
+        float bound = CutAtObjects(results, objects);
+        int used = CollectByEntry(proxies, origin, dir, mask, bound), n = used;
+        while (TakeNearest(ref n, bound, out BroadProxy? proxy))
+        {
+            int before = results.Count;
+            AddHitsOf(proxy, origin, dir, distance, mask, min, max, results);
+            if (results.Count != before)
+                bound = CutAtObjects(results, objects);
+        }
+        Array.Clear(m_ByEntry, 0, used);
+    }
+
+    /// <summary>
+    /// Drops the hits after the first hit of the <paramref name="objects"/>-th object and returns that
+    /// hit's distance; ∞ while fewer objects are met. Hits only join the list, so that first hit can only
+    /// come nearer: what lies after it now lies after it in the end.
+    /// </summary>
+    private static float CutAtObjects(List<RaycastHit> results, int objects)
+    {
+        int end = EndOfObjects(results, objects);
+        if (end < 0)
+            return float.PositiveInfinity;
+        results.RemoveRange(end + 1, results.Count - end - 1);
+        return results[end].Distance;
     }
 
     // Nearest first, ties by registration. The broad phase answers roughly along the ray, so each hit

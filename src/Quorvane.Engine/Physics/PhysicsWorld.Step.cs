@@ -434,7 +434,22 @@ internal sealed partial class PhysicsWorld
                 }
             }
         }
-        Array.Sort(m_PairKeys, m_Pairs, 0, m_PairCount);
+        // Pairs mostly come out in order already (bodies and their colliders are kept in registration
+        // order); the keys are unique, so a sort would leave such a list as it is.
+        if (!InKeyOrder(m_PairKeys, m_PairCount))
+        {
+            Array.Sort(m_PairKeys, m_Pairs, 0, m_PairCount);
+        }
+    }
+
+    private static bool InKeyOrder(long[] keys, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            if (keys[i - 1] >= keys[i])
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Bodies near another body do not rest; one resting is woken to take its part.</summary>

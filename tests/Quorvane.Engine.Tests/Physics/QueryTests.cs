@@ -87,8 +87,12 @@ public sealed class CrowdQueryTests : PhysicsTestBase
         return n > 0 ? hits.Count : 0;
     }
 
-    [Fact]
-    public void Nearest_hits_the_hits_of_the_nearest_objects_and_layer_filtered_answers_match_the_plain_ones_over_a_changing_crowd()
+    // Spread over 80 units either side, or packed into a few columns, where many boxes overlap in one
+    // column and the nearest-first walk of a column decides what is looked at.
+    [Theory]
+    [InlineData(80)]
+    [InlineData(6)]
+    public void Nearest_hits_the_hits_of_the_nearest_objects_and_layer_filtered_answers_match_the_plain_ones_over_a_changing_crowd(int spread)
     {
         var random = new Random(31);
         var bodies = new List<Body>();
@@ -119,7 +123,7 @@ public sealed class CrowdQueryTests : PhysicsTestBase
                 }
             }
         });
-        Vector2 GridPoint() => new(random.Next(-80, 81) * 0.5f, random.Next(0, 4) * 0.5f);
+        Vector2 GridPoint() => new(random.Next(-spread, spread + 1) * 0.5f, random.Next(0, 4) * 0.5f);
         foreach (Body b in bodies)
             b.Transform.Position = new Vector3(GridPoint(), 0f);
         int[] masks = [Q.AllLayers, Layers.Mask("L1"), Layers.Mask("L2", "L3"), Layers.Mask("L4", "Default")];
