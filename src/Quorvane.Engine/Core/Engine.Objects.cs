@@ -325,6 +325,8 @@ public sealed partial class Engine
 
     private void FlagRemoved(SceneObject o)
     {
+        if (o.m_PhysicsWatch && !o.m_Removed)
+            m_Physics?.Unwatched();
         o.m_Removed = true;
         o.m_Marked = true;
         o.m_ActiveInHierarchy = false;

@@ -128,18 +128,32 @@ internal sealed class BroadPhase
         p.InGrid = false;
         if (p.Wide)
         {
-            m_Wide.Remove(p);
+            int w = IndexOf(m_Wide, p);
+            if (w >= 0)
+                m_Wide.RemoveAt(w);
             return;
         }
         for (int c = p.Cell0; c <= p.Cell1; c++)
         {
             int b = ListOf(p, c);
             List<BroadProxy> bucket = m_Buckets[b]!;
-            int i = bucket.IndexOf(p);
+            int i = IndexOf(bucket, p);
             bucket[i] = bucket[^1];
             bucket.RemoveAt(bucket.Count - 1);
             CountLayers(b, p.Layers, -1);
         }
+    }
+
+    // By reference, as the list's own search would, without the equality comparer that search makes on its
+    // first use: that use would be the first quiet frame in which a body changes columns.
+    private static int IndexOf(List<BroadProxy> list, BroadProxy p)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], p))
+                return i;
+        }
+        return -1;
     }
 
     /// <summary>

@@ -27,6 +27,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
     private readonly List<Body> m_Bodies = new();
     private bool m_SlotsStale;
     private readonly List<SceneObject> m_Moved = new();
+    // The live objects whose transform writes queue them in the list of moved ones.
+    private int m_Watched;
     private readonly List<Collider> m_StaleColliders = new();
     private readonly List<Body> m_StaleBodies = new();
     // The step writes the transforms of the bodies it moves and carries their shapes along itself.
@@ -215,12 +217,21 @@ internal sealed partial class PhysicsWorld : IEngineModule
         m_StaleBodies.Add(b);
     }
 
-    // Watched objects have watched ancestors, so the walk stops at the first one already watched.
-    private static void Watch(SceneObject o)
+    // Watched objects have watched ancestors, so the walk stops at the first one already watched. Every
+    // watched object may be moved in one frame, so the list of moved ones has room for all of them from here,
+    // as objects are made or set up, rather than growing in the first quiet frame that moves one more.
+    private void Watch(SceneObject o)
     {
         for (SceneObject? x = o; x is not null && !x.m_PhysicsWatch; x = x.m_Parent)
+        {
             x.m_PhysicsWatch = true;
+            m_Watched++;
+        }
+        m_Moved.EnsureCapacity(m_Watched);
     }
+
+    /// <summary>A watched object was removed: it moves no more.</summary>
+    public void Unwatched() => m_Watched--;
 
     private void Reattach(SceneObject o)
     {

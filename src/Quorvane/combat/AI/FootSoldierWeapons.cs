@@ -16,9 +16,6 @@ internal static class FootSoldierWeapons
         SceneObject go = World.Instantiate(template);
         WeaponBase weapon = go.Get<WeaponBase>() ?? throw new InvalidOperationException($"Template \"{template.Name}\" is not a weapon.");
         weapon.ForceInitialize();
-        // A foot soldier's clip runs dry too: its dry click, lock and reload are made with the weapon, not
-        // in the quiet frame it first runs out.
-        weapon.PrepareRoutines();
         setWeapon(weapon);
         if (unit.HumanoidAnimationController is { } animation)
             weapon.OnFire.Add(animation.PlayFireAnimation);

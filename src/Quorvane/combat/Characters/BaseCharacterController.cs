@@ -221,6 +221,9 @@ public class BaseCharacterController : Behaviour, IPooledObject
         weapon.Transform.LocalRotation = Quaternion.Identity;
         weapon.Transform.LocalScale = Vector3.One;
         weapon.Object.SetActive(true);
+        // Whoever holds it may empty a clip: its reload and locks are made now, as the unit is set up, not in
+        // the quiet frame of its first dry click.
+        weapon.PrepareRoutines();
         OnWeaponPickUp(weapon);
         m_OnWeaponPickup.Raise(weapon);
     }

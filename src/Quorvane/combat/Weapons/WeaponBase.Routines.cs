@@ -141,9 +141,10 @@ public partial class WeaponBase
     private const int PreparedLockResets = 2;
 
     /// <summary>
-    /// Makes the reload and lock routines of the weapon and of its gadgets now, with their handles. The
-    /// soldier's weapons are made ready as they come into his hands, and a foot soldier's as it is armed, so
-    /// that a first reload, dry click or swap later makes nothing.
+    /// Makes the reload and lock routines of the weapon and of its gadgets now, with their handles. Every
+    /// weapon is made ready as it comes into a unit's hands (the soldier's, a foot soldier's, a machine's),
+    /// so that a first reload, dry click or swap later makes nothing; one lying on the ground waits until it
+    /// is taken up.
     /// </summary>
     public void PrepareRoutines()
     {

@@ -352,6 +352,30 @@ public sealed class SoldierWeaponTests
         Assert.Same(rifle, soldier.CurrentWeapon);
     }
 
+    [Fact]
+    public void An_enemys_first_dry_click_and_the_reload_it_asks_for_make_nothing()
+    {
+        using var match = new SoldierMatch();
+        match.Soldier.PickupWeapon(SoldierMatch.Weapon("Held", 50f));
+        // A first unit's click and reload pay what is made once for every weapon.
+        DryClickAndReload(match, ArmedEnemyInReach(match).Rifle);
+        WeaponBase rifle = ArmedEnemyInReach(match).Rifle;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        DryClickAndReload(match, rifle);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(rifle.ClipSize, rifle.CurrentAmmoInClip);
+    }
+
+    private static void DryClickAndReload(SoldierMatch match, WeaponBase rifle)
+    {
+        rifle.CurrentAmmo = 100;
+        rifle.m_CurrentAmmoInClip = 0;
+        rifle.Fire();
+        match.Host.RunFor(0.5f + rifle.GetReloadTime() + 0.1f);
+    }
+
     // A unit within the soldier's reach with a rifle in hand, its start and the reach reports run.
     private static (BaseCharacterController Unit, WeaponBase Rifle) ArmedEnemyInReach(SoldierMatch match)
     {
