@@ -14,10 +14,12 @@ public static class Train
             Rect("#5A3022", 0.2f, 0.3f, 0.2f, 0.5f), Rect("#5A3022", 0.6f, 0.3f, 0.2f, 0.5f),
             Oval("#222222", 0.05f, 0f, 0.05f, 0.24f), Oval("#222222", 0.11f, 0f, 0.05f, 0.24f),
             Oval("#222222", 0.84f, 0f, 0.05f, 0.24f), Oval("#222222", 0.9f, 0f, 0.05f, 0.24f)),
+        // Its roof runs flat to the front wall, as the walkable roof does: a nose drawn short of it would leave
+        // the soldier standing on air at the front.
         Picture(MatchScene.LocomotivePicture, 29.6f, TrainAssaultLevels.CarHeight,
-            Rect("#2F5A3A", 0.005f, 0.2f, 0.93f, 0.74f), Rect("#4A4F55", 0f, 0.92f, 0.94f, 0.08f), Spike("#2F5A3A", 0.9f, 0.2f, 0.1f, 0.6f, -90f),
-            Rect("#C9A227", 0f, 0.42f, 0.95f, 0.06f), Rect("#A9CFE8", 0.06f, 0.58f, 0.1f, 0.22f), Rect("#A9CFE8", 0.18f, 0.58f, 0.1f, 0.22f),
-            Rect("#22402A", 0.4f, 0.3f, 0.35f, 0.1f), Oval("#FFE66D", 0.94f, 0.5f, 0.03f, 0.12f),
+            Rect("#2F5A3A", 0.005f, 0.2f, 0.99f, 0.74f), Rect("#4A4F55", 0f, 0.92f, 1f, 0.08f), Rect("#22402A", 0.975f, 0.2f, 0.02f, 0.72f),
+            Rect("#C9A227", 0f, 0.42f, 0.975f, 0.06f), Rect("#A9CFE8", 0.06f, 0.58f, 0.1f, 0.22f), Rect("#A9CFE8", 0.18f, 0.58f, 0.1f, 0.22f),
+            Rect("#22402A", 0.4f, 0.3f, 0.35f, 0.1f), Oval("#FFE66D", 0.95f, 0.5f, 0.025f, 0.12f),
             Oval("#222222", 0.05f, 0f, 0.05f, 0.24f), Oval("#222222", 0.11f, 0f, 0.05f, 0.24f), Oval("#222222", 0.45f, 0f, 0.05f, 0.24f),
             Oval("#222222", 0.78f, 0f, 0.05f, 0.24f), Oval("#222222", 0.84f, 0f, 0.05f, 0.24f)),
         // The gangway between two cars, with the coupling at its foot.
