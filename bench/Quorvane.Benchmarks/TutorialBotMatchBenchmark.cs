@@ -21,8 +21,9 @@ public class TutorialBotMatchBenchmark
     private const double FrameTime = 1.0 / 60.0;
     private TestHost? m_Host;
     private MatchFrameTally? m_Tally;
-    // What each frame was about, to name the steady frames that allocated.
-    private readonly List<string> m_FrameNotes = [];
+    // What each frame was about (the step, waiting, paused), to name the steady frames that allocated;
+    // kept as numbers, so the notes cost the timed run next to nothing.
+    private readonly List<(int Step, bool Waiting, bool Paused)> m_FrameNotes = new(60 * 60 * 2);
 
     [IterationSetup]
     public void Open()
@@ -67,7 +68,7 @@ public class TutorialBotMatchBenchmark
                 else
                     bot.LetGo();
             }
-            m_FrameNotes.Add($"step {tutorial.Step}{(tutorial.Waiting ? " waiting" : "")}{(InGameManager.Instance is { Paused: true } ? " paused" : "")}");
+            m_FrameNotes.Add((tutorial.Step, tutorial.Waiting, InGameManager.Instance is { Paused: true }));
             tally.Step(FrameTime);
         }
         if (Scenes.ActiveName != QuorvaneScenes.GameResult)
@@ -80,8 +81,11 @@ public class TutorialBotMatchBenchmark
     {
         m_Tally?.Report("Tutorial bot match");
         if (m_Tally != null)
-            Console.WriteLine("// the worst steady frames came at: " + string.Join(", ", m_Tally.WorstSteady.Select(w => $"#{w.Frame} {m_FrameNotes[(int)w.Frame - 1]}")));
+            Console.WriteLine("// the worst steady frames came at: " + string.Join(", ", m_Tally.WorstSteady.Select(w => $"#{w.Frame} {Note(m_FrameNotes[(int)w.Frame - 1])}")));
     }
+
+    private static string Note((int Step, bool Waiting, bool Paused) n) =>
+        $"step {n.Step}{(n.Waiting ? " waiting" : "")}{(n.Paused ? " paused" : "")}";
 
     [GlobalCleanup]
     public void Cleanup() => m_Host?.Dispose();

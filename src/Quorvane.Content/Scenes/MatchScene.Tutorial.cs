@@ -15,8 +15,11 @@ public static partial class MatchScene
     public const string TutorialFlagPicture = "Tutorial/Flag";
     public const string TutorialCloseButtonPicture = "Tutorial/CloseButton";
 
-    // Hint panels across the top, under the objective line; popups in the middle of the screen.
-    private const float HintX = 960f, HintY = 905f, HintWidth = 1100f, HintHeight = 200f;
+    // Hint panels across the top, just under the objective line and clear of the soldier's bars over his
+    // head; popups in the middle of the screen.
+    private const float HintX = 960f, HintY = 932f, HintWidth = 1100f, HintHeight = 166f;
+    // A hint's text fills its panel; with a tip under it, it takes the upper part.
+    private const float HintTextHeight = 130f, TitleY = HintY + 44f, TitleHeight = 64f, TipY = HintY - 34f, TipHeight = 88f;
     private const float PopupX = 960f, PopupY = 510f, PopupWidth = 900f, PopupHeight = 420f;
     // An arrow stands this far above the control it points at.
     private const float PointerLift = 115f;
@@ -127,7 +130,7 @@ public static partial class MatchScene
         UiImage icon = new SceneObject("Symbol", variant).Add<UiImage>().Place(HintX - HintWidth / 2f + 80f, HintY, 100f, 100f);
         icon.Sprite = new Sprite(TouchControls.Prefix + symbol);
         icon.RaycastTarget = false;
-        TextLabel text = Label("Text", variant, HintX + 70f, HintY + 45f, HintWidth - 180f, 100f);
+        TextLabel text = Label("Text", variant, HintX + 70f, HintY, HintWidth - 180f, HintTextHeight);
         foreach (Component? target in pointsAt)
         {
             if (target == null)
@@ -143,10 +146,13 @@ public static partial class MatchScene
         return (variant, text);
     }
 
-    // The smaller second line of a hint, where the options change what it teaches.
+    // The smaller second line of a hint, where the options change what it teaches; the texts of the
+    // panel's variants move up over it.
     private static TextLabel HintTip(SceneObject panel)
     {
-        TextLabel tip = Label("Tip", panel, HintX + 70f, HintY - 52f, HintWidth - 180f, 84f);
+        foreach (TextLabel title in panel.GetAllInChildren<TextLabel>(includeInactive: true))
+            title.Place(HintX + 70f, TitleY, HintWidth - 180f, TitleHeight);
+        TextLabel tip = Label("Tip", panel, HintX + 70f, TipY, HintWidth - 180f, TipHeight);
         tip.Color = new Color(1f, 0.85f, 0.45f, 1f);
         return tip;
     }

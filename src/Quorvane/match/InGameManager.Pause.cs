@@ -1,4 +1,3 @@
-using System.Collections;
 using Quorvane.Engine;
 using Quorvane.View;
 
@@ -6,6 +5,18 @@ namespace Quorvane;
 
 public partial class InGameManager
 {
+    // The resume's hand-back of the back key, made at start-up so that a resume allocates nothing.
+    private TimedRoutine? m_HandBack;
+    private RoutineHandle? m_CoHandBack;
+
+    private TimedRoutine HandBack => m_HandBack ??= new TimedRoutine(null, () => m_DetectPause = true, realTime: true);
+
+    private void PrepareHandBack()
+    {
+        _ = HandBack;
+        m_CoHandBack ??= ReserveRoutineHandle();
+    }
+
     /// <summary>Stops the match at time scale 0 and opens the pause view; the views take the back key 0.1 s later.</summary>
     public void PauseGame()
     {
@@ -23,18 +34,10 @@ public partial class InGameManager
         GameTime.Scale = 1f;
         ViewManager.Deactivate();
         m_Paused = false;
-        StartRoutine(CoResetDetectPause(0.1f));
+        // The back key goes back to the match 0.1 s of real time later, so the press that resumed cannot
+        // also pause again.
+        RestartRoutine(ref m_CoHandBack, HandBack.Begin(ViewManager.HandOverSeconds));
         m_OnGameResume.Raise();
-    }
-
-    /// <summary>
-    /// Gives the back key back to the match after <paramref name="time"/> seconds of real time, so the press
-    /// that resumed cannot also pause again.
-    /// </summary>
-    public IEnumerator CoResetDetectPause(float time)
-    {
-        yield return Wait.RealSeconds(time);
-        m_DetectPause = true;
     }
 
     /// <summary>Going to the background and coming back both pause: the player returns to a paused match.</summary>

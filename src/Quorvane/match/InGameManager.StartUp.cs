@@ -63,6 +63,7 @@ public partial class InGameManager
 
     private void CompleteStartUp()
     {
+        PrepareHandBack();
         ViewManager.Deactivate();
         BecomeInstance();
         if (m_PauseRequestedDuringStartUp)

@@ -6,8 +6,7 @@ namespace Quorvane.Host.Tests.Live;
 /// <summary>
 /// The tutorial in the live program, played by keys: its first hints, the enemies popup held back for its
 /// lock (Escape pauses meanwhile, the pause view's button plays on), and the practice fight. Opened by
-/// --scene, the match is not the menus' tutorial, so the back key pauses rather than closing a popup there;
-/// the bot match plays that part from the menus.
+/// --scene, it plays in the tutorial mode as the menus open it.
 /// </summary>
 public sealed class BrowserTutorialTests(ITestOutputHelper output)
 {

@@ -23,6 +23,11 @@ public class EscapeManager : Behaviour
     {
         if (!KeptManager.Claim(ref m_Instance, this))
             return;
+        // The receivers' types are set up now rather than at the first back key, which may come in the
+        // middle of a match.
+        _ = WarShop.WarShopManager.Instance;
+        _ = WaveDefenseShop.WeaponShopManager.Instance;
+        _ = DialogView.Instance;
         DependencyController.SetLoaded(nameof(EscapeManager), DependencyType.Global);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Quorvane.Engine;
 using Quorvane.I18N;
 
@@ -14,6 +13,9 @@ public class ViewManager : Behaviour
 {
     private static ViewManager? m_Instance;
 
+    /// <summary>How long after a pause the back key goes to the views, in real seconds.</summary>
+    public const float HandOverSeconds = 0.1f;
+
     /// <summary>The view made current at set-up, or none.</summary>
     public ViewBase? m_DefaultView;
 
@@ -24,7 +26,11 @@ public class ViewManager : Behaviour
     private ViewBase? m_CurrentView;
     private ViewBase? m_PopupView;
     private bool m_DetectPause = true;
+    // The pause's hand-over of the back key, made at set-up: pausing and resuming then allocate nothing.
+    private TimedRoutine? m_HandOver;
     private RoutineHandle? m_CoActivate;
+
+    private TimedRoutine HandOver => m_HandOver ??= new TimedRoutine(null, () => m_DetectPause = true, realTime: true);
 
     static ViewManager()
     {
@@ -66,6 +72,8 @@ public class ViewManager : Behaviour
     public void Initialize()
     {
         LanguageManager.OnLanguageChanged.Add(BroadcastLanguageChange, this);
+        _ = HandOver;
+        m_CoActivate ??= ReserveRoutineHandle();
 
         m_Views.Clear();
         string scene = Object.SceneName;
@@ -130,8 +138,7 @@ public class ViewManager : Behaviour
         ViewManager manager = m_Instance!;
         if (displayView != null)
             SwitchView(displayView);
-        manager.StopRoutine(manager.m_CoActivate);
-        manager.m_CoActivate = manager.StartRoutine(manager.CoActivate());
+        manager.RestartRoutine(ref manager.m_CoActivate, manager.HandOver.Begin(HandOverSeconds));
     }
 
     /// <summary>
@@ -145,7 +152,6 @@ public class ViewManager : Behaviour
         manager.m_CurrentView?.Hide();
         manager.m_DetectPause = false;
         manager.StopRoutine(manager.m_CoActivate);
-        manager.m_CoActivate = null;
     }
 
     /// <summary>The back key reached the views: the popup decides, else the current view. Nothing closes by itself.</summary>
@@ -163,12 +169,5 @@ public class ViewManager : Behaviour
     {
         foreach (ViewBase view in m_Views)
             view.ChangeLanguage(locale);
-    }
-
-    private IEnumerator CoActivate()
-    {
-        yield return Wait.RealSeconds(0.1f);
-        m_DetectPause = true;
-        m_CoActivate = null;
     }
 }
