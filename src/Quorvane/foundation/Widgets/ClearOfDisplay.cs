@@ -51,6 +51,9 @@ public class ClearOfDisplay : Behaviour
     private float Clearance(Vector2 min, Vector2 max)
     {
         float alpha = 1f;
+        // Most of the line's labels are out of view at any time, and none of the display is beside them.
+        if (max.X < 0f || min.X > Screen.Width || max.Y < 0f || min.Y > Screen.Height)
+            return alpha;
         IReadOnlyList<DisplayPiece> pieces = DisplayPiece.All;
         for (int i = 0; i < pieces.Count; i++)
         {
