@@ -41,8 +41,9 @@ public static partial class MatchScene
         ui.m_AbilityIconPrefab = AbilityIconTemplate();
 
         // Under the score it adds to, where neither the soldier's own lines nor, whatever the camera's framing,
-        // the soldier himself ever are.
-        ui.m_GotScoreText = Label("GotScoreText", canvas, 220f, 910f);
+        // the soldier himself ever are; just over a point's one-line name, so a battle's stream of popups does
+        // not keep fading the names of the points on the left of the view.
+        ui.m_GotScoreText = Label("GotScoreText", canvas, 220f, 925f);
         ui.m_GotScoreText.Object.Add<StateAnimator>().Controller = ShowHide("GotScore").StateFade("Show", 1f, 0f, 0.3f, hold: 0.5f);
 
         var notifier = new SceneObject("Notifier", canvas);
