@@ -433,6 +433,17 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>As <see cref="FindAllInto{T}(List{T})"/>, keeping only what <paramref name="keep"/> accepts: the list grows for those alone.</summary>
+    internal void FindAllInto<T>(List<T> result, Func<T, bool> keep) where T : class
+    {
+        result.Clear();
+        foreach (Component c in m_CreatedComponents)
+        {
+            if (c is T match && IsFindable(c) && keep(match))
+                result.Add(match);
+        }
+    }
+
     internal T? Find<T>() where T : class
     {
         foreach (Component c in m_CreatedComponents)
