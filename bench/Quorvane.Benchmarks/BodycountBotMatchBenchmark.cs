@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Quorvane.Content;
 using Quorvane.Content.Tests.Modes;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
@@ -9,56 +8,39 @@ namespace Quorvane.Benchmarks;
 
 /// <summary>
 /// The end-to-end match the content tests play: a fresh profile, seed 18, an easy standard-length
-/// <see cref="Bodycount"/> match won by the test bot through the on-screen controls, in 1/60 s frames from
-/// the scene's start to the result scene. The time includes the bot's own thinking; the bytes are counted
-/// around each engine step alone, steady frames apart (<see cref="MatchFrameTally"/>).
+/// <see cref="Bodycount"/> match won by the test bot through the on-screen controls, as every
+/// <see cref="BotMatchBenchmark"/> plays it.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
-public class BodycountBotMatchBenchmark
+public class BodycountBotMatchBenchmark : BotMatchBenchmark
 {
-    private const double FrameTime = 1.0 / 60.0;
-    private TestHost? m_Host;
+    private Bodycount? m_Mode;
+    private KillCountBot? m_Bot;
+    private int m_Total;
 
-    [IterationSetup]
-    public void Open()
+    protected override string Name => "bot match";
+
+    protected override string Progress => $"with {m_Mode!.Kills} of {m_Total} kills";
+
+    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(GameMode.Bodycount, 18);
+
+    protected override Func<int> Begin()
     {
-        m_Host?.Dispose();
-        m_Host = MatchOpening.OpenForBot(GameMode.Bodycount, 18);
+        Bodycount mode = m_Mode = World.Find<Bodycount>()!;
+        m_Total = ((IKillCountMode)mode).TotalKillToClear;
+        m_Bot = new KillCountBot(Host);
+        return () => mode.Kills;
     }
 
-    private MatchFrameTally? m_Tally;
+    protected override void Act()
+    {
+        if (m_Mode!.Kills < m_Total)
+            m_Bot!.Act();
+        else
+            m_Bot!.LetGo();
+    }
 
     [Benchmark]
-    public long WholeMatch()
-    {
-        TestHost host = m_Host!;
-        string scene = Scenes.ActiveName;
-        Bodycount mode = World.Find<Bodycount>()!;
-        int total = ((IKillCountMode)mode).TotalKillToClear;
-        var bot = new KillCountBot(host);
-        var tally = m_Tally = new MatchFrameTally(host, scene, () => mode.Kills);
-        while (Scenes.ActiveName != QuorvaneScenes.GameResult && tally.Frames < 60 * 60 * 30)
-        {
-            if (tally.Playing)
-            {
-                if (PlayerController.Instance is { Health.Dead: true })
-                    throw new InvalidOperationException($"The soldier died at frame {tally.Frames} with {mode.Kills} of {total} kills.");
-                if (mode.Kills < total)
-                    bot.Act();
-                else
-                    bot.LetGo();
-            }
-            tally.Step(FrameTime);
-        }
-        if (Scenes.ActiveName != QuorvaneScenes.GameResult)
-            throw new InvalidOperationException($"No result after {tally.Frames} frames; {mode.Kills} of {total} kills.");
-        return tally.Frames;
-    }
-
-    [IterationCleanup]
-    public void Report() => m_Tally?.Report("bot match");
-
-    [GlobalCleanup]
-    public void Cleanup() => m_Host?.Dispose();
+    public long WholeMatch() => Play();
 }

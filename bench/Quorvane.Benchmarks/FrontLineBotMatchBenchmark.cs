@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Quorvane.Content;
 using Quorvane.Content.Tests.Modes;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
@@ -10,61 +9,47 @@ namespace Quorvane.Benchmarks;
 /// <summary>
 /// The end-to-end front-line battle the content tests play: a fresh profile, an easy <see cref="FrontLine"/>
 /// won by the test bot through the on-screen controls and the shop's taps (the line taken point by point,
-/// the cabinet, the strikes, the vehicle and the upgrades), in 1/60 s frames from the scene's start to the
-/// result scene. The time includes the bot's own thinking; the bytes are counted around each engine step
-/// alone, steady frames apart (<see cref="MatchFrameTally"/>). The units alive at the peak are both sides'.
+/// the cabinet, the strikes, the vehicle and the upgrades), as every <see cref="BotMatchBenchmark"/> plays
+/// it; the bot starts once the line is bound, and a death after the last point is taken settles nothing.
+/// The units alive at the peak are both sides'.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
-public class FrontLineBotMatchBenchmark
+public class FrontLineBotMatchBenchmark : BotMatchBenchmark
 {
-    private const double FrameTime = 1.0 / 60.0;
-    private TestHost? m_Host;
-    private MatchFrameTally? m_Tally;
+    private FrontLine? m_Mode;
+    private FrontLineBot? m_Bot;
     private int m_PeakAlive;
     private int m_PeakEnemies;
 
-    [IterationSetup]
-    public void Open()
+    protected override string Name => "front-line bot match";
+
+    protected override string Progress => $"with {m_Mode!.Kills} kills, {m_Mode.GetNumberOfRemainCapturePoints()} points left";
+
+    protected override bool Ready => m_Mode!.CapturePoints.Count > 0;
+
+    protected override bool Settled => m_Mode!.Clear;
+
+    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(GameMode.FrontLine, 1);
+
+    protected override Func<int> Begin()
     {
-        m_Host?.Dispose();
-        m_Host = MatchOpening.OpenForBot(GameMode.FrontLine, 1);
+        FrontLine mode = m_Mode = World.Find<FrontLine>()!;
+        m_Bot = new FrontLineBot(Host);
+        (m_PeakAlive, m_PeakEnemies) = (0, 0);
+        return () => mode.Kills;
     }
+
+    protected override void Act()
+    {
+        m_Bot!.Act();
+        InGameUnitManager units = InGameUnitManager.Instance!;
+        m_PeakAlive = Math.Max(m_PeakAlive, units.SpawnedEnemies.Count + units.SpawnedAllies.Count);
+        m_PeakEnemies = Math.Max(m_PeakEnemies, units.SpawnedEnemies.Count);
+    }
+
+    protected override IEnumerable<string> Notes() => [$"peak units alive: {m_PeakAlive} (enemies {m_PeakEnemies})"];
 
     [Benchmark]
-    public long WholeMatch()
-    {
-        TestHost host = m_Host!;
-        string scene = Scenes.ActiveName;
-        FrontLine mode = World.Find<FrontLine>()!;
-        var bot = new FrontLineBot(host);
-        var tally = m_Tally = new MatchFrameTally(host, scene, () => mode.Kills);
-        (m_PeakAlive, m_PeakEnemies) = (0, 0);
-        while (Scenes.ActiveName != QuorvaneScenes.GameResult && tally.Frames < 60 * 60 * 30)
-        {
-            if (tally.Playing && mode.CapturePoints.Count > 0)
-            {
-                if (!mode.Clear && PlayerController.Instance is { Health.Dead: true })
-                    throw new InvalidOperationException($"The soldier died at frame {tally.Frames} with {mode.Kills} kills, {mode.GetNumberOfRemainCapturePoints()} points left.");
-                bot.Act();
-                InGameUnitManager units = InGameUnitManager.Instance!;
-                m_PeakAlive = Math.Max(m_PeakAlive, units.SpawnedEnemies.Count + units.SpawnedAllies.Count);
-                m_PeakEnemies = Math.Max(m_PeakEnemies, units.SpawnedEnemies.Count);
-            }
-            tally.Step(FrameTime);
-        }
-        if (Scenes.ActiveName != QuorvaneScenes.GameResult)
-            throw new InvalidOperationException($"No result after {tally.Frames} frames; {mode.Kills} kills, {mode.GetNumberOfRemainCapturePoints()} points left.");
-        return tally.Frames;
-    }
-
-    [IterationCleanup]
-    public void Report()
-    {
-        m_Tally?.Report("front-line bot match");
-        Console.WriteLine($"// peak units alive: {m_PeakAlive} (enemies {m_PeakEnemies})");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => m_Host?.Dispose();
+    public long WholeMatch() => Play();
 }

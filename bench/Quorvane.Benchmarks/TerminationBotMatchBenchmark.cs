@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Quorvane.Content;
 using Quorvane.Content.Tests.Modes;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
@@ -9,61 +8,43 @@ namespace Quorvane.Benchmarks;
 
 /// <summary>
 /// The termination match the content tests play: a fresh profile, seed 33, an easy match won by the test
-/// bot through the on-screen controls, in 1/60 s frames from the scene's start to the result scene. The time
-/// includes the bot's own thinking; the bytes are counted around each engine step alone, steady frames apart
-/// (<see cref="MatchFrameTally"/>).
+/// bot through the on-screen controls, as every <see cref="BotMatchBenchmark"/> plays it.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
-public class TerminationBotMatchBenchmark
+public class TerminationBotMatchBenchmark : BotMatchBenchmark
 {
-    private const double FrameTime = 1.0 / 60.0;
-    private TestHost? m_Host;
-    private MatchFrameTally? m_Tally;
+    private Termination? m_Mode;
+    private TerminationBot? m_Bot;
     private int m_PeakAlive;
     private int m_Kills;
     private int m_Waves;
 
-    [IterationSetup]
-    public void Open()
+    protected override string Name => "Termination bot match";
+
+    protected override string Progress => $"with the target at {m_Mode!.Terminator?.Health.Value}";
+
+    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(GameMode.Termination, 33);
+
+    protected override Func<int> Begin()
     {
-        m_Host?.Dispose();
-        m_Host = MatchOpening.OpenForBot(GameMode.Termination, 33);
+        var mode = m_Mode = (Termination)World.Find<GameModeBase>()!;
+        m_Bot = new TerminationBot(Host, mode);
+        m_PeakAlive = 0;
+        return () => mode.Kills;
     }
+
+    protected override void Act()
+    {
+        m_PeakAlive = Math.Max(m_PeakAlive, InGameUnitManager.Instance?.SpawnedEnemies.Count ?? 0);
+        m_Bot!.Act();
+    }
+
+    protected override void AfterMatch() => (m_Kills, m_Waves) = (m_Mode!.Kills, m_Mode.Wave);
+
+    protected override IEnumerable<string> Notes() =>
+        [$"Termination: {m_Kills} kills over {m_Waves} waves, at most {m_PeakAlive} enemies out at once"];
 
     [Benchmark]
-    public long WholeMatch()
-    {
-        TestHost host = m_Host!;
-        string scene = Scenes.ActiveName;
-        var mode = (Termination)World.Find<GameModeBase>()!;
-        var bot = new TerminationBot(host, mode);
-        var tally = m_Tally = new MatchFrameTally(host, scene, () => mode.Kills);
-        m_PeakAlive = 0;
-        while (Scenes.ActiveName != QuorvaneScenes.GameResult && tally.Frames < 60 * 60 * 30)
-        {
-            if (tally.Playing)
-            {
-                if (PlayerController.Instance is { Health.Dead: true })
-                    throw new InvalidOperationException($"The soldier died at frame {tally.Frames} with the target at {mode.Terminator?.Health.Value}.");
-                m_PeakAlive = Math.Max(m_PeakAlive, InGameUnitManager.Instance?.SpawnedEnemies.Count ?? 0);
-                bot.Act();
-            }
-            tally.Step(FrameTime);
-        }
-        (m_Kills, m_Waves) = (mode.Kills, mode.Wave);
-        if (Scenes.ActiveName != QuorvaneScenes.GameResult)
-            throw new InvalidOperationException($"No result after {tally.Frames} frames; the target at {mode.Terminator?.Health.Value}.");
-        return tally.Frames;
-    }
-
-    [IterationCleanup]
-    public void Report()
-    {
-        m_Tally?.Report("Termination bot match");
-        Console.WriteLine($"// Termination: {m_Kills} kills over {m_Waves} waves, at most {m_PeakAlive} enemies out at once");
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => m_Host?.Dispose();
+    public long WholeMatch() => Play();
 }

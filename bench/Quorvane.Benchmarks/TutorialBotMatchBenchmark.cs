@@ -10,27 +10,30 @@ namespace Quorvane.Benchmarks;
 
 /// <summary>
 /// The tutorial the content tests play: a fresh profile, seed 33, the first-run language screen's Play, and
-/// the trainee bot through every step to the result scene, in 1/60 s frames. A frame that changes the step
-/// (or a kill, or the scene) is an event; the others, with the detectors armed, the popups' locks running and
-/// the delayed steps waiting, are steady and should allocate nothing (<see cref="MatchFrameTally"/>).
+/// the trainee bot through every step to the result scene, as every <see cref="BotMatchBenchmark"/> plays it.
+/// A frame that changes the step (or a kill, or the scene) is an event; the others, with the detectors armed,
+/// the popups' locks running and the delayed steps waiting, are steady and should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
-public class TutorialBotMatchBenchmark
+public class TutorialBotMatchBenchmark : BotMatchBenchmark
 {
-    private const double FrameTime = 1.0 / 60.0;
-    private TestHost? m_Host;
-    private MatchFrameTally? m_Tally;
+    private Tutorial? m_Tutorial;
+    private TutorialBot? m_Bot;
     // What each frame was about (the step, waiting, paused), to name the steady frames that allocated;
     // kept as numbers, so the notes cost the timed run next to nothing.
     private readonly List<(int Step, bool Waiting, bool Paused)> m_FrameNotes = new(60 * 60 * 2);
 
-    [IterationSetup]
-    public void Open()
+    protected override int MaxMinutes => 10;
+
+    protected override string Name => "Tutorial bot match";
+
+    protected override string Progress => $"at step {m_Tutorial!.Step}";
+
+    protected override TestHost OpenMatch()
     {
-        m_Host?.Dispose();
         QuorvaneScenes.RegisterAll();
-        TestHost host = m_Host = TestHost.Create(new TestHostOptions
+        TestHost host = TestHost.Create(new TestHostOptions
         {
             Recording = false,
             StartScene = QuorvaneScenes.Start,
@@ -46,47 +49,34 @@ public class TutorialBotMatchBenchmark
             return Scenes.ActiveName != QuorvaneScenes.Start;
         }, maxFrames: 64 * 30);
         host.RunUntil(() => Scenes.ActiveName == "Tutorial" && World.Find<Tutorial>() is { Step: 1 }, maxFrames: 64 * 30);
+        return host;
     }
 
-    [Benchmark]
-    public long WholeTutorial()
+    protected override Func<int> Begin()
     {
-        TestHost host = m_Host!;
-        var tutorial = World.Find<Tutorial>()!;
-        var bot = new TutorialBot(host, tutorial);
+        Tutorial tutorial = m_Tutorial = World.Find<Tutorial>()!;
+        m_Bot = new TutorialBot(Host, tutorial);
         m_FrameNotes.Clear();
-        var tally = m_Tally = new MatchFrameTally(host, Scenes.ActiveName,
-            () => tutorial.Step * 2 + (tutorial.Waiting ? 1 : 0) + 100 * tutorial.m_EnemyKilled + (tutorial.CarrierAlive ? 10_000 : 0));
-        while (Scenes.ActiveName != QuorvaneScenes.GameResult && tally.Frames < 60 * 60 * 10)
-        {
-            if (tally.Playing)
-            {
-                if (PlayerController.Instance is { Health.Dead: true })
-                    throw new InvalidOperationException($"The soldier died at frame {tally.Frames}, step {tutorial.Step}.");
-                if (!tutorial.Clear)
-                    bot.Act();
-                else
-                    bot.LetGo();
-            }
-            m_FrameNotes.Add((tutorial.Step, tutorial.Waiting, InGameManager.Instance is { Paused: true }));
-            tally.Step(FrameTime);
-        }
-        if (Scenes.ActiveName != QuorvaneScenes.GameResult)
-            throw new InvalidOperationException($"No result after {tally.Frames} frames at step {tutorial.Step}.");
-        return tally.Frames;
+        return () => tutorial.Step * 2 + (tutorial.Waiting ? 1 : 0) + 100 * tutorial.m_EnemyKilled + (tutorial.CarrierAlive ? 10_000 : 0);
     }
 
-    [IterationCleanup]
-    public void Report()
+    protected override void Act()
     {
-        m_Tally?.Report("Tutorial bot match");
-        if (m_Tally != null)
-            Console.WriteLine("// the worst steady frames came at: " + string.Join(", ", m_Tally.WorstSteady.Select(w => $"#{w.Frame} {Note(m_FrameNotes[(int)w.Frame - 1])}")));
+        if (!m_Tutorial!.Clear)
+            m_Bot!.Act();
+        else
+            m_Bot!.LetGo();
     }
+
+    protected override void BeforeStep() =>
+        m_FrameNotes.Add((m_Tutorial!.Step, m_Tutorial.Waiting, InGameManager.Instance is { Paused: true }));
+
+    protected override IEnumerable<string> Notes() =>
+        ["the worst steady frames came at: " + string.Join(", ", Tally!.WorstSteady.Select(w => $"#{w.Frame} {Note(m_FrameNotes[(int)w.Frame - 1])}"))];
 
     private static string Note((int Step, bool Waiting, bool Paused) n) =>
         $"step {n.Step}{(n.Waiting ? " waiting" : "")}{(n.Paused ? " paused" : "")}";
 
-    [GlobalCleanup]
-    public void Cleanup() => m_Host?.Dispose();
+    [Benchmark]
+    public long WholeTutorial() => Play();
 }

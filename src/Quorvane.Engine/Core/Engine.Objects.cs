@@ -125,6 +125,7 @@ public sealed partial class Engine
         {
             c.m_Created = true;
             m_CreatedComponents.Add(c);
+            IndexCreated(c);
             if (c is Behaviour b)
                 AddToPerFrameLists(b);
             try
@@ -411,40 +412,10 @@ public sealed partial class Engine
         m_PhysicsCallers.RemoveAll(static b => b.m_Removed);
         m_FrameCallers.RemoveAll(static b => b.m_Removed);
         m_LateCallers.RemoveAll(static b => b.m_Removed);
+        CompactIndexes();
     }
 
-    // ---- Lookups, copies, kept objects ---------------------------------------------------------
-
-    internal List<T> FindAll<T>() where T : class
-    {
-        var result = new List<T>();
-        FindAllInto(result);
-        return result;
-    }
-
-    /// <summary>As <see cref="FindAll{T}"/>, into a list the caller keeps (cleared first).</summary>
-    internal void FindAllInto<T>(List<T> result) where T : class
-    {
-        result.Clear();
-        foreach (Component c in m_CreatedComponents)
-        {
-            if (c is T match && IsFindable(c))
-                result.Add(match);
-        }
-    }
-
-    internal T? Find<T>() where T : class
-    {
-        foreach (Component c in m_CreatedComponents)
-        {
-            if (c is T match && IsFindable(c))
-                return match;
-        }
-        return null;
-    }
-
-    // Lookups see live components on objects active in the hierarchy.
-    private static bool IsFindable(Component c) => !c.m_Removed && c.m_Object!.m_ActiveInHierarchy;
+    // ---- Copies, kept objects ---------------------------------------------------------
 
     internal SceneObject Instantiate(SceneObject source, SceneObject? parent, Vector3? position, Quaternion? rotation)
     {

@@ -36,6 +36,9 @@ public static class World
     /// <summary>Components on active objects of every live scene (kept set included), in creation order.</summary>
     public static List<T> FindAll<T>() where T : class => Engine.Require().FindAll<T>();
 
+    /// <summary>As <see cref="FindAll{T}()"/>, into a list the caller keeps (cleared first): a lookup repeated every frame makes nothing.</summary>
+    public static void FindAll<T>(List<T> into) where T : class => Engine.Require().FindAllInto(into);
+
     public static T? Find<T>() where T : class => Engine.Require().Find<T>();
 
     /// <summary>Moves a root object and its subtree into the kept set, which survives scene switches.</summary>

@@ -36,6 +36,8 @@ internal sealed class Presentation : IEngineModule
         Presentation created = new(engine.Recording);
         s_ByEngine.Add(engine, created);
         engine.AddModule(created);
+        // The pointer's hit test looks up the canvases at a player's first touch.
+        engine.PrepareLookup<Canvas>();
         return created;
     }
 

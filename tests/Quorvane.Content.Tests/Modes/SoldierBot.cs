@@ -40,6 +40,10 @@ public sealed class SoldierBot(TestHost host)
     // The nearest of them clear of every gunman by the supply berth, for the middle of a fight.
     private float? m_FightSupply;
     private float? m_Crate;
+    // Kept for the scene's lookups, which run every few frames.
+    private readonly List<ItemBase> m_Items = [];
+    private readonly List<ItemDropObstacle> m_Crates = [];
+    private readonly List<WeaponBase> m_Weapons = [];
 
     private bool Pulse => host.Engine.Frame % 8 == 0;
 
@@ -197,16 +201,19 @@ public sealed class SoldierBot(TestHost host)
     private float? NearestSupply(float x, bool low, int inHand, float berth = 0f)
     {
         float? best = null;
-        foreach (ItemBase item in World.FindAll<ItemBase>())
+        World.FindAll(m_Items);
+        foreach (ItemBase item in m_Items)
             best = Nearest(x, best, item, berth);
-        foreach (ItemDropObstacle crate in World.FindAll<ItemDropObstacle>())
+        World.FindAll(m_Crates);
+        foreach (ItemDropObstacle crate in m_Crates)
         {
             if (crate.Health is { Dead: false } && crate.m_DestroyOnClose)
                 best = Nearest(x, best, crate, berth);
         }
         if (low)
         {
-            foreach (WeaponBase weapon in World.FindAll<WeaponBase>())
+            World.FindAll(m_Weapons);
+            foreach (WeaponBase weapon in m_Weapons)
             {
                 if (weapon.Owner == null && weapon.ParentWeapon == null && weapon.CanPickup && !weapon.IsAmmoOut()
                     && (!TakeFuller || Rounds(weapon) > inHand))
@@ -220,7 +227,8 @@ public sealed class SoldierBot(TestHost host)
     private float? BreakableCrate(float x)
     {
         float? best = null;
-        foreach (ItemDropObstacle crate in World.FindAll<ItemDropObstacle>())
+        World.FindAll(m_Crates);
+        foreach (ItemDropObstacle crate in m_Crates)
         {
             if (!crate.m_DestroyOnClose && crate.Health is { Dead: false })
                 best = Nearest(x, best, crate);
@@ -229,10 +237,11 @@ public sealed class SoldierBot(TestHost host)
     }
 
     // The take button offers a fallen weapon within its pick-up reach: one of those must be worth the trade.
-    private static bool FullerWithinReach(PlayerController soldier, int inHand)
+    private bool FullerWithinReach(PlayerController soldier, int inHand)
     {
         Vector3 at = soldier.Transform.Position;
-        foreach (WeaponBase weapon in World.FindAll<WeaponBase>())
+        World.FindAll(m_Weapons);
+        foreach (WeaponBase weapon in m_Weapons)
         {
             Vector3 lies = weapon.Transform.Position;
             if (weapon.Owner == null && weapon.ParentWeapon == null && weapon.CanPickup && Rounds(weapon) > inHand

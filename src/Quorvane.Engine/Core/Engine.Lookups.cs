@@ -1,0 +1,106 @@
+using System.Runtime.CompilerServices;
+
+namespace Quorvane.Engine;
+
+// The world lookups. A match holds tens of thousands of created components, and a few kinds are asked
+// for again and again (the pick-ups lying about, the canvases under a finger): walking every component
+// each time was most of a crowded frame. So each type asked for gets a list of its own, made at its first
+// lookup from the creation-order list and kept up to date as components are created and swept, in the
+// same order. A lookup walks only its own kind and answers exactly what the full walk would.
+public sealed partial class Engine
+{
+    private readonly Dictionary<Type, TypeIndex> m_Indexes = new();
+    // The indexes each concrete component type belongs to, found once per type.
+    private readonly Dictionary<Type, List<TypeIndex>> m_IndexesOfType = new();
+
+    private sealed class TypeIndex(Type type)
+    {
+        public readonly Type Type = type;
+        // Created components of the type (removed ones until the next sweep), in creation order.
+        public readonly List<Component> Members = new();
+    }
+
+    internal List<T> FindAll<T>() where T : class
+    {
+        var result = new List<T>();
+        FindAllInto(result);
+        return result;
+    }
+
+    /// <summary>As <see cref="FindAll{T}"/>, into a list the caller keeps (cleared first).</summary>
+    internal void FindAllInto<T>(List<T> result) where T : class
+    {
+        result.Clear();
+        List<Component> members = IndexOf<T>().Members;
+        for (int i = 0; i < members.Count; i++)
+        {
+            Component c = members[i];
+            if (IsFindable(c))
+                result.Add(Unsafe.As<T>(c));
+        }
+    }
+
+    internal T? Find<T>() where T : class
+    {
+        List<Component> members = IndexOf<T>().Members;
+        for (int i = 0; i < members.Count; i++)
+        {
+            Component c = members[i];
+            if (IsFindable(c))
+                return Unsafe.As<T>(c);
+        }
+        return null;
+    }
+
+    /// <summary>Makes the list of <typeparamref name="T"/> now, so that the first lookup of that kind in the middle of play makes nothing.</summary>
+    internal void PrepareLookup<T>() where T : class => IndexOf<T>();
+
+    // Lookups see live components on objects active in the hierarchy.
+    private static bool IsFindable(Component c) => !c.m_Removed && c.m_Object!.m_ActiveInHierarchy;
+
+    private TypeIndex IndexOf<T>() where T : class
+    {
+        if (m_Indexes.TryGetValue(typeof(T), out TypeIndex? index))
+            return index;
+        index = new TypeIndex(typeof(T));
+        foreach (Component c in m_CreatedComponents)
+        {
+            if (c is T)
+                index.Members.Add(c);
+        }
+        m_Indexes.Add(typeof(T), index);
+        // The concrete types already seen that are of this kind now feed it too.
+        foreach ((Type concrete, List<TypeIndex> indexes) in m_IndexesOfType)
+        {
+            if (typeof(T).IsAssignableFrom(concrete))
+                indexes.Add(index);
+        }
+        return index;
+    }
+
+    // A component joins the lists of its kinds as it joins the creation-order list, so both keep one order.
+    private void IndexCreated(Component c)
+    {
+        if (m_Indexes.Count == 0)
+            return;
+        Type type = c.GetType();
+        if (!m_IndexesOfType.TryGetValue(type, out List<TypeIndex>? indexes))
+        {
+            indexes = new List<TypeIndex>();
+            foreach (TypeIndex index in m_Indexes.Values)
+            {
+                if (index.Type.IsAssignableFrom(type))
+                    indexes.Add(index);
+            }
+            m_IndexesOfType.Add(type, indexes);
+        }
+        for (int i = 0; i < indexes.Count; i++)
+            indexes[i].Members.Add(c);
+    }
+
+    private void CompactIndexes()
+    {
+        foreach (TypeIndex index in m_Indexes.Values)
+            index.Members.RemoveAll(static c => c.m_Removed);
+    }
+}
