@@ -12,7 +12,7 @@ namespace Quorvane.Benchmarks;
 /// <see cref="BotMatchBenchmark"/> plays it.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: BotMatchBenchmark.WarmupCount, iterationCount: 5, invocationCount: 1)]
 public class BodycountBotMatchBenchmark : BotMatchBenchmark
 {
     private Bodycount? m_Mode;

@@ -15,6 +15,13 @@ namespace Quorvane.Benchmarks;
 /// </summary>
 public abstract class BotMatchBenchmark
 {
+    /// <summary>
+    /// Whole matches played before the measured ones: the runtime's tiers settle over the first two or three
+    /// matches of a process (a match keeps reaching code it has not run yet), and with one warm-up the first
+    /// measured match ran two to three times slower than the rest.
+    /// </summary>
+    public const int WarmupCount = 3;
+
     private const double FrameTime = 1.0 / 60.0;
     private TestHost? m_Host;
 

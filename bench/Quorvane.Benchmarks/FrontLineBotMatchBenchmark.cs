@@ -14,7 +14,7 @@ namespace Quorvane.Benchmarks;
 /// The units alive at the peak are both sides'.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: BotMatchBenchmark.WarmupCount, iterationCount: 5, invocationCount: 1)]
 public class FrontLineBotMatchBenchmark : BotMatchBenchmark
 {
     private FrontLine? m_Mode;

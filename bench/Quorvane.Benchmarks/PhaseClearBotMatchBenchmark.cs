@@ -13,7 +13,7 @@ namespace Quorvane.Benchmarks;
 /// steady ones.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: BotMatchBenchmark.WarmupCount, iterationCount: 5, invocationCount: 1)]
 public class PhaseClearBotMatchBenchmark : BotMatchBenchmark
 {
     private GameModeBase? m_Mode;

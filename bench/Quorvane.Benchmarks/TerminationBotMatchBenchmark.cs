@@ -11,7 +11,7 @@ namespace Quorvane.Benchmarks;
 /// bot through the on-screen controls, as every <see cref="BotMatchBenchmark"/> plays it.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: BotMatchBenchmark.WarmupCount, iterationCount: 5, invocationCount: 1)]
 public class TerminationBotMatchBenchmark : BotMatchBenchmark
 {
     private Termination? m_Mode;

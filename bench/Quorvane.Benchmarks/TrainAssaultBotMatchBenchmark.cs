@@ -14,7 +14,7 @@ namespace Quorvane.Benchmarks;
 /// sorts, the backdrop's pieces and the escape helicopter's flight.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: BotMatchBenchmark.WarmupCount, iterationCount: 5, invocationCount: 1)]
 public class TrainAssaultBotMatchBenchmark : BotMatchBenchmark
 {
     private const int Seed = 4;

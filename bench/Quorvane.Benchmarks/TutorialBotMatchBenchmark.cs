@@ -15,7 +15,7 @@ namespace Quorvane.Benchmarks;
 /// the popups' locks running and the delayed steps waiting, are steady and should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: BotMatchBenchmark.WarmupCount, iterationCount: 5, invocationCount: 1)]
 public class TutorialBotMatchBenchmark : BotMatchBenchmark
 {
     private Tutorial? m_Tutorial;

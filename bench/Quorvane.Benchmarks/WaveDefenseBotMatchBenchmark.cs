@@ -14,7 +14,7 @@ namespace Quorvane.Benchmarks;
 /// bought and the defences' levels.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: BotMatchBenchmark.WarmupCount, iterationCount: 5, invocationCount: 1)]
 public class WaveDefenseBotMatchBenchmark : BotMatchBenchmark
 {
     private WaveDefense? m_Mode;
