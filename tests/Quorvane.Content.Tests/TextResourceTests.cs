@@ -115,6 +115,8 @@ public class TextResourceTests
             .ToList();
         Assert.True(empty.Count == 0, $"Texts/{code} read with empty texts:\n" + string.Join("\n", empty));
         Assert.NotEmpty(scheme.loading.tips);
+        Assert.NotEmpty(scheme.loading.soldierTips);
+        Assert.NotEmpty(scheme.loading.zombieTips);
     }
 
     private static Assembly ContentAssembly => Assembly.Load("Quorvane.Content");

@@ -2,7 +2,7 @@ using static Quorvane.Content.PictureKit;
 
 namespace Quorvane.Content;
 
-/// <summary>The train scenes' own pictures: the cars, the locomotive, their couplings, the rails, the roof hatches, the two helicopters and the backing of the world labels.</summary>
+/// <summary>The train scenes' own pictures: the cars, the locomotive, their couplings, the rails, the roof hatches, the two helicopters (the escape one with its door sill) and the backing of the world labels.</summary>
 public static class Train
 {
     public static IEnumerable<Engine.PictureRecipe> All() =>
@@ -36,11 +36,14 @@ public static class Train
             Round("#4C5A2E", 0.28f, 0.2f, 0.52f, 0.5f), Rect("#4C5A2E", 0f, 0.45f, 0.32f, 0.12f), Rect("#3B4623", 0f, 0.45f, 0.05f, 0.35f),
             Round("#A9CFE8", 0.62f, 0.42f, 0.14f, 0.2f), Rect("#2B2B2B", 0.5f, 0.7f, 0.04f, 0.12f), Rect("#2B2B2BAA", 0.1f, 0.82f, 0.85f, 0.04f),
             Rect("#2B2B2B", 0.3f, 0.04f, 0.46f, 0.04f), Rect("#2B2B2B", 0.38f, 0.04f, 0.03f, 0.17f), Rect("#2B2B2B", 0.66f, 0.04f, 0.03f, 0.17f)),
-        Picture(MatchScene.EscapeHelicopterPicture, 6.4f, 2.6f,
-            Round("#3F5F7F", 0.28f, 0.2f, 0.52f, 0.5f), Rect("#3F5F7F", 0f, 0.45f, 0.32f, 0.12f), Rect("#2E4A66", 0f, 0.45f, 0.05f, 0.35f),
-            Round("#A9CFE8", 0.62f, 0.42f, 0.14f, 0.2f), Rect("#1F2A33", 0.36f, 0.25f, 0.16f, 0.3f), Rect("#2B2B2B", 0.5f, 0.7f, 0.04f, 0.12f),
-            Rect("#2B2B2BAA", 0.1f, 0.82f, 0.85f, 0.04f), Rect("#2B2B2B", 0.3f, 0.04f, 0.46f, 0.04f), Rect("#2B2B2B", 0.38f, 0.04f, 0.03f, 0.17f),
-            Rect("#2B2B2B", 0.66f, 0.04f, 0.03f, 0.17f), Rect("#FFD23F", 0.28f, 0.36f, 0.04f, 0.06f)),
+        // The escape helicopter is taller, its open door as tall as a soldier from the knees up: he rides in it,
+        // drawn in front of the cabin and behind the sill below the door.
+        Picture(MatchScene.EscapeHelicopterPicture, 6.4f, 3f,
+            Round("#3F5F7F", 0.26f, 0.14f, 0.54f, 0.66f), Rect("#3F5F7F", 0f, 0.48f, 0.3f, 0.1f), Rect("#2E4A66", 0f, 0.48f, 0.05f, 0.32f),
+            Round("#A9CFE8", 0.62f, 0.45f, 0.14f, 0.23f), Rect("#1F2A33", 0.34f, 0.24f, 0.2f, 0.52f), Rect("#2B2B2B", 0.5f, 0.8f, 0.04f, 0.1f),
+            Rect("#2B2B2BAA", 0.1f, 0.9f, 0.85f, 0.04f), Rect("#2B2B2B", 0.3f, 0.02f, 0.46f, 0.035f), Rect("#2B2B2B", 0.38f, 0.02f, 0.03f, 0.14f),
+            Rect("#2B2B2B", 0.66f, 0.02f, 0.03f, 0.14f), Rect("#FFD23F", 0.26f, 0.4f, 0.04f, 0.06f)),
+        Picture(MatchScene.EscapeSillPicture, 1.4f, 0.53f, Round("#3F5F7F", 0f, 0f, 1f, 1f), Rect("#2E4A66", 0.04f, 0.82f, 0.92f, 0.1f)),
         Picture(MatchScene.LabelBackingPicture, 3.4f, 0.8f, Round("#000000AA", 0f, 0f, 1f, 1f)),
     ];
 }

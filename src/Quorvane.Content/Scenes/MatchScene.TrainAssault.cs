@@ -17,7 +17,19 @@ public static partial class MatchScene
     public const string HatchGlowPicture = "Level/Train/HatchGlow";
     public const string TransportHelicopterPicture = "Units/Helicopter/Transport";
     public const string EscapeHelicopterPicture = "Units/Helicopter/Escape";
+    public const string EscapeSillPicture = "Units/Helicopter/EscapeSill";
     public const string LabelBackingPicture = "Level/LabelBacking";
+
+    /// <summary>The sill under the escape helicopter's door, from its picture's middle: the door's width, the fuselage below its floor.</summary>
+    public static readonly Vector3 EscapeSillOffset = new(-0.384f, -0.885f, 0f);
+
+    /// <summary>The planted charge's size over the usual one, and the usual one's height.</summary>
+    public const float ChargeScale = 2.2f;
+    private const float ChargeHeight = 0.3f;
+
+    /// <summary>The bomb label stands over the soldier's bars; the boarding label lower, clear of the hovering helicopter's skids.</summary>
+    public const float BombLabelHeight = 3.2f;
+    public const float EscapeLabelHeight = 2.5f;
 
     /// <summary>How far above the soldier's feet the camera looks.</summary>
     public const float ViewHeight = 1.3f;
@@ -36,18 +48,40 @@ public static partial class MatchScene
         new(TrainAssaultMatch.DropSeconds + TrainAssaultMatch.HelicopterLeavesAfter - 0.3f, new Vector3(DropX + 34f, 15f, 0f)),
     ];
 
+    /// <summary>
+    /// How far the escape helicopter's picture sits above its root. The camera follows the root once the soldier
+    /// has boarded, so the view hangs this much below the helicopter and keeps the train and its blast in sight.
+    /// </summary>
+    public const float EscapeSpriteRise = 2.4f;
+
+    /// <summary>Where the escape helicopter's picture hovers over the boarding trigger.</summary>
+    public const float EscapeHoverY = 4.6f;
+
     // The escape helicopter comes from the right and hovers over the boarding trigger before it opens
-    // (3.15 s), then climbs away up to the right.
+    // (3.15 s). The keys are the root's: the picture flies EscapeSpriteRise higher.
     private static readonly PathKey[] s_EscapeArrival =
     [
-        new(0f, new Vector3(EscapeX + 34f, 13f, 0f)), new(2.2f, new Vector3(EscapeX + 4f, 5.2f, 0f)), new(3f, new Vector3(EscapeX, 4.6f, 0f)),
+        new(0f, new Vector3(EscapeX + 34f, 13f - EscapeSpriteRise, 0f)), new(2.2f, new Vector3(EscapeX + 4f, 5.2f - EscapeSpriteRise, 0f)),
+        new(3f, new Vector3(EscapeX, EscapeHoverY - EscapeSpriteRise, 0f)),
     ];
 
-    // It climbs off over the locomotive's nose and hangs there while the train blows up below.
+    // It lifts off over the locomotive's nose and hangs there while the train blows up below, the whole blast
+    // in the view that follows it.
     private static readonly PathKey[] s_EscapeFlight =
     [
-        new(0f, new Vector3(EscapeX, 4.6f, 0f)), new(1.5f, new Vector3(EscapeX + 2f, 5.2f, 0f)), new(4f, new Vector3(EscapeX + 6f, 5.6f, 0f)),
+        new(0f, new Vector3(EscapeX, EscapeHoverY - EscapeSpriteRise, 0f)), new(1.5f, new Vector3(EscapeX + 1f, EscapeHoverY + 0.5f - EscapeSpriteRise, 0f)),
+        new(4f, new Vector3(EscapeX + 2f, EscapeHoverY + 1f - EscapeSpriteRise, 0f)),
     ];
+
+    /// <summary>
+    /// Where the boarded soldier's feet ride, from the escape helicopter's picture: in its open door, behind the
+    /// sill, so he shows from the thighs up in the doorway.
+    /// </summary>
+    public static readonly Vector3 EscapeCabinOffset = new(-0.384f, -1.12f, -0.1f);
+
+    /// <summary>The escape helicopter is drawn behind the soldier (bodies draw at 0 to 5), its door sill in front of him.</summary>
+    public const int EscapeHelicopterOrder = -5;
+    public const int EscapeSillOrder = 8;
 
     private static ModeRow TrainAssaultRow => TrainRow<TrainAssault>(GameMode.TrainAssault, TrainAssaultValues, TrainAssaultPhases, TrainAssaultBoss);
 
@@ -140,8 +174,9 @@ public static partial class MatchScene
         float middle = (TrainStart + TrainEnd) / 2f;
         var backdrop = new SceneObject("Backdrop");
         var sky = new SceneObject("Sky", backdrop);
-        // Up past where the helicopters fly, so the view never leaves the sky.
-        sky.Transform.Position = new Vector3(middle, 11f, 0f);
+        // Up past where the helicopters fly, so the view never leaves the sky; its lighter lower band (from −2 to
+        // 8.5) reaches above the highest view, the escape's as it climbs, so no edge shows across the sky.
+        sky.Transform.Position = new Vector3(middle, 13f, 0f);
         sky.Transform.LocalScale = new Vector3(span / BackdropPiece, 3f, 1f);
         Piece(sky, "Level/Backdrop/Sky", -100);
         var earth = new SceneObject("Earth", backdrop);
@@ -181,23 +216,31 @@ public static partial class MatchScene
 
         design.m_MiniBossTriggers = [.. MiniBossTriggerXs.Select((x, i) => new MiniBossTriggerGroup
         {
-            Event = WalkInTrigger("MiniBossTrigger" + (i + 1), x, label: false),
+            Event = WalkInTrigger("MiniBossTrigger" + (i + 1), x, labelHeight: null),
             spawnPosition = new Vector3(x + MiniBossAhead, 0f, 0f),
         })];
-        design.m_BombPlantTrigger = WalkInTrigger("BombPlantTrigger", BombTriggerX, label: true);
+        design.m_BombPlantTrigger = WalkInTrigger("BombPlantTrigger", BombTriggerX, BombLabelHeight);
+        // The charge is the train's end: drawn larger than the usual one, so it and its blinking light read from
+        // the far side of the view; it stands on the locomotive's roof.
         design.m_ScenaryC4Prefab = ObstacleTemplates.ChargeTemplate();
+        design.m_ScenaryC4Prefab.Transform.LocalScale = new Vector3(ChargeScale, ChargeScale, 1f);
         var charge = new SceneObject("C4SpawnPoint");
-        charge.Transform.Position = new Vector3(ChargeX, 0.15f, 0.5f);
+        charge.Transform.Position = new Vector3(ChargeX, ChargeHeight * ChargeScale / 2f, 0.5f);
         design.m_C4SpawnPoint = charge.Transform;
 
         SceneObject escape = Helicopter("EscapeHelicopter", EscapeHelicopterPicture, s_EscapeArrival[0].Position,
             new AnimatorController("EscapeHelicopter").Layer("Base", "Idle", TrainAssaultMatch.StartState, TrainAssaultMatch.EscapeState)
-                .StatePath(TrainAssaultMatch.StartState, s_EscapeArrival).StatePath(TrainAssaultMatch.EscapeState, s_EscapeFlight));
-        var cabin = new SceneObject("EscapePlayerPosition", escape);
-        cabin.Transform.LocalPosition = new Vector3(0.4f, -0.9f, -0.1f);
+                .StatePath(TrainAssaultMatch.StartState, s_EscapeArrival).StatePath(TrainAssaultMatch.EscapeState, s_EscapeFlight),
+            EscapeSpriteRise, EscapeHelicopterOrder);
+        SceneObject escapeSprite = escape.Transform.Find("Sprite")!.Object;
+        var sill = new SceneObject("Sill", escapeSprite);
+        sill.Transform.LocalPosition = EscapeSillOffset;
+        Piece(sill, EscapeSillPicture, EscapeSillOrder);
+        var cabin = new SceneObject("EscapePlayerPosition", escapeSprite);
+        cabin.Transform.LocalPosition = EscapeCabinOffset;
         design.m_EscapeHelicopter = escape;
         design.m_EscapePlayerPosition = cabin.Transform;
-        design.m_EscapeTrigger = WalkInTrigger("EscapeTrigger", EscapeX, label: true);
+        design.m_EscapeTrigger = WalkInTrigger("EscapeTrigger", EscapeX, EscapeLabelHeight);
         design.m_DetonateSound = TrainDetonationSound;
 
         // The view is 2 × OrthoSize × 16 / 9 wide; the pieces stream past it at the roofs' height, their points
@@ -207,25 +250,26 @@ public static partial class MatchScene
         generator.Transform.LocalPosition = new Vector3(0f, -ViewHeight, -match.Camera.Transform.Position.Z);
     }
 
-    private static SceneObject Helicopter(string name, string picture, Vector3 at, AnimatorController controller)
+    private static SceneObject Helicopter(string name, string picture, Vector3 at, AnimatorController controller, float spriteRise = 0f, int order = 20)
     {
         var root = new SceneObject(name);
         root.Transform.Position = at;
         root.Add<StateAnimator>().Controller = controller;
         var sprite = new SceneObject("Sprite", root);
-        Piece(sprite, picture, 20);
+        sprite.Transform.LocalPosition = new Vector3(0f, spriteRise, 0f);
+        Piece(sprite, picture, order);
         return root;
     }
 
     // A zone on the roof the soldier walks into; the bomb and escape zones carry a world text over them.
-    private static ColliderTrigger WalkInTrigger(string name, float x, bool label)
+    private static ColliderTrigger WalkInTrigger(string name, float x, float? labelHeight)
     {
         ColliderTrigger trigger = TriggerZone(name, x);
         SceneObject root = trigger.Object;
-        if (label)
+        if (labelHeight is { } height)
         {
             var text = new SceneObject("Label", root);
-            text.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
+            text.Transform.LocalPosition = new Vector3(0f, height, 0f);
             Piece(text, LabelBackingPicture, 15);
             text.Add<Canvas>().Space = CanvasSpace.World;
             text.Add<TextLabel>().Size = new Vector2(3.2f, 0.7f);

@@ -22,7 +22,13 @@ public class LanguageSelectView : ViewBase
     public List<LanguageCredit> m_Credits = [];
 
     private Language m_Language;
-    private readonly string m_LanguageSelectedKey = "LanguageSelected";
+    private readonly string m_LanguageSelectedKey = LanguageSelectedKey;
+
+    /// <summary>The settings key that marks the first run's language choice as made.</summary>
+    public const string LanguageSelectedKey = "LanguageSelected";
+
+    /// <summary>False until the player has chosen a language: until then this screen covers the hub.</summary>
+    public static bool LanguageChosen => Prefs.HasKey(LanguageSelectedKey);
     private UiButton? m_PreviousButtonColor;
     private readonly Color m_SelectedColor = ColorUtil.HexToColor("#ECFF70");
 

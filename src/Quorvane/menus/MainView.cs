@@ -126,6 +126,11 @@ public partial class MainView : ViewBase
         }
         if (profile.totalGamePlayed < GameSettings.AskingReviewPoint || PrefsData.AskReview)
             return;
+        // Not over the first run's language choice (a profile brought back from the cloud to a new device): the
+        // box would take the taps meant for the languages and ask in a language the player has not chosen. The
+        // hub asks when it next opens instead.
+        if (!LanguageSelectView.LanguageChosen)
+            return;
         LanguageSchemeMainView texts = LanguageManager.Data.mainView;
         DialogView.Confirm(new ConfirmOptions
         {

@@ -87,6 +87,19 @@ public class HubTests
     }
 
     [Fact]
+    public void The_review_prompt_waits_while_the_first_runs_language_choice_covers_the_hub_and_the_languages_take_the_taps()
+    {
+        using var f = new MenuFixture(_ => MenuFixture.Profile.totalGamePlayed = 5, firstRun: true);
+        LanguageSelectView languages = MenuFixture.View<LanguageSelectView>();
+        Assert.True(languages.ViewObject!.ActiveInHierarchy);
+        Assert.False(DialogView.HasActiveDialog);
+
+        f.Tap(languages.m_EnglishButton!);
+        Assert.True(languages.m_PlayButton!.Interactable);
+        Assert.False(PrefsData.AskReview);
+    }
+
+    [Fact]
     public void Two_cleared_missions_with_one_rewarded_mark_the_missions_button()
     {
         using var f = new MenuFixture();

@@ -96,4 +96,60 @@ public sealed class TrainAssaultLevelsTests
             Assert.False(World.Find<GameModeBase>()!.ShouldDecalStay);
         }
     }
+
+    private static Vector2 PictureSize(string name) => PictureRecipes.All.Single(r => r.Name == name).Size;
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void The_escape_keeps_the_train_and_the_charge_in_view_and_the_soldier_rides_in_the_helicopters_door(GameMode mode)
+    {
+        (TestHost host, ITrainAssaultMode built) = Open(mode);
+        using (host)
+        {
+            TrainAssaultMatch d = built.Match;
+            SceneObject helicopter = d.m_EscapeHelicopter!;
+            AnimatorController paths = helicopter.Get<StateAnimator>()!.Controller!;
+            float orthoSize = World.Find<Camera>()!.OrthoSize;
+            Vector2 half = new(orthoSize * 16f / 9f, orthoSize);
+            Transform sprite = helicopter.Transform.Find("Sprite")!;
+            Vector2 body = PictureSize(MatchScene.EscapeHelicopterPicture);
+            Vector3 charge = d.m_C4SpawnPoint!.Position;
+            // The charge stands on the roof, large enough to be seen.
+            float chargeHeight = PictureSize(ObstacleTemplates.ChargePicture).Y * d.m_ScenaryC4Prefab!.Transform.LocalScale.Y;
+            Assert.True(chargeHeight >= 0.6f, $"the charge is {chargeHeight} tall");
+            Assert.Equal(0f, charge.Y - chargeHeight / 2f, 0.001f);
+            // Once he has boarded the camera follows the helicopter's root: all through its flight the view must
+            // still hold the whole helicopter, the roof below it and the charge that blows up.
+            for (float t = 0f; t <= paths.PathSeconds(TrainAssaultMatch.EscapeState) + 0.01f; t += 0.5f)
+            {
+                Vector3 root = paths.PathPosition(TrainAssaultMatch.EscapeState, t)!.Value;
+                float top = root.Y + sprite.LocalPosition.Y + body.Y / 2f;
+                Assert.True(top < root.Y + half.Y, $"at {t} s the helicopter's top {top} is out of the view");
+                Assert.True(root.Y - half.Y < -1f, $"at {t} s the roof is at the view's foot or below it");
+                Assert.True(Math.Abs(charge.X - root.X) < half.X - 1.5f, $"at {t} s the charge is at the view's edge or past it");
+            }
+
+            // He stands in the doorway, drawn in front of the cabin and behind the sill below the door, and his
+            // head stays under the door's top.
+            Transform cabin = d.m_EscapePlayerPosition!;
+            Transform sill = sprite.Find("Sill")!;
+            Assert.Same(sprite, cabin.Parent);
+            Assert.True(sprite.Object.Get<SpriteVisual>()!.SortingOrder < 0);
+            // The body draws at 0, a weapon in hand and its attachments at 4 and 5.
+            Assert.True(sill.Object.Get<SpriteVisual>()!.SortingOrder > 5);
+            Vector2 sillSize = PictureSize(MatchScene.EscapeSillPicture);
+            Assert.InRange(cabin.LocalPosition.Y, sill.LocalPosition.Y - sillSize.Y / 2f, sill.LocalPosition.Y);
+            Assert.InRange(cabin.LocalPosition.X, sill.LocalPosition.X - sillSize.X / 4f, sill.LocalPosition.X + sillSize.X / 4f);
+            Assert.True(cabin.LocalPosition.Y + SoldierHeight < body.Y / 2f - 0.3f);
+
+            // The boarding label stands clear of the hovering helicopter's skids.
+            Vector3 hover = paths.PathPosition(TrainAssaultMatch.StartState, paths.PathSeconds(TrainAssaultMatch.StartState))!.Value;
+            Transform label = d.m_EscapeTrigger!.GetInChildren<TextLabel>()!.Transform;
+            float labelTop = label.Position.Y + PictureSize(MatchScene.LabelBackingPicture).Y / 2f;
+            Assert.True(labelTop < hover.Y + sprite.LocalPosition.Y - body.Y / 2f, $"the label's top {labelTop} reaches the skids");
+        }
+    }
+
+    // From the feet to the top of the head.
+    private const float SoldierHeight = 1.75f;
 }

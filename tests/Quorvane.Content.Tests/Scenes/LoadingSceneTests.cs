@@ -132,6 +132,41 @@ public class LoadingSceneTests
         Assert.Empty(random.Failures);
     }
 
+    [Theory]
+    [InlineData("Bodycount", new[] { "any", "soldiers" })]
+    [InlineData("TrainAssault", new[] { "any", "soldiers" })]
+    [InlineData("trainassaultz", new[] { "any", "zombies" })]
+    [InlineData("ZombieInvasion", new[] { "any", "zombies" })]
+    [InlineData("Tutorial", new[] { "any", "soldiers" })]
+    [InlineData("Start", new[] { "any" })]
+    [InlineData("GameResult", new[] { "any" })]
+    public void TheTipIsDrawnFromTheGeneralTipsAndThoseAboutTheMatchsEnemy(string scene, string[] drawnFrom)
+    {
+        var texts = new Quorvane.I18N.LanguageSchemeLoading { tips = ["any"], soldierTips = ["soldiers"], zombieTips = ["zombies"] };
+        Assert.Equal(drawnFrom, SceneLoader.TipsFor(texts, scene));
+
+        // The loading screen draws from that list: the last of a two-tip pool is the enemy's tip.
+        if (drawnFrom.Length < 2)
+            return;
+        var random = new ScriptedRandomSource().AddInt(1);
+        QuorvaneScenes.RegisterAll();
+        using var host = TestHost.Create(new TestHostOptions
+        {
+            Random = random,
+            Fixture = () =>
+            {
+                Quorvane.I18N.LanguageScheme scheme = TestLanguage.Make("any");
+                scheme.loading = texts;
+                TestLanguage.AddManager(scheme);
+            },
+        });
+        host.Step();
+        SceneLoader.LoadScene(scene);
+        host.StepFrames(2);
+        Assert.Equal(drawnFrom[1], Loader.m_TipText!.Value);
+        Assert.Empty(random.Failures);
+    }
+
     [Fact]
     public void LoadingWithoutATargetWarnsAndGoesToStart()
     {

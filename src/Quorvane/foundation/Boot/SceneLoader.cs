@@ -54,7 +54,7 @@ public class SceneLoader : Behaviour
         string sceneName = m_LoadSceneName;
 
         SetText(m_GameModeText, GetTitleLine(sceneName));
-        SetText(m_TipText, PickTip(texts.loading.tips));
+        SetText(m_TipText, PickTip(TipsFor(texts.loading, sceneName)));
 
         yield return Wait.Seconds(1f);
 
@@ -86,6 +86,31 @@ public class SceneLoader : Behaviour
                     GetTitleText(sceneName), GetDifficultyTextColor(difficulty), GetDifficultyText(difficulty));
         }
     }
+
+    /// <summary>
+    /// The tips that fit the target: the general ones, and before a match those about the enemy it fights, so no
+    /// zombie advice comes before a fight with soldiers nor advice about cover and dropped guns before zombies.
+    /// </summary>
+    public static List<string> TipsFor(I18N.LanguageSchemeLoading texts, string sceneName)
+    {
+        var tips = new List<string>(texts.tips);
+        if (MatchModeOf(sceneName) is { } mode)
+            tips.AddRange(IsZombieMode(mode) ? texts.zombieTips : texts.soldierTips);
+        return tips;
+    }
+
+    private static GameMode? MatchModeOf(string sceneName)
+    {
+        foreach (GameMode mode in Enum.GetValues<GameMode>())
+        {
+            if (mode != GameMode.None && string.Equals(GlobalData.GetSceneNameByGameMode(mode), sceneName, StringComparison.OrdinalIgnoreCase))
+                return mode;
+        }
+        return null;
+    }
+
+    private static bool IsZombieMode(GameMode mode) =>
+        mode is GameMode.ZombieInvasion or GameMode.ZombieGunGame or GameMode.TrainAssaultZ or GameMode.WaveDefenseZ or GameMode.FrontLineZ;
 
     private static string PickTip(IReadOnlyList<string>? tips)
     {

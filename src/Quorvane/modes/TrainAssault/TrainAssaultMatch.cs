@@ -50,9 +50,11 @@ public sealed class TrainAssaultMatch
     private static readonly Wait s_HoldAfterPlant = Wait.Seconds(HoldAfterPlant);
     private static readonly Wait s_Boardable = Wait.Seconds(BoardableAfter);
     private static readonly Wait s_Detonation = Wait.Seconds(DetonationAfter);
-    private static readonly float[] s_BlastOffsets = [-6f, 1f, 8f];
-    private const float BlastScale = 4f;
-    private const float BlastRise = 1.5f;
+    // The blast runs along the locomotive's front in the first shake steps: where each burst goes from the
+    // charge (across, up) and the shake step it comes in.
+    private static readonly (float Across, float Up, int Step)[] s_Blasts =
+        [(0f, 1f, 0), (2.5f, 1.6f, 0), (-1.5f, 0.6f, 1), (5f, 1.2f, 2), (1f, 2.4f, 3), (7f, 0.8f, 4), (3.5f, 2f, 6), (-0.5f, 1.8f, 8)];
+    private const float BlastScale = 3f;
 
     private readonly ITrainAssaultMode m_Mode;
     // Made once: every enemy of the match listens with these.
@@ -507,27 +509,26 @@ public sealed class TrainAssaultMatch
         yield return s_Detonation;
 
         AudioManager.PlaySoundOneShot(m_DetonateSound);
-        Blast();
+        bool blasts = CanBlast();
+        int step = 0;
         for (float shake = 1f; shake >= 0f; shake -= DetonationShakeStep)
         {
             camera.RandomShake = shake;
+            if (blasts)
+                Blast(step++);
             yield return s_ShakeStep;
         }
         camera.RandomShake = MatchJitter;
         Base.GameClear();
     }
 
-    // The train goes up where the charge was planted: the blast's pictures along the locomotive, big enough to
-    // reach into the view the escape helicopter leaves. Only pictures: the detonation itself is the sound and
-    // the shake, and a scene without the effect's pool shows none.
-    private void Blast()
+    // The train goes up where the charge was planted: bursts along the locomotive's front, one after another in
+    // the first shake steps, inside the view that follows the escape helicopter. Only pictures: the detonation
+    // itself is the sound and the shake, and a scene without the effect's pool shows none.
+    private bool CanBlast()
     {
         InGamePoolManager? pool = InGamePoolManager.Instance;
-        if (pool == null || m_C4SpawnPoint == null || !HasGroup(pool.m_PoolGroups) && !HasGroup(pool.m_SceneOnlyPoolGroups))
-            return;
-        Vector3 at = m_C4SpawnPoint.Position;
-        foreach (float dx in s_BlastOffsets)
-            ExplosionGenerator.SpawnEffect(ExplosionGenerator.ExplosionPoolName, new Vector3(at.X + dx, at.Y + BlastRise, at.Z), Quaternion.Identity, BlastScale);
+        return pool != null && m_C4SpawnPoint != null && (HasGroup(pool.m_PoolGroups) || HasGroup(pool.m_SceneOnlyPoolGroups));
 
         static bool HasGroup(PoolGroup[] groups)
         {
@@ -537,6 +538,16 @@ public sealed class TrainAssaultMatch
                     return true;
             }
             return false;
+        }
+    }
+
+    private void Blast(int step)
+    {
+        Vector3 at = m_C4SpawnPoint!.Position;
+        foreach ((float across, float up, int when) in s_Blasts)
+        {
+            if (when == step)
+                ExplosionGenerator.SpawnEffect(ExplosionGenerator.ExplosionPoolName, new Vector3(at.X + across, at.Y + up, at.Z), Quaternion.Identity, BlastScale);
         }
     }
 
