@@ -102,7 +102,8 @@ public sealed class Body : Component
     [NonSerialized] internal bool m_ProxyStale;
     // Another body sits somewhere below this one, so moving this one moves colliders it does not own.
     [NonSerialized] internal bool m_HasNested;
-    // Whether a collider below takes part for another body, as of the world's nesting count below.
+    // Whether a collider below takes part for another body, as of the world's count of hierarchy moves below;
+    // −1 once a collider below joined, left or changed body.
     [NonSerialized] internal bool m_NestedTakesPart;
     [NonSerialized] internal int m_NestedCheckedAt = -1;
     // The layers of the colliders taking part for it, as a bit set, worked out again when one joins,

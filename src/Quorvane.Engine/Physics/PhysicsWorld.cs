@@ -34,8 +34,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
     // The step writes the transforms of the bodies it moves and carries their shapes along itself.
     private bool m_Quiet;
     private readonly List<ImpulseRecord> m_Impulses = new();
-    // Counts the changes that may start or stop a collider taking part for a body nested in another
-    // (a hierarchy move, or such a collider joining or leaving), so outer bodies look again only then.
+    // Counts the hierarchy moves, each of which may start or stop a collider taking part for a body nested
+    // in another anywhere, so every outer body looks again (a collider joining or leaving tells its own).
     private int m_NestingChanges;
     // A static collider joined, left, moved or changed: resting bodies may have lost what they lie on.
     private bool m_StaticsChanged;
@@ -332,8 +332,9 @@ internal sealed partial class PhysicsWorld : IEngineModule
             m_Grid.Remove(proxy);
     }
 
-    // A collider of a body below another body joined, left or moved: outer bodies must look again.
-    private void NoteNestedChange(Body? body)
+    // A collider of a body below other bodies joined, left or moved: those outer bodies, and only they, look
+    // again; a weapon picked up in one corner of a battle does not send every unit through its tree.
+    private static void NoteNestedChange(Body? body)
     {
         if (body is null)
             return;
@@ -341,16 +342,16 @@ internal sealed partial class PhysicsWorld : IEngineModule
         {
             foreach (Component c in x.m_Components)
             {
-                if (c is Body)
-                {
-                    m_NestingChanges++;
-                    return;
-                }
+                if (c is Body outer)
+                    outer.m_NestedCheckedAt = -1;
             }
         }
     }
 
-    /// <summary>Whether a collider somewhere below the body takes part for another body, looked up again only after a nesting change.</summary>
+    /// <summary>
+    /// Whether a collider somewhere below the body takes part for another body, looked up again only after a
+    /// change below it or a hierarchy move anywhere.
+    /// </summary>
     private bool NestedTakesPart(Body b)
     {
         if (b.m_NestedCheckedAt != m_NestingChanges)
