@@ -40,6 +40,19 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>As <see cref="FindAllInto{T}(List{T})"/>, keeping only what <paramref name="keep"/> accepts: the list grows for those alone.</summary>
+    internal void FindAllInto<T>(List<T> result, Func<T, bool> keep) where T : class
+    {
+        result.Clear();
+        List<Component> members = IndexOf<T>().Members;
+        for (int i = 0; i < members.Count; i++)
+        {
+            Component c = members[i];
+            if (IsFindable(c) && keep(Unsafe.As<T>(c)))
+                result.Add(Unsafe.As<T>(c));
+        }
+    }
+
     internal T? Find<T>() where T : class
     {
         List<Component> members = IndexOf<T>().Members;

@@ -43,8 +43,11 @@ internal sealed class BroadPhase
     public const float CellWidth = 2f;
     private const int BucketCount = 1024;
     private const int BucketMask = BucketCount - 1;
-    // Room for a crowd in each column from the start (ground, cover and a door's worth of units).
+    // Room in each column from the start: for the static colliders the ground, cover and a door; for the
+    // bodies a packed crowd (a horde pressing on a line of defenders puts forty and more units in a column),
+    // so a column the crowd first fills does not grow its list in the middle of play.
     private const int BucketCapacity = 16;
+    private const int BodyBucketCapacity = 64;
     // Far beyond any level; keeps cell numbers from overflowing.
     private const int MaxCell = 1 << 26;
 
@@ -61,7 +64,7 @@ internal sealed class BroadPhase
     public BroadPhase()
     {
         for (int i = 0; i < 2 * BucketCount; i++)
-            m_Buckets[i] = new List<BroadProxy>(BucketCapacity);
+            m_Buckets[i] = new List<BroadProxy>(i < BucketCount ? BodyBucketCapacity : BucketCapacity);
     }
 
     internal static int CellOf(float x)

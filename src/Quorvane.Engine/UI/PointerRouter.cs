@@ -42,7 +42,7 @@ internal sealed class PointerRouter
     {
         // The hit test's lists too, on the thread that makes the engine and steps it.
         t_Canvases ??= new List<Canvas>(8);
-        t_Elements ??= new List<UiElement>(64);
+        t_Elements ??= new List<UiElement>(ElementsRoom);
     }
 
     public void TouchPressed(int id, Vector2 position) => m_Queue.Add(new Work(WorkKind.TouchPress, null, id, position));
@@ -129,6 +129,12 @@ internal sealed class PointerRouter
 
     private void Queue(Action action) => m_Queue.Add(new Work(WorkKind.Action, action, 0, default));
 
+    // Room for the elements of the fullest screen canvas (the display with a shop panel's rows open).
+    private const int ElementsRoom = 256;
+
+    private static readonly Func<Canvas, bool> s_IsRootScreenCanvas =
+        static c => c.Enabled && c.Space == CanvasSpace.Screen && c.Object.Transform.Parent?.Object.GetInParents<Canvas>() is null;
+
     /// <summary>
     /// The topmost pointer target under a screen position: canvases by sorting order (creation order for
     /// ties), and inside a canvas later elements of the depth-first order, which draw on top. Elements under a
@@ -138,15 +144,15 @@ internal sealed class PointerRouter
     {
         // Kept lists, so a press or a release does not make new ones; nothing below calls back in here.
         List<Canvas> canvases = t_Canvases ??= new List<Canvas>(8);
-        List<UiElement> elements = t_Elements ??= new List<UiElement>(64);
-        Engine.Require().FindAllInto(canvases);
-        // The screen's root canvases, by sorting order, creation order on ties (a stable insertion sort).
+        List<UiElement> elements = t_Elements ??= new List<UiElement>(ElementsRoom);
+        // Only the screen's root canvases: a crowd's health bars are world-space canvases, and gathering them
+        // would grow the kept list each time the battle reached a new size.
+        Engine.Require().FindAllInto(canvases, s_IsRootScreenCanvas);
+        // By sorting order, creation order on ties (a stable insertion sort).
         int kept = 0;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
-            if (!c.Enabled || c.Space != CanvasSpace.Screen || c.Object.Transform.Parent?.Object.GetInParents<Canvas>() is not null)
-                continue;
             int at = kept++;
             while (at > 0 && canvases[at - 1].SortingOrder > c.SortingOrder)
             {

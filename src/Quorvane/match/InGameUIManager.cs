@@ -15,7 +15,9 @@ public partial class InGameUIManager : Behaviour
     private const float FadeSeconds = 0.01f;
     private const float BannerFadeWait = 0.33f;
     // Popup texts kept at most; made with room for all of them, so keeping one never grows the table.
-    private const int ScoreTextsKept = 64;
+    // Room for a popup's line, and for the popups waiting at once in a heavy fight.
+    private const int PopupTextRoom = 128;
+    private const int QueuedScoresRoom = 32;
 
     private static InGameUIManager? m_Instance;
 
@@ -67,13 +69,15 @@ public partial class InGameUIManager : Behaviour
     private StateAnimator? m_BodycountTextAnimator;
     private StateAnimator? m_ScoreTextAnimator;
     private StateAnimator? m_GotScoreTextAnimator;
-    private readonly List<QueuedScoreInfo> m_QueuedScoreInfoList = [];
+    private readonly List<QueuedScoreInfo> m_QueuedScoreInfoList = new(QueuedScoresRoom);
     private RoutineHandle? m_CoDisplayQueuedScores;
+    // The popup run is a kept routine object on a kept handle, started again for each run: a popup after a
+    // quiet spell (a capture, a purchase) then makes nothing.
+    private ScoreRun? m_ScoreRun;
+    private RoutineHandle? m_ScoreRunHandle;
     private RoutineHandle? m_CoShowNotifier;
     private GameSettingManager? m_ListenedSettings;
     private readonly Signal m_OnControlsUpdated = new();
-    // Each popup text made once: the same few lines ("Killed: +10") come again and again.
-    private readonly Dictionary<(string Text, int Score), string> m_ScoreTexts = new(ScoreTextsKept);
     // The banner's typed steps, made when it is shown, so the typing itself allocates nothing.
     private string m_TypedText = "";
     private string[] m_TypedSteps = [];
@@ -137,6 +141,9 @@ public partial class InGameUIManager : Behaviour
         m_BodycountTextAnimator = m_BodycountText?.Object.Get<StateAnimator>();
         m_ScoreTextAnimator = m_ScoreText?.Object.Get<StateAnimator>();
         m_GotScoreTextAnimator = m_GotScoreText?.Object.Get<StateAnimator>();
+        m_GotScoreText?.ReserveChars(PopupTextRoom);
+        m_ScoreRun = new ScoreRun(this);
+        m_ScoreRunHandle = ReserveRoutineHandle();
         if (m_ObjectiveText != null)
             m_ObjectiveText.Value = "";
         DependencyController.SetLoaded(nameof(InGameUIManager), DependencyType.Local);
@@ -380,11 +387,12 @@ public partial class InGameUIManager : Behaviour
     /// <summary>Queues a score popup; with none running, the first is shown within this call.</summary>
     public void ShowGotScoreText(string text, int score)
     {
-        // The line is made now, with the score, rather than in the later frame that shows it.
-        PopupText(text, score);
         m_QueuedScoreInfoList.Add(new QueuedScoreInfo(text, score));
         if (m_CoDisplayQueuedScores == null)
-            m_CoDisplayQueuedScores = StartRoutine(CoDisplayQueuedScores());
+        {
+            RestartRoutine(ref m_ScoreRunHandle, (m_ScoreRun ??= new ScoreRun(this)).Begin());
+            m_CoDisplayQueuedScores = m_ScoreRunHandle;
+        }
     }
 
     // The banner's and the popups' waits are of their own: a banner held for a time not asked before, or a
@@ -394,31 +402,58 @@ public partial class InGameUIManager : Behaviour
     [NonSerialized]
     private readonly Wait m_QueuedScoreWait = Wait.OwnSeconds();
 
-    private IEnumerator CoDisplayQueuedScores()
+    /// <summary>The oldest popup shown and taken off the queue; the wait before the next.</summary>
+    private Wait ShowNextQueuedScore()
     {
-        while (m_QueuedScoreInfoList.Count > 0)
-        {
-            QueuedScoreInfo info = m_QueuedScoreInfoList[0];
-            m_GotScoreText!.Value = PopupText(info.text, info.score);
-            m_GotScoreTextAnimator?.CrossFade("Show", FadeSeconds);
-            m_QueuedScoreInfoList.RemoveAt(0);
-            // A long queue is worked off faster, never faster than 0.1 s a popup.
-            int q = m_QueuedScoreInfoList.Count / 3;
-            yield return m_QueuedScoreWait.SetSeconds(MathF.Max(0.1f, 0.5f - 0.1f * q));
-        }
-        m_CoDisplayQueuedScores = null;
+        QueuedScoreInfo info = m_QueuedScoreInfoList[0];
+        WritePopup(info.text, info.score);
+        m_GotScoreTextAnimator?.CrossFade("Show", FadeSeconds);
+        m_QueuedScoreInfoList.RemoveAt(0);
+        // A long queue is worked off faster, never faster than 0.1 s a popup.
+        int q = m_QueuedScoreInfoList.Count / 3;
+        return m_QueuedScoreWait.SetSeconds(MathF.Max(0.1f, 0.5f - 0.1f * q));
     }
 
-    private string PopupText(string text, int score)
+    // "text: +score", written into the label's own buffer.
+    private void WritePopup(string text, int score)
     {
-        if (m_ScoreTexts.TryGetValue((text, score), out string? known))
-            return known;
-        // A bound, so that a run of ever new scores cannot grow it without end.
-        if (m_ScoreTexts.Count >= ScoreTextsKept)
-            m_ScoreTexts.Clear();
-        string made = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{text}: +{score}");
-        m_ScoreTexts[(text, score)] = made;
-        return made;
+        var line = new LabelWriter(stackalloc char[PopupTextRoom]);
+        line.Append(text);
+        line.Append(": +");
+        line.Append(score, System.Globalization.CultureInfo.InvariantCulture);
+        if (line.Overflowed)
+            m_GotScoreText!.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{text}: +{score}");
+        else
+            m_GotScoreText!.SetValue(line.Text);
+    }
+
+    /// <summary>
+    /// The popup run: while popups wait, shows the oldest and waits; at the end it marks the run over. The
+    /// same steps as a loop written as an iterator, kept to be started again.
+    /// </summary>
+    private sealed class ScoreRun(InGameUIManager ui) : IEnumerator
+    {
+        public object? Current { get; private set; }
+
+        public ScoreRun Begin()
+        {
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (ui.m_QueuedScoreInfoList.Count > 0)
+            {
+                Current = ui.ShowNextQueuedScore();
+                return true;
+            }
+            Current = null;
+            ui.m_CoDisplayQueuedScores = null;
+            return false;
+        }
+
+        public void Reset() => Begin();
     }
 
     // The text after each typed character, in order; kept for the next showing of the same banner.
@@ -472,5 +507,5 @@ public partial class InGameUIManager : Behaviour
     }
 
     /// <summary>One popup waiting to be shown.</summary>
-    public sealed record QueuedScoreInfo(string text, int score);
+    public readonly record struct QueuedScoreInfo(string text, int score);
 }

@@ -171,11 +171,11 @@ public abstract class GameModeBase : Behaviour
         OnStart();
     }
 
-    /// <summary>Waits <paramref name="time"/> seconds of game time, which stands still while paused.</summary>
-    protected static IEnumerator Wait(float time)
-    {
-        yield return Quorvane.Engine.Wait.Seconds(time);
-    }
+    /// <summary>
+    /// Waits <paramref name="time"/> seconds of game time, which stands still while paused. The engine's
+    /// shared wait itself, not a routine around it, so a loop that waits each second makes nothing.
+    /// </summary>
+    protected static Quorvane.Engine.Wait Wait(float time) => Quorvane.Engine.Wait.Seconds(time);
 
     /// <summary>A new weapon of <paramref name="template"/> that is kept when the player throws it away.</summary>
     protected static WeaponBase CreateWeapon(SceneObject? template)

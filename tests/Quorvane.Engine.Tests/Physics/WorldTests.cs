@@ -81,6 +81,26 @@ public sealed class WorldTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_packed_crowd_walking_into_columns_nobody_used_grows_nothing()
+    {
+        var crowd = new List<Body>();
+        Start(() =>
+        {
+            // Forty units one above the other: a single column of the ring holds them all.
+            for (int i = 0; i < 40; i++)
+                crowd.Add(Dynamic(Box("Unit" + i, new Vector2(0.5f, i * 2f), new Vector2(0.5f, 0.5f), journal: false), new Vector2(5f, 0f), gravityScale: 0f));
+        }, recording: false);
+        Steps(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Steps(40);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+        Assert.All(crowd, b => Assert.True(b.Transform.Position.X > 4f));
+    }
+
+    [Fact]
     public void Query_order_is_the_order_copies_were_made_whatever_was_shown_first()
     {
         SceneObject gun = null!;

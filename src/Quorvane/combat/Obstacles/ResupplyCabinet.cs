@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quorvane.Engine;
 using Quorvane.I18N;
 using Quorvane.WarfareMode;
@@ -131,11 +132,33 @@ public class ResupplyCabinet : Behaviour
         if (ResupplyCabinetText is not { } label)
             return;
         LanguageSchemeGame game = texts.game;
-        label.Value = shown switch
+        // Written into a buffer the label copies: the countdown changes every second for as long as the
+        // point is held, and a string a second is garbage a match never needs. Only a translation too
+        // long for the stack pays for a buffer.
+        int room = game.captureBeforeUseCabinet.Length + game.readyToUse.Length + game.timeToReuse.Length + game.resupplyCabinet.Length + TagRoom;
+        var text = new LabelWriter(room <= TextRoom ? stackalloc char[TextRoom] : new char[room]);
+        switch (shown)
         {
-            Shown.CaptureFirst => string.Format("<color=#FF2800>{0}</color>\n{1}", game.captureBeforeUseCabinet, game.resupplyCabinet),
-            Shown.Ready => string.Format("<color=#3CFF28>{0}</color>\n{1}", game.readyToUse, game.resupplyCabinet),
-            _ => string.Format("{0}: <color=#008EFF>{1}s</color>\n{2}", game.timeToReuse, seconds, game.resupplyCabinet),
-        };
+            case Shown.CaptureFirst:
+                text.AppendFormat("<color=#FF2800>{0}</color>\n{1}", game.captureBeforeUseCabinet, game.resupplyCabinet);
+                break;
+            case Shown.Ready:
+                text.AppendFormat("<color=#3CFF28>{0}</color>\n{1}", game.readyToUse, game.resupplyCabinet);
+                break;
+            default:
+                text.Append(game.timeToReuse);
+                text.Append(": <color=#008EFF>");
+                text.Append(seconds, CultureInfo.InvariantCulture);
+                text.Append("s</color>\n");
+                text.Append(game.resupplyCabinet);
+                break;
+        }
+        label.ReserveChars(Math.Max(room, TextRoom));
+        label.SetValue(text.Text);
     }
+
+    private const int TextRoom = 256;
+
+    // The tags, the separators and the longest count around the texts.
+    private const int TagRoom = 48;
 }

@@ -84,6 +84,9 @@ public class CapturePoint : Behaviour
         // The label and the flag are the template's to provide (its content test checks them); a point
         // missing either still counts its captures.
         m_CapturePointText = Transform.Find(WorldCanvasName)?.Object.GetInChildren<TextLabel>(includeInactive: true);
+        // Room for the longest of its texts now, so the label does not grow as the gate or the capture
+        // lines first show in the battle.
+        m_CapturePointText?.ReserveChars(TextRoom);
         m_ResupplyCabinet = GetInChildren<ResupplyCabinet>(includeInactive: true);
         if (m_ResupplyCabinet != null)
             m_ResupplyCabinet.ConnectedCapturePoint = this;

@@ -46,14 +46,7 @@ public class FrontLine : WarfareModeBase
     protected override IEnumerator CoStartGame()
     {
         yield return base.CoStartGame();
-        FrontLineSoldiers.ArmPlayer();
-        BindCapturePoints(FrontLineSoldiers.ScenePoints());
-        UpdateObjectiveText();
-        FrontLineSoldiers.ShowBanner(LanguageManager.Data.game.frontLineMission);
-        StartRoutine(CoGiveCapturePointBonus());
-        SpawnStartingUnits(m_CapturePoints);
-        StartRoutine(CoSpawnEnemyUnits());
-        StartRoutine(CoSpawnAllyUnits());
+        StartFrontLine(LanguageManager.Data.game.frontLineMission);
     }
 
     protected override BaseCharacterController SpawnUnitConcrete(UnitTeam team, Transform position) =>

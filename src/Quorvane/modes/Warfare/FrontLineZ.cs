@@ -64,14 +64,7 @@ public class FrontLineZ : WarfareModeBase
     protected override IEnumerator CoStartGame()
     {
         yield return base.CoStartGame();
-        FrontLineSoldiers.ArmPlayer();
-        BindCapturePoints(FrontLineSoldiers.ScenePoints());
-        UpdateObjectiveText();
-        FrontLineSoldiers.ShowBanner(LanguageManager.Data.game.frontLineZMission);
-        StartRoutine(CoGiveCapturePointBonus());
-        SpawnStartingUnits(m_CapturePoints);
-        StartRoutine(CoSpawnEnemyUnits());
-        StartRoutine(CoSpawnAllyUnits());
+        StartFrontLine(LanguageManager.Data.game.frontLineZMission);
     }
 
     protected override BaseCharacterController SpawnUnitConcrete(UnitTeam team, Transform position) =>

@@ -131,6 +131,24 @@ public abstract partial class WarfareModeBase : GameModeBase
         Shop.OnPurchased.Add(m_HandleWarShopPurchase);
     }
 
+    /// <summary>
+    /// A front line's start once the shop is hooked up, the same on both fronts but for the mission: the
+    /// soldier's ammunition bonus, the scene's points bound and counted in the objective, the mission banner
+    /// over the fading start screen, then the capture bonus, the garrisons and the enemy's stream before the
+    /// allies'.
+    /// </summary>
+    protected void StartFrontLine(string mission)
+    {
+        FrontLineSoldiers.ArmPlayer();
+        BindCapturePoints(FrontLineSoldiers.ScenePoints());
+        UpdateObjectiveText();
+        FrontLineSoldiers.ShowBanner(mission);
+        StartRoutine(CoGiveCapturePointBonus());
+        SpawnStartingUnits(m_CapturePoints);
+        StartRoutine(CoSpawnEnemyUnits());
+        StartRoutine(CoSpawnAllyUnits());
+    }
+
     /// <summary>One unit of a capture point's garrison, by its post's kind.</summary>
     protected virtual void SpawnStartingUnit(UnitTeam team, UnitType type, Transform position)
     {

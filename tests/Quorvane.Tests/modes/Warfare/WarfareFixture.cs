@@ -19,6 +19,8 @@ namespace Quorvane.Tests.modes.Warfare;
 public sealed class TestWarfareMode : WarfareModeBase
 {
     public bool m_RunStreams;
+    // The capture bonus alone, without the streams.
+    public bool m_RunBonus;
     public int m_AllyCaptures;
     public bool m_BattleReady;
 
@@ -62,9 +64,10 @@ public sealed class TestWarfareMode : WarfareModeBase
         BindCapturePoints(points);
         SpawnStartingUnits(points);
         UpdateObjectiveText();
+        if (m_RunStreams || m_RunBonus)
+            StartRoutine(CoGiveCapturePointBonus());
         if (m_RunStreams)
         {
-            StartRoutine(CoGiveCapturePointBonus());
             StartRoutine(CoSpawnEnemyUnits());
             StartRoutine(CoSpawnAllyUnits());
         }
