@@ -288,6 +288,9 @@ internal sealed partial class PhysicsWorld : IEngineModule
             InsertBySerial(body.m_Attached, c);
             NoteNesting(body);
             body.m_PartsReady = false;
+            // Room for every part grows with the list, as a copy is made, not on its first move in play.
+            if (body.m_Parts.Length < body.m_Attached.Count)
+                Array.Resize(ref body.m_Parts, body.m_Attached.Capacity);
         }
     }
 
