@@ -16,6 +16,7 @@ public class ClearOfDisplay : Behaviour
 
     private TextLabel? m_Label;
     private UiGroup? m_Group;
+    private Camera? m_Camera;
 
     public float Alpha => m_Group?.Alpha ?? 1f;
 
@@ -32,7 +33,10 @@ public class ClearOfDisplay : Behaviour
     {
         if (m_Label == null || m_Group == null)
             return;
-        m_Group.Alpha = Camera.Main is { } camera && ScreenRect(camera, out Vector2 min, out Vector2 max) ? Clearance(min, max) : 1f;
+        // Kept: looking the main camera up searches the scene once a frame, and makes a list doing it.
+        if (!World.Alive(m_Camera))
+            m_Camera = Camera.Main;
+        m_Group.Alpha = m_Camera is { } camera && ScreenRect(camera, out Vector2 min, out Vector2 max) ? Clearance(min, max) : 1f;
     }
 
     // The label's lines on the screen, in pixels, centred in its box as the display draws them.
