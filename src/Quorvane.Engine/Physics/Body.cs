@@ -102,7 +102,8 @@ public sealed class Body : Component
     [NonSerialized] internal bool m_ProxyStale;
     // Another body sits somewhere below this one, so moving this one moves colliders it does not own.
     [NonSerialized] internal bool m_HasNested;
-    // Whether a collider below takes part for another body, as of the world's nesting count below.
+    // Whether a collider below takes part for another body, as of the world's count of hierarchy moves below;
+    // −1 once a collider below joined, left or changed body.
     [NonSerialized] internal bool m_NestedTakesPart;
     [NonSerialized] internal int m_NestedCheckedAt = -1;
     // The layers of the colliders taking part for it, as a bit set, worked out again when one joins,
@@ -129,6 +130,20 @@ public sealed class Body : Component
     [NonSerialized] internal int m_StillSteps;
     [NonSerialized] internal bool m_NearBody;
     [NonSerialized] internal Vector2 m_StepStart;
+    // A unit on the field moves all its colliders rigidly: while m_PartsReady, a move records only the
+    // body's new position and the shape clock (m_CarriedAt), and each collider's place follows from it and
+    // its own turned offset when read, with the same additions a full carry would make. The parts list the
+    // colliders taking part in order, with what placing them needs, so the step reads one array per body.
+    [NonSerialized] internal CarriedPart[] m_Parts = [];
+    [NonSerialized] internal int m_PartCount;
+    [NonSerialized] internal bool m_PartsReady;
+    [NonSerialized] internal int m_CarriedAt;
+    [NonSerialized] internal Vector2 m_CarriedPos;
+    // The box round the parts relative to the position, and the largest offset plus extent, for the room
+    // that keeps the body's entry round every part whatever the rounding.
+    [NonSerialized] internal Vector2 m_PartsMin;
+    [NonSerialized] internal Vector2 m_PartsMax;
+    [NonSerialized] internal float m_PartsReach;
 
     internal bool IsDynamic => Simulated && !IsKinematic;
 
@@ -168,4 +183,16 @@ public sealed class Body : Component
         PendingForce += force;
         m_Asleep = false;
     }
+}
+
+/// <summary>
+/// A collider of a body, as the body's moves place it: its centre's offset from the body's position, its
+/// bounds' half-extent and its object's layer.
+/// </summary>
+internal readonly struct CarriedPart(Collider collider, Vector2 offset, Vector2 extent, int layer)
+{
+    public readonly Collider Collider = collider;
+    public readonly Vector2 Offset = offset;
+    public readonly Vector2 Extent = extent;
+    public readonly int Layer = layer;
 }

@@ -48,10 +48,9 @@ internal sealed partial class PhysicsWorld
         int used = CollectByEntry(proxies, origin, dir, mask, BestSoFar(best)), n = used;
         while (TakeNearest(ref n, BestSoFar(best), out BroadProxy? proxy))
         {
-            for (int k = 0; k < proxy.ColliderCount; k++)
+            foreach (Collider c in new Answering(proxy, mask, min, max))
             {
-                Collider c = proxy.ColliderAt(k);
-                if (!Answers(c, mask, min, max) || Geometry.RayEntry(c.m_Shape, origin, dir, out Vector2 normal) is not float t || t > distance)
+                if (Geometry.RayEntry(ShapeOf(c), origin, dir, out Vector2 normal) is not float t || t > distance)
                     continue;
                 if (best.Collider is null || t < best.T || (t == best.T && c.m_Slot < best.Collider.m_Slot))
                     best = new NearestHit { Collider = c, T = t, Normal = normal };
@@ -215,10 +214,9 @@ internal sealed partial class PhysicsWorld
 
     private static void AddHitsOf(BroadProxy proxy, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, List<RaycastHit> results)
     {
-        for (int k = 0; k < proxy.ColliderCount; k++)
+        foreach (Collider c in new Answering(proxy, mask, min, max))
         {
-            Collider c = proxy.ColliderAt(k);
-            if (!Answers(c, mask, min, max) || Geometry.RayEntry(c.m_Shape, origin, dir, out Vector2 normal) is not float t || t > distance)
+            if (Geometry.RayEntry(ShapeOf(c), origin, dir, out Vector2 normal) is not float t || t > distance)
                 continue;
             InsertNearestFirst(results, new RaycastHit(c, c.m_Body, origin + dir * t, normal, t));
         }
@@ -281,10 +279,9 @@ internal sealed partial class PhysicsWorld
         {
             if (!MayAnswer(proxy, mask))
                 continue;
-            for (int k = 0; k < proxy.ColliderCount; k++)
+            foreach (Collider c in new Answering(proxy, mask, disc.BoundsMin, disc.BoundsMax))
             {
-                Collider c = proxy.ColliderAt(k);
-                if (!Answers(c, mask, disc.BoundsMin, disc.BoundsMax) || Geometry.Separation(disc, c.m_Shape) > 0f)
+                if (Geometry.Separation(disc, ShapeOf(c)) > 0f)
                     continue;
                 // In registration order.
                 int i = results.Count;
@@ -305,11 +302,9 @@ internal sealed partial class PhysicsWorld
         {
             if (!MayAnswer(proxy, mask))
                 continue;
-            for (int k = 0; k < proxy.ColliderCount; k++)
+            foreach (Collider c in new Answering(proxy, mask, disc.BoundsMin, disc.BoundsMax))
             {
-                Collider c = proxy.ColliderAt(k);
-                if ((first is null || c.m_Slot < first.m_Slot) && Answers(c, mask, disc.BoundsMin, disc.BoundsMax) &&
-                    Geometry.Separation(disc, c.m_Shape) <= 0f)
+                if ((first is null || c.m_Slot < first.m_Slot) && Geometry.Separation(disc, ShapeOf(c)) <= 0f)
                     first = c;
             }
         }
@@ -357,8 +352,51 @@ internal sealed partial class PhysicsWorld
     private static bool MayAnswer(BroadProxy proxy, int mask) => proxy.Body is not { } body || (mask & (int)LayersOf(body)) != 0;
 
 
-    // Queries see triggers too and filter by their own mask, not the collision matrix.
-    private static bool Answers(Collider c, int mask, Vector2 min, Vector2 max) =>
-        c.m_Min.X <= max.X && c.m_Max.X >= min.X && c.m_Min.Y <= max.Y && c.m_Max.Y >= min.Y &&
-        c.m_Registered && (mask & (1 << c.m_Object!.Layer)) != 0 && !c.m_Removed && c.m_Object.m_ActiveInHierarchy;
+    /// <summary>
+    /// The colliders of an entry that answer a query over the box [min, max], in the entry's order: taking
+    /// part, on a layer of the mask, alive and active, their box meeting the query's. Queries see triggers
+    /// too and filter by their own mask, not the collision matrix. A body's listed parts are tested from its
+    /// one array, so the colliders of a unit that the query passes by are never looked at.
+    /// </summary>
+    private struct Answering(BroadProxy proxy, int mask, Vector2 min, Vector2 max)
+    {
+        private readonly Body? m_Listed = proxy.Body is { m_PartsReady: true } body ? body : null;
+        private int m_Next;
+
+        public Collider Current { get; private set; } = null!;
+
+        public readonly Answering GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            if (m_Listed is { } b)
+            {
+                while (m_Next < b.m_PartCount)
+                {
+                    ref readonly CarriedPart part = ref b.m_Parts[m_Next++];
+                    Vector2 center = b.m_CarriedPos + part.Offset;
+                    Vector2 cmin = center - part.Extent, cmax = center + part.Extent;
+                    if (cmin.X <= max.X && cmax.X >= min.X && cmin.Y <= max.Y && cmax.Y >= min.Y && (mask & (1 << part.Layer)) != 0 &&
+                        Alive(part.Collider))
+                    {
+                        Current = part.Collider;
+                        return true;
+                    }
+                }
+                return false;
+            }
+            while (m_Next < proxy.ColliderCount)
+            {
+                Collider c = proxy.ColliderAt(m_Next++);
+                if (BoundsMeet(c, min, max) && c.m_Registered && (mask & (1 << c.m_Object!.Layer)) != 0 && Alive(c))
+                {
+                    Current = c;
+                    return true;
+                }
+            }
+            return false;
+        }
+
+        private static bool Alive(Collider c) => !c.m_Removed && c.m_Object!.m_ActiveInHierarchy;
+    }
 }

@@ -41,7 +41,7 @@ internal sealed partial class PhysicsWorld
         public int SeparationAt;
 
         /// <summary>Neither shape changed since the separation was worked out, so it would come out the same.</summary>
-        public readonly bool Known => SeparationAt >= 0 && A.m_ShapeAt <= SeparationAt && B.m_ShapeAt <= SeparationAt;
+        public readonly bool Known => SeparationAt >= 0 && ShapeAtOf(A) <= SeparationAt && ShapeAtOf(B) <= SeparationAt;
     }
 
     /// <summary>A body is put to rest after this many steps lying still.</summary>
@@ -253,15 +253,16 @@ internal sealed partial class PhysicsWorld
             {
                 if (!m.m_Registered)
                     continue;
-                Vector2 sweptMin = Vector2.Min(m.m_Min, m.m_Min + delta) - skin;
-                Vector2 sweptMax = Vector2.Max(m.m_Max, m.m_Max + delta) + skin;
+                BoundsOf(m, out Vector2 mmin, out Vector2 mmax);
+                Vector2 sweptMin = Vector2.Min(mmin, mmin + delta) - skin;
+                Vector2 sweptMax = Vector2.Max(mmax, mmax + delta) + skin;
                 int layer = m.Object.Layer;
                 for (int k = 0; k < other.ColliderCount; k++)
                 {
                     Collider t = other.ColliderAt(k);
                     if (!t.m_Registered || !Layers.Collides(layer, t.Object.Layer))
                         continue;
-                    if (t.m_Min.X > sweptMax.X || t.m_Max.X < sweptMin.X || t.m_Min.Y > sweptMax.Y || t.m_Max.Y < sweptMin.Y)
+                    if (!BoundsMeet(t, sweptMin, sweptMax))
                         continue;
                     m_Near.Add(new Near { Mover = m, Target = t, Order = OrderKey(m.m_Slot, t.m_Slot) });
                 }
@@ -278,7 +279,7 @@ internal sealed partial class PhysicsWorld
                 Near near = m_Near[i];
                 if (near.Mover.IsTrigger || near.Target.IsTrigger)
                     continue;
-                if (Geometry.Separation(near.Mover.m_Shape, near.Target.m_Shape, out Vector2 n) > ContactSkin)
+                if (Geometry.Separation(ShapeOf(near.Mover), ShapeOf(near.Target), out Vector2 n) > ContactSkin)
                     continue;
                 near.Touching = true;
                 m_Near[i] = near;
@@ -309,8 +310,8 @@ internal sealed partial class PhysicsWorld
             bool crossing = trigger || !dynamic;
             if (!crossing && near.Touching)
                 continue;
-            ref readonly PlaneShape mover = ref near.Mover.m_Shape;
-            ref readonly PlaneShape target = ref near.Target.m_Shape;
+            PlaneShape mover = ShapeOf(near.Mover);
+            PlaneShape target = ShapeOf(near.Target);
             if (Geometry.FirstOverlap(mover, delta, target, out Vector2 n) is not float f)
                 continue;
             if (crossing)
@@ -414,23 +415,23 @@ internal sealed partial class PhysicsWorld
                 // No layer of the one collides with any of the other's: every pair would be turned down.
                 if ((hits & (qb is not null ? LayersOf(qb) : 1u << other.Static!.Object.Layer)) == 0)
                     continue;
+                if (pb.m_PartsReady)
+                {
+                    // The parts' boxes from the body's one array, not from each collider.
+                    for (int j = 0; j < pb.m_PartCount; j++)
+                    {
+                        ref readonly CarriedPart part = ref pb.m_Parts[j];
+                        Vector2 center = pb.m_CarriedPos + part.Offset;
+                        PairsWith(part.Collider, part.Layer, pb, (center - part.Extent) - margin, (center + part.Extent) + margin, other, qb, i);
+                    }
+                    continue;
+                }
                 foreach (Collider a in pb.m_Attached)
                 {
                     if (!a.m_Registered)
                         continue;
-                    Vector2 amin = a.m_Min - margin, amax = a.m_Max + margin;
-                    for (int k = 0; k < other.ColliderCount; k++)
-                    {
-                        Collider b = other.ColliderAt(k);
-                        if (!b.m_Registered || b.m_Min.X > amax.X || b.m_Max.X < amin.X || b.m_Min.Y > amax.Y || b.m_Max.Y < amin.Y)
-                            continue;
-                        if (Classify(a, pb, b, qb) is PairKind kind)
-                        {
-                            AddPair(a, b, kind);
-                            if (qb is not null)
-                                NoteBodyPair(pb, qb, i);
-                        }
-                    }
+                    BoundsOf(a, out Vector2 amin, out Vector2 amax);
+                    PairsWith(a, a.Object.Layer, pb, amin - margin, amax + margin, other, qb, i);
                 }
             }
         }
@@ -439,6 +440,40 @@ internal sealed partial class PhysicsWorld
         if (!InKeyOrder(m_PairKeys, m_PairCount))
         {
             Array.Sort(m_PairKeys, m_Pairs, 0, m_PairCount);
+        }
+    }
+
+    /// <summary>The pairs of collider <paramref name="a"/> of body <paramref name="pb"/>, its box grown to [amin, amax], with the colliders of another entry.</summary>
+    private void PairsWith(Collider a, int aLayer, Body pb, Vector2 amin, Vector2 amax, BroadProxy other, Body? qb, int i)
+    {
+        if (qb is { m_PartsReady: true })
+        {
+            for (int k = 0; k < qb.m_PartCount; k++)
+            {
+                ref readonly CarriedPart part = ref qb.m_Parts[k];
+                Vector2 center = qb.m_CarriedPos + part.Offset;
+                Vector2 bmin = center - part.Extent, bmax = center + part.Extent;
+                if (bmin.X > amax.X || bmax.X < amin.X || bmin.Y > amax.Y || bmax.Y < amin.Y)
+                    continue;
+                PairOf(a, aLayer, pb, part.Collider, part.Layer, qb, i);
+            }
+            return;
+        }
+        for (int k = 0; k < other.ColliderCount; k++)
+        {
+            Collider b = other.ColliderAt(k);
+            if (b.m_Registered && BoundsMeet(b, amin, amax))
+                PairOf(a, aLayer, pb, b, b.Object.Layer, qb, i);
+        }
+    }
+
+    private void PairOf(Collider a, int aLayer, Body pb, Collider b, int bLayer, Body? qb, int i)
+    {
+        if (Layers.Collides(aLayer, bLayer) && Classify(a, pb, b, qb) is PairKind kind)
+        {
+            AddPair(a, b, kind);
+            if (qb is not null)
+                NoteBodyPair(pb, qb, i);
         }
     }
 
@@ -464,10 +499,9 @@ internal sealed partial class PhysicsWorld
             m_WokeBehind = true;
     }
 
+    /// <summary>The kind of pair two colliders on layers that collide make, if any.</summary>
     private static PairKind? Classify(Collider a, Body ab, Collider b, Body? bb)
     {
-        if (!Layers.Collides(a.Object.Layer, b.Object.Layer))
-            return null;
         if (a.IsTrigger || b.IsTrigger)
             return PairKind.Trigger;
         if (ab.m_StepDynamic || bb is { m_StepDynamic: true })
@@ -503,7 +537,7 @@ internal sealed partial class PhysicsWorld
             // A pair found apart whose shapes have not moved since is apart still: most of them, once the first pass settled the pile.
             if (pair.Known && pair.Separation >= 0f)
                 continue;
-            float sep = Geometry.Separation(pair.A.m_Shape, pair.B.m_Shape, out Vector2 n);
+            float sep = Geometry.Separation(ShapeOf(pair.A), ShapeOf(pair.B), out Vector2 n);
             pair.Separation = sep;
             pair.SeparationAt = m_ShapeClock;
             if (sep >= 0f)
@@ -593,7 +627,7 @@ internal sealed partial class PhysicsWorld
         {
             ref Pair pair = ref m_Pairs[i];
             bool trigger = pair.Kind == PairKind.Trigger;
-            float sep = pair.Known ? pair.Separation : Geometry.Separation(pair.A.m_Shape, pair.B.m_Shape);
+            float sep = pair.Known ? pair.Separation : Geometry.Separation(ShapeOf(pair.A), ShapeOf(pair.B));
             if (sep > (trigger ? 0f : ContactSkin))
                 continue;
             var key = new PairKey(pair.A, pair.B);
@@ -673,7 +707,7 @@ internal sealed partial class PhysicsWorld
                 DeliverTrigger(p.B, p.A);
                 continue;
             }
-            Vector2 point = p.HasPoint ? p.Point : ContactPoint(p.A.m_Shape, p.B.m_Shape);
+            Vector2 point = p.HasPoint ? p.Point : ContactPoint(ShapeOf(p.A), ShapeOf(p.B));
             Vector2 va = p.A.m_Body?.m_StepVelocity ?? Vector2.Zero;
             Vector2 vb = p.B.m_Body?.m_StepVelocity ?? Vector2.Zero;
             DeliverContact(new Contact(p.A, p.B, p.A.m_Body, p.B.m_Body, point, va - vb));

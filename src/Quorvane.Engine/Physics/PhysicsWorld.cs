@@ -34,8 +34,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
     // The step writes the transforms of the bodies it moves and carries their shapes along itself.
     private bool m_Quiet;
     private readonly List<ImpulseRecord> m_Impulses = new();
-    // Counts the changes that may start or stop a collider taking part for a body nested in another
-    // (a hierarchy move, or such a collider joining or leaving), so outer bodies look again only then.
+    // Counts the hierarchy moves, each of which may start or stop a collider taking part for a body nested
+    // in another anywhere, so every outer body looks again (a collider joining or leaving tells its own).
     private int m_NestingChanges;
     // A static collider joined, left, moved or changed: resting bodies may have lost what they lie on.
     private bool m_StaticsChanged;
@@ -202,6 +202,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         {
             body.m_Asleep = false;
             body.m_StillSteps = 0;
+            body.m_PartsReady = false;
         }
         else
         {
@@ -257,8 +258,13 @@ internal sealed partial class PhysicsWorld : IEngineModule
         for (SceneObject? x = b.Object.m_Parent; x is not null; x = x.m_Parent)
         {
             foreach (Component c in x.m_Components)
+            {
                 if (c is Body outer)
+                {
                     outer.m_HasNested = true;
+                    outer.m_PartsReady = false;
+                }
+            }
         }
     }
 
@@ -274,12 +280,14 @@ internal sealed partial class PhysicsWorld : IEngineModule
         {
             RemoveBySerial(old.m_Attached, c);
             MarkProxyStale(old);
+            old.m_PartsReady = false;
         }
         c.m_Body = body;
         if (body is not null)
         {
             InsertBySerial(body.m_Attached, c);
             NoteNesting(body);
+            body.m_PartsReady = false;
         }
     }
 
@@ -324,8 +332,9 @@ internal sealed partial class PhysicsWorld : IEngineModule
             m_Grid.Remove(proxy);
     }
 
-    // A collider of a body below another body joined, left or moved: outer bodies must look again.
-    private void NoteNestedChange(Body? body)
+    // A collider of a body below other bodies joined, left or moved: those outer bodies, and only they, look
+    // again; a weapon picked up in one corner of a battle does not send every unit through its tree.
+    private static void NoteNestedChange(Body? body)
     {
         if (body is null)
             return;
@@ -333,16 +342,16 @@ internal sealed partial class PhysicsWorld : IEngineModule
         {
             foreach (Component c in x.m_Components)
             {
-                if (c is Body)
-                {
-                    m_NestingChanges++;
-                    return;
-                }
+                if (c is Body outer)
+                    outer.m_NestedCheckedAt = -1;
             }
         }
     }
 
-    /// <summary>Whether a collider somewhere below the body takes part for another body, looked up again only after a nesting change.</summary>
+    /// <summary>
+    /// Whether a collider somewhere below the body takes part for another body, looked up again only after a
+    /// change below it or a hierarchy move anywhere.
+    /// </summary>
     private bool NestedTakesPart(Body b)
     {
         if (b.m_NestedCheckedAt != m_NestingChanges)
@@ -527,10 +536,63 @@ internal sealed partial class PhysicsWorld : IEngineModule
 
     private static void Cover(Collider c, ref bool any, ref bool finite, ref Vector2 min, ref Vector2 max)
     {
-        finite &= c.m_Finite;
-        min = any ? Vector2.Min(min, c.m_Min) : c.m_Min;
-        max = any ? Vector2.Max(max, c.m_Max) : c.m_Max;
+        BoundsOf(c, out Vector2 cmin, out Vector2 cmax, out bool cfinite);
+        finite &= cfinite;
+        min = any ? Vector2.Min(min, cmin) : cmin;
+        max = any ? Vector2.Max(max, cmax) : cmax;
         any = true;
+    }
+
+    /// <summary>Whether the collider stands where its body's last move put it rather than where its own shape says.</summary>
+    private static bool PlacedByBody(Collider c, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Body? body)
+    {
+        body = c.m_Body;
+        return body is not null && body.m_CarriedAt > c.m_ShapeAt;
+    }
+
+    // A part's centre: the body's position plus the offset its last rebuild turned, the addition a carry
+    // through the transform makes for a body at the top of its tree.
+    private static Vector2 CarriedCenter(Body b, Collider c) => b.m_CarriedPos + new Vector2(c.m_TurnedByBody.X, c.m_TurnedByBody.Y);
+
+    /// <summary>The collider's shape as it stands now.</summary>
+    internal static PlaneShape ShapeOf(Collider c) =>
+        PlacedByBody(c, out Body? b) ? c.m_Shape.At(CarriedCenter(b, c)) : c.m_Shape;
+
+    /// <summary>The shape clock when the collider's shape last changed, by its own rebuild or carry or by its body's move.</summary>
+    private static int ShapeAtOf(Collider c) => PlacedByBody(c, out Body? b) ? b.m_CarriedAt : c.m_ShapeAt;
+
+    /// <summary>The box round the collider's shape as it stands now.</summary>
+    private static void BoundsOf(Collider c, out Vector2 min, out Vector2 max)
+    {
+        if (PlacedByBody(c, out Body? b))
+        {
+            Vector2 center = CarriedCenter(b, c);
+            min = center - c.m_Extent;
+            max = center + c.m_Extent;
+            return;
+        }
+        min = c.m_Min;
+        max = c.m_Max;
+    }
+
+    private static void BoundsOf(Collider c, out Vector2 min, out Vector2 max, out bool finite)
+    {
+        if (PlacedByBody(c, out _))
+        {
+            BoundsOf(c, out min, out max);
+            finite = Finite(min, max);
+            return;
+        }
+        min = c.m_Min;
+        max = c.m_Max;
+        finite = c.m_Finite;
+    }
+
+    /// <summary>Whether the collider's box as it stands now meets the closed box [min, max].</summary>
+    private static bool BoundsMeet(Collider c, Vector2 min, Vector2 max)
+    {
+        BoundsOf(c, out Vector2 cmin, out Vector2 cmax);
+        return cmin.X <= max.X && cmax.X >= min.X && cmin.Y <= max.Y && cmax.Y >= min.Y;
     }
 
     private void PlaceProxy(Body b, BroadProxy proxy, bool any, bool finite, Vector2 min, Vector2 max)
@@ -595,13 +657,15 @@ internal sealed partial class PhysicsWorld : IEngineModule
         Transform t = b.Transform;
         Vector3 p = t.Position;
         Vector2 pos = new(p.X, p.Y);
-        b.m_Pos = pos;
         // A body at the top of its tree (a unit on the field) places a turned point by one addition;
         // the same addition the walk up would make, done here without a walk per collider.
         bool top = t.Parent is null;
+        if (top && b.m_PartsReady && CarryParts(b, pos))
+            return;
+        b.m_Pos = pos;
         Vector3 local = t.LocalPosition;
         int now = ++m_ShapeClock;
-        bool any = false, finite = true;
+        bool any = false, finite = true, whole = top;
         Vector2 min = default, max = default;
         List<Collider> attached = b.m_Attached;
         for (int i = 0; i < attached.Count; i++)
@@ -612,6 +676,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
             if (c.m_Stale || !ReferenceEquals(c.m_TurnedByBodyOf, b))
             {
                 MarkStale(c);
+                whole = false;
                 continue;
             }
             Vector3 world = top ? local + c.m_TurnedByBody : t.PlaceTurned(c.m_TurnedByBody);
@@ -630,6 +695,10 @@ internal sealed partial class PhysicsWorld : IEngineModule
             max = any ? Vector2.Max(max, cmax) : cmax;
             any = true;
         }
+        // Every collider taking part was placed from the body's position alone: the next moves need not
+        // touch them.
+        if (whole && any)
+            ListParts(b);
         if (m_StaleColliders.Count > 0 || m_StaleBodies.Count > 0)
         {
             MarkProxyStale(b);
@@ -638,6 +707,68 @@ internal sealed partial class PhysicsWorld : IEngineModule
         }
         // Nothing waits for a rebuild: the box round the shapes just placed is the body's entry.
         PlaceProxy(b, b.m_Proxy ??= new BroadProxy(b), any, finite, min, max);
+    }
+
+    // Far enough from any overflow that a part placed from a finite position is finite too.
+    private const float CarriedLimit = 1e30f;
+
+    private static void ListParts(Body b)
+    {
+        List<Collider> attached = b.m_Attached;
+        if (b.m_Parts.Length < attached.Count)
+            b.m_Parts = new CarriedPart[attached.Count];
+        int n = 0;
+        Vector2 min = default, max = default;
+        float reach = 0f;
+        for (int i = 0; i < attached.Count; i++)
+        {
+            Collider c = attached[i];
+            if (!c.m_Registered)
+                continue;
+            var offset = new Vector2(c.m_TurnedByBody.X, c.m_TurnedByBody.Y);
+            Vector2 extent = c.m_Extent;
+            b.m_Parts[n] = new CarriedPart(c, offset, extent, c.Object.Layer);
+            min = n == 0 ? offset - extent : Vector2.Min(min, offset - extent);
+            max = n == 0 ? offset + extent : Vector2.Max(max, offset + extent);
+            reach = MathF.Max(reach, MathF.Max(MathF.Abs(offset.X), MathF.Abs(offset.Y)) + MathF.Max(extent.X, extent.Y));
+            n++;
+        }
+        // Parts no longer listed hold no collider alive.
+        Array.Clear(b.m_Parts, n, b.m_PartCount > n ? b.m_PartCount - n : 0);
+        b.m_PartCount = n;
+        // Each part stands where the carry just put it, at this position plus its offset.
+        b.m_CarriedPos = b.m_Pos;
+        b.m_PartsMin = min;
+        b.m_PartsMax = max;
+        b.m_PartsReach = reach;
+        b.m_PartsReady = n > 0 && float.IsFinite(reach) && reach < CarriedLimit;
+    }
+
+    /// <summary>
+    /// A move of a body whose parts are listed: the position and the shape clock are all that change; the
+    /// parts' shapes follow when read. The body's entry is the parts' box about the new position with a
+    /// little room, so it holds each part's box as the additions round it; it only finds what is near.
+    /// </summary>
+    /// <returns>False, having changed nothing, where the position is too far out to place by this rule.</returns>
+    private bool CarryParts(Body b, Vector2 pos)
+    {
+        if (!(MathF.Abs(pos.X) < CarriedLimit && MathF.Abs(pos.Y) < CarriedLimit))
+            return false;
+        b.m_Pos = pos;
+        b.m_CarriedPos = pos;
+        b.m_CarriedAt = ++m_ShapeClock;
+        if (m_StaleColliders.Count > 0 || m_StaleBodies.Count > 0)
+        {
+            MarkProxyStale(b);
+            SyncShapes();
+            return true;
+        }
+        float room = 1e-5f * (1f + MathF.Abs(pos.X) + MathF.Abs(pos.Y) + b.m_PartsReach);
+        BroadProxy proxy = b.m_Proxy ??= new BroadProxy(b);
+        proxy.Min = pos + b.m_PartsMin - new Vector2(room);
+        proxy.Max = pos + b.m_PartsMax + new Vector2(room);
+        m_Grid.Place(proxy, LayersOf(b));
+        return true;
     }
 }
 

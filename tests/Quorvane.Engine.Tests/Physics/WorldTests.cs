@@ -215,14 +215,14 @@ public sealed class WorldTests : PhysicsTestBase
         {
             Steps(1);
             foreach (Collider part in parts)
-                Assert.Equal(part.BuildShape(), part.m_Shape);
+                Assert.Equal(part.BuildShape(), PhysicsWorld.ShapeOf(part));
         }
         Assert.True(soldier.Transform.Position.X > 1f);
 
         gun.Simulated = true;
         Steps(5);
         Collider gunBox = gun.Get<BoxCollider>()!;
-        Assert.Equal(gunBox.BuildShape(), gunBox.m_Shape);
+        Assert.Equal(gunBox.BuildShape(), PhysicsWorld.ShapeOf(gunBox));
         Vector3 at = gun.Transform.Position;
         Assert.Equal("Gun", Q.OverlapCircle(new Vector2(at.X, at.Y), 0.01f)?.Object.Name);
     }
