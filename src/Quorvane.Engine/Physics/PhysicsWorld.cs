@@ -288,6 +288,10 @@ internal sealed partial class PhysicsWorld : IEngineModule
             InsertBySerial(body.m_Attached, c);
             NoteNesting(body);
             body.m_PartsReady = false;
+            // Room for the carried parts as the colliders join (a copy's set-up), so the body's first move
+            // in play, a frame after a pooled unit comes out, makes nothing.
+            if (body.m_Parts.Length < body.m_Attached.Count)
+                body.m_Parts = new CarriedPart[Math.Max(body.m_Attached.Count, 2 * body.m_Parts.Length)];
         }
     }
 
