@@ -19,7 +19,14 @@ internal static class TextDrawing
     private readonly record struct Piece(string Text, SKColor Color, bool Space, bool Break);
 
     public static void DrawLabel(SKCanvas canvas, DrawList list, in DrawItem item, SKRect box) =>
-        Draw(canvas, Pieces(list, item), box, Math.Min(LargestSize, box.Height * 0.6f), wrap: true);
+        Draw(canvas, Pieces(list, item), box, StartSize(item, box.Height), wrap: true);
+
+    // As large as 0.6 of the box's height allows, within the largest size and the label's own cap.
+    private static float StartSize(in DrawItem item, float boxHeight)
+    {
+        float size = Math.Min(LargestSize, boxHeight * 0.6f);
+        return item.MaxTextSize > 0f ? Math.Min(size, item.MaxTextSize) : size;
+    }
 
     /// <summary>One colour, as large as the box allows, on one line (a picture's symbol).</summary>
     public static void DrawFitted(SKCanvas canvas, string text, SKRect box, SKPaint paint)
@@ -62,9 +69,18 @@ internal static class TextDrawing
     public static float FittedSize(DrawList list, in DrawItem item)
     {
         List<Piece> pieces = Pieces(list, item);
-        using var font = NewFont(Math.Min(LargestSize, item.Height * 0.6f));
+        using var font = NewFont(StartSize(item, item.Height));
         Fit(pieces, new SKSize(item.Width, item.Height), font, wrap: true);
         return font.Size;
+    }
+
+    /// <summary>The width of the widest line and the height of all lines, in screen pixels, of a label fitted to its box.</summary>
+    public static (float Width, float Height) FittedExtent(DrawList list, in DrawItem item)
+    {
+        List<Piece> pieces = Pieces(list, item);
+        using var font = NewFont(StartSize(item, item.Height));
+        List<List<Piece>> lines = Fit(pieces, new SKSize(item.Width, item.Height), font, wrap: true);
+        return (lines.Max(l => Width(l, font)), lines.Count * font.Size * LineSpacing);
     }
 
     private static List<Piece> Pieces(DrawList list, in DrawItem item)

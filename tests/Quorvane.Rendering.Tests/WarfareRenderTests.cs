@@ -36,6 +36,21 @@ public sealed class DrawnWarfareMode : WarfareModeBase
         InGameUIManager.Instance!.BlackscreenFadeOut();
         m_BattleReady = true;
     }
+
+    /// <summary>From the menus into <paramref name="row"/>'s scene, registered as <paramref name="scene"/>, a second after its battle is ready.</summary>
+    public static TestHost Open(MatchScene.ModeRow row, string scene, Difficulty difficulty)
+    {
+        TestHost host = RenderArtefacts.OpenMenus();
+        Scenes.Register(scene, MatchScene.For(row));
+        host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
+        GlobalData.GameMode = GameMode.FrontLine;
+        GlobalData.Difficulty = difficulty;
+        SceneLoader.LoadScene(scene);
+        host.RunUntil(() => GameModeBase.Instance is DrawnWarfareMode { m_BattleReady: true }, maxFrames: 64 * 10);
+        host.RunFor(1.0);
+        return host;
+    }
 }
 
 /// <summary>
@@ -62,17 +77,8 @@ public sealed class WarfareRenderTests
                 ObstacleTemplates.CapturePoint(7f, CaptureState.Enemy, CapturePointType.ResupplyPoint, sandbags: 1).m_PreviousCapturePoint = taken;
             },
         };
-        const string scene = "WarfareRender";
-        TestHost host = RenderArtefacts.OpenMenus();
-        Scenes.Register(scene, MatchScene.For(row));
-        host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
-        EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
-        GlobalData.GameMode = GameMode.FrontLine;
-        GlobalData.Difficulty = Difficulty.Normal;
-        SceneLoader.LoadScene(scene);
-        host.RunUntil(() => GameModeBase.Instance is DrawnWarfareMode { m_BattleReady: true }, maxFrames: 64 * 10);
+        TestHost host = DrawnWarfareMode.Open(row, "WarfareRender", Difficulty.Normal);
         var mode = (DrawnWarfareMode)GameModeBase.Instance!;
-        host.RunFor(1.0);
         return (host, mode, [.. mode.CapturePoints]);
     }
 

@@ -104,8 +104,15 @@ public static class ObstacleTemplates
     public const string FlagPolePicture = "Level/FlagPole";
     public const string FlagPicture = "Level/Flag";
 
-    /// <summary>How the capture point's pieces stand around its middle.</summary>
-    public const float FlagPoleOffset = -1.2f;
+    /// <summary>
+    /// How the capture point's pieces stand around its middle: the pole on the allies' side, the flag flying
+    /// away from the middle, so a soldier taking the point (within 1 of its middle) never stands with his ammo
+    /// count and bars over the flag.
+    /// </summary>
+    public const float FlagPoleOffset = -1.8f;
+
+    /// <summary>From the pole to the middle of the flag.</summary>
+    public const float FlagOffset = -0.55f;
 
     /// <summary>
     /// The label's owner line: just over the flag's top (2.8) and a soldier's bars (2.75), and under the
@@ -116,6 +123,9 @@ public static class ObstacleTemplates
 
     /// <summary>The cabinet stands beside the pole, so that its text and the point's label do not cover each other.</summary>
     public const float CabinetOffset = 3.5f;
+
+    /// <summary>The middle of the cabinet's text, under the feet of whoever stands at it.</summary>
+    public const float CabinetTextHeight = -0.55f;
 
     /// <summary>
     /// A capture point: a pole with a white flag the point tints by owner, its label over it under
@@ -135,7 +145,7 @@ public static class ObstacleTemplates
         pole.Transform.Position = new Vector3(x + FlagPoleOffset, 1.4f, 0.6f);
         pole.Add<SpriteVisual>().Sprite = new Sprite(FlagPolePicture);
         var flag = new SceneObject("Flag", pole);
-        flag.Transform.Position = new Vector3(x + FlagPoleOffset + 0.55f, 2.45f, 0.55f);
+        flag.Transform.Position = new Vector3(x + FlagPoleOffset + FlagOffset, 2.45f, 0.55f);
         SpriteVisual flagPicture = flag.Add<SpriteVisual>();
         flagPicture.Sprite = new Sprite(FlagPicture);
         capture.m_FlagSpriteRenderer = flagPicture;
@@ -144,10 +154,12 @@ public static class ObstacleTemplates
         canvas.Add<Canvas>().Space = CanvasSpace.World;
         canvas.Transform.Position = new Vector3(x, LabelHeight, 0f);
         var label = new SceneObject("CapturePointText", canvas);
-        label.Transform.Position = new Vector3(x, LabelHeight, 0f);
+        // Over the pole, so the name stands over both its flag and the ground a soldier takes the point from.
+        label.Transform.Position = new Vector3(x + FlagPoleOffset, LabelHeight, 0f);
         // Wide enough for the longest language; the progress line, when there is one, goes above the owner's.
         label.Add<TextLabel>().Size = LabelSize;
         label.Add<UpwardLabel>();
+        label.Add<ClearOfDisplay>();
 
         for (int i = 0; i < sandbags; i++)
         {
@@ -176,10 +188,11 @@ public static class ObstacleTemplates
         cabinet.Add<SpriteVisual>().Sprite = new Sprite(CabinetPicture);
         var text = new SceneObject("ResupplyCabinetText", cabinet);
         text.Add<Canvas>().Space = CanvasSpace.World;
-        // Two lines just over the cabinet (its top is at 2), under a capture point's label beside it, wide and
-        // high enough to read on a phone.
-        text.Transform.Position = new Vector3(x, 2.43f, 0f);
+        // Two lines on the ground strip under the cabinet, wide and high enough to read on a phone: over it they
+        // would lie where a soldier at the cabinet shows his ammo and bars, and beside the point's label.
+        text.Transform.Position = new Vector3(x, CabinetTextHeight, 0f);
         text.Add<TextLabel>().Size = new Vector2(9f, 0.9f);
+        text.Add<ClearOfDisplay>();
         cabinet.Add<ResupplyCabinet>();
     }
 

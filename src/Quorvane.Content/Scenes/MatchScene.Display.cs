@@ -30,16 +30,20 @@ public static partial class MatchScene
         ui.m_PerkText = Label("PerkText", canvas, 1700f, 1020f, 240f, 90f);
         // Clear of the war shop's badge at the right edge; a long name takes two lines.
         ui.m_DifficultyText = Label("DifficultyText", canvas, 1660f, 930f, 320f, 90f);
-        // The bought abilities' icons in a row under the difficulty, the first under the perk's icon.
+        // The bought abilities' icons in a row on the score's line, between the middle line and the difficulty:
+        // up in the display's band, clear of the labels over the flags below it.
         ui.m_AbilityList = new SceneObject("AbilityList", canvas).Transform;
-        ui.m_AbilityList.Position = new Vector3(1532f, 878f, 0f);
+        ui.m_AbilityList.Position = new Vector3(1172f, 1003f, 0f);
         LayoutGroup abilityRow = ui.m_AbilityList.Object.Add<LayoutGroup>();
         abilityRow.Direction = LayoutDirection.Horizontal;
         abilityRow.CellSize = new Vector2(AbilityIconSize, AbilityIconSize);
         abilityRow.Spacing = new Vector2(8f, 8f);
         ui.m_AbilityIconPrefab = AbilityIconTemplate();
 
-        ui.m_GotScoreText = Label("GotScoreText", canvas, 960f, 650f);
+        // Under the score it adds to, where neither the soldier's own lines nor, whatever the camera's framing,
+        // the soldier himself ever are; just over a point's one-line name, so a battle's stream of popups does
+        // not keep fading the names of the points on the left of the view.
+        ui.m_GotScoreText = Label("GotScoreText", canvas, 220f, 925f);
         ui.m_GotScoreText.Object.Add<StateAnimator>().Controller = ShowHide("GotScore").StateFade("Show", 1f, 0f, 0.3f, hold: 0.5f);
 
         var notifier = new SceneObject("Notifier", canvas);
@@ -56,6 +60,10 @@ public static partial class MatchScene
         ui.m_ArmorRepairImpactAnimator = Flash("ArmorRepairImpact", canvas, new Color(0f, 0.6f, 1f, 0.4f));
 
         BuildControls(ui, canvas);
+        // What stands still on the screen; the labels over flags and cabinets fade before they run into it.
+        foreach (UiElement? piece in (UiElement?[])[ui.m_BodycountText, ui.m_ScoreText, ui.m_ObjectiveText, ui.m_ETAText, ui.m_PerkIcon,
+                     ui.m_PerkText, ui.m_DifficultyText, ui.m_GotScoreText, ui.m_PauseButton!.TargetImage])
+            KeepClear(piece);
 
         // Last, so it covers everything until the mode fades it out.
         var cover = new SceneObject("Blackscreen", canvas);
@@ -189,6 +197,14 @@ public static partial class MatchScene
         UiImage image = icon.Add<UiImage>();
         image.Size = new Vector2(AbilityIconSize, AbilityIconSize);
         image.RaycastTarget = false;
+        KeepClear(image);
         return icon;
+    }
+
+    /// <summary>Makes <paramref name="element"/> a fixed piece of the display that world labels keep clear of.</summary>
+    private static void KeepClear(UiElement? element)
+    {
+        if (element != null)
+            element.Object.Add<DisplayPiece>().m_Element = element;
     }
 }

@@ -33,7 +33,8 @@ public static partial class MatchScene
         InGamePauseView pause = holder.Add<InGamePauseView>();
         SceneObject root = ViewPanel("Pause", holder);
         pause.m_ViewObject = root;
-        pause.m_PauseText = Label("PauseText", root, 960f, 820f, 900f, 80f);
+        // Over the band the display's banner takes, so pausing while one shows leaves both readable.
+        pause.m_PauseText = Label("PauseText", root, 960f, 905f, 900f, 80f);
         pause.m_ResumeButton = TextButton("ResumeButton", root, 960f, 620f);
         pause.m_OptionsButton = TextButton("OptionsButton", root, 960f, 480f);
         pause.m_ExitButton = TextButton("ExitButton", root, 960f, 340f);

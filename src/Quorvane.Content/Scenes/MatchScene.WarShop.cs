@@ -56,6 +56,9 @@ public static partial class MatchScene
         // Under the objective line, where no counter stands: the points' labels grow upward over their flags,
         // and a third counter on the left would lie in their way.
         shop.m_StrategyPointText = Label("StrategyPointText", hud, 960f, 975f, 400f, 60f);
+        KeepClear(shop.m_OpenWarShopButton.TargetImage);
+        KeepClear(openLabel.Object.Get<TextLabel>());
+        KeepClear(shop.m_StrategyPointText);
 
         SceneObject panel = shop.m_WarShopPanel = new SceneObject("WarShopPanel", canvas);
         panel.Add<UiImage>().Place(PanelCentreX, PanelCentreY, PanelWidth, PanelHeight).Color = ShopPanelColor;
@@ -145,7 +148,10 @@ public static partial class MatchScene
         // description; their lines, centred in each box, stay apart. Every box stays inside the row: the list's
         // window leaves out what reaches past it.
         Label("Title", row, -315f, 40f, 560f, 70f);
-        Label("Description", row, -315f, -31f, 560f, 88f).Color = ShopFaintText;
+        // One size for every row's description, a one-liner's and a two-line one's alike, under the title's.
+        TextLabel description = Label("Description", row, -315f, -31f, 560f, 88f);
+        description.Color = ShopFaintText;
+        description.MaxSize = 34f;
         Label("Effects", row, 245f, 0f, 540f, 100f);
         ShopButton("BuyButton", row, 630f, 0f, 200f, 110f, ShopBuyColor, labelHeight: 96f);
         // The keyboard's marker: a gold frame round the row, its four edges drawn over the row's border.

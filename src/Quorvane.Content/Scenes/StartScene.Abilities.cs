@@ -28,7 +28,10 @@ public static partial class StartScene
         UiImage icon = new SceneObject("Icon", row).Add<UiImage>().Place(-690f, 0f, 80f, 80f);
         icon.RaycastTarget = false;
         Label("Name", row, -460f, 18f, 340f, 50f);
-        Label("Description", row, -20f, -8f, 520f, 80f).Color = new Color(0.85f, 0.9f, 0.95f);
+        // One size for every ability's description, a one-liner's and a two-line one's alike, under the name's.
+        TextLabel description = Label("Description", row, -20f, -8f, 520f, 80f);
+        description.Color = new Color(0.85f, 0.9f, 0.95f);
+        description.MaxSize = 26f;
         Button("PurchaseWithCashButton", row, 405f, 0f, 220f, 84f);
         Button("PurchaseWithGoldButton", row, 630f, 0f, 200f, 84f, new Color(0.8f, 0.7f, 0.2f));
         var equipped = new SceneObject("Equipped", row);

@@ -105,8 +105,11 @@ public static partial class StartScene
         UiButton button = new SceneObject(name, parent).Add<UiButton>();
         button.TargetImage = button.Object.Add<UiImage>().Place(0f, 0f, width, height);
         button.TargetImage.Color = ChoiceColor;
-        Label("Title", button.Object, 0f, height * 0.22f, width - 30f, 56f);
-        Label("Description", button.Object, 0f, -height * 0.15f, width - 30f, height * 0.5f).Color = new Color(0.85f, 0.9f, 0.95f);
+        ChoiceText text = ChoiceText.For(height);
+        Label("Title", button.Object, 0f, height * 0.22f, width - 30f, text.TitleHeight);
+        TextLabel description = Label("Description", button.Object, 0f, -height * text.DescriptionDrop, width - 30f, height * text.DescriptionShare);
+        description.Color = new Color(0.85f, 0.9f, 0.95f);
+        description.MaxSize = text.DescriptionSize;
         if (lockable)
         {
             var overlay = new SceneObject("Lock", button.Object);
@@ -117,6 +120,16 @@ public static partial class StartScene
             Label("Text", overlay, 35f, 0f, width - 110f, height - 20f);
         }
         return button;
+    }
+
+    /// <summary>
+    /// How a choice's title and description share its cell. Every description of a screen is drawn at one size,
+    /// under its title's, whether it takes one line or wraps onto three: the cap sets it, not the box.
+    /// </summary>
+    private readonly record struct ChoiceText(float TitleHeight, float DescriptionDrop, float DescriptionShare, float DescriptionSize)
+    {
+        // A tall card (a difficulty, a length) against a short row (a mode).
+        public static ChoiceText For(float cellHeight) => cellHeight >= 300f ? new(80f, 0.15f, 0.5f, 36f) : new(56f, 0.2f, 0.6f, 24f);
     }
 
     /// <summary>A container whose children its layout places, its top-left corner at (<paramref name="left"/>, <paramref name="top"/>).</summary>

@@ -59,6 +59,13 @@ public class TextLabel : UiElement
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// The largest size the text is drawn at, in the canvas's units (pixels on a screen canvas), or 0 to let the
+    /// box's height alone set it. Rows of one list given the same cap show their texts at one size, whether a
+    /// text takes one line or wraps onto two.
+    /// </summary>
+    public float MaxSize { get; set; }
+
     public override bool IsShown => Color.A > 0f && base.IsShown;
 
     public override string ToString() => $"TextLabel on \"{m_Object?.Name}\": \"{Value}\"";

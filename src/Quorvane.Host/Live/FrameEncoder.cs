@@ -40,7 +40,7 @@ public sealed class FrameBuffer
 /// Positions are signed quarter pixels (i16) from the screen's bottom left, sizes unsigned half pixels
 /// (u16), angles hundredths of a degree (i16), colours RGBA bytes, fills and slider places u16 over
 /// 0..65535. Each item starts with a tag byte: its <see cref="DrawKind"/> in the low three bits, then
-/// <see cref="Flip"/>, <see cref="Tinted"/>, <see cref="Turned"/> and <see cref="Pictured"/>. A world
+/// <see cref="Flip"/>, <see cref="Tinted"/>, <see cref="Turned"/> and <see cref="Pictured"/> (<see cref="Capped"/> on a text). A world
 /// sprite wholly off the screen is left out. A plain white upright sprite takes 11 bytes.
 /// </summary>
 public static class FrameEncoder
@@ -50,6 +50,9 @@ public static class FrameEncoder
     public const byte Tinted = 1 << 4;
     public const byte Turned = 1 << 5;
     public const byte Pictured = 1 << 6;
+
+    /// <summary>On a text: its largest size follows the box (u16 half pixels).</summary>
+    public const byte Capped = 1 << 7;
 
     /// <summary>Characters of one label run that are sent; a longer run is cut (nothing in the game comes near).</summary>
     public const int MaxRunChars = 4096;
@@ -164,8 +167,11 @@ public static class FrameEncoder
             }
             case DrawKind.Text:
             {
-                Tag(into, item, 0);
+                bool capped = item.MaxTextSize > 0f;
+                Tag(into, item, capped ? Capped : 0);
                 Box(into, item);
+                if (capped)
+                    U16(into, HalfPixels(item.MaxTextSize));
                 int runs = Math.Min(item.Count, byte.MaxValue);
                 into.Take(1)[0] = (byte)runs;
                 for (int r = 0; r < runs; r++)

@@ -67,6 +67,7 @@ public partial class PlayerCameraController : Behaviour
         Vector3 current = Transform.Position;
         Vector3 target = m_Target.Position;
         target.Z = current.Z;
+        target.X += LeadFor(target, (float)Screen.Width / Screen.Height, GameTime.Delta);
         Vector3 smoothed = Mathx.SmoothDamp(current, target, ref m_SmoothVelocity, m_SmoothTime * dt, float.PositiveInfinity, dt);
         float x = Rng.Float(-m_RandomShake, m_RandomShake);
         float y = Rng.Float(-m_RandomShake, m_RandomShake);

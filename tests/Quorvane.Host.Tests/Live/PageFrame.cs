@@ -95,6 +95,8 @@ public sealed record PageFrame(int Frame, int Width, int Height, IReadOnlyList<C
                 p += 6;
                 break;
             case DrawKind.Text:
+                if ((tag & FrameEncoder.Capped) != 0)
+                    p += 2;
                 int runs = m[p++];
                 for (int r = 0; r < runs; r++)
                 {

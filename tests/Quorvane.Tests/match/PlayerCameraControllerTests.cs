@@ -143,4 +143,33 @@ public sealed class PlayerCameraControllerTests : IDisposable
         m_Host.Step(dt);
         Assert.InRange(m_Camera.Transform.Position.X, 9.98f, 10f);
     }
+
+    [Theory]
+    [InlineData(10f, 5f)]   // half-way: the soldier and the landing both well in view
+    [InlineData(15f, 7.39f)] // no further than keeps the soldier 1.5 inside the view's edge (5 × 16/9 − 1.5)
+    [InlineData(-6f, -3f)]
+    public void A_framed_strike_slides_the_view_toward_where_it_lands_and_back_once_it_is_down(float ahead, float lead)
+    {
+        var strike = new SceneObject("Strike");
+        m_Camera.Frame(strike, new Vector3(ahead, 0f, 0f));
+        m_Host.RunFor(2.0);
+        Assert.Equal(lead, m_Camera.Lead, 2);
+        Assert.Equal(lead, m_Camera.Transform.Position.X, 1);
+
+        strike.SetActive(false);
+        m_Host.RunFor(PlayerCameraController.HoldAfterLanding - 0.1);
+        Assert.Equal(lead, m_Camera.Lead, 2);
+        m_Host.RunFor(1.5);
+        Assert.Equal(0f, m_Camera.Lead, 3);
+    }
+
+    [Fact]
+    public void A_framed_strike_that_never_comes_down_lets_the_view_go_after_the_longest_frame()
+    {
+        m_Camera.Frame(new SceneObject("Strike"), new Vector3(10f, 0f, 0f));
+        m_Host.RunFor(PlayerCameraController.LongestFrame - 0.5);
+        Assert.Equal(5f, m_Camera.Lead, 2);
+        m_Host.RunFor(1.5);
+        Assert.Equal(0f, m_Camera.Lead, 3);
+    }
 }

@@ -62,6 +62,9 @@ public struct DrawItem
     /// <summary>A world item's sorting order (higher on top); a UI item's canvas order.</summary>
     public int SortingOrder;
 
+    /// <summary>A label's largest text size in pixels, or 0 for the box's own.</summary>
+    public float MaxTextSize;
+
     /// <summary>A label's string in <see cref="DrawList.Texts"/>; −1 for every other kind.</summary>
     public int Text;
 

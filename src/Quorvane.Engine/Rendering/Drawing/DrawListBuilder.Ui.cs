@@ -200,6 +200,12 @@ public sealed partial class DrawListBuilder
         item.Kind = DrawKind.Text;
         item.Color = color;
         item.Text = list.AddText(label.Value);
+        if (label.MaxSize > 0f)
+        {
+            // The cap is in the canvas's units; the box has already been taken to the screen.
+            float canvasHeight = label.Size.Y * MathF.Abs(label.Transform.LossyScale.Y);
+            item.MaxTextSize = canvasHeight > 0f ? label.MaxSize * item.Height / canvasHeight : 0f;
+        }
         item.First = firstRun;
         item.Count = list.RunCount - firstRun;
     }

@@ -12,7 +12,7 @@
   // Message kinds, as the program reads them.
   const VIEWPORT = 1, POINTER_DOWN = 2, POINTER_MOVE = 3, POINTER_UP = 4, KEY_DOWN = 5, KEY_UP = 6, DRAWN = 7, VISIBILITY = 8;
   const SPRITE = 0, LINE = 1, PARTICLES = 2, IMAGE = 3, TEXT = 4, SLIDER = 5;
-  const FLIP = 8, TINTED = 16, TURNED = 32, PICTURED = 64;
+  const FLIP = 8, TINTED = 16, TURNED = 32, PICTURED = 64, CAPPED = 128;
   const PLAY = 0, ONE_SHOT = 1, STOP = 2, VOLUME = 3;
   const KEYS = new Set(['Escape', 'Tab', 'Space', 'Enter', 'Backspace', 'ShiftLeft', 'ShiftRight', 'ControlLeft',
     'ControlRight', 'AltLeft', 'AltRight', 'ArrowLeft', 'ArrowRight', 'ArrowUp', 'ArrowDown']);
@@ -301,6 +301,8 @@
         return p;
       }
       case TEXT: {
+        let cap = 48;
+        if (tag & CAPPED) { cap = half(f, p); p += 2; }
         const runs = f.getUint8(p++);
         const pieces = [];
         for (let r = 0; r < runs; r++) {
@@ -309,7 +311,7 @@
           split(decoder.decode(new Uint8Array(f.buffer, f.byteOffset + p, length)), color, pieces);
           p += length;
         }
-        label(pieces, x - w / 2, y - h / 2, w, h);
+        label(pieces, x - w / 2, y - h / 2, w, h, cap);
         return p;
       }
     }
@@ -422,9 +424,9 @@
 
   const lineWidth = (line) => line.reduce((sum, p) => sum + ctx.measureText(p.text).width, 0);
 
-  function label(pieces, x, y, w, h) {
+  function label(pieces, x, y, w, h, largest) {
     if (!pieces.length) return;
-    let size = Math.max(9, Math.min(48, h * 0.6));
+    let size = Math.max(9, Math.min(48, largest, h * 0.6));
     let ls;
     for (;;) {
       ctx.font = `600 ${size}px ${FONT}`;

@@ -351,6 +351,7 @@ public abstract partial class WarfareModeBase
         GuidedMissile missile = strike.Get<GuidedMissile>()
             ?? throw new InvalidOperationException("The \"" + pool + "\" pool holds no guided missile.");
         missile.Destination = soldier + new Vector3(ahead, 0f, 0f);
+        PlayerCameraController.Instance?.Frame(strike, missile.Destination);
         return missile;
     }
 

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Quorvane.Engine;
+
+namespace Quorvane.CustomUI;
+
+/// <summary>
+/// A label in the world (a point's name over its flag, a cabinet's text) that fades out as its text comes up to a
+/// fixed piece of the display at the same height, and is gone before the two touch: walking toward a point at the
+/// edge of the view, its name does not run into the difficulty line or the shop's badge, and shows again once
+/// clear of them. Put it after any behaviour that resizes the label in the same frame.
+/// </summary>
+public class ClearOfDisplay : Behaviour
+{
+    /// <summary>How many screen pixels short of a piece the label starts to fade.</summary>
+    public float m_FadeDistance = 80f;
+
+    private TextLabel? m_Label;
+    private UiGroup? m_Group;
+
+    public float Alpha => m_Group?.Alpha ?? 1f;
+
+    public override void OnStarted()
+    {
+        m_Label = Get<TextLabel>();
+        m_Group = Get<UiGroup>() ?? Object.Add<UiGroup>();
+        Refresh();
+    }
+
+    public override void OnLateFrame() => Refresh();
+
+    private void Refresh()
+    {
+        if (m_Label == null || m_Group == null)
+            return;
+        m_Group.Alpha = Camera.Main is { } camera && ScreenRect(camera, out Vector2 min, out Vector2 max) ? Clearance(min, max) : 1f;
+    }
+
+    // The label's lines on the screen, in pixels, centred in its box as the display draws them.
+    private bool ScreenRect(Camera camera, out Vector2 min, out Vector2 max)
+    {
+        (Vector2 worldMin, Vector2 worldMax) = m_Label!.Rect;
+        Vector3 low = camera.WorldToScreen(new Vector3(worldMin, 0f));
+        Vector3 high = camera.WorldToScreen(new Vector3(worldMax, 0f));
+        var box = new Vector2(high.X - low.X, high.Y - low.Y);
+        Vector2 half = TextExtent.Of(m_Label.Chars, box) / 2f;
+        Vector2 centre = new((low.X + high.X) / 2f, (low.Y + high.Y) / 2f);
+        (min, max) = (centre - half, centre + half);
+        return half != Vector2.Zero;
+    }
+
+    private float Clearance(Vector2 min, Vector2 max)
+    {
+        float alpha = 1f;
+        // Most of the line's labels are out of view at any time, and none of the display is beside them.
+        if (max.X < 0f || min.X > Screen.Width || max.Y < 0f || min.Y > Screen.Height)
+            return alpha;
+        IReadOnlyList<DisplayPiece> pieces = DisplayPiece.All;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            DisplayPiece piece = pieces[i];
+            if (!World.Alive(piece) || !piece.TryGetShownRect(out Vector2 pieceMin, out Vector2 pieceMax))
+                continue;
+            // Only a piece at the label's height is in its way; one above or below it is passed freely.
+            if (max.Y <= pieceMin.Y || min.Y >= pieceMax.Y)
+                continue;
+            float gap = MathF.Max(pieceMin.X - max.X, min.X - pieceMax.X);
+            alpha = MathF.Min(alpha, Mathx.Clamp01(gap / m_FadeDistance));
+        }
+        return alpha;
+    }
+}

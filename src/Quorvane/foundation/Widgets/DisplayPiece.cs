@@ -1,0 +1,72 @@
+using System.Numerics;
+using Quorvane.Engine;
+
+namespace Quorvane.CustomUI;
+
+/// <summary>
+/// Marks a fixed piece of the match's display (a counter, a badge, the difficulty line) that world labels keep
+/// clear of (<see cref="ClearOfDisplay"/>).
+/// </summary>
+public class DisplayPiece : Behaviour
+{
+    // The pieces of the running match, in the order they came; a piece made later (a bought ability's icon)
+    // counts from the frame it is made.
+    private static readonly List<DisplayPiece> s_Pieces = [];
+
+    /// <summary>The element that shows; the first one on the object when the scene names none.</summary>
+    public UiElement? m_Element;
+
+    static DisplayPiece()
+    {
+        StaticResets.Register(s_Pieces.Clear);
+    }
+
+    /// <summary>The display's pieces now.</summary>
+    public static IReadOnlyList<DisplayPiece> All => s_Pieces;
+
+    public override void OnCreated()
+    {
+        m_Element ??= Get<UiElement>();
+        s_Pieces.Add(this);
+    }
+
+    public override void OnDestroyed() => s_Pieces.Remove(this);
+
+    /// <summary>
+    /// Where the piece shows on the screen, in pixels: a text's own lines, not its whole box; none while it is
+    /// hidden or faded out.
+    /// </summary>
+    public bool TryGetShownRect(out Vector2 min, out Vector2 max)
+    {
+        min = max = Vector2.Zero;
+        if (m_Element == null || !m_Element.IsShown || DrawnAlpha(Object) <= 0f)
+            return false;
+        (min, max) = m_Element.Rect;
+        if (m_Element is TextLabel text)
+        {
+            if (text.Color.A <= 0f)
+                return false;
+            Vector2 centre = (min + max) / 2f;
+            Vector2 half = TextExtent.Of(text.Chars, max - min) / 2f;
+            if (half == Vector2.Zero)
+                return false;
+            (min, max) = (centre - half, centre + half);
+        }
+        return true;
+    }
+
+    // The opacity the display draws the object at: its groups' and the fades of its animators, up to the canvas.
+    private static float DrawnAlpha(SceneObject o)
+    {
+        float alpha = UiGroup.AlphaAt(o);
+        for (Transform? t = o.Transform; t != null && alpha > 0f; t = t.Parent)
+        {
+            StateAnimator? animator = t.Object.Get<StateAnimator>();
+            if (animator?.Controller is not { } controller)
+                continue;
+            for (int layer = 0; layer < animator.LayerCount; layer++)
+                alpha *= controller.AlphaOf(animator.CurrentState(layer), animator.SinceStateEntered(layer));
+        }
+        return alpha;
+    }
+}

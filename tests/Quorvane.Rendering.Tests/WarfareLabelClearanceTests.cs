@@ -1,0 +1,151 @@
+using System.Numerics;
+using Quorvane.Content;
+using Quorvane.CustomUI;
+using Quorvane.Engine;
+using Quorvane.Engine.Testing;
+using Quorvane.WarfareMode;
+
+namespace Quorvane.Rendering.Tests;
+
+/// <summary>
+/// The front line's own line of points, walked end to end: the texts over the flags and by the cabinet, as the
+/// page draws them (fitted to their boxes in the game's font), never run into the display's fixed pieces nor into
+/// the soldier's own lines.
+/// </summary>
+public sealed class WarfareLabelClearanceTests
+{
+    private static (TestHost Host, CapturePoint[] Points, ResupplyCabinet[] Cabinets) Open()
+    {
+        MatchScene.ModeRow row = MatchScene.RowOf(GameMode.FrontLine) with
+        {
+            ModeObject = _ => new SceneObject("Mode").Add<DrawnWarfareMode>(),
+        };
+        // The longest difficulty's name, the widest difficulty line.
+        TestHost host = DrawnWarfareMode.Open(row, "WarfareLabels", Difficulty.Extreme);
+        return (host, [.. World.FindAll<CapturePoint>().OrderBy(p => p.Transform.Position.X)], [.. World.FindAll<ResupplyCabinet>()]);
+    }
+
+    // Where the page draws a text's lines, and a picture's box, in screen pixels.
+    private readonly record struct Drawn(string Name, Vector2 Min, Vector2 Max)
+    {
+        public bool Overlaps(Drawn other) => Min.X < other.Max.X && other.Min.X < Max.X && Min.Y < other.Max.Y && other.Min.Y < Max.Y;
+
+        public override string ToString() => $"\"{Name}\" {Min:0}-{Max:0}";
+    }
+
+    private static Drawn? TextOf(DrawList list, TextLabel? label)
+    {
+        if (label == null)
+            return null;
+        string plain = RichText.Strip(label.Value);
+        foreach (DrawItem item in list.Items)
+        {
+            if (item.Kind != DrawKind.Text || list.PlainText(item) != plain)
+                continue;
+            (float width, float height) = TextDrawing.FittedExtent(list, item);
+            var half = new Vector2(width, height) / 2f;
+            return new Drawn(plain, new Vector2(item.X, item.Y) - half, new Vector2(item.X, item.Y) + half);
+        }
+        return null;
+    }
+
+    private static List<Drawn> Display(DrawList list)
+    {
+        var pieces = new List<Drawn>();
+        foreach (DisplayPiece piece in DisplayPiece.All)
+        {
+            UiElement element = piece.m_Element!;
+            if (element is TextLabel text)
+            {
+                if (TextOf(list, text) is { } drawn)
+                    pieces.Add(drawn);
+            }
+            else if (element.IsShown)
+            {
+                (Vector2 min, Vector2 max) = element.Rect;
+                pieces.Add(new Drawn(element.Object.Name, min, max));
+            }
+        }
+        return pieces;
+    }
+
+    [Fact]
+    public void Walking_the_line_no_flag_or_cabinet_text_runs_into_the_display()
+    {
+        (TestHost host, CapturePoint[] points, ResupplyCabinet[] cabinets) = Open();
+        using (host)
+        {
+            Assert.NotEmpty(cabinets);
+            var overlaps = new List<string>();
+            var shown = new HashSet<CapturePoint>();
+            PlayerController soldier = PlayerController.Instance!;
+            // Every half unit from the allied base to the enemy's: each point passes the whole width of the view.
+            for (float x = WarfareLevels.AllySpawnX; x <= WarfareLevels.EnemySpawnX; x += 0.5f)
+            {
+                soldier.Transform.Position = new Vector3(x, soldier.Transform.Position.Y, 0f);
+                host.RunFor(0.1);
+                DrawList list = new DrawListBuilder(PictureRecipes.Catalog).Build();
+                List<Drawn> display = Display(list);
+                var world = new List<Drawn>();
+                foreach (CapturePoint point in points)
+                {
+                    if (TextOf(list, point.CapturePointText) is not { } label)
+                        continue;
+                    world.Add(label);
+                    if (MathF.Abs(point.Transform.Position.X - x) < 1f)
+                        shown.Add(point);
+                }
+                foreach (ResupplyCabinet cabinet in cabinets)
+                {
+                    if (TextOf(list, cabinet.ResupplyCabinetText) is { } text)
+                        world.Add(text);
+                }
+                foreach (Drawn label in world)
+                {
+                    foreach (Drawn piece in display.Where(label.Overlaps))
+                        overlaps.Add($"at {x}: {label} over {piece}");
+                }
+            }
+            Assert.True(overlaps.Count == 0, string.Join("\n", overlaps.Take(20)));
+            // Faded only where the display is: every point's label shows to a soldier standing at it.
+            Assert.Equal(points.Length, shown.Count);
+        }
+    }
+
+    [Fact]
+    public void A_soldier_at_the_cabinet_keeps_his_ammo_count_clear_of_its_text_and_the_flags()
+    {
+        (TestHost host, CapturePoint[] points, ResupplyCabinet[] cabinets) = Open();
+        using (host)
+        {
+            PlayerController soldier = PlayerController.Instance!;
+            var overlaps = new List<string>();
+            // Standing anywhere a capture counts, and in front of the cabinet.
+            IEnumerable<float> places = points.SelectMany(p => new[] { -1f, -0.5f, 0f, 0.5f, 1f }.Select(d => p.Transform.Position.X + d))
+                .Concat(cabinets.Select(c => c.Transform.Position.X));
+            foreach (float x in places)
+            {
+                soldier.Transform.Position = new Vector3(x, soldier.Transform.Position.Y, 0f);
+                host.RunFor(0.2);
+                DrawList list = new DrawListBuilder(PictureRecipes.Catalog).Build();
+                Drawn ammo = TextOf(list, soldier.CharacterUI!.AmmoText) ?? throw new InvalidOperationException("No ammo count drawn at " + x);
+                foreach (ResupplyCabinet cabinet in cabinets)
+                {
+                    if (TextOf(list, cabinet.ResupplyCabinetText) is { } text && text.Overlaps(ammo))
+                        overlaps.Add($"at {x}: {text} over {ammo}");
+                }
+                int flagPicture = PictureRecipes.Catalog.IdOf(ObstacleTemplates.FlagPicture);
+                foreach (DrawItem item in list.Items)
+                {
+                    if (item.Kind != DrawKind.Sprite || item.Picture != flagPicture)
+                        continue;
+                    var half = new Vector2(item.Width, item.Height) / 2f;
+                    var flag = new Drawn("flag", new Vector2(item.X, item.Y) - half, new Vector2(item.X, item.Y) + half);
+                    if (flag.Overlaps(ammo))
+                        overlaps.Add($"at {x}: {ammo} over a flag at {flag}");
+                }
+            }
+            Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+        }
+    }
+}
