@@ -52,7 +52,7 @@ public static partial class MatchScene
     /// How far the escape helicopter's picture sits above its root. The camera follows the root once the soldier
     /// has boarded, so the view hangs this much below the helicopter and keeps the train and its blast in sight.
     /// </summary>
-    public const float EscapeSpriteRise = 2.4f;
+    public const float EscapeSpriteRise = 2f;
 
     /// <summary>Where the escape helicopter's picture hovers over the boarding trigger.</summary>
     public const float EscapeHoverY = 4.6f;
@@ -69,8 +69,8 @@ public static partial class MatchScene
     // in the view that follows it.
     private static readonly PathKey[] s_EscapeFlight =
     [
-        new(0f, new Vector3(EscapeX, EscapeHoverY - EscapeSpriteRise, 0f)), new(1.5f, new Vector3(EscapeX + 1f, EscapeHoverY + 0.5f - EscapeSpriteRise, 0f)),
-        new(4f, new Vector3(EscapeX + 2f, EscapeHoverY + 1f - EscapeSpriteRise, 0f)),
+        new(0f, new Vector3(EscapeX, EscapeHoverY - EscapeSpriteRise, 0f)), new(1.5f, new Vector3(EscapeX + 1f, EscapeHoverY + 0.3f - EscapeSpriteRise, 0f)),
+        new(4f, new Vector3(EscapeX + 2f, EscapeHoverY + 0.6f - EscapeSpriteRise, 0f)),
     ];
 
     /// <summary>
