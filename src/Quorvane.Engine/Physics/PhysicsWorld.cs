@@ -288,10 +288,9 @@ internal sealed partial class PhysicsWorld : IEngineModule
             InsertBySerial(body.m_Attached, c);
             NoteNesting(body);
             body.m_PartsReady = false;
-            // Room for the carried parts as the colliders join (a copy's set-up), so the body's first move
-            // in play, a frame after a pooled unit comes out, makes nothing.
+            // Room for every part grows with the list, as a copy is made, not on its first move in play.
             if (body.m_Parts.Length < body.m_Attached.Count)
-                body.m_Parts = new CarriedPart[Math.Max(body.m_Attached.Count, 2 * body.m_Parts.Length)];
+                Array.Resize(ref body.m_Parts, body.m_Attached.Capacity);
         }
     }
 
