@@ -28,24 +28,32 @@ public sealed class MatchTextSizeTests
         return cases;
     }
 
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void Every_text_of_a_match_reads_at_least_12_css_pixels_on_a_844_by_390_phone(GameMode mode, Language language)
+    /// <summary>
+    /// From the menus into <paramref name="mode"/>'s shipping scene in <paramref name="language"/>, at the longest
+    /// difficulty's name and with grenades and heal items in hand, so their counts are on the display too.
+    /// </summary>
+    public static TestHost OpenMatch(GameMode mode, Language language)
     {
-        using TestHost host = SceneRenderTests.Open(QuorvaneScenes.Start);
+        TestHost host = SceneRenderTests.Open(QuorvaneScenes.Start);
         host.RunUntil(MenusUp, maxFrames: 64 * 60);
         Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
         LanguageManager.Instance!.SetLanguage(language);
-        // Grenades and heal items in hand, so their counts are on the display too.
         PlayerData profile = PlayerDataManager.SavedData;
         profile.AddEquipment(Equipment.Grenade_Frag);
         profile.equipment.grenade = Equipment.Grenade_Frag;
         GlobalData.GameMode = mode;
-        // The longest difficulty's name.
         GlobalData.Difficulty = Difficulty.Extreme;
         string scene = GlobalData.GetSceneNameByGameMode(mode);
         SceneLoader.LoadScene(scene);
         host.RunUntil(() => Scenes.ActiveName == scene && DependencyController.IsLoaded(nameof(InGameManager)), maxFrames: 64 * 20);
+        return host;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_text_of_a_match_reads_at_least_12_css_pixels_on_a_844_by_390_phone(GameMode mode, Language language)
+    {
+        using TestHost host = OpenMatch(mode, language);
         host.RunFor(3.0);
         // What shows only now and then: a banner, a score popup, the time left, a weapon within reach, a damage number.
         InGameUIManager ui = InGameUIManager.Instance!;

@@ -71,6 +71,23 @@ public sealed class WarShopRenderTests
             .Select(t => $"\"{t.Text}\" at {t.Css:0.#} px in a {t.Width:0} × {t.Height:0} box")];
         Assert.True(small.Length == 0, string.Join("\n", small));
 
+        // One size for every row's description, whether it takes one line or two, under the titles' size.
+        if (view == "Resupply")
+        {
+            DrawItem[] items = list.Items.ToArray();
+            float? SizeOf(Transform row, string part) => row.Find(part)?.Object.Get<TextLabel>() is { } label
+                && items.Where(i => i.Kind == DrawKind.Text && list.PlainText(i) == RichText.Strip(label.Value)).ToArray() is [var item, ..]
+                    ? TextDrawing.FittedSize(list, item) : null;
+            Transform rows = shop.m_ShopItemContainer!;
+            // The rows in the window; one scrolled out of it is not drawn.
+            var sizes = Enumerable.Range(0, rows.ChildCount).Select(r => rows.GetChild(r))
+                .Select(row => (Title: SizeOf(row, "Title"), Description: SizeOf(row, "Description")))
+                .Where(s => s.Title != null && s.Description != null).ToList();
+            Assert.True(sizes.Count >= 3);
+            Assert.Single(sizes.Select(s => MathF.Round(s.Description!.Value)).Distinct());
+            Assert.All(sizes, s => Assert.True(s.Description < s.Title, $"description at {s.Description} over a title at {s.Title}"));
+        }
+
         Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Warning);
     }
 }

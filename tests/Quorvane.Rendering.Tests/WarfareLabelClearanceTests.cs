@@ -25,45 +25,21 @@ public sealed class WarfareLabelClearanceTests
         return (host, [.. World.FindAll<CapturePoint>().OrderBy(p => p.Transform.Position.X)], [.. World.FindAll<ResupplyCabinet>()]);
     }
 
-    // Where the page draws a text's lines, and a picture's box, in screen pixels.
-    private readonly record struct Drawn(string Name, Vector2 Min, Vector2 Max)
+    private static List<DrawnRect> Display(DrawList list)
     {
-        public bool Overlaps(Drawn other) => Min.X < other.Max.X && other.Min.X < Max.X && Min.Y < other.Max.Y && other.Min.Y < Max.Y;
-
-        public override string ToString() => $"\"{Name}\" {Min:0}-{Max:0}";
-    }
-
-    private static Drawn? TextOf(DrawList list, TextLabel? label)
-    {
-        if (label == null)
-            return null;
-        string plain = RichText.Strip(label.Value);
-        foreach (DrawItem item in list.Items)
-        {
-            if (item.Kind != DrawKind.Text || list.PlainText(item) != plain)
-                continue;
-            (float width, float height) = TextDrawing.FittedExtent(list, item);
-            var half = new Vector2(width, height) / 2f;
-            return new Drawn(plain, new Vector2(item.X, item.Y) - half, new Vector2(item.X, item.Y) + half);
-        }
-        return null;
-    }
-
-    private static List<Drawn> Display(DrawList list)
-    {
-        var pieces = new List<Drawn>();
+        var pieces = new List<DrawnRect>();
         foreach (DisplayPiece piece in DisplayPiece.All)
         {
             UiElement element = piece.m_Element!;
             if (element is TextLabel text)
             {
-                if (TextOf(list, text) is { } drawn)
+                if (DrawnRect.TextOf(list, text) is { } drawn)
                     pieces.Add(drawn);
             }
             else if (element.IsShown)
             {
                 (Vector2 min, Vector2 max) = element.Rect;
-                pieces.Add(new Drawn(element.Object.Name, min, max));
+                pieces.Add(new DrawnRect(element.Object.Name, min, max));
             }
         }
         return pieces;
@@ -85,11 +61,11 @@ public sealed class WarfareLabelClearanceTests
                 soldier.Transform.Position = new Vector3(x, soldier.Transform.Position.Y, 0f);
                 host.RunFor(0.1);
                 DrawList list = new DrawListBuilder(PictureRecipes.Catalog).Build();
-                List<Drawn> display = Display(list);
-                var world = new List<Drawn>();
+                List<DrawnRect> display = Display(list);
+                var world = new List<DrawnRect>();
                 foreach (CapturePoint point in points)
                 {
-                    if (TextOf(list, point.CapturePointText) is not { } label)
+                    if (DrawnRect.TextOf(list, point.CapturePointText) is not { } label)
                         continue;
                     world.Add(label);
                     if (MathF.Abs(point.Transform.Position.X - x) < 1f)
@@ -97,12 +73,12 @@ public sealed class WarfareLabelClearanceTests
                 }
                 foreach (ResupplyCabinet cabinet in cabinets)
                 {
-                    if (TextOf(list, cabinet.ResupplyCabinetText) is { } text)
+                    if (DrawnRect.TextOf(list, cabinet.ResupplyCabinetText) is { } text)
                         world.Add(text);
                 }
-                foreach (Drawn label in world)
+                foreach (DrawnRect label in world)
                 {
-                    foreach (Drawn piece in display.Where(label.Overlaps))
+                    foreach (DrawnRect piece in display.Where(label.Overlaps))
                         overlaps.Add($"at {x}: {label} over {piece}");
                 }
             }
@@ -128,10 +104,10 @@ public sealed class WarfareLabelClearanceTests
                 soldier.Transform.Position = new Vector3(x, soldier.Transform.Position.Y, 0f);
                 host.RunFor(0.2);
                 DrawList list = new DrawListBuilder(PictureRecipes.Catalog).Build();
-                Drawn ammo = TextOf(list, soldier.CharacterUI!.AmmoText) ?? throw new InvalidOperationException("No ammo count drawn at " + x);
+                DrawnRect ammo = DrawnRect.TextOf(list, soldier.CharacterUI!.AmmoText) ?? throw new InvalidOperationException("No ammo count drawn at " + x);
                 foreach (ResupplyCabinet cabinet in cabinets)
                 {
-                    if (TextOf(list, cabinet.ResupplyCabinetText) is { } text && text.Overlaps(ammo))
+                    if (DrawnRect.TextOf(list, cabinet.ResupplyCabinetText) is { } text && text.Overlaps(ammo))
                         overlaps.Add($"at {x}: {text} over {ammo}");
                 }
                 int flagPicture = PictureRecipes.Catalog.IdOf(ObstacleTemplates.FlagPicture);
@@ -139,8 +115,7 @@ public sealed class WarfareLabelClearanceTests
                 {
                     if (item.Kind != DrawKind.Sprite || item.Picture != flagPicture)
                         continue;
-                    var half = new Vector2(item.Width, item.Height) / 2f;
-                    var flag = new Drawn("flag", new Vector2(item.X, item.Y) - half, new Vector2(item.X, item.Y) + half);
+                    DrawnRect flag = DrawnRect.Box("flag", item);
                     if (flag.Overlaps(ammo))
                         overlaps.Add($"at {x}: {ammo} over a flag at {flag}");
                 }

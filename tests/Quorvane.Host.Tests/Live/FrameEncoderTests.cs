@@ -86,4 +86,25 @@ public sealed class FrameEncoderTests : IDisposable
         Assert.Equal(cues.Select(c => c with { Frame = frame.Frame }), frame.Cues);
         Assert.Single(frame.Items);
     }
+
+    [Fact]
+    public void A_label_s_largest_size_reaches_the_page_in_screen_pixels_and_the_text_after_it_reads_whole()
+    {
+        PageFrame frame = Encode(() =>
+        {
+            var screen = new SceneObject("Display");
+            screen.Add<Canvas>();
+            TextLabel free = new SceneObject("Free", screen).Add<TextLabel>();
+            free.Value = "Free";
+            TextLabel capped = new SceneObject("Capped", screen).Add<TextLabel>();
+            (capped.Value, capped.MaxSize) = ("Capped", 30f);
+            var world = new SceneObject("Sign");
+            world.Add<Canvas>().Space = CanvasSpace.World;
+            TextLabel sign = new SceneObject("Text", world).Add<TextLabel>();
+            (sign.Value, sign.Size, sign.MaxSize) = ("Sign", new Vector2(4f, 0.5f), 0.3f);
+        });
+
+        // 0.3 world units at 108 pixels a unit, in half pixels.
+        Assert.Equal([("Capped", 30f), ("Free", 0f), ("Sign", 32.5f)], frame.Items.Select(i => (i.Text, i.TextCap)).OrderBy(i => i.Text));
+    }
 }

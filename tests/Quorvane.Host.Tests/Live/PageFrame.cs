@@ -6,7 +6,7 @@ using Quorvane.Host.Live;
 namespace Quorvane.Host.Tests.Live;
 
 /// <summary>One decoded item of a frame message, in screen pixels as the page reads them.</summary>
-public sealed record PageItem(DrawKind Kind, int Picture, float X, float Y, float Width, float Height, float Rotation, bool Flip, byte[] Color, string Text, int Points);
+public sealed record PageItem(DrawKind Kind, int Picture, float X, float Y, float Width, float Height, float Rotation, bool Flip, byte[] Color, string Text, int Points, float TextCap = 0f);
 
 /// <summary>A frame message read the way the page reads it, so the tests see what the page sees.</summary>
 public sealed record PageFrame(int Frame, int Width, int Height, IReadOnlyList<Cue> Cues, IReadOnlyList<PageItem> Items, int Bytes)
@@ -68,6 +68,7 @@ public sealed record PageFrame(int Frame, int Width, int Height, IReadOnlyList<C
         float rotation = 0f;
         byte[] color = s_White;
         var text = new StringBuilder();
+        float cap = 0f;
         switch (kind)
         {
             case DrawKind.Sprite:
@@ -96,7 +97,10 @@ public sealed record PageFrame(int Frame, int Width, int Height, IReadOnlyList<C
                 break;
             case DrawKind.Text:
                 if ((tag & FrameEncoder.Capped) != 0)
+                {
+                    cap = U16(m, p) / 2f;
                     p += 2;
+                }
                 int runs = m[p++];
                 for (int r = 0; r < runs; r++)
                 {
@@ -106,7 +110,7 @@ public sealed record PageFrame(int Frame, int Width, int Height, IReadOnlyList<C
                 }
                 break;
         }
-        return new PageItem(kind, picture, x, y, w, h, rotation, (tag & FrameEncoder.Flip) != 0, color, text.ToString(), 0);
+        return new PageItem(kind, picture, x, y, w, h, rotation, (tag & FrameEncoder.Flip) != 0, color, text.ToString(), 0, cap);
     }
 
     private static int U16(ReadOnlySpan<byte> m, int at) => BinaryPrimitives.ReadUInt16LittleEndian(m[at..]);
