@@ -16,6 +16,9 @@ public sealed class Camera : Behaviour
     private static Engine? s_CachedEngine;
     private static int s_CachedFrame;
     private static Camera? s_Cached;
+    // The search's list, kept: a frame's first read (the display's labels ask every frame) then makes nothing.
+    [ThreadStatic]
+    private static List<Camera>? t_Cameras;
 
     static Camera() => StaticResets.Register(static () => (s_CachedEngine, s_Cached) = (null, null));
 
@@ -33,15 +36,25 @@ public sealed class Camera : Behaviour
             if (s_Cached is { } cached && s_CachedEngine == engine && s_CachedFrame == engine.Frame && cached.IsMainCandidate)
                 return cached;
             s_Cached = null;
-            foreach (Camera camera in engine.FindAll<Camera>())
+            List<Camera> cameras = t_Cameras ??= new List<Camera>(4);
+            engine.FindAllInto(cameras);
+            try
             {
-                if (camera.IsMainCandidate)
+                foreach (Camera camera in cameras)
                 {
-                    (s_CachedEngine, s_CachedFrame, s_Cached) = (engine, engine.Frame, camera);
-                    return camera;
+                    if (camera.IsMainCandidate)
+                    {
+                        (s_CachedEngine, s_CachedFrame, s_Cached) = (engine, engine.Frame, camera);
+                        return camera;
+                    }
                 }
+                return null;
             }
-            return null;
+            finally
+            {
+                // No camera of a finished run is kept alive by the list.
+                cameras.Clear();
+            }
         }
     }
 

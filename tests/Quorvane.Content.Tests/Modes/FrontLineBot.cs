@@ -9,14 +9,17 @@ namespace Quorvane.Content.Tests.Modes;
 /// <summary>
 /// The front lines ask a player to take the points in order, keep himself supplied and spend the strategy
 /// points. The bot is the shared soldier with the next point it may take (not allied, its previous one
-/// allied) as its heading, held hard: it walks up while no gunman stands between, stands at the flag until
-/// it turns, fights from there rather than closing in, and steps back when the fire there costs more than
-/// the progress it drains. Hurt it walks to a medikit lying near, else to the cabinet of a held point while
-/// the cabinet is ready; low on rounds, to the cabinet. It buys by taps on the HUD's shop button, a tab and a
-/// row's buy button, and closes the panel when it stays open: a cluster strike or a cruise missile once the
+/// allied) as its heading, held hard but never far ahead of the allied soldiers: it walks up while no
+/// gunman stands between, stands at the flag until it turns, fights from there rather than closing in, and
+/// steps back when the fire there costs more than the progress it drains. Hurt it walks to a medikit lying
+/// near, else to the cabinet of a held point while the cabinet is ready; a ready cabinet it also takes as
+/// soon as a quarter of its health or of its rounds is gone, as the cabinet is slow to recharge. It buys by
+/// taps on the HUD's shop button, a tab and a row's buy button, and closes the panel when it stays open: a
+/// cluster strike or a cruise missile once the
 /// next point's gunners, an enemy vehicle or a crowd stand where it lands (15 and 10 units to the soldier's
 /// right), holding still until it is called in; a medikit crate when hurt with neither; an allied machine-gun
-/// vehicle while none is out; and the allies' upgrades, the lowest first, keeping a missile's price back. The
+/// vehicle while none is out; and the allies' upgrades, the lowest first, only with a strike's and a
+/// vehicle's price to spare: the strikes and its own vehicle break a stalled line, a level more does not. The
 /// nearest giant on the zombie front, the nearest enemy vehicle on the other, is the shared soldier's
 /// priority: it keeps beyond its reach while it fires at it. Once the line is won it walks back toward its
 /// headquarters.
@@ -35,7 +38,7 @@ public sealed class FrontLineBot
             GoalPull = 2f,
             // Gunmen reach further above Easy: the bot keeps as much beyond them as it does at Easy.
             Reach = 7f + 7.5f * (((WarfareModeBase)GameModeBase.Instance!).GetAttackDistanceWithDifficultyFactor(1f) - 0.75f),
-            Stand = _ => Next?.Transform.Position.X,
+            Stand = _ => m_Hold,
             Worth = at => Next == null || at < Next.Transform.Position.X + SupplyAhead,
             Priority = NearestHeavy,
         };
@@ -48,14 +51,21 @@ public sealed class FrontLineBot
     private const float StrikeSpread = 5f;
     // Below these the bot goes for the cabinet, or buys a medikit crate.
     private const float HurtBelow = 0.5f, LowShare = 0.35f;
+    // A ready cabinet is worth the walk sooner: below this share of health, or of rounds in both weapons.
+    private const float TopUpBelow = 0.75f;
     // How far the bot goes for a medikit when hurt.
     private const float MedikitReach = 8f;
     // So many enemies together are worth a strike.
     private const int Crowd = 4;
     // How far beyond the flag a supply may lie for the bot to walk to it.
     private const float SupplyAhead = 3f;
-    // The allies' upgrades are bought only with this much left over for strikes and crates.
+    // A vehicle is bought only with this much left over for a missile.
     private const int Reserve = 100;
+    // The allies' upgrades only with this much left over: strikes and a vehicle of its own turn a stalled
+    // line better than a level more for the allies.
+    private const int UpgradeReserve = 300;
+    // How far ahead of the furthest allied soldier the bot goes for the next point, unless it is taking it.
+    private const float Lead = 4f;
 
     private readonly SoldierBot m_Soldier;
     private readonly List<Purchase> m_Purchases = [];
@@ -69,6 +79,8 @@ public sealed class FrontLineBot
     private float m_HoldAt;
     private bool m_CabinetReady;
     private float? m_Medikit;
+    // Where the bot holds this frame: the next point, or the allied front when that lies well short of it.
+    private float? m_Hold;
 
     /// <summary>One purchase: what the bot tapped for, what the shop sold, its price, and the account before and after.</summary>
     public readonly record struct Purchase(WarShopItem Wanted, WarShopItem Sold, int Price, int Before, int After);
@@ -100,15 +112,19 @@ public sealed class FrontLineBot
         }
         Next = NextPoint(mode);
         float x = soldier.Transform.Position.X;
+        m_Hold = BehindTheAllies(Next, x);
         float now = GameTime.Elapsed;
 
         ResupplyCabinet? cabinet = ReadyCabinet(mode);
         bool hurt = soldier.Health.Value < HurtBelow * soldier.Health.MaxValue;
         bool low = Low(soldier.CurrentWeapon) && Low(soldier.AltWeapon);
+        // A cabinet recharges for a minute and a half: one ready is used before the soldier runs short.
+        bool topUp = soldier.Health.Value < TopUpBelow * soldier.Health.MaxValue
+            || (Short(soldier.CurrentWeapon, TopUpBelow) && Short(soldier.AltWeapon, TopUpBelow));
         // Hurt, a medikit close by comes first, then a ready cabinet; low on rounds, the cabinet.
         float? medikit = hurt && m_Host.Engine.Frame % 8 == 0 ? NearestMedikit(x) : m_Medikit;
         m_Medikit = hurt ? medikit : null;
-        m_Soldier.Shop = m_Medikit ?? (cabinet != null && (hurt || low) ? cabinet.Transform.Position.X : null);
+        m_Soldier.Shop = m_Medikit ?? (cabinet != null && (hurt || low || topUp) ? cabinet.Transform.Position.X : null);
         m_Soldier.ShopPull = hurt ? 20f : 2f;
 
         if (mode.Clear)
@@ -116,7 +132,7 @@ public sealed class FrontLineBot
         else if (now < m_HoldUntil)
             m_Soldier.Goal = m_HoldAt;
         else
-            m_Soldier.Goal = Next?.Transform.Position.X;
+            m_Soldier.Goal = m_Hold;
         m_Soldier.Act();
         // A cabinet that was ready and is not now has served the soldier.
         if (m_CabinetReady && cabinet == null)
@@ -168,6 +184,25 @@ public sealed class FrontLineBot
         return next;
     }
 
+    // The next point, but no further than a little ahead of the allied soldiers: when the front falls back,
+    // the bot falls back with it rather than holding alone before the enemy's stream. A point it is taking
+    // it keeps making for.
+    private static float? BehindTheAllies(CapturePoint? next, float x)
+    {
+        if (next == null)
+            return null;
+        float flag = next.Transform.Position.X;
+        if (next.CaptureProgress > 0f && MathF.Abs(x - flag) <= next.CaptureDistance)
+            return flag;
+        float front = float.NegativeInfinity;
+        foreach (BaseCharacterController ally in InGameUnitManager.Instance!.SpawnedAllies)
+        {
+            if (!ally.Health.Dead)
+                front = MathF.Max(front, ally.Transform.Position.X);
+        }
+        return float.IsFinite(front) ? MathF.Min(flag, front + Lead) : flag;
+    }
+
     // What outguns the rest: on the zombie front a giant (a zombie drawn larger than the horde), on the
     // other an enemy vehicle, whose gun reaches further than a gunman's.
     private static BaseCharacterController? NearestHeavy()
@@ -197,7 +232,9 @@ public sealed class FrontLineBot
         return null;
     }
 
-    private static bool Low(WeaponBase? weapon) => weapon == null || weapon.CurrentAmmo < LowShare * weapon.MaxAmmo;
+    private static bool Low(WeaponBase? weapon) => Short(weapon, LowShare);
+
+    private static bool Short(WeaponBase? weapon, float share) => weapon == null || weapon.CurrentAmmo < share * weapon.MaxAmmo;
 
     // What to buy now, if anything: a strike where it lands on a gunner, a crate when hurt, upgrades with the rest.
     private void Spend(WarShopManager shop, float x, ResupplyCabinet? cabinet, bool hurt)
@@ -215,13 +252,13 @@ public sealed class FrontLineBot
             Buy(shop, upgrade, x);
     }
 
-    // The allies' upgrades in turn, the lowest level first, with a strike's price kept back.
+    // The allies' upgrades in turn, the lowest level first, with the price of a strike and a vehicle kept back.
     private static WarShopItem? Upgrade(WarShopManager shop, int sp)
     {
         WarShopItem? best = null;
         foreach (WarShopItem item in (ReadOnlySpan<WarShopItem>)[WarShopItem.AllyWeapon, WarShopItem.AllyHealth, WarShopItem.AllyArmor, WarShopItem.AllyDeployment])
         {
-            if (shop.GetItemLevel(item) >= WarfareModeUnitSpawnData.MaxLevel || sp < Reserve + shop.GetItemCost(item))
+            if (shop.GetItemLevel(item) >= WarfareModeUnitSpawnData.MaxLevel || sp < UpgradeReserve + shop.GetItemCost(item))
                 continue;
             if (best == null || shop.GetItemLevel(item) < shop.GetItemLevel(best.Value))
                 best = item;

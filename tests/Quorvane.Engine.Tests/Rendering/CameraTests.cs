@@ -52,6 +52,35 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void A_frames_first_look_up_of_the_main_camera_makes_nothing()
+    {
+        Camera main = null!;
+        using var host = TestHost.Create(new TestHostOptions
+        {
+            Recording = false,
+            Fixture = () =>
+            {
+                for (int i = 0; i < 6; i++)
+                    new SceneObject("Other" + i).Add<Camera>();
+                main = new SceneObject("Main") { Tag = "MainCamera" }.Add<Camera>();
+            },
+        });
+        Assert.Same(main, Camera.Main);
+
+        long made = 0;
+        for (int frame = 0; frame < 3; frame++)
+        {
+            host.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Camera? found = Camera.Main;
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Same(main, found);
+        }
+
+        Assert.Equal(0, made);
+    }
+
+    [Fact]
     public void World_points_map_to_pixels_from_the_bottom_left_of_the_default_1920_by_1080_screen()
     {
         Camera camera = null!;
