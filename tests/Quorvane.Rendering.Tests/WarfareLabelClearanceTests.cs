@@ -28,7 +28,7 @@ public sealed class WarfareLabelClearanceTests
     private static List<DrawnRect> Display(DrawList list)
     {
         var pieces = new List<DrawnRect>();
-        foreach (DisplayPiece piece in DisplayPiece.All)
+        foreach (FixedHudElement piece in FixedHudElement.All)
         {
             UiElement element = piece.m_Element!;
             if (element is TextLabel text)

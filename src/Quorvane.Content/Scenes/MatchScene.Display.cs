@@ -205,6 +205,6 @@ public static partial class MatchScene
     private static void KeepClear(UiElement? element)
     {
         if (element != null)
-            element.Object.Add<DisplayPiece>().m_Element = element;
+            element.Object.Add<FixedHudElement>().m_Element = element;
     }
 }

@@ -58,10 +58,10 @@ public class ClearOfDisplay : Behaviour
         // Most of the line's labels are out of view at any time, and none of the display is beside them.
         if (max.X < 0f || min.X > Screen.Width || max.Y < 0f || min.Y > Screen.Height)
             return alpha;
-        IReadOnlyList<DisplayPiece> pieces = DisplayPiece.All;
+        IReadOnlyList<FixedHudElement> pieces = FixedHudElement.All;
         for (int i = 0; i < pieces.Count; i++)
         {
-            DisplayPiece piece = pieces[i];
+            FixedHudElement piece = pieces[i];
             if (!World.Alive(piece) || !piece.TryGetShownRect(out Vector2 pieceMin, out Vector2 pieceMax))
                 continue;
             // Only a piece at the label's height is in its way; one above or below it is passed freely.

@@ -7,22 +7,22 @@ namespace Quorvane.CustomUI;
 /// Marks a fixed piece of the match's display (a counter, a badge, the difficulty line) that world labels keep
 /// clear of (<see cref="ClearOfDisplay"/>).
 /// </summary>
-public class DisplayPiece : Behaviour
+public class FixedHudElement : Behaviour
 {
     // The pieces of the running match, in the order they came; a piece made later (a bought ability's icon)
     // counts from the frame it is made.
-    private static readonly List<DisplayPiece> s_Pieces = [];
+    private static readonly List<FixedHudElement> s_Pieces = [];
 
     /// <summary>The element that shows; the first one on the object when the scene names none.</summary>
     public UiElement? m_Element;
 
-    static DisplayPiece()
+    static FixedHudElement()
     {
         StaticResets.Register(s_Pieces.Clear);
     }
 
     /// <summary>The display's pieces now.</summary>
-    public static IReadOnlyList<DisplayPiece> All => s_Pieces;
+    public static IReadOnlyList<FixedHudElement> All => s_Pieces;
 
     public override void OnCreated()
     {
