@@ -36,17 +36,17 @@ public class ClearOfDisplay : Behaviour
         // Kept: looking the main camera up searches the scene once a frame, and makes a list doing it.
         if (!World.Alive(m_Camera))
             m_Camera = Camera.Main;
-        m_Group.Alpha = m_Camera is { } camera && ScreenRect(camera, out Vector2 min, out Vector2 max) ? Clearance(min, max) : 1f;
+        m_Group.Alpha = m_Camera is { } camera && ScreenRect(m_Label, camera, out Vector2 min, out Vector2 max) ? Clearance(min, max) : 1f;
     }
 
-    // The label's lines on the screen, in pixels, centred in its box as the display draws them.
-    private bool ScreenRect(Camera camera, out Vector2 min, out Vector2 max)
+    /// <summary>A world label's lines on the screen, in pixels, centred in its box as the display draws them; false for no text.</summary>
+    public static bool ScreenRect(TextLabel label, Camera camera, out Vector2 min, out Vector2 max)
     {
-        (Vector2 worldMin, Vector2 worldMax) = m_Label!.Rect;
+        (Vector2 worldMin, Vector2 worldMax) = label.Rect;
         Vector3 low = camera.WorldToScreen(new Vector3(worldMin, 0f));
         Vector3 high = camera.WorldToScreen(new Vector3(worldMax, 0f));
         var box = new Vector2(high.X - low.X, high.Y - low.Y);
-        Vector2 half = TextExtent.Of(m_Label.Chars, box) / 2f;
+        Vector2 half = TextExtent.Of(label.Chars, box) / 2f;
         Vector2 centre = new((low.X + high.X) / 2f, (low.Y + high.Y) / 2f);
         (min, max) = (centre - half, centre + half);
         return half != Vector2.Zero;
