@@ -16,6 +16,7 @@ public class KeepInView : Behaviour
 
     private TextLabel? m_Label;
     private Camera? m_Camera;
+    private MeasuredText m_Text;
     private float m_AnchorX;
 
     /// <summary>How far, in world units, the label stands from its own place now.</summary>
@@ -37,7 +38,7 @@ public class KeepInView : Behaviour
         if (!World.Alive(m_Camera))
             m_Camera = Camera.Main;
         float shift = 0f;
-        if (m_Camera is { } camera && camera.OrthoSize > 0f && ClearOfDisplay.ScreenRect(m_Label, camera, out Vector2 min, out Vector2 max))
+        if (m_Camera is { } camera && camera.OrthoSize > 0f && ClearOfDisplay.ScreenRect(m_Label, ref m_Text, camera, out Vector2 min, out Vector2 max))
         {
             // Pixels to world units by the view's height; measured where it stands, then taken back to its own place.
             float perPixel = 2f * camera.OrthoSize / Screen.Height;
