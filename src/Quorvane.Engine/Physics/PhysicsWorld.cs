@@ -40,8 +40,32 @@ internal sealed partial class PhysicsWorld : IEngineModule
     // A static collider joined, left, moved or changed: resting bodies may have lost what they lie on.
     private bool m_StaticsChanged;
     private int m_MatrixVersion = Layers.MatrixVersion;
+    // Per layer, how many times what a query on it could find has changed: a collider on it joined or
+    // left, or its shape was rebuilt or moved. Only ever counts up.
+    private readonly long[] m_LayerChanges = new long[32];
 
     private PhysicsWorld(Engine engine) => m_Engine = engine;
+
+    /// <summary>
+    /// A count that stays the same for as long as nothing a query on the layers of <paramref name="mask"/>
+    /// could find has changed, so a query asked again from the same place in the meantime would answer the same.
+    /// </summary>
+    public long QueryStamp(int mask)
+    {
+        Sync();
+        long stamp = 0;
+        for (uint rest = (uint)mask; rest != 0; rest &= rest - 1)
+            stamp += m_LayerChanges[System.Numerics.BitOperations.TrailingZeroCount(rest)];
+        return stamp;
+    }
+
+    private void NoteLayerChange(int layer) => m_LayerChanges[layer & 31]++;
+
+    private void NoteLayersChange(uint layers)
+    {
+        for (uint rest = layers; rest != 0; rest &= rest - 1)
+            m_LayerChanges[System.Numerics.BitOperations.TrailingZeroCount(rest)]++;
+    }
 
     public IReadOnlyList<ImpulseRecord> Impulses => m_Impulses;
     public int StepCount { get; private set; }
@@ -161,6 +185,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
     /// </summary>
     public void LayerChanged(SceneObject o)
     {
+        // The layer it left is not known any more; every query may see the change.
+        NoteLayersChange(uint.MaxValue);
         foreach (Component component in o.m_Components)
         {
             if (component is not Collider c)
@@ -306,6 +332,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
                 body.m_LayersStale = true;
             InsertBySerial(m_Colliders, c);
             c.m_Registered = true;
+            NoteLayerChange(c.Object.Layer);
             m_SlotsStale = true;
             MarkStale(c);
         }
@@ -322,6 +349,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
             return;
         RemoveBySerial(m_Colliders, c);
         c.m_Registered = false;
+        NoteLayerChange(c.Object.Layer);
         NoteNestedChange(c.m_Body);
         NoteShapeChange(c);
         c.m_Generation++;
@@ -491,6 +519,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         PlaneShape shape = c.BuildShape();
         c.m_Shape = shape;
         c.m_ShapeAt = ++m_ShapeClock;
+        NoteLayerChange(c.Object.Layer);
         c.m_Extent = shape.BoundsExtent;
         SetBounds(c);
         if (c.m_Body is { } body)
@@ -631,6 +660,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         }
         Vector2 pos = b.m_Pos;
         int now = ++m_ShapeClock;
+        NoteLayersChange(LayersOf(b));
         foreach (Collider c in b.m_Attached)
         {
             if (!c.m_Registered)
@@ -660,6 +690,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         Transform t = b.Transform;
         Vector3 p = t.Position;
         Vector2 pos = new(p.X, p.Y);
+        NoteLayersChange(LayersOf(b));
         // A body at the top of its tree (a unit on the field) places a turned point by one addition;
         // the same addition the walk up would make, done here without a walk per collider.
         bool top = t.Parent is null;
