@@ -34,9 +34,6 @@ internal sealed partial class PhysicsWorld : IEngineModule
     // The step writes the transforms of the bodies it moves and carries their shapes along itself.
     private bool m_Quiet;
     private readonly List<ImpulseRecord> m_Impulses = new();
-    // Counts the hierarchy moves, each of which may start or stop a collider taking part for a body nested
-    // in another anywhere, so every outer body looks again (a collider joining or leaving tells its own).
-    private int m_NestingChanges;
     // A static collider joined, left, moved or changed: resting bodies may have lost what they lie on.
     private bool m_StaticsChanged;
     private int m_MatrixVersion = Layers.MatrixVersion;
@@ -170,10 +167,14 @@ internal sealed partial class PhysicsWorld : IEngineModule
             Refresh(c);
     }
 
-    /// <summary>A watched object moved in the hierarchy: its colliders may belong to another body now.</summary>
-    public void Reparented(SceneObject o)
+    /// <summary>
+    /// A watched object moved in the hierarchy: its colliders may belong to another body now, and the bodies
+    /// it left and joined may have gained or lost colliders of bodies below them.
+    /// </summary>
+    public void Reparented(SceneObject o, SceneObject? from)
     {
-        m_NestingChanges++;
+        RecheckBodiesFrom(from);
+        RecheckBodiesFrom(o.m_Parent);
         if (o.m_Parent is { } parent)
             Watch(parent);
         Reattach(o);
@@ -367,27 +368,32 @@ internal sealed partial class PhysicsWorld : IEngineModule
     // again; a weapon picked up in one corner of a battle does not send every unit through its tree.
     private static void NoteNestedChange(Body? body)
     {
-        if (body is null)
-            return;
-        for (SceneObject? x = body.m_Object?.m_Parent; x is not null; x = x.m_Parent)
+        if (body is not null)
+            RecheckBodiesFrom(body.m_Object?.m_Parent);
+    }
+
+    // The bodies on this object and its ancestors look below themselves again at their next move.
+    private static void RecheckBodiesFrom(SceneObject? start)
+    {
+        for (SceneObject? x = start; x is not null; x = x.m_Parent)
         {
             foreach (Component c in x.m_Components)
             {
                 if (c is Body outer)
-                    outer.m_NestedCheckedAt = -1;
+                    outer.m_NestedKnown = false;
             }
         }
     }
 
     /// <summary>
     /// Whether a collider somewhere below the body takes part for another body, looked up again only after a
-    /// change below it or a hierarchy move anywhere.
+    /// change below it: a collider there joining, leaving or changing body, or an object moving in or out.
     /// </summary>
-    private bool NestedTakesPart(Body b)
+    private static bool NestedTakesPart(Body b)
     {
-        if (b.m_NestedCheckedAt != m_NestingChanges)
+        if (!b.m_NestedKnown)
         {
-            b.m_NestedCheckedAt = m_NestingChanges;
+            b.m_NestedKnown = true;
             b.m_NestedTakesPart = AnyForeignCollider(b.Object, b);
         }
         return b.m_NestedTakesPart;
