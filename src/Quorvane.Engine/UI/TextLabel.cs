@@ -26,8 +26,15 @@ public class TextLabel : UiElement
         {
             m_Value = value ?? "";
             m_InChars = false;
+            Version++;
         }
     }
+
+    /// <summary>
+    /// Changes each time the text is set to other characters (and may change when it is set again the same), so
+    /// what is worked out from the text, its room on the screen, can be kept until it changes.
+    /// </summary>
+    public int Version { get; private set; }
 
     /// <summary>The text as characters, without making a string of text set by <see cref="SetValue"/>.</summary>
     public ReadOnlySpan<char> Chars => m_InChars ? m_Chars.AsSpan(0, m_CharCount) : m_Value.AsSpan();
@@ -44,6 +51,7 @@ public class TextLabel : UiElement
         text.CopyTo(m_Chars);
         m_CharCount = text.Length;
         m_InChars = true;
+        Version++;
     }
 
     /// <summary>Makes room for <paramref name="count"/> characters now, so a first <see cref="SetValue"/> later allocates nothing.</summary>

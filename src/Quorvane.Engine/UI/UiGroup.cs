@@ -5,7 +5,7 @@ namespace Quorvane.Engine;
 /// above it; interactable and pointer blocking hold only when they hold for all of them. Disabled groups
 /// take no part.
 /// </summary>
-public class UiGroup : Behaviour
+public sealed class UiGroup : Behaviour
 {
     private float m_Alpha = 1f;
 

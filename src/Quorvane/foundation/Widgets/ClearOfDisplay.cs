@@ -17,6 +17,7 @@ public class ClearOfDisplay : Behaviour
     private TextLabel? m_Label;
     private UiGroup? m_Group;
     private Camera? m_Camera;
+    private MeasuredText m_Text;
 
     public float Alpha => m_Group?.Alpha ?? 1f;
 
@@ -24,45 +25,53 @@ public class ClearOfDisplay : Behaviour
     {
         m_Label = Get<TextLabel>();
         m_Group = Get<UiGroup>() ?? Object.Add<UiGroup>();
-        Refresh();
+        Refresh(late: false);
     }
 
-    public override void OnLateFrame() => Refresh();
+    public override void OnLateFrame() => Refresh(late: true);
 
-    private void Refresh()
+    private void Refresh(bool late)
     {
         if (m_Label == null || m_Group == null)
             return;
         // Kept: looking the main camera up searches the scene once a frame, and makes a list doing it.
         if (!World.Alive(m_Camera))
             m_Camera = Camera.Main;
-        m_Group.Alpha = m_Camera is { } camera && ScreenRect(camera, out Vector2 min, out Vector2 max) ? Clearance(min, max) : 1f;
+        m_Group.Alpha = m_Camera is { } camera && ScreenRect(camera, out Vector2 min, out Vector2 max) ? Clearance(min, max, late) : 1f;
     }
 
-    // The label's lines on the screen, in pixels, centred in its box as the display draws them.
+    // The label's lines on the screen, in pixels, centred in its box as the display draws them; none for a label
+    // whose whole box is out of view (most of the line's, at any time), as nothing of the display is beside it.
     private bool ScreenRect(Camera camera, out Vector2 min, out Vector2 max)
     {
+        min = max = Vector2.Zero;
         (Vector2 worldMin, Vector2 worldMax) = m_Label!.Rect;
         Vector3 low = camera.WorldToScreen(new Vector3(worldMin, 0f));
         Vector3 high = camera.WorldToScreen(new Vector3(worldMax, 0f));
+        // A pixel's margin: the text's lines lie inside the box, give or take the rounding of its centre.
+        if (MathF.Max(low.X, high.X) < -1f || MathF.Min(low.X, high.X) > Screen.Width + 1f
+            || MathF.Max(low.Y, high.Y) < -1f || MathF.Min(low.Y, high.Y) > Screen.Height + 1f)
+            return false;
         var box = new Vector2(high.X - low.X, high.Y - low.Y);
-        Vector2 half = TextExtent.Of(m_Label.Chars, box) / 2f;
+        Vector2 half = TextExtent.Fit(m_Text.Of(m_Label), box) / 2f;
         Vector2 centre = new((low.X + high.X) / 2f, (low.Y + high.Y) / 2f);
         (min, max) = (centre - half, centre + half);
         return half != Vector2.Zero;
     }
 
-    private float Clearance(Vector2 min, Vector2 max)
+    private float Clearance(Vector2 min, Vector2 max, bool late)
     {
         float alpha = 1f;
-        // Most of the line's labels are out of view at any time, and none of the display is beside them.
         if (max.X < 0f || min.X > Screen.Width || max.Y < 0f || min.Y > Screen.Height)
             return alpha;
         IReadOnlyList<FixedHudElement> pieces = FixedHudElement.All;
         for (int i = 0; i < pieces.Count; i++)
         {
             FixedHudElement piece = pieces[i];
-            if (!World.Alive(piece) || !piece.TryGetShownRect(out Vector2 pieceMin, out Vector2 pieceMax))
+            if (!World.Alive(piece))
+                continue;
+            Vector2 pieceMin, pieceMax;
+            if (!(late ? piece.TryGetLateShownRect(out pieceMin, out pieceMax) : piece.TryGetShownRect(out pieceMin, out pieceMax)))
                 continue;
             // Only a piece at the label's height is in its way; one above or below it is passed freely.
             if (max.Y <= pieceMin.Y || min.Y >= pieceMax.Y)

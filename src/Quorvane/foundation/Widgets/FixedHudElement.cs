@@ -16,6 +16,11 @@ public class FixedHudElement : Behaviour
     /// <summary>The element that shows; the first one on the object when the scene names none.</summary>
     public UiElement? m_Element;
 
+    private MeasuredText m_Text;
+    private int m_LateFrame = -1;
+    private bool m_LateShown;
+    private Vector2 m_LateMin, m_LateMax;
+
     static FixedHudElement()
     {
         StaticResets.Register(s_Pieces.Clear);
@@ -47,12 +52,29 @@ public class FixedHudElement : Behaviour
             if (text.Color.A <= 0f)
                 return false;
             Vector2 centre = (min + max) / 2f;
-            Vector2 half = TextExtent.Of(text.Chars, max - min) / 2f;
+            Vector2 half = TextExtent.Fit(m_Text.Of(text), max - min) / 2f;
             if (half == Vector2.Zero)
                 return false;
             (min, max) = (centre - half, centre + half);
         }
         return true;
+    }
+
+    /// <summary>
+    /// <see cref="TryGetShownRect"/> as it stands in this frame's late phase: worked out at the first asking and
+    /// kept for the rest of the phase, as every world label on the screen asks it of every piece. Nothing that
+    /// moves, fades or rewrites a piece runs between two labels there.
+    /// </summary>
+    public bool TryGetLateShownRect(out Vector2 min, out Vector2 max)
+    {
+        int frame = GameTime.Frame;
+        if (frame != m_LateFrame)
+        {
+            m_LateShown = TryGetShownRect(out m_LateMin, out m_LateMax);
+            m_LateFrame = frame;
+        }
+        (min, max) = (m_LateMin, m_LateMax);
+        return m_LateShown;
     }
 
     // The opacity the display draws the object at: its groups' and the fades of its animators, up to the canvas.

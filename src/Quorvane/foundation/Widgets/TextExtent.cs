@@ -15,12 +15,13 @@ public static class TextExtent
     public const float LineSpacing = 1.2f;
 
     /// <summary>The width and height, in the box's own units, of <paramref name="text"/> fitted into a box of <paramref name="box"/>.</summary>
-    public static Vector2 Of(ReadOnlySpan<char> text, Vector2 box)
+    public static Vector2 Of(ReadOnlySpan<char> text, Vector2 box) => box.X <= 0f || box.Y <= 0f ? Vector2.Zero : Fit(Measure(text), box);
+
+    /// <summary>As <see cref="Of"/>, for a text already measured (<see cref="Measure"/>).</summary>
+    public static Vector2 Fit((float Widest, int Lines) measured, Vector2 box)
     {
-        if (box.X <= 0f || box.Y <= 0f)
-            return Vector2.Zero;
-        (float widest, int lines) = Measure(text);
-        if (widest <= 0f)
+        (float widest, int lines) = measured;
+        if (box.X <= 0f || box.Y <= 0f || widest <= 0f)
             return Vector2.Zero;
         float size = MathF.Min(LargestSize, box.Y * 0.6f);
         while (size > SmallestSize && (widest * size > box.X || lines * size * LineSpacing > box.Y))

@@ -19,6 +19,7 @@ public class UpwardLabel : Behaviour
     private Vector2 m_OneLineSize;
     private float m_OneLineCentreY;
     private int m_Lines = 1;
+    private int m_CountedVersion = -1;
 
     // Read once the scene has placed the label, before any text of more than one line.
     public override void OnStarted()
@@ -32,8 +33,10 @@ public class UpwardLabel : Behaviour
 
     public override void OnLateFrame()
     {
-        if (m_Label == null)
+        // Its lines are counted again only when its text has changed.
+        if (m_Label == null || m_Label.Version == m_CountedVersion)
             return;
+        m_CountedVersion = m_Label.Version;
         int lines = 1 + m_Label.Chars.Count('\n');
         if (lines == m_Lines)
             return;
