@@ -292,6 +292,7 @@ public sealed class SceneObject : ILifetime
         }
 
         Transform.Pose world = Transform.WorldPose;
+        SceneObject? old = m_Parent;
         m_Parent?.m_Children.Remove(this);
         m_Parent = parent;
         parent?.m_Children.Add(this);
@@ -301,7 +302,7 @@ public sealed class SceneObject : ILifetime
             SetSceneOfSubtree(parent.m_Scene);
         m_Engine?.RefreshHierarchy(this);
         if (m_PhysicsWatch)
-            m_Engine?.m_Physics?.Reparented(this);
+            m_Engine?.m_Physics?.Reparented(this, old);
         if (m_Watches is not null || m_WatchBelow)
         {
             MarkWatchedBelow(parent);

@@ -102,10 +102,10 @@ public sealed class Body : Component
     [NonSerialized] internal bool m_ProxyStale;
     // Another body sits somewhere below this one, so moving this one moves colliders it does not own.
     [NonSerialized] internal bool m_HasNested;
-    // Whether a collider below takes part for another body, as of the world's count of hierarchy moves below;
-    // −1 once a collider below joined, left or changed body.
+    // Whether a collider below takes part for another body, while m_NestedKnown: cleared once a collider below
+    // joins, leaves or changes body, or an object moves in or out below.
     [NonSerialized] internal bool m_NestedTakesPart;
-    [NonSerialized] internal int m_NestedCheckedAt = -1;
+    [NonSerialized] internal bool m_NestedKnown;
     // The layers of the colliders taking part for it, as a bit set, worked out again when one joins,
     // leaves or changes layer: a pair of bodies none of whose layers collide needs no closer look.
     [NonSerialized] internal uint m_Layers;

@@ -23,6 +23,17 @@ public static class Physics
     /// <summary>Simulation steps run so far in this run.</summary>
     public static int StepCount => PhysicsWorld.Ensure().StepCount;
 
+    /// <summary>
+    /// A count that stays the same while nothing a query on the layers of <paramref name="mask"/> could find
+    /// changes (a collider on them joining, leaving, moving or changing shape), so a caller asking the same
+    /// query from the same place may keep the answer it had.
+    /// </summary>
+    public static long QueryStamp(int mask) => PhysicsWorld.Ensure().QueryStamp(mask);
+
+    /// <summary>Whether the ray hits anything: the same as <see cref="Raycast"/> finding a hit, without sorting out which is nearest.</summary>
+    public static bool RaycastAny(Vector2 origin, Vector2 direction, float distance, int mask) =>
+        PhysicsWorld.Ensure().RaycastAny(origin, direction, distance, mask);
+
     /// <summary>The nearest hit; a collider holding the origin is hit at distance 0.</summary>
     public static RaycastHit? Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int mask = AllLayers) =>
         PhysicsWorld.Ensure().Raycast(origin, direction, distance, mask);

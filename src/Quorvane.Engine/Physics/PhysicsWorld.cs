@@ -34,14 +34,35 @@ internal sealed partial class PhysicsWorld : IEngineModule
     // The step writes the transforms of the bodies it moves and carries their shapes along itself.
     private bool m_Quiet;
     private readonly List<ImpulseRecord> m_Impulses = new();
-    // Counts the hierarchy moves, each of which may start or stop a collider taking part for a body nested
-    // in another anywhere, so every outer body looks again (a collider joining or leaving tells its own).
-    private int m_NestingChanges;
     // A static collider joined, left, moved or changed: resting bodies may have lost what they lie on.
     private bool m_StaticsChanged;
     private int m_MatrixVersion = Layers.MatrixVersion;
+    // Per layer, how many times what a query on it could find has changed: a collider on it joined or
+    // left, or its shape was rebuilt or moved. Only ever counts up.
+    private readonly long[] m_LayerChanges = new long[32];
 
     private PhysicsWorld(Engine engine) => m_Engine = engine;
+
+    /// <summary>
+    /// A count that stays the same for as long as nothing a query on the layers of <paramref name="mask"/>
+    /// could find has changed, so a query asked again from the same place in the meantime would answer the same.
+    /// </summary>
+    public long QueryStamp(int mask)
+    {
+        Sync();
+        long stamp = 0;
+        for (uint rest = (uint)mask; rest != 0; rest &= rest - 1)
+            stamp += m_LayerChanges[System.Numerics.BitOperations.TrailingZeroCount(rest)];
+        return stamp;
+    }
+
+    private void NoteLayerChange(int layer) => m_LayerChanges[layer & 31]++;
+
+    private void NoteLayersChange(uint layers)
+    {
+        for (uint rest = layers; rest != 0; rest &= rest - 1)
+            m_LayerChanges[System.Numerics.BitOperations.TrailingZeroCount(rest)]++;
+    }
 
     public IReadOnlyList<ImpulseRecord> Impulses => m_Impulses;
     public int StepCount { get; private set; }
@@ -146,10 +167,14 @@ internal sealed partial class PhysicsWorld : IEngineModule
             Refresh(c);
     }
 
-    /// <summary>A watched object moved in the hierarchy: its colliders may belong to another body now.</summary>
-    public void Reparented(SceneObject o)
+    /// <summary>
+    /// A watched object moved in the hierarchy: its colliders may belong to another body now, and the bodies
+    /// it left and joined may have gained or lost colliders of bodies below them.
+    /// </summary>
+    public void Reparented(SceneObject o, SceneObject? from)
     {
-        m_NestingChanges++;
+        RecheckBodiesFrom(from);
+        RecheckBodiesFrom(o.m_Parent);
         if (o.m_Parent is { } parent)
             Watch(parent);
         Reattach(o);
@@ -161,6 +186,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
     /// </summary>
     public void LayerChanged(SceneObject o)
     {
+        // The layer it left is not known any more; every query may see the change.
+        NoteLayersChange(uint.MaxValue);
         foreach (Component component in o.m_Components)
         {
             if (component is not Collider c)
@@ -306,6 +333,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
                 body.m_LayersStale = true;
             InsertBySerial(m_Colliders, c);
             c.m_Registered = true;
+            NoteLayerChange(c.Object.Layer);
             m_SlotsStale = true;
             MarkStale(c);
         }
@@ -322,6 +350,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
             return;
         RemoveBySerial(m_Colliders, c);
         c.m_Registered = false;
+        NoteLayerChange(c.Object.Layer);
         NoteNestedChange(c.m_Body);
         NoteShapeChange(c);
         c.m_Generation++;
@@ -339,27 +368,32 @@ internal sealed partial class PhysicsWorld : IEngineModule
     // again; a weapon picked up in one corner of a battle does not send every unit through its tree.
     private static void NoteNestedChange(Body? body)
     {
-        if (body is null)
-            return;
-        for (SceneObject? x = body.m_Object?.m_Parent; x is not null; x = x.m_Parent)
+        if (body is not null)
+            RecheckBodiesFrom(body.m_Object?.m_Parent);
+    }
+
+    // The bodies on this object and its ancestors look below themselves again at their next move.
+    private static void RecheckBodiesFrom(SceneObject? start)
+    {
+        for (SceneObject? x = start; x is not null; x = x.m_Parent)
         {
             foreach (Component c in x.m_Components)
             {
                 if (c is Body outer)
-                    outer.m_NestedCheckedAt = -1;
+                    outer.m_NestedKnown = false;
             }
         }
     }
 
     /// <summary>
     /// Whether a collider somewhere below the body takes part for another body, looked up again only after a
-    /// change below it or a hierarchy move anywhere.
+    /// change below it: a collider there joining, leaving or changing body, or an object moving in or out.
     /// </summary>
-    private bool NestedTakesPart(Body b)
+    private static bool NestedTakesPart(Body b)
     {
-        if (b.m_NestedCheckedAt != m_NestingChanges)
+        if (!b.m_NestedKnown)
         {
-            b.m_NestedCheckedAt = m_NestingChanges;
+            b.m_NestedKnown = true;
             b.m_NestedTakesPart = AnyForeignCollider(b.Object, b);
         }
         return b.m_NestedTakesPart;
@@ -491,6 +525,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         PlaneShape shape = c.BuildShape();
         c.m_Shape = shape;
         c.m_ShapeAt = ++m_ShapeClock;
+        NoteLayerChange(c.Object.Layer);
         c.m_Extent = shape.BoundsExtent;
         SetBounds(c);
         if (c.m_Body is { } body)
@@ -631,6 +666,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         }
         Vector2 pos = b.m_Pos;
         int now = ++m_ShapeClock;
+        NoteLayersChange(LayersOf(b));
         foreach (Collider c in b.m_Attached)
         {
             if (!c.m_Registered)
@@ -660,6 +696,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         Transform t = b.Transform;
         Vector3 p = t.Position;
         Vector2 pos = new(p.X, p.Y);
+        NoteLayersChange(LayersOf(b));
         // A body at the top of its tree (a unit on the field) places a turned point by one addition;
         // the same addition the walk up would make, done here without a walk per collider.
         bool top = t.Parent is null;

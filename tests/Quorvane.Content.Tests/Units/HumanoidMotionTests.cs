@@ -45,6 +45,34 @@ public class HumanoidMotionTests
         Assert.Equal(grounded, unit.CharacterController!.Grounded);
     }
 
+    [Theory]
+    [InlineData("disabled")]
+    [InlineData("deactivated")]
+    [InlineData("moved away")]
+    [InlineData("shrunk")]
+    [InlineData("off the ground layer")]
+    public void A_unit_standing_still_loses_its_footing_the_step_its_ground_goes(string change)
+    {
+        using var f = new HumanoidFixture();
+        ProbeHumanoid unit = f.Spawn();
+        // Long enough to come to rest: nothing about the unit or its ground moves any more.
+        f.Host.RunFor(1.5);
+        Assert.True(unit.CharacterController!.Grounded);
+        SceneObject ground = f.Ground;
+        switch (change)
+        {
+            case "disabled": ground.Get<BoxCollider>()!.Enabled = false; break;
+            case "deactivated": ground.SetActive(false); break;
+            case "moved away": ground.Transform.Position = new Vector3(0f, -3f, 0f); break;
+            case "shrunk": ground.Get<BoxCollider>()!.Size = new Vector2(400f, 0.2f); break;
+            case "off the ground layer": ground.Layer = Layers.Index("Obstacle"); break;
+        }
+
+        f.Host.Step();
+
+        Assert.False(unit.CharacterController.Grounded);
+    }
+
     [Fact]
     public void Moving_eases_toward_ten_units_a_second_on_the_ground()
     {

@@ -102,6 +102,34 @@ public sealed class CarriedPartsTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_body_carried_into_the_units_tree_moves_with_the_unit_and_stays_behind_once_taken_out()
+    {
+        Start(() => BuildSoldier(new Vector2(1f, 0.6f)));
+        var crate = new SceneObject("Crate");
+        crate.Transform.Position = new Vector3(30f, 5f, 0f);
+        Body crateBody = Dynamic(crate, gravityScale: 0f);
+        BoxCollider box = crate.Add<BoxCollider>();
+        box.Size = new Vector2(0.3f, 0.3f);
+        Steps(20);
+
+        crate.Transform.SetParent(m_Limbs[1].Transform, keepWorld: false);
+        m_Soldier.Velocity = new Vector2(1.5f, 0f);
+        for (int i = 0; i < 10; i++)
+        {
+            Steps(1);
+            Assert.Equal(Expected(box), PhysicsWorld.ShapeOf(box).Center);
+            Assert.Contains(box, Q.OverlapCircleAll(Expected(box), 0.001f));
+        }
+
+        crate.Transform.SetParent(null);
+        crateBody.Velocity = Vector2.Zero;
+        Vector2 left = Expected(box);
+        Steps(10);
+        Assert.Equal(left, PhysicsWorld.ShapeOf(box).Center);
+        AssertLimbsInPlace("after the crate was taken out");
+    }
+
+    [Fact]
     public void Far_from_the_origin_the_units_entry_still_holds_every_limbs_box()
     {
         // Away from 0 each addition rounds; the unit's entry in the broad phase must still hold every limb's

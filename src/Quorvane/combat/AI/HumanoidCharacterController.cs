@@ -183,9 +183,11 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
             animation?.SetWalking(false);
             return;
         }
-        bool left = AITargeting.IsLeft(Transform, m_Target);
+        // Each position once: the side and the distance read the same two points.
+        Vector3 at = Transform.Position, target = m_Target.Position;
+        bool left = at.X > target.X;
         bool reloading = IsReloading;
-        if (AITargeting.Distance(Transform, m_Target) > ActualAttackDistance && !reloading)
+        if (Vector2.Distance(AITargeting.Flat(at), AITargeting.Flat(target)) > ActualAttackDistance && !reloading)
         {
             CharacterController?.Move(left ? -m_MoveSpeed : m_MoveSpeed, false);
             animation?.SetMoveSpeed(1f);

@@ -27,6 +27,13 @@ public class CharacterMovementController : Behaviour
     private Vector3 m_Velocity;
     private bool m_Grounded;
     private bool m_FacingRight = true;
+    // The last ground ray: where it started, on which layers, what the world's count of changes on them
+    // was, and whether it met the ground. A unit standing still on ground nothing moves keeps its verdict
+    // without casting again; the answer would be the same.
+    [NonSerialized] private Vector2 m_RayFrom;
+    [NonSerialized] private int m_RayMask;
+    [NonSerialized] private long m_RayStamp = -1;
+    [NonSerialized] private bool m_RayHit;
 
     /// <summary>While off, the ground check stands still and keeps its last verdict.</summary>
     public bool CheckGround
@@ -54,9 +61,24 @@ public class CharacterMovementController : Behaviour
             return;
         m_Grounded = false;
         Vector3 feet = (m_GroundCheck ?? Transform).Position;
-        if (Physics.Raycast(new Vector2(feet.X, feet.Y), -Vector2.UnitY, GroundCheckDistance, m_WhatIsGround) != null)
+        var from = new Vector2(feet.X, feet.Y);
+        int mask = m_WhatIsGround;
+        long stamp = Physics.QueryStamp(mask);
+        if (stamp != m_RayStamp || mask != m_RayMask || !SameBits(from, m_RayFrom))
+        {
+            m_RayHit = Physics.RaycastAny(from, -Vector2.UnitY, GroundCheckDistance, mask);
+            m_RayFrom = from;
+            m_RayMask = mask;
+            m_RayStamp = stamp;
+        }
+        if (m_RayHit)
             m_Grounded = true;
     }
+
+    // Bit for bit, so −0 and 0 (or two NaNs) never pass for the same start.
+    private static bool SameBits(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     /// <summary>
     /// Eases the body toward <paramref name="move"/> × 10 units per second, keeping its vertical speed;
