@@ -10,6 +10,9 @@ public class Behaviour : Component
     internal bool m_Enabled = true;
     internal bool m_Started;
     internal bool m_StartQueued;
+    // What the per-frame passes hold of it: whether it is eligible, and its place in each pass (-1: not in it).
+    internal bool m_Eligible;
+    internal PassSlots m_PassSlots = PassSlots.None;
     internal List<RoutineHandle>? m_Routines;
     // Handles made by ReserveRoutineHandle, each of which may run at once with the others.
     private int m_ReservedHandles;
@@ -31,6 +34,7 @@ public class Behaviour : Component
         }
     }
 
+    /// <summary>What a per-frame pass asks of a behaviour before calling it; the passes keep a bit of it at every change.</summary>
     internal bool IsEligible => m_Started && m_EnabledActive && !m_Marked;
 
     internal override bool EnabledFlag => m_Enabled;
@@ -222,4 +226,21 @@ public class Behaviour : Component
     public void CancelAllCalls() => m_Object?.m_Engine?.Calls.Cancel(this, null);
 
     public bool IsCallPending(string name) => m_Object?.m_Engine?.Calls.IsPending(this, name) ?? false;
+}
+
+/// <summary>A behaviour's place in each of the three per-frame passes.</summary>
+[System.Runtime.CompilerServices.InlineArray(3)]
+internal struct PassSlots
+{
+    private int m_First;
+
+    public static PassSlots None
+    {
+        get
+        {
+            PassSlots slots = default;
+            ((Span<int>)slots).Fill(-1);
+            return slots;
+        }
+    }
 }

@@ -11,6 +11,8 @@ public abstract class Component : ILifetime
     internal bool m_EnabledActive;
     internal bool m_Marked;
     internal bool m_Removed;
+    // A behaviour with a per-frame callback: its eligibility is kept in the passes' bits.
+    internal bool m_InPasses;
     // Registration order: when the component joined a scene object, or its copy was made. Unlike
     // creation order it does not depend on when an inactive part was first shown.
     internal int m_Serial;

@@ -10,10 +10,6 @@ public sealed partial class Engine
     // Components that received OnCreated, in that order: "creation order" for lookups and per-frame calls.
     private readonly List<Component> m_CreatedComponents = new();
     private readonly List<Behaviour> m_Behaviours = new();
-    // The subsets that override each per-frame callback, also in creation order.
-    private readonly List<Behaviour> m_PhysicsCallers = new();
-    private readonly List<Behaviour> m_FrameCallers = new();
-    private readonly List<Behaviour> m_LateCallers = new();
     private readonly List<Behaviour> m_StartQueue = new();
     // The removal lists start with room for a frame's worth, so a first or larger removal grows nothing.
     private readonly List<SceneObject> m_MarkedObjects = new(32);
@@ -127,7 +123,10 @@ public sealed partial class Engine
             m_CreatedComponents.Add(c);
             IndexCreated(c);
             if (c is Behaviour b)
-                AddToPerFrameLists(b);
+            {
+                m_Behaviours.Add(b);
+                AddToPasses(b);
+            }
             try
             {
                 c.HandleCreated();
@@ -141,18 +140,6 @@ public sealed partial class Engine
         }
         if (!c.m_EnabledActive && c.EnabledFlag)
             EnterEnabledActive(c);
-    }
-
-    private void AddToPerFrameLists(Behaviour b)
-    {
-        m_Behaviours.Add(b);
-        PerFrameOverrides overrides = PerFrameOverridesOf.Get(b.GetType());
-        if ((overrides & PerFrameOverrides.Physics) != 0)
-            m_PhysicsCallers.Add(b);
-        if ((overrides & PerFrameOverrides.Frame) != 0)
-            m_FrameCallers.Add(b);
-        if ((overrides & PerFrameOverrides.Late) != 0)
-            m_LateCallers.Add(b);
     }
 
     internal void OnEnabledChanged(Behaviour b)
@@ -173,6 +160,7 @@ public sealed partial class Engine
     private void EnterEnabledActive(Component c)
     {
         c.m_EnabledActive = true;
+        NoteEligibility(c);
         // Queued at the moment it becomes eligible: starts keep that order.
         if (c is Behaviour { m_Started: false, m_StartQueued: false } b)
         {
@@ -189,9 +177,10 @@ public sealed partial class Engine
         }
     }
 
-    private static void LeaveEnabledActive(Component c)
+    private void LeaveEnabledActive(Component c)
     {
         c.m_EnabledActive = false;
+        NoteEligibility(c);
         try
         {
             c.HandleDisabled();
@@ -238,6 +227,7 @@ public sealed partial class Engine
     private void MarkComponentState(Component c)
     {
         c.m_Marked = true;
+        NoteEligibility(c);
         if (c is Behaviour b)
         {
             Routines.EndAll(b);
@@ -349,6 +339,7 @@ public sealed partial class Engine
         if (c.m_Created)
             CallDestroyed(c);
         c.m_EnabledActive = false;
+        NoteEligibility(c);
         c.m_Removed = true;
         c.m_Object?.m_Components.Remove(c);
         m_RemovedSinceCompact++;
@@ -409,9 +400,7 @@ public sealed partial class Engine
         m_Objects.RemoveAll(static o => o.m_Removed);
         m_CreatedComponents.RemoveAll(static c => c.m_Removed);
         m_Behaviours.RemoveAll(static b => b.m_Removed);
-        m_PhysicsCallers.RemoveAll(static b => b.m_Removed);
-        m_FrameCallers.RemoveAll(static b => b.m_Removed);
-        m_LateCallers.RemoveAll(static b => b.m_Removed);
+        SweepPasses();
         CompactIndexes();
     }
 

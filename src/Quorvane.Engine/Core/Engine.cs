@@ -326,7 +326,25 @@ public sealed partial class Engine
         running.Clear();
     }
 
-    private void DeliverAppPause(bool paused) => CallEligible(m_Behaviours, new AppPauseCall(paused));
+    // Rare enough to check every behaviour as it comes, as the per-frame passes once did.
+    private void DeliverAppPause(bool paused)
+    {
+        int n = m_Behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Behaviour b = m_Behaviours[i];
+            if (!b.IsEligible)
+                continue;
+            try
+            {
+                b.OnAppPause(paused);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
+    }
 
     private void RunStarts()
     {
@@ -339,6 +357,7 @@ public sealed partial class Engine
                 continue;
             // Set first: a start callback that throws is not retried.
             b.m_Started = true;
+            NoteEligibility(b);
             StartsRun++;
             try
             {
@@ -385,7 +404,7 @@ public sealed partial class Engine
             m_StepDelta = (float)step;
             m_PhysicsElapsed += step;
             m_InPhysics = true;
-            CallEligible(m_PhysicsCallers, default(PhysicsStepCall));
+            CallEligible(m_Passes[PhysicsPass], default(PhysicsStepCall));
             for (int i = 0; i < m_Modules.Count; i++)
             {
                 try
@@ -403,9 +422,9 @@ public sealed partial class Engine
         }
     }
 
-    private void RunFrameCallbacks() => CallEligible(m_FrameCallers, default(FrameCall));
+    private void RunFrameCallbacks() => CallEligible(m_Passes[FramePass], default(FrameCall));
 
-    private void RunLateCallbacks() => CallEligible(m_LateCallers, default(LateFrameCall));
+    private void RunLateCallbacks() => CallEligible(m_Passes[LatePass], default(LateFrameCall));
 
     // The callbacks as values rather than delegates: each pass is made for its own callback, so a crowd's
     // thousands of calls a frame are plain virtual calls with no delegate in between.
@@ -427,33 +446,6 @@ public sealed partial class Engine
     private readonly struct LateFrameCall : IBehaviourCall
     {
         public void Call(Behaviour b) => b.OnLateFrame();
-    }
-
-    private readonly struct AppPauseCall(bool paused) : IBehaviourCall
-    {
-        public void Call(Behaviour b) => b.OnAppPause(paused);
-    }
-
-    /// <summary>Calls <paramref name="call"/> on each eligible behaviour of the list, one failure not stopping the rest.</summary>
-    private static void CallEligible<TCall>(List<Behaviour> behaviours, TCall call)
-        where TCall : struct, IBehaviourCall
-    {
-        // Counted up front: behaviours created during the pass are not started yet anyway.
-        int n = behaviours.Count;
-        for (int i = 0; i < n; i++)
-        {
-            Behaviour b = behaviours[i];
-            if (!b.IsEligible)
-                continue;
-            try
-            {
-                call.Call(b);
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex);
-            }
-        }
     }
 
     private static void Guard(IEngineModule module, Action<IEngineModule> call)

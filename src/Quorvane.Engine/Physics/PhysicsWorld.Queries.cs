@@ -45,35 +45,71 @@ internal sealed partial class PhysicsWorld
     // best hit, instead of bettering the hit entry by entry in the column's own order.
     private void NearestOf(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, ref NearestHit best)
     {
-        int used = CollectByEntry(proxies, origin, dir, mask, BestSoFar(best)), n = used;
+        int used = CollectByEntry(proxies, origin, dir, BestSoFar(best)), n = used;
         while (TakeNearest(ref n, BestSoFar(best), out BroadProxy? proxy))
         {
-            foreach (Collider c in new Answering(proxy, mask, min, max))
+            if (!MayAnswer(proxy, mask))
+                continue;
+            if (proxy.Body is { m_PartsReady: true } listed)
             {
-                if (Geometry.RayEntry(ShapeOf(c), origin, dir, out Vector2 normal) is not float t || t > distance)
-                    continue;
-                if (best.Collider is null || t < best.T || (t == best.T && c.m_Slot < best.Collider.m_Slot))
-                    best = new NearestHit { Collider = c, T = t, Normal = normal };
+                // A unit in a crowd: of its limbs only those the ray crosses, no further than the best hit,
+                // are worth the look at their objects and shapes.
+                for (int k = 0; k < listed.m_PartCount; k++)
+                {
+                    if (MayBeHitBy(listed, k, origin, dir, mask, min, max, MathF.Min(distance, BestSoFar(best))))
+                        TakeIfNearer(listed.m_Parts[k].Collider, origin, dir, distance, ref best);
+                }
+                continue;
             }
+            foreach (Collider c in new Answering(proxy, mask, min, max))
+                TakeIfNearer(c, origin, dir, distance, ref best);
         }
         // The buffer holds no entry past the search, so none is kept alive by it.
         Array.Clear(m_ByEntry, 0, used);
+    }
+
+    private static void TakeIfNearer(Collider c, Vector2 origin, Vector2 dir, float distance, ref NearestHit best)
+    {
+        if (Geometry.RayEntry(ShapeOf(c), origin, dir, out Vector2 normal) is not float t || t > distance)
+            return;
+        if (best.Collider is null || t < best.T || (t == best.T && c.m_Slot < best.Collider.m_Slot))
+            best = new NearestHit { Collider = c, T = t, Normal = normal };
+    }
+
+    /// <summary>
+    /// Whether the body's listed part <paramref name="k"/> answers a ray over the box [min, max] as
+    /// <see cref="Answering"/> would, and the ray may enter it no further along than <paramref name="reach"/>:
+    /// a part whose box, grown by the room for rounding, the ray misses or enters only beyond that cannot be
+    /// hit there. Its box is read from the body's array, so a part passed by costs no look at its collider.
+    /// </summary>
+    private static bool MayBeHitBy(Body b, int k, Vector2 origin, Vector2 dir, int mask, Vector2 min, Vector2 max, float reach)
+    {
+        ref readonly CarriedPart part = ref b.m_Parts[k];
+        if ((mask & (1 << part.Layer)) == 0)
+            return false;
+        Vector2 center = b.m_CarriedPos + part.Offset;
+        Vector2 cmin = center - part.Extent, cmax = center + part.Extent;
+        if (!(cmin.X <= max.X && cmax.X >= min.X && cmin.Y <= max.Y && cmax.Y >= min.Y))
+            return false;
+        // Not a number compares false here, so a box the arithmetic cannot place is looked at.
+        if (EntersBoxBy(cmin, cmax, origin, dir) > reach)
+            return false;
+        return Answering.Alive(part.Collider);
     }
 
     // Until a hit is found every entry is looked at, even one whose box the ray seems to miss.
     private static float BestSoFar(in NearestHit best) => best.Collider is null ? float.PositiveInfinity : best.T;
 
     /// <summary>
-    /// Puts the entries that may answer the mask, and that the ray enters no further along than
-    /// <paramref name="bound"/>, into the buffer; returns how many.
+    /// Puts the entries that the ray enters no further along than <paramref name="bound"/> into the
+    /// buffer; returns how many. Whether an entry answers the mask is asked when it is taken: most of a
+    /// crowded column lies beyond the first hit and is never taken, and asking reads the body.
     /// </summary>
-    private int CollectByEntry(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, int mask, float bound)
+    private int CollectByEntry(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, float bound)
     {
         int n = 0;
         foreach (BroadProxy proxy in proxies)
         {
-            if (!MayAnswer(proxy, mask))
-                continue;
             // A unit the ray passes by, or meets only beyond what is found already, has no part to look at.
             float entry = EntersBoxBy(proxy, origin, dir);
             if (float.IsNaN(entry))
@@ -113,12 +149,14 @@ internal sealed partial class PhysicsWorld
     /// How far along the ray it enters the entry's box grown by a little room for rounding, at most as far
     /// as it enters any of its colliders; ∞ when it misses the box.
     /// </summary>
-    private static float EntersBoxBy(BroadProxy proxy, Vector2 origin, Vector2 dir)
+    private static float EntersBoxBy(BroadProxy proxy, Vector2 origin, Vector2 dir) => EntersBoxBy(proxy.Min, proxy.Max, origin, dir);
+
+    private static float EntersBoxBy(Vector2 boxMin, Vector2 boxMax, Vector2 origin, Vector2 dir)
     {
-        float room = 1e-3f + 1e-5f * (MathF.Abs(origin.X) + MathF.Abs(origin.Y) + MathF.Abs(proxy.Max.X - origin.X) + MathF.Abs(proxy.Max.Y - origin.Y));
+        float room = 1e-3f + 1e-5f * (MathF.Abs(origin.X) + MathF.Abs(origin.Y) + MathF.Abs(boxMax.X - origin.X) + MathF.Abs(boxMax.Y - origin.Y));
         float enter = 0f, leave = float.PositiveInfinity;
-        if (!Slab(origin.X, dir.X, proxy.Min.X - room, proxy.Max.X + room, ref enter, ref leave) ||
-            !Slab(origin.Y, dir.Y, proxy.Min.Y - room, proxy.Max.Y + room, ref enter, ref leave))
+        if (!Slab(origin.X, dir.X, boxMin.X - room, boxMax.X + room, ref enter, ref leave) ||
+            !Slab(origin.Y, dir.Y, boxMin.Y - room, boxMax.Y + room, ref enter, ref leave))
             return float.PositiveInfinity;
         return enter - room;
     }
@@ -212,14 +250,31 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private static void AddHitsOf(BroadProxy proxy, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, List<RaycastHit> results)
+    /// <summary>
+    /// The entry's hits, nearest first among <paramref name="results"/>; a hit that would sort after one at
+    /// <paramref name="reach"/> may be left out, as the caller drops it anyway.
+    /// </summary>
+    private static void AddHitsOf(BroadProxy proxy, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, List<RaycastHit> results,
+        float reach = float.PositiveInfinity)
     {
-        foreach (Collider c in new Answering(proxy, mask, min, max))
+        if (proxy.Body is { m_PartsReady: true } listed)
         {
-            if (Geometry.RayEntry(ShapeOf(c), origin, dir, out Vector2 normal) is not float t || t > distance)
-                continue;
-            InsertNearestFirst(results, new RaycastHit(c, c.m_Body, origin + dir * t, normal, t));
+            for (int k = 0; k < listed.m_PartCount; k++)
+            {
+                if (MayBeHitBy(listed, k, origin, dir, mask, min, max, MathF.Min(distance, reach)))
+                    AddHit(listed.m_Parts[k].Collider, origin, dir, distance, results);
+            }
+            return;
         }
+        foreach (Collider c in new Answering(proxy, mask, min, max))
+            AddHit(c, origin, dir, distance, results);
+    }
+
+    private static void AddHit(Collider c, Vector2 origin, Vector2 dir, float distance, List<RaycastHit> results)
+    {
+        if (Geometry.RayEntry(ShapeOf(c), origin, dir, out Vector2 normal) is not float t || t > distance)
+            return;
+        InsertNearestFirst(results, new RaycastHit(c, c.m_Body, origin + dir * t, normal, t));
     }
 
     /// <summary>
@@ -230,11 +285,13 @@ internal sealed partial class PhysicsWorld
     private void AddNearestHits(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, int objects, List<RaycastHit> results)
     {
         float bound = CutAtObjects(results, objects);
-        int used = CollectByEntry(proxies, origin, dir, mask, bound), n = used;
+        int used = CollectByEntry(proxies, origin, dir, bound), n = used;
         while (TakeNearest(ref n, bound, out BroadProxy? proxy))
         {
+            if (!MayAnswer(proxy, mask))
+                continue;
             int before = results.Count;
-            AddHitsOf(proxy, origin, dir, distance, mask, min, max, results);
+            AddHitsOf(proxy, origin, dir, distance, mask, min, max, results, bound);
             if (results.Count != before)
                 bound = CutAtObjects(results, objects);
         }
@@ -397,6 +454,6 @@ internal sealed partial class PhysicsWorld
             return false;
         }
 
-        private static bool Alive(Collider c) => !c.m_Removed && c.m_Object!.m_ActiveInHierarchy;
+        public static bool Alive(Collider c) => !c.m_Removed && c.m_Object!.m_ActiveInHierarchy;
     }
 }

@@ -36,16 +36,52 @@ public sealed class AnimatorController(string name)
     /// <summary>Adds a layer of weight 1.</summary>
     public AnimatorController Layer(string layerName, params string[] states) => Layer(layerName, 1f, states);
 
-    public AnimatorController Bool(string parameter, bool defaultValue = false)
+    public AnimatorController Bool(string parameter, bool defaultValue = false) =>
+        AddParameter(new AnimatorParameter(parameter, AnimatorParameterKind.Bool, defaultValue, 0f));
+
+    public AnimatorController Float(string parameter, float defaultValue = 0f) =>
+        AddParameter(new AnimatorParameter(parameter, AnimatorParameterKind.Float, false, defaultValue));
+
+    // Names and kinds side by side in plain arrays, and for each the first parameter of its kind with an
+    // equal name, the one a lookup by name answers. Animators set their parameters by name many times a
+    // frame, nearly always with the very string the controller was built with.
+    private string[] m_ParameterNames = [];
+    private AnimatorParameterKind[] m_ParameterKinds = [];
+    private int[] m_FirstOfName = [];
+
+    private AnimatorController AddParameter(AnimatorParameter parameter)
     {
-        m_Parameters.Add(new AnimatorParameter(parameter, AnimatorParameterKind.Bool, defaultValue, 0f));
+        int index = m_Parameters.Count;
+        m_Parameters.Add(parameter);
+        int first = index;
+        for (int i = 0; i < index && first == index; i++)
+        {
+            if (m_ParameterKinds[i] == parameter.Kind && string.Equals(m_ParameterNames[i], parameter.Name, StringComparison.Ordinal))
+                first = i;
+        }
+        m_ParameterNames = [.. m_ParameterNames, parameter.Name];
+        m_ParameterKinds = [.. m_ParameterKinds, parameter.Kind];
+        m_FirstOfName = [.. m_FirstOfName, first];
         return this;
     }
 
-    public AnimatorController Float(string parameter, float defaultValue = 0f)
+    /// <summary>The place of the first parameter of that kind and exact name; −1 when there is none.</summary>
+    public int ParameterIndex(string name, AnimatorParameterKind kind)
     {
-        m_Parameters.Add(new AnimatorParameter(parameter, AnimatorParameterKind.Float, false, defaultValue));
-        return this;
+        string[] names = m_ParameterNames;
+        AnimatorParameterKind[] kinds = m_ParameterKinds;
+        // The same string first, which needs no look at the characters; an equal copy of it finds the same place.
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (ReferenceEquals(names[i], name) && kinds[i] == kind)
+                return m_FirstOfName[i];
+        }
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (kinds[i] == kind && string.Equals(names[i], name, StringComparison.Ordinal))
+                return i;
+        }
+        return -1;
     }
 
     /// <summary>

@@ -173,18 +173,8 @@ public class StateAnimator : Behaviour
         return -1;
     }
 
-    private int? FindParameter(string name, AnimatorParameterKind kind)
-    {
-        if (m_Controller is null)
-            return null;
-        IReadOnlyList<AnimatorParameter> parameters = m_Controller.Parameters;
-        for (int i = 0; i < parameters.Count; i++)
-        {
-            if (parameters[i].Kind == kind && string.Equals(parameters[i].Name, name, StringComparison.Ordinal))
-                return i;
-        }
-        return null;
-    }
+    private int? FindParameter(string name, AnimatorParameterKind kind) =>
+        m_Controller?.ParameterIndex(name, kind) is int index and >= 0 ? index : null;
 
     // The live part, indexed like the controller's layers and parameters, made from the controller's
     // defaults on first use, so an animator that was never active still keeps what it is told. Plain

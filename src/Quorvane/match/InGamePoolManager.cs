@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quorvane.Engine;
 
 namespace Quorvane;
@@ -25,19 +26,20 @@ public class InGamePoolManager : Behaviour
     private PoolGroup[] m_TotalPoolGroups = [];
     private readonly Dictionary<SceneObject, IPooledObject> m_CachedInterfaces = new();
     private readonly Dictionary<SceneObject, Body> m_CachedRigidbodies = new();
-    // Delayed returns are plain entries counted down each frame rather than routines, so the tracers and
-    // splatters of every shot go back without allocating. A later request for an object replaces its entry.
-    // Both start at a busy match's size, so a burst of returns does not grow them mid-match.
-    private readonly List<PendingReturn> m_PendingReturns = new(256);
+    // Delayed returns are counted down each frame rather than run as routines, so the tracers and
+    // splatters of every shot go back without allocating. Requests made in one frame for one delay count
+    // the same time in the same steps, so they wait together in one batch, and a frame counts once per
+    // batch, not once per object waiting: a firing crowd keeps a thousand and more waiting.
+    // The batches, in the order of their first request, and the emptied ones kept for reuse; both start at a
+    // busy match's size, so a burst of returns does not grow them mid-match.
+    private readonly List<ReturnBatch> m_ReturnBatches = new(128);
+    private readonly Stack<ReturnBatch> m_SpareBatches = new(128);
 
-    private readonly List<SceneObject> m_DueReturns = new(64);
+    private readonly List<ReturnRequest> m_DueReturns = new(64);
     // The live request of each object waiting for a delayed return, by its place in the order of
-    // requests: a replaced or cancelled request stays in the list, dead, until the next walk drops it,
-    // so a shot's returns cost the same however many are waiting.
+    // requests: a replaced or cancelled request stays in its batch, dead, until the batch is due.
     private readonly Dictionary<SceneObject, long> m_LiveReturns = new(256);
     private long m_ReturnRequests;
-    // Requests replaced or cancelled since the last walk; while there are none, every request is live.
-    private int m_DeadReturns;
     // Each group's switched-off copies, kept as their own flags change.
     private readonly Dictionary<PoolGroup, PoolFreeCopies> m_FreeCopies = new();
 
@@ -111,45 +113,72 @@ public class InGamePoolManager : Behaviour
     public void Return(SceneObject go, float time)
     {
         long request = ++m_ReturnRequests;
-        if (m_LiveReturns.ContainsKey(go))
-            m_DeadReturns++;
-        m_LiveReturns[go] = request;
-        m_PendingReturns.Add(new PendingReturn(go, time, 0.0, GameTime.Frame, request));
+        CollectionsMarshal.GetValueRefOrAddDefault(m_LiveReturns, go, out _) = request;
+        BatchFor(GameTime.Frame, time).Requests.Add(new ReturnRequest(go, request));
+    }
+
+    // The batch of this frame's requests for this delay; the frame's batches are the last ones made.
+    private ReturnBatch BatchFor(int frame, float time)
+    {
+        for (int i = m_ReturnBatches.Count - 1; i >= 0 && m_ReturnBatches[i].Frame == frame; i--)
+        {
+            if (m_ReturnBatches[i].Time == time)
+                return m_ReturnBatches[i];
+        }
+        ReturnBatch batch = m_SpareBatches.Count > 0 ? m_SpareBatches.Pop() : new ReturnBatch();
+        batch.Frame = frame;
+        batch.Time = time;
+        batch.Elapsed = 0.0;
+        m_ReturnBatches.Add(batch);
+        return batch;
     }
 
     // Like a wait in game time: counted from the next frame, frozen while paused.
     public override void OnFrame()
     {
-        if (m_PendingReturns.Count == 0)
+        if (m_ReturnBatches.Count == 0)
             return;
         float delta = GameTime.Delta;
         int frame = GameTime.Frame;
-        // One walk in the order of requests drops the dead requests and takes out the due ones.
-        int kept = 0;
-        for (int i = 0; i < m_PendingReturns.Count; i++)
+        int kept = 0, dueBatches = 0;
+        for (int i = 0; i < m_ReturnBatches.Count; i++)
         {
-            PendingReturn pending = m_PendingReturns[i];
-            if (m_DeadReturns > 0 && !IsLive(pending))
-                continue;
-            if (pending.Frame != frame)
+            ReturnBatch batch = m_ReturnBatches[i];
+            if (batch.Frame != frame)
             {
-                double elapsed = pending.Elapsed + delta;
-                if (elapsed >= pending.Time - 1e-6)
+                double elapsed = batch.Elapsed + delta;
+                if (elapsed >= batch.Time - 1e-6)
                 {
-                    m_LiveReturns.Remove(pending.Object);
-                    m_DueReturns.Add(pending.Object);
+                    TakeLiveRequests(batch);
+                    dueBatches++;
                     continue;
                 }
-                pending = pending with { Elapsed = elapsed };
+                batch.Elapsed = elapsed;
             }
-            m_PendingReturns[kept++] = pending;
+            m_ReturnBatches[kept++] = batch;
         }
-        m_PendingReturns.RemoveRange(kept, m_PendingReturns.Count - kept);
-        m_DeadReturns = 0;
+        m_ReturnBatches.RemoveRange(kept, m_ReturnBatches.Count - kept);
         // Returned after the walk, oldest request first, so a return callback may ask for new returns.
+        if (dueBatches > 1)
+            CollectionsMarshal.AsSpan(m_DueReturns).Sort(s_ByRequest);
         for (int i = 0; i < m_DueReturns.Count; i++)
-            Return(m_DueReturns[i]);
+            Return(m_DueReturns[i].Object);
         m_DueReturns.Clear();
+    }
+
+    // A due batch's requests that were neither replaced nor cancelled go back; the batch is kept for reuse.
+    private void TakeLiveRequests(ReturnBatch batch)
+    {
+        foreach (ReturnRequest request in batch.Requests)
+        {
+            if (m_LiveReturns.TryGetValue(request.Object, out long live) && live == request.Request)
+            {
+                m_LiveReturns.Remove(request.Object);
+                m_DueReturns.Add(request);
+            }
+        }
+        batch.Requests.Clear();
+        m_SpareBatches.Push(batch);
     }
 
     internal void ExtendPool(PoolGroup poolGroup, int size)
@@ -229,14 +258,18 @@ public class InGamePoolManager : Behaviour
         pooled?.OnPooledObjectAfterActive();
     }
 
-    private void CancelPendingReturn(SceneObject go)
+    private void CancelPendingReturn(SceneObject go) => m_LiveReturns.Remove(go);
+
+    private readonly record struct ReturnRequest(SceneObject Object, long Request);
+
+    private static readonly Comparison<ReturnRequest> s_ByRequest = static (a, b) => a.Request.CompareTo(b.Request);
+
+    /// <summary>The requests of one frame for one delay, and the game time they have waited.</summary>
+    private sealed class ReturnBatch
     {
-        if (m_LiveReturns.Remove(go))
-            m_DeadReturns++;
+        public int Frame;
+        public float Time;
+        public double Elapsed;
+        public readonly List<ReturnRequest> Requests = new(16);
     }
-
-    private bool IsLive(in PendingReturn pending) =>
-        m_LiveReturns.TryGetValue(pending.Object, out long request) && request == pending.Request;
-
-    private readonly record struct PendingReturn(SceneObject Object, float Time, double Elapsed, int Frame, long Request);
 }

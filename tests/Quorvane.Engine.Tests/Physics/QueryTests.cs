@@ -66,12 +66,29 @@ public sealed class QueryTests : PhysicsTestBase
 }
 
 /// <summary>
-/// Queries into crowds, checked against the plain answers: the nearest hit is the first of every hit,
-/// and a query for some layers finds what a query for all of them finds on those layers, while bodies
-/// move, colliders switch, and objects change layer between one query and the next.
+/// Queries into crowds, checked against the plain answers: every hit is what testing each collider that
+/// takes part against its shape built afresh from its transform finds, the nearest hit is the first of
+/// them, and a query for some layers finds what a query for all of them finds on those layers, while
+/// bodies move and turn, colliders switch, and objects change layer between one query and the next.
 /// </summary>
 public sealed class CrowdQueryTests : PhysicsTestBase
 {
+    // Every collider taking part on the mask, tested against its shape as built from its transform, sorted
+    // nearest first with ties by registration: no broad phase, no carried parts, no search order.
+    private static List<RaycastHit> PlainHits(List<Collider> colliders, Vector2 origin, Vector2 direction, float distance, int mask)
+    {
+        var hits = new List<RaycastHit>();
+        Vector2 dir = Mathx.Normalized(direction);
+        foreach (Collider c in colliders)
+        {
+            if (!c.TakesPart || (c.m_Body is { } b && !b.Simulated) || (mask & (1 << c.Object.Layer)) == 0)
+                continue;
+            if (Geometry.RayEntry(c.BuildShape(), origin, dir, out Vector2 normal) is float t && t <= distance)
+                hits.Add(new RaycastHit(c, c.m_Body, origin + dir * t, normal, t));
+        }
+        return hits.OrderBy(h => h.Distance).ThenBy(h => h.Collider.m_Slot).ToList();
+    }
+
     // How many hits, nearest first, reach the first hit of the n-th object met.
     private static int EndOfObjects(List<RaycastHit> hits, int n)
     {
@@ -115,17 +132,33 @@ public sealed class CrowdQueryTests : PhysicsTestBase
                 {
                     var part = new SceneObject("Part", unit) { Layer = random.Next(3) == 0 ? random.Next(1, 5) : unit.Layer };
                     part.Transform.LocalPosition = new Vector3(0f, k * 0.5f, 0f);
+                    // Some limbs turned, so a part's box is wider than its shape.
+                    if (random.Next(3) == 0)
+                        part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, random.Next(1, 12) * 0.5f);
                     if (random.Next(2) == 0)
-                        part.Add<BoxCollider>().Size = new Vector2(0.5f, 0.5f);
+                        part.Add<BoxCollider>().Size = new Vector2(0.5f, random.Next(1, 4) * 0.25f);
                     else
                         part.Add<CircleCollider>().Radius = 0.25f;
                     colliders.Add(part.Get<Collider>()!);
                 }
+                // An idle weapon in hand, a body of its own out of the simulation, as a soldier holds one.
+                var gun = new SceneObject("Gun", unit);
+                gun.Transform.LocalPosition = new Vector3(0.3f, 0.75f, 0f);
+                gun.Add<Body>().Simulated = false;
+                gun.Add<BoxCollider>().Size = new Vector2(0.5f, 0.1f);
+                colliders.Add(gun.Get<Collider>()!);
             }
         });
         Vector2 GridPoint() => new(random.Next(-spread, spread + 1) * 0.5f, random.Next(0, 4) * 0.5f);
         foreach (Body b in bodies)
             b.Transform.Position = new Vector3(GridPoint(), 0f);
+        // Two moves by the step, half a grid place each, and every unit's parts are placed from its
+        // position alone, as a crowd on the field is; a teleport below sets one back to the rebuild.
+        foreach (Body b in bodies)
+            b.Velocity = new Vector2(25f, 0f);
+        Steps(2);
+        foreach (Body b in bodies)
+            b.Velocity = Vector2.Zero;
         int[] masks = [Q.AllLayers, Layers.Mask("L1"), Layers.Mask("L2", "L3"), Layers.Mask("L4", "Default")];
         var all = new List<RaycastHit>();
         var some = new List<RaycastHit>();
@@ -135,8 +168,13 @@ public sealed class CrowdQueryTests : PhysicsTestBase
         for (int round = 0; round < 300; round++)
         {
             Body moved = bodies[random.Next(bodies.Count)];
-            switch (random.Next(5))
+            switch (random.Next(6))
             {
+                case 5:
+                    // A unit turning round mirrors its parts' offsets.
+                    moved.Transform.Rotation = random.Next(2) == 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+                    Steps(1);
+                    break;
                 case 0:
                     moved.Transform.Position = new Vector3(GridPoint(), 0f);
                     break;
@@ -165,6 +203,7 @@ public sealed class CrowdQueryTests : PhysicsTestBase
                 int mask = masks[random.Next(masks.Length)];
 
                 Q.RaycastAll(origin, direction, distance, Q.AllLayers, all);
+                Assert.Equal(PlainHits(colliders, origin, direction, distance, Q.AllLayers), all);
                 all.RemoveAll(h => (mask & (1 << h.Collider.Object.Layer)) == 0);
                 Q.RaycastAll(origin, direction, distance, mask, some);
                 Assert.Equal(all, some);

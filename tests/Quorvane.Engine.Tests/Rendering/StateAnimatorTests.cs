@@ -94,6 +94,33 @@ public class StateAnimatorTests
         }
     }
 
+    // A name is looked up by its characters: an equal string made elsewhere finds the same parameter, and
+    // of two of one kind and name the first serves, whichever string the second was built with.
+    [Fact]
+    public void A_parameter_is_found_by_its_characters_and_the_first_of_its_kind_and_name_serves()
+    {
+        string built = new('W', 1);
+        AnimatorController twice = new AnimatorController("Twice").Layer("Base", "Stand")
+            .Float("W", 3f).Bool(built + "alk").Bool("Walk", true).Float("Walk", 2f);
+        StateAnimator animator = null!;
+        using TestHost host = TestHost.Create(new TestHostOptions
+        {
+            Fixture = () =>
+            {
+                animator = new SceneObject("Walker").Add<StateAnimator>();
+                animator.Controller = twice;
+            },
+        });
+
+        Assert.False(animator.GetBool("Walk"));
+        Assert.Equal(2f, animator.GetFloat(new string("Walk".AsSpan())));
+        animator.SetBool("Walk", true);
+        Assert.True(animator.GetBool(built + "alk"));
+        animator.SetFloat("W", 4f);
+        Assert.Equal((4f, 2f), (animator.GetFloat("W"), animator.GetFloat("Walk")));
+        Assert.False(animator.GetBool("W"));
+    }
+
     [Fact]
     public void ACopyHasItsOwnStates()
     {

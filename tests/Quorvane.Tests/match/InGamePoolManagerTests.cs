@@ -270,6 +270,89 @@ public class InGamePoolManagerTests
         Assert.Equal(["Splatter return at 3 off", "Splatter return at 2 off", "Splatter return at 1 off"], PoolProbe.Journal);
     }
 
+    // Against a plain count kept for every request on its own: the same objects go back on the same
+    // frames in the same order, over mixed delays, frame lengths, pauses, replaced and cancelled requests.
+    [Fact]
+    public void Delayed_returns_go_back_when_and_in_the_order_a_count_of_each_request_gives()
+    {
+        using var pool = new PoolFixture(() => [PoolFixture.Group("Splatter", PoolFixture.Probed("Splatter"), 8, 4)]);
+        pool.Host.Step();
+        var random = new Random(45);
+        var handedOut = new List<SceneObject>();
+        var at = new Dictionary<SceneObject, int>();
+        var waiting = new List<(SceneObject Object, float Time, double Elapsed, int Frame, int Request)>();
+        var live = new Dictionary<SceneObject, int>();
+        var expected = new List<string>();
+        float[] delays = [0f, 1f / 16, 0.1f, 0.25f, 0.5f, 1f];
+        double[] frames = [1.0 / 16, 1.0 / 60, 1.0 / 30];
+        int requests = 0, place = 0, steps = 0;
+        SceneObject AnyHandedOut() => handedOut[random.Next(handedOut.Count)];
+        void Returned(SceneObject o)
+        {
+            expected.Add($"Splatter return at {at[o]} off");
+            live.Remove(o);
+        }
+        PoolProbe.Journal.Clear();
+
+        for (int i = 0; i < 4000; i++)
+        {
+            switch (random.Next(10))
+            {
+                case 0 or 1:
+                    SceneObject got = pool.Manager.Get("Splatter", new Vector3(++place, 0f, 0f), Quaternion.Identity);
+                    at[got] = place;
+                    handedOut.Add(got);
+                    break;
+                case 2 or 3 or 4 when handedOut.Count > 0:
+                    SceneObject later = AnyHandedOut();
+                    float delay = delays[random.Next(delays.Length)];
+                    pool.Manager.Return(later, delay);
+                    live[later] = ++requests;
+                    waiting.Add((later, delay, 0.0, GameTime.Frame, requests));
+                    break;
+                case 5 when handedOut.Count > 0 && random.Next(3) == 0:
+                    SceneObject now = AnyHandedOut();
+                    pool.Manager.Return(now);
+                    Returned(now);
+                    break;
+                case 6 when random.Next(6) == 0:
+                    GameTime.Scale = GameTime.Scale == 0f ? 1f : 0f;
+                    break;
+                default:
+                    string marker = $"step {++steps}";
+                    PoolProbe.Journal.Add(marker);
+                    expected.Add(marker);
+                    pool.Host.Step(frames[random.Next(frames.Length)]);
+                    var due = new List<SceneObject>();
+                    for (int w = 0; w < waiting.Count; w++)
+                    {
+                        var request = waiting[w];
+                        if (!live.TryGetValue(request.Object, out int current) || current != request.Request)
+                        {
+                            waiting.RemoveAt(w--);
+                            continue;
+                        }
+                        if (request.Frame == GameTime.Frame)
+                            continue;
+                        double elapsed = request.Elapsed + GameTime.Delta;
+                        if (elapsed >= request.Time - 1e-6)
+                        {
+                            due.Add(request.Object);
+                            live.Remove(request.Object);
+                            waiting.RemoveAt(w--);
+                            continue;
+                        }
+                        waiting[w] = request with { Elapsed = elapsed };
+                    }
+                    due.ForEach(Returned);
+                    break;
+            }
+        }
+
+        Assert.Equal(expected, PoolProbe.Journal.Where(e => e.StartsWith("step") || e.Contains(" return ")));
+        Assert.True(steps > 500 && expected.Count > steps + 500, "the run should step often and return much");
+    }
+
     [Fact]
     public void Hand_outs_match_the_first_free_copy_of_a_plain_walk_whatever_switches_copies_on_and_off()
     {
