@@ -192,6 +192,8 @@ public static class ObstacleTemplates
         // would lie where a soldier at the cabinet shows his ammo and bars, and beside the point's label.
         text.Transform.Position = new Vector3(x, CabinetTextHeight, 0f);
         text.Add<TextLabel>().Size = new Vector2(9f, 0.9f);
+        // Its first line is far wider than the cabinet: at the view's edge it slides in rather than runs off.
+        text.Add<KeepInView>();
         text.Add<ClearOfDisplay>();
         cabinet.Add<ResupplyCabinet>();
     }

@@ -10,6 +10,8 @@ public static class Scenery
         Picture("Level/Ground", 10f, 1f, Rect("#5C4630", 0f, 0f, 1f, 1f), Rect("#4E7A34", 0f, 0.82f, 1f, 0.18f), Rect("#6E5539", 0f, 0.3f, 1f, 0.08f)),
         Picture("Level/Backdrop/Earth", 20f, 4f, Rect("#3E3024", 0f, 0f, 1f, 1f), Rect("#4A3A2B", 0f, 0.7f, 1f, 0.3f)),
         Picture("Level/Backdrop/Sky", 20f, 10f, Rect("#7FB2D9", 0f, 0f, 1f, 1f), Rect("#A9CFE8", 0f, 0f, 1f, 0.35f)),
+        // The sky's own top colour, on above it, for a view widened to show a plane's run.
+        Picture("Level/Backdrop/SkyHigh", 20f, 10f, Rect("#7FB2D9", 0f, 0f, 1f, 1f)),
         // Laid edge to edge: the hill cut by one side is the other half of the one cut by the other side,
         // so the pieces meet without a step.
         Picture("Level/Backdrop/Hills", 20f, 4f, Oval("#6F8F5A", -0.25f, -0.6f, 0.5f, 1.4f), Oval("#5F7F4C", 0.22f, -0.7f, 0.56f, 1.5f), Oval("#6F8F5A", 0.75f, -0.6f, 0.5f, 1.4f)),

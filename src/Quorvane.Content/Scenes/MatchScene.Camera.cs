@@ -42,6 +42,12 @@ public static partial class MatchScene
         sky.Transform.Position = new Vector3(0f, 6f, 0f);
         sky.Transform.LocalScale = new Vector3(BackdropSpan / BackdropPiece, 1.4f, 1f);
         Piece(sky, "Level/Backdrop/Sky", -100);
+        // Above it the plain top colour, up past the top of a view widened for a plane's run (it flies at 12).
+        var high = new SceneObject("SkyHigh", backdrop);
+        // A little into the sky below, so no seam shows between them.
+        high.Transform.Position = new Vector3(0f, 17.9f, 0f);
+        high.Transform.LocalScale = new Vector3(BackdropSpan / BackdropPiece, 1f, 1f);
+        Piece(high, "Level/Backdrop/SkyHigh", -100);
         // The earth under the ground strip, down past the bottom of the view.
         var earth = new SceneObject("Earth", backdrop);
         earth.Transform.Position = new Vector3(0f, -3f, 0f);

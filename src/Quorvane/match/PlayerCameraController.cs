@@ -54,6 +54,7 @@ public partial class PlayerCameraController : Behaviour
     public override void OnStarted()
     {
         m_PosZ = Transform.Position.Z;
+        TakeBaseSize();
         m_Started = true;
     }
 
@@ -68,6 +69,7 @@ public partial class PlayerCameraController : Behaviour
         Vector3 target = m_Target.Position;
         target.Z = current.Z;
         target.X += LeadFor(target, (float)Screen.Width / Screen.Height, GameTime.Delta);
+        target.Y += m_Lift;
         Vector3 smoothed = Mathx.SmoothDamp(current, target, ref m_SmoothVelocity, m_SmoothTime * dt, float.PositiveInfinity, dt);
         float x = Rng.Float(-m_RandomShake, m_RandomShake);
         float y = Rng.Float(-m_RandomShake, m_RandomShake);

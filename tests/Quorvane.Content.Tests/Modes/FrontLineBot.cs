@@ -14,11 +14,12 @@ namespace Quorvane.Content.Tests.Modes;
 /// steps back when the fire there costs more than the progress it drains. Hurt it walks to a medikit lying
 /// near, else to the cabinet of a held point while the cabinet is ready; a ready cabinet it also takes as
 /// soon as a quarter of its health or of its rounds is gone, as the cabinet is slow to recharge. It buys by
-/// taps on the HUD's shop button, a tab and a row's buy button, and closes the panel when it stays open: a
+/// taps on the HUD's shop button, a tab and a row's buy button, first dragging the list when the row lies
+/// below its window, as a finger would, and closes the panel when it stays open: a
 /// cluster strike or a cruise missile once the
 /// next point's gunners, an enemy vehicle or a crowd stand where it lands (15 and 10 units to the soldier's
 /// right), holding still until it is called in; a medikit crate when hurt with neither; an allied machine-gun
-/// vehicle while none is out; and the allies' upgrades, the lowest first, only with a strike's and a
+/// vehicle while none is out; and the allies' upgrades (their vehicles' too), the lowest first, only with a strike's and a
 /// vehicle's price to spare: the strikes and its own vehicle break a stalled line, a level more does not. The
 /// nearest giant on the zombie front, the nearest enemy vehicle on the other, is the shared soldier's
 /// priority: it keeps beyond its reach while it fires at it. Once the line is won it walks back toward its
@@ -71,16 +72,25 @@ public sealed class FrontLineBot
     private readonly List<Purchase> m_Purchases = [];
     private readonly Queue<Func<UiButton?>> m_Taps = new();
     private UiButton? m_Pressed;
+    // A finger dragging the shop's list, one step a frame: down, moved, up.
+    private Drag? m_Drag;
     private WarShopManager? m_Shop;
     // The account as the finger comes up over a buy button, and what that button was for.
     private int m_Before;
     private WarShopItem m_Wanted;
+    // A finger came up over a buy button last frame: the sales then, to see whether it sold.
+    private int? m_SalesBeforeTap;
     private float m_HoldUntil = float.NegativeInfinity;
     private float m_HoldAt;
     private bool m_CabinetReady;
     private float? m_Medikit;
     // Where the bot holds this frame: the next point, or the allied front when that lies well short of it.
     private float? m_Hold;
+
+    private sealed record Drag(System.Numerics.Vector2 From, System.Numerics.Vector2 To)
+    {
+        public bool Moved { get; set; }
+    }
 
     /// <summary>One purchase: what the bot tapped for, what the shop sold, its price, and the account before and after.</summary>
     public readonly record struct Purchase(WarShopItem Wanted, WarShopItem Sold, int Price, int Before, int After);
@@ -90,6 +100,12 @@ public sealed class FrontLineBot
 
     /// <summary>The point the bot makes for now, or none once the line is taken.</summary>
     public CapturePoint? Next { get; private set; }
+
+    /// <summary>Taps on a row's buy button that sold nothing: a row the finger could not reach, or a refusal.</summary>
+    public int Unsold { get; private set; }
+
+    /// <summary>Drags of the shop's list to bring a row into reach.</summary>
+    public int Scrolls { get; private set; }
 
     /// <summary>Times the bot walked into a ready cabinet.</summary>
     public int Resupplies { get; private set; }
@@ -104,10 +120,30 @@ public sealed class FrontLineBot
             m_Shop = shop;
             shop.OnPurchased.Add(item => m_Purchases.Add(new Purchase(m_Wanted, item, shop.GetItemCost(item), m_Before, shop.StrategyPoint)));
         }
+        if (m_SalesBeforeTap is { } sales)
+        {
+            if (m_Purchases.Count == sales)
+                Unsold++;
+            m_SalesBeforeTap = null;
+        }
         if (m_Pressed != null)
         {
             // The second frame of a tap: the finger comes up over the button.
             Release();
+            return;
+        }
+        if (m_Drag is { } drag)
+        {
+            if (drag.Moved)
+            {
+                m_Host.Touch.End(1, drag.To);
+                m_Drag = null;
+            }
+            else
+            {
+                m_Host.Touch.Move(1, drag.To);
+                drag.Moved = true;
+            }
             return;
         }
         Next = NextPoint(mode);
@@ -147,7 +183,17 @@ public sealed class FrontLineBot
 
         if (m_Taps.Count > 0)
         {
-            if (m_Taps.Dequeue()() is { } button)
+            UiButton? button = m_Taps.Peek()();
+            // A row below or above the list's window is dragged into it first, as a finger would.
+            if (button != null && OutOfWindow(shop, button) is { } scroll)
+            {
+                m_Drag = scroll;
+                Scrolls++;
+                m_Host.Touch.Begin(1, scroll.From);
+                return;
+            }
+            m_Taps.Dequeue();
+            if (button != null)
                 Press(button);
             return;
         }
@@ -165,6 +211,11 @@ public sealed class FrontLineBot
     {
         if (m_Pressed != null)
             Release();
+        if (m_Drag != null)
+        {
+            m_Host.Touch.End(1, m_Drag.To);
+            m_Drag = null;
+        }
         m_Soldier.LetGo();
     }
 
@@ -256,7 +307,8 @@ public sealed class FrontLineBot
     private static WarShopItem? Upgrade(WarShopManager shop, int sp)
     {
         WarShopItem? best = null;
-        foreach (WarShopItem item in (ReadOnlySpan<WarShopItem>)[WarShopItem.AllyWeapon, WarShopItem.AllyHealth, WarShopItem.AllyArmor, WarShopItem.AllyDeployment])
+        foreach (WarShopItem item in (ReadOnlySpan<WarShopItem>)[WarShopItem.AllyWeapon, WarShopItem.AllyHealth, WarShopItem.AllyArmor, WarShopItem.AllyDeployment,
+            WarShopItem.VehicleEndurance, WarShopItem.VehicleFirePower])
         {
             if (shop.GetItemLevel(item) >= WarfareModeUnitSpawnData.MaxLevel || sp < UpgradeReserve + shop.GetItemCost(item))
                 continue;
@@ -341,7 +393,10 @@ public sealed class FrontLineBot
 
     private void Release()
     {
-        m_Before = WarShopManager.Instance!.StrategyPoint;
+        WarShopManager shop = WarShopManager.Instance!;
+        m_Before = shop.StrategyPoint;
+        if (OnTheList(shop, m_Pressed!))
+            m_SalesBeforeTap = m_Purchases.Count;
         m_Host.Touch.End(1, Centre(m_Pressed!));
         m_Pressed = null;
     }
@@ -350,6 +405,32 @@ public sealed class FrontLineBot
     {
         (System.Numerics.Vector2 min, System.Numerics.Vector2 max) = button.TargetImage!.Rect;
         return (min + max) / 2f;
+    }
+
+    // A drag from the middle of the list's window that brings a row's button to its middle, when the
+    // button's centre lies outside the window (where a tap reaches nothing); none for a button in view or
+    // not on the list.
+    private static Drag? OutOfWindow(WarShopManager shop, UiButton button)
+    {
+        if (shop.m_ShopItemScrollRect!.Viewport is not { } window || !OnTheList(shop, button))
+            return null;
+        (System.Numerics.Vector2 min, System.Numerics.Vector2 max) = window.Rect;
+        System.Numerics.Vector2 centre = Centre(button);
+        if (centre.Y >= min.Y && centre.Y <= max.Y)
+            return null;
+        System.Numerics.Vector2 middle = (min + max) / 2f;
+        // Up the screen brings the rows below into view.
+        return new Drag(middle, middle + new System.Numerics.Vector2(0f, middle.Y - centre.Y));
+    }
+
+    private static bool OnTheList(WarShopManager shop, UiButton button)
+    {
+        for (Transform? t = button.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t == shop.m_ShopItemContainer)
+                return true;
+        }
+        return false;
     }
 
     private static UiButton? Tab(WarShopManager shop, WarShopCategory category) =>

@@ -68,6 +68,8 @@ public sealed class FrontLineMatchTests(ITestOutputHelper output)
         string bought = string.Join(", ", bot.Purchases);
         Assert.NotEmpty(bot.Purchases);
         Assert.All(bot.Purchases, p => Assert.True(p.Wanted == p.Sold && p.After == p.Before - p.Price, bought));
+        // Every tap on a row's buy button sold: the rows below the list's window were dragged into reach.
+        Assert.Equal(0, bot.Unsold);
 
         GameResultData result = GlobalData.GameResultData!;
         Assert.Equal((mode, Difficulty.Easy, bodycount, carnages), (result.gameMode, result.difficulty, result.kills, result.carnages));
@@ -101,7 +103,7 @@ public sealed class FrontLineMatchTests(ITestOutputHelper output)
         Assert.Contains("NormalDifficulty", result.unlockedContent);
 
         output.WriteLine($"{mode} at Easy: {frames} frames ({frames / 64.0:F0} s), {modeObject.Kills} kills ({bodycount} the player's), "
-            + $"at most {mostAlive} units alive, {bot.Resupplies} resupplies; bought "
+            + $"at most {mostAlive} units alive, {bot.Resupplies} resupplies, {bot.Scrolls} drags of the shop's list; bought "
             + string.Join(", ", bot.Purchases.GroupBy(p => p.Sold).Select(g => g.Key + " ×" + g.Count())));
     }
 

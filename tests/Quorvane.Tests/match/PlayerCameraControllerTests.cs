@@ -155,12 +155,42 @@ public sealed class PlayerCameraControllerTests : IDisposable
         m_Host.RunFor(2.0);
         Assert.Equal(lead, m_Camera.Lead, 2);
         Assert.Equal(lead, m_Camera.Transform.Position.X, 1);
+        Assert.Equal(5f, m_Camera.Get<Camera>()!.OrthoSize);
 
         strike.SetActive(false);
         m_Host.RunFor(PlayerCameraController.HoldAfterLanding - 0.1);
         Assert.Equal(lead, m_Camera.Lead, 2);
         m_Host.RunFor(1.5);
         Assert.Equal(0f, m_Camera.Lead, 3);
+    }
+
+    [Fact]
+    public void A_strafing_run_widens_the_view_up_to_the_planes_height_over_the_same_ground_and_narrows_after_its_clip()
+    {
+        // A plane with an empty clip: it fires nothing when it reaches the soldier, and is spent at once.
+        var planeObject = new SceneObject("Plane");
+        planeObject.Transform.Position = new Vector3(-95f, 12f, 0f);
+        var plane = planeObject.Add<Quorvane.Weapon.CloseAirSupport>();
+        plane.m_Bullets = 0;
+        plane.OnPooledObjectBeforeActive();
+        m_Camera.Frame(plane, new Vector3(5f, 12f, 0f));
+        Camera camera = m_Camera.Get<Camera>()!;
+
+        // On its way in: the top edge holds the flight height with the margin, the bottom edge stays put.
+        m_Host.RunFor(1.0, Dt);
+        Assert.False(plane.Firing);
+        float lift = (12f + PlayerCameraController.FrameMargin - 5f) / 2f;
+        Assert.Equal(lift, m_Camera.Lift, 3);
+        Assert.Equal(5f + lift, camera.OrthoSize, 3);
+        Assert.Equal(-5f, m_Camera.Transform.Position.Y - camera.OrthoSize, 1);
+        Assert.Equal(2.5f, m_Camera.Lead, 2);
+
+        // Spent near the soldier; the view stays up while the shells would land, then narrows to its own size.
+        m_Host.RunFor(0.6 + PlayerCameraController.HoldAfterRun - 0.2, Dt);
+        Assert.True(plane.Firing);
+        Assert.Equal(lift, m_Camera.Lift, 3);
+        m_Host.RunFor(1.5, Dt);
+        Assert.Equal((0f, 5f, 0f), (m_Camera.Lift, camera.OrthoSize, m_Camera.Lead));
     }
 
     [Fact]

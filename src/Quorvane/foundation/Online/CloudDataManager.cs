@@ -55,7 +55,9 @@ public class CloudDataManager : Behaviour
                 AddMinute(metadata.PlayedTime),
                 "Saved game at : " + WallClock.Now.ToString(CultureInfo.CurrentCulture));
             string json = Json.Write(data);
-            Log.Info("Saving game data: " + json);
+            // The profile itself never goes to the log: it is the player's data, and the log is read in the
+            // clear (a device's console, a shared report). Its size and the slot say what a save did.
+            Log.Info("Saving game data: " + SizeText(json) + " to the slot \"" + m_CloudSaveKey + "\".");
             string text;
             try
             {
@@ -67,7 +69,11 @@ public class CloudDataManager : Behaviour
                 return () => failure();
             }
             savedGames!.Commit(metadata, update, Ascii.GetBytes(text), (status, _) =>
-                GuardedAnswer.Run("Cloud save", () => failure(), () => status == SavedGameStatus.Success ? () => success() : () => failure()));
+                GuardedAnswer.Run("Cloud save", () => failure(), () =>
+                {
+                    Log.Info("Cloud save to the slot \"" + m_CloudSaveKey + "\": " + (status == SavedGameStatus.Success ? "saved." : "failed (" + status + ")."));
+                    return status == SavedGameStatus.Success ? () => success() : () => failure();
+                }));
             return null;
         });
     }
@@ -107,6 +113,8 @@ public class CloudDataManager : Behaviour
     /// (a damaged slot near it must not overflow, which would end the save with no answer).</summary>
     public static TimeSpan AddMinute(TimeSpan playedTime) =>
         playedTime > TimeSpan.MaxValue - OneMinute ? TimeSpan.MaxValue : playedTime + OneMinute;
+
+    private static string SizeText(string json) => json.Length.ToString(CultureInfo.InvariantCulture) + " characters";
 
     // False when nothing more is to be done: signed out (no callback at all) or no saved-games service (failure).
     private static bool TryGetSavedGames(CloudDataCallback failure, out ISavedGames? savedGames)
@@ -149,7 +157,7 @@ public class CloudDataManager : Behaviour
             return null;
         }
 
-        Log.Info("Read From Cloud: " + json);
+        Log.Info("Read From Cloud: " + SizeText(json) + " from the slot \"" + m_CloudSaveKey + "\".");
         PlayerData? data;
         try
         {

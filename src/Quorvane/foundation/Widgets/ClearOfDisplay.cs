@@ -37,15 +37,18 @@ public class ClearOfDisplay : Behaviour
         // Kept: looking the main camera up searches the scene once a frame, and makes a list doing it.
         if (!World.Alive(m_Camera))
             m_Camera = Camera.Main;
-        m_Group.Alpha = m_Camera is { } camera && ScreenRect(camera, out Vector2 min, out Vector2 max) ? Clearance(min, max, late) : 1f;
+        m_Group.Alpha = m_Camera is { } camera && ScreenRect(m_Label, ref m_Text, camera, out Vector2 min, out Vector2 max) ? Clearance(min, max, late) : 1f;
     }
 
-    // The label's lines on the screen, in pixels, centred in its box as the display draws them; none for a label
-    // whose whole box is out of view (most of the line's, at any time), as nothing of the display is beside it.
-    private bool ScreenRect(Camera camera, out Vector2 min, out Vector2 max)
+    /// <summary>
+    /// A world label's lines on the screen, in pixels, centred in its box as the display draws them, its text
+    /// measured through <paramref name="measured"/>; false for a label whose whole box is out of view (most of
+    /// the line's, at any time), as nothing of the display is beside it, or for no text.
+    /// </summary>
+    public static bool ScreenRect(TextLabel label, ref MeasuredText measured, Camera camera, out Vector2 min, out Vector2 max)
     {
         min = max = Vector2.Zero;
-        (Vector2 worldMin, Vector2 worldMax) = m_Label!.Rect;
+        (Vector2 worldMin, Vector2 worldMax) = label.Rect;
         Vector3 low = camera.WorldToScreen(new Vector3(worldMin, 0f));
         Vector3 high = camera.WorldToScreen(new Vector3(worldMax, 0f));
         // A pixel's margin: the text's lines lie inside the box, give or take the rounding of its centre.
@@ -53,7 +56,7 @@ public class ClearOfDisplay : Behaviour
             || MathF.Max(low.Y, high.Y) < -1f || MathF.Min(low.Y, high.Y) > Screen.Height + 1f)
             return false;
         var box = new Vector2(high.X - low.X, high.Y - low.Y);
-        Vector2 half = TextExtent.Fit(m_Text.Of(m_Label), box) / 2f;
+        Vector2 half = TextExtent.Fit(measured.Of(label), box) / 2f;
         Vector2 centre = new((low.X + high.X) / 2f, (low.Y + high.Y) / 2f);
         (min, max) = (centre - half, centre + half);
         return half != Vector2.Zero;

@@ -26,6 +26,9 @@ public abstract partial class WarfareModeBase
     /// <summary>Missiles and bombs appear this far above the soldier.</summary>
     public const float StrikeHeight = 30f;
 
+    /// <summary>The strafing run's first shell falls about this far ahead of the soldier, the rest beyond it.</summary>
+    public const float RunAhead = 5f;
+
     /// <summary>One vehicle kind: its pools, its health and gun before the levels, and how it fights.</summary>
     public sealed record VehicleKind(string EnemyPool, string AllyPool, float Health, float MoveSpeed, float AttackDistance, float PredelayTimeToAttack);
 
@@ -359,8 +362,13 @@ public abstract partial class WarfareModeBase
     public CloseAirSupport SpawnCloseAirSupport()
     {
         SceneObject plane = InGamePoolManager.Instance!.Get(CloseAirSupportPool, m_CloseAirSupportSpawnPoint!.Position, Quaternion.Identity);
-        return plane.Get<CloseAirSupport>()
+        CloseAirSupport run = plane.Get<CloseAirSupport>()
             ?? throw new InvalidOperationException("The \"" + CloseAirSupportPool + "\" pool holds no close air support.");
+        // The plane flies above the soldier's view and its shells fall from a few units ahead of him on: the
+        // view widens up to its height and leans that way for the run.
+        if (PlayerController.Instance is { } soldier)
+            PlayerCameraController.Instance?.Frame(run, new Vector3(soldier.Transform.Position.X + RunAhead, plane.Transform.Position.Y, 0f));
+        return run;
     }
 
     /// <summary>A pooled crate falling from above the soldier.</summary>

@@ -25,12 +25,42 @@ public sealed class CloudDataManagerTests
         Assert.Equal(TimeSpan.FromMinutes(9), slot.PlayedTime);
         Assert.StartsWith("Saved game at : ", slot.Description);
         Assert.Equal(42, Json.Read<PlayerData>(Encryptor.Decrypt(Ascii.GetString(slot.Bytes))).cash);
-        Assert.Contains(fixture.Lines, l => l.StartsWith("Saving game data: {", StringComparison.Ordinal));
 
         PlayerData? loaded = null;
         CloudDataManager.Load(d => loaded = d, null);
         fixture.Host.StepFrames(3);
         Assert.Equal(42, loaded!.cash);
+    }
+
+    [Fact]
+    public void Saving_and_loading_log_the_size_slot_and_outcome_and_never_the_profile()
+    {
+        using var fixture = new SocialFixture();
+        fixture.GameServices.SetSlot(Slot, [], TimeSpan.Zero);
+        var data = new PlayerData { cash = 987654, playerColor = "C0FFEE" };
+        string json = Json.Write(data);
+        int saved = 0, failed = 0;
+
+        CloudDataManager.Save(data, () => saved++, () => failed++);
+        fixture.Host.StepFrames(3);
+        fixture.GameServices.CommitResults.Enqueue(SavedGameStatus.Failed);
+        CloudDataManager.Save(data, () => saved++, () => failed++);
+        fixture.Host.StepFrames(3);
+        CloudDataManager.Load(null, null);
+        fixture.Host.StepFrames(3);
+
+        Assert.Equal((1, 1), (saved, failed));
+        string size = json.Length + " characters";
+        Assert.Equal(
+            [
+                $"Saving game data: {size} to the slot \"{Slot}\".",
+                $"Cloud save to the slot \"{Slot}\": saved.",
+                $"Saving game data: {size} to the slot \"{Slot}\".",
+                $"Cloud save to the slot \"{Slot}\": failed (Failed).",
+                $"Read From Cloud: {size} from the slot \"{Slot}\".",
+            ],
+            fixture.Lines.Where(l => l.Contains("Cloud", StringComparison.Ordinal) || l.Contains("game data", StringComparison.Ordinal)));
+        Assert.DoesNotContain(fixture.Lines, l => l.Contains("987654", StringComparison.Ordinal) || l.Contains("C0FFEE", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public sealed class StartupTests
                 f.GameServices.SilentSignIn.Enqueue(true);
                 f.SetCloud(EncryptedText("not a profile"));
             },
-            [.. SignedInSilently, "Read From Cloud: not a profile", "Cloud data is not a profile, it is ignored: ",
+            [.. SignedInSilently, "Read From Cloud: 13 characters", "Cloud data is not a profile, it is ignored: ",
                 "Failed to get cloud data, just pass conflict resolving."],
             LocalCash, AutoSignIn: 1),
         ["older plain JSON cloud slot, newer"] = new(
