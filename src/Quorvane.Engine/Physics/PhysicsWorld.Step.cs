@@ -198,6 +198,11 @@ internal sealed partial class PhysicsWorld
     // since (the world counts every wake in m_Wakes) is taken in when the walk reaches its place.
     private readonly List<Body> m_Awake = new(64);
     private int m_AwakeAt;
+    // m_Wakes right after the last step's first pass: while it stands, nothing woke, joined or left since,
+    // so the list, less the bodies that came to rest in that step, is the next step's list as it stands.
+    private int m_ListedAt = -1;
+    // The bodies that came to rest in the last step: they sit their first step out in the next one.
+    private readonly List<Body> m_CameToRest = new(64);
     private int m_Wakes;
     // m_Wakes when the resting pairs were last looked over: none can have left its rest since.
     private int m_RestingCheckedAt = -1;
@@ -228,6 +233,17 @@ internal sealed partial class PhysicsWorld
         return null;
     }
 
+    private static void DropResting(List<Body> bodies)
+    {
+        int kept = 0;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (!bodies[i].m_Asleep)
+                bodies[kept++] = bodies[i];
+        }
+        bodies.RemoveRange(kept, bodies.Count - kept);
+    }
+
     // Bodies woke since the list was made: the list after the first k is made again from the bodies
     // after the last one walked.
     private void ListAwakeAfter(int k)
@@ -256,20 +272,34 @@ internal sealed partial class PhysicsWorld
         m_Quiet = true;
         try
         {
-            m_Awake.Clear();
-            for (int i = 0; i < m_Bodies.Count; i++)
+            if (m_ListedAt == m_Wakes)
             {
-                Body b = m_Bodies[i];
-                b.m_Index = i;
-                if (b.m_Asleep)
-                {
+                // Nothing woke: those at rest sat out before and stand as they were, save the newly resting.
+                foreach (Body b in m_CameToRest)
                     SitOut(b);
-                    continue;
-                }
-                Integrate(b, dt);
-                m_Awake.Add(b);
+                if (m_CameToRest.Count > 0)
+                    DropResting(m_Awake);
+                foreach (Body b in m_Awake)
+                    Integrate(b, dt);
             }
-            m_AwakeAt = m_Wakes;
+            else
+            {
+                m_Awake.Clear();
+                for (int i = 0; i < m_Bodies.Count; i++)
+                {
+                    Body b = m_Bodies[i];
+                    b.m_Index = i;
+                    if (b.m_Asleep)
+                    {
+                        SitOut(b);
+                        continue;
+                    }
+                    Integrate(b, dt);
+                    m_Awake.Add(b);
+                }
+            }
+            m_CameToRest.Clear();
+            m_AwakeAt = m_ListedAt = m_Wakes;
             m_Begins.Clear();
             for (int k = 0; NextAwake(ref k) is { } b;)
             {
@@ -837,6 +867,7 @@ internal sealed partial class PhysicsWorld
                 continue;
             b.m_Asleep = true;
             b.Settle();
+            m_CameToRest.Add(b);
             for (int i = 0; i < m_PairCount; i++)
             {
                 ref Pair pair = ref m_Pairs[i];
