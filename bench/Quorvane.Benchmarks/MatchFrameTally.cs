@@ -7,13 +7,17 @@ namespace Quorvane.Benchmarks;
 /// Steps a match scene a frame at a time and counts the bytes each frame allocates, apart for the frames
 /// that spawn, kill, win the match or change the scene, and for those that make an object (a unit's new weapon, a
 /// crate's), take a pooled copy or start a component for the first time (a copy's first use). Every other
-/// frame is steady and should allocate nothing; the worst of them are kept.
+/// frame is steady and should allocate nothing; the worst of them are kept. A steady frame the collector paused
+/// the thread in is counted apart: there a background collection begun before it finishes, and the thread's
+/// count of bytes jumps by up to a few kilobytes though the match made nothing (with background collection off,
+/// no steady frame shows any).
 /// </summary>
 public sealed class MatchFrameTally(TestHost host, string scene, Func<int> kills)
 {
     private const int WorstListed = 5;
 
-    public long Frames, SteadyFrames, SteadyBytes, SteadyWorstBytes, EventFrames, EventBytes, CopyFrames, CopyBytes;
+    public long Frames, SteadyFrames, SteadyBytes, SteadyWorstBytes, EventFrames, EventBytes, CopyFrames, CopyBytes,
+        PausedFrames, PausedBytes;
 
     /// <summary>The steady frames that allocated most, as (frame, bytes), most first.</summary>
     public readonly List<(long Frame, long Bytes)> WorstSteady = new(WorstListed + 1);
@@ -29,9 +33,11 @@ public sealed class MatchFrameTally(TestHost host, string scene, Func<int> kills
         bool won = GameModeBase.Instance?.Clear ?? false;
         long made = host.Engine.ObjectsMade, starts = host.Engine.StartsRun;
         int handOuts = pool?.HandOuts ?? 0;
+        TimeSpan paused = GC.GetTotalPauseDuration();
         long start = GC.GetAllocatedBytesForCurrentThread();
         host.Step(frameTime);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+        bool collected = GC.GetTotalPauseDuration() != paused;
         Frames++;
         bool quiet = before == scene && Playing && (units?.SpawnedEnemies.Count ?? 0) == spawned && kills() == killed
             && (GameModeBase.Instance?.Clear ?? false) == won;
@@ -45,6 +51,11 @@ public sealed class MatchFrameTally(TestHost host, string scene, Func<int> kills
         {
             CopyFrames++;
             CopyBytes += bytes;
+        }
+        else if (collected)
+        {
+            PausedFrames++;
+            PausedBytes += bytes;
         }
         else
         {
@@ -72,6 +83,8 @@ public sealed class MatchFrameTally(TestHost host, string scene, Func<int> kills
         Console.WriteLine($"// {what}: {Frames} frames ({Frames / 60.0:0.0} s of play); steady {SteadyFrames} frames, "
             + $"{SteadyBytes} B in all, worst {SteadyWorstBytes} B; spawn/kill/scene frames {EventFrames}, {EventBytes} B; "
             + $"make/take/first-start frames {CopyFrames}, {CopyBytes} B");
+        if (PausedFrames > 0)
+            Console.WriteLine($"// steady frames the collector paused in: {PausedFrames}, {PausedBytes} B");
         if (WorstSteady.Count > 0)
             Console.WriteLine("// worst steady frames: " + string.Join(", ", WorstSteady.Select(w => $"#{w.Frame} {w.Bytes} B")));
     }

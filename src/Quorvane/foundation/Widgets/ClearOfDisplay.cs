@@ -74,13 +74,17 @@ public class ClearOfDisplay : Behaviour
             if (!World.Alive(piece))
                 continue;
             Vector2 pieceMin, pieceMax;
-            if (!(late ? piece.TryGetLateShownRect(out pieceMin, out pieceMax) : piece.TryGetShownRect(out pieceMin, out pieceMax)))
+            if (!(late ? piece.TryGetLatePlace(out pieceMin, out pieceMax) : piece.TryGetPlace(out pieceMin, out pieceMax)))
                 continue;
             // Only a piece at the label's height is in its way; one above or below it is passed freely.
             if (max.Y <= pieceMin.Y || min.Y >= pieceMax.Y)
                 continue;
             float gap = MathF.Max(pieceMin.X - max.X, min.X - pieceMax.X);
-            alpha = MathF.Min(alpha, Mathx.Clamp01(gap / m_FadeDistance));
+            float clear = Mathx.Clamp01(gap / m_FadeDistance);
+            // Whether it shows (its groups and animators, up to the canvas) matters only to a piece close enough.
+            if (clear >= 1f || !(late ? piece.LateShows : piece.Shows))
+                continue;
+            alpha = MathF.Min(alpha, clear);
         }
         return alpha;
     }

@@ -17,8 +17,8 @@ public class FixedHudElement : Behaviour
     public UiElement? m_Element;
 
     private MeasuredText m_Text;
-    private int m_LateFrame = -1;
-    private bool m_LateShown;
+    private int m_LateFrame = -1, m_ShowsFrame = -1;
+    private bool m_LatePlaced, m_LateShows;
     private Vector2 m_LateMin, m_LateMax;
 
     static FixedHudElement()
@@ -38,19 +38,17 @@ public class FixedHudElement : Behaviour
     public override void OnDestroyed() => s_Pieces.Remove(this);
 
     /// <summary>
-    /// Where the piece shows on the screen, in pixels: a text's own lines, not its whole box; none while it is
-    /// hidden or faded out.
+    /// Where the piece stands on the screen, in pixels, whether it shows or not (<see cref="Shows"/>): a text's own
+    /// lines, not its whole box; none for a text that takes no room.
     /// </summary>
-    public bool TryGetShownRect(out Vector2 min, out Vector2 max)
+    public bool TryGetPlace(out Vector2 min, out Vector2 max)
     {
         min = max = Vector2.Zero;
-        if (m_Element == null || !m_Element.IsShown || DrawnAlpha(Object) <= 0f)
+        if (m_Element == null)
             return false;
         (min, max) = m_Element.Rect;
         if (m_Element is TextLabel text)
         {
-            if (text.Color.A <= 0f)
-                return false;
             Vector2 centre = (min + max) / 2f;
             Vector2 half = TextExtent.Fit(m_Text.Of(text), max - min) / 2f;
             if (half == Vector2.Zero)
@@ -60,21 +58,39 @@ public class FixedHudElement : Behaviour
         return true;
     }
 
+    /// <summary>Whether the piece is on the screen: shown, and not faded out by its groups, its colour or its animators.</summary>
+    public bool Shows => m_Element != null && m_Element.IsShown && DrawnAlpha(Object) > 0f;
+
     /// <summary>
-    /// <see cref="TryGetShownRect"/> as it stands in this frame's late phase: worked out at the first asking and
-    /// kept for the rest of the phase, as every world label on the screen asks it of every piece. Nothing that
-    /// moves, fades or rewrites a piece runs between two labels there.
+    /// <see cref="TryGetPlace"/> as it stands in this frame's late phase: worked out at the first asking and kept
+    /// for the rest of the phase, as every world label on the screen asks it of every piece. Nothing that moves,
+    /// fades or rewrites a piece runs between two labels there.
     /// </summary>
-    public bool TryGetLateShownRect(out Vector2 min, out Vector2 max)
+    public bool TryGetLatePlace(out Vector2 min, out Vector2 max)
     {
         int frame = GameTime.Frame;
         if (frame != m_LateFrame)
         {
-            m_LateShown = TryGetShownRect(out m_LateMin, out m_LateMax);
+            m_LatePlaced = TryGetPlace(out m_LateMin, out m_LateMax);
             m_LateFrame = frame;
         }
         (min, max) = (m_LateMin, m_LateMax);
-        return m_LateShown;
+        return m_LatePlaced;
+    }
+
+    /// <summary><see cref="Shows"/> as it stands in this frame's late phase, kept as <see cref="TryGetLatePlace"/> is.</summary>
+    public bool LateShows
+    {
+        get
+        {
+            int frame = GameTime.Frame;
+            if (frame != m_ShowsFrame)
+            {
+                m_LateShows = Shows;
+                m_ShowsFrame = frame;
+            }
+            return m_LateShows;
+        }
     }
 
     // The opacity the display draws the object at: its groups' and the fades of its animators, up to the canvas.
