@@ -51,6 +51,16 @@ public sealed partial class Engine
             && (o.m_Parent is null || o.m_Parent.m_ActiveInHierarchy);
         if (target == o.m_ActiveInHierarchy)
             return;
+        if (o.m_Children.Count == 0)
+        {
+            // A lone object (most pooled effects): the walk below without its list.
+            o.m_ActiveInHierarchy = target;
+            if (target)
+                ActivateObject(o);
+            else
+                DeactivateObject(o);
+            return;
+        }
         List<SceneObject> changed = m_ListPool.Count > 0 ? m_ListPool.Pop() : new List<SceneObject>();
         try
         {
