@@ -35,6 +35,8 @@ public class Behaviour : Component
     }
 
     /// <summary>What a per-frame pass asks of a behaviour before calling it; the passes keep a bit of it at every change.</summary>
+    public Behaviour() => m_IsBehaviour = true;
+
     internal bool IsEligible => m_Started && m_EnabledActive && !m_Marked;
 
     internal override bool EnabledFlag => m_Enabled;

@@ -13,6 +13,8 @@ public abstract class Component : ILifetime
     internal bool m_Removed;
     // A behaviour with a per-frame callback: its eligibility is kept in the passes' bits.
     internal bool m_InPasses;
+    // Read where pools switch objects on and off all the time: cheaper than a type test up the class chain.
+    internal bool m_IsBehaviour;
     // Registration order: when the component joined a scene object, or its copy was made. Unlike
     // creation order it does not depend on when an inactive part was first shown.
     internal int m_Serial;

@@ -32,12 +32,16 @@ public sealed partial class Engine
     {
         result.Clear();
         List<Component> members = IndexOf<T>().Members;
+        int removed = 0;
         for (int i = 0; i < members.Count; i++)
         {
             Component c = members[i];
             if (IsFindable(c))
                 result.Add(Unsafe.As<T>(c));
+            else if (c.m_Removed)
+                removed++;
         }
+        SweepIfWorthIt(members, removed);
     }
 
     /// <summary>As <see cref="FindAllInto{T}(List{T})"/>, keeping only what <paramref name="keep"/> accepts: the list grows for those alone.</summary>
@@ -45,12 +49,21 @@ public sealed partial class Engine
     {
         result.Clear();
         List<Component> members = IndexOf<T>().Members;
+        // No sweep here: the filter could itself look this kind up in the middle of the walk.
         for (int i = 0; i < members.Count; i++)
         {
             Component c = members[i];
             if (IsFindable(c) && keep(Unsafe.As<T>(c)))
                 result.Add(Unsafe.As<T>(c));
         }
+    }
+
+    // A kind asked for every frame whose members come and go (pick-ups, say) sweeps its own list once a
+    // walk over it finds a quarter removed, rather than waiting for the sweep of everything.
+    private static void SweepIfWorthIt(List<Component> members, int removed)
+    {
+        if (removed > 8 && removed * 4 >= members.Count)
+            members.RemoveAll(static c => c.m_Removed);
     }
 
     internal T? Find<T>() where T : class

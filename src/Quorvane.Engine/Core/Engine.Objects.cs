@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quorvane.Engine;
 
@@ -18,7 +19,9 @@ public sealed partial class Engine
     private readonly Stack<List<SceneObject>> m_ListPool = new();
     private int m_RemovedSinceCompact;
     // The lists are swept once the removals since the last sweep reach this share (1/n) of the objects.
-    private const int CompactShare = 16;
+    // Nothing walks them every frame but the passes, which skip a removed entry by its bit, and the
+    // lookups, which sweep their own lists: a sweep touches every object, so it is not made often.
+    private const int CompactShare = 4;
     // Rounds of removal callbacks before objects made during the removal are dropped without callbacks.
     private const int MaxRemovalRounds = 8;
     private long m_NextSerial;
@@ -48,6 +51,16 @@ public sealed partial class Engine
             && (o.m_Parent is null || o.m_Parent.m_ActiveInHierarchy);
         if (target == o.m_ActiveInHierarchy)
             return;
+        if (o.m_Children.Count == 0)
+        {
+            // A lone object (most pooled effects): the walk below without its list.
+            o.m_ActiveInHierarchy = target;
+            if (target)
+                ActivateObject(o);
+            else
+                DeactivateObject(o);
+            return;
+        }
         List<SceneObject> changed = m_ListPool.Count > 0 ? m_ListPool.Pop() : new List<SceneObject>();
         try
         {
@@ -96,10 +109,11 @@ public sealed partial class Engine
     private void DeactivateObject(SceneObject o)
     {
         // Deactivation ends the routines for good; reactivation does not resume them.
-        foreach (Component c in o.m_Components)
+        List<Component> components = o.m_Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour b)
-                Routines.EndAll(b);
+            if (components[i].m_IsBehaviour)
+                Routines.EndAll(Unsafe.As<Behaviour>(components[i]));
         }
         for (int i = 0; i < o.m_Components.Count; i++)
         {
@@ -122,8 +136,9 @@ public sealed partial class Engine
             c.m_Created = true;
             m_CreatedComponents.Add(c);
             IndexCreated(c);
-            if (c is Behaviour b)
+            if (c.m_IsBehaviour)
             {
+                Behaviour b = Unsafe.As<Behaviour>(c);
                 m_Behaviours.Add(b);
                 AddToPasses(b);
             }
@@ -162,7 +177,7 @@ public sealed partial class Engine
         c.m_EnabledActive = true;
         NoteEligibility(c);
         // Queued at the moment it becomes eligible: starts keep that order.
-        if (c is Behaviour { m_Started: false, m_StartQueued: false } b)
+        if (c.m_IsBehaviour && Unsafe.As<Behaviour>(c) is { m_Started: false, m_StartQueued: false } b)
         {
             b.m_StartQueued = true;
             m_StartQueue.Add(b);
@@ -228,8 +243,9 @@ public sealed partial class Engine
     {
         c.m_Marked = true;
         NoteEligibility(c);
-        if (c is Behaviour b)
+        if (c.m_IsBehaviour)
         {
+            Behaviour b = Unsafe.As<Behaviour>(c);
             Routines.EndAll(b);
             Calls.Cancel(b, null);
         }

@@ -28,7 +28,9 @@ public sealed class SceneObject : ILifetime
     // The transform watches this object belongs to, and whether a descendant belongs to one: a write
     // here, or a move in the hierarchy, must reach them. Like the physics flag, "below" is never
     // cleared; a stale flag costs one walk.
-    internal List<TransformWatch>? m_Watches;
+    // A move reads the first watch from here, without a list: nearly every watched object has one.
+    internal TransformWatch? m_Watch;
+    internal List<TransformWatch>? m_MoreWatches;
     internal bool m_WatchBelow;
     private int m_Layer;
 
@@ -303,7 +305,7 @@ public sealed class SceneObject : ILifetime
         m_Engine?.RefreshHierarchy(this);
         if (m_PhysicsWatch)
             m_Engine?.m_Physics?.Reparented(this, old);
-        if (m_Watches is not null || m_WatchBelow)
+        if (m_Watch is not null || m_WatchBelow)
         {
             MarkWatchedBelow(parent);
             TellWatches();
@@ -315,7 +317,7 @@ public sealed class SceneObject : ILifetime
     {
         if (m_PhysicsWatch)
             m_Engine?.m_Physics?.TransformWritten(this);
-        if (m_Watches is not null || m_WatchBelow)
+        if (m_Watch is not null || m_WatchBelow)
             TellWatches();
     }
 
@@ -329,16 +331,22 @@ public sealed class SceneObject : ILifetime
     // This object and everything below it may have moved: every watch on the way hears of it.
     private void TellWatches()
     {
-        if (m_Watches is { } watches)
+        if (m_Watch is { } watch)
         {
-            for (int i = 0; i < watches.Count; i++)
-                watches[i].NoteMove();
+            watch.NoteMove();
+            if (m_MoreWatches is { } more)
+            {
+                for (int i = 0; i < more.Count; i++)
+                    more[i].NoteMove();
+            }
         }
         if (!m_WatchBelow)
             return;
-        foreach (SceneObject child in m_Children)
+        List<SceneObject> children = m_Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.m_Watches is not null || child.m_WatchBelow)
+            SceneObject child = children[i];
+            if (child.m_Watch is not null || child.m_WatchBelow)
                 child.TellWatches();
         }
     }

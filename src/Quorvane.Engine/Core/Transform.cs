@@ -156,8 +156,14 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        Vector3 inParent = m_LocalPosition + Vector3.Transform(m_LocalScale * local, m_LocalRotation);
-        return Parent is { } p ? p.TransformPoint(inParent) : inParent;
+        // Up the chain one transform at a time: the same arithmetic, in the same order, as composing them.
+        for (Transform t = this; ; )
+        {
+            local = t.m_LocalPosition + Vector3.Transform(t.m_LocalScale * local, t.m_LocalRotation);
+            if (t.Object.m_Parent is not { } parent)
+                return local;
+            t = parent.Transform;
+        }
     }
 
     /// <summary>

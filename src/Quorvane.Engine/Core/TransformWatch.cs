@@ -15,10 +15,12 @@ public sealed class TransformWatch
     /// <summary>Watches <paramref name="o"/> too; watching it again changes nothing.</summary>
     public void Add(SceneObject o)
     {
-        List<TransformWatch> watches = o.m_Watches ??= new List<TransformWatch>(1);
-        if (watches.Contains(this))
+        if (Contains(o))
             return;
-        watches.Add(this);
+        if (o.m_Watch is null)
+            o.m_Watch = this;
+        else
+            (o.m_MoreWatches ??= new List<TransformWatch>(1)).Add(this);
         SceneObject.MarkWatchedBelow(o.m_Parent);
         Version++;
     }
@@ -26,13 +28,23 @@ public sealed class TransformWatch
     /// <summary>Stops watching <paramref name="o"/>; false when it was not watched.</summary>
     public bool Remove(SceneObject o)
     {
-        if (o.m_Watches is not { } watches || !watches.Remove(this))
+        if (o.m_Watch == this)
+        {
+            // The first watch is the one a move reads without a list: another takes its place.
+            List<TransformWatch>? more = o.m_MoreWatches;
+            o.m_Watch = more is { Count: > 0 } ? more[^1] : null;
+            if (o.m_Watch is not null)
+                more!.RemoveAt(more.Count - 1);
+        }
+        else if (o.m_MoreWatches is not { } more || !more.Remove(this))
+        {
             return false;
+        }
         Version++;
         return true;
     }
 
-    public bool Contains(SceneObject o) => o.m_Watches?.Contains(this) ?? false;
+    public bool Contains(SceneObject o) => o.m_Watch == this || (o.m_MoreWatches?.Contains(this) ?? false);
 
     internal void NoteMove() => Version++;
 }

@@ -24,7 +24,7 @@ public sealed class Body : Component
             if (m_Velocity == value)
                 return;
             m_Velocity = value;
-            m_Asleep = false;
+            Wake();
         }
     }
 
@@ -34,7 +34,7 @@ public sealed class Body : Component
         set
         {
             m_GravityScale = value;
-            m_Asleep = false;
+            Wake();
         }
     }
 
@@ -44,7 +44,7 @@ public sealed class Body : Component
         set
         {
             m_Mass = value;
-            m_Asleep = false;
+            Wake();
         }
     }
 
@@ -55,7 +55,7 @@ public sealed class Body : Component
         set
         {
             m_IsKinematic = value;
-            m_Asleep = false;
+            Wake();
         }
     }
 
@@ -68,7 +68,7 @@ public sealed class Body : Component
             if (m_Simulated == value)
                 return;
             m_Simulated = value;
-            m_Asleep = false;
+            Wake();
             m_Object?.m_Engine?.m_Physics?.SimulatedChanged(this);
         }
     }
@@ -83,7 +83,7 @@ public sealed class Body : Component
         set
         {
             m_Continuous = value;
-            m_Asleep = false;
+            Wake();
         }
     }
     /// <summary>Stored for game code to set and read; bodies do not rotate, so it acts on nothing.</summary>
@@ -147,6 +147,17 @@ public sealed class Body : Component
 
     internal bool IsDynamic => Simulated && !IsKinematic;
 
+    /// <summary>Leaves its rest, told to the world so a step under way takes it in.</summary>
+    private void Wake()
+    {
+        if (!m_Asleep)
+            return;
+        if (m_Object?.m_Engine?.m_Physics is { } world)
+            world.Wake(this);
+        else
+            m_Asleep = false;
+    }
+
     /// <summary>A non-positive mass reads as immovable rather than dividing by zero.</summary>
     internal float InverseMass => Mass > 0f ? 1f / Mass : 0f;
 
@@ -181,7 +192,7 @@ public sealed class Body : Component
     public void AddForce(Vector2 force)
     {
         PendingForce += force;
-        m_Asleep = false;
+        Wake();
     }
 }
 

@@ -30,9 +30,13 @@ public static class Physics
     /// </summary>
     public static long QueryStamp(int mask) => PhysicsWorld.Ensure().QueryStamp(mask);
 
-    /// <summary>Whether the ray hits anything: the same as <see cref="Raycast"/> finding a hit, without sorting out which is nearest.</summary>
-    public static bool RaycastAny(Vector2 origin, Vector2 direction, float distance, int mask) =>
-        PhysicsWorld.Ensure().RaycastAny(origin, direction, distance, mask);
+    /// <summary>
+    /// Whether the ray hits anything: the same as <see cref="Raycast"/> finding a hit, without sorting out
+    /// which is nearest. <paramref name="met"/> is tried first (the caller keeps what the last ray met, such
+    /// as the ground under a walking unit) and holds on return the collider that answered, if any.
+    /// </summary>
+    public static bool RaycastAny(Vector2 origin, Vector2 direction, float distance, int mask, ref Collider? met) =>
+        PhysicsWorld.Ensure().RaycastAny(origin, direction, distance, mask, ref met);
 
     /// <summary>The nearest hit; a collider holding the origin is hit at distance 0.</summary>
     public static RaycastHit? Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int mask = AllLayers) =>

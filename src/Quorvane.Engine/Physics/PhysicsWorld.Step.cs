@@ -64,6 +64,80 @@ internal sealed partial class PhysicsWorld
         public override bool Equals(object? obj) => obj is PairKey other && Equals(other);
 
         public override int GetHashCode() => (m_Serials * -7046029254386353131L ^ m_Generations).GetHashCode();
+
+        /// <summary>Orders the keys of a step's pairs as the pairs are ordered: serials follow registration.</summary>
+        public long Serials => m_Serials;
+    }
+
+    /// <summary>
+    /// The touching pairs of one step, in the order of their serials. A step's pairs come in that order,
+    /// so the next step finds whether each was touching by walking this list alongside, not by hashing.
+    /// </summary>
+    private sealed class TouchingPairs
+    {
+        private PairKey[] m_Keys = new PairKey[256];
+        private int m_Count;
+        private bool m_Ordered = true;
+        // Where the last look ended: the next key asked for lies there or further on, as a rule.
+        private int m_Cursor;
+
+        public void Clear()
+        {
+            m_Count = 0;
+            m_Ordered = true;
+            m_Cursor = 0;
+        }
+
+        public void Add(PairKey key)
+        {
+            if (m_Count == m_Keys.Length)
+                Array.Resize(ref m_Keys, m_Count * 2);
+            if (m_Count > 0 && m_Keys[m_Count - 1].Serials >= key.Serials)
+                m_Ordered = false;
+            m_Keys[m_Count++] = key;
+        }
+
+        /// <summary>Puts the keys in order if they did not come in order, so that looks can walk them.</summary>
+        public void Seal()
+        {
+            if (!m_Ordered)
+                Array.Sort(m_Keys, 0, m_Count, SerialOrder.Instance);
+            m_Ordered = true;
+            m_Cursor = 0;
+        }
+
+        public bool Contains(PairKey key)
+        {
+            long serials = key.Serials;
+            int i = m_Cursor;
+            if (i > 0 && m_Keys[i - 1].Serials >= serials)
+                i = FirstAtOrAfter(serials);
+            while (i < m_Count && m_Keys[i].Serials < serials)
+                i++;
+            m_Cursor = i;
+            return i < m_Count && m_Keys[i].Equals(key);
+        }
+
+        private int FirstAtOrAfter(long serials)
+        {
+            int lo = 0, hi = m_Count;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (m_Keys[mid].Serials < serials)
+                    lo = mid + 1;
+                else
+                    hi = mid;
+            }
+            return lo;
+        }
+
+        private sealed class SerialOrder : IComparer<PairKey>
+        {
+            public static readonly SerialOrder Instance = new();
+
+            public int Compare(PairKey x, PairKey y) => x.Serials.CompareTo(y.Serials);
+        }
     }
 
     private struct PendingBegin
@@ -108,8 +182,8 @@ internal sealed partial class PhysicsWorld
     // in the middle of play (the two swap every step, so each would grow on its own).
     private List<PendingBegin> m_Begins = new(64);
     private List<PendingBegin> m_Kept = new(64);
-    private HashSet<PairKey> m_Touching = new(256);
-    private HashSet<PairKey> m_NowTouching = new(256);
+    private TouchingPairs m_Touching = new();
+    private TouchingPairs m_NowTouching = new();
     private readonly HashSet<PairKey> m_Queued = new(64);
     private readonly List<Behaviour> m_Receivers = new();
     // The touching pairs of the resting bodies (with static colliders only), kept touching while they rest.
@@ -118,6 +192,71 @@ internal sealed partial class PhysicsWorld
     private bool m_WokeBehind;
 
     private readonly record struct RestingPair(Body Body, PairKey Key);
+
+    // The bodies not at rest, in registration order, as the step's first pass found them; the later passes
+    // walk these, so a field of resting bodies costs one pass a step rather than one per pass. A body woken
+    // since (the world counts every wake in m_Wakes) is taken in when the walk reaches its place.
+    private readonly List<Body> m_Awake = new(64);
+    private int m_AwakeAt;
+    // m_Wakes right after the last step's first pass: while it stands, nothing woke, joined or left since,
+    // so the list, less the bodies that came to rest in that step, is the next step's list as it stands.
+    private int m_ListedAt = -1;
+    // The bodies that came to rest in the last step: they sit their first step out in the next one.
+    private readonly List<Body> m_CameToRest = new(64);
+    private int m_Wakes;
+    // m_Wakes when the resting pairs were last looked over: none can have left its rest since.
+    private int m_RestingCheckedAt = -1;
+
+    /// <summary>The body leaves its rest, and the passes of a step under way take it in from its place on.</summary>
+    internal void Wake(Body b)
+    {
+        if (!b.m_Asleep)
+            return;
+        b.m_Asleep = false;
+        m_Wakes++;
+    }
+
+    /// <summary>
+    /// The next body not at rest after the first <paramref name="k"/> of the awake list, in registration
+    /// order: what a walk over every body that skipped the resting ones would meet next.
+    /// </summary>
+    private Body? NextAwake(ref int k)
+    {
+        if (m_AwakeAt != m_Wakes)
+            ListAwakeAfter(k);
+        while (k < m_Awake.Count)
+        {
+            Body b = m_Awake[k++];
+            if (!b.m_Asleep)
+                return b;
+        }
+        return null;
+    }
+
+    private static void DropResting(List<Body> bodies)
+    {
+        int kept = 0;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (!bodies[i].m_Asleep)
+                bodies[kept++] = bodies[i];
+        }
+        bodies.RemoveRange(kept, bodies.Count - kept);
+    }
+
+    // Bodies woke since the list was made: the list after the first k is made again from the bodies
+    // after the last one walked.
+    private void ListAwakeAfter(int k)
+    {
+        int from = k == 0 ? 0 : m_Awake[k - 1].m_Index + 1;
+        m_Awake.RemoveRange(k, m_Awake.Count - k);
+        for (int i = from; i < m_Bodies.Count; i++)
+        {
+            if (!m_Bodies[i].m_Asleep)
+                m_Awake.Add(m_Bodies[i]);
+        }
+        m_AwakeAt = m_Wakes;
+    }
 
     private void Step(float dt)
     {
@@ -128,24 +267,45 @@ internal sealed partial class PhysicsWorld
             m_StaticsChanged = false;
             m_MatrixVersion = Layers.MatrixVersion;
             foreach (Body b in m_Bodies)
-                b.m_Asleep = false;
+                Wake(b);
         }
         m_Quiet = true;
         try
         {
-            for (int i = 0; i < m_Bodies.Count; i++)
+            if (m_ListedAt == m_Wakes)
             {
-                Body b = m_Bodies[i];
-                b.m_Index = i;
-                if (b.m_Asleep)
+                // Nothing woke: those at rest sat out before and stand as they were, save the newly resting.
+                foreach (Body b in m_CameToRest)
                     SitOut(b);
-                else
+                if (m_CameToRest.Count > 0)
+                    DropResting(m_Awake);
+                foreach (Body b in m_Awake)
                     Integrate(b, dt);
             }
+            else
+            {
+                m_Awake.Clear();
+                for (int i = 0; i < m_Bodies.Count; i++)
+                {
+                    Body b = m_Bodies[i];
+                    b.m_Index = i;
+                    if (b.m_Asleep)
+                    {
+                        SitOut(b);
+                        continue;
+                    }
+                    Integrate(b, dt);
+                    m_Awake.Add(b);
+                }
+            }
+            m_CameToRest.Clear();
+            m_AwakeAt = m_ListedAt = m_Wakes;
             m_Begins.Clear();
-            foreach (Body b in m_Bodies)
-                if (!b.m_Excluded && !b.m_Asleep)
+            for (int k = 0; NextAwake(ref k) is { } b;)
+            {
+                if (!b.m_Excluded)
                     Move(b, dt);
+            }
 
             GatherPairs();
             for (int i = 0; i < PushIterations; i++)
@@ -155,9 +315,12 @@ internal sealed partial class PhysicsWorld
                 if (!PushOut())
                     break;
             }
-            foreach (Body b in m_Bodies)
+            // A resting body was never pushed this step, so it is not lying on anything.
+            for (int k = 0; NextAwake(ref k) is { } b;)
+            {
                 if (b.m_Resting && !b.m_Excluded)
                     ApplyRestingFriction(b, dt);
+            }
             if (m_MaxDrift > PairSlack * 0.5f)
                 GatherPairs();
             Detect();
@@ -396,11 +559,13 @@ internal sealed partial class PhysicsWorld
         m_PairCount = 0;
         m_MaxDrift = 0f;
         Vector2 margin = new(ContactSkin + PairSlack);
-        for (int i = 0; i < m_Bodies.Count; i++)
+        // A resting body is never pushed while it rests, and one woken here is walked in its turn (or the
+        // pairs are gathered again), so every body the push-out may move starts from no drift.
+        for (int k = 0; NextAwake(ref k) is { } pb;)
         {
-            Body pb = m_Bodies[i];
+            int i = pb.m_Index;
             pb.m_Drift = 0f;
-            if (pb.m_Asleep || pb.m_Excluded || pb.m_Proxy is not { InGrid: true } own)
+            if (pb.m_Excluded || pb.m_Proxy is not { InGrid: true } own)
                 continue;
             uint hits = Layers.HitsOf(LayersOf(pb));
             // Only entries on a layer this body meets: a packed crowd of units that walk through one
@@ -415,6 +580,11 @@ internal sealed partial class PhysicsWorld
                 // No layer of the one collides with any of the other's: every pair would be turned down.
                 if ((hits & (qb is not null ? LayersOf(qb) : 1u << other.Static!.Object.Layer)) == 0)
                     continue;
+                if (pb.m_PartsReady && qb is null)
+                {
+                    PartsWithStatic(pb, other.Static!, margin, i);
+                    continue;
+                }
                 if (pb.m_PartsReady)
                 {
                     // The parts' boxes from the body's one array, not from each collider.
@@ -440,6 +610,27 @@ internal sealed partial class PhysicsWorld
         if (!InKeyOrder(m_PairKeys, m_PairCount))
         {
             Array.Sort(m_PairKeys, m_Pairs, 0, m_PairCount);
+        }
+    }
+
+    /// <summary>
+    /// The pairs of a body's listed parts with one static collider (a unit's limbs with the ground under
+    /// it): the collider is read once, and each part's grown box is met against its box right here, so
+    /// only the parts that reach it (the feet, mostly) go on to be paired.
+    /// </summary>
+    private void PartsWithStatic(Body pb, Collider s, Vector2 margin, int i)
+    {
+        if (!s.m_Registered)
+            return;
+        BoundsOf(s, out Vector2 smin, out Vector2 smax);
+        int sLayer = s.Object.Layer;
+        for (int j = 0; j < pb.m_PartCount; j++)
+        {
+            ref readonly CarriedPart part = ref pb.m_Parts[j];
+            Vector2 center = pb.m_CarriedPos + part.Offset;
+            Vector2 amin = (center - part.Extent) - margin, amax = (center + part.Extent) + margin;
+            if (smin.X <= amax.X && smax.X >= amin.X && smin.Y <= amax.Y && smax.Y >= amin.Y)
+                PairOf(part.Collider, part.Layer, pb, s, sLayer, null, i);
         }
     }
 
@@ -494,7 +685,7 @@ internal sealed partial class PhysicsWorld
         qb.m_NearBody = true;
         if (!qb.m_Asleep)
             return;
-        qb.m_Asleep = false;
+        Wake(qb);
         if (qb.m_Index < i)
             m_WokeBehind = true;
     }
@@ -638,17 +829,23 @@ internal sealed partial class PhysicsWorld
 
         // A resting body's pairs are not gathered; they stay touching while it rests. Once it is awake they
         // were gathered again in this step, so they leave the resting set only now.
-        int kept = 0;
-        for (int i = 0; i < m_RestingPairs.Count; i++)
+        // Unless a body woke or left since the last look, every one of them still rests.
+        if (m_RestingCheckedAt != m_Wakes)
         {
-            RestingPair resting = m_RestingPairs[i];
-            if (resting.Body.m_Asleep && resting.Body.m_Registered)
-                m_RestingPairs[kept++] = resting;
-            else
-                m_RestingTouch.Remove(resting.Key);
+            m_RestingCheckedAt = m_Wakes;
+            int kept = 0;
+            for (int i = 0; i < m_RestingPairs.Count; i++)
+            {
+                RestingPair resting = m_RestingPairs[i];
+                if (resting.Body.m_Asleep && resting.Body.m_Registered)
+                    m_RestingPairs[kept++] = resting;
+                else
+                    m_RestingTouch.Remove(resting.Key);
+            }
+            m_RestingPairs.RemoveRange(kept, m_RestingPairs.Count - kept);
         }
-        m_RestingPairs.RemoveRange(kept, m_RestingPairs.Count - kept);
 
+        m_NowTouching.Seal();
         (m_Touching, m_NowTouching) = (m_NowTouching, m_Touching);
         (m_Begins, m_Kept) = (m_Kept, m_Begins);
     }
@@ -659,10 +856,8 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private void PutStillBodiesToRest()
     {
-        foreach (Body b in m_Bodies)
+        for (int k = 0; NextAwake(ref k) is { } b;)
         {
-            if (b.m_Asleep)
-                continue;
             if (!IsStill(b))
             {
                 b.m_StillSteps = 0;
@@ -672,6 +867,7 @@ internal sealed partial class PhysicsWorld
                 continue;
             b.m_Asleep = true;
             b.Settle();
+            m_CameToRest.Add(b);
             for (int i = 0; i < m_PairCount; i++)
             {
                 ref Pair pair = ref m_Pairs[i];

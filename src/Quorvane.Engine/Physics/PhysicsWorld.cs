@@ -130,7 +130,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         if (b.m_Serial == 0)
             b.m_Serial = m_Engine.NextComponentSerial();
         b.m_Active = true;
-        b.m_Asleep = false;
+        Wake(b);
         // Made with the body's first use rather than at the next query, so that frame is the one that pays.
         b.m_Proxy ??= new BroadProxy(b);
         Refresh(b);
@@ -141,7 +141,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
     public void BodyDisabled(Body b)
     {
         b.m_Active = false;
-        b.m_Asleep = false;
+        Wake(b);
         Refresh(b);
     }
 
@@ -227,7 +227,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
     {
         if (c.m_Body is { } body)
         {
-            body.m_Asleep = false;
+            Wake(body);
             body.m_StillSteps = 0;
             body.m_PartsReady = false;
         }
@@ -432,6 +432,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
         if (wanted == b.m_Registered)
             return;
         b.m_Registered = wanted;
+        // Counted as a wake: the resting pairs of a body that left are let go at the next look.
+        m_Wakes++;
         if (wanted)
         {
             InsertBySerial(m_Bodies, b);

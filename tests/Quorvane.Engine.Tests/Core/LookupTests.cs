@@ -84,6 +84,36 @@ public class LookupTests : EngineTest
     }
 
     [Fact]
+    public void A_kind_whose_members_come_and_go_sweeps_its_own_list_and_keeps_the_inactive_ones()
+    {
+        OpenWithProbe();
+        // Enough else in the world that the sweep of everything does not come first.
+        for (int i = 0; i < 300; i++)
+            new SceneObject($"filler{i}").Add<Plain>();
+        var members = new List<SceneObject>();
+        for (int i = 0; i < 40; i++)
+        {
+            var o = new SceneObject($"m{i}");
+            o.Add<MarkedProbe>();
+            members.Add(o);
+        }
+        var into = new List<MarkedProbe>();
+        World.FindAll(into);
+        for (int i = 0; i < 40; i += 2)
+            World.Destroy(members[i]);
+        members[1].SetActive(false);
+        members[3].SetActive(false);
+        Step();
+
+        World.FindAll(into);
+        AssertSameAsFullScan("after the sweep");
+        members[1].SetActive(true);
+        members[3].SetActive(true);
+        AssertSameAsFullScan("with the inactive ones back");
+        Assert.Equal(20, World.FindAll<MarkedProbe>().Count);
+    }
+
+    [Fact]
     public void A_kept_list_lookup_allocates_nothing_once_its_kind_was_asked_for()
     {
         OpenWithProbe();

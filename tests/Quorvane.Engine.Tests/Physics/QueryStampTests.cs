@@ -8,7 +8,8 @@ using Random = System.Random;
 /// <summary>
 /// A caller may keep a query's answer while the stamp of its layers stays the same: through random
 /// changes to a world of ground pieces, moving platforms and walking units, every probe answers the same
-/// as before whenever the stamp did not move, and the any-hit ray agrees with the nearest-hit one.
+/// as before whenever the stamp did not move, and the any-hit ray agrees with the nearest-hit one whatever
+/// collider it is told to try first.
 /// </summary>
 public sealed class QueryStampTests : PhysicsTestBase
 {
@@ -26,6 +27,9 @@ public sealed class QueryStampTests : PhysicsTestBase
         {
             SceneObject piece = Box($"Ground{i}", new Vector2(i * 3f - 4f, -0.5f), new Vector2(2.5f, 1f), journal: false);
             piece.Layer = GroundLayer;
+            // One piece tilted, so a box the ray's box meets is not always a box the ray meets.
+            if (i == 3)
+                piece.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, 0.5f);
             m_Grounds.Add(piece);
         }
         for (int i = 0; i < 2; i++)
@@ -62,16 +66,25 @@ public sealed class QueryStampTests : PhysicsTestBase
         .. Enumerable.Range(0, 6).Select(i => (new Vector2(i * 1.3f - 4f, 1.62f), -Vector2.UnitY, 0.25f)),
         (new Vector2(-8f, -0.2f), Vector2.UnitX, 20f),
         (new Vector2(8f, 1.5f), -Vector2.UnitX, 20f),
+        .. Enumerable.Range(0, 8).Select(i => (new Vector2(i * 1.1f - 3f, 1.2f), new Vector2(i % 2 == 0 ? 1f : -1f, -1f), 2.5f)),
     ];
 
-    private static bool[] Answers()
+    // What each probe's any-hit ray met last, as a ground check keeps it.
+    private readonly Collider?[] m_Met = new Collider?[s_Probes.Length];
+
+    private bool[] Answers()
     {
         var answers = new bool[s_Probes.Length];
         for (int i = 0; i < s_Probes.Length; i++)
         {
             (Vector2 from, Vector2 direction, float distance) = s_Probes[i];
             bool nearest = Q.Raycast(from, direction, distance, GroundMask) != null;
-            Assert.Equal(nearest, Q.RaycastAny(from, direction, distance, GroundMask));
+            Collider? fresh = null;
+            Assert.Equal(nearest, Q.RaycastAny(from, direction, distance, GroundMask, ref fresh));
+            Assert.Equal(nearest, Q.RaycastAny(from, direction, distance, GroundMask, ref m_Met[i]));
+            // From a neighbour's place too: what one ray met is no answer for another that misses it.
+            Collider? other = m_Met[(i + 1) % m_Met.Length];
+            Assert.Equal(nearest, Q.RaycastAny(from, direction, distance, GroundMask, ref other));
             answers[i] = nearest;
         }
         return answers;

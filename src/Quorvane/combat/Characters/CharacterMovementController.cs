@@ -34,6 +34,8 @@ public class CharacterMovementController : Behaviour
     [NonSerialized] private int m_RayMask;
     [NonSerialized] private long m_RayStamp = -1;
     [NonSerialized] private bool m_RayHit;
+    // What the last ray met: a walking unit meets the same ground again and asks no more.
+    [NonSerialized] private Collider? m_RayMet;
 
     /// <summary>While off, the ground check stands still and keeps its last verdict.</summary>
     public bool CheckGround
@@ -66,7 +68,7 @@ public class CharacterMovementController : Behaviour
         long stamp = Physics.QueryStamp(mask);
         if (stamp != m_RayStamp || mask != m_RayMask || !SameBits(from, m_RayFrom))
         {
-            m_RayHit = Physics.RaycastAny(from, -Vector2.UnitY, GroundCheckDistance, mask);
+            m_RayHit = Physics.RaycastAny(from, -Vector2.UnitY, GroundCheckDistance, mask, ref m_RayMet);
             m_RayFrom = from;
             m_RayMask = mask;
             m_RayStamp = stamp;
