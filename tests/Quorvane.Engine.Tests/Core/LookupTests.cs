@@ -122,10 +122,12 @@ public class LookupTests : EngineTest
         var into = new List<IMarked>(64);
         World.FindAll(into);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        World.FindAll(into);
-        World.Find<IMarked>();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long made = Allocations.Measure(() =>
+        {
+            World.FindAll(into);
+            World.Find<IMarked>();
+        });
+        Assert.Equal(0, made);
         Assert.Equal(50, into.Count);
     }
 }

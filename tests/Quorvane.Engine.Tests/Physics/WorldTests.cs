@@ -92,9 +92,7 @@ public sealed class WorldTests : PhysicsTestBase
         }, recording: false);
         Steps(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Steps(40);
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        long made = Allocations.Measure(() => Steps(40));
 
         Assert.Equal(0, made);
         Assert.All(crowd, b => Assert.True(b.Transform.Position.X > 4f));

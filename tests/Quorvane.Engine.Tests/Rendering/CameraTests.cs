@@ -71,9 +71,8 @@ public sealed class CameraTests
         for (int frame = 0; frame < 3; frame++)
         {
             host.Step();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Camera? found = Camera.Main;
-            made += GC.GetAllocatedBytesForCurrentThread() - before;
+            Camera? found = null;
+            made += Allocations.Measure(() => found = Camera.Main);
             Assert.Same(main, found);
         }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
+using Quorvane.Engine.Tests;
 using Quorvane.Tests.combat.Weapons;
 using Quorvane.Tests.match;
 using Quorvane.WarfareMode;
@@ -361,10 +362,9 @@ public sealed class SoldierWeaponTests
         DryClickAndReload(match, ArmedEnemyInReach(match).Rifle);
         WeaponBase rifle = ArmedEnemyInReach(match).Rifle;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        DryClickAndReload(match, rifle);
+        long made = Allocations.Measure(() => DryClickAndReload(match, rifle));
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, made);
         Assert.Equal(rifle.ClipSize, rifle.CurrentAmmoInClip);
     }
 

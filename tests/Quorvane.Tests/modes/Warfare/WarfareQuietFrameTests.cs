@@ -1,3 +1,4 @@
+using Quorvane.Engine.Tests;
 using Quorvane.WarfareMode;
 
 namespace Quorvane.Tests.modes.Warfare;
@@ -8,30 +9,38 @@ public sealed class WarfareQuietFrameTests
     [Fact]
     public void The_bonus_seconds_the_cabinets_countdown_a_capture_under_way_and_a_popup_after_a_lull_make_nothing()
     {
-        using var f = new WarfareFixture(
-            [
-                new(-10f, CaptureState.Ally, Type: CapturePointType.HeadQuarters, Cabinet: true),
-                new(0f, CaptureState.Neutral, Previous: 0),
-                new(10f, CaptureState.Enemy, Previous: 1),
-            ],
-            mode: m => m.m_RunBonus = true);
-        f.RunToBattle();
+        int points = 0;
+        // The window moves the match on, so each try stands up its own match to the same moment.
+        (WarfareFixture f, long made) = Allocations.Measure(
+            () =>
+            {
+                var match = new WarfareFixture(
+                    [
+                        new(-10f, CaptureState.Ally, Type: CapturePointType.HeadQuarters, Cabinet: true),
+                        new(0f, CaptureState.Neutral, Previous: 0),
+                        new(10f, CaptureState.Enemy, Previous: 1),
+                    ],
+                    mode: m => m.m_RunBonus = true);
+                match.RunToBattle();
+                match.Stand(-10f);
+                match.Run(0.1);
+                Assert.False(match.Points[0].ResupplyCabinet!.CanUse);
+                // The first second of each pays what is made once: the bonus routine's first wait, the popup run's
+                // handle, the labels' buffers as their first texts show.
+                match.Ui.ShowGotScoreText("game.killed", 1);
+                match.Stand(0f);
+                match.Run(2);
+                points = match.Shop.StrategyPoint;
+                return match;
+            },
+            match =>
+            {
+                match.Run(3);
+                match.Ui.ShowGotScoreText("game.captured", 50);
+                match.Run(0.2);
+            });
+        using WarfareFixture held = f;
         ResupplyCabinet cabinet = f.Points[0].ResupplyCabinet!;
-        f.Stand(-10f);
-        f.Run(0.1);
-        Assert.False(cabinet.CanUse);
-        // The first second of each pays what is made once: the bonus routine's first wait, the popup run's
-        // handle, the labels' buffers as their first texts show.
-        f.Ui.ShowGotScoreText("game.killed", 1);
-        f.Stand(0f);
-        f.Run(2);
-        int points = f.Shop.StrategyPoint;
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Run(3);
-        f.Ui.ShowGotScoreText("game.captured", 50);
-        f.Run(0.2);
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, made);
         // All of it went on: three more seconds of the one point's bonus, the countdown, the capture and the popup.
