@@ -16,11 +16,13 @@ namespace Quorvane.Benchmarks;
 public abstract class BotMatchBenchmark
 {
     /// <summary>
-    /// Whole matches played before the measured ones: the runtime's tiers settle over the first two or three
-    /// matches of a process (a match keeps reaching code it has not run yet), and with one warm-up the first
-    /// measured match ran two to three times slower than the rest.
+    /// Whole matches played before the measured ones: the runtime's tiers settle over the first four or so
+    /// matches of a process (a match keeps reaching code it has not run yet, and code reached seldom runs
+    /// counted and instrumented until it has been called often enough). In the front-line match the runtime's
+    /// own counting took a fifth of the first match, a tenth of the second and still a few hundredths of the
+    /// fourth, which ran a tenth slower than the fifth and later ones.
     /// </summary>
-    public const int WarmupCount = 3;
+    public const int WarmupCount = 5;
 
     private const double FrameTime = 1.0 / 60.0;
     private TestHost? m_Host;

@@ -24,7 +24,8 @@ public sealed class SoldierBot(TestHost host)
     // How wide of the mode's own target the bot keeps, when there is one.
     private const float PriorityBerth = 10f;
 
-    private readonly HashSet<Component> m_Held = [];
+    // By reference, as components compare anyway: asked of every button every frame, it skips the comparer's calls.
+    private readonly HashSet<Component> m_Held = new(ReferenceEqualityComparer.Instance);
     private readonly List<float> m_Threats = [];
     private readonly List<float> m_Doors = [];
     // Where the mode's target stands this frame, while it lives.

@@ -18,6 +18,7 @@ public class ClearOfDisplay : Behaviour
     private UiGroup? m_Group;
     private Camera? m_Camera;
     private MeasuredText m_Text;
+    private KeptRect? m_Rect;
 
     public float Alpha => m_Group?.Alpha ?? 1f;
 
@@ -25,6 +26,8 @@ public class ClearOfDisplay : Behaviour
     {
         m_Label = Get<TextLabel>();
         m_Group = Get<UiGroup>() ?? Object.Add<UiGroup>();
+        if (m_Label != null)
+            KeptRect.Of(m_Label, ref m_Rect);
         Refresh(late: false);
     }
 
@@ -37,7 +40,8 @@ public class ClearOfDisplay : Behaviour
         // Kept: looking the main camera up searches the scene once a frame, and makes a list doing it.
         if (!World.Alive(m_Camera))
             m_Camera = Camera.Main;
-        m_Group.Alpha = m_Camera is { } camera && ScreenRect(m_Label, ref m_Text, camera, out Vector2 min, out Vector2 max) ? Clearance(min, max, late) : 1f;
+        m_Group.Alpha = m_Camera is { } camera && ScreenRect(m_Label, KeptRect.Of(m_Label, ref m_Rect), ref m_Text, camera, out Vector2 min, out Vector2 max)
+            ? Clearance(min, max, late) : 1f;
     }
 
     /// <summary>
@@ -45,10 +49,14 @@ public class ClearOfDisplay : Behaviour
     /// measured through <paramref name="measured"/>; false for a label whose whole box is out of view (most of
     /// the line's, at any time), as nothing of the display is beside it, or for no text.
     /// </summary>
-    public static bool ScreenRect(TextLabel label, ref MeasuredText measured, Camera camera, out Vector2 min, out Vector2 max)
+    public static bool ScreenRect(TextLabel label, ref MeasuredText measured, Camera camera, out Vector2 min, out Vector2 max) =>
+        ScreenRect(label, label.Rect, ref measured, camera, out min, out max);
+
+    /// <summary>As the other <see cref="ScreenRect(TextLabel, ref MeasuredText, Camera, out Vector2, out Vector2)"/>, for the label's rectangle in the world already worked out.</summary>
+    public static bool ScreenRect(TextLabel label, (Vector2 Min, Vector2 Max) world, ref MeasuredText measured, Camera camera, out Vector2 min, out Vector2 max)
     {
         min = max = Vector2.Zero;
-        (Vector2 worldMin, Vector2 worldMax) = label.Rect;
+        (Vector2 worldMin, Vector2 worldMax) = world;
         Vector3 low = camera.WorldToScreen(new Vector3(worldMin, 0f));
         Vector3 high = camera.WorldToScreen(new Vector3(worldMax, 0f));
         // A pixel's margin: the text's lines lie inside the box, give or take the rounding of its centre.
@@ -73,8 +81,7 @@ public class ClearOfDisplay : Behaviour
             FixedHudElement piece = pieces[i];
             if (!World.Alive(piece))
                 continue;
-            Vector2 pieceMin, pieceMax;
-            if (!(late ? piece.TryGetLatePlace(out pieceMin, out pieceMax) : piece.TryGetPlace(out pieceMin, out pieceMax)))
+            if (!piece.TryGetPlace(out Vector2 pieceMin, out Vector2 pieceMax))
                 continue;
             // Only a piece at the label's height is in its way; one above or below it is passed freely.
             if (max.Y <= pieceMin.Y || min.Y >= pieceMax.Y)

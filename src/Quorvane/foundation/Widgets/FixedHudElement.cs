@@ -17,9 +17,9 @@ public class FixedHudElement : Behaviour
     public UiElement? m_Element;
 
     private MeasuredText m_Text;
-    private int m_LateFrame = -1, m_ShowsFrame = -1;
-    private bool m_LatePlaced, m_LateShows;
-    private Vector2 m_LateMin, m_LateMax;
+    private KeptRect? m_Rect;
+    private int m_ShowsFrame = -1;
+    private bool m_LateShows;
 
     static FixedHudElement()
     {
@@ -35,6 +35,13 @@ public class FixedHudElement : Behaviour
         s_Pieces.Add(this);
     }
 
+    // By now the scene has named the element.
+    public override void OnStarted()
+    {
+        if (m_Element != null)
+            KeptRect.Of(m_Element, ref m_Rect);
+    }
+
     public override void OnDestroyed() => s_Pieces.Remove(this);
 
     /// <summary>
@@ -46,7 +53,7 @@ public class FixedHudElement : Behaviour
         min = max = Vector2.Zero;
         if (m_Element == null)
             return false;
-        (min, max) = m_Element.Rect;
+        (min, max) = KeptRect.Of(m_Element, ref m_Rect);
         if (m_Element is TextLabel text)
         {
             Vector2 centre = (min + max) / 2f;
@@ -62,23 +69,10 @@ public class FixedHudElement : Behaviour
     public bool Shows => m_Element != null && m_Element.IsShown && DrawnAlpha(Object) > 0f;
 
     /// <summary>
-    /// <see cref="TryGetPlace"/> as it stands in this frame's late phase: worked out at the first asking and kept
-    /// for the rest of the phase, as every world label on the screen asks it of every piece. Nothing that moves,
-    /// fades or rewrites a piece runs between two labels there.
+    /// <see cref="Shows"/> as it stands in this frame's late phase: worked out at the first asking and kept for the
+    /// rest of the phase, as every world label on the screen may ask it of every piece. Nothing that fades or
+    /// hides a piece runs between two labels there.
     /// </summary>
-    public bool TryGetLatePlace(out Vector2 min, out Vector2 max)
-    {
-        int frame = GameTime.Frame;
-        if (frame != m_LateFrame)
-        {
-            m_LatePlaced = TryGetPlace(out m_LateMin, out m_LateMax);
-            m_LateFrame = frame;
-        }
-        (min, max) = (m_LateMin, m_LateMax);
-        return m_LatePlaced;
-    }
-
-    /// <summary><see cref="Shows"/> as it stands in this frame's late phase, kept as <see cref="TryGetLatePlace"/> is.</summary>
     public bool LateShows
     {
         get

@@ -52,6 +52,9 @@ public class CapturePoint : Behaviour
 
     private float m_CaptureProgress;
 
+    private Written? m_Written;
+    private int m_WrittenVersion;
+
     public CaptureState CaptureState => m_CaptureState;
 
     public CapturePointType CapturePointType => m_CapturePointType;
@@ -220,8 +223,19 @@ public class CapturePoint : Behaviour
     {
         if (m_CapturePointText == null)
             return;
-        var text = new LabelWriter(stackalloc char[TextRoom]);
         var game = LanguageManager.Data.game;
+        // Every point nobody stands at writes its owner's line every frame: from the same words, state and
+        // percentage, with nothing else written to the label since, it reads as it did.
+        Written written = new(form, form == Form.Capturing ? Percent : 0, m_CaptureState, m_CapturePointType, game);
+        if (written == m_Written && m_CapturePointText.Version == m_WrittenVersion)
+            return;
+        WriteText(form, game);
+        (m_Written, m_WrittenVersion) = (written, m_CapturePointText.Version);
+    }
+
+    private void WriteText(Form form, LanguageSchemeGame game)
+    {
+        var text = new LabelWriter(stackalloc char[TextRoom]);
         if (form == Form.Gate)
         {
             text.Append("<color=#FF2800>");
@@ -239,7 +253,7 @@ public class CapturePoint : Behaviour
         AppendStateText(ref text, m_CaptureState, m_CapturePointType);
         if (!text.Overflowed)
         {
-            m_CapturePointText.SetValue(text.Text);
+            m_CapturePointText!.SetValue(text.Text);
             return;
         }
         // A translation too long for the buffer still shows, at the price of a string.
@@ -250,9 +264,11 @@ public class CapturePoint : Behaviour
             Form.Capturing => string.Format(CultureInfo.InvariantCulture, "<color=#008EFF>{0} {1}%...</color>\n{2}", game.capturing, Percent, state),
             _ => state,
         };
-        if (m_CapturePointText.Value != value)
+        if (m_CapturePointText!.Value != value)
             m_CapturePointText.Value = value;
     }
+
+    private readonly record struct Written(Form Form, int Percent, CaptureState State, CapturePointType Type, LanguageSchemeGame Words);
 
     // The whole number below the percentage: 0 to 99, never 100 while the point still stands.
     private int Percent => (int)MathF.Floor(m_CaptureProgress * (100f / CaptureTime));

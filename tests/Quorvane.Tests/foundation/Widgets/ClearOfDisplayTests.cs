@@ -43,33 +43,54 @@ public sealed class ClearOfDisplayTests
         return (host, label!, piece!, clear!);
     }
 
+    private static float AlphaAfterAFrame(TestHost host, ClearOfDisplay clear)
+    {
+        host.StepFrames(1);
+        return clear.Alpha;
+    }
+
     [Fact]
     public void The_fade_follows_each_change_of_either_text_while_nothing_moves()
     {
         (TestHost host, TextLabel label, TextLabel piece, ClearOfDisplay clear) = Open();
         using (host)
         {
-            float AlphaAfterAFrame()
-            {
-                host.StepFrames(1);
-                return clear.Alpha;
-            }
-
-            Assert.Equal(1f, AlphaAfterAFrame());
+            Assert.Equal(1f, AlphaAfterAFrame(host, clear));
             label.SetValue("ALPHA CAPTURE POINT");
-            float faded = AlphaAfterAFrame();
+            float faded = AlphaAfterAFrame(host, clear);
             Assert.InRange(faded, 0f, 0.99f);
-            Assert.Equal(faded, AlphaAfterAFrame());
+            Assert.Equal(faded, AlphaAfterAFrame(host, clear));
             label.Value = "Alpha";
-            Assert.Equal(1f, AlphaAfterAFrame());
+            Assert.Equal(1f, AlphaAfterAFrame(host, clear));
 
             piece.Value = "Perk Perk Perk Perk";
-            Assert.InRange(AlphaAfterAFrame(), 0f, 0.99f);
+            Assert.InRange(AlphaAfterAFrame(host, clear), 0f, 0.99f);
             piece.Color = piece.Color with { A = 0f };
-            Assert.Equal(1f, AlphaAfterAFrame());
+            Assert.Equal(1f, AlphaAfterAFrame(host, clear));
             piece.Color = piece.Color with { A = 1f };
             piece.SetValue("Perk");
-            Assert.Equal(1f, AlphaAfterAFrame());
+            Assert.Equal(1f, AlphaAfterAFrame(host, clear));
+        }
+    }
+
+    [Fact]
+    public void The_fade_follows_a_piece_moving_and_a_label_carried_by_its_parent_while_the_texts_stay()
+    {
+        (TestHost host, TextLabel label, TextLabel piece, ClearOfDisplay clear) = Open();
+        using (host)
+        {
+            Assert.Equal(1f, AlphaAfterAFrame(host, clear));
+            piece.Transform.Position = new Vector3(1500f, 540f, 0f);
+            Assert.InRange(AlphaAfterAFrame(host, clear), 0f, 0.99f);
+            piece.Transform.Position = new Vector3(1700f, 540f, 0f);
+            Assert.Equal(1f, AlphaAfterAFrame(host, clear));
+
+            // The label's canvas carries it toward the piece, then up above it.
+            Transform world = label.Transform.Parent!;
+            world.Position = new Vector3(2f, 0f, 0f);
+            Assert.InRange(AlphaAfterAFrame(host, clear), 0f, 0.99f);
+            world.Position = new Vector3(2f, 2f, 0f);
+            Assert.Equal(1f, AlphaAfterAFrame(host, clear));
         }
     }
 }

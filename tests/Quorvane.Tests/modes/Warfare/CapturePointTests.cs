@@ -111,6 +111,16 @@ public sealed class CapturePointTests : IDisposable
     }
 
     [Fact]
+    public void A_point_nobody_stands_at_writes_its_line_again_over_any_other_text_by_the_next_frame()
+    {
+        CapturePoint point = Open();
+        m_F.Run(1.0);
+        point.CapturePointText!.SetValue("scribbled");
+        m_F.Host.Step();
+        Assert.Equal(EnemyText, Label(point));
+    }
+
+    [Fact]
     public void A_point_whose_previous_point_is_not_allied_shows_why_and_gains_nothing_but_still_drains()
     {
         CapturePoint point = Open(new PointSetup(0f, CaptureState.Neutral), new PointSetup(X, CaptureState.Enemy, Previous: 0));
