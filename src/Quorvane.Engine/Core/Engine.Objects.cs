@@ -302,6 +302,7 @@ public sealed partial class Engine
                 if (o.m_Parent is { m_Removed: false } parent)
                     parent.m_Children.Remove(o);
                 o.m_Parent = null;
+                Transform.HierarchyChanged();
             }
             m_MarkedObjects.Clear();
             for (int i = 0; i < m_MarkedComponents.Count; i++)
@@ -436,6 +437,7 @@ public sealed partial class Engine
         if (parent is not null)
         {
             copy.m_Parent = parent;
+            Transform.HierarchyChanged();
             parent.m_Children.Add(copy);
         }
         else

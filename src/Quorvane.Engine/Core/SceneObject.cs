@@ -297,6 +297,7 @@ public sealed class SceneObject : ILifetime
         SceneObject? old = m_Parent;
         m_Parent?.m_Children.Remove(this);
         m_Parent = parent;
+        Transform.HierarchyChanged();
         parent?.m_Children.Add(this);
         if (keepWorld)
             Transform.WorldPose = world;

@@ -19,7 +19,21 @@ public sealed class Transform
     internal Quaternion m_DrawRotation;
     internal Vector3 m_DrawScale;
 
+    // A deep object's position read again and again (a weapon in a hand, six parents below the unit) is
+    // kept as the point in its root's own frame: while nothing below that root has moved and no object
+    // has changed parent, the walk up gives that point again, so only the root's own step is done anew.
+    private Transform? m_CachedRoot;
+    private Vector3 m_CachedInRoot;
+    private long m_CachedBelowWrites;
+    private long m_CachedHierarchyChanges;
+    // Moving writes to the transforms below this one, counted on it while it is a root.
+    private long m_BelowWrites;
+    private static long s_HierarchyChanges;
+
     internal Transform(SceneObject owner) => Object = owner;
+
+    /// <summary>Some object changed parent (or left its tree): every kept point in a root's frame is stale.</summary>
+    internal static void HierarchyChanged() => s_HierarchyChanges++;
 
     public SceneObject Object { get; }
 
@@ -64,7 +78,27 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is { } p ? p.TransformPoint(m_LocalPosition) : m_LocalPosition;
+        get
+        {
+            // Kept only for an object below a root, which it stays until some object changes parent.
+            if (m_CachedRoot is { } root && m_CachedBelowWrites == root.m_BelowWrites && m_CachedHierarchyChanges == s_HierarchyChanges)
+                return root.PlaceInWorld(m_CachedInRoot);
+            if (Parent is not { } p)
+                return m_LocalPosition;
+            // The steps TransformPoint makes up the parents, stopping short of the root.
+            Vector3 local = m_LocalPosition;
+            Transform t = p;
+            for (Transform? up = t.Parent; up is not null; up = t.Parent)
+            {
+                local = t.m_LocalPosition + Vector3.Transform(t.m_LocalScale * local, t.m_LocalRotation);
+                t = up;
+            }
+            m_CachedRoot = t;
+            m_CachedInRoot = local;
+            m_CachedBelowWrites = t.m_BelowWrites;
+            m_CachedHierarchyChanges = s_HierarchyChanges;
+            return t.PlaceInWorld(local);
+        }
         set
         {
             Vector3 local = Parent is { } p ? p.InverseTransformPoint(value) : value;
@@ -166,6 +200,9 @@ public sealed class Transform
         }
     }
 
+    // A root's step of TransformPoint.
+    private Vector3 PlaceInWorld(Vector3 local) => m_LocalPosition + Vector3.Transform(m_LocalScale * local, m_LocalRotation);
+
     /// <summary>
     /// <see cref="TransformPoint"/> in two legs: <see cref="TryTurnUpTo"/> carries the point up to
     /// <paramref name="ancestor"/> and through its rotation and scale, <see cref="PlaceTurned"/> adds the
@@ -233,8 +270,16 @@ public sealed class Transform
     // nothing, so the physics world is not asked to rebuild shapes for it.
     private void NoteWrite(bool moved)
     {
-        if (moved)
-            Object.NoteTransformWrite();
+        if (!moved)
+            return;
+        if (Parent is { } p)
+        {
+            Transform root = p;
+            while (root.Parent is { } up)
+                root = up;
+            root.m_BelowWrites++;
+        }
+        Object.NoteTransformWrite();
     }
 
     // A zero scale collapses an axis; answering 0 keeps the numbers finite instead of spreading NaN.

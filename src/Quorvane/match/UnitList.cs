@@ -208,7 +208,7 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
         for (int i = 0; i < m_OrderedCount; i++)
         {
             ref Entry e = ref m_Ordered[i];
-            Vector3 p = e.Unit.Transform.Position;
+            Vector3 p = e.Transform.Position;
             if (!float.IsFinite(p.X))
                 return false;
             e.X = p.X;
@@ -229,7 +229,7 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
             // A unit at no finite x is at no finite distance from anyone: it is never the nearest.
             if (!float.IsFinite(p.X))
                 continue;
-            m_Ordered[m_OrderedCount++] = new Entry(p.X, p.Y, i, unit is AerialVehicleCharacterController, unit);
+            m_Ordered[m_OrderedCount++] = new Entry(p.X, p.Y, i, unit is AerialVehicleCharacterController, unit, unit.Transform);
         }
         // By a comparison made once: a sort through a comparer object makes a delegate of it each time.
         m_Ordered.AsSpan(0, m_OrderedCount).Sort(s_EntryOrder);
@@ -265,14 +265,18 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
             m_Watch.Remove(unit.Object);
     }
 
-    /// <summary>A listed unit where it stood, with its place in the list for equal distances.</summary>
-    private struct Entry(float x, float y, int place, bool aircraft, BaseCharacterController unit)
+    /// <summary>
+    /// A listed unit where it stood, with its place in the list for equal distances, and its transform,
+    /// which an object keeps for life, so following the units' moves reads no unit.
+    /// </summary>
+    private struct Entry(float x, float y, int place, bool aircraft, BaseCharacterController unit, Transform transform)
     {
         public float X = x;
         public float Y = y;
         public readonly int Place = place;
         public readonly bool Aircraft = aircraft;
         public readonly BaseCharacterController Unit = unit;
+        public readonly Transform Transform = transform;
     }
 
     private static readonly Comparison<Entry> s_EntryOrder = static (a, b) => a.X.CompareTo(b.X);

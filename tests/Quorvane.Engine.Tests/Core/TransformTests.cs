@@ -94,4 +94,68 @@ public class TransformTests : EngineTest
         Near(new Vector3(1, 1, 0), o.Transform.Position);
         Near(new Vector3(0, 0, 90), o.Transform.EulerAngles);
     }
+
+    // The world position as the plain walk up the parents gives it, read through nothing kept.
+    private static Vector3 Walked(Transform t) => t.Parent is { } p ? p.TransformPoint(t.LocalPosition) : t.LocalPosition;
+
+    // Deep trees read over and over, as a crowd's held weapons are, while any level is written, objects
+    // change parent with or without their world pose, are copied, destroyed and swept: every read equals
+    // the plain walk to the bit.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(31)]
+    [InlineData(45)]
+    public void Positions_read_again_equal_the_walk_up_the_parents_whatever_moves_or_changes_parent(int seed)
+    {
+        Open();
+        var random = new System.Random(seed);
+        var objects = new List<SceneObject>();
+        float Any() => (float)(random.NextDouble() * 8 - 4);
+        for (int tree = 0; tree < 4; tree++)
+        {
+            SceneObject? parent = null;
+            for (int depth = 0; depth < 7; depth++)
+            {
+                var o = new SceneObject($"T{tree}.{depth}", parent);
+                o.Transform.LocalPosition = new Vector3(Any(), Any(), 0f);
+                o.Transform.LocalEulerAngles = new Vector3(0f, random.Next(2) * 180f, Any() * 20f);
+                objects.Add(o);
+                parent = random.Next(4) == 0 && objects.Count > 1 ? objects[random.Next(objects.Count)] : o;
+            }
+        }
+        SceneObject Pick() => objects[random.Next(objects.Count)];
+
+        for (int round = 0; round < 1500; round++)
+        {
+            SceneObject o = Pick();
+            switch (random.Next(12))
+            {
+                case 0: o.Transform.LocalPosition = new Vector3(Any(), Any(), 0f); break;
+                case 1: o.Transform.LocalEulerAngles = new Vector3(0f, random.Next(2) * 180f, Any() * 20f); break;
+                case 2: o.Transform.LocalScale = new Vector3(Any(), Any(), 1f); break;
+                case 3: o.Transform.Position = new Vector3(Any(), Any(), 0f); break;
+                case 4: o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Any()); break;
+                case 5:
+                    SceneObject newParent = Pick();
+                    o.Transform.SetParent(random.Next(5) == 0 ? null : newParent.Transform, keepWorld: random.Next(2) == 0);
+                    break;
+                case 6: o.Transform.LocalPosition = o.Transform.LocalPosition; break;
+                case 7 when random.Next(6) == 0:
+                    objects.Add(World.Instantiate(o, Pick()));
+                    break;
+                case 8 when random.Next(10) == 0 && objects.Count > 12:
+                    World.Destroy(o);
+                    Host.Step();
+                    break;
+                default:
+                    // Reads with nothing changed in between: what is kept is used.
+                    break;
+            }
+            for (int read = 0; read < 6; read++)
+            {
+                Transform t = Pick().Transform;
+                Assert.Equal(Walked(t), t.Position);
+            }
+        }
+    }
 }
