@@ -437,6 +437,9 @@ internal sealed partial class PhysicsWorld : IEngineModule
         if (wanted)
         {
             InsertBySerial(m_Bodies, b);
+            // The step's lists of bodies grow with the bodies, as they join, not in a later quiet step.
+            m_Awake.EnsureCapacity(m_Bodies.Count);
+            m_CameToRest.EnsureCapacity(m_Bodies.Count);
         }
         else
         {
