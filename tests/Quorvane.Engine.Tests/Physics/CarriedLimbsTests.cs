@@ -10,7 +10,7 @@ using Random = System.Random;
 /// by its moves alone: wherever it stands and whatever changes about a limb, every limb stands exactly
 /// where its transform puts it, and the queries find it there.
 /// </summary>
-public sealed class CarriedPartsTests : PhysicsTestBase
+public sealed class CarriedLimbsTests : PhysicsTestBase
 {
     private Body m_Soldier = null!;
     private readonly List<BoxCollider> m_Limbs = new();
