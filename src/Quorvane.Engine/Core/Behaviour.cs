@@ -10,8 +10,10 @@ public class Behaviour : Component
     internal bool m_Enabled = true;
     internal bool m_Started;
     internal bool m_StartQueued;
-    // What the per-frame passes hold of it: whether it is eligible, and its place in each pass (-1: not in it).
-    internal bool m_Eligible;
+    internal bool m_WantsFrameCalls = true;
+    // What the per-frame passes hold of it: whether they call it (eligible and wanting the calls), and its
+    // place in each pass (-1: not in it).
+    internal bool m_Called;
     internal PassSlots m_PassSlots = PassSlots.None;
     internal List<RoutineHandle>? m_Routines;
     // Handles made by ReserveRoutineHandle, each of which may run at once with the others.
@@ -34,9 +36,28 @@ public class Behaviour : Component
         }
     }
 
-    /// <summary>What a per-frame pass asks of a behaviour before calling it; the passes keep a bit of it at every change.</summary>
+    /// <summary>
+    /// False while this behaviour has nothing to do in its per-frame callbacks (a condition not under way, a
+    /// control not held): the physics-step, frame and late passes then pass it by without touching it, and
+    /// everything else (routines, delayed calls, events, contacts) carries on. Setting it back to true, at any
+    /// time and from anywhere, calls it again in its own place: a pass under way that has not reached it yet
+    /// calls it in this very pass, just as it would had the flag never been off. Copies take their original's.
+    /// </summary>
+    public bool WantsFrameCalls
+    {
+        get => m_WantsFrameCalls;
+        set
+        {
+            if (m_WantsFrameCalls == value)
+                return;
+            m_WantsFrameCalls = value;
+            m_Object?.m_Engine?.NoteEligibility(this);
+        }
+    }
+
     public Behaviour() => m_IsBehaviour = true;
 
+    /// <summary>What a per-frame pass asks of a behaviour before calling it; the passes keep a bit of it at every change.</summary>
     internal bool IsEligible => m_Started && m_EnabledActive && !m_Marked;
 
     internal override bool EnabledFlag => m_Enabled;

@@ -7,7 +7,8 @@ namespace Quorvane.Engine;
 // each pass of which only a third are eligible at any moment: pooled shells, switched-off effects, units
 // waiting in a pool. Checking each one as the pass reached it meant touching every cold object every frame.
 // So each pass keeps, beside its creation-order list, one bit per entry saying whether that behaviour is
-// eligible now, updated at every change that affects it (start, enable, activation, marking, removal).
+// eligible now and wants its calls, updated at every change that affects it (start, enable, activation,
+// marking, removal, WantsFrameCalls).
 // The pass walks the bits word by word and reads the word again after every call, so a behaviour a callback
 // switches on or off further down the list is seen exactly as a check on reaching it would have seen it.
 public sealed partial class Engine
@@ -33,7 +34,7 @@ public sealed partial class Engine
             if ((slot >> 6) >= Eligible.Length)
                 Array.Resize(ref Eligible, Eligible.Length * 2);
             b.m_PassSlots[Which] = slot;
-            Mark(slot, b.m_Eligible);
+            Mark(slot, b.m_Called);
         }
 
         public void Mark(int slot, bool eligible)
@@ -53,7 +54,7 @@ public sealed partial class Engine
             {
                 Behaviour b = Members[i];
                 b.m_PassSlots[Which] = i;
-                Mark(i, b.m_Eligible);
+                Mark(i, b.m_Called);
             }
         }
     }
@@ -72,21 +73,21 @@ public sealed partial class Engine
             m_Passes[LatePass].Add(b);
     }
 
-    /// <summary>Brings the pass bits of <paramref name="c"/> in line with its eligibility; called after every change to it.</summary>
-    private void NoteEligibility(Component c)
+    /// <summary>Brings the pass bits of <paramref name="c"/> in line with its eligibility and its wish for calls; called after every change to either.</summary>
+    internal void NoteEligibility(Component c)
     {
         if (!c.m_InPasses)
             return;
         Behaviour b = Unsafe.As<Behaviour>(c);
-        bool eligible = b.IsEligible;
-        if (eligible == b.m_Eligible)
+        bool called = b.m_WantsFrameCalls && b.IsEligible;
+        if (called == b.m_Called)
             return;
-        b.m_Eligible = eligible;
+        b.m_Called = called;
         for (int i = 0; i < m_Passes.Length; i++)
         {
             int slot = b.m_PassSlots[i];
             if (slot >= 0)
-                m_Passes[i].Mark(slot, eligible);
+                m_Passes[i].Mark(slot, called);
         }
     }
 

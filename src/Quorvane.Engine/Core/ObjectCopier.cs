@@ -97,7 +97,11 @@ internal static class ObjectCopier
     {
         CopyFields(PlanOf(from.GetType()), from, to, state);
         if (from is Behaviour b)
-            ((Behaviour)to).m_Enabled = b.m_Enabled;
+        {
+            var copy = (Behaviour)to;
+            copy.m_Enabled = b.m_Enabled;
+            copy.m_WantsFrameCalls = b.m_WantsFrameCalls;
+        }
     }
 
     private static void CopyFields(TypePlan plan, object from, object to, CopyState state)

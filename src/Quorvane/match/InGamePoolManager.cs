@@ -24,8 +24,9 @@ public class InGamePoolManager : Behaviour
     public PoolGroup[] m_SceneOnlyPoolGroups = [];
 
     private PoolGroup[] m_TotalPoolGroups = [];
-    private readonly Dictionary<SceneObject, IPooledObject> m_CachedInterfaces = new();
-    private readonly Dictionary<SceneObject, Body> m_CachedRigidbodies = new();
+    // What the pool keeps of each copy it made, and of each stranger with a delayed return pending: one
+    // lookup serves a hand-out or a return, and a due request is checked on the record it carries.
+    private readonly Dictionary<SceneObject, PoolCopy> m_Copies = new(256);
     // Delayed returns are counted down each frame rather than run as routines, so the tracers and
     // splatters of every shot go back without allocating. Requests made in one frame for one delay count
     // the same time in the same steps, so they wait together in one batch, and a frame counts once per
@@ -36,9 +37,8 @@ public class InGamePoolManager : Behaviour
     private readonly Stack<ReturnBatch> m_SpareBatches = new(128);
 
     private readonly List<ReturnRequest> m_DueReturns = new(64);
-    // The live request of each object waiting for a delayed return, by its place in the order of
-    // requests: a replaced or cancelled request stays in its batch, dead, until the batch is due.
-    private readonly Dictionary<SceneObject, long> m_LiveReturns = new(256);
+    // Requests are numbered in the order they are made; a record's live request is the one that counts,
+    // so a replaced or cancelled request stays in its batch, dead, until the batch is due.
     private long m_ReturnRequests;
     // Each group's switched-off copies, kept as their own flags change.
     private readonly Dictionary<PoolGroup, PoolFreeCopies> m_FreeCopies = new();
@@ -67,7 +67,7 @@ public class InGamePoolManager : Behaviour
     public SceneObject Get(string name)
     {
         SceneObject go = Take(name);
-        Activate(go);
+        Activate(go, CopyOf(go));
         return go;
     }
 
@@ -78,7 +78,8 @@ public class InGamePoolManager : Behaviour
     public SceneObject Get(string name, Vector3 position, Quaternion rotation)
     {
         SceneObject go = Take(name);
-        if (m_CachedRigidbodies.TryGetValue(go, out Body? body))
+        PoolCopy? copy = CopyOf(go);
+        if (copy?.Body is { } body)
         {
             // Off while it jumps, so the teleport is not a motion the simulation could sweep or push.
             body.Simulated = false;
@@ -91,7 +92,7 @@ public class InGamePoolManager : Behaviour
         {
             go.Transform.SetPositionAndRotation(position, rotation);
         }
-        Activate(go);
+        Activate(go, copy);
         return go;
     }
 
@@ -100,21 +101,26 @@ public class InGamePoolManager : Behaviour
     /// pending delayed return of it cancelled. An object that never came from a pool is only detached and
     /// switched off; returning one twice tells it twice.
     /// </summary>
-    public void Return(SceneObject go)
+    public void Return(SceneObject go) => Return(go, CopyOf(go));
+
+    private void Return(SceneObject go, PoolCopy? copy)
     {
         go.Transform.SetParent(null);
         go.SetActive(false);
-        if (m_CachedInterfaces.TryGetValue(go, out IPooledObject? pooled))
-            pooled.OnPooledObjectReturn();
-        CancelPendingReturn(go);
+        copy?.Pooled?.OnPooledObjectReturn();
+        if (copy != null)
+            CancelPendingReturn(go, copy);
     }
 
     /// <summary>Takes the object back after <paramref name="time"/> seconds of game time, replacing any pending request for it.</summary>
     public void Return(SceneObject go, float time)
     {
         long request = ++m_ReturnRequests;
-        CollectionsMarshal.GetValueRefOrAddDefault(m_LiveReturns, go, out _) = request;
-        BatchFor(GameTime.Frame, time).Requests.Add(new ReturnRequest(go, request));
+        ref PoolCopy? copy = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Copies, go, out _);
+        // A stranger's record lasts while its return is pending.
+        copy ??= new PoolCopy(null, null, stranger: true);
+        copy.LiveReturn = request;
+        BatchFor(GameTime.Frame, time).Requests.Add(new ReturnRequest(go, copy, request));
     }
 
     // The batch of this frame's requests for this delay; the frame's batches are the last ones made.
@@ -162,7 +168,10 @@ public class InGamePoolManager : Behaviour
         if (dueBatches > 1)
             CollectionsMarshal.AsSpan(m_DueReturns).Sort(s_ByRequest);
         for (int i = 0; i < m_DueReturns.Count; i++)
-            Return(m_DueReturns[i].Object);
+        {
+            ReturnRequest due = m_DueReturns[i];
+            Return(due.Object, due.Copy.Stranger ? CopyOf(due.Object) : due.Copy);
+        }
         m_DueReturns.Clear();
     }
 
@@ -171,9 +180,9 @@ public class InGamePoolManager : Behaviour
     {
         foreach (ReturnRequest request in batch.Requests)
         {
-            if (m_LiveReturns.TryGetValue(request.Object, out long live) && live == request.Request)
+            if (request.Copy.LiveReturn == request.Request)
             {
-                m_LiveReturns.Remove(request.Object);
+                CancelPendingReturn(request.Object, request.Copy);
                 m_DueReturns.Add(request);
             }
         }
@@ -187,13 +196,9 @@ public class InGamePoolManager : Behaviour
         {
             SceneObject copy = World.Instantiate(poolGroup.targetPrefab!);
             copy.SetActive(false);
-            if (copy.Get<IPooledObject>() is { } pooled)
-            {
-                pooled.OnPooledObjectInstantiated();
-                m_CachedInterfaces[copy] = pooled;
-            }
-            if (copy.Get<Body>() is { } body)
-                m_CachedRigidbodies[copy] = body;
+            IPooledObject? pooled = copy.Get<IPooledObject>();
+            pooled?.OnPooledObjectInstantiated();
+            m_Copies[copy] = new PoolCopy(pooled, copy.Get<Body>(), stranger: false);
             poolGroup.objectList.Add(copy);
         }
         FreeCopiesOf(poolGroup);
@@ -246,21 +251,40 @@ public class InGamePoolManager : Behaviour
         return free;
     }
 
-    private void Activate(SceneObject go)
+    private static void Activate(SceneObject go, PoolCopy? copy)
     {
         // Every life starts at rest: a shell launched by a push would otherwise add it to the speed its
         // last life ended with, and one fired the other way would stop at the muzzle.
-        if (m_CachedRigidbodies.TryGetValue(go, out Body? body))
-            body.Stop();
-        m_CachedInterfaces.TryGetValue(go, out IPooledObject? pooled);
+        copy?.Body?.Stop();
+        IPooledObject? pooled = copy?.Pooled;
         pooled?.OnPooledObjectBeforeActive();
         go.SetActive(true);
         pooled?.OnPooledObjectAfterActive();
     }
 
-    private void CancelPendingReturn(SceneObject go) => m_LiveReturns.Remove(go);
+    private PoolCopy? CopyOf(SceneObject go) => m_Copies.TryGetValue(go, out PoolCopy? copy) ? copy : null;
 
-    private readonly record struct ReturnRequest(SceneObject Object, long Request);
+    private void CancelPendingReturn(SceneObject go, PoolCopy copy)
+    {
+        copy.LiveReturn = 0;
+        if (copy.Stranger)
+            m_Copies.Remove(go);
+    }
+
+    /// <summary>
+    /// A copy's interface and body, looked up once when it is made, and the number of its delayed return
+    /// still pending (0 for none). A stranger, an object the pool never made, has neither and is kept
+    /// only while a delayed return of it is pending.
+    /// </summary>
+    private sealed class PoolCopy(IPooledObject? pooled, Body? body, bool stranger)
+    {
+        public readonly IPooledObject? Pooled = pooled;
+        public readonly Body? Body = body;
+        public readonly bool Stranger = stranger;
+        public long LiveReturn;
+    }
+
+    private readonly record struct ReturnRequest(SceneObject Object, PoolCopy Copy, long Request);
 
     private static readonly Comparison<ReturnRequest> s_ByRequest = static (a, b) => a.Request.CompareTo(b.Request);
 

@@ -16,17 +16,15 @@ internal sealed class PoolFreeCopies
 {
     private readonly List<SceneObject> m_Copies;
     private readonly List<SceneObject> m_Known = new();
+    // Each known copy's own listener, which knows its place, so a switch on or off finds its bit without a
+    // lookup; made once per copy, when the group grows.
+    private readonly List<Action<SceneObject>?> m_Listeners = new();
     private readonly Dictionary<SceneObject, int> m_Places = new(ReferenceEqualityComparer.Instance);
-    private readonly Action<SceneObject> m_OnFlagChanged;
     // One bit per copy, set while it is off; no word below m_Lowest has a bit set.
     private ulong[] m_Free = new ulong[4];
     private int m_Lowest;
 
-    public PoolFreeCopies(List<SceneObject> copies)
-    {
-        m_Copies = copies;
-        m_OnFlagChanged = OnFlagChanged;
-    }
+    public PoolFreeCopies(List<SceneObject> copies) => m_Copies = copies;
 
     /// <summary>Takes in the copies the list gained since the last look, or reads it again when it changed otherwise.</summary>
     public void Follow()
@@ -77,28 +75,31 @@ internal sealed class PoolFreeCopies
     {
         int place = m_Known.Count;
         m_Known.Add(copy);
-        m_Places.TryAdd(copy, place);
         if (place / 64 >= m_Free.Length)
             Array.Resize(ref m_Free, m_Free.Length * 2);
-        copy.ActiveSelfChanged -= m_OnFlagChanged;
-        copy.ActiveSelfChanged += m_OnFlagChanged;
+        // A copy listed twice is followed at its first place only.
+        Action<SceneObject>? listener = null;
+        if (m_Places.TryAdd(copy, place))
+        {
+            listener = c => Mark(place, !c.ActiveSelf);
+            copy.ActiveSelfChanged += listener;
+        }
+        m_Listeners.Add(listener);
         Mark(place, !copy.ActiveSelf);
     }
 
     private void Forget()
     {
-        foreach (SceneObject copy in m_Known)
-            copy.ActiveSelfChanged -= m_OnFlagChanged;
+        for (int i = 0; i < m_Known.Count; i++)
+        {
+            if (m_Listeners[i] is { } listener)
+                m_Known[i].ActiveSelfChanged -= listener;
+        }
         m_Known.Clear();
+        m_Listeners.Clear();
         m_Places.Clear();
         Array.Clear(m_Free);
         m_Lowest = 0;
-    }
-
-    private void OnFlagChanged(SceneObject copy)
-    {
-        if (m_Places.TryGetValue(copy, out int place))
-            Mark(place, !copy.ActiveSelf);
     }
 
     private void Mark(int place, bool free)

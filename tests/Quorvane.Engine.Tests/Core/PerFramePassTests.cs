@@ -57,6 +57,8 @@ public class PerFramePassTests : EngineTest
                 CheckSkipped(a.Index, pass);
             if (!a.IsEligible)
                 Faults.Add($"{a.Label} called in pass {pass} while not eligible");
+            if (!a.WantsFrameCalls)
+                Faults.Add($"{a.Label} called in pass {pass} while wanting no calls");
             Last = System.Math.Max(Last, a.Index);
         }
 
@@ -75,7 +77,7 @@ public class PerFramePassTests : EngineTest
             for (int j = Last + 1; j < upTo; j++)
             {
                 Actor skipped = Created[j];
-                if (skipped.InPass(pass) && skipped.IsEligible)
+                if (skipped.InPass(pass) && skipped.IsEligible && skipped.WantsFrameCalls)
                     Faults.Add($"{skipped.Label} eligible but skipped in pass {pass}");
             }
         }
@@ -223,12 +225,13 @@ public class PerFramePassTests : EngineTest
     private static bool Usable(SceneObject o) => o.IsAlive;
 
     // One random change of the kinds a match makes: spawns, copies, pools switching copies on and off,
-    // enabling, moving under another parent, destroying objects and components.
+    // enabling, behaviours going idle and being woken, moving under another parent, destroying objects and
+    // components.
     private static void Churn(Walk w)
     {
         System.Random random = w.Random;
         // Kept to a crowd of a match's size: past it, the changes that make things give way to destruction.
-        int kind = random.Next(10);
+        int kind = random.Next(11);
         if (w.Live > 120 && kind is < 2 or 5 or 9)
             kind = 7;
         switch (kind)
@@ -300,10 +303,18 @@ public class PerFramePassTests : EngineTest
                     World.Destroy(a);
                 break;
             }
-            default:
+            case 9:
             {
                 if (w.Pick(w.Objects, Usable) is { } o)
                     AddRandom(o, random);
+                break;
+            }
+            default:
+            {
+                // Idle for a while and woken again, here or by someone else's callback; a copy made of an
+                // idle one starts idle.
+                if (w.Pick(w.Created, a => a.IsAlive) is { } a)
+                    a.WantsFrameCalls = !a.WantsFrameCalls;
                 break;
             }
         }

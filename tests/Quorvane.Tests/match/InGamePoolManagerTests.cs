@@ -271,7 +271,8 @@ public class InGamePoolManagerTests
     }
 
     // Against a plain count kept for every request on its own: the same objects go back on the same
-    // frames in the same order, over mixed delays, frame lengths, pauses, replaced and cancelled requests.
+    // frames in the same order, over mixed delays, frame lengths, pauses, replaced and cancelled requests,
+    // for copies and for strangers (objects the pool never made) alike.
     [Fact]
     public void Delayed_returns_go_back_when_and_in_the_order_a_count_of_each_request_gives()
     {
@@ -286,10 +287,27 @@ public class InGamePoolManagerTests
         float[] delays = [0f, 1f / 16, 0.1f, 0.25f, 0.5f, 1f];
         double[] frames = [1.0 / 16, 1.0 / 60, 1.0 / 30];
         int requests = 0, place = 0, steps = 0;
-        SceneObject AnyHandedOut() => handedOut[random.Next(handedOut.Count)];
+        // A stranger tells nothing when it goes back; its switch going off is what shows.
+        var strangers = new List<SceneObject>();
+        var strangersOn = new HashSet<SceneObject>();
+        for (int k = 0; k < 3; k++)
+        {
+            var stranger = new SceneObject($"Stranger{k}");
+            stranger.ActiveSelfChanged += o =>
+            {
+                if (!o.ActiveSelf)
+                    PoolProbe.Journal.Add($"{o.Name} return off");
+            };
+            strangers.Add(stranger);
+            strangersOn.Add(stranger);
+        }
+        SceneObject AnyHandedOut() => random.Next(5) == 0 ? strangers[random.Next(strangers.Count)] : handedOut[random.Next(handedOut.Count)];
         void Returned(SceneObject o)
         {
-            expected.Add($"Splatter return at {at[o]} off");
+            if (!strangers.Contains(o))
+                expected.Add($"Splatter return at {at[o]} off");
+            else if (strangersOn.Remove(o))
+                expected.Add($"{o.Name} return off");
             live.Remove(o);
         }
         PoolProbe.Journal.Clear();
@@ -298,6 +316,11 @@ public class InGamePoolManagerTests
         {
             switch (random.Next(10))
             {
+                case 0 or 1 when random.Next(8) == 0:
+                    SceneObject back = strangers[random.Next(strangers.Count)];
+                    back.SetActive(true);
+                    strangersOn.Add(back);
+                    break;
                 case 0 or 1:
                     SceneObject got = pool.Manager.Get("Splatter", new Vector3(++place, 0f, 0f), Quaternion.Identity);
                     at[got] = place;

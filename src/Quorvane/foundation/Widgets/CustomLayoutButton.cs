@@ -23,6 +23,9 @@ public class CustomLayoutButton : Behaviour, IPressHandler
 
     public string KeyY => CustomLayout.KeyY(m_SaveKey);
 
+    // It has something to do each frame only while held: the frame pass passes it by the rest of the time.
+    public override void OnCreated() => WantsFrameCalls = m_Pressed;
+
     public override void OnStarted()
     {
         m_DefaultPosition = CustomLayout.CurrentPosition(Transform);
@@ -37,11 +40,11 @@ public class CustomLayoutButton : Behaviour, IPressHandler
         Transform.Position = new Vector3(touch.X, touch.Y, Transform.Position.Z);
     }
 
-    public void OnPress(PointerEvent e) => m_Pressed = true;
+    public void OnPress(PointerEvent e) => SetPressed(true);
 
     public void OnRelease(PointerEvent e)
     {
-        m_Pressed = false;
+        SetPressed(false);
         if (CustomLayout.HasSaveKey(m_SaveKey))
         {
             Vector3 p = Transform.Position;
@@ -53,7 +56,13 @@ public class CustomLayoutButton : Behaviour, IPressHandler
     }
 
     // Hidden while held: no release comes, and nothing is stored.
-    public override void OnDisabled() => m_Pressed = false;
+    public override void OnDisabled() => SetPressed(false);
+
+    private void SetPressed(bool pressed)
+    {
+        m_Pressed = pressed;
+        WantsFrameCalls = pressed;
+    }
 
     /// <summary>Moves to the stored place (the first-run place where nothing is stored) and tells the match to follow.</summary>
     public void Reinitialize()
