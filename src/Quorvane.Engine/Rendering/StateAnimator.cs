@@ -20,6 +20,8 @@ public class StateAnimator : Behaviour
     // The walk along a state's path, made with the first state that has one and run again for the next.
     private PathWalk? m_PathWalk;
     private RoutineHandle? m_CoWalkPath;
+    // The one party that keeps copies of this animator's parameters; a copy of the object starts unwatched.
+    [NonSerialized] private IAnimatorParameterWatcher? m_Watcher;
 
     public AnimatorController? Controller
     {
@@ -28,6 +30,24 @@ public class StateAnimator : Behaviour
         {
             m_Controller = value;
             m_Current = null;
+            m_Watcher?.ParametersChanged();
+        }
+    }
+
+    /// <summary>
+    /// Told after every change that can touch a parameter (a write by name, a reset, a new controller), so
+    /// it may keep what it last wrote and skip writing the same again. One at a time; none by default.
+    /// </summary>
+    public IAnimatorParameterWatcher? ParameterWatcher
+    {
+        get => m_Watcher;
+        set
+        {
+            IAnimatorParameterWatcher? old = m_Watcher;
+            m_Watcher = value;
+            // The one replaced hears no more from now on, so it may keep nothing it knew.
+            if (old is not null && !ReferenceEquals(old, value))
+                old.ParametersChanged();
         }
     }
 
@@ -128,6 +148,7 @@ public class StateAnimator : Behaviour
     {
         if (FindParameter(parameter, AnimatorParameterKind.Bool) is { } index)
             LiveBools[index] = value;
+        m_Watcher?.ParametersChanged();
     }
 
     public bool GetBool(string parameter) =>
@@ -137,6 +158,7 @@ public class StateAnimator : Behaviour
     {
         if (FindParameter(parameter, AnimatorParameterKind.Float) is { } index)
             LiveFloats[index] = value;
+        m_Watcher?.ParametersChanged();
     }
 
     public float GetFloat(string parameter) =>
@@ -155,6 +177,7 @@ public class StateAnimator : Behaviour
     {
         m_Current = null;
         EnsureState();
+        m_Watcher?.ParametersChanged();
         Presentation.Current?.Record(new AnimatorRecord(GameTime.Frame, GameTime.Elapsed, this, AnimatorRecordKind.Reset, null, 0f, -1, -1));
     }
 
@@ -201,6 +224,12 @@ public class StateAnimator : Behaviour
         m_Entered = new float[m_Current.Length];
         Array.Fill(m_Entered, float.NegativeInfinity);
     }
+}
+
+/// <summary>Hears that an animator's parameters may have changed, by whatever means.</summary>
+public interface IAnimatorParameterWatcher
+{
+    void ParametersChanged();
 }
 
 public enum AnimatorRecordKind

@@ -8,7 +8,7 @@ namespace Quorvane;
 /// layer, crouching and leaping on the upper layer, death, stun and the clean-up of a reused body. Every
 /// cross-fade is in fixed time.
 /// </summary>
-public class HumanoidAnimationController : Behaviour
+public class HumanoidAnimationController : Behaviour, IAnimatorParameterWatcher
 {
     public const string Sprinting = "Sprinting";
     public const string Crouching = "Crouching";
@@ -35,6 +35,24 @@ public class HumanoidAnimationController : Behaviour
     private TimedRoutine? m_Leaping;
     [NonSerialized]
     private WeaponBase? m_LeapWeapon;
+    // What this controller last wrote to (or read from) the animator's movement parameters, one bit each in
+    // m_Known, while the animator reports no other change. A unit sets them every physics step and they
+    // change seldom: an unchanged one is not written again, and the animator is not even reached.
+    [NonSerialized]
+    private int m_Known;
+    [NonSerialized]
+    private bool m_Walking;
+    [NonSerialized]
+    private bool m_Crouching;
+    [NonSerialized]
+    private float m_MoveSpeed;
+    // Set while this controller writes, so its own write does not forget what it knows.
+    [NonSerialized]
+    private bool m_Writing;
+
+    private const int KnownWalking = 1;
+    private const int KnownCrouching = 2;
+    private const int KnownMoveSpeed = 4;
 
     public StateAnimator Animator => m_Animator ??= Get<StateAnimator>() ?? throw new InvalidOperationException($"\"{Name}\" has no animator.");
 
@@ -52,21 +70,81 @@ public class HumanoidAnimationController : Behaviour
             Animator.CrossFade(weapon.GetFireAnimationName(), 0.1f, 0);
     }
 
-    public void SetSprinting(bool sprinting) => Animator.SetBool(Sprinting, sprinting);
+    // Parameters not kept here are written every time; what is kept of the others stands (another name is another parameter).
+    public void SetSprinting(bool sprinting) => Write(Animator, 0, Sprinting, AnimatorParameterKind.Bool, sprinting, 0f);
 
-    public void SetWalking(bool walking) => Animator.SetBool(Walking, walking);
+    public void SetWalking(bool walking)
+    {
+        if ((m_Known & KnownWalking) != 0 && m_Walking == walking)
+            return;
+        Write(Watched(), KnownWalking, Walking, AnimatorParameterKind.Bool, walking, 0f);
+        m_Walking = walking;
+    }
 
-    public void SetMoveSpeed(float speed) => Animator.SetFloat(MoveSpeed, speed);
+    public void SetMoveSpeed(float speed)
+    {
+        // Bit for bit, so −0 and 0 (or two NaNs) never pass for the same value.
+        if ((m_Known & KnownMoveSpeed) != 0 && BitConverter.SingleToInt32Bits(m_MoveSpeed) == BitConverter.SingleToInt32Bits(speed))
+            return;
+        Write(Watched(), KnownMoveSpeed, MoveSpeed, AnimatorParameterKind.Float, false, speed);
+        m_MoveSpeed = speed;
+    }
 
-    public void SetFireAnimationSpeed(float speed) => Animator.SetFloat(FireSpeed, speed);
+    public void SetFireAnimationSpeed(float speed) => Write(Animator, 0, FireSpeed, AnimatorParameterKind.Float, false, speed);
 
     /// <summary>Crouches only on the rise of the flag and never during a leap; the flag itself always follows.</summary>
     public void SetCrouching(bool crouching)
     {
-        StateAnimator animator = Animator;
-        if (!m_PlayingLeaping && crouching && !animator.GetBool(Crouching))
+        bool known = (m_Known & KnownCrouching) != 0;
+        if (known && m_Crouching == crouching)
+        {
+            // The flag already stands: only a rise could fade, and there is none.
+            return;
+        }
+        StateAnimator animator = Watched();
+        if (!m_PlayingLeaping && crouching && !(known ? m_Crouching : animator.GetBool(Crouching)))
             animator.CrossFade(CrouchState, 0.25f, UpperLayer);
-        animator.SetBool(Crouching, crouching);
+        Write(animator, KnownCrouching, Crouching, AnimatorParameterKind.Bool, crouching, 0f);
+        m_Crouching = crouching;
+    }
+
+    void IAnimatorParameterWatcher.ParametersChanged()
+    {
+        if (!m_Writing)
+            m_Known = 0;
+    }
+
+    // The animator, watched by this controller from the first write on. Another watcher keeps its place,
+    // and this controller then remembers nothing until the animator is free again.
+    private StateAnimator Watched()
+    {
+        StateAnimator animator = Animator;
+        if (!ReferenceEquals(animator.ParameterWatcher, this))
+        {
+            m_Known = 0;
+            if (animator.ParameterWatcher is null)
+                animator.ParameterWatcher = this;
+        }
+        return animator;
+    }
+
+    // Writes one parameter without forgetting what is kept of the others. The value written is kept (under
+    // bit, when not 0) only for a parameter the controller has, so a missing one still reads as its default,
+    // and only while this controller is the animator's watcher.
+    private void Write(StateAnimator animator, int bit, string parameter, AnimatorParameterKind kind, bool flag, float value)
+    {
+        m_Writing = true;
+        if (kind == AnimatorParameterKind.Bool)
+            animator.SetBool(parameter, flag);
+        else
+            animator.SetFloat(parameter, value);
+        m_Writing = false;
+        if (bit == 0)
+            return;
+        if (ReferenceEquals(animator.ParameterWatcher, this) && animator.Controller?.ParameterIndex(parameter, kind) >= 0)
+            m_Known |= bit;
+        else
+            m_Known &= ~bit;
     }
 
     /// <summary>Starts the leap anew. It does not return to the stand state; the leaper does that itself.</summary>
