@@ -144,6 +144,11 @@ public sealed class Body : Component
     [NonSerialized] internal Vector2 m_PartsMin;
     [NonSerialized] internal Vector2 m_PartsMax;
     [NonSerialized] internal float m_PartsReach;
+    // Counts the listings of the parts, so what was worked out from one listing is known for that one only.
+    [NonSerialized] internal int m_PartsListed;
+    // The parts' pairs with static colliders as last gathered, and how far the body may move before they
+    // could come out otherwise.
+    [NonSerialized] internal StaticPairMemory? m_StaticPairs;
 
     internal bool IsDynamic => Simulated && !IsKinematic;
 

@@ -183,6 +183,38 @@ internal sealed class BroadPhase
     }
 
     /// <summary>
+    /// <see cref="Gather"/> of one kind of entry only, bodies or static colliders, left to right: the
+    /// entries of that kind it would find, in the order it would find them.
+    /// </summary>
+    public void GatherOf(bool bodies, Vector2 min, Vector2 max, List<BroadProxy> into, uint layers)
+    {
+        into.Clear();
+        int stamp = NewStamp();
+        int c0 = CellOf(min.X), c1 = CellOf(max.X);
+        int from = bodies ? 0 : BucketCount;
+        if (c1 - c0 >= BucketCount - 1)
+        {
+            for (int b = 0; b < BucketCount; b++)
+                ScanList(from + b, stamp, min, max, layers, into);
+        }
+        else
+        {
+            for (int c = c0; c <= c1; c++)
+                ScanList(from + (c & BucketMask), stamp, min, max, layers, into);
+        }
+        int found = into.Count;
+        Scan(m_Wide, stamp, min, max, layers, into);
+        // The wide list holds both kinds; those of the other kind go again.
+        int kept = found;
+        for (int i = found; i < into.Count; i++)
+        {
+            if ((into[i].Static is null) == bodies)
+                into[kept++] = into[i];
+        }
+        into.RemoveRange(kept, into.Count - kept);
+    }
+
+    /// <summary>
     /// The columns a search over [min, max] walks, nearest first from one end: every bucket at most once,
     /// so a search that spans the whole ring walks each bucket in turn from its first column.
     /// </summary>

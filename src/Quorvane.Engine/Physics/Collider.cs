@@ -10,6 +10,7 @@ public abstract class Collider : Component
 {
     private bool m_Enabled = true;
     private Vector2 m_Offset;
+    private bool m_IsTrigger;
 
     // The physics world's view of this collider. Run-time state: a copy starts from its own defaults.
     [NonSerialized] internal bool m_Active;
@@ -59,7 +60,17 @@ public abstract class Collider : Component
         }
     }
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => m_IsTrigger;
+        set
+        {
+            if (m_IsTrigger == value)
+                return;
+            m_IsTrigger = value;
+            WorldOf()?.TriggerSwitched();
+        }
+    }
 
     /// <summary>The nearest body on this object or an ancestor; none makes the collider static.</summary>
     public Body? AttachedBody => m_Active ? m_Body : m_Object is null ? null : PhysicsWorld.FindBody(m_Object);

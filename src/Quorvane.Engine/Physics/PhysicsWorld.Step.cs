@@ -570,7 +570,18 @@ internal sealed partial class PhysicsWorld
             uint hits = Layers.HitsOf(LayersOf(pb));
             // Only entries on a layer this body meets: a packed crowd of units that walk through one
             // another is passed over column by column.
-            m_Grid.Gather(own.Min - margin, own.Max + margin, m_StepProxies, layers: hits);
+            if (RemembersStaticPairs && pb.m_PartsReady && pb.m_StaticPairs is { } memory)
+            {
+                if (StaticPairsHold(pb, memory, hits))
+                RecallStaticPairs(pb, memory);
+                else
+                RememberStaticPairs(pb, memory, own, margin, hits);
+                m_Grid.GatherOf(bodies: true, own.Min - margin, own.Max + margin, m_StepProxies, hits);
+            }
+            else
+            {
+                m_Grid.Gather(own.Min - margin, own.Max + margin, m_StepProxies, layers: hits);
+            }
             foreach (BroadProxy other in m_StepProxies)
             {
                 Body? qb = other.Body;
@@ -704,15 +715,21 @@ internal sealed partial class PhysicsWorld
 
     private void AddPair(Collider a, Collider b, PairKind kind)
     {
+        if (b.m_Slot < a.m_Slot)
+            (a, b) = (b, a);
+        AddPair(a, b, kind, OrderKey(a.m_Slot, b.m_Slot));
+    }
+
+    /// <summary>A pair already in order, its key known.</summary>
+    private void AddPair(Collider a, Collider b, PairKind kind, long key)
+    {
         if (m_PairCount == m_Pairs.Length)
         {
             Array.Resize(ref m_Pairs, m_PairCount * 2);
             Array.Resize(ref m_PairKeys, m_PairCount * 2);
         }
-        if (b.m_Slot < a.m_Slot)
-            (a, b) = (b, a);
         m_Pairs[m_PairCount] = new Pair { A = a, B = b, Kind = kind, SeparationAt = -1 };
-        m_PairKeys[m_PairCount] = OrderKey(a.m_Slot, b.m_Slot);
+        m_PairKeys[m_PairCount] = key;
         m_PairCount++;
     }
 

@@ -234,8 +234,12 @@ internal sealed partial class PhysicsWorld : IEngineModule
         else
         {
             m_StaticsChanged = true;
+            m_StaticPairsAt++;
         }
     }
+
+    /// <summary>A collider became a trigger or stopped being one: the kinds of its pairs change.</summary>
+    public void TriggerSwitched() => m_StaticPairsAt++;
 
     private void MarkProxyStale(Body b)
     {
@@ -318,6 +322,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
             // Room for every part grows with the list, as a copy is made, not on its first move in play.
             if (body.m_Parts.Length < body.m_Attached.Count)
                 Array.Resize(ref body.m_Parts, body.m_Attached.Capacity);
+            body.m_StaticPairs ??= new StaticPairMemory();
         }
     }
 
@@ -492,6 +497,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
             for (int i = 0; i < m_Colliders.Count; i++)
                 m_Colliders[i].m_Slot = i;
             m_SlotsStale = false;
+            // Remembered pairs carry their order by slot.
+            m_StaticPairsAt++;
         }
     }
 
@@ -783,6 +790,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         b.m_PartCount = n;
         // Each part stands where the carry just put it, at this position plus its offset.
         b.m_CarriedPos = b.m_Pos;
+        b.m_PartsListed++;
         b.m_PartsMin = min;
         b.m_PartsMax = max;
         b.m_PartsReach = reach;
