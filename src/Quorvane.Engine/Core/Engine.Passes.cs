@@ -37,14 +37,7 @@ public sealed partial class Engine
             Mark(slot, b.m_Called);
         }
 
-        public void Mark(int slot, bool eligible)
-        {
-            ulong bit = 1UL << slot;
-            if (eligible)
-                Eligible[slot >> 6] |= bit;
-            else
-                Eligible[slot >> 6] &= ~bit;
-        }
+        public void Mark(int slot, bool eligible) => BitWords.Set(Eligible, slot, eligible);
 
         public void Sweep()
         {

@@ -14,6 +14,13 @@ public sealed class RoutineHandle
     // In the runner's list; an ended handle stays there until the end of the next routine phase.
     internal bool m_Listed;
     internal int m_LastResumeFrame = -1;
+    // Its place in the runner's list while listed, and in a wake queue while it sleeps in a long wait (-1: in none).
+    internal int m_Slot = -1;
+    internal WakeQueue? m_Queue;
+    internal int m_QueueIndex = -1;
+    internal double m_WakeAt;
+    // Not checked by the routine phase: asleep in a wake queue, or in a wait that never ends (NaN seconds).
+    internal bool m_Asleep;
 
     // The current wait (see RoutineRunner for how each kind ends).
     internal WaitState m_Wait;

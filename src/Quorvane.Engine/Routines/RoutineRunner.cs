@@ -21,6 +21,7 @@
 //   under a new one). RestartRoutine reuses the handle of the routine it replaces on the same terms, for a
 //   routine its component keeps in one field of its own and nobody else holds.
 using System.Collections;
+using System.Numerics;
 
 namespace Quorvane.Engine;
 
@@ -28,6 +29,8 @@ namespace Quorvane.Engine;
 internal sealed class RoutineRunner(Engine engine)
 {
     private const double TimeTolerance = 1e-6;
+    // How much earlier than its own check a sleeping routine is woken, against the rounding of the sums.
+    private const double WakeMargin = 1e-9;
 
     // In start order. Ended routines are dropped after the routine phase. Room for a busy scene from the
     // start, so that a new peak of routines at once, in any quiet frame, grows nothing.
@@ -35,6 +38,16 @@ internal sealed class RoutineRunner(Engine engine)
     // Ended handles of RunRoutine, back from the list and ready for reuse.
     private readonly Stack<RoutineHandle> m_Free = new(64);
     private int m_Ended;
+    // A crowd's routines mostly wait for seconds (a blink, a self-destruct, a step of a timed sequence), and
+    // asking each of them every frame touched every one of them every frame. So a routine in a wait longer
+    // than the next frame sleeps in the queue of its clock, and the phase checks, still in start order, only
+    // the routines whose bit in m_Awake (one per list slot) is set: the others, and the sleepers whose time
+    // has come. Each one it reaches is asked its own wait exactly as before; the clocks do not move during
+    // the phase, so no sleeper can come due in the middle of it.
+    private ulong[] m_Awake = new ulong[4];
+    private readonly WakeQueue m_ByFrame = new();
+    private readonly WakeQueue m_ByScaled = new();
+    private readonly WakeQueue m_ByReal = new();
 
     public int RunningCount => m_Routines.Count - m_Ended;
 
@@ -50,6 +63,9 @@ internal sealed class RoutineRunner(Engine engine)
         handle.m_LastResumeFrame = engine.InRoutinePhase ? engine.m_Frame : -1;
         handle.m_Chain.Add(routine);
         handle.m_Listed = true;
+        handle.m_Slot = m_Routines.Count;
+        if ((handle.m_Slot >> 6) >= m_Awake.Length)
+            Array.Resize(ref m_Awake, m_Awake.Length * 2);
         m_Routines.Add(handle);
         (host.m_Routines ??= new List<RoutineHandle>()).Add(handle);
         Advance(handle);
@@ -83,6 +99,7 @@ internal sealed class RoutineRunner(Engine engine)
         if (!handle.m_Running)
             return;
         handle.m_Running = false;
+        LeaveQueue(handle);
         handle.m_Chain.Clear();
         handle.m_WaitPredicate = null;
         handle.m_WaitHandle = null;
@@ -121,12 +138,27 @@ internal sealed class RoutineRunner(Engine engine)
 
     public void RunPhase()
     {
+        WakeDue(m_ByFrame, engine.m_Frame);
+        WakeDue(m_ByScaled, engine.m_ScaledElapsed);
+        WakeDue(m_ByReal, engine.m_UnscaledElapsed);
+        // Counted up front: a routine started during the phase does not resume in it.
         int n = m_Routines.Count;
-        for (int i = 0; i < n; i++)
+        for (int start = 0, word = 0; start < n; start += 64, word++)
         {
-            RoutineHandle r = m_Routines[i];
-            if (r.m_Running && r.m_LastResumeFrame != engine.m_Frame && WaitOver(r))
-                Resume(r);
+            ulong unvisited = n - start >= 64 ? ulong.MaxValue : (1UL << (n - start)) - 1;
+            while (true)
+            {
+                // Read afresh each time: a step may have started routines (growing the array) or put others to sleep.
+                ulong awake = m_Awake[word] & unvisited;
+                if (awake == 0)
+                    break;
+                int bit = BitOperations.TrailingZeroCount(awake);
+                // Every bit up to this one is behind the walk now (for bit 63, 2 << 63 is 0 and the mask is the whole word).
+                unvisited &= ~((2UL << bit) - 1);
+                RoutineHandle r = m_Routines[start + bit];
+                if (r.m_Running && r.m_LastResumeFrame != engine.m_Frame && WaitOver(r))
+                    Resume(r);
+            }
         }
         if (m_Ended > 0)
         {
@@ -139,15 +171,20 @@ internal sealed class RoutineRunner(Engine engine)
     private void RemoveEnded()
     {
         int kept = 0;
+        Array.Clear(m_Awake);
         for (int i = 0; i < m_Routines.Count; i++)
         {
             RoutineHandle r = m_Routines[i];
             if (r.m_Running)
             {
+                r.m_Slot = kept;
+                if (!r.m_Asleep)
+                    m_Awake[kept >> 6] |= 1UL << kept;
                 m_Routines[kept++] = r;
                 continue;
             }
             r.m_Listed = false;
+            r.m_Slot = -1;
             if (r.m_Pooled)
             {
                 r.m_Host = null;
@@ -223,9 +260,66 @@ internal sealed class RoutineRunner(Engine engine)
                 continue;
             }
             if (!ContinuesAtOnce(r, top.Current))
+            {
+                if (r.m_Running)
+                    Sleep(r);
+                return;
+            }
+        }
+    }
+
+    // Puts a routine that has just begun a wait to sleep until the wait could be over, or keeps it awake
+    // when its wait is to be asked every phase (the next frame, a condition, another routine, an operation).
+    private void Sleep(RoutineHandle r)
+    {
+        switch (r.m_Wait)
+        {
+            case RoutineHandle.WaitState.UntilFrame when r.m_WaitFrame > engine.m_Frame + 1:
+                Sleep(r, m_ByFrame, r.m_WaitFrame);
+                return;
+            case RoutineHandle.WaitState.Scaled:
+            case RoutineHandle.WaitState.Real:
+                double end = r.m_WaitStart + ((double)r.m_WaitDuration - TimeTolerance);
+                // Never over (an endless or NaN time): it sleeps until it is ended, and stays out of the queue,
+                // whose order such a time would break.
+                if (!(end < double.PositiveInfinity))
+                {
+                    r.m_Asleep = true;
+                    SetAwake(r.m_Slot, false);
+                    return;
+                }
+                Sleep(r, r.m_Wait == RoutineHandle.WaitState.Scaled ? m_ByScaled : m_ByReal, end - WakeMargin * (1 + Math.Abs(end)));
+                return;
+            default:
+                SetAwake(r.m_Slot, true);
                 return;
         }
     }
+
+    private void Sleep(RoutineHandle r, WakeQueue queue, double wakeAt)
+    {
+        r.m_Asleep = true;
+        SetAwake(r.m_Slot, false);
+        queue.Add(r, wakeAt);
+    }
+
+    // An ended routine leaves its queue at once, so a long wait cut short leaves nothing behind.
+    private static void LeaveQueue(RoutineHandle r)
+    {
+        r.m_Asleep = false;
+        r.m_Queue?.Remove(r);
+    }
+
+    private void WakeDue(WakeQueue queue, double now)
+    {
+        while (queue.TryTakeDue(now, out RoutineHandle due))
+        {
+            due.m_Asleep = false;
+            SetAwake(due.m_Slot, true);
+        }
+    }
+
+    private void SetAwake(int slot, bool awake) => BitWords.Set(m_Awake, slot, awake);
 
     // Sets up the wait for a yielded value; true when the routine goes on in the same step.
     private bool ContinuesAtOnce(RoutineHandle r, object? yielded)

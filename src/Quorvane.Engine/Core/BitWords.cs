@@ -1,0 +1,14 @@
+namespace Quorvane.Engine;
+
+/// <summary>One bit per list slot, 64 to a word: the sets the frame loop walks in list order.</summary>
+internal static class BitWords
+{
+    public static void Set(ulong[] words, int index, bool on)
+    {
+        ulong bit = 1UL << index;
+        if (on)
+            words[index >> 6] |= bit;
+        else
+            words[index >> 6] &= ~bit;
+    }
+}
