@@ -24,8 +24,10 @@ public sealed class SoldierBot(TestHost host)
     // How wide of the mode's own target the bot keeps, when there is one.
     private const float PriorityBerth = 10f;
 
-    // By reference, as components compare anyway: asked of every button every frame, it skips the comparer's calls.
+    // By reference, as components compare anyway. The set keeps the order buttons are let go in; the short
+    // list beside it answers whether a button is held, asked of every button every frame, without hashing.
     private readonly HashSet<Component> m_Held = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Component> m_HeldNow = [];
     private readonly List<float> m_Threats = [];
     private readonly List<float> m_Doors = [];
     // Where the mode's target stands this frame, while it lives.
@@ -129,12 +131,30 @@ public sealed class SoldierBot(TestHost host)
     /// <summary>Holds <paramref name="button"/> down, or lets it go; the bot remembers what it holds.</summary>
     public void Hold(Component? button, bool down)
     {
-        if (button == null)
+        if (button == null || down == IsHeld(button))
             return;
-        if (down && m_Held.Add(button))
+        if (down)
+        {
+            m_Held.Add(button);
+            m_HeldNow.Add(button);
             host.Press(button);
-        else if (!down && m_Held.Remove(button))
+        }
+        else
+        {
+            m_Held.Remove(button);
+            m_HeldNow.Remove(button);
             host.Release(button);
+        }
+    }
+
+    private bool IsHeld(Component button)
+    {
+        foreach (Component held in m_HeldNow)
+        {
+            if (ReferenceEquals(held, button))
+                return true;
+        }
+        return false;
     }
 
     public void LetGo()
@@ -149,6 +169,7 @@ public sealed class SoldierBot(TestHost host)
         foreach (Component button in m_Held)
             host.Release(button);
         m_Held.Clear();
+        m_HeldNow.Clear();
     }
 
     // The movement stick: pressed at its centre, then dragged a full handle's range the way to go.
@@ -178,11 +199,13 @@ public sealed class SoldierBot(TestHost host)
 
     // Something the bot stands on and is still there is nothing it can take (a medikit at full health):
     // it is passed over rather than waited on.
+    // The plain distance tests come first: most candidates are no nearer than the best so far.
     private float? Nearest(float x, float? best, Component c, float berth = 0f)
     {
-        float at = c.Transform.Position.X;
-        return c.Object.ActiveInHierarchy && (Worth?.Invoke(at) ?? true) && c.Transform.Position.Y < 3f && MathF.Abs(at - x) > 0.3f
-            && (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x)) && ClearOfGunmen(at, berth)
+        Vector3 lies = c.Transform.Position;
+        float at = lies.X;
+        return (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x)) && MathF.Abs(at - x) > 0.3f && lies.Y < 3f
+            && c.Object.ActiveInHierarchy && (Worth?.Invoke(at) ?? true) && ClearOfGunmen(at, berth)
             ? at
             : best;
     }
@@ -362,26 +385,30 @@ public sealed class SoldierBot(TestHost host)
         m_Threats.Clear();
         m_Doors.Clear();
         BaseCharacterController? target = null;
+        float targetAt = 0f;
         foreach (BaseCharacterController enemy in InGameUnitManager.Instance!.SpawnedEnemies)
         {
             if (enemy.Health.Dead)
                 continue;
-            m_Threats.Add(enemy.Transform.Position.X);
-            if (target == null || MathF.Abs(enemy.Transform.Position.X - x) < MathF.Abs(target.Transform.Position.X - x))
-                target = enemy;
+            float at = enemy.Transform.Position.X;
+            m_Threats.Add(at);
+            if (target == null || MathF.Abs(at - x) < MathF.Abs(targetAt - x))
+                (target, targetAt) = (enemy, at);
         }
         foreach (EnemySpawnDoor door in m_SpawnDoors!)
         {
             if (door.m_RedGlow is { ActiveSelf: true })
                 m_Doors.Add(door.Transform.Position.X);
         }
-        m_Priority = Priority?.Invoke() is { Health.Dead: false } wanted ? wanted.Transform.Position.X : null;
+        // Asked once a frame: nothing the bot does before its aim is settled moves anyone (its taps take effect next frame).
+        BaseCharacterController? wanted = Priority?.Invoke() is { Health.Dead: false } alive ? alive : null;
+        m_Priority = wanted?.Transform.Position.X;
         WeaponBase? weapon = soldier.CurrentWeapon;
         WeaponBase? alt = soldier.AltWeapon;
         bool dry = weapon == null || weapon.CurrentAmmoInClip == 0;
         bool bothDry = (weapon?.IsAmmoOut() ?? true) && (alt?.IsAmmoOut() ?? true);
         bool reloading = weapon is { Reloading: true };
-        float enemyDx = target == null ? float.PositiveInfinity : target.Transform.Position.X - x;
+        float enemyDx = target == null ? float.PositiveInfinity : targetAt - x;
         float near = MathF.Abs(enemyDx);
         bool calm = near > Calm;
         if (Pulse)
@@ -433,9 +460,9 @@ public sealed class SoldierBot(TestHost host)
         // The mode's own target when nobody is close; the rest of the judgement stays with the nearest.
         float aim = enemyDx;
         float aimed = near;
-        if (Priority?.Invoke() is { Health.Dead: false } priority && near > Engage)
+        if (wanted != null && near > Engage)
         {
-            float dx = priority.Transform.Position.X - x;
+            float dx = wanted.Transform.Position.X - x;
             if (MathF.Abs(dx) < FireReach)
                 (aim, aimed) = (dx, MathF.Abs(dx));
         }
@@ -465,7 +492,7 @@ public sealed class SoldierBot(TestHost host)
         bool swap = alt != null && !alt.IsAmmoOut() && (
             (dry && (!calm || weapon?.CurrentAmmo == 0) && (alt.CurrentAmmoInClip > 0 || weapon?.CurrentAmmo == 0))
             || (calm && weapon?.WeaponAnimationType == WeaponAnimationType.Pistol && alt.WeaponAnimationType != WeaponAnimationType.Pistol));
-        Hold(ui.SwapWeaponButton, swap && !m_Held.Contains(ui.SwapWeaponButton!) && Pulse);
+        Hold(ui.SwapWeaponButton, swap && !IsHeld(ui.SwapWeaponButton!) && Pulse);
         // Reload an empty clip at once, a part-used one while nobody is close.
         bool reload = weapon != null && weapon.CanReload() && !reloading && !swap
             && (weapon.CurrentAmmoInClip == 0 || (near > Engage && weapon.CurrentAmmoInClip < weapon.ClipSize * 0.7f));

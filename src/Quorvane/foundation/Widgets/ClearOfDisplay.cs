@@ -81,7 +81,7 @@ public class ClearOfDisplay : Behaviour
             FixedHudElement piece = pieces[i];
             if (!World.Alive(piece))
                 continue;
-            if (!piece.TryGetPlace(out Vector2 pieceMin, out Vector2 pieceMax))
+            if (!piece.TryGetPlaceBeside(min.Y, max.Y, out Vector2 pieceMin, out Vector2 pieceMax))
                 continue;
             // Only a piece at the label's height is in its way; one above or below it is passed freely.
             if (max.Y <= pieceMin.Y || min.Y >= pieceMax.Y)

@@ -18,6 +18,9 @@ public class FixedHudElement : Behaviour
 
     private MeasuredText m_Text;
     private KeptRect? m_Rect;
+    // The element as a text, found once for each element named: every label on the screen asks every piece each frame.
+    private UiElement? m_TextOf;
+    private TextLabel? m_AsText;
     private int m_ShowsFrame = -1;
     private bool m_LateShows;
 
@@ -48,13 +51,24 @@ public class FixedHudElement : Behaviour
     /// Where the piece stands on the screen, in pixels, whether it shows or not (<see cref="Shows"/>): a text's own
     /// lines, not its whole box; none for a text that takes no room.
     /// </summary>
-    public bool TryGetPlace(out Vector2 min, out Vector2 max)
+    public bool TryGetPlace(out Vector2 min, out Vector2 max) => TryGetPlaceBeside(float.NegativeInfinity, float.PositiveInfinity, out min, out max);
+
+    /// <summary>
+    /// As <see cref="TryGetPlace"/>, for a piece that matters only beside the band of the screen from <paramref name="low"/>
+    /// to <paramref name="high"/>: none, without fitting its text, for a piece whose box lies more than a pixel above or
+    /// below the band, as a text's lines lie inside its box.
+    /// </summary>
+    public bool TryGetPlaceBeside(float low, float high, out Vector2 min, out Vector2 max)
     {
         min = max = Vector2.Zero;
         if (m_Element == null)
             return false;
         (min, max) = KeptRect.Of(m_Element, ref m_Rect);
-        if (m_Element is TextLabel text)
+        if (max.Y < low - 1f || min.Y > high + 1f)
+            return false;
+        if (!ReferenceEquals(m_TextOf, m_Element))
+            (m_TextOf, m_AsText) = (m_Element, m_Element as TextLabel);
+        if (m_AsText is { } text)
         {
             Vector2 centre = (min + max) / 2f;
             Vector2 half = TextExtent.Fit(m_Text.Of(text), max - min) / 2f;
