@@ -93,9 +93,10 @@ public sealed class SceneObject : ILifetime
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31.");
             if (m_Layer == value)
                 return;
+            int left = m_Layer;
             m_Layer = value;
             if (m_PhysicsWatch)
-                m_Engine?.m_Physics?.LayerChanged(this);
+                m_Engine?.m_Physics?.LayerChanged(this, left);
         }
     }
 

@@ -184,10 +184,11 @@ internal sealed partial class PhysicsWorld : IEngineModule
     /// A watched object changed layer: the bodies of its colliders count their layers again, and wake;
     /// the broad phase counts its entries' layers, so they are placed again.
     /// </summary>
-    public void LayerChanged(SceneObject o)
+    public void LayerChanged(SceneObject o, int left)
     {
-        // The layer it left is not known any more; every query may see the change.
-        NoteLayersChange(uint.MaxValue);
+        // Only queries over the layer it left or the one it joined can see the change: a unit or a
+        // dropped weapon changing layer leaves the ground's answers standing.
+        NoteLayersChange((1u << left) | (1u << o.Layer));
         foreach (Component component in o.m_Components)
         {
             if (component is not Collider c)

@@ -15,11 +15,13 @@ public sealed class QueryStampTests : PhysicsTestBase
 {
     private const int GroundLayer = 1;
     private const int UnitLayer = 2;
+    private const int FallenLayer = 3;
     private const int GroundMask = 1 << GroundLayer;
 
     private readonly List<SceneObject> m_Grounds = new();
     private readonly List<Body> m_Platforms = new();
     private readonly List<Body> m_Units = new();
+    private readonly List<SceneObject> m_Legs = new();
 
     private void Build()
     {
@@ -53,6 +55,7 @@ public sealed class QueryStampTests : PhysicsTestBase
             var leg = new SceneObject("Leg", o) { Layer = UnitLayer };
             leg.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
             leg.Add<BoxCollider>().Size = new Vector2(0.2f, 0.5f);
+            m_Legs.Add(leg);
             m_Units.Add(Dynamic(o, new Vector2(i % 2 == 0 ? 1f : -1f, 0f)));
         }
         Layers.SetCollision(UnitLayer, UnitLayer, false);
@@ -129,7 +132,7 @@ public sealed class QueryStampTests : PhysicsTestBase
         SceneObject ground = m_Grounds[random.Next(m_Grounds.Count)];
         Body platform = m_Platforms[random.Next(m_Platforms.Count)];
         Body unit = m_Units[random.Next(m_Units.Count)];
-        switch (random.Next(12))
+        switch (random.Next(13))
         {
             case 0:
                 ground.Transform.Position = new Vector3(random.NextSingle() * 12f - 6f, -0.5f + random.NextSingle() * 0.4f, 0f);
@@ -170,10 +173,29 @@ public sealed class QueryStampTests : PhysicsTestBase
                     u.Velocity = new Vector2(random.NextSingle() * 2f - 1f, 0f);
                 Steps(2);
                 return "only units move";
+            case 11:
+                SceneObject leg = m_Legs[random.Next(m_Legs.Count)];
+                leg.Layer = leg.Layer == UnitLayer ? FallenLayer : UnitLayer;
+                return "change a unit's layer";
             default:
                 Steps(1);
                 return "a step";
         }
+    }
+
+    [Fact]
+    public void A_layer_change_moves_the_stamps_of_the_layers_it_left_and_joined_only()
+    {
+        Start(Build);
+        Steps(2);
+        SceneObject leg = m_Legs[0];
+        long ground = Q.QueryStamp(GroundMask), units = Q.QueryStamp(1 << UnitLayer), fallen = Q.QueryStamp(1 << FallenLayer);
+
+        leg.Layer = FallenLayer;
+
+        Assert.Equal(ground, Q.QueryStamp(GroundMask));
+        Assert.NotEqual(units, Q.QueryStamp(1 << UnitLayer));
+        Assert.NotEqual(fallen, Q.QueryStamp(1 << FallenLayer));
     }
 
     [Fact]
