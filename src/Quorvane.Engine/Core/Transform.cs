@@ -108,6 +108,53 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// <see cref="Position"/>, with a note of it from which <see cref="KeptPosition.TryPlace"/> gives the
+    /// position again without reading this transform, for as long as nothing below its root moves and no
+    /// object changes parent. A behaviour that reads its deep object's position every frame (a held weapon)
+    /// keeps the note among its own fields.
+    /// </summary>
+    public Vector3 PositionKept(out KeptPosition kept)
+    {
+        Vector3 position = Position;
+        // Reading the position has just brought the point in the root's frame up to date.
+        kept = Parent is null ? default : new KeptPosition(m_CachedRoot!, m_CachedInRoot, m_CachedBelowWrites, m_CachedHierarchyChanges);
+        return position;
+    }
+
+    /// <summary>A deep transform's point in its root's frame, as <see cref="PositionKept"/> noted it.</summary>
+    public readonly struct KeptPosition
+    {
+        private readonly Transform? m_Root;
+        private readonly Vector3 m_InRoot;
+        private readonly long m_BelowWrites;
+        private readonly long m_HierarchyChanges;
+
+        internal KeptPosition(Transform root, Vector3 inRoot, long belowWrites, long hierarchyChanges)
+        {
+            m_Root = root;
+            m_InRoot = inRoot;
+            m_BelowWrites = belowWrites;
+            m_HierarchyChanges = hierarchyChanges;
+        }
+
+        /// <summary>
+        /// The noted transform's position now, to the bit what <see cref="Position"/> would give, while the
+        /// note still holds; false once something below the root moved or some object changed parent (and
+        /// for a note of a root, or none): then read the position again.
+        /// </summary>
+        public bool TryPlace(out Vector3 position)
+        {
+            if (m_Root is { } root && m_BelowWrites == root.m_BelowWrites && m_HierarchyChanges == s_HierarchyChanges)
+            {
+                position = root.PlaceInWorld(m_InRoot);
+                return true;
+            }
+            position = default;
+            return false;
+        }
+    }
+
     public Quaternion Rotation
     {
         get => Parent is { } p ? p.Rotation * m_LocalRotation : m_LocalRotation;

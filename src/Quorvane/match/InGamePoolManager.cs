@@ -109,7 +109,7 @@ public class InGamePoolManager : Behaviour
         go.SetActive(false);
         copy?.Pooled?.OnPooledObjectReturn();
         if (copy != null)
-            CancelPendingReturn(go, copy);
+            CancelPendingReturn(copy);
     }
 
     /// <summary>Takes the object back after <paramref name="time"/> seconds of game time, replacing any pending request for it.</summary>
@@ -118,9 +118,9 @@ public class InGamePoolManager : Behaviour
         long request = ++m_ReturnRequests;
         ref PoolCopy? copy = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Copies, go, out _);
         // A stranger's record lasts while its return is pending.
-        copy ??= new PoolCopy(null, null, stranger: true);
+        copy ??= new PoolCopy(go, null, null, stranger: true);
         copy.LiveReturn = request;
-        BatchFor(GameTime.Frame, time).Requests.Add(new ReturnRequest(go, copy, request));
+        BatchFor(GameTime.Frame, time).Requests.Add(new ReturnRequest(copy, request));
     }
 
     // The batch of this frame's requests for this delay; the frame's batches are the last ones made.
@@ -166,11 +166,11 @@ public class InGamePoolManager : Behaviour
         m_ReturnBatches.RemoveRange(kept, m_ReturnBatches.Count - kept);
         // Returned after the walk, oldest request first, so a return callback may ask for new returns.
         if (dueBatches > 1)
-            CollectionsMarshal.AsSpan(m_DueReturns).Sort(s_ByRequest);
+            CollectionsMarshal.AsSpan(m_DueReturns).Sort(default(ByRequest));
         for (int i = 0; i < m_DueReturns.Count; i++)
         {
-            ReturnRequest due = m_DueReturns[i];
-            Return(due.Object, due.Copy.Stranger ? CopyOf(due.Object) : due.Copy);
+            PoolCopy due = m_DueReturns[i].Copy;
+            Return(due.Object, due.Stranger ? CopyOf(due.Object) : due);
         }
         m_DueReturns.Clear();
     }
@@ -182,7 +182,7 @@ public class InGamePoolManager : Behaviour
         {
             if (request.Copy.LiveReturn == request.Request)
             {
-                CancelPendingReturn(request.Object, request.Copy);
+                CancelPendingReturn(request.Copy);
                 m_DueReturns.Add(request);
             }
         }
@@ -198,7 +198,7 @@ public class InGamePoolManager : Behaviour
             copy.SetActive(false);
             IPooledObject? pooled = copy.Get<IPooledObject>();
             pooled?.OnPooledObjectInstantiated();
-            m_Copies[copy] = new PoolCopy(pooled, copy.Get<Body>(), stranger: false);
+            m_Copies[copy] = new PoolCopy(copy, pooled, copy.Get<Body>(), stranger: false);
             poolGroup.objectList.Add(copy);
         }
         FreeCopiesOf(poolGroup);
@@ -264,29 +264,33 @@ public class InGamePoolManager : Behaviour
 
     private PoolCopy? CopyOf(SceneObject go) => m_Copies.TryGetValue(go, out PoolCopy? copy) ? copy : null;
 
-    private void CancelPendingReturn(SceneObject go, PoolCopy copy)
+    private void CancelPendingReturn(PoolCopy copy)
     {
         copy.LiveReturn = 0;
         if (copy.Stranger)
-            m_Copies.Remove(go);
+            m_Copies.Remove(copy.Object);
     }
 
     /// <summary>
-    /// A copy's interface and body, looked up once when it is made, and the number of its delayed return
+    /// A copy, its interface and body, looked up once when it is made, and the number of its delayed return
     /// still pending (0 for none). A stranger, an object the pool never made, has neither and is kept
     /// only while a delayed return of it is pending.
     /// </summary>
-    private sealed class PoolCopy(IPooledObject? pooled, Body? body, bool stranger)
+    private sealed class PoolCopy(SceneObject go, IPooledObject? pooled, Body? body, bool stranger)
     {
+        public readonly SceneObject Object = go;
         public readonly IPooledObject? Pooled = pooled;
         public readonly Body? Body = body;
         public readonly bool Stranger = stranger;
         public long LiveReturn;
     }
 
-    private readonly record struct ReturnRequest(SceneObject Object, PoolCopy Copy, long Request);
+    private readonly record struct ReturnRequest(PoolCopy Copy, long Request);
 
-    private static readonly Comparison<ReturnRequest> s_ByRequest = static (a, b) => a.Request.CompareTo(b.Request);
+    private readonly struct ByRequest : IComparer<ReturnRequest>
+    {
+        public int Compare(ReturnRequest a, ReturnRequest b) => a.Request.CompareTo(b.Request);
+    }
 
     /// <summary>The requests of one frame for one delay, and the game time they have waited.</summary>
     private sealed class ReturnBatch

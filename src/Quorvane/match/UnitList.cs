@@ -162,8 +162,18 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
         return best;
     }
 
-    private static float Bound(Vector2 at, float x, bool squared) =>
-        squared ? Squares(at, x, at.Y) : Vector2.Distance(at, new Vector2(x, at.Y));
+    // Between these the root of a rounded square gives the number back exactly (every float in the range
+    // was checked), so the distance of a point level with the searcher is its x difference, root unneeded.
+    private const float ExactRootMin = 8.6736174e-19f; // 2^-60
+    private const float ExactRootMax = 1.1529215e18f; // 2^60
+
+    private static float Bound(Vector2 at, float x, bool squared)
+    {
+        if (squared)
+            return Squares(at, x, at.Y);
+        float dx = MathF.Abs(at.X - x);
+        return dx >= ExactRootMin && dx <= ExactRootMax ? dx : Vector2.Distance(at, new Vector2(x, at.Y));
+    }
 
     private static float Squares(Vector2 from, float x, float y)
     {

@@ -100,7 +100,7 @@ public class TransformTests : EngineTest
 
     // Deep trees read over and over, as a crowd's held weapons are, while any level is written, objects
     // change parent with or without their world pose, are copied, destroyed and swept: every read equals
-    // the plain walk to the bit.
+    // the plain walk to the bit, and so does every position placed again from a note taken earlier.
     [Theory]
     [InlineData(3)]
     [InlineData(31)]
@@ -124,6 +124,8 @@ public class TransformTests : EngineTest
             }
         }
         SceneObject Pick() => objects[random.Next(objects.Count)];
+        var notes = new Dictionary<Transform, Transform.KeptPosition>();
+        int placed = 0;
 
         for (int round = 0; round < 1500; round++)
         {
@@ -154,8 +156,23 @@ public class TransformTests : EngineTest
             for (int read = 0; read < 6; read++)
             {
                 Transform t = Pick().Transform;
-                Assert.Equal(Walked(t), t.Position);
+                if (random.Next(2) == 0)
+                {
+                    Assert.Equal(Walked(t), t.Position);
+                    continue;
+                }
+                Assert.Equal(Walked(t), t.PositionKept(out Transform.KeptPosition note));
+                notes[t] = note;
+            }
+            foreach ((Transform t, Transform.KeptPosition note) in notes)
+            {
+                if (note.TryPlace(out Vector3 again))
+                {
+                    Assert.Equal(Walked(t), again);
+                    placed++;
+                }
             }
         }
+        Assert.True(placed > 1000, $"notes should often hold between changes; {placed} did");
     }
 }

@@ -60,7 +60,9 @@ public partial class WeaponBase
             PlayerCameraController.GunShake(new Vector2(p.X, p.Y));
         }
 
-        m_TotalDamages.Clear();
+        // A shot that hit nothing left nothing to empty.
+        if (m_TotalDamages.Count > 0)
+            m_TotalDamages.Clear();
         float damage = GetDamage();
         int penetration = GetPenetrationCount();
         float accuracy = GetAccuracy();

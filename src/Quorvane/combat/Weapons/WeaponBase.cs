@@ -445,6 +445,9 @@ public partial class WeaponBase : Behaviour
         m_TryingFire = false;
     }
 
+    [NonSerialized]
+    private Transform.KeptPosition m_KeptPosition;
+
     // Every weapon reports, held ones included: the soldier decides what it offers.
     private void UpdatePickupReach()
     {
@@ -452,7 +455,8 @@ public partial class WeaponBase : Behaviour
         if (player == null)
             return;
         Vector3 a = player.Transform.Position;
-        Vector3 b = Transform.Position;
+        // A weapon in hand keeps its place in its holder's frame, so most frames read only the holder.
+        Vector3 b = m_KeptPosition.TryPlace(out Vector3 kept) ? kept : Transform.PositionKept(out m_KeptPosition);
         float distance = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
         if (distance <= m_PickupDistance)
         {

@@ -7,7 +7,8 @@ namespace Quorvane.Tests.combat.AI;
 
 /// <summary>
 /// The nearest-foe choice of foot soldiers and machines, checked against a plain walk over the whole
-/// list: crowds on a coarse grid (so equal distances are common), aircraft among them, units moving,
+/// list: crowds on a coarse grid (so equal distances are common, some at scales where the distances
+/// underflow or overflow), aircraft among them, units moving,
 /// carried, listed and unlisted between one question and the next.
 /// </summary>
 public class TargetChoiceTests
@@ -68,8 +69,15 @@ public class TargetChoiceTests
         }
         UnitList ListOf(BaseCharacterController u) => u.UnitTeam == UnitTeam.Enemy ? Units.SpawnedEnemies : Units.SpawnedAllies;
         BaseCharacterController Any() => units[random.Next(units.Count)];
-        // A coarse grid: many units stand at equal distances from many others.
-        Vector3 GridPoint() => new(random.Next(-12, 13) * 0.5f, random.Next(3) * 1.5f, 0f);
+        // A coarse grid: many units stand at equal distances from many others. Some grids are so fine
+        // that the squares of their distances fall below the smallest float, or so coarse that they
+        // overflow: every such distance comes out 0 or infinite, a tie.
+        float Scale() => random.Next(8) switch { 0 => 1e-30f, 1 => 3e19f, _ => 1f };
+        Vector3 GridPoint()
+        {
+            float scale = Scale();
+            return new(random.Next(-12, 13) * 0.5f * scale, random.Next(3) * 1.5f * scale, 0f);
+        }
         foreach (BaseCharacterController u in units)
             u.Transform.Position = GridPoint();
 
