@@ -10,6 +10,16 @@ namespace Quorvane.Engine;
 public sealed partial class Engine
 {
     private readonly Dictionary<Type, TypeIndex> m_Indexes = new();
+    // The same lists by the number of their kind, so that the lookups a crowd makes every frame (a bot
+    // looking for supplies, a control finding its canvas) find theirs without hashing a type.
+    private TypeIndex?[] m_IndexByKind = new TypeIndex?[32];
+    private static int s_Kinds;
+
+    // A number per kind ever asked for, the same for every engine of the process.
+    private static class KindNumber<T>
+    {
+        public static readonly int Value = Interlocked.Increment(ref s_Kinds) - 1;
+    }
     // The indexes each concrete component type belongs to, found once per type.
     private readonly Dictionary<Type, List<TypeIndex>> m_IndexesOfType = new();
 
@@ -86,8 +96,19 @@ public sealed partial class Engine
 
     private TypeIndex IndexOf<T>() where T : class
     {
+        int kind = KindNumber<T>.Value;
+        TypeIndex?[] byKind = m_IndexByKind;
+        if ((uint)kind < (uint)byKind.Length && byKind[kind] is { } known)
+            return known;
+        return MakeIndex<T>(kind);
+    }
+
+    private TypeIndex MakeIndex<T>(int kind) where T : class
+    {
+        if (kind >= m_IndexByKind.Length)
+            Array.Resize(ref m_IndexByKind, Math.Max(kind + 1, m_IndexByKind.Length * 2));
         if (m_Indexes.TryGetValue(typeof(T), out TypeIndex? index))
-            return index;
+            return m_IndexByKind[kind] = index;
         index = new TypeIndex(typeof(T));
         foreach (Component c in m_CreatedComponents)
         {
@@ -95,6 +116,7 @@ public sealed partial class Engine
                 index.Members.Add(c);
         }
         m_Indexes.Add(typeof(T), index);
+        m_IndexByKind[kind] = index;
         // The concrete types already seen that are of this kind now feed it too.
         foreach ((Type concrete, List<TypeIndex> indexes) in m_IndexesOfType)
         {

@@ -23,6 +23,7 @@ internal sealed class StaticPairMemory
     public double ReachY;
     public int PartsListed;
     public long StaticsAt;
+    public long SlotsAt;
     public int MatrixVersion;
     public uint Hits;
 
@@ -44,14 +45,17 @@ internal sealed partial class PhysicsWorld
 {
     // How far beyond its reach a body looks for static colliders when it remembers its pairs: nothing
     // further can be met before the body has moved this far.
-    private const float StaticLookAhead = 0.5f;
+    private const float StaticLookAhead = 1f;
     // A bound on the rounding of a part's box edge (three float additions), relative to the sizes added:
     // twice the worst case, so a test is only taken as settled where no rounding can turn it.
     private const double EdgeRounding = 4e-7;
 
     // Counts every change that can change a body's pairs with static colliders: one of those joining,
-    // leaving, moving or changing layer, a collider turning trigger or back, and slots numbered anew.
+    // leaving, moving or changing layer, and a collider turning trigger or back.
     private long m_StaticPairsAt;
+    // Counts the numberings of the slots. They keep the colliders' order, so a remembered pair keeps its
+    // two colliders' order too; only its key is worked out again.
+    private long m_SlotsAt;
 
     /// <summary>Off: every gathering looks the static colliders up afresh, as the plain rule to check the kept pairs against.</summary>
     internal bool RemembersStaticPairs = true;
@@ -78,6 +82,15 @@ internal sealed partial class PhysicsWorld
     /// <summary>The remembered pairs, of the kinds the body's state makes of them this step.</summary>
     private void RecallStaticPairs(Body b, StaticPairMemory memory)
     {
+        if (memory.SlotsAt != m_SlotsAt)
+        {
+            memory.SlotsAt = m_SlotsAt;
+            for (int i = 0; i < memory.Count; i++)
+            {
+                ref StaticPairMemory.Entry e = ref memory.Entries[i];
+                e.Key = OrderKey(e.A.m_Slot, e.B.m_Slot);
+            }
+        }
         for (int i = 0; i < memory.Count; i++)
         {
             ref readonly StaticPairMemory.Entry e = ref memory.Entries[i];
@@ -158,6 +171,7 @@ internal sealed partial class PhysicsWorld
         memory.ReachY = reachY;
         memory.PartsListed = b.m_PartsListed;
         memory.StaticsAt = m_StaticPairsAt;
+        memory.SlotsAt = m_SlotsAt;
         memory.MatrixVersion = Layers.MatrixVersion;
         memory.Hits = hits;
     }

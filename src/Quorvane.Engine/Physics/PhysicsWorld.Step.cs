@@ -573,9 +573,9 @@ internal sealed partial class PhysicsWorld
             if (RemembersStaticPairs && pb.m_PartsReady && pb.m_StaticPairs is { } memory)
             {
                 if (StaticPairsHold(pb, memory, hits))
-                RecallStaticPairs(pb, memory);
+                    RecallStaticPairs(pb, memory);
                 else
-                RememberStaticPairs(pb, memory, own, margin, hits);
+                    RememberStaticPairs(pb, memory, own, margin, hits);
                 m_Grid.GatherOf(bodies: true, own.Min - margin, own.Max + margin, m_StepProxies, hits);
             }
             else

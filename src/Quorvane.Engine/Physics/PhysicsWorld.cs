@@ -497,8 +497,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
             for (int i = 0; i < m_Colliders.Count; i++)
                 m_Colliders[i].m_Slot = i;
             m_SlotsStale = false;
-            // Remembered pairs carry their order by slot.
-            m_StaticPairsAt++;
+            m_SlotsAt++;
         }
     }
 

@@ -7,6 +7,11 @@ namespace Quorvane.CharacterCondition;
 /// Damage over time with a flame on the unit. Placed only on units whose root health is organic. A new
 /// burn on a burning unit restarts with the new option and keeps its flame.
 /// </summary>
+/// <remarks>
+/// Every humanoid carries one and nearly none burns, so it switches itself off while it has nothing to do
+/// and on again when a burn begins: a crowd's frame then calls only the burning. Whether it is enabled is
+/// its own business; a frame of it disabled is a frame it would have done nothing in.
+/// </remarks>
 public class Burning : Behaviour
 {
     public const string FlameVFXName = "FlameHit";
@@ -46,6 +51,10 @@ public class Burning : Behaviour
     /// <summary>The flame while burning, else none.</summary>
     public SceneObject? FlameVFX => m_FlameVFX;
 
+    // A new one (a copy of one at rest included) starts enabled like any behaviour, so it starts at its
+    // turn and a burn begun later ticks from that very frame.
+    public override void OnCreated() => Enabled = true;
+
     public void Activate(BurningOption option)
     {
         m_OwnedByPlayer = option.OwnedByPlayer;
@@ -63,6 +72,7 @@ public class Burning : Behaviour
             m_FlameVFX.Transform.SetParent(at);
         }
         m_Active = true;
+        Enabled = true;
     }
 
     public void Deactivate()
@@ -74,12 +84,16 @@ public class Burning : Behaviour
         }
         m_Active = false;
         m_FlameVFX = null;
+        Enabled = false;
     }
 
     public override void OnFrame()
     {
         if (!m_Active)
+        {
+            Enabled = false;
             return;
+        }
         float dt = GameTime.Delta;
         m_DamageTimeCounter += dt;
         m_BurningTimeCounter += dt;

@@ -169,4 +169,40 @@ public sealed class BurningTests : IDisposable
         Assert.Empty(m_Kills);
         Assert.Equal(0, PlayerDataManager.SavedData.killedFlameWeapon);
     }
+
+    // Lights a burn from the physics step, as a flame shot's trigger does, before the frame's callbacks.
+    private sealed class Igniter : Behaviour
+    {
+        public Burning? Target;
+        public BurningOption? Option;
+
+        public override void OnPhysicsStep()
+        {
+            if (Target is not null && Option is not null)
+                Target.Activate(Option);
+            Option = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_burn_lit_in_a_physics_step_counts_that_frame_whether_the_burn_was_at_rest_or_just_over(bool burnedBefore)
+    {
+        if (burnedBefore)
+        {
+            m_Burning.Activate(Option(damage: 0f, time: 0.25f, tick: 0.5f));
+            m_Pool.Host.RunFor(0.5, Frame);
+            Assert.False(m_Burning.Active);
+        }
+        var igniter = new SceneObject("Igniter").Add<Igniter>();
+        igniter.Target = m_Burning;
+        igniter.Option = Option(damage: 10f, time: 2f, tick: 0.5f);
+
+        // Lit in the first of these frames, which counts toward the tick like the seven after it.
+        m_Pool.Host.StepFrames(7, Frame);
+        Assert.Equal(100f, m_Body.Value);
+        m_Pool.Host.Step(Frame);
+        Assert.Equal(90f, m_Body.Value);
+    }
 }
