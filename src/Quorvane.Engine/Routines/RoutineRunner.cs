@@ -38,6 +38,8 @@ internal sealed class RoutineRunner(Engine engine)
     // Ended handles of RunRoutine, back from the list and ready for reuse.
     private readonly Stack<RoutineHandle> m_Free = new(64);
     private int m_Ended;
+    // The lowest slot of a routine ended since the last removal: the ones before it stay where they are.
+    private int m_FirstEnded = int.MaxValue;
     // A crowd's routines mostly wait for seconds (a blink, a self-destruct, a step of a timed sequence), and
     // asking each of them every frame touched every one of them every frame. So a routine in a wait longer
     // than the next frame sleeps in the queue of its clock, and the phase checks, still in start order, only
@@ -106,6 +108,7 @@ internal sealed class RoutineRunner(Engine engine)
         handle.m_WaitOperation = null;
         handle.m_Host?.m_Routines?.Remove(handle);
         m_Ended++;
+        m_FirstEnded = Math.Min(m_FirstEnded, handle.m_Slot);
         if (handle.m_Waiters is { } waiters)
         {
             handle.m_Waiters = null;
@@ -164,15 +167,21 @@ internal sealed class RoutineRunner(Engine engine)
         {
             RemoveEnded();
             m_Ended = 0;
+            m_FirstEnded = int.MaxValue;
         }
     }
 
-    // Keeps the running ones in order; ended pooled handles go back for reuse.
+    // Keeps the running ones in order; ended pooled handles go back for reuse. Everything before the first
+    // ended one stays as it is, untouched: with a crowd's routines that is most of them, asleep.
     private void RemoveEnded()
     {
-        int kept = 0;
-        Array.Clear(m_Awake);
-        for (int i = 0; i < m_Routines.Count; i++)
+        int first = m_FirstEnded;
+        int kept = first;
+        // The bits from the first ended slot on are made anew.
+        int word = first >> 6;
+        m_Awake[word] &= (1UL << (first & 63)) - 1;
+        Array.Clear(m_Awake, word + 1, m_Awake.Length - word - 1);
+        for (int i = first; i < m_Routines.Count; i++)
         {
             RoutineHandle r = m_Routines[i];
             if (r.m_Running)
