@@ -26,6 +26,10 @@ public abstract class BotMatchBenchmark
 
     private const double FrameTime = 1.0 / 60.0;
     private TestHost? m_Host;
+    // Both sides' units alive over the frames the bot played: a match's cost grows with its crowd, so two
+    // matches compare by their cost per unit alive as well as per frame.
+    private long m_AliveSum, m_AliveFrames;
+    private int m_AlivePeak;
 
     protected TestHost Host => m_Host ?? throw new InvalidOperationException("The match is not open.");
 
@@ -80,6 +84,7 @@ public abstract class BotMatchBenchmark
     protected long Play()
     {
         MatchFrameTally tally = Tally = new MatchFrameTally(Host, Scenes.ActiveName, Begin());
+        (m_AliveSum, m_AliveFrames, m_AlivePeak) = (0, 0, 0);
         while (Scenes.ActiveName != QuorvaneScenes.GameResult && tally.Frames < 60 * 60 * MaxMinutes)
         {
             if (tally.Playing && Ready)
@@ -87,6 +92,7 @@ public abstract class BotMatchBenchmark
                 if (!Settled && PlayerController.Instance is { Health.Dead: true })
                     throw new InvalidOperationException($"The soldier died at frame {tally.Frames} {Progress}.");
                 Act();
+                CountAlive();
             }
             BeforeStep();
             tally.Step(FrameTime);
@@ -97,12 +103,22 @@ public abstract class BotMatchBenchmark
         return tally.Frames;
     }
 
+    private void CountAlive()
+    {
+        if (InGameUnitManager.Instance is not { } units)
+            return;
+        int alive = units.SpawnedEnemies.Count + units.SpawnedAllies.Count;
+        (m_AliveSum, m_AliveFrames, m_AlivePeak) = (m_AliveSum + alive, m_AliveFrames + 1, Math.Max(m_AlivePeak, alive));
+    }
+
     [IterationCleanup]
     public void Report()
     {
         if (Tally == null)
             return;
         Tally.Report(Name);
+        if (m_AliveFrames > 0)
+            Console.WriteLine($"// units alive while the bot played: {(double)m_AliveSum / m_AliveFrames:F1} on average, {m_AlivePeak} at most");
         foreach (string note in Notes())
             Console.WriteLine("// " + note);
     }
