@@ -198,7 +198,13 @@ public class InGamePoolManager : Behaviour
             copy.SetActive(false);
             IPooledObject? pooled = copy.Get<IPooledObject>();
             pooled?.OnPooledObjectInstantiated();
-            m_Copies[copy] = new PoolCopy(copy, pooled, copy.Get<Body>(), stranger: false);
+            ref PoolCopy? record = ref CollectionsMarshal.GetValueRefOrAddDefault(m_Copies, copy, out _);
+            // A copy whose own first callback asked for its return already has a stranger's record, which
+            // its pending request points to: that record becomes the copy's.
+            if (record is { Stranger: true } early)
+                early.BecomeCopy(pooled, copy.Get<Body>());
+            else
+                record = new PoolCopy(copy, pooled, copy.Get<Body>(), stranger: false);
             poolGroup.objectList.Add(copy);
         }
         FreeCopiesOf(poolGroup);
@@ -279,10 +285,17 @@ public class InGamePoolManager : Behaviour
     private sealed class PoolCopy(SceneObject go, IPooledObject? pooled, Body? body, bool stranger)
     {
         public readonly SceneObject Object = go;
-        public readonly IPooledObject? Pooled = pooled;
-        public readonly Body? Body = body;
-        public readonly bool Stranger = stranger;
+        public IPooledObject? Pooled { get; private set; } = pooled;
+        public Body? Body { get; private set; } = body;
+        public bool Stranger { get; private set; } = stranger;
         public long LiveReturn;
+
+        public void BecomeCopy(IPooledObject? pooled, Body? body)
+        {
+            Pooled = pooled;
+            Body = body;
+            Stranger = false;
+        }
     }
 
     private readonly record struct ReturnRequest(PoolCopy Copy, long Request);
