@@ -166,7 +166,7 @@ public class InGamePoolManager : Behaviour
         m_ReturnBatches.RemoveRange(kept, m_ReturnBatches.Count - kept);
         // Returned after the walk, oldest request first, so a return callback may ask for new returns.
         if (dueBatches > 1)
-            CollectionsMarshal.AsSpan(m_DueReturns).Sort(default(ByRequest));
+            CollectionsMarshal.AsSpan(m_DueReturns).Sort(s_ByRequest);
         for (int i = 0; i < m_DueReturns.Count; i++)
         {
             PoolCopy due = m_DueReturns[i].Copy;
@@ -300,10 +300,8 @@ public class InGamePoolManager : Behaviour
 
     private readonly record struct ReturnRequest(PoolCopy Copy, long Request);
 
-    private readonly struct ByRequest : IComparer<ReturnRequest>
-    {
-        public int Compare(ReturnRequest a, ReturnRequest b) => a.Request.CompareTo(b.Request);
-    }
+    // A cached delegate: sorting by a comparer struct boxes it and wraps it in a new delegate every time.
+    private static readonly Comparison<ReturnRequest> s_ByRequest = static (a, b) => a.Request.CompareTo(b.Request);
 
     /// <summary>The requests of one frame for one delay, and the game time they have waited.</summary>
     private sealed class ReturnBatch

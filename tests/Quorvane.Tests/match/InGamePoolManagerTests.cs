@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvane.Engine;
+using Quorvane.Engine.Tests;
 using Quorvane.Engine.Testing;
 
 namespace Quorvane.Tests.match;
@@ -420,5 +421,31 @@ public class InGamePoolManagerTests
                     break;
             }
         }
+    }
+    [Fact]
+    public void Returns_of_different_delays_falling_due_in_one_frame_are_taken_back_without_allocating()
+    {
+        PoolGroup tracers = null!;
+        using var pool = new PoolFixture(() => [tracers = PoolFixture.Group("Tracer", Template.Create("Tracer"), 4)]);
+        pool.Host.Step();
+        // Two delays shorter than a frame make two batches due in the next frame, which are put in request order.
+        void Round()
+        {
+            pool.Manager.Return(pool.Manager.Get("Tracer"), 0.01f);
+            pool.Manager.Return(pool.Manager.Get("Tracer"), 0.015f);
+            pool.Host.Step();
+            pool.Host.Step();
+        }
+        for (int i = 0; i < 3; i++)
+            Round();
+
+        long bytes = Allocations.Measure(() =>
+        {
+            for (int i = 0; i < 20; i++)
+                Round();
+        });
+
+        Assert.Equal(0, ActiveCount(tracers));
+        Assert.Equal(0, bytes);
     }
 }
