@@ -8,9 +8,8 @@ namespace Quorvane.CharacterCondition;
 /// burn on a burning unit restarts with the new option and keeps its flame.
 /// </summary>
 /// <remarks>
-/// Every humanoid carries one and nearly none burns, so it switches itself off while it has nothing to do
-/// and on again when a burn begins: a crowd's frame then calls only the burning. Whether it is enabled is
-/// its own business; a frame of it disabled is a frame it would have done nothing in.
+/// Every humanoid carries one and nearly none burns, so it asks for no frame calls while it has nothing to
+/// do and for them again when a burn begins: a crowd's frame then calls only the burning.
 /// </remarks>
 public class Burning : Behaviour
 {
@@ -51,9 +50,8 @@ public class Burning : Behaviour
     /// <summary>The flame while burning, else none.</summary>
     public SceneObject? FlameVFX => m_FlameVFX;
 
-    // A new one (a copy of one at rest included) starts enabled like any behaviour, so it starts at its
-    // turn and a burn begun later ticks from that very frame.
-    public override void OnCreated() => Enabled = true;
+    // A copy takes its original's wish; a copy of one at rest may still carry a burn, so it asks anew.
+    public override void OnCreated() => WantsFrameCalls = true;
 
     public void Activate(BurningOption option)
     {
@@ -72,7 +70,7 @@ public class Burning : Behaviour
             m_FlameVFX.Transform.SetParent(at);
         }
         m_Active = true;
-        Enabled = true;
+        WantsFrameCalls = true;
     }
 
     public void Deactivate()
@@ -84,14 +82,14 @@ public class Burning : Behaviour
         }
         m_Active = false;
         m_FlameVFX = null;
-        Enabled = false;
+        WantsFrameCalls = false;
     }
 
     public override void OnFrame()
     {
         if (!m_Active)
         {
-            Enabled = false;
+            WantsFrameCalls = false;
             return;
         }
         float dt = GameTime.Delta;
