@@ -229,6 +229,17 @@ internal sealed class RoutineRunner(Engine engine)
     internal static bool ScaledWaitOver(Engine e, int frame, double start, float delay) =>
         e.m_Frame > frame && e.m_ScaledElapsed - start >= delay - TimeTolerance;
 
+    /// <summary>
+    /// A time before which a scaled wait of <paramref name="delay"/> from <paramref name="start"/> cannot be
+    /// over (see <see cref="ScaledWaitOver"/>), slightly early against rounding; +∞ for an endless delay, NaN
+    /// for a NaN one.
+    /// </summary>
+    internal static double EarliestOver(double start, float delay)
+    {
+        double end = start + ((double)delay - TimeTolerance);
+        return end < double.PositiveInfinity ? end - WakeMargin * (1 + Math.Abs(end)) : end;
+    }
+
     private bool WaitOver(RoutineHandle r)
     {
         switch (r.m_Wait)
@@ -310,16 +321,16 @@ internal sealed class RoutineRunner(Engine engine)
                 return;
             case RoutineHandle.WaitState.Scaled:
             case RoutineHandle.WaitState.Real:
-                double end = r.m_WaitStart + ((double)r.m_WaitDuration - TimeTolerance);
+                double wakeAt = EarliestOver(r.m_WaitStart, r.m_WaitDuration);
                 // Never over (an endless or NaN time): it sleeps until it is ended, and stays out of the queue,
                 // whose order such a time would break.
-                if (!(end < double.PositiveInfinity))
+                if (!(wakeAt < double.PositiveInfinity))
                 {
                     r.m_Asleep = true;
                     SetAwake(r.m_Slot, false);
                     return;
                 }
-                Sleep(r, r.m_Wait == RoutineHandle.WaitState.Scaled ? m_ByScaled : m_ByReal, end - WakeMargin * (1 + Math.Abs(end)));
+                Sleep(r, r.m_Wait == RoutineHandle.WaitState.Scaled ? m_ByScaled : m_ByReal, wakeAt);
                 return;
             default:
                 SetAwake(r.m_Slot, true);
