@@ -35,6 +35,13 @@ public class Health : ParameterBase<float>
     private float m_PreviousValue;
     private ParameterFunction? m_ParameterFunction;
 
+    // Where a shot gathering damage keeps this target's sum: the shot's number and the entry's place, so
+    // a pellet finds its target's entry without a lookup (see WeaponBase.CheckHit).
+    [NonSerialized]
+    internal long m_GatheringShot;
+    [NonSerialized]
+    internal int m_GatheredEntry;
+
     public HealthType HealthType => m_HealthType;
 
     public float MaxValue
