@@ -7,8 +7,8 @@ namespace Quorvane.Benchmarks;
 
 /// <summary>
 /// The war shop of the front line, opened from the menus: opening it with the frame that shows it, a
-/// purchase with the rebuild of its list (and the frame that removes the old rows), and a steady frame with
-/// the shop open, which should allocate nothing.
+/// purchase with the rewrite of its list and the frame after, and a steady frame with the shop open, which
+/// should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class WarShopBenchmark
@@ -37,7 +37,7 @@ public class WarShopBenchmark
         m_Host.Dispose();
     }
 
-    /// <summary>Open (tabs and the first tab's rows made afresh) and the frame that shows it; closed again silently.</summary>
+    /// <summary>Open (the tabs and the first tab's rows written again) and the frame that shows it; closed again silently.</summary>
     [Benchmark]
     public void OpenAndFirstFrame()
     {
@@ -47,8 +47,8 @@ public class WarShopBenchmark
     }
 
     /// <summary>
-    /// A buy button's click (the checks, the points taken, the event, the list rebuilt and laid out) and the
-    /// frame that removes the rows it replaced; less a steady frame, it is the purchase's own cost.
+    /// A buy button's click (the checks, the points taken, the event, the list written again and laid out) and
+    /// the frame after; less a steady frame, it is the purchase's own cost.
     /// </summary>
     [Benchmark]
     public void PurchaseAndFrame()
@@ -60,7 +60,7 @@ public class WarShopBenchmark
     [Benchmark]
     public void SteadyFrameOpen() => m_Host.Step(1.0 / 60.0);
 
-    // The last row of the list, which the frame before has left with only its current rows.
+    // The last row of the list.
     private UiButton BuyButton()
     {
         Transform rows = m_Shop.m_ShopItemContainer!;

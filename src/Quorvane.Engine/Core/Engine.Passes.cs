@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Quorvane.Engine;
 
@@ -11,6 +13,10 @@ namespace Quorvane.Engine;
 // marking, removal, WantsFrameCalls).
 // The pass walks the bits word by word and reads the word again after every call, so a behaviour a callback
 // switches on or off further down the list is seen exactly as a check on reaching it would have seen it.
+// A crowd's behaviours lie scattered over the heap, and the first touch of each (to find its method) used to
+// miss the cache and make up most of a pass's own cost. So while one behaviour runs, the pass asks the
+// memory for the one due two places after it: by the time the walk gets there, it is mostly in the cache.
+// That is only a hint to the processor; which behaviours are called, and when, stays as it was.
 public sealed partial class Engine
 {
     private const int PhysicsPass = 0;
@@ -90,6 +96,14 @@ public sealed partial class Engine
             pass.Sweep();
     }
 
+    // Asks for the first cache line of the behaviour in that slot (its method table and the engine's own
+    // fields). A prefetch never faults, so an object the collector moves meanwhile costs only the hint.
+    private static unsafe void ReadAhead(List<Behaviour> members, int slot)
+    {
+        nint address = Unsafe.As<Behaviour, nint>(ref CollectionsMarshal.AsSpan(members)[slot]);
+        Sse.Prefetch0((void*)address);
+    }
+
     /// <summary>Calls <paramref name="call"/> on each eligible behaviour of the pass, in creation order, one failure not stopping the rest.</summary>
     private static void CallEligible<TCall>(BehaviourPass pass, TCall call)
         where TCall : struct, IBehaviourCall
@@ -109,6 +123,14 @@ public sealed partial class Engine
                 int bit = BitOperations.TrailingZeroCount(due);
                 // Every bit up to this one is behind the walk now (for bit 63, 2 << 63 is 0 and the mask is the whole word).
                 unvisited &= ~((2UL << bit) - 1);
+                if (Sse.IsSupported)
+                {
+                    // The due ones after this one, less the next, asked for at the last call.
+                    ulong ahead = due & (due - 1);
+                    ahead &= ahead - 1;
+                    if (ahead != 0)
+                        ReadAhead(members, start + BitOperations.TrailingZeroCount(ahead));
+                }
                 try
                 {
                     call.Call(members[start + bit]);

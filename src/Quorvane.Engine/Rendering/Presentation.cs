@@ -19,26 +19,34 @@ internal sealed class Presentation : IEngineModule
     private readonly List<SoundRecord> m_FrameSounds = [];
     private readonly List<MixerRecord> m_FrameMixerParameters = [];
 
-    private Presentation(bool recording)
+    private Presentation(Engine engine)
     {
-        m_Recording = recording;
+        m_Engine = new WeakReference<Engine>(engine);
+        m_Recording = engine.Recording;
         Input = new InputState();
         Pointer = new PointerRouter();
     }
+
+    // The engine last asked about and its state: every sound and animator request asks, and nearly all of
+    // them come from the one engine running. Held weakly, as the table holds its keys.
+    private static Presentation? s_Last;
+    private readonly WeakReference<Engine> m_Engine;
 
     /// <summary>The state of the current engine, or none when no engine runs.</summary>
     public static Presentation? Current => Engine.Current is { } engine ? For(engine) : null;
 
     public static Presentation For(Engine engine)
     {
+        if (s_Last is { } last && last.m_Engine.TryGetTarget(out Engine? known) && ReferenceEquals(known, engine))
+            return last;
         if (s_ByEngine.TryGetValue(engine, out Presentation? existing))
-            return existing;
-        Presentation created = new(engine.Recording);
+            return s_Last = existing;
+        Presentation created = new(engine);
         s_ByEngine.Add(engine, created);
         engine.AddModule(created);
         // The pointer's hit test looks up the canvases at a player's first touch.
         engine.PrepareLookup<Canvas>();
-        return created;
+        return s_Last = created;
     }
 
     /// <summary>

@@ -26,11 +26,21 @@ public class Health : ParameterBase<float>
     public float m_IgnoreDistance;
 
     private bool m_Dead;
+    // The unit's controller keeps its own copy of whether this health is dead, so its calls every frame
+    // need not come here to ask; it is told at every change. A copy starts with nobody told.
+    [NonSerialized] private IDeathWatcher? m_DeathWatcher;
     private readonly ParameterEvent<float> m_OnDead = new();
     private readonly ParameterEvent<float> m_OnHit = new();
     private readonly ParameterEvent<float> m_OnHeal = new();
     private float m_PreviousValue;
     private ParameterFunction? m_ParameterFunction;
+
+    // Where a shot gathering damage keeps this target's sum: the shot's number and the entry's place, so
+    // a pellet finds its target's entry without a lookup (see WeaponBase.CheckHit).
+    [NonSerialized]
+    internal long m_GatheringShot;
+    [NonSerialized]
+    internal int m_GatheredEntry;
 
     public HealthType HealthType => m_HealthType;
 
@@ -53,6 +63,13 @@ public class Health : ParameterBase<float>
     public float IgnoreDistance => m_IgnoreDistance;
 
     public bool Dead => m_Dead;
+
+    /// <summary>Told, after the change, whenever <see cref="Dead"/> changes; one at a time.</summary>
+    internal IDeathWatcher? DeathWatcher
+    {
+        get => m_DeathWatcher;
+        set => m_DeathWatcher = value;
+    }
 
     /// <summary>Raised with the fall that killed it, overkill included; the health is already dead by then.</summary>
     public ParameterEvent<float> OnDead => m_OnDead;
@@ -116,7 +133,10 @@ public class Health : ParameterBase<float>
         m_Value = value;
         m_MaxValue = value;
         m_PreviousValue = value;
+        if (!m_Dead)
+            return;
         m_Dead = false;
+        m_DeathWatcher?.DeadChanged(m_Dead);
     }
 
     public Health GetRootHealth()
@@ -135,6 +155,7 @@ public class Health : ParameterBase<float>
         {
             // Dead before the listeners run, so damage dealt from inside them raises no second death.
             m_Dead = true;
+            m_DeathWatcher?.DeadChanged(m_Dead);
             m_OnDead.Raise(m_PreviousValue - value);
         }
         else

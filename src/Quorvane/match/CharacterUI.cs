@@ -54,25 +54,45 @@ public partial class CharacterUI : Behaviour
     public void HideReloadUI()
     {
         StopRoutine(m_CoAnimateReloadUI);
+        m_ReloadAnimation?.Hold();
         m_ReloadProgressObject?.SetActive(false);
+    }
+
+    // Switched off with its object, the animation has ended: the fill stays where it was.
+    public override void OnDisabled()
+    {
+        if (m_CoAnimateReloadUI is not { IsRunning: true })
+            m_ReloadAnimation?.Hold();
     }
 
     public void Show() => m_Canvas?.Object.SetActive(true);
 
     public void Hide() => m_Canvas?.Object.SetActive(false);
 
-    // Kept and started again for every reload: a battle's reloads then allocate nothing.
+    // Kept and started again for every reload: a battle's reloads then allocate nothing. The fill rises by
+    // itself (the image works it out when read), so the routine sleeps through the reload and wakes only
+    // near its end, to find the frame in which the fill is full and hide the indicator there.
     private sealed class ReloadAnimation(CharacterUI ui) : ReusedRoutine
     {
+        private readonly Wait m_NearlyFull = Wait.OwnSeconds();
         private UiImage? m_Image;
         private float m_Duration;
         private float m_Start;
+        private bool m_Rising;
 
         public ReloadAnimation Begin(float duration)
         {
             Restart();
             m_Duration = duration;
             return this;
+        }
+
+        /// <summary>Keeps the fill where it is once the routine no longer runs.</summary>
+        public void Hold()
+        {
+            if (Step == 1 && m_Rising)
+                m_Image!.HoldFill();
+            m_Rising = false;
         }
 
         public override bool MoveNext()
@@ -84,17 +104,23 @@ public partial class CharacterUI : Behaviour
                 m_Image = image;
                 m_Start = GameTime.Elapsed;
                 Step = 1;
-                Current = null;
+                float nearlyFull = image.RiseFill(m_Start, m_Duration);
+                m_Rising = true;
+                Current = nearlyFull > 0f ? m_NearlyFull.SetSeconds(nearlyFull) : null;
                 ui.m_ReloadProgressObject?.SetActive(true);
                 return true;
             }
             if (Step != 1)
                 return false;
             float fill = (GameTime.Elapsed - m_Start) / m_Duration;
-            m_Image!.FillAmount = fill;
             if (fill < 1f)
+            {
+                Current = null;
                 return true;
+            }
             Step = 2;
+            m_Rising = false;
+            m_Image!.FillAmount = fill;
             ui.m_ReloadProgressObject?.SetActive(false);
             return false;
         }

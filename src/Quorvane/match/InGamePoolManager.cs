@@ -251,8 +251,14 @@ public class InGamePoolManager : Behaviour
     /// <summary>The group's free copies, brought up to date with copies its list gained or lost meanwhile.</summary>
     private PoolFreeCopies FreeCopiesOf(PoolGroup group)
     {
-        if (!m_FreeCopies.TryGetValue(group, out PoolFreeCopies? free))
-            m_FreeCopies[group] = free = new PoolFreeCopies(group.objectList);
+        // The group's note is this manager's unless another manager shares the group.
+        PoolFreeCopies? free = group.m_FreeCopies;
+        if (free == null || !ReferenceEquals(free.Owner, this))
+        {
+            if (!m_FreeCopies.TryGetValue(group, out free))
+                m_FreeCopies[group] = free = new PoolFreeCopies(this, group.objectList);
+            group.m_FreeCopies = free;
+        }
         free.Follow();
         return free;
     }

@@ -33,6 +33,8 @@ public partial class PlayerCameraController
     private float m_Lift;
     // The view's own half-height, taken at the start: what it narrows back to.
     private float m_BaseSize;
+    // The object's camera, kept while it lives: the view is framed every frame.
+    private Camera? m_Camera;
 
     /// <summary>How far ahead of the soldier the view now looks.</summary>
     public float Lead => m_Lead;
@@ -72,7 +74,7 @@ public partial class PlayerCameraController
     // Game time: a pause holds the view where it is. Answers the lead; the lift and the size are set on the way.
     private float LeadFor(Vector3 target, float aspect, float dt)
     {
-        Camera? camera = Get<Camera>();
+        Camera? camera = m_Camera is { IsAlive: true } kept ? kept : m_Camera = Get<Camera>();
         if (m_Framed != null && (!World.Alive(m_Framed) || !m_Framed.ActiveInHierarchy || m_FramedRun is { Firing: true, BulletsInClip: 0 }))
         {
             m_FrameLeft = MathF.Min(m_FrameLeft, m_FramedRun != null ? HoldAfterRun : HoldAfterLanding);

@@ -24,7 +24,14 @@ internal sealed class PoolFreeCopies
     private ulong[] m_Free = new ulong[4];
     private int m_Lowest;
 
-    public PoolFreeCopies(List<SceneObject> copies) => m_Copies = copies;
+    public PoolFreeCopies(object owner, List<SceneObject> copies)
+    {
+        Owner = owner;
+        m_Copies = copies;
+    }
+
+    /// <summary>The pool manager that keeps this record.</summary>
+    public object Owner { get; }
 
     /// <summary>Takes in the copies the list gained since the last look, or reads it again when it changed otherwise.</summary>
     public void Follow()

@@ -15,4 +15,8 @@ public class PoolGroup
     public int extendSize = 10;
     /// <summary>Every copy ever made for this group, in order of creation; never shrinks.</summary>
     public List<SceneObject> objectList = new();
+
+    // The free copies the pool manager keeps for this group, found here without a lookup at each hand-out.
+    [NonSerialized]
+    internal PoolFreeCopies? m_FreeCopies;
 }

@@ -104,7 +104,11 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
     /// on equal distances, aircraft left out when <paramref name="skipAircraft"/>; none when no unit is
     /// at a finite distance.
     /// </summary>
-    public BaseCharacterController? Nearest(Vector2 at, bool skipAircraft) => Search(at, skipAircraft, squared: false);
+    public BaseCharacterController? Nearest(Vector2 at, bool skipAircraft) => Search(at, skipAircraft, squared: false, out _);
+
+    /// <summary>As <see cref="Nearest(Vector2, bool)"/>, with the unit's distance from <paramref name="at"/> (infinite when none).</summary>
+    public BaseCharacterController? Nearest(Vector2 at, bool skipAircraft, out float distance) =>
+        Search(at, skipAircraft, squared: false, out distance);
 
     /// <summary>
     /// As <see cref="Nearest"/>, by the sum of the squared differences (a unit's x and y less
@@ -112,10 +116,11 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
     /// equal distances fall out otherwise too; none when no unit is nearer than <see cref="float.MaxValue"/>.
     /// </summary>
     public BaseCharacterController? NearestBySquares(Vector3 from, bool skipAircraft) =>
-        Search(new Vector2(from.X, from.Y), skipAircraft, squared: true);
+        Search(new Vector2(from.X, from.Y), skipAircraft, squared: true, out _);
 
-    private BaseCharacterController? Search(Vector2 at, bool skipAircraft, bool squared)
+    private BaseCharacterController? Search(Vector2 at, bool skipAircraft, bool squared, out float bestDistance)
     {
+        bestDistance = squared ? float.MaxValue : float.PositiveInfinity;
         // From a point that is not finite every distance is infinite or not a number: nobody is nearest.
         if (!float.IsFinite(at.X) || !float.IsFinite(at.Y))
             return null;
@@ -124,7 +129,6 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
         int right = FirstAtOrRightOf(at.X);
         int left = right - 1;
         BaseCharacterController? best = null;
-        float bestDistance = squared ? float.MaxValue : float.PositiveInfinity;
         int bestPlace = int.MaxValue;
         // The x difference alone is a distance no unit further out on that side can come under, and it
         // is worked out with the same steps as the distance itself, so it never rounds above it: a side
@@ -164,8 +168,8 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
 
     // Between these the root of a rounded square gives the number back exactly (every float in the range
     // was checked), so the distance of a point level with the searcher is its x difference, root unneeded.
-    private const float ExactRootMin = 8.6736174e-19f; // 2^-60
-    private const float ExactRootMax = 1.1529215e18f; // 2^60
+    internal const float ExactRootMin = 8.6736174e-19f; // 2^-60
+    internal const float ExactRootMax = 1.1529215e18f; // 2^60
 
     private static float Bound(Vector2 at, float x, bool squared)
     {

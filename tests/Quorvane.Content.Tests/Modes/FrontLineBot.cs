@@ -334,16 +334,22 @@ public sealed class FrontLineBot
         return false;
     }
 
+    // Kept for the scene's lookups, which run every few frames.
+    private readonly List<ItemBase> m_Items = [];
+    private readonly List<ItemDropObstacle> m_Crates = [];
+
     // A medikit lying near, or the crate that holds one, still to be walked into.
-    private static float? NearestMedikit(float x)
+    private float? NearestMedikit(float x)
     {
         float? best = null;
-        foreach (ItemBase item in World.FindAll<ItemBase>())
+        World.FindAll(m_Items);
+        foreach (ItemBase item in m_Items)
         {
             if (item.Object.ActiveInHierarchy && item.ItemName.Contains("Medikit", StringComparison.Ordinal))
                 best = Nearer(x, best, item.Transform.Position.X);
         }
-        foreach (ItemDropObstacle crate in World.FindAll<ItemDropObstacle>())
+        World.FindAll(m_Crates);
+        foreach (ItemDropObstacle crate in m_Crates)
         {
             if (crate.Object.ActiveInHierarchy && crate.m_DestroyOnClose && crate.Health is { Dead: false }
                 && Array.Exists(crate.m_ItemDropInfoList, i => i.itemName.Contains("Medikit", StringComparison.Ordinal)))
@@ -355,9 +361,10 @@ public sealed class FrontLineBot
     private static float? Nearer(float x, float? best, float at) =>
         MathF.Abs(at - x) < MedikitReach && (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x)) ? at : best;
 
-    private static bool CrateOut()
+    private bool CrateOut()
     {
-        foreach (ItemDropObstacle crate in World.FindAll<ItemDropObstacle>())
+        World.FindAll(m_Crates);
+        foreach (ItemDropObstacle crate in m_Crates)
         {
             if (crate.Object.ActiveInHierarchy && crate.m_DestroyOnClose && crate.Health is { Dead: false })
                 return true;

@@ -222,13 +222,20 @@ public sealed class SoldierBot(TestHost host)
 
     // A crate opens when walked into, the pick-up it leaves is collected by touch, and a fallen
     // gunman's weapon is ammunition once the bot's own runs low.
-    private float? NearestSupply(float x, bool low, int inHand, float berth = 0f)
+    // The scene is looked over once a pulse (`look`): the later asks of the same frame read the same lists,
+    // as nothing in the scene moves while the bot thinks.
+    private float? NearestSupply(float x, bool low, int inHand, float berth = 0f, bool look = true)
     {
         float? best = null;
-        World.FindAll(m_Items);
+        if (look)
+        {
+            World.FindAll(m_Items);
+            World.FindAll(m_Crates);
+            if (low)
+                World.FindAll(m_Weapons);
+        }
         foreach (ItemBase item in m_Items)
             best = Nearest(x, best, item, berth);
-        World.FindAll(m_Crates);
         foreach (ItemDropObstacle crate in m_Crates)
         {
             if (crate.Health is { Dead: false } && crate.m_DestroyOnClose)
@@ -236,7 +243,6 @@ public sealed class SoldierBot(TestHost host)
         }
         if (low)
         {
-            World.FindAll(m_Weapons);
             foreach (WeaponBase weapon in m_Weapons)
             {
                 if (weapon.Owner == null && weapon.ParentWeapon == null && weapon.CanPickup && !weapon.IsAmmoOut()
@@ -247,11 +253,10 @@ public sealed class SoldierBot(TestHost host)
         return best;
     }
 
-    // A standing crate is broken open by gunfire.
+    // A standing crate is broken open by gunfire; the crates are this pulse's.
     private float? BreakableCrate(float x)
     {
         float? best = null;
-        World.FindAll(m_Crates);
         foreach (ItemDropObstacle crate in m_Crates)
         {
             if (!crate.m_DestroyOnClose && crate.Health is { Dead: false })
@@ -415,7 +420,7 @@ public sealed class SoldierBot(TestHost host)
         {
             bool low = Rounds(weapon) + Rounds(alt) < LowRounds;
             m_Supply = NearestSupply(x, low, Rounds(weapon));
-            m_FightSupply = SupplyBerth is { } berth ? NearestSupply(x, low, Rounds(weapon), berth) : null;
+            m_FightSupply = SupplyBerth is { } berth ? NearestSupply(x, low, Rounds(weapon), berth, look: false) : null;
             m_Crate = BreakableCrate(x);
         }
         float? supply = Shop ?? (calm || bothDry ? m_Supply : m_FightSupply);

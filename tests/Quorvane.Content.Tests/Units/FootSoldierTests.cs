@@ -265,4 +265,67 @@ public sealed class FootSoldierTests
         Assert.True(enemy.Health.Value < 100000f && ally.Health.Value < 100000f);
         Assert.NotEmpty(f.Active(HitVFX.DamageTextPool));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_soldier_asks_for_frame_calls_exactly_while_one_could_do_anything(int seed)
+    {
+        using var f = new FootSoldierFixture();
+        var random = new Random(seed);
+        string[] keys = ["Enemy", "Ally", "EnemyStationary"];
+        HumanoidBaseController Spawn(string key) => key == "EnemyStationary"
+            ? f.Spawn<ProbeStationarySoldier>(key, random.Next(-8, 9))
+            : f.Spawn<ProbeFootSoldier>(key, random.Next(-8, 9));
+        var units = keys.Select(Spawn).ToList();
+        (bool Initialized, bool Tracking) StateOf(HumanoidBaseController unit) => unit switch
+        {
+            HumanoidCharacterController s => (s.Initialized, s.TrackTarget),
+            HumanoidStationaryCharacterController s => (s.Initialized, s.TrackTarget),
+            _ => throw new InvalidOperationException(),
+        };
+        for (int round = 0; round < 250; round++)
+        {
+            HumanoidBaseController u = units[random.Next(units.Count)];
+            switch (random.Next(7))
+            {
+                case 0:
+                    u.Health.TakeDamage(random.Next(2) == 0 ? 1e6f : 10f);
+                    break;
+                case 1:
+                    // Brought back by hand, not by the pool.
+                    u.Health.Reset(100f);
+                    break;
+                case 2:
+                    bool track = random.Next(2) == 0;
+                    if (u is HumanoidCharacterController soldier)
+                        soldier.TrackTarget = track;
+                    else
+                        ((HumanoidStationaryCharacterController)u).TrackTarget = track;
+                    break;
+                case 3:
+                    // Long enough for the dead to go back to their pools.
+                    f.Host.RunFor(random.Next(2) == 0 ? 0.1 : 5.1, Dt);
+                    break;
+                case 4:
+                    if (units.Count < 12)
+                        units.Add(Spawn(keys[random.Next(keys.Length)]));
+                    break;
+                default:
+                    f.Host.Step(Dt);
+                    break;
+            }
+            foreach (HumanoidBaseController unit in units)
+            {
+                if (!unit.Object.ActiveSelf)
+                    continue;
+                (bool initialized, bool tracking) = StateOf(unit);
+                Assert.Equal(unit.Health.Dead, unit.KnownDead);
+                // Dead and tracking nothing, every per-frame call returns at once.
+                Assert.Equal(!unit.Health.Dead || (initialized && tracking), unit.WantsFrameCalls);
+            }
+        }
+        Assert.Contains(units, u => !u.WantsFrameCalls);
+    }
 }

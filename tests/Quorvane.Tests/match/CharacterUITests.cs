@@ -98,4 +98,65 @@ public sealed class CharacterUITests : IDisposable
         Assert.False(m_UI.ReloadProgressObject!.ActiveSelf);
         Assert.Equal(0.75f, m_UI.ReloadProgressImage.FillAmount, 2);
     }
+
+    // The indicator's fill is worked out when read and its routine sleeps until near the end; against a
+    // routine that writes the fill every frame: clocks far from zero, uneven frames, pauses, restarts and
+    // hides between frames, durations from a frame's length to several seconds. The same fill in every
+    // frame, and the indicator hidden in the same frame.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_fill_and_the_hiding_follow_a_fill_written_every_frame(int seed)
+    {
+        var random = new Random(seed);
+        UiImage image = m_UI.ReloadProgressImage!;
+        SceneObject indicator = m_UI.ReloadProgressObject!;
+        float start = 0f, duration = 1f, fill = m_UI.ReloadProgressImage!.FillAmount;
+        bool running = false, shown = indicator.ActiveSelf;
+        for (int frame = 0; frame < 3000; frame++)
+        {
+            int pick = random.Next(100);
+            if (pick < 2)
+            {
+                // A jump of the clock, so rounding to float plays its part.
+                GameTime.Scale = 1f;
+                m_Host.Step(random.NextDouble() * 3000.0);
+            }
+            else
+            {
+                GameTime.Scale = pick < 6 ? 0f : pick < 10 ? (float)random.NextDouble() * 2f : 1f;
+                double[] steps = [1.0 / 64, 1.0 / 60, 1.0 / 30, 0.1, random.NextDouble() * 0.05];
+                m_Host.Step(steps[random.Next(steps.Length)]);
+            }
+            if (running)
+            {
+                float f = (GameTime.Elapsed - start) / duration;
+                fill = Math.Clamp(f, 0f, 1f);
+                if (!(f < 1f))
+                {
+                    running = false;
+                    shown = false;
+                }
+            }
+            Assert.Equal(fill, image.FillAmount);
+            Assert.Equal(shown, indicator.ActiveSelf);
+
+            int act = random.Next(100);
+            if (act < 3 || (!running && act < 20))
+            {
+                float[] durations = [0.005f, 0.1f, (float)random.NextDouble() * 5f, 2.5f, 0.0156f];
+                duration = durations[random.Next(durations.Length)];
+                m_UI.DisplayReloadUI(Weapon(WeaponType.AssaultRifle, 0, 90, reloadTime: duration));
+                start = GameTime.Elapsed;
+                (fill, running, shown) = (0f, true, true);
+            }
+            else if (act < 5)
+            {
+                m_UI.HideReloadUI();
+                (running, shown) = (false, false);
+            }
+            Assert.Equal(fill, image.FillAmount);
+        }
+    }
 }

@@ -10,20 +10,31 @@ public static class AITargeting
     /// The nearest unit of the team opposing <paramref name="team"/> (the earlier on equal distances), its
     /// aircraft left out when <paramref name="skipAircraft"/>; else none, and the team's default point.
     /// </summary>
-    public static Transform? FindTarget(Transform from, UnitTeam team, bool skipAircraft, out Health? targetHealth)
+    public static Transform? FindTarget(Transform from, UnitTeam team, bool skipAircraft, out Health? targetHealth) =>
+        FindTarget(from, team, skipAircraft, out targetHealth, out _);
+
+    /// <summary>
+    /// As <see cref="FindTarget(Transform, UnitTeam, bool, out Health?)"/>, with the target's <see cref="Distance"/>
+    /// from <paramref name="from"/>: the search has measured it already (NaN when there is no target).
+    /// </summary>
+    public static Transform? FindTarget(Transform from, UnitTeam team, bool skipAircraft, out Health? targetHealth, out float distance)
     {
         targetHealth = null;
+        distance = float.NaN;
         InGameUnitManager? units = InGameUnitManager.Instance;
         if (units == null)
             return null;
         UnitList foes = team == UnitTeam.Enemy ? units.SpawnedAllies : units.SpawnedEnemies;
-        BaseCharacterController? best = foes.Nearest(Flat(from.Position), skipAircraft);
+        Vector2 at = Flat(from.Position);
+        BaseCharacterController? best = foes.Nearest(at, skipAircraft, out distance);
         if (best != null)
         {
             targetHealth = best.Health;
             return best.Transform;
         }
-        return team == UnitTeam.Enemy ? units.EnemyDefaultTargetPoint : units.AllyDefaultTargetPoint;
+        Transform? point = team == UnitTeam.Enemy ? units.EnemyDefaultTargetPoint : units.AllyDefaultTargetPoint;
+        distance = point == null ? float.NaN : Vector2.Distance(at, Flat(point.Position));
+        return point;
     }
 
     public static Vector2 Flat(Vector3 p) => new(p.X, p.Y);

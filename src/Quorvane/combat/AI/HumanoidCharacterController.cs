@@ -54,7 +54,11 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
     public bool TrackTarget
     {
         get => m_TrackTarget;
-        set => m_TrackTarget = value;
+        set
+        {
+            m_TrackTarget = value;
+            RefreshFrameCalls();
+        }
     }
 
     public bool Initialized => m_Initialized;
@@ -103,6 +107,7 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
     protected override void OnStart()
     {
         base.OnStart();
+        WatchDeath();
         StartRoutine(CoWaitDependencies());
         m_CalculatedAttackDistanceOffset = Rng.Float(m_MinRandomAttackDistanceOffset, m_MaxRandomAttackDistanceOffset);
     }
@@ -114,6 +119,7 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
         if (!Health.Dead)
             m_TrackTarget = true;
         m_TimeForReadyAttack = 0f;
+        RefreshFrameCalls();
     }
 
     protected override void OnWeaponDrop(WeaponBase weapon)
@@ -130,12 +136,19 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
         m_Stunned = false;
         m_TrackTarget = false;
         m_Initialized = false;
+        RefreshFrameCalls();
         InGamePoolManager.Instance?.Return(Object, 5f);
     }
 
+    protected override void OnDeadChanged() => RefreshFrameCalls();
+
+    // A dead unit that tracks nothing returns at once from every per-frame call (the physics step and the
+    // facing need it alive, the decisions need it tracking), so it asks for none until either comes back.
+    private void RefreshFrameCalls() => WantsFrameCalls = !KnownDead || (m_Initialized && m_TrackTarget);
+
     protected override void OnLateUpdate()
     {
-        if (Health.Dead)
+        if (KnownDead)
             return;
         m_WasFlipped = FootSoldierWeapons.Face(this, m_Target, m_TrackTarget && !m_Stunned, m_WasFlipped);
     }
@@ -144,10 +157,10 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
     {
         if (!m_Initialized || !m_TrackTarget)
             return;
-        m_Target = AITargeting.FindTarget(Transform, UnitTeam, skipAircraft: true, out m_TargetHealth);
+        m_Target = AITargeting.FindTarget(Transform, UnitTeam, skipAircraft: true, out m_TargetHealth, out float distance);
         if (m_Target == null)
             return;
-        if (AITargeting.Distance(Transform, m_Target) > ActualAttackDistance)
+        if (distance > ActualAttackDistance)
         {
             m_WasFoundTarget = false;
             m_TimeForReadyAttack = 0f;
@@ -169,7 +182,7 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
 
     public override void OnPhysicsStep()
     {
-        if (!m_Initialized || Health.Dead)
+        if (!m_Initialized || KnownDead)
             return;
         HumanoidAnimationController? animation = HumanoidAnimationController;
         if (!m_TrackTarget || m_Target == null)
@@ -256,6 +269,7 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
         m_Initialized = true;
         if (!Health.Dead)
             m_TrackTarget = true;
+        RefreshFrameCalls();
     }
 
     private IEnumerator CoStun(float time)

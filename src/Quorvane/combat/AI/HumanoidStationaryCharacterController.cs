@@ -26,7 +26,11 @@ public class HumanoidStationaryCharacterController : HumanoidBaseController, IAt
     public bool TrackTarget
     {
         get => m_TrackTarget;
-        set => m_TrackTarget = value;
+        set
+        {
+            m_TrackTarget = value;
+            RefreshFrameCalls();
+        }
     }
 
     public bool Initialized => m_Initialized;
@@ -53,6 +57,7 @@ public class HumanoidStationaryCharacterController : HumanoidBaseController, IAt
     protected override void OnStart()
     {
         base.OnStart();
+        WatchDeath();
         Health.OnDead.Add(m_HandleDead ??= HandleStationaryDead);
         StartRoutine(CoWaitDependencies());
     }
@@ -63,6 +68,7 @@ public class HumanoidStationaryCharacterController : HumanoidBaseController, IAt
         Health.OnDead.Add(m_HandleDead ??= HandleStationaryDead);
         m_TrackTarget = true;
         m_Initialized = true;
+        RefreshFrameCalls();
         HumanoidAnimationController?.SetCrouching(true);
     }
 
@@ -72,9 +78,15 @@ public class HumanoidStationaryCharacterController : HumanoidBaseController, IAt
         FootSoldierWeapons.Drop(weapon);
     }
 
+    protected override void OnDeadChanged() => RefreshFrameCalls();
+
+    // A dead soldier that tracks nothing returns at once from its frame and late calls, so it asks for
+    // neither until it lives or tracks again.
+    private void RefreshFrameCalls() => WantsFrameCalls = !KnownDead || (m_Initialized && m_TrackTarget);
+
     protected override void OnLateUpdate()
     {
-        if (Health.Dead)
+        if (KnownDead)
             return;
         m_WasFlipped = FootSoldierWeapons.Face(this, m_Target, m_TrackTarget, m_WasFlipped);
     }
@@ -83,10 +95,10 @@ public class HumanoidStationaryCharacterController : HumanoidBaseController, IAt
     {
         if (!m_Initialized || !m_TrackTarget)
             return;
-        m_Target = AITargeting.FindTarget(Transform, UnitTeam, skipAircraft: false, out m_TargetHealth);
+        m_Target = AITargeting.FindTarget(Transform, UnitTeam, skipAircraft: false, out m_TargetHealth, out float distance);
         if (m_Target == null)
             return;
-        if (AITargeting.Distance(Transform, m_Target) > m_AttackDistance)
+        if (distance > m_AttackDistance)
         {
             m_WasFoundTarget = false;
             m_TimeForReadyAttack = 0f;
@@ -114,6 +126,7 @@ public class HumanoidStationaryCharacterController : HumanoidBaseController, IAt
         Health.OnDead.RemoveAll();
         m_TrackTarget = false;
         m_Initialized = false;
+        RefreshFrameCalls();
         InGamePoolManager.Instance?.Return(Object, 5f);
     }
 
@@ -122,6 +135,7 @@ public class HumanoidStationaryCharacterController : HumanoidBaseController, IAt
         yield return DependencyController.WaitUntilDependenciesLoaded([nameof(InGameManager), nameof(InGameUnitManager)]);
         m_TrackTarget = true;
         m_Initialized = true;
+        RefreshFrameCalls();
         HumanoidAnimationController?.SetCrouching(true);
     }
 }

@@ -36,6 +36,10 @@ public class CharacterMovementController : Behaviour
     [NonSerialized] private bool m_RayHit;
     // What the last ray met: a walking unit meets the same ground again and asks no more.
     [NonSerialized] private Collider? m_RayMet;
+    // Where the feet are in the unit's own frame, noted at the last read: while nothing below the unit has
+    // moved it places them again from the unit alone, without a read of the feet's own transform.
+    [NonSerialized] private Transform? m_FeetOf;
+    [NonSerialized] private Transform.KeptPosition m_Feet;
 
     /// <summary>While off, the ground check stands still and keeps its last verdict.</summary>
     public bool CheckGround
@@ -62,7 +66,12 @@ public class CharacterMovementController : Behaviour
         if (!m_CheckGround)
             return;
         m_Grounded = false;
-        Vector3 feet = (m_GroundCheck ?? Transform).Position;
+        Transform feetAt = m_GroundCheck ?? Transform;
+        if (!ReferenceEquals(feetAt, m_FeetOf) || !m_Feet.TryPlace(out Vector3 feet))
+        {
+            feet = feetAt.PositionKept(out m_Feet);
+            m_FeetOf = feetAt;
+        }
         var from = new Vector2(feet.X, feet.Y);
         int mask = m_WhatIsGround;
         long stamp = Physics.QueryStamp(mask);

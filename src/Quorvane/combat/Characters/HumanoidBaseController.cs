@@ -9,7 +9,7 @@ namespace Quorvane;
 /// dies by falling (losing the remembered part when amputation is on) or, killed by a close blast, by
 /// bursting into blood.
 /// </summary>
-public class HumanoidBaseController : BaseCharacterController
+public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
 {
     public const string AmputateInfoMissing = "Cannot found Amputate Information for : ";
     public const string BloodSplatterPool = "BloodSplatter";
@@ -33,6 +33,9 @@ public class HumanoidBaseController : BaseCharacterController
     private SpriteVisual? m_AmputatedSkinnedSpriteRenderer;
     private readonly HumanoidBodyHitEvent m_OnBodyHit = new();
     private readonly BodyAmputationEvent m_OnBodyAmputated = new();
+    // Whether the unit's health is dead, as the health told it: the AI controllers read this every frame
+    // and physics step rather than the health, one object fewer to touch per unit.
+    [NonSerialized] private bool m_KnownDead;
 
     public Transform? MeshRoot => m_MeshRoot;
 
@@ -50,6 +53,29 @@ public class HumanoidBaseController : BaseCharacterController
     public Collider? LastHitCollider => m_LastHitCollider;
 
     public Vector3 LastHitDirection => m_LastHitDirection;
+
+    /// <summary>The unit's health is dead; kept by <see cref="WatchDeath"/>, so only for a controller that called it.</summary>
+    protected internal bool KnownDead => m_KnownDead;
+
+    /// <summary>From now on the health tells this controller of every death and return to life; call it once started.</summary>
+    protected void WatchDeath()
+    {
+        Health health = Health;
+        health.DeathWatcher = this;
+        m_KnownDead = health.Dead;
+        OnDeadChanged();
+    }
+
+    void IDeathWatcher.DeadChanged(bool dead)
+    {
+        m_KnownDead = dead;
+        OnDeadChanged();
+    }
+
+    /// <summary>The health died or came back to life (<see cref="KnownDead"/> says which).</summary>
+    protected virtual void OnDeadChanged()
+    {
+    }
 
     /// <summary>The body faces left.</summary>
     public void Flip()

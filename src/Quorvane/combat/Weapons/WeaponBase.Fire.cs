@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quorvane.Engine;
 using Quorvane.WarfareMode;
 using Quorvane.WarShop;
@@ -27,6 +28,17 @@ public partial class WeaponBase
     private static readonly List<RaycastHit> s_RayHits = new();
     private static readonly List<RaycastHit> s_TakenHits = new();
     private static readonly List<Health> s_MeleeTargets = new();
+
+    // Damage gathered per target during a shot, in the order the targets were first hit. Every shot's
+    // entries follow those of the shots still under way (a kill's listeners may fire another weapon while
+    // this one deals its damage), and go when the shot is done; each target notes its entry's place.
+    private static readonly List<GatheredDamage> s_Gathered = new(64);
+    // Numbers every shot that gathers, so a target's note tells which shot wrote it.
+    private static long s_Shots;
+    private long m_Shot;
+    private int m_FirstGathered;
+
+    private record struct GatheredDamage(Health Target, float Damage);
 
     /// <summary>
     /// One trigger pull. Owners call it every frame they want to shoot; locks, a running reload and an
@@ -60,19 +72,28 @@ public partial class WeaponBase
             PlayerCameraController.GunShake(new Vector2(p.X, p.Y));
         }
 
-        // A shot that hit nothing left nothing to empty.
-        if (m_TotalDamages.Count > 0)
-            m_TotalDamages.Clear();
-        float damage = GetDamage();
-        int penetration = GetPenetrationCount();
-        float accuracy = GetAccuracy();
-        float range = GetRange();
-        float fallOff = GetPenetrationDamageFallOff();
-        float bonus = GetPenetrationDamageBonus();
-        for (int pellet = 0; pellet < m_Pellets; pellet++)
-            FirePellet(damage, penetration, accuracy, range, fallOff, bonus);
+        int kills, destroyed;
+        int first = s_Gathered.Count;
+        m_Shot = ++s_Shots;
+        m_FirstGathered = first;
+        try
+        {
+            float damage = GetDamage();
+            int penetration = GetPenetrationCount();
+            float accuracy = GetAccuracy();
+            float range = GetRange();
+            float fallOff = GetPenetrationDamageFallOff();
+            float bonus = GetPenetrationDamageBonus();
+            for (int pellet = 0; pellet < m_Pellets; pellet++)
+                FirePellet(damage, penetration, accuracy, range, fallOff, bonus);
 
-        ApplyGatheredDamage(out int kills, out int destroyed);
+            ApplyGatheredDamage(first, out kills, out destroyed);
+        }
+        finally
+        {
+            // Also when the shot failed part-way: the next one starts where this one did.
+            CollectionsMarshal.SetCount(s_Gathered, first);
+        }
         ReportShot(kills, destroyed);
         PlayShotEffects();
         if (m_ConsumeAmmo)
@@ -169,7 +190,7 @@ public partial class WeaponBase
 
     // Later targets of a shot are the ones a bullet reached through another: only they, when they are the
     // soldier, are softened by the war-shop protection and the difficulty.
-    private void ApplyGatheredDamage(out int kills, out int destroyed)
+    private void ApplyGatheredDamage(int first, out int kills, out int destroyed)
     {
         kills = 0;
         destroyed = 0;
@@ -177,9 +198,10 @@ public partial class WeaponBase
         Health? soldier = PlayerController.Instance?.Health;
         int penetrateProtection = WarShopManager.CurrentPlayerUpgradeLevel(WarfareModePlayerUpgradeType.PenetrateProtection);
         Vector3 from = Transform.Position;
-        for (int i = 0; i < m_TotalDamages.Count; i++)
+        int end = s_Gathered.Count;
+        for (int i = first; i < end; i++)
         {
-            (Health target, float gathered) = m_TotalDamages.GetAt(i);
+            (Health target, float gathered) = s_Gathered[i];
             if (target.IgnoreDistance > 0f)
             {
                 Vector3 at = target.Transform.Position;
@@ -385,7 +407,7 @@ public partial class WeaponBase
         {
             Health health = hitObject.Get<Health>()
                 ?? throw new Exception("Shootable Object " + hitObject.Name + " doesn't have Health Component.");
-            m_TotalDamages[health] = m_TotalDamages.TryGetValue(health, out float gathered) ? gathered + damage : damage;
+            Gather(health, damage);
             if (health.BloodType == BloodType.Blood)
                 ShowBlood(found.Point);
             if (health.Get<HumanoidBaseController>() is { } humanoid)
@@ -394,6 +416,37 @@ public partial class WeaponBase
         }
         m_LastHitPosition = new Vector3(found.Point.X, found.Point.Y, 0f);
         return shootable;
+    }
+
+    /// <summary>Adds a pellet's damage to its target's sum in this shot, starting one at the target's first hit.</summary>
+    private void Gather(Health target, float damage)
+    {
+        int entry = -1;
+        if (target.m_GatheringShot == m_Shot)
+            entry = target.m_GatheredEntry;
+        else if (s_Shots != m_Shot)
+            entry = FindGathered(target);
+        if (entry >= 0)
+        {
+            ref GatheredDamage gathered = ref CollectionsMarshal.AsSpan(s_Gathered)[entry];
+            gathered.Damage += damage;
+            return;
+        }
+        target.m_GatheringShot = m_Shot;
+        target.m_GatheredEntry = s_Gathered.Count;
+        s_Gathered.Add(new GatheredDamage(target, damage));
+    }
+
+    // Another shot began since this one (its hits' listeners fired a weapon) and may have written over the
+    // notes of targets both hit, so this shot's entries are searched.
+    private int FindGathered(Health target)
+    {
+        for (int i = m_FirstGathered; i < s_Gathered.Count; i++)
+        {
+            if (ReferenceEquals(s_Gathered[i].Target, target))
+                return i;
+        }
+        return -1;
     }
 
     private static void ShowBlood(Vector2 point)

@@ -209,10 +209,6 @@ public partial class WeaponBase : Behaviour
 
     internal Vector3 m_LastHitPosition;
 
-    // Each copy keeps its own fresh map rather than sharing the template's.
-    /// <summary>Damage gathered per target during one shot, in the order the targets were hit.</summary>
-    [NonSerialized]
-    internal OrderedDictionary<Health, float> m_TotalDamages = new();
 
     internal RoutineHandle? m_CoQueueDestroy;
 

@@ -75,7 +75,7 @@ public partial class WarShopManager
     {
         bool keyboard = KeyboardMode;
         for (int i = 0; i < m_GeneratedRows.Count; i++)
-            m_GeneratedRows[i].Transform.Find("Highlight")?.Object.SetActive(keyboard && i == m_HighlightedRow);
+            m_Rows[i].Highlight?.SetActive(keyboard && i == m_HighlightedRow);
     }
 
     // Scrolls just far enough that the marked row stands wholly in the window.

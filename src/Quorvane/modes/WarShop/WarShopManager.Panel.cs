@@ -12,9 +12,37 @@ public partial class WarShopManager
     private const string CurrentColor = "#008EFF";
     private const string NextColor = "#3ee417";
 
-    // Each row made by the last rebuild, with its buy button, in list order.
+    // The rows listed now, with their buy buttons, in list order.
     private readonly List<SceneObject> m_GeneratedRows = [];
     private readonly List<UiButton> m_GeneratedBuyButtons = [];
+
+    // Every row made in the match, in the order made. A tab lists the first of them, rewritten for its items,
+    // and the rest wait in a hidden holder: the shop opens and sells many times a match, and making and
+    // sweeping a dozen objects a row each time cost more than all the rest of the panel.
+    private readonly List<ShopRow> m_Rows = [];
+    private SceneObject? m_SpareRows;
+
+    // The tabs as made, each with the colours it was made with, which an inactive tab shows on opening.
+    private readonly List<(UiButton Button, Color Image, Color Text)> m_Tabs = [];
+    private WarShopCategory[]? m_TabsMadeFor;
+
+    // A row's parts, found once, and what its buy button sells as last written.
+    private sealed class ShopRow(SceneObject row)
+    {
+        public readonly SceneObject Object = row;
+        public readonly UiImage Icon = row.Transform.Find("ImageBackground/Image")!.Object.Get<UiImage>()!;
+        public readonly TextLabel Title = RowText(row, "Title");
+        public readonly TextLabel Description = RowText(row, "Description");
+        public readonly TextLabel Effects = RowText(row, "Effects");
+        public readonly UiButton Buy = row.Transform.Find("BuyButton")!.Object.Get<UiButton>()!;
+        public readonly SceneObject? Highlight = row.Transform.Find("Highlight")?.Object;
+        // As the template makes it, for a row that is not at its maximum.
+        public readonly bool Interactable = row.Transform.Find("BuyButton")!.Object.Get<UiButton>()!.Interactable;
+        public WarShopItem Item;
+        public int Cost;
+        // Written at its maximum: the handler refuses, and only a forced click reaches it.
+        public bool AtMaximum;
+    }
 
     private void BindControls()
     {
@@ -128,29 +156,47 @@ public partial class WarShopManager
     /// <summary>What one level of the item gives, for its effect lines.</summary>
     public float GetItemValue(WarShopItem item) => WarShopItemTable.Of(item).PerLevel;
 
-    /// <summary>Makes the tabs afresh with the first one active, and lists its items.</summary>
+    /// <summary>Shows the tabs with the first one active, and lists its items; the tabs are made at the first call for a set of categories.</summary>
     public void GenerateCategoryButtons(WarShopCategory[] categories)
     {
         m_PreviousActiveButton = null;
         m_ActiveCategory = WarShopCategory.FireSupport;
+        if (!ReferenceEquals(m_TabsMadeFor, categories))
+            MakeTabs(categories);
+        for (int i = 0; i < m_Tabs.Count; i++)
+        {
+            (UiButton button, Color image, Color text) = m_Tabs[i];
+            TextLabel label = ButtonLabel(button);
+            label.Value = GetCategoryText(categories[i]);
+            if (categories[i] == m_ActiveCategory)
+            {
+                ColourTab(button, active: true);
+                m_PreviousActiveButton = button;
+            }
+            else
+            {
+                (button.TargetImage!.Color, label.Color) = (image, text);
+            }
+        }
+        m_HighlightedRow = 0;
+        GenerateSelectedCategoryItems(m_ActiveCategory);
+    }
+
+    private void MakeTabs(WarShopCategory[] categories)
+    {
+        m_Tabs.Clear();
         m_GeneratedCategoryButtons.Clear();
         Utils.RemoveAllChildren(m_CategoryContainer!);
         foreach (WarShopCategory category in categories)
         {
             SceneObject tab = World.Instantiate(m_CategoryPrefab!);
             UiButton button = tab.Get<UiButton>()!;
-            ButtonLabel(button).Value = GetCategoryText(category);
-            if (category == m_ActiveCategory)
-            {
-                ColourTab(button, active: true);
-                m_PreviousActiveButton = button;
-            }
+            m_Tabs.Add((button, button.TargetImage!.Color, ButtonLabel(button).Color));
             button.OnClick.Add(() => OnClickCategory(category, button));
             m_GeneratedCategoryButtons.Add(button);
             Place(tab, m_CategoryContainer!);
         }
-        m_HighlightedRow = 0;
-        GenerateSelectedCategoryItems(m_ActiveCategory);
+        m_TabsMadeFor = categories;
     }
 
     private void ColourTab(UiButton tab, bool active)
@@ -179,61 +225,89 @@ public partial class WarShopManager
         AudioManager.PlaySound(AudioManager.Instance?.ClickSound);
     }
 
-    /// <summary>Lists the tab's items afresh, each with its level, effect lines and price, from the top.</summary>
+    /// <summary>Lists the tab's items, each with its level, effect lines and price, from the top.</summary>
     public void GenerateSelectedCategoryItems(WarShopCategory category)
     {
-        Utils.RemoveAllChildren(m_ShopItemContainer!);
+        WarShopItem[] items = m_WarShopItems[category];
+        ListRows(items.Length);
         m_GeneratedRows.Clear();
         m_GeneratedBuyButtons.Clear();
-        LanguageSchemeWarShop texts = LanguageManager.Data.warShop;
-        int maxLevel = WarfareModeUnitSpawnData.MaxLevel;
-        foreach (WarShopItem item in m_WarShopItems[category])
+        for (int i = 0; i < items.Length; i++)
         {
-            SceneObject row = World.Instantiate(m_ShopItemPrefab!);
-            row.Transform.Find("ImageBackground/Image")!.Object.Get<UiImage>()!.Sprite = GetWarShopItemSprite(item);
-            TextLabel title = RowText(row, "Title");
-            RowText(row, "Description").Value = GetWarShopItemDescriptionText(item);
-            TextLabel effects = RowText(row, "Effects");
-            string? effectsText = GetWarShopEffectsText(item);
-            bool atMaximum = false;
-            if (effectsText is null)
-            {
-                title.Value = GetWarShopItemTitleText(item);
-                effects.Value = "";
-            }
-            else
-            {
-                int level = GetItemLevel(item);
-                atMaximum = level >= maxLevel;
-                int shown = Math.Min(level, maxLevel);
-                title.Value = string.Format(CultureInfo.InvariantCulture, "{0} <color=#008EFF>({1}/{2})</color>", GetWarShopItemTitleText(item), shown, maxLevel);
-                float value = GetItemValue(item);
-                string current = EffectLine(texts.current, effectsText, CurrentColor, value * shown);
-                effects.Value = atMaximum
-                    ? current
-                    : current + "\n" + EffectLine(texts.next, effectsText, NextColor, value * (shown + 1));
-            }
-
-            UiButton buy = row.Transform.Find("BuyButton")!.Object.Get<UiButton>()!;
-            int cost = GetItemCost(item);
-            if (atMaximum)
-            {
-                ButtonLabel(buy).Value = texts.maxLevel;
-                buy.Interactable = false;
-            }
-            else
-            {
-                ButtonLabel(buy).Value = string.Format(CultureInfo.InvariantCulture, "{0} SP", cost);
-            }
-            // A row built at its maximum keeps its handler, which refuses: only a forced click reaches it.
-            bool builtAtMaximum = atMaximum;
-            buy.OnClick.Add(() => OnClickBuy(item, cost, builtAtMaximum));
-            m_GeneratedRows.Add(row);
-            m_GeneratedBuyButtons.Add(buy);
-            Place(row, m_ShopItemContainer!);
+            ShopRow row = m_Rows[i];
+            WriteRow(row, items[i]);
+            m_GeneratedRows.Add(row.Object);
+            m_GeneratedBuyButtons.Add(row.Buy);
         }
         m_ShopItemScrollRect!.NormalizedPosition = new Vector2(0f, 1f);
         ShowHighlight();
+    }
+
+    // Leaves the first `count` rows in the list, in the order made, making the ones missing and putting the
+    // others away.
+    private void ListRows(int count)
+    {
+        Transform container = m_ShopItemContainer!;
+        if (m_Rows.Count == 0)
+            Utils.RemoveAllChildren(container);
+        while (m_Rows.Count < count)
+        {
+            var row = new ShopRow(World.Instantiate(m_ShopItemPrefab!));
+            row.Buy.OnClick.Add(() => OnClickBuy(row.Item, row.Cost, row.AtMaximum));
+            m_Rows.Add(row);
+        }
+        // In the order made: a row made now goes after those put away before it.
+        for (int i = 0; i < m_Rows.Count; i++)
+        {
+            Transform at = m_Rows[i].Object.Transform;
+            if (i < count && at.Parent != container)
+                Place(at.Object, container);
+            else if (i >= count && at.Parent == container)
+                at.SetParent(SpareRows(), keepWorld: true);
+        }
+    }
+
+    // Where the rows no tab lists now wait, out of sight.
+    private Transform SpareRows()
+    {
+        if (m_SpareRows == null)
+        {
+            m_SpareRows = new SceneObject("SpareRows", Object);
+            m_SpareRows.SetActive(false);
+        }
+        return m_SpareRows.Transform;
+    }
+
+    private void WriteRow(ShopRow row, WarShopItem item)
+    {
+        LanguageSchemeWarShop texts = LanguageManager.Data.warShop;
+        int maxLevel = WarfareModeUnitSpawnData.MaxLevel;
+        row.Icon.Sprite = GetWarShopItemSprite(item);
+        row.Description.Value = GetWarShopItemDescriptionText(item);
+        string? effectsText = GetWarShopEffectsText(item);
+        bool atMaximum = false;
+        if (effectsText is null)
+        {
+            row.Title.Value = GetWarShopItemTitleText(item);
+            row.Effects.Value = "";
+        }
+        else
+        {
+            int level = GetItemLevel(item);
+            atMaximum = level >= maxLevel;
+            int shown = Math.Min(level, maxLevel);
+            row.Title.Value = string.Format(CultureInfo.InvariantCulture, "{0} <color=#008EFF>({1}/{2})</color>", GetWarShopItemTitleText(item), shown, maxLevel);
+            float value = GetItemValue(item);
+            string current = EffectLine(texts.current, effectsText, CurrentColor, value * shown);
+            row.Effects.Value = atMaximum
+                ? current
+                : current + "\n" + EffectLine(texts.next, effectsText, NextColor, value * (shown + 1));
+        }
+
+        int cost = GetItemCost(item);
+        ButtonLabel(row.Buy).Value = atMaximum ? texts.maxLevel : string.Format(CultureInfo.InvariantCulture, "{0} SP", cost);
+        row.Buy.Interactable = !atMaximum && row.Interactable;
+        (row.Item, row.Cost, row.AtMaximum) = (item, cost, atMaximum);
     }
 
     private static TextLabel RowText(SceneObject row, string child) => row.Transform.Find(child)!.Object.Get<TextLabel>()!;

@@ -139,6 +139,9 @@ public class CapturePoint : Behaviour
     private void SetCaptureState(CaptureState newCaptureState)
     {
         m_CaptureState = newCaptureState;
+        // An allied point stays allied, and its frame has nothing more to do: the passes skip it from now on.
+        if (newCaptureState == CaptureState.Ally)
+            WantsFrameCalls = false;
         WriteStateText();
         Color flag = GetFlagColor(newCaptureState);
         if (m_FlagSpriteRenderer != null)

@@ -6,8 +6,8 @@ using static Quorvane.Tests.combat.Characters.Machines;
 namespace Quorvane.Tests.combat.AI;
 
 /// <summary>
-/// The nearest-foe choice of foot soldiers and machines, checked against a plain walk over the whole
-/// list: crowds on a coarse grid (so equal distances are common, some at scales where the distances
+/// The nearest-foe choice of foot soldiers and machines (and the distance handed back with it), checked
+/// against a plain walk over the whole list: crowds on a coarse grid (so equal distances are common, some at scales where the distances
 /// underflow or overflow), aircraft among them, units moving,
 /// carried, listed and unlisted between one question and the next.
 /// </summary>
@@ -118,7 +118,10 @@ public class TargetChoiceTests
                 Vector3 from = self.Transform.Position;
                 foreach (bool skip in new[] { true, false })
                 {
-                    Assert.Same(WalkByDistance(foes, from, skip)?.Transform ?? fallback, AITargeting.FindTarget(self.Transform, self.UnitTeam, skip, out _));
+                    Transform? target = AITargeting.FindTarget(self.Transform, self.UnitTeam, skip, out _, out float distance);
+                    Assert.Same(WalkByDistance(foes, from, skip)?.Transform ?? fallback, target);
+                    // The distance the search hands back is the one measured afresh, to the bit.
+                    Assert.Equal(BitConverter.SingleToInt32Bits(AITargeting.Distance(self.Transform, target!)), BitConverter.SingleToInt32Bits(distance));
                     Assert.Same(WalkBySquares(foes, from, skip)?.Transform ?? fallback, UnitAiming.ChooseTarget(self, canAttackAerial: !skip, out _));
                     choices++;
                 }

@@ -272,6 +272,65 @@ public sealed class WeaponFireTests : IDisposable
         Assert.Equal([1], kills);
     }
 
+    // Another weapon fires while a shot is under way: from a blood splatter shown while the shot gathers its
+    // damage (on its first pellet, into the target its second pellet hits again), or from a kill's listener
+    // while it deals it. The other weapon hits both targets; each shot still deals its own sums, once per
+    // target, in the order its rays met them.
+    [Theory]
+    [InlineData(true, 0, new[] { 200f }, 210f, 8f)]
+    [InlineData(false, 1, new[] { 200f, 160f }, 210f, 168f)]
+    public void A_shot_fired_inside_another_keeps_each_shots_damage_apart(
+        bool whileGathering, int penetration, float[] outerExpected, float nearLost, float behindLost)
+    {
+        using var range = new FireFixture(extra: () =>
+        {
+            GameSettingManager settings = new SceneObject("GameSettingManager").Add<GameSettingManager>();
+            settings.BloodControl = BloodControl.On;
+            settings.BloodLevel = BloodLevel.Less;
+        });
+        GameSettingManager.Instance!.BloodControl = BloodControl.On;
+        GameSettingManager.Instance!.BloodLevel = BloodLevel.Less;
+        Health near = FireFixture.Target(2f, health: 150f, blood: BloodType.Blood);
+        Health behind = FireFixture.Target(3f, health: 5000f, blood: BloodType.Blood);
+        WeaponBase outer = range.Weapon(w => { w.m_Pellets = 2; w.m_PenetrationCount = penetration; });
+        WeaponBase inner = range.Weapon(w => { w.m_Damage = 10f; w.m_PenetrationCount = 1; });
+        (List<float> outerHits, _) = Listen(outer);
+        (List<float> innerHits, _) = Listen(inner);
+        Action? fireInner = inner.Fire;
+        void FireInnerOnce()
+        {
+            Action? fire = fireInner;
+            fireInner = null;
+            fire?.Invoke();
+        }
+        if (whileGathering)
+        {
+            foreach (SceneObject splatter in range.Pool.m_PoolGroups[1].objectList)
+                splatter.Add<WhenShown>().Shown = FireInnerOnce;
+        }
+        else
+        {
+            near.OnDead.Add(_ => FireInnerOnce());
+        }
+
+        outer.Fire();
+
+        Assert.Null(fireInner);
+        Assert.Equal(outerExpected, outerHits);
+        Assert.Equal([10f, 8f], innerHits);
+        Assert.Equal((nearLost, behindLost), (Lost(near), Lost(behind)));
+        outer.m_FireLock = outer.m_SwapFireLock = false;
+        outer.Fire();
+        Assert.Equal([.. outerExpected, .. outerExpected], outerHits);
+    }
+
+    private sealed class WhenShown : Behaviour
+    {
+        public Action? Shown;
+
+        public override void OnEnabled() => Shown?.Invoke();
+    }
+
     [Theory]
     [InlineData(HealthType.Obstacle, 0f, 75f)]
     [InlineData(HealthType.Vehicle, 0f, 50f)]
