@@ -15,7 +15,8 @@ internal sealed class BroadProxy
     public int Cell1;
     public bool InGrid;
     public bool Wide;
-    public int Stamp;
+    // Its place in the broad phase's table of boxes while it is in the grid; −1 when it is not.
+    public int Id = -1;
     // The layers of its colliders when it was placed, counted in the layers of its columns.
     public uint Layers;
 
@@ -36,7 +37,9 @@ internal sealed class BroadProxy
 /// whole ring (a long ground strip) sits on a list every search looks at. Each bucket keeps its bodies
 /// apart from its static colliders and counts the layers of each, so a search for some layers passes
 /// over a column crowded with others (a ground ray under a packed crowd of units) without looking at
-/// its entries one by one.
+/// its entries one by one. The lists hold numbers into one dense table of the entries' boxes and layers,
+/// so a search over a crowded column reads a few cache lines of that table and looks at an entry itself
+/// only when its box passes.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -51,9 +54,21 @@ internal sealed class BroadPhase
     // Far beyond any level; keeps cell numbers from overflowing.
     private const int MaxCell = 1 << 26;
 
+    // Room in the table from the start, for a battle's units, their shells and the level's pieces.
+    private const int TableCapacity = 2048;
+
+    // The entries in the grid by number, and their boxes as last placed with the search stamp.
+    private BroadProxy?[] m_Entries = new BroadProxy?[TableCapacity];
+    private EntryBox[] m_Boxes = new EntryBox[TableCapacity];
+    // Beside each body's box, the outline of its parts a ray drew last (see PartsOutline).
+    private PartsOutline[] m_Outlines = new PartsOutline[TableCapacity];
+    // Numbers once used and free again, and the first number never used.
+    private int[] m_FreeIds = new int[TableCapacity];
+    private int m_FreeCount;
+    private int m_Used;
     // The bodies of column bucket b at b, its static colliders at BucketCount + b.
-    private readonly List<BroadProxy>?[] m_Buckets = new List<BroadProxy>?[2 * BucketCount];
-    private readonly List<BroadProxy> m_Wide = new();
+    private readonly List<int>[] m_Buckets = new List<int>[2 * BucketCount];
+    private readonly List<int> m_Wide = new();
     // Per bucket list, how many of its entries have each layer, and the layers with any.
     private readonly int[] m_LayerCounts = new int[2 * BucketCount * 32];
     private readonly uint[] m_BucketLayers = new uint[2 * BucketCount];
@@ -64,8 +79,29 @@ internal sealed class BroadPhase
     public BroadPhase()
     {
         for (int i = 0; i < 2 * BucketCount; i++)
-            m_Buckets[i] = new List<BroadProxy>(i < BucketCount ? BodyBucketCapacity : BucketCapacity);
+            m_Buckets[i] = new List<int>(i < BucketCount ? BodyBucketCapacity : BucketCapacity);
     }
+
+    /// <summary>
+    /// The box, layers and search stamp of one entry, as a search reads them, and its body, so a search
+    /// that takes the entry goes straight to the body's parts.
+    /// </summary>
+    internal struct EntryBox
+    {
+        public Vector2 Min;
+        public Vector2 Max;
+        public uint Layers;
+        public int Stamp;
+        public Body? Body;
+    }
+
+    /// <summary>The box of entry <paramref name="id"/> as it was last placed: the same as its own.</summary>
+    public ref readonly EntryBox BoxOf(int id) => ref m_Boxes[id];
+
+    public BroadProxy EntryOf(int id) => m_Entries[id]!;
+
+    /// <summary>The outline of the parts of entry <paramref name="id"/>'s body, for the ray to check and draw anew.</summary>
+    public ref PartsOutline OutlineOf(int id) => ref m_Outlines[id];
 
     internal static int CellOf(float x)
     {
@@ -89,24 +125,56 @@ internal sealed class BroadPhase
         int c0 = CellOf(p.Min.X), c1 = CellOf(p.Max.X);
         bool wide = c1 - c0 >= BucketCount;
         if (p.InGrid && p.Wide == wide && (wide || (c0 == p.Cell0 && c1 == p.Cell1)) && p.Layers == layers)
+        {
+            ref EntryBox box = ref m_Boxes[p.Id];
+            box.Min = p.Min;
+            box.Max = p.Max;
             return;
-        Remove(p);
+        }
+        // Out of its lists and in again at their ends, as it always has been, so every list keeps its order.
+        if (p.InGrid)
+            Unlink(p);
+        else
+            p.Id = NewId(p);
         p.Cell0 = c0;
         p.Cell1 = c1;
         p.Wide = wide;
         p.InGrid = true;
         p.Layers = layers;
+        m_Boxes[p.Id] = new EntryBox { Min = p.Min, Max = p.Max, Layers = layers, Stamp = m_Boxes[p.Id].Stamp, Body = p.Body };
         if (wide)
         {
-            m_Wide.Add(p);
+            m_Wide.Add(p.Id);
             return;
         }
         for (int c = c0; c <= c1; c++)
         {
             int b = ListOf(p, c);
-            (m_Buckets[b] ??= new List<BroadProxy>(BucketCapacity)).Add(p);
+            m_Buckets[b].Add(p.Id);
             CountLayers(b, layers, +1);
         }
+    }
+
+    private int NewId(BroadProxy p)
+    {
+        int id;
+        if (m_FreeCount > 0)
+        {
+            id = m_FreeIds[--m_FreeCount];
+        }
+        else
+        {
+            if (m_Used == m_Entries.Length)
+            {
+                Array.Resize(ref m_Entries, m_Used * 2);
+                Array.Resize(ref m_Boxes, m_Used * 2);
+                Array.Resize(ref m_Outlines, m_Used * 2);
+                Array.Resize(ref m_FreeIds, m_Used * 2);
+            }
+            id = m_Used++;
+        }
+        m_Entries[id] = p;
+        return id;
     }
 
     private static int ListOf(BroadProxy p, int column) => (column & BucketMask) + (p.Static is null ? 0 : BucketCount);
@@ -128,10 +196,21 @@ internal sealed class BroadPhase
     {
         if (!p.InGrid)
             return;
+        Unlink(p);
         p.InGrid = false;
+        m_Entries[p.Id] = null;
+        // The table keeps no body alive once it has left.
+        m_Boxes[p.Id].Body = null;
+        m_Outlines[p.Id].Of = null;
+        m_FreeIds[m_FreeCount++] = p.Id;
+        p.Id = -1;
+    }
+
+    private void Unlink(BroadProxy p)
+    {
         if (p.Wide)
         {
-            int w = IndexOf(m_Wide, p);
+            int w = m_Wide.IndexOf(p.Id);
             if (w >= 0)
                 m_Wide.RemoveAt(w);
             return;
@@ -139,24 +218,12 @@ internal sealed class BroadPhase
         for (int c = p.Cell0; c <= p.Cell1; c++)
         {
             int b = ListOf(p, c);
-            List<BroadProxy> bucket = m_Buckets[b]!;
-            int i = IndexOf(bucket, p);
+            List<int> bucket = m_Buckets[b];
+            int i = bucket.IndexOf(p.Id);
             bucket[i] = bucket[^1];
             bucket.RemoveAt(bucket.Count - 1);
             CountLayers(b, p.Layers, -1);
         }
-    }
-
-    // By reference, as the list's own search would, without the equality comparer that search makes on its
-    // first use: that use would be the first quiet frame in which a body changes columns.
-    private static int IndexOf(List<BroadProxy> list, BroadProxy p)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (ReferenceEquals(list[i], p))
-                return i;
-        }
-        return -1;
     }
 
     /// <summary>
@@ -167,19 +234,20 @@ internal sealed class BroadPhase
     public void Gather(Vector2 min, Vector2 max, List<BroadProxy> into, bool descending = false, uint layers = AnyLayer)
     {
         into.Clear();
+        var sink = new ToEntries(into, m_Entries);
         int stamp = NewStamp();
         int c0 = CellOf(min.X), c1 = CellOf(max.X);
         if (c1 - c0 >= BucketCount - 1)
         {
             for (int b = 0; b < BucketCount; b++)
-                ScanBucket(b, stamp, min, max, layers, into);
+                ScanBucket(b, stamp, min, max, layers, ref sink);
         }
         else
         {
             for (int i = 0; i <= c1 - c0; i++)
-                ScanBucket((descending ? c1 - i : c0 + i) & BucketMask, stamp, min, max, layers, into);
+                ScanBucket((descending ? c1 - i : c0 + i) & BucketMask, stamp, min, max, layers, ref sink);
         }
-        Scan(m_Wide, stamp, min, max, layers, into);
+        Scan(m_Wide, stamp, min, max, layers, ref sink);
     }
 
     /// <summary>
@@ -189,21 +257,22 @@ internal sealed class BroadPhase
     public void GatherOf(bool bodies, Vector2 min, Vector2 max, List<BroadProxy> into, uint layers)
     {
         into.Clear();
+        var sink = new ToEntries(into, m_Entries);
         int stamp = NewStamp();
         int c0 = CellOf(min.X), c1 = CellOf(max.X);
         int from = bodies ? 0 : BucketCount;
         if (c1 - c0 >= BucketCount - 1)
         {
             for (int b = 0; b < BucketCount; b++)
-                ScanList(from + b, stamp, min, max, layers, into);
+                ScanList(from + b, stamp, min, max, layers, ref sink);
         }
         else
         {
             for (int c = c0; c <= c1; c++)
-                ScanList(from + (c & BucketMask), stamp, min, max, layers, into);
+                ScanList(from + (c & BucketMask), stamp, min, max, layers, ref sink);
         }
         int found = into.Count;
-        Scan(m_Wide, stamp, min, max, layers, into);
+        Scan(m_Wide, stamp, min, max, layers, ref sink);
         // The wide list holds both kinds; those of the other kind go again.
         int kept = found;
         for (int i = found; i < into.Count; i++)
@@ -227,13 +296,15 @@ internal sealed class BroadPhase
 
     /// <summary>
     /// The first step of a walk column by column: a new search, and the wide entries that meet the box.
-    /// Entries that <see cref="GatherColumn"/> then adds never repeat one found before in the same walk.
+    /// Entries that <see cref="GatherColumn(int, Vector2, Vector2, uint, List{BroadProxy})"/> then adds
+    /// never repeat one found before in the same walk.
     /// </summary>
     public void StartWalk(Vector2 min, Vector2 max, uint layers, List<BroadProxy> into)
     {
         into.Clear();
+        var sink = new ToEntries(into, m_Entries);
         m_WalkStamp = NewStamp();
-        Scan(m_Wide, m_WalkStamp, min, max, layers, into);
+        Scan(m_Wide, m_WalkStamp, min, max, layers, ref sink);
     }
 
     /// <summary>
@@ -244,7 +315,25 @@ internal sealed class BroadPhase
     public void GatherColumn(int column, Vector2 min, Vector2 max, uint layers, List<BroadProxy> into)
     {
         into.Clear();
-        ScanBucket(column & BucketMask, m_WalkStamp, min, max, layers, into);
+        var sink = new ToEntries(into, m_Entries);
+        ScanBucket(column & BucketMask, m_WalkStamp, min, max, layers, ref sink);
+    }
+
+    /// <summary>The same walk giving the entries' numbers, for a search that reads their boxes first (<see cref="BoxOf"/>).</summary>
+    public void StartWalk(Vector2 min, Vector2 max, uint layers, List<int> into)
+    {
+        into.Clear();
+        var sink = new ToIds(into);
+        m_WalkStamp = NewStamp();
+        Scan(m_Wide, m_WalkStamp, min, max, layers, ref sink);
+    }
+
+    /// <inheritdoc cref="GatherColumn(int, Vector2, Vector2, uint, List{BroadProxy})"/>
+    public void GatherColumn(int column, Vector2 min, Vector2 max, uint layers, List<int> into)
+    {
+        into.Clear();
+        var sink = new ToIds(into);
+        ScanBucket(column & BucketMask, m_WalkStamp, min, max, layers, ref sink);
     }
 
     private int m_WalkStamp;
@@ -259,39 +348,54 @@ internal sealed class BroadPhase
     // All layers: every entry, whatever layers it was placed with.
     private const uint AnyLayer = uint.MaxValue;
 
-    private void ScanBucket(int b, int stamp, Vector2 min, Vector2 max, uint layers, List<BroadProxy> into)
+    private interface IFound
     {
-        ScanList(b, stamp, min, max, layers, into);
-        ScanList(BucketCount + b, stamp, min, max, layers, into);
+        void Add(int id);
     }
 
-    private void ScanList(int list, int stamp, Vector2 min, Vector2 max, uint layers, List<BroadProxy> into)
+    private readonly struct ToEntries(List<BroadProxy> into, BroadProxy?[] entries) : IFound
     {
-        if ((layers == AnyLayer || (m_BucketLayers[list] & layers) != 0) && m_Buckets[list] is { } entries)
-            Scan(entries, stamp, min, max, layers, into);
+        public void Add(int id) => into.Add(entries[id]!);
     }
 
-    private static void Scan(List<BroadProxy> list, int stamp, Vector2 min, Vector2 max, uint layers, List<BroadProxy> into)
+    private readonly struct ToIds(List<int> into) : IFound
     {
-        for (int i = 0; i < list.Count; i++)
+        public void Add(int id) => into.Add(id);
+    }
+
+    private void ScanBucket<TFound>(int b, int stamp, Vector2 min, Vector2 max, uint layers, ref TFound into)
+        where TFound : struct, IFound
+    {
+        ScanList(b, stamp, min, max, layers, ref into);
+        ScanList(BucketCount + b, stamp, min, max, layers, ref into);
+    }
+
+    private void ScanList<TFound>(int list, int stamp, Vector2 min, Vector2 max, uint layers, ref TFound into)
+        where TFound : struct, IFound
+    {
+        if (layers == AnyLayer || (m_BucketLayers[list] & layers) != 0)
+            Scan(m_Buckets[list], stamp, min, max, layers, ref into);
+    }
+
+    private void Scan<TFound>(List<int> list, int stamp, Vector2 min, Vector2 max, uint layers, ref TFound into)
+        where TFound : struct, IFound
+    {
+        EntryBox[] boxes = m_Boxes;
+        foreach (int id in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list))
         {
-            BroadProxy p = list[i];
+            ref EntryBox p = ref boxes[id];
             if (p.Stamp == stamp || (layers != AnyLayer && (p.Layers & layers) == 0))
                 continue;
             p.Stamp = stamp;
             if (p.Min.X <= max.X && p.Max.X >= min.X && p.Min.Y <= max.Y && p.Max.Y >= min.Y)
-                into.Add(p);
+                into.Add(id);
         }
     }
 
     private void ResetStamps()
     {
-        foreach (List<BroadProxy>? bucket in m_Buckets)
-            if (bucket is not null)
-                foreach (BroadProxy p in bucket)
-                    p.Stamp = 0;
-        foreach (BroadProxy p in m_Wide)
-            p.Stamp = 0;
+        for (int i = 0; i < m_Used; i++)
+            m_Boxes[i].Stamp = 0;
         m_Stamp = 0;
     }
 }

@@ -7,6 +7,8 @@ internal sealed partial class PhysicsWorld
 {
     // Sized for a crowd, so a horde gathering round a query does not grow it in the middle of play.
     private readonly List<BroadProxy> m_QueryProxies = new(64);
+    // The same for a walk that reads the entries' boxes before the entries themselves.
+    private readonly List<int> m_QueryIds = new(64);
 
     public RaycastHit? Raycast(Vector2 origin, Vector2 direction, float distance, int mask)
     {
@@ -17,13 +19,13 @@ internal sealed partial class PhysicsWorld
         var best = new NearestHit();
         bool descending = dir.X < 0f;
         (int first, int last, int count) = BroadPhase.Columns(min.X, max.X);
-        m_Grid.StartWalk(min, max, (uint)mask, m_QueryProxies);
-        NearestOf(m_QueryProxies, origin, dir, distance, mask, min, max, ref best);
+        m_Grid.StartWalk(min, max, (uint)mask, m_QueryIds);
+        NearestOf(m_QueryIds, origin, dir, distance, mask, min, max, ref best);
         for (int i = 0; i < count; i++)
         {
             int column = descending ? last - i : first + i;
-            m_Grid.GatherColumn(column, min, max, (uint)mask, m_QueryProxies);
-            NearestOf(m_QueryProxies, origin, dir, distance, mask, min, max, ref best);
+            m_Grid.GatherColumn(column, min, max, (uint)mask, m_QueryIds);
+            NearestOf(m_QueryIds, origin, dir, distance, mask, min, max, ref best);
             if (best.Collider is not null && NothingNearerBeyond(column, origin, dir, best.T))
                 break;
         }
@@ -37,35 +39,55 @@ internal sealed partial class PhysicsWorld
         public Vector2 Normal;
     }
 
-    // The entries of a column the ray may meet, with where it enters each; see TakeNearest.
-    private (BroadProxy Proxy, float Entry)[] m_ByEntry = new (BroadProxy, float)[64];
+    // The entries of a column the ray may meet, by number, with where it enters each; see TakeNearest.
+    private (int Id, float Entry)[] m_ByEntry = new (int, float)[64];
 
     // The best hit is the least by distance, then registration, whatever order the entries are looked at
     // in; taking them nearest entry first, a crowded column is done once the next entry lies beyond the
     // best hit, instead of bettering the hit entry by entry in the column's own order.
-    private void NearestOf(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, ref NearestHit best)
+    private void NearestOf(List<int> ids, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, ref NearestHit best)
     {
-        int used = CollectByEntry(proxies, origin, dir, BestSoFar(best)), n = used;
-        while (TakeNearest(ref n, BestSoFar(best), out BroadProxy? proxy))
+        int n = CollectByEntry(ids, origin, dir, BestSoFar(best));
+        while (TakeNearest(ref n, BestSoFar(best), out int id))
         {
-            if (!MayAnswer(proxy, mask))
-                continue;
-            if (proxy.Body is { m_PartsReady: true } listed)
+            // The table holds the body, so a unit is reached without a look at its entry.
+            if (m_Grid.BoxOf(id).Body is not { } body)
             {
+                foreach (Collider c in new Answering(m_Grid.EntryOf(id), mask, min, max))
+                    TakeIfNearer(c, origin, dir, distance, ref best);
+                continue;
+            }
+            if ((mask & (int)LayersOf(body)) == 0)
+                continue;
+            if (body.m_PartsReady)
+            {
+                if (!OutlineMayBeEntered(id, body, origin, dir, MathF.Min(distance, BestSoFar(best))))
+                    continue;
                 // A unit in a crowd: of its limbs only those the ray crosses, no further than the best hit,
                 // are worth the look at their objects and shapes.
-                for (int k = 0; k < listed.m_PartCount; k++)
+                for (int k = 0; k < body.m_PartCount; k++)
                 {
-                    if (MayBeHitBy(listed, k, origin, dir, mask, min, max, MathF.Min(distance, BestSoFar(best))))
-                        TakeIfNearer(listed.m_Parts[k].Collider, origin, dir, distance, ref best);
+                    if (MayBeHitBy(body, k, origin, dir, mask, min, max, MathF.Min(distance, BestSoFar(best))))
+                        TakeIfNearer(body.m_Parts[k].Collider, origin, dir, distance, ref best);
                 }
                 continue;
             }
-            foreach (Collider c in new Answering(proxy, mask, min, max))
+            foreach (Collider c in new Answering(m_Grid.EntryOf(id), mask, min, max))
                 TakeIfNearer(c, origin, dir, distance, ref best);
         }
-        // The buffer holds no entry past the search, so none is kept alive by it.
-        Array.Clear(m_ByEntry, 0, used);
+    }
+
+    /// <summary>
+    /// Whether the ray may enter a part of the listed body within <paramref name="reach"/>, by its outline,
+    /// drawn anew when the parts were listed anew: a unit the ray passes through between its limbs is passed
+    /// by without reading them.
+    /// </summary>
+    private bool OutlineMayBeEntered(int id, Body body, Vector2 origin, Vector2 dir, float reach)
+    {
+        ref PartsOutline outline = ref m_Grid.OutlineOf(id);
+        if (!outline.Holds(body))
+            outline.Draw(body);
+        return outline.MayBeEnteredWithin(body.m_CarriedPos, origin, dir, reach);
     }
 
     private static void TakeIfNearer(Collider c, Vector2 origin, Vector2 dir, float distance, ref NearestHit best)
@@ -103,22 +125,24 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// Puts the entries that the ray enters no further along than <paramref name="bound"/> into the
     /// buffer; returns how many. Whether an entry answers the mask is asked when it is taken: most of a
-    /// crowded column lies beyond the first hit and is never taken, and asking reads the body.
+    /// crowded column lies beyond the first hit and is never taken, and asking reads the body. The boxes
+    /// come from the broad phase's own table, so an entry not taken is never looked at itself.
     /// </summary>
-    private int CollectByEntry(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, float bound)
+    private int CollectByEntry(List<int> ids, Vector2 origin, Vector2 dir, float bound)
     {
         int n = 0;
-        foreach (BroadProxy proxy in proxies)
+        foreach (int id in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(ids))
         {
             // A unit the ray passes by, or meets only beyond what is found already, has no part to look at.
-            float entry = EntersBoxBy(proxy, origin, dir);
+            ref readonly BroadPhase.EntryBox box = ref m_Grid.BoxOf(id);
+            float entry = EntersBoxBy(box.Min, box.Max, origin, dir);
             if (float.IsNaN(entry))
                 entry = float.PositiveInfinity;
             if (!(entry <= bound))
                 continue;
             if (n == m_ByEntry.Length)
                 Array.Resize(ref m_ByEntry, n * 2);
-            m_ByEntry[n++] = (proxy, entry);
+            m_ByEntry[n++] = (id, entry);
         }
         return n;
     }
@@ -127,31 +151,35 @@ internal sealed partial class PhysicsWorld
     /// Takes the entry the ray enters first out of the <paramref name="left"/> left in the buffer, unless
     /// even that one lies beyond <paramref name="bound"/>: then so does every other one left.
     /// </summary>
-    private bool TakeNearest(ref int left, float bound, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out BroadProxy? proxy)
+    private bool TakeNearest(ref int left, float bound, out int id)
     {
-        proxy = null;
+        id = -1;
         if (left == 0)
             return false;
+        Span<(int Id, float Entry)> byEntry = m_ByEntry.AsSpan(0, left);
         int pick = 0;
-        for (int i = 1; i < left; i++)
+        float nearest = byEntry[0].Entry;
+        for (int i = 1; i < byEntry.Length; i++)
         {
-            if (m_ByEntry[i].Entry < m_ByEntry[pick].Entry)
+            if (byEntry[i].Entry < nearest)
+            {
                 pick = i;
+                nearest = byEntry[i].Entry;
+            }
         }
-        if (!(m_ByEntry[pick].Entry <= bound))
+        if (!(nearest <= bound))
             return false;
-        proxy = m_ByEntry[pick].Proxy;
-        m_ByEntry[pick] = m_ByEntry[--left];
+        id = byEntry[pick].Id;
+        byEntry[pick] = byEntry[^1];
+        left--;
         return true;
     }
 
     /// <summary>
-    /// How far along the ray it enters the entry's box grown by a little room for rounding, at most as far
-    /// as it enters any of its colliders; ∞ when it misses the box.
+    /// How far along the ray it enters the box grown by a little room for rounding, at most as far as it
+    /// enters any shape inside; ∞ when it misses the box.
     /// </summary>
-    private static float EntersBoxBy(BroadProxy proxy, Vector2 origin, Vector2 dir) => EntersBoxBy(proxy.Min, proxy.Max, origin, dir);
-
-    private static float EntersBoxBy(Vector2 boxMin, Vector2 boxMax, Vector2 origin, Vector2 dir)
+    internal static float EntersBoxBy(Vector2 boxMin, Vector2 boxMax, Vector2 origin, Vector2 dir)
     {
         float room = 1e-3f + 1e-5f * (MathF.Abs(origin.X) + MathF.Abs(origin.Y) + MathF.Abs(boxMax.X - origin.X) + MathF.Abs(boxMax.Y - origin.Y));
         float enter = 0f, leave = float.PositiveInfinity;
@@ -204,13 +232,13 @@ internal sealed partial class PhysicsWorld
         // wanted objects nearer than anything further on can be, the rest of the ray is never looked at.
         bool descending = dir.X < 0f;
         (int first, int last, int count) = BroadPhase.Columns(min.X, max.X);
-        m_Grid.StartWalk(min, max, (uint)mask, m_QueryProxies);
-        AddNearestHits(m_QueryProxies, origin, dir, distance, mask, min, max, objects, results);
+        m_Grid.StartWalk(min, max, (uint)mask, m_QueryIds);
+        AddNearestHits(m_QueryIds, origin, dir, distance, mask, min, max, objects, results);
         for (int i = 0; i < count; i++)
         {
             int column = descending ? last - i : first + i;
-            m_Grid.GatherColumn(column, min, max, (uint)mask, m_QueryProxies);
-            AddNearestHits(m_QueryProxies, origin, dir, distance, mask, min, max, objects, results);
+            m_Grid.GatherColumn(column, min, max, (uint)mask, m_QueryIds);
+            AddNearestHits(m_QueryIds, origin, dir, distance, mask, min, max, objects, results);
             int end = EndOfObjects(results, objects);
             if (end >= 0 && NothingNearerBeyond(column, origin, dir, results[end].Distance))
             {
@@ -282,20 +310,22 @@ internal sealed partial class PhysicsWorld
     /// that reaches <paramref name="objects"/> objects: once it does, an entry entered beyond that start's
     /// last hit adds only hits that sort after it, and those, like every hit already after it, are dropped.
     /// </summary>
-    private void AddNearestHits(List<BroadProxy> proxies, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, int objects, List<RaycastHit> results)
+    private void AddNearestHits(List<int> ids, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max, int objects, List<RaycastHit> results)
     {
         float bound = CutAtObjects(results, objects);
-        int used = CollectByEntry(proxies, origin, dir, bound), n = used;
-        while (TakeNearest(ref n, bound, out BroadProxy? proxy))
+        int n = CollectByEntry(ids, origin, dir, bound);
+        while (TakeNearest(ref n, bound, out int id))
         {
+            BroadProxy proxy = m_Grid.EntryOf(id);
             if (!MayAnswer(proxy, mask))
+                continue;
+            if (proxy.Body is { m_PartsReady: true } listed && !OutlineMayBeEntered(id, listed, origin, dir, MathF.Min(distance, bound)))
                 continue;
             int before = results.Count;
             AddHitsOf(proxy, origin, dir, distance, mask, min, max, results, bound);
             if (results.Count != before)
                 bound = CutAtObjects(results, objects);
         }
-        Array.Clear(m_ByEntry, 0, used);
     }
 
     /// <summary>

@@ -167,6 +167,7 @@ public class InGamePoolManager : Behaviour
         // Returned after the walk, oldest request first, so a return callback may ask for new returns.
         if (dueBatches > 1)
             CollectionsMarshal.AsSpan(m_DueReturns).Sort(s_ByRequest);
+        ReadAheadOfReturns();
         for (int i = 0; i < m_DueReturns.Count; i++)
         {
             PoolCopy due = m_DueReturns[i].Copy;
@@ -175,9 +176,25 @@ public class InGamePoolManager : Behaviour
         m_DueReturns.Clear();
     }
 
+    // The copies due lie scattered over the heap, and the first touch of each was most of a return's cost:
+    // what the returns read of them is asked for all at once, so they wait for the memory once, not once
+    // per copy. Only a hint to the processor; what is returned, and in which order, stays as it was.
+    private void ReadAheadOfReturns()
+    {
+        foreach (ReturnRequest due in m_DueReturns)
+        {
+            ReadAhead.Object(due.Copy.Object);
+            ReadAhead.Object(due.Copy.Pooled);
+        }
+        foreach (ReturnRequest due in m_DueReturns)
+            ReadAhead.Object(due.Copy.Object.Transform);
+    }
+
     // A due batch's requests that were neither replaced nor cancelled go back; the batch is kept for reuse.
     private void TakeLiveRequests(ReturnBatch batch)
     {
+        foreach (ReturnRequest request in batch.Requests)
+            ReadAhead.Object(request.Copy);
         foreach (ReturnRequest request in batch.Requests)
         {
             if (request.Copy.LiveReturn == request.Request)

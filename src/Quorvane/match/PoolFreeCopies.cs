@@ -59,10 +59,26 @@ internal sealed class PoolFreeCopies
             SceneObject copy = m_Copies[place];
             if (!ReferenceEquals(copy, m_Known[place]) || copy.ActiveSelf)
                 return Recount();
+            ReadAheadOfNext(w, word);
             return copy;
         }
         m_Lowest = m_Free.Length;
         return null;
+    }
+
+    // The copies lie scattered over the heap, and a hand-out's first touch of its copy missed the cache: the
+    // copy after this one, which the group's next hand-out takes unless a return comes first, is asked for
+    // now. Only a hint to the processor; which copy goes out stays as it was.
+    private void ReadAheadOfNext(int w, ulong word)
+    {
+        ulong rest = word & (word - 1);
+        if (rest == 0 && ++w < m_Free.Length)
+            rest = m_Free[w];
+        if (rest == 0)
+            return;
+        int next = w * 64 + BitOperations.TrailingZeroCount(rest);
+        if (next < m_Copies.Count)
+            ReadAhead.Object(m_Copies[next]);
     }
 
     // The record and the list disagree, which only an edit of the list outside the pool can cause.

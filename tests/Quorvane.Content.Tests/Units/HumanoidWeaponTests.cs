@@ -89,4 +89,65 @@ public class HumanoidWeaponTests
         Assert.DoesNotContain(gun.SubWeapon!.Collider, colliders);
         Assert.DoesNotContain(shieldCollider, colliders);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_reload_state_a_unit_keeps_is_always_the_one_its_weapon_in_hand_has(int seed)
+    {
+        using var f = new HumanoidFixture();
+        var random = new Random(seed);
+        var units = new List<HumanoidBaseController> { f.Spawn(-2f), f.Spawn(2f) };
+        var guns = new List<WeaponBase> { HumanoidFixture.Gun("A", clip: 5), HumanoidFixture.Gun("B", clip: 3), HumanoidFixture.Gun("C", clip: 4) };
+        guns[2].m_WeaponReloadType = WeaponReloadType.Insert;
+        int reloadingSeen = 0;
+        foreach (WeaponBase gun in guns)
+            gun.m_ReloadTime = 0.3f;
+        for (int round = 0; round < 400; round++)
+        {
+            HumanoidBaseController unit = units[random.Next(units.Count)];
+            WeaponBase gun = guns[random.Next(guns.Count)];
+            switch (random.Next(8))
+            {
+                case 0:
+                    // Taken from the ground, from the other unit's hand, or in place of the one in hand.
+                    if (World.Alive(gun) && !unit.Health.Dead)
+                        unit.PickupWeapon(gun);
+                    break;
+                case 1:
+                    if (unit.CurrentWeapon != null)
+                        unit.DropCurrentWeapon();
+                    break;
+                case 2 or 3:
+                    gun.m_CurrentAmmoInClip = random.Next(gun.ClipSize);
+                    gun.CurrentAmmo = random.Next(3) * 10;
+                    gun.Reload();
+                    break;
+                case 4:
+                    gun.StopReload();
+                    break;
+                case 5:
+                    if (units.Count < 6 && World.Alive(unit))
+                    {
+                        // A copy holds a copy of the weapon, reloading or not.
+                        SceneObject copy = World.Instantiate(unit.Object);
+                        units.Add(copy.Get<HumanoidBaseController>()!);
+                        if (copy.Get<HumanoidBaseController>()!.CurrentWeapon is { } copied)
+                            guns.Add(copied);
+                    }
+                    break;
+                default:
+                    f.Host.RunFor(random.NextDouble() * 0.5);
+                    break;
+            }
+            foreach (HumanoidBaseController u in units)
+            {
+                Assert.Equal(u.CurrentWeapon?.Reloading ?? false, u.CurrentWeaponReloading);
+                if (u.CurrentWeaponReloading)
+                    reloadingSeen++;
+            }
+        }
+        Assert.True(reloadingSeen > 50, $"only {reloadingSeen} looks at a unit reloading");
+    }
 }

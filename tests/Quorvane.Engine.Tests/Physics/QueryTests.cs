@@ -168,8 +168,31 @@ public sealed class CrowdQueryTests : PhysicsTestBase
         for (int round = 0; round < 300; round++)
         {
             Body moved = bodies[random.Next(bodies.Count)];
-            switch (random.Next(6))
+            switch (random.Next(9))
             {
+                case 6:
+                    // A limb moved by an animation: once the step has moved the unit twice its parts are
+                    // placed from its position alone again, standing anew about it, and whatever was worked
+                    // out from the old ones is stale.
+                    Collider limb = colliders[random.Next(1, colliders.Count)];
+                    limb.Object.Transform.LocalPosition = new Vector3(random.Next(-4, 5) * 0.25f, random.Next(-2, 8) * 0.25f, 0f);
+                    if (limb.AttachedBody is { Simulated: true } carrier)
+                    {
+                        carrier.Velocity = new Vector2(random.Next(-20, 21), 0f);
+                        Steps(2);
+                        carrier.Velocity = Vector2.Zero;
+                    }
+                    break;
+                case 7:
+                    // A unit leaving the field and coming back, so its entry leaves the broad phase and
+                    // another may take its place there.
+                    moved.Object.SetActive(!moved.Object.ActiveSelf);
+                    if (random.Next(2) == 0)
+                        Steps(1);
+                    break;
+                case 8:
+                    moved.Simulated = !moved.Simulated;
+                    break;
                 case 5:
                     // A unit turning round mirrors its parts' offsets.
                     moved.Transform.Rotation = random.Next(2) == 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);

@@ -218,7 +218,7 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
         }
     }
 
-    private bool IsReloading => CurrentWeapon?.Reloading ?? false;
+    private bool IsReloading => CurrentWeaponReloading;
 
     private void SetWeapon(WeaponBase weapon)
     {

@@ -104,7 +104,7 @@ public class HumanoidStationaryCharacterController : HumanoidBaseController, IAt
             m_TimeForReadyAttack = 0f;
             return;
         }
-        if (CurrentWeapon?.Reloading ?? false)
+        if (CurrentWeaponReloading)
         {
             m_TimeForReadyAttack = 0f;
             return;

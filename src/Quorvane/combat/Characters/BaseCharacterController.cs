@@ -16,7 +16,7 @@ namespace Quorvane;
 /// pool runs <see cref="Reinitialize"/> instead. A unit needs its health; the overlay and the hit
 /// feedback are only shown and bound when the unit has them.
 /// </remarks>
-public class BaseCharacterController : Behaviour, IPooledObject
+public class BaseCharacterController : Behaviour, IPooledObject, IReloadWatcher
 {
     public const string ReinitializeHitVFXCall = nameof(ReinitializeHitVFX);
     public const string NoWeaponAtDeathWarning = "Suspicious Action Detected: Character doesn't have Weapon.";
@@ -41,6 +41,11 @@ public class BaseCharacterController : Behaviour, IPooledObject
     public int m_ShootingMask;
     private bool m_ExplosionDeath;
     private bool m_Recycled;
+    // Whether the weapon in hand reloads, as it told this unit since the unit took it: the AI reads it every
+    // frame and physics step, and the weapon is one object more to touch. Unknown (read from the weapon)
+    // in a copy, and once another unit has taken over the telling.
+    [NonSerialized] private bool m_ReloadKnown;
+    [NonSerialized] private bool m_WeaponReloading;
     private readonly WeaponEvent m_OnWeaponPickup = new();
     private readonly WeaponEvent m_OnWeaponDropped = new();
 
@@ -57,6 +62,9 @@ public class BaseCharacterController : Behaviour, IPooledObject
     public Armor? Armor => m_Armor ??= Get<Armor>();
 
     public WeaponBase? CurrentWeapon => m_CurrentWeapon;
+
+    /// <summary>The weapon in hand is reloading; false with none.</summary>
+    public bool CurrentWeaponReloading => m_ReloadKnown ? m_WeaponReloading : m_CurrentWeapon?.Reloading ?? false;
 
     public CharacterUI? CharacterUI => m_CharacterUI ??= Get<CharacterUI>();
 
@@ -170,6 +178,7 @@ public class BaseCharacterController : Behaviour, IPooledObject
             weapon.QueueDestroy(1f);
         weapon.Owner = null;
         m_CurrentWeapon = null;
+        StopWatchingReload(weapon);
     }
 
     public virtual void ReloadCurrentWeapon()
@@ -208,7 +217,10 @@ public class BaseCharacterController : Behaviour, IPooledObject
     public void PickupWeapon(WeaponBase weapon)
     {
         ArgumentNullException.ThrowIfNull(weapon);
+        if (m_CurrentWeapon is { } held && !ReferenceEquals(held, weapon))
+            StopWatchingReload(held);
         m_CurrentWeapon = weapon;
+        WatchReload(weapon);
         weapon.CancelDestroy();
         weapon.ShootingMask = m_ShootingMask;
         weapon.Owner = Object;
@@ -226,6 +238,28 @@ public class BaseCharacterController : Behaviour, IPooledObject
         weapon.PrepareRoutines();
         OnWeaponPickUp(weapon);
         m_OnWeaponPickup.Raise(weapon);
+    }
+
+    private void WatchReload(WeaponBase weapon)
+    {
+        if (weapon.m_ReloadWatcher is BaseCharacterController other && !ReferenceEquals(other, this))
+            other.m_ReloadKnown = false;
+        weapon.m_ReloadWatcher = this;
+        m_WeaponReloading = weapon.Reloading;
+        m_ReloadKnown = true;
+    }
+
+    private void StopWatchingReload(WeaponBase weapon)
+    {
+        if (ReferenceEquals(weapon.m_ReloadWatcher, this))
+            weapon.m_ReloadWatcher = null;
+        m_ReloadKnown = false;
+    }
+
+    void IReloadWatcher.ReloadingChanged(WeaponBase weapon, bool reloading)
+    {
+        if (ReferenceEquals(weapon, m_CurrentWeapon))
+            m_WeaponReloading = reloading;
     }
 
     /// <summary>

@@ -36,6 +36,13 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     // Whether the unit's health is dead, as the health told it: the AI controllers read this every frame
     // and physics step rather than the health, one object fewer to touch per unit.
     [NonSerialized] private bool m_KnownDead;
+    // The facing last written, and what it was written under (see Face).
+    [NonSerialized] private bool m_FacingKnown;
+    [NonSerialized] private bool m_FacingLeft;
+    [NonSerialized] private Transform? m_FacingMesh;
+    [NonSerialized] private Transform.KeptPosition m_FacingNote;
+    [NonSerialized] private Quaternion m_FacingUnitRotation;
+    [NonSerialized] private Quaternion m_FacingWritten;
 
     public Transform? MeshRoot => m_MeshRoot;
 
@@ -78,18 +85,40 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     }
 
     /// <summary>The body faces left.</summary>
-    public void Flip()
-    {
-        if (m_MeshRoot != null)
-            m_MeshRoot.Rotation = s_FacingLeft;
-    }
+    public void Flip() => Face(left: true);
 
     /// <summary>The body faces right.</summary>
-    public void Unflip()
+    public void Unflip() => Face(left: false);
+
+    // The facing is set again every frame, and nearly always to what it already is. Written again from the
+    // same inputs it stores the very rotation the mesh root holds, so the write is left out while: the same
+    // facing is asked of the same mesh root, still a child of this unit (the note says no object changed
+    // parent since), the unit a root turned to the same bits, and the mesh root holding the same bits as
+    // the last write left there.
+    private void Face(bool left)
     {
-        if (m_MeshRoot != null)
-            m_MeshRoot.Rotation = Quaternion.Identity;
+        Transform? mesh = m_MeshRoot;
+        if (mesh == null)
+            return;
+        Transform unit = Transform;
+        if (m_FacingKnown && m_FacingLeft == left && ReferenceEquals(mesh, m_FacingMesh) && m_FacingNote.TryPlace(out _)
+            && unit.Parent == null && SameBits(unit.LocalRotation, m_FacingUnitRotation) && SameBits(mesh.LocalRotation, m_FacingWritten))
+            return;
+        mesh.Rotation = left ? s_FacingLeft : Quaternion.Identity;
+        mesh.PositionKept(out m_FacingNote);
+        m_FacingMesh = mesh;
+        m_FacingLeft = left;
+        m_FacingUnitRotation = unit.LocalRotation;
+        m_FacingWritten = mesh.LocalRotation;
+        // Only then is the rotation of the mesh root's parent the unit's own.
+        m_FacingKnown = unit.Parent == null && ReferenceEquals(mesh.Parent, unit);
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Remembers an allowed part and the shot's direction; any other hit forgets the part.</summary>
     public void HandleBodyHit(HumanoidBaseController controller, Collider hitPart, Vector3 direction)

@@ -12,7 +12,7 @@ public partial class WeaponBase
         // The handles stay: the next reload reuses them (stopping an ended routine does nothing).
         StopRoutine(m_CoResetReload);
         StopRoutine(m_CoInsertReload);
-        m_Reloading = false;
+        SetReloading(false);
     }
 
     /// <summary>Clip and reserve are both empty.</summary>

@@ -23,7 +23,7 @@ public partial class WeaponBase
             return;
         if (m_Reloading || m_CurrentAmmo <= 0 || m_CurrentAmmoInClip >= m_ClipSize)
             return;
-        m_Reloading = true;
+        SetReloading(true);
         m_OnReload.Raise(this);
         if (m_WeaponReloadType == WeaponReloadType.Insert)
         {
@@ -159,7 +159,7 @@ public partial class WeaponBase
         }
         // The swap lock of the last shot is left to its own reset.
         m_FireLock = false;
-        m_Reloading = false;
+        SetReloading(false);
         m_BurstFireLock = false;
         m_BurstFired = 0;
         m_OnReloadFinish.Raise(this);

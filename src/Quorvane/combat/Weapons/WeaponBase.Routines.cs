@@ -58,7 +58,7 @@ public partial class WeaponBase
                     Current = null;
                     if (m_Weapon.m_PumpSounds.Count > 0)
                         m_Weapon.AudioSource?.Play(RandomClip(m_Weapon.m_PumpSounds));
-                    m_Weapon.m_Reloading = false;
+                    m_Weapon.SetReloading(false);
                     m_Weapon.m_OnReloadFinish.Raise(m_Weapon);
                     return false;
                 default:

@@ -181,6 +181,10 @@ public partial class WeaponBase : Behaviour
 
     internal bool m_Reloading;
 
+    // The unit holding it keeps its own copy of whether it reloads, told at every change, so the unit's
+    // calls every frame and step need not come to the weapon to ask. A copy starts with nobody told.
+    [NonSerialized] internal IReloadWatcher? m_ReloadWatcher;
+
     internal bool m_BurstFireLock;
 
     internal int m_BurstFired;
@@ -241,6 +245,12 @@ public partial class WeaponBase : Behaviour
     public int PickupAmmo => m_PickupAmmo;
     public float ReloadTime => m_ReloadTime;
     public bool Reloading => m_Reloading;
+
+    private void SetReloading(bool reloading)
+    {
+        m_Reloading = reloading;
+        m_ReloadWatcher?.ReloadingChanged(this, reloading);
+    }
     public float WeaponFireAnimationSpeed => m_WeaponFireAnimationSpeed;
     public WeaponReloadType WeaponReloadType => m_WeaponReloadType;
     public WeaponBase? SubWeapon => m_SubWeapon;
