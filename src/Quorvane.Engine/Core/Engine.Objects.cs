@@ -16,6 +16,8 @@ public sealed partial class Engine
     private readonly List<SceneObject> m_MarkedObjects = new(32);
     private readonly List<Component> m_MarkedComponents = new(32);
     private readonly List<TimedDestroy> m_TimedDestroys = new(32);
+    // No timed destruction can come due before this scaled time (NaN: any may); until then none is looked at.
+    private double m_SoonestTimedDestroy = double.PositiveInfinity;
     private readonly Stack<List<SceneObject>> m_ListPool = new();
     private int m_RemovedSinceCompact;
     // The lists are swept once the removals since the last sweep reach this share (1/n) of the objects.
@@ -264,6 +266,7 @@ public sealed partial class Engine
         if (o.m_Removed || o.m_Template)
             return;
         m_TimedDestroys.Add(new TimedDestroy(o, m_Frame, m_ScaledElapsed, delay));
+        m_SoonestTimedDestroy = Math.Min(m_SoonestTimedDestroy, RoutineRunner.EarliestOver(m_ScaledElapsed, delay));
     }
 
     // Made with the engine's type, so the first frame that removes two objects makes no comparer.
@@ -271,18 +274,34 @@ public sealed partial class Engine
 
     private void RunDestructionPhase()
     {
+        // Not below the soonest; a NaN soonest never skips.
+        if (!(m_ScaledElapsed < m_SoonestTimedDestroy))
+            MarkTimedDestroys();
+        RemoveMarked();
+        CompactIfNeeded();
+    }
+
+    // Marks the due timed destructions, in request order, and keeps the others in that order. One of an
+    // object removed meanwhile goes too, whenever the walk comes; it marks nothing.
+    private void MarkTimedDestroys()
+    {
+        double soonest = double.PositiveInfinity;
+        int kept = 0;
         for (int i = 0; i < m_TimedDestroys.Count; i++)
         {
             TimedDestroy t = m_TimedDestroys[i];
             if (t.Object.m_Removed || RoutineRunner.ScaledWaitOver(this, t.Frame, t.Start, t.Delay))
             {
                 MarkObject(t.Object);
-                m_TimedDestroys.RemoveAt(i);
-                i--;
+                continue;
             }
+            soonest = Math.Min(soonest, RoutineRunner.EarliestOver(t.Start, t.Delay));
+            if (kept != i)
+                m_TimedDestroys[kept] = t;
+            kept++;
         }
-        RemoveMarked();
-        CompactIfNeeded();
+        m_TimedDestroys.RemoveRange(kept, m_TimedDestroys.Count - kept);
+        m_SoonestTimedDestroy = soonest;
     }
 
     /// <summary>Removes every marked object and component, including those marked during removal.</summary>
@@ -481,7 +500,8 @@ public sealed partial class Engine
         float? soonest = null;
         foreach (TimedDestroy t in m_TimedDestroys)
         {
-            if (t.Object != o)
+            // One of a removed object is gone as far as anyone can tell, though the list may still hold it.
+            if (t.Object != o || o.m_Removed)
                 continue;
             float remaining = RemainingOf(t.Start, t.Delay);
             if (soonest is null || remaining < soonest)

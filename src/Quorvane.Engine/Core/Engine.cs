@@ -154,7 +154,13 @@ public sealed partial class Engine
             s_Current = null;
     }
 
-    internal static Engine Require() => s_Current ?? throw new InvalidOperationException("No engine is running.");
+    // Every clock read and world call of game code comes through here: kept small enough to inline, the throw apart.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static Engine Require() => s_Current ?? NoEngine();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static Engine NoEngine() => throw new InvalidOperationException("No engine is running.");
 
     /// <summary>Moves the injected wall clock to <paramref name="now"/> (local time); it goes on from there.</summary>
     public void SetWallClock(DateTime now)

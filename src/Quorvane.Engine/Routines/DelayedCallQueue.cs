@@ -27,6 +27,9 @@ internal sealed class DelayedCallQueue
     private readonly List<DelayedCall> m_Due = new(64);
     private readonly Stack<DelayedCall> m_Free = new(64);
     private int m_Dropped;
+    // No pending call can come due before this scaled time (NaN: any may), so until then the phase does not
+    // walk them: a crowd's calls mostly wait for seconds.
+    private double m_SoonestDue = double.PositiveInfinity;
 
     public DelayedCallQueue(Engine engine)
     {
@@ -46,6 +49,7 @@ internal sealed class DelayedCallQueue
         DelayedCall call = m_Free.TryPop(out DelayedCall? free) ? free : new DelayedCall();
         call.Set(owner, name, bound, m_Engine.m_Frame, m_Engine.m_ScaledElapsed, delay);
         m_Pending.Add(call);
+        m_SoonestDue = Math.Min(m_SoonestDue, call.EarliestDue);
     }
 
     /// <summary>Looks the owner's method up now, so that a first request later makes nothing.</summary>
@@ -98,11 +102,9 @@ internal sealed class DelayedCallQueue
 
     public void RunPhase()
     {
-        foreach (DelayedCall c in m_Pending)
-        {
-            if (c.IsPending && RoutineRunner.ScaledWaitOver(m_Engine, c.Frame, c.Start, c.Delay))
-                InsertByDueTime(c);
-        }
+        // Not below the soonest; a NaN soonest never skips.
+        if (!(m_Engine.m_ScaledElapsed < m_SoonestDue))
+            TakeDue();
         for (int i = 0; i < m_Due.Count; i++)
         {
             DelayedCall c = m_Due[i];
@@ -120,11 +122,29 @@ internal sealed class DelayedCallQueue
             }
         }
         m_Due.Clear();
+        // Dropped calls go back for reuse even in a phase that walked nothing.
         if (m_Dropped > 0)
         {
             RemoveDropped();
             m_Dropped = 0;
         }
+    }
+
+    // Puts the due calls in m_Due in firing order, and finds the soonest the others can come due.
+    private void TakeDue()
+    {
+        double soonest = double.PositiveInfinity;
+        foreach (DelayedCall c in m_Pending)
+        {
+            if (!c.IsPending)
+                continue;
+            if (RoutineRunner.ScaledWaitOver(m_Engine, c.Frame, c.Start, c.Delay))
+                InsertByDueTime(c);
+            else
+                soonest = Math.Min(soonest, c.EarliestDue);
+        }
+        // Before the due calls run: those they request count in by themselves.
+        m_SoonestDue = soonest;
     }
 
     // Keeps the pending ones in order; the others are kept for later requests.
@@ -195,6 +215,9 @@ internal sealed class DelayedCall
 
     public double DueTime => Start + Math.Max(0f, Delay);
 
+    /// <summary>A scaled time before which the call cannot be due, a little early against the rounding of the sums.</summary>
+    public double EarliestDue { get; private set; }
+
     public bool IsPending { get; set; }
 
     public void Set(Behaviour owner, string name, Action<Behaviour> call, int frame, double start, float delay)
@@ -205,6 +228,7 @@ internal sealed class DelayedCall
         Frame = frame;
         Start = start;
         Delay = delay;
+        EarliestDue = RoutineRunner.EarliestOver(start, delay);
         IsPending = true;
     }
 

@@ -32,14 +32,18 @@ internal sealed class RoutineRunner(Engine engine)
     // How much earlier than its own check a sleeping routine is woken, against the rounding of the sums.
     private const double WakeMargin = 1e-9;
 
-    // In start order. Ended routines are dropped after the routine phase. Room for a busy scene from the
-    // start, so that a new peak of routines at once, in any quiet frame, grows nothing.
-    private readonly List<RoutineHandle> m_Routines = new(256);
+    // In start order. An ended routine leaves a hole (null) in its slot at once; the holes are closed up
+    // only once they are a fair part of the list, since closing them moves, and touches, every routine after
+    // the first: in a crowd, most of them asleep and cold. Room for a busy scene from the start, so that a
+    // new peak of routines at once, in any quiet frame, grows nothing.
+    private readonly List<RoutineHandle?> m_Routines = new(256);
+    private int m_Holes;
+    private int m_FirstHole = int.MaxValue;
+    // Ended since the last routine phase: they leave the list for good (reusable) at the end of the next,
+    // never before, so that an ended routine cannot come back to life under a new one inside its own step.
+    private readonly List<RoutineHandle> m_Ended = new(64);
     // Ended handles of RunRoutine, back from the list and ready for reuse.
     private readonly Stack<RoutineHandle> m_Free = new(64);
-    private int m_Ended;
-    // The lowest slot of a routine ended since the last removal: the ones before it stay where they are.
-    private int m_FirstEnded = int.MaxValue;
     // A crowd's routines mostly wait for seconds (a blink, a self-destruct, a step of a timed sequence), and
     // asking each of them every frame touched every one of them every frame. So a routine in a wait longer
     // than the next frame sleeps in the queue of its clock, and the phase checks, still in start order, only
@@ -51,7 +55,7 @@ internal sealed class RoutineRunner(Engine engine)
     private readonly WakeQueue m_ByScaled = new();
     private readonly WakeQueue m_ByReal = new();
 
-    public int RunningCount => m_Routines.Count - m_Ended;
+    public int RunningCount => m_Routines.Count - m_Holes;
 
     public RoutineHandle Start(Behaviour host, IEnumerator routine, bool pooled = false, RoutineHandle? reuse = null)
     {
@@ -81,7 +85,12 @@ internal sealed class RoutineRunner(Engine engine)
     public void Reserve(Behaviour host, int count)
     {
         int pooled = m_Free.Count;
-        foreach (RoutineHandle r in m_Routines)
+        foreach (RoutineHandle? r in m_Routines)
+        {
+            if (r is { m_Pooled: true })
+                pooled++;
+        }
+        foreach (RoutineHandle r in m_Ended)
         {
             if (r.m_Pooled)
                 pooled++;
@@ -107,8 +116,12 @@ internal sealed class RoutineRunner(Engine engine)
         handle.m_WaitHandle = null;
         handle.m_WaitOperation = null;
         handle.m_Host?.m_Routines?.Remove(handle);
-        m_Ended++;
-        m_FirstEnded = Math.Min(m_FirstEnded, handle.m_Slot);
+        // A null store, and no bit left to lead the phase to the hole.
+        m_Routines[handle.m_Slot] = null;
+        SetAwake(handle.m_Slot, false);
+        m_Holes++;
+        m_FirstHole = Math.Min(m_FirstHole, handle.m_Slot);
+        m_Ended.Add(handle);
         if (handle.m_Waiters is { } waiters)
         {
             handle.m_Waiters = null;
@@ -158,40 +171,25 @@ internal sealed class RoutineRunner(Engine engine)
                 int bit = BitOperations.TrailingZeroCount(awake);
                 // Every bit up to this one is behind the walk now (for bit 63, 2 << 63 is 0 and the mask is the whole word).
                 unvisited &= ~((2UL << bit) - 1);
-                RoutineHandle r = m_Routines[start + bit];
+                RoutineHandle r = m_Routines[start + bit]!;
                 if (r.m_Running && r.m_LastResumeFrame != engine.m_Frame && WaitOver(r))
                     Resume(r);
             }
         }
-        if (m_Ended > 0)
-        {
-            RemoveEnded();
-            m_Ended = 0;
-            m_FirstEnded = int.MaxValue;
-        }
+        if (m_Ended.Count > 0)
+            LetGoOfEnded();
+        if (m_Holes > 0 && (m_Holes * 2 >= m_Routines.Count || m_Routines.Count + ClosingRoom > m_Routines.Capacity))
+            CloseHoles();
     }
 
-    // Keeps the running ones in order; ended pooled handles go back for reuse. Everything before the first
-    // ended one stays as it is, untouched: with a crowd's routines that is most of them, asleep.
-    private void RemoveEnded()
+    // Closed up when the holes are half the list, or sooner when the list would otherwise have to grow.
+    private const int ClosingRoom = 64;
+
+    // The routines ended since the last phase leave the list for good; pooled handles go back for reuse.
+    private void LetGoOfEnded()
     {
-        int first = m_FirstEnded;
-        int kept = first;
-        // The bits from the first ended slot on are made anew.
-        int word = first >> 6;
-        m_Awake[word] &= (1UL << (first & 63)) - 1;
-        Array.Clear(m_Awake, word + 1, m_Awake.Length - word - 1);
-        for (int i = first; i < m_Routines.Count; i++)
+        foreach (RoutineHandle r in m_Ended)
         {
-            RoutineHandle r = m_Routines[i];
-            if (r.m_Running)
-            {
-                r.m_Slot = kept;
-                if (!r.m_Asleep)
-                    m_Awake[kept >> 6] |= 1UL << kept;
-                m_Routines[kept++] = r;
-                continue;
-            }
             r.m_Listed = false;
             r.m_Slot = -1;
             if (r.m_Pooled)
@@ -200,12 +198,47 @@ internal sealed class RoutineRunner(Engine engine)
                 m_Free.Push(r);
             }
         }
+        m_Ended.Clear();
+    }
+
+    // Moves the running routines after the first hole together, in their order, each with its bit.
+    private void CloseHoles()
+    {
+        int kept = m_FirstHole;
+        for (int i = kept; i < m_Routines.Count; i++)
+        {
+            RoutineHandle? r = m_Routines[i];
+            if (r is null)
+                continue;
+            if (kept != i)
+            {
+                bool awake = (m_Awake[i >> 6] & (1UL << i)) != 0;
+                SetAwake(i, false);
+                SetAwake(kept, awake);
+                r.m_Slot = kept;
+                m_Routines[kept] = r;
+            }
+            kept++;
+        }
         m_Routines.RemoveRange(kept, m_Routines.Count - kept);
+        m_Holes = 0;
+        m_FirstHole = int.MaxValue;
     }
 
     /// <summary>True in the first frame after <paramref name="frame"/> whose scaled time since <paramref name="start"/> reaches the delay.</summary>
     internal static bool ScaledWaitOver(Engine e, int frame, double start, float delay) =>
         e.m_Frame > frame && e.m_ScaledElapsed - start >= delay - TimeTolerance;
+
+    /// <summary>
+    /// A time before which a scaled wait of <paramref name="delay"/> from <paramref name="start"/> cannot be
+    /// over (see <see cref="ScaledWaitOver"/>), slightly early against rounding; +∞ for an endless delay, NaN
+    /// for a NaN one.
+    /// </summary>
+    internal static double EarliestOver(double start, float delay)
+    {
+        double end = start + ((double)delay - TimeTolerance);
+        return end < double.PositiveInfinity ? end - WakeMargin * (1 + Math.Abs(end)) : end;
+    }
 
     private bool WaitOver(RoutineHandle r)
     {
@@ -288,16 +321,16 @@ internal sealed class RoutineRunner(Engine engine)
                 return;
             case RoutineHandle.WaitState.Scaled:
             case RoutineHandle.WaitState.Real:
-                double end = r.m_WaitStart + ((double)r.m_WaitDuration - TimeTolerance);
+                double wakeAt = EarliestOver(r.m_WaitStart, r.m_WaitDuration);
                 // Never over (an endless or NaN time): it sleeps until it is ended, and stays out of the queue,
                 // whose order such a time would break.
-                if (!(end < double.PositiveInfinity))
+                if (!(wakeAt < double.PositiveInfinity))
                 {
                     r.m_Asleep = true;
                     SetAwake(r.m_Slot, false);
                     return;
                 }
-                Sleep(r, r.m_Wait == RoutineHandle.WaitState.Scaled ? m_ByScaled : m_ByReal, end - WakeMargin * (1 + Math.Abs(end)));
+                Sleep(r, r.m_Wait == RoutineHandle.WaitState.Scaled ? m_ByScaled : m_ByReal, wakeAt);
                 return;
             default:
                 SetAwake(r.m_Slot, true);
