@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Quorvane.Engine;
@@ -96,14 +95,6 @@ public sealed partial class Engine
             pass.Sweep();
     }
 
-    // Asks for the first cache line of the behaviour in that slot (its method table and the engine's own
-    // fields). A prefetch never faults, so an object the collector moves meanwhile costs only the hint.
-    private static unsafe void ReadAhead(List<Behaviour> members, int slot)
-    {
-        nint address = Unsafe.As<Behaviour, nint>(ref CollectionsMarshal.AsSpan(members)[slot]);
-        Sse.Prefetch0((void*)address);
-    }
-
     /// <summary>Calls <paramref name="call"/> on each eligible behaviour of the pass, in creation order, one failure not stopping the rest.</summary>
     private static void CallEligible<TCall>(BehaviourPass pass, TCall call)
         where TCall : struct, IBehaviourCall
@@ -129,7 +120,7 @@ public sealed partial class Engine
                     ulong ahead = due & (due - 1);
                     ahead &= ahead - 1;
                     if (ahead != 0)
-                        ReadAhead(members, start + BitOperations.TrailingZeroCount(ahead));
+                        ReadAhead.Object(members[start + BitOperations.TrailingZeroCount(ahead)]);
                 }
                 try
                 {

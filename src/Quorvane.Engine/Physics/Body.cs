@@ -149,6 +149,14 @@ public sealed class Body : Component
     // The parts' pairs with static colliders as last gathered, and how far the body may move before they
     // could come out otherwise.
     [NonSerialized] internal StaticPairMemory? m_StaticPairs;
+    // A move of the step held back from the transform (and, while m_HeldUnplaced, from the broad phase):
+    // the position the transform is to be given.
+    [NonSerialized] internal bool m_Held;
+    [NonSerialized] internal bool m_HeldUnplaced;
+    [NonSerialized] internal Vector3 m_HeldPos;
+    // The first of its pushed pairs in the world's chains, good for the gathering it was linked in.
+    [NonSerialized] internal int m_FirstPair;
+    [NonSerialized] internal int m_PairsAt;
 
     internal bool IsDynamic => Simulated && !IsKinematic;
 

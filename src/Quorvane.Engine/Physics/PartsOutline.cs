@@ -19,6 +19,9 @@ internal struct PartsOutline
     public int Listed;
     // −1: this listing has no outline.
     public int Count;
+    // The outline's width, the least and most x of its bands.
+    public float Left;
+    public float Right;
     public Bands Boxes;
 
     [System.Runtime.CompilerServices.InlineArray(MaxBands)]
@@ -40,10 +43,25 @@ internal struct PartsOutline
     {
         if (Count < 0)
             return true;
+        // A ray that runs more across than up passes over the outline's width between two heights, and
+        // cannot enter a band wholly above or below them, grown by ample room for rounding: most bands are
+        // passed by at the cost of two comparisons.
+        float low = float.NegativeInfinity, high = float.PositiveInfinity;
+        if (MathF.Abs(dir.X) >= 0.5f)
+        {
+            float slope = dir.Y / dir.X;
+            float y0 = origin.Y + (at.X + Left - origin.X) * slope;
+            float y1 = origin.Y + (at.X + Right - origin.X) * slope;
+            float room = 1e-3f + 1e-4f * (MathF.Abs(origin.X) + MathF.Abs(origin.Y) + MathF.Abs(at.X) + MathF.Abs(at.Y) + MathF.Abs(Left) + MathF.Abs(Right));
+            low = MathF.Min(y0, y1) - room;
+            high = MathF.Max(y0, y1) + room;
+        }
         for (int i = 0; i < Count; i++)
         {
             Vector4 band = Boxes[i];
-            // Not a number compares false here, so a band the arithmetic cannot place counts as entered.
+            // Not a number compares false here, so a band the arithmetic cannot place is looked at.
+            if (at.Y + band.W < low || at.Y + band.Y > high)
+                continue;
             if (!(PhysicsWorld.EntersBoxBy(at + new Vector2(band.X, band.Y), at + new Vector2(band.Z, band.W), origin, dir) > reach))
                 return true;
         }
@@ -121,8 +139,14 @@ internal struct PartsOutline
             Count = -1;
             return;
         }
+        Left = float.PositiveInfinity;
+        Right = float.NegativeInfinity;
         for (int i = 0; i < count; i++)
+        {
             Boxes[i] = bands[i];
+            Left = MathF.Min(Left, bands[i].X);
+            Right = MathF.Max(Right, bands[i].Z);
+        }
         Count = count;
     }
 

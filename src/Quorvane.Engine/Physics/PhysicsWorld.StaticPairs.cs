@@ -34,6 +34,8 @@ internal sealed class StaticPairMemory
         public Collider B;
         public long Key;
         public bool Trigger;
+        // Whether A is the static collider and B the body's part, or the other way round.
+        public bool StaticFirst;
     }
 }
 
@@ -95,7 +97,7 @@ internal sealed partial class PhysicsWorld
         {
             ref readonly StaticPairMemory.Entry e = ref memory.Entries[i];
             if (KindWithStatic(e.Trigger, b) is PairKind kind)
-                AddPair(e.A, e.B, kind, e.Key);
+                AddPair(e.A, e.StaticFirst ? null : b, e.B, e.StaticFirst ? b : null, kind, e.Key);
         }
     }
 
@@ -150,16 +152,17 @@ internal sealed partial class PhysicsWorld
                     continue;
                 Collider a = part.Collider;
                 bool trigger = a.IsTrigger || s.IsTrigger;
-                (Collider first, Collider second) = s.m_Slot < a.m_Slot ? (s, a) : (a, s);
+                bool staticFirst = s.m_Slot < a.m_Slot;
+                (Collider first, Collider second) = staticFirst ? (s, a) : (a, s);
                 long key = OrderKey(first.m_Slot, second.m_Slot);
                 if (KindWithStatic(trigger, b) is PairKind kind)
-                    AddPair(first, second, kind, key);
+                    AddPair(first, staticFirst ? null : b, second, staticFirst ? b : null, kind, key);
                 if (count == StaticPairMemory.Room)
                 {
                     whole = false;
                     continue;
                 }
-                memory.Entries[count++] = new StaticPairMemory.Entry { A = first, B = second, Key = key, Trigger = trigger };
+                memory.Entries[count++] = new StaticPairMemory.Entry { A = first, B = second, Key = key, Trigger = trigger, StaticFirst = staticFirst };
             }
         }
         // Entries past the count hold no collider alive.

@@ -35,6 +35,9 @@ internal sealed partial class PhysicsWorld
     {
         public Collider A;
         public Collider B;
+        // Their bodies, none for a static collider.
+        public Body? BodyA;
+        public Body? BodyB;
         public PairKind Kind;
         // The separation last worked out for the pair and the shape clock then; −1 for none yet.
         public float Separation;
@@ -311,10 +314,16 @@ internal sealed partial class PhysicsWorld
             for (int i = 0; i < PushIterations; i++)
             {
                 if (m_MaxDrift > PairSlack * 0.5f)
+                {
+                    // The gathering reads the entries of the bodies pushed.
+                    ReleaseHeld();
                     GatherPairs();
+                }
                 if (!PushOut())
                     break;
             }
+            // What follows reads transforms (a body's stillness) and, after the step, so does everyone.
+            ReleaseHeld();
             // A resting body was never pushed this step, so it is not lying on anything.
             for (int k = 0; NextAwake(ref k) is { } b;)
             {
@@ -328,6 +337,7 @@ internal sealed partial class PhysicsWorld
         }
         finally
         {
+            ReleaseHeld();
             m_Quiet = false;
         }
         Deliver();
@@ -383,7 +393,7 @@ internal sealed partial class PhysicsWorld
         if (b.Continuous && b.m_Proxy is { InGrid: true })
             delta = Sweep(b, delta);
         if (delta != Vector2.Zero)
-            MoveBy(b, delta);
+            MoveOrHold(b, delta, place: true);
     }
 
     private void MoveBy(Body b, Vector2 delta)
@@ -622,6 +632,7 @@ internal sealed partial class PhysicsWorld
         {
             Array.Sort(m_PairKeys, m_Pairs, 0, m_PairCount);
         }
+        LinkPairs();
     }
 
     /// <summary>
@@ -673,7 +684,7 @@ internal sealed partial class PhysicsWorld
     {
         if (Layers.Collides(aLayer, bLayer) && Classify(a, pb, b, qb) is PairKind kind)
         {
-            AddPair(a, b, kind);
+            AddPair(a, pb, b, qb, kind);
             if (qb is not null)
                 NoteBodyPair(pb, qb, i);
         }
@@ -713,22 +724,25 @@ internal sealed partial class PhysicsWorld
         return null;
     }
 
-    private void AddPair(Collider a, Collider b, PairKind kind)
+    private void AddPair(Collider a, Body? ab, Collider b, Body? bb, PairKind kind)
     {
         if (b.m_Slot < a.m_Slot)
-            (a, b) = (b, a);
-        AddPair(a, b, kind, OrderKey(a.m_Slot, b.m_Slot));
+            AddPair(b, bb, a, ab, kind, OrderKey(b.m_Slot, a.m_Slot));
+        else
+            AddPair(a, ab, b, bb, kind, OrderKey(a.m_Slot, b.m_Slot));
     }
 
     /// <summary>A pair already in order, its key known.</summary>
-    private void AddPair(Collider a, Collider b, PairKind kind, long key)
+    private void AddPair(Collider a, Body? ab, Collider b, Body? bb, PairKind kind, long key)
     {
         if (m_PairCount == m_Pairs.Length)
         {
             Array.Resize(ref m_Pairs, m_PairCount * 2);
             Array.Resize(ref m_PairKeys, m_PairCount * 2);
+            Array.Resize(ref m_Due, m_PairCount * 2);
+            Array.Resize(ref m_NextOfBody, m_PairCount * 4);
         }
-        m_Pairs[m_PairCount] = new Pair { A = a, B = b, Kind = kind, SeparationAt = -1 };
+        m_Pairs[m_PairCount] = new Pair { A = a, B = b, BodyA = ab, BodyB = bb, Kind = kind, SeparationAt = -1 };
         m_PairKeys[m_PairCount] = key;
         m_PairCount++;
     }
@@ -736,12 +750,16 @@ internal sealed partial class PhysicsWorld
     /// <returns>Whether anything was pushed, so a settled world stops iterating early.</returns>
     private bool PushOut()
     {
+        if (!SkipsSettledPairs)
+            MarkAllDue();
         bool pushed = false;
         for (int i = 0; i < m_PairCount; i++)
         {
-            ref Pair pair = ref m_Pairs[i];
-            if (pair.Kind != PairKind.Solid)
+            // Only a pair of a body shifted since its last look can have come out otherwise.
+            if (!m_Due[i])
                 continue;
+            m_Due[i] = false;
+            ref Pair pair = ref m_Pairs[i];
             // A pair found apart whose shapes have not moved since is apart still: most of them, once the first pass settled the pile.
             if (pair.Known && pair.Separation >= 0f)
                 continue;
@@ -750,8 +768,8 @@ internal sealed partial class PhysicsWorld
             pair.SeparationAt = m_ShapeClock;
             if (sep >= 0f)
                 continue;
-            Body? ba = pair.A.m_Body is { m_StepDynamic: true } da ? da : null;
-            Body? bb = pair.B.m_Body is { m_StepDynamic: true } db ? db : null;
+            Body? ba = pair.BodyA is { m_StepDynamic: true } da ? da : null;
+            Body? bb = pair.BodyB is { m_StepDynamic: true } db ? db : null;
             float ia = ba?.InverseMass ?? 0f;
             float ib = bb?.InverseMass ?? 0f;
             float sum = ia + ib;
@@ -759,7 +777,11 @@ internal sealed partial class PhysicsWorld
             {
                 // Two dynamic bodies of no usable mass: split evenly rather than not at all.
                 if (ba == null || bb == null)
+                {
+                    // Left overlapping: the next pass looks again.
+                    m_Due[i] = true;
                     continue;
+                }
                 ia = ib = 1f;
                 sum = 2f;
             }
@@ -786,7 +808,13 @@ internal sealed partial class PhysicsWorld
 
     private void Shift(Body b, Vector2 d)
     {
-        MoveBy(b, d);
+        int rebuilt = m_Rebuilds;
+        MoveOrHold(b, d, place: false);
+        // A move carries the body's own shapes; one that rebuilt shapes may have moved other bodies' too.
+        if (m_Rebuilds != rebuilt || b.m_PairsAt != m_Gatherings)
+            MarkAllDue();
+        else
+            MarkDue(b);
         b.m_Drift += d.Length();
         m_MaxDrift = MathF.Max(m_MaxDrift, b.m_Drift);
     }

@@ -537,6 +537,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         PlaneShape shape = c.BuildShape();
         c.m_Shape = shape;
         c.m_ShapeAt = ++m_ShapeClock;
+        m_Rebuilds++;
         NoteLayerChange(c.Object.Layer);
         c.m_Extent = shape.BoundsExtent;
         SetBounds(c);
@@ -810,18 +811,24 @@ internal sealed partial class PhysicsWorld : IEngineModule
         b.m_Pos = pos;
         b.m_CarriedPos = pos;
         b.m_CarriedAt = ++m_ShapeClock;
+        PlaceCarried(b, pos);
+        return true;
+    }
+
+    /// <summary>The entry of a body whose parts are placed by its position, <paramref name="pos"/>.</summary>
+    private void PlaceCarried(Body b, Vector2 pos)
+    {
         if (m_StaleColliders.Count > 0 || m_StaleBodies.Count > 0)
         {
             MarkProxyStale(b);
             SyncShapes();
-            return true;
+            return;
         }
         float room = 1e-5f * (1f + MathF.Abs(pos.X) + MathF.Abs(pos.Y) + b.m_PartsReach);
         BroadProxy proxy = b.m_Proxy ??= new BroadProxy(b);
         proxy.Min = pos + b.m_PartsMin - new Vector2(room);
         proxy.Max = pos + b.m_PartsMax + new Vector2(room);
         m_Grid.Place(proxy, LayersOf(b));
-        return true;
     }
 }
 

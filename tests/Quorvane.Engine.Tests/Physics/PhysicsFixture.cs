@@ -76,3 +76,52 @@ public abstract class PhysicsTestBase : IDisposable
         m_Layers.Dispose();
     }
 }
+
+/// <summary>
+/// Plays a seeded random scene twice, once by the plain rule and once with a saving the step makes, and
+/// compares the two step by step.
+/// </summary>
+public abstract class RandomPlayTestBase : PhysicsTestBase
+{
+    protected System.Random Draws { get; private set; } = new(0);
+
+    protected void Seed(int seed) => Draws = new System.Random(seed);
+
+    protected float Next(float min, float max) => min + Draws.NextSingle() * (max - min);
+
+    /// <summary>The bodies' positions, to the bit.</summary>
+    protected static string Places(IEnumerable<Body> bodies) =>
+        string.Join(" ", bodies.Select(b => $"{b.Transform.Position.X:R},{b.Transform.Position.Y:R}"));
+
+    /// <summary>
+    /// Builds the scene afresh, sets the world, and plays <paramref name="steps"/> steps, making a random
+    /// change before one in <paramref name="changeOneIn"/>: each step's pairs and what <paramref name="describe"/>
+    /// tells, then every begin.
+    /// </summary>
+    private protected List<string> Play(int seed, Action build, Action<PhysicsWorld> set, int steps, int changeOneIn, Action change, Func<string> describe)
+    {
+        Seed(seed);
+        Layers.Reset();
+        Journal.Clear();
+        Start(build);
+        PhysicsWorld world = PhysicsWorld.Ensure();
+        set(world);
+        var record = new List<string>();
+        for (int step = 0; step < steps; step++)
+        {
+            if (Draws.Next(changeOneIn) == 0)
+                change();
+            Steps(1);
+            record.Add($"{step}: {world.DescribePairs()} | {describe()} | {Journal.Count}");
+        }
+        record.Add(string.Join("\n", Journal));
+        return record;
+    }
+
+    protected static void AssertSamePlays(List<string> plain, List<string> saved)
+    {
+        Assert.Equal(plain.Count, saved.Count);
+        for (int i = 0; i < plain.Count; i++)
+            Assert.Equal(plain[i], saved[i]);
+    }
+}

@@ -2,26 +2,21 @@ using System.Numerics;
 
 namespace Quorvane.Engine.Tests.Physics;
 
-using Random = System.Random;
-
 /// <summary>
 /// Units keep their pairs with the static colliders from one step to the next while nothing could change
 /// them. Through random walks, falls and teleports over ground pieces, walls and trigger zones, and random
 /// changes to those pieces, to triggers, layers and the matrix, every step's pairs, in order, every
 /// position and every begin come out exactly as when every step looks the static colliders up afresh.
 /// </summary>
-public sealed class StaticPairMemoryTests : PhysicsTestBase
+public sealed class StaticPairMemoryTests : RandomPlayTestBase
 {
     private const int GroundLayer = 1;
     private const int UnitLayer = 2;
     private const int OtherLayer = 3;
 
-    private Random m_Random = null!;
     private readonly List<SceneObject> m_Statics = new();
     private readonly List<Body> m_Units = new();
     private readonly List<Collider> m_Limbs = new();
-
-    private float Next(float min, float max) => min + m_Random.NextSingle() * (max - min);
 
     private void Build()
     {
@@ -65,51 +60,36 @@ public sealed class StaticPairMemoryTests : PhysicsTestBase
 
     private void Change()
     {
-        SceneObject piece = m_Statics[m_Random.Next(m_Statics.Count)];
-        Body unit = m_Units[m_Random.Next(m_Units.Count)];
-        switch (m_Random.Next(15))
+        SceneObject piece = m_Statics[Draws.Next(m_Statics.Count)];
+        Body unit = m_Units[Draws.Next(m_Units.Count)];
+        switch (Draws.Next(15))
         {
             case 0: piece.Transform.Position += new Vector3(Next(-0.3f, 0.3f), Next(-0.1f, 0.1f), 0f); break;
             case 1: piece.Get<BoxCollider>()!.Enabled ^= true; break;
             case 2: piece.Get<BoxCollider>()!.IsTrigger ^= true; break;
             case 3: piece.Layer = piece.Layer == GroundLayer ? OtherLayer : GroundLayer; break;
             case 4:
-                int layer = m_Random.Next(2) == 0 ? OtherLayer : GroundLayer;
+                int layer = Draws.Next(2) == 0 ? OtherLayer : GroundLayer;
                 Layers.SetCollision(UnitLayer, layer, !Layers.Collides(UnitLayer, layer));
                 break;
             case 5: AddStatic(m_Statics.Count); break;
             case 6: piece.Get<BoxCollider>()!.Size *= Next(0.8f, 1.25f); break;
-            case 7: m_Limbs[m_Random.Next(m_Limbs.Count)].IsTrigger ^= true; break;
+            case 7: m_Limbs[Draws.Next(m_Limbs.Count)].IsTrigger ^= true; break;
             case 8: unit.Transform.Position = new Vector3(Next(-7f, 7f), Next(0f, 1.5f), 0f); break;
             case 9: unit.IsKinematic ^= true; break;
             case 10: unit.Continuous ^= true; break;
             case 11: piece.SetActive(!piece.ActiveSelf); break;
-            case 12: m_Limbs[m_Random.Next(m_Limbs.Count)].Enabled ^= true; break;
+            case 12: m_Limbs[Draws.Next(m_Limbs.Count)].Enabled ^= true; break;
             default: unit.Velocity = new Vector2(Next(-3f, 3f), unit.Velocity.Y + Next(-0.5f, 1f)); break;
         }
     }
 
     private List<string> Play(int seed, bool remember)
     {
-        m_Random = new Random(seed);
         m_Statics.Clear();
         m_Units.Clear();
         m_Limbs.Clear();
-        Layers.Reset();
-        Journal.Clear();
-        Start(Build);
-        PhysicsWorld world = PhysicsWorld.Ensure();
-        world.RemembersStaticPairs = remember;
-        var record = new List<string>();
-        for (int step = 0; step < 600; step++)
-        {
-            if (m_Random.Next(2) == 0)
-                Change();
-            Steps(1);
-            record.Add($"{step}: {world.DescribePairs()} | {string.Join(" ", m_Units.Select(u => $"{u.Transform.Position.X:R},{u.Transform.Position.Y:R}"))} | {Journal.Count}");
-        }
-        record.Add(string.Join("\n", Journal));
-        return record;
+        return Play(seed, Build, world => world.RemembersStaticPairs = remember, 600, 2, Change, () => Places(m_Units));
     }
 
     [Theory]
@@ -121,7 +101,6 @@ public sealed class StaticPairMemoryTests : PhysicsTestBase
     {
         List<string> plain = Play(seed, remember: false);
         List<string> kept = Play(seed, remember: true);
-        for (int i = 0; i < plain.Count; i++)
-            Assert.Equal(plain[i], kept[i]);
+        AssertSamePlays(plain, kept);
     }
 }

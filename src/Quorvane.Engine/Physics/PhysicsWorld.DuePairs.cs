@@ -1,0 +1,60 @@
+namespace Quorvane.Engine;
+
+// After the first push-out pass has settled a crowd on the ground, a later pass would find most pairs just
+// as it left them: neither shape moved, so the pair is passed over, but only after reading both colliders
+// and their bodies to learn that. Each pair instead is marked due when one of its bodies is shifted, and a
+// pass looks only at the pairs marked, in their order; every other pair is one the pass would pass over.
+internal sealed partial class PhysicsWorld
+{
+    // Per pair, whether the next look of the push-out must take it; only pushed (solid) pairs are ever due.
+    private bool[] m_Due = new bool[256];
+    // Per pair and side (2 × pair + side), the next pair of that side's dynamic body, or −1: each dynamic
+    // body's pushed pairs in a chain that starts at its m_FirstPair.
+    private int[] m_NextOfBody = new int[512];
+    // Counts the gatherings, so a body's chain is known to be of the pairs now gathered.
+    private int m_Gatherings;
+    // Counts the shapes rebuilt from their transforms: a move that rebuilds may move the shapes of bodies
+    // below the one moved, whose pairs are then due too.
+    private int m_Rebuilds;
+
+    /// <summary>Off: every pass looks at every pushed pair, as the plain rule to check the marks against.</summary>
+    internal bool SkipsSettledPairs = true;
+
+    /// <summary>Marks every pushed pair due and chains each dynamic body's pushed pairs.</summary>
+    private void LinkPairs()
+    {
+        int gathering = ++m_Gatherings;
+        for (int i = m_PairCount - 1; i >= 0; i--)
+        {
+            ref Pair pair = ref m_Pairs[i];
+            bool solid = pair.Kind == PairKind.Solid;
+            m_Due[i] = solid;
+            if (!solid)
+                continue;
+            Link(pair.BodyA, 2 * i, gathering);
+            Link(pair.BodyB, 2 * i + 1, gathering);
+        }
+    }
+
+    private void Link(Body? b, int side, int gathering)
+    {
+        if (b is not { m_StepDynamic: true })
+            return;
+        m_NextOfBody[side] = b.m_PairsAt == gathering ? b.m_FirstPair : -1;
+        b.m_FirstPair = side;
+        b.m_PairsAt = gathering;
+    }
+
+    /// <summary>The body was shifted: its pushed pairs are due, those still ahead in this pass and the others in the next.</summary>
+    private void MarkDue(Body b)
+    {
+        for (int side = b.m_FirstPair; side >= 0; side = m_NextOfBody[side])
+            m_Due[side >> 1] = true;
+    }
+
+    private void MarkAllDue()
+    {
+        for (int i = 0; i < m_PairCount; i++)
+            m_Due[i] = m_Pairs[i].Kind == PairKind.Solid;
+    }
+}
