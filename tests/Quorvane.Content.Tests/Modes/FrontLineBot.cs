@@ -69,7 +69,8 @@ public sealed class FrontLineBot
     private const float Lead = 4f;
 
     private readonly SoldierBot m_Soldier;
-    private readonly List<Purchase> m_Purchases = [];
+    // Room for a whole match's purchases: a sale then grows nothing in its frame.
+    private readonly List<Purchase> m_Purchases = new(64);
     private readonly Queue<Func<UiButton?>> m_Taps = new();
     private UiButton? m_Pressed;
     // A finger dragging the shop's list, one step a frame: down, moved, up.

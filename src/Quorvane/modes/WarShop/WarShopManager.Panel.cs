@@ -35,6 +35,7 @@ public partial class WarShopManager
         public readonly TextLabel Description = RowText(row, "Description");
         public readonly TextLabel Effects = RowText(row, "Effects");
         public readonly UiButton Buy = row.Transform.Find("BuyButton")!.Object.Get<UiButton>()!;
+        public readonly TextLabel BuyLabel = ButtonLabel(row.Transform.Find("BuyButton")!.Object.Get<UiButton>()!);
         public readonly SceneObject? Highlight = row.Transform.Find("Highlight")?.Object;
         // As the template makes it, for a row that is not at its maximum.
         public readonly bool Interactable = row.Transform.Find("BuyButton")!.Object.Get<UiButton>()!.Interactable;
@@ -253,6 +254,10 @@ public partial class WarShopManager
         while (m_Rows.Count < count)
         {
             var row = new ShopRow(World.Instantiate(m_ShopItemPrefab!));
+            // Room for the longest texts now, so a row written again later grows nothing.
+            row.Title.ReserveChars(RowTextRoom);
+            row.Effects.ReserveChars(RowTextRoom);
+            row.BuyLabel.ReserveChars(PriceRoom);
             row.Buy.OnClick.Add(() => OnClickBuy(row.Item, row.Cost, row.AtMaximum));
             m_Rows.Add(row);
         }
@@ -296,23 +301,70 @@ public partial class WarShopManager
             int level = GetItemLevel(item);
             atMaximum = level >= maxLevel;
             int shown = Math.Min(level, maxLevel);
-            row.Title.Value = string.Format(CultureInfo.InvariantCulture, "{0} <color=#008EFF>({1}/{2})</color>", GetWarShopItemTitleText(item), shown, maxLevel);
+            // Written through buffers the labels copy: a listing, as often as the shop is opened, makes no string.
+            var title = new LabelWriter(stackalloc char[RowTextRoom]);
+            title.Append(GetWarShopItemTitleText(item));
+            title.Append(" <color=#008EFF>(");
+            title.Append(shown, CultureInfo.InvariantCulture);
+            title.Append('/');
+            title.Append(maxLevel, CultureInfo.InvariantCulture);
+            title.Append(")</color>");
+            if (title.Overflowed)
+                row.Title.Value = string.Format(CultureInfo.InvariantCulture, "{0} <color=#008EFF>({1}/{2})</color>", GetWarShopItemTitleText(item), shown, maxLevel);
+            else
+                row.Title.SetValue(title.Text);
+
             float value = GetItemValue(item);
-            string current = EffectLine(texts.current, effectsText, CurrentColor, value * shown);
-            row.Effects.Value = atMaximum
-                ? current
-                : current + "\n" + EffectLine(texts.next, effectsText, NextColor, value * (shown + 1));
+            var effects = new LabelWriter(stackalloc char[RowTextRoom]);
+            AppendEffectLine(ref effects, texts.current, effectsText, CurrentColor, value * shown);
+            if (!atMaximum)
+            {
+                effects.Append('\n');
+                AppendEffectLine(ref effects, texts.next, effectsText, NextColor, value * (shown + 1));
+            }
+            if (!effects.Overflowed)
+            {
+                row.Effects.SetValue(effects.Text);
+            }
+            else
+            {
+                string current = EffectLine(texts.current, effectsText, CurrentColor, value * shown);
+                row.Effects.Value = atMaximum
+                    ? current
+                    : current + "\n" + EffectLine(texts.next, effectsText, NextColor, value * (shown + 1));
+            }
         }
 
         int cost = GetItemCost(item);
-        ButtonLabel(row.Buy).Value = atMaximum ? texts.maxLevel : string.Format(CultureInfo.InvariantCulture, "{0} SP", cost);
+        if (atMaximum)
+        {
+            row.BuyLabel.Value = texts.maxLevel;
+        }
+        else
+        {
+            var price = new LabelWriter(stackalloc char[PriceRoom]);
+            price.Append(cost, CultureInfo.InvariantCulture);
+            price.Append(" SP");
+            row.BuyLabel.SetValue(price.Text);
+        }
         row.Buy.Interactable = !atMaximum && row.Interactable;
         (row.Item, row.Cost, row.AtMaximum) = (item, cost, atMaximum);
     }
 
     private static TextLabel RowText(SceneObject row, string child) => row.Transform.Find(child)!.Object.Get<TextLabel>()!;
 
+    // Room for a row's title and its two effect lines in any language, and for a price.
+    private const int RowTextRoom = 256, PriceRoom = 16;
+
     // "current: <effect>" with the value in the line's colour; the value drops its fraction.
+    private static void AppendEffectLine(ref LabelWriter text, string label, string effectsText, string colour, float value)
+    {
+        text.Append(label);
+        text.Append(": ");
+        text.AppendFormat(effectsText, colour, (int)MathF.Floor(value), CultureInfo.InvariantCulture);
+    }
+
+    // As AppendEffectLine, for a text too long for the row's room.
     private static string EffectLine(string label, string effectsText, string colour, float value) =>
         string.Format(CultureInfo.InvariantCulture, "{0}: {1}", label,
             string.Format(CultureInfo.InvariantCulture, effectsText, colour, (int)MathF.Floor(value)));

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.WarfareMode;
@@ -76,13 +75,9 @@ public abstract partial class WarfareModeBase
         switch (item)
         {
             case WarShopItem.CruiseMissile:
-                StartRoutine(CoSpawnCruiseMissile());
-                break;
             case WarShopItem.ClusterStrike:
-                StartRoutine(CoSpawnClusterBomb());
-                break;
             case WarShopItem.CloseAirSupport:
-                StartRoutine(CoSpawnCloseAirSupport());
+                StartStrike(item);
                 break;
             case WarShopItem.HMGV:
                 SpawnHMGV(UnitTeam.Ally, m_AllySpawnPoint!);
@@ -316,25 +311,87 @@ public abstract partial class WarfareModeBase
         return m_SpawnPlacement;
     }
 
-    protected IEnumerator CoSpawnCruiseMissile()
+    // The strikes on their way, kept and started again: a strike bought takes one that has ended, so buying
+    // one makes nothing once as many have been out at once.
+    private readonly List<StrikeRoutine> m_Strikes = new(StrikesMadeAtStart);
+
+    // As many strikes as a player has on their way at once, made at the start rather than at the first purchases.
+    private const int StrikesMadeAtStart = 3;
+
+    private void PrepareStrikes()
     {
-        AudioManager.PlaySoundOneShot(AudioManager.Instance.MissileLaunchSound);
-        yield return Wait(2f);
-        SpawnCruiseMissile();
+        while (m_Strikes.Count < StrikesMadeAtStart)
+            m_Strikes.Add(NewStrike());
     }
 
-    protected IEnumerator CoSpawnClusterBomb()
+    private StrikeRoutine NewStrike() => new(this) { Handle = ReserveRoutineHandle() };
+
+    private void StartStrike(WarShopItem item)
     {
-        AudioManager.PlaySoundOneShot(AudioManager.Instance.MissileLaunchSound);
-        yield return Wait(2f);
-        SpawnClusterBomb();
+        StrikeRoutine? strike = null;
+        foreach (StrikeRoutine kept in m_Strikes)
+        {
+            if (kept.Handle is not { IsRunning: true })
+            {
+                strike = kept;
+                break;
+            }
+        }
+        if (strike == null)
+        {
+            strike = NewStrike();
+            m_Strikes.Add(strike);
+        }
+        RestartRoutine(ref strike.Handle, strike.Begin(item));
     }
 
-    protected IEnumerator CoSpawnCloseAirSupport()
+    // A strike's routine: a missile or a cluster bomb is heard launching and comes two seconds later; close
+    // air support flies a run at once and another three seconds later.
+    private sealed class StrikeRoutine(WarfareModeBase mode) : ReusedRoutine
     {
-        SpawnCloseAirSupport();
-        yield return Wait(3f);
-        SpawnCloseAirSupport();
+        private const int Called = 1, Done = 2;
+
+        public RoutineHandle? Handle;
+        private WarShopItem m_Item;
+
+        public StrikeRoutine Begin(WarShopItem item)
+        {
+            Restart();
+            m_Item = item;
+            return this;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (Step)
+            {
+                case 0:
+                    Step = Called;
+                    if (m_Item == WarShopItem.CloseAirSupport)
+                    {
+                        mode.SpawnCloseAirSupport();
+                        Current = Wait(3f);
+                    }
+                    else
+                    {
+                        AudioManager.PlaySoundOneShot(AudioManager.Instance.MissileLaunchSound);
+                        Current = Wait(2f);
+                    }
+                    return true;
+                case Called:
+                    Step = Done;
+                    Current = null;
+                    if (m_Item == WarShopItem.CruiseMissile)
+                        mode.SpawnCruiseMissile();
+                    else if (m_Item == WarShopItem.ClusterStrike)
+                        mode.SpawnClusterBomb();
+                    else
+                        mode.SpawnCloseAirSupport();
+                    return false;
+                default:
+                    return false;
+            }
+        }
     }
 
     /// <summary>A cruise missile above the soldier, aimed 10 units ahead of where he stands now.</summary>

@@ -129,6 +129,7 @@ public abstract partial class WarfareModeBase : GameModeBase
     {
         yield return DependencyController.WaitUntilDependenciesLoaded(s_ShopDependency);
         Shop.OnPurchased.Add(m_HandleWarShopPurchase);
+        PrepareStrikes();
     }
 
     /// <summary>

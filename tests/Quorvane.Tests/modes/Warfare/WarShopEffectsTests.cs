@@ -98,6 +98,22 @@ public sealed class WarShopEffectsTests : IDisposable
     }
 
     [Fact]
+    public void Strikes_bought_together_each_land_in_full_more_of_them_than_are_kept_ready_included()
+    {
+        foreach (WarShopItem item in (WarShopItem[])[WarShopItem.CruiseMissile, WarShopItem.CloseAirSupport, WarShopItem.ClusterStrike, WarShopItem.CruiseMissile])
+            m_F.Mode.HandleWarShopPurchase(item);
+        m_F.Run(2.05);
+        Assert.Equal((2, 1, 1), (Out(WarfareModeBase.CruiseMissilePool).Count, Out(WarfareModeBase.ClusterBombPool).Count, Out(WarfareModeBase.CloseAirSupportPool).Count));
+        m_F.Run(1.0);
+        Assert.Equal(2, Out(WarfareModeBase.CloseAirSupportPool).Count);
+
+        // Once they are down, the next one runs again from its start.
+        m_F.Mode.HandleWarShopPurchase(WarShopItem.ClusterStrike);
+        m_F.Run(2.05);
+        Assert.Equal(2, Out(WarfareModeBase.ClusterBombPool).Count);
+    }
+
+    [Fact]
     public void Frag_grenades_drop_two_pooled_crates_near_20_above_the_soldier_each_with_one_grenade()
     {
         m_F.Mode.HandleWarShopPurchase(WarShopItem.FragGrenades);
