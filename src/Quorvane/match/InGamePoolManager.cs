@@ -40,6 +40,8 @@ public class InGamePoolManager : Behaviour
     // Requests are numbered in the order they are made; a record's live request is the one that counts,
     // so a replaced or cancelled request stays in its batch, dead, until the batch is due.
     private long m_ReturnRequests;
+    // The most requests any batch has had room for.
+    private int m_BatchCapacity;
     // Each group's switched-off copies, kept as their own flags change.
     private readonly Dictionary<PoolGroup, PoolFreeCopies> m_FreeCopies = new();
 
@@ -120,7 +122,10 @@ public class InGamePoolManager : Behaviour
         // A stranger's record lasts while its return is pending.
         copy ??= new PoolCopy(go, null, null, stranger: true);
         copy.LiveReturn = request;
-        BatchFor(GameTime.Frame, time).Requests.Add(new ReturnRequest(copy, request));
+        List<ReturnRequest> requests = BatchFor(GameTime.Frame, time).Requests;
+        requests.Add(new ReturnRequest(copy, request));
+        if (requests.Capacity > m_BatchCapacity)
+            m_BatchCapacity = requests.Capacity;
     }
 
     // The batch of this frame's requests for this delay; the frame's batches are the last ones made.
@@ -132,6 +137,9 @@ public class InGamePoolManager : Behaviour
                 return m_ReturnBatches[i];
         }
         ReturnBatch batch = m_SpareBatches.Count > 0 ? m_SpareBatches.Pop() : new ReturnBatch();
+        // The batches take turns, so one grown by a burst of returns passes the burst's size on to the
+        // others: else each grows in its own turn, now and then all through a long battle.
+        batch.Requests.EnsureCapacity(m_BatchCapacity);
         batch.Frame = frame;
         batch.Time = time;
         batch.Elapsed = 0.0;

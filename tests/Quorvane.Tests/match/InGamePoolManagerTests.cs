@@ -448,4 +448,31 @@ public class InGamePoolManagerTests
         Assert.Equal(0, ActiveCount(tracers));
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void A_batch_made_small_takes_a_burst_of_returns_seen_before_without_growing()
+    {
+        PoolGroup tracers = null!;
+        using var pool = new PoolFixture(() => [tracers = PoolFixture.Group("Tracer", Template.Create("Tracer"), 64)]);
+        pool.Host.Step();
+        void Burst(int count, float delay)
+        {
+            for (int i = 0; i < count; i++)
+                pool.Manager.Return(pool.Manager.Get("Tracer"), delay);
+            pool.Host.Step();
+        }
+        // A burst kept out for a second grows its batch; a single return then makes a second batch, which
+        // goes back to the spares while the first is still out.
+        Burst(20, 1f);
+        Burst(1, 0.01f);
+        for (int i = 0; i < 3; i++)
+            pool.Host.Step();
+
+        long bytes = Allocations.Measure(() => Burst(20, 0.01f));
+
+        Assert.Equal(0, bytes);
+        for (int i = 0; i < 70; i++)
+            pool.Host.Step();
+        Assert.Equal(0, ActiveCount(tracers));
+    }
 }
