@@ -72,7 +72,6 @@ public partial class WeaponBase
             PlayerCameraController.GunShake(new Vector2(p.X, p.Y));
         }
 
-        ReadAheadOfShotEffects();
         int kills, destroyed;
         int first = s_Gathered.Count;
         m_Shot = ++s_Shots;
@@ -87,7 +86,6 @@ public partial class WeaponBase
             float bonus = GetPenetrationDamageBonus();
             for (int pellet = 0; pellet < m_Pellets; pellet++)
                 FirePellet(damage, penetration, accuracy, range, fallOff, bonus);
-            ReadAheadOfShotEffectParts();
 
             ApplyGatheredDamage(first, out kills, out destroyed);
         }
@@ -301,25 +299,6 @@ public partial class WeaponBase
                 profile.killedHeavyWeapon += kills;
                 break;
         }
-    }
-
-    // A crowd's weapons lie scattered over the heap, and the sound and flash at the end of a shot read parts
-    // of the weapon nothing else in the shot touches, each a miss of the cache: they are asked for at the
-    // start, and what they lead to once the rays are done, so both arrive while the shot works. Only hints
-    // to the processor; what the shot does stays as it was.
-    private void ReadAheadOfShotEffects()
-    {
-        ReadAhead.Object(m_Attachments);
-        ReadAhead.Object(m_FireSounds);
-        ReadAhead.Object(m_AudioSource);
-        ReadAhead.Object(m_Muzzleflash);
-    }
-
-    private void ReadAheadOfShotEffectParts()
-    {
-        foreach (WeaponAttachmentGroup group in m_Attachments)
-            ReadAhead.Object(group);
-        ReadAhead.Object(m_AudioSource?.AudioSources);
     }
 
     private void PlayShotEffects()
