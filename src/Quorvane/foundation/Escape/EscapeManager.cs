@@ -46,7 +46,7 @@ public class EscapeManager : Behaviour
         }
         if (World.Alive(WaveDefenseShop.WeaponShopManager.Instance) && WaveDefenseShop.WeaponShopManager.Instance!.Opened)
         {
-            WaveDefenseShop.WeaponShopManager.Instance.Close();
+            WaveDefenseShop.WeaponShopManager.Instance.HandleEscape();
             return;
         }
         HandleInGameEscape();

@@ -84,7 +84,7 @@ public sealed class WeaponShopPanelTests
     }
 
     [Fact]
-    public void Too_few_DP_open_the_error_panel_keeping_the_choice_and_it_is_gone_at_the_next_opening()
+    public void Too_few_DP_open_the_error_panel_keeping_the_choice_the_back_key_closes_it_first_and_it_is_gone_at_the_next_opening()
     {
         using DefenceShopFixture d = Opened(dp: 119);
         WeaponShopManager panel = d.Panel;
@@ -96,6 +96,22 @@ public sealed class WeaponShopPanelTests
         Assert.Same(panel.RowButtons[1], panel.SelectedButton);
         Assert.True(panel.Opened);
 
+        // The back key closes the error alone; the shop, with the choice kept, at the next press.
+        d.Host.PressBack();
+        d.Host.Step();
+        Assert.False(panel.m_ErrorPanel.ActiveSelf);
+        Assert.True(panel.Opened);
+        Assert.Same(panel.RowButtons[1], panel.SelectedButton);
+        Assert.Equal(0, d.SoundsOf(d.Cancel));
+        d.Host.PressBack();
+        d.Host.Step();
+        Assert.False(panel.Opened);
+        Assert.False(d.W.F.Match.Match!.Paused);
+
+        d.Buy(WeaponShopX);
+        Tap(d, panel.RowButtons[1]);
+        Tap(d, panel.m_PurchaseButton!);
+        Assert.True(panel.m_ErrorPanel.ActiveSelf);
         panel.Close();
         d.Buy(WeaponShopX);
         Assert.False(panel.m_ErrorPanel.ActiveSelf);
