@@ -43,6 +43,22 @@ public class MatchWarShopContentTests
         Assert.All(icons, name => Assert.True(PictureRecipes.Catalog.Has(name), name + " has no picture"));
     }
 
+    [Theory]
+    [MemberData(nameof(WarShopModes))]
+    public void Every_HUD_label_keeps_the_pause_buttons_margin_from_the_views_sides(GameMode mode)
+    {
+        QuorvaneScenes.RegisterAll();
+        using var host = TestHost.Create(new TestHostOptions { Fixture = () => MatchScene.Build(mode) });
+        UiImage pause = Assert.Single(World.FindAll<InGameUIManager>()).PauseButton!.TargetImage!;
+        float margin = ScreenLayout.Width - pause.Rect.Max.X;
+        Assert.True(margin >= 10f);
+        Canvas[] hud = [pause.Canvas!, Assert.Single(World.FindAll<WarShopManager>()).m_OpenWarShopButton!.TargetImage!.Canvas!];
+        TextLabel[] labels = [.. World.FindAll<TextLabel>().Where(l => hud.Contains(l.Canvas) && l.IsShown)];
+        Assert.Contains(labels, l => l.Transform.Parent?.Object.Name == "OpenWarShopButton");
+        Assert.All(labels, l => Assert.True(l.Rect.Min.X >= margin - 0.01f && l.Rect.Max.X <= ScreenLayout.Width - margin + 0.01f,
+            l.Transform.Parent?.Object.Name + "/" + l.Object.Name + " spans " + l.Rect.Min.X + " to " + l.Rect.Max.X));
+    }
+
     [Fact]
     public void The_item_icons_are_told_apart_by_their_symbols()
     {
