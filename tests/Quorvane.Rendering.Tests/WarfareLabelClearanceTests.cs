@@ -89,6 +89,35 @@ public sealed class WarfareLabelClearanceTests
     }
 
     [Fact]
+    public void With_the_war_shop_open_no_flag_or_cabinet_text_shows_over_or_half_behind_its_panel()
+    {
+        (TestHost host, CapturePoint[] points, ResupplyCabinet[] cabinets) = Open();
+        using (host)
+        {
+            WarShop.WarShopManager shop = Assert.Single(World.FindAll<WarShop.WarShopManager>());
+            shop.Open();
+            (Vector2 panelMin, Vector2 panelMax) = shop.m_WarShopPanel!.Get<UiImage>()!.Rect;
+            var panel = new DrawnRect("panel", panelMin, panelMax);
+            var overlaps = new List<string>();
+            PlayerController soldier = PlayerController.Instance!;
+            for (float x = WarfareLevels.AllySpawnX; x <= WarfareLevels.EnemySpawnX; x += 1f)
+            {
+                soldier.Transform.Position = new Vector3(x, soldier.Transform.Position.Y, 0f);
+                host.RunFor(0.1);
+                Assert.True(shop.Opened);
+                DrawList list = new DrawListBuilder(PictureRecipes.Catalog).Build();
+                IEnumerable<TextLabel?> texts = points.Select(p => p.CapturePointText).Concat(cabinets.Select(c => c.ResupplyCabinetText));
+                foreach (TextLabel? text in texts)
+                {
+                    if (DrawnRect.TextOf(list, text) is { } label && label.Overlaps(panel))
+                        overlaps.Add($"at {x}: {label} over {panel}");
+                }
+            }
+            Assert.True(overlaps.Count == 0, string.Join("\n", overlaps.Take(20)));
+        }
+    }
+
+    [Fact]
     public void A_capture_left_half_done_keeps_its_progress_in_sight_through_the_battles_popups()
     {
         (TestHost host, CapturePoint[] points, _) = Open();

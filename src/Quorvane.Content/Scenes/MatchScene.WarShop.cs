@@ -62,7 +62,10 @@ public static partial class MatchScene
         KeepClear(shop.m_StrategyPointText);
 
         SceneObject panel = shop.m_WarShopPanel = new SceneObject("WarShopPanel", canvas);
-        panel.Add<UiImage>().Place(PanelCentreX, PanelCentreY, PanelWidth, PanelHeight).Color = ShopPanelColor;
+        UiImage panelImage = panel.Add<UiImage>().Place(PanelCentreX, PanelCentreY, PanelWidth, PanelHeight);
+        panelImage.Color = ShopPanelColor;
+        // While the panel shows, a flag's or cabinet's text at its height is gone rather than cut by its top edge.
+        KeepClear(panelImage);
         shop.m_TitleText = Label("TitleText", panel, 960f, 838f, 600f, 76f);
         shop.m_AvailableSPText = Label("AvailableSPText", panel, 420f, 835f, 440f, 60f);
         shop.m_CloseWarShopButton = ShopButton("CloseWarShopButton", panel, 1590f, 835f, 220f, 70f, ShopCloseColor);
