@@ -145,7 +145,7 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         if (!m_Tracking.Engage(this, m_CanAttackAerial, m_AttackDistance, m_PredelayTimeToAttack, out float d))
             return;
         UpdateWheels(d > m_AttackDistance);
-        m_WasFlipped = UnitAiming.FaceTarget(Transform, m_Tracking.Target!, m_Gun, m_GunRotatingSpeed, m_MeshRoot);
+        m_WasFlipped = UnitAiming.FaceTarget(OwnTransform, m_Tracking.Target!, m_Gun, m_GunRotatingSpeed, m_MeshRoot);
     }
 
     public override void OnPhysicsStep()
@@ -158,8 +158,9 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         float goal = 0f;
         if (m_Initialized && m_TrackTarget && m_Tracking.Target is { } target && World.Alive(target))
         {
-            if (UnitAiming.Distance2D(Transform.Position, target.Position) > m_AttackDistance)
-                goal = UnitAiming.IsLeft(Transform, target) ? -m_MoveSpeed : m_MoveSpeed;
+            Transform own = OwnTransform;
+            if (UnitAiming.Distance2D(own.Position, target.Position) > m_AttackDistance)
+                goal = UnitAiming.IsLeft(own, target) ? -m_MoveSpeed : m_MoveSpeed;
         }
         m_Movement += (goal - m_Movement) * MovementEasing;
         CharacterController.Move(m_Movement, false);
