@@ -80,9 +80,10 @@ public class HumanoidStationaryCharacterController : HumanoidBaseController, IAt
 
     protected override void OnDeadChanged() => RefreshFrameCalls();
 
-    // A dead soldier that tracks nothing returns at once from its frame and late calls, so it asks for
-    // neither until it lives or tracks again.
-    private void RefreshFrameCalls() => WantsFrameCalls = !KnownDead || (m_Initialized && m_TrackTarget);
+    // The decisions return at once unless the soldier is set up and tracking, the facing unless it is
+    // alive: it asks for the calls whose condition holds.
+    private void RefreshFrameCalls() =>
+        WantedFrameCalls = (m_Initialized && m_TrackTarget ? FrameCalls.Frame : FrameCalls.None) | (KnownDead ? FrameCalls.None : FrameCalls.LateFrame);
 
     protected override void OnLateUpdate()
     {
