@@ -10,10 +10,11 @@ public class Behaviour : Component
     internal bool m_Enabled = true;
     internal bool m_Started;
     internal bool m_StartQueued;
-    internal bool m_WantsFrameCalls = true;
-    // What the per-frame passes hold of it: whether they call it (eligible and wanting the calls), and its
-    // place in each pass (-1: not in it).
-    internal bool m_Called;
+    // The passes it asks to be called in; copies take their original's.
+    internal FrameCalls m_WantsFrameCalls = FrameCalls.All;
+    // What the per-frame passes hold of it: the passes that call it (eligible and wanting their calls), and
+    // its place in each pass (-1: not in it).
+    internal FrameCalls m_Called;
     internal PassSlots m_PassSlots = PassSlots.None;
     internal List<RoutineHandle>? m_Routines;
     // Handles made by ReserveRoutineHandle, each of which may run at once with the others.
@@ -42,12 +43,28 @@ public class Behaviour : Component
     /// everything else (routines, delayed calls, events, contacts) carries on. Setting it back to true, at any
     /// time and from anywhere, calls it again in its own place: a pass under way that has not reached it yet
     /// calls it in this very pass, just as it would had the flag never been off. Copies take their original's.
+    /// Reads true while it wants the calls of any pass; setting it asks for all of them or none
+    /// (<see cref="WantedFrameCalls"/> chooses pass by pass).
     /// </summary>
     public bool WantsFrameCalls
+    {
+        get => m_WantsFrameCalls != FrameCalls.None;
+        set => WantedFrameCalls = value ? FrameCalls.All : FrameCalls.None;
+    }
+
+    /// <summary>
+    /// The passes this behaviour asks to be called in (all by default), for one that has something to do in one
+    /// of its callbacks and nothing in another: a unit lying dead that still turns to face its target in the
+    /// late pass but no longer moves. A pass left out passes it by as <see cref="WantsFrameCalls"/> false
+    /// does, and one taken back calls it again in its own place, in a pass under way too. Asking for a pass
+    /// whose callback it does not override changes nothing.
+    /// </summary>
+    public FrameCalls WantedFrameCalls
     {
         get => m_WantsFrameCalls;
         set
         {
+            value &= FrameCalls.All;
             if (m_WantsFrameCalls == value)
                 return;
             m_WantsFrameCalls = value;

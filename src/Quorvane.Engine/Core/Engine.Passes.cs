@@ -8,8 +8,8 @@ namespace Quorvane.Engine;
 // each pass of which only a third are eligible at any moment: pooled shells, switched-off effects, units
 // waiting in a pool. Checking each one as the pass reached it meant touching every cold object every frame.
 // So each pass keeps, beside its creation-order list, one bit per entry saying whether that behaviour is
-// eligible now and wants its calls, updated at every change that affects it (start, enable, activation,
-// marking, removal, WantsFrameCalls).
+// eligible now and wants that pass's calls, updated at every change that affects it (start, enable,
+// activation, marking, removal, the passes it asks for).
 // The pass walks the bits word by word and reads the word again after every call, so a behaviour a callback
 // switches on or off further down the list is seen exactly as a check on reaching it would have seen it.
 // A crowd's behaviours lie scattered over the heap, and the first touch of each (to find its method) used to
@@ -27,6 +27,8 @@ public sealed partial class Engine
     private sealed class BehaviourPass(int which)
     {
         public readonly int Which = which;
+        // This pass's flag among the calls a behaviour asks for.
+        public readonly FrameCalls Flag = (FrameCalls)(1 << which);
         // Creation order; removed behaviours stay (with their bit off) until the next sweep.
         public readonly List<Behaviour> Members = new();
         // Bit i of word i / 64: Members[i] is eligible.
@@ -39,7 +41,7 @@ public sealed partial class Engine
             if ((slot >> 6) >= Eligible.Length)
                 Array.Resize(ref Eligible, Eligible.Length * 2);
             b.m_PassSlots[Which] = slot;
-            Mark(slot, b.m_Called);
+            Mark(slot, (b.m_Called & Flag) != 0);
         }
 
         public void Mark(int slot, bool eligible) => BitWords.Set(Eligible, slot, eligible);
@@ -52,7 +54,7 @@ public sealed partial class Engine
             {
                 Behaviour b = Members[i];
                 b.m_PassSlots[Which] = i;
-                Mark(i, b.m_Called);
+                Mark(i, (b.m_Called & Flag) != 0);
             }
         }
     }
@@ -71,21 +73,22 @@ public sealed partial class Engine
             m_Passes[LatePass].Add(b);
     }
 
-    /// <summary>Brings the pass bits of <paramref name="c"/> in line with its eligibility and its wish for calls; called after every change to either.</summary>
+    /// <summary>Brings the pass bits of <paramref name="c"/> in line with its eligibility and the passes it asks for; called after every change to either.</summary>
     internal void NoteEligibility(Component c)
     {
         if (!c.m_InPasses)
             return;
         Behaviour b = Unsafe.As<Behaviour>(c);
-        bool called = b.m_WantsFrameCalls && b.IsEligible;
-        if (called == b.m_Called)
+        FrameCalls called = b.IsEligible ? b.m_WantsFrameCalls : FrameCalls.None;
+        FrameCalls changed = called ^ b.m_Called;
+        if (changed == FrameCalls.None)
             return;
         b.m_Called = called;
         for (int i = 0; i < m_Passes.Length; i++)
         {
             int slot = b.m_PassSlots[i];
-            if (slot >= 0)
-                m_Passes[i].Mark(slot, called);
+            if (slot >= 0 && ((int)changed & (1 << i)) != 0)
+                m_Passes[i].Mark(slot, ((int)called & (1 << i)) != 0);
         }
     }
 

@@ -13,7 +13,9 @@ internal sealed class StaticPairMemory
     // a body meeting more gathers them afresh each time rather than growing this in the middle of play.
     public const int Room = 8;
 
-    public readonly Entry[] Entries = new Entry[Room];
+    // Inside the memory itself, so the look that finds the memory still holding finds its pairs on the
+    // cache lines that follow rather than in an array elsewhere on the heap.
+    public EntryRoom Entries;
     public int Count;
     // Whether the entries are the whole answer: false once more met than there is room for.
     public bool Whole;
@@ -36,6 +38,12 @@ internal sealed class StaticPairMemory
         public bool Trigger;
         // Whether A is the static collider and B the body's part, or the other way round.
         public bool StaticFirst;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(Room)]
+    public struct EntryRoom
+    {
+        private Entry m_First;
     }
 }
 
@@ -166,7 +174,7 @@ internal sealed partial class PhysicsWorld
             }
         }
         // Entries past the count hold no collider alive.
-        Array.Clear(memory.Entries, count, memory.Count > count ? memory.Count - count : 0);
+        ((Span<StaticPairMemory.Entry>)memory.Entries).Slice(count, memory.Count > count ? memory.Count - count : 0).Clear();
         memory.Count = count;
         memory.Whole = whole && reachX >= 0.0 && reachY >= 0.0;
         memory.At = pos;

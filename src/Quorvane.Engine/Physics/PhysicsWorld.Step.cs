@@ -742,7 +742,19 @@ internal sealed partial class PhysicsWorld
             Array.Resize(ref m_Due, m_PairCount * 2);
             Array.Resize(ref m_NextOfBody, m_PairCount * 4);
         }
-        m_Pairs[m_PairCount] = new Pair { A = a, B = b, BodyA = ab, BodyB = bb, Kind = kind, SeparationAt = -1 };
+        // A gathering finds, as a rule, the very pairs the last one found, in the same places: a record
+        // that stands as it would be written is only told its separation is not known yet, which spares
+        // storing its four references (each store of a reference is a call into the collector's barrier).
+        ref Pair pair = ref m_Pairs[m_PairCount];
+        if (ReferenceEquals(pair.A, a) && ReferenceEquals(pair.B, b) && ReferenceEquals(pair.BodyA, ab) && ReferenceEquals(pair.BodyB, bb))
+        {
+            pair.Kind = kind;
+            pair.SeparationAt = -1;
+        }
+        else
+        {
+            pair = new Pair { A = a, B = b, BodyA = ab, BodyB = bb, Kind = kind, SeparationAt = -1 };
+        }
         m_PairKeys[m_PairCount] = key;
         m_PairCount++;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quorvane.Engine;
 
@@ -483,7 +484,18 @@ internal sealed partial class PhysicsWorld : IEngineModule
     // ---- Keeping shapes current -----------------------------------------------------------------
 
     /// <summary>Brings every shape, box and slot up to date with what changed since the last look.</summary>
+    /// <remarks>
+    /// Every query asks first, fifty times a frame and more, and as a rule nothing changed since the last
+    /// ask: the look that finds nothing to do stays small enough to sit in the query.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Sync()
+    {
+        if (m_Moved.Count != 0 || m_StaleColliders.Count != 0 || m_StaleBodies.Count != 0 || m_SlotsStale)
+            SyncNow();
+    }
+
+    private void SyncNow()
     {
         for (int i = 0; i < m_Moved.Count; i++)
         {

@@ -335,25 +335,23 @@ public sealed class FrontLineBot
         return false;
     }
 
-    // Kept for the scene's lookups, which run every few frames.
-    private readonly List<ItemBase> m_Items = [];
-    private readonly List<ItemDropObstacle> m_Crates = [];
-
     // A medikit lying near, or the crate that holds one, still to be walked into.
-    private float? NearestMedikit(float x)
+    private static float? NearestMedikit(float x)
     {
         float? best = null;
-        World.FindAll(m_Items);
-        foreach (ItemBase item in m_Items)
+        SwitchedOn<ItemBase> items = ItemBase.Out;
+        for (int i = 0; i < items.Count; i++)
         {
-            if (item.Object.ActiveInHierarchy && item.ItemName.Contains("Medikit", StringComparison.Ordinal))
+            ItemBase item = items[i];
+            if (item.ItemName.Contains("Medikit", StringComparison.Ordinal))
                 best = Nearer(x, best, item.Transform.Position.X);
         }
-        World.FindAll(m_Crates);
-        foreach (ItemDropObstacle crate in m_Crates)
+        SwitchedOn<ItemDropObstacle> crates = ItemDropObstacle.Out;
+        for (int i = 0; i < crates.Count; i++)
         {
-            if (crate.Object.ActiveInHierarchy && crate.m_DestroyOnClose && crate.Health is { Dead: false }
-                && Array.Exists(crate.m_ItemDropInfoList, i => i.itemName.Contains("Medikit", StringComparison.Ordinal)))
+            ItemDropObstacle crate = crates[i];
+            if (crate.m_DestroyOnClose && crate.Health is { Dead: false }
+                && Array.Exists(crate.m_ItemDropInfoList, drop => drop.itemName.Contains("Medikit", StringComparison.Ordinal)))
                 best = Nearer(x, best, crate.Transform.Position.X);
         }
         return best;
@@ -362,12 +360,12 @@ public sealed class FrontLineBot
     private static float? Nearer(float x, float? best, float at) =>
         MathF.Abs(at - x) < MedikitReach && (best == null || MathF.Abs(at - x) < MathF.Abs(best.Value - x)) ? at : best;
 
-    private bool CrateOut()
+    private static bool CrateOut()
     {
-        World.FindAll(m_Crates);
-        foreach (ItemDropObstacle crate in m_Crates)
+        SwitchedOn<ItemDropObstacle> crates = ItemDropObstacle.Out;
+        for (int i = 0; i < crates.Count; i++)
         {
-            if (crate.Object.ActiveInHierarchy && crate.m_DestroyOnClose && crate.Health is { Dead: false })
+            if (crates[i] is { m_DestroyOnClose: true, Health.Dead: false })
                 return true;
         }
         return false;

@@ -43,9 +43,7 @@ public sealed class SoldierBot(TestHost host)
     // The nearest of them clear of every gunman by the supply berth, for the middle of a fight.
     private float? m_FightSupply;
     private float? m_Crate;
-    // Kept for the scene's lookups, which run every few frames.
-    private readonly List<ItemBase> m_Items = [];
-    private readonly List<ItemDropObstacle> m_Crates = [];
+    // Kept for the scene's lookup of weapons, which runs every few frames.
     private readonly List<WeaponBase> m_Weapons = [];
 
     private bool Pulse => host.Engine.Frame % 8 == 0;
@@ -222,22 +220,21 @@ public sealed class SoldierBot(TestHost host)
 
     // A crate opens when walked into, the pick-up it leaves is collected by touch, and a fallen
     // gunman's weapon is ammunition once the bot's own runs low.
-    // The scene is looked over once a pulse (`look`): the later asks of the same frame read the same lists,
-    // as nothing in the scene moves while the bot thinks.
+    // The items and crates are those out of their pools, as a lookup would list them. The weapons are
+    // looked up once a pulse (`look`): the later asks of the same frame read the same list, as nothing in
+    // the scene moves while the bot thinks.
     private float? NearestSupply(float x, bool low, int inHand, float berth = 0f, bool look = true)
     {
         float? best = null;
-        if (look)
+        if (look && low)
+            World.FindAll(m_Weapons);
+        SwitchedOn<ItemBase> items = ItemBase.Out;
+        for (int i = 0; i < items.Count; i++)
+            best = Nearest(x, best, items[i], berth);
+        SwitchedOn<ItemDropObstacle> crates = ItemDropObstacle.Out;
+        for (int i = 0; i < crates.Count; i++)
         {
-            World.FindAll(m_Items);
-            World.FindAll(m_Crates);
-            if (low)
-                World.FindAll(m_Weapons);
-        }
-        foreach (ItemBase item in m_Items)
-            best = Nearest(x, best, item, berth);
-        foreach (ItemDropObstacle crate in m_Crates)
-        {
+            ItemDropObstacle crate = crates[i];
             if (crate.Health is { Dead: false } && crate.m_DestroyOnClose)
                 best = Nearest(x, best, crate, berth);
         }
@@ -253,12 +250,14 @@ public sealed class SoldierBot(TestHost host)
         return best;
     }
 
-    // A standing crate is broken open by gunfire; the crates are this pulse's.
+    // A standing crate is broken open by gunfire.
     private float? BreakableCrate(float x)
     {
         float? best = null;
-        foreach (ItemDropObstacle crate in m_Crates)
+        SwitchedOn<ItemDropObstacle> crates = ItemDropObstacle.Out;
+        for (int i = 0; i < crates.Count; i++)
         {
+            ItemDropObstacle crate = crates[i];
             if (!crate.m_DestroyOnClose && crate.Health is { Dead: false })
                 best = Nearest(x, best, crate);
         }

@@ -167,6 +167,10 @@ public sealed class MatchWarShopPlayTests : IDisposable
         m_Host.KeyUp(Key.LeftArrow);
         Assert.Equal(standing, PlayerController.Instance.Transform.Position.X, 3);
 
+        // The back key closes the message first, the shop at the next press.
+        m_Host.PressBack();
+        m_Host.Step();
+        Assert.Equal((true, false), (m_Shop.Opened, m_Shop.ErrorShowing));
         m_Host.PressBack();
         m_Host.Step();
         Assert.False(m_Shop.Opened);

@@ -57,8 +57,8 @@ public class PerFramePassTests : EngineTest
                 CheckSkipped(a.Index, pass);
             if (!a.IsEligible)
                 Faults.Add($"{a.Label} called in pass {pass} while not eligible");
-            if (!a.WantsFrameCalls)
-                Faults.Add($"{a.Label} called in pass {pass} while wanting no calls");
+            if (!Wants(a, pass))
+                Faults.Add($"{a.Label} called in pass {pass} while wanting none of its calls");
             Last = System.Math.Max(Last, a.Index);
         }
 
@@ -77,10 +77,12 @@ public class PerFramePassTests : EngineTest
             for (int j = Last + 1; j < upTo; j++)
             {
                 Actor skipped = Created[j];
-                if (skipped.InPass(pass) && skipped.IsEligible && skipped.WantsFrameCalls)
+                if (skipped.InPass(pass) && skipped.IsEligible && Wants(skipped, pass))
                     Faults.Add($"{skipped.Label} eligible but skipped in pass {pass}");
             }
         }
+
+        private static bool Wants(Actor a, int pass) => (a.WantedFrameCalls & (FrameCalls)(1 << pass)) != 0;
 
         public T Pick<T>(List<T> from, Func<T, bool> usable) where T : class
         {
@@ -311,10 +313,15 @@ public class PerFramePassTests : EngineTest
             }
             default:
             {
-                // Idle for a while and woken again, here or by someone else's callback; a copy made of an
-                // idle one starts idle.
+                // Idle for a while and woken again, here or by someone else's callback, in every pass or in
+                // one; a copy made of an idle one starts idle.
                 if (w.Pick(w.Created, a => a.IsAlive) is { } a)
-                    a.WantsFrameCalls = !a.WantsFrameCalls;
+                {
+                    if (random.Next(2) == 0)
+                        a.WantsFrameCalls = !a.WantsFrameCalls;
+                    else
+                        a.WantedFrameCalls ^= (FrameCalls)(1 << random.Next(3));
+                }
                 break;
             }
         }

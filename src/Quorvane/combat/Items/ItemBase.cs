@@ -19,6 +19,10 @@ public class ItemBase : Behaviour, IPooledObject
     public float m_DestroyTime = 10f;
 
     private bool m_Destroyed;
+    private int m_Made;
+
+    /// <summary>The items out in the match now (not in their pool), in the order a lookup of items lists them.</summary>
+    public static SwitchedOn<ItemBase> Out { get; } = new();
 
     public string ItemName => m_ItemName;
 
@@ -37,6 +41,12 @@ public class ItemBase : Behaviour, IPooledObject
 
     /// <summary>The factor of the match being played.</summary>
     protected static float MatchDifficultyFactor => DifficultyFactor(GlobalData.Difficulty);
+
+    public override void OnCreated() => m_Made = Out.Made();
+
+    public override void OnEnabled() => Out.Enter(this, m_Made);
+
+    public override void OnDisabled() => Out.Leave(this);
 
     public virtual void OnPooledObjectInstantiated()
     {

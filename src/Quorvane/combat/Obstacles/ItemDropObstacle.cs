@@ -19,6 +19,10 @@ public class ItemDropObstacle : ObstacleBase
     public SoundClip? m_OpeningSound;
 
     private readonly ItemDropEvent m_OnItemDropped = new();
+    private int m_Made;
+
+    /// <summary>The crates standing in the match now (not in their pool), in the order a lookup of crates lists them.</summary>
+    public static SwitchedOn<ItemDropObstacle> Out { get; } = new();
 
     public ItemDropInfo[] ItemDropInfoList
     {
@@ -27,6 +31,12 @@ public class ItemDropObstacle : ObstacleBase
     }
 
     public ItemDropEvent OnItemDropped => m_OnItemDropped;
+
+    public override void OnCreated() => m_Made = Out.Made();
+
+    public override void OnEnabled() => Out.Enter(this, m_Made);
+
+    public override void OnDisabled() => Out.Leave(this);
 
     public override void OnFrame()
     {

@@ -41,7 +41,7 @@ public class EscapeManager : Behaviour
     {
         if (World.Alive(WarShop.WarShopManager.Instance) && WarShop.WarShopManager.Instance!.Opened)
         {
-            WarShop.WarShopManager.Instance.Close();
+            WarShop.WarShopManager.Instance.HandleEscape();
             return;
         }
         if (World.Alive(WaveDefenseShop.WeaponShopManager.Instance) && WaveDefenseShop.WeaponShopManager.Instance!.Opened)

@@ -5,6 +5,8 @@ namespace Quorvane.WarShop;
 // The shop by keyboard, in the match input's keyboard mode: B opens and closes it; while it is open the
 // digits and the side arrows choose the tab, the up and down arrows move a marker over the rows and Enter
 // works the marked row's buy button as a tap would. The back key closes it through the back-key router.
+// While a refusal's message shows, it covers the panel for the keys as for a finger: B, Enter and the back
+// key close the message and nothing else, so the tabs and the rows behind it stay as they were.
 public partial class WarShopManager
 {
     private static readonly Key[] s_TabKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5];
@@ -22,6 +24,12 @@ public partial class WarShopManager
     {
         if (!m_Ready || !KeyboardMode || MatchPaused)
             return;
+        if (m_Opened && ErrorShowing)
+        {
+            if (Input.KeyPressed(Key.B) || Input.KeyPressed(Key.Enter))
+                Tap(m_CloseErrorButton!);
+            return;
+        }
         if (Input.KeyPressed(Key.B))
         {
             if (m_Opened)

@@ -76,6 +76,7 @@ public sealed class WarShopInMatchTests : IDisposable
         m_Shop.CurrentLightGunShip = 1;
         Press(Key.Enter);
         Assert.Equal(("warShop.lightGunShipAlreadyDeployed", 1), (m_Shop.m_ErrorText!.Value, sold.Count));
+        Press(Key.Enter);
 
         Host.KeyDown(Key.LeftArrow);
         Host.StepFrames(3);
@@ -89,6 +90,36 @@ public sealed class WarShopInMatchTests : IDisposable
         Host.Step();
         Assert.False(m_Shop.Opened);
         Assert.False(m_F.Match!.Paused);
+    }
+
+    [Theory]
+    [InlineData(Key.B)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void While_a_refusal_shows_the_keys_answer_it_only_and_its_close_leaves_the_shop_as_it_was(Key close)
+    {
+        var sold = new List<WarShopItem>();
+        m_Shop.OnPurchased.Add(sold.Add);
+        m_F.Input.m_EmulatePCInput = true;
+        Press(Key.B);
+        Press(Key.DownArrow);
+        Press(Key.Enter);
+        Assert.Equal(("warShop.errorInsufficientPoint", true), (m_Shop.m_ErrorText!.Value, m_Shop.ErrorShowing));
+
+        // Behind the message nothing moves: no tab, no marker, no second buy.
+        foreach (Key key in new[] { Key.Digit3, Key.RightArrow, Key.DownArrow, Key.UpArrow })
+            Press(key);
+        Assert.Equal(("warShop.cruiseMissile", 1), (FirstRowTitle(), m_Shop.HighlightedRow));
+
+        Press(close);
+        Assert.Equal((true, false, false), (m_Shop.Opened, m_Shop.ErrorShowing, m_F.Match!.Paused));
+        Assert.Empty(sold);
+
+        // With the message gone the keys work the panel again.
+        Press(Key.Digit3);
+        Assert.Equal("warShop.allyWeapon <color=#008EFF>(0/10)</color>", FirstRowTitle());
+        Press(close == Key.Enter ? Key.B : close);
+        Assert.False(m_Shop.Opened);
     }
 
     [Fact]
@@ -114,6 +145,8 @@ public sealed class WarShopInMatchTests : IDisposable
         Assert.Equal(0.5f, m_Shop.m_ShopItemScrollRect.VerticalNormalizedPosition, 1e-6f);
         Assert.True(Rows()[1].Transform.Find("Highlight")!.Object.ActiveSelf);
     }
+
+    private string FirstRowTitle() => WarShopFixture.Text(m_Shop.m_ShopItemContainer!.GetChild(0).Object, "Title");
 
     private List<SceneObject> Rows()
     {

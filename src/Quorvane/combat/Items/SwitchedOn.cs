@@ -1,0 +1,67 @@
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>
+/// The behaviours of one kind that are switched on now, in the order the engine first made each of them:
+/// the very list, and order, a lookup of the kind would give. A pool keeps most of its copies switched
+/// off, so a caller asking every few frames for what lies about walks only what is out, not every copy.
+/// The kind keeps it: a number from <see cref="Made"/> as each member is made, then <see cref="Enter"/>
+/// and <see cref="Leave"/> as it is switched on and off.
+/// </summary>
+/// <remarks>
+/// This holds while the kind's members are only ever switched off with their object (never by their own
+/// flag, which a lookup ignores), and for the engine running now: a new run clears it.
+/// </remarks>
+public sealed class SwitchedOn<T> where T : Behaviour
+{
+    // Room for a match's worth without growing in the middle of one.
+    private const int Room = 64;
+    private readonly List<T> m_Members = new(Room);
+    // Each member's number, beside it, ascending.
+    private readonly List<int> m_Numbers = new(Room);
+    private int m_Made;
+
+    public SwitchedOn() => StaticResets.Register(Clear);
+
+    /// <summary>The members switched on, first made first.</summary>
+    public IReadOnlyList<T> Members => m_Members;
+
+    public int Count => m_Members.Count;
+
+    public T this[int index] => m_Members[index];
+
+    /// <summary>The next member's number, asked as it is made: members are ordered by it.</summary>
+    public int Made() => m_Made++;
+
+    /// <summary>A member switched on, with the number it was made with.</summary>
+    public void Enter(T member, int number)
+    {
+        int at = m_Numbers.BinarySearch(number);
+        if (at >= 0)
+            return;
+        m_Numbers.Insert(~at, number);
+        m_Members.Insert(~at, member);
+    }
+
+    /// <summary>A member switched off; nothing for one not listed.</summary>
+    public void Leave(T member)
+    {
+        for (int i = m_Members.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(m_Members[i], member))
+            {
+                m_Members.RemoveAt(i);
+                m_Numbers.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    private void Clear()
+    {
+        m_Members.Clear();
+        m_Numbers.Clear();
+        m_Made = 0;
+    }
+}
