@@ -157,6 +157,9 @@ public sealed class Body : Component
     // The first of its pushed pairs in the world's chains, good for the gathering it was linked in.
     [NonSerialized] internal int m_FirstPair;
     [NonSerialized] internal int m_PairsAt;
+    // 1 / mass as last worked out, and the mass it was worked out for.
+    [NonSerialized] private float m_Inverse = 1f;
+    [NonSerialized] private float m_InverseOf = 1f;
 
     internal bool IsDynamic => Simulated && !IsKinematic;
 
@@ -172,7 +175,22 @@ public sealed class Body : Component
     }
 
     /// <summary>A non-positive mass reads as immovable rather than dividing by zero.</summary>
-    internal float InverseMass => Mass > 0f ? 1f / Mass : 0f;
+    internal float InverseMass
+    {
+        get
+        {
+            // Every push and every body's gravity read it, and a division costs more than a compare. Two
+            // equal masses that divide differently (0 and −0) both give 0, so the compare is enough; a NaN
+            // mass never equals itself and is worked out each time.
+            float mass = m_Mass;
+            if (mass != m_InverseOf)
+            {
+                m_Inverse = mass > 0f ? 1f / mass : 0f;
+                m_InverseOf = mass;
+            }
+            return m_Inverse;
+        }
+    }
 
     public Vector2 Position => new(Transform.Position.X, Transform.Position.Y);
 

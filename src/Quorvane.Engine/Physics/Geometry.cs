@@ -11,32 +11,41 @@ internal static class Geometry
     /// leaves <paramref name="b"/> along the shortest way. For boxes apart the value is the
     /// separating-axis gap, a lower bound of the true distance, which is all the touch test needs.
     /// </summary>
-    public static float Separation(in PlaneShape a, in PlaneShape b, out Vector2 normal)
+    public static float Separation(in PlaneShape a, in PlaneShape b, out Vector2 normal) => Separation(a, a.Center, b, b.Center, out normal);
+
+    public static float Separation(in PlaneShape a, in PlaneShape b) => Separation(a, a.Center, b, b.Center, out _);
+
+    /// <summary>
+    /// <see cref="Separation(in PlaneShape, in PlaneShape, out Vector2)"/> of the two shapes put at the
+    /// centres <paramref name="ca"/> and <paramref name="cb"/>: the step reads its shapes where they lie
+    /// and the centres where their bodies' moves put them, with no copy of either shape.
+    /// </summary>
+    public static float Separation(in PlaneShape a, Vector2 ca, in PlaneShape b, Vector2 cb, out Vector2 normal)
     {
-        if (a.IsCircle && b.IsCircle) return CircleCircle(a, b, out normal);
-        if (a.IsCircle) return CircleBox(a, b, out normal);
+        if (a.IsCircle && b.IsCircle) return CircleCircle(a, b, ca - cb, out normal);
+        if (a.IsCircle) return CircleBox(a, b, ca - cb, out normal);
         if (b.IsCircle)
         {
-            float s = CircleBox(b, a, out Vector2 n);
+            float s = CircleBox(b, a, cb - ca, out Vector2 n);
             normal = -n;
             return s;
         }
-        return BoxBox(a, b, out normal);
+        if (a.IsAxisAligned && b.IsAxisAligned)
+            return UprightBoxBox(a, b, ca - cb, out normal);
+        return BoxBox(a, b, ca - cb, out normal);
     }
 
-    public static float Separation(in PlaneShape a, in PlaneShape b) => Separation(a, b, out _);
-
-    private static float CircleCircle(in PlaneShape a, in PlaneShape b, out Vector2 normal)
+    // d: the first centre less the second.
+    private static float CircleCircle(in PlaneShape a, in PlaneShape b, Vector2 d, out Vector2 normal)
     {
-        Vector2 d = a.Center - b.Center;
         float dist = d.Length();
         normal = dist > 1e-6f ? d / dist : Vector2.UnitY;
         return dist - a.Radius - b.Radius;
     }
 
-    private static float CircleBox(in PlaneShape circle, in PlaneShape box, out Vector2 normal)
+    // d: the circle's centre less the box's.
+    private static float CircleBox(in PlaneShape circle, in PlaneShape box, Vector2 d, out Vector2 normal)
     {
-        Vector2 d = circle.Center - box.Center;
         float px = Vector2.Dot(d, box.AxisX);
         float py = Vector2.Dot(d, box.AxisY);
         float hx = box.Half.X, hy = box.Half.Y;
@@ -62,31 +71,34 @@ internal static class Geometry
         return dist - circle.Radius;
     }
 
-    private static float BoxBox(in PlaneShape a, in PlaneShape b, out Vector2 normal)
+    // Most boxes of a side view are upright (or mirrored): the same sums as the turned case, two axes
+    // only, since the other box's axes are parallel to these and never win a tie. Kept apart from that
+    // case so the step's commonest test carries none of its axis table.
+    private static float UprightBoxBox(in PlaneShape a, in PlaneShape b, Vector2 d, out Vector2 normal)
     {
         float best = float.NegativeInfinity;
         normal = Vector2.UnitY;
-        Vector2 d = a.Center - b.Center;
-        if (a.IsAxisAligned && b.IsAxisAligned)
+        float dx = Vector2.Dot(d, a.AxisX);
+        float sx = MathF.Abs(dx) - a.Half.X - b.Half.X;
+        if (sx > best)
         {
-            // Most boxes of a side view are upright (or mirrored): the same sums as below, two axes only,
-            // since the other box's axes are parallel to these and never win a tie.
-            float dx = Vector2.Dot(d, a.AxisX);
-            float sx = MathF.Abs(dx) - a.Half.X - b.Half.X;
-            if (sx > best)
-            {
-                best = sx;
-                normal = dx < 0f ? -a.AxisX : a.AxisX;
-            }
-            float dy = Vector2.Dot(d, a.AxisY);
-            float sy = MathF.Abs(dy) - a.Half.Y - b.Half.Y;
-            if (sy > best)
-            {
-                best = sy;
-                normal = dy < 0f ? -a.AxisY : a.AxisY;
-            }
-            return best;
+            best = sx;
+            normal = dx < 0f ? -a.AxisX : a.AxisX;
         }
+        float dy = Vector2.Dot(d, a.AxisY);
+        float sy = MathF.Abs(dy) - a.Half.Y - b.Half.Y;
+        if (sy > best)
+        {
+            best = sy;
+            normal = dy < 0f ? -a.AxisY : a.AxisY;
+        }
+        return best;
+    }
+
+    private static float BoxBox(in PlaneShape a, in PlaneShape b, Vector2 d, out Vector2 normal)
+    {
+        float best = float.NegativeInfinity;
+        normal = Vector2.UnitY;
         Span<Vector2> axes = [a.AxisX, a.AxisY, b.AxisX, b.AxisY];
         foreach (Vector2 n in axes)
         {

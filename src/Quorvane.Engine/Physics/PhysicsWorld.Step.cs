@@ -43,8 +43,27 @@ internal sealed partial class PhysicsWorld
         public float Separation;
         public int SeparationAt;
 
-        /// <summary>Neither shape changed since the separation was worked out, so it would come out the same.</summary>
-        public readonly bool Known => SeparationAt >= 0 && ShapeAtOf(A) <= SeparationAt && ShapeAtOf(B) <= SeparationAt;
+        /// <summary>
+        /// Neither shape changed since the separation was worked out, so it would come out the same;
+        /// <paramref name="atA"/> and <paramref name="atB"/> are the shape clocks of A's and B's last changes.
+        /// </summary>
+        public readonly bool KnownWith(int atA, int atB) => SeparationAt >= 0 && atA <= SeparationAt && atB <= SeparationAt;
+    }
+
+    /// <summary>
+    /// The centre of <see cref="ShapeOf"/> and the shape clock when that shape last changed, by its own
+    /// rebuild or carry or by its body's move: read together, so a pair's look reads each collider and its
+    /// body once and copies no shape.
+    /// </summary>
+    private static Vector2 CenterNow(Collider c, out int at)
+    {
+        if (PlacedByBody(c, out Body? b))
+        {
+            at = b.m_CarriedAt;
+            return CarriedCenter(b, c);
+        }
+        at = c.m_ShapeAt;
+        return c.m_Shape.Center;
     }
 
     /// <summary>A body is put to rest after this many steps lying still.</summary>
@@ -324,16 +343,10 @@ internal sealed partial class PhysicsWorld
             }
             // What follows reads transforms (a body's stillness) and, after the step, so does everyone.
             ReleaseHeld();
-            // A resting body was never pushed this step, so it is not lying on anything.
-            for (int k = 0; NextAwake(ref k) is { } b;)
-            {
-                if (b.m_Resting && !b.m_Excluded)
-                    ApplyRestingFriction(b, dt);
-            }
             if (m_MaxDrift > PairSlack * 0.5f)
                 GatherPairs();
             Detect();
-            PutStillBodiesToRest();
+            PutStillBodiesToRest(dt);
         }
         finally
         {
@@ -772,10 +785,12 @@ internal sealed partial class PhysicsWorld
                 continue;
             m_Due[i] = false;
             ref Pair pair = ref m_Pairs[i];
-            // A pair found apart whose shapes have not moved since is apart still: most of them, once the first pass settled the pile.
-            if (pair.Known && pair.Separation >= 0f)
+            Collider pa = pair.A, pb = pair.B;
+            Vector2 ca = CenterNow(pa, out int atA), cb = CenterNow(pb, out int atB);
+            // A pair found apart whose shapes have not moved since is apart still.
+            if (pair.Separation >= 0f && pair.KnownWith(atA, atB))
                 continue;
-            float sep = Geometry.Separation(ShapeOf(pair.A), ShapeOf(pair.B), out Vector2 n);
+            float sep = Geometry.Separation(pa.m_Shape, ca, pb.m_Shape, cb, out Vector2 n);
             pair.Separation = sep;
             pair.SeparationAt = m_ShapeClock;
             if (sep >= 0f)
@@ -875,7 +890,9 @@ internal sealed partial class PhysicsWorld
         {
             ref Pair pair = ref m_Pairs[i];
             bool trigger = pair.Kind == PairKind.Trigger;
-            float sep = pair.Known ? pair.Separation : Geometry.Separation(ShapeOf(pair.A), ShapeOf(pair.B));
+            Collider pa = pair.A, pb = pair.B;
+            Vector2 ca = CenterNow(pa, out int atA), cb = CenterNow(pb, out int atB);
+            float sep = pair.KnownWith(atA, atB) ? pair.Separation : Geometry.Separation(pa.m_Shape, ca, pb.m_Shape, cb, out _);
             if (sep > (trigger ? 0f : ContactSkin))
                 continue;
             var key = new PairKey(pair.A, pair.B);
@@ -908,13 +925,19 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A dynamic body that has lain still on static colliders alone for <see cref="StepsToRest"/> steps
-    /// comes to rest: it sits the steps out, its touching pairs kept, until something wakes it.
+    /// Friction on the bodies lying on something, then: a dynamic body that has lain still on static
+    /// colliders alone for <see cref="StepsToRest"/> steps comes to rest: it sits the steps out, its
+    /// touching pairs kept, until something wakes it.
     /// </summary>
-    private void PutStillBodiesToRest()
+    private void PutStillBodiesToRest(float dt)
     {
         for (int k = 0; NextAwake(ref k) is { } b;)
         {
+            // Friction comes first, in the same walk: nothing between the push-out and here reads a velocity.
+            // A resting body was never pushed this step, so it is not lying on anything; nor was one woken
+            // since the push-out.
+            if (b.m_Resting && !b.m_Excluded)
+                ApplyRestingFriction(b, dt);
             if (!IsStill(b))
             {
                 b.m_StillSteps = 0;

@@ -621,9 +621,6 @@ internal sealed partial class PhysicsWorld : IEngineModule
     internal static PlaneShape ShapeOf(Collider c) =>
         PlacedByBody(c, out Body? b) ? c.m_Shape.At(CarriedCenter(b, c)) : c.m_Shape;
 
-    /// <summary>The shape clock when the collider's shape last changed, by its own rebuild or carry or by its body's move.</summary>
-    private static int ShapeAtOf(Collider c) => PlacedByBody(c, out Body? b) ? b.m_CarriedAt : c.m_ShapeAt;
-
     /// <summary>The box round the collider's shape as it stands now.</summary>
     private static void BoundsOf(Collider c, out Vector2 min, out Vector2 max)
     {
