@@ -89,6 +89,35 @@ public sealed class WarfareLabelClearanceTests
     }
 
     [Fact]
+    public void A_capture_left_half_done_keeps_its_progress_in_sight_through_the_battles_popups()
+    {
+        (TestHost host, CapturePoint[] points, _) = Open();
+        using (host)
+        {
+            PlayerController soldier = PlayerController.Instance!;
+            CapturePoint alpha = points.First(p => p.CaptureState == CaptureState.Neutral);
+            soldier.Transform.Position = new Vector3(alpha.Transform.Position.X, soldier.Transform.Position.Y, 0f);
+            host.RunFor(3.0);
+            var faded = new List<string>();
+            // Stepped off to the right to fight: the point, its progress draining, lies in the left of the view, where a
+            // kill's popup comes up again and again.
+            for (float dx = 1.5f; dx <= 7f; dx += 0.5f)
+            {
+                soldier.Transform.Position = new Vector3(alpha.Transform.Position.X + dx, soldier.Transform.Position.Y, 0f);
+                InGameUIManager.Instance!.ShowGotScoreText(LanguageManager.Data.game.killed, 10);
+                host.RunFor(0.2);
+                DrawList list = new DrawListBuilder(PictureRecipes.Catalog).Build();
+                Assert.Contains("\n", alpha.CapturePointText!.Value);
+                if (DrawnRect.TextOf(list, alpha.CapturePointText) is not { } label || label.Min.X < 0f)
+                    continue;
+                if (alpha.CapturePointText.Object.Get<ClearOfDisplay>()!.Alpha < 1f)
+                    faded.Add($"at {dx}: {label} faded beside {string.Join(", ", Display(list))}");
+            }
+            Assert.True(faded.Count == 0, string.Join("\n", faded));
+        }
+    }
+
+    [Fact]
     public void Walking_the_line_the_cabinets_text_reads_whole_while_the_cabinet_is_in_view_and_stays_under_it()
     {
         (TestHost host, _, ResupplyCabinet[] cabinets) = Open();

@@ -40,10 +40,11 @@ public static partial class MatchScene
         abilityRow.Spacing = new Vector2(8f, 8f);
         ui.m_AbilityIconPrefab = AbilityIconTemplate();
 
-        // Under the score it adds to, where neither the soldier's own lines nor, whatever the camera's framing,
-        // the soldier himself ever are; just over a point's one-line name, so a battle's stream of popups does
-        // not keep fading the names of the points on the left of the view.
-        ui.m_GotScoreText = Label("GotScoreText", canvas, 220f, 925f);
+        // Beside the score it adds to, on its line, where neither the soldier's own lines nor, whatever the
+        // camera's framing, the soldier himself ever are; above a point's name even when a capture under way or
+        // the gate's warning gives it a second line, so a battle's stream of popups does not keep fading the
+        // labels of the points on the left of the view.
+        ui.m_GotScoreText = Label("GotScoreText", canvas, 560f, 975f);
         ui.m_GotScoreText.Object.Add<StateAnimator>().Controller = ShowHide("GotScore").StateFade("Show", 1f, 0f, 0.3f, hold: 0.5f);
 
         var notifier = new SceneObject("Notifier", canvas);

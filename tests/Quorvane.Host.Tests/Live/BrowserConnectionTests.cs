@@ -97,6 +97,34 @@ public sealed class BrowserConnectionTests
     });
 
     [ChromiumFact]
+    public async Task Frames_wait_for_the_pictures_and_pictures_that_failed_to_load_are_asked_for_again() => await WithPage(async (rig, context) =>
+    {
+        int asked = 0;
+        var release = new TaskCompletionSource();
+        await context.RouteAsync("**/atlas.png", async route =>
+        {
+            if (Interlocked.Increment(ref asked) == 1)
+            {
+                await route.AbortAsync();
+                return;
+            }
+            await release.Task;
+            await route.ContinueAsync();
+        });
+        IPage page = await context.NewPageAsync();
+        await page.GotoAsync(rig.FrontEnd.Address.ToString());
+        await page.WaitForFunctionAsync("() => window.quorvane.connected && document.getElementById('note').textContent.startsWith('The pictures did not load')");
+        await WaitFor(() => asked == 2);
+        // Frames come meanwhile, but none is drawn without its pictures.
+        await WaitFor(() => rig.FrontEnd.Display.DeliveredFrame >= 0);
+        Assert.Equal(0, await page.EvaluateAsync<int>("() => window.quorvane.frames"));
+
+        release.SetResult();
+        await page.WaitForFunctionAsync("() => window.quorvane.frames > 5");
+        Assert.Equal("", await Note(page));
+    });
+
+    [ChromiumFact]
     public async Task A_page_that_goes_hidden_sends_the_game_to_the_background_and_back() => await WithPage(async (rig, context) =>
     {
         IPage page = await context.NewPageAsync();

@@ -108,9 +108,7 @@
       regions = message.regions;
       soundBase = message.sounds;
       soundCount = message.soundCount;
-      const image = new Image();
-      image.onload = () => { atlas = image; };
-      image.src = message.atlas;
+      loadAtlas(message.atlas);
       layout();
       // A program that started again may number its sounds and sources anew: forget the old ones.
       for (const source of [...own.keys()]) stopOwn(source);
@@ -127,6 +125,30 @@
       state.takenOver = true;
       showNote('The game was opened in another page. Reload this one to play here.');
     }
+  }
+
+  // The pictures, once per page: frames wait for them (still "Loading…") rather than show the screen's texts
+  // on an empty background, and a load that fails is tried again instead of leaving the page without them.
+  let atlasAsked = false, atlasFailed = false;
+  function loadAtlas(src) {
+    if (atlas || atlasAsked) return;
+    atlasAsked = true;
+    const image = new Image();
+    image.onload = () => {
+      atlas = image;
+      if (atlasFailed) { atlasFailed = false; showNote(null); }
+      if (latest && !drawPending) {
+        drawPending = true;
+        requestAnimationFrame(draw);
+      }
+    };
+    image.onerror = () => {
+      atlasAsked = false;
+      atlasFailed = true;
+      if (!state.takenOver && !state.ended) showNote('The pictures did not load. Trying again…');
+      setTimeout(() => loadAtlas(src), 1000);
+    };
+    image.src = src;
   }
 
   function send(bytes) {
@@ -174,13 +196,14 @@
     view = { vw, vh, dpr, s, left: (vw - W * s) / 2, top: (vh - H * s) / 2 };
     sendViewport();
     if (!state.takenOver && state.connected) showNote(vh > vw ? 'Turn the phone sideways for a bigger picture.' : null);
-    if (latest) paint(latest); else paintWaiting();
+    if (latest && atlas) paint(latest); else paintWaiting();
   }
 
   // ---- drawing -------------------------------------------------------------------------------------
   function draw() {
     drawPending = false;
-    if (!latest) return;
+    // Without the pictures the frame waits: the page says it is drawn only once it has been, pictures and all.
+    if (!latest || !atlas) return;
     const frame = latest;
     paint(frame);
     state.frames++;
