@@ -99,6 +99,9 @@ public sealed class Body : Component
     // The colliders, enabled and active, whose nearest body this is, in registration order.
     [NonSerialized] internal readonly List<Collider> m_Attached = new();
     [NonSerialized] internal BroadProxy? m_Proxy;
+    // Its entry's number in the broad phase's table plus one, 0 while it is out of the grid: the moves of a
+    // step reach its box in the table without reading the entry.
+    [NonSerialized] internal int m_GridEntry;
     [NonSerialized] internal bool m_ProxyStale;
     // Another body sits somewhere below this one, so moving this one moves colliders it does not own.
     [NonSerialized] internal bool m_HasNested;

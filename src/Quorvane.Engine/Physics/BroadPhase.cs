@@ -62,6 +62,8 @@ internal sealed class BroadPhase
     private EntryBox[] m_Boxes = new EntryBox[TableCapacity];
     // Beside each body's box, the outline of its parts a ray drew last (see PartsOutline).
     private PartsOutline[] m_Outlines = new PartsOutline[TableCapacity];
+    // Beside each box, the columns it was listed in, as its entry holds them.
+    private EntryColumns[] m_Columns = new EntryColumns[TableCapacity];
     // Numbers once used and free again, and the first number never used.
     private int[] m_FreeIds = new int[TableCapacity];
     private int m_FreeCount;
@@ -93,6 +95,13 @@ internal sealed class BroadPhase
         public uint Layers;
         public int Stamp;
         public Body? Body;
+    }
+
+    private struct EntryColumns
+    {
+        public int Cell0;
+        public int Cell1;
+        public bool Wide;
     }
 
     /// <summary>The box of entry <paramref name="id"/> as it was last placed: the same as its own.</summary>
@@ -140,6 +149,7 @@ internal sealed class BroadPhase
         p.Cell1 = c1;
         p.Wide = wide;
         p.InGrid = true;
+        m_Columns[p.Id] = new EntryColumns { Cell0 = c0, Cell1 = c1, Wide = wide };
         p.Layers = layers;
         m_Boxes[p.Id] = new EntryBox { Min = p.Min, Max = p.Max, Layers = layers, Stamp = m_Boxes[p.Id].Stamp, Body = p.Body };
         if (wide)
@@ -155,6 +165,33 @@ internal sealed class BroadPhase
         }
     }
 
+    /// <summary>
+    /// <see cref="Place"/> of a body's entry at the box [min, max]: a body moved by the step stays, as a
+    /// rule, in the columns it was in, and then only its box is written, found through the body's own number
+    /// for it without reading the entry, which is far off in memory by then.
+    /// </summary>
+    public void PlaceBody(Body b, BroadProxy p, Vector2 min, Vector2 max, uint layers)
+    {
+        p.Min = min;
+        p.Max = max;
+        int id = b.m_GridEntry - 1;
+        if (id >= 0 && PlacesInKnownColumns && float.IsFinite(min.X) && float.IsFinite(min.Y) && float.IsFinite(max.X) && float.IsFinite(max.Y))
+        {
+            ref EntryBox box = ref m_Boxes[id];
+            ref readonly EntryColumns columns = ref m_Columns[id];
+            if (box.Layers == layers && !columns.Wide && CellOf(min.X) == columns.Cell0 && CellOf(max.X) == columns.Cell1)
+            {
+                box.Min = min;
+                box.Max = max;
+                return;
+            }
+        }
+        Place(p, layers);
+    }
+
+    /// <summary>Off: <see cref="PlaceBody"/> is <see cref="Place"/>, as the plain rule to check the table's columns against.</summary>
+    internal bool PlacesInKnownColumns = true;
+
     private int NewId(BroadProxy p)
     {
         int id;
@@ -169,11 +206,14 @@ internal sealed class BroadPhase
                 Array.Resize(ref m_Entries, m_Used * 2);
                 Array.Resize(ref m_Boxes, m_Used * 2);
                 Array.Resize(ref m_Outlines, m_Used * 2);
+                Array.Resize(ref m_Columns, m_Used * 2);
                 Array.Resize(ref m_FreeIds, m_Used * 2);
             }
             id = m_Used++;
         }
         m_Entries[id] = p;
+        if (p.Body is { } body)
+            body.m_GridEntry = id + 1;
         return id;
     }
 
@@ -204,6 +244,8 @@ internal sealed class BroadPhase
         m_Outlines[p.Id].Of = null;
         m_FreeIds[m_FreeCount++] = p.Id;
         p.Id = -1;
+        if (p.Body is { } body)
+            body.m_GridEntry = 0;
     }
 
     private void Unlink(BroadProxy p)

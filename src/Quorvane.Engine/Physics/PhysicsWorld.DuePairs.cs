@@ -20,9 +20,38 @@ internal sealed partial class PhysicsWorld
     /// <summary>Off: every pass looks at every pushed pair, as the plain rule to check the marks against.</summary>
     internal bool SkipsSettledPairs = true;
 
+    /// <summary>
+    /// Off: every gathering writes every pair's record and chains them afresh, and every body's entry is
+    /// placed through its own columns, as the plain rule to check what is kept from the last gathering against.
+    /// </summary>
+    internal bool KeepsStandingPairs
+    {
+        get => m_KeepsStandingPairs;
+        set => m_KeepsStandingPairs = m_Grid.PlacesInKnownColumns = value;
+    }
+
+    private bool m_KeepsStandingPairs = true;
+
+    // Whether the gathering under way has so far found the pairs of the last one, each in its place with its
+    // kind and key; and how many the last one found.
+    private bool m_PairsAsLast;
+    private int m_LastPairCount;
+    // Whether the last chaining linked a pushed pair of two bodies: which of the two is chained follows from
+    // their motions, not from the pair alone.
+    private bool m_LinkedBodyPairs;
+
     /// <summary>Marks every pushed pair due and chains each dynamic body's pushed pairs.</summary>
     private void LinkPairs()
     {
+        m_LastPairCount = m_PairCount;
+        // The same pairs as the last gathering, each pushed pair with one body only, which is chained exactly
+        // when the pair is pushed: the chains the last one built are these pairs' chains, still good.
+        if (m_PairsAsLast && !m_LinkedBodyPairs && m_KeepsStandingPairs)
+        {
+            MarkAllDue();
+            return;
+        }
+        bool bodyPairs = false;
         int gathering = ++m_Gatherings;
         for (int i = m_PairCount - 1; i >= 0; i--)
         {
@@ -31,9 +60,11 @@ internal sealed partial class PhysicsWorld
             m_Due[i] = solid;
             if (!solid)
                 continue;
+            bodyPairs |= pair.BodyA is not null && pair.BodyB is not null;
             Link(pair.BodyA, 2 * i, gathering);
             Link(pair.BodyB, 2 * i + 1, gathering);
         }
+        m_LinkedBodyPairs = bodyPairs;
     }
 
     private void Link(Body? b, int side, int gathering)

@@ -126,11 +126,11 @@ internal sealed partial class PhysicsWorld
     /// stands, added and remembered with the box of positions in which they stay the same. The static
     /// colliders are looked for a little beyond the body's entry, so that none unseen can be met inside that box.
     /// </summary>
-    private void RememberStaticPairs(Body b, StaticPairMemory memory, BroadProxy own, Vector2 margin, uint hits)
+    private void RememberStaticPairs(Body b, StaticPairMemory memory, Vector2 ownMin, Vector2 ownMax, Vector2 margin, uint hits)
     {
         Vector2 pos = b.m_CarriedPos;
         Vector2 ahead = margin + new Vector2(StaticLookAhead);
-        m_Grid.GatherOf(bodies: false, own.Min - ahead, own.Max + ahead, m_StepProxies, hits);
+        m_Grid.GatherOf(bodies: false, ownMin - ahead, ownMax + ahead, m_StepProxies, hits);
         double size = Math.Abs((double)pos.X) + Math.Abs((double)pos.Y) + b.m_PartsReach + StaticLookAhead + 1.0;
         // A static collider not found lies beyond the look-ahead on one axis at least.
         double reach = StaticLookAhead - EdgeRounding * size - 1e-6;

@@ -582,6 +582,7 @@ internal sealed partial class PhysicsWorld
     private void GatherPairsOnce()
     {
         m_PairCount = 0;
+        m_PairsAsLast = true;
         m_MaxDrift = 0f;
         Vector2 margin = new(ContactSkin + PairSlack);
         // A resting body is never pushed while it rests, and one woken here is walked in its turn (or the
@@ -590,8 +591,12 @@ internal sealed partial class PhysicsWorld
         {
             int i = pb.m_Index;
             pb.m_Drift = 0f;
-            if (pb.m_Excluded || pb.m_Proxy is not { InGrid: true } own)
+            if (pb.m_Excluded || pb.m_GridEntry == 0)
                 continue;
+            BroadProxy own = pb.m_Proxy!;
+            // The entry's box from the table, where the moves just wrote it, rather than from the entry.
+            ref readonly BroadPhase.EntryBox ownBox = ref m_Grid.BoxOf(pb.m_GridEntry - 1);
+            Vector2 near0 = ownBox.Min - margin, near1 = ownBox.Max + margin;
             uint hits = Layers.HitsOf(LayersOf(pb));
             // Only entries on a layer this body meets: a packed crowd of units that walk through one
             // another is passed over column by column.
@@ -600,12 +605,12 @@ internal sealed partial class PhysicsWorld
                 if (StaticPairsHold(pb, memory, hits))
                     RecallStaticPairs(pb, memory);
                 else
-                    RememberStaticPairs(pb, memory, own, margin, hits);
-                m_Grid.GatherOf(bodies: true, own.Min - margin, own.Max + margin, m_StepProxies, hits);
+                    RememberStaticPairs(pb, memory, ownBox.Min, ownBox.Max, margin, hits);
+                m_Grid.GatherOf(bodies: true, near0, near1, m_StepProxies, hits);
             }
             else
             {
-                m_Grid.Gather(own.Min - margin, own.Max + margin, m_StepProxies, layers: hits);
+                m_Grid.Gather(near0, near1, m_StepProxies, layers: hits);
             }
             foreach (BroadProxy other in m_StepProxies)
             {
@@ -643,7 +648,9 @@ internal sealed partial class PhysicsWorld
         }
         // Pairs mostly come out in order already (bodies and their colliders are kept in registration
         // order); the keys are unique, so a sort would leave such a list as it is.
-        if (!InKeyOrder(m_PairKeys, m_PairCount))
+        // The very pairs of the last gathering are in order as those were.
+        m_PairsAsLast &= m_PairCount == m_LastPairCount;
+        if (!m_PairsAsLast && !InKeyOrder(m_PairKeys, m_PairCount))
         {
             Array.Sort(m_PairKeys, m_Pairs, 0, m_PairCount);
         }
@@ -761,13 +768,15 @@ internal sealed partial class PhysicsWorld
         // that stands as it would be written is only told its separation is not known yet, which spares
         // storing its four references (each store of a reference is a call into the collector's barrier).
         ref Pair pair = ref m_Pairs[m_PairCount];
-        if (ReferenceEquals(pair.A, a) && ReferenceEquals(pair.B, b) && ReferenceEquals(pair.BodyA, ab) && ReferenceEquals(pair.BodyB, bb))
+        if (ReferenceEquals(pair.A, a) && ReferenceEquals(pair.B, b) && ReferenceEquals(pair.BodyA, ab) && ReferenceEquals(pair.BodyB, bb) && m_KeepsStandingPairs)
         {
+            m_PairsAsLast &= pair.Kind == kind && m_PairKeys[m_PairCount] == key;
             pair.Kind = kind;
             pair.SeparationAt = -1;
         }
         else
         {
+            m_PairsAsLast = false;
             pair = new Pair { A = a, B = b, BodyA = ab, BodyB = bb, Kind = kind, SeparationAt = -1 };
         }
         m_PairKeys[m_PairCount] = key;

@@ -664,9 +664,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         }
         b.m_RelMin = min - b.m_Pos;
         b.m_RelMax = max - b.m_Pos;
-        proxy.Min = min;
-        proxy.Max = max;
-        m_Grid.Place(proxy, LayersOf(b));
+        m_Grid.PlaceBody(b, proxy, min, max, LayersOf(b));
     }
 
     /// <summary>The step moved the body: its shapes follow exactly, with no rebuild from the transforms.</summary>
@@ -699,12 +697,8 @@ internal sealed partial class PhysicsWorld : IEngineModule
             c.m_Min = center - c.m_Extent;
             c.m_Max = center + c.m_Extent;
         }
-        if (b.m_Proxy is { InGrid: true } proxy)
-        {
-            proxy.Min = pos + b.m_RelMin;
-            proxy.Max = pos + b.m_RelMax;
-            m_Grid.Place(proxy, LayersOf(b));
-        }
+        if (b.m_GridEntry != 0)
+            m_Grid.PlaceBody(b, b.m_Proxy!, pos + b.m_RelMin, pos + b.m_RelMax, LayersOf(b));
     }
 
     /// <summary>
@@ -834,10 +828,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
             return;
         }
         float room = 1e-5f * (1f + MathF.Abs(pos.X) + MathF.Abs(pos.Y) + b.m_PartsReach);
-        BroadProxy proxy = b.m_Proxy ??= new BroadProxy(b);
-        proxy.Min = pos + b.m_PartsMin - new Vector2(room);
-        proxy.Max = pos + b.m_PartsMax + new Vector2(room);
-        m_Grid.Place(proxy, LayersOf(b));
+        m_Grid.PlaceBody(b, b.m_Proxy ??= new BroadProxy(b), pos + b.m_PartsMin - new Vector2(room), pos + b.m_PartsMax + new Vector2(room), LayersOf(b));
     }
 }
 

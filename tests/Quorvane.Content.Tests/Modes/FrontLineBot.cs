@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.WarfareMode;
@@ -256,22 +257,43 @@ public sealed class FrontLineBot
     }
 
     // What outguns the rest: on the zombie front a giant (a zombie drawn larger than the horde), on the
-    // other an enemy vehicle, whose gun reaches further than a gunman's.
-    private static BaseCharacterController? NearestHeavy()
+    // other an enemy vehicle, whose gun reaches further than a gunman's. Asked by the soldier once it has
+    // looked at the enemies this frame: the living ones are those it saw, where it saw them.
+    private BaseCharacterController? NearestHeavy()
     {
         if (PlayerController.Instance is not { } soldier)
             return null;
         bool zombies = GameModeBase.Instance is FrontLineZ;
         float x = soldier.Transform.Position.X;
+        IReadOnlyList<BaseCharacterController> foes = m_Soldier.Foes;
+        IReadOnlyList<float> foesAt = m_Soldier.FoesAt;
         BaseCharacterController? nearest = null;
-        foreach (BaseCharacterController enemy in InGameUnitManager.Instance!.SpawnedEnemies)
+        float nearestAt = 0f;
+        for (int i = 0; i < foes.Count; i++)
         {
-            bool heavy = zombies ? enemy.Transform.LocalScale.X > 1.2f : enemy is VehicleCharacterController;
-            if (heavy && !enemy.Health.Dead
-                && (nearest == null || MathF.Abs(enemy.Transform.Position.X - x) < MathF.Abs(nearest.Transform.Position.X - x)))
-                nearest = enemy;
+            BaseCharacterController enemy = foes[i];
+            bool heavy = zombies ? enemy.Transform.LocalScale.X > 1.2f : IsVehicle(enemy);
+            if (heavy && (nearest == null || MathF.Abs(foesAt[i] - x) < MathF.Abs(nearestAt - x)))
+                (nearest, nearestAt) = (enemy, foesAt[i]);
         }
         return nearest;
+    }
+
+    // The enemies come in a few types: whether one is a vehicle is asked of its type once, as the
+    // question is asked of every enemy every frame.
+    private readonly List<(Type Type, bool Vehicle)> m_VehicleTypes = new(8);
+
+    private bool IsVehicle(BaseCharacterController unit)
+    {
+        Type type = unit.GetType();
+        foreach ((Type known, bool vehicle) in CollectionsMarshal.AsSpan(m_VehicleTypes))
+        {
+            if (ReferenceEquals(known, type))
+                return vehicle;
+        }
+        bool isVehicle = unit is VehicleCharacterController;
+        m_VehicleTypes.Add((type, isVehicle));
+        return isVehicle;
     }
 
     private static ResupplyCabinet? ReadyCabinet(WarfareModeBase mode)
@@ -292,9 +314,10 @@ public sealed class FrontLineBot
     private void Spend(WarShopManager shop, float x, ResupplyCabinet? cabinet, bool hurt)
     {
         int sp = shop.StrategyPoint;
-        if (Next != null && TargetNear(Next, x + ClusterAhead) && sp >= shop.GetItemCost(WarShopItem.ClusterStrike))
+        // The price first: looking over the enemies is the dearer question.
+        if (Next != null && sp >= shop.GetItemCost(WarShopItem.ClusterStrike) && TargetNear(Next, x + ClusterAhead))
             Buy(shop, WarShopItem.ClusterStrike, x);
-        else if (Next != null && TargetNear(Next, x + MissileAhead) && sp >= shop.GetItemCost(WarShopItem.CruiseMissile))
+        else if (Next != null && sp >= shop.GetItemCost(WarShopItem.CruiseMissile) && TargetNear(Next, x + MissileAhead))
             Buy(shop, WarShopItem.CruiseMissile, x);
         else if (hurt && cabinet == null && m_Medikit == null && sp >= shop.GetItemCost(WarShopItem.PortableMedikits) && !CrateOut())
             Buy(shop, WarShopItem.PortableMedikits, x);
@@ -319,16 +342,20 @@ public sealed class FrontLineBot
         return best;
     }
 
-    // Where a strike called in from x lands: a gunner of the next point, an enemy vehicle, or a crowd.
-    private static bool TargetNear(CapturePoint point, float at)
+    // Where a strike called in from x lands: a gunner of the next point, an enemy vehicle, or a crowd. The
+    // enemies are those the soldier saw alive this frame, where it saw them.
+    private bool TargetNear(CapturePoint point, float at)
     {
         int crowd = 0;
-        foreach (BaseCharacterController enemy in InGameUnitManager.Instance!.SpawnedEnemies)
+        IReadOnlyList<BaseCharacterController> foes = m_Soldier.Foes;
+        IReadOnlyList<float> foesAt = m_Soldier.FoesAt;
+        for (int i = 0; i < foes.Count; i++)
         {
-            if (enemy.Health.Dead || MathF.Abs(enemy.Transform.Position.X - at) >= StrikeSpread)
+            BaseCharacterController enemy = foes[i];
+            if (MathF.Abs(foesAt[i] - at) >= StrikeSpread)
                 continue;
-            if (enemy is VehicleCharacterController
-                || (enemy is HumanoidStationaryCharacterController && MathF.Abs(enemy.Transform.Position.X - point.Transform.Position.X) < 4f)
+            if (IsVehicle(enemy)
+                || (enemy is HumanoidStationaryCharacterController && MathF.Abs(foesAt[i] - point.Transform.Position.X) < 4f)
                 || ++crowd >= Crowd)
                 return true;
         }

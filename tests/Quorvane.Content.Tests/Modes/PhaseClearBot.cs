@@ -74,9 +74,11 @@ public sealed class PhaseClearBot(TestHost host, bool takesCrateGuns)
 
     private void WatchCrates()
     {
-        foreach (ItemDropObstacle crate in World.FindAll<ItemDropObstacle>())
+        SwitchedOn<ItemDropObstacle> standing = ItemDropObstacle.Out;
+        for (int c = 0; c < standing.Count; c++)
         {
-            if (crate.Object.ActiveInHierarchy && crate.Health is { Dead: false } && crate.m_ItemDropInfoList.Length > 0
+            ItemDropObstacle crate = standing[c];
+            if (crate.Health is { Dead: false } && crate.m_ItemDropInfoList.Length > 0
                 && crate.m_ItemDropInfoList.All(i => i.prefab != null))
                 m_Crates[crate] = crate.Transform.Position.X;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.Weapon;
@@ -28,6 +29,8 @@ public sealed class SoldierBot(TestHost host)
     // list beside it answers whether a button is held, asked of every button every frame, without hashing.
     private readonly HashSet<Component> m_Held = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> m_HeldNow = [];
+    // The enemies alive as the bot last looked, in the unit manager's order, and where each stood along x.
+    private readonly List<BaseCharacterController> m_Foes = [];
     private readonly List<float> m_Threats = [];
     private readonly List<float> m_Doors = [];
     // Where the mode's target stands this frame, while it lives.
@@ -210,7 +213,7 @@ public sealed class SoldierBot(TestHost host)
 
     private bool ClearOfGunmen(float at, float berth)
     {
-        foreach (float foe in m_Threats)
+        foreach (float foe in CollectionsMarshal.AsSpan(m_Threats))
         {
             if (MathF.Abs(foe - at) < berth)
                 return false;
@@ -305,14 +308,14 @@ public sealed class SoldierBot(TestHost host)
     {
         float cost = 0f;
         float nearest = float.PositiveInfinity;
-        foreach (float foe in m_Threats)
+        foreach (float foe in CollectionsMarshal.AsSpan(m_Threats))
         {
             float d = MathF.Max(MathF.Abs(foe - at) - FoeSpeed * Lookahead, 0f);
             nearest = MathF.Min(nearest, d);
             if (d < Reach)
                 cost += (Reach - d) * (Reach - d) * 10f;
         }
-        foreach (float door in m_Doors)
+        foreach (float door in CollectionsMarshal.AsSpan(m_Doors))
         {
             float d = MathF.Abs(door - at);
             if (d < Reach)
@@ -368,13 +371,22 @@ public sealed class SoldierBot(TestHost host)
 
     private bool GunmanOnTheWay(float x, float goal)
     {
-        foreach (float foe in m_Threats)
+        foreach (float foe in CollectionsMarshal.AsSpan(m_Threats))
         {
             if (MathF.Abs(foe - x) < FireReach && (foe - x) * (goal - x) > 0f)
                 return true;
         }
         return false;
     }
+
+    /// <summary>
+    /// The enemies alive as the bot last looked (in its latest <see cref="Act"/>), in the unit manager's order:
+    /// asked in the same frame, the enemies alive then. The mode's target is looked for among them.
+    /// </summary>
+    public IReadOnlyList<BaseCharacterController> Foes => m_Foes;
+
+    /// <summary>Where each of <see cref="Foes"/> stood along x as the bot looked.</summary>
+    public IReadOnlyList<float> FoesAt => m_Threats;
 
     /// <summary>Walks one way (or stands, for 0) by the controls, leaving everything else alone.</summary>
     public void Walk(int way) => Move(way);
@@ -386,6 +398,7 @@ public sealed class SoldierBot(TestHost host)
         float x = soldier.Transform.Position.X;
         if (m_Teleports == null)
             ReadLevel(x);
+        m_Foes.Clear();
         m_Threats.Clear();
         m_Doors.Clear();
         BaseCharacterController? target = null;
@@ -395,6 +408,7 @@ public sealed class SoldierBot(TestHost host)
             if (enemy.Health.Dead)
                 continue;
             float at = enemy.Transform.Position.X;
+            m_Foes.Add(enemy);
             m_Threats.Add(at);
             if (target == null || MathF.Abs(at - x) < MathF.Abs(targetAt - x))
                 (target, targetAt) = (enemy, at);

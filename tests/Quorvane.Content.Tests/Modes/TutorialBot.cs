@@ -195,7 +195,7 @@ public sealed class TutorialBot(TestHost host, Tutorial tutorial)
         if (Shown(tutorial.m_GrenadeInstruction))
         {
             // A carrier down: its grenade lies there, and the next carrier never fires.
-            ItemGrenade? grenade = World.FindAll<ItemGrenade>().FirstOrDefault(g => g.Object.ActiveInHierarchy && g.Transform.Position.Y < 3f);
+            ItemGrenade? grenade = ItemBase.Out.Members.OfType<ItemGrenade>().FirstOrDefault(g => g.Transform.Position.Y < 3f);
             if (grenade != null)
             {
                 Hold(ui.FireLeftButton, false);

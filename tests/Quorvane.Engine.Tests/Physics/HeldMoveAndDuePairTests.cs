@@ -8,8 +8,8 @@ namespace Quorvane.Engine.Tests.Physics;
 /// them, and a push-out pass looks only at the pairs of bodies shifted since their last look. Through random pushes between units, crates, a ball, a shell and a body riding on a unit over ground,
 /// steps and walls, and random changes to limbs (size, offset, switched off), units (teleports, turns, layers,
 /// kinematic, mass), statics and the matrix, every step's pairs, every position and velocity, every query between
-/// steps and every begin come out exactly as when every move writes the transform at once and every pass looks
-/// at every pair.
+/// steps and every begin come out exactly as when every move writes the transform at once, every pass looks
+/// at every pair, and every gathering writes and chains its pairs afresh.
 /// </summary>
 public sealed class HeldMoveAndDuePairTests : RandomPlayTestBase
 {
@@ -148,13 +148,13 @@ public sealed class HeldMoveAndDuePairTests : RandomPlayTestBase
         }
     }
 
-    private List<string> Play(int seed, bool held, bool due)
+    private List<string> Play(int seed, bool held, bool due, bool kept)
     {
         m_Statics.Clear();
         m_Movers.Clear();
         m_Units.Clear();
         m_Limbs.Clear();
-        return Play(seed, Build, world => (world.HoldsMoves, world.SkipsSettledPairs) = (held, due), 500, 3, Change, Describe);
+        return Play(seed, Build, world => (world.HoldsMoves, world.SkipsSettledPairs, world.KeepsStandingPairs) = (held, due, kept), 500, 3, Change, Describe);
     }
 
     // Every mover's place and velocity, and what queries between steps find: every body where its moves left it.
@@ -205,16 +205,21 @@ public sealed class HeldMoveAndDuePairTests : RandomPlayTestBase
         AssertSamePlays(plain, saved);
     }
 
+    // Kept: the pair records and chains of the last gathering, and each body's columns in the broad phase's table.
     [Theory]
-    [InlineData(1, true, false)]
-    [InlineData(2, false, true)]
-    [InlineData(3, true, true)]
-    [InlineData(4, true, true)]
-    [InlineData(5, true, true)]
-    public void Held_moves_and_due_pairs_play_every_step_as_the_plain_step(int seed, bool held, bool due)
+    [InlineData(1, true, false, false)]
+    [InlineData(2, false, true, false)]
+    [InlineData(3, true, true, false)]
+    [InlineData(4, true, true, false)]
+    [InlineData(5, true, true, false)]
+    [InlineData(6, false, false, true)]
+    [InlineData(7, false, true, true)]
+    [InlineData(8, true, true, true)]
+    [InlineData(9, true, true, true)]
+    public void Held_moves_due_pairs_and_kept_gatherings_play_every_step_as_the_plain_step(int seed, bool held, bool due, bool kept)
     {
-        List<string> plain = Play(seed, held: false, due: false);
-        List<string> saved = Play(seed, held, due);
+        List<string> plain = Play(seed, held: false, due: false, kept: false);
+        List<string> saved = Play(seed, held, due, kept);
         AssertSamePlays(plain, saved);
     }
 }
