@@ -265,16 +265,13 @@ public sealed class FrontLineBot
             return null;
         bool zombies = GameModeBase.Instance is FrontLineZ;
         float x = soldier.Transform.Position.X;
-        IReadOnlyList<BaseCharacterController> foes = m_Soldier.Foes;
-        IReadOnlyList<float> foesAt = m_Soldier.FoesAt;
         BaseCharacterController? nearest = null;
         float nearestAt = 0f;
-        for (int i = 0; i < foes.Count; i++)
+        foreach ((BaseCharacterController enemy, float at) in m_Soldier.Foes)
         {
-            BaseCharacterController enemy = foes[i];
             bool heavy = zombies ? enemy.Transform.LocalScale.X > 1.2f : IsVehicle(enemy);
-            if (heavy && (nearest == null || MathF.Abs(foesAt[i] - x) < MathF.Abs(nearestAt - x)))
-                (nearest, nearestAt) = (enemy, foesAt[i]);
+            if (heavy && (nearest == null || MathF.Abs(at - x) < MathF.Abs(nearestAt - x)))
+                (nearest, nearestAt) = (enemy, at);
         }
         return nearest;
     }
@@ -347,15 +344,12 @@ public sealed class FrontLineBot
     private bool TargetNear(CapturePoint point, float at)
     {
         int crowd = 0;
-        IReadOnlyList<BaseCharacterController> foes = m_Soldier.Foes;
-        IReadOnlyList<float> foesAt = m_Soldier.FoesAt;
-        for (int i = 0; i < foes.Count; i++)
+        foreach ((BaseCharacterController enemy, float stands) in m_Soldier.Foes)
         {
-            BaseCharacterController enemy = foes[i];
-            if (MathF.Abs(foesAt[i] - at) >= StrikeSpread)
+            if (MathF.Abs(stands - at) >= StrikeSpread)
                 continue;
             if (IsVehicle(enemy)
-                || (enemy is HumanoidStationaryCharacterController && MathF.Abs(foesAt[i] - point.Transform.Position.X) < 4f)
+                || (enemy is HumanoidStationaryCharacterController && MathF.Abs(stands - point.Transform.Position.X) < 4f)
                 || ++crowd >= Crowd)
                 return true;
         }
