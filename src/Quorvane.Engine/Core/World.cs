@@ -14,6 +14,12 @@ public static class World
         _ => true,
     };
 
+    // The same answer for what game code asks about all the time (a manager's instance, every frame), chosen
+    // where the call is written, with no type tests or interface call at run time. One overload only, so that
+    // Alive(null) still has one to go to.
+    /// <summary>False for null and for a removed component, or one whose object was removed.</summary>
+    public static bool Alive(Component? c) => c is not null && c.IsAlive;
+
     /// <summary>Marks the object and its subtree; they are removed at the end of the frame.</summary>
     public static void Destroy(SceneObject o) => o.m_Engine?.MarkObject(o);
 
