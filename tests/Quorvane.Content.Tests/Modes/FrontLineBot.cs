@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.WarfareMode;
@@ -269,28 +268,11 @@ public sealed class FrontLineBot
         float nearestAt = 0f;
         foreach ((BaseCharacterController enemy, float at) in m_Soldier.Foes)
         {
-            bool heavy = zombies ? enemy.Transform.LocalScale.X > 1.2f : IsVehicle(enemy);
+            bool heavy = zombies ? enemy.Transform.LocalScale.X > 1.2f : enemy is VehicleCharacterController;
             if (heavy && (nearest == null || MathF.Abs(at - x) < MathF.Abs(nearestAt - x)))
                 (nearest, nearestAt) = (enemy, at);
         }
         return nearest;
-    }
-
-    // The enemies come in a few types: whether one is a vehicle is asked of its type once, as the
-    // question is asked of every enemy every frame.
-    private readonly List<(Type Type, bool Vehicle)> m_VehicleTypes = new(8);
-
-    private bool IsVehicle(BaseCharacterController unit)
-    {
-        Type type = unit.GetType();
-        foreach ((Type known, bool vehicle) in CollectionsMarshal.AsSpan(m_VehicleTypes))
-        {
-            if (ReferenceEquals(known, type))
-                return vehicle;
-        }
-        bool isVehicle = unit is VehicleCharacterController;
-        m_VehicleTypes.Add((type, isVehicle));
-        return isVehicle;
     }
 
     private static ResupplyCabinet? ReadyCabinet(WarfareModeBase mode)
@@ -348,7 +330,7 @@ public sealed class FrontLineBot
         {
             if (MathF.Abs(stands - at) >= StrikeSpread)
                 continue;
-            if (IsVehicle(enemy)
+            if (enemy is VehicleCharacterController
                 || (enemy is HumanoidStationaryCharacterController && MathF.Abs(stands - point.Transform.Position.X) < 4f)
                 || ++crowd >= Crowd)
                 return true;
