@@ -78,6 +78,7 @@ public static partial class MatchScene
 
         shop.m_ShopItemScrollRect = ShopList(panel, out Transform rows);
         shop.m_ShopItemContainer = rows;
+        ShopScrollBar(shop, panel);
         shop.m_ShopItemPrefab = ShopRowTemplate();
 
         BuildShopErrorPanel(shop, panel);
@@ -107,6 +108,20 @@ public static partial class MatchScene
         scroll.Content = content.Transform;
         rows = content.Transform;
         return scroll;
+    }
+
+    // A slim bar in the panel's margin right of the list, over the window's height; the shop sizes and moves its
+    // thumb. Touches pass through it to the list.
+    private static void ShopScrollBar(WarShopManager shop, SceneObject panel)
+    {
+        const float height = WarShopLayout.RowsInView * WarShopLayout.RowHeight + (WarShopLayout.RowsInView - 1) * WarShopLayout.RowGap;
+        const float x = 960f + WarShopLayout.RowWidth / 2f + 25f, y = WarShopLayout.ListTop - height / 2f, width = 14f;
+        SceneObject bar = shop.m_ScrollBar = new SceneObject("ShopScrollBar", panel);
+        UiImage track = bar.Add<UiImage>().Place(x, y, width, height);
+        (track.Color, track.RaycastTarget) = (new Color(1f, 1f, 1f, 0.12f), false);
+        shop.m_ScrollThumb = new SceneObject("Thumb", bar).Add<UiImage>().Place(x, y, width, height);
+        (shop.m_ScrollThumb.Color, shop.m_ScrollThumb.RaycastTarget) = (ShopFaintText, false);
+        bar.SetActive(false);
     }
 
     private static void BuildShopErrorPanel(WarShopManager shop, SceneObject panel)

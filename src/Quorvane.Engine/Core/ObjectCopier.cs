@@ -31,6 +31,12 @@ internal static class ObjectCopier
     private static readonly MethodInfo s_Value = typeof(ObjectCopier).GetMethod(
         nameof(Value), BindingFlags.NonPublic | BindingFlags.Static, [typeof(object), typeof(FieldPlan), typeof(CopyState)])!;
 
+    private static readonly MethodInfo s_Remap = typeof(ObjectCopier).GetMethod(
+        nameof(Remap), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static readonly MethodInfo s_RemapTransform = typeof(ObjectCopier).GetMethod(
+        nameof(RemapTransform), BindingFlags.NonPublic | BindingFlags.Static)!;
+
     [ThreadStatic]
     private static CopyState? t_Spare;
 
@@ -42,8 +48,8 @@ internal static class ObjectCopier
         try
         {
             SceneObject root = CopyTree(source, null, engine, scene, template, state);
-            foreach ((Component from, Component to) in state.Pairs)
-                CopyComponent(from, to, state);
+            foreach ((Component from, Component to, TypePlan plan) in state.Pairs)
+                CopyComponent(plan, from, to, state);
             return root;
         }
         finally
@@ -64,8 +70,8 @@ internal static class ObjectCopier
         copy.Transform.CopyLocalFrom(source.Transform);
         if (!template)
             engine.Register(copy);
+        // Only the object is noted: a transform's counterpart is its object's counterpart's transform.
         state.Map[source] = copy;
-        state.Map[source.Transform] = copy.Transform;
         if (parentCopy is not null)
         {
             copy.m_Parent = parentCopy;
@@ -83,7 +89,7 @@ internal static class ObjectCopier
             cc.m_Object = copy;
             copy.m_Components.Add(cc);
             state.Map[c] = cc;
-            state.Pairs.Add((c, cc));
+            state.Pairs.Add((c, cc, plan));
         }
         foreach (SceneObject child in source.m_Children)
         {
@@ -93,9 +99,9 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static void CopyComponent(Component from, Component to, CopyState state)
+    private static void CopyComponent(TypePlan plan, Component from, Component to, CopyState state)
     {
-        CopyFields(PlanOf(from.GetType()), from, to, state);
+        CopyFields(plan, from, to, state);
         if (from is Behaviour b)
         {
             var copy = (Behaviour)to;
@@ -124,6 +130,13 @@ internal static class ObjectCopier
         return Value(value, plan, state);
     }
 
+    // A field whose declared type is an engine object, component or transform: the copy's own part, or the same outside one.
+    private static object? Remap(object? value, CopyState state) =>
+        value is not null && state.Map.TryGetValue(value, out object? mapped) ? mapped : value;
+
+    private static Transform? RemapTransform(Transform? value, CopyState state) =>
+        value is not null && state.Map.TryGetValue(value.Object, out object? owner) ? Unsafe.As<SceneObject>(owner).Transform : value;
+
     private static object? Value(object value, TypePlan plan, CopyState state)
     {
         switch (plan.Kind)
@@ -132,6 +145,8 @@ internal static class ObjectCopier
                 return value;
             case CopyKind.EngineObject or CopyKind.Component:
                 return state.Map.TryGetValue(value, out object? mapped) ? mapped : value;
+            case CopyKind.Transform:
+                return state.Map.TryGetValue(Unsafe.As<Transform>(value).Object, out object? owner) ? Unsafe.As<SceneObject>(owner).Transform : value;
             case CopyKind.Struct:
             {
                 // A fresh box: the template's own box must not change.
@@ -265,6 +280,8 @@ internal static class ObjectCopier
         Pending,
         Shared,
         EngineObject,
+        // Mapped through its object, which is all the map holds of a copied tree's objects.
+        Transform,
         Struct,
         Record,
         Component,
@@ -278,7 +295,7 @@ internal static class ObjectCopier
     private sealed class CopyState
     {
         public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
-        public readonly List<(Component From, Component To)> Pairs = new();
+        public readonly List<(Component From, Component To, TypePlan Plan)> Pairs = new();
 
         public void Clear()
         {
@@ -338,7 +355,9 @@ internal static class ObjectCopier
         {
             if (typeof(SceneObject) == type || typeof(Transform) == type || typeof(Component).IsAssignableFrom(type))
             {
-                Kind = typeof(Component).IsAssignableFrom(type) && !type.IsAbstract ? CopyKind.Component : CopyKind.EngineObject;
+                Kind = typeof(Component).IsAssignableFrom(type) && !type.IsAbstract ? CopyKind.Component
+                    : typeof(Transform) == type ? CopyKind.Transform
+                    : CopyKind.EngineObject;
                 if (Kind == CopyKind.Component)
                 {
                     Create = Constructor(type);
@@ -484,11 +503,14 @@ internal static class ObjectCopier
                     slowDeep.Add(f);
                     continue;
                 }
-                Expression value = Expression.Call(
-                    s_Value,
-                    Expression.Convert(Expression.Field(src, f.Field), typeof(object)),
-                    Expression.Constant(f),
-                    state);
+                Expression value = f.Exact?.Kind switch
+                {
+                    CopyKind.Transform => Expression.Call(s_RemapTransform, Expression.Field(src, f.Field), state),
+                    CopyKind.EngineObject or CopyKind.Component => Expression.Call(
+                        s_Remap, Expression.Convert(Expression.Field(src, f.Field), typeof(object)), state),
+                    _ => Expression.Call(
+                        s_Value, Expression.Convert(Expression.Field(src, f.Field), typeof(object)), Expression.Constant(f), state),
+                };
                 body.Add(Expression.Assign(Expression.Field(dst, f.Field), Expression.Convert(value, f.Field.FieldType)));
             }
             if (body.Count == 2)

@@ -178,21 +178,19 @@ public sealed class Body : Component
     }
 
     /// <summary>A non-positive mass reads as immovable rather than dividing by zero.</summary>
-    internal float InverseMass
+    /// <remarks>
+    /// Every push and every body's gravity read it, and a division costs more than a compare. Two equal
+    /// masses that divide differently (0 and −0) both give 0, so the compare is enough; a NaN mass never
+    /// equals itself and is worked out each time.
+    /// </remarks>
+    internal float InverseMass => m_Mass == m_InverseOf ? m_Inverse : WorkOutInverse();
+
+    private float WorkOutInverse()
     {
-        get
-        {
-            // Every push and every body's gravity read it, and a division costs more than a compare. Two
-            // equal masses that divide differently (0 and −0) both give 0, so the compare is enough; a NaN
-            // mass never equals itself and is worked out each time.
-            float mass = m_Mass;
-            if (mass != m_InverseOf)
-            {
-                m_Inverse = mass > 0f ? 1f / mass : 0f;
-                m_InverseOf = mass;
-            }
-            return m_Inverse;
-        }
+        float mass = m_Mass;
+        m_Inverse = mass > 0f ? 1f / mass : 0f;
+        m_InverseOf = mass;
+        return m_Inverse;
     }
 
     public Vector2 Position => new(Transform.Position.X, Transform.Position.Y);

@@ -50,10 +50,12 @@ internal sealed partial class PhysicsWorld
         public readonly bool KnownWith(int atA, int atB) => SeparationAt >= 0 && atA <= SeparationAt && atB <= SeparationAt;
     }
 
+    /// <summary>The shape clock when the collider's shape last changed, by its own rebuild or carry or by its body's move.</summary>
+    private static int ShapeAtOf(Collider c) => PlacedByBody(c, out Body? b) ? b.m_CarriedAt : c.m_ShapeAt;
+
     /// <summary>
-    /// The centre of <see cref="ShapeOf"/> and the shape clock when that shape last changed, by its own
-    /// rebuild or carry or by its body's move: read together, so a pair's look reads each collider and its
-    /// body once and copies no shape.
+    /// The centre of <see cref="ShapeOf"/> and <see cref="ShapeAtOf"/>, read together, so a pair's look
+    /// reads each collider and its body once and copies no shape.
     /// </summary>
     private static Vector2 CenterNow(Collider c, out int at)
     {
@@ -900,8 +902,10 @@ internal sealed partial class PhysicsWorld
             ref Pair pair = ref m_Pairs[i];
             bool trigger = pair.Kind == PairKind.Trigger;
             Collider pa = pair.A, pb = pair.B;
-            Vector2 ca = CenterNow(pa, out int atA), cb = CenterNow(pb, out int atB);
-            float sep = pair.KnownWith(atA, atB) ? pair.Separation : Geometry.Separation(pa.m_Shape, ca, pb.m_Shape, cb, out _);
+            // The push-out has worked out most of them already; only those it did not are looked at.
+            float sep = pair.KnownWith(ShapeAtOf(pa), ShapeAtOf(pb))
+                ? pair.Separation
+                : Geometry.Separation(pa.m_Shape, CenterNow(pa, out _), pb.m_Shape, CenterNow(pb, out _), out _);
             if (sep > (trigger ? 0f : ContactSkin))
                 continue;
             var key = new PairKey(pair.A, pair.B);

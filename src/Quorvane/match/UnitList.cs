@@ -104,11 +104,18 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
     /// on equal distances, aircraft left out when <paramref name="skipAircraft"/>; none when no unit is
     /// at a finite distance.
     /// </summary>
-    public BaseCharacterController? Nearest(Vector2 at, bool skipAircraft) => Search(at, skipAircraft, squared: false, out _);
+    public BaseCharacterController? Nearest(Vector2 at, bool skipAircraft) => Search(at, skipAircraft, squared: false, out _, out _);
 
     /// <summary>As <see cref="Nearest(Vector2, bool)"/>, with the unit's distance from <paramref name="at"/> (infinite when none).</summary>
     public BaseCharacterController? Nearest(Vector2 at, bool skipAircraft, out float distance) =>
-        Search(at, skipAircraft, squared: false, out distance);
+        Search(at, skipAircraft, squared: false, out distance, out _);
+
+    /// <summary>
+    /// As <see cref="Nearest(Vector2, bool, out float)"/>, with the unit's transform as the list holds it, so
+    /// the caller need not go through the unit's object for it.
+    /// </summary>
+    public BaseCharacterController? Nearest(Vector2 at, bool skipAircraft, out float distance, out Transform? transform) =>
+        Search(at, skipAircraft, squared: false, out distance, out transform);
 
     /// <summary>
     /// As <see cref="Nearest"/>, by the sum of the squared differences (a unit's x and y less
@@ -116,11 +123,16 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
     /// equal distances fall out otherwise too; none when no unit is nearer than <see cref="float.MaxValue"/>.
     /// </summary>
     public BaseCharacterController? NearestBySquares(Vector3 from, bool skipAircraft) =>
-        Search(new Vector2(from.X, from.Y), skipAircraft, squared: true, out _);
+        Search(new Vector2(from.X, from.Y), skipAircraft, squared: true, out _, out _);
 
-    private BaseCharacterController? Search(Vector2 at, bool skipAircraft, bool squared, out float bestDistance)
+    /// <summary>As <see cref="NearestBySquares(Vector3, bool)"/>, with the unit's transform as the list holds it.</summary>
+    public BaseCharacterController? NearestBySquares(Vector3 from, bool skipAircraft, out Transform? transform) =>
+        Search(new Vector2(from.X, from.Y), skipAircraft, squared: true, out _, out transform);
+
+    private BaseCharacterController? Search(Vector2 at, bool skipAircraft, bool squared, out float bestDistance, out Transform? bestTransform)
     {
         bestDistance = squared ? float.MaxValue : float.PositiveInfinity;
+        bestTransform = null;
         // From a point that is not finite every distance is infinite or not a number: nobody is nearest.
         if (!float.IsFinite(at.X) || !float.IsFinite(at.Y))
             return null;
@@ -159,6 +171,7 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
             if (d < bestDistance || (best != null && d == bestDistance && e.Place < bestPlace))
             {
                 best = e.Unit;
+                bestTransform = e.Transform;
                 bestDistance = d;
                 bestPlace = e.Place;
             }

@@ -21,7 +21,7 @@ public class MatchWarShopContentTests
         WarShopManager shop = Assert.Single(World.FindAll<WarShopManager>());
 
         FieldInfo[] references = [.. typeof(WarShopManager).GetFields().Where(f => !f.FieldType.IsValueType)];
-        Assert.Equal(14 + 25, references.Length);
+        Assert.Equal(16 + 25, references.Length);
         Assert.All(references, f => Assert.True(f.GetValue(shop) != null, f.Name + " is not set"));
         Assert.All(new[] { shop.m_MaxAllyHMGV, shop.m_MaxAllyIFV, shop.m_MaxAllyLightGunShip }, limit => Assert.True(limit >= 1));
 

@@ -107,6 +107,46 @@ public sealed class MatchWarShopPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_lists_bar_shows_where_rows_lie_out_of_view_and_its_thumb_follows_the_list()
+    {
+        ScrollView list = m_Shop.m_ShopItemScrollRect!;
+        (Vector2 min, Vector2 max) = list.Viewport!.Rect;
+        float window = max.Y - min.Y;
+        (float Top, float Bottom, float Height) Thumb()
+        {
+            (Vector2 low, Vector2 high) = m_Shop.m_ScrollThumb!.Rect;
+            return (high.Y, low.Y, high.Y - low.Y);
+        }
+
+        Tap(m_Shop.m_OpenWarShopButton!);
+        Assert.False(m_Shop.m_ScrollBar!.ActiveSelf);
+
+        // Five vehicles, four in the window: the thumb from the window's top, as tall as the share in view.
+        Tap(Tab(1));
+        // The rows are laid out at the end of the frame, the bar follows in the next.
+        m_Host.Step();
+        Assert.True(list.Overflow > 0f);
+        Assert.True(m_Shop.m_ScrollBar.ActiveSelf);
+        Assert.Equal(max.Y, Thumb().Top, 0.5f);
+        Assert.Equal(window * window / (window + list.Overflow), Thumb().Height, 0.5f);
+
+        // The marker walked to the last row brings the list to its end, and the thumb to the window's bottom.
+        InGameInputManager.Instance!.m_EmulatePCInput = true;
+        for (int i = 0; i < 4; i++)
+            Press(Key.DownArrow);
+        m_Host.Step();
+        Assert.Equal(min.Y, Thumb().Bottom, 0.5f);
+
+        // The list opens at its top again on the next tab, and a tab that fits its window has no bar.
+        Tap(Tab(2));
+        m_Host.Step();
+        Assert.Equal(max.Y, Thumb().Top, 0.5f);
+        Tap(Tab(0));
+        m_Host.Step();
+        Assert.False(m_Shop.m_ScrollBar.ActiveSelf);
+    }
+
+    [Fact]
     public void The_panel_takes_the_touches_over_it_so_the_fire_button_beneath_fires_only_once_it_is_closed()
     {
         UiElement fire = InGameUIManager.Instance!.FireLeftButton!.Get<UiImage>()!;

@@ -270,7 +270,7 @@ public sealed class FootSoldierTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void A_soldier_asks_for_frame_calls_exactly_while_one_could_do_anything(int seed)
+    public void A_soldier_asks_for_each_pass_exactly_while_its_call_could_do_anything(int seed)
     {
         using var f = new FootSoldierFixture();
         var random = new Random(seed);
@@ -285,6 +285,7 @@ public sealed class FootSoldierTests
             HumanoidStationaryCharacterController s => (s.Initialized, s.TrackTarget),
             _ => throw new InvalidOperationException(),
         };
+        var seen = new HashSet<FrameCalls>();
         for (int round = 0; round < 250; round++)
         {
             HumanoidBaseController u = units[random.Next(units.Count)];
@@ -321,11 +322,19 @@ public sealed class FootSoldierTests
                 if (!unit.Object.ActiveSelf)
                     continue;
                 (bool initialized, bool tracking) = StateOf(unit);
+                bool alive = !unit.Health.Dead;
                 Assert.Equal(unit.Health.Dead, unit.KnownDead);
-                // Dead and tracking nothing, every per-frame call returns at once.
-                Assert.Equal(!unit.Health.Dead || (initialized && tracking), unit.WantsFrameCalls);
+                // Each call is asked for exactly while it would not return at once: the physics step (a
+                // walker's only) needs the soldier set up and alive, the decisions set up and tracking, the
+                // facing alive.
+                FrameCalls expected = (unit is HumanoidCharacterController && initialized && alive ? FrameCalls.PhysicsStep : FrameCalls.None)
+                    | (initialized && tracking ? FrameCalls.Frame : FrameCalls.None)
+                    | (alive ? FrameCalls.LateFrame : FrameCalls.None);
+                Assert.Equal(expected, unit.WantedFrameCalls);
+                seen.Add(expected);
             }
         }
-        Assert.Contains(units, u => !u.WantsFrameCalls);
+        Assert.Contains(FrameCalls.None, seen);
+        Assert.Contains(FrameCalls.LateFrame, seen);
     }
 }

@@ -352,4 +352,24 @@ public class PerFramePassTests : EngineTest
         Assert.True(w.Thrown > 20, $"{w.Thrown} thrown");
         Assert.Equal(w.Thrown, LogTexts(LogLevel.Exception).Count(t => t.Contains("a callback fails")));
     }
+
+    // The passes a behaviour asks for are its own state, and a copy must start with its original's, as a
+    // pooled copy made of an idle template starts idle.
+    [Fact]
+    public void A_copy_is_called_in_the_passes_its_original_asked_for()
+    {
+        Probe original = OpenWithProbe("original");
+        original.RecordFrames = true;
+        original.WantedFrameCalls = FrameCalls.LateFrame;
+        Assert.True(original.WantsFrameCalls);
+        Probe copy = World.Instantiate(original.Object).Get<Probe>()!;
+        copy.Id = "copy";
+        Host.Step(1 / 30.0);
+        J.Clear();
+
+        Host.Step(1 / 30.0);
+
+        Assert.Equal(FrameCalls.LateFrame, copy.WantedFrameCalls);
+        Assert.Equal(["original.Late", "copy.Late"], J);
+    }
 }

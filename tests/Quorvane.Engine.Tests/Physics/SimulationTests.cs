@@ -166,6 +166,28 @@ public sealed class SimulationTests : PhysicsTestBase
     }
 
     [Fact]
+    public void An_impulse_follows_every_new_mass_and_a_copy_its_own()
+    {
+        Body body = null!;
+        Start(() => body = Dynamic(new SceneObject("Ball"), gravityScale: 0f));
+
+        // Each mass after the last, so an inverse kept from the one before would show.
+        float[] masses = [2f, 2f, 0.5f, 0f, -0f, -3f, float.NaN, 4f, 3f];
+        foreach (float mass in masses)
+        {
+            body.Mass = mass;
+            body.Stop();
+            body.AddImpulse(new Vector2(3f, 0f));
+            Assert.Equal(mass > 0f ? 3f * (1f / mass) : 0f, body.Velocity.X);
+        }
+
+        Body copy = World.Instantiate(body.Object).Get<Body>()!;
+        copy.Stop();
+        copy.AddImpulse(new Vector2(3f, 0f));
+        Assert.Equal(3f * (1f / 3f), copy.Velocity.X);
+    }
+
+    [Fact]
     public void Impulses_act_at_once_and_are_recorded_forces_wait_for_the_step()
     {
         Body body = null!;

@@ -26,11 +26,11 @@ public static class AITargeting
             return null;
         UnitList foes = team == UnitTeam.Enemy ? units.SpawnedAllies : units.SpawnedEnemies;
         Vector2 at = Flat(from.Position);
-        BaseCharacterController? best = foes.Nearest(at, skipAircraft, out distance);
+        BaseCharacterController? best = foes.Nearest(at, skipAircraft, out distance, out Transform? bestAt);
         if (best != null)
         {
             targetHealth = best.Health;
-            return best.Transform;
+            return bestAt;
         }
         Transform? point = team == UnitTeam.Enemy ? units.EnemyDefaultTargetPoint : units.AllyDefaultTargetPoint;
         distance = point == null ? float.NaN : Vector2.Distance(at, Flat(point.Position));

@@ -142,9 +142,20 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
 
     protected override void OnDeadChanged() => RefreshFrameCalls();
 
-    // A dead unit that tracks nothing returns at once from every per-frame call (the physics step and the
-    // facing need it alive, the decisions need it tracking), so it asks for none until either comes back.
-    private void RefreshFrameCalls() => WantsFrameCalls = !KnownDead || (m_Initialized && m_TrackTarget);
+    // Each per-frame call returns at once unless its own condition holds (the physics step needs the unit
+    // set up and alive, the decisions set up and tracking, the facing alive), so the unit asks for exactly
+    // the calls whose condition holds.
+    private void RefreshFrameCalls()
+    {
+        FrameCalls wanted = FrameCalls.None;
+        if (m_Initialized && !KnownDead)
+            wanted |= FrameCalls.PhysicsStep;
+        if (m_Initialized && m_TrackTarget)
+            wanted |= FrameCalls.Frame;
+        if (!KnownDead)
+            wanted |= FrameCalls.LateFrame;
+        WantedFrameCalls = wanted;
+    }
 
     protected override void OnLateUpdate()
     {
@@ -157,7 +168,7 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
     {
         if (!m_Initialized || !m_TrackTarget)
             return;
-        m_Target = AITargeting.FindTarget(Transform, UnitTeam, skipAircraft: true, out m_TargetHealth, out float distance);
+        m_Target = AITargeting.FindTarget(OwnTransform, UnitTeam, skipAircraft: true, out m_TargetHealth, out float distance);
         if (m_Target == null)
             return;
         if (distance > ActualAttackDistance)
@@ -197,7 +208,7 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
             return;
         }
         // Each position once: the side and the distance read the same two points.
-        Vector3 at = Transform.Position, target = m_Target.Position;
+        Vector3 at = OwnTransform.Position, target = m_Target.Position;
         bool left = at.X > target.X;
         bool reloading = IsReloading;
         if (Vector2.Distance(AITargeting.Flat(at), AITargeting.Flat(target)) > ActualAttackDistance && !reloading)

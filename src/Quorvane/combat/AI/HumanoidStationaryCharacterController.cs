@@ -80,9 +80,10 @@ public class HumanoidStationaryCharacterController : HumanoidBaseController, IAt
 
     protected override void OnDeadChanged() => RefreshFrameCalls();
 
-    // A dead soldier that tracks nothing returns at once from its frame and late calls, so it asks for
-    // neither until it lives or tracks again.
-    private void RefreshFrameCalls() => WantsFrameCalls = !KnownDead || (m_Initialized && m_TrackTarget);
+    // The decisions return at once unless the soldier is set up and tracking, the facing unless it is
+    // alive: it asks for the calls whose condition holds.
+    private void RefreshFrameCalls() =>
+        WantedFrameCalls = (m_Initialized && m_TrackTarget ? FrameCalls.Frame : FrameCalls.None) | (KnownDead ? FrameCalls.None : FrameCalls.LateFrame);
 
     protected override void OnLateUpdate()
     {
@@ -95,7 +96,7 @@ public class HumanoidStationaryCharacterController : HumanoidBaseController, IAt
     {
         if (!m_Initialized || !m_TrackTarget)
             return;
-        m_Target = AITargeting.FindTarget(Transform, UnitTeam, skipAircraft: false, out m_TargetHealth, out float distance);
+        m_Target = AITargeting.FindTarget(OwnTransform, UnitTeam, skipAircraft: false, out m_TargetHealth, out float distance);
         if (m_Target == null)
             return;
         if (distance > m_AttackDistance)

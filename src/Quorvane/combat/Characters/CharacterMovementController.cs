@@ -41,11 +41,15 @@ public class CharacterMovementController : Behaviour
     [NonSerialized] private Transform? m_FeetOf;
     [NonSerialized] private Transform.KeptPosition m_Feet;
 
-    /// <summary>While off, the ground check stands still and keeps its last verdict.</summary>
+    /// <summary>While off, the ground check stands still and keeps its last verdict (and asks for no physics step).</summary>
     public bool CheckGround
     {
         get => m_CheckGround;
-        set => m_CheckGround = value;
+        set
+        {
+            m_CheckGround = value;
+            WantsFrameCalls = value;
+        }
     }
 
     public bool Grounded => m_Grounded;
@@ -57,7 +61,7 @@ public class CharacterMovementController : Behaviour
 
     public override void OnCreated()
     {
-        m_CheckGround = true;
+        CheckGround = true;
         m_Rigidbody2D = Get<Body>();
     }
 

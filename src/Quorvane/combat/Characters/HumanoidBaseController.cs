@@ -40,7 +40,6 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     [NonSerialized] private bool m_FacingKnown;
     [NonSerialized] private bool m_FacingLeft;
     [NonSerialized] private Transform? m_FacingMesh;
-    [NonSerialized] private Transform.KeptPosition m_FacingNote;
     [NonSerialized] private Quaternion m_FacingUnitRotation;
     [NonSerialized] private Quaternion m_FacingWritten;
 
@@ -92,20 +91,19 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
 
     // The facing is set again every frame, and nearly always to what it already is. Written again from the
     // same inputs it stores the very rotation the mesh root holds, so the write is left out while: the same
-    // facing is asked of the same mesh root, still a child of this unit (the note says no object changed
-    // parent since), the unit a root turned to the same bits, and the mesh root holding the same bits as
-    // the last write left there.
+    // facing is asked of the same mesh root, a direct child of this unit now as at the last write, the unit
+    // a root turned to the same bits, and the mesh root holding the same bits as the last write left there.
+    // The parents are asked directly: a write anywhere else below the unit changes none of this.
     private void Face(bool left)
     {
         Transform? mesh = m_MeshRoot;
         if (mesh == null)
             return;
-        Transform unit = Transform;
-        if (m_FacingKnown && m_FacingLeft == left && ReferenceEquals(mesh, m_FacingMesh) && m_FacingNote.TryPlace(out _)
-            && unit.Parent == null && SameBits(unit.LocalRotation, m_FacingUnitRotation) && SameBits(mesh.LocalRotation, m_FacingWritten))
+        Transform unit = OwnTransform;
+        if (m_FacingKnown && m_FacingLeft == left && ReferenceEquals(mesh, m_FacingMesh) && unit.Parent == null
+            && ReferenceEquals(mesh.Parent, unit) && SameBits(unit.LocalRotation, m_FacingUnitRotation) && SameBits(mesh.LocalRotation, m_FacingWritten))
             return;
         mesh.Rotation = left ? s_FacingLeft : Quaternion.Identity;
-        mesh.PositionKept(out m_FacingNote);
         m_FacingMesh = mesh;
         m_FacingLeft = left;
         m_FacingUnitRotation = unit.LocalRotation;

@@ -17,6 +17,8 @@ public class KeepInView : Behaviour
     private TextLabel? m_Label;
     private Camera? m_Camera;
     private MeasuredText m_Text;
+    // Kept: the label's place is read every frame, and working it out walks its transforms up to the root.
+    private KeptRect? m_Rect;
     private float m_AnchorX;
 
     /// <summary>How far, in world units, the label stands from its own place now.</summary>
@@ -25,6 +27,8 @@ public class KeepInView : Behaviour
     public override void OnStarted()
     {
         m_Label = Get<TextLabel>();
+        if (m_Label != null)
+            KeptRect.Of(m_Label, ref m_Rect);
         m_AnchorX = Transform.LocalPosition.X;
         Refresh();
     }
@@ -38,7 +42,7 @@ public class KeepInView : Behaviour
         if (!World.Alive(m_Camera))
             m_Camera = Camera.Main;
         float shift = 0f;
-        if (m_Camera is { } camera && camera.OrthoSize > 0f && ClearOfDisplay.ScreenRect(m_Label, ref m_Text, camera, out Vector2 min, out Vector2 max))
+        if (m_Camera is { } camera && camera.OrthoSize > 0f && ClearOfDisplay.ScreenRect(m_Label, KeptRect.Of(m_Label, ref m_Rect), ref m_Text, camera, out Vector2 min, out Vector2 max))
         {
             // Pixels to world units by the view's height; measured where it stands, then taken back to its own place.
             float perPixel = 2f * camera.OrthoSize / Screen.Height;

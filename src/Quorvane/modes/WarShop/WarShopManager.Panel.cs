@@ -112,8 +112,35 @@ public partial class WarShopManager
     public override void OnFrame()
     {
         if (m_Opened)
+        {
             UpdateAvailablePointTextInWarShop(m_StrategyPoint);
+            ShowScrollBar();
+        }
         HandleKeys();
+    }
+
+    // The bar over the window's height, the thumb as tall as the share of the list in view and as far down as
+    // the list is scrolled; written only when it moves.
+    private void ShowScrollBar()
+    {
+        if (m_ScrollBar == null || m_ScrollThumb == null || m_ShopItemScrollRect is not { Viewport: { } viewport } scroll)
+            return;
+        float overflow = scroll.Overflow;
+        bool shows = overflow > 0f;
+        if (m_ScrollBar.ActiveSelf != shows)
+            m_ScrollBar.SetActive(shows);
+        if (!shows)
+            return;
+        float window = viewport.Size.Y;
+        float content = window + overflow;
+        float height = window * window / content;
+        float top = viewport.Rect.Max.Y - overflow * (1f - scroll.VerticalNormalizedPosition) * window / content;
+        var size = new Vector2(m_ScrollThumb.Size.X, height);
+        if (m_ScrollThumb.Size != size)
+            m_ScrollThumb.Size = size;
+        Vector3 at = m_ScrollThumb.Transform.Position with { Y = top - height / 2f };
+        if (m_ScrollThumb.Transform.Position != at)
+            m_ScrollThumb.Transform.Position = at;
     }
 
     /// <summary>Writes the points to spend into the panel (the language's text with the number in it).</summary>

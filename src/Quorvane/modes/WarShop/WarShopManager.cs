@@ -57,6 +57,13 @@ public partial class WarShopManager : Behaviour
     /// </summary>
     public SceneObject? m_ShopItemPrefab;
 
+    /// <summary>
+    /// The list's scroll bar, where the scene has one: it shows while a tab lists more rows than the window
+    /// holds, its thumb standing where the window does, so a finger knows there is more to drag into view.
+    /// </summary>
+    public SceneObject? m_ScrollBar;
+    public UiImage? m_ScrollThumb;
+
     public SceneObject? m_ErrorPanel;
     public TextLabel? m_ErrorText;
     public UiButton? m_CloseErrorButton;

@@ -6,6 +6,9 @@ namespace Quorvane;
 /// <summary>The target choice and gun turning the armed machines share.</summary>
 internal static class UnitAiming
 {
+    // The body turned to face left, worked out once rather than at every frame's facing.
+    private static readonly Quaternion s_FacingLeft = Mathx.Euler(0f, 180f, 0f);
+
     /// <summary>
     /// The nearest live unit of the other side by 2D distance, the earlier one on a tie; aircraft are
     /// skipped unless <paramref name="canAttackAerial"/>. With nobody there, the side's default point and no health.
@@ -18,11 +21,11 @@ internal static class UnitAiming
             return null;
         UnitList list = self.UnitTeam == UnitTeam.Enemy ? units!.SpawnedAllies : units!.SpawnedEnemies;
         // Squared distances order the same way and spare a root per candidate.
-        BaseCharacterController? best = list.NearestBySquares(self.Transform.Position, skipAircraft: !canAttackAerial);
+        BaseCharacterController? best = list.NearestBySquares(self.OwnTransform.Position, skipAircraft: !canAttackAerial, out Transform? bestAt);
         if (best != null)
         {
             targetHealth = best.Health;
-            return best.Transform;
+            return bestAt;
         }
         return self.UnitTeam == UnitTeam.Enemy ? units.EnemyDefaultTargetPoint : units.AllyDefaultTargetPoint;
     }
@@ -82,7 +85,7 @@ internal static class UnitAiming
         bool left = IsLeft(self, target);
         TurnGun(gun, target.Position + new Vector3(0f, 1.5f, 0f), left, gunRate);
         if (meshRoot != null)
-            meshRoot.LocalRotation = left ? Mathx.Euler(0f, 180f, 0f) : Quaternion.Identity;
+            meshRoot.LocalRotation = left ? s_FacingLeft : Quaternion.Identity;
         return left;
     }
 
@@ -133,7 +136,7 @@ internal struct TargetTracking
         Target = UnitAiming.ChooseTarget(self, canAttackAerial, out TargetHealth);
         if (Target == null)
             return false;
-        distance = UnitAiming.Distance2D(self.Transform.Position, Target.Position);
+        distance = UnitAiming.Distance2D(self.OwnTransform.Position, Target.Position);
         return UnitAiming.DecideFire(self, distance, attackDistance, TargetHealth, ref WasFoundTarget, ref TimeForReadyAttack, predelay);
     }
 }

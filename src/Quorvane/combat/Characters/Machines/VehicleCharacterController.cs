@@ -50,7 +50,11 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
     public bool TrackTarget
     {
         get => m_TrackTarget;
-        set => m_TrackTarget = value;
+        set
+        {
+            m_TrackTarget = value;
+            RefreshFrameCalls();
+        }
     }
 
     public bool Initialized => m_Initialized;
@@ -94,6 +98,7 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         ShowParachute(m_AirDropping);
         m_TrackTarget = true;
         m_Initialized = true;
+        RefreshFrameCalls();
     }
 
     protected override void OnReinitialize()
@@ -102,7 +107,13 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         ShowParachute(m_AirDropping);
         m_TrackTarget = true;
         m_Initialized = true;
+        RefreshFrameCalls();
     }
+
+    // The frame's decisions return at once unless the vehicle is set up, tracking and on the ground; the
+    // physics step always has work (easing, or watching for the landing).
+    private void RefreshFrameCalls() =>
+        WantedFrameCalls = m_Initialized && m_TrackTarget && !m_AirDropping ? FrameCalls.All : FrameCalls.All & ~FrameCalls.Frame;
 
     // The parachute is seen only on the way down: a vehicle driven in from its base, or one that has
     // landed, carries none over it.
@@ -113,6 +124,7 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         DisableSpriteRenderers();
         m_TrackTarget = false;
         m_Initialized = false;
+        RefreshFrameCalls();
         UnitAiming.Wreck(this);
     }
 
@@ -134,6 +146,7 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         ShowParachute(true);
         m_ParachuteAnimator?.CrossFade(ParachuteDeployState, 0.01f);
         m_AirDropping = true;
+        RefreshFrameCalls();
         if (Rigidbody != null)
             Rigidbody.GravityScale = AirDropGravityScale;
     }
@@ -145,7 +158,7 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         if (!m_Tracking.Engage(this, m_CanAttackAerial, m_AttackDistance, m_PredelayTimeToAttack, out float d))
             return;
         UpdateWheels(d > m_AttackDistance);
-        m_WasFlipped = UnitAiming.FaceTarget(Transform, m_Tracking.Target!, m_Gun, m_GunRotatingSpeed, m_MeshRoot);
+        m_WasFlipped = UnitAiming.FaceTarget(OwnTransform, m_Tracking.Target!, m_Gun, m_GunRotatingSpeed, m_MeshRoot);
     }
 
     public override void OnPhysicsStep()
@@ -158,8 +171,9 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         float goal = 0f;
         if (m_Initialized && m_TrackTarget && m_Tracking.Target is { } target && World.Alive(target))
         {
-            if (UnitAiming.Distance2D(Transform.Position, target.Position) > m_AttackDistance)
-                goal = UnitAiming.IsLeft(Transform, target) ? -m_MoveSpeed : m_MoveSpeed;
+            Transform own = OwnTransform;
+            if (UnitAiming.Distance2D(own.Position, target.Position) > m_AttackDistance)
+                goal = UnitAiming.IsLeft(own, target) ? -m_MoveSpeed : m_MoveSpeed;
         }
         m_Movement += (goal - m_Movement) * MovementEasing;
         CharacterController.Move(m_Movement, false);
@@ -188,6 +202,7 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         m_ParachuteAnimator?.CrossFade(ParachuteFoldState, 0.01f);
         ShowParachute(false);
         m_AirDropping = false;
+        RefreshFrameCalls();
         if (Rigidbody != null)
             Rigidbody.GravityScale = 1f;
         CharacterController.CheckGround = false;
