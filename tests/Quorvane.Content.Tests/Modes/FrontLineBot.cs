@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.WarfareMode;
@@ -265,35 +264,15 @@ public sealed class FrontLineBot
             return null;
         bool zombies = GameModeBase.Instance is FrontLineZ;
         float x = soldier.Transform.Position.X;
-        IReadOnlyList<BaseCharacterController> foes = m_Soldier.Foes;
-        IReadOnlyList<float> foesAt = m_Soldier.FoesAt;
         BaseCharacterController? nearest = null;
         float nearestAt = 0f;
-        for (int i = 0; i < foes.Count; i++)
+        foreach ((BaseCharacterController enemy, float at) in m_Soldier.Foes)
         {
-            BaseCharacterController enemy = foes[i];
-            bool heavy = zombies ? enemy.Transform.LocalScale.X > 1.2f : IsVehicle(enemy);
-            if (heavy && (nearest == null || MathF.Abs(foesAt[i] - x) < MathF.Abs(nearestAt - x)))
-                (nearest, nearestAt) = (enemy, foesAt[i]);
+            bool heavy = zombies ? enemy.Transform.LocalScale.X > 1.2f : enemy is VehicleCharacterController;
+            if (heavy && (nearest == null || MathF.Abs(at - x) < MathF.Abs(nearestAt - x)))
+                (nearest, nearestAt) = (enemy, at);
         }
         return nearest;
-    }
-
-    // The enemies come in a few types: whether one is a vehicle is asked of its type once, as the
-    // question is asked of every enemy every frame.
-    private readonly List<(Type Type, bool Vehicle)> m_VehicleTypes = new(8);
-
-    private bool IsVehicle(BaseCharacterController unit)
-    {
-        Type type = unit.GetType();
-        foreach ((Type known, bool vehicle) in CollectionsMarshal.AsSpan(m_VehicleTypes))
-        {
-            if (ReferenceEquals(known, type))
-                return vehicle;
-        }
-        bool isVehicle = unit is VehicleCharacterController;
-        m_VehicleTypes.Add((type, isVehicle));
-        return isVehicle;
     }
 
     private static ResupplyCabinet? ReadyCabinet(WarfareModeBase mode)
@@ -347,15 +326,12 @@ public sealed class FrontLineBot
     private bool TargetNear(CapturePoint point, float at)
     {
         int crowd = 0;
-        IReadOnlyList<BaseCharacterController> foes = m_Soldier.Foes;
-        IReadOnlyList<float> foesAt = m_Soldier.FoesAt;
-        for (int i = 0; i < foes.Count; i++)
+        foreach ((BaseCharacterController enemy, float stands) in m_Soldier.Foes)
         {
-            BaseCharacterController enemy = foes[i];
-            if (MathF.Abs(foesAt[i] - at) >= StrikeSpread)
+            if (MathF.Abs(stands - at) >= StrikeSpread)
                 continue;
-            if (IsVehicle(enemy)
-                || (enemy is HumanoidStationaryCharacterController && MathF.Abs(foesAt[i] - point.Transform.Position.X) < 4f)
+            if (enemy is VehicleCharacterController
+                || (enemy is HumanoidStationaryCharacterController && MathF.Abs(stands - point.Transform.Position.X) < 4f)
                 || ++crowd >= Crowd)
                 return true;
         }

@@ -29,8 +29,9 @@ public sealed class SoldierBot(TestHost host)
     // list beside it answers whether a button is held, asked of every button every frame, without hashing.
     private readonly HashSet<Component> m_Held = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> m_HeldNow = [];
-    // The enemies alive as the bot last looked, in the unit manager's order, and where each stood along x.
-    private readonly List<BaseCharacterController> m_Foes = [];
+    // The enemies alive as the bot last looked, in the unit manager's order, with where each stood along x:
+    // a list of pairs, as a list of units checks every unit's type as it is stored.
+    private readonly List<Foe> m_Foes = [];
     private readonly List<float> m_Threats = [];
     private readonly List<float> m_Doors = [];
     // Where the mode's target stands this frame, while it lives.
@@ -379,14 +380,14 @@ public sealed class SoldierBot(TestHost host)
         return false;
     }
 
+    /// <summary>An enemy alive as the bot looked, and where it stood along x.</summary>
+    public readonly record struct Foe(BaseCharacterController Unit, float At);
+
     /// <summary>
     /// The enemies alive as the bot last looked (in its latest <see cref="Act"/>), in the unit manager's order:
-    /// asked in the same frame, the enemies alive then. The mode's target is looked for among them.
+    /// asked in the same frame, the enemies alive then, where they stand. The mode's target is looked for among them.
     /// </summary>
-    public IReadOnlyList<BaseCharacterController> Foes => m_Foes;
-
-    /// <summary>Where each of <see cref="Foes"/> stood along x as the bot looked.</summary>
-    public IReadOnlyList<float> FoesAt => m_Threats;
+    public ReadOnlySpan<Foe> Foes => CollectionsMarshal.AsSpan(m_Foes);
 
     /// <summary>Walks one way (or stands, for 0) by the controls, leaving everything else alone.</summary>
     public void Walk(int way) => Move(way);
@@ -408,7 +409,7 @@ public sealed class SoldierBot(TestHost host)
             if (enemy.Health.Dead)
                 continue;
             float at = enemy.Transform.Position.X;
-            m_Foes.Add(enemy);
+            m_Foes.Add(new Foe(enemy, at));
             m_Threats.Add(at);
             if (target == null || MathF.Abs(at - x) < MathF.Abs(targetAt - x))
                 (target, targetAt) = (enemy, at);
