@@ -7,6 +7,9 @@ namespace Quorvane.Engine;
 public abstract class Component : ILifetime
 {
     internal SceneObject? m_Object;
+    // The owning object's transform, which it keeps for life: read on every unit's hot calls, and one object
+    // fewer to touch each time than through the object.
+    internal Transform? m_Transform;
     internal bool m_Created;
     internal bool m_EnabledActive;
     internal bool m_Marked;
@@ -22,7 +25,7 @@ public abstract class Component : ILifetime
     /// <summary>The owning object.</summary>
     public SceneObject Object => m_Object ?? throw new InvalidOperationException("The component was never added to an object.");
 
-    public Transform Transform => Object.Transform;
+    public Transform Transform => m_Transform ?? Object.Transform;
 
     public string Name => Object.Name;
 

@@ -87,6 +87,7 @@ internal static class ObjectCopier
             TypePlan plan = PlanOf(c.GetType());
             var cc = (Component)plan.Create!();
             cc.m_Object = copy;
+            cc.m_Transform = copy.Transform;
             copy.m_Components.Add(cc);
             state.Map[c] = cc;
             state.Pairs.Add((c, cc, plan));

@@ -146,6 +146,7 @@ public sealed class SceneObject : ILifetime
             return component;
         }
         component.m_Object = this;
+        component.m_Transform = Transform;
         m_Components.Add(component);
         if (!m_Template && m_Engine is not null)
             component.m_Serial = m_Engine.NextComponentSerial();

@@ -15,8 +15,6 @@ public class DistanceToggler : Behaviour
     public float m_Distance = 30f;
     private bool m_Disabled;
     private bool m_PreviouslyDisabled;
-    // The object's transform, which it keeps for life: read from here every frame, without going through the object.
-    [NonSerialized] private Transform? m_Own;
 
     /// <summary>This frame's verdict: the player is beyond the radius.</summary>
     public bool Disabled => m_Disabled;
@@ -30,7 +28,7 @@ public class DistanceToggler : Behaviour
         PlayerController? player = PlayerController.Instance;
         if (player == null)
             return;
-        if (Beyond(player.Transform.Position, (m_Own ??= Transform).Position, m_Distance))
+        if (Beyond(player.Transform.Position, Transform.Position, m_Distance))
         {
             m_Disabled = true;
             if (!m_PreviouslyDisabled)

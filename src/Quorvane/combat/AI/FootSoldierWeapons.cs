@@ -58,7 +58,7 @@ internal static class FootSoldierWeapons
     {
         if (tracking && target != null)
         {
-            bool left = AITargeting.IsLeft(unit.OwnTransform, target);
+            bool left = AITargeting.IsLeft(unit.Transform, target);
             if (left)
                 unit.Flip();
             else

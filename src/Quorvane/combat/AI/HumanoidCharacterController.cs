@@ -168,7 +168,7 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
     {
         if (!m_Initialized || !m_TrackTarget)
             return;
-        m_Target = AITargeting.FindTarget(OwnTransform, UnitTeam, skipAircraft: true, out m_TargetHealth, out float distance);
+        m_Target = AITargeting.FindTarget(Transform, UnitTeam, skipAircraft: true, out m_TargetHealth, out float distance);
         if (m_Target == null)
             return;
         if (distance > ActualAttackDistance)
@@ -208,7 +208,7 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
             return;
         }
         // Each position once: the side and the distance read the same two points.
-        Vector3 at = OwnTransform.Position, target = m_Target.Position;
+        Vector3 at = Transform.Position, target = m_Target.Position;
         bool left = at.X > target.X;
         bool reloading = IsReloading;
         if (Vector2.Distance(AITargeting.Flat(at), AITargeting.Flat(target)) > ActualAttackDistance && !reloading)

@@ -96,7 +96,7 @@ public class HumanoidStationaryCharacterController : HumanoidBaseController, IAt
     {
         if (!m_Initialized || !m_TrackTarget)
             return;
-        m_Target = AITargeting.FindTarget(OwnTransform, UnitTeam, skipAircraft: false, out m_TargetHealth, out float distance);
+        m_Target = AITargeting.FindTarget(Transform, UnitTeam, skipAircraft: false, out m_TargetHealth, out float distance);
         if (m_Target == null)
             return;
         if (distance > m_AttackDistance)

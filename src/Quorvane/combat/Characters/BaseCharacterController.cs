@@ -46,9 +46,6 @@ public class BaseCharacterController : Behaviour, IPooledObject, IReloadWatcher
     // in a copy, and once another unit has taken over the telling.
     [NonSerialized] private bool m_ReloadKnown;
     [NonSerialized] private bool m_WeaponReloading;
-    // The object's transform, which it keeps for life. The AI's hot calls read it from here: one object (the
-    // unit's scene object) fewer to touch each time than through Transform.
-    [NonSerialized] private Transform? m_OwnTransform;
     private readonly WeaponEvent m_OnWeaponPickup = new();
     private readonly WeaponEvent m_OnWeaponDropped = new();
 
@@ -65,9 +62,6 @@ public class BaseCharacterController : Behaviour, IPooledObject, IReloadWatcher
     public Armor? Armor => m_Armor ??= Get<Armor>();
 
     public WeaponBase? CurrentWeapon => m_CurrentWeapon;
-
-    /// <summary>The same as <see cref="Component.Transform"/>, kept after the first read.</summary>
-    protected internal Transform OwnTransform => m_OwnTransform ??= Transform;
 
     /// <summary>The weapon in hand is reloading; false with none.</summary>
     public bool CurrentWeaponReloading => m_ReloadKnown ? m_WeaponReloading : m_CurrentWeapon?.Reloading ?? false;

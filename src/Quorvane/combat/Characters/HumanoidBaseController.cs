@@ -99,7 +99,7 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
         Transform? mesh = m_MeshRoot;
         if (mesh == null)
             return;
-        Transform unit = OwnTransform;
+        Transform unit = Transform;
         if (m_FacingKnown && m_FacingLeft == left && ReferenceEquals(mesh, m_FacingMesh) && unit.Parent == null
             && ReferenceEquals(mesh.Parent, unit) && SameBits(unit.LocalRotation, m_FacingUnitRotation) && SameBits(mesh.LocalRotation, m_FacingWritten))
             return;

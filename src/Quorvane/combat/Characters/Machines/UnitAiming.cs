@@ -21,7 +21,7 @@ internal static class UnitAiming
             return null;
         UnitList list = self.UnitTeam == UnitTeam.Enemy ? units!.SpawnedAllies : units!.SpawnedEnemies;
         // Squared distances order the same way and spare a root per candidate.
-        BaseCharacterController? best = list.NearestBySquares(self.OwnTransform.Position, skipAircraft: !canAttackAerial, out Transform? bestAt);
+        BaseCharacterController? best = list.NearestBySquares(self.Transform.Position, skipAircraft: !canAttackAerial, out Transform? bestAt);
         if (best != null)
         {
             targetHealth = best.Health;
@@ -136,7 +136,7 @@ internal struct TargetTracking
         Target = UnitAiming.ChooseTarget(self, canAttackAerial, out TargetHealth);
         if (Target == null)
             return false;
-        distance = UnitAiming.Distance2D(self.OwnTransform.Position, Target.Position);
+        distance = UnitAiming.Distance2D(self.Transform.Position, Target.Position);
         return UnitAiming.DecideFire(self, distance, attackDistance, TargetHealth, ref WasFoundTarget, ref TimeForReadyAttack, predelay);
     }
 }

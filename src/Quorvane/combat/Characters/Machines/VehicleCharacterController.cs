@@ -158,7 +158,7 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         if (!m_Tracking.Engage(this, m_CanAttackAerial, m_AttackDistance, m_PredelayTimeToAttack, out float d))
             return;
         UpdateWheels(d > m_AttackDistance);
-        m_WasFlipped = UnitAiming.FaceTarget(OwnTransform, m_Tracking.Target!, m_Gun, m_GunRotatingSpeed, m_MeshRoot);
+        m_WasFlipped = UnitAiming.FaceTarget(Transform, m_Tracking.Target!, m_Gun, m_GunRotatingSpeed, m_MeshRoot);
     }
 
     public override void OnPhysicsStep()
@@ -171,7 +171,7 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         float goal = 0f;
         if (m_Initialized && m_TrackTarget && m_Tracking.Target is { } target && World.Alive(target))
         {
-            Transform own = OwnTransform;
+            Transform own = Transform;
             if (UnitAiming.Distance2D(own.Position, target.Position) > m_AttackDistance)
                 goal = UnitAiming.IsLeft(own, target) ? -m_MoveSpeed : m_MoveSpeed;
         }
