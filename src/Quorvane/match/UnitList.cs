@@ -218,20 +218,29 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
         bool sameUnits = m_OrderedVersion == m_Version;
         if (sameUnits && m_OrderedWatchVersion == m_Watch.Version)
             return;
-        // Only positions changed: the last order is nearly right, and an insertion sort mends it.
-        if (sameUnits && MovePlaces())
-            InsertionSort();
+        // Only positions changed: the last order is nearly right, and an insertion sort mends it; most
+        // often nobody passed anybody, and then it would move nothing.
+        if (sameUnits && MovePlaces(out bool inOrder))
+        {
+            if (!inOrder)
+                InsertionSort();
+        }
         else
+        {
             OrderAfresh();
+        }
         m_OrderedVersion = m_Version;
         m_OrderedWatchVersion = m_Watch.Version;
     }
 
+    /// <param name="inOrder">No entry's new x is below the one before it: the insertion sort would leave every entry in place.</param>
     /// <returns>False when some unit's x is not finite, which takes it out of the order or may bring it back.</returns>
-    private bool MovePlaces()
+    private bool MovePlaces(out bool inOrder)
     {
+        inOrder = true;
         if (m_OrderedCount != m_Units.Count)
             return false;
+        float previous = float.NegativeInfinity;
         for (int i = 0; i < m_OrderedCount; i++)
         {
             ref Entry e = ref m_Ordered[i];
@@ -240,6 +249,10 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
                 return false;
             e.X = p.X;
             e.Y = p.Y;
+            // The sort's own test: it moves an entry only past a greater x before it.
+            if (previous > p.X)
+                inOrder = false;
+            previous = p.X;
         }
         return true;
     }
@@ -273,7 +286,9 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
                 m_Ordered[j + 1] = m_Ordered[j];
                 j--;
             }
-            m_Ordered[j + 1] = e;
+            // An entry already in its place is not written back: each write of its references is a barrier.
+            if (j + 1 != i)
+                m_Ordered[j + 1] = e;
         }
     }
 

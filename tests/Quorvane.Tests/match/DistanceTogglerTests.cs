@@ -97,7 +97,7 @@ public class DistanceTogglerTests
                     break;
             }
             bool plain = Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) > radius;
-            Assert.True(plain == DistanceToggler.Beyond(a, b, radius), $"{a} to {b}, radius {radius:R}: the distance says {plain}");
+            Assert.True(plain == AITargeting.Beyond(a, b, radius), $"{a} to {b}, radius {radius:R}: the distance says {plain}");
         }
     }
 }

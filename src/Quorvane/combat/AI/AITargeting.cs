@@ -43,4 +43,31 @@ public static class AITargeting
 
     /// <summary>The target stands left of the unit; equal x counts as right.</summary>
     public static bool IsLeft(Transform unit, Transform target) => unit.Position.X > target.Position.X;
+
+    // Bounds on the radius within which the quick verdicts below are sure: squares neither overflow nor
+    // lose enough to underflow to matter, and the root of a square is exact.
+    private const float QuickMin = UnitList.ExactRootMin;
+    private const float QuickMax = UnitList.ExactRootMax;
+
+    /// <summary>
+    /// Whether the flat distance from <paramref name="a"/> to <paramref name="b"/> exceeds <paramref name="radius"/>,
+    /// to the bit as <see cref="Vector2.Distance"/> says, though most units are told by their x and y differences
+    /// alone: the distance is worked out only for one close to the edge.
+    /// </summary>
+    public static bool Beyond(Vector3 a, Vector3 b, float radius)
+    {
+        float dx = MathF.Abs(a.X - b.X), dy = MathF.Abs(a.Y - b.Y);
+        if (radius >= QuickMin && radius <= QuickMax)
+        {
+            // The distance is never below the larger difference: the root of its square gives it back exactly
+            // in this range, and adding the other square cannot make the sum smaller.
+            float larger = MathF.Max(dx, dy);
+            if (larger > radius && larger <= QuickMax)
+                return true;
+            // Nor above the sum of the differences by more than a few roundings, far less than the tenth kept here.
+            if (dx + dy <= radius * 0.9f)
+                return false;
+        }
+        return Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) > radius;
+    }
 }

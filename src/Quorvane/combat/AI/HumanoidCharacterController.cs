@@ -175,7 +175,7 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
         {
             m_WasFoundTarget = false;
             m_TimeForReadyAttack = 0f;
-            HumanoidAnimationController?.SetCrouching(false);
+            AnimateCrouching(false);
             return;
         }
         if (IsReloading || m_Stunned)
@@ -195,37 +195,36 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
     {
         if (!m_Initialized || KnownDead)
             return;
-        HumanoidAnimationController? animation = HumanoidAnimationController;
         if (!m_TrackTarget || m_Target == null)
         {
-            animation?.SetCrouching(false);
-            animation?.SetWalking(false);
+            AnimateCrouching(false);
+            AnimateWalking(false);
             return;
         }
         if (m_Stunned)
         {
-            animation?.SetWalking(false);
+            AnimateWalking(false);
             return;
         }
         // Each position once: the side and the distance read the same two points.
         Vector3 at = Transform.Position, target = m_Target.Position;
         bool left = at.X > target.X;
         bool reloading = IsReloading;
-        if (Vector2.Distance(AITargeting.Flat(at), AITargeting.Flat(target)) > ActualAttackDistance && !reloading)
+        if (!reloading && AITargeting.Beyond(at, target, ActualAttackDistance))
         {
             CharacterController?.Move(left ? -m_MoveSpeed : m_MoveSpeed, false);
-            animation?.SetMoveSpeed(1f);
-            animation?.SetWalking(true);
+            AnimateMoveSpeed(1f);
+            AnimateWalking(true);
         }
         else if (reloading)
         {
             CharacterController?.Move(left ? m_ReloadBackwardSpeed : -m_ReloadBackwardSpeed, false);
-            animation?.SetMoveSpeed(0.4f);
-            animation?.SetWalking(true);
+            AnimateMoveSpeed(0.4f);
+            AnimateWalking(true);
         }
         else
         {
-            animation?.SetWalking(false);
+            AnimateWalking(false);
         }
     }
 

@@ -49,10 +49,14 @@ public class HumanoidAnimationController : Behaviour, IAnimatorParameterWatcher
     // Set while this controller writes, so its own write does not forget what it knows.
     [NonSerialized]
     private bool m_Writing;
+    // The unit told of every change of what is kept above, so it can leave out a call that would return
+    // at once without reaching this controller.
+    [NonSerialized]
+    private HumanoidBaseController? m_Mirror;
 
-    private const int KnownWalking = 1;
-    private const int KnownCrouching = 2;
-    private const int KnownMoveSpeed = 4;
+    internal const int KnownWalking = 1;
+    internal const int KnownCrouching = 2;
+    internal const int KnownMoveSpeed = 4;
 
     public StateAnimator Animator => m_Animator ??= Get<StateAnimator>() ?? throw new InvalidOperationException($"\"{Name}\" has no animator.");
 
@@ -79,6 +83,7 @@ public class HumanoidAnimationController : Behaviour, IAnimatorParameterWatcher
             return;
         Write(Watched(), KnownWalking, Walking, AnimatorParameterKind.Bool, walking, 0f);
         m_Walking = walking;
+        Publish();
     }
 
     public void SetMoveSpeed(float speed)
@@ -88,6 +93,7 @@ public class HumanoidAnimationController : Behaviour, IAnimatorParameterWatcher
             return;
         Write(Watched(), KnownMoveSpeed, MoveSpeed, AnimatorParameterKind.Float, false, speed);
         m_MoveSpeed = speed;
+        Publish();
     }
 
     public void SetFireAnimationSpeed(float speed) => Write(Animator, 0, FireSpeed, AnimatorParameterKind.Float, false, speed);
@@ -106,13 +112,27 @@ public class HumanoidAnimationController : Behaviour, IAnimatorParameterWatcher
             animator.CrossFade(CrouchState, 0.25f, UpperLayer);
         Write(animator, KnownCrouching, Crouching, AnimatorParameterKind.Bool, crouching, 0f);
         m_Crouching = crouching;
+        Publish();
     }
 
     void IAnimatorParameterWatcher.ParametersChanged()
     {
-        if (!m_Writing)
-            m_Known = 0;
+        if (m_Writing)
+            return;
+        m_Known = 0;
+        Publish();
     }
+
+    /// <summary>From now on <paramref name="unit"/> holds a copy of what is kept, kept up at every change; the unit told before forgets it.</summary>
+    internal void MirrorTo(HumanoidBaseController unit)
+    {
+        if (m_Mirror is { } old && !ReferenceEquals(old, unit))
+            old.ForgetAnimation();
+        m_Mirror = unit;
+        Publish();
+    }
+
+    private void Publish() => m_Mirror?.KnowAnimation(m_Known, m_Walking, m_Crouching, m_MoveSpeed);
 
     // The animator, watched by this controller from the first write on. Another watcher keeps its place,
     // and this controller then remembers nothing until the animator is free again.

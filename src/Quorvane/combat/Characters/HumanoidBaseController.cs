@@ -42,6 +42,14 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     [NonSerialized] private Transform? m_FacingMesh;
     [NonSerialized] private Quaternion m_FacingUnitRotation;
     [NonSerialized] private Quaternion m_FacingWritten;
+    // What the animation controller keeps of its movement parameters, as it last told this unit (see
+    // HumanoidAnimationController.MirrorTo): a setter it would leave at once is not called, and the
+    // controller is not reached, on most frames and physics steps.
+    [NonSerialized] private bool m_AnimationMirrored;
+    [NonSerialized] private int m_AnimationKnown;
+    [NonSerialized] private bool m_AnimationWalking;
+    [NonSerialized] private bool m_AnimationCrouching;
+    [NonSerialized] private float m_AnimationMoveSpeed;
 
     public Transform? MeshRoot => m_MeshRoot;
 
@@ -83,6 +91,58 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     {
     }
 
+    /// <summary>As <see cref="HumanoidAnimationController.SetWalking"/>, not reaching the controller when it would change nothing.</summary>
+    internal void AnimateWalking(bool walking)
+    {
+        if ((m_AnimationKnown & HumanoidAnimationController.KnownWalking) != 0 && m_AnimationWalking == walking)
+            return;
+        MirroredAnimation()?.SetWalking(walking);
+    }
+
+    /// <summary>As <see cref="HumanoidAnimationController.SetMoveSpeed"/>, not reaching the controller when it would change nothing.</summary>
+    internal void AnimateMoveSpeed(float speed)
+    {
+        if ((m_AnimationKnown & HumanoidAnimationController.KnownMoveSpeed) != 0
+            && BitConverter.SingleToInt32Bits(m_AnimationMoveSpeed) == BitConverter.SingleToInt32Bits(speed))
+            return;
+        MirroredAnimation()?.SetMoveSpeed(speed);
+    }
+
+    /// <summary>As <see cref="HumanoidAnimationController.SetCrouching"/>, not reaching the controller when it would change nothing.</summary>
+    internal void AnimateCrouching(bool crouching)
+    {
+        if ((m_AnimationKnown & HumanoidAnimationController.KnownCrouching) != 0 && m_AnimationCrouching == crouching)
+            return;
+        MirroredAnimation()?.SetCrouching(crouching);
+    }
+
+    // The animation controller, telling this unit what it keeps from the first call on.
+    private HumanoidAnimationController? MirroredAnimation()
+    {
+        HumanoidAnimationController? animation = HumanoidAnimationController;
+        if (animation != null && !m_AnimationMirrored)
+        {
+            m_AnimationMirrored = true;
+            animation.MirrorTo(this);
+        }
+        return animation;
+    }
+
+    internal void KnowAnimation(int known, bool walking, bool crouching, float moveSpeed)
+    {
+        m_AnimationKnown = known;
+        m_AnimationWalking = walking;
+        m_AnimationCrouching = crouching;
+        m_AnimationMoveSpeed = moveSpeed;
+    }
+
+    // Another unit is told from now on: nothing is known here until this unit asks again.
+    internal void ForgetAnimation()
+    {
+        m_AnimationMirrored = false;
+        m_AnimationKnown = 0;
+    }
+
     /// <summary>The body faces left.</summary>
     public void Flip() => Face(left: true);
 
@@ -112,7 +172,8 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
         m_FacingKnown = unit.Parent == null && ReferenceEquals(mesh.Parent, unit);
     }
 
-    private static bool SameBits(Quaternion a, Quaternion b) =>
+    /// <summary>Bit for bit, so −0 and 0 (or two NaNs) never pass for the same rotation.</summary>
+    internal static bool SameBits(Quaternion a, Quaternion b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
         BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
         BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&

@@ -4,8 +4,9 @@ using Quorvane.Engine.Testing;
 namespace Quorvane.Tests.combat.Characters;
 
 /// <summary>
-/// The humanoid's animation controller keeps what it last wrote and skips writing it again. Whatever else
-/// happens to the animator, what it holds and the fades it is asked for must be those of writing every time.
+/// The humanoid's animation controller keeps what it last wrote and skips writing it again, and its unit
+/// keeps a copy of that and skips the call. Whatever else happens to the animator, what it holds and the
+/// fades it is asked for must be those of writing every time.
 /// </summary>
 public sealed class HumanoidAnimationTests
 {
@@ -27,6 +28,14 @@ public sealed class HumanoidAnimationTests
         (HumanoidAnimationController.MoveSpeed, AnimatorParameterKind.Float),
         (HumanoidAnimationController.FireSpeed, AnimatorParameterKind.Float),
     ];
+
+    // The unit's side of the skip, without the start-up of a whole unit.
+    private sealed class Owner : HumanoidBaseController
+    {
+        public override void OnStarted()
+        {
+        }
+    }
 
     private sealed class Bystander : IAnimatorParameterWatcher
     {
@@ -55,6 +64,29 @@ public sealed class HumanoidAnimationTests
         for (int i = 0; i < 4000; i++)
         {
             HumanoidAnimationController animation = kept!.Get<HumanoidAnimationController>()!;
+            Owner owner = kept.Get<Owner>()!;
+            // The unit's calls and the controller's own, in any mix: each must see what the other did.
+            void Walking(bool walking)
+            {
+                if (random.Next(2) == 0)
+                    owner.AnimateWalking(walking);
+                else
+                    animation.SetWalking(walking);
+            }
+            void Crouching(bool crouching)
+            {
+                if (random.Next(2) == 0)
+                    owner.AnimateCrouching(crouching);
+                else
+                    animation.SetCrouching(crouching);
+            }
+            void MoveSpeed(float moveSpeed)
+            {
+                if (random.Next(2) == 0)
+                    owner.AnimateMoveSpeed(moveSpeed);
+                else
+                    animation.SetMoveSpeed(moveSpeed);
+            }
             StateAnimator k = kept.Get<StateAnimator>()!, p = plain!.Get<StateAnimator>()!;
             int op = random.Next(40);
             bool flag = random.Next(2) == 0;
@@ -64,15 +96,15 @@ public sealed class HumanoidAnimationTests
             switch (op)
             {
                 case < 8:
-                    animation.SetWalking(flag);
+                    Walking(flag);
                     p.SetBool(HumanoidAnimationController.Walking, flag);
                     break;
                 case < 16:
-                    animation.SetCrouching(flag);
+                    Crouching(flag);
                     PlainCrouching(p, flag);
                     break;
                 case < 24:
-                    animation.SetMoveSpeed(speed);
+                    MoveSpeed(speed);
                     p.SetFloat(HumanoidAnimationController.MoveSpeed, speed);
                     break;
                 case < 27:
@@ -96,11 +128,11 @@ public sealed class HumanoidAnimationTests
                     // And the unit goes on as it was, which must now write again.
                     bool again = random.Next(2) == 0;
                     float speedAgain = s_Speeds[random.Next(s_Speeds.Length)];
-                    animation.SetWalking(again);
+                    Walking(again);
                     p.SetBool(HumanoidAnimationController.Walking, again);
-                    animation.SetCrouching(again);
+                    Crouching(again);
                     PlainCrouching(p, again);
-                    animation.SetMoveSpeed(speedAgain);
+                    MoveSpeed(speedAgain);
                     p.SetFloat(HumanoidAnimationController.MoveSpeed, speedAgain);
                     break;
                 case < 35:
@@ -150,6 +182,7 @@ public sealed class HumanoidAnimationTests
         var o = new SceneObject(name);
         o.Add<StateAnimator>().Controller = SoldierFixture.Animator;
         o.Add<HumanoidAnimationController>();
+        o.Add<Owner>();
         return o;
     }
 }

@@ -6,8 +6,11 @@ namespace Quorvane;
 /// <summary>The target choice and gun turning the armed machines share.</summary>
 internal static class UnitAiming
 {
-    // The body turned to face left, worked out once rather than at every frame's facing.
+    // The body turned to face left, worked out once rather than at every frame's facing; and both facings
+    // as a transform keeps them, so a facing already held is told without writing it again.
     private static readonly Quaternion s_FacingLeft = Mathx.Euler(0f, 180f, 0f);
+    private static readonly Quaternion s_KeptLeft = Quaternion.Normalize(s_FacingLeft);
+    private static readonly Quaternion s_KeptRight = Quaternion.Normalize(Quaternion.Identity);
 
     /// <summary>
     /// The nearest live unit of the other side by 2D distance, the earlier one on a tie; aircraft are
@@ -51,7 +54,18 @@ internal static class UnitAiming
         if (gun == null)
             return;
         Quaternion wanted = WantedGunRotation(gun.Position, aim, mirror);
-        gun.Rotation = Mathx.Slerp(gun.Rotation, wanted, GameTime.Delta * rate);
+        float t = GameTime.Delta * rate;
+        // The world rotation read and written in the steps of the transform's own, with the parent's
+        // rotation worked out once for both.
+        if (gun.Parent is { } parent)
+        {
+            Quaternion carried = parent.Rotation;
+            gun.LocalRotation = Quaternion.Inverse(carried) * Mathx.Slerp(carried * gun.LocalRotation, wanted, t);
+        }
+        else
+        {
+            gun.LocalRotation = Mathx.Slerp(gun.LocalRotation, wanted, t);
+        }
     }
 
     /// <summary>The fire decision: within range of a live target the pre-delay runs down, then the gun fires every frame.</summary>
@@ -84,7 +98,7 @@ internal static class UnitAiming
     {
         bool left = IsLeft(self, target);
         TurnGun(gun, target.Position + new Vector3(0f, 1.5f, 0f), left, gunRate);
-        if (meshRoot != null)
+        if (meshRoot != null && !HumanoidBaseController.SameBits(meshRoot.LocalRotation, left ? s_KeptLeft : s_KeptRight))
             meshRoot.LocalRotation = left ? s_FacingLeft : Quaternion.Identity;
         return left;
     }

@@ -41,6 +41,10 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
     private bool m_AirDropping;
     private bool m_WasFlipped;
     private float m_Movement;
+    // The wheels' last turn and the degrees it was made from.
+    [NonSerialized] private bool m_WheelTurnKnown;
+    [NonSerialized] private float m_WheelTurnDegrees;
+    [NonSerialized] private Quaternion m_WheelTurn;
 
     public WeaponBase? EmbeddedWeapon => m_EmbeddedWeapon;
 
@@ -172,7 +176,7 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         if (m_Initialized && m_TrackTarget && m_Tracking.Target is { } target && World.Alive(target))
         {
             Transform own = Transform;
-            if (UnitAiming.Distance2D(own.Position, target.Position) > m_AttackDistance)
+            if (AITargeting.Beyond(own.Position, target.Position, m_AttackDistance))
                 goal = UnitAiming.IsLeft(own, target) ? -m_MoveSpeed : m_MoveSpeed;
         }
         m_Movement += (goal - m_Movement) * MovementEasing;
@@ -187,9 +191,17 @@ public class VehicleCharacterController : BaseCharacterController, IMovable, IAt
         else
             m_CurrentWheelRotatingSpeed = MathF.Max(m_CurrentWheelRotatingSpeed - dt * m_WheelRotateSpeed * 2f, 0f);
         float degrees = m_InvertWheelRotation ? -m_CurrentWheelRotatingSpeed : m_CurrentWheelRotatingSpeed;
-        Quaternion turn = Mathx.Euler(0f, 0f, degrees);
-        foreach (Transform wheel in m_Wheels)
-            wheel.LocalRotation *= turn;
+        // The speed sits at its top or at rest most of the time: the same degrees give the same turn.
+        if (!m_WheelTurnKnown || BitConverter.SingleToInt32Bits(degrees) != BitConverter.SingleToInt32Bits(m_WheelTurnDegrees))
+        {
+            m_WheelTurn = Mathx.Euler(0f, 0f, degrees);
+            m_WheelTurnDegrees = degrees;
+            m_WheelTurnKnown = true;
+        }
+        Quaternion turn = m_WheelTurn;
+        List<Transform> wheels = m_Wheels;
+        for (int i = 0; i < wheels.Count; i++)
+            wheels[i].LocalRotation *= turn;
     }
 
     private void CheckLanding()
