@@ -45,6 +45,17 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
     private bool m_WasFlipped;
     private bool m_Stunned;
     private RoutineHandle? m_CoStun;
+    // The distance toggler made right after this controller, so right after it in the frame pass too:
+    // while this controller has frame calls, it runs the toggler's check at their end.
+    [NonSerialized] private DistanceToggler? m_NextToggler;
+    [NonSerialized] private DistanceToggler? m_Toggler;
+    // Where this unit and the player stood at the toggler's last check, and how far they may move between
+    // them (each axis counted) before its verdict could change: until then the check would find what it
+    // found, switch nothing, and is left out without reaching the toggler.
+    [NonSerialized] private PlayerController? m_CheckedPlayer;
+    [NonSerialized] private Vector3 m_CheckedAt;
+    [NonSerialized] private Vector3 m_CheckedPlayerAt;
+    [NonSerialized] private float m_Leeway;
 
     public List<ItemDropInfo> ItemDropInfoList => m_ItemDropInfoList;
 
@@ -104,9 +115,23 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
     /// <summary>Arms the unit with a new weapon made from <paramref name="template"/>.</summary>
     public WeaponBase GenerateWeapon(SceneObject template) => FootSoldierWeapons.Generate(this, template, SetWeapon);
 
+    // Components are made in their order on the object, each in one go: a toggler next in line and not
+    // made yet is made right after this controller, and takes the next place in every pass.
+    public override void OnCreated()
+    {
+        List<Component> all = Object.GetAll<Component>();
+        int at = all.IndexOf(this);
+        m_NextToggler = at >= 0 && at + 1 < all.Count && all[at + 1] is DistanceToggler next && next.Stage == LifeStage.Constructed ? next : null;
+    }
+
+    public override void OnEnabled() => RefreshFrameCalls();
+
+    public override void OnDisabled() => RefreshFrameCalls();
+
     protected override void OnStart()
     {
         base.OnStart();
+        m_Toggler = m_NextToggler;
         WatchDeath();
         StartRoutine(CoWaitDependencies());
         m_CalculatedAttackDistanceOffset = Rng.Float(m_MinRandomAttackDistanceOffset, m_MaxRandomAttackDistanceOffset);
@@ -155,6 +180,14 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
         if (!KnownDead)
             wanted |= FrameCalls.LateFrame;
         WantedFrameCalls = wanted;
+        if (m_Toggler is { } toggler)
+        {
+            bool checking = (wanted & FrameCalls.Frame) != 0 && Enabled && Object.ActiveInHierarchy && Stage == LifeStage.Started;
+            toggler.CheckFor(this, checking);
+            // The toggler checks for itself meanwhile: what was noted of its last check here is old news.
+            if (!checking)
+                m_CheckedPlayer = null;
+        }
     }
 
     protected override void OnLateUpdate()
@@ -165,6 +198,40 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
     }
 
     public override void OnFrame()
+    {
+        Decide();
+        if (m_Toggler is { } toggler)
+            CheckToggler(toggler);
+    }
+
+    // The toggler's own frame call, in its place just after this one, unless neither this unit nor the
+    // player has moved far enough since its last check to change the verdict; without a player it does nothing.
+    private void CheckToggler(DistanceToggler toggler)
+    {
+        PlayerController? player = PlayerController.Instance;
+        if (player == null)
+            return;
+        Vector3 at = Transform.Position, playerAt = player.Transform.Position;
+        if (ReferenceEquals(player, m_CheckedPlayer))
+        {
+            float moved = MathF.Abs(at.X - m_CheckedAt.X) + MathF.Abs(at.Y - m_CheckedAt.Y)
+                + MathF.Abs(playerAt.X - m_CheckedPlayerAt.X) + MathF.Abs(playerAt.Y - m_CheckedPlayerAt.Y);
+            if (moved < m_Leeway)
+                return;
+        }
+        m_CheckedPlayer = null;
+        if (!toggler.CheckAfter(this))
+            return;
+        m_Leeway = DistanceToggler.Leeway(playerAt, at, toggler.m_Distance, toggler.Disabled);
+        if (m_Leeway > 0f)
+        {
+            m_CheckedPlayer = player;
+            m_CheckedAt = at;
+            m_CheckedPlayerAt = playerAt;
+        }
+    }
+
+    private void Decide()
     {
         if (!m_Initialized || !m_TrackTarget)
             return;
