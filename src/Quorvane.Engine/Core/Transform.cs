@@ -20,24 +20,36 @@ public sealed class Transform
     internal Vector3 m_DrawScale;
 
     // A deep object's position read again and again (a weapon in a hand, six parents below the unit) is
-    // kept as the point in its root's own frame: while nothing below that root has moved and no object
-    // has changed parent, the walk up gives that point again, so only the root's own step is done anew.
+    // kept as the point in its root's own frame: while nothing below that root has moved and nothing in its
+    // tree has changed parent, the walk up gives that point again, so only the root's own step is done anew.
     private Transform? m_CachedRoot;
     private Vector3 m_CachedInRoot;
     private long m_CachedBelowWrites;
-    private long m_CachedHierarchyChanges;
-    // Moving writes to the transforms below this one, counted on it while it is a root.
+    // Moving writes to the transforms below this one, counted on it while it is a root, and every change of
+    // parent in its tree (this one's own included): a change elsewhere leaves the points kept in this frame.
     private long m_BelowWrites;
-    private static long s_HierarchyChanges;
+
+    // The parent object's transform, kept beside the object's own link to its parent (every place that
+    // sets one sets the other): a walk up the chain then reads transforms alone, not their objects.
+    internal Transform? m_ParentTransform;
 
     internal Transform(SceneObject owner) => Object = owner;
 
-    /// <summary>Some object changed parent (or left its tree): every kept point in a root's frame is stale.</summary>
-    internal static void HierarchyChanged() => s_HierarchyChanges++;
+    /// <summary>
+    /// This object is about to change parent (or leave its tree): the points kept in its root's frame are
+    /// stale, those of this subtree and, should this be the root, every one in its tree.
+    /// </summary>
+    internal void LeavingItsParent()
+    {
+        Transform root = this;
+        while (root.m_ParentTransform is { } up)
+            root = up;
+        root.m_BelowWrites++;
+    }
 
     public SceneObject Object { get; }
 
-    public Transform? Parent => Object.m_Parent?.Transform;
+    public Transform? Parent => m_ParentTransform;
 
     /// <summary>The children in attachment order; a removed object has none.</summary>
     public int ChildCount => Object.m_Removed ? 0 : Object.m_Children.Count;
@@ -81,7 +93,7 @@ public sealed class Transform
         get
         {
             // Kept only for an object below a root, which it stays until some object changes parent.
-            if (m_CachedRoot is { } root && m_CachedBelowWrites == root.m_BelowWrites && m_CachedHierarchyChanges == s_HierarchyChanges)
+            if (m_CachedRoot is { } root && m_CachedBelowWrites == root.m_BelowWrites)
                 return root.PlaceInWorld(m_CachedInRoot);
             if (Parent is not { } p)
                 return m_LocalPosition;
@@ -96,7 +108,6 @@ public sealed class Transform
             m_CachedRoot = t;
             m_CachedInRoot = local;
             m_CachedBelowWrites = t.m_BelowWrites;
-            m_CachedHierarchyChanges = s_HierarchyChanges;
             return t.PlaceInWorld(local);
         }
         set
@@ -110,15 +121,15 @@ public sealed class Transform
 
     /// <summary>
     /// <see cref="Position"/>, with a note of it from which <see cref="KeptPosition.TryPlace"/> gives the
-    /// position again without reading this transform, for as long as nothing below its root moves and no
-    /// object changes parent. A behaviour that reads its deep object's position every frame (a held weapon)
+    /// position again without reading this transform, for as long as nothing below its root moves and
+    /// nothing in its root's tree changes parent. A behaviour that reads its deep object's position every frame (a held weapon)
     /// keeps the note among its own fields.
     /// </summary>
     public Vector3 PositionKept(out KeptPosition kept)
     {
         Vector3 position = Position;
         // Reading the position has just brought the point in the root's frame up to date.
-        kept = Parent is null ? default : new KeptPosition(m_CachedRoot!, m_CachedInRoot, m_CachedBelowWrites, m_CachedHierarchyChanges);
+        kept = Parent is null ? default : new KeptPosition(m_CachedRoot!, m_CachedInRoot, m_CachedBelowWrites);
         return position;
     }
 
@@ -128,24 +139,22 @@ public sealed class Transform
         private readonly Transform? m_Root;
         private readonly Vector3 m_InRoot;
         private readonly long m_BelowWrites;
-        private readonly long m_HierarchyChanges;
 
-        internal KeptPosition(Transform root, Vector3 inRoot, long belowWrites, long hierarchyChanges)
+        internal KeptPosition(Transform root, Vector3 inRoot, long belowWrites)
         {
             m_Root = root;
             m_InRoot = inRoot;
             m_BelowWrites = belowWrites;
-            m_HierarchyChanges = hierarchyChanges;
         }
 
         /// <summary>
         /// The noted transform's position now, to the bit what <see cref="Position"/> would give, while the
-        /// note still holds; false once something below the root moved or some object changed parent (and
-        /// for a note of a root, or none): then read the position again.
+        /// note still holds; false once something below the root moved or something in its tree changed
+        /// parent (and for a note of a root, or none): then read the position again.
         /// </summary>
         public bool TryPlace(out Vector3 position)
         {
-            if (m_Root is { } root && m_BelowWrites == root.m_BelowWrites && m_HierarchyChanges == s_HierarchyChanges)
+            if (m_Root is { } root && m_BelowWrites == root.m_BelowWrites)
             {
                 position = root.PlaceInWorld(m_InRoot);
                 return true;
@@ -241,9 +250,9 @@ public sealed class Transform
         for (Transform t = this; ; )
         {
             local = t.m_LocalPosition + Vector3.Transform(t.m_LocalScale * local, t.m_LocalRotation);
-            if (t.Object.m_Parent is not { } parent)
+            if (t.m_ParentTransform is not { } parent)
                 return local;
-            t = parent.Transform;
+            t = parent;
         }
     }
 

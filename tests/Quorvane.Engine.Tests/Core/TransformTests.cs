@@ -96,7 +96,18 @@ public class TransformTests : EngineTest
     }
 
     // The world position as the plain walk up the parents gives it, read through nothing kept.
-    private static Vector3 Walked(Transform t) => t.Parent is { } p ? p.TransformPoint(t.LocalPosition) : t.LocalPosition;
+    // The plain walk, up the objects' own links to their parents: what every kept link and point must give.
+    private static Vector3 Walked(Transform t)
+    {
+        Assert.Same(t.Object.m_Parent?.Transform, t.Parent);
+        Vector3 p = t.LocalPosition;
+        for (SceneObject? up = t.Object.m_Parent; up is not null; up = up.m_Parent)
+        {
+            Transform u = up.Transform;
+            p = u.LocalPosition + Vector3.Transform(u.LocalScale * p, u.LocalRotation);
+        }
+        return p;
+    }
 
     // Deep trees read over and over, as a crowd's held weapons are, while any level is written, objects
     // change parent with or without their world pose, are copied, destroyed and swept: every read equals
@@ -124,6 +135,13 @@ public class TransformTests : EngineTest
             }
         }
         SceneObject Pick() => objects[random.Next(objects.Count)];
+        // A copy's own children are read and moved as much as the originals.
+        void AddTree(SceneObject o)
+        {
+            objects.Add(o);
+            for (int i = 0; i < o.Transform.ChildCount; i++)
+                AddTree(o.Transform.GetChild(i).Object);
+        }
         var notes = new Dictionary<Transform, Transform.KeptPosition>();
         int placed = 0;
 
@@ -143,7 +161,7 @@ public class TransformTests : EngineTest
                     break;
                 case 6: o.Transform.LocalPosition = o.Transform.LocalPosition; break;
                 case 7 when random.Next(6) == 0:
-                    objects.Add(World.Instantiate(o, Pick()));
+                    AddTree(World.Instantiate(o, Pick()));
                     break;
                 case 8 when random.Next(10) == 0 && objects.Count > 12:
                     World.Destroy(o);
