@@ -78,6 +78,7 @@ public abstract class BotMatchBenchmark
     {
         m_Host?.Dispose();
         m_Host = OpenMatch();
+        Quorvane.Content.Tests.Modes.SoldierBot.PrepareLookups();
     }
 
     /// <summary>The whole match, start to result; answers the frames stepped.</summary>

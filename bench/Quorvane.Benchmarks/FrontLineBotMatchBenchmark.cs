@@ -34,7 +34,8 @@ public class FrontLineBotMatchBenchmark : BotMatchBenchmark
 
     protected override Func<int> Begin()
     {
-        FrontLine mode = m_Mode = World.Find<FrontLine>()!;
+        // The match's own instance: a lookup would list the scene's components for a kind asked once.
+        FrontLine mode = m_Mode = (FrontLine)GameModeBase.Instance!;
         m_Bot = new FrontLineBot(Host);
         (m_PeakAlive, m_PeakEnemies) = (0, 0);
         return () => mode.Kills;

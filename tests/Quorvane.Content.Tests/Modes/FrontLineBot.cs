@@ -249,8 +249,13 @@ public sealed class FrontLineBot
         float front = float.NegativeInfinity;
         foreach (BaseCharacterController ally in InGameUnitManager.Instance!.SpawnedAllies)
         {
-            if (!ally.Health.Dead)
-                front = MathF.Max(front, ally.Transform.Position.X);
+            if (ally.Health.Dead)
+                continue;
+            float at = ally.Transform.Position.X;
+            // One ally this far up puts the flag within the lead: nobody further on changes the answer.
+            if (at + Lead >= flag)
+                return flag;
+            front = MathF.Max(front, at);
         }
         return float.IsFinite(front) ? MathF.Min(flag, front + Lead) : flag;
     }
