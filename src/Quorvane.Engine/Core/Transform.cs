@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Quorvane.Engine;
 
@@ -11,6 +13,9 @@ public sealed class Transform
     private Vector3 m_LocalPosition;
     private Quaternion m_LocalRotation = Quaternion.Identity;
     private Vector3 m_LocalScale = Vector3.One;
+    // Neither turned nor scaled: the rotation the identity to the bit and the scale one, as most transforms
+    // of a side view are. Kept with every write of either.
+    private bool m_Unturned = true;
 
     // The world pose as the draw list last worked it out, valid only while m_DrawStamp is the stamp of
     // the list being built: nothing moves while a list is built, so each object is composed once.
@@ -73,6 +78,7 @@ public sealed class Transform
             Quaternion q = Quaternion.Normalize(value);
             bool moved = m_LocalRotation != q;
             m_LocalRotation = q;
+            NoteTurnAndScale();
             NoteWrite(moved);
         }
     }
@@ -84,6 +90,7 @@ public sealed class Transform
         {
             bool moved = m_LocalScale != value;
             m_LocalScale = value;
+            NoteTurnAndScale();
             NoteWrite(moved);
         }
     }
@@ -102,7 +109,7 @@ public sealed class Transform
             Transform t = p;
             for (Transform? up = t.Parent; up is not null; up = t.Parent)
             {
-                local = t.m_LocalPosition + Vector3.Transform(t.m_LocalScale * local, t.m_LocalRotation);
+                local = t.m_LocalPosition + t.Turn(local);
                 t = up;
             }
             m_CachedRoot = t;
@@ -249,7 +256,7 @@ public sealed class Transform
         // Up the chain one transform at a time: the same arithmetic, in the same order, as composing them.
         for (Transform t = this; ; )
         {
-            local = t.m_LocalPosition + Vector3.Transform(t.m_LocalScale * local, t.m_LocalRotation);
+            local = t.m_LocalPosition + t.Turn(local);
             if (t.m_ParentTransform is not { } parent)
                 return local;
             t = parent;
@@ -257,7 +264,20 @@ public sealed class Transform
     }
 
     // A root's step of TransformPoint.
-    private Vector3 PlaceInWorld(Vector3 local) => m_LocalPosition + Vector3.Transform(m_LocalScale * local, m_LocalRotation);
+    private Vector3 PlaceInWorld(Vector3 local) => m_LocalPosition + Turn(local);
+
+    /// <summary>
+    /// rotation × (scale × point), the turn each step up the chain makes. Where neither turns nor scales,
+    /// that product gives a finite point back with each zero made positive, which is what adding zero
+    /// does: the same bits without the product's arithmetic.
+    /// </summary>
+    private Vector3 Turn(Vector3 local) =>
+        m_Unturned && float.IsFinite(local.X) && float.IsFinite(local.Y) && float.IsFinite(local.Z)
+            ? local + Vector3.Zero
+            : Vector3.Transform(m_LocalScale * local, m_LocalRotation);
+
+    private void NoteTurnAndScale() =>
+        m_Unturned = Unsafe.BitCast<Quaternion, Vector128<int>>(m_LocalRotation) == Vector128.Create(0, 0, 0, 0x3F800000) && m_LocalScale == Vector3.One;
 
     /// <summary>
     /// <see cref="TransformPoint"/> in two legs: <see cref="TryTurnUpTo"/> carries the point up to
@@ -270,7 +290,7 @@ public sealed class Transform
     {
         for (Transform? t = this; t is not null; t = t.Parent)
         {
-            Vector3 rotated = Vector3.Transform(t.m_LocalScale * local, t.m_LocalRotation);
+            Vector3 rotated = t.Turn(local);
             if (ReferenceEquals(t, ancestor))
             {
                 turned = rotated;
@@ -310,6 +330,7 @@ public sealed class Transform
                 SafeDivide(value.Scale.X, parentScale.X),
                 SafeDivide(value.Scale.Y, parentScale.Y),
                 SafeDivide(value.Scale.Z, parentScale.Z));
+            NoteTurnAndScale();
             NoteWrite(true);
         }
     }
@@ -319,6 +340,7 @@ public sealed class Transform
         m_LocalPosition = other.m_LocalPosition;
         m_LocalRotation = other.m_LocalRotation;
         m_LocalScale = other.m_LocalScale;
+        NoteTurnAndScale();
         NoteWrite(true);
     }
 

@@ -109,6 +109,38 @@ public class TransformTests : EngineTest
         return p;
     }
 
+    private static (int, int, int) Bits(Vector3 v) =>
+        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+
+    // Parents that neither turn nor scale give a point to the bit what the full turn gives: zeros come out
+    // positive, and a point that is not finite goes through the turn itself.
+    [Theory]
+    [InlineData(-0f, -0f, -0f)]
+    [InlineData(1.5f, -0f, 0f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f)]
+    [InlineData(float.NaN, 2f, -0f)]
+    [InlineData(float.MaxValue, -float.MaxValue, float.Epsilon)]
+    public void An_unturned_parent_places_a_point_to_the_bit_as_the_full_turn(float x, float y, float z)
+    {
+        Open();
+        var root = new SceneObject("Root");
+        // Negative zeros all the way up, so a zero's sign shows in the end.
+        root.Transform.LocalPosition = new Vector3(-0f, -0f, -0f);
+        var middle = new SceneObject("Middle", root);
+        middle.Transform.LocalPosition = new Vector3(-0f, -0f, -0f);
+        var leaf = new SceneObject("Leaf", middle);
+        var local = new Vector3(x, y, z);
+        leaf.Transform.LocalPosition = local;
+        Vector3 inRoot = middle.Transform.LocalPosition + Vector3.Transform(Vector3.One * local, Quaternion.Identity);
+        Vector3 expected = root.Transform.LocalPosition + Vector3.Transform(Vector3.One * inRoot, Quaternion.Identity);
+        Assert.Equal(Bits(expected), Bits(leaf.Transform.Position));
+        Assert.Equal(Bits(expected), Bits(leaf.Transform.Position));
+        Assert.Equal(Bits(expected), Bits(middle.Transform.TransformPoint(local)));
+        leaf.Transform.PositionKept(out Transform.KeptPosition note);
+        Assert.True(note.TryPlace(out Vector3 placed));
+        Assert.Equal(Bits(expected), Bits(placed));
+    }
+
     // Deep trees read over and over, as a crowd's held weapons are, while any level is written, objects
     // change parent with or without their world pose, are copied, destroyed and swept: every read equals
     // the plain walk to the bit, and so does every position placed again from a note taken earlier.
@@ -160,6 +192,11 @@ public class TransformTests : EngineTest
                     o.Transform.SetParent(random.Next(5) == 0 ? null : newParent.Transform, keepWorld: random.Next(2) == 0);
                     break;
                 case 6: o.Transform.LocalPosition = o.Transform.LocalPosition; break;
+                case 9 when random.Next(2) == 0:
+                    // Neither turned nor scaled, as most transforms of a side view are.
+                    o.Transform.LocalRotation = Quaternion.Identity;
+                    o.Transform.LocalScale = Vector3.One;
+                    break;
                 case 7 when random.Next(6) == 0:
                     AddTree(World.Instantiate(o, Pick()));
                     break;
