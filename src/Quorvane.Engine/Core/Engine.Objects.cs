@@ -320,8 +320,9 @@ public sealed partial class Engine
                 RemoveSubtree(o);
                 if (o.m_Parent is { m_Removed: false } parent)
                     parent.m_Children.Remove(o);
+                o.Transform.LeavingItsParent();
                 o.m_Parent = null;
-                Transform.HierarchyChanged();
+                o.Transform.m_ParentTransform = null;
             }
             m_MarkedObjects.Clear();
             for (int i = 0; i < m_MarkedComponents.Count; i++)
@@ -455,8 +456,9 @@ public sealed partial class Engine
             RegisterComponents(copy);
         if (parent is not null)
         {
+            // A new branch moves nothing already in the tree.
             copy.m_Parent = parent;
-            Transform.HierarchyChanged();
+            copy.Transform.m_ParentTransform = parent.Transform;
             parent.m_Children.Add(copy);
         }
         else

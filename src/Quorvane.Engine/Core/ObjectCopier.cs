@@ -75,6 +75,7 @@ internal static class ObjectCopier
         if (parentCopy is not null)
         {
             copy.m_Parent = parentCopy;
+            copy.Transform.m_ParentTransform = parentCopy.Transform;
             parentCopy.m_Children.Add(copy);
         }
         // Sized at once: growing two lists per object shows in the cost of a copy.

@@ -56,6 +56,7 @@ public sealed class SceneObject : ILifetime
             m_Engine?.Register(this);
             parent.m_Children.Add(this);
             m_Parent = parent;
+            Transform.m_ParentTransform = parent.Transform;
             m_ActiveInHierarchy = parent.m_ActiveInHierarchy;
         }
         else
@@ -297,9 +298,10 @@ public sealed class SceneObject : ILifetime
 
         Transform.Pose world = Transform.WorldPose;
         SceneObject? old = m_Parent;
+        Transform.LeavingItsParent();
         m_Parent?.m_Children.Remove(this);
         m_Parent = parent;
-        Transform.HierarchyChanged();
+        Transform.m_ParentTransform = parent?.Transform;
         parent?.m_Children.Add(this);
         if (keepWorld)
             Transform.WorldPose = world;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Quorvane.Engine;
 
@@ -11,6 +13,9 @@ public sealed class Transform
     private Vector3 m_LocalPosition;
     private Quaternion m_LocalRotation = Quaternion.Identity;
     private Vector3 m_LocalScale = Vector3.One;
+    // Neither turned nor scaled: the rotation the identity to the bit and the scale one, as most transforms
+    // of a side view are. Kept with every write of either.
+    private bool m_Unturned = true;
 
     // The world pose as the draw list last worked it out, valid only while m_DrawStamp is the stamp of
     // the list being built: nothing moves while a list is built, so each object is composed once.
@@ -20,24 +25,36 @@ public sealed class Transform
     internal Vector3 m_DrawScale;
 
     // A deep object's position read again and again (a weapon in a hand, six parents below the unit) is
-    // kept as the point in its root's own frame: while nothing below that root has moved and no object
-    // has changed parent, the walk up gives that point again, so only the root's own step is done anew.
+    // kept as the point in its root's own frame: while nothing below that root has moved and nothing in its
+    // tree has changed parent, the walk up gives that point again, so only the root's own step is done anew.
     private Transform? m_CachedRoot;
     private Vector3 m_CachedInRoot;
     private long m_CachedBelowWrites;
-    private long m_CachedHierarchyChanges;
-    // Moving writes to the transforms below this one, counted on it while it is a root.
+    // Moving writes to the transforms below this one, counted on it while it is a root, and every change of
+    // parent in its tree (this one's own included): a change elsewhere leaves the points kept in this frame.
     private long m_BelowWrites;
-    private static long s_HierarchyChanges;
+
+    // The parent object's transform, kept beside the object's own link to its parent (every place that
+    // sets one sets the other): a walk up the chain then reads transforms alone, not their objects.
+    internal Transform? m_ParentTransform;
 
     internal Transform(SceneObject owner) => Object = owner;
 
-    /// <summary>Some object changed parent (or left its tree): every kept point in a root's frame is stale.</summary>
-    internal static void HierarchyChanged() => s_HierarchyChanges++;
+    /// <summary>
+    /// This object is about to change parent (or leave its tree): the points kept in its root's frame are
+    /// stale, those of this subtree and, should this be the root, every one in its tree.
+    /// </summary>
+    internal void LeavingItsParent()
+    {
+        Transform root = this;
+        while (root.m_ParentTransform is { } up)
+            root = up;
+        root.m_BelowWrites++;
+    }
 
     public SceneObject Object { get; }
 
-    public Transform? Parent => Object.m_Parent?.Transform;
+    public Transform? Parent => m_ParentTransform;
 
     /// <summary>The children in attachment order; a removed object has none.</summary>
     public int ChildCount => Object.m_Removed ? 0 : Object.m_Children.Count;
@@ -61,6 +78,7 @@ public sealed class Transform
             Quaternion q = Quaternion.Normalize(value);
             bool moved = m_LocalRotation != q;
             m_LocalRotation = q;
+            NoteTurnAndScale();
             NoteWrite(moved);
         }
     }
@@ -72,6 +90,7 @@ public sealed class Transform
         {
             bool moved = m_LocalScale != value;
             m_LocalScale = value;
+            NoteTurnAndScale();
             NoteWrite(moved);
         }
     }
@@ -81,7 +100,7 @@ public sealed class Transform
         get
         {
             // Kept only for an object below a root, which it stays until some object changes parent.
-            if (m_CachedRoot is { } root && m_CachedBelowWrites == root.m_BelowWrites && m_CachedHierarchyChanges == s_HierarchyChanges)
+            if (m_CachedRoot is { } root && m_CachedBelowWrites == root.m_BelowWrites)
                 return root.PlaceInWorld(m_CachedInRoot);
             if (Parent is not { } p)
                 return m_LocalPosition;
@@ -90,13 +109,12 @@ public sealed class Transform
             Transform t = p;
             for (Transform? up = t.Parent; up is not null; up = t.Parent)
             {
-                local = t.m_LocalPosition + Vector3.Transform(t.m_LocalScale * local, t.m_LocalRotation);
+                local = t.m_LocalPosition + t.Turn(local);
                 t = up;
             }
             m_CachedRoot = t;
             m_CachedInRoot = local;
             m_CachedBelowWrites = t.m_BelowWrites;
-            m_CachedHierarchyChanges = s_HierarchyChanges;
             return t.PlaceInWorld(local);
         }
         set
@@ -110,15 +128,15 @@ public sealed class Transform
 
     /// <summary>
     /// <see cref="Position"/>, with a note of it from which <see cref="KeptPosition.TryPlace"/> gives the
-    /// position again without reading this transform, for as long as nothing below its root moves and no
-    /// object changes parent. A behaviour that reads its deep object's position every frame (a held weapon)
+    /// position again without reading this transform, for as long as nothing below its root moves and
+    /// nothing in its root's tree changes parent. A behaviour that reads its deep object's position every frame (a held weapon)
     /// keeps the note among its own fields.
     /// </summary>
     public Vector3 PositionKept(out KeptPosition kept)
     {
         Vector3 position = Position;
         // Reading the position has just brought the point in the root's frame up to date.
-        kept = Parent is null ? default : new KeptPosition(m_CachedRoot!, m_CachedInRoot, m_CachedBelowWrites, m_CachedHierarchyChanges);
+        kept = Parent is null ? default : new KeptPosition(m_CachedRoot!, m_CachedInRoot, m_CachedBelowWrites);
         return position;
     }
 
@@ -128,24 +146,22 @@ public sealed class Transform
         private readonly Transform? m_Root;
         private readonly Vector3 m_InRoot;
         private readonly long m_BelowWrites;
-        private readonly long m_HierarchyChanges;
 
-        internal KeptPosition(Transform root, Vector3 inRoot, long belowWrites, long hierarchyChanges)
+        internal KeptPosition(Transform root, Vector3 inRoot, long belowWrites)
         {
             m_Root = root;
             m_InRoot = inRoot;
             m_BelowWrites = belowWrites;
-            m_HierarchyChanges = hierarchyChanges;
         }
 
         /// <summary>
         /// The noted transform's position now, to the bit what <see cref="Position"/> would give, while the
-        /// note still holds; false once something below the root moved or some object changed parent (and
-        /// for a note of a root, or none): then read the position again.
+        /// note still holds; false once something below the root moved or something in its tree changed
+        /// parent (and for a note of a root, or none): then read the position again.
         /// </summary>
         public bool TryPlace(out Vector3 position)
         {
-            if (m_Root is { } root && m_BelowWrites == root.m_BelowWrites && m_HierarchyChanges == s_HierarchyChanges)
+            if (m_Root is { } root && m_BelowWrites == root.m_BelowWrites)
             {
                 position = root.PlaceInWorld(m_InRoot);
                 return true;
@@ -240,15 +256,28 @@ public sealed class Transform
         // Up the chain one transform at a time: the same arithmetic, in the same order, as composing them.
         for (Transform t = this; ; )
         {
-            local = t.m_LocalPosition + Vector3.Transform(t.m_LocalScale * local, t.m_LocalRotation);
-            if (t.Object.m_Parent is not { } parent)
+            local = t.m_LocalPosition + t.Turn(local);
+            if (t.m_ParentTransform is not { } parent)
                 return local;
-            t = parent.Transform;
+            t = parent;
         }
     }
 
     // A root's step of TransformPoint.
-    private Vector3 PlaceInWorld(Vector3 local) => m_LocalPosition + Vector3.Transform(m_LocalScale * local, m_LocalRotation);
+    private Vector3 PlaceInWorld(Vector3 local) => m_LocalPosition + Turn(local);
+
+    /// <summary>
+    /// rotation × (scale × point), the turn each step up the chain makes. Where neither turns nor scales,
+    /// that product gives a finite point back with each zero made positive, which is what adding zero
+    /// does: the same bits without the product's arithmetic.
+    /// </summary>
+    private Vector3 Turn(Vector3 local) =>
+        m_Unturned && float.IsFinite(local.X) && float.IsFinite(local.Y) && float.IsFinite(local.Z)
+            ? local + Vector3.Zero
+            : Vector3.Transform(m_LocalScale * local, m_LocalRotation);
+
+    private void NoteTurnAndScale() =>
+        m_Unturned = Unsafe.BitCast<Quaternion, Vector128<int>>(m_LocalRotation) == Vector128.Create(0, 0, 0, 0x3F800000) && m_LocalScale == Vector3.One;
 
     /// <summary>
     /// <see cref="TransformPoint"/> in two legs: <see cref="TryTurnUpTo"/> carries the point up to
@@ -261,7 +290,7 @@ public sealed class Transform
     {
         for (Transform? t = this; t is not null; t = t.Parent)
         {
-            Vector3 rotated = Vector3.Transform(t.m_LocalScale * local, t.m_LocalRotation);
+            Vector3 rotated = t.Turn(local);
             if (ReferenceEquals(t, ancestor))
             {
                 turned = rotated;
@@ -301,6 +330,7 @@ public sealed class Transform
                 SafeDivide(value.Scale.X, parentScale.X),
                 SafeDivide(value.Scale.Y, parentScale.Y),
                 SafeDivide(value.Scale.Z, parentScale.Z));
+            NoteTurnAndScale();
             NoteWrite(true);
         }
     }
@@ -310,6 +340,7 @@ public sealed class Transform
         m_LocalPosition = other.m_LocalPosition;
         m_LocalRotation = other.m_LocalRotation;
         m_LocalScale = other.m_LocalScale;
+        NoteTurnAndScale();
         NoteWrite(true);
     }
 

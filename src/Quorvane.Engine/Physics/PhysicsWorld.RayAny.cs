@@ -56,6 +56,8 @@ internal sealed partial class PhysicsWorld
     {
         if (!c.m_Registered)
             return false;
+        if (c.m_Body is null && c.m_Proxy is { } own)
+            return AnswersAlone(c, own, origin, dir, distance, mask, min, max);
         BroadProxy? proxy = c.m_Body is { } body ? body.m_Proxy : c.m_Proxy;
         if (proxy is not { InGrid: true } || ((uint)mask != uint.MaxValue && (proxy.Layers & (uint)mask) == 0) || !MayAnswer(proxy, mask) ||
             !(proxy.Min.X <= max.X && proxy.Max.X >= min.X && proxy.Min.Y <= max.Y && proxy.Max.Y >= min.Y))
@@ -67,5 +69,21 @@ internal sealed partial class PhysicsWorld
                 return Hits(c, origin, dir, distance);
         }
         return false;
+    }
+
+    /// <summary>
+    /// <see cref="Answers"/> of a static collider, the one collider of its own entry (the ground under a
+    /// unit, as a rule): the same tests, read straight from the collider, with no walk over the entry and
+    /// no copy of its shape.
+    /// </summary>
+    private static bool AnswersAlone(Collider c, BroadProxy own, Vector2 origin, Vector2 dir, float distance, int mask, Vector2 min, Vector2 max)
+    {
+        if (!own.InGrid || ((uint)mask != uint.MaxValue && (own.Layers & (uint)mask) == 0) ||
+            !(own.Min.X <= max.X && own.Max.X >= min.X && own.Min.Y <= max.Y && own.Max.Y >= min.Y))
+            return false;
+        if (!(c.m_Min.X <= max.X && c.m_Max.X >= min.X && c.m_Min.Y <= max.Y && c.m_Max.Y >= min.Y) ||
+            (mask & (1 << c.m_Object!.Layer)) == 0 || !Answering.Alive(c))
+            return false;
+        return Geometry.RayEntry(c.m_Shape, origin, dir, out _) is float t && !(t > distance);
     }
 }

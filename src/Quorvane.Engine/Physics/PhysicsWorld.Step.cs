@@ -42,6 +42,13 @@ internal sealed partial class PhysicsWorld
         // The separation last worked out for the pair and the shape clock then; −1 for none yet.
         public float Separation;
         public int SeparationAt;
+        // What the looks read of A and B, good while CopiesHold; CopiedAt is the static world's count then, plus one.
+        public ColliderCopy CopyA;
+        public ColliderCopy CopyB;
+        public long CopiedAt;
+        // The pair's key, good while the colliders keep their numbering (KeyAt is its count plus one).
+        public PairKey Key;
+        public long KeyAt;
 
         /// <summary>
         /// Neither shape changed since the separation was worked out, so it would come out the same;
@@ -796,12 +803,24 @@ internal sealed partial class PhysicsWorld
                 continue;
             m_Due[i] = false;
             ref Pair pair = ref m_Pairs[i];
-            Collider pa = pair.A, pb = pair.B;
-            Vector2 ca = CenterNow(pa, out int atA), cb = CenterNow(pb, out int atB);
-            // A pair found apart whose shapes have not moved since is apart still.
-            if (pair.Separation >= 0f && pair.KnownWith(atA, atB))
-                continue;
-            float sep = Geometry.Separation(pa.m_Shape, ca, pb.m_Shape, cb, out Vector2 n);
+            float sep;
+            Vector2 n;
+            if (CopiesHold(ref pair) || CopyColliders(ref pair))
+            {
+                Vector2 ca = pair.CopyA.CenterNow(pair.BodyA, out int atA), cb = pair.CopyB.CenterNow(pair.BodyB, out int atB);
+                // A pair found apart whose shapes have not moved since is apart still.
+                if (pair.Separation >= 0f && pair.KnownWith(atA, atB))
+                    continue;
+                sep = Geometry.Separation(pair.CopyA.Shape, ca, pair.CopyB.Shape, cb, out n);
+            }
+            else
+            {
+                Collider pa = pair.A, pb = pair.B;
+                Vector2 ca = CenterNow(pa, out int atA), cb = CenterNow(pb, out int atB);
+                if (pair.Separation >= 0f && pair.KnownWith(atA, atB))
+                    continue;
+                sep = Geometry.Separation(pa.m_Shape, ca, pb.m_Shape, cb, out n);
+            }
             pair.Separation = sep;
             pair.SeparationAt = m_ShapeClock;
             if (sep >= 0f)
@@ -901,14 +920,24 @@ internal sealed partial class PhysicsWorld
         {
             ref Pair pair = ref m_Pairs[i];
             bool trigger = pair.Kind == PairKind.Trigger;
-            Collider pa = pair.A, pb = pair.B;
             // The push-out has worked out most of them already; only those it did not are looked at.
-            float sep = pair.KnownWith(ShapeAtOf(pa), ShapeAtOf(pb))
-                ? pair.Separation
-                : Geometry.Separation(pa.m_Shape, CenterNow(pa, out _), pb.m_Shape, CenterNow(pb, out _), out _);
+            float sep;
+            if (CopiesHold(ref pair))
+            {
+                sep = pair.KnownWith(pair.CopyA.ShapeAtNow(pair.BodyA), pair.CopyB.ShapeAtNow(pair.BodyB))
+                    ? pair.Separation
+                    : Geometry.Separation(pair.CopyA.Shape, pair.CopyA.CenterNow(pair.BodyA, out _), pair.CopyB.Shape, pair.CopyB.CenterNow(pair.BodyB, out _), out _);
+            }
+            else
+            {
+                Collider pa = pair.A, pb = pair.B;
+                sep = pair.KnownWith(ShapeAtOf(pa), ShapeAtOf(pb))
+                    ? pair.Separation
+                    : Geometry.Separation(pa.m_Shape, CenterNow(pa, out _), pb.m_Shape, CenterNow(pb, out _), out _);
+            }
             if (sep > (trigger ? 0f : ContactSkin))
                 continue;
-            var key = new PairKey(pair.A, pair.B);
+            PairKey key = KeyOf(ref pair);
             m_NowTouching.Add(key);
             if (!WasTouching(key) && m_Queued.Add(key))
                 m_Kept.Add(new PendingBegin { A = pair.A, B = pair.B, Trigger = trigger });

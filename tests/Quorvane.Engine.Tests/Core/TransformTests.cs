@@ -96,7 +96,50 @@ public class TransformTests : EngineTest
     }
 
     // The world position as the plain walk up the parents gives it, read through nothing kept.
-    private static Vector3 Walked(Transform t) => t.Parent is { } p ? p.TransformPoint(t.LocalPosition) : t.LocalPosition;
+    // The plain walk, up the objects' own links to their parents: what every kept link and point must give.
+    private static Vector3 Walked(Transform t)
+    {
+        Assert.Same(t.Object.m_Parent?.Transform, t.Parent);
+        Vector3 p = t.LocalPosition;
+        for (SceneObject? up = t.Object.m_Parent; up is not null; up = up.m_Parent)
+        {
+            Transform u = up.Transform;
+            p = u.LocalPosition + Vector3.Transform(u.LocalScale * p, u.LocalRotation);
+        }
+        return p;
+    }
+
+    private static (int, int, int) Bits(Vector3 v) =>
+        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+
+    // Parents that neither turn nor scale give a point to the bit what the full turn gives: zeros come out
+    // positive, and a point that is not finite goes through the turn itself.
+    [Theory]
+    [InlineData(-0f, -0f, -0f)]
+    [InlineData(1.5f, -0f, 0f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f)]
+    [InlineData(float.NaN, 2f, -0f)]
+    [InlineData(float.MaxValue, -float.MaxValue, float.Epsilon)]
+    public void An_unturned_parent_places_a_point_to_the_bit_as_the_full_turn(float x, float y, float z)
+    {
+        Open();
+        var root = new SceneObject("Root");
+        // Negative zeros all the way up, so a zero's sign shows in the end.
+        root.Transform.LocalPosition = new Vector3(-0f, -0f, -0f);
+        var middle = new SceneObject("Middle", root);
+        middle.Transform.LocalPosition = new Vector3(-0f, -0f, -0f);
+        var leaf = new SceneObject("Leaf", middle);
+        var local = new Vector3(x, y, z);
+        leaf.Transform.LocalPosition = local;
+        Vector3 inRoot = middle.Transform.LocalPosition + Vector3.Transform(Vector3.One * local, Quaternion.Identity);
+        Vector3 expected = root.Transform.LocalPosition + Vector3.Transform(Vector3.One * inRoot, Quaternion.Identity);
+        Assert.Equal(Bits(expected), Bits(leaf.Transform.Position));
+        Assert.Equal(Bits(expected), Bits(leaf.Transform.Position));
+        Assert.Equal(Bits(expected), Bits(middle.Transform.TransformPoint(local)));
+        leaf.Transform.PositionKept(out Transform.KeptPosition note);
+        Assert.True(note.TryPlace(out Vector3 placed));
+        Assert.Equal(Bits(expected), Bits(placed));
+    }
 
     // Deep trees read over and over, as a crowd's held weapons are, while any level is written, objects
     // change parent with or without their world pose, are copied, destroyed and swept: every read equals
@@ -124,6 +167,13 @@ public class TransformTests : EngineTest
             }
         }
         SceneObject Pick() => objects[random.Next(objects.Count)];
+        // A copy's own children are read and moved as much as the originals.
+        void AddTree(SceneObject o)
+        {
+            objects.Add(o);
+            for (int i = 0; i < o.Transform.ChildCount; i++)
+                AddTree(o.Transform.GetChild(i).Object);
+        }
         var notes = new Dictionary<Transform, Transform.KeptPosition>();
         int placed = 0;
 
@@ -142,8 +192,13 @@ public class TransformTests : EngineTest
                     o.Transform.SetParent(random.Next(5) == 0 ? null : newParent.Transform, keepWorld: random.Next(2) == 0);
                     break;
                 case 6: o.Transform.LocalPosition = o.Transform.LocalPosition; break;
+                case 9 when random.Next(2) == 0:
+                    // Neither turned nor scaled, as most transforms of a side view are.
+                    o.Transform.LocalRotation = Quaternion.Identity;
+                    o.Transform.LocalScale = Vector3.One;
+                    break;
                 case 7 when random.Next(6) == 0:
-                    objects.Add(World.Instantiate(o, Pick()));
+                    AddTree(World.Instantiate(o, Pick()));
                     break;
                 case 8 when random.Next(10) == 0 && objects.Count > 12:
                     World.Destroy(o);

@@ -148,13 +148,13 @@ public sealed class HeldMoveAndDuePairTests : RandomPlayTestBase
         }
     }
 
-    private List<string> Play(int seed, bool held, bool due, bool kept)
+    private List<string> Play(int seed, bool held, bool due, bool kept, bool copies)
     {
         m_Statics.Clear();
         m_Movers.Clear();
         m_Units.Clear();
         m_Limbs.Clear();
-        return Play(seed, Build, world => (world.HoldsMoves, world.SkipsSettledPairs, world.KeepsStandingPairs) = (held, due, kept), 500, 3, Change, Describe);
+        return Play(seed, Build, world => (world.HoldsMoves, world.SkipsSettledPairs, world.KeepsStandingPairs, world.KeepsPairCopies) = (held, due, kept, copies), 500, 3, Change, Describe);
     }
 
     // Every mover's place and velocity, and what queries between steps find: every body where its moves left it.
@@ -206,20 +206,25 @@ public sealed class HeldMoveAndDuePairTests : RandomPlayTestBase
     }
 
     // Kept: the pair records and chains of the last gathering, and each body's columns in the broad phase's table.
+    // Copies: what each pair's looks read of its colliders, kept in the record.
     [Theory]
-    [InlineData(1, true, false, false)]
-    [InlineData(2, false, true, false)]
-    [InlineData(3, true, true, false)]
-    [InlineData(4, true, true, false)]
-    [InlineData(5, true, true, false)]
-    [InlineData(6, false, false, true)]
-    [InlineData(7, false, true, true)]
-    [InlineData(8, true, true, true)]
-    [InlineData(9, true, true, true)]
-    public void Held_moves_due_pairs_and_kept_gatherings_play_every_step_as_the_plain_step(int seed, bool held, bool due, bool kept)
+    [InlineData(1, true, false, false, false)]
+    [InlineData(2, false, true, false, false)]
+    [InlineData(3, true, true, false, false)]
+    [InlineData(4, true, true, false, false)]
+    [InlineData(5, true, true, false, false)]
+    [InlineData(6, false, false, true, false)]
+    [InlineData(7, false, true, true, false)]
+    [InlineData(8, true, true, true, false)]
+    [InlineData(9, true, true, true, false)]
+    [InlineData(10, false, false, false, true)]
+    [InlineData(11, false, true, true, true)]
+    [InlineData(12, true, true, true, true)]
+    [InlineData(13, true, true, true, true)]
+    public void Held_moves_due_pairs_kept_gatherings_and_pair_copies_play_every_step_as_the_plain_step(int seed, bool held, bool due, bool kept, bool copies)
     {
-        List<string> plain = Play(seed, held: false, due: false, kept: false);
-        List<string> saved = Play(seed, held, due, kept);
+        List<string> plain = Play(seed, held: false, due: false, kept: false, copies: false);
+        List<string> saved = Play(seed, held, due, kept, copies);
         AssertSamePlays(plain, saved);
     }
 }

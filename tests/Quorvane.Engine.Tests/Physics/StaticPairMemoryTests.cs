@@ -89,7 +89,7 @@ public sealed class StaticPairMemoryTests : RandomPlayTestBase
         m_Statics.Clear();
         m_Units.Clear();
         m_Limbs.Clear();
-        return Play(seed, Build, world => world.RemembersStaticPairs = remember, 600, 2, Change, () => Places(m_Units));
+        return Play(seed, Build, world => (world.RemembersStaticPairs, world.KeepsPairCopies) = (remember, remember), 600, 2, Change, () => Places(m_Units));
     }
 
     [Theory]
