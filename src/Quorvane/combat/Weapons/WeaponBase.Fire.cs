@@ -23,8 +23,9 @@ public partial class WeaponBase
     /// <summary>However many targets a ray passed, one never takes less than this share of the shot's damage.</summary>
     private const float PenetrationDamageFloor = 0.2f;
 
-    // Shots run one at a time on the main thread and the buffers are emptied before any damage lands, so
-    // every weapon can share them; steady fire then allocates nothing.
+    // Shots run on the main thread and the buffers are emptied before any damage lands (a shot fired from a
+    // hit's listeners keeps its taken hits after the outer ray's), so every weapon can share them; steady
+    // fire then allocates nothing.
     private static readonly List<RaycastHit> s_RayHits = new();
     private static readonly List<RaycastHit> s_TakenHits = new();
     private static readonly List<Health> s_MeleeTargets = new();
@@ -149,37 +150,39 @@ public partial class WeaponBase
         // The engine sorts the hits nearest first; one object takes one place however many colliders it
         // has, so the hits up to the last object the bullet can reach are all it needs.
         Physics.RaycastNearestObjects(origin, direction2, range, m_ShootingMask, penetration + 1, s_RayHits);
-        s_TakenHits.Clear();
+        // A hit's blood or body-hit listeners may fire another weapon before this ray is done: its taken hits
+        // follow this ray's in the shared list and go when it is done, so this ray's stay whole.
+        int first = s_TakenHits.Count;
         foreach (RaycastHit hit in s_RayHits)
         {
-            if (s_TakenHits.Count >= penetration + 1)
+            if (s_TakenHits.Count - first >= penetration + 1)
                 break;
-            if (!HoldsObject(s_TakenHits, HitObject(hit)))
+            if (!HoldsObject(s_TakenHits, first, HitObject(hit)))
                 s_TakenHits.Add(hit);
         }
         s_RayHits.Clear();
 
         float current = damage;
-        for (int i = 0; i < s_TakenHits.Count; i++)
+        for (int i = first; i < s_TakenHits.Count; i++)
         {
             RaycastHit hit = s_TakenHits[i];
             if (!CheckHit(hit, current, direction))
                 break;
-            current -= current * (fallOff * (i + 1));
+            current -= current * (fallOff * (i - first + 1));
             current += bonus * current;
             if (current < PenetrationDamageFloor * damage)
                 current = PenetrationDamageFloor * damage;
             if (HitObject(hit).Layer == m_ObstacleLayer)
                 break;
         }
-        s_TakenHits.Clear();
+        s_TakenHits.RemoveRange(first, s_TakenHits.Count - first);
     }
 
-    private static bool HoldsObject(List<RaycastHit> hits, SceneObject hitObject)
+    private static bool HoldsObject(List<RaycastHit> hits, int first, SceneObject hitObject)
     {
-        foreach (RaycastHit taken in hits)
+        for (int i = first; i < hits.Count; i++)
         {
-            if (ReferenceEquals(HitObject(taken), hitObject))
+            if (ReferenceEquals(HitObject(hits[i]), hitObject))
                 return true;
         }
         return false;

@@ -273,11 +273,12 @@ public sealed class WeaponFireTests : IDisposable
     }
 
     // Another weapon fires while a shot is under way: from a blood splatter shown while the shot gathers its
-    // damage (on its first pellet, into the target its second pellet hits again), or from a kill's listener
-    // while it deals it. The other weapon hits both targets; each shot still deals its own sums, once per
+    // damage (on its first pellet, into the target its second pellet hits again, and on a penetrating ray
+    // before the ray has reached the target behind), or from a kill's listener while it deals it. The other weapon hits both targets; each shot still deals its own sums, once per
     // target, in the order its rays met them.
     [Theory]
     [InlineData(true, 0, new[] { 200f }, 210f, 8f)]
+    [InlineData(true, 1, new[] { 200f, 160f }, 210f, 168f)]
     [InlineData(false, 1, new[] { 200f, 160f }, 210f, 168f)]
     public void A_shot_fired_inside_another_keeps_each_shots_damage_apart(
         bool whileGathering, int penetration, float[] outerExpected, float nearLost, float behindLost)
