@@ -15,7 +15,7 @@ public sealed class PhaseClearLevelsTests
     [Theory]
     [MemberData(nameof(Modes))]
     public void The_shipped_level_passes_its_lint(GameMode mode) =>
-        Assert.Empty(PhaseClearLevels.Problems(mode, PhaseClearLevels.Phases(mode), PhaseClearLevels.Specials(mode)));
+        Assert.Empty(PhaseClearLevels.Problems(PhaseClearLevels.Of(mode)));
 
     public static TheoryData<string, GameMode, PhaseRow, SpecialRow, string[]> Broken => new()
     {
@@ -36,7 +36,7 @@ public sealed class PhaseClearLevelsTests
     public void The_lint_names_what_would_break_a_level(string name, GameMode mode, PhaseRow phase, SpecialRow special, string[] problems)
     {
         _ = name;
-        Assert.Equal(problems, PhaseClearLevels.Problems(mode, [phase], [special]));
+        Assert.Equal(problems, PhaseClearLevels.Problems(PhaseClearLevels.Of(mode) with { Phases = [phase], Specials = [special] }));
     }
 
     [Theory]
@@ -79,7 +79,7 @@ public sealed class PhaseClearLevelsTests
         foreach (Component prop in props)
         {
             float x = prop.Transform.Position.X;
-            Assert.All(PhaseClearLevels.SpawnPointXs, door => Assert.True(MathF.Abs(door - x) >= PhaseClearLevels.DoorClearance,
+            Assert.All(PhaseClearLevels.SpawnPointXs, door => Assert.True(MathF.Abs(door - x) >= KillCountLevels.DoorClearance,
                 $"{prop.Object.Name} at {x} stands in the door at {door}"));
         }
         Assert.All(PhaseClearLevels.CoverXs, x => Assert.InRange(x, -PhaseClearLevels.HalfWidth, PhaseClearLevels.HalfWidth));

@@ -18,7 +18,7 @@ public sealed class TutorialLevelsTests
         { "a door on the near side", Shipped with { SpawnPointXs = [14f, -5f] },
             ["Tutorial: the door at -5 is not beyond the enemy marker and the sandbags"] },
         { "sandbags behind the marker", Shipped with { SandbagsX = -3f }, ["Tutorial: the sandbags stand before the enemy marker"] },
-        { "against the wall", Shipped with { SpawnPointXs = [14f, 39f] }, ["Tutorial: 39 stands outside or against the walls at ±40"] },
+        { "against the wall", Shipped with { SpawnPointXs = [14f, 39f] }, ["Tutorial: a door at 39 stands outside or against the walls at -40 and 40"] },
     };
 
     [Theory]

@@ -1,7 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Matches.Tests;
 
 /// <summary>
 /// The train assaults ask a player to fight forward to the locomotive, plant the charge, hold there against
@@ -13,7 +13,7 @@ namespace Quorvane.Content.Tests.Modes;
 public sealed class TrainAssaultBot(TestHost host)
 {
     // In front of the bomb trigger, with the locomotive's wall at the back and the final assault ahead.
-    private const float HoldX = TrainAssaultLevels.BombTriggerX - 6f;
+    private static readonly float HoldX = TrainAssaultLevels.Shipped.BombTriggerX - 6f;
 
     // Ground once taken is given up only this far: a stream of gunmen from ahead would push a careful
     // soldier back down the whole train.
@@ -36,7 +36,7 @@ public sealed class TrainAssaultBot(TestHost host)
             return;
         }
         bool boardable = World.Alive(match.m_EscapeTrigger) && match.m_EscapeTrigger!.Object.ActiveInHierarchy;
-        m_Soldier.Goal = boardable ? TrainAssaultLevels.EscapeX : match.m_BombPlanted ? HoldX : TrainAssaultLevels.BombTriggerX;
+        m_Soldier.Goal = boardable ? TrainAssaultLevels.Shipped.EscapeX : match.m_BombPlanted ? HoldX : TrainAssaultLevels.Shipped.BombTriggerX;
         float x = PlayerController.Instance!.Transform.Position.X;
         m_Furthest = match.m_BombPlanted ? HoldX : MathF.Max(m_Furthest, x);
         m_Soldier.Floor = boardable ? null : m_Furthest - GiveWay;
