@@ -29,12 +29,7 @@ public class Onslaught : GameModeBase, IPhaseClearMode
 
     protected override void OnStart() => StartRoutine(m_Match.CoStartGame());
 
-    /// <summary>Whether a regular gunman of the phase is armoured: a draw of 0 to 100 at most its chance, so a chance of 0 still arms one in 101.</summary>
-    public bool ShouldHaveArmor(GameDifficultyPhase phase)
-    {
-        ArgumentNullException.ThrowIfNull(phase);
-        return Rng.Int(0, 101) <= phase.armorChance;
-    }
+    public bool ShouldHaveArmor(GameDifficultyPhase phase) => GameDifficultyPhase.RollArmor(phase);
 
     PhaseClearMatch IPhaseClearMode.Match => m_Match;
     GameDifficultyPhase[] IPhaseClearMode.Phases => m_Phases;
