@@ -187,14 +187,15 @@ public sealed class WarfareLabelClearanceTests
     }
 
     [Fact]
-    public void A_soldier_at_the_cabinet_keeps_his_ammo_count_clear_of_its_text_and_the_flags()
+    public void A_soldier_taking_a_point_or_at_the_cabinet_keeps_his_ammo_count_clear_of_the_cabinets_text()
     {
         (TestHost host, CapturePoint[] points, ResupplyCabinet[] cabinets) = Open();
         using (host)
         {
             PlayerController soldier = PlayerController.Instance!;
             var overlaps = new List<string>();
-            // Standing anywhere a capture counts, and in front of the cabinet.
+            // Standing anywhere a capture counts, and in front of the cabinet. The flag flies at the pole, where the
+            // point is taken from, so his count may cover it there.
             IEnumerable<float> places = points.SelectMany(p => new[] { -1f, -0.5f, 0f, 0.5f, 1f }.Select(d => p.Transform.Position.X + d))
                 .Concat(cabinets.Select(c => c.Transform.Position.X));
             foreach (float x in places)
@@ -207,15 +208,6 @@ public sealed class WarfareLabelClearanceTests
                 {
                     if (DrawnRect.TextOf(list, cabinet.ResupplyCabinetText) is { } text && text.Overlaps(ammo))
                         overlaps.Add($"at {x}: {text} over {ammo}");
-                }
-                int flagPicture = PictureRecipes.Catalog.IdOf(ObstacleTemplates.FlagPicture);
-                foreach (DrawItem item in list.Items)
-                {
-                    if (item.Kind != DrawKind.Sprite || item.Picture != flagPicture)
-                        continue;
-                    DrawnRect flag = DrawnRect.Box("flag", item);
-                    if (flag.Overlaps(ammo))
-                        overlaps.Add($"at {x}: {ammo} over a flag at {flag}");
                 }
             }
             Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));

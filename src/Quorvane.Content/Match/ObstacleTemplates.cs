@@ -103,15 +103,9 @@ public static class ObstacleTemplates
 
     public const string FlagPolePicture = "Level/FlagPole";
     public const string FlagPicture = "Level/Flag";
+    public const string FlagPoleName = "FlagPole";
 
-    /// <summary>
-    /// How the capture point's pieces stand around its middle: the pole on the allies' side, the flag flying
-    /// away from the middle, so a soldier taking the point (within 1 of its middle) never stands with his ammo
-    /// count and bars over the flag.
-    /// </summary>
-    public const float FlagPoleOffset = -1.8f;
-
-    /// <summary>From the pole to the middle of the flag.</summary>
+    /// <summary>From the pole, which stands at the point's middle, to the middle of the flag.</summary>
     public const float FlagOffset = -0.55f;
 
     /// <summary>
@@ -141,11 +135,12 @@ public static class ObstacleTemplates
         capture.m_CaptureState = state;
         capture.m_CapturePointType = type;
 
-        var pole = new SceneObject("FlagPole", point);
-        pole.Transform.Position = new Vector3(x + FlagPoleOffset, 1.4f, 0.6f);
+        // The pole marks where a point is taken from: a soldier at it stands at the point's middle.
+        var pole = new SceneObject(FlagPoleName, point);
+        pole.Transform.Position = new Vector3(x, 1.4f, 0.6f);
         pole.Add<SpriteVisual>().Sprite = new Sprite(FlagPolePicture);
         var flag = new SceneObject("Flag", pole);
-        flag.Transform.Position = new Vector3(x + FlagPoleOffset + FlagOffset, 2.45f, 0.55f);
+        flag.Transform.Position = new Vector3(x + FlagOffset, 2.45f, 0.55f);
         SpriteVisual flagPicture = flag.Add<SpriteVisual>();
         flagPicture.Sprite = new Sprite(FlagPicture);
         capture.m_FlagSpriteRenderer = flagPicture;
@@ -155,7 +150,7 @@ public static class ObstacleTemplates
         canvas.Transform.Position = new Vector3(x, LabelHeight, 0f);
         var label = new SceneObject("CapturePointText", canvas);
         // Over the pole, so the name stands over both its flag and the ground a soldier takes the point from.
-        label.Transform.Position = new Vector3(x + FlagPoleOffset, LabelHeight, 0f);
+        label.Transform.Position = new Vector3(x, LabelHeight, 0f);
         // Wide enough for the longest language; the progress line, when there is one, goes above the owner's.
         label.Add<TextLabel>().Size = LabelSize;
         label.Add<UpwardLabel>();

@@ -14,6 +14,17 @@ public static class KillCountLevels
     /// <summary>One special unit: the phase index it appears from, its percent chance, strength, colour ("RRGGBB"), body scale and weapons.</summary>
     public sealed record SpecialRow(string Name, int FromPhase, int Chance, float HP, float AP, float Speed, string Color, float Scale, Equipment[] Weapons);
 
+    /// <summary>
+    /// One phased level (the phase-clear levels share the shape): the mode, the soldier's entry, the doored spawn
+    /// points in the order the passes take them, the walls (half the width either way), cover and the shared
+    /// props, then one row per phase and per special unit.
+    /// </summary>
+    public sealed record Level(GameMode Mode, float SoldierX, float[] SpawnPointXs, float HalfWidth, float[] CoverXs,
+        MatchScene.SharedProps Props, PhaseRow[] Phases, SpecialRow[] Specials);
+
+    /// <summary>How near a door a prop, a piece of cover or the soldier's entry may stand.</summary>
+    public const float DoorClearance = 2f;
+
     /// <summary>Where units come out in these levels, the soldier starting between them.</summary>
     public static readonly float[] SpawnPointXs = [-25f, 25f, -45f, 45f, -70f, 70f];
 
@@ -57,4 +68,85 @@ public static class KillCountLevels
         new("Runner", 1, 10, 150f, 0f, 0.35f, "8FBF3F", 0.9f, []),
         new("Brute", 2, 5, 800f, 0f, 0.15f, "4F6F2F", 1.6f, []),
     ];
+
+    public static readonly Level Bodycount = new(GameMode.Bodycount, 0f, SpawnPointXs, HalfWidth, CoverXs, MatchScene.SharedProps.Standard,
+        BodycountPhases, BodycountSpecials);
+
+    public static readonly Level ZombieInvasion = new(GameMode.ZombieInvasion, 0f, SpawnPointXs, HalfWidth, CoverXs, MatchScene.SharedProps.Standard,
+        ZombieInvasionPhases, ZombieInvasionSpecials);
+
+    public static readonly Level[] Levels = [Bodycount, ZombieInvasion];
+
+    /// <summary>
+    /// What would make a level a dead end or a broken one: the soldier's entry, a door, the cover or a shared
+    /// prop outside the walls (or, but for the doors, in one), and what <see cref="RowProblems"/> finds in its rows.
+    /// Here a special unit is all its own design: its speed, and a soldier's weapons, are read.
+    /// </summary>
+    public static List<string> Problems(Level level)
+    {
+        List<string> problems = Places(level).Problems;
+        problems.AddRange(RowProblems(level, level.Mode == GameMode.ZombieInvasion, specialsMove: true));
+        return problems;
+    }
+
+    /// <summary>The places of a walled phased level, each checked by <see cref="LevelPlaces"/>.</summary>
+    public static LevelPlaces Places(Level level) =>
+        LevelPlaces.Field(level.Mode.ToString(), level.HalfWidth, level.SpawnPointXs, DoorClearance)
+            .Clear("the soldier's entry", level.SoldierX)
+            .Clear("cover", level.CoverXs)
+            .Props(level.Props);
+
+    /// <summary>
+    /// What the rows of a phased level hold that no match could play: a phase that scales to nobody (or to no
+    /// room) at the easiest difficulty and the shortest length, a value no unit can live with, a weapon with no
+    /// row (soldiers need one), a colour that is no colour or not opaque, and a special from a phase the level
+    /// does not reach. <paramref name="specialsMove"/>: the specials walk at their own speed (and a soldier
+    /// carries his own weapons) rather than the phase's.
+    /// </summary>
+    public static List<string> RowProblems(Level level, bool zombies, bool specialsMove)
+    {
+        var problems = new List<string>();
+        GameMode mode = level.Mode;
+        PhaseRow[] phases = level.Phases;
+        if (phases.Length == 0)
+            problems.Add(mode + ": no phases");
+        for (int i = 0; i < phases.Length; i++)
+        {
+            PhaseRow p = phases[i];
+            string at = mode + " phase " + (i + 1);
+            // Easy's 0.7 and VeryShort's 0.25, truncated in turn as the match truncates them.
+            if ((int)((int)(p.Count * 0.7f) * 0.25f) < 1)
+                problems.Add(at + ": nobody at Easy VeryShort");
+            if (p.Cap < 1)
+                problems.Add(at + ": a cap below 1");
+            if (p.HP <= 0f || p.Speed <= 0f || p.Respawn <= 0f)
+                problems.Add(at + ": health, speed and respawn must be above 0");
+            Weapons(at, p.Weapons);
+        }
+        foreach (SpecialRow s in level.Specials)
+        {
+            string at = mode + " " + s.Name;
+            bool ownSpeed = zombies || specialsMove;
+            if (s.HP <= 0f || (ownSpeed && s.Speed <= 0f) || (zombies && s.Scale <= 0f))
+                problems.Add(at + ": health" + (zombies ? ", speed and scale" : ownSpeed ? " and speed" : "") + " must be above 0");
+            if (!ColorUtil.TryHexToColor(s.Color, out Quorvane.Engine.Color color) || color.A < 1f)
+                problems.Add(at + ": no opaque colour");
+            if (s.FromPhase < 0 || s.FromPhase >= phases.Length)
+                problems.Add(at + ": appears from a phase the level does not reach");
+            if (specialsMove)
+                Weapons(at, s.Weapons);
+        }
+        return problems;
+
+        void Weapons(string at, Equipment[] weapons)
+        {
+            if (!zombies && weapons.Length == 0)
+                problems.Add(at + ": no weapons");
+            foreach (Equipment weapon in weapons)
+            {
+                if (WeaponTable.Find(weapon) == null)
+                    problems.Add(at + ": no weapon row for " + weapon);
+            }
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using static Quorvane.Equipment;
 using PhaseRow = Quorvane.Content.KillCountLevels.PhaseRow;
+using Level = Quorvane.Content.KillCountLevels.Level;
 using SpecialRow = Quorvane.Content.KillCountLevels.SpecialRow;
 
 namespace Quorvane.Content;
@@ -19,8 +20,12 @@ public static class PhaseClearLevels
     /// <summary>Sandbag cover the soldier can hold behind, 2 units or more clear of the doors.</summary>
     public static readonly float[] CoverXs = [-14f, 14f, -30f, 30f, -55f, 55f];
 
-    /// <summary>How near a door a prop or a piece of cover may stand.</summary>
-    public const float DoorClearance = 2f;
+    /// <summary>
+    /// The shared props of these levels, each clear of the doors at ±7, ±20 and ±40 (the common scene's barrel
+    /// at 8 and sandbags at −6 would stand in a door).
+    /// </summary>
+    public static readonly MatchScene.SharedProps Props = new(
+        EnemySandbags: 10f, AllySandbags: -10f, Barrels: [16f, -26f], Crate: 4f, Teleport: (-33f, 33f), Charge: -3f, CapturePoint: null);
 
     public static readonly PhaseRow[] GunGamePhases =
     [
@@ -83,68 +88,42 @@ public static class PhaseClearLevels
         new("Elite", 3, 5, 250f, 0f, 0f, "2E4A7A", 1f, []),
     ];
 
-    /// <summary>The phases of <paramref name="mode"/>'s level.</summary>
-    public static PhaseRow[] Phases(GameMode mode) => mode switch
-    {
-        GameMode.GunGame => GunGamePhases,
-        GameMode.ZombieGunGame => ZombieGunGamePhases,
-        GameMode.Onslaught => OnslaughtPhases,
-        _ => throw new Exception("Invalid Game Mode: " + mode),
-    };
+    public static readonly Level GunGame = new(GameMode.GunGame, 0f, SpawnPointXs, HalfWidth, CoverXs, Props, GunGamePhases, GunGameSpecials);
 
-    /// <summary>The special units of <paramref name="mode"/>'s level.</summary>
-    public static SpecialRow[] Specials(GameMode mode) => mode switch
+    public static readonly Level ZombieGunGame = new(GameMode.ZombieGunGame, 0f, SpawnPointXs, HalfWidth, CoverXs, Props, ZombieGunGamePhases, ZombieGunGameSpecials);
+
+    public static readonly Level Onslaught = new(GameMode.Onslaught, 0f, SpawnPointXs, HalfWidth, CoverXs, Props, OnslaughtPhases, OnslaughtSpecials);
+
+    public static readonly Level[] Levels = [GunGame, ZombieGunGame, Onslaught];
+
+    /// <summary>The level of <paramref name="mode"/>.</summary>
+    public static Level Of(GameMode mode) => mode switch
     {
-        GameMode.GunGame => GunGameSpecials,
-        GameMode.ZombieGunGame => ZombieGunGameSpecials,
-        GameMode.Onslaught => OnslaughtSpecials,
+        GameMode.GunGame => GunGame,
+        GameMode.ZombieGunGame => ZombieGunGame,
+        GameMode.Onslaught => Onslaught,
         _ => throw new Exception("Invalid Game Mode: " + mode),
     };
 
     /// <summary>
-    /// What would make a level a dead end or a broken one: a phase that scales to nobody (or to no room) at the
-    /// easiest difficulty and the shortest length, a value no unit can live with, a weapon with no row, a
-    /// colour that is no colour or not opaque, a special from a phase the level does not reach, and, in the
-    /// gun games, a phase whose player weapon is no firearm with rounds in reserve.
+    /// What would make a level a dead end or a broken one: the places and rows the kill-count levels check
+    /// (a soldier special here takes only its health and colour), and, in the gun games, a phase whose player
+    /// weapon is no firearm with rounds in reserve.
     /// </summary>
-    public static List<string> Problems(GameMode mode, PhaseRow[] phases, SpecialRow[] specials)
+    public static List<string> Problems(Level level)
     {
-        var problems = new List<string>();
-        bool zombies = mode == GameMode.ZombieGunGame;
-        bool gunGame = mode is GameMode.GunGame or GameMode.ZombieGunGame;
-        if (phases.Length == 0)
-            problems.Add(mode + ": no phases");
-        for (int i = 0; i < phases.Length; i++)
+        GameMode mode = level.Mode;
+        List<string> problems = KillCountLevels.Places(level).Problems;
+        problems.AddRange(KillCountLevels.RowProblems(level, mode == GameMode.ZombieGunGame, specialsMove: false));
+        if (mode is GameMode.GunGame or GameMode.ZombieGunGame)
         {
-            PhaseRow p = phases[i];
-            string at = mode + " phase " + (i + 1);
-            // Easy's 0.7 and VeryShort's 0.25, truncated in turn as the match truncates them.
-            if ((int)((int)(p.Count * 0.7f) * 0.25f) < 1)
-                problems.Add(at + ": nobody at Easy VeryShort");
-            if (p.Cap < 1)
-                problems.Add(at + ": a cap below 1");
-            if (p.HP <= 0f || p.Speed <= 0f || p.Respawn <= 0f)
-                problems.Add(at + ": health, speed and respawn must be above 0");
-            if (!zombies && p.Weapons.Length == 0)
-                problems.Add(at + ": no weapons");
-            foreach (Equipment weapon in p.Weapons)
+            for (int i = 0; i < level.Phases.Length; i++)
             {
-                if (WeaponTable.Find(weapon) == null)
-                    problems.Add(at + ": no weapon row for " + weapon);
+                PhaseRow p = level.Phases[i];
+                if (p.Weapons.Length == 0 || WeaponTable.Find(p.Weapons[0]) is not { } first
+                    || first.m_WeaponType is WeaponType.Melee or WeaponType.Uncategorized || !first.m_ConsumeAmmo || first.m_MaxAmmo <= 0)
+                    problems.Add(mode + " phase " + (i + 1) + ": the player's weapon is no firearm with a reserve");
             }
-            if (gunGame && (p.Weapons.Length == 0 || WeaponTable.Find(p.Weapons[0]) is not { } first
-                || first.m_WeaponType is WeaponType.Melee or WeaponType.Uncategorized || !first.m_ConsumeAmmo || first.m_MaxAmmo <= 0))
-                problems.Add(at + ": the player's weapon is no firearm with a reserve");
-        }
-        foreach (SpecialRow s in specials)
-        {
-            string at = mode + " " + s.Name;
-            if (s.HP <= 0f || (zombies && (s.Speed <= 0f || s.Scale <= 0f)))
-                problems.Add(at + ": health" + (zombies ? ", speed and scale" : "") + " must be above 0");
-            if (!ColorUtil.TryHexToColor(s.Color, out Quorvane.Engine.Color color) || color.A < 1f)
-                problems.Add(at + ": no opaque colour");
-            if (s.FromPhase < 0 || s.FromPhase >= phases.Length)
-                problems.Add(at + ": appears from a phase the level does not reach");
         }
         return problems;
     }

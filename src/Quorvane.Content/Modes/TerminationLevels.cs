@@ -12,11 +12,11 @@ public static class TerminationLevels
 {
     /// <summary>
     /// The level: soldier and target starts, the doored spawn points in the order a walk takes them, the walls
-    /// (half the width either way) and cover; then the mode's values before the difficulty factors, the
-    /// reinforcements' and the target's weapons, and the special units.
+    /// (half the width either way), cover and the shared props; then the mode's values before the difficulty
+    /// factors, the reinforcements' and the target's weapons, and the special units.
     /// </summary>
     public sealed record Level(
-        float SoldierX, float TargetX, float[] SpawnPointXs, float HalfWidth, float[] CoverXs,
+        float SoldierX, float TargetX, float[] SpawnPointXs, float HalfWidth, float[] CoverXs, MatchScene.SharedProps Props,
         float EnemySpeed, float RespawnTime, int MaxSpawnCount, Equipment[] EnemyWeapons, Equipment TerminatorWeapon,
         SpecialRow[] Specials);
 
@@ -29,6 +29,8 @@ public static class TerminationLevels
     public static readonly Level Shipped = new(
         //      soldier target  doors                          walls  cover
         SoldierX: -55f, TargetX: 65f, SpawnPointXs: [-75f, -25f, 5f, 30f, 55f], HalfWidth: 90f, CoverXs: [-65f, -45f, -12f, 18f, 72f],
+        // Its teleport doors at either end are a way out for a soldier the target has driven against a wall.
+        Props: new(EnemySandbags: 44f, AllySandbags: -50f, Barrels: [12f, -18f], Crate: -60f, Teleport: (-82f, 82f), Charge: -6f, CapturePoint: null),
         //      speed         respawn            cap base
         EnemySpeed: 0.25f, RespawnTime: 10f, MaxSpawnCount: 8,
         EnemyWeapons: [Weapon_Glock17, Weapon_MP5, Weapon_AK47, Weapon_M16A1], TerminatorWeapon: Weapon_Minigun,
@@ -40,20 +42,21 @@ public static class TerminationLevels
         ]);
 
     /// <summary>
-    /// What would make the level unplayable or broken: fewer than two doors, the target's point in a door, a
-    /// weapon with no row (or no reinforcement weapon at all), a value no unit can live with, and a special's
-    /// colour that is no colour or not opaque.
+    /// What would make the level unplayable or broken: fewer than two doors, the soldier's entry, the target's
+    /// point, the cover or a shared prop outside the walls or in a door, a weapon with no row (or no
+    /// reinforcement weapon at all), a value no unit can live with, and a special's colour that is no colour
+    /// or not opaque.
     /// </summary>
     public static List<string> Problems(Level level)
     {
-        var problems = new List<string>();
+        List<string> problems = LevelPlaces.Field("Termination", level.HalfWidth, level.SpawnPointXs, DoorClearance)
+            .Clear("the soldier's entry", level.SoldierX)
+            .Clear("the target's point", level.TargetX)
+            .Clear("cover", level.CoverXs)
+            .Props(level.Props)
+            .Problems;
         if (level.SpawnPointXs.Length < 2)
             problems.Add("Termination: fewer than 2 doored spawn points");
-        foreach (float door in level.SpawnPointXs)
-        {
-            if (MathF.Abs(door - level.TargetX) < DoorClearance)
-                problems.Add("Termination: the target's point stands in the door at " + door);
-        }
         if (level.EnemyWeapons.Length == 0)
             problems.Add("Termination: no reinforcement weapons");
         foreach (Equipment weapon in (Equipment[])[.. level.EnemyWeapons, level.TerminatorWeapon])

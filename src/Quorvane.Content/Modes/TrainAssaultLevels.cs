@@ -18,36 +18,69 @@ public static class TrainAssaultLevels
     /// <summary>The mode's values: the live cap, the seconds between front and final-assault waves, the phase threshold base and the kills per ammunition drop.</summary>
     public sealed record ModeValues(int MaxSpawn, float SpawnRate, float FinalAssaultSpawnRate, int NextPhaseToKill, int SupplyKillCount);
 
-    /// <summary>Seven cars and the locomotive, each this long, end to end from <see cref="TrainStart"/>.</summary>
-    public const float CarLength = 30f;
-    public const int Cars = 8;
-    public const float TrainStart = -15f;
-    public const float TrainEnd = TrainStart + Cars * CarLength;
+    /// <summary>A place on the train: a car counted from the rear (0, where the soldier drops) and the distance from that car's rear end.</summary>
+    public readonly record struct OnCar(int Car, float Offset);
+
+    /// <summary>
+    /// The train: <paramref name="Cars"/> cars end to end from <paramref name="TrainStart"/>, each
+    /// <paramref name="CarLength"/> long, the last the locomotive. Every place on it is a car and an offset, so a
+    /// longer or shorter train takes its hatches, triggers, charge and escape along with its cars.
+    /// </summary>
+    /// <param name="HatchOffsets">Where enemies climb out of the roof, on every car.</param>
+    /// <param name="MiniBossTriggers">The mini-boss triggers; each boss climbs up <paramref name="MiniBossAhead"/> ahead of its trigger.</param>
+    /// <param name="Barrels">The shared barrels on the roofs, clear of the hatches.</param>
+    /// <param name="Crate">The shared crate on a roof.</param>
+    /// <param name="DropOffset">Where the intro helicopter drops the soldier, on the rear car.</param>
+    /// <param name="StagingBehind">How far behind the train the soldier waits, out of sight on a ledge of his own, until the drop.</param>
+    /// <param name="BombOffset">The bomb trigger, on the locomotive; the charge and the escape trigger stand beyond it.</param>
+    public sealed record TrainLayout(
+        int Cars, float CarLength, float TrainStart, float[] HatchOffsets, OnCar[] MiniBossTriggers, float MiniBossAhead,
+        OnCar[] Barrels, OnCar Crate, float DropOffset, float StagingBehind, float BombOffset, float ChargeOffset, float EscapeOffset)
+    {
+        public float TrainEnd => TrainStart + Cars * CarLength;
+
+        public int Locomotive => Cars - 1;
+
+        public float CarStart(int car) => TrainStart + car * CarLength;
+
+        public float X(OnCar place) => CarStart(place.Car) + place.Offset;
+
+        /// <summary>The roof hatches, car by car from the rear, in the order the waves sort them from.</summary>
+        public float[] SpawnPointXs => [.. Enumerable.Range(0, Cars).SelectMany(car => HatchOffsets.Select(offset => CarStart(car) + offset))];
+
+        public float[] MiniBossTriggerXs => [.. MiniBossTriggers.Select(X)];
+
+        public float[] BarrelXs => [.. Barrels.Select(X)];
+
+        public float CrateX => X(Crate);
+
+        public float DropX => CarStart(0) + DropOffset;
+
+        public float StagingX => TrainStart - StagingBehind;
+
+        public float BombTriggerX => CarStart(Locomotive) + BombOffset;
+
+        public float ChargeX => CarStart(Locomotive) + ChargeOffset;
+
+        public float EscapeX => CarStart(Locomotive) + EscapeOffset;
+    }
 
     /// <summary>The roofs are the ground: their top is at 0, the cars this tall, the rails just below them.</summary>
     public const float CarHeight = 2.8f;
     public const float RailY = -CarHeight - 0.05f;
 
-    /// <summary>Where the intro helicopter hovers and drops the soldier: over the rear car.</summary>
-    public const float DropX = 0f;
+    /// <summary>How near a hatch a barrel or the crate may stand.</summary>
+    public const float HatchClearance = 2f;
 
-    /// <summary>Where the soldier waits, out of sight on a ledge of his own, until the helicopter drops him.</summary>
-    public const float StagingX = -60f;
-
-    /// <summary>Where enemies climb out of the roof hatches: every 15 units along the train.</summary>
-    public static readonly float[] SpawnPointXs = [.. Enumerable.Range(0, 16).Select(i => -10f + 15f * i)];
-
-    /// <summary>The mini-boss triggers; each boss climbs up this far ahead of its trigger.</summary>
-    public static readonly float[] MiniBossTriggerXs = [60f, 120f, 170f];
-    public const float MiniBossAhead = 25f;
-
-    /// <summary>The shared props that stand on the roofs, clear of the hatches and triggers.</summary>
-    public static readonly float[] BarrelXs = [42f, 102f, 152f];
-    public const float CrateX = 88f;
-
-    public const float BombTriggerX = 210f;
-    public const float ChargeX = 214f;
-    public const float EscapeX = 218f;
+    /// <summary>Seven cars and the locomotive, 30 long, from −15; two hatches a car, the triggers and props between them.</summary>
+    public static readonly TrainLayout Shipped = new(
+        //   cars length start   hatches on every car
+        Cars: 8, CarLength: 30f, TrainStart: -15f, HatchOffsets: [5f, 20f],
+        //               car, offset                                   boss ahead
+        MiniBossTriggers: [new(2, 15f), new(4, 15f), new(6, 5f)], MiniBossAhead: 25f,
+        Barrels: [new(1, 27f), new(3, 27f), new(5, 17f)], Crate: new(3, 13f),
+        //    on the rear car  behind it        on the locomotive: bomb, charge, escape
+        DropOffset: 15f, StagingBehind: 45f, BombOffset: 15f, ChargeOffset: 19f, EscapeOffset: 23f);
 
     public static readonly ModeValues TrainAssaultValues = new(MaxSpawn: 14, SpawnRate: 5f, FinalAssaultSpawnRate: 4f, NextPhaseToKill: 10, SupplyKillCount: 30);
 
@@ -81,42 +114,70 @@ public static class TrainAssaultLevels
     // Each brute's health is rounds the soldier cannot spend on the crowd around it.
     public static readonly BossRow TrainAssaultZBoss = new("Brute", 400f, 0f, 0.15f, "4F6F2F", 1.6f, []);
 
+    /// <summary>One train level: its name, whether its enemies are zombies, the train, the mode's values, the phases and the mini boss.</summary>
+    public sealed record Level(string Name, bool Zombies, TrainLayout Train, ModeValues Values, PhaseRow[] Phases, BossRow Boss);
+
+    public static readonly Level TrainAssault = new(nameof(GameMode.TrainAssault), false, Shipped, TrainAssaultValues, TrainAssaultPhases, TrainAssaultBoss);
+
+    public static readonly Level TrainAssaultZ = new(nameof(GameMode.TrainAssaultZ), true, Shipped, TrainAssaultZValues, TrainAssaultZPhases, TrainAssaultZBoss);
+
+    public static readonly Level[] Levels = [TrainAssault, TrainAssaultZ];
+
     /// <summary>
-    /// What is wrong with a level, one line per fault; empty when it is sound: every phase and the boss alive and
-    /// moving, every weapon resolving (soldiers need at least one), a boss scale above 0 for zombies, and spawn
-    /// points more than 20 units ahead of the drop and behind the bomb trigger, so both assaults can come.
+    /// What is wrong with a level, one line per fault; empty when it is sound: every hatch, trigger, prop, the
+    /// drop, the charge and the escape on the train's roofs (the barrels and the crate clear of the hatches), the
+    /// mini-boss triggers before the bomb trigger, every phase and the boss alive and moving, every weapon with its
+    /// row (soldiers need at least one), a boss scale above 0 for zombies, and spawn points more than 20 units
+    /// ahead of the drop and behind the bomb trigger, so both assaults can come.
     /// </summary>
-    public static List<string> Problems(PhaseRow[] phases, BossRow boss, bool zombies, Func<Equipment, bool> resolves)
+    public static List<string> Problems(Level level)
     {
-        var problems = new List<string>();
-        if (phases.Length == 0)
-            problems.Add("The level has no phase.");
-        for (int i = 0; i < phases.Length; i++)
+        TrainLayout train = level.Train;
+        float[] hatches = train.SpawnPointXs;
+        var places = new LevelPlaces(level.Name, (train.TrainStart, train.TrainEnd), (train.TrainStart, train.TrainEnd), hatches, HatchClearance)
+            .On("the drop", train.DropX)
+            .Clear("a barrel", train.BarrelXs)
+            .Clear("the crate", train.CrateX)
+            .On("the bomb trigger", train.BombTriggerX)
+            .On("the charge", train.ChargeX)
+            .On("the escape trigger", train.EscapeX);
+        foreach (float x in train.MiniBossTriggerXs)
         {
-            PhaseRow phase = phases[i];
+            places.On("a mini-boss trigger", x).On("its mini boss", x + train.MiniBossAhead);
+            if (!(x < train.BombTriggerX))
+                places.Problems.Add($"{level.Name}: the mini-boss trigger at {x} is not before the bomb trigger at {train.BombTriggerX}");
+        }
+        List<string> problems = places.Problems;
+
+        if (level.Phases.Length == 0)
+            problems.Add("The level has no phase.");
+        for (int i = 0; i < level.Phases.Length; i++)
+        {
+            PhaseRow phase = level.Phases[i];
             if (!(phase.HP > 0f) || !(phase.Speed > 0f))
                 problems.Add($"Phase {i + 1} has health {phase.HP} and speed {phase.Speed}; both must be above 0.");
             Weapons($"Phase {i + 1}", phase.Weapons);
         }
+        BossRow boss = level.Boss;
         if (!(boss.HP > 0f) || !(boss.Speed > 0f))
             problems.Add($"The mini boss {boss.Name} has health {boss.HP} and speed {boss.Speed}; both must be above 0.");
-        if (zombies && !(boss.Scale > 0f))
+        if (level.Zombies && !(boss.Scale > 0f))
             problems.Add($"The mini boss {boss.Name} has scale {boss.Scale}; it must be above 0.");
         if (boss.Color.Length != 6 || !boss.Color.All(Uri.IsHexDigit))
             problems.Add($"The mini boss {boss.Name} has colour \"{boss.Color}\"; it must be six hex digits.");
         Weapons("The mini boss " + boss.Name, boss.Weapons);
-        if (!SpawnPointXs.Any(x => x - DropX > 20f))
+        if (!hatches.Any(x => x - train.DropX > 20f))
             problems.Add("No spawn point lies more than 20 units ahead of the drop: the front would never come.");
-        if (!SpawnPointXs.Any(x => BombTriggerX - x > 20f))
+        if (!hatches.Any(x => train.BombTriggerX - x > 20f))
             problems.Add("No spawn point lies more than 20 units behind the bomb trigger: the final assault would never come.");
         return problems;
 
         void Weapons(string what, Equipment[] weapons)
         {
-            if (!zombies && weapons.Length == 0)
+            if (!level.Zombies && weapons.Length == 0)
                 problems.Add(what + " carries no weapon.");
-            foreach (Equipment weapon in weapons.Where(w => !resolves(w)))
-                problems.Add($"{what}: {weapon} has no weapon template.");
+            foreach (Equipment weapon in weapons.Where(w => WeaponTable.Find(w) == null))
+                problems.Add($"{what}: {weapon} has no weapon row.");
         }
     }
 }

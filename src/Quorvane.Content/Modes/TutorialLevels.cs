@@ -13,7 +13,7 @@ public static class TutorialLevels
     /// </summary>
     public sealed record Level(float SoldierX, float HalfWidth, float MovementTriggerX, float EnemyTriggerX, float SandbagsX, float[] SpawnPointXs);
 
-    /// <summary>How far from a wall, a door or each other the markers and the sandbags stand at least.</summary>
+    /// <summary>How far from a door or each other the markers and the sandbags stand at least.</summary>
     public const float Clearance = 2f;
 
     public static readonly Level Shipped = new(
@@ -23,11 +23,16 @@ public static class TutorialLevels
     /// <summary>
     /// What would leave a step unreachable or the level broken: the markers out of the walking order (the
     /// soldier must pass the movement marker before the enemy marker), fewer than two doors, a door on this
-    /// side of the enemy marker or the sandbags, anything outside or against the walls.
+    /// side of the enemy marker or the sandbags, anything outside or against the walls, the entry or the sandbags in a door.
     /// </summary>
     public static List<string> Problems(Level level)
     {
-        var problems = new List<string>();
+        List<string> problems = LevelPlaces.Field("Tutorial", level.HalfWidth, level.SpawnPointXs, Clearance)
+            .Clear("the soldier's entry", level.SoldierX)
+            .On("the movement marker", level.MovementTriggerX)
+            .On("the enemy marker", level.EnemyTriggerX)
+            .Clear("the sandbag cover", level.SandbagsX)
+            .Problems;
         if (!(level.SoldierX + Clearance <= level.MovementTriggerX && level.MovementTriggerX + Clearance <= level.EnemyTriggerX))
             problems.Add("Tutorial: the soldier, the movement marker and the enemy marker must stand in that order, apart");
         if (level.SpawnPointXs.Length < 2)
@@ -39,11 +44,6 @@ public static class TutorialLevels
         }
         if (level.SandbagsX < level.EnemyTriggerX + Clearance)
             problems.Add("Tutorial: the sandbags stand before the enemy marker");
-        foreach (float x in (float[])[level.SoldierX, level.MovementTriggerX, level.EnemyTriggerX, level.SandbagsX, .. level.SpawnPointXs])
-        {
-            if (MathF.Abs(x) > level.HalfWidth - Clearance)
-                problems.Add("Tutorial: " + x + " stands outside or against the walls at ±" + level.HalfWidth);
-        }
         return problems;
     }
 }

@@ -22,11 +22,14 @@ public static partial class MatchScene
     }
 
     // A long strip, so nothing walks or falls off the level's edge.
+    /// <summary>The field's ground runs this far either way from the middle, past every walled level's walls.</summary>
+    public const float FieldHalfLength = 200f;
+
     private static void BuildFieldGround()
     {
         var ground = new SceneObject("Ground") { Layer = Layers.Index("Ground") };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.Add<BoxCollider>().Size = new Vector2(400f, 1f);
+        ground.Add<BoxCollider>().Size = new Vector2(2f * FieldHalfLength, 1f);
         // The picture is one 10-unit piece, stretched along the whole strip.
         var strip = new SceneObject("Strip", ground);
         strip.Transform.LocalScale = new Vector3(40f, 1f, 1f);

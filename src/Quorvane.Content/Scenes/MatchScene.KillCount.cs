@@ -4,25 +4,26 @@ using Quorvane.Engine;
 namespace Quorvane.Content;
 
 // The kill-count family: its two rows, and the mode objects and walled level they build from KillCountLevels
-// (the phase-clear family builds its own the same way).
+// (the phase-clear family builds its own the same way, on the same rows).
 public static partial class MatchScene
 {
-    private static ModeRow BodycountRow => KillCountRow<Bodycount, PhaseSpecialUnitDesign>(GameMode.Bodycount,
-        KillCountLevels.BodycountPhases, KillCountLevels.BodycountSpecials, (mode, phases, specials) => (mode.m_Phases, mode.m_SpecialUnits) = (phases, specials));
+    private static ModeRow BodycountRow => PhasedRow<Bodycount, PhaseSpecialUnitDesign>(KillCountLevels.Bodycount,
+        (mode, phases, specials) => (mode.m_Phases, mode.m_SpecialUnits) = (phases, specials));
 
-    private static ModeRow ZombieInvasionRow => KillCountRow<ZombieInvasion, PhaseSpecialZombieDesign>(GameMode.ZombieInvasion,
-        KillCountLevels.ZombieInvasionPhases, KillCountLevels.ZombieInvasionSpecials, (mode, phases, specials) => (mode.m_Phases, mode.m_SpecialUnits) = (phases, specials));
+    private static ModeRow ZombieInvasionRow => PhasedRow<ZombieInvasion, PhaseSpecialZombieDesign>(KillCountLevels.ZombieInvasion,
+        (mode, phases, specials) => (mode.m_Phases, mode.m_SpecialUnits) = (phases, specials));
 
-    // A kill-count scene: the walled level with its own spawn points, and the mode object named as its mode
-    // with the level's phases and special units.
-    private static ModeRow KillCountRow<TMode, TDesign>(GameMode mode, KillCountLevels.PhaseRow[] phases, KillCountLevels.SpecialRow[] specials,
-        Action<TMode, GameDifficultyPhase[], TDesign[]> setDesigns)
+    // A phased scene: the walled level with its own spawn points, cover and props, and the mode object named as
+    // its mode with the level's phases and special units.
+    private static ModeRow PhasedRow<TMode, TDesign>(KillCountLevels.Level level, Action<TMode, GameDifficultyPhase[], TDesign[]> setDesigns)
         where TMode : GameModeBase, new()
-        where TDesign : PhaseSpecialUnitDesign, new() => new(mode)
+        where TDesign : PhaseSpecialUnitDesign, new() => new(level.Mode)
     {
-        SpawnPointXs = KillCountLevels.SpawnPointXs,
-        ModeObject = DesignedMode(mode, phases, specials, setDesigns),
-        Extras = _ => BuildWalledLevel(KillCountLevels.HalfWidth, KillCountLevels.CoverXs),
+        SoldierStart = new Vector3(level.SoldierX, 0f, 0f),
+        SpawnPointXs = level.SpawnPointXs,
+        Props = level.Props,
+        ModeObject = DesignedMode(level.Mode, level.Phases, level.Specials, setDesigns),
+        Extras = _ => BuildWalledLevel(level.HalfWidth, level.CoverXs),
     };
 
     /// <summary>The builder of a phased mode's object, named as its mode, with the level's phases and special units.</summary>

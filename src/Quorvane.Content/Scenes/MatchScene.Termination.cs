@@ -8,21 +8,13 @@ namespace Quorvane.Content;
 // from TerminationLevels.
 public static partial class MatchScene
 {
-    /// <summary>
-    /// The shared props of the termination level (its teleport doors at either end, a way out for a soldier the
-    /// target has driven against a wall), each at least <see cref="TerminationLevels.DoorClearance"/> from
-    /// its doors at −75, −25, 5, 30 and 55 and from the target's point at 65.
-    /// </summary>
-    public static readonly SharedProps TerminationProps = new(
-        EnemySandbags: 44f, AllySandbags: -50f, Barrels: [12f, -18f], Crate: -60f, Teleport: (-82f, 82f), Charge: -6f, CapturePoint: null);
-
     private static ModeRow TerminationRow => TerminationRowOf(TerminationLevels.Shipped);
 
     private static ModeRow TerminationRowOf(Level level) => new(GameMode.Termination)
     {
         SoldierStart = new Vector3(level.SoldierX, 0f, 0f),
         SpawnPointXs = level.SpawnPointXs,
-        Props = TerminationProps,
+        Props = level.Props,
         // One target a match, and a second copy only should a reused body still be lying when it is asked for.
         ScenePools = [UnitTemplates.ScenePool(Termination.TerminatorPool, 1, 1)],
         ModeObject = prefabs => TerminationMode(prefabs, level),

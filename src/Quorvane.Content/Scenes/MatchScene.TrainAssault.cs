@@ -40,12 +40,12 @@ public static partial class MatchScene
     // The intro helicopter comes from the upper left and hovers over the drop from 10 s; the soldier drops
     // from under its belly (the match reads the hover at 10.5 s), and it climbs away ahead and out of view
     // before the match takes it away, rather than vanishing in the air.
-    private static readonly PathKey[] s_IntroFlight =
+    private static PathKey[] IntroFlight(float dropX) =>
     [
-        new(0f, new Vector3(DropX - 34f, 13f, 0f)), new(6f, new Vector3(DropX - 6f, 6f, 0f)),
-        new(8.5f, new Vector3(DropX - 1f, 4.8f, 0f)), new(10f, new Vector3(DropX, 4.6f, 0f)),
-        new(11.5f, new Vector3(DropX, 4.6f, 0f)), new(13f, new Vector3(DropX + 6f, 6.5f, 0f)),
-        new(TrainAssaultMatch.DropSeconds + TrainAssaultMatch.HelicopterLeavesAfter - 0.3f, new Vector3(DropX + 34f, 15f, 0f)),
+        new(0f, new Vector3(dropX - 34f, 13f, 0f)), new(6f, new Vector3(dropX - 6f, 6f, 0f)),
+        new(8.5f, new Vector3(dropX - 1f, 4.8f, 0f)), new(10f, new Vector3(dropX, 4.6f, 0f)),
+        new(11.5f, new Vector3(dropX, 4.6f, 0f)), new(13f, new Vector3(dropX + 6f, 6.5f, 0f)),
+        new(TrainAssaultMatch.DropSeconds + TrainAssaultMatch.HelicopterLeavesAfter - 0.3f, new Vector3(dropX + 34f, 15f, 0f)),
     ];
 
     /// <summary>
@@ -59,18 +59,18 @@ public static partial class MatchScene
 
     // The escape helicopter comes from the right and hovers over the boarding trigger before it opens
     // (3.15 s). The keys are the root's: the picture flies EscapeSpriteRise higher.
-    private static readonly PathKey[] s_EscapeArrival =
+    private static PathKey[] EscapeArrival(float escapeX) =>
     [
-        new(0f, new Vector3(EscapeX + 34f, 13f - EscapeSpriteRise, 0f)), new(2.2f, new Vector3(EscapeX + 4f, 5.2f - EscapeSpriteRise, 0f)),
-        new(3f, new Vector3(EscapeX, EscapeHoverY - EscapeSpriteRise, 0f)),
+        new(0f, new Vector3(escapeX + 34f, 13f - EscapeSpriteRise, 0f)), new(2.2f, new Vector3(escapeX + 4f, 5.2f - EscapeSpriteRise, 0f)),
+        new(3f, new Vector3(escapeX, EscapeHoverY - EscapeSpriteRise, 0f)),
     ];
 
     // It lifts off over the locomotive's nose and hangs there while the train blows up below, the whole blast
     // in the view that follows it.
-    private static readonly PathKey[] s_EscapeFlight =
+    private static PathKey[] EscapeFlight(float escapeX) =>
     [
-        new(0f, new Vector3(EscapeX, EscapeHoverY - EscapeSpriteRise, 0f)), new(1.5f, new Vector3(EscapeX + 1f, EscapeHoverY + 0.3f - EscapeSpriteRise, 0f)),
-        new(4f, new Vector3(EscapeX + 2f, EscapeHoverY + 0.6f - EscapeSpriteRise, 0f)),
+        new(0f, new Vector3(escapeX, EscapeHoverY - EscapeSpriteRise, 0f)), new(1.5f, new Vector3(escapeX + 1f, EscapeHoverY + 0.3f - EscapeSpriteRise, 0f)),
+        new(4f, new Vector3(escapeX + 2f, EscapeHoverY + 0.6f - EscapeSpriteRise, 0f)),
     ];
 
     /// <summary>
@@ -83,33 +83,39 @@ public static partial class MatchScene
     public const int EscapeHelicopterOrder = -5;
     public const int EscapeSillOrder = 8;
 
-    private static ModeRow TrainAssaultRow => TrainRow<TrainAssault>(GameMode.TrainAssault, TrainAssaultValues, TrainAssaultPhases, TrainAssaultBoss);
+    private static ModeRow TrainAssaultRow => TrainRow<TrainAssault>(GameMode.TrainAssault, TrainAssaultLevels.TrainAssault);
 
-    private static ModeRow TrainAssaultZRow => TrainRow<TrainAssaultZ>(GameMode.TrainAssaultZ, TrainAssaultZValues, TrainAssaultZPhases, TrainAssaultZBoss);
+    private static ModeRow TrainAssaultZRow => TrainRow<TrainAssaultZ>(GameMode.TrainAssaultZ, TrainAssaultLevels.TrainAssaultZ);
 
-    private static ModeRow TrainRow<TMode>(GameMode mode, ModeValues values, PhaseRow[] phases, BossRow boss) where TMode : GameModeBase, ITrainAssaultMode, new() => new(mode)
+    /// <summary>The row of a train level: a test's variant of a shipped level builds its scene the same way.</summary>
+    public static ModeRow TrainRowOf(GameMode mode, Level level) => mode == GameMode.TrainAssaultZ
+        ? TrainRow<TrainAssaultZ>(mode, level)
+        : TrainRow<TrainAssault>(mode, level);
+
+    private static ModeRow TrainRow<TMode>(GameMode mode, Level level) where TMode : GameModeBase, ITrainAssaultMode, new() => new(mode)
     {
         ModeObject = prefabs =>
         {
             TMode built = new SceneObject(mode.ToString()).Add<TMode>();
             TrainAssaultMatch design = built.Match;
+            ModeValues values = level.Values;
             (design.m_MaxSpawn, design.m_SpawnRate, design.m_FinalAssaultSpawnRate, design.m_NextPhaseToKill, design.m_SupplyKillCount) =
                 (values.MaxSpawn, values.SpawnRate, values.FinalAssaultSpawnRate, values.NextPhaseToKill, values.SupplyKillCount);
-            design.m_Phases = [.. phases.Select((row, i) => ToTrainPhase(prefabs, row, i))];
-            FillBoss(built.MiniBossSetup, prefabs, boss);
+            design.m_Phases = [.. level.Phases.Select((row, i) => ToTrainPhase(prefabs, row, i))];
+            FillBoss(built.MiniBossSetup, prefabs, level.Boss);
             // Stains lie where the shots hit; on the open roof of a train there is no wall behind for them, so
             // they would hang in the sky: the train keeps only the passing splatters.
             built.m_ShouldDecalStay = false;
             return built;
         },
-        Extras = BuildTrainLevel,
-        Ground = BuildTrain,
-        Backdrop = BuildTrainBackdrop,
-        SoldierStart = new Vector3(StagingX, 0f, 0f),
-        SpawnPointXs = TrainAssaultLevels.SpawnPointXs,
+        Extras = match => BuildTrainLevel(match, level.Train),
+        Ground = () => BuildTrain(level.Train),
+        Backdrop = () => BuildTrainBackdrop(level.Train),
+        SoldierStart = new Vector3(level.Train.StagingX, 0f, 0f),
+        SpawnPointXs = level.Train.SpawnPointXs,
         Door = new DoorLook(HatchPicture, HatchGlowPicture, new Vector3(0f, 0.08f, 1f)),
         // A few barrels and a crate on the roofs; no cover, no teleport doors, and the charge comes with the plant.
-        Props = new SharedProps(null, null, BarrelXs, CrateX, null, null, null),
+        Props = new SharedProps(null, null, level.Train.BarrelXs, level.Train.CrateX, null, null, null),
         ScenePools = MatchBackdrop.Pools,
     };
 
@@ -134,44 +140,45 @@ public static partial class MatchScene
             zombie.UnitScale = row.Scale;
     }
 
-    // Seven cars and the locomotive end to end; their roofs are the ground (one strip, so the couplings are
+    // The cars and the locomotive end to end; their roofs are the ground (one strip, so the couplings are
     // bridged), walls close both ends, the rails run below. The soldier waits on a ledge of his own, out of sight.
-    private static void BuildTrain()
+    private static void BuildTrain(TrainLayout t)
     {
+        (float start, float end) = (t.TrainStart, t.TrainEnd);
         int ground = Layers.Index("Ground");
         var train = new SceneObject("Train");
         var roofs = new SceneObject("Roofs", train) { Layer = ground };
-        roofs.Transform.Position = new Vector3((TrainStart + TrainEnd) / 2f, -0.5f, 0f);
-        roofs.Add<BoxCollider>().Size = new Vector2(TrainEnd - TrainStart, 1f);
-        for (int i = 0; i < Cars; i++)
+        roofs.Transform.Position = new Vector3((start + end) / 2f, -0.5f, 0f);
+        roofs.Add<BoxCollider>().Size = new Vector2(end - start, 1f);
+        for (int i = 0; i < t.Cars; i++)
         {
-            bool locomotive = i == Cars - 1;
+            bool locomotive = i == t.Cars - 1;
             var car = new SceneObject(locomotive ? "Locomotive" : "Car" + (i + 1), train);
-            car.Transform.Position = new Vector3(TrainStart + CarLength * (i + 0.5f), -CarHeight / 2f, 0f);
+            car.Transform.Position = new Vector3(start + t.CarLength * (i + 0.5f), -CarHeight / 2f, 0f);
             Piece(car, locomotive ? LocomotivePicture : TrainCarPicture, -20);
             if (i > 0)
             {
                 var coupling = new SceneObject("Coupling", train);
-                coupling.Transform.Position = new Vector3(TrainStart + CarLength * i, -CarHeight / 2f, 0f);
+                coupling.Transform.Position = new Vector3(start + t.CarLength * i, -CarHeight / 2f, 0f);
                 Piece(coupling, CouplingPicture, -21);
             }
         }
-        foreach ((string name, float x) in (ReadOnlySpan<(string, float)>)[("WallRear", TrainStart - 0.5f), ("WallFront", TrainEnd + 0.5f)])
+        foreach ((string name, float x) in (ReadOnlySpan<(string, float)>)[("WallRear", start - 0.5f), ("WallFront", end + 0.5f)])
         {
             var wall = new SceneObject(name, train) { Layer = ground };
             wall.Transform.Position = new Vector3(x, 5f, 0f);
             wall.Add<BoxCollider>().Size = new Vector2(1f, 12f);
         }
         var ledge = new SceneObject("StagingLedge") { Layer = ground };
-        ledge.Transform.Position = new Vector3(StagingX, -0.5f, 0f);
+        ledge.Transform.Position = new Vector3(t.StagingX, -0.5f, 0f);
         ledge.Add<BoxCollider>().Size = new Vector2(4f, 1f);
     }
 
     // The sky stays; the earth and rails run under the train. The passing scenery comes from the generator.
-    private static void BuildTrainBackdrop()
+    private static void BuildTrainBackdrop(TrainLayout train)
     {
         const float span = 400f;
-        float middle = (TrainStart + TrainEnd) / 2f;
+        float middle = (train.TrainStart + train.TrainEnd) / 2f;
         var backdrop = new SceneObject("Backdrop");
         var sky = new SceneObject("Sky", backdrop);
         // Up past where the helicopters fly, so the view never leaves the sky; its lighter lower band (from −2 to
@@ -189,8 +196,9 @@ public static partial class MatchScene
         Piece(rails, RailsPicture, -30);
     }
 
-    private static void BuildTrainLevel(Match match)
+    private static void BuildTrainLevel(Match match, TrainLayout train)
     {
+        float dropX = train.DropX, escapeX = train.EscapeX;
         var mode = (ITrainAssaultMode)match.ModeObject!;
         TrainAssaultMatch design = mode.Match;
         PlayerCameraController follow = match.Camera!.Get<PlayerCameraController>()!;
@@ -200,37 +208,39 @@ public static partial class MatchScene
         SceneObject soldier = follow.Target!.Object;
         new SceneObject(TrainAssaultMatch.CameraFollowTargetName, soldier) { Layer = soldier.Layer }.Transform.LocalPosition = new Vector3(0f, ViewHeight, 0f);
         var introView = new SceneObject("IntroView");
-        introView.Transform.Position = new Vector3(DropX, ViewHeight, 0f);
+        introView.Transform.Position = new Vector3(dropX, ViewHeight, 0f);
         follow.Target = introView.Transform;
 
-        SceneObject intro = Helicopter("SpawnHelicopter", TransportHelicopterPicture, s_IntroFlight[0].Position,
+        PathKey[] introFlight = IntroFlight(dropX);
+        SceneObject intro = Helicopter("SpawnHelicopter", TransportHelicopterPicture, introFlight[0].Position,
             new AnimatorController("SpawnHelicopter").Layer("Base", "Idle", TrainAssaultMatch.PlayState)
-                .StatePath(TrainAssaultMatch.PlayState, s_IntroFlight));
+                .StatePath(TrainAssaultMatch.PlayState, introFlight));
         var drop = new SceneObject("PlayerPosition", intro.Transform.Find("Sprite")!.Object);
         drop.Transform.LocalPosition = new Vector3(0f, -1.3f, 0f);
         design.m_SpawnHelicopter = intro;
 
         var spawnPoint = new SceneObject("SpawnPoint");
-        spawnPoint.Transform.Position = new Vector3(DropX, 0f, 0f);
+        spawnPoint.Transform.Position = new Vector3(dropX, 0f, 0f);
         design.m_SpawnPoint = spawnPoint.Transform;
 
-        design.m_MiniBossTriggers = [.. MiniBossTriggerXs.Select((x, i) => new MiniBossTriggerGroup
+        design.m_MiniBossTriggers = [.. train.MiniBossTriggerXs.Select((x, i) => new MiniBossTriggerGroup
         {
             Event = WalkInTrigger("MiniBossTrigger" + (i + 1), x, labelHeight: null),
-            spawnPosition = new Vector3(x + MiniBossAhead, 0f, 0f),
+            spawnPosition = new Vector3(x + train.MiniBossAhead, 0f, 0f),
         })];
-        design.m_BombPlantTrigger = WalkInTrigger("BombPlantTrigger", BombTriggerX, BombLabelHeight);
+        design.m_BombPlantTrigger = WalkInTrigger("BombPlantTrigger", train.BombTriggerX, BombLabelHeight);
         // The charge is the train's end: drawn larger than the usual one, so it and its blinking light read from
         // the far side of the view; it stands on the locomotive's roof.
         design.m_ScenaryC4Prefab = ObstacleTemplates.ChargeTemplate();
         design.m_ScenaryC4Prefab.Transform.LocalScale = new Vector3(ChargeScale, ChargeScale, 1f);
         var charge = new SceneObject("C4SpawnPoint");
-        charge.Transform.Position = new Vector3(ChargeX, ChargeHeight * ChargeScale / 2f, 0.5f);
+        charge.Transform.Position = new Vector3(train.ChargeX, ChargeHeight * ChargeScale / 2f, 0.5f);
         design.m_C4SpawnPoint = charge.Transform;
 
-        SceneObject escape = Helicopter("EscapeHelicopter", EscapeHelicopterPicture, s_EscapeArrival[0].Position,
+        PathKey[] escapeArrival = EscapeArrival(escapeX);
+        SceneObject escape = Helicopter("EscapeHelicopter", EscapeHelicopterPicture, escapeArrival[0].Position,
             new AnimatorController("EscapeHelicopter").Layer("Base", "Idle", TrainAssaultMatch.StartState, TrainAssaultMatch.EscapeState)
-                .StatePath(TrainAssaultMatch.StartState, s_EscapeArrival).StatePath(TrainAssaultMatch.EscapeState, s_EscapeFlight),
+                .StatePath(TrainAssaultMatch.StartState, escapeArrival).StatePath(TrainAssaultMatch.EscapeState, EscapeFlight(escapeX)),
             EscapeSpriteRise, EscapeHelicopterOrder);
         SceneObject escapeSprite = escape.Transform.Find("Sprite")!.Object;
         var sill = new SceneObject("Sill", escapeSprite);
@@ -240,7 +250,7 @@ public static partial class MatchScene
         cabin.Transform.LocalPosition = EscapeCabinOffset;
         design.m_EscapeHelicopter = escape;
         design.m_EscapePlayerPosition = cabin.Transform;
-        design.m_EscapeTrigger = WalkInTrigger("EscapeTrigger", EscapeX, EscapeLabelHeight);
+        design.m_EscapeTrigger = WalkInTrigger("EscapeTrigger", escapeX, EscapeLabelHeight);
         design.m_DetonateSound = TrainDetonationSound;
 
         // The view is 2 × OrthoSize × 16 / 9 wide; the pieces stream past it at the roofs' height, their points

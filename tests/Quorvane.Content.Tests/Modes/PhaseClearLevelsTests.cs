@@ -15,7 +15,7 @@ public sealed class PhaseClearLevelsTests
     [Theory]
     [MemberData(nameof(Modes))]
     public void The_shipped_level_passes_its_lint(GameMode mode) =>
-        Assert.Empty(PhaseClearLevels.Problems(mode, PhaseClearLevels.Phases(mode), PhaseClearLevels.Specials(mode)));
+        Assert.Empty(PhaseClearLevels.Problems(PhaseClearLevels.Of(mode)));
 
     public static TheoryData<string, GameMode, PhaseRow, SpecialRow, string[]> Broken => new()
     {
@@ -36,7 +36,7 @@ public sealed class PhaseClearLevelsTests
     public void The_lint_names_what_would_break_a_level(string name, GameMode mode, PhaseRow phase, SpecialRow special, string[] problems)
     {
         _ = name;
-        Assert.Equal(problems, PhaseClearLevels.Problems(mode, [phase], [special]));
+        Assert.Equal(problems, PhaseClearLevels.Problems(PhaseClearLevels.Of(mode) with { Phases = [phase], Specials = [special] }));
     }
 
     [Theory]
@@ -60,16 +60,23 @@ public sealed class PhaseClearLevelsTests
         host.StepFrames(3);
         Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Error);
 
-        var built = (IPhaseClearMode)World.Find<GameModeBase>()!;
-        Assert.Equal(mode, built.Mode.GameMode);
-        Assert.Equal(phases, built.Phases.Length);
+        GameModeBase built = World.Find<GameModeBase>()!;
+        PhaseClearMatch match = built switch
+        {
+            GunGame g => g.Match,
+            ZombieGunGame z => z.Match,
+            Onslaught o => o.Match,
+            _ => throw new InvalidOperationException(built.GetType().Name),
+        };
+        Assert.Equal(mode, built.GameMode);
+        Assert.Equal(phases, match.Phases.Length);
         GlobalData.GameLength = GameLength.Standard;
-        int Total() => built.Phases.Sum(p => built.Mode.GetSpawnCountWithDifficultyFactor(p.spawnCount));
+        int Total() => match.Phases.Sum(p => built.GetSpawnCountWithDifficultyFactor(p.spawnCount));
         GlobalData.Difficulty = Difficulty.Normal;
         Assert.Equal(normal, Total());
         GlobalData.Difficulty = Difficulty.Easy;
         Assert.Equal(easy, Total());
-        Assert.All(built.Phases, p => Assert.NotNull(p.weapons?[0].Get<Quorvane.Weapon.WeaponBase>()));
+        Assert.All(match.Phases, p => Assert.NotNull(p.weapons?[0].Get<Quorvane.Weapon.WeaponBase>()));
 
         InGameUnitManager units = World.Find<InGameUnitManager>()!;
         Assert.Equal(PhaseClearLevels.SpawnPointXs, units.m_SpawnPoints.Select(p => p.Position.X));
@@ -79,7 +86,7 @@ public sealed class PhaseClearLevelsTests
         foreach (Component prop in props)
         {
             float x = prop.Transform.Position.X;
-            Assert.All(PhaseClearLevels.SpawnPointXs, door => Assert.True(MathF.Abs(door - x) >= PhaseClearLevels.DoorClearance,
+            Assert.All(PhaseClearLevels.SpawnPointXs, door => Assert.True(MathF.Abs(door - x) >= KillCountLevels.DoorClearance,
                 $"{prop.Object.Name} at {x} stands in the door at {door}"));
         }
         Assert.All(PhaseClearLevels.CoverXs, x => Assert.InRange(x, -PhaseClearLevels.HalfWidth, PhaseClearLevels.HalfWidth));

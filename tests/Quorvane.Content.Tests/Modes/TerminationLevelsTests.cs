@@ -12,7 +12,7 @@ public sealed class TerminationLevelsTests
     public static TheoryData<string, Level, string[]> Broken => new()
     {
         { "one door", Shipped with { SpawnPointXs = [-25f] }, ["Termination: fewer than 2 doored spawn points"] },
-        { "target in a door", Shipped with { TargetX = 56f }, ["Termination: the target's point stands in the door at 55"] },
+        { "target in a door", Shipped with { TargetX = 56f }, ["Termination: the target's point at 56 stands in the door at 55"] },
         { "no weapons", Shipped with { EnemyWeapons = [] }, ["Termination: no reinforcement weapons"] },
         { "no target weapon", Shipped with { TerminatorWeapon = Quorvane.Equipment.None }, ["Termination: no weapon row for None"] },
         { "no health", Shipped with { Specials = [Shipped.Specials[0] with { HP = 0f }] }, ["Termination Bodyguard: health and speed must be above 0"] },

@@ -18,27 +18,41 @@ public sealed class TrainAssaultLevelsTests
     }
 
     [Fact]
-    public void Both_levels_pass_the_lint_and_the_lint_finds_what_would_stall_a_match()
+    public void The_lint_finds_what_would_stall_a_match()
     {
-        PrefabManager? prefabs = null;
-        using TestHost host = TestHost.Create(new TestHostOptions { Fixture = () => prefabs = PrefabManagerContent.Build() });
-        bool Resolves(Equipment w) => prefabs!.GetWeaponByEquipment(w) != null;
-        Assert.Empty(TrainAssaultLevels.Problems(TrainAssaultLevels.TrainAssaultPhases, TrainAssaultLevels.TrainAssaultBoss, zombies: false, Resolves));
-        Assert.Empty(TrainAssaultLevels.Problems(TrainAssaultLevels.TrainAssaultZPhases, TrainAssaultLevels.TrainAssaultZBoss, zombies: true, Resolves));
-
-        TrainAssaultLevels.PhaseRow[] broken = [new(0f, 0f, 0.2f, []), new(100f, 0f, 0f, [Equipment.Weapon_AK47])];
+        TrainAssaultLevels.PhaseRow[] broken = [new(0f, 0f, 0.2f, []), new(100f, 0f, 0f, [Equipment.Weapon_AK47, Equipment.None])];
         var boss = new TrainAssaultLevels.BossRow("Brute", 800f, 0f, 0.15f, "4F6F2", 0f, []);
         Assert.Equal(
         [
             "Phase 1 has health 0 and speed 0.2; both must be above 0.",
             "Phase 1 carries no weapon.",
             "Phase 2 has health 100 and speed 0; both must be above 0.",
-            "Phase 2: Weapon_AK47 has no weapon template.",
+            "Phase 2: None has no weapon row.",
             "The mini boss Brute has colour \"4F6F2\"; it must be six hex digits.",
             "The mini boss Brute carries no weapon.",
-        ], TrainAssaultLevels.Problems(broken, boss, zombies: false, _ => false));
-        Assert.Contains("The mini boss Brute has scale 0; it must be above 0.", TrainAssaultLevels.Problems([], boss, zombies: true, _ => true));
-        Assert.Contains("The level has no phase.", TrainAssaultLevels.Problems([], boss, zombies: true, _ => true));
+        ], TrainAssaultLevels.Problems(TrainAssaultLevels.TrainAssault with { Phases = broken, Boss = boss }));
+        TrainAssaultLevels.Level zombies = TrainAssaultLevels.TrainAssaultZ with { Phases = [], Boss = boss };
+        Assert.Contains("The mini boss Brute has scale 0; it must be above 0.", TrainAssaultLevels.Problems(zombies));
+        Assert.Contains("The level has no phase.", TrainAssaultLevels.Problems(zombies));
+    }
+
+    // The places follow the cars: the shipped train gives the positions every seeded match was played on, and a
+    // shorter train takes its bomb, charge and escape along to its own locomotive.
+    [Fact]
+    public void Every_place_on_the_train_comes_from_its_cars()
+    {
+        TrainAssaultLevels.TrainLayout train = TrainAssaultLevels.Shipped;
+        Assert.Equal([.. Enumerable.Range(0, 16).Select(i => -10f + 15f * i)], train.SpawnPointXs);
+        Assert.Equal([60f, 120f, 170f], train.MiniBossTriggerXs);
+        Assert.Equal([42f, 102f, 152f], train.BarrelXs);
+        Assert.Equal((88f, 0f, -60f, 210f, 214f, 218f, 225f), (train.CrateX, train.DropX, train.StagingX, train.BombTriggerX, train.ChargeX, train.EscapeX, train.TrainEnd));
+
+        TrainAssaultLevels.TrainLayout seven = train with { Cars = 7 };
+        Assert.Equal((180f, 184f, 188f, 195f), (seven.BombTriggerX, seven.ChargeX, seven.EscapeX, seven.TrainEnd));
+        Assert.Equal(14, seven.SpawnPointXs.Length);
+        // its last mini boss would climb out against the front wall
+        Assert.Equal(["TrainAssault: its mini boss at 195 stands outside or against the walls at -15 and 195"],
+            TrainAssaultLevels.Problems(TrainAssaultLevels.TrainAssault with { Train = seven }));
     }
 
     [Theory]
@@ -89,7 +103,7 @@ public sealed class TrainAssaultLevelsTests
             Assert.NotNull(World.Find<PlayerController>()!.Transform.Find(TrainAssaultMatch.CameraFollowTargetName));
             Assert.NotEmpty(World.Find<AudioManager>()!.TrainAssaultHoldMusics);
             Assert.NotNull(d.m_DetonateSound);
-            Assert.Equal(TrainAssaultLevels.SpawnPointXs, World.Find<InGameUnitManager>()!.SpawnPoints.Select(p => p.Position.X));
+            Assert.Equal(TrainAssaultLevels.Shipped.SpawnPointXs, World.Find<InGameUnitManager>()!.SpawnPoints.Select(p => p.Position.X));
             Assert.All(World.Find<InGameUnitManager>()!.SpawnPoints, p => Assert.NotNull(p.Object.GetInChildren<EnemySpawnDoor>()));
             Assert.Null(World.Find<TeleportDoor>());
             // No stains hanging in the sky over the roofs.

@@ -88,18 +88,50 @@ public sealed class WarfareLevelsTests
             Assert.Equal((1200f, 0.15f, 1.6f, ColorUtil.HexToColor("5E7D2F")), (z.m_MiniBossSetup!.HP, z.m_MiniBossSetup.MoveSpeed, z.m_MiniBossSetup.UnitScale, z.m_MiniBossSetup.UnitColor));
     }
 
+    // The battle at Easy, its standard length, from the menus up to the mode's start.
+    private static TestHost OpenFromMenus(GameMode mode)
+    {
+        QuorvaneScenes.RegisterAll();
+        var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, Seed = 18, Configure = _ => ContentTexts.Install() });
+        host.RunUntil(BotMatch.MenusUp, maxFrames: 64 * 60);
+        (GlobalData.GameMode, GlobalData.Difficulty, GlobalData.GameLength) = (mode, Difficulty.Easy, GameLength.Standard);
+        string scene = GlobalData.GetSceneNameByGameMode(mode);
+        SceneLoader.LoadScene(scene);
+        host.RunUntil(() => Quorvane.Engine.Scenes.ActiveName == scene && GameModeBase.Instance is { Started: true }, maxFrames: 64 * 20);
+        return host;
+    }
+
+    // The flag marks where a point is taken from: a soldier who stands at its pole, point after point along the
+    // line, takes every one.
+    [Theory]
+    [InlineData(GameMode.FrontLine)]
+    [InlineData(GameMode.FrontLineZ)]
+    public void Standing_at_each_points_flag_pole_takes_the_point(GameMode mode)
+    {
+        using TestHost host = OpenFromMenus(mode);
+        PlayerController soldier = PlayerController.Instance!;
+        // The streams fight on around him; only where he stands is under test.
+        soldier.Health.DamageFactor = 0f;
+        CapturePoint[] points = [.. World.FindAll<CapturePoint>().Where(p => p.CaptureState != CaptureState.Ally).OrderBy(p => p.Transform.Position.X)];
+        Assert.NotEmpty(points);
+        foreach (CapturePoint point in points)
+        {
+            float pole = point.Transform.Find(ObstacleTemplates.FlagPoleName)!.Position.X;
+            for (int frame = 0; frame < 64 * 11 && point.CaptureState != CaptureState.Ally; frame++)
+            {
+                soldier.Transform.Position = new System.Numerics.Vector3(pole, soldier.Transform.Position.Y, 0f);
+                host.Step();
+            }
+            Assert.True(point.CaptureState == CaptureState.Ally, $"{point.Object.Name}: pole at {pole}, {point.CaptureProgress:0.0} s of capture");
+        }
+    }
+
     // Each side walks at the nearest foe it has and stops in range: the allied stream leaves its base, and the
     // two streams close in between Alpha and Charlie while the soldier stands idle at his start.
     [Fact]
     public void With_the_soldier_idle_the_allies_march_out_past_Alpha_toward_the_enemy_coming_past_Charlie()
     {
-        QuorvaneScenes.RegisterAll();
-        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, Seed = 18, Configure = _ => ContentTexts.Install() });
-        host.RunUntil(BotMatch.MenusUp, maxFrames: 64 * 60);
-        (GlobalData.GameMode, GlobalData.Difficulty, GlobalData.GameLength) = (GameMode.FrontLine, Difficulty.Easy, GameLength.Standard);
-        string scene = GlobalData.GetSceneNameByGameMode(GameMode.FrontLine);
-        SceneLoader.LoadScene(scene);
-        host.RunUntil(() => Quorvane.Engine.Scenes.ActiveName == scene && GameModeBase.Instance is { Started: true }, maxFrames: 64 * 20);
+        using TestHost host = OpenFromMenus(GameMode.FrontLine);
         host.RunFor(40.0);
 
         InGameUnitManager units = InGameUnitManager.Instance!;
