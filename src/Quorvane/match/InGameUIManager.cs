@@ -289,49 +289,15 @@ public partial class InGameUIManager : Behaviour
 
     public void SetDifficultyText(Difficulty difficulty)
     {
-        string color = difficulty switch
-        {
-            Difficulty.Easy => "00D3FF",
-            Difficulty.Normal => "43FF6F",
-            Difficulty.Hard => "EA431C",
-            Difficulty.Extreme => "FF0005",
-            _ => throw new Exception("Invalid Difficulty: " + difficulty),
-        };
+        string color = SettingTexts.DifficultyColor(difficulty) ?? throw new Exception("Invalid Difficulty: " + difficulty);
         m_DifficultyText!.Value = string.Format("{0}: <Color=#{1}>{2}</Color>", LanguageManager.Data.difficulty.difficulty, color, GetDifficultyText(difficulty));
     }
 
-    public static string GetPerkText(PerkType perkType)
-    {
-        LanguageSchemePerk perk = LanguageManager.Data.perk;
-        return perkType switch
-        {
-            PerkType.Gunslinger => perk.gunslinger,
-            PerkType.Juggernaut => perk.juggernaut,
-            PerkType.Rifleman => perk.rifleman,
-            PerkType.Shotgunner => perk.shotgunner,
-            PerkType.AssaultRecon => perk.assaultRecon,
-            PerkType.MachineGunner => perk.machineGunner,
-            PerkType.Specialist => perk.specialist,
-            PerkType.Demolition => perk.demolition,
-            PerkType.Marksman => perk.marksman,
-            PerkType.CombatSniper => perk.combatSniper,
-            PerkType.Pyromaniac => perk.pyromaniac,
-            _ => throw new Exception("Invalid Perk Type: " + perkType),
-        };
-    }
+    public static string GetPerkText(PerkType perkType) => SettingTexts.PerkName(perkType);
 
-    public static string GetDifficultyText(Difficulty difficulty)
-    {
-        LanguageSchemeDifficulty texts = LanguageManager.Data.difficulty;
-        return difficulty switch
-        {
-            Difficulty.Easy => texts.easy,
-            Difficulty.Normal => texts.normal,
-            Difficulty.Hard => texts.hard,
-            Difficulty.Extreme => texts.extreme,
-            _ => throw new Exception("Invalid Difficulty:" + difficulty),
-        };
-    }
+    // This message has always been written without the blank.
+    public static string GetDifficultyText(Difficulty difficulty) =>
+        SettingTexts.DifficultyName(difficulty) ?? throw new Exception("Invalid Difficulty:" + difficulty);
 
     /// <summary>
     /// Shows the controls the stored options choose. An unknown movement or fire value leaves its group as
