@@ -168,13 +168,13 @@ public partial class InGameUIManager : Behaviour
 
     public void SetBodycountText(int bodycount)
     {
-        SetCountText(m_BodycountText!, LanguageManager.Data.game.bodycount, bodycount, CultureInfo.CurrentCulture);
+        SetCountText(m_BodycountText!, LanguageManager.Data.game.bodycount, bodycount);
         m_BodycountTextAnimator?.CrossFade("Shake", FadeSeconds);
     }
 
     public void SetScoreText(int score)
     {
-        SetCountText(m_ScoreText!, LanguageManager.Data.game.score, score, CultureInfo.CurrentCulture);
+        SetCountText(m_ScoreText!, LanguageManager.Data.game.score, score);
         m_ScoreTextAnimator?.CrossFade("Shake", FadeSeconds);
     }
 
@@ -232,23 +232,20 @@ public partial class InGameUIManager : Behaviour
     public void SetObjectiveText(ReadOnlySpan<char> text) => m_ObjectiveText!.SetValue(text);
 
     /// <summary>The objective as "<paramref name="label"/>: <paramref name="count"/>", the count in invariant digits.</summary>
-    public void SetObjectiveText(string label, int count) => SetCountText(m_ObjectiveText!, label, count, CultureInfo.InvariantCulture);
+    public void SetObjectiveText(string label, int count) => SetCountText(m_ObjectiveText!, label, count);
 
     // Room for a counter's label in any language and its number.
     private const int LabelTextRoom = 128;
 
     // The counters change with every kill: they are written into a buffer the label copies, not into a new
-    // string (a label too long for the buffer still gets one).
-    private static void SetCountText(TextLabel label, string prefix, int count, CultureInfo culture)
+    // string (a label too long for the buffer still shows whole).
+    private static void SetCountText(TextLabel label, string prefix, int count)
     {
         var text = new LabelWriter(stackalloc char[LabelTextRoom]);
         text.Append(prefix);
         text.Append(": ");
-        text.Append(count, culture);
-        if (text.Overflowed)
-            label.Value = string.Create(culture, $"{prefix}: {count}");
-        else
-            label.SetValue(text.Text);
+        text.Append(count);
+        label.SetValue(text.Text);
     }
 
     public void ShowETAText(string text)
@@ -273,13 +270,10 @@ public partial class InGameUIManager : Behaviour
         var text = new LabelWriter(stackalloc char[LabelTextRoom]);
         text.Append(eta);
         text.Append(": ");
-        text.Append(seconds, CultureInfo.InvariantCulture);
+        text.Append(seconds);
         text.Append(" ");
         text.Append(unit);
-        if (text.Overflowed)
-            ShowETAText(string.Create(CultureInfo.InvariantCulture, $"{eta}: {seconds} {unit}"));
-        else
-            ShowETAText(text.Text);
+        ShowETAText(text.Text);
     }
 
     public void HideETAText() => m_ETAText!.Object.SetActive(false);
@@ -386,11 +380,8 @@ public partial class InGameUIManager : Behaviour
         var line = new LabelWriter(stackalloc char[PopupTextRoom]);
         line.Append(text);
         line.Append(": +");
-        line.Append(score, System.Globalization.CultureInfo.InvariantCulture);
-        if (line.Overflowed)
-            m_GotScoreText!.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{text}: +{score}");
-        else
-            m_GotScoreText!.SetValue(line.Text);
+        line.Append(score);
+        m_GotScoreText!.SetValue(line.Text);
     }
 
     /// <summary>
