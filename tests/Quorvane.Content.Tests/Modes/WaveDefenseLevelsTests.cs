@@ -131,7 +131,7 @@ public sealed class WaveDefenseLevelsTests
     {
         using var host = TestHost.Create(new TestHostOptions { Fixture = () => PrefabManagerContent.Build() });
         foreach (WaveDefenseLevels.Level level in WaveDefenseLevels.Levels)
-            Assert.Empty(WaveDefenseLevels.Problems(level, Resolves));
+            Assert.Empty(WaveDefenseLevels.Problems(level));
     }
 
     public static TheoryData<string, WaveDefenseLevels.Level> BadLevels()
@@ -162,7 +162,7 @@ public sealed class WaveDefenseLevelsTests
     public void A_level_that_cannot_be_played_is_rejected_with_its_reason(string problem, WaveDefenseLevels.Level level)
     {
         using var host = TestHost.Create(new TestHostOptions { Fixture = () => PrefabManagerContent.Build() });
-        Assert.Equal([problem], WaveDefenseLevels.Problems(level, Resolves));
+        Assert.Equal([problem], WaveDefenseLevels.Problems(level));
     }
 
     // The registry refuses a value that is no weapon at all; that resolves to nothing too.
