@@ -78,7 +78,7 @@ public abstract class BotMatchBenchmark
     {
         m_Host?.Dispose();
         m_Host = OpenMatch();
-        Quorvane.Content.Tests.Modes.SoldierBot.PrepareLookups();
+        Quorvane.Content.Matches.Tests.SoldierBot.PrepareLookups();
     }
 
     /// <summary>The whole match, start to result; answers the frames stepped.</summary>

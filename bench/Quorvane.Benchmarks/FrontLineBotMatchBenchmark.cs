@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Quorvane.Content.Tests.Modes;
+using Quorvane.Content.Matches.Tests;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Quorvane.Content;
-using Quorvane.Content.Tests.Modes;
+using Quorvane.Content.Matches.Tests;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.View;

@@ -14,6 +14,12 @@ public static partial class MatchScene
     public const string TutorialPointerPicture = "Tutorial/Pointer";
     public const string TutorialFlagPicture = "Tutorial/Flag";
     public const string TutorialCloseButtonPicture = "Tutorial/CloseButton";
+    // The hints that teach something no control's own symbol shows: the sticks' moves, and the leap by a
+    // double tap of a move button.
+    public const string TutorialStickMovePicture = "Tutorial/StickMove";
+    public const string TutorialStickFirePicture = "Tutorial/StickFire";
+    public const string TutorialStickCrouchPicture = "Tutorial/StickCrouch";
+    public const string TutorialDoubleTapPicture = "Tutorial/DoubleTap";
 
     // Hint panels across the top, just under the objective line and clear of the soldier's bars over his
     // head; popups in the middle of the screen.
@@ -66,49 +72,49 @@ public static partial class MatchScene
 
         // 1: moving.
         t.m_MovementTutorial = HintPanel("MovementTutorial", canvas);
-        (t.m_MovementButtonTutorial, t.m_MovementTutorialButtonText) = HintVariant("Button", t.m_MovementTutorial, "MoveRight", ui.MoveLeftButton, ui.MoveRightButton);
-        (t.m_MovementJoystickTutorial, t.m_MovementTutorialJoystickText) = HintVariant("Joystick", t.m_MovementTutorial, "StickKnob", ui.MovementJoystick);
+        (t.m_MovementButtonTutorial, t.m_MovementTutorialButtonText) = HintVariant("Button", t.m_MovementTutorial, Control("MoveRight"), ui.MoveLeftButton, ui.MoveRightButton);
+        (t.m_MovementJoystickTutorial, t.m_MovementTutorialJoystickText) = HintVariant("Joystick", t.m_MovementTutorial, TutorialStickMovePicture, ui.MovementJoystick);
         t.m_MovementTipText = HintTip(t.m_MovementTutorial);
 
         // 2 to 4: firing, the enemies popup.
         t.m_EnemySpawnTutorial = Popup("EnemySpawnTutorial", canvas, out t.m_EnemySpawnTutorialText, out t.m_EnemySpawnTutorialCloseButton);
         t.m_FireTutorial = HintPanel("FireTutorial", canvas);
-        (t.m_FireTwoButtonsTutorial, t.m_FireTwoButtonsTutorialText) = HintVariant("TwoButtons", t.m_FireTutorial, "FireRight", ui.FireLeftButton, ui.FireRightButton);
-        (t.m_FireSingleButtonTutorial, t.m_FireSingleButtonTutorialText) = HintVariant("SingleButton", t.m_FireTutorial, "Fire", ui.FireButton);
-        (t.m_FireJoystickTutorial, t.m_FireJoystickTutorialText) = HintVariant("Joystick", t.m_FireTutorial, "Fire", ui.FireJoystick);
+        (t.m_FireTwoButtonsTutorial, t.m_FireTwoButtonsTutorialText) = HintVariant("TwoButtons", t.m_FireTutorial, Control("FireRight"), ui.FireLeftButton, ui.FireRightButton);
+        (t.m_FireSingleButtonTutorial, t.m_FireSingleButtonTutorialText) = HintVariant("SingleButton", t.m_FireTutorial, Control("Fire"), ui.FireButton);
+        (t.m_FireJoystickTutorial, t.m_FireJoystickTutorialText) = HintVariant("Joystick", t.m_FireTutorial, TutorialStickFirePicture, ui.FireJoystick);
         t.m_FireControlTipText = HintTip(t.m_FireTutorial);
 
         // 5 to 7: a fallen weapon and swapping.
         t.m_PickupWeaponTutorial = Popup("PickupWeaponTutorial", canvas, out t.m_PickupWeaponTutorialText, out t.m_PickupWeaponTutorialCloseButton);
         t.m_PickupWeaponInstruction = HintPanel("PickupWeaponInstruction", canvas);
-        t.m_PickupWeaponInstructionText = HintVariant("Text", t.m_PickupWeaponInstruction, "SwitchWeapon").Text;
+        t.m_PickupWeaponInstructionText = HintVariant("Text", t.m_PickupWeaponInstruction, Control("SwitchWeapon")).Text;
         t.m_SwapWeaponTutorial = HintPanel("SwapWeaponTutorial", canvas);
-        t.m_SwapWeaponTutorialText = HintVariant("Text", t.m_SwapWeaponTutorial, "Swap", ui.SwapWeaponButton).Text;
+        t.m_SwapWeaponTutorialText = HintVariant("Text", t.m_SwapWeaponTutorial, Control("Swap"), ui.SwapWeaponButton).Text;
 
         // 8 to 12: sprinting, crouching, the leap.
         t.m_SprintTutorial = HintPanel("SprintTutorial", canvas);
-        t.m_SprintTutorialText = HintVariant("Text", t.m_SprintTutorial, "Sprint", ui.SprintButton).Text;
+        t.m_SprintTutorialText = HintVariant("Text", t.m_SprintTutorial, Control("Sprint"), ui.SprintButton).Text;
         t.m_CrouchTutorial = HintPanel("CrouchTutorial", canvas);
-        (t.m_CrouchButtonTutorial, t.m_CrouchButtonTutorialText) = HintVariant("Button", t.m_CrouchTutorial, "Crouch", ui.CrouchButton);
-        (t.m_CrouchJoystickTutorial, t.m_CrouchJoystickTutorialText) = HintVariant("Joystick", t.m_CrouchTutorial, "Crouch", ui.MovementJoystick);
+        (t.m_CrouchButtonTutorial, t.m_CrouchButtonTutorialText) = HintVariant("Button", t.m_CrouchTutorial, Control("Crouch"), ui.CrouchButton);
+        (t.m_CrouchJoystickTutorial, t.m_CrouchJoystickTutorialText) = HintVariant("Joystick", t.m_CrouchTutorial, TutorialStickCrouchPicture, ui.MovementJoystick);
         t.m_CrouchTipText = HintTip(t.m_CrouchTutorial);
         t.m_CrouchDetailTutorial = Popup("CrouchDetailTutorial", canvas, out t.m_CrouchDetailTutorialText, out t.m_CrouchDetailTutorialCloseButton);
         t.m_LeapingTutorial = Popup("LeapingTutorial", canvas, out t.m_LeapingTutorialText, out t.m_LeapingTutorialCloseButton);
         t.m_LeapingInstruction = HintPanel("LeapingInstruction", canvas);
-        (t.m_LeapingInstructionButton, t.m_LeapingInstructionButtonText) = HintVariant("Button", t.m_LeapingInstruction, "Leap", ui.MoveLeftButton, ui.MoveRightButton);
-        (t.m_LeapingInstructionJoystick, t.m_LeapingInstructionJoystickText) = HintVariant("Joystick", t.m_LeapingInstruction, "Leap", ui.LeapingButton);
+        (t.m_LeapingInstructionButton, t.m_LeapingInstructionButtonText) = HintVariant("Button", t.m_LeapingInstruction, TutorialDoubleTapPicture, ui.MoveLeftButton, ui.MoveRightButton);
+        (t.m_LeapingInstructionJoystick, t.m_LeapingInstructionJoystickText) = HintVariant("Joystick", t.m_LeapingInstruction, Control("Leap"), ui.LeapingButton);
 
         // 13 to 18: reloading, grenades, medikits.
         t.m_ReloadTutorial = HintPanel("ReloadTutorial", canvas);
-        t.m_ReloadTutorialText = HintVariant("Text", t.m_ReloadTutorial, "Reload", ui.ReloadButton).Text;
+        t.m_ReloadTutorialText = HintVariant("Text", t.m_ReloadTutorial, Control("Reload"), ui.ReloadButton).Text;
         t.m_GrenadeTutorial = Popup("GrenadeTutorial", canvas, out t.m_GrenadeTutorialText, out t.m_GrenadeTutorialCloseButton);
         t.m_GrenadeInstruction = HintPanel("GrenadeInstruction", canvas);
-        t.m_GrenadeInstructionText = HintVariant("Text", t.m_GrenadeInstruction, "Grenade").Text;
+        t.m_GrenadeInstructionText = HintVariant("Text", t.m_GrenadeInstruction, Control("Grenade")).Text;
         t.m_GrenadeThrowTutorial = HintPanel("GrenadeThrowTutorial", canvas);
-        t.m_GrenadeThrowTutorialText = HintVariant("Text", t.m_GrenadeThrowTutorial, "Grenade", ui.GrenadeButton).Text;
+        t.m_GrenadeThrowTutorialText = HintVariant("Text", t.m_GrenadeThrowTutorial, Control("Grenade"), ui.GrenadeButton).Text;
         t.m_MedikitTutorial = Popup("MedikitTutorial", canvas, out t.m_MedikitTutorialText, out t.m_MedikitTutorialCloseButton);
         t.m_MedikitInstruction = HintPanel("MedikitInstruction", canvas);
-        t.m_MedikitInstructionText = HintVariant("Text", t.m_MedikitInstruction, "Heal", ui.HealButton).Text;
+        t.m_MedikitInstructionText = HintVariant("Text", t.m_MedikitInstruction, Control("Heal"), ui.HealButton).Text;
     }
 
     // A hint across the top of the screen, hidden until its step.
@@ -122,13 +128,17 @@ public static partial class MatchScene
         return panel;
     }
 
-    // One way of saying a hint: the symbol of the control it teaches on the left, its text, and an arrow at
-    // each control it reveals, following that control wherever the player has put it.
-    private static (SceneObject Variant, TextLabel Text) HintVariant(string name, SceneObject panel, string symbol, params Component?[] pointsAt)
+    // A touch control's own picture, for a hint that teaches just that control.
+    private static string Control(string control) => TouchControls.Prefix + control;
+
+    // One way of saying a hint: its picture on the left (the symbol of the control it teaches, or a picture
+    // of the move it asks for), its text, and an arrow at each control it reveals, following that control
+    // wherever the player has put it.
+    private static (SceneObject Variant, TextLabel Text) HintVariant(string name, SceneObject panel, string picture, params Component?[] pointsAt)
     {
         var variant = new SceneObject(name, panel);
         UiImage icon = new SceneObject("Symbol", variant).Add<UiImage>().Place(HintX - HintWidth / 2f + 80f, HintY, 100f, 100f);
-        icon.Sprite = new Sprite(TouchControls.Prefix + symbol);
+        icon.Sprite = new Sprite(picture);
         icon.RaycastTarget = false;
         TextLabel text = Label("Text", variant, HintX + 70f, HintY, HintWidth - 180f, HintTextHeight);
         foreach (Component? target in pointsAt)

@@ -50,7 +50,7 @@ public partial class EquipmentView
         CloseEquipmentConfirmPanel();
         m_NextButton?.Object.SetActive(m_ReturningView != m_MainView);
         UpdateSelectedEquipments();
-        bool blocked = GlobalData.GameMode is GameMode.GunGame or GameMode.ZombieGunGame or GameMode.WaveDefense or GameMode.WaveDefenseZ;
+        bool blocked = GameModeRows.Find(GlobalData.GameMode)?.OwnWeapons == true;
         m_PrimaryWeaponBlockedButton?.Object.SetActive(blocked);
         m_SecondaryWeaponBlockedButton?.Object.SetActive(blocked);
     }

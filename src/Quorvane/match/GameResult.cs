@@ -329,27 +329,7 @@ public class GameResult : Behaviour
     /// <summary>One bar tick; each cuts the one before.</summary>
     public void PlayProgressSound() => AudioManager.PlaySound(m_ProgressSound);
 
-    public static string GetGameModeText(GameMode gameMode)
-    {
-        LanguageSchemeGameMode texts = LanguageManager.Data.gameMode;
-        return gameMode switch
-        {
-            GameMode.Tutorial => texts.tutorial,
-            GameMode.Bodycount => texts.bodycount,
-            GameMode.GunGame => texts.gunGame,
-            GameMode.Onslaught => texts.onslaught,
-            GameMode.Termination => texts.termination,
-            GameMode.ZombieInvasion => texts.zombieInvasion,
-            GameMode.ZombieGunGame => texts.zombieGunGame,
-            GameMode.TrainAssault => texts.trainAssault,
-            GameMode.FrontLine => texts.frontLine,
-            GameMode.WaveDefense => texts.waveDefense,
-            GameMode.TrainAssaultZ => texts.trainAssaultZ,
-            GameMode.WaveDefenseZ => texts.waveDefenseZ,
-            GameMode.FrontLineZ => texts.frontLineZ,
-            _ => throw new Exception("Invalid Game Mode: " + gameMode),
-        };
-    }
+    public static string GetGameModeText(GameMode gameMode) => GameModeRows.Of(gameMode).Title(LanguageManager.Data.gameMode);
 
     public static string GetDifficultyText(Difficulty difficulty)
     {

@@ -200,6 +200,11 @@ public partial class InGameInputManager : Behaviour
         m_Heal = Pulse(Held(ui.HealButton), ref m_HealInvoked);
         m_SwapWeapon = Pulse(Held(ui.SwapWeaponButton), ref m_SwapWeaponInvoked);
 
+        // The directed leaps are pulses: only the move buttons' double press (below) and the arrow keys' make
+        // one, so a layout without move buttons must still let last frame's go, or the soldier leaps on and on
+        // and never walks again.
+        m_LeapLeft = false;
+        m_LeapRight = false;
         if (movement == MovementControl.Joystick)
         {
             m_LeapFacingDirection = Held(ui.LeapingButton);

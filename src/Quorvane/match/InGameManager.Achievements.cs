@@ -15,23 +15,8 @@ public partial class InGameManager
         LeaderboardManager.Upload((Leaderboard)(board + (int)difficulty), m_Score, null, null);
     }
 
-    // The boards were numbered in the order they were created, so termination comes before onslaught.
-    private static int GetLeaderboardBase(GameMode mode) => mode switch
-    {
-        GameMode.Bodycount => 0,
-        GameMode.GunGame => 10,
-        GameMode.Termination => 20,
-        GameMode.Onslaught => 30,
-        GameMode.ZombieInvasion => 40,
-        GameMode.ZombieGunGame => 50,
-        GameMode.TrainAssault => 60,
-        GameMode.FrontLine => 70,
-        GameMode.WaveDefense => 80,
-        GameMode.TrainAssaultZ => 90,
-        GameMode.WaveDefenseZ => 100,
-        GameMode.FrontLineZ => 110,
-        _ => throw new Exception("Invalid Game Mode: " + mode),
-    };
+    private static int GetLeaderboardBase(GameMode mode) =>
+        GameModeRows.Find(mode)?.LeaderboardBase ?? throw new Exception("Invalid Game Mode: " + mode);
 
     /// <summary>
     /// Every achievement the profile qualifies for now, in the order they are reported. Nothing is
@@ -46,7 +31,7 @@ public partial class InGameManager
             earned.Add(master);
         if (mode.Clear)
         {
-            if (GetClearAchievement(GlobalData.GameMode) is { } clear)
+            if (GameModeRows.Find(GlobalData.GameMode)?.ClearAchievement is { } clear)
                 earned.Add(clear);
             if (GlobalData.Difficulty == Difficulty.Hard)
                 earned.Add(Achievement.Hardcore);
@@ -102,23 +87,6 @@ public partial class InGameManager
         PerkType.Marksman => Achievement.PerkMasterMarksman,
         PerkType.CombatSniper => Achievement.PerkMasterCombatSniper,
         PerkType.Pyromaniac => Achievement.PerkMasterPyromaniac,
-        _ => null,
-    };
-
-    private static Achievement? GetClearAchievement(GameMode mode) => mode switch
-    {
-        GameMode.Bodycount => Achievement.TheMountainOfCorpses,
-        GameMode.GunGame => Achievement.LetsRock,
-        GameMode.Onslaught => Achievement.TheSlaughterhouse,
-        GameMode.Termination => Achievement.YouAreTerminated,
-        GameMode.ZombieInvasion => Achievement.Extinction,
-        GameMode.ZombieGunGame => Achievement.GunGameZ,
-        GameMode.TrainAssault => Achievement.ChooChoo,
-        GameMode.FrontLine => Achievement.AllYourBaseAreBelongToUs,
-        GameMode.WaveDefense => Achievement.ThirteenHours,
-        GameMode.TrainAssaultZ => Achievement.ZombieTrain,
-        GameMode.WaveDefenseZ => Achievement.NachtDerUntoten,
-        GameMode.FrontLineZ => Achievement.WorldWarZ,
         _ => null,
     };
 }

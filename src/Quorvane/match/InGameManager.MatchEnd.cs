@@ -100,37 +100,9 @@ public partial class InGameManager
             }
         }
 
-        // Inside this class Bodycount is the kill counter, so the mode class is named in full.
-        switch (mode)
-        {
-            case global::Quorvane.Bodycount:
-                Unlock(ref content.GameModeGunGame, nameof(PlayableContent.GameModeGunGame), unlocked);
-                break;
-            case GunGame:
-                Unlock(ref content.GameModeOnslaught, nameof(PlayableContent.GameModeOnslaught), unlocked);
-                break;
-            case Onslaught:
-                Unlock(ref content.GameModeTermination, nameof(PlayableContent.GameModeTermination), unlocked);
-                break;
-            case TrainAssault:
-                Unlock(ref content.GameModeWaveDefense, nameof(PlayableContent.GameModeWaveDefense), unlocked);
-                break;
-            case Termination:
-                Unlock(ref content.GameModeZombieInvasion, nameof(PlayableContent.GameModeZombieInvasion), unlocked);
-                break;
-            case ZombieInvasion:
-                Unlock(ref content.GameModeZombieGunGame, nameof(PlayableContent.GameModeZombieGunGame), unlocked);
-                break;
-            case ZombieGunGame:
-                Unlock(ref content.GameModeTrainAssaultZ, nameof(PlayableContent.GameModeTrainAssaultZ), unlocked);
-                break;
-            case TrainAssaultZ:
-                Unlock(ref content.GameModeWaveDefenseZ, nameof(PlayableContent.GameModeWaveDefenseZ), unlocked);
-                break;
-            case WaveDefenseZ:
-                Unlock(ref content.GameModeFrontLineZ, nameof(PlayableContent.GameModeFrontLineZ), unlocked);
-                break;
-        }
+        // By the mode object's class, as the kill tally below: a mode opens the next one of the chain.
+        if (GameModeRows.OfClass(mode)?.Unlocks is { } next && GameModeRows.Of(next).Lock is { } opened)
+            Unlock(ref opened.Flag(content), opened.Key, unlocked);
     }
 
     private static void Unlock(ref bool field, string key, List<string> unlocked)
@@ -160,8 +132,7 @@ public partial class InGameManager
         return levelUpCash;
     }
 
-    private static bool IsZombieMode(GameModeBase mode) =>
-        mode is ZombieInvasion or ZombieGunGame or TrainAssaultZ or WaveDefenseZ or FrontLineZ;
+    private static bool IsZombieMode(GameModeBase mode) => GameModeRows.OfClass(mode)?.Zombies == true;
 
     private void UpdateDailyMissions(PlayerData profile)
     {

@@ -105,27 +105,24 @@ public partial class InGameManager
     public void PlayBattleMusic()
     {
         AudioManager audio = AudioManager.Instance;
-        switch (GlobalData.GameMode)
+        switch (GameModeRows.Find(GlobalData.GameMode)?.Music ?? MatchMusic.Battle)
         {
-            case GameMode.WaveDefense:
-            case GameMode.WaveDefenseZ:
-                // These modes start their own preparation and battle music.
+            case MatchMusic.OwnMusic:
                 AudioManager.StopMusic();
                 break;
-            case GameMode.ZombieInvasion:
-            case GameMode.ZombieGunGame:
+            case MatchMusic.ZombieBattle:
                 AudioManager.PlayMusic(RandomClip(audio.ZombieBattleMusics));
                 break;
-            case GameMode.TrainAssaultZ:
+            case MatchMusic.TrainAssaultZ:
                 AudioManager.PlayMusic(audio.TrainAssaultZMusic);
                 break;
-            case GameMode.FrontLineZ:
+            case MatchMusic.FrontLineZ:
                 AudioManager.PlayMusic(audio.FrontLineZMusic);
                 break;
-            case GameMode.TrainAssault:
+            case MatchMusic.TrainAssault:
                 AudioManager.PlayMusic(RandomClip(audio.TrainAssaultBattleMusics));
                 break;
-            case GameMode.FrontLine:
+            case MatchMusic.FrontLine:
                 AudioManager.PlayMusic(audio.FrontLineMusics.Length > 0 ? audio.FrontLineMusics[0] : null);
                 break;
             default:

@@ -24,24 +24,12 @@ public class AbilityView : ViewBase
 
     public AbilityView()
     {
-        List<AbilityType> none = [];
-        List<AbilityType> zombies = [AbilityType.HeavyResponse];
-        List<AbilityType> warfare = [AbilityType.HeavyResponse, AbilityType.TakeCover, AbilityType.BarrelsOFun];
-        m_ExcludeAbilitiesInGameModes = new Dictionary<GameMode, List<AbilityType>>
+        m_ExcludeAbilitiesInGameModes = [];
+        foreach (GameModeRow row in GameModeRows.All)
         {
-            [GameMode.Bodycount] = none,
-            [GameMode.GunGame] = none,
-            [GameMode.Onslaught] = none,
-            [GameMode.Termination] = none,
-            [GameMode.TrainAssault] = none,
-            [GameMode.ZombieInvasion] = zombies,
-            [GameMode.ZombieGunGame] = zombies,
-            [GameMode.WaveDefense] = zombies,
-            [GameMode.TrainAssaultZ] = zombies,
-            [GameMode.WaveDefenseZ] = zombies,
-            [GameMode.FrontLine] = warfare,
-            [GameMode.FrontLineZ] = warfare,
-        };
+            if (row.ExcludedAbilities != null)
+                m_ExcludeAbilitiesInGameModes[row.Mode] = [.. row.ExcludedAbilities];
+        }
     }
 
     protected override void OnInitialized()

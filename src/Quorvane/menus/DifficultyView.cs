@@ -32,7 +32,7 @@ public class DifficultyView : ViewBase
 
     /// <summary>The modes without a length choice.</summary>
     public static bool SkipsLength(GameMode mode) =>
-        mode is GameMode.Termination or GameMode.TrainAssault or GameMode.FrontLine or GameMode.TrainAssaultZ or GameMode.FrontLineZ;
+        GameModeRows.Find(mode) is { } row && !row.Screens.HasFlag(SetUpScreens.Length);
 
     protected override void OnInitialized()
     {

@@ -34,7 +34,7 @@ public class GameLengthView : ViewBase
         ChoiceButtons.ScrollToTop(m_ScrollRect);
         GlobalData.GameLength = GameLength.Standard;
         ShopView.SetReturningView(this);
-        bool waves = GlobalData.GameMode is GameMode.WaveDefense or GameMode.WaveDefenseZ;
+        bool waves = GameModeRows.Find(GlobalData.GameMode)?.EndlessLength == true;
         m_InfiniteButton!.Object.SetActive(waves);
         m_VeryShortButton!.Object.SetActive(!waves);
         m_ShortButton!.Object.SetActive(!waves);

@@ -38,26 +38,8 @@ public class GameModeView : ViewBase
     public UiButton? m_FrontlineZButton;
 
     /// <summary>Whether a mode may be chosen, read from the profile at the press; modes without a flag are always open.</summary>
-    public static bool IsUnlocked(GameMode mode)
-    {
-        PlayableContent content = PlayerDataManager.SavedData.playableContent;
-        return mode switch
-        {
-            GameMode.Tutorial or GameMode.Bodycount => true,
-            GameMode.GunGame => content.GameModeGunGame,
-            GameMode.Onslaught => content.GameModeOnslaught,
-            GameMode.Termination => content.GameModeTermination,
-            GameMode.ZombieInvasion => content.GameModeZombieInvasion,
-            GameMode.ZombieGunGame => content.GameModeZombieGunGame,
-            GameMode.TrainAssault => content.GameModeTrainAssault,
-            GameMode.FrontLine => content.GameModeFrontLine,
-            GameMode.WaveDefense => content.GameModeWaveDefense,
-            GameMode.TrainAssaultZ => content.GameModeTrainAssaultZ,
-            GameMode.WaveDefenseZ => content.GameModeWaveDefenseZ,
-            GameMode.FrontLineZ => content.GameModeFrontLineZ,
-            _ => false,
-        };
-    }
+    public static bool IsUnlocked(GameMode mode) =>
+        GameModeRows.Find(mode) is { } row && (row.Lock == null || row.Lock.Flag(PlayerDataManager.SavedData.playableContent));
 
     /// <summary>Every mode with its button, in the screen's group order.</summary>
     public IEnumerable<(GameMode Mode, UiButton Button)> ModeButtons()
@@ -96,7 +78,7 @@ public class GameModeView : ViewBase
 
         foreach ((GameMode mode, UiButton button) in ModeButtons())
         {
-            if (mode is not (GameMode.Tutorial or GameMode.Bodycount))
+            if (GameModeRows.Of(mode).Lock != null)
                 ChoiceButtons.SetLocked(button, IsUnlocked(mode));
         }
     }
@@ -124,19 +106,11 @@ public class GameModeView : ViewBase
         m_ObjectiveModeGroupTitle!.Value = titles.objectiveModes;
         m_WarfardeModeGroupTitle!.Value = titles.warfareModes;
         m_ZombieModeGroupTitle!.Value = titles.zombieModes;
-        ChoiceButtons.SetTexts(m_TutorialButton!, titles.tutorial, texts.tutorialDescription);
-        ChoiceButtons.SetTexts(m_BodyCountButton!, titles.bodycount, texts.bodycountDescription);
-        ChoiceButtons.SetTexts(m_GunGameButton!, titles.gunGame, texts.gunGameDescription, texts.gunGameLocked);
-        ChoiceButtons.SetTexts(m_OnslaughtButton!, titles.onslaught, texts.onslaughtDescription, texts.onslaughtLocked);
-        ChoiceButtons.SetTexts(m_TerminationButton!, titles.termination, texts.terminationDescription, texts.terminationLocked);
-        ChoiceButtons.SetTexts(m_TrainAssaultButton!, titles.trainAssault, texts.trainAssaultDescription, texts.trainAssaultLocked);
-        ChoiceButtons.SetTexts(m_WaveDefenseButton!, titles.waveDefense, texts.waveDefenseDescription, texts.waveDefenseLocked);
-        ChoiceButtons.SetTexts(m_FrontlineButton!, titles.frontLine, texts.frontLineDescription, texts.frontLineLocked);
-        ChoiceButtons.SetTexts(m_ZombieInvasionButton!, titles.zombieInvasion, texts.zombieInvasionDescription, texts.zombieInvasionLocked);
-        ChoiceButtons.SetTexts(m_ZombieGunGameButton!, titles.zombieGunGame, texts.zombieGunGameDescription, texts.zombieGunGameLocked);
-        ChoiceButtons.SetTexts(m_TrainAssaultZButton!, titles.trainAssaultZ, texts.trainAssaultZDescription, texts.trainAssaultZLocked);
-        ChoiceButtons.SetTexts(m_WaveDefenseZButton!, titles.waveDefenseZ, texts.waveDefenseZDescription, texts.waveDefenseZLocked);
-        ChoiceButtons.SetTexts(m_FrontlineZButton!, titles.frontLineZ, texts.frontLineZDescription, texts.frontLineZLocked);
+        foreach ((GameMode mode, UiButton button) in ModeButtons())
+        {
+            GameModeRow row = GameModeRows.Of(mode);
+            ChoiceButtons.SetTexts(button, row.Title(titles), row.Description(texts), row.Lock?.Text(texts));
+        }
     }
 
     public void SwitchToMainView()
@@ -172,11 +146,11 @@ public class GameModeView : ViewBase
     public void SetGameMode(GameMode mode)
     {
         GlobalData.GameMode = mode;
-        if (mode == GameMode.Tutorial)
+        if (GameModeRows.Find(mode) is { Screens: SetUpScreens.None } straight)
         {
             GlobalData.Difficulty = Difficulty.Easy;
             PlayClickSound();
-            SceneLoader.LoadScene("Tutorial");
+            SceneLoader.LoadScene(straight.SceneName);
             return;
         }
         PlayClickSound();

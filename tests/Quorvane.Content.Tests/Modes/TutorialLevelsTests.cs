@@ -63,4 +63,25 @@ public sealed class TutorialLevelsTests
         Assert.Contains(enemy.Get<HumanoidCharacterController>()!.m_ItemDropInfoList, d => d.itemName == Tutorial.GrenadeItem);
         Assert.Contains(pools.m_PoolGroups, g => g.name == Tutorial.GrenadeItem && g.targetPrefab!.Get<ItemBase>()!.ItemName == Tutorial.GrenadeItem);
     }
+
+    [Fact]
+    public void Every_hint_shows_a_picture_with_a_symbol_on_its_badge()
+    {
+        (var host, GameModeBase built) = LevelScene.Open(GameMode.Tutorial);
+        using var _ = host;
+        var tutorial = (Tutorial)built;
+        PictureCatalog catalog = PictureRecipes.Catalog;
+        UiImage[] pictures = [.. tutorial.m_TutorialCanvas!.GetAllInChildren<UiImage>(includeInactive: true).Where(i => i.Object.Name == "Symbol")];
+
+        // One for each way a hint is said: two for moving, three for firing, one each for the weapon's
+        // pick-up and swap, sprinting, two for crouching, two for the leap, reloading, the grenade's two, healing.
+        Assert.Equal(16, pictures.Length);
+        Assert.All(pictures, p =>
+        {
+            string name = p.Sprite!.Name;
+            Assert.True(catalog.Has(name), name + " has no recipe");
+            // A badge's rim and face alone are the empty disc: the symbol comes on top of them.
+            Assert.True(catalog.Pictures[catalog.IdOf(name)].Shapes.Count > 2, name + " draws no symbol");
+        });
+    }
 }

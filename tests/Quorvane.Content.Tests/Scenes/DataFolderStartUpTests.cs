@@ -90,6 +90,15 @@ public sealed class DataFolderStartUpTests : IDisposable
             t => t.EditSlot(s => s, json => SetPlayTime(json, "\"Infinity\"")),
             ["The play time in the cloud slot \"ue_vjsg_7\" is Infinity", "Cloud Data is outdated, updating...",
                 "Sync Completed, start Game."]),
+        // An old or partial profile names no loadout: both weapon slots read as None.
+        ["save file with no loadout"] = new(
+            t => File.WriteAllText(t.Profile, Encryptor.Encrypt(PartialProfile(500)) + "\n"),
+            ["The profile's loadout was repaired: primary weapon None became Weapon_VZ61; secondary weapon None became Weapon_Glock17."],
+            t => t.AssertPartialProfileOpensTheMenus()),
+        ["cloud copy with no loadout"] = new(
+            t => t.EditSlot(s => s, _ => PartialProfile(1e6)),
+            ["Local Data is outdated. Saving into local.", "The profile's loadout was repaired: primary weapon None became Weapon_VZ61"],
+            t => t.AssertPartialProfileOpensTheMenus()),
         ["two bad events in a row keep both copies"] = new(
             t => File.WriteAllText(t.Profile, "damaged " + t.m_Runs),
             ["is unreadable", PlayerDataManager.FileName + ".corrupt.1\" and a new profile is started."],
@@ -169,6 +178,24 @@ public sealed class DataFolderStartUpTests : IDisposable
     {
         Services.GameServices = new LocalGameServices(allowSignIn: true);
         m_Host.RunUntil(() => Scenes.ActiveName == QuorvaneScenes.Start && World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 600);
+    }
+
+    private static string PartialProfile(double playTime) =>
+        "{\"cash\":77,\"totalPlayTime\":" + playTime.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        + ",\"migrate_all_data_0409\":true,\"migrate_all_data_0412\":true}";
+
+    // The menus came up whole: every step of the start-up ran, the loadout is the starting one and the rest
+    // of the profile is as read, on disk too.
+    private void AssertPartialProfileOpensTheMenus()
+    {
+        Assert.DoesNotContain(m_Host.Logs, l => l.Level >= LogLevel.Error);
+        Assert.True(DependencyController.IsLoaded(nameof(Quorvane.View.ViewManager)));
+        Assert.IsType<Quorvane.View.MainView>(Quorvane.View.ViewManager.CurrentView);
+        foreach (PlayerData profile in new[] { PlayerDataManager.SavedData, ReadProfile() })
+        {
+            Assert.Equal((77, Quorvane.Equipment.Weapon_VZ61, Quorvane.Equipment.Weapon_Glock17), (profile.cash, profile.equipment.primaryWeapon, profile.equipment.secondaryWeapon));
+            Assert.True(profile.HasEquipment(Quorvane.Equipment.Weapon_VZ61) && profile.HasEquipment(Quorvane.Equipment.Weapon_Glock17));
+        }
     }
 
     private static string SetPlayTime(string json, string value) =>

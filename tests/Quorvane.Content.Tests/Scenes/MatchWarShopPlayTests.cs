@@ -207,10 +207,7 @@ public sealed class MatchWarShopPlayTests : IDisposable
         m_Host.KeyUp(Key.LeftArrow);
         Assert.Equal(standing, PlayerController.Instance.Transform.Position.X, 3);
 
-        // The back key closes the message first, the shop at the next press.
-        m_Host.PressBack();
-        m_Host.Step();
-        Assert.Equal((true, false), (m_Shop.Opened, m_Shop.ErrorShowing));
+        // The back key closes the shop, the message with it.
         m_Host.PressBack();
         m_Host.Step();
         Assert.False(m_Shop.Opened);

@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.WebSockets;
 using System.Numerics;
 using System.Text;
+using Quorvane.Content;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.Host.Live;
@@ -49,7 +50,17 @@ public sealed class LiveRig : IAsyncDisposable
     /// <summary>The refusal log's clock: still unless a test moves it.</summary>
     public StepClock Clock { get; }
 
-    public static async Task<LiveRig> Start(Func<LiveOptions, LiveOptions>? options = null, Action? scene = null)
+    /// <summary>
+    /// The game itself served live, from its start scene on with the shipping content, as the program runs
+    /// it (the run's keyboard mode is for the test to switch on, as the live loop does).
+    /// </summary>
+    public static Task<LiveRig> StartGame(int seed)
+    {
+        QuorvaneScenes.RegisterAll();
+        return Start(game: new TestHostOptions { StartScene = QuorvaneScenes.Start, Seed = seed, Configure = _ => ContentTexts.Install() });
+    }
+
+    public static async Task<LiveRig> Start(Func<LiveOptions, LiveOptions>? options = null, Action? scene = null, TestHostOptions? game = null)
     {
         var lines = new StringWriter();
         TextWriter log = TextWriter.Synchronized(lines);
@@ -57,14 +68,12 @@ public sealed class LiveRig : IAsyncDisposable
         var live = new LiveOptions(IPAddress.Loopback, 0) { Clock = clock };
         LiveFrontEnd frontEnd = await LiveFrontEnd.Start(options?.Invoke(live) ?? live, Catalog, [Bang, Tune], log);
         var rig = new LiveRig(frontEnd, log, lines, clock);
-        rig.Host = TestHost.Create(new TestHostOptions
-        {
-            ScreenWidth = Screen.DefaultWidth,
-            ScreenHeight = Screen.DefaultHeight,
-            // As in the live program: no records are kept, and the frame's sounds still reach the page.
-            Recording = false,
-            Fixture = scene ?? rig.Build,
-        });
+        TestHostOptions host = game ?? new TestHostOptions { Fixture = scene ?? rig.Build };
+        host.ScreenWidth = Screen.DefaultWidth;
+        host.ScreenHeight = Screen.DefaultHeight;
+        // As in the live program: no records are kept, and the frame's sounds still reach the page.
+        host.Recording = false;
+        rig.Host = TestHost.Create(host);
         return rig;
     }
 

@@ -542,6 +542,41 @@ public class MatchEndTests
         Assert.NotNull(GlobalData.GameResultData);
     }
 
+    // The folder was full at the match's end; by the quit it has room again, or it has not.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_result_that_could_not_be_saved_is_saved_at_quit_once_the_folder_takes_it(bool healed)
+    {
+        using MatchFixture f = Ready();
+        Kill(f, 4);
+        f.Mode!.m_KillCashReward = 10f;
+        IFileSystem files = Files.System;
+        var full = new RecordingFileSystem { Fault = (kind, _) => kind == "WriteAllTextDurable" ? new IOException("No space left on device") : null };
+        PlayerData before = f.SavedProfile();
+        Files.System = full;
+        try
+        {
+            f.Match!.GameOver();
+            Assert.Equal(before.totalGamePlayed, f.SavedProfile().totalGamePlayed);
+            if (healed)
+                Files.System = files;
+            int logged = f.Host.Logs.Count;
+
+            f.Host.Engine.RunQuit();
+
+            PlayerData saved = f.SavedProfile();
+            Assert.Equal(healed ? (before.totalGamePlayed + 1, f.Profile.cash) : (before.totalGamePlayed, before.cash), (saved.totalGamePlayed, saved.cash));
+            Assert.NotEqual(before.cash, f.Profile.cash);
+            LogEntry told = Assert.Single(f.Host.Logs.Skip(logged), l => l.Text.Contains("at quit", StringComparison.Ordinal));
+            Assert.Equal(healed ? LogLevel.Info : LogLevel.Warning, told.Level);
+        }
+        finally
+        {
+            Files.System = files;
+        }
+    }
+
     [Fact]
     public void After_the_profile_is_loaded_again_the_matchs_experience_lands_in_the_saved_profile()
     {

@@ -38,22 +38,5 @@ public static class GlobalData
         return boost >= GameSettings.MaxRewardBoost ? GameSettings.MaxRewardBoost : boost;
     }
 
-    public static string GetSceneNameByGameMode(GameMode gameMode) => gameMode switch
-    {
-        GameMode.Tutorial => "Tutorial",
-        GameMode.Bodycount => "Bodycount",
-        GameMode.GunGame => "GunGame",
-        // The onslaught scene has always been spelled with a capital S.
-        GameMode.Onslaught => "OnSlaught",
-        GameMode.Termination => "Termination",
-        GameMode.ZombieInvasion => "ZombieInvasion",
-        GameMode.ZombieGunGame => "ZombieGunGame",
-        GameMode.TrainAssault => "TrainAssault",
-        GameMode.FrontLine => "FrontLine",
-        GameMode.WaveDefense => "WaveDefense",
-        GameMode.TrainAssaultZ => "TrainAssaultZ",
-        GameMode.WaveDefenseZ => "WaveDefenseZ",
-        GameMode.FrontLineZ => "FrontLineZ",
-        _ => throw new Exception("Invalid Game Mode: " + gameMode),
-    };
+    public static string GetSceneNameByGameMode(GameMode gameMode) => GameModeRows.Of(gameMode).SceneName;
 }

@@ -94,23 +94,10 @@ public class SceneLoader : Behaviour
     public static List<string> TipsFor(I18N.LanguageSchemeLoading texts, string sceneName)
     {
         var tips = new List<string>(texts.tips);
-        if (MatchModeOf(sceneName) is { } mode)
-            tips.AddRange(IsZombieMode(mode) ? texts.zombieTips : texts.soldierTips);
+        if (GameModeRows.OfScene(sceneName) is { } mode)
+            tips.AddRange(mode.Zombies ? texts.zombieTips : texts.soldierTips);
         return tips;
     }
-
-    private static GameMode? MatchModeOf(string sceneName)
-    {
-        foreach (GameMode mode in Enum.GetValues<GameMode>())
-        {
-            if (mode != GameMode.None && string.Equals(GlobalData.GetSceneNameByGameMode(mode), sceneName, StringComparison.OrdinalIgnoreCase))
-                return mode;
-        }
-        return null;
-    }
-
-    private static bool IsZombieMode(GameMode mode) =>
-        mode is GameMode.ZombieInvasion or GameMode.ZombieGunGame or GameMode.TrainAssaultZ or GameMode.WaveDefenseZ or GameMode.FrontLineZ;
 
     private static string PickTip(IReadOnlyList<string>? tips)
     {
@@ -124,21 +111,10 @@ public class SceneLoader : Behaviour
     public static string GetTitleText(string text)
     {
         var data = LanguageManager.Data;
+        if (GameModeRows.OfScene(text) is { } mode)
+            return mode.Title(data.gameMode);
         return text.ToLowerInvariant() switch
         {
-            "tutorial" => data.gameMode.tutorial,
-            "bodycount" => data.gameMode.bodycount,
-            "gungame" => data.gameMode.gunGame,
-            "onslaught" => data.gameMode.onslaught,
-            "termination" => data.gameMode.termination,
-            "trainassault" => data.gameMode.trainAssault,
-            "wavedefense" => data.gameMode.waveDefense,
-            "frontline" => data.gameMode.frontLine,
-            "zombieinvasion" => data.gameMode.zombieInvasion,
-            "zombiegungame" => data.gameMode.zombieGunGame,
-            "trainassaultz" => data.gameMode.trainAssaultZ,
-            "wavedefensez" => data.gameMode.waveDefenseZ,
-            "frontlinez" => data.gameMode.frontLineZ,
             "gameresult" => data.loading.result,
             "main" or "start" => data.loading.main,
             _ => text,

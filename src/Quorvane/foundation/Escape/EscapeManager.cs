@@ -37,16 +37,17 @@ public class EscapeManager : Behaviour
             HandleEscape();
     }
 
+    // An open shop closes at once, with a refusal's message over it: the message lies on the panel and goes with it.
     public static void HandleEscape()
     {
         if (World.Alive(WarShop.WarShopManager.Instance) && WarShop.WarShopManager.Instance!.Opened)
         {
-            WarShop.WarShopManager.Instance.HandleEscape();
+            WarShop.WarShopManager.Instance.Close();
             return;
         }
         if (World.Alive(WaveDefenseShop.WeaponShopManager.Instance) && WaveDefenseShop.WeaponShopManager.Instance!.Opened)
         {
-            WaveDefenseShop.WeaponShopManager.Instance.HandleEscape();
+            WaveDefenseShop.WeaponShopManager.Instance.Close();
             return;
         }
         HandleInGameEscape();

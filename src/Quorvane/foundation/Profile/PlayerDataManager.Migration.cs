@@ -1,3 +1,5 @@
+using Quorvane.Engine;
+
 namespace Quorvane;
 
 // Brings profiles written by older versions up to date. Runs at creation and again when a cloud
@@ -34,6 +36,7 @@ public partial class PlayerDataManager
         // Only a profile assigned in memory can lack these lists; one read from JSON always has them.
         data.ownedDLC ??= new List<DLCType>();
 
+        changed |= RepairWeaponSlots(data);
         PlayerEquipment loadout = data.equipment;
         if (loadout.primaryWeapon == loadout.secondaryWeapon && loadout.secondaryWeapon != Equipment.Weapon_Glock17)
         {
@@ -112,5 +115,48 @@ public partial class PlayerDataManager
             changed = true;
         }
         return changed;
+    }
+
+    /// <summary>
+    /// A weapon slot that holds no weapon it can carry (an old or partial profile has no loadout at all, so
+    /// both read as None) gets the slot's starting weapon, which the profile then owns; its gadgets go with
+    /// the old value. Every screen and match makes both weapons, so an empty slot would stop the menus. The
+    /// rest of the profile stays as read. True when something was repaired.
+    /// </summary>
+    private static bool RepairWeaponSlots(PlayerData data)
+    {
+        PlayerEquipment loadout = data.equipment ??= new PlayerEquipment();
+        PlayerEquipment start = CreateInitialEquipment();
+        var repaired = new List<string>();
+        if (!IsWeaponOfSlot(loadout.primaryWeapon, primary: true))
+        {
+            repaired.Add("primary weapon " + loadout.primaryWeapon + " became " + start.primaryWeapon);
+            loadout.primaryWeapon = start.primaryWeapon;
+            loadout.primaryWeaponGadget1 = loadout.primaryWeaponGadget2 = Equipment.None;
+            loadout.primaryWeaponGadget3 = loadout.primaryWeaponGadget4 = Equipment.None;
+        }
+        if (!IsWeaponOfSlot(loadout.secondaryWeapon, primary: false))
+        {
+            repaired.Add("secondary weapon " + loadout.secondaryWeapon + " became " + start.secondaryWeapon);
+            loadout.secondaryWeapon = start.secondaryWeapon;
+            loadout.secondaryWeaponGadget1 = loadout.secondaryWeaponGadget2 = Equipment.None;
+            loadout.secondaryWeaponGadget3 = loadout.secondaryWeaponGadget4 = Equipment.None;
+        }
+        if (repaired.Count == 0)
+            return false;
+        foreach (Equipment weapon in new[] { loadout.primaryWeapon, loadout.secondaryWeapon })
+        {
+            if (!data.HasEquipment(weapon))
+                data.AddEquipment(weapon);
+        }
+        Log.Warning("The profile's loadout was repaired: " + string.Join("; ", repaired) + ".");
+        return true;
+    }
+
+    // Any weapon of the equipment screen's categories; the heavy weapons only in the primary slot.
+    private static bool IsWeaponOfSlot(Equipment weapon, bool primary)
+    {
+        WeaponType category = Quorvane.View.EquipmentLists.GetCategory(weapon);
+        return category != WeaponType.Uncategorized && (primary || category != WeaponType.HeavyWeapon);
     }
 }

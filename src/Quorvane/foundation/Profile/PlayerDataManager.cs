@@ -23,6 +23,8 @@ public partial class PlayerDataManager : Behaviour
     // or the build has no pass phrase): writing would destroy what is on disk.
     private static string? m_WriteBlockedReason;
     private static int m_SavesWritten;
+    // The last write failed: the quit tries once more.
+    private static bool m_LastSaveFailed;
 
     private readonly PlayerDataEvent m_OnDataLoaded = new();
 
@@ -93,28 +95,59 @@ public partial class PlayerDataManager : Behaviour
     /// match's end.</summary>
     public void Save()
     {
-        double now = GameTime.SinceAppStart;
-        SavedData.totalPlayTime += now - m_LastSaveTime;
-        m_LastSaveTime = now;
-        SavedData.lastUpdatedTime = WallClock.Now.ToBinary().ToString(CultureInfo.InvariantCulture);
-
+        StampSave();
         if (m_WriteBlockedReason != null)
         {
             SaveNotice.ProfileNotSaved("Profile not saved: " + m_WriteBlockedReason);
             return;
         }
+        if (WriteSaveFile() is { } problem)
+            SaveNotice.ProfileNotSaved(problem);
+    }
+
+    /// <summary>
+    /// The quit: when the last save could not be written (a full or read-only folder that may have been
+    /// freed since), it is tried once more, so a match's result is not lost with the run. A failure then is
+    /// one more warning.
+    /// </summary>
+    public override void OnAppQuit()
+    {
+        if (m_Instance != this || !m_LastSaveFailed || m_WriteBlockedReason != null)
+            return;
+        StampSave();
+        if (WriteSaveFile() is { } problem)
+            Log.Warning("The profile could not be saved at quit either (" + problem + "); the progress since the last save is lost.");
+        else
+            Log.Info("The profile that could not be saved earlier was saved at quit.");
+    }
+
+    // Each save adds the real time since the one before to the play time, and stamps the time of day.
+    private static void StampSave()
+    {
+        double now = GameTime.SinceAppStart;
+        SavedData.totalPlayTime += now - m_LastSaveTime;
+        m_LastSaveTime = now;
+        SavedData.lastUpdatedTime = WallClock.Now.ToBinary().ToString(CultureInfo.InvariantCulture);
+    }
+
+    // Null once the file holds the live profile; otherwise what went wrong, the previous file left as it was.
+    private string? WriteSaveFile()
+    {
         string text = Encryptor.Encrypt(Json.Write(SavedData)) + "\n";
         try
         {
             // Written to "userdata.tmp", forced to the disk, then moved over the file in one step.
             Files.WriteAllTextAtomic(m_FilePath, text);
             m_SavesWritten++;
+            m_LastSaveFailed = false;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            SaveNotice.ProfileNotSaved(IsSaveFileExists()
+            m_LastSaveFailed = true;
+            return IsSaveFileExists()
                 ? "Saving the profile failed, the previous save file is kept: " + e.Message
-                : "Saving the profile failed: " + e.Message);
+                : "Saving the profile failed: " + e.Message;
         }
     }
 
@@ -297,5 +330,6 @@ public partial class PlayerDataManager : Behaviour
         m_LastSaveTime = 0;
         m_WriteBlockedReason = null;
         m_SavesWritten = 0;
+        m_LastSaveFailed = false;
     }
 }

@@ -39,10 +39,5 @@ public class Bodycount : GameModeBase
 
     protected override void OnStart() => StartRoutine(Match.CoStartGame());
 
-    /// <summary>Whether a regular soldier of the phase is armoured: its chance against a draw of 0 to 100, so a chance of 0 still arms one in 101.</summary>
-    public bool ShouldHaveArmor(GameDifficultyPhase phase)
-    {
-        ArgumentNullException.ThrowIfNull(phase);
-        return phase.armorChance >= Rng.Int(0, 101);
-    }
+    public bool ShouldHaveArmor(GameDifficultyPhase phase) => GameDifficultyPhase.RollArmor(phase);
 }

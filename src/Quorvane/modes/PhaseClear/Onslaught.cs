@@ -48,10 +48,5 @@ public class Onslaught : GameModeBase
 
     protected override void OnStart() => StartRoutine(Match.CoStartGame());
 
-    /// <summary>Whether a regular gunman of the phase is armoured: a draw of 0 to 100 at most its chance, so a chance of 0 still arms one in 101.</summary>
-    public bool ShouldHaveArmor(GameDifficultyPhase phase)
-    {
-        ArgumentNullException.ThrowIfNull(phase);
-        return Rng.Int(0, 101) <= phase.armorChance;
-    }
+    public bool ShouldHaveArmor(GameDifficultyPhase phase) => GameDifficultyPhase.RollArmor(phase);
 }

@@ -35,4 +35,14 @@ public class GameDifficultyPhase
 
     /// <summary>Seconds of quiet before the phase begins.</summary>
     public float initialDelay;
+
+    /// <summary>
+    /// Whether a regular soldier of the phase is armoured, for every family that arms its soldiers by
+    /// chance: the chance against a draw of 0 to 100, so a chance of 0 still arms one in 101.
+    /// </summary>
+    public static bool RollArmor(GameDifficultyPhase phase)
+    {
+        ArgumentNullException.ThrowIfNull(phase);
+        return phase.armorChance >= Rng.Int(0, 101);
+    }
 }

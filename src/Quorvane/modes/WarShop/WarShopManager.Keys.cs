@@ -5,8 +5,9 @@ namespace Quorvane.WarShop;
 // The shop by keyboard, in the match input's keyboard mode: B opens and closes it; while it is open the
 // digits and the side arrows choose the tab, the up and down arrows move a marker over the rows and Enter
 // works the marked row's buy button as a tap would. The back key closes it through the back-key router.
-// While a refusal's message shows, it covers the panel for the keys as for a finger: B, Enter and the back
-// key close the message and nothing else, so the tabs and the rows behind it stay as they were.
+// While a refusal's message shows, it covers the panel for the keys as for a finger: B and Enter close the
+// message and nothing else, so the tabs and the rows behind it stay as they were; the back key still closes
+// the whole shop, the message with it.
 public partial class WarShopManager
 {
     private static readonly Key[] s_TabKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5];

@@ -100,15 +100,6 @@ public partial class WarShopManager
     /// <summary>Whether a refusal's message covers the panel now.</summary>
     public bool ErrorShowing => m_ErrorPanel!.ActiveSelf;
 
-    /// <summary>The back key while the panel is open: it closes the message that covers the panel, else the panel.</summary>
-    public void HandleEscape()
-    {
-        if (ErrorShowing)
-            CloseErrorPanel();
-        else
-            Close();
-    }
-
     public override void OnFrame()
     {
         if (m_Opened)

@@ -3,8 +3,8 @@ using Quorvane.Engine;
 namespace Quorvane.WaveDefenseShop;
 
 // The panel by keyboard, in the match input's keyboard mode: the digits choose the rows in order and Enter
-// buys, or closes the error panel while it shows. The back key, through the back-key router, closes the
-// error panel first and the shop at the next press, as a finger must close the error before reaching the shop.
+// buys, or closes the error panel while it shows. The back key closes the panel through the back-key router,
+// an error panel over it with it.
 public partial class WeaponShopManager
 {
     private static readonly Key[] s_RowKeys =

@@ -240,15 +240,6 @@ public partial class WeaponShopManager : Behaviour
 
     public void CloseErrorPanel() => m_ErrorPanel?.SetActive(false);
 
-    /// <summary>The back key while the panel is open: it closes the error that covers the panel, else the panel.</summary>
-    public void HandleEscape()
-    {
-        if (m_ErrorPanel is { ActiveSelf: true })
-            CloseErrorPanel();
-        else
-            Close();
-    }
-
     public void Close()
     {
         AudioManager.PlaySoundOneShot(AudioManager.Instance?.CancelSound);

@@ -46,6 +46,25 @@ public class MigrationTests
             d => d.equipment.primaryWeapon == Equipment.Weapon_VZ61 && d.equipment.secondaryWeapon == Equipment.Weapon_Glock17, true },
         { "4 Glock 17 in both slots stays", d => d.equipment.primaryWeapon = Equipment.Weapon_Glock17,
             d => d.equipment.primaryWeapon == Equipment.Weapon_Glock17 && d.equipment.secondaryWeapon == Equipment.Weapon_Glock17, false },
+        { "a slot without a weapon of its own gets the starting one, owned, and loses the old value's gadgets", d =>
+            {
+                d.ownedEquipment = new() { Equipment.Weapon_Minigun };
+                d.equipment = new PlayerEquipment
+                {
+                    primaryWeapon = Equipment.None, primaryWeaponGadget1 = Equipment.WeaponGadget_Silencer,
+                    secondaryWeapon = Equipment.Weapon_Minigun, secondaryWeaponGadget2 = Equipment.WeaponGadget_LaserSight,
+                };
+            },
+            d => d.equipment.primaryWeapon == Equipment.Weapon_VZ61 && d.equipment.secondaryWeapon == Equipment.Weapon_Glock17
+                && d.equipment.primaryWeaponGadget1 == Equipment.None && d.equipment.secondaryWeaponGadget2 == Equipment.None
+                && d.HasEquipment(Equipment.Weapon_Glock17) && d.HasEquipment(Equipment.Weapon_Minigun), true },
+        { "a heavy primary and a rifle as the secondary are weapons of their slots", d =>
+            {
+                d.ownedEquipment.AddRange(new[] { Equipment.Weapon_Minigun, Equipment.Weapon_AK47 });
+                d.equipment.primaryWeapon = Equipment.Weapon_Minigun;
+                d.equipment.secondaryWeapon = Equipment.Weapon_AK47;
+            },
+            d => d.equipment.primaryWeapon == Equipment.Weapon_Minigun && d.equipment.secondaryWeapon == Equipment.Weapon_AK47, false },
         { "5 missing perks appended in order", d => d.perks = new() { new PerkData { perkType = PerkType.Marksman, level = 4, exp = 9 } },
             d => d.perks.Count == 11 && d.perks[0].perkType == PerkType.Marksman && d.perks[0].level == 4
                 && d.perks.Skip(1).Select(p => p.perkType).SequenceEqual(Enum.GetValues<PerkType>().Where(p => p != PerkType.Marksman)), true },

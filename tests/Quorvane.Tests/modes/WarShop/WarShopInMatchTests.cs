@@ -95,7 +95,6 @@ public sealed class WarShopInMatchTests : IDisposable
     [Theory]
     [InlineData(Key.B)]
     [InlineData(Key.Enter)]
-    [InlineData(Key.Escape)]
     public void While_a_refusal_shows_the_keys_answer_it_only_and_its_close_leaves_the_shop_as_it_was(Key close)
     {
         var sold = new List<WarShopItem>();
@@ -118,8 +117,29 @@ public sealed class WarShopInMatchTests : IDisposable
         // With the message gone the keys work the panel again.
         Press(Key.Digit3);
         Assert.Equal("warShop.allyWeapon <color=#008EFF>(0/10)</color>", FirstRowTitle());
-        Press(close == Key.Enter ? Key.B : close);
+        Press(Key.B);
         Assert.False(m_Shop.Opened);
+    }
+
+    [Fact]
+    public void With_a_refusal_showing_the_back_key_closes_the_shop_and_its_message_at_once_with_the_cancel_sound()
+    {
+        m_F.Input.m_EmulatePCInput = true;
+        Press(Key.B);
+        Press(Key.DownArrow);
+        Press(Key.Enter);
+        Assert.True(m_Shop.ErrorShowing);
+
+        Host.PressBack();
+        Host.Step();
+        Assert.False(m_Shop.Opened);
+        Assert.False(m_Shop.m_ErrorPanel!.ActiveInHierarchy);
+        Assert.False(m_F.Match!.Paused);
+        Assert.Equal(1, Host.Sounds.Count(s => s.Clip == m_F.Cancel && s.Action == SoundAction.PlayOneShot));
+
+        // The next opening shows the panel without the old message.
+        Press(Key.B);
+        Assert.Equal((true, false), (m_Shop.Opened, m_Shop.ErrorShowing));
     }
 
     [Fact]

@@ -84,7 +84,7 @@ public sealed class WeaponShopPanelTests
     }
 
     [Fact]
-    public void Too_few_DP_open_the_error_panel_keeping_the_choice_the_back_key_closes_it_first_and_it_is_gone_at_the_next_opening()
+    public void Too_few_DP_open_the_error_panel_keeping_the_choice_the_back_key_closes_the_panel_with_it_and_it_is_gone_at_the_next_opening()
     {
         using DefenceShopFixture d = Opened(dp: 119);
         WeaponShopManager panel = d.Panel;
@@ -96,16 +96,12 @@ public sealed class WeaponShopPanelTests
         Assert.Same(panel.RowButtons[1], panel.SelectedButton);
         Assert.True(panel.Opened);
 
-        // The back key closes the error alone; the shop, with the choice kept, at the next press.
-        d.Host.PressBack();
-        d.Host.Step();
-        Assert.False(panel.m_ErrorPanel.ActiveSelf);
-        Assert.True(panel.Opened);
-        Assert.Same(panel.RowButtons[1], panel.SelectedButton);
-        Assert.Equal(0, d.SoundsOf(d.Cancel));
+        // The back key closes the panel at once, the error on it with it, and does not pause.
         d.Host.PressBack();
         d.Host.Step();
         Assert.False(panel.Opened);
+        Assert.False(panel.m_ErrorPanel.ActiveInHierarchy);
+        Assert.Equal(1, d.SoundsOf(d.Cancel));
         Assert.False(d.W.F.Match.Match!.Paused);
 
         d.Buy(WeaponShopX);

@@ -4,7 +4,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.View;
 using Quorvane.Weapon;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Matches.Tests;
 
 using Scenes = Quorvane.Engine.Scenes;
 

@@ -4,7 +4,7 @@ using Quorvane.WarfareMode;
 using Quorvane.WarShop;
 using Xunit.Abstractions;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Matches.Tests;
 
 using Scenes = Quorvane.Engine.Scenes;
 

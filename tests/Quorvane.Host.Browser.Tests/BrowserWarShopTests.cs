@@ -2,7 +2,7 @@ using Microsoft.Playwright;
 using SkiaSharp;
 using Xunit.Abstractions;
 
-namespace Quorvane.Host.Tests.Live;
+namespace Quorvane.Host.Browser.Tests;
 
 /// <summary>The front line's war shop in the live program: opened by its key, worked by a tap, closed by the back key.</summary>
 public sealed class BrowserWarShopTests(ITestOutputHelper output)

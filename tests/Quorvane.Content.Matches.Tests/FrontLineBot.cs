@@ -4,7 +4,7 @@ using Quorvane.WarfareMode;
 using Quorvane.WarShop;
 using Quorvane.Weapon;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Matches.Tests;
 
 /// <summary>
 /// The front lines ask a player to take the points in order, keep himself supplied and spend the strategy

@@ -3,7 +3,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.View;
 using Xunit.Abstractions;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Matches.Tests;
 
 using Scenes = Quorvane.Engine.Scenes;
 

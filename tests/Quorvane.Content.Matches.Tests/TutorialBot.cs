@@ -4,7 +4,7 @@ using Quorvane.CustomUI;
 using Quorvane.View;
 using Quorvane.Weapon;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Matches.Tests;
 
 /// <summary>
 /// A trainee who does what each hint on the screen asks, through the on-screen controls alone: walks right

@@ -5,10 +5,11 @@ using System.Text.Json;
 using Microsoft.Playwright;
 using Quorvane.Content;
 using Quorvane.Engine;
+using Quorvane.Host.Tests.Live;
 using Quorvane.Rendering;
 using SkiaSharp;
 
-namespace Quorvane.Host.Tests.Live;
+namespace Quorvane.Host.Browser.Tests;
 
 /// <summary>A theory skipped, with a line saying what to install, where the machine has no CJK font (or no Chromium, when asked).</summary>
 public sealed class CjkTheoryAttribute : TheoryAttribute

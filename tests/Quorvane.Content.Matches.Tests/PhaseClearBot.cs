@@ -3,7 +3,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.CustomUI;
 using Quorvane.Weapon;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Matches.Tests;
 
 /// <summary>
 /// The phase-clear modes ask a player to fight with the gun each phase hands out, and, in onslaught, to

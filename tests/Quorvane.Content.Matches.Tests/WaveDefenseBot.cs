@@ -4,7 +4,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.WaveDefenseShop;
 using Quorvane.Weapon;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Matches.Tests;
 
 /// <summary>
 /// Wave defence asks a player to fight the waves from both sides and to shop: the shared soldier fights

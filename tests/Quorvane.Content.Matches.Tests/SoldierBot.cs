@@ -4,7 +4,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.Weapon;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Matches.Tests;
 
 /// <summary>
 /// The soldier's skills every mode's bot shares, through the on-screen controls alone. It plays like a

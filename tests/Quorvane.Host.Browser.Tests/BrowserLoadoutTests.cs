@@ -3,7 +3,7 @@ using Quorvane.Engine;
 using SkiaSharp;
 using Xunit.Abstractions;
 
-namespace Quorvane.Host.Tests.Live;
+namespace Quorvane.Host.Browser.Tests;
 
 /// <summary>The loadout screen in the live program, reached and worked by taps in a phone-sized page.</summary>
 public sealed class BrowserLoadoutTests(ITestOutputHelper output)

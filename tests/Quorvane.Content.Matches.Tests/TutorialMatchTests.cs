@@ -4,7 +4,7 @@ using Quorvane.Utility;
 using Quorvane.Scene;
 using Quorvane.View;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Matches.Tests;
 
 using Scenes = Quorvane.Engine.Scenes;
 

@@ -1,6 +1,7 @@
 using Microsoft.Playwright;
+using Quorvane.Host.Tests.Live;
 
-namespace Quorvane.Host.Tests.Live;
+namespace Quorvane.Host.Browser.Tests;
 
 /// <summary>The page's connection in a real browser: the run's key, coming back after a drop, and going to the background.</summary>
 public sealed class BrowserConnectionTests

@@ -1,8 +1,9 @@
 using Microsoft.Playwright;
+using Quorvane.Host.Tests.Live;
 using SkiaSharp;
 using Xunit.Abstractions;
 
-namespace Quorvane.Host.Tests.Live;
+namespace Quorvane.Host.Browser.Tests;
 
 /// <summary>The machine's Chromium, where there is one; Playwright never downloads a browser here.</summary>
 public static class Chromium

@@ -1,7 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Matches.Tests;
 
 /// <summary>
 /// Termination asks a player to wear the target down through reinforcements that keep coming: the shared

@@ -1,7 +1,7 @@
 using Microsoft.Playwright;
 using Xunit.Abstractions;
 
-namespace Quorvane.Host.Tests.Live;
+namespace Quorvane.Host.Browser.Tests;
 
 /// <summary>
 /// The tutorial in the live program, played by keys: its first hints, the enemies popup held back for its

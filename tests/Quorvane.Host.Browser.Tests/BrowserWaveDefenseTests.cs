@@ -2,7 +2,7 @@ using Microsoft.Playwright;
 using SkiaSharp;
 using Xunit.Abstractions;
 
-namespace Quorvane.Host.Tests.Live;
+namespace Quorvane.Host.Browser.Tests;
 
 /// <summary>Wave defence in the live program: the countdown, and a shop's button by its key and by a tap.</summary>
 public sealed class BrowserWaveDefenseTests(ITestOutputHelper output)

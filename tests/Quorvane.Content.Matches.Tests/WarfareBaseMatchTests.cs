@@ -5,7 +5,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.WarfareMode;
 using Quorvane.WarShop;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Matches.Tests;
 
 using Scenes = Quorvane.Engine.Scenes;
 

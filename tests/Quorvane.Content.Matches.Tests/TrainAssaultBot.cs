@@ -1,7 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Matches.Tests;
 
 /// <summary>
 /// The train assaults ask a player to fight forward to the locomotive, plant the charge, hold there against

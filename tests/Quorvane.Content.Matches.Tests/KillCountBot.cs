@@ -1,6 +1,6 @@
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Matches.Tests;
 
 /// <summary>
 /// The kill-count modes ask nothing of a player but to fight: the bot is the shared soldier, playing on
