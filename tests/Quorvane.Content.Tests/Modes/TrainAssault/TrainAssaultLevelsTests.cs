@@ -3,7 +3,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.Trigger;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Tests.Modes.TrainAssault;
 
 using Equipment = Quorvane.Equipment;
 

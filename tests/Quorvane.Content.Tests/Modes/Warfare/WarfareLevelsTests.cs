@@ -3,7 +3,7 @@ using Quorvane.Engine.Testing;
 using Quorvane.WarfareMode;
 using static Quorvane.Content.WarfareLevels;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Tests.Modes.Warfare;
 
 public sealed class WarfareLevelsTests
 {

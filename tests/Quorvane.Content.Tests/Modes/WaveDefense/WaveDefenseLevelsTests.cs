@@ -4,7 +4,9 @@ using Quorvane.Engine.Testing;
 using Quorvane.WaveDefenseShop;
 using PhaseRow = Quorvane.Content.KillCountLevels.PhaseRow;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Tests.Modes.WaveDefense;
+
+using WaveDefenseMode = Quorvane.WaveDefense;
 
 using Equipment = Quorvane.Equipment;
 
@@ -57,7 +59,7 @@ public sealed class WaveDefenseLevelsTests
 
             string[] pools = [.. World.Find<InGamePoolManager>()!.m_PoolGroups.Concat(World.Find<InGamePoolManager>()!.m_SceneOnlyPoolGroups).Select(g => g.name)];
             Assert.Contains(mode == GameMode.WaveDefense ? InGameUnitManager.DefaultEnemyKey : WaveDefenseZ.ZombiePool, pools);
-            Assert.Equal(mode == GameMode.WaveDefense, pools.Contains(WaveDefense.TechnicalPool));
+            Assert.Equal(mode == GameMode.WaveDefense, pools.Contains(WaveDefenseMode.TechnicalPool));
         }
     }
 
