@@ -9,8 +9,11 @@ namespace Quorvane.Content;
 /// </summary>
 public static class WarfareLevels
 {
-    /// <summary>One point of the line: its name, where it stands, its kind and first owner, the point that must fall first, its cabinet and garrison.</summary>
-    public sealed record PointRow(string Label, float X, CapturePointType Type, CaptureState State, string? Previous, bool Cabinet, UnitType[] Garrison);
+    /// <summary>
+    /// One point of the line: its name, where it stands, its kind and first owner, the point that must fall
+    /// first, where its cabinet stands from it (none: no cabinet) and its garrison.
+    /// </summary>
+    public sealed record PointRow(string Label, float X, CapturePointType Type, CaptureState State, string? Previous, float? Cabinet, UnitType[] Garrison);
 
     /// <summary>The giant zombie: health and speed before the difficulty, its tint ("RRGGBB") and body scale.</summary>
     public sealed record GiantRow(float HP, float MoveSpeed, string Color, float Scale);
@@ -34,17 +37,26 @@ public static class WarfareLevels
     public const float PostNear = 1.5f;
     public const float PostFar = 3f;
 
+    /// <summary>
+    /// A cabinet stands on the allies' side of its point: a soldier short of rounds walks back to it, away from
+    /// the enemy, rather than into the fire beyond the flag.
+    /// </summary>
+    public const float CabinetBehind = -3.5f;
+
+    /// <summary>How far a cabinet keeps from a door and from the walls.</summary>
+    public const float DoorClearance = 4f;
+
     private const UnitType MG = UnitType.StationaryMG;
     private const UnitType AT = UnitType.StationaryAT;
     private const UnitType Rifle = UnitType.DefaultUnit;
 
     public static readonly PointRow[] Line =
     [
-        new("HQ", -60f, CapturePointType.HeadQuarters, CaptureState.Ally, null, false, [Rifle, Rifle]),
-        new("Alpha", -30f, CapturePointType.CapturePoint, CaptureState.Neutral, "HQ", false, [Rifle]),
-        new("Bravo", 0f, CapturePointType.ResupplyPoint, CaptureState.Enemy, "Alpha", true, [MG, Rifle]),
-        new("Charlie", 30f, CapturePointType.CapturePoint, CaptureState.Enemy, "Bravo", false, [AT, Rifle, Rifle]),
-        new("Enemy HQ", 60f, CapturePointType.HeadQuarters, CaptureState.Enemy, "Charlie", false, [MG, AT, Rifle, Rifle]),
+        new("HQ", -60f, CapturePointType.HeadQuarters, CaptureState.Ally, null, CabinetBehind, [Rifle, Rifle]),
+        new("Alpha", -30f, CapturePointType.CapturePoint, CaptureState.Neutral, "HQ", null, [AT, Rifle]),
+        new("Bravo", 0f, CapturePointType.ResupplyPoint, CaptureState.Enemy, "Alpha", CabinetBehind, [Rifle, Rifle]),
+        new("Charlie", 30f, CapturePointType.CapturePoint, CaptureState.Enemy, "Bravo", null, [AT, Rifle, Rifle]),
+        new("Enemy HQ", 60f, CapturePointType.HeadQuarters, CaptureState.Enemy, "Charlie", null, [MG, AT, Rifle, Rifle]),
     ];
 
     public static readonly GiantRow Giant = new(1200f, 0.15f, "5E7D2F", 1.6f);
@@ -60,7 +72,8 @@ public static class WarfareLevels
     /// <summary>
     /// What is wrong with a line, its weapon tiers and its giant, one line per fault; empty when sound: every
     /// point named and its previous one present, no loop in the chain, at least one point the enemy holds, only
-    /// the three garrison kinds, eleven tiers each with weapons that resolve, and a giant alive, sized and opaque.
+    /// the three garrison kinds, every cabinet behind its point, inside the walls and clear of the doors, eleven
+    /// tiers each with weapons that resolve, and a giant alive, sized and opaque.
     /// </summary>
     public static List<string> Problems(PointRow[] rows, Equipment[][] tiers, GiantRow? giant, Func<Equipment, bool> resolves)
     {
@@ -74,6 +87,15 @@ public static class WarfareLevels
                 problems.Add($"Two points are labelled \"{row.Label}\".");
             foreach (UnitType post in row.Garrison.Where(p => p is not (MG or AT or Rifle)))
                 problems.Add($"The point \"{row.Label}\" has a garrison post of kind {post}.");
+            if (row.Cabinet is { } offset)
+            {
+                float at = row.X + offset;
+                if (offset > 0f)
+                    problems.Add($"The cabinet of \"{row.Label}\" stands on the enemy's side of its point: a soldier short of rounds would walk into the fire.");
+                if (MathF.Abs(at) > HalfWidth - DoorClearance
+                    || MathF.Abs(at - AllySpawnX) < DoorClearance || MathF.Abs(at - EnemySpawnX) < DoorClearance)
+                    problems.Add($"The cabinet of \"{row.Label}\" at {at} stands outside the walls or at a door.");
+            }
         }
         foreach (PointRow row in rows)
         {

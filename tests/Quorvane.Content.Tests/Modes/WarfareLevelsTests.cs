@@ -26,6 +26,15 @@ public sealed class WarfareLevelsTests
         ], Problems(loop, Tiers, Giant, Resolves).Where(p => p.Contains("wait", StringComparison.Ordinal)));
         Assert.Contains("The point \"Charlie\" has a garrison post of kind 7.", Problems(loop, Tiers, Giant, Resolves));
 
+        // A cabinet ahead of its point, or where a door opens or past the wall, is named.
+        PointRow[] cabinets = [Line[0] with { Cabinet = 2f }, Line[1] with { X = AllySpawnX + 5f, Cabinet = -3f }, Line[4] with { X = 79f, Cabinet = -1f }];
+        Assert.Equal(
+        [
+            "The cabinet of \"HQ\" stands on the enemy's side of its point: a soldier short of rounds would walk into the fire.",
+            "The cabinet of \"Alpha\" at -72 stands outside the walls or at a door.",
+            "The cabinet of \"Enemy HQ\" at 78 stands outside the walls or at a door.",
+        ], Problems(cabinets, Tiers, Giant, Resolves).Where(p => p.Contains("cabinet", StringComparison.Ordinal)));
+
         Assert.Equal(
         [
             "The point at 5 has no label.",
@@ -36,7 +45,7 @@ public sealed class WarfareLevelsTests
             "The giant zombie has health 0; it must be above 0.",
             "The giant zombie has scale 0; it must be above 0.",
             "The giant zombie has colour \"5E7D2F80\"; it must be six hex digits, opaque.",
-        ], Problems([new("", 5f, CapturePointType.CapturePoint, CaptureState.Ally, null, false, [])], [[Quorvane.Equipment.Weapon_Glock17], []],
+        ], Problems([new("", 5f, CapturePointType.CapturePoint, CaptureState.Ally, null, null, [])], [[Quorvane.Equipment.Weapon_Glock17], []],
             new GiantRow(0f, 0.15f, "5E7D2F80", 0f), _ => false));
         Assert.Contains("The giant zombie is not set.", Problems(Line, Tiers, null, Resolves));
     }
@@ -72,7 +81,10 @@ public sealed class WarfareLevelsTests
             Assert.Equal(Line[i].Garrison, point.SpawnPoints.Select(s => s.UnitType));
             Assert.All(point.SpawnPoints, s => Assert.InRange(MathF.Abs(s.Transform.Position.X - point.Transform.Position.X), PostNear, PostFar));
         }
-        Assert.Same(Assert.Single(World.FindAll<ResupplyCabinet>()), points[2].GetInChildren<ResupplyCabinet>());
+        // A cabinet where the row puts one, behind its point: the base's from the start, one more up the line.
+        Assert.Equal(Line.Select(r => r.Cabinet is { } offset ? r.X + offset : (float?)null),
+            points.Select(p => p.GetInChildren<ResupplyCabinet>()?.Transform.Position.X));
+        Assert.Equal(Line.Count(r => r.Cabinet != null), World.FindAll<ResupplyCabinet>().Count);
 
         // The shared props stand clear of every point and door. No teleport door: on the way from base to base
         // the soldier would reach it and be sent back, over and over.
