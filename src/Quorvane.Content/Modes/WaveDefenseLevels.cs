@@ -17,9 +17,12 @@ public static class WaveDefenseLevels
     /// <summary>
     /// One shop on the field: its kind, its place and the size of its box on the layer "Shop". A barricade
     /// or an expansion on the left says so with <paramref name="Left"/>; an expansion names the entry point
-    /// it moves and its price; a weapon shop lists its rows.
+    /// it moves; every shop but a weapon shop has its price, and a weapon shop lists its rows.
     /// </summary>
-    public sealed record ShopRow(ShopKind Kind, float X, Vector2 Size, bool Left = false, int EntryPoint = -1, int Price = 0, WeaponRow[]? Weapons = null);
+    public sealed record ShopRow(ShopKind Kind, float X, Vector2 Size, bool Left = false, int EntryPoint = -1, ShopPrice? Price = null, WeaponRow[]? Weapons = null);
+
+    /// <summary>A shop's price in DP at the start of a match, and what each use or level built adds to it (an expansion is bought once).</summary>
+    public sealed record ShopPrice(int Start, int Step = 0);
 
     /// <summary>A weapon a weapon shop sells, and its price in DP.</summary>
     public sealed record WeaponRow(Equipment Weapon, int Cost);
@@ -68,22 +71,28 @@ public static class WaveDefenseLevels
         new(Weapon_RPK, 450), new(Weapon_AA12, 500), new(Weapon_M249, 600),
     ];
 
+    //                                           start  step
+    public static readonly ShopPrice AmmoPrice = new(10, 1);
+    public static readonly ShopPrice HealPrice = new(20, 5);
+    /// <summary>A sentry gun's or barricade's build, then each of its two upgrades a step dearer: 50, 100, 150.</summary>
+    public static readonly ShopPrice DefencePrice = new(50, 50);
+
     // The ammunition and healing shops and the Armoury by the soldier, a sentry gun and a barricade either side
     // between him and the entry points, and a gate either side; the left opens onto a second weapon shop, the
     // right onto a second ammunition shop.
     public static readonly ShopRow[] Shops =
     [
-        new(ShopKind.Ammo, -3f, ShopSize),
-        new(ShopKind.Heal, 3f, ShopSize),
+        new(ShopKind.Ammo, -3f, ShopSize, Price: AmmoPrice),
+        new(ShopKind.Heal, 3f, ShopSize, Price: HealPrice),
         new(ShopKind.Weapon, 0f, ShopSize, Weapons: Armoury),
-        new(ShopKind.SentryGun, -7f, ShopSize),
-        new(ShopKind.SentryGun, 7f, ShopSize),
-        new(ShopKind.Barricade, -13f, ShopSize, Left: true),
-        new(ShopKind.Barricade, 13f, ShopSize),
-        new(ShopKind.Expand, -GateX, ShopSize, Left: true, EntryPoint: 0, Price: 50),
-        new(ShopKind.Expand, GateX, ShopSize, EntryPoint: 1, Price: 100),
+        new(ShopKind.SentryGun, -7f, ShopSize, Price: DefencePrice),
+        new(ShopKind.SentryGun, 7f, ShopSize, Price: DefencePrice),
+        new(ShopKind.Barricade, -13f, ShopSize, Left: true, Price: DefencePrice),
+        new(ShopKind.Barricade, 13f, ShopSize, Price: DefencePrice),
+        new(ShopKind.Expand, -GateX, ShopSize, Left: true, EntryPoint: 0, Price: new(50)),
+        new(ShopKind.Expand, GateX, ShopSize, EntryPoint: 1, Price: new(100)),
         new(ShopKind.Weapon, -26f, ShopSize, Weapons: Arsenal),
-        new(ShopKind.Ammo, 26f, ShopSize),
+        new(ShopKind.Ammo, 26f, ShopSize, Price: AmmoPrice),
     ];
 
     // Two pistols and the shops must win the easy match: the armour a wave adds and the difficulty's own
@@ -167,13 +176,10 @@ public static class WaveDefenseLevels
         foreach (ShopRow shop in level.Shops)
         {
             string name = $"the {shop.Kind} shop at {shop.X}";
-            if (shop.Kind == ShopKind.Expand)
-            {
-                if (shop.EntryPoint < 0 || shop.EntryPoint >= level.EntryXs.Length)
-                    problems.Add(name + ": no entry point to move");
-                if (shop.Price <= 0)
-                    problems.Add(name + ": no price");
-            }
+            if (shop.Kind != ShopKind.Weapon && shop.Price is not { Start: > 0, Step: >= 0 })
+                problems.Add(name + ": no price");
+            if (shop.Kind == ShopKind.Expand && (shop.EntryPoint < 0 || shop.EntryPoint >= level.EntryXs.Length))
+                problems.Add(name + ": no entry point to move");
             if (shop.Kind == ShopKind.Weapon)
             {
                 if (shop.Weapons is not { Length: > 0 } rows)

@@ -87,10 +87,12 @@ public static partial class MatchScene
             switch (row.Kind)
             {
                 case WaveDefenseLevels.ShopKind.Ammo:
-                    Shop<WaveDefenseAmmoShop>("AmmoShop", row, AmmoShopSign);
+                    WaveDefenseAmmoShop ammo = Shop<WaveDefenseAmmoShop>("AmmoShop", row, AmmoShopSign);
+                    (ammo.m_Cost, ammo.m_IncreasingCostPerUse) = (row.Price!.Start, row.Price.Step);
                     break;
                 case WaveDefenseLevels.ShopKind.Heal:
-                    Shop<WaveDefenseHealShop>("HealShop", row, HealShopSign);
+                    WaveDefenseHealShop heal = Shop<WaveDefenseHealShop>("HealShop", row, HealShopSign);
+                    (heal.m_Cost, heal.m_IncreasingCostPerUse) = (row.Price!.Start, row.Price.Step);
                     break;
                 case WaveDefenseLevels.ShopKind.SentryGun:
                     UnitShop<WaveDefenseSentryGunShop>("SentryGunShop", row, SentryGunShopSign);
@@ -133,9 +135,10 @@ public static partial class MatchScene
     }
 
     // A defence shop adds the spanner shown while it repairs and its level over it.
-    private static T UnitShop<T>(string name, WaveDefenseLevels.ShopRow row, string sign) where T : WaveDefenseShopBase, new()
+    private static T UnitShop<T>(string name, WaveDefenseLevels.ShopRow row, string sign) where T : WaveDefenseUnitShop, new()
     {
         T shop = Shop<T>(name, row, sign);
+        (shop.m_InitialCost, shop.m_CostStep) = (row.Price!.Start, row.Price.Step);
         var icon = new SceneObject(WaveDefenseUnitShop.RepairIconChild, shop.Object);
         icon.Transform.LocalPosition = new Vector3(0f, row.Size.Y + 1.4f, 0f);
         icon.Add<SpriteVisual>().Sprite = new Sprite(RepairIconPicture);
@@ -148,7 +151,7 @@ public static partial class MatchScene
     {
         float outward = row.Left ? -1f : 1f;
         WaveDefenseMapExpandShop shop = Shop<WaveDefenseMapExpandShop>("MapExpandShop", row with { X = row.X - outward * 0.9f }, ExpandShopSign);
-        shop.m_ExpandCost = row.Price;
+        shop.m_ExpandCost = row.Price!.Start;
         shop.m_LeftDirection = row.Left;
         shop.m_SourceSpawnPoint = entry;
         if (entry != null)

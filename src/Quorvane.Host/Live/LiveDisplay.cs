@@ -15,7 +15,7 @@ namespace Quorvane.Host.Live;
 /// application pause notice, and again when a page is shown.
 /// Everything here is shared between the frame loop's thread and the connections' threads.
 /// </summary>
-public sealed class LiveDisplay(string hello, TextWriter log, RefusalLog refusals)
+public sealed class LiveDisplay(string hello, RefusalLog refusals)
 {
     /// <summary>Presses and moves taken from the page between two frames; more are dropped, not queued.</summary>
     public const int MaxInputsPerFrame = 64;
@@ -47,10 +47,7 @@ public sealed class LiveDisplay(string hello, TextWriter log, RefusalLog refusal
     /// <summary>The text message every page gets first: the screen, the atlas and the sounds.</summary>
     public string Hello { get; } = hello;
 
-    /// <summary>Where connections are logged, one line each.</summary>
-    public TextWriter Log { get; } = log;
-
-    /// <summary>Where refused connections and messages are logged, once per kind and then counted.</summary>
+    /// <summary>Where connections, refused connections and messages are logged, a few a minute per kind and then counted.</summary>
     public RefusalLog Refusals { get; } = refusals;
 
     public bool HasPage
@@ -161,7 +158,7 @@ public sealed class LiveDisplay(string hello, TextWriter log, RefusalLog refusal
             m_NewPage = true;
             Volatile.Write(ref m_DeliveredFrame, -1);
         }
-        Log.WriteLine(previous is null ? $"Page connected from {from}." : $"Page connected from {from}; it takes over from the page before.");
+        Refusals.Refuse(LineKind.Connected, previous is null ? $"Page connected from {from}." : $"Page connected from {from}; it takes over from the page before.");
         previous?.TakeOver();
         try
         {
@@ -300,7 +297,7 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
         }
         catch (Exception ex)
         {
-            display.Refusals.Refuse("failed " + ex.GetType().Name, $"Page connection failed: {ex.GetType().Name}: {LogText.Quote(ex.Message)}.");
+            display.Refusals.Refuse(LineKind.Failed(ex.GetType().Name), $"Page connection failed: {ex.GetType().Name}: {LogText.Quote(ex.Message)}.");
         }
     }
 
@@ -372,7 +369,7 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
 
     private void Refuse(WebSocketCloseStatus status, string reason)
     {
-        display.Refusals.Refuse("message", $"Page connection closed: it sent {reason}.");
+        display.Refusals.Refuse(LineKind.BadMessage, $"Page connection closed: it sent {reason}.");
         m_Close = (status, LogText.CloseReason("refused: " + reason));
         Wake();
     }
@@ -445,7 +442,7 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
             await m_Wake.WaitAsync(token);
             if (m_TakenOver)
             {
-                display.Log.WriteLine("Page taken over by a newer one.");
+                display.Refusals.Refuse(LineKind.TakenOver, "Page taken over by a newer one.");
                 await socket.SendAsync(Encoding.UTF8.GetBytes(LiveDisplay.TakenOverMessage), WebSocketMessageType.Text, true, token);
                 await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "taken over by another page", token);
                 return;

@@ -25,10 +25,20 @@ public sealed record LiveOptions(IPAddress Address, int Port)
     public static LiveOptions Default { get; } = new(IPAddress.Loopback, DefaultPort);
 
     /// <summary>
-    /// Connections open at once; more are closed as they come. The server serves one page (a page load
-    /// opens a few at most), so a few dozen leave room to spare while idle connections cannot pile up.
+    /// Connections open at once. The server serves one page (a page load opens a few at most), so a few
+    /// dozen leave room to spare while idle connections cannot pile up: a newcomer that finds them all
+    /// taken closes the oldest one that is not the page's (<see cref="ConnectionSlots"/>).
     /// </summary>
     public int MaxConnections { get; init; } = 32;
+
+    /// <summary>A connection that has sent nothing by then is closed: a browser asks at once.</summary>
+    public TimeSpan FirstRequestTimeout { get; init; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>A request whose headers are not all in by then is closed.</summary>
+    public TimeSpan HeadersTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>A connection idle between two requests for this long is closed.</summary>
+    public TimeSpan KeepAliveTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>What the refusal log's minutes are counted by: the machine's clock unless a test steps its own.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
@@ -88,10 +98,10 @@ public sealed class LiveServer : IAsyncDisposable
         byte[] script = Resource("game.js");
         byte[] atlasPng = atlas.EncodePng();
         var refusals = new RefusalLog(log, options.Clock);
-        var display = new LiveDisplay(Hello(atlas, sounds), log, refusals);
+        var display = new LiveDisplay(Hello(atlas, sounds), refusals);
         string key = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         byte[] keyBytes = Encoding.ASCII.GetBytes(key);
-        int open = 0;
+        var slots = new ConnectionSlots(options.MaxConnections);
 
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -108,41 +118,67 @@ public sealed class LiveServer : IAsyncDisposable
         {
             k.Listen(options.Address, options.Port, listen => listen.Use(next => async connection =>
             {
-                // Counted from the moment of accepting, before a byte is read: connections that never
+                // A place from the moment of accepting, before a byte is read: connections that never
                 // send anything are what would otherwise pile up until the program runs out of files.
-                if (Interlocked.Increment(ref open) > options.MaxConnections)
+                ConnectionSlots.Slot? slot = slots.Admit(connection.ConnectionId, connection.Abort, out ConnectionSlots.Slot? madeRoom);
+                if (madeRoom is not null)
                 {
-                    Interlocked.Decrement(ref open);
-                    refusals.Refuse("busy", $"Connection from {connection.RemoteEndPoint} refused: {options.MaxConnections} connections are open already.");
+                    refusals.Refuse(LineKind.MadeRoom, $"Connection closed to make room for a newer one: {options.MaxConnections} connections were open, and it was not the page's.");
+                    madeRoom.Close();
+                }
+                if (slot is null)
+                {
+                    refusals.Refuse(LineKind.Full, $"Connection from {connection.RemoteEndPoint} refused: {options.MaxConnections} connections of the page are open already.");
                     connection.Abort();
                     return;
                 }
                 try
                 {
-                    await next(connection);
+                    switch (await FirstWord(connection, options.FirstRequestTimeout))
+                    {
+                        case Said.Something:
+                            await next(connection);
+                            break;
+                        case Said.Nothing:
+                            refusals.Refuse(LineKind.Silent, $"Connection from {connection.RemoteEndPoint} closed: it sent nothing within {options.FirstRequestTimeout.TotalSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)} s.");
+                            connection.Abort();
+                            break;
+                        case Said.Gone:
+                            break;
+                    }
                 }
                 finally
                 {
-                    Interlocked.Decrement(ref open);
+                    slots.Release(slot);
                 }
             }));
             k.Limits.MaxRequestBodySize = PageMessages.MaxMessageBytes;
             // A connection that is slow to say what it wants, or idle between requests, is closed soon.
-            k.Limits.RequestHeadersTimeout = TimeSpan.FromSeconds(10);
-            k.Limits.KeepAliveTimeout = TimeSpan.FromSeconds(30);
+            k.Limits.RequestHeadersTimeout = options.HeadersTimeout;
+            k.Limits.KeepAliveTimeout = options.KeepAliveTimeout;
             k.AddServerHeader = false;
         });
         WebApplication app = builder.Build();
         app.Use(async (context, next) =>
         {
             context.Response.Headers.XContentTypeOptions = "nosniff";
-            if (!AddressedHere(context))
+            try
             {
-                refusals.Refuse("host", $"Request refused: it named another host, {LogText.Quote(context.Request.Headers.Host.ToString())}.");
-                context.Response.StatusCode = StatusCodes.Status403Forbidden;
-                return;
+                if (!AddressedHere(context))
+                {
+                    refusals.Refuse(LineKind.OtherHost, $"Request refused: it named another host, {LogText.Quote(context.Request.Headers.Host.ToString())}.");
+                    context.Response.StatusCode = StatusCodes.Status403Forbidden;
+                    return;
+                }
+                // The page's own connections keep their places when others come.
+                if (BringsKey(context.Request, keyBytes))
+                    slots.Keyed(context.Connection.Id);
+                await next(context);
             }
-            await next(context);
+            finally
+            {
+                slots.Served(context.Connection.Id);
+            }
         });
         // A page that has gone quiet (a phone put away, a network lost) is pinged, and closed when it does
         // not answer, so the game hears that the page has gone.
@@ -158,9 +194,9 @@ public sealed class LiveServer : IAsyncDisposable
         app.Map(SocketPath, async (HttpContext context) =>
         {
             // The key first: without it nothing more is said, not even whether this is the right place.
-            if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(context.Request.Query[KeyParameter].ToString()), keyBytes))
+            if (!BringsKey(context.Request, keyBytes))
             {
-                refusals.Refuse("key", $"Page connection from {context.Connection.RemoteIpAddress} refused: it did not bring the key of this run.");
+                refusals.Refuse(LineKind.NoKey, $"Page connection from {context.Connection.RemoteIpAddress} refused: it did not bring the key of this run.");
                 context.Response.StatusCode = StatusCodes.Status403Forbidden;
                 return;
             }
@@ -169,10 +205,10 @@ public sealed class LiveServer : IAsyncDisposable
                 context.Response.StatusCode = StatusCodes.Status400BadRequest;
                 return;
             }
-            if (!SameOrigin(context.Request))
+            if (!SameOrigin(context))
             {
                 // Another site's page must not be able to take the game over from the player's.
-                refusals.Refuse("origin", $"Page connection refused: it came from another site ({LogText.Quote(context.Request.Headers.Origin.ToString())}).");
+                refusals.Refuse(LineKind.OtherSite, $"Page connection refused: it came from another site ({LogText.Quote(context.Request.Headers.Origin.ToString())}).");
                 context.Response.StatusCode = StatusCodes.Status403Forbidden;
                 return;
             }
@@ -239,27 +275,87 @@ public sealed class LiveServer : IAsyncDisposable
     /// Whether the request names this machine as the address it came in on, or as localhost on the
     /// loopback. A name that only resolves here (a site rebinding its name to this machine) is another host.
     /// </summary>
-    public static bool AddressedHere(HttpContext context)
+    public static bool AddressedHere(HttpContext context) =>
+        context.Connection.LocalIpAddress is { } local && NamesHere(context.Request.Host.Host, Plain(local));
+
+    /// <summary>
+    /// Whether <paramref name="host"/> is <paramref name="local"/> as a browser writes it (its canonical
+    /// form, an IPv6 address in brackets), or localhost on the loopback. Other spellings of the same number
+    /// ("2130706433", "0x7f000001", "127.1") are no address a page of this program was opened at.
+    /// </summary>
+    public static bool NamesHere(string host, IPAddress local)
     {
-        string host = context.Request.Host.Host;
-        if (context.Connection.LocalIpAddress is not { } local)
-            return false;
-        local = Plain(local);
         if (string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase))
             return IPAddress.IsLoopback(local);
-        return IPAddress.TryParse(host.Trim('[', ']'), out IPAddress? named) && Plain(named).Equals(local);
+        bool bracketed = host.Length > 2 && host[0] == '[' && host[^1] == ']';
+        string bare = bracketed ? host[1..^1] : host;
+        return IPAddress.TryParse(bare, out IPAddress? named)
+            && bracketed == (named.AddressFamily == AddressFamily.InterNetworkV6)
+            && string.Equals(named.ToString(), bare, StringComparison.OrdinalIgnoreCase)
+            && Plain(named).Equals(local);
     }
 
     private static IPAddress Plain(IPAddress address) => address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
 
+    private static bool BringsKey(HttpRequest request, byte[] key) =>
+        CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(request.Query[KeyParameter].ToString()), key);
+
     // A browser says where the page came from; a program that is not a browser says nothing and may connect.
-    private static bool SameOrigin(HttpRequest request)
+    private static bool SameOrigin(HttpContext context)
     {
-        string origin = request.Headers.Origin.ToString();
-        if (origin.Length == 0)
-            return true;
-        return Uri.TryCreate(origin, UriKind.Absolute, out Uri? uri)
-            && string.Equals(uri.Authority, request.Host.Value, StringComparison.OrdinalIgnoreCase);
+        string origin = context.Request.Headers.Origin.ToString();
+        return origin.Length == 0
+            || (context.Connection.LocalIpAddress is { } local && IsOriginHere(origin, Plain(local), context.Connection.LocalPort));
+    }
+
+    /// <summary>
+    /// Whether <paramref name="origin"/> is exactly the origin of a page loaded from this server at
+    /// <paramref name="local"/>: "http://", no user part, the host as <see cref="NamesHere"/> takes it,
+    /// and the port (left out for 80, as browsers do).
+    /// </summary>
+    public static bool IsOriginHere(string origin, IPAddress local, int port)
+    {
+        const string Scheme = "http://";
+        if (!origin.StartsWith(Scheme, StringComparison.Ordinal))
+            return false;
+        string authority = origin[Scheme.Length..];
+        int hostEnd = authority.StartsWith('[') ? authority.IndexOf(']') + 1 : authority.IndexOf(':');
+        if (hostEnd < 0 && !authority.StartsWith('['))
+            hostEnd = authority.Length;
+        if (hostEnd <= 0)
+            return false;
+        string portText = authority[hostEnd..];
+        string expected = port == 80 ? "" : ":" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return portText == expected && NamesHere(authority[..hostEnd], local);
+    }
+
+    private enum Said
+    {
+        Something,
+        Nothing,
+        Gone,
+    }
+
+    // Waits for the connection's first bytes without taking them, so the server reads them as if nothing
+    // had looked: a connection that sends nothing in time is one that only holds a place.
+    private static async Task<Said> FirstWord(ConnectionContext connection, TimeSpan limit)
+    {
+        using var timeout = new CancellationTokenSource(limit);
+        try
+        {
+            System.IO.Pipelines.ReadResult read = await connection.Transport.Input.ReadAsync(timeout.Token);
+            connection.Transport.Input.AdvanceTo(read.Buffer.Start);
+            return read.Buffer.IsEmpty ? Said.Gone : Said.Something;
+        }
+        catch (OperationCanceledException) when (timeout.IsCancellationRequested)
+        {
+            return Said.Nothing;
+        }
+        catch (Exception ex) when (ex is OperationCanceledException or IOException or ConnectionAbortedException or InvalidOperationException)
+        {
+            // Closed from either side while waiting (made room for a newer one, or the program stops).
+            return Said.Gone;
+        }
     }
 
     // What the page needs before the first frame: the screen, where each picture lies in the atlas, and how many sounds there are.

@@ -94,6 +94,10 @@ public sealed class WaveDefenseLevelsTests
             Assert.Equal(0f, shop.Transform.Position.Y);
         }
         Assert.Equal(4, World.FindAll<WaveDefenseUnitShop>().Count);
+        // Every match starts at the start prices: ammunition 10 (+1 a use), healing 20 (+5), a defence 50 (+50 a level).
+        Assert.Equal([(50, 50)], World.FindAll<WaveDefenseUnitShop>().Select(s => (s.m_InitialCost, s.m_CostStep)).Distinct());
+        Assert.Equal([(10, 1)], World.FindAll<WaveDefenseAmmoShop>().Select(s => (s.Cost, s.m_IncreasingCostPerUse)).Distinct());
+        Assert.Equal((20, 5), (World.Find<WaveDefenseHealShop>()!.Cost, World.Find<WaveDefenseHealShop>()!.m_IncreasingCostPerUse));
         Assert.Equal([true, false], World.FindAll<WaveDefenseBarricadeShop>().OrderBy(b => b.Transform.Position.X).Select(b => b.m_LeftDirection));
         InGamePoolManager pools = World.Find<InGamePoolManager>()!;
         PoolGroup barricades = pools.m_SceneOnlyPoolGroups.Single(g => g.name == WaveDefenseModeBase.BarricadePool);
@@ -148,12 +152,15 @@ public sealed class WaveDefenseLevelsTests
             { "phase 1: no weapon template for None", soldiers with { Phases = [first with { Weapons = [Equipment.None] }] } },
             { "the giant's scale or speed not above 0", zombies with { Giant = WaveDefenseLevels.Giant with { Scale = 0f } } },
             { "the giant's colour not opaque", zombies with { Giant = WaveDefenseLevels.Giant with { Color = "4F6F2F80" } } },
-            { "the Expand shop at 20: no entry point to move", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.Expand, 20f, new Vector2(1.2f, 2f), Price: 50)] } },
+            { "the Expand shop at 20: no entry point to move", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.Expand, 20f, new Vector2(1.2f, 2f), Price: new(50))] } },
+            { "the SentryGun shop at 7: no price", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.SentryGun, 7f, new Vector2(1.2f, 2f))] } },
+            { "the Heal shop at 3: no price", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.Heal, 3f, new Vector2(1.2f, 2f), Price: new(20, -5))] } },
             { "the Weapon shop at 0: no weapon rows", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.Weapon, 0f, new Vector2(1.2f, 2f))] } },
             { "the Weapon shop at 0: no weapon template for None", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.Weapon, 0f, new Vector2(1.2f, 2f),
                 Weapons: [new(Equipment.None, 100)])] } },
             { "the Ammo and Heal shops within reach of one spot", soldiers with { Shops = [
-                new(WaveDefenseLevels.ShopKind.Ammo, -1f, new Vector2(1.2f, 2f)), new(WaveDefenseLevels.ShopKind.Heal, 1f, new Vector2(1.2f, 2f))] } },
+                new(WaveDefenseLevels.ShopKind.Ammo, -1f, new Vector2(1.2f, 2f), Price: WaveDefenseLevels.AmmoPrice),
+                new(WaveDefenseLevels.ShopKind.Heal, 1f, new Vector2(1.2f, 2f), Price: WaveDefenseLevels.HealPrice)] } },
         };
     }
 

@@ -52,7 +52,8 @@ public sealed class FootSoldierFixture : IDisposable
     public const string Dummy = "Dummy";
     private readonly IDisposable m_Layers = Layers.Preserve();
 
-    public FootSoldierFixture(IRandomSource? random = null, Difficulty difficulty = Difficulty.Easy, Action<PlayerData>? profile = null)
+    /// <param name="machines">Also a pool of each machine unit (vehicles, the sentry gun, the gunship, the barricade), one each.</param>
+    public FootSoldierFixture(IRandomSource? random = null, Difficulty difficulty = Difficulty.Easy, Action<PlayerData>? profile = null, bool machines = false)
     {
         ContentLayers.Install();
         Host = TestHost.Create(new TestHostOptions
@@ -73,6 +74,7 @@ public sealed class FootSoldierFixture : IDisposable
                         ? UnitTemplates.Build<ProbeStationarySoldier>(u)
                         : UnitTemplates.Build<ProbeFootSoldier>(u), 2, 1)),
                     new MatchPoolGroups.Row(Dummy, () => Template.Create(Dummy), 1, 1),
+                    .. machines ? MachineUnits.Rows.Select(m => new MatchPoolGroups.Row(m.Name, () => MachineUnits.Build(m), 1, 1)) : [],
                 ]);
                 Match = new SceneObject("InGameManager").Add<StandInMatch>();
                 Match.CacheSkillLevels(data);

@@ -52,6 +52,10 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
     [InlineData("rebound.example", "http://rebound.example")]
     [InlineData("rebound.example", null)]
     [InlineData("127.0.0.2", null)]
+    // The loopback in spellings no browser writes for a page opened at the printed address.
+    [InlineData("2130706433", null)]
+    [InlineData("0x7f000001", null)]
+    [InlineData("127.1", null)]
     public async Task A_request_that_names_another_host_gets_403_with_one_log_line(string host, string? origin)
     {
         using var client = new HttpClient();
@@ -89,21 +93,112 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Refusals_of_one_kind_are_logged_once_and_counted_by_the_minute()
+    public async Task Refusals_of_one_kind_are_logged_once_and_counted_by_the_minute_naming_only_the_kind()
     {
-        for (int i = 0; i < 1235; i++)
-            m_Rig.FrontEnd.Display.Refusals.Refuse("test", "Page connection refused: a test.");
+        // Refusals of one kind with different details: no key, a wrong key, a key under another name.
+        foreach (string query in new[] { "", "t=0123", "t=4567", "x=" + m_Rig.FrontEnd.Key })
+        {
+            using var intruder = new ClientWebSocket();
+            await Assert.ThrowsAsync<WebSocketException>(() => intruder.ConnectAsync(SocketWith(query), CancellationToken.None));
+        }
+        using (var http = new HttpClient())
+        {
+            var request = new HttpRequestMessage(HttpMethod.Get, m_Rig.FrontEnd.Address);
+            request.Headers.Host = "rebound.example";
+            (await http.SendAsync(request)).Dispose();
+        }
         m_Rig.Frame();
-        Assert.Equal(["Page connection refused: a test."], m_Rig.ServerLog);
+        Assert.Equal(
+            ["Page connection from 127.0.0.1 refused: it did not bring the key of this run.", "Request refused: it named another host, \"rebound.example\"."],
+            m_Rig.ServerLog);
 
         m_Rig.Clock.Advance(RefusalLog.Window);
         m_Rig.Frame();
-        m_Rig.FrontEnd.Display.Refusals.Refuse("test", "Page connection refused: a test.");
+        using (var late = new ClientWebSocket())
+            await Assert.ThrowsAsync<WebSocketException>(() => late.ConnectAsync(SocketWith(null), CancellationToken.None));
 
-        Assert.Equal(
-            ["Page connection refused: a test.", "Page connection refused: a test … and 1,234 more in the last minute.", "Page connection refused: a test."],
-            m_Rig.ServerLog);
+        Assert.Equal("… and 3 more connections without the key in the last minute.", m_Rig.ServerLog[2]);
+        // The next minute's first is told in full again; a kind refused once has nothing to count.
+        Assert.Equal("Page connection from 127.0.0.1 refused: it did not bring the key of this run.", m_Rig.ServerLog[3]);
+        Assert.Equal(4, m_Rig.ServerLog.Length);
     }
+
+    [Fact]
+    public async Task Pages_that_come_and_go_are_a_few_lines_a_minute_and_then_counted()
+    {
+        const int Pages = 12;
+        var pages = new List<LivePage>();
+        try
+        {
+            for (int i = 0; i < Pages; i++)
+            {
+                pages.Add(await m_Rig.Connect());
+                await m_Rig.Exchange(pages[^1]);
+            }
+            await m_Rig.FramesUntil(() => m_Rig.FrontEnd.Display.Refusals.Count(LineKind.TakenOver) == Pages - 1);
+            int shown = LineKind.Connected.LinesPerMinute;
+            Assert.Equal(shown, m_Rig.ServerLog.Count(l => l.StartsWith("Page connected from ", StringComparison.Ordinal)));
+            Assert.Equal(shown, m_Rig.ServerLog.Count(l => l == "Page taken over by a newer one."));
+
+            m_Rig.Clock.Advance(RefusalLog.Window);
+            m_Rig.Frame();
+
+            Assert.Contains($"… and {Pages - shown} more page connections in the last minute.", m_Rig.ServerLog);
+            Assert.Contains($"… and {Pages - 1 - shown} more pages taken over by a newer one in the last minute.", m_Rig.ServerLog);
+        }
+        finally
+        {
+            foreach (LivePage page in pages)
+                await page.DisposeAsync();
+        }
+    }
+
+    public static TheoryData<string, bool> Origins => new()
+    {
+        { "http://127.0.0.1:{port}", true },
+        { "http://localhost:{port}", true },
+        { "https://127.0.0.1:{port}", false },
+        { "ws://127.0.0.1:{port}", false },
+        { "chrome-extension://abcdefghijklmnop", false },
+        { "http://user@127.0.0.1:{port}", false },
+        { "http://127.0.0.1:{port}@elsewhere.example", false },
+        { "http://2130706433:{port}", false },
+        { "http://0x7f000001:{port}", false },
+        { "http://127.1:{port}", false },
+        { "http://127.0.0.2:{port}", false },
+        { "http://127.0.0.1:0{port}", false },
+        { "http://127.0.0.1", false },
+        { "http://127.0.0.1:{port}/", false },
+        { "null", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Origins))]
+    public async Task Only_the_pages_own_origin_may_connect(string origin, bool accepted)
+    {
+        using var socket = new ClientWebSocket();
+        socket.Options.SetRequestHeader("Origin", origin.Replace("{port}", m_Rig.FrontEnd.Address.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        Task connect = socket.ConnectAsync(m_Rig.SocketAddress, CancellationToken.None);
+
+        if (accepted)
+            await connect;
+        else
+            await Assert.ThrowsAsync<WebSocketException>(() => connect);
+        Assert.Equal(accepted ? 0 : 1, m_Rig.FrontEnd.Display.Refusals.Count(LineKind.OtherSite));
+    }
+
+    [Theory]
+    [InlineData("http://[::1]:5080", "::1", 5080, true)]
+    [InlineData("http://[0:0:0:0:0:0:0:1]:5080", "::1", 5080, false)]
+    [InlineData("http://::1:5080", "::1", 5080, false)]
+    [InlineData("http://localhost:5080", "::1", 5080, true)]
+    [InlineData("http://192.168.1.5:5080", "192.168.1.5", 5080, true)]
+    [InlineData("http://localhost:5080", "192.168.1.5", 5080, false)]
+    [InlineData("http://127.0.0.1", "127.0.0.1", 80, true)]
+    [InlineData("http://127.0.0.1:80", "127.0.0.1", 80, false)]
+    public void An_origin_is_the_pages_own_only_in_the_form_a_browser_writes_it(string origin, string local, int port, bool here) =>
+        Assert.Equal(here, LiveServer.IsOriginHere(origin, IPAddress.Parse(local), port));
 
     [Fact]
     public async Task A_long_unknown_key_closes_within_the_protocols_limit_and_lets_go_of_what_the_page_held()
@@ -144,61 +239,131 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
         Assert.DoesNotContain(m_Rig.ServerLog, l => l.StartsWith("Open ", StringComparison.Ordinal));
     }
 
+    /// <summary>Holds <paramref name="count"/> connections that never say a word, as a program that means harm would.</summary>
+    private static async Task<List<TcpClient>> HoldIdle(LiveRig rig, int count)
+    {
+        var held = new List<TcpClient>();
+        for (int i = 0; i < count; i++)
+        {
+            var client = new TcpClient();
+            held.Add(client);
+            try
+            {
+                await client.ConnectAsync(IPAddress.Loopback, rig.FrontEnd.Address.Port);
+            }
+            catch (SocketException)
+            {
+                // Closed by the server before the connect call had returned.
+            }
+        }
+        return held;
+    }
+
     [Fact]
-    public async Task Hundreds_of_idle_connections_are_refused_past_the_limit_while_the_page_plays_on()
+    public async Task A_new_page_gets_in_and_plays_while_hundreds_of_idle_connections_are_held()
     {
         const int Limit = 8, Flood = 300;
-        await using LiveRig rig = await LiveRig.Start(o => o with { MaxConnections = Limit });
-        await using LivePage page = await rig.Connect();
-        await rig.Exchange(page);
-        var flood = new List<TcpClient>();
+        // Long enough that only making room, not the time-out, lets the page in.
+        await using LiveRig rig = await LiveRig.Start(o => o with { MaxConnections = Limit, FirstRequestTimeout = TimeSpan.FromMinutes(5) });
+        await using LivePage playing = await rig.Connect();
+        await rig.Exchange(playing);
+        List<TcpClient> held = await HoldIdle(rig, Flood);
         try
         {
-            // Connections that never say a word, as a program that means harm would leave them.
-            for (int i = 0; i < Flood; i++)
+            // Each newcomer closed the oldest idle one; the page's own connection kept its place.
+            await rig.FramesUntil(() => rig.FrontEnd.Display.Refusals.Count(LineKind.MadeRoom) == Flood - (Limit - 1));
+            Assert.True((await rig.Exchange(playing)).Frame == rig.Host.Engine.Frame);
+
+            // A page opened now, as a reload or a second device would: the page, its script, then the game.
+            using var http = new HttpClient();
+            Assert.Contains("<canvas", await http.GetStringAsync(rig.FrontEnd.Address));
+            Assert.NotEmpty(await http.GetByteArrayAsync(new Uri(rig.FrontEnd.Address, LiveServer.ScriptPath)));
+            await using LivePage fresh = await rig.Connect();
+            for (int i = 0; i < 3; i++)
             {
-                var client = new TcpClient();
-                flood.Add(client);
-                try
-                {
-                    await client.ConnectAsync(IPAddress.Loopback, rig.FrontEnd.Address.Port);
-                }
-                catch (SocketException)
-                {
-                    // Accepted and closed by the server before the connect call had returned.
-                }
+                PageFrame frame = await rig.Exchange(fresh);
+                Assert.Equal(rig.Host.Engine.Frame, frame.Frame);
             }
-            // All but the ones that fit beside the page are closed by the server as they come.
-            await rig.FramesUntil(() => rig.FrontEnd.Display.Refusals.Count("busy") == Flood - (Limit - 1));
-            for (int i = 0; i < 5; i++)
-                Assert.True((await rig.Exchange(page)).Frame == rig.Host.Engine.Frame);
-            Assert.Single(rig.ServerLog, l => l.Contains("connections are open already", StringComparison.Ordinal));
+
+            Assert.Single(rig.ServerLog, l => l.StartsWith("Connection closed to make room for a newer one", StringComparison.Ordinal));
+            Assert.Equal(0, rig.FrontEnd.Display.Refusals.Count(LineKind.Full));
         }
         finally
         {
-            foreach (TcpClient client in flood)
+            foreach (TcpClient client in held)
                 client.Dispose();
         }
-
-        // Once they have gone, their places are free again.
-        using var http = new HttpClient();
-        HttpStatusCode? status = null;
-        for (int i = 0; i < 100 && status != HttpStatusCode.OK; i++)
-        {
-            try
-            {
-                using HttpResponseMessage answer = await http.GetAsync(rig.FrontEnd.Address);
-                status = answer.StatusCode;
-            }
-            catch (HttpRequestException)
-            {
-                await Task.Yield();
-            }
-        }
-        Assert.Equal(HttpStatusCode.OK, status);
-        long refused = rig.FrontEnd.Display.Refusals.Count("busy");
         rig.Clock.Advance(RefusalLog.Window);
         rig.Frame();
-        Assert.Single(rig.ServerLog, l => l.EndsWith($"… and {refused - 1:N0} more in the last minute.", StringComparison.Ordinal));
+        long made = rig.FrontEnd.Display.Refusals.Count(LineKind.MadeRoom);
+        Assert.Contains($"… and {made - 1:N0} more connections closed to make room for newer ones in the last minute.", rig.ServerLog);
+    }
+
+    [Fact]
+    public async Task A_newcomer_is_refused_only_when_every_place_is_the_pages()
+    {
+        await using LiveRig rig = await LiveRig.Start(o => o with { MaxConnections = 2 });
+        await using LivePage page = await rig.Connect();
+        await rig.Exchange(page);
+        // The page loaded over a connection kept open after it: the second place is the page's too.
+        using var http = new HttpClient();
+        Assert.Contains("<canvas", await http.GetStringAsync(rig.FrontEnd.Address));
+
+        List<TcpClient> held = await HoldIdle(rig, 1);
+        try
+        {
+            await rig.FramesUntil(() => rig.FrontEnd.Display.Refusals.Count(LineKind.Full) == 1);
+            Assert.Single(rig.ServerLog, l => l.EndsWith("refused: 2 connections of the page are open already.", StringComparison.Ordinal));
+            PageFrame frame = await rig.Exchange(page);
+            Assert.Equal(rig.Host.Engine.Frame, frame.Frame);
+        }
+        finally
+        {
+            foreach (TcpClient client in held)
+                client.Dispose();
+        }
+    }
+
+    // Each of the server's time-outs, lowered, on a connection that stalls where that time-out watches.
+    public static TheoryData<string, string> Stalls => new()
+    {
+        { "nothing sent", "" },
+        { "headers cut off", "GET / HTTP/1.1\r\nHost: 127.0.0.1\r\n" },
+        { "idle after an answer", "GET / HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stalls))]
+    public async Task A_connection_that_stalls_is_closed_by_the_time_out_that_watches_it(string name, string sent)
+    {
+        TimeSpan lowered = TimeSpan.FromSeconds(1), never = TimeSpan.FromMinutes(5);
+        await using LiveRig rig = await LiveRig.Start(o => o with
+        {
+            FirstRequestTimeout = name == "nothing sent" ? lowered : never,
+            HeadersTimeout = name == "headers cut off" ? lowered : never,
+            KeepAliveTimeout = name == "idle after an answer" ? lowered : never,
+        });
+        using var client = new TcpClient();
+        await client.ConnectAsync(IPAddress.Loopback, rig.FrontEnd.Address.Port);
+        NetworkStream stream = client.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(sent));
+
+        // Whatever the server answers, the connection ends from its side: reading reaches the end, or a reset.
+        var answer = new MemoryStream();
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        try
+        {
+            await stream.CopyToAsync(answer, patience.Token);
+        }
+        catch (IOException ex) when (ex.InnerException is SocketException { SocketErrorCode: SocketError.ConnectionReset })
+        {
+        }
+
+        string text = Encoding.ASCII.GetString(answer.ToArray());
+        if (name == "idle after an answer")
+            Assert.StartsWith("HTTP/1.1 200", text);
+        else if (name == "nothing sent")
+            Assert.Equal(("", 1L), (text, rig.FrontEnd.Display.Refusals.Count(LineKind.Silent)));
+        Assert.Equal(name == "nothing sent", rig.ServerLog.Any(l => l.EndsWith("closed: it sent nothing within 1 s.", StringComparison.Ordinal)));
     }
 }

@@ -305,7 +305,8 @@ public class BaseCharacterController : Behaviour, IPooledObject, IReloadWatcher
 
     /// <summary>
     /// Brings a reused unit back to life: alive (at whatever value its health holds until the spawner sets
-    /// the real one), colliders and overlay on, death handler subscribed again.
+    /// the real one), colliders and overlay on, death handler subscribed again, and the weapon it still holds
+    /// ready to shoot as a fresh one's.
     /// </summary>
     public void Reinitialize()
     {
@@ -315,6 +316,9 @@ public class BaseCharacterController : Behaviour, IPooledObject, IReloadWatcher
         CharacterUI?.Show();
         health.OnDead.Add(HandleDead);
         m_ExplosionDeath = false;
+        // Put away mid-fire (a gunship leaves the frame after its last round), the weapon kept the locks of its
+        // last shot, whose waits ended with it.
+        m_CurrentWeapon?.ResetFireState();
         OnReinitialize();
         CallLater(ReinitializeHitVFXCall, 0.1f);
     }

@@ -15,6 +15,37 @@ public partial class WeaponBase
         SetReloading(false);
     }
 
+    /// <summary>
+    /// Makes the weapon and its gadgets ready to shoot as a fresh one is: no fire, swap or burst lock, no
+    /// burst or reload under way, no shot's wait pending. A pooled unit calls it as it comes back, since
+    /// putting it away ended the routines and waits that would have cleared its last shot's locks. Clip and
+    /// reserve stay as they are; the unit refills them where it should.
+    /// </summary>
+    public void ResetFireState()
+    {
+        for (WeaponBase? w = this; w != null; w = w.m_SubWeapon)
+            w.ResetOwnFireState();
+    }
+
+    private void ResetOwnFireState()
+    {
+        StopReload();
+        if (m_LockResets != null)
+        {
+            foreach (TimedStep reset in m_LockResets)
+                StopRoutine(reset.m_Handle);
+        }
+        m_ShotLocksTimer.Running = false;
+        m_MuzzleflashTimer.Running = false;
+        m_PumpSoundTimer.Running = false;
+        m_Muzzleflash?.SetActive(false);
+        m_FireLock = false;
+        m_SwapFireLock = false;
+        m_BurstFireLock = false;
+        m_BurstFired = 0;
+        m_TryingFire = false;
+    }
+
     /// <summary>Clip and reserve are both empty.</summary>
     public bool IsAmmoOut() => m_CurrentAmmoInClip == 0 && m_CurrentAmmo == 0;
 

@@ -1,0 +1,110 @@
+namespace Quorvane.Host.Live;
+
+/// <summary>
+/// The places for open connections, and whom to let go when a newcomer finds them all taken. A page must
+/// always get in, so the newcomer is not the one turned away: the oldest connection that has neither
+/// brought the run's key nor finished a request (one that only sits there, or is slow to say anything)
+/// is closed to make room; failing that, the oldest that has not brought the key. Only when every place
+/// holds a connection that brought the key is the newcomer refused. Safe to use from any thread.
+/// </summary>
+public sealed class ConnectionSlots(int capacity)
+{
+    private readonly object m_Lock = new();
+    // Oldest first.
+    private readonly LinkedList<Slot> m_Open = new();
+    private readonly Dictionary<string, Slot> m_ById = new(StringComparer.Ordinal);
+
+    /// <summary>The connections that hold a place now.</summary>
+    public int Count
+    {
+        get
+        {
+            lock (m_Lock)
+                return m_Open.Count;
+        }
+    }
+
+    /// <summary>
+    /// Gives the connection <paramref name="id"/> a place, answering it (null when every place is the
+    /// page's), and in <paramref name="madeRoom"/> the connection whose place it took, which the caller closes.
+    /// </summary>
+    public Slot? Admit(string id, Action close, out Slot? madeRoom)
+    {
+        madeRoom = null;
+        lock (m_Lock)
+        {
+            if (m_Open.Count >= capacity)
+            {
+                madeRoom = Oldest(s => !s.Keyed && !s.Served) ?? Oldest(s => !s.Keyed);
+                if (madeRoom is null)
+                    return null;
+                Remove(madeRoom);
+            }
+            var slot = new Slot(id, close);
+            slot.Node = m_Open.AddLast(slot);
+            m_ById[id] = slot;
+            return slot;
+        }
+    }
+
+    /// <summary>The connection's place goes; nothing when it was given to another already.</summary>
+    public void Release(Slot slot)
+    {
+        lock (m_Lock)
+            Remove(slot);
+    }
+
+    /// <summary>A request on the connection <paramref name="id"/> brought the run's key.</summary>
+    public void Keyed(string id)
+    {
+        lock (m_Lock)
+        {
+            if (m_ById.TryGetValue(id, out Slot? slot))
+                slot.Keyed = true;
+        }
+    }
+
+    /// <summary>A request on the connection <paramref name="id"/> was answered.</summary>
+    public void Served(string id)
+    {
+        lock (m_Lock)
+        {
+            if (m_ById.TryGetValue(id, out Slot? slot))
+                slot.Served = true;
+        }
+    }
+
+    private Slot? Oldest(Func<Slot, bool> evictable)
+    {
+        foreach (Slot slot in m_Open)
+        {
+            if (evictable(slot))
+                return slot;
+        }
+        return null;
+    }
+
+    private void Remove(Slot slot)
+    {
+        if (slot.Node is not { } node)
+            return;
+        m_Open.Remove(node);
+        m_ById.Remove(slot.Id);
+        slot.Node = null;
+    }
+
+    /// <summary>One connection's place.</summary>
+    public sealed class Slot(string id, Action close)
+    {
+        public string Id { get; } = id;
+
+        /// <summary>Closes the connection.</summary>
+        public Action Close { get; } = close;
+
+        public bool Keyed { get; internal set; }
+
+        public bool Served { get; internal set; }
+
+        internal LinkedListNode<Slot>? Node { get; set; }
+    }
+}
