@@ -52,17 +52,11 @@ public static partial class MatchScene
         .. DefencePools,
     ];
 
-    // The field is short and the shops stand by the soldier: no teleport pair or charge, and the cover at ±10.
+    // The field is short and the shops stand by the soldier.
     private static ModeRow WaveDefenseFamilyRow(WaveDefenseLevels.Level level, Func<PrefabManager, WaveDefenseModeBase> make) => new(level.Mode)
     {
         SpawnPointXs = level.EntryXs,
-        Props = SharedProps.Standard with
-        {
-            EnemySandbags = WaveDefenseLevels.SandbagsX,
-            AllySandbags = -WaveDefenseLevels.SandbagsX,
-            Teleport = null,
-            Charge = null,
-        },
+        Props = WaveDefenseLevels.Props,
         WaveShop = true,
         ScenePools = level.Mode == GameMode.WaveDefense ? WaveDefensePools : DefencePools,
         ModeObject = prefabs =>

@@ -131,13 +131,31 @@ public static class WaveDefenseLevels
     /// <summary>The detector's reach around its point: two shops closer than twice this could both be found from one spot.</summary>
     public const float DetectRadius = 0.5f;
 
-    /// <summary>
-    /// What keeps <paramref name="level"/> from being played or won, one line each; none for a good level.
-    /// <paramref name="weaponResolves"/> tells whether the weapon registry has a template for a weapon.
-    /// </summary>
-    public static List<string> Problems(Level level, Func<Equipment, bool> weaponResolves)
+    /// <summary>The shared props of the field: no teleport pair or charge, and the cover at ±10.</summary>
+    public static readonly MatchScene.SharedProps Props = MatchScene.SharedProps.Standard with
     {
-        var problems = new List<string>();
+        EnemySandbags = SandbagsX,
+        AllySandbags = -SandbagsX,
+        Teleport = null,
+        Charge = null,
+    };
+
+    /// <summary>How near an entry point's door a shop, a prop or the soldier's entry may stand.</summary>
+    public const float DoorClearance = 2f;
+
+    /// <summary>
+    /// What keeps <paramref name="level"/> from being played or won, one line each; none for a good level: the
+    /// entry doors, the soldier's entry, every shop and shared prop inside the walls and (but for the doors) clear
+    /// of them, and the values, weapons and shops a match reads.
+    /// </summary>
+    public static List<string> Problems(Level level)
+    {
+        LevelPlaces places = LevelPlaces.Field(level.Mode.ToString(), HalfWidth, level.EntryXs, DoorClearance)
+            .Clear("the soldier's entry", 0f)
+            .Props(Props);
+        foreach (ShopRow shop in level.Shops)
+            places.Clear($"the {shop.Kind} shop", shop.X);
+        List<string> problems = places.Problems;
         bool soldiers = level.Mode == GameMode.WaveDefense;
         if (level.EntryXs.Length < 2)
             problems.Add("fewer than two entry points");
@@ -157,7 +175,7 @@ public static class WaveDefenseLevels
                 problems.Add(name + ": no weapon");
             foreach (Equipment weapon in phase.Weapons)
             {
-                if (!weaponResolves(weapon))
+                if (WeaponTable.Find(weapon) == null)
                     problems.Add(name + ": no weapon template for " + weapon);
             }
         }
@@ -188,7 +206,7 @@ public static class WaveDefenseLevels
                 {
                     foreach (WeaponRow row in rows)
                     {
-                        if (!weaponResolves(row.Weapon))
+                        if (WeaponTable.Find(row.Weapon) == null)
                             problems.Add(name + ": no weapon template for " + row.Weapon);
                         if (row.Cost <= 0)
                             problems.Add(name + ": " + row.Weapon + " has no price");
