@@ -27,7 +27,7 @@ public static partial class MatchScene
     private static ModeRow WaveDefenseZRow => WaveDefenseFamilyRow(WaveDefenseLevels.WaveDefenseZ, prefabs =>
     {
         WaveDefenseZ mode = new SceneObject(nameof(GameMode.WaveDefenseZ)).Add<WaveDefenseZ>();
-        KillCountLevels.SpecialRow giant = WaveDefenseLevels.Giant;
+        WaveDefenseLevels.GiantRow giant = WaveDefenseLevels.Giant;
         mode.m_MiniBossSetup.Name = giant.Name;
         mode.m_MiniBossSetup.MoveSpeed = giant.Speed;
         mode.m_MiniBossSetup.UnitColor = ColorUtil.HexToColor(giant.Color);
@@ -62,7 +62,7 @@ public static partial class MatchScene
         ModeObject = prefabs =>
         {
             WaveDefenseModeBase mode = make(prefabs);
-            mode.m_Phases = [.. level.Phases.Select((row, i) => ToPhase(prefabs, row, i))];
+            mode.m_Phases = [.. level.Phases.Select((row, i) => ToPhase(prefabs, row.AsPhase(), i))];
             mode.m_PrepareMusic = AudioContent.WaveDefensePrepareMusic;
             mode.m_BattleMusic = AudioContent.WaveDefenseFightMusic;
             mode.m_StepTime = 1f;

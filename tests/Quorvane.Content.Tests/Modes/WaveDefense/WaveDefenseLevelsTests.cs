@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.WaveDefenseShop;
-using PhaseRow = Quorvane.Content.KillCountLevels.PhaseRow;
+using WaveRow = Quorvane.Content.WaveDefenseLevels.WaveRow;
 
 namespace Quorvane.Content.Tests.Modes.WaveDefense;
 
@@ -143,7 +143,7 @@ public sealed class WaveDefenseLevelsTests
     public static TheoryData<string, WaveDefenseLevels.Level> BadLevels()
     {
         WaveDefenseLevels.Level soldiers = WaveDefenseLevels.WaveDefense, zombies = WaveDefenseLevels.WaveDefenseZ;
-        PhaseRow first = soldiers.Phases[0];
+        WaveRow first = soldiers.Phases[0];
         return new()
         {
             { "fewer than two entry points", soldiers with { EntryXs = [-28f], Shops = [] } },
@@ -195,7 +195,7 @@ public sealed class WaveDefenseLevelsTests
         // The rules of the wave loop, worked through the rows: per wave its regulars and bosses, their points
         // by design, and the clear of every wave but the last.
         GlobalData.Difficulty = Difficulty.Easy;
-        PhaseRow[] phases = LevelOf(mode).Phases;
+        WaveRow[] phases = LevelOf(mode).Phases;
         int wave = 0, killed = 0, bosses = 0, dp = 0;
         for (int index = 0; index < phases.Length; index++)
         {
