@@ -33,9 +33,10 @@ public sealed class BrowserWaveDefenseTests(ITestOutputHelper output)
             Task<SKBitmap> Shoot(string name) => ShootAfter20Frames(page, name);
 
             using SKBitmap start = await Shoot("start");
-            // To the ammunition shop, three units to the soldier's left.
+            // To the ammunition shop, three units to the soldier's left: he walks until its button shows, however
+            // slowly a busy machine runs the program.
             await page.Keyboard.DownAsync("ArrowLeft");
-            await page.WaitForTimeoutAsync(900);
+            await Chromium.ShowsText(page, "Ammo (10 DP)");
             await page.Keyboard.UpAsync("ArrowLeft");
             using SKBitmap atShop = await Shoot("at-ammo-shop");
             await page.Keyboard.PressAsync("KeyE");
