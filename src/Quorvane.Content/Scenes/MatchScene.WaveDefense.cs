@@ -27,7 +27,7 @@ public static partial class MatchScene
     private static ModeRow WaveDefenseZRow => WaveDefenseFamilyRow(WaveDefenseLevels.WaveDefenseZ, prefabs =>
     {
         WaveDefenseZ mode = new SceneObject(nameof(GameMode.WaveDefenseZ)).Add<WaveDefenseZ>();
-        KillCountLevels.SpecialRow giant = WaveDefenseLevels.Giant;
+        WaveDefenseLevels.GiantRow giant = WaveDefenseLevels.Giant;
         mode.m_MiniBossSetup.Name = giant.Name;
         mode.m_MiniBossSetup.MoveSpeed = giant.Speed;
         mode.m_MiniBossSetup.UnitColor = ColorUtil.HexToColor(giant.Color);
@@ -52,23 +52,17 @@ public static partial class MatchScene
         .. DefencePools,
     ];
 
-    // The field is short and the shops stand by the soldier: no teleport pair or charge, and the cover at ±10.
+    // The field is short and the shops stand by the soldier.
     private static ModeRow WaveDefenseFamilyRow(WaveDefenseLevels.Level level, Func<PrefabManager, WaveDefenseModeBase> make) => new(level.Mode)
     {
         SpawnPointXs = level.EntryXs,
-        Props = SharedProps.Standard with
-        {
-            EnemySandbags = WaveDefenseLevels.SandbagsX,
-            AllySandbags = -WaveDefenseLevels.SandbagsX,
-            Teleport = null,
-            Charge = null,
-        },
+        Props = WaveDefenseLevels.Props,
         WaveShop = true,
         ScenePools = level.Mode == GameMode.WaveDefense ? WaveDefensePools : DefencePools,
         ModeObject = prefabs =>
         {
             WaveDefenseModeBase mode = make(prefabs);
-            mode.m_Phases = [.. level.Phases.Select((row, i) => ToPhase(prefabs, row, i))];
+            mode.m_Phases = [.. level.Phases.Select((row, i) => ToPhase(prefabs, row.AsPhase(), i))];
             mode.m_PrepareMusic = AudioContent.WaveDefensePrepareMusic;
             mode.m_BattleMusic = AudioContent.WaveDefenseFightMusic;
             mode.m_StepTime = 1f;

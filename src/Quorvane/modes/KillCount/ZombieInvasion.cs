@@ -1,7 +1,4 @@
-using System.Collections;
-using System.Numerics;
 using Quorvane.Engine;
-using Quorvane.Weapon;
 
 namespace Quorvane;
 

@@ -179,9 +179,7 @@ public abstract class WaveDefenseUnitShop : WaveDefenseShopBase
         Span<char> level = stackalloc char[12];
         m_Level.TryFormat(level, out int n, default, CultureInfo.InvariantCulture);
         text.AppendFormat(LevelFormat, level[..n], UnitName);
-        if (text.Overflowed)
-            m_LevelText.Value = LevelTextOf(m_Level);
-        else if (!m_LevelText.Chars.SequenceEqual(text.Text))
+        if (!m_LevelText.Chars.SequenceEqual(text.Text))
             m_LevelText.SetValue(text.Text);
     }
 

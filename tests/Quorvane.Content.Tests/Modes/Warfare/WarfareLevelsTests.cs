@@ -3,19 +3,14 @@ using Quorvane.Engine.Testing;
 using Quorvane.WarfareMode;
 using static Quorvane.Content.WarfareLevels;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Tests.Modes.Warfare;
 
 public sealed class WarfareLevelsTests
 {
-    private static readonly Quorvane.Equipment[][] Tiers = FrontLineSoldiers.WeaponTiers;
-
     [Fact]
     public void The_line_the_tiers_and_the_giant_pass_the_lint_and_the_lint_names_what_would_break_a_match()
     {
-        PrefabManager? prefabs = null;
-        using TestHost host = TestHost.Create(new TestHostOptions { Fixture = () => prefabs = PrefabManagerContent.Build() });
-        bool Resolves(Quorvane.Equipment w) => prefabs!.GetWeaponByEquipment(w) != null;
-        Assert.Empty(Problems(Line, Tiers, Giant, Resolves));
+        Assert.Empty(Problems(Shipped));
 
         PointRow[] loop = [Line[0] with { Previous = "Alpha" }, Line[1], Line[2] with { Previous = "Nowhere" }, Line[3] with { Garrison = [(UnitType)7] }];
         Assert.Equal(
@@ -23,22 +18,26 @@ public sealed class WarfareLevelsTests
             "The point \"HQ\" waits on a loop: it can never be taken.",
             "The point \"Alpha\" waits on a loop: it can never be taken.",
             "The point \"Bravo\" waits for \"Nowhere\", which is not on the line.",
-        ], Problems(loop, Tiers, Giant, Resolves).Where(p => p.Contains("wait", StringComparison.Ordinal)));
-        Assert.Contains("The point \"Charlie\" has a garrison post of kind 7.", Problems(loop, Tiers, Giant, Resolves));
+        ], Problems(Shipped with { Line = loop }).Where(p => p.Contains("wait", StringComparison.Ordinal)));
+        Assert.Contains("The point \"Charlie\" has a garrison post of kind 7.", Problems(Shipped with { Line = loop }));
 
         Assert.Equal(
         [
             "The point at 5 has no label.",
             "No point is held by the enemy: the match would never be won.",
             "There are 2 weapon tiers; the soldiers' weapon levels need 11.",
-            "Weapon tier 0: Weapon_Glock17 has no weapon template.",
+            "Weapon tier 0: None has no weapon template.",
             "Weapon tier 1 is empty.",
             "The giant zombie has health 0; it must be above 0.",
             "The giant zombie has scale 0; it must be above 0.",
             "The giant zombie has colour \"5E7D2F80\"; it must be six hex digits, opaque.",
-        ], Problems([new("", 5f, CapturePointType.CapturePoint, CaptureState.Ally, null, false, [])], [[Quorvane.Equipment.Weapon_Glock17], []],
-            new GiantRow(0f, 0.15f, "5E7D2F80", 0f), _ => false));
-        Assert.Contains("The giant zombie is not set.", Problems(Line, Tiers, null, Resolves));
+        ], Problems(Shipped with
+        {
+            Line = [new("", 5f, CapturePointType.CapturePoint, CaptureState.Ally, null, false, [])],
+            Tiers = [[Quorvane.Equipment.None], []],
+            Giant = new GiantRow(0f, 0.15f, "5E7D2F80", 0f),
+        }));
+        Assert.Contains("The giant zombie is not set.", Problems(Shipped with { Giant = null }));
     }
 
     [Theory]

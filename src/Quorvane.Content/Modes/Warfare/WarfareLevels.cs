@@ -58,13 +58,49 @@ public static class WarfareLevels
     }
 
     /// <summary>
-    /// What is wrong with a line, its weapon tiers and its giant, one line per fault; empty when sound: every
-    /// point named and its previous one present, no loop in the chain, at least one point the enemy holds, only
-    /// the three garrison kinds, eleven tiers each with weapons that resolve, and a giant alive, sized and opaque.
+    /// The shared props of the front line, clear of its points (every 30 units from −60) and doors (±74); the
+    /// barrels stand close enough for one to set off the other. No teleport pair: on a field walked one way,
+    /// from base to base, any door on the way would send the soldier back each time he reached it, and a pair at
+    /// the ends would carry him past the enemy's points. The line takes the place of the spare cabinet point.
     /// </summary>
-    public static List<string> Problems(PointRow[] rows, Equipment[][] tiers, GiantRow? giant, Func<Equipment, bool> resolves)
+    public static readonly MatchScene.SharedProps Props = new(
+        EnemySandbags: 45f, AllySandbags: -45f, Barrels: [12f, 15f], Crate: -50f, Teleport: null, Charge: -20f, CapturePoint: null);
+
+    /// <summary>
+    /// The front line: its walls (half the width either way), the two bases' doors, the soldier's entry, the line
+    /// of points, the shared props, the soldiers' weapon tiers and the giant of the zombie front.
+    /// </summary>
+    public sealed record Level(float HalfWidth, float AllySpawnX, float EnemySpawnX, float SoldierX, PointRow[] Line,
+        MatchScene.SharedProps Props, Equipment[][] Tiers, GiantRow? Giant);
+
+    /// <summary>The line both front-line scenes are built on.</summary>
+    public static readonly Level Shipped = new(HalfWidth, AllySpawnX, EnemySpawnX, SoldierX, Line, Props, FrontLineSoldiers.WeaponTiers, Giant);
+
+    /// <summary>How near a base's door a point, a post, a prop or the soldier's entry may stand.</summary>
+    public const float DoorClearance = 2f;
+
+    /// <summary>
+    /// What is wrong with a front line, one line per fault; empty when sound: the doors, the soldier's entry,
+    /// every point with its garrison posts and every shared prop inside the walls, and but for the posts clear of
+    /// the doors; every point named and its previous one present, no loop in the chain, at least one point the
+    /// enemy holds, only the three garrison kinds, eleven tiers each with weapons that have their rows, and a giant
+    /// alive, sized and opaque.
+    /// </summary>
+    public static List<string> Problems(Level level)
     {
-        var problems = new List<string>();
+        LevelPlaces places = LevelPlaces.Field("FrontLine", level.HalfWidth, [level.AllySpawnX, level.EnemySpawnX], DoorClearance)
+            .Clear("the soldier's entry", level.SoldierX)
+            .Props(level.Props);
+        foreach (PointRow row in level.Line)
+        {
+            places.Clear($"the point \"{row.Label}\"", row.X);
+            for (int i = 0; i < row.Garrison.Length; i++)
+                places.On($"a post of \"{row.Label}\"", row.X + PostOffset(i, row.Garrison.Length));
+        }
+        List<string> problems = places.Problems;
+        PointRow[] rows = level.Line;
+        Equipment[][] tiers = level.Tiers;
+        GiantRow? giant = level.Giant;
         var byLabel = new Dictionary<string, PointRow>();
         foreach (PointRow row in rows)
         {
@@ -98,7 +134,7 @@ public static class WarfareLevels
         {
             if (tiers[i].Length == 0)
                 problems.Add($"Weapon tier {i} is empty.");
-            foreach (Equipment weapon in tiers[i].Where(w => !resolves(w)))
+            foreach (Equipment weapon in tiers[i].Where(w => WeaponTable.Find(w) == null))
                 problems.Add($"Weapon tier {i}: {weapon} has no weapon template.");
         }
 

@@ -2,7 +2,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using static Quorvane.Content.KillCountLevels;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Tests.Modes.PhaseClear;
 
 using Scenes = Quorvane.Engine.Scenes;
 

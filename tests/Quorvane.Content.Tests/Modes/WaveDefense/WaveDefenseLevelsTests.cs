@@ -2,9 +2,11 @@ using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.WaveDefenseShop;
-using PhaseRow = Quorvane.Content.KillCountLevels.PhaseRow;
+using WaveRow = Quorvane.Content.WaveDefenseLevels.WaveRow;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Tests.Modes.WaveDefense;
+
+using WaveDefenseMode = Quorvane.WaveDefense;
 
 using Equipment = Quorvane.Equipment;
 
@@ -57,7 +59,7 @@ public sealed class WaveDefenseLevelsTests
 
             string[] pools = [.. World.Find<InGamePoolManager>()!.m_PoolGroups.Concat(World.Find<InGamePoolManager>()!.m_SceneOnlyPoolGroups).Select(g => g.name)];
             Assert.Contains(mode == GameMode.WaveDefense ? InGameUnitManager.DefaultEnemyKey : WaveDefenseZ.ZombiePool, pools);
-            Assert.Equal(mode == GameMode.WaveDefense, pools.Contains(WaveDefense.TechnicalPool));
+            Assert.Equal(mode == GameMode.WaveDefense, pools.Contains(WaveDefenseMode.TechnicalPool));
         }
     }
 
@@ -135,13 +137,13 @@ public sealed class WaveDefenseLevelsTests
     {
         using var host = TestHost.Create(new TestHostOptions { Fixture = () => PrefabManagerContent.Build() });
         foreach (WaveDefenseLevels.Level level in WaveDefenseLevels.Levels)
-            Assert.Empty(WaveDefenseLevels.Problems(level, Resolves));
+            Assert.Empty(WaveDefenseLevels.Problems(level));
     }
 
     public static TheoryData<string, WaveDefenseLevels.Level> BadLevels()
     {
         WaveDefenseLevels.Level soldiers = WaveDefenseLevels.WaveDefense, zombies = WaveDefenseLevels.WaveDefenseZ;
-        PhaseRow first = soldiers.Phases[0];
+        WaveRow first = soldiers.Phases[0];
         return new()
         {
             { "fewer than two entry points", soldiers with { EntryXs = [-28f], Shops = [] } },
@@ -169,7 +171,7 @@ public sealed class WaveDefenseLevelsTests
     public void A_level_that_cannot_be_played_is_rejected_with_its_reason(string problem, WaveDefenseLevels.Level level)
     {
         using var host = TestHost.Create(new TestHostOptions { Fixture = () => PrefabManagerContent.Build() });
-        Assert.Equal([problem], WaveDefenseLevels.Problems(level, Resolves));
+        Assert.Equal([problem], WaveDefenseLevels.Problems(level));
     }
 
     // The registry refuses a value that is no weapon at all; that resolves to nothing too.
@@ -193,7 +195,7 @@ public sealed class WaveDefenseLevelsTests
         // The rules of the wave loop, worked through the rows: per wave its regulars and bosses, their points
         // by design, and the clear of every wave but the last.
         GlobalData.Difficulty = Difficulty.Easy;
-        PhaseRow[] phases = LevelOf(mode).Phases;
+        WaveRow[] phases = LevelOf(mode).Phases;
         int wave = 0, killed = 0, bosses = 0, dp = 0;
         for (int index = 0; index < phases.Length; index++)
         {
