@@ -35,9 +35,7 @@ public sealed class BrowserWaveDefenseTests(ITestOutputHelper output)
             using SKBitmap start = await Shoot("start");
             // To the ammunition shop, three units to the soldier's left: he walks until its button shows, however
             // slowly a busy machine runs the program.
-            await page.Keyboard.DownAsync("ArrowLeft");
-            await Chromium.ShowsText(page, "Ammo (10 DP)");
-            await page.Keyboard.UpAsync("ArrowLeft");
+            await Chromium.HoldUntilShown(page, "ArrowLeft", "Ammo (10 DP)");
             using SKBitmap atShop = await Shoot("at-ammo-shop");
             await page.Keyboard.PressAsync("KeyE");
             using SKBitmap refusedByKey = await Shoot("refused-by-E");
