@@ -28,7 +28,7 @@ public class BodycountBotMatchBenchmark : BotMatchBenchmark
     protected override Func<int> Begin()
     {
         Bodycount mode = m_Mode = World.Find<Bodycount>()!;
-        m_Total = ((IKillCountMode)mode).TotalKillToClear;
+        m_Total = mode.TotalKillToClear;
         m_Bot = new KillCountBot(Host);
         return () => mode.Kills;
     }

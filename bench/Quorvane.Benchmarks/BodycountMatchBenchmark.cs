@@ -92,7 +92,7 @@ public class BodycountMatchBenchmark
         }
         if (Scenes.ActiveName != QuorvaneScenes.GameResult)
         {
-            int total = ((IKillCountMode)mode).TotalKillToClear;
+            int total = mode is Bodycount b ? b.TotalKillToClear : ((ZombieInvasion)mode).TotalKillToClear;
             throw new InvalidOperationException($"No result after {tally.Frames} frames; {mode.Kills} of {total} kills; clear {mode.Clear}, scene {Scenes.ActiveName}.");
         }
         return tally.Frames;

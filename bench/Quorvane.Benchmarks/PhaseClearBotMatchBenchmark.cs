@@ -33,7 +33,13 @@ public class PhaseClearBotMatchBenchmark : BotMatchBenchmark
     protected override Func<int> Begin()
     {
         GameModeBase mode = m_Mode = World.Find<GameModeBase>()!;
-        m_Total = ((IPhaseClearMode)mode).TotalKillToClear;
+        m_Total = mode switch
+        {
+            GunGame g => g.TotalKillToClear,
+            ZombieGunGame z => z.TotalKillToClear,
+            Onslaught o => o.TotalKillToClear,
+            _ => throw new InvalidOperationException(mode.GetType().Name),
+        };
         m_Bot = new PhaseClearBot(Host, Mode == GameMode.Onslaught);
         m_PeakAlive = 0;
         return () => mode.Kills;

@@ -36,7 +36,7 @@ public class TrainAssaultBotMatchBenchmark : BotMatchBenchmark
     protected override Func<int> Begin()
     {
         GameModeBase mode = m_Mode = World.Find<GameModeBase>()!;
-        m_Match = ((ITrainAssaultMode)mode).Match;
+        m_Match = Quorvane.Content.MatchScene.TrainMatchOf(mode);
         m_Bot = new TrainAssaultBot(Host);
         m_PeakAlive = 0;
         return () => mode.Kills;

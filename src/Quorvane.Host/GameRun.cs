@@ -106,18 +106,21 @@ public static class GameRun
     {
         if (options.Seconds is double seconds && seconds < HeadlessDelta)
         {
+            // The shortest text that reads back as the number: a tiny time must not print as 0.
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{seconds:0.####} s is shorter than one frame ({HeadlessDelta:0.###} s): the run stops after its first frame, before the start scene can come up."));
+                $"{seconds} s is shorter than one frame ({HeadlessDelta:0.###} s): the run stops after its first frame, before the start scene can come up."));
         }
     }
 
     private static int Finish(HostOptions options, RealtimeHost host, RunWatch watch, TextWriter output, TextWriter errors, StopSignals? signals)
     {
         string at = At();
+        // The game's own quit (the hub's Quit button, or the back key twice) has ended the engine already.
+        bool gameQuit = host.Engine.HasEnded && signals?.Received is null;
         bool pictured = signals?.Received is not null || TakeScreenshot(options, host.Engine, output, errors);
         if (!host.Engine.HasEnded)
             host.Engine.RunQuit();
-        int code = watch.Report(at);
+        int code = watch.Report(at, gameQuit);
         return pictured ? code : 1;
     }
 
@@ -166,7 +169,8 @@ public static class GameRun
         }
         catch (BuildSettingsException ex)
         {
-            errors.WriteLine(HostArguments.ErrorLine("cannot use the build settings: " + ex.Message));
+            // The command line was right, so no usage: the program's own settings are the problem.
+            errors.WriteLine("error: cannot use the build settings: " + ex.Message);
             return null;
         }
     }
@@ -175,12 +179,16 @@ public static class GameRun
     {
         bool webApi = !string.IsNullOrEmpty(settings.webApiBaseUrl);
         QuorvaneScenes.RegisterAll();
+        // The log's one stream from the first line on: the settings store reads its file (and says so when
+        // it cannot) before the engine that would set the sink exists.
+        var log = new TextWriterLogSink(output);
+        Log.Sink = log;
         return new RealtimeHost(new EngineOptions
         {
             DataPath = dataDir,
             Random = options.Seed is int seed ? new SeededRandomSource(seed) : new ProductionRandomSource(),
             Store = new FileKeyValueStore(Path.Combine(dataDir, SettingsFileName)),
-            LogSink = new TextWriterLogSink(output),
+            LogSink = log,
             StartScene = QuorvaneScenes.Boot,
             // The screen every layout and stored control place is authored in; a front end scales it.
             ScreenWidth = Screen.DefaultWidth,
@@ -249,7 +257,8 @@ public static class GameRun
             if (m_Signals?.Received is not null)
                 return true;
             // Summed frame deltas drift below round numbers (30 × 1/60 < 0.5), hence the small allowance.
-            bool elapsed = GameTime.SinceAppStart >= m_Limit - 1e-9;
+            // However short the time asked, the run has its first frame (as it says when it starts).
+            bool elapsed = GameTime.Frame > 0 && GameTime.SinceAppStart >= m_Limit - 1e-9;
             bool arrived = m_Options.Scene is null ? m_UpAt is not null : m_SceneAt is not null;
             // The live program plays until it is stopped, or for the seconds asked.
             if (m_Live)
@@ -257,13 +266,18 @@ public static class GameRun
             return m_Options.Seconds is null ? arrived || elapsed : elapsed;
         }
 
-        /// <summary>Writes the last line and answers the exit code.</summary>
-        public int Report(string at)
+        /// <summary>Writes the last line and answers the exit code; <paramref name="gameQuit"/> when the game quit by itself.</summary>
+        public int Report(string at, bool gameQuit)
         {
             if (m_Signals?.Received is { } signal)
             {
                 m_Output.WriteLine($"Stopped by {signal} at {at}.");
                 return m_Signals.ExitCode;
+            }
+            if (gameQuit)
+            {
+                m_Output.WriteLine($"Stopped by the game's quit at {at}.");
+                return 0;
             }
             if (m_Options.Seconds is null)
             {

@@ -37,9 +37,14 @@ public sealed class KillCountMatchTests
         host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
 
         var modeObject = (GameModeBase)World.Find<GameModeBase>()!;
-        var family = (IKillCountMode)modeObject;
-        int total = family.TotalKillToClear;
-        int Specials() => family.SpecialUnitKilled;
+        KillCountMatch match = modeObject switch
+        {
+            Bodycount b => b.Match,
+            ZombieInvasion z => z.Match,
+            _ => throw new InvalidOperationException(modeObject.GetType().Name),
+        };
+        int total = match.TotalKillToClear;
+        int Specials() => match.SpecialUnitKilled;
         var bot = new KillCountBot(host);
         int frames = 0;
         int collectedCash = 0;

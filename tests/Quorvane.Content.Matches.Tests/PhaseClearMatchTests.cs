@@ -74,7 +74,13 @@ public sealed class PhaseClearMatchTests
         host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
 
         var modeObject = (GameModeBase)World.Find<GameModeBase>()!;
-        var family = (IPhaseClearMode)modeObject;
+        PhaseClearMatch family = modeObject switch
+        {
+            GunGame g => g.Match,
+            ZombieGunGame z => z.Match,
+            Onslaught o => o.Match,
+            _ => throw new InvalidOperationException(modeObject.GetType().Name),
+        };
         int total = family.TotalKillToClear;
         Assert.Equal((kills, phaseCount), (total, family.Phases.Length));
         var bot = new PhaseClearBot(host, mode == GameMode.Onslaught);

@@ -33,7 +33,7 @@ public sealed class TrainAssaultMatchTests(ITestOutputHelper output)
         host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
 
         var modeObject = World.Find<GameModeBase>()!;
-        TrainAssaultMatch match = ((ITrainAssaultMode)modeObject).Match;
+        TrainAssaultMatch match = MatchScene.TrainMatchOf(modeObject);
         var bot = new TrainAssaultBot(host);
         // Every enemy the scene sends is counted when it dies, mini bosses included.
         int deaths = 0;
@@ -41,7 +41,7 @@ public sealed class TrainAssaultMatchTests(ITestOutputHelper output)
         InGameUnitManager.Instance!.OnEnemySpawn.Add(unit =>
         {
             unit.Get<Health>()!.OnDead.Add(_ => deaths++);
-            if (unit.Get<HitVFX>()?.OriginalSpriteColor == ((ITrainAssaultMode)modeObject).MiniBossSetup.UnitColor)
+            if (unit.Get<HitVFX>()?.OriginalSpriteColor == match.MiniBossSetup.UnitColor)
                 bosses++;
         });
         var countdown = new List<string>();

@@ -4,6 +4,7 @@ using Quorvane.Host.Tests.Live;
 namespace Quorvane.Host.Browser.Tests;
 
 /// <summary>The page's connection in a real browser: the run's key, coming back after a drop, and going to the background.</summary>
+[Collection(EngineHosted.Name)]
 public sealed class BrowserConnectionTests
 {
     // Keeps every socket the page opens within reach, so a test can drop one as a lost network would.

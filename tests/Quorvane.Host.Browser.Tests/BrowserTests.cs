@@ -36,7 +36,7 @@ public static class Chromium
     /// <summary>A point of the 1920 × 1080 screen (from the bottom left) on the phone page (from the top left).</summary>
     public static (float X, float Y) OnPhonePage(float x, float y) => (x / 2f, (1080f - y) / 2f);
 
-    /// <summary>A page the size of a phone held sideways (960 × 540), with touch.</summary>
+    /// <summary>A page the size of a phone held sideways (960 × 540), with touch, whose drawn texts a test can wait for.</summary>
     public static async Task<IPage> NewPhonePage(IBrowser browser)
     {
         IBrowserContext context = await browser.NewContextAsync(new BrowserNewContextOptions
@@ -45,7 +45,46 @@ public static class Chromium
             HasTouch = true,
             IsMobile = true,
         });
+        await context.AddInitScriptAsync(KeepShownText);
         return await context.NewPageAsync();
+    }
+
+    // Keeps the texts the page drew in its last frame, run together without spaces (a label breaks its lines
+    // anywhere), so a test can wait for what a player reads rather than for a guessed time.
+    private const string KeepShownText = """
+        (() => {
+          const fill = CanvasRenderingContext2D.prototype.fillText;
+          let drawn = [];
+          window.shownText = '';
+          CanvasRenderingContext2D.prototype.fillText = function (text, ...rest) {
+            drawn.push(String(text));
+            return fill.call(this, text, ...rest);
+          };
+          const later = window.requestAnimationFrame.bind(window);
+          window.requestAnimationFrame = (draw) => later((time) => {
+            const frames = window.quorvane ? window.quorvane.frames : 0;
+            drawn = [];
+            draw(time);
+            if (window.quorvane && window.quorvane.frames !== frames) window.shownText = drawn.join('').replace(/\s+/g, '');
+          });
+        })();
+        """;
+
+    private static string Squeezed(string text) => string.Concat(text.Where(c => !char.IsWhiteSpace(c)));
+
+    /// <summary>Until the page has drawn a frame that shows <paramref name="text"/> (or, with <paramref name="shown"/> false, one that does not).</summary>
+    public static Task ShowsText(IPage page, string text, bool shown = true) =>
+        page.WaitForFunctionAsync(shown ? "t => window.shownText.includes(t)" : "t => !window.shownText.includes(t)", Squeezed(text));
+
+    /// <summary>
+    /// Until the page has drawn a frame <paramref name="seconds"/> of play after the one it shows now: the live
+    /// program steps at most 60 frames a second, each by the real time it took, so that many frames are at least
+    /// that much play, however busy the machine.
+    /// </summary>
+    public static async Task FramesOfPlay(IPage page, float seconds)
+    {
+        int now = await page.EvaluateAsync<int>("() => window.quorvane.frame");
+        await page.WaitForFunctionAsync($"() => window.quorvane.frame >= {now + (int)MathF.Ceiling(seconds * 60f)}");
     }
 
     /// <summary>
@@ -53,28 +92,33 @@ public static class Chromium
     /// <paramref name="play"/> work its page in a phone-sized browser page, then stops it as a termination
     /// signal does and removes the folder.
     /// </summary>
-    public static async Task WithProgram(string dataDir, string[] args, Func<IPage, Task> play)
+    public static async Task WithProgram(string dataDir, string[] args, Func<IPage, Task> play) => await WithProgram(dataDir, args, async (address, browser) =>
     {
-        var log = new AddressWatch();
-        using var signals = new StopSignals();
-        Task<int> run = Task.Factory.StartNew(() => Program.Run(["--data-dir", dataDir, "--port", "0", .. args], log, TextWriter.Null, signals), TaskCreationOptions.LongRunning);
+        IPage page = await NewPhonePage(browser);
+        await page.GotoAsync(address.ToString());
+        await page.WaitForFunctionAsync("() => window.quorvane.frames > 120");
+        await play(page);
+    });
+
+    /// <summary>
+    /// Runs the program in a process of its own on <paramref name="dataDir"/> with <paramref name="args"/>,
+    /// hands <paramref name="play"/> its address and a browser, then ends it by a termination signal (it exits
+    /// with that signal's code) and removes the folder.
+    /// </summary>
+    public static async Task WithProgram(string dataDir, string[] args, Func<Uri, IBrowser, Task> play)
+    {
+        using ProgramProcess program = ProgramProcess.Start(dataDir, args);
         try
         {
-            Uri address = await log.Address.WaitAsync(TimeSpan.FromSeconds(60));
+            Uri address = await program.Address();
             (IPlaywright playwright, IBrowser browser) = await Launch();
             using (playwright)
             await using (browser)
-            {
-                IPage page = await NewPhonePage(browser);
-                await page.GotoAsync(address.ToString());
-                await page.WaitForFunctionAsync("() => window.quorvane.frames > 120");
-                await play(page);
-            }
+                await play(address, browser);
         }
         finally
         {
-            signals.Request("SIGTERM");
-            Assert.Equal(143, await run.WaitAsync(TimeSpan.FromSeconds(30)));
+            Assert.Equal(143, await program.Terminate());
             if (Directory.Exists(dataDir))
                 Directory.Delete(dataDir, recursive: true);
         }
@@ -100,52 +144,37 @@ public sealed class ChromiumFactAttribute : FactAttribute
 }
 
 /// <summary>The page in a real browser: what a player sees and touches.</summary>
+[Collection(EngineHosted.Name)]
 public sealed class BrowserTests(ITestOutputHelper output)
 {
     [ChromiumFact]
     public async Task The_page_of_the_live_program_draws_the_start_up()
     {
         string dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quorvane-browser-tests", Guid.NewGuid().ToString("N"));
-        var log = new AddressWatch();
-        using var signals = new StopSignals();
-        Task<int> run = Task.Factory.StartNew(() => Program.Run(["--data-dir", dir, "--port", "0"], log, TextWriter.Null, signals), TaskCreationOptions.LongRunning);
-        try
+        await Chromium.WithProgram(dir, [], async (address, browser) =>
         {
-            Uri address = await log.Address.WaitAsync(TimeSpan.FromSeconds(60));
-            (IPlaywright playwright, IBrowser browser) = await Chromium.Launch();
-            using (playwright)
-            await using (browser)
-            {
-                IPage page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 1280, Height = 720 }, DeviceScaleFactor = 2 });
-                await page.GotoAsync(address.ToString());
-                // Past the first frames, once the atlas has come too.
-                await page.WaitForFunctionAsync("() => window.quorvane.frames > 30");
-                string file = Chromium.Artefact("live-start.png");
-                byte[] png = await page.ScreenshotAsync(new PageScreenshotOptions { Path = file });
-                output.WriteLine("Screenshot: " + file);
+            IPage page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 1280, Height = 720 }, DeviceScaleFactor = 2 });
+            await page.GotoAsync(address.ToString());
+            // Past the first frames, once the atlas has come too.
+            await page.WaitForFunctionAsync("() => window.quorvane.frames > 30");
+            string file = Chromium.Artefact("live-start.png");
+            byte[] png = await page.ScreenshotAsync(new PageScreenshotOptions { Path = file });
+            output.WriteLine("Screenshot: " + file);
 
-                using SKBitmap shot = SKBitmap.Decode(png);
-                // Sharp at the device's pixel ratio: the canvas has twice the window's pixels.
-                Assert.Equal((2560, 1440), (shot.Width, shot.Height));
-                Assert.Equal(2560, await page.EvaluateAsync<int>("() => document.getElementById('screen').width"));
-                var colours = new HashSet<SKColor>();
-                for (int y = 0; y < shot.Height; y += 16)
-                {
-                    for (int x = 0; x < shot.Width; x += 16)
-                        colours.Add(shot.GetPixel(x, y));
-                }
-                // Sky, sun, hills and ground, not one flat colour and not the empty background.
-                Assert.True(colours.Count >= 4, $"{colours.Count} colours");
-                Assert.NotEqual(new SKColor(0x20, 0x2C, 0x3A), shot.GetPixel(1280, 200));
+            using SKBitmap shot = SKBitmap.Decode(png);
+            // Sharp at the device's pixel ratio: the canvas has twice the window's pixels.
+            Assert.Equal((2560, 1440), (shot.Width, shot.Height));
+            Assert.Equal(2560, await page.EvaluateAsync<int>("() => document.getElementById('screen').width"));
+            var colours = new HashSet<SKColor>();
+            for (int y = 0; y < shot.Height; y += 16)
+            {
+                for (int x = 0; x < shot.Width; x += 16)
+                    colours.Add(shot.GetPixel(x, y));
             }
-        }
-        finally
-        {
-            signals.Request("SIGTERM");
-            Assert.Equal(143, await run.WaitAsync(TimeSpan.FromSeconds(30)));
-            if (Directory.Exists(dir))
-                Directory.Delete(dir, recursive: true);
-        }
+            // Sky, sun, hills and ground, not one flat colour and not the empty background.
+            Assert.True(colours.Count >= 4, $"{colours.Count} colours");
+            Assert.NotEqual(new SKColor(0x20, 0x2C, 0x3A), shot.GetPixel(1280, 200));
+        });
     }
 
     [ChromiumFact]

@@ -10,6 +10,9 @@ namespace Quorvane.Host.Browser.Tests;
 /// </summary>
 public sealed class BrowserTutorialTests(ITestOutputHelper output)
 {
+    private const string FireHint = "Shoot the enemies.";
+    private const string EnemiesPopup = "Enemies ahead! Get ready to fight.";
+
     [ChromiumFact]
     public async Task The_first_hints_and_the_enemies_popup_show_and_Escape_during_its_lock_pauses()
     {
@@ -29,9 +32,9 @@ public sealed class BrowserTutorialTests(ITestOutputHelper output)
             await Shoot("1-move");
             // Right past the first marker, then on to the second: the fire hint, then the enemies popup.
             await page.Keyboard.DownAsync("ArrowRight");
-            await page.WaitForTimeoutAsync(3000);
+            await Chromium.ShowsText(page, FireHint);
             await Shoot("2-fire");
-            await page.WaitForTimeoutAsync(3500);
+            await Chromium.ShowsText(page, EnemiesPopup);
             await page.Keyboard.UpAsync("ArrowRight");
             await Shoot("3-enemies-popup");
             // During the lock Escape pauses; the pause view's resume button plays on.
@@ -39,11 +42,14 @@ public sealed class BrowserTutorialTests(ITestOutputHelper output)
             await Shoot("4-paused-in-lock");
             (float x, float y) = Chromium.OnPhonePage(960f, 620f);
             await page.Mouse.ClickAsync(x, y);
-            await page.WaitForTimeoutAsync(2600);
+            // The lock counts play, not the pause: that much play after the resume has surely ended it.
+            await Chromium.FramesOfPlay(page, Tutorial.PopupLockSeconds + 0.5f);
             await Shoot("5-popup-unlocked");
             (x, y) = Chromium.OnPhonePage(960f, 380f);
             await page.Mouse.ClickAsync(x, y);
-            await page.WaitForTimeoutAsync(4200);
+            await Chromium.ShowsText(page, EnemiesPopup, shown: false);
+            // The practice enemies come half a second after the popup, once their doors have glowed three seconds.
+            await Chromium.FramesOfPlay(page, 0.5f + 3f + 0.5f);
             await Shoot("6-practice-enemies");
         });
     }

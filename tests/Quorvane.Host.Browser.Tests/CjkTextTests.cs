@@ -29,6 +29,7 @@ public sealed class CjkTheoryAttribute : TheoryAttribute
 /// Every character of the Korean and the Traditional Chinese texts, one to a cell, drawn by the PNG
 /// renderer and by the page in Chromium: no cell may look like the first, a character no font has.
 /// </summary>
+[Collection(EngineHosted.Name)]
 public sealed class CjkTextTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const int Cell = 40, Columns = 1920 / Cell, Rows = 1080 / Cell;

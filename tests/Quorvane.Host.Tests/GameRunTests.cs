@@ -141,15 +141,17 @@ public sealed class GameRunTests : IDisposable
         Assert.DoesNotContain(Lines(output), l => l.Contains("shorter than one frame", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_run_asked_for_less_than_a_frame_says_so_before_it_starts()
+    [Theory]
+    [InlineData(0.001, "0.001")]
+    [InlineData(1e-9, "1E-09")]
+    public void A_run_asked_for_less_than_a_frame_says_so_before_it_starts(double seconds, string shown)
     {
         var output = new StringWriter();
 
-        Assert.Equal(0, GameRun.Run(new HostOptions(m_DataDir, null, Headless: true, Seconds: 0.001), output, new StringWriter()));
+        Assert.Equal(0, GameRun.Run(new HostOptions(m_DataDir, null, Headless: true, Seconds: seconds), output, new StringWriter()));
 
         string[] lines = Lines(output);
-        Assert.Equal("0.001 s is shorter than one frame (0.017 s): the run stops after its first frame, before the start scene can come up.", lines[1]);
+        Assert.Equal(shown + " s is shorter than one frame (0.017 s): the run stops after its first frame, before the start scene can come up.", lines[1]);
         Assert.Equal(["Start scene not up by the stop.", "Stopped at frame 1, 0.017 s."], lines[^2..]);
     }
 
@@ -229,7 +231,49 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal("", output);
         string line = Assert.Single(errors.TrimEnd('\n').Split('\n'));
         Assert.StartsWith("error: cannot use the build settings: Build settings \"", line);
-        Assert.EndsWith(HostArguments.Usage, line);
+        // The command line was right: no usage after it.
+        Assert.DoesNotContain(HostArguments.Usage, line);
+    }
+
+    [Fact]
+    public void A_settings_file_that_cannot_be_read_is_told_in_the_log_on_its_one_stream()
+    {
+        Directory.CreateDirectory(m_DataDir);
+        File.WriteAllText(Path.Combine(m_DataDir, GameRun.SettingsFileName), "{");
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        Assert.Equal(0, GameRun.Run(new HostOptions(m_DataDir, 5, Headless: true, Seconds: null), output, errors));
+
+        Assert.Equal("", errors.ToString());
+        Assert.Contains(Lines(output), l => l.Contains("Error: The settings file \"", StringComparison.Ordinal) && l.Contains("could not be read", StringComparison.Ordinal));
+    }
+
+    /// <summary>The program under a file-size limit smaller than the profile: the save fails and the game runs on.</summary>
+    [Fact]
+    public async Task A_write_past_the_file_size_limit_is_a_failed_save_not_the_end_of_the_program()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        string program = Path.Combine(AppContext.BaseDirectory, "Quorvane.Host.dll");
+        // 4 blocks of 512 bytes: less than a profile. The runtime's double-mapped code memory counts against
+        // the limit too, so it is turned off for the runtime to start at all under so small a one.
+        var start = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string arg in new[] { "-c", "ulimit -f 4 && exec dotnet \"$0\" --headless --data-dir \"$1\"", program, m_DataDir })
+            start.ArgumentList.Add(arg);
+        start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
+        using var child = Process.Start(start)!;
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+
+        string output = await child.StandardOutput.ReadToEndAsync(limit.Token);
+        await child.StandardError.ReadToEndAsync(limit.Token);
+        await child.WaitForExitAsync(limit.Token);
+
+        Assert.Equal(0, child.ExitCode);
+        string[] lines = output.TrimEnd('\n').Split('\n');
+        Assert.Single(lines, l => l.Contains("Progress cannot be saved in", StringComparison.Ordinal));
+        Assert.StartsWith("Start scene up at frame ", lines[^1]);
+        Assert.False(File.Exists(Path.Combine(m_DataDir, PlayerDataManager.FileName + ".tmp")));
     }
 
     private static string[] Lines(StringWriter output) => output.ToString().TrimEnd('\n').Split('\n');

@@ -9,7 +9,7 @@ public static partial class MatchScene
     /// How one mode's match scene differs from the others. The scene's areas read the row and none of them asks
     /// which mode it is. A mode family fills its rows in its own area file, MatchScene.&lt;Family&gt;.cs (the
     /// kill-count modes' in MatchScene.KillCount.cs show the way), with its level rows in
-    /// Modes/&lt;Family&gt;Levels.cs; the shared areas and <see cref="ModeRows"/> stay as they are. Every column
+    /// Modes/&lt;Family&gt;/&lt;Family&gt;Levels.cs; the shared areas and <see cref="ModeRows"/> stay as they are. Every column
     /// but the mode has the common scene's value, so a row names only what its mode does differently.
     /// </summary>
     /// <param name="Mode">The mode whose scene this is.</param>

@@ -92,17 +92,25 @@ public static partial class MatchScene
         ? TrainRow<TrainAssaultZ>(mode, level)
         : TrainRow<TrainAssault>(mode, level);
 
-    private static ModeRow TrainRow<TMode>(GameMode mode, Level level) where TMode : GameModeBase, ITrainAssaultMode, new() => new(mode)
+    /// <summary>The match of either train assault, where the train's design values are set.</summary>
+    public static TrainAssaultMatch TrainMatchOf(GameModeBase mode) => mode switch
+    {
+        TrainAssault soldiers => soldiers.Match,
+        TrainAssaultZ zombies => zombies.Match,
+        _ => throw new ArgumentException(mode.GetType().Name + " is no train assault.", nameof(mode)),
+    };
+
+    private static ModeRow TrainRow<TMode>(GameMode mode, Level level) where TMode : GameModeBase, new() => new(mode)
     {
         ModeObject = prefabs =>
         {
             TMode built = new SceneObject(mode.ToString()).Add<TMode>();
-            TrainAssaultMatch design = built.Match;
+            TrainAssaultMatch design = TrainMatchOf(built);
             ModeValues values = level.Values;
             (design.m_MaxSpawn, design.m_SpawnRate, design.m_FinalAssaultSpawnRate, design.m_NextPhaseToKill, design.m_SupplyKillCount) =
                 (values.MaxSpawn, values.SpawnRate, values.FinalAssaultSpawnRate, values.NextPhaseToKill, values.SupplyKillCount);
             design.m_Phases = [.. level.Phases.Select((row, i) => ToTrainPhase(prefabs, row, i))];
-            FillBoss(built.MiniBossSetup, prefabs, level.Boss);
+            FillBoss(design.MiniBossSetup, prefabs, level.Boss);
             // Stains lie where the shots hit; on the open roof of a train there is no wall behind for them, so
             // they would hang in the sky: the train keeps only the passing splatters.
             built.m_ShouldDecalStay = false;
@@ -199,8 +207,7 @@ public static partial class MatchScene
     private static void BuildTrainLevel(Match match, TrainLayout train)
     {
         float dropX = train.DropX, escapeX = train.EscapeX;
-        var mode = (ITrainAssaultMode)match.ModeObject!;
-        TrainAssaultMatch design = mode.Match;
+        TrainAssaultMatch design = TrainMatchOf(match.ModeObject!);
         PlayerCameraController follow = match.Camera!.Get<PlayerCameraController>()!;
 
         // The camera follows a point above the soldier's feet once he is down; until then it looks at the drop

@@ -9,16 +9,6 @@ namespace Quorvane.Content;
 // capture points both build from WarfareLevels.
 public static partial class MatchScene
 {
-    /// <summary>
-    /// The shared props of the front line, clear of its points (every 30 units from −60) and doors (±74); the
-    /// barrels stand close enough for one to set off the other. No teleport pair: on a field walked one way,
-    /// from base to base, any door on the way would send the soldier back each time he reached it, and a pair at
-    /// the ends would carry him past the enemy's points.
-    /// The line takes the place of the spare cabinet point.
-    /// </summary>
-    public static readonly SharedProps WarfareProps = new(
-        EnemySandbags: 45f, AllySandbags: -45f, Barrels: [12f, 15f], Crate: -50f, Teleport: null, Charge: -20f, CapturePoint: null);
-
     // Both streams run the whole match and the dead lie 5 s before they go back: each side keeps dozens out.
     private static ModeRow FrontLineRow => WarfareRow(GameMode.FrontLine, _ => new SceneObject(nameof(GameMode.FrontLine)).Add<FrontLine>()) with
     {
@@ -56,7 +46,7 @@ public static partial class MatchScene
         WarShop = true,
         SoldierStart = new Vector3(WarfareLevels.SoldierX, 0f, 0f),
         SpawnPointXs = [WarfareLevels.AllySpawnX, WarfareLevels.EnemySpawnX],
-        Props = WarfareProps,
+        Props = WarfareLevels.Props,
         ScenePools = WarfarePools,
         ModeObject = make,
         Extras = BuildFrontLine,
@@ -90,7 +80,9 @@ public static partial class MatchScene
 
     private static CapturePoint LinePoint(Point row)
     {
-        CapturePoint point = ObstacleTemplates.CapturePoint(row.X, row.State, row.Type, row.Cabinet, WarfareLevels.SandbagsPerPoint, row.Garrison);
+        CapturePoint point = ObstacleTemplates.CapturePoint(row.X, row.State, row.Type, cabinet: false, WarfareLevels.SandbagsPerPoint, row.Garrison);
+        if (row.Cabinet is { } cabinet)
+            ObstacleTemplates.Cabinet(row.X + cabinet, point.Object);
         point.Object.Name = "CapturePoint " + row.Label;
         List<SpawnPoint> posts = point.SpawnPoints;
         for (int i = 0; i < posts.Count; i++)

@@ -27,7 +27,7 @@ public static partial class MatchScene
     private static ModeRow WaveDefenseZRow => WaveDefenseFamilyRow(WaveDefenseLevels.WaveDefenseZ, prefabs =>
     {
         WaveDefenseZ mode = new SceneObject(nameof(GameMode.WaveDefenseZ)).Add<WaveDefenseZ>();
-        KillCountLevels.SpecialRow giant = WaveDefenseLevels.Giant;
+        WaveDefenseLevels.GiantRow giant = WaveDefenseLevels.Giant;
         mode.m_MiniBossSetup.Name = giant.Name;
         mode.m_MiniBossSetup.MoveSpeed = giant.Speed;
         mode.m_MiniBossSetup.UnitColor = ColorUtil.HexToColor(giant.Color);
@@ -52,23 +52,17 @@ public static partial class MatchScene
         .. DefencePools,
     ];
 
-    // The field is short and the shops stand by the soldier: no teleport pair or charge, and the cover at ±10.
+    // The field is short and the shops stand by the soldier.
     private static ModeRow WaveDefenseFamilyRow(WaveDefenseLevels.Level level, Func<PrefabManager, WaveDefenseModeBase> make) => new(level.Mode)
     {
         SpawnPointXs = level.EntryXs,
-        Props = SharedProps.Standard with
-        {
-            EnemySandbags = WaveDefenseLevels.SandbagsX,
-            AllySandbags = -WaveDefenseLevels.SandbagsX,
-            Teleport = null,
-            Charge = null,
-        },
+        Props = WaveDefenseLevels.Props,
         WaveShop = true,
         ScenePools = level.Mode == GameMode.WaveDefense ? WaveDefensePools : DefencePools,
         ModeObject = prefabs =>
         {
             WaveDefenseModeBase mode = make(prefabs);
-            mode.m_Phases = [.. level.Phases.Select((row, i) => ToPhase(prefabs, row, i))];
+            mode.m_Phases = [.. level.Phases.Select((row, i) => ToPhase(prefabs, row.AsPhase(), i))];
             mode.m_PrepareMusic = AudioContent.WaveDefensePrepareMusic;
             mode.m_BattleMusic = AudioContent.WaveDefenseFightMusic;
             mode.m_StepTime = 1f;
@@ -87,10 +81,12 @@ public static partial class MatchScene
             switch (row.Kind)
             {
                 case WaveDefenseLevels.ShopKind.Ammo:
-                    Shop<WaveDefenseAmmoShop>("AmmoShop", row, AmmoShopSign);
+                    WaveDefenseAmmoShop ammo = Shop<WaveDefenseAmmoShop>("AmmoShop", row, AmmoShopSign);
+                    (ammo.m_Cost, ammo.m_IncreasingCostPerUse) = (row.Price!.Start, row.Price.Step);
                     break;
                 case WaveDefenseLevels.ShopKind.Heal:
-                    Shop<WaveDefenseHealShop>("HealShop", row, HealShopSign);
+                    WaveDefenseHealShop heal = Shop<WaveDefenseHealShop>("HealShop", row, HealShopSign);
+                    (heal.m_Cost, heal.m_IncreasingCostPerUse) = (row.Price!.Start, row.Price.Step);
                     break;
                 case WaveDefenseLevels.ShopKind.SentryGun:
                     UnitShop<WaveDefenseSentryGunShop>("SentryGunShop", row, SentryGunShopSign);
@@ -133,9 +129,10 @@ public static partial class MatchScene
     }
 
     // A defence shop adds the spanner shown while it repairs and its level over it.
-    private static T UnitShop<T>(string name, WaveDefenseLevels.ShopRow row, string sign) where T : WaveDefenseShopBase, new()
+    private static T UnitShop<T>(string name, WaveDefenseLevels.ShopRow row, string sign) where T : WaveDefenseUnitShop, new()
     {
         T shop = Shop<T>(name, row, sign);
+        (shop.m_InitialCost, shop.m_CostStep) = (row.Price!.Start, row.Price.Step);
         var icon = new SceneObject(WaveDefenseUnitShop.RepairIconChild, shop.Object);
         icon.Transform.LocalPosition = new Vector3(0f, row.Size.Y + 1.4f, 0f);
         icon.Add<SpriteVisual>().Sprite = new Sprite(RepairIconPicture);
@@ -148,7 +145,7 @@ public static partial class MatchScene
     {
         float outward = row.Left ? -1f : 1f;
         WaveDefenseMapExpandShop shop = Shop<WaveDefenseMapExpandShop>("MapExpandShop", row with { X = row.X - outward * 0.9f }, ExpandShopSign);
-        shop.m_ExpandCost = row.Price;
+        shop.m_ExpandCost = row.Price!.Start;
         shop.m_LeftDirection = row.Left;
         shop.m_SourceSpawnPoint = entry;
         if (entry != null)

@@ -52,6 +52,8 @@ public sealed partial class Engine
                 removed++;
         }
         SweepIfWorthIt(members, removed);
+        if (EngineChecks.Caches)
+            CheckAgainstWalk(result, null);
     }
 
     /// <summary>As <see cref="FindAllInto{T}(List{T})"/>, keeping only what <paramref name="keep"/> accepts: the list grows for those alone.</summary>
@@ -66,6 +68,8 @@ public sealed partial class Engine
             if (IsFindable(c) && keep(Unsafe.As<T>(c)))
                 result.Add(Unsafe.As<T>(c));
         }
+        if (EngineChecks.Caches)
+            CheckAgainstWalk(result, keep);
     }
 
     // A kind asked for every frame whose members come and go (pick-ups, say) sweeps its own list once a
@@ -83,9 +87,46 @@ public sealed partial class Engine
         {
             Component c = members[i];
             if (IsFindable(c))
+            {
+                if (EngineChecks.Caches)
+                    CheckFirstAgainstWalk(Unsafe.As<T>(c));
                 return Unsafe.As<T>(c);
+            }
         }
+        if (EngineChecks.Caches)
+            CheckFirstAgainstWalk<T>(null);
         return null;
+    }
+
+    // The checking mode's look (see EngineChecks): a kind's list answers what the walk over every created
+    // component gives.
+    private void CheckAgainstWalk<T>(List<T> found, Func<T, bool>? keep) where T : class
+    {
+        int n = 0;
+        foreach (Component c in m_CreatedComponents)
+        {
+            if (c is T t && IsFindable(c) && (keep is null || keep(t)))
+            {
+                if (n >= found.Count)
+                    EngineChecks.Mismatch("A lookup of every one of a kind", typeof(T), "fewer", c);
+                EngineChecks.SameObject("A lookup of every one of a kind", typeof(T), found[n], c);
+                n++;
+            }
+        }
+        EngineChecks.Same("The count of a lookup of every one of a kind", typeof(T), found.Count, n);
+    }
+
+    private void CheckFirstAgainstWalk<T>(T? found) where T : class
+    {
+        foreach (Component c in m_CreatedComponents)
+        {
+            if (c is T && IsFindable(c))
+            {
+                EngineChecks.SameObject("A lookup of the first of a kind", typeof(T), found, c);
+                return;
+            }
+        }
+        EngineChecks.SameObject("A lookup of the first of a kind", typeof(T), found, null);
     }
 
     /// <summary>Makes the list of <typeparamref name="T"/> now, so that the first lookup of that kind in the middle of play makes nothing.</summary>

@@ -229,6 +229,8 @@ public sealed partial class Engine
             RunSceneSwitch();
             for (int i = 0; i < m_Modules.Count; i++)
                 Guard(m_Modules[i], static m => m.OnFrameEnd());
+            if (EngineChecks.Caches)
+                CheckCaches();
             m_Phase = Phase.Quit;
             if (QuitRequested)
                 RunQuit();

@@ -362,6 +362,30 @@ public sealed class SceneObject : ILifetime
         foreach (SceneObject child in m_Children)
             child.SetSceneOfSubtree(scene);
     }
+    /// <summary>
+    /// The checking mode's look at what this object keeps: its children point back to it, each component keeps this object's transform, the hierarchy flag follows its own flag and its
+    /// parent's, and its transform's kept answers.
+    /// </summary>
+    internal void CheckKept()
+    {
+        List<SceneObject> children = m_Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (!ReferenceEquals(children[i].m_Parent, this))
+                EngineChecks.Mismatch("The parent link of a child", children[i], children[i].m_Parent, this);
+        }
+        List<Component> components = m_Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.m_Removed && !ReferenceEquals(c.m_Transform, Transform))
+                EngineChecks.Mismatch("The transform a component keeps", c, c.m_Transform, Transform);
+        }
+        bool active = m_ActiveSelf && !m_Template && !m_Dormant && (m_Parent is null || m_Parent.m_ActiveInHierarchy);
+        if (m_ActiveInHierarchy != active)
+            EngineChecks.Mismatch("Active in the hierarchy", this, m_ActiveInHierarchy, active);
+        Transform.CheckKept();
+    }
 }
 
 /// <summary>The scene an object belongs to; one per loaded scene, plus the kept set.</summary>

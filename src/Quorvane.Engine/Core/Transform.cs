@@ -360,6 +360,42 @@ public sealed class Transform
         Object.NoteTransformWrite();
     }
 
+    /// <summary>
+    /// The checking mode's look at what this transform keeps: its parent's transform against the object's
+    /// own link, the note that it neither turns nor scales against its rotation and scale, and, while the
+    /// point kept in its root's frame claims to hold, that root and point against a walk up the objects
+    /// rather than the transforms' own links.
+    /// </summary>
+    internal void CheckKept()
+    {
+        SceneObject? parent = Object.m_Parent;
+        if (!ReferenceEquals(m_ParentTransform, parent?.Transform))
+            EngineChecks.Mismatch("The parent's transform", this, m_ParentTransform, parent?.Transform);
+        bool unturned = BitConverter.SingleToInt32Bits(m_LocalRotation.X) == 0 && BitConverter.SingleToInt32Bits(m_LocalRotation.Y) == 0
+            && BitConverter.SingleToInt32Bits(m_LocalRotation.Z) == 0 && m_LocalRotation.W == 1f
+            && m_LocalScale.X == 1f && m_LocalScale.Y == 1f && m_LocalScale.Z == 1f;
+        if (m_Unturned != unturned)
+            EngineChecks.Mismatch("The note of neither turning nor scaling", this, m_Unturned, unturned);
+        if (m_CachedRoot is not { } root || m_CachedBelowWrites != root.m_BelowWrites)
+            return;
+        Transform? freshRoot = null;
+        Vector3 local = m_LocalPosition;
+        if (parent is not null)
+        {
+            SceneObject t = parent;
+            for (SceneObject? up = t.m_Parent; up is not null; up = t.m_Parent)
+            {
+                // The turn with its shortcut: the note it rests on is checked above, object by object.
+                local = t.Transform.m_LocalPosition + t.Transform.Turn(local);
+                t = up;
+            }
+            freshRoot = t.Transform;
+        }
+        if (!ReferenceEquals(root, freshRoot))
+            EngineChecks.Mismatch("The root the world position is kept under", this, root, freshRoot);
+        EngineChecks.SameBits("The world position kept in its root's frame", this, m_CachedInRoot, local);
+    }
+
     // A zero scale collapses an axis; answering 0 keeps the numbers finite instead of spreading NaN.
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
 }

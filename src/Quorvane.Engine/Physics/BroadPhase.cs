@@ -440,4 +440,100 @@ internal sealed class BroadPhase
             m_Boxes[i].Stamp = 0;
         m_Stamp = 0;
     }
+
+    // The checking mode's counts, worked out afresh from the entries, made at its first look and kept; each
+    // list's are back to zero once it has been looked at.
+    private int[]? m_CheckLists;
+    private int[]? m_CheckLayerCounts;
+    private int[]? m_CheckSeen;
+
+    /// <summary>
+    /// The checking mode's look at the table: each entry's number, box, layers, body and columns as its
+    /// entry holds them and as its box gives them, every column list holding exactly the entries whose
+    /// columns cover it (once each), the layer counts and layer sets of every list, the wide list, and the
+    /// free numbers.
+    /// </summary>
+    internal void CheckKept()
+    {
+        int[] lists = m_CheckLists ??= new int[2 * BucketCount];
+        int[] layerCounts = m_CheckLayerCounts ??= new int[2 * BucketCount * 32];
+        if (m_CheckSeen is null || m_CheckSeen.Length < m_Entries.Length)
+            m_CheckSeen = new int[m_Entries.Length];
+        int[] seen = m_CheckSeen;
+        int wide = 0, free = 0;
+        for (int id = 0; id < m_Used; id++)
+        {
+            BroadProxy? p = m_Entries[id];
+            if (p is null)
+            {
+                free++;
+                EngineChecks.SameObject("The body of a free place in the broad phase's table", id, m_Boxes[id].Body, null);
+                continue;
+            }
+            object owner = OwnerOf(p);
+            EngineChecks.Same("The number of a broad-phase entry", owner, p.Id, id);
+            EngineChecks.Same("Being in the broad phase", owner, p.InGrid, true);
+            ref readonly EntryBox box = ref m_Boxes[id];
+            EngineChecks.Same("The box in the broad phase's table", owner, (box.Min, box.Max), (p.Min, p.Max));
+            EngineChecks.Same("The layers in the broad phase's table", owner, box.Layers, p.Layers);
+            EngineChecks.SameObject("The body in the broad phase's table", owner, box.Body, p.Body);
+            ref readonly EntryColumns columns = ref m_Columns[id];
+            EngineChecks.Same("The columns in the broad phase's table", owner, (columns.Cell0, columns.Cell1, columns.Wide), (p.Cell0, p.Cell1, p.Wide));
+            int c0 = CellOf(p.Min.X), c1 = CellOf(p.Max.X);
+            bool isWide = c1 - c0 >= BucketCount;
+            EngineChecks.Same("The columns a broad-phase entry is listed in", owner, (p.Cell0, p.Cell1, p.Wide), isWide ? (p.Cell0, p.Cell1, true) : (c0, c1, false));
+            if (p.Body is { } body)
+                EngineChecks.Same("The body's number for its broad-phase entry", owner, body.m_GridEntry, id + 1);
+            if (p.Wide)
+            {
+                wide++;
+                continue;
+            }
+            for (int c = p.Cell0; c <= p.Cell1; c++)
+            {
+                int list = ListOf(p, c);
+                lists[list]++;
+                for (uint rest = p.Layers; rest != 0; rest &= rest - 1)
+                    layerCounts[list * 32 + System.Numerics.BitOperations.TrailingZeroCount(rest)]++;
+            }
+        }
+        EngineChecks.Same("The broad phase's free numbers", this, m_FreeCount, free);
+        for (int i = 0; i < m_FreeCount; i++)
+            EngineChecks.SameObject("The entry at a free number of the broad phase", m_FreeIds[i], m_Entries[m_FreeIds[i]], null);
+        EngineChecks.Same("The broad phase's list of wide entries", this, m_Wide.Count, wide);
+        foreach (int id in m_Wide)
+            EngineChecks.Same("Being wide, for an entry on the wide list", OwnerOf(m_Entries[id]!), m_Entries[id]!.Wide, true);
+        for (int list = 0; list < 2 * BucketCount; list++)
+        {
+            List<int> ids = m_Buckets[list];
+            // Most of the ring is empty, and stays so: a list nothing is in nor counted in is passed over.
+            if (lists[list] == 0 && ids.Count == 0 && m_BucketLayers[list] == 0)
+                continue;
+            EngineChecks.Same("The length of a broad-phase column list", list, ids.Count, lists[list]);
+            lists[list] = 0;
+            int mark = list + 1;
+            foreach (int id in ids)
+            {
+                BroadProxy p = m_Entries[id] ?? EngineChecks.MismatchOf<BroadProxy>("An entry of a broad-phase column list", list, id, "a free number");
+                bool covers = !p.Wide && (p.Static is null) == (list < BucketCount) && p.Cell1 - p.Cell0 >= (((list & BucketMask) - p.Cell0) & BucketMask);
+                EngineChecks.Same("A broad-phase column list holding an entry outside its columns", OwnerOf(p), covers, true);
+                EngineChecks.Same("An entry listed twice in a broad-phase column list", OwnerOf(p), seen[id] == mark, false);
+                seen[id] = mark;
+            }
+            foreach (int id in ids)
+                seen[id] = 0;
+            uint layers = 0;
+            for (int layer = 0; layer < 32; layer++)
+            {
+                int count = layerCounts[list * 32 + layer];
+                layerCounts[list * 32 + layer] = 0;
+                EngineChecks.Same("A layer count of a broad-phase column list", (list, layer), m_LayerCounts[list * 32 + layer], count);
+                if (count > 0)
+                    layers |= 1u << layer;
+            }
+            EngineChecks.Same("The layers of a broad-phase column list", list, m_BucketLayers[list], layers);
+        }
+    }
+
+    private static object OwnerOf(BroadProxy p) => (object?)p.Body ?? p.Static!;
 }

@@ -29,6 +29,8 @@ internal sealed partial class PhysicsWorld
             if (best.Collider is not null && NothingNearerBeyond(column, origin, dir, best.T))
                 break;
         }
+        if (EngineChecks.Caches)
+            CheckNearest(origin, dir, distance, mask, best);
         return best.Collider is not { } hit ? null : new RaycastHit(hit, hit.m_Body, origin + dir * best.T, best.Normal, best.T);
     }
 
@@ -243,12 +245,16 @@ internal sealed partial class PhysicsWorld
             if (end >= 0 && NothingNearerBeyond(column, origin, dir, results[end].Distance))
             {
                 results.RemoveRange(end + 1, results.Count - end - 1);
+                if (EngineChecks.Caches)
+                    CheckNearestObjects(origin, dir, distance, mask, objects, results);
                 return;
             }
         }
         int whole = EndOfObjects(results, objects);
         if (whole >= 0)
             results.RemoveRange(whole + 1, results.Count - whole - 1);
+        if (EngineChecks.Caches)
+            CheckNearestObjects(origin, dir, distance, mask, objects, results);
     }
 
     /// <summary>Where, in hits nearest first, the first hit of the <paramref name="objects"/>-th object met lies; −1 when fewer are met.</summary>

@@ -16,7 +16,11 @@ internal sealed partial class PhysicsWorld
         if (!PrepareRay(origin, direction, distance, out Vector2 dir, out Vector2 min, out Vector2 max))
             return false;
         if (met is { } last && Answers(last, origin, dir, distance, mask, min, max))
+        {
+            if (EngineChecks.Caches)
+                CheckAny(origin, dir, distance, mask, true);
             return true;
+        }
         (int first, _, int count) = BroadPhase.Columns(min.X, max.X);
         m_Grid.StartWalk(min, max, (uint)mask, m_QueryProxies);
         met = AnyHit(m_QueryProxies, origin, dir, distance, mask, min, max);
@@ -25,6 +29,8 @@ internal sealed partial class PhysicsWorld
             m_Grid.GatherColumn(first + i, min, max, (uint)mask, m_QueryProxies);
             met = AnyHit(m_QueryProxies, origin, dir, distance, mask, min, max);
         }
+        if (EngineChecks.Caches)
+            CheckAny(origin, dir, distance, mask, met is not null);
         return met is not null;
     }
 

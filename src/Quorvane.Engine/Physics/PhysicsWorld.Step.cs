@@ -293,6 +293,8 @@ internal sealed partial class PhysicsWorld
     {
         StepCount++;
         Sync();
+        if (EngineChecks.Caches)
+            CheckSynced();
         if (m_StaticsChanged || m_MatrixVersion != Layers.MatrixVersion)
         {
             m_StaticsChanged = false;

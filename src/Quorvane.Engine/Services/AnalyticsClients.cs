@@ -84,7 +84,7 @@ public sealed class AnalyticsRecorder : IAttribution, ISocialEvents
                 File.Move(LogPath, RolledPath(LogPath), overwrite: true);
             }
 
-            File.AppendAllText(LogPath, FormattableString.Invariant($"[{Outside.Frame}] {line}\n"));
+            RealFileSystem.PastTheLimitIsIO(LogPath, () => File.AppendAllText(LogPath, FormattableString.Invariant($"[{Outside.Frame}] {line}\n")));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

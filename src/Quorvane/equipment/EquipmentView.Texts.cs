@@ -27,21 +27,8 @@ public partial class EquipmentView
         return header + NumberText.Format(effect, GetPerkEffectValues(perkData.perkType, perkData.level));
     }
 
-    private static (string Name, string Effect) GetPerkTexts(LanguageSchemePerk perk, PerkType perkType) => perkType switch
-    {
-        PerkType.Gunslinger => (perk.gunslinger, perk.gunslingerEffect),
-        PerkType.Juggernaut => (perk.juggernaut, perk.juggernautEffect),
-        PerkType.Rifleman => (perk.rifleman, perk.riflemanEffect),
-        PerkType.Shotgunner => (perk.shotgunner, perk.shotgunnerEffect),
-        PerkType.AssaultRecon => (perk.assaultRecon, perk.assaultReconEffect),
-        PerkType.MachineGunner => (perk.machineGunner, perk.machineGunnerEffect),
-        PerkType.Specialist => (perk.specialist, perk.specialistEffect),
-        PerkType.Demolition => (perk.demolition, perk.demolitionEffect),
-        PerkType.Marksman => (perk.marksman, perk.marksmanEffect),
-        PerkType.CombatSniper => (perk.combatSniper, perk.combatSniperEffect),
-        PerkType.Pyromaniac => (perk.pyromaniac, perk.pyromaniacEffect),
-        _ => throw new Exception("Invalid Perk Type: " + perkType),
-    };
+    private static (string Name, string Effect) GetPerkTexts(LanguageSchemePerk perk, PerkType perkType) =>
+        SettingTexts.Perk(perk, perkType) ?? throw new Exception("Invalid Perk Type: " + perkType);
 
     /// <summary>
     /// The values a perk's effect text shows at a level, in placeholder order: per-level percentages and

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorvane;
 using Quorvane.Weapon;
 
@@ -42,16 +41,15 @@ public partial class CharacterUI
 
     private static void WriteAmmoText(ref LabelWriter text, WeaponBase weapon, AmmoTextFormat format)
     {
-        CultureInfo culture = CultureInfo.CurrentCulture;
         if (format == AmmoTextFormat.All)
         {
-            text.Append(weapon.CurrentAmmoInClip, culture);
+            text.Append(weapon.CurrentAmmoInClip);
             text.Append(" / ");
-            text.Append(weapon.CurrentAmmo, culture);
+            text.Append(weapon.CurrentAmmo);
         }
         else if (format == AmmoTextFormat.CurrentAmmoOnly)
         {
-            text.Append(weapon.CurrentAmmoInClip, culture);
+            text.Append(weapon.CurrentAmmoInClip);
         }
         else
         {

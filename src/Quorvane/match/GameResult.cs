@@ -331,48 +331,14 @@ public class GameResult : Behaviour
 
     public static string GetGameModeText(GameMode gameMode) => GameModeRows.Of(gameMode).Title(LanguageManager.Data.gameMode);
 
-    public static string GetDifficultyText(Difficulty difficulty)
-    {
-        LanguageSchemeDifficulty texts = LanguageManager.Data.difficulty;
-        return difficulty switch
-        {
-            Difficulty.Easy => texts.easy,
-            Difficulty.Normal => texts.normal,
-            Difficulty.Hard => texts.hard,
-            Difficulty.Extreme => texts.extreme,
-            // This message has always been written without the blank.
-            _ => throw new Exception("Invalid Difficulty:" + difficulty),
-        };
-    }
+    // This message has always been written without the blank.
+    public static string GetDifficultyText(Difficulty difficulty) =>
+        SettingTexts.DifficultyName(difficulty) ?? throw new Exception("Invalid Difficulty:" + difficulty);
 
-    public static string GetDifficultyColor(Difficulty difficulty) => difficulty switch
-    {
-        Difficulty.Easy => "#00D3FF",
-        Difficulty.Normal => "#43FF6F",
-        Difficulty.Hard => "#EA431C",
-        Difficulty.Extreme => "#FF0005",
-        _ => throw new Exception("Invalid Difficulty: " + difficulty),
-    };
+    public static string GetDifficultyColor(Difficulty difficulty) =>
+        "#" + (SettingTexts.DifficultyColor(difficulty) ?? throw new Exception("Invalid Difficulty: " + difficulty));
 
-    public static string GetPerkText(PerkType perkType)
-    {
-        LanguageSchemePerk texts = LanguageManager.Data.perk;
-        return perkType switch
-        {
-            PerkType.Gunslinger => texts.gunslinger,
-            PerkType.Juggernaut => texts.juggernaut,
-            PerkType.Rifleman => texts.rifleman,
-            PerkType.Shotgunner => texts.shotgunner,
-            PerkType.AssaultRecon => texts.assaultRecon,
-            PerkType.MachineGunner => texts.machineGunner,
-            PerkType.Specialist => texts.specialist,
-            PerkType.Demolition => texts.demolition,
-            PerkType.Marksman => texts.marksman,
-            PerkType.CombatSniper => texts.combatSniper,
-            PerkType.Pyromaniac => texts.pyromaniac,
-            _ => throw new Exception("Invalid Perk Type: " + perkType),
-        };
-    }
+    public static string GetPerkText(PerkType perkType) => SettingTexts.PerkName(perkType);
 
     /// <summary>The line that tells the player what an unlock key opened.</summary>
     public static string GetUnlockedContentText(string key)

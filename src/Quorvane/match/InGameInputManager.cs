@@ -221,17 +221,22 @@ public partial class InGameInputManager : Behaviour
 
     // Keys come on top of the touch controls rather than instead of them: a front end with a keyboard may
     // also have a touch screen. A held arrow key wins over the touch movement; crouch holds while the down
-    // arrow does, so the crouch button still toggles between.
+    // arrow does, so the crouch button still toggles between, and the stick that crouches when pulled down
+    // does not stand the soldier up while the key is held.
     private void AddKeyboard()
     {
-        float axis = Input.Axis("Horizontal");
+        // The arrows alone walk: A and S are the gadget's fire keys, not a second way to walk.
+        float axis = (Input.KeyHeld(Key.RightArrow) ? 1f : 0f) - (Input.KeyHeld(Key.LeftArrow) ? 1f : 0f);
         if (axis != 0f)
             m_HorizontalMovement = axis;
         m_FireLeft |= Input.KeyHeld(Key.Z);
         m_FireRight |= Input.KeyHeld(Key.X);
         m_Sprint |= Input.KeyHeld(Key.LeftShift);
         m_Reload |= Input.KeyHeld(Key.R);
-        if (Input.KeyPressed(Key.DownArrow))
+        GameSettingManager settings = GameSettingManager.Instance!;
+        if (settings.MovementControl == MovementControl.Joystick && settings.JoystickCrouchControl == JoystickCrouchControl.On)
+            m_Crouch |= Input.KeyHeld(Key.DownArrow);
+        else if (Input.KeyPressed(Key.DownArrow))
             m_Crouch = true;
         else if (Input.KeyReleased(Key.DownArrow))
             m_Crouch = false;
@@ -242,7 +247,7 @@ public partial class InGameInputManager : Behaviour
         m_Heal |= Input.KeyPressed(Key.Q);
         m_SwapWeapon |= Input.KeyPressed(Key.Tab);
         m_InteractShop |= Input.KeyPressed(Key.E);
-        float window = LeapWindow(GameSettingManager.Instance!.EvasiveJumpDetectSpeed);
+        float window = LeapWindow(settings.EvasiveJumpDetectSpeed);
         m_LeapLeft |= DetectDoublePress(Input.KeyHeld(Key.LeftArrow), ref m_LeftKeyPressCheck, ref m_LeftKeyLeapTime, window);
         m_LeapRight |= DetectDoublePress(Input.KeyHeld(Key.RightArrow), ref m_RightKeyPressCheck, ref m_RightKeyLeapTime, window);
     }

@@ -265,12 +265,17 @@ public class InGamePoolManager : Behaviour
         PoolGroup group = GetPoolGroup(name) ?? throw new Exception("Can't find PoolGroup named " + name);
         HandOuts++;
         SceneObject? go = FreeCopiesOf(group).First();
+        if (EngineChecks.Caches)
+            EngineChecks.SameObject("The first free copy of a pool group", group.name, go, GetAvailableFromPool(group));
         if (go != null)
             return go;
         if (group.extendSize < 1)
             throw new InvalidOperationException($"PoolGroup {name} has no free object and cannot grow: its extend size is {group.extendSize}.");
         ExtendPool(group, group.extendSize);
-        return FreeCopiesOf(group).First()!;
+        go = FreeCopiesOf(group).First()!;
+        if (EngineChecks.Caches)
+            EngineChecks.SameObject("The first free copy of a pool group", group.name, go, GetAvailableFromPool(group));
+        return go;
     }
 
     /// <summary>The group's free copies, brought up to date with copies its list gained or lost meanwhile.</summary>

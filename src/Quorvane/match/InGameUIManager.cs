@@ -168,13 +168,13 @@ public partial class InGameUIManager : Behaviour
 
     public void SetBodycountText(int bodycount)
     {
-        SetCountText(m_BodycountText!, LanguageManager.Data.game.bodycount, bodycount, CultureInfo.CurrentCulture);
+        SetCountText(m_BodycountText!, LanguageManager.Data.game.bodycount, bodycount);
         m_BodycountTextAnimator?.CrossFade("Shake", FadeSeconds);
     }
 
     public void SetScoreText(int score)
     {
-        SetCountText(m_ScoreText!, LanguageManager.Data.game.score, score, CultureInfo.CurrentCulture);
+        SetCountText(m_ScoreText!, LanguageManager.Data.game.score, score);
         m_ScoreTextAnimator?.CrossFade("Shake", FadeSeconds);
     }
 
@@ -232,23 +232,20 @@ public partial class InGameUIManager : Behaviour
     public void SetObjectiveText(ReadOnlySpan<char> text) => m_ObjectiveText!.SetValue(text);
 
     /// <summary>The objective as "<paramref name="label"/>: <paramref name="count"/>", the count in invariant digits.</summary>
-    public void SetObjectiveText(string label, int count) => SetCountText(m_ObjectiveText!, label, count, CultureInfo.InvariantCulture);
+    public void SetObjectiveText(string label, int count) => SetCountText(m_ObjectiveText!, label, count);
 
     // Room for a counter's label in any language and its number.
     private const int LabelTextRoom = 128;
 
     // The counters change with every kill: they are written into a buffer the label copies, not into a new
-    // string (a label too long for the buffer still gets one).
-    private static void SetCountText(TextLabel label, string prefix, int count, CultureInfo culture)
+    // string (a label too long for the buffer still shows whole).
+    private static void SetCountText(TextLabel label, string prefix, int count)
     {
         var text = new LabelWriter(stackalloc char[LabelTextRoom]);
         text.Append(prefix);
         text.Append(": ");
-        text.Append(count, culture);
-        if (text.Overflowed)
-            label.Value = string.Create(culture, $"{prefix}: {count}");
-        else
-            label.SetValue(text.Text);
+        text.Append(count);
+        label.SetValue(text.Text);
     }
 
     public void ShowETAText(string text)
@@ -273,13 +270,10 @@ public partial class InGameUIManager : Behaviour
         var text = new LabelWriter(stackalloc char[LabelTextRoom]);
         text.Append(eta);
         text.Append(": ");
-        text.Append(seconds, CultureInfo.InvariantCulture);
+        text.Append(seconds);
         text.Append(" ");
         text.Append(unit);
-        if (text.Overflowed)
-            ShowETAText(string.Create(CultureInfo.InvariantCulture, $"{eta}: {seconds} {unit}"));
-        else
-            ShowETAText(text.Text);
+        ShowETAText(text.Text);
     }
 
     public void HideETAText() => m_ETAText!.Object.SetActive(false);
@@ -289,49 +283,15 @@ public partial class InGameUIManager : Behaviour
 
     public void SetDifficultyText(Difficulty difficulty)
     {
-        string color = difficulty switch
-        {
-            Difficulty.Easy => "00D3FF",
-            Difficulty.Normal => "43FF6F",
-            Difficulty.Hard => "EA431C",
-            Difficulty.Extreme => "FF0005",
-            _ => throw new Exception("Invalid Difficulty: " + difficulty),
-        };
+        string color = SettingTexts.DifficultyColor(difficulty) ?? throw new Exception("Invalid Difficulty: " + difficulty);
         m_DifficultyText!.Value = string.Format("{0}: <Color=#{1}>{2}</Color>", LanguageManager.Data.difficulty.difficulty, color, GetDifficultyText(difficulty));
     }
 
-    public static string GetPerkText(PerkType perkType)
-    {
-        LanguageSchemePerk perk = LanguageManager.Data.perk;
-        return perkType switch
-        {
-            PerkType.Gunslinger => perk.gunslinger,
-            PerkType.Juggernaut => perk.juggernaut,
-            PerkType.Rifleman => perk.rifleman,
-            PerkType.Shotgunner => perk.shotgunner,
-            PerkType.AssaultRecon => perk.assaultRecon,
-            PerkType.MachineGunner => perk.machineGunner,
-            PerkType.Specialist => perk.specialist,
-            PerkType.Demolition => perk.demolition,
-            PerkType.Marksman => perk.marksman,
-            PerkType.CombatSniper => perk.combatSniper,
-            PerkType.Pyromaniac => perk.pyromaniac,
-            _ => throw new Exception("Invalid Perk Type: " + perkType),
-        };
-    }
+    public static string GetPerkText(PerkType perkType) => SettingTexts.PerkName(perkType);
 
-    public static string GetDifficultyText(Difficulty difficulty)
-    {
-        LanguageSchemeDifficulty texts = LanguageManager.Data.difficulty;
-        return difficulty switch
-        {
-            Difficulty.Easy => texts.easy,
-            Difficulty.Normal => texts.normal,
-            Difficulty.Hard => texts.hard,
-            Difficulty.Extreme => texts.extreme,
-            _ => throw new Exception("Invalid Difficulty:" + difficulty),
-        };
-    }
+    // This message has always been written without the blank.
+    public static string GetDifficultyText(Difficulty difficulty) =>
+        SettingTexts.DifficultyName(difficulty) ?? throw new Exception("Invalid Difficulty:" + difficulty);
 
     /// <summary>
     /// Shows the controls the stored options choose. An unknown movement or fire value leaves its group as
@@ -420,11 +380,8 @@ public partial class InGameUIManager : Behaviour
         var line = new LabelWriter(stackalloc char[PopupTextRoom]);
         line.Append(text);
         line.Append(": +");
-        line.Append(score, System.Globalization.CultureInfo.InvariantCulture);
-        if (line.Overflowed)
-            m_GotScoreText!.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{text}: +{score}");
-        else
-            m_GotScoreText!.SetValue(line.Text);
+        line.Append(score);
+        m_GotScoreText!.SetValue(line.Text);
     }
 
     /// <summary>

@@ -176,7 +176,44 @@ public sealed class UnitList : IList<BaseCharacterController>, IReadOnlyList<Bas
                 bestPlace = e.Place;
             }
         }
+        if (EngineChecks.Caches)
+            CheckAgainstWalk(at, skipAircraft, squared, best, bestDistance);
         return best;
+    }
+
+    /// <summary>
+    /// The checking mode's look (see <see cref="EngineChecks"/>): the ordered copy holds every listed unit
+    /// at a finite x, where it stands now, in order along x, and the search's answer is the walk's.
+    /// </summary>
+    private void CheckAgainstWalk(Vector2 at, bool skipAircraft, bool squared, BaseCharacterController? found, float foundDistance)
+    {
+        int finite = 0;
+        for (int i = 0; i < m_OrderedCount; i++)
+        {
+            ref readonly Entry e = ref m_Ordered[i];
+            if (i > 0 && m_Ordered[i - 1].X > e.X)
+                EngineChecks.Mismatch("The order along x of a unit list", this, m_Ordered[i - 1].X, e.X);
+            EngineChecks.SameObject("A unit list's ordered unit in its place", e.Unit, e.Unit, m_Units[e.Place]);
+            Vector3 p = e.Transform.Position;
+            EngineChecks.Same("A unit list's kept place of a unit", e.Unit, new Vector2(e.X, e.Y), new Vector2(p.X, p.Y));
+        }
+        BaseCharacterController? best = null;
+        float bestDistance = squared ? float.MaxValue : float.PositiveInfinity;
+        foreach (BaseCharacterController unit in m_Units)
+        {
+            Vector3 p = unit.Transform.Position;
+            if (!float.IsFinite(p.X))
+                continue;
+            finite++;
+            if (skipAircraft && unit is AerialVehicleCharacterController)
+                continue;
+            float d = squared ? Squares(at, p.X, p.Y) : Vector2.Distance(at, new Vector2(p.X, p.Y));
+            if (d < bestDistance)
+                (best, bestDistance) = (unit, d);
+        }
+        EngineChecks.Same("The units a unit list holds in order", this, m_OrderedCount, finite);
+        EngineChecks.SameObject("The nearest unit of a unit list", this, found, best);
+        EngineChecks.Same("The nearest unit's distance in a unit list", this, foundDistance, bestDistance);
     }
 
     // Between these the root of a rounded square gives the number back exactly (every float in the range

@@ -40,6 +40,18 @@ public sealed class LevelProblemsTests
                 Train = TrainAssaultLevels.Shipped with { Crate = new TrainAssaultLevels.OnCar(3, 20f) },
             }),
             "TrainAssaultZ: the crate at 95 stands in the door at 95"),
+        ["FrontLine"] = new(() => WarfareLevels.Problems(WarfareLevels.Shipped),
+            () => WarfareLevels.Problems(WarfareLevels.Shipped with { Props = WarfareLevels.Props with { Crate = -73f } }),
+            "FrontLine: the crate at -73 stands in the door at -74"),
+        ["WaveDefense"] = new(() => WaveDefenseLevels.Problems(WaveDefenseLevels.WaveDefense),
+            () => WaveDefenseLevels.Problems(WaveDefenseLevels.WaveDefense with
+            {
+                Shops = [.. WaveDefenseLevels.Shops, new(WaveDefenseLevels.ShopKind.Heal, 29f, WaveDefenseLevels.ShopSize)],
+            }),
+            "WaveDefense: the Heal shop at 29 stands in the door at 28"),
+        ["WaveDefenseZ"] = new(() => WaveDefenseLevels.Problems(WaveDefenseLevels.WaveDefenseZ),
+            () => WaveDefenseLevels.Problems(WaveDefenseLevels.WaveDefenseZ with { EntryXs = [-28f, 61f] }),
+            "WaveDefenseZ: a door at 61 stands outside or against the walls at -60 and 60"),
     };
 
     public static TheoryData<string> Levels => new(s_Cases.Keys);

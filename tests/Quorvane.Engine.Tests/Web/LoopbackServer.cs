@@ -74,6 +74,11 @@ internal sealed class LoopbackServer : IDisposable
             {
                 return;
             }
+            catch (InvalidOperationException)
+            {
+                // Dispose stopped the listener between the stop check and the accept.
+                return;
+            }
 
             using (client)
             {

@@ -55,6 +55,53 @@ public sealed class LiveProgramTests : IDisposable
     }
 
     [Fact]
+    public async Task The_hubs_quit_button_stops_the_live_program_for_its_page_and_the_last_line_says_why()
+    {
+        // A language was chosen on an earlier start, so the first-run screen does not cover the hub.
+        Directory.CreateDirectory(m_DataDir);
+        var store = new FileKeyValueStore(Path.Combine(m_DataDir, GameRun.SettingsFileName));
+        store.SetInt("LanguageSelected", 1);
+        store.Flush();
+        var output = new AddressWatch();
+        var errors = new StringWriter();
+        // Stops the program should the tap never quit it, so that it does not run on into the next test.
+        using var signals = new StopSignals();
+        Task<int> run = Task.Factory.StartNew(() => Program.Run(["--data-dir", m_DataDir, "--port", "0", "--seconds", "600"], output, errors, signals), TaskCreationOptions.LongRunning);
+        string? said = null;
+        try
+        {
+            Uri address = await output.Address.WaitAsync(TimeSpan.FromSeconds(60));
+            await using var page = new LivePage();
+            await page.Open(new UriBuilder(address) { Scheme = "ws", Path = LiveServer.SocketPath }.Uri);
+
+            // The page taps the hub's Quit button (1790, 500 on the screen, 580 from the top on the page)
+            // every few frames once the menus are up, until the program says it has stopped.
+            for (int frame = 0; frame < 3000 && said is null; frame++)
+            {
+                said = await page.NextFrameOrText();
+                if (said is not null)
+                    break;
+                // Down in one frame and up in the next, as a finger would.
+                if (frame % 10 == 1)
+                    await page.Pointer(PageMessageKind.PointerUp, 1, 1790f, 580f);
+                else if (frame % 10 == 0 && output.Lines.Any(l => l.StartsWith("Start scene up at ", StringComparison.Ordinal)))
+                    await page.Pointer(PageMessageKind.PointerDown, 1, 1790f, 580f);
+                await page.Drawn();
+            }
+        }
+        finally
+        {
+            if (said is null)
+                signals.Request("SIGTERM");
+        }
+        int code = await run.WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(LiveDisplay.EndedMessage, said);
+        Assert.Equal((0, ""), (code, errors.ToString()));
+        Assert.StartsWith("Stopped by the game's quit at frame ", output.Lines[^1]);
+    }
+
+    [Fact]
     public void The_live_loop_switches_the_match_inputs_keyboard_mode_on_and_nothing_else_does()
     {
         InGameInputManager input = null!;

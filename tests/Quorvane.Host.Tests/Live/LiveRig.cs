@@ -248,6 +248,16 @@ public sealed class LivePage : IAsyncDisposable
         return frame;
     }
 
+    /// <summary>Takes the next frame and answers null, or answers the text the program sent instead (it stopped, or another page took over).</summary>
+    public async Task<string?> NextFrameOrText()
+    {
+        (WebSocketMessageType type, int count) = await Receive();
+        if (type != WebSocketMessageType.Binary)
+            return TextOf(count);
+        m_LastFrame = PageFrame.Read(m_Buffer.AsSpan(0, count)).Frame;
+        return null;
+    }
+
     /// <summary>The next message, whatever it is; a close answers its status and description.</summary>
     public async Task<(WebSocketMessageType Type, int Count)> Receive()
     {

@@ -289,6 +289,44 @@ public class InGameInputManagerTests
         Assert.Equal(-1f, f.Input.HorizontalMovement);
     }
 
+    public static TheoryData<MovementControl, JoystickCrouchControl> CrouchLayouts => new()
+    {
+        { MovementControl.Joystick, JoystickCrouchControl.On },
+        { MovementControl.Joystick, JoystickCrouchControl.Off },
+        { MovementControl.Button, JoystickCrouchControl.On },
+    };
+
+    // The stick that crouches when pulled down reads "standing" every frame the key is held.
+    [Theory]
+    [MemberData(nameof(CrouchLayouts))]
+    public void The_down_arrow_crouches_for_as_long_as_it_is_held_in_every_layout(MovementControl movement, JoystickCrouchControl crouch)
+    {
+        using MatchFixture f = Ready(movement, crouch: crouch, soldier: false);
+        f.Input.m_EmulatePCInput = true;
+        var crouched = new List<bool>();
+        f.Host.KeyDown(Key.DownArrow);
+        for (int i = 0; i < 4; i++)
+        {
+            f.Host.Step();
+            crouched.Add(f.Input.Crouch);
+        }
+        f.Host.KeyUp(Key.DownArrow);
+        f.Host.Step();
+        crouched.Add(f.Input.Crouch);
+
+        Assert.Equal([true, true, true, true, false], crouched);
+    }
+
+    [Fact]
+    public void The_gadget_keys_fire_without_walking()
+    {
+        using MatchFixture f = Ready(MovementControl.Joystick, soldier: false);
+        f.Input.m_EmulatePCInput = true;
+        f.Host.KeyDown(Key.A);
+        f.Host.Step();
+        Assert.Equal((true, 0f), (f.Input.FireGadgetWeaponLeft, f.Input.HorizontalMovement));
+    }
+
     [Fact]
     public void Two_quick_arrow_presses_leap_in_the_keyboard_mode()
     {

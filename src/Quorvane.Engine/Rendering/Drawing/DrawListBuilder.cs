@@ -55,6 +55,8 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
             m_InOrder = true;
             m_LastKey = 0;
             Collect(engine.CreatedComponents);
+            if (EngineChecks.Caches)
+                engine.CheckDrawPoses(m_Stamp);
             if (m_Camera is not null)
             {
                 // WorldToScreen, taken apart once per frame: x and y scale alike (square pixels).

@@ -86,6 +86,11 @@ public class CharacterMovementController : Behaviour
             m_RayMask = mask;
             m_RayStamp = stamp;
         }
+        else if (EngineChecks.Caches)
+        {
+            Collider? none = null;
+            EngineChecks.Same("The ground check's kept verdict", this, m_RayHit, Physics.RaycastAny(from, -Vector2.UnitY, GroundCheckDistance, mask, ref none));
+        }
         if (m_RayHit)
             m_Grounded = true;
     }

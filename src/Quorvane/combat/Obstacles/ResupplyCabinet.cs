@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorvane.Engine;
 using Quorvane.I18N;
 using Quorvane.WarfareMode;
@@ -148,7 +147,7 @@ public class ResupplyCabinet : Behaviour
             default:
                 text.Append(game.timeToReuse);
                 text.Append(": <color=#008EFF>");
-                text.Append(seconds, CultureInfo.InvariantCulture);
+                text.Append(seconds);
                 text.Append("s</color>\n");
                 text.Append(game.resupplyCabinet);
                 break;

@@ -53,32 +53,7 @@ public partial class WeaponBase
             return m_Damage * DifficultyDamageFactor(m_WeaponType, GlobalData.Difficulty);
 
         uint on = AttachedMask();
-        float x = m_Damage + m_DamageUpgradeAmount;
-        if (Has(on, WeaponAttachmentType.Silencer))
-            x = x + x * GameSettings.GadgetSilencerDamageBonusValue;
-        if (Has(on, WeaponAttachmentType.Muzzlebrake))
-            x = x + x * GameSettings.GadgetMuzzlebrakeDamageBonusValue;
-        if (Has(on, WeaponAttachmentType.DotSight))
-            x = x + x * GameSettings.GadgetDotSightDamageBonusValue;
-        if (Has(on, WeaponAttachmentType.AngledGrip))
-            x = x + x * GameSettings.GadgetAngledGripDamageBonusValue;
-        if (Has(on, WeaponAttachmentType.AmmoBuckShot))
-            x = x + x * GameSettings.GadgetAmmoBuckShotDamageBonusValue;
-        if (Has(on, WeaponAttachmentType.AmmoFlechette))
-            x = x - x * GameSettings.GadgetAmmoFlechetteDamagePenaltyValue;
-        if (Has(on, WeaponAttachmentType.AmmoHP))
-            x = x + x * GameSettings.GadgetAmmoHPDamageBonusValue;
-        if (Has(on, WeaponAttachmentType.AmmoJHP))
-            x = x + x * GameSettings.GadgetAmmoJHPDamageBonusValue;
-        if (Has(on, WeaponAttachmentType.AmmoFMJ))
-            x = x - x * GameSettings.GadgetAmmoFMJDamagePenaltyValue;
-        if (Has(on, WeaponAttachmentType.AmmoHE))
-            x = x - x * GameSettings.GadgetAmmoHEDamagePenaltyValue;
-        if (Has(on, WeaponAttachmentType.AmmoAP))
-            x = x - x * GameSettings.GadgetAmmoAPDamagePenaltyValue;
-        if (Has(on, WeaponAttachmentType.AmmoHEAP))
-            x = x - x * GameSettings.GadgetAmmoHEAPDamagePenaltyValue;
-
+        float x = AttachmentSteps.Scale(m_Damage + m_DamageUpgradeAmount, on, AttachmentSteps.Damage);
         if (ActivePerkOfThisWeapon is { } perk)
         {
             int level = PerkLevel;
@@ -130,21 +105,7 @@ public partial class WeaponBase
         }
 
         uint on = AttachedMask();
-        a = m_Accuracy - m_AccuracyUpgradeAmount;
-        if (Has(on, WeaponAttachmentType.HologramSight))
-            a = a - a * GameSettings.GadgetHologramSightAccuracyBonusValue;
-        if (Has(on, WeaponAttachmentType.VerticalGrip))
-            a = a - a * GameSettings.GadgetVerticalGripAccuracyBonusValue;
-        if (Has(on, WeaponAttachmentType.AngledGrip))
-            a = a - a * GameSettings.GadgetAngledGripAccuracyBonusValue;
-        if (Has(on, WeaponAttachmentType.LaserSight))
-            a = a - a * GameSettings.GadgetLaserSightAccuracyBonusValue;
-        if (Has(on, WeaponAttachmentType.HybridSight))
-            a = a - a * GameSettings.GadgetHybridSightAccuracyBonusValue;
-        if (Has(on, WeaponAttachmentType.Muzzlebrake))
-            a = a - a * GameSettings.GadgetMuzzlebrakeAccuracyBonusValue;
-        if (Has(on, WeaponAttachmentType.DotSight))
-            a = a - a * GameSettings.GadgetDotSightAccuracyBonusValue;
+        a = AttachmentSteps.Scale(m_Accuracy - m_AccuracyUpgradeAmount, on, AttachmentSteps.Spread);
         if (ActivePerkOfThisWeapon == PerkType.MachineGunner)
             a = a - a * PerkLevel * GameSettings.PerkMachineGunnerAccuracyBonusValue;
         int hawkEye = Match?.SkillLevelHawkEye ?? 0;
@@ -164,15 +125,7 @@ public partial class WeaponBase
             return Mathx.Clamp(m_Range, 0f, GameSettings.MaxRange);
 
         uint on = AttachedMask();
-        float g = m_Range + m_RangeUpgradeAmount;
-        if (Has(on, WeaponAttachmentType.TelescopicScope))
-            g = g + g * GameSettings.GadgetTelescopicScopeRangeBonusValue;
-        if (Has(on, WeaponAttachmentType.HybridSight))
-            g = g + g * GameSettings.GadgetHybridSightRangeBonusValue;
-        if (Has(on, WeaponAttachmentType.AmmoBuckShot))
-            g = g - g * GameSettings.GadgetAmmoBuckShotRangePenaltyValue;
-        if (Has(on, WeaponAttachmentType.AmmoFlechette))
-            g = g + g * GameSettings.GadgetAmmoFlechetteRangeBonusValue;
+        float g = AttachmentSteps.Scale(m_Range + m_RangeUpgradeAmount, on, AttachmentSteps.Range);
         if (ActivePerkOfThisWeapon == PerkType.CombatSniper)
             g = g + g * PerkLevel * GameSettings.PerkCombatSniperRangeBonusValue;
         int targetingPractice = Match?.SkillLevelTargetingPractice ?? 0;
@@ -193,19 +146,7 @@ public partial class WeaponBase
         n = m_PenetrationCount + m_PenetrationUpgradeAmount;
         if (ActivePerkOfThisWeapon is { } perk)
             n += (int)(PerkPenetrationBonus(perk) * PerkLevel);
-        uint on = AttachedMask();
-        if (Has(on, WeaponAttachmentType.AmmoFlechette))
-            n += GameSettings.GadgetAmmoFlechettePenetrationBonusValue;
-        if (Has(on, WeaponAttachmentType.AmmoHP))
-            n -= GameSettings.GadgetAmmoHPPenetrationPenaltyValue;
-        if (Has(on, WeaponAttachmentType.AmmoJHP))
-            n -= GameSettings.GadgetAmmoJHPPenetrationPenaltyValue;
-        if (Has(on, WeaponAttachmentType.AmmoFMJ))
-            n += GameSettings.GadgetAmmoFMJPenetrationBonusValue;
-        if (Has(on, WeaponAttachmentType.AmmoAP))
-            n += GameSettings.GadgetAmmoAPPenetrationBonusValue;
-        if (Has(on, WeaponAttachmentType.AmmoHEAP))
-            n += GameSettings.GadgetAmmoHEAPPenetrationBonusValue;
+        n = AttachmentSteps.Add(n, AttachedMask(), AttachmentSteps.Penetration);
         return Math.Max(n, 0);
     }
 
@@ -240,17 +181,7 @@ public partial class WeaponBase
             };
             b = perTarget * PerkLevel;
         }
-        uint on = AttachedMask();
-        if (Has(on, WeaponAttachmentType.AmmoHP))
-            b -= GameSettings.GadgetAmmoHPPenetrationDamagePenaltyValue;
-        if (Has(on, WeaponAttachmentType.AmmoJHP))
-            b -= GameSettings.GadgetAmmoJHPPenetrationDamagePenaltyValue;
-        if (Has(on, WeaponAttachmentType.AmmoFMJ))
-            b += GameSettings.GadgetAmmoFMJPenetrationDamageBonusValue;
-        if (Has(on, WeaponAttachmentType.AmmoAP))
-            b += GameSettings.GadgetAmmoAPPenetrationDamageBonusValue;
-        if (Has(on, WeaponAttachmentType.AmmoHEAP))
-            b += GameSettings.GadgetAmmoHEAPPenetrationDamageBonusValue;
+        b = AttachmentSteps.Add(b, AttachedMask(), AttachmentSteps.PenetrationDamage);
         return b;
     }
 
@@ -259,11 +190,7 @@ public partial class WeaponBase
         float r = m_ExplosionRadius;
         if (!IsOwnedByPlayer())
             return r;
-        uint on = AttachedMask();
-        if (Has(on, WeaponAttachmentType.AmmoHE))
-            r = r + r * GameSettings.GadgetAmmoHEExplosionRadiusBonusValue;
-        if (Has(on, WeaponAttachmentType.AmmoHEAP))
-            r = r + r * GameSettings.GadgetAmmoHEAPExplosionRadiusBonusValue;
+        r = AttachmentSteps.Scale(r, AttachedMask(), AttachmentSteps.ExplosionRadius);
         return r;
     }
 
@@ -277,7 +204,7 @@ public partial class WeaponBase
         for (WeaponBase? w = this; w != null; w = w.m_SubWeapon)
         {
             int p = w.m_PickupAmmo;
-            if (Has(w.AttachedMask(), WeaponAttachmentType.AmmoBuckShot))
+            if (AttachmentSteps.Has(w.AttachedMask(), WeaponAttachmentType.AmmoBuckShot))
                 p -= (int)(GameSettings.GadgetAmmoBuckShotAmmoPickupPenaltyValue * p);
             int m = (int)(p * munitionist * MunitionistPickupPerLevel);
             int q = p + m;
@@ -308,7 +235,6 @@ public partial class WeaponBase
         return mask;
     }
 
-    private static bool Has(uint mask, WeaponAttachmentType type) => (mask & (1u << (int)type)) != 0;
 
     private static float PerkDamageBonus(PerkType perk) => perk switch
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Quorvane.Engine;
+using Quorvane.I18N;
 
 namespace Quorvane;
 
@@ -121,23 +122,11 @@ public class SceneLoader : Behaviour
         };
     }
 
-    public static string GetDifficultyText(Difficulty difficulty) => difficulty switch
-    {
-        Difficulty.Easy => LanguageManager.Data.difficulty.easy,
-        Difficulty.Normal => LanguageManager.Data.difficulty.normal,
-        Difficulty.Hard => LanguageManager.Data.difficulty.hard,
-        Difficulty.Extreme => LanguageManager.Data.difficulty.extreme,
-        _ => throw new Exception("Invalid Difficulty: " + difficulty),
-    };
+    public static string GetDifficultyText(Difficulty difficulty) =>
+        SettingTexts.DifficultyName(difficulty) ?? throw new Exception("Invalid Difficulty: " + difficulty);
 
-    public static string GetDifficultyTextColor(Difficulty difficulty) => difficulty switch
-    {
-        Difficulty.Easy => "00D3FF",
-        Difficulty.Normal => "43FF6F",
-        Difficulty.Hard => "EA431C",
-        Difficulty.Extreme => "FF0005",
-        _ => throw new Exception("Invalid Difficulty: " + difficulty),
-    };
+    public static string GetDifficultyTextColor(Difficulty difficulty) =>
+        SettingTexts.DifficultyColor(difficulty) ?? throw new Exception("Invalid Difficulty: " + difficulty);
 
     private void SetBar(float value) => m_LoadingSlider!.Value = value;
 

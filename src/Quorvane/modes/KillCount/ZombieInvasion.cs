@@ -1,12 +1,9 @@
-using System.Collections;
-using System.Numerics;
 using Quorvane.Engine;
-using Quorvane.Weapon;
 
 namespace Quorvane;
 
 /// <summary>The kill-count mode with zombies: no armour, claws for weapons, crates from a fixed list per phase and extra ammunition every phase.</summary>
-public class ZombieInvasion : GameModeBase, IKillCountMode
+public class ZombieInvasion : GameModeBase
 {
     /// <summary>The crate weapons of phase indices 1 to 4; from index 5 on only the perk's weapons remain.</summary>
     private static readonly CrateList[] CrateLists =
@@ -44,30 +41,36 @@ public class ZombieInvasion : GameModeBase, IKillCountMode
     /// <summary>The special zombies, tried in order for each spawn.</summary>
     public PhaseSpecialZombieDesign[] m_SpecialUnits = [];
 
-    private readonly KillCountMatch m_Match;
+    public ZombieInvasion() => Match = new KillCountMatch(this, new KillCountFacts(
+        EnemyPool: EnemyZombiePool,
+        Zombies: true,
+        MissionText: static texts => texts.zombieInvasionMission,
+        ShouldHaveArmor: null,
+        CrateCandidates: CrateCandidates,
+        Phases: () => m_Phases,
+        SpecialUnits: () => m_SpecialUnits));
 
-    public ZombieInvasion() => m_Match = new KillCountMatch(this);
+    /// <summary>The match the mode plays.</summary>
+    public KillCountMatch Match { get; }
+
+    /// <summary>Kills needed to win; fixed at the match start.</summary>
+    public int TotalKillToClear => Match.TotalKillToClear;
+
+    public int SpecialUnitKilled => Match.SpecialUnitKilled;
 
     public override GameMode GameMode => GameMode.ZombieInvasion;
     public override int ClearCashReward => 15;
     public override int ClearEXPReward => 50;
     public override float KillCashReward => 0.75f;
     public override float KillEXPReward => 1f;
-    public override int Kills => m_Match.Killed;
-    public override int ExtraCashReward => m_Match.ExtraReward(KillCashReward);
-    public override int ExtraEXPReward => m_Match.ExtraReward(KillEXPReward);
+    public override int Kills => Match.Killed;
+    public override int ExtraCashReward => Match.ExtraReward(KillCashReward);
+    public override int ExtraEXPReward => Match.ExtraReward(KillEXPReward);
 
-    protected override void OnStart() => StartRoutine(m_Match.CoStartGame());
+    protected override void OnStart() => StartRoutine(Match.CoStartGame());
 
-    KillCountMatch IKillCountMode.Match => m_Match;
-    GameDifficultyPhase[] IKillCountMode.Phases => m_Phases;
-    IReadOnlyList<PhaseSpecialUnitDesign> IKillCountMode.SpecialUnits => m_SpecialUnits;
-    bool IKillCountMode.Zombies => true;
-    string IKillCountMode.EnemyPool => EnemyZombiePool;
-    string IKillCountMode.MissionText => LanguageManager.Data.game.zombieInvasionMission;
-    bool IKillCountMode.ShouldHaveArmor(GameDifficultyPhase phase) => false;
-
-    List<SceneObject> IKillCountMode.CrateCandidates(int index, GameDifficultyPhase phase)
+    // The fixed list of the phase index, then the perk's weapons.
+    private List<SceneObject> CrateCandidates(int index, GameDifficultyPhase phase)
     {
         var candidates = new List<SceneObject>();
         (index < CrateLists.Length ? CrateLists[index] : CrateList.Empty).AddTo(candidates);

@@ -7,7 +7,7 @@ namespace Quorvane;
 /// The gun game with soldiers: every phase swaps the player's guns for two copies of the phase's first
 /// weapon, against gunmen who carry the phase's weapons (armour by chance) and whose dropped guns vanish.
 /// </summary>
-public class GunGame : GameModeBase, IPhaseClearMode
+public class GunGame : GameModeBase
 {
     /// <summary>The phases, played in order; each phase's first weapon is the player's.</summary>
     public GameDifficultyPhase[] m_Phases = [];
@@ -15,26 +15,45 @@ public class GunGame : GameModeBase, IPhaseClearMode
     /// <summary>The special units, tried in order for each spawn; only their health and colour are read.</summary>
     public PhaseSpecialUnitDesign[] m_SpecialUnits = [];
 
-    private readonly PhaseClearMatch m_Match;
+    public GunGame() => Match = new PhaseClearMatch(this, new PhaseClearFacts(
+        EnemyPool: InGameUnitManager.DefaultEnemyKey,
+        Zombies: false,
+        MissionText: static texts => texts.gunGameMission,
+        ShouldHaveArmor: ShouldHaveArmor,
+        OnNextPhase: _ => SetupWeapons(),
+        AirdropCount: index => index >= 1 ? GetSupplyCountBasedOnGameLength(Math.Max(1, index / 2)) : 0,
+        CrateCandidates: null,
+        DestroysDroppedWeapons: true,
+        Phases: () => m_Phases,
+        SpecialUnits: () => m_SpecialUnits));
 
-    public GunGame() => m_Match = new PhaseClearMatch(this);
+    /// <summary>The match the mode plays.</summary>
+    public PhaseClearMatch Match { get; }
+
+    /// <summary>The sum of the phases' scaled counts; fixed at the match start.</summary>
+    public int TotalKillToClear => Match.TotalKillToClear;
+
+    /// <summary>The phase the match is in, from 0: the one whose weapon the player has.</summary>
+    public int CurrentPhase => Match.CurrentPhase;
+
+    public int SpecialUnitKilled => Match.SpecialUnitKilled;
 
     public override GameMode GameMode => GameMode.GunGame;
     public override int ClearCashReward => 50;
     public override int ClearEXPReward => 150;
     public override float KillCashReward => 1.25f;
     public override float KillEXPReward => 2f;
-    public override int Kills => m_Match.Killed;
-    public override int ExtraCashReward => m_Match.ExtraReward(KillCashReward);
-    public override int ExtraEXPReward => m_Match.ExtraReward(KillEXPReward);
+    public override int Kills => Match.Killed;
+    public override int ExtraCashReward => Match.ExtraReward(KillCashReward);
+    public override int ExtraEXPReward => Match.ExtraReward(KillEXPReward);
 
-    protected override void OnStart() => StartRoutine(m_Match.CoStartGame());
+    protected override void OnStart() => StartRoutine(Match.CoStartGame());
 
-    protected override SceneObject? GetPrimaryWeaponPrefab() => m_Match.PhaseWeapon();
+    protected override SceneObject? GetPrimaryWeaponPrefab() => Match.PhaseWeapon();
 
-    protected override SceneObject? GetSecondaryWeaponPrefab() => m_Match.PhaseWeapon();
+    protected override SceneObject? GetSecondaryWeaponPrefab() => Match.PhaseWeapon();
 
-    protected override void OnBeforeSetupWeapons() => m_Match.DropOldSecondary();
+    protected override void OnBeforeSetupWeapons() => Match.DropOldSecondary();
 
     // The phase's guns come bare: the loadout's gadgets are not fitted.
     protected override void OnPrimaryWeaponCreated(WeaponBase weapon)
@@ -46,15 +65,4 @@ public class GunGame : GameModeBase, IPhaseClearMode
     }
 
     public bool ShouldHaveArmor(GameDifficultyPhase phase) => GameDifficultyPhase.RollArmor(phase);
-
-    PhaseClearMatch IPhaseClearMode.Match => m_Match;
-    GameDifficultyPhase[] IPhaseClearMode.Phases => m_Phases;
-    IReadOnlyList<PhaseSpecialUnitDesign> IPhaseClearMode.SpecialUnits => m_SpecialUnits;
-    bool IPhaseClearMode.Zombies => false;
-    string IPhaseClearMode.EnemyPool => InGameUnitManager.DefaultEnemyKey;
-    string IPhaseClearMode.MissionText => LanguageManager.Data.game.gunGameMission;
-    bool IPhaseClearMode.DestroysDroppedWeapons => true;
-    void IPhaseClearMode.OnNextPhase(int index) => SetupWeapons();
-    int IPhaseClearMode.AirdropCount(int index) => index >= 1 ? GetSupplyCountBasedOnGameLength(Math.Max(1, index / 2)) : 0;
-    List<SceneObject>? IPhaseClearMode.CrateCandidates(int index, GameDifficultyPhase phase) => null;
 }

@@ -7,7 +7,7 @@ namespace Quorvane;
 /// The gun game with zombies: every phase swaps the player's guns for two copies of the phase's first
 /// weapon, and every phase, the first included, brings an ammunition airdrop.
 /// </summary>
-public class ZombieGunGame : GameModeBase, IPhaseClearMode
+public class ZombieGunGame : GameModeBase
 {
     /// <summary>The phases, played in order; each phase's first weapon is the player's.</summary>
     public GameDifficultyPhase[] m_Phases = [];
@@ -15,26 +15,45 @@ public class ZombieGunGame : GameModeBase, IPhaseClearMode
     /// <summary>The special zombies, tried in order for each spawn.</summary>
     public PhaseSpecialZombieDesign[] m_SpecialUnits = [];
 
-    private readonly PhaseClearMatch m_Match;
+    public ZombieGunGame() => Match = new PhaseClearMatch(this, new PhaseClearFacts(
+        EnemyPool: ZombieInvasion.EnemyZombiePool,
+        Zombies: true,
+        MissionText: static texts => texts.zombieGunGameMission,
+        ShouldHaveArmor: null,
+        OnNextPhase: _ => SetupWeapons(),
+        AirdropCount: index => GetSupplyCountBasedOnGameLength(index + 5),
+        CrateCandidates: null,
+        DestroysDroppedWeapons: false,
+        Phases: () => m_Phases,
+        SpecialUnits: () => m_SpecialUnits));
 
-    public ZombieGunGame() => m_Match = new PhaseClearMatch(this);
+    /// <summary>The match the mode plays.</summary>
+    public PhaseClearMatch Match { get; }
+
+    /// <summary>The sum of the phases' scaled counts; fixed at the match start.</summary>
+    public int TotalKillToClear => Match.TotalKillToClear;
+
+    /// <summary>The phase the match is in, from 0: the one whose weapon the player has.</summary>
+    public int CurrentPhase => Match.CurrentPhase;
+
+    public int SpecialUnitKilled => Match.SpecialUnitKilled;
 
     public override GameMode GameMode => GameMode.ZombieGunGame;
     public override int ClearCashReward => 15;
     public override int ClearEXPReward => 50;
     public override float KillCashReward => 0.75f;
     public override float KillEXPReward => 1f;
-    public override int Kills => m_Match.Killed;
-    public override int ExtraCashReward => m_Match.ExtraReward(KillCashReward);
-    public override int ExtraEXPReward => m_Match.ExtraReward(KillEXPReward);
+    public override int Kills => Match.Killed;
+    public override int ExtraCashReward => Match.ExtraReward(KillCashReward);
+    public override int ExtraEXPReward => Match.ExtraReward(KillEXPReward);
 
-    protected override void OnStart() => StartRoutine(m_Match.CoStartGame());
+    protected override void OnStart() => StartRoutine(Match.CoStartGame());
 
-    protected override SceneObject? GetPrimaryWeaponPrefab() => m_Match.PhaseWeapon();
+    protected override SceneObject? GetPrimaryWeaponPrefab() => Match.PhaseWeapon();
 
-    protected override SceneObject? GetSecondaryWeaponPrefab() => m_Match.PhaseWeapon();
+    protected override SceneObject? GetSecondaryWeaponPrefab() => Match.PhaseWeapon();
 
-    protected override void OnBeforeSetupWeapons() => m_Match.DropOldSecondary();
+    protected override void OnBeforeSetupWeapons() => Match.DropOldSecondary();
 
     // The phase's guns come bare: the loadout's gadgets are not fitted.
     protected override void OnPrimaryWeaponCreated(WeaponBase weapon)
@@ -44,16 +63,4 @@ public class ZombieGunGame : GameModeBase, IPhaseClearMode
     protected override void OnSecondaryWeaponCreated(WeaponBase weapon)
     {
     }
-
-    PhaseClearMatch IPhaseClearMode.Match => m_Match;
-    GameDifficultyPhase[] IPhaseClearMode.Phases => m_Phases;
-    IReadOnlyList<PhaseSpecialUnitDesign> IPhaseClearMode.SpecialUnits => m_SpecialUnits;
-    bool IPhaseClearMode.Zombies => true;
-    string IPhaseClearMode.EnemyPool => ZombieInvasion.EnemyZombiePool;
-    string IPhaseClearMode.MissionText => LanguageManager.Data.game.zombieGunGameMission;
-    bool IPhaseClearMode.DestroysDroppedWeapons => false;
-    bool IPhaseClearMode.ShouldHaveArmor(GameDifficultyPhase phase) => false;
-    void IPhaseClearMode.OnNextPhase(int index) => SetupWeapons();
-    int IPhaseClearMode.AirdropCount(int index) => GetSupplyCountBasedOnGameLength(index + 5);
-    List<SceneObject>? IPhaseClearMode.CrateCandidates(int index, GameDifficultyPhase phase) => null;
 }

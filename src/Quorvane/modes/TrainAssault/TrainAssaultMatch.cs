@@ -11,8 +11,9 @@ namespace Quorvane;
 /// The match both train assaults play. A helicopter drops the soldier on the rear car; waves come from ahead
 /// while he fights forward to the bomb trigger at the locomotive; once the charge is planted a stronger
 /// assault comes from behind while a countdown runs; then the escape helicopter comes, he boards it, it flies
-/// off and the train blows up. Mini bosses come when he crosses their triggers. The mode's design values and
-/// the match's counters live here, under the names the modes give them.
+/// off and the train blows up. Mini bosses come when he crosses their triggers. The design values both modes
+/// share and the match's counters live here, under the names the modes give them; the mode holds the match as
+/// its <c>Match</c>, made in its constructor with the facts the two modes differ in.
 /// </summary>
 public sealed class TrainAssaultMatch
 {
@@ -56,7 +57,8 @@ public sealed class TrainAssaultMatch
         [(0f, 1f, 0), (2.5f, 1.6f, 0), (-1.5f, 0.6f, 1), (5f, 1.2f, 2), (1f, 2.4f, 3), (7f, 0.8f, 4), (3.5f, 2f, 6), (-0.5f, 1.8f, 8)];
     private const float BlastScale = 3f;
 
-    private readonly ITrainAssaultMode m_Mode;
+    private readonly GameModeBase m_Mode;
+    private readonly TrainAssaultFacts m_Facts;
     // Made once: every enemy of the match listens with these.
     private readonly Action<float> m_OnEnemyDead;
     private readonly Action<float> m_OnSpecialUnitDead;
@@ -68,14 +70,16 @@ public sealed class TrainAssaultMatch
     private Wait? m_FrontPause;
     private Wait? m_BackPause;
 
-    public TrainAssaultMatch(ITrainAssaultMode mode)
+    public TrainAssaultMatch(GameModeBase mode, TrainAssaultFacts facts)
     {
         m_Mode = mode;
+        m_Facts = facts;
         m_OnEnemyDead = HandleEnemyDead;
         m_OnSpecialUnitDead = HandleSpecialUnitDead;
     }
 
-    private GameModeBase Base => m_Mode.Mode;
+    /// <summary>The mini boss every mini-boss trigger brings, as the scene set it on the mode.</summary>
+    public UnitDesign MiniBossSetup => m_Facts.MiniBossSetup();
 
     // Design values, set on the mode's scene object (these defaults hold where the scene sets nothing).
 
@@ -147,7 +151,7 @@ public sealed class TrainAssaultMatch
         LanguageSchemeGame texts = LanguageManager.Data.game;
         ui.BlackscreenFadeOut();
         ui.SetObjectiveText(texts.trainAssaultMissionText1);
-        ui.ShowNotifier(ColorUtil.HexToColor(BannerColor), m_Mode.MissionText, BannerSeconds);
+        ui.ShowNotifier(ColorUtil.HexToColor(BannerColor), m_Facts.MissionText(texts), BannerSeconds);
 
         // A scene without one of its pieces would strand the soldier with dead controls: say what is missing
         // and leave the controls on instead.
@@ -170,7 +174,7 @@ public sealed class TrainAssaultMatch
         m_Ride = CoRide(player);
         m_FrontPause = FrontPause();
         m_BackPause = BackPause();
-        Base.ReserveRoutines(3);
+        m_Mode.ReserveRoutines(3);
         ui.ETAText?.ReserveChars(64);
 
         foreach (MiniBossTriggerGroup group in m_MiniBossTriggers)
@@ -195,12 +199,12 @@ public sealed class TrainAssaultMatch
         player.Transform.Position = new Vector3(drop.X, drop.Y, player.Transform.Position.Z);
         camera!.Target = followTarget;
         input.Enabled = true;
-        Base.RunRoutine(removeHelicopter);
+        m_Mode.RunRoutine(removeHelicopter);
 
         yield return s_FirstWave;
         yield return front;
         yield return s_HoldAfterPlant;
-        Base.RunRoutine(escapeTimer);
+        m_Mode.RunRoutine(escapeTimer);
         yield return back;
     }
 
@@ -258,10 +262,10 @@ public sealed class TrainAssaultMatch
     // One algorithm for both directions: the front ends with the plant, the back with the boarding.
     private IEnumerator CoSpawnEnemies(bool front)
     {
-        int cap = Base.GetMaxSpawnCountWithDifficultyFactor(m_MaxSpawn);
+        int cap = m_Mode.GetMaxSpawnCountWithDifficultyFactor(m_MaxSpawn);
         InGameUnitManager units = InGameUnitManager.Instance!;
         Transform[] points = units.SpawnPoints;
-        int most = front ? m_Mode.FrontWaveSize : m_Mode.BackWaveSize;
+        int most = front ? m_Facts.FrontWaveSize : m_Facts.BackWaveSize;
         Wait pause = front ? m_FrontPause ??= FrontPause() : m_BackPause ??= BackPause();
         while (true)
         {
@@ -283,9 +287,9 @@ public sealed class TrainAssaultMatch
         }
     }
 
-    private Wait FrontPause() => Wait.Seconds(Base.GetRespawnTimeWithDifficultyFactor(m_SpawnRate));
+    private Wait FrontPause() => Wait.Seconds(m_Mode.GetRespawnTimeWithDifficultyFactor(m_SpawnRate));
 
-    private Wait BackPause() => Wait.Seconds(Base.GetRespawnTimeWithDifficultyFactor(m_FinalAssaultSpawnRate));
+    private Wait BackPause() => Wait.Seconds(m_Mode.GetRespawnTimeWithDifficultyFactor(m_FinalAssaultSpawnRate));
 
     // Points on the wave's side of the soldier (his own x counts for both) and farther than the minimum
     // distance, nearest first.
@@ -321,7 +325,7 @@ public sealed class TrainAssaultMatch
         m_killedForSupply -= m_SupplyKillCount;
         if (m_CurrentPhase <= 1)
             return;
-        int count = Base.GetSupplyCountBasedOnGameLength(m_CurrentPhase - 1);
+        int count = m_Mode.GetSupplyCountBasedOnGameLength(m_CurrentPhase - 1);
         if (!front)
             count = Math.Max(1, count);
         GameModeBase.AmmoSupply(count);
@@ -331,10 +335,10 @@ public sealed class TrainAssaultMatch
     public SceneObject SpawnEnemy(Transform spawnPoint, GameDifficultyPhase phase)
     {
         ArgumentNullException.ThrowIfNull(phase);
-        bool zombies = m_Mode.Zombies;
-        float hp = Base.GetHPWithDifficultyFactor(phase.enemyHP);
-        float ap = Base.GetAPWithDifficultyFactor(phase.enemyAP);
-        float speed = Base.GetSpeedWithDifficultyFactor(phase.enemySpeed);
+        bool zombies = m_Facts.Zombies;
+        float hp = m_Mode.GetHPWithDifficultyFactor(phase.enemyHP);
+        float ap = m_Mode.GetAPWithDifficultyFactor(phase.enemyAP);
+        float speed = m_Mode.GetSpeedWithDifficultyFactor(phase.enemySpeed);
         if (m_BombPlanted)
         {
             float rate = GetFinalAssaultRate();
@@ -351,7 +355,7 @@ public sealed class TrainAssaultMatch
             m_EscapeEnemyEnhanceFactor++;
         }
 
-        SceneObject go = InGameUnitManager.Instance!.SpawnEnemy(m_Mode.EnemyPool, spawnPoint);
+        SceneObject go = InGameUnitManager.Instance!.SpawnEnemy(m_Facts.EnemyPool, spawnPoint);
         HumanoidCharacterController unit = Foot(go);
         SetHealth(unit, hp);
         unit.Health.OnDead.Add(m_OnEnemyDead);
@@ -367,13 +371,13 @@ public sealed class TrainAssaultMatch
         unit.MoveSpeed = speed;
         if (zombies)
         {
-            unit.PredelayTimeToAttack = Base.GetZombiePredelayTimeToAttackWithDifficultyFactor(GameSettings.AIPredelayTimeToAttack);
+            unit.PredelayTimeToAttack = m_Mode.GetZombiePredelayTimeToAttackWithDifficultyFactor(GameSettings.AIPredelayTimeToAttack);
             unit.GenerateWeapon(ZombieWeapon());
         }
         else
         {
-            unit.AttackDistance = Base.GetAttackDistanceWithDifficultyFactor(GameSettings.AIAttackDistance);
-            unit.PredelayTimeToAttack = Base.GetPredelayTimeToAttackWithDifficultyFactor(GameSettings.AIPredelayTimeToAttack);
+            unit.AttackDistance = m_Mode.GetAttackDistanceWithDifficultyFactor(GameSettings.AIAttackDistance);
+            unit.PredelayTimeToAttack = m_Mode.GetPredelayTimeToAttackWithDifficultyFactor(GameSettings.AIPredelayTimeToAttack);
             unit.GenerateWeapon(Draw(phase.weapons, "phase")).SetRandomAttachments();
         }
         return go;
@@ -382,13 +386,13 @@ public sealed class TrainAssaultMatch
     /// <summary>A mini boss at <paramref name="spawnPosition"/>: the design's strength through the difficulty only.</summary>
     public SceneObject SpawnMiniBoss(Vector3 spawnPosition)
     {
-        UnitDesign design = m_Mode.MiniBossSetup;
-        bool zombies = m_Mode.Zombies;
-        float hp = Base.GetHPWithDifficultyFactor(design.HP);
-        float ap = Base.GetAPWithDifficultyFactor(design.AP);
-        float speed = Base.GetSpeedWithDifficultyFactor(design.MoveSpeed);
+        UnitDesign design = MiniBossSetup;
+        bool zombies = m_Facts.Zombies;
+        float hp = m_Mode.GetHPWithDifficultyFactor(design.HP);
+        float ap = m_Mode.GetAPWithDifficultyFactor(design.AP);
+        float speed = m_Mode.GetSpeedWithDifficultyFactor(design.MoveSpeed);
 
-        SceneObject go = InGameUnitManager.Instance!.SpawnEnemy(m_Mode.EnemyPool, spawnPosition);
+        SceneObject go = InGameUnitManager.Instance!.SpawnEnemy(m_Facts.EnemyPool, spawnPosition);
         HumanoidCharacterController unit = Foot(go);
         SetHealth(unit, hp);
         unit.Health.OnDead.Add(m_OnSpecialUnitDead);
@@ -403,19 +407,19 @@ public sealed class TrainAssaultMatch
         unit.MoveSpeed = speed;
         if (zombies)
         {
-            unit.PredelayTimeToAttack = Base.GetZombiePredelayTimeToAttackWithDifficultyFactor(GameSettings.AIPredelayTimeToAttack);
+            unit.PredelayTimeToAttack = m_Mode.GetZombiePredelayTimeToAttackWithDifficultyFactor(GameSettings.AIPredelayTimeToAttack);
             unit.GenerateWeapon(ZombieWeapon()).Damage = MiniBossZombieDamage;
         }
         else
         {
-            unit.PredelayTimeToAttack = Base.GetPredelayTimeToAttackWithDifficultyFactor(GameSettings.AIPredelayTimeToAttack);
+            unit.PredelayTimeToAttack = m_Mode.GetPredelayTimeToAttackWithDifficultyFactor(GameSettings.AIPredelayTimeToAttack);
             unit.GenerateWeapon(Draw(design.Weapons, "mini boss")).SetRandomAttachments();
         }
         return go;
     }
 
     private HumanoidCharacterController Foot(SceneObject go) => go.Get<HumanoidCharacterController>()
-        ?? throw new InvalidOperationException("Pool " + m_Mode.EnemyPool + " holds no foot unit.");
+        ?? throw new InvalidOperationException("Pool " + m_Facts.EnemyPool + " holds no foot unit.");
 
     // The maximum first: a value set against the pooled unit's old maximum would be capped by it.
     private static void SetHealth(HumanoidCharacterController unit, float hp)
@@ -505,7 +509,7 @@ public sealed class TrainAssaultMatch
         Board(PlayerController.Instance!);
         helicopter.CrossFade(EscapeState, HelicopterFade);
         // Started after the flight, so each frame it finds the helicopter already moved.
-        Base.RunRoutine(m_Ride ??= CoRide(PlayerController.Instance!));
+        m_Mode.RunRoutine(m_Ride ??= CoRide(PlayerController.Instance!));
         yield return s_Detonation;
 
         AudioManager.PlaySoundOneShot(m_DetonateSound);
@@ -519,7 +523,7 @@ public sealed class TrainAssaultMatch
             yield return s_ShakeStep;
         }
         camera.RandomShake = MatchJitter;
-        Base.GameClear();
+        m_Mode.GameClear();
     }
 
     // The train goes up where the charge was planted: bursts along the locomotive's front, one after another in

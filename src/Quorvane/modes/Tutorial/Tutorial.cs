@@ -285,48 +285,55 @@ public partial class Tutorial : GameModeBase
         PrepareCall(nameof(GameClear));
     }
 
+    // Every text of the lessons with the label it goes to, in the order of the lessons; a close button's
+    // label is the first text among its children.
+    private static readonly (Func<Tutorial, TextLabel?> Label, Func<I18N.LanguageSchemeTutorial, string> Text)[] s_Texts =
+    [
+        (m => m.m_MovementTutorialButtonText, t => t.moveCharacter),
+        (m => m.m_MovementTutorialJoystickText, t => t.moveCharacter),
+        (m => m.m_MovementTipText, t => t.movementTip),
+        (m => m.m_EnemySpawnTutorialText, t => t.enemySpawn),
+        (m => CloseLabel(m.m_EnemySpawnTutorialCloseButton), t => t.close),
+        (m => m.m_FireTwoButtonsTutorialText, t => t.fireWeapon),
+        (m => m.m_FireSingleButtonTutorialText, t => t.fireWeapon),
+        (m => m.m_FireJoystickTutorialText, t => t.fireWeapon),
+        (m => m.m_FireControlTipText, t => t.fireControlTip),
+        (m => m.m_PickupWeaponTutorialText, t => t.switchInfo),
+        (m => CloseLabel(m.m_PickupWeaponTutorialCloseButton), t => t.close),
+        (m => m.m_PickupWeaponInstructionText, t => t.tryPickupWeapon),
+        (m => m.m_SwapWeaponTutorialText, t => t.swapWeapon),
+        (m => m.m_SprintTutorialText, t => t.sprint),
+        (m => m.m_CrouchButtonTutorialText, t => t.toggleCrouch),
+        (m => m.m_CrouchJoystickTutorialText, t => t.joystickCrouch),
+        (m => m.m_CrouchTipText, t => t.crouchTip),
+        (m => m.m_CrouchDetailTutorialText, t => t.dodgeWithCrouch),
+        (m => CloseLabel(m.m_CrouchDetailTutorialCloseButton), t => t.close),
+        (m => m.m_LeapingTutorialText, t => t.evasiveJumpInfo),
+        (m => CloseLabel(m.m_LeapingTutorialCloseButton), t => t.close),
+        (m => m.m_LeapingInstructionButtonText, t => t.doEvasiveJumpButton),
+        (m => m.m_LeapingInstructionJoystickText, t => t.doEvasiveJumpJoystick),
+        (m => m.m_ReloadTutorialText, t => t.reload),
+        (m => m.m_GrenadeTutorialText, t => t.grenadeInfo),
+        (m => CloseLabel(m.m_GrenadeTutorialCloseButton), t => t.close),
+        (m => m.m_GrenadeInstructionText, t => t.killAndPickupGrenade),
+        (m => m.m_GrenadeThrowTutorialText, t => t.throwGrenade),
+        (m => m.m_MedikitTutorialText, t => t.medikitInfo),
+        (m => CloseLabel(m.m_MedikitTutorialCloseButton), t => t.close),
+        (m => m.m_MedikitInstructionText, t => t.useMedikit),
+    ];
+
+    // Run after the scene's references were found set: only a close button without a text has no label.
     private void WriteTexts()
     {
-        I18N.LanguageSchemeTutorial t = LanguageManager.Data.tutorial;
-        m_MovementTutorialButtonText!.Value = t.moveCharacter;
-        m_MovementTutorialJoystickText!.Value = t.moveCharacter;
-        m_MovementTipText!.Value = t.movementTip;
-        m_EnemySpawnTutorialText!.Value = t.enemySpawn;
-        SetCloseText(m_EnemySpawnTutorialCloseButton!, t.close);
-        m_FireTwoButtonsTutorialText!.Value = t.fireWeapon;
-        m_FireSingleButtonTutorialText!.Value = t.fireWeapon;
-        m_FireJoystickTutorialText!.Value = t.fireWeapon;
-        m_FireControlTipText!.Value = t.fireControlTip;
-        m_PickupWeaponTutorialText!.Value = t.switchInfo;
-        SetCloseText(m_PickupWeaponTutorialCloseButton!, t.close);
-        m_PickupWeaponInstructionText!.Value = t.tryPickupWeapon;
-        m_SwapWeaponTutorialText!.Value = t.swapWeapon;
-        m_SprintTutorialText!.Value = t.sprint;
-        m_CrouchButtonTutorialText!.Value = t.toggleCrouch;
-        m_CrouchJoystickTutorialText!.Value = t.joystickCrouch;
-        m_CrouchTipText!.Value = t.crouchTip;
-        m_CrouchDetailTutorialText!.Value = t.dodgeWithCrouch;
-        SetCloseText(m_CrouchDetailTutorialCloseButton!, t.close);
-        m_LeapingTutorialText!.Value = t.evasiveJumpInfo;
-        SetCloseText(m_LeapingTutorialCloseButton!, t.close);
-        m_LeapingInstructionButtonText!.Value = t.doEvasiveJumpButton;
-        m_LeapingInstructionJoystickText!.Value = t.doEvasiveJumpJoystick;
-        m_ReloadTutorialText!.Value = t.reload;
-        m_GrenadeTutorialText!.Value = t.grenadeInfo;
-        SetCloseText(m_GrenadeTutorialCloseButton!, t.close);
-        m_GrenadeInstructionText!.Value = t.killAndPickupGrenade;
-        m_GrenadeThrowTutorialText!.Value = t.throwGrenade;
-        m_MedikitTutorialText!.Value = t.medikitInfo;
-        SetCloseText(m_MedikitTutorialCloseButton!, t.close);
-        m_MedikitInstructionText!.Value = t.useMedikit;
+        I18N.LanguageSchemeTutorial texts = LanguageManager.Data.tutorial;
+        foreach ((Func<Tutorial, TextLabel?> label, Func<I18N.LanguageSchemeTutorial, string> text) in s_Texts)
+        {
+            if (label(this) is { } target)
+                target.Value = text(texts);
+        }
     }
 
-    // A close button's text is the first text among its children.
-    private static void SetCloseText(UiButton button, string text)
-    {
-        if (button.Object.GetInChildren<TextLabel>(includeInactive: true) is { } label)
-            label.Value = text;
-    }
+    private static TextLabel? CloseLabel(UiButton? button) => button?.Object.GetInChildren<TextLabel>(includeInactive: true);
 
     /// <summary>The scene references that are not set, by field name, in declaration order.</summary>
     public IEnumerable<string> MissingReferences()

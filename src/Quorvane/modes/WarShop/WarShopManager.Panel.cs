@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.I18N;
@@ -139,11 +138,8 @@ public partial class WarShopManager
     {
         string format = LanguageManager.Data.warShop.availableSP;
         var text = new LabelWriter(stackalloc char[PointTextRoom]);
-        text.AppendFormat(format, point, CultureInfo.InvariantCulture);
-        if (text.Overflowed)
-            m_AvailableSPText!.Value = string.Format(CultureInfo.InvariantCulture, format, point);
-        else
-            m_AvailableSPText!.SetValue(text.Text);
+        text.AppendFormat(format, point);
+        m_AvailableSPText!.SetValue(text.Text);
     }
 
     // The look-ups, each failing on a value the shop does not sell.
@@ -335,14 +331,11 @@ public partial class WarShopManager
             var title = new LabelWriter(stackalloc char[RowTextRoom]);
             title.Append(GetWarShopItemTitleText(item));
             title.Append(" <color=#008EFF>(");
-            title.Append(shown, CultureInfo.InvariantCulture);
+            title.Append(shown);
             title.Append('/');
-            title.Append(maxLevel, CultureInfo.InvariantCulture);
+            title.Append(maxLevel);
             title.Append(")</color>");
-            if (title.Overflowed)
-                row.Title.Value = string.Format(CultureInfo.InvariantCulture, "{0} <color=#008EFF>({1}/{2})</color>", GetWarShopItemTitleText(item), shown, maxLevel);
-            else
-                row.Title.SetValue(title.Text);
+            row.Title.SetValue(title.Text);
 
             float value = GetItemValue(item);
             var effects = new LabelWriter(stackalloc char[RowTextRoom]);
@@ -352,17 +345,7 @@ public partial class WarShopManager
                 effects.Append('\n');
                 AppendEffectLine(ref effects, texts.next, effectsText, NextColor, value * (shown + 1));
             }
-            if (!effects.Overflowed)
-            {
-                row.Effects.SetValue(effects.Text);
-            }
-            else
-            {
-                string current = EffectLine(texts.current, effectsText, CurrentColor, value * shown);
-                row.Effects.Value = atMaximum
-                    ? current
-                    : current + "\n" + EffectLine(texts.next, effectsText, NextColor, value * (shown + 1));
-            }
+            row.Effects.SetValue(effects.Text);
         }
 
         int cost = GetItemCost(item);
@@ -373,7 +356,7 @@ public partial class WarShopManager
         else
         {
             var price = new LabelWriter(stackalloc char[PriceRoom]);
-            price.Append(cost, CultureInfo.InvariantCulture);
+            price.Append(cost);
             price.Append(" SP");
             row.BuyLabel.SetValue(price.Text);
         }
@@ -391,13 +374,8 @@ public partial class WarShopManager
     {
         text.Append(label);
         text.Append(": ");
-        text.AppendFormat(effectsText, colour, (int)MathF.Floor(value), CultureInfo.InvariantCulture);
+        text.AppendFormat(effectsText, colour, (int)MathF.Floor(value));
     }
-
-    // As AppendEffectLine, for a text too long for the row's room.
-    private static string EffectLine(string label, string effectsText, string colour, float value) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}: {1}", label,
-            string.Format(CultureInfo.InvariantCulture, effectsText, colour, (int)MathF.Floor(value)));
 
     private void OnClickBuy(WarShopItem item, int cost, bool maxLevel)
     {

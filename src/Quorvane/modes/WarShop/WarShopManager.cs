@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Quorvane.Engine;
 using Quorvane.WarfareMode;
 
@@ -205,14 +204,11 @@ public partial class WarShopManager : Behaviour
         string points = LanguageManager.Data.warShop.points;
         var text = new LabelWriter(stackalloc char[PointTextRoom]);
         text.Append("SP: <color=#008EFF>");
-        text.Append(point, CultureInfo.InvariantCulture);
+        text.Append(point);
         text.Append(" ");
         text.Append(points);
         text.Append("</color>");
-        if (text.Overflowed)
-            m_StrategyPointText!.Value = string.Create(CultureInfo.InvariantCulture, $"SP: <color=#008EFF>{point} {points}</color>");
-        else
-            m_StrategyPointText!.SetValue(text.Text);
+        m_StrategyPointText!.SetValue(text.Text);
     }
 
     /// <summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Quorvane.Engine;
 using Quorvane.I18N;
 
@@ -152,13 +151,6 @@ public class CapturePoint : Behaviour
         m_OnCaptured.Raise(this);
     }
 
-    private static string GetCapturePointText(CaptureState state, CapturePointType type)
-    {
-        var text = new LabelWriter(stackalloc char[TextRoom]);
-        AppendStateText(ref text, state, type);
-        return text.Overflowed ? StateWord(state) + " " + TypeWord(type) : text.Text.ToString();
-    }
-
     private Color GetFlagColor(CaptureState state) => state switch
     {
         CaptureState.Ally => m_CaptureColorAlly,
@@ -250,25 +242,11 @@ public class CapturePoint : Behaviour
             text.Append("<color=#008EFF>");
             text.Append(game.capturing);
             text.Append(' ');
-            text.Append(Percent, CultureInfo.InvariantCulture);
+            text.Append(Percent);
             text.Append("%...</color>\n");
         }
         AppendStateText(ref text, m_CaptureState, m_CapturePointType);
-        if (!text.Overflowed)
-        {
-            m_CapturePointText!.SetValue(text.Text);
-            return;
-        }
-        // A translation too long for the buffer still shows, at the price of a string.
-        string state = GetCapturePointText(m_CaptureState, m_CapturePointType);
-        string value = form switch
-        {
-            Form.Gate => string.Format(CultureInfo.InvariantCulture, "<color=#FF2800>{0}</color>\n{1}", game.mustCapturePreviousCP, state),
-            Form.Capturing => string.Format(CultureInfo.InvariantCulture, "<color=#008EFF>{0} {1}%...</color>\n{2}", game.capturing, Percent, state),
-            _ => state,
-        };
-        if (m_CapturePointText!.Value != value)
-            m_CapturePointText.Value = value;
+        m_CapturePointText!.SetValue(text.Text);
     }
 
     private readonly record struct Written(Form Form, int Percent, CaptureState State, CapturePointType Type, LanguageSchemeGame Words);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Quorvane.Engine;
 using Quorvane.WarfareMode;
 using Quorvane.WarShop;
@@ -364,11 +363,8 @@ public abstract partial class WarfareModeBase : GameModeBase
         string format = LanguageManager.Data.game.captureAllBase;
         int remain = GetNumberOfRemainCapturePoints();
         var text = new LabelWriter(stackalloc char[TextRoom]);
-        text.AppendFormat(format, remain, CultureInfo.InvariantCulture);
-        if (text.Overflowed)
-            InGameUIManager.Instance!.SetObjectiveText(string.Format(CultureInfo.InvariantCulture, format, remain));
-        else
-            InGameUIManager.Instance!.SetObjectiveText(text.Text);
+        text.AppendFormat(format, remain);
+        InGameUIManager.Instance!.SetObjectiveText(text.Text);
     }
 
     /// <summary>Points the enemy holds; neutral ones are not counted.</summary>

@@ -28,13 +28,7 @@ public abstract partial class WaveDefenseModeBase
         {
             var text = new LabelWriter(stackalloc char[TextRoom]);
             shop.WriteShopText(ref text);
-            if (text.Overflowed)
-            {
-                string whole = shop.GetShopText();
-                if (label.Value != whole)
-                    label.Value = whole;
-            }
-            else if (!label.Chars.SequenceEqual(text.Text))
+            if (!label.Chars.SequenceEqual(text.Text))
                 label.SetValue(text.Text);
         }
         SceneObject button = m_InteractShopButton!.Object;

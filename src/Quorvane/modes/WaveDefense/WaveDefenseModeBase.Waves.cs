@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Quorvane.Engine;
 using Quorvane.I18N;
 using Quorvane.WaveDefenseShop;
@@ -196,22 +195,16 @@ public abstract partial class WaveDefenseModeBase
         if (m_InfiniteMode)
             text.AppendFormat(format, EndlessWaves, default);
         else
-            text.AppendFormat(format, waves, CultureInfo.InvariantCulture);
+            text.AppendFormat(format, waves);
         InGameUIManager ui = InGameUIManager.Instance!;
-        if (!text.Overflowed)
-            ui.SetObjectiveText(text.Text);
-        else
-            ui.SetObjectiveText(m_InfiniteMode ? string.Format(format, EndlessWaves) : string.Format(CultureInfo.InvariantCulture, format, waves));
+        ui.SetObjectiveText(text.Text);
     }
 
     private static void ShowETA(string format, int arg0, int arg1 = 0)
     {
         var text = new LabelWriter(stackalloc char[TextRoom]);
-        text.AppendFormat(format, arg0, arg1, CultureInfo.InvariantCulture);
+        text.AppendFormat(format, arg0, arg1);
         InGameUIManager ui = InGameUIManager.Instance!;
-        if (!text.Overflowed)
-            ui.ShowETAText(text.Text);
-        else
-            ui.ShowETAText(string.Format(CultureInfo.InvariantCulture, format, arg0, arg1));
+        ui.ShowETAText(text.Text);
     }
 }

@@ -98,11 +98,8 @@ public abstract partial class WaveDefenseModeBase : GameModeBase
             var text = new LabelWriter(stackalloc char[TextRoom]);
             text.Append(LanguageManager.Data.game.wave);
             text.Append(' ');
-            text.Append(value, System.Globalization.CultureInfo.InvariantCulture);
-            if (text.Overflowed)
-                m_WaveText!.Value = string.Format("{0} {1}", LanguageManager.Data.game.wave, value);
-            else
-                m_WaveText!.SetValue(text.Text);
+            text.Append(value);
+            m_WaveText!.SetValue(text.Text);
         }
     }
 
@@ -115,11 +112,8 @@ public abstract partial class WaveDefenseModeBase : GameModeBase
             m_DefensePoints = Math.Max(0, value);
             int points = m_DefensePoints;
             var text = new LabelWriter(stackalloc char[TextRoom]);
-            text.AppendFormat(DefensePointsFormat, points, System.Globalization.CultureInfo.InvariantCulture);
-            if (text.Overflowed)
-                m_DefensePointsText!.Value = string.Format(DefensePointsFormat, points);
-            else
-                m_DefensePointsText!.SetValue(text.Text);
+            text.AppendFormat(DefensePointsFormat, points);
+            m_DefensePointsText!.SetValue(text.Text);
         }
     }
 
@@ -289,6 +283,6 @@ public abstract partial class WaveDefenseModeBase : GameModeBase
         unit.Get<T>() ?? throw new InvalidOperationException("The \"" + pool + "\" pool holds no " + typeof(T).Name + ".");
 
     // The counters and countdowns are written into a buffer the label copies, so a number that changes with
-    // every kill or second makes no string; a text too long for the buffer still gets one.
+    // every kill or second makes no string; a text too long for the buffer still shows whole.
     private const int TextRoom = 128;
 }

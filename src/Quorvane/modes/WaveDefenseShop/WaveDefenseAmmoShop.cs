@@ -3,11 +3,10 @@ namespace Quorvane.WaveDefenseShop;
 /// <summary>Refills the reserves of both the player's weapons (the rounds in the clip stay as they are); a little dearer each time.</summary>
 public class WaveDefenseAmmoShop : WaveDefenseShopBase
 {
-    public const int StartPrice = 10;
-    public const int PriceStep = 1;
     public const string LabelFormat = "{0} <color=#008EFF>({1} DP)</color>";
 
-    public WaveDefenseAmmoShop() => m_Cost = StartPrice;
+    /// <summary>What each use adds to the price.</summary>
+    public int m_IncreasingCostPerUse;
 
     // A reserve above the refill level (a start bonus) counts as full and stays as it is.
     public override bool CanInteract(out string reason)
@@ -33,7 +32,7 @@ public class WaveDefenseAmmoShop : WaveDefenseShopBase
         }
         if (player.AltWeapon is { } secondary && !Full(secondary))
             secondary.CurrentAmmo = secondary.MaxAmmo;
-        Cost += PriceStep;
+        Cost += m_IncreasingCostPerUse;
     }
 
     public override string GetShopText() => PriceText(LabelFormat, LanguageManager.Data.waveDefenseShop.ammo);

@@ -3,12 +3,8 @@ namespace Quorvane.WaveDefenseShop;
 /// <summary>Restores the player's health and armour in full; dearer by <see cref="m_IncreasingCostPerUse"/> each time.</summary>
 public class WaveDefenseHealShop : WaveDefenseShopBase
 {
-    public const int StartPrice = 20;
-
     /// <summary>What each use adds to the price.</summary>
-    public int m_IncreasingCostPerUse = 5;
-
-    public WaveDefenseHealShop() => m_Cost = StartPrice;
+    public int m_IncreasingCostPerUse;
 
     public override bool CanInteract(out string reason)
     {

@@ -14,7 +14,8 @@ public class WaveDefenseMapExpandShop : WaveDefenseShopBase
     public const float NextPositionOffset = 15f;
     public const string PriceFormat = WaveDefenseUnitShop.PriceFormat;
 
-    public int m_ExpandCost = 50;
+    /// <summary>The price of the ground behind the gate.</summary>
+    public int m_ExpandCost;
 
     /// <summary>The entry point the expansion moves.</summary>
     public Transform? m_SourceSpawnPoint;

@@ -53,7 +53,7 @@ public abstract class WaveDefenseShopBase : Behaviour
 
     /// <summary><paramref name="format"/> with <paramref name="label"/> and the price.</summary>
     protected void WritePriceText(ref LabelWriter text, string format, string label) =>
-        text.AppendFormat(format, label, m_Cost, CultureInfo.InvariantCulture);
+        text.AppendFormat(format, label, m_Cost);
 
     /// <summary><paramref name="format"/> with <paramref name="label"/> and the price, as a new string.</summary>
     protected string PriceText(string format, string label) => string.Format(CultureInfo.InvariantCulture, format, label, m_Cost);

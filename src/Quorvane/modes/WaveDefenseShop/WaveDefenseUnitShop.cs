@@ -13,8 +13,6 @@ namespace Quorvane.WaveDefenseShop;
 public abstract class WaveDefenseUnitShop : WaveDefenseShopBase
 {
     public const int MaxLevel = 3;
-    public const int InitialCost = 50;
-    public const int CostStep = 50;
     public const float RepairDistance = 1.5f;
     public const float RepairTime = 0.5f;
     public const string SignChild = "ShopSprite";
@@ -27,6 +25,12 @@ public abstract class WaveDefenseUnitShop : WaveDefenseShopBase
 
     /// <summary>Health one repair step restores per level.</summary>
     public float m_RepairAmount;
+
+    /// <summary>The price of a build, also of a rebuild after a loss.</summary>
+    public int m_InitialCost;
+
+    /// <summary>What each level built adds to the price.</summary>
+    public int m_CostStep;
 
     protected SpriteVisual? m_ShopSpriteRenderer;
     protected SceneObject? m_RepairIcon;
@@ -46,7 +50,6 @@ public abstract class WaveDefenseUnitShop : WaveDefenseShopBase
 
     protected WaveDefenseUnitShop(float repairAmount)
     {
-        m_Cost = InitialCost;
         m_RepairAmount = repairAmount;
         m_OnUnitDead = HandleUnitDead;
     }
@@ -93,7 +96,7 @@ public abstract class WaveDefenseUnitShop : WaveDefenseShopBase
     public override void OnStarted()
     {
         base.OnStarted();
-        m_Cost = InitialCost;
+        m_Cost = m_InitialCost;
         m_ShopSpriteRenderer = Transform.Find(SignChild)?.Object.Get<SpriteVisual>();
         m_RepairIcon = Transform.Find(RepairIconChild)?.Object;
         m_ShopDetectionCollider = Object.Get<BoxCollider>();
@@ -129,11 +132,11 @@ public abstract class WaveDefenseUnitShop : WaveDefenseShopBase
             m_Unit.Health.OnDead.Add(m_OnUnitDead);
             m_ShopSpriteRenderer!.Enabled = false;
             OnBuilt(m_Unit);
-            m_Cost += CostStep;
+            m_Cost += m_CostStep;
             for (int i = 1; i < m_PreviousLevel; i++)
             {
                 Upgrade();
-                m_Cost += CostStep;
+                m_Cost += m_CostStep;
             }
             if (m_Level >= MaxLevel)
                 m_ShopDetectionCollider!.Enabled = false;
@@ -143,7 +146,7 @@ public abstract class WaveDefenseUnitShop : WaveDefenseShopBase
         else
         {
             Upgrade();
-            m_Cost += CostStep;
+            m_Cost += m_CostStep;
             if (m_Level >= MaxLevel)
                 m_ShopDetectionCollider!.Enabled = false;
         }
@@ -176,9 +179,7 @@ public abstract class WaveDefenseUnitShop : WaveDefenseShopBase
         Span<char> level = stackalloc char[12];
         m_Level.TryFormat(level, out int n, default, CultureInfo.InvariantCulture);
         text.AppendFormat(LevelFormat, level[..n], UnitName);
-        if (text.Overflowed)
-            m_LevelText.Value = LevelTextOf(m_Level);
-        else if (!m_LevelText.Chars.SequenceEqual(text.Text))
+        if (!m_LevelText.Chars.SequenceEqual(text.Text))
             m_LevelText.SetValue(text.Text);
     }
 
@@ -196,7 +197,7 @@ public abstract class WaveDefenseUnitShop : WaveDefenseShopBase
             m_ShopSpriteRenderer.Enabled = true;
         if (m_ShopDetectionCollider != null)
             m_ShopDetectionCollider.Enabled = true;
-        m_Cost = InitialCost;
+        m_Cost = m_InitialCost;
         m_PreviousLevel = m_Level;
         m_Level = 1;
     }

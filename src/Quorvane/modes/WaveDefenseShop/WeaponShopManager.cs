@@ -138,10 +138,8 @@ public partial class WeaponShopManager : Behaviour
     {
         string format = LanguageManager.Data.waveDefenseShop.availableDP;
         var text = new LabelWriter(stackalloc char[PointTextRoom]);
-        text.AppendFormat(format, point, CultureInfo.InvariantCulture);
-        if (text.Overflowed)
-            m_AvailablePointsText!.Value = string.Format(CultureInfo.InvariantCulture, format, point);
-        else if (!m_AvailablePointsText!.Chars.SequenceEqual(text.Text))
+        text.AppendFormat(format, point);
+        if (!m_AvailablePointsText!.Chars.SequenceEqual(text.Text))
             m_AvailablePointsText.SetValue(text.Text);
     }
 
@@ -201,11 +199,8 @@ public partial class WeaponShopManager : Behaviour
         {
             string buy = LanguageManager.Data.waveDefenseShop.buy;
             var text = new LabelWriter(stackalloc char[PointTextRoom]);
-            text.AppendFormat(BuyFormat, buy, item.Cost, CultureInfo.InvariantCulture);
-            if (text.Overflowed)
-                label.Value = string.Format(CultureInfo.InvariantCulture, BuyFormat, buy, item.Cost);
-            else
-                label.SetValue(text.Text);
+            text.AppendFormat(BuyFormat, buy, item.Cost);
+            label.SetValue(text.Text);
         }
         m_PurchaseButton.Interactable = true;
     }

@@ -64,7 +64,15 @@ public sealed class KillCountFixture : IDisposable
 
     public SoundClip FlyBy { get; }
 
-    public int TotalKillToClear => ((IKillCountMode)Mode).TotalKillToClear;
+    /// <summary>The match the mode plays, whichever of the two it is.</summary>
+    public KillCountMatch Match => Mode switch
+    {
+        Bodycount b => b.Match,
+        ZombieInvasion z => z.Match,
+        _ => throw new InvalidOperationException(Mode.GetType().Name),
+    };
+
+    public int TotalKillToClear => Match.TotalKillToClear;
 
     public string Objective => m_F.Match.Ui.ObjectiveText!.Value;
 

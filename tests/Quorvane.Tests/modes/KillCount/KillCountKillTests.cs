@@ -55,7 +55,7 @@ public sealed class KillCountKillTests
         Transform point = InGameUnitManager.Instance!.SpawnPoints[0];
         GameDifficultyPhase phase = bodycount.m_Phases[0];
 
-        bodycount.StartRoutine(((IKillCountMode)bodycount).CoSpawnEnemy(point, phase));
+        bodycount.StartRoutine(bodycount.Match.CoSpawnEnemy(point, phase));
         k.Host.RunFor(3.1);
         BaseCharacterController first = Assert.Single(k.Enemies);
         Kill(first);
@@ -63,7 +63,7 @@ public sealed class KillCountKillTests
         // the next spawn takes the same pooled body back
         InGamePoolManager.Instance.m_PoolGroups.First(g => g.name == "Enemy").objectList.RemoveAll(o => o != first.Object);
 
-        bodycount.StartRoutine(((IKillCountMode)bodycount).CoSpawnEnemy(point, phase));
+        bodycount.StartRoutine(bodycount.Match.CoSpawnEnemy(point, phase));
         k.Host.RunFor(3.1);
         Assert.Same(first, Assert.Single(k.Enemies));
         Kill(first);

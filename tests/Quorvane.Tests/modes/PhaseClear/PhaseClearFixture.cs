@@ -77,11 +77,20 @@ public sealed class PhaseClearFixture : IDisposable
 
     public SoundClip NextPhase { get; } = new("NextPhase", 1f);
 
-    public int TotalKillToClear => ((IPhaseClearMode)Mode).TotalKillToClear;
+    /// <summary>The match the mode plays, whichever of the three it is.</summary>
+    public PhaseClearMatch Match => Mode switch
+    {
+        GunGame g => g.Match,
+        ZombieGunGame z => z.Match,
+        Onslaught o => o.Match,
+        _ => throw new InvalidOperationException(Mode.GetType().Name),
+    };
 
-    public int CurrentPhase => ((IPhaseClearMode)Mode).CurrentPhase;
+    public int TotalKillToClear => Match.TotalKillToClear;
 
-    public GameDifficultyPhase[] Phases => ((IPhaseClearMode)Mode).Phases;
+    public int CurrentPhase => Match.CurrentPhase;
+
+    public GameDifficultyPhase[] Phases => Match.Phases;
 
     public EnemySpawnDoor Door(int point) => InGameUnitManager.Instance!.m_SpawnPoints[point].Object.GetInChildren<EnemySpawnDoor>()!;
 

@@ -44,7 +44,7 @@ public sealed class TrainAssaultEndTests
         var shown = new List<(float, string)>();
         float began = GameTime.Elapsed;
         t.EscapeTrigger.Object.SetActive(false);
-        RoutineHandle timer = t.Mode.StartRoutine(t.Train.CoStartEscapeTimer());
+        RoutineHandle timer = t.Mode.StartRoutine(t.Match.CoStartEscapeTimer());
         string last = "";
         for (int frame = 0; frame < 64 * 47; frame++)
         {
@@ -72,14 +72,14 @@ public sealed class TrainAssaultEndTests
     [Fact]
     public void Boarding_takes_the_soldier_out_of_the_fight_flies_him_off_and_the_detonation_wins_the_match()
     {
-        using var t = new TrainAssaultFixture(difficulty: Difficulty.Easy, autoStart: false, design: m => m.Match.m_EscapeAvailable = true);
+        using var t = new TrainAssaultFixture(difficulty: Difficulty.Easy, autoStart: false, design: m => m.m_EscapeAvailable = true);
         t.RunToStart();
         GlobalData.Difficulty = Difficulty.Easy;
         t.Match.m_EscapeTrigger!.Object.SetActive(true);
         t.Match.m_EscapeTrigger.OnTriggered.Add(() => t.Match.m_PlayerEscaped = true);
         t.Ui.ShowETAText("eta");
         // Straight to the wait for the boarding: the hold of 45 s is the previous test's.
-        RoutineHandle timer = t.Mode.StartRoutine(t.Train.CoStartEscapeTimer());
+        RoutineHandle timer = t.Mode.StartRoutine(t.Match.CoStartEscapeTimer());
         t.Host.RunFor(50.0);
         t.EscapeTrigger.OnTriggered.Raise();
         t.Host.Step();

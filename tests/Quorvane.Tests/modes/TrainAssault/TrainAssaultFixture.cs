@@ -25,7 +25,7 @@ public sealed class TrainAssaultFixture : IDisposable
 
     public TrainAssaultFixture(bool zombies = false, Difficulty difficulty = Difficulty.Normal, GameLength length = GameLength.Standard,
         GameDifficultyPhase[]? phases = null, Vector2[]? points = null, ScriptedRandom? random = null,
-        Action<ITrainAssaultMode>? design = null, bool autoStart = true)
+        Action<TrainAssaultMatch>? design = null, bool autoStart = true)
     {
         Random = random ?? new ScriptedRandom();
         phases ??= [Phase(90f), Phase(100f), Phase(115f), Phase(130f), Phase(150f)];
@@ -37,9 +37,9 @@ public sealed class TrainAssaultFixture : IDisposable
                 GlobalData.GameLength = length;
                 GameModeBase mode = zombies ? o.Add<Quorvane.TrainAssaultZ>() : o.Add<Quorvane.TrainAssault>();
                 mode.m_AutoStart = autoStart;
-                Train = (ITrainAssaultMode)mode;
-                Build(Train, phases, zombies);
-                design?.Invoke(Train);
+                Match = mode is Quorvane.TrainAssaultZ z ? z.Match : ((Quorvane.TrainAssault)mode).Match;
+                Build(Match, phases, zombies);
+                design?.Invoke(Match);
                 return mode;
             },
             profile: p =>
@@ -49,8 +49,8 @@ public sealed class TrainAssaultFixture : IDisposable
                 SceneObject[] guns = [PrefabManager.Instance.m_WeaponGlock17!, PrefabManager.Instance.m_WeaponAK47!];
                 foreach (GameDifficultyPhase phase in phases)
                     phase.weapons ??= guns;
-                if (Train.MiniBossSetup is not PhaseSpecialZombieDesign)
-                    Train.MiniBossSetup.Weapons ??= [guns[1]];
+                if (Match.MiniBossSetup is not PhaseSpecialZombieDesign)
+                    Match.MiniBossSetup.Weapons ??= [guns[1]];
                 Guns = guns;
             },
             random: Random,
@@ -82,9 +82,8 @@ public sealed class TrainAssaultFixture : IDisposable
 
     public GameModeBase Mode => m_F.Mode;
 
-    public ITrainAssaultMode Train { get; private set; } = null!;
-
-    public TrainAssaultMatch Match => Train.Match;
+    /// <summary>The match the mode plays, with the train's design values.</summary>
+    public TrainAssaultMatch Match { get; private set; } = null!;
 
     public InGameUIManager Ui => m_F.Match.Ui;
 
@@ -160,9 +159,8 @@ public sealed class TrainAssaultFixture : IDisposable
 
     public void Dispose() => m_F.Dispose();
 
-    private void Build(ITrainAssaultMode mode, GameDifficultyPhase[] phases, bool zombies)
+    private void Build(TrainAssaultMatch match, GameDifficultyPhase[] phases, bool zombies)
     {
-        TrainAssaultMatch match = mode.Match;
         match.m_Phases = phases;
 
         var spawn = new SceneObject("SpawnHelicopter");
@@ -199,7 +197,7 @@ public sealed class TrainAssaultFixture : IDisposable
         match.m_EscapeTrigger = Trigger("EscapeTrigger");
         match.m_DetonateSound = Detonation;
 
-        UnitDesign boss = mode.MiniBossSetup;
+        UnitDesign boss = match.MiniBossSetup;
         boss.HP = zombies ? 800f : 400f;
         boss.AP = zombies ? 0f : 200f;
         boss.MoveSpeed = 0.16f;

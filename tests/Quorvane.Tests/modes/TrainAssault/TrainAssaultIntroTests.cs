@@ -46,7 +46,7 @@ public sealed class TrainAssaultIntroTests
     [Fact]
     public void A_scene_without_a_piece_says_which_once_and_leaves_the_controls_on()
     {
-        using var t = new TrainAssaultFixture(design: mode => mode.Match.m_EscapeTrigger = null);
+        using var t = new TrainAssaultFixture(design: m => m.m_EscapeTrigger = null);
         t.RunToStart();
         t.Host.RunFor(12.0);
         Assert.Single(t.F.Lines, l => l == "The train assault cannot start: the scene has no escape trigger.");

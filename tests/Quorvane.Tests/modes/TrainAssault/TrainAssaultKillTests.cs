@@ -13,7 +13,7 @@ public sealed class TrainAssaultKillTests
         var phaseAfter = new Dictionary<int, int>();
         for (int kill = 1; kill <= 200; kill++)
         {
-            t.Train.HandleEnemyDead(0f);
+            t.Match.HandleEnemyDead(0f);
             phaseAfter[kill] = t.Match.m_CurrentPhase;
         }
         Assert.Equal((0, 1, 1, 2, 2, 3, 3, 4), (0, phaseAfter[1], phaseAfter[20], phaseAfter[21], phaseAfter[50], phaseAfter[51], phaseAfter[90], phaseAfter[91]));
@@ -26,12 +26,12 @@ public sealed class TrainAssaultKillTests
     {
         using var t = new TrainAssaultFixture(phases: [TrainAssaultFixture.Phase(100f)], autoStart: false);
         t.RunToStart();
-        t.Train.HandleEnemyDead(0f);
+        t.Match.HandleEnemyDead(0f);
         Assert.Equal((0, 0, 10), (t.Match.m_CurrentPhase, t.Match.m_KilledInPhase, t.Match.m_CurrentNextPhaseToKill));
         for (int i = 0; i < 9; i++)
-            t.Train.HandleEnemyDead(0f);
+            t.Match.HandleEnemyDead(0f);
         Assert.Equal((0, 9), (t.Match.m_CurrentPhase, t.Match.m_KilledInPhase));
-        t.Train.HandleEnemyDead(0f);
+        t.Match.HandleEnemyDead(0f);
         Assert.Equal((0, 0, 10), (t.Match.m_CurrentPhase, t.Match.m_KilledInPhase, t.Match.m_CurrentNextPhaseToKill));
     }
 
@@ -78,7 +78,7 @@ public sealed class TrainAssaultKillTests
         t.RunToStart();
         t.Match.m_CurrentPhase = phase;
         t.Match.m_killedForSupply = 45;
-        t.Mode.StartRoutine(front ? t.Train.CoSpawnEnemiesAtFront() : t.Train.CoSpawnEnemiesAtBack());
+        t.Mode.StartRoutine(front ? t.Match.CoSpawnEnemiesAtFront() : t.Match.CoSpawnEnemiesAtBack());
         Assert.Equal((0, crates, flyBys), (t.Match.m_killedForSupply, t.Crates(), t.FlyBys));
     }
 }

@@ -14,11 +14,11 @@ public sealed class TrainAssaultStrengthTests
     {
         using var t = new TrainAssaultFixture(zombies, Difficulty.Hard, phases: [TrainAssaultFixture.Phase(100f, 80f)], autoStart: false);
         t.RunToStart();
-        t.Train.MiniBossSetup.HP = 100f;
+        t.Match.MiniBossSetup.HP = 100f;
         t.Match.m_BombPlanted = true;
         t.Match.m_EscapeAvailable = true;
         Transform point = InGameUnitManager.Instance!.SpawnPoints[3];
-        BaseCharacterController[] regulars = [.. Enumerable.Range(0, 3).Select(_ => t.Train.SpawnEnemy(point, t.Match.m_Phases[0]).Get<BaseCharacterController>()!)];
+        BaseCharacterController[] regulars = [.. Enumerable.Range(0, 3).Select(_ => t.Match.SpawnEnemy(point, t.Match.m_Phases[0]).Get<BaseCharacterController>()!)];
         Assert.Equal([162.5f, 167.5f, 172.5f], regulars.Select(u => u.Health.MaxValue));
         Assert.Equal([162.5f, 167.5f, 172.5f], regulars.Select(u => u.Health.Value));
         if (zombies)
@@ -27,10 +27,10 @@ public sealed class TrainAssaultStrengthTests
             Assert.All(regulars, u => Assert.Equal((100f, 100f), (u.Armor!.MaxValue, u.Armor.Value)));
         Assert.All(regulars, u => Assert.Equal(ColorUtil.HexToColor(zombies ? "00CF34" : "000000"), u.HitVFX!.OriginalSpriteColor));
 
-        BaseCharacterController boss = t.Train.SpawnMiniBoss(new Vector3(50f, 0f, 0f)).Get<BaseCharacterController>()!;
+        BaseCharacterController boss = t.Match.SpawnMiniBoss(new Vector3(50f, 0f, 0f)).Get<BaseCharacterController>()!;
         Assert.Equal(130f, boss.Health.MaxValue);
         Assert.Equal(3, t.Match.m_EscapeEnemyEnhanceFactor);
-        Assert.Equal(t.Train.MiniBossSetup.UnitColor, boss.HitVFX!.OriginalSpriteColor);
+        Assert.Equal(t.Match.MiniBossSetup.UnitColor, boss.HitVFX!.OriginalSpriteColor);
     }
 
     [Fact]
@@ -38,14 +38,14 @@ public sealed class TrainAssaultStrengthTests
     {
         using var t = new TrainAssaultFixture(zombies: true, autoStart: false);
         t.RunToStart();
-        SceneObject brute = t.Train.SpawnMiniBoss(new Vector3(50f, 0f, 0f));
+        SceneObject brute = t.Match.SpawnMiniBoss(new Vector3(50f, 0f, 0f));
         Assert.Equal(new Vector3(1.6f), brute.Transform.LocalScale);
         Assert.Equal(80f, brute.Get<BaseCharacterController>()!.CurrentWeapon!.Damage);
         Assert.Equal(800f, brute.Get<BaseCharacterController>()!.Health.MaxValue);
         TrainAssaultFixture.Kill(brute.Get<BaseCharacterController>()!);
         InGamePoolManager.Instance!.Return(brute);
 
-        SceneObject regular = t.Train.SpawnEnemy(InGameUnitManager.Instance!.SpawnPoints[3], t.Match.m_Phases[0]);
+        SceneObject regular = t.Match.SpawnEnemy(InGameUnitManager.Instance!.SpawnPoints[3], t.Match.m_Phases[0]);
         Assert.Same(brute, regular);
         Assert.Equal(Vector3.One, regular.Transform.LocalScale);
     }
@@ -56,13 +56,13 @@ public sealed class TrainAssaultStrengthTests
     {
         using var t = new TrainAssaultFixture(difficulty: Difficulty.Hard, autoStart: false);
         t.RunToStart();
-        SceneObject first = t.Train.SpawnMiniBoss(new Vector3(50f, 0f, 0f));
+        SceneObject first = t.Match.SpawnMiniBoss(new Vector3(50f, 0f, 0f));
         Armor armor = first.Get<Armor>()!;
         Assert.Equal((260f, 260f), (armor.MaxValue, armor.Value));
         TrainAssaultFixture.Kill(first.Get<BaseCharacterController>()!);
         InGamePoolManager.Instance!.Return(first);
 
-        SceneObject second = t.Train.SpawnMiniBoss(new Vector3(60f, 0f, 0f));
+        SceneObject second = t.Match.SpawnMiniBoss(new Vector3(60f, 0f, 0f));
         Assert.Same(first, second);
         Assert.Equal((260f, 260f), (armor.MaxValue, armor.Value));
     }

@@ -35,15 +35,14 @@ public sealed class TrainAssaultTableTests
         t.RunToStart();
         Assert.True(DependencyController.IsLoaded(nameof(GameModeBase)));
         for (int i = 0; i < 3; i++)
-            t.Train.HandleSpecialUnitDead(0f);
-        t.Train.HandleEnemyDead(0f);
+            t.Match.HandleSpecialUnitDead(0f);
+        t.Match.HandleEnemyDead(0f);
         GameModeBase m = t.Mode;
         Assert.Equal((mode, clearCash, clearExp, perKill, perKill, 4, extra, extra),
             (m.GameMode, m.ClearCashReward, m.ClearEXPReward, m.KillCashReward, m.KillEXPReward, m.Kills, m.ExtraCashReward, m.ExtraEXPReward));
         // A new mode object starts with its defaults and an empty mini boss.
-        ITrainAssaultMode fresh = zombies ? new Quorvane.TrainAssaultZ() : new Quorvane.TrainAssault();
-        TrainAssaultMatch d = fresh.Match;
+        TrainAssaultMatch d = zombies ? new Quorvane.TrainAssaultZ().Match : new Quorvane.TrainAssault().Match;
         Assert.Equal((30, 4f, 3f, 10, 45), (d.m_MaxSpawn, d.m_SpawnRate, d.m_FinalAssaultSpawnRate, d.m_NextPhaseToKill, d.m_SupplyKillCount));
-        Assert.Equal((0f, null), (fresh.MiniBossSetup.HP, fresh.MiniBossSetup.Weapons));
+        Assert.Equal((0f, null), (d.MiniBossSetup.HP, d.MiniBossSetup.Weapons));
     }
 }

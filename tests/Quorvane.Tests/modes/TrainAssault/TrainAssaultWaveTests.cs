@@ -15,7 +15,7 @@ public sealed class TrainAssaultWaveTests
         using var t = new TrainAssaultFixture(points: FivePoints, autoStart: false);
         t.RunToStart();
         t.PutPlayer(0f);
-        t.Mode.StartRoutine(front ? t.Train.CoSpawnEnemiesAtFront() : t.Train.CoSpawnEnemiesAtBack());
+        t.Mode.StartRoutine(front ? t.Match.CoSpawnEnemiesAtFront() : t.Match.CoSpawnEnemiesAtBack());
         t.Host.StepFrames(10);
         Assert.Equal(xs.Zip(ys, (x, y) => new Vector3(x, y, 0f)), t.Enemies.Select(e => e.Transform.Position));
     }
@@ -26,7 +26,7 @@ public sealed class TrainAssaultWaveTests
         using var t = new TrainAssaultFixture(points: [new(10f, 0f), new(20f, 0f)], autoStart: false);
         t.RunToStart();
         t.PutPlayer(0f);
-        t.Mode.StartRoutine(t.Train.CoSpawnEnemiesAtFront());
+        t.Mode.StartRoutine(t.Match.CoSpawnEnemiesAtFront());
         t.Host.RunFor(9.0);
         Assert.Empty(t.Enemies);
         t.PutPlayer(-5f);
@@ -43,12 +43,12 @@ public sealed class TrainAssaultWaveTests
     public void A_wave_at_the_cap_spawns_nothing_and_one_short_of_it_brings_its_whole_count(bool zombies, bool front, int wave)
     {
         Vector2[] points = [.. Enumerable.Range(21, 8).SelectMany(x => new[] { new Vector2(x, 0f), new Vector2(-x, 0f) })];
-        using var t = new TrainAssaultFixture(zombies, points: points, autoStart: false, design: m => m.Match.m_MaxSpawn = 3);
+        using var t = new TrainAssaultFixture(zombies, points: points, autoStart: false, design: m => m.m_MaxSpawn = 3);
         t.RunToStart();
         t.PutPlayer(0f);
         for (int i = 0; i < 3; i++)
-            t.Train.SpawnEnemy(InGameUnitManager.Instance!.SpawnPoints[i], t.Match.m_Phases[0]);
-        t.Mode.StartRoutine(front ? t.Train.CoSpawnEnemiesAtFront() : t.Train.CoSpawnEnemiesAtBack());
+            t.Match.SpawnEnemy(InGameUnitManager.Instance!.SpawnPoints[i], t.Match.m_Phases[0]);
+        t.Mode.StartRoutine(front ? t.Match.CoSpawnEnemiesAtFront() : t.Match.CoSpawnEnemiesAtBack());
         t.Host.StepFrames(20);
         Assert.Equal(3, t.Enemies.Count);
 
@@ -66,7 +66,7 @@ public sealed class TrainAssaultWaveTests
         using var t = new TrainAssaultFixture(autoStart: false);
         t.RunToStart();
         t.PutPlayer(100f);
-        RoutineHandle waves = t.Mode.StartRoutine(front ? t.Train.CoSpawnEnemiesAtFront() : t.Train.CoSpawnEnemiesAtBack());
+        RoutineHandle waves = t.Mode.StartRoutine(front ? t.Match.CoSpawnEnemiesAtFront() : t.Match.CoSpawnEnemiesAtBack());
         t.Host.StepFrames(2);
         if (front)
             t.Match.m_BombPlanted = true;

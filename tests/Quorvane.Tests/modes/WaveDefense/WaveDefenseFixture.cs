@@ -78,7 +78,9 @@ public sealed class WaveDefenseFixture : IDisposable
             {
                 Units = ModeFixture.UnitManagerWithDoors(new[] { -EntryX, EntryX, -50f, 50f }.Take(points));
                 AmmoShop = Shop<WaveDefenseAmmoShop>("AmmoShop", AmmoShopX);
+                (AmmoShop.m_Cost, AmmoShop.m_IncreasingCostPerUse) = (10, 1);
                 HealShop = Shop<WaveDefenseHealShop>("HealShop", HealShopX);
+                (HealShop.m_Cost, HealShop.m_IncreasingCostPerUse) = (20, 5);
                 extra?.Invoke(this);
             });
     }

@@ -80,6 +80,7 @@ public sealed class DefenceShopFixture : IDisposable
         box.Offset = new Vector2(0f, 1f);
         new SceneObject("LockText", gate).Add<TextLabel>();
         Gate = gate.Add<WaveDefenseMapExpandShop>();
+        Gate.m_ExpandCost = 50;
         Gate.m_SourceSpawnPoint = w.Units.m_SpawnPoints[1];
         Gate.m_NextSpawnPoint = Marker;
 
@@ -98,9 +99,10 @@ public sealed class DefenceShopFixture : IDisposable
 
     // A defence shop stands on the ground, its box raised to the detector's height, so the soldier's
     // distance to it is his distance along the ground.
-    private static T UnitShop<T>(string name, float x) where T : WaveDefenseShopBase, new()
+    private static T UnitShop<T>(string name, float x) where T : WaveDefenseUnitShop, new()
     {
         T shop = UnitLess<T>(name, x);
+        (shop.m_InitialCost, shop.m_CostStep) = (50, 50);
         new SceneObject(WaveDefenseUnitShop.SignChild, shop.Object).Add<SpriteVisual>();
         new SceneObject(WaveDefenseUnitShop.RepairIconChild, shop.Object).Add<SpriteVisual>();
         new SceneObject("LevelText", shop.Object).Add<TextLabel>();

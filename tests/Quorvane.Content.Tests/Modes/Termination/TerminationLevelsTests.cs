@@ -2,7 +2,9 @@ using Quorvane.Engine;
 using Quorvane.Weapon;
 using static Quorvane.Content.TerminationLevels;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Tests.Modes.Termination;
+
+using TerminationMode = Quorvane.Termination;
 
 public sealed class TerminationLevelsTests
 {
@@ -33,7 +35,7 @@ public sealed class TerminationLevelsTests
         (var host, GameModeBase built) = LevelScene.Open(GameMode.Termination);
         using var _ = host;
         Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Error);
-        var mode = Assert.IsType<Termination>(built);
+        var mode = Assert.IsType<TerminationMode>(built);
         Assert.Equal((Shipped.TargetX, 0.25f, 10f, 8), (mode.m_TerminatorSpawnPoint!.Position.X, mode.m_EnemySpeed, mode.m_RespawnTime, mode.m_MaxSpawnCount));
         Assert.Null(mode.m_TerminatorSpawnPoint.Object.GetInChildren<EnemySpawnDoor>());
         Assert.Equal("Minigun", mode.m_TerminatorWeapon!.Get<WeaponBase>()!.WeaponName);
@@ -55,15 +57,15 @@ public sealed class TerminationLevelsTests
         Assert.All(Shipped.CoverXs, x => Assert.InRange(x, -Shipped.HalfWidth, Shipped.HalfWidth));
 
         InGamePoolManager pools = World.Find<InGamePoolManager>()!;
-        PoolGroup target = Assert.Single(pools.m_SceneOnlyPoolGroups, g => g.name == Termination.TerminatorPool);
+        PoolGroup target = Assert.Single(pools.m_SceneOnlyPoolGroups, g => g.name == TerminationMode.TerminatorPool);
         Assert.Equal((1, 1), (target.defaultSize, target.extendSize));
-        Assert.DoesNotContain(pools.m_PoolGroups, g => g.name == Termination.TerminatorPool);
+        Assert.DoesNotContain(pools.m_PoolGroups, g => g.name == TerminationMode.TerminatorPool);
     }
 
     [Fact]
     public void The_target_is_a_taller_soldier_in_its_own_look_with_a_health_bar_no_armour_and_no_drops()
     {
-        SceneObject template = UnitTemplates.ScenePool(Termination.TerminatorPool, 1, 1).Template();
+        SceneObject template = UnitTemplates.ScenePool(TerminationMode.TerminatorPool, 1, 1).Template();
         var target = template.Get<HumanoidCharacterController>()!;
         Assert.Equal(1.3f, target.m_MeshRoot!.LocalScale.X);
         Assert.All(target.Get<HitVFX>()!.m_SpriteRenderers, s => Assert.StartsWith("Units/Terminator/", s.Sprite!.Name, StringComparison.Ordinal));

@@ -3,19 +3,14 @@ using Quorvane.Engine.Testing;
 using Quorvane.WarfareMode;
 using static Quorvane.Content.WarfareLevels;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Tests.Modes.Warfare;
 
 public sealed class WarfareLevelsTests
 {
-    private static readonly Quorvane.Equipment[][] Tiers = FrontLineSoldiers.WeaponTiers;
-
     [Fact]
     public void The_line_the_tiers_and_the_giant_pass_the_lint_and_the_lint_names_what_would_break_a_match()
     {
-        PrefabManager? prefabs = null;
-        using TestHost host = TestHost.Create(new TestHostOptions { Fixture = () => prefabs = PrefabManagerContent.Build() });
-        bool Resolves(Quorvane.Equipment w) => prefabs!.GetWeaponByEquipment(w) != null;
-        Assert.Empty(Problems(Line, Tiers, Giant, Resolves));
+        Assert.Empty(Problems(Shipped));
 
         PointRow[] loop = [Line[0] with { Previous = "Alpha" }, Line[1], Line[2] with { Previous = "Nowhere" }, Line[3] with { Garrison = [(UnitType)7] }];
         Assert.Equal(
@@ -23,22 +18,34 @@ public sealed class WarfareLevelsTests
             "The point \"HQ\" waits on a loop: it can never be taken.",
             "The point \"Alpha\" waits on a loop: it can never be taken.",
             "The point \"Bravo\" waits for \"Nowhere\", which is not on the line.",
-        ], Problems(loop, Tiers, Giant, Resolves).Where(p => p.Contains("wait", StringComparison.Ordinal)));
-        Assert.Contains("The point \"Charlie\" has a garrison post of kind 7.", Problems(loop, Tiers, Giant, Resolves));
+        ], Problems(Shipped with { Line = loop }).Where(p => p.Contains("wait", StringComparison.Ordinal)));
+        Assert.Contains("The point \"Charlie\" has a garrison post of kind 7.", Problems(Shipped with { Line = loop }));
+
+        // A cabinet ahead of its point, or in a door, is named.
+        PointRow[] cabinets = [Line[0] with { Cabinet = 2f }, Line[1] with { X = AllySpawnX + 3f, Cabinet = -2f }, .. Line[2..]];
+        Assert.Equal(
+        [
+            "FrontLine: the cabinet of \"Alpha\" at -73 stands in the door at -74",
+            "The cabinet of \"HQ\" stands on the enemy's side of its point: a soldier short of rounds would walk into the fire.",
+        ], Problems(Shipped with { Line = cabinets }).Where(p => p.Contains("cabinet", StringComparison.Ordinal)));
 
         Assert.Equal(
         [
             "The point at 5 has no label.",
             "No point is held by the enemy: the match would never be won.",
             "There are 2 weapon tiers; the soldiers' weapon levels need 11.",
-            "Weapon tier 0: Weapon_Glock17 has no weapon template.",
+            "Weapon tier 0: None has no weapon template.",
             "Weapon tier 1 is empty.",
             "The giant zombie has health 0; it must be above 0.",
             "The giant zombie has scale 0; it must be above 0.",
             "The giant zombie has colour \"5E7D2F80\"; it must be six hex digits, opaque.",
-        ], Problems([new("", 5f, CapturePointType.CapturePoint, CaptureState.Ally, null, false, [])], [[Quorvane.Equipment.Weapon_Glock17], []],
-            new GiantRow(0f, 0.15f, "5E7D2F80", 0f), _ => false));
-        Assert.Contains("The giant zombie is not set.", Problems(Line, Tiers, null, Resolves));
+        ], Problems(Shipped with
+        {
+            Line = [new("", 5f, CapturePointType.CapturePoint, CaptureState.Ally, null, null, [])],
+            Tiers = [[Quorvane.Equipment.None], []],
+            Giant = new GiantRow(0f, 0.15f, "5E7D2F80", 0f),
+        }));
+        Assert.Contains("The giant zombie is not set.", Problems(Shipped with { Giant = null }));
     }
 
     [Theory]
@@ -72,7 +79,10 @@ public sealed class WarfareLevelsTests
             Assert.Equal(Line[i].Garrison, point.SpawnPoints.Select(s => s.UnitType));
             Assert.All(point.SpawnPoints, s => Assert.InRange(MathF.Abs(s.Transform.Position.X - point.Transform.Position.X), PostNear, PostFar));
         }
-        Assert.Same(Assert.Single(World.FindAll<ResupplyCabinet>()), points[2].GetInChildren<ResupplyCabinet>());
+        // A cabinet where the row puts one, behind its point: the base's from the start, one more up the line.
+        Assert.Equal(Line.Select(r => r.Cabinet is { } offset ? r.X + offset : (float?)null),
+            points.Select(p => p.GetInChildren<ResupplyCabinet>()?.Transform.Position.X));
+        Assert.Equal(Line.Count(r => r.Cabinet != null), World.FindAll<ResupplyCabinet>().Count);
 
         // The shared props stand clear of every point and door. No teleport door: on the way from base to base
         // the soldier would reach it and be sent back, over and over.

@@ -3,7 +3,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.Trigger;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Tests.Modes.TrainAssault;
 
 using Equipment = Quorvane.Equipment;
 
@@ -11,11 +11,7 @@ public sealed class TrainAssaultLevelsTests
 {
     public static TheoryData<GameMode> Modes => new(GameMode.TrainAssault, GameMode.TrainAssaultZ);
 
-    private static (TestHost Host, ITrainAssaultMode Mode) Open(GameMode mode)
-    {
-        (TestHost host, GameModeBase built) = LevelScene.Open(mode);
-        return (host, (ITrainAssaultMode)built);
-    }
+    private static (TestHost Host, GameModeBase Mode) Open(GameMode mode) => LevelScene.Open(mode);
 
     [Fact]
     public void The_lint_finds_what_would_stall_a_match()
@@ -59,18 +55,18 @@ public sealed class TrainAssaultLevelsTests
     [MemberData(nameof(Modes))]
     public void The_train_holds_every_piece_the_match_reads_where_the_soldier_can_reach_it(GameMode mode)
     {
-        (TestHost host, ITrainAssaultMode built) = Open(mode);
+        (TestHost host, GameModeBase built) = Open(mode);
         using (host)
         {
-            Assert.Equal(mode, built.Mode.GameMode);
+            Assert.Equal(mode, built.GameMode);
             Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Error);
-            TrainAssaultMatch d = built.Match;
+            TrainAssaultMatch d = MatchScene.TrainMatchOf(built);
             // the zombie train's airdrops come more often: its zombies drop no weapons
             int supply = mode == GameMode.TrainAssault ? 30 : 10;
             Assert.Equal((14, 5f, 4f, 10, supply), (d.m_MaxSpawn, d.m_SpawnRate, d.m_FinalAssaultSpawnRate, d.m_NextPhaseToKill, d.m_SupplyKillCount));
             Assert.Equal(5, d.m_Phases.Length);
             Assert.All(d.m_Phases, p => Assert.True(p.enemyHP > 0f && p.enemySpeed > 0f));
-            UnitDesign boss = built.MiniBossSetup;
+            UnitDesign boss = d.MiniBossSetup;
             Assert.True(boss.HP > 0f && boss.MoveSpeed > 0f && boss.UnitColor.A == 1f);
             if (boss is PhaseSpecialZombieDesign zombie)
                 Assert.True(zombie.UnitScale > 0f);
@@ -117,10 +113,10 @@ public sealed class TrainAssaultLevelsTests
     [MemberData(nameof(Modes))]
     public void The_escape_keeps_the_train_and_the_charge_in_view_and_the_soldier_rides_in_the_helicopters_door(GameMode mode)
     {
-        (TestHost host, ITrainAssaultMode built) = Open(mode);
+        (TestHost host, GameModeBase built) = Open(mode);
         using (host)
         {
-            TrainAssaultMatch d = built.Match;
+            TrainAssaultMatch d = MatchScene.TrainMatchOf(built);
             SceneObject helicopter = d.m_EscapeHelicopter!;
             AnimatorController paths = helicopter.Get<StateAnimator>()!.Controller!;
             float orthoSize = World.Find<Camera>()!.OrthoSize;

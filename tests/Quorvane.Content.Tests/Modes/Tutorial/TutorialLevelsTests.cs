@@ -3,7 +3,9 @@ using Quorvane.Engine;
 using Quorvane.Trigger;
 using static Quorvane.Content.TutorialLevels;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Tests.Modes.Tutorial;
+
+using TutorialMode = Quorvane.Tutorial;
 
 public sealed class TutorialLevelsTests
 {
@@ -35,10 +37,10 @@ public sealed class TutorialLevelsTests
         (var host, GameModeBase built) = LevelScene.Open(GameMode.Tutorial);
         using var _ = host;
         Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Error);
-        var tutorial = Assert.IsType<Tutorial>(built);
+        var tutorial = Assert.IsType<TutorialMode>(built);
         Assert.Empty(tutorial.MissingReferences());
 
-        foreach (FieldInfo field in typeof(Tutorial).GetFields().Where(f => f.FieldType == typeof(UiButton)))
+        foreach (FieldInfo field in typeof(TutorialMode).GetFields().Where(f => f.FieldType == typeof(UiButton)))
             Assert.NotNull(((UiButton)field.GetValue(tutorial)!).Object.GetInChildren<TextLabel>(includeInactive: true));
         Assert.Equal([Shipped.MovementTriggerX, Shipped.EnemyTriggerX],
             new[] { tutorial.m_MovementTrigger!, tutorial.m_EnemySpawnTrigger! }.Select(t => t.Transform.Position.X));
@@ -60,8 +62,8 @@ public sealed class TutorialLevelsTests
         // The enemies drop grenades from a pool the scene fills.
         InGamePoolManager pools = World.Find<InGamePoolManager>()!;
         SceneObject enemy = pools.m_PoolGroups.Single(g => g.name == InGameUnitManager.DefaultEnemyKey).targetPrefab!;
-        Assert.Contains(enemy.Get<HumanoidCharacterController>()!.m_ItemDropInfoList, d => d.itemName == Tutorial.GrenadeItem);
-        Assert.Contains(pools.m_PoolGroups, g => g.name == Tutorial.GrenadeItem && g.targetPrefab!.Get<ItemBase>()!.ItemName == Tutorial.GrenadeItem);
+        Assert.Contains(enemy.Get<HumanoidCharacterController>()!.m_ItemDropInfoList, d => d.itemName == TutorialMode.GrenadeItem);
+        Assert.Contains(pools.m_PoolGroups, g => g.name == TutorialMode.GrenadeItem && g.targetPrefab!.Get<ItemBase>()!.ItemName == TutorialMode.GrenadeItem);
     }
 
     [Fact]
@@ -69,7 +71,7 @@ public sealed class TutorialLevelsTests
     {
         (var host, GameModeBase built) = LevelScene.Open(GameMode.Tutorial);
         using var _ = host;
-        var tutorial = (Tutorial)built;
+        var tutorial = (TutorialMode)built;
         PictureCatalog catalog = PictureRecipes.Catalog;
         UiImage[] pictures = [.. tutorial.m_TutorialCanvas!.GetAllInChildren<UiImage>(includeInactive: true).Where(i => i.Object.Name == "Symbol")];
 

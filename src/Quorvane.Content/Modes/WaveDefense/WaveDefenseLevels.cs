@@ -1,25 +1,27 @@
 using System.Numerics;
 using static Quorvane.Equipment;
 using PhaseRow = Quorvane.Content.KillCountLevels.PhaseRow;
-using SpecialRow = Quorvane.Content.KillCountLevels.SpecialRow;
 
 namespace Quorvane.Content;
 
 /// <summary>
 /// The two wave-defence levels: a short walled field, two entry points either side of the soldier, and
-/// the ammunition and healing shops beside him. Phases are kill-count phase rows (the armour chance
-/// column plays no part in wave defence); the giant zombie is a special-unit row of which the code reads
-/// the speed, colour and scale. Each phase design plays once per wave at the easiest difficulties, so at
-/// <see cref="Difficulty.Easy"/> the six designs are six waves.
+/// the ammunition and healing shops beside him. A wave's soldiers are armoured by the wave, not by chance,
+/// so its rows have no armour chance; the giant zombie's health comes from the mode. Each phase design
+/// plays once per wave at the easiest difficulties, so at <see cref="Difficulty.Easy"/> the six designs
+/// are six waves.
 /// </summary>
 public static class WaveDefenseLevels
 {
     /// <summary>
     /// One shop on the field: its kind, its place and the size of its box on the layer "Shop". A barricade
     /// or an expansion on the left says so with <paramref name="Left"/>; an expansion names the entry point
-    /// it moves and its price; a weapon shop lists its rows.
+    /// it moves; every shop but a weapon shop has its price, and a weapon shop lists its rows.
     /// </summary>
-    public sealed record ShopRow(ShopKind Kind, float X, Vector2 Size, bool Left = false, int EntryPoint = -1, int Price = 0, WeaponRow[]? Weapons = null);
+    public sealed record ShopRow(ShopKind Kind, float X, Vector2 Size, bool Left = false, int EntryPoint = -1, ShopPrice? Price = null, WeaponRow[]? Weapons = null);
+
+    /// <summary>A shop's price in DP at the start of a match, and what each use or level built adds to it (an expansion is bought once).</summary>
+    public sealed record ShopPrice(int Start, int Step = 0);
 
     /// <summary>A weapon a weapon shop sells, and its price in DP.</summary>
     public sealed record WeaponRow(Equipment Weapon, int Cost);
@@ -34,8 +36,18 @@ public static class WaveDefenseLevels
         Weapon,
     }
 
+    /// <summary>One phase design of the waves, before the difficulty, length and wave scaling.</summary>
+    public sealed record WaveRow(int Count, float HP, float AP, float Speed, float Respawn, int Cap, float Delay, Equipment[] Weapons)
+    {
+        /// <summary>The design as the phased modes' row, with no armour chance.</summary>
+        public PhaseRow AsPhase() => new(Count, HP, AP, 0, Speed, Respawn, Cap, Delay, Weapons);
+    }
+
+    /// <summary>The giant zombie's look and pace; its health comes from the mode.</summary>
+    public sealed record GiantRow(string Name, float Speed, string Color, float Scale);
+
     /// <summary>A level: its mode, entry points (each with its door), phases, giant (zombies only) and shops.</summary>
-    public sealed record Level(GameMode Mode, float[] EntryXs, PhaseRow[] Phases, SpecialRow? Giant, ShopRow[] Shops);
+    public sealed record Level(GameMode Mode, float[] EntryXs, WaveRow[] Phases, GiantRow? Giant, ShopRow[] Shops);
 
     /// <summary>The walls that close the field: half its width either way.</summary>
     public const float HalfWidth = 60f;
@@ -68,50 +80,56 @@ public static class WaveDefenseLevels
         new(Weapon_RPK, 450), new(Weapon_AA12, 500), new(Weapon_M249, 600),
     ];
 
+    //                                           start  step
+    public static readonly ShopPrice AmmoPrice = new(10, 1);
+    public static readonly ShopPrice HealPrice = new(20, 5);
+    /// <summary>A sentry gun's or barricade's build, then each of its two upgrades a step dearer: 50, 100, 150.</summary>
+    public static readonly ShopPrice DefencePrice = new(50, 50);
+
     // The ammunition and healing shops and the Armoury by the soldier, a sentry gun and a barricade either side
     // between him and the entry points, and a gate either side; the left opens onto a second weapon shop, the
     // right onto a second ammunition shop.
     public static readonly ShopRow[] Shops =
     [
-        new(ShopKind.Ammo, -3f, ShopSize),
-        new(ShopKind.Heal, 3f, ShopSize),
+        new(ShopKind.Ammo, -3f, ShopSize, Price: AmmoPrice),
+        new(ShopKind.Heal, 3f, ShopSize, Price: HealPrice),
         new(ShopKind.Weapon, 0f, ShopSize, Weapons: Armoury),
-        new(ShopKind.SentryGun, -7f, ShopSize),
-        new(ShopKind.SentryGun, 7f, ShopSize),
-        new(ShopKind.Barricade, -13f, ShopSize, Left: true),
-        new(ShopKind.Barricade, 13f, ShopSize),
-        new(ShopKind.Expand, -GateX, ShopSize, Left: true, EntryPoint: 0, Price: 50),
-        new(ShopKind.Expand, GateX, ShopSize, EntryPoint: 1, Price: 100),
+        new(ShopKind.SentryGun, -7f, ShopSize, Price: DefencePrice),
+        new(ShopKind.SentryGun, 7f, ShopSize, Price: DefencePrice),
+        new(ShopKind.Barricade, -13f, ShopSize, Left: true, Price: DefencePrice),
+        new(ShopKind.Barricade, 13f, ShopSize, Price: DefencePrice),
+        new(ShopKind.Expand, -GateX, ShopSize, Left: true, EntryPoint: 0, Price: new(50)),
+        new(ShopKind.Expand, GateX, ShopSize, EntryPoint: 1, Price: new(100)),
         new(ShopKind.Weapon, -26f, ShopSize, Weapons: Arsenal),
-        new(ShopKind.Ammo, 26f, ShopSize),
+        new(ShopKind.Ammo, 26f, ShopSize, Price: AmmoPrice),
     ];
 
     // Two pistols and the shops must win the easy match: the armour a wave adds and the difficulty's own
     // factor come on top of these, so each design's soldiers fall to a few hits, and few stand at once.
-    public static readonly PhaseRow[] WaveDefensePhases =
+    public static readonly WaveRow[] WaveDefensePhases =
     [
-        //  count  HP    AP  armour% speed  respawn cap delay weapons
-        new(6,   40f,  0f, 0, 0.18f, 3.0f, 3, 2f, [Weapon_Glock17, Weapon_Beretta92, Weapon_M1911]),
-        new(8,   45f,  0f, 0, 0.19f, 2.9f, 3, 2f, [Weapon_Glock17, Weapon_Beretta92, Weapon_Glock18C]),
-        new(10,  50f,  5f, 0, 0.20f, 2.8f, 3, 2f, [Weapon_MP5, Weapon_Mac10, Weapon_Glock18C]),
-        new(12,  55f,  5f, 0, 0.21f, 2.7f, 3, 2f, [Weapon_MP5, Weapon_UMP45, Weapon_AKS74U]),
-        new(14,  60f, 10f, 0, 0.22f, 2.6f, 4, 2f, [Weapon_UMP45, Weapon_AKS74U, Weapon_Spas12]),
-        new(16,  65f, 10f, 0, 0.23f, 2.5f, 4, 2f, [Weapon_AK47, Weapon_M16A1, Weapon_Mini14]),
+        //  count  HP    AP  speed  respawn cap delay weapons
+        new(6,   40f,  0f, 0.18f, 3.0f, 3, 2f, [Weapon_Glock17, Weapon_Beretta92, Weapon_M1911]),
+        new(8,   45f,  0f, 0.19f, 2.9f, 3, 2f, [Weapon_Glock17, Weapon_Beretta92, Weapon_Glock18C]),
+        new(10,  50f,  5f, 0.20f, 2.8f, 3, 2f, [Weapon_MP5, Weapon_Mac10, Weapon_Glock18C]),
+        new(12,  55f,  5f, 0.21f, 2.7f, 3, 2f, [Weapon_MP5, Weapon_UMP45, Weapon_AKS74U]),
+        new(14,  60f, 10f, 0.22f, 2.6f, 4, 2f, [Weapon_UMP45, Weapon_AKS74U, Weapon_Spas12]),
+        new(16,  65f, 10f, 0.23f, 2.5f, 4, 2f, [Weapon_AK47, Weapon_M16A1, Weapon_Mini14]),
     ];
 
     // Zombies carry claws and no armour: the armour and weapon columns stay empty.
-    public static readonly PhaseRow[] WaveDefenseZPhases =
+    public static readonly WaveRow[] WaveDefenseZPhases =
     [
-        new(8,  45f, 0f, 0, 0.15f, 2.5f, 4, 2f, []),
-        new(10, 50f, 0f, 0, 0.18f, 2.3f, 5, 2f, []),
-        new(12, 55f, 0f, 0, 0.21f, 2.1f, 5, 2f, []),
-        new(14, 60f, 0f, 0, 0.24f, 1.9f, 6, 2f, []),
-        new(16, 65f, 0f, 0, 0.27f, 1.7f, 6, 2f, []),
-        new(18, 70f, 0f, 0, 0.30f, 1.5f, 7, 2f, []),
+        new(8,  45f, 0f, 0.15f, 2.5f, 4, 2f, []),
+        new(10, 50f, 0f, 0.18f, 2.3f, 5, 2f, []),
+        new(12, 55f, 0f, 0.21f, 2.1f, 5, 2f, []),
+        new(14, 60f, 0f, 0.24f, 1.9f, 6, 2f, []),
+        new(16, 65f, 0f, 0.27f, 1.7f, 6, 2f, []),
+        new(18, 70f, 0f, 0.30f, 1.5f, 7, 2f, []),
     ];
 
-    /// <summary>The giant zombie: its health comes from the mode; phase, chance, armour and weapons play no part.</summary>
-    public static readonly SpecialRow Giant = new("Giant", 0, 0, 1000f, 0f, 0.12f, "4F6F2F", 1.6f, []);
+    //                                      name     speed  colour    scale
+    public static readonly GiantRow Giant = new("Giant", 0.12f, "4F6F2F", 1.6f);
 
     public static readonly Level WaveDefense = new(GameMode.WaveDefense, EntryXs, WaveDefensePhases, null, Shops);
 
@@ -122,13 +140,31 @@ public static class WaveDefenseLevels
     /// <summary>The detector's reach around its point: two shops closer than twice this could both be found from one spot.</summary>
     public const float DetectRadius = 0.5f;
 
-    /// <summary>
-    /// What keeps <paramref name="level"/> from being played or won, one line each; none for a good level.
-    /// <paramref name="weaponResolves"/> tells whether the weapon registry has a template for a weapon.
-    /// </summary>
-    public static List<string> Problems(Level level, Func<Equipment, bool> weaponResolves)
+    /// <summary>The shared props of the field: no teleport pair or charge, and the cover at ±10.</summary>
+    public static readonly MatchScene.SharedProps Props = MatchScene.SharedProps.Standard with
     {
-        var problems = new List<string>();
+        EnemySandbags = SandbagsX,
+        AllySandbags = -SandbagsX,
+        Teleport = null,
+        Charge = null,
+    };
+
+    /// <summary>How near an entry point's door a shop, a prop or the soldier's entry may stand.</summary>
+    public const float DoorClearance = 2f;
+
+    /// <summary>
+    /// What keeps <paramref name="level"/> from being played or won, one line each; none for a good level: the
+    /// entry doors, the soldier's entry, every shop and shared prop inside the walls and (but for the doors) clear
+    /// of them, and the values, weapons and shops a match reads.
+    /// </summary>
+    public static List<string> Problems(Level level)
+    {
+        LevelPlaces places = LevelPlaces.Field(level.Mode.ToString(), HalfWidth, level.EntryXs, DoorClearance)
+            .Clear("the soldier's entry", 0f)
+            .Props(Props);
+        foreach (ShopRow shop in level.Shops)
+            places.Clear($"the {shop.Kind} shop", shop.X);
+        List<string> problems = places.Problems;
         bool soldiers = level.Mode == GameMode.WaveDefense;
         if (level.EntryXs.Length < 2)
             problems.Add("fewer than two entry points");
@@ -136,7 +172,7 @@ public static class WaveDefenseLevels
             problems.Add("no phase");
         for (int i = 0; i < level.Phases.Length; i++)
         {
-            PhaseRow phase = level.Phases[i];
+            WaveRow phase = level.Phases[i];
             string name = "phase " + (i + 1);
             if (phase.Cap < 1)
                 problems.Add(name + ": a cap below 1");
@@ -148,7 +184,7 @@ public static class WaveDefenseLevels
                 problems.Add(name + ": no weapon");
             foreach (Equipment weapon in phase.Weapons)
             {
-                if (!weaponResolves(weapon))
+                if (WeaponTable.Find(weapon) == null)
                     problems.Add(name + ": no weapon template for " + weapon);
             }
         }
@@ -167,13 +203,10 @@ public static class WaveDefenseLevels
         foreach (ShopRow shop in level.Shops)
         {
             string name = $"the {shop.Kind} shop at {shop.X}";
-            if (shop.Kind == ShopKind.Expand)
-            {
-                if (shop.EntryPoint < 0 || shop.EntryPoint >= level.EntryXs.Length)
-                    problems.Add(name + ": no entry point to move");
-                if (shop.Price <= 0)
-                    problems.Add(name + ": no price");
-            }
+            if (shop.Kind != ShopKind.Weapon && shop.Price is not { Start: > 0, Step: >= 0 })
+                problems.Add(name + ": no price");
+            if (shop.Kind == ShopKind.Expand && (shop.EntryPoint < 0 || shop.EntryPoint >= level.EntryXs.Length))
+                problems.Add(name + ": no entry point to move");
             if (shop.Kind == ShopKind.Weapon)
             {
                 if (shop.Weapons is not { Length: > 0 } rows)
@@ -182,7 +215,7 @@ public static class WaveDefenseLevels
                 {
                     foreach (WeaponRow row in rows)
                     {
-                        if (!weaponResolves(row.Weapon))
+                        if (WeaponTable.Find(row.Weapon) == null)
                             problems.Add(name + ": no weapon template for " + row.Weapon);
                         if (row.Cost <= 0)
                             problems.Add(name + ": " + row.Weapon + " has no price");

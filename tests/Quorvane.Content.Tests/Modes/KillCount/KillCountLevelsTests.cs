@@ -1,7 +1,7 @@
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Tests.Modes.KillCount;
 
 using Scenes = Quorvane.Engine.Scenes;
 

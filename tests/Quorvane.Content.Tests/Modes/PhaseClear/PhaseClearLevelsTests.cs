@@ -2,7 +2,7 @@ using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using static Quorvane.Content.KillCountLevels;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Tests.Modes.PhaseClear;
 
 using Scenes = Quorvane.Engine.Scenes;
 
@@ -60,16 +60,23 @@ public sealed class PhaseClearLevelsTests
         host.StepFrames(3);
         Assert.DoesNotContain(host.Logs, l => l.Level >= LogLevel.Error);
 
-        var built = (IPhaseClearMode)World.Find<GameModeBase>()!;
-        Assert.Equal(mode, built.Mode.GameMode);
-        Assert.Equal(phases, built.Phases.Length);
+        GameModeBase built = World.Find<GameModeBase>()!;
+        PhaseClearMatch match = built switch
+        {
+            GunGame g => g.Match,
+            ZombieGunGame z => z.Match,
+            Onslaught o => o.Match,
+            _ => throw new InvalidOperationException(built.GetType().Name),
+        };
+        Assert.Equal(mode, built.GameMode);
+        Assert.Equal(phases, match.Phases.Length);
         GlobalData.GameLength = GameLength.Standard;
-        int Total() => built.Phases.Sum(p => built.Mode.GetSpawnCountWithDifficultyFactor(p.spawnCount));
+        int Total() => match.Phases.Sum(p => built.GetSpawnCountWithDifficultyFactor(p.spawnCount));
         GlobalData.Difficulty = Difficulty.Normal;
         Assert.Equal(normal, Total());
         GlobalData.Difficulty = Difficulty.Easy;
         Assert.Equal(easy, Total());
-        Assert.All(built.Phases, p => Assert.NotNull(p.weapons?[0].Get<Quorvane.Weapon.WeaponBase>()));
+        Assert.All(match.Phases, p => Assert.NotNull(p.weapons?[0].Get<Quorvane.Weapon.WeaponBase>()));
 
         InGameUnitManager units = World.Find<InGameUnitManager>()!;
         Assert.Equal(PhaseClearLevels.SpawnPointXs, units.m_SpawnPoints.Select(p => p.Position.X));

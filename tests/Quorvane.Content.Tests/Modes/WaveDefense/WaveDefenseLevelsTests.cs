@@ -2,9 +2,11 @@ using System.Numerics;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
 using Quorvane.WaveDefenseShop;
-using PhaseRow = Quorvane.Content.KillCountLevels.PhaseRow;
+using WaveRow = Quorvane.Content.WaveDefenseLevels.WaveRow;
 
-namespace Quorvane.Content.Tests.Modes;
+namespace Quorvane.Content.Tests.Modes.WaveDefense;
+
+using WaveDefenseMode = Quorvane.WaveDefense;
 
 using Equipment = Quorvane.Equipment;
 
@@ -57,7 +59,7 @@ public sealed class WaveDefenseLevelsTests
 
             string[] pools = [.. World.Find<InGamePoolManager>()!.m_PoolGroups.Concat(World.Find<InGamePoolManager>()!.m_SceneOnlyPoolGroups).Select(g => g.name)];
             Assert.Contains(mode == GameMode.WaveDefense ? InGameUnitManager.DefaultEnemyKey : WaveDefenseZ.ZombiePool, pools);
-            Assert.Equal(mode == GameMode.WaveDefense, pools.Contains(WaveDefense.TechnicalPool));
+            Assert.Equal(mode == GameMode.WaveDefense, pools.Contains(WaveDefenseMode.TechnicalPool));
         }
     }
 
@@ -94,6 +96,10 @@ public sealed class WaveDefenseLevelsTests
             Assert.Equal(0f, shop.Transform.Position.Y);
         }
         Assert.Equal(4, World.FindAll<WaveDefenseUnitShop>().Count);
+        // Every match starts at the start prices: ammunition 10 (+1 a use), healing 20 (+5), a defence 50 (+50 a level).
+        Assert.Equal([(50, 50)], World.FindAll<WaveDefenseUnitShop>().Select(s => (s.m_InitialCost, s.m_CostStep)).Distinct());
+        Assert.Equal([(10, 1)], World.FindAll<WaveDefenseAmmoShop>().Select(s => (s.Cost, s.m_IncreasingCostPerUse)).Distinct());
+        Assert.Equal((20, 5), (World.Find<WaveDefenseHealShop>()!.Cost, World.Find<WaveDefenseHealShop>()!.m_IncreasingCostPerUse));
         Assert.Equal([true, false], World.FindAll<WaveDefenseBarricadeShop>().OrderBy(b => b.Transform.Position.X).Select(b => b.m_LeftDirection));
         InGamePoolManager pools = World.Find<InGamePoolManager>()!;
         PoolGroup barricades = pools.m_SceneOnlyPoolGroups.Single(g => g.name == WaveDefenseModeBase.BarricadePool);
@@ -131,13 +137,13 @@ public sealed class WaveDefenseLevelsTests
     {
         using var host = TestHost.Create(new TestHostOptions { Fixture = () => PrefabManagerContent.Build() });
         foreach (WaveDefenseLevels.Level level in WaveDefenseLevels.Levels)
-            Assert.Empty(WaveDefenseLevels.Problems(level, Resolves));
+            Assert.Empty(WaveDefenseLevels.Problems(level));
     }
 
     public static TheoryData<string, WaveDefenseLevels.Level> BadLevels()
     {
         WaveDefenseLevels.Level soldiers = WaveDefenseLevels.WaveDefense, zombies = WaveDefenseLevels.WaveDefenseZ;
-        PhaseRow first = soldiers.Phases[0];
+        WaveRow first = soldiers.Phases[0];
         return new()
         {
             { "fewer than two entry points", soldiers with { EntryXs = [-28f], Shops = [] } },
@@ -148,12 +154,15 @@ public sealed class WaveDefenseLevelsTests
             { "phase 1: no weapon template for None", soldiers with { Phases = [first with { Weapons = [Equipment.None] }] } },
             { "the giant's scale or speed not above 0", zombies with { Giant = WaveDefenseLevels.Giant with { Scale = 0f } } },
             { "the giant's colour not opaque", zombies with { Giant = WaveDefenseLevels.Giant with { Color = "4F6F2F80" } } },
-            { "the Expand shop at 20: no entry point to move", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.Expand, 20f, new Vector2(1.2f, 2f), Price: 50)] } },
+            { "the Expand shop at 20: no entry point to move", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.Expand, 20f, new Vector2(1.2f, 2f), Price: new(50))] } },
+            { "the SentryGun shop at 7: no price", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.SentryGun, 7f, new Vector2(1.2f, 2f))] } },
+            { "the Heal shop at 3: no price", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.Heal, 3f, new Vector2(1.2f, 2f), Price: new(20, -5))] } },
             { "the Weapon shop at 0: no weapon rows", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.Weapon, 0f, new Vector2(1.2f, 2f))] } },
             { "the Weapon shop at 0: no weapon template for None", soldiers with { Shops = [new(WaveDefenseLevels.ShopKind.Weapon, 0f, new Vector2(1.2f, 2f),
                 Weapons: [new(Equipment.None, 100)])] } },
             { "the Ammo and Heal shops within reach of one spot", soldiers with { Shops = [
-                new(WaveDefenseLevels.ShopKind.Ammo, -1f, new Vector2(1.2f, 2f)), new(WaveDefenseLevels.ShopKind.Heal, 1f, new Vector2(1.2f, 2f))] } },
+                new(WaveDefenseLevels.ShopKind.Ammo, -1f, new Vector2(1.2f, 2f), Price: WaveDefenseLevels.AmmoPrice),
+                new(WaveDefenseLevels.ShopKind.Heal, 1f, new Vector2(1.2f, 2f), Price: WaveDefenseLevels.HealPrice)] } },
         };
     }
 
@@ -162,7 +171,7 @@ public sealed class WaveDefenseLevelsTests
     public void A_level_that_cannot_be_played_is_rejected_with_its_reason(string problem, WaveDefenseLevels.Level level)
     {
         using var host = TestHost.Create(new TestHostOptions { Fixture = () => PrefabManagerContent.Build() });
-        Assert.Equal([problem], WaveDefenseLevels.Problems(level, Resolves));
+        Assert.Equal([problem], WaveDefenseLevels.Problems(level));
     }
 
     // The registry refuses a value that is no weapon at all; that resolves to nothing too.
@@ -186,7 +195,7 @@ public sealed class WaveDefenseLevelsTests
         // The rules of the wave loop, worked through the rows: per wave its regulars and bosses, their points
         // by design, and the clear of every wave but the last.
         GlobalData.Difficulty = Difficulty.Easy;
-        PhaseRow[] phases = LevelOf(mode).Phases;
+        WaveRow[] phases = LevelOf(mode).Phases;
         int wave = 0, killed = 0, bosses = 0, dp = 0;
         for (int index = 0; index < phases.Length; index++)
         {

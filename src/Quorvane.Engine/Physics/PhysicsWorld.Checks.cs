@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Quorvane.Engine;
+
+// The checking mode's look at the world once it is brought up to date (see EngineChecks): what the step,
+// the carries and the broad phase keep is worked out again from the transforms.
+internal sealed partial class PhysicsWorld
+{
+    private int m_CheckedFrame = -1;
+
+    /// <summary>
+    /// Every collider taking part: its slot, its shape as it stands against one built afresh from the
+    /// transforms, its offset turned up to its body, its body's listed parts, and its place in the broad
+    /// phase; every body's layers; and the broad phase's own table.
+    /// </summary>
+    /// <remarks>Once a frame, at its first step: what the steps after it carry is checked at the next frame's.</remarks>
+    private void CheckSynced()
+    {
+        if (m_CheckedFrame == m_Engine.Frame)
+            return;
+        m_CheckedFrame = m_Engine.Frame;
+        m_Grid.CheckKept();
+        for (int i = 0; i < m_Colliders.Count; i++)
+        {
+            Collider c = m_Colliders[i];
+            EngineChecks.Same("The registration slot", c, c.m_Slot, i);
+            CheckShape(c);
+            if (c.m_Body is { } body)
+            {
+                if (body.m_GridEntry == 0)
+                    continue;
+                BoundsOf(c, out Vector2 min, out Vector2 max, out bool finite);
+                ref readonly BroadPhase.EntryBox box = ref m_Grid.BoxOf(body.m_GridEntry - 1);
+                // The entry is placed as the body's position plus the box's offsets from it, which may round
+                // inside the collider's own box by a unit in the last place.
+                Vector2 room = new(1e-5f * (1f + MathF.Abs(min.X) + MathF.Abs(min.Y) + MathF.Abs(max.X) + MathF.Abs(max.Y)));
+                Vector2 lo = min + room, hi = max - room;
+                if (finite && !(box.Min.X <= lo.X && box.Min.Y <= lo.Y && box.Max.X >= hi.X && box.Max.Y >= hi.Y))
+                    EngineChecks.Mismatch("The body's broad-phase box round its collider", c, (box.Min, box.Max), (min, max));
+                if ((box.Layers & (1u << c.Object.Layer)) == 0)
+                    EngineChecks.Mismatch("The body's broad-phase layers", c, box.Layers, 1u << c.Object.Layer);
+                continue;
+            }
+            bool placed = c.m_Proxy is { InGrid: true };
+            EngineChecks.Same("Being in the broad phase", c, placed, c.m_Finite);
+            if (placed)
+            {
+                BroadProxy proxy = c.m_Proxy!;
+                EngineChecks.Same("The broad-phase box of a static collider", c, (proxy.Min, proxy.Max), (c.m_Min, c.m_Max));
+                EngineChecks.Same("The broad-phase layers of a static collider", c, proxy.Layers, 1u << c.Object.Layer);
+            }
+        }
+        foreach (Body b in m_Bodies)
+        {
+            uint layers = 0;
+            foreach (Collider c in b.m_Attached)
+            {
+                if (c.m_Registered)
+                    layers |= 1u << c.Object.Layer;
+            }
+            if (!b.m_LayersStale)
+                EngineChecks.Same("The body's layers", b, b.m_Layers, layers);
+            if (b.m_PartsReady)
+                CheckParts(b);
+        }
+    }
+
+    private static void CheckShape(Collider c)
+    {
+        // Building a shape notes its offset turned up to the body, as a rebuild does; the check leaves
+        // the notes as it found them, so a stale one is neither mended nor made.
+        Vector3 turned = c.m_TurnedByBody;
+        Body? turnedOf = c.m_TurnedByBodyOf;
+        PlaneShape fresh = c.BuildShape();
+        Vector3 freshTurned = c.m_TurnedByBody;
+        Body? freshTurnedOf = c.m_TurnedByBodyOf;
+        c.m_TurnedByBody = turned;
+        c.m_TurnedByBodyOf = turnedOf;
+
+        PlaneShape kept = ShapeOf(c);
+        EngineChecks.Same("The shape's kind, axes and size", c, (kept.IsCircle, kept.AxisX, kept.AxisY, kept.Half, kept.Radius),
+            (fresh.IsCircle, fresh.AxisX, fresh.AxisY, fresh.Half, fresh.Radius));
+        EngineChecks.Same("The half size of the shape's box", c, c.m_Extent, fresh.BoundsExtent);
+        // A carry adds the body's move to a centre worked out before, so it may round apart from a rebuild
+        // by a few units in the last place; a shape left behind by a move is off by the move.
+        Vector2 d = kept.Center - fresh.Center;
+        float room = 1e-5f * (1f + MathF.Abs(fresh.Center.X) + MathF.Abs(fresh.Center.Y));
+        if (!(MathF.Abs(d.X) <= room && MathF.Abs(d.Y) <= room) && !kept.Center.Equals(fresh.Center))
+            EngineChecks.Mismatch("The shape's centre", c, kept.Center, fresh.Center);
+        if (turnedOf is not null)
+        {
+            EngineChecks.SameObject("The body the offset is kept turned up to", c, turnedOf, freshTurnedOf);
+            EngineChecks.SameBits("The offset kept turned up to the body", c, turned, freshTurned);
+        }
+    }
+
+    // A body's listed parts: each collider taking part, in order, with its offset turned up to the body,
+    // its box's half size and its layer.
+    private static void CheckParts(Body b)
+    {
+        int n = 0;
+        foreach (Collider c in b.m_Attached)
+        {
+            if (!c.m_Registered)
+                continue;
+            if (n >= b.m_PartCount)
+                EngineChecks.Mismatch("The body's listed parts", b, b.m_PartCount, "more colliders taking part");
+            ref readonly CarriedPart part = ref b.m_Parts[n++];
+            EngineChecks.SameObject("A listed part's collider", b, part.Collider, c);
+            EngineChecks.Same("A listed part's offset, size and layer", c, (part.Offset, part.Extent, part.Layer),
+                (new Vector2(c.m_TurnedByBody.X, c.m_TurnedByBody.Y), c.m_Extent, c.Object.Layer));
+        }
+        EngineChecks.Same("The number of the body's listed parts", b, b.m_PartCount, n);
+    }
+
+    // The checking mode's own list of hits, kept, so a checked query allocates nothing.
+    private readonly List<RaycastHit> m_CheckHits = new();
+
+    /// <summary>The nearest hit as the walk column by column found it, against a walk over every collider taking part.</summary>
+    private void CheckNearest(Vector2 origin, Vector2 dir, float distance, int mask, in NearestHit found)
+    {
+        var plain = new NearestHit();
+        foreach (Collider c in m_Colliders)
+        {
+            if ((mask & (1 << c.Object.Layer)) != 0 && Answering.Alive(c))
+                TakeIfNearer(c, origin, dir, distance, ref plain);
+        }
+        EngineChecks.SameObject("The nearest hit of a ray", (origin, dir), found.Collider, plain.Collider);
+        if (plain.Collider is not null)
+            EngineChecks.Same("The nearest hit's distance and normal", plain.Collider, (found.T, found.Normal), (plain.T, plain.Normal));
+    }
+
+    /// <summary>Whether a ray meets anything, from the collider met last or the walk column by column, against a walk over every collider.</summary>
+    private void CheckAny(Vector2 origin, Vector2 dir, float distance, int mask, bool found)
+    {
+        bool plain = false;
+        foreach (Collider c in m_Colliders)
+        {
+            if ((mask & (1 << c.Object.Layer)) != 0 && Answering.Alive(c) && Hits(c, origin, dir, distance))
+            {
+                plain = true;
+                break;
+            }
+        }
+        EngineChecks.Same("Whether a ray meets anything", (origin, dir, distance), found, plain);
+    }
+
+    /// <summary>The hits up to the wanted objects' as the walk column by column found them, against every collider's hits, nearest first and cut there.</summary>
+    private void CheckNearestObjects(Vector2 origin, Vector2 dir, float distance, int mask, int objects, List<RaycastHit> found)
+    {
+        List<RaycastHit> plain = m_CheckHits;
+        plain.Clear();
+        foreach (Collider c in m_Colliders)
+        {
+            if ((mask & (1 << c.Object.Layer)) != 0 && Answering.Alive(c))
+                AddHit(c, origin, dir, distance, plain);
+        }
+        int end = EndOfObjects(plain, objects);
+        if (end >= 0)
+            plain.RemoveRange(end + 1, plain.Count - end - 1);
+        EngineChecks.Same("The number of hits of a ray to its nearest objects", (origin, dir), found.Count, plain.Count);
+        for (int i = 0; i < plain.Count; i++)
+        {
+            RaycastHit a = found[i], b = plain[i];
+            EngineChecks.SameObject("A hit of a ray to its nearest objects", (origin, dir, i), a.Collider, b.Collider);
+            EngineChecks.Same("A hit's distance and normal of a ray to its nearest objects", b.Collider, (a.Distance, a.Normal), (b.Distance, b.Normal));
+        }
+        plain.Clear();
+    }
+}
