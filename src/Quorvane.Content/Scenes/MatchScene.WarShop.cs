@@ -48,6 +48,7 @@ public static partial class MatchScene
         canvas.Add<Canvas>().SortingOrder = 50;
 
         WarShopManager shop = new SceneObject("WarShopManager").Add<WarShopManager>();
+        shop.m_ItemCosts = WarShopPrices.Items;
         shop.m_OpenWarShopButton = ShopButton("OpenWarShopButton", hud, 1860f, 905f, 90f, 90f, Color.White);
         shop.m_OpenWarShopButton.TargetImage!.Sprite = new Sprite(WarShopIcons.OpenButton);
         // The word goes under the badge, so the picture stays whole, at a size a phone still reads; its box ends
