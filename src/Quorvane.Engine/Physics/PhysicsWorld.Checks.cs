@@ -14,7 +14,7 @@ internal sealed partial class PhysicsWorld
     /// phase; every body's layers; and the broad phase's own table.
     /// </summary>
     /// <remarks>
-    /// At the first step of every fourth frame (see <see cref="Engine.CheckEvery"/>): what the steps after it
+    /// At the first step of every eighth frame (see <see cref="Engine.CheckEvery"/>): what the steps after it
     /// carry is checked at a later one's.
     /// </remarks>
     private void CheckSynced()
