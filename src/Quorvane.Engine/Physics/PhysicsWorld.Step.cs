@@ -612,7 +612,11 @@ internal sealed partial class PhysicsWorld
             if (RemembersStaticPairs && pb.m_PartsReady && pb.m_StaticPairs is { } memory)
             {
                 if (StaticPairsHold(pb, memory, hits))
+                {
+                    if (EngineChecks.Caches)
+                        CheckStaticPairs(pb, memory, ownBox.Min - margin, ownBox.Max + margin, margin, hits);
                     RecallStaticPairs(pb, memory);
+                }
                 else
                     RememberStaticPairs(pb, memory, ownBox.Min, ownBox.Max, margin, hits);
                 m_Grid.GatherOf(bodies: true, near0, near1, m_StepProxies, hits);
