@@ -11,10 +11,14 @@ namespace Quorvane.Benchmarks;
 /// the levels can be won by a player who takes the points, buys and strikes, on every seed rather than the
 /// one the end-to-end test keeps. Not timed and not part of the test suite, as it plays dozens of whole
 /// battles: run it with
-/// <c>dotnet run -c Release --project bench/Quorvane.Benchmarks -- front-line-seeds [seeds] [Easy|Normal] [FrontLine|FrontLineZ]</c>.
-/// Each battle prints one line (won or how it was lost, its length, kills and purchases), and each mode and
-/// difficulty its tally; the exit code is 1 when a tally falls short of every seed at Easy or two in three
-/// at Normal.
+/// <c>dotnet run -c Release --project bench/Quorvane.Benchmarks -- front-line-seeds [seeds] [Easy|Normal] [FrontLine|FrontLineZ] [first seed]</c>
+/// (12 seeds from 1, both difficulties and both front lines by default). The match opens as the benchmarks
+/// open theirs, with the difficulty set rather than tapped. Each battle prints one line (won or how it was
+/// lost, its length, kills and purchases), and each mode and difficulty its tally; the exit code is 1 when a
+/// tally falls short of every seed at Easy or two in three at Normal. To see how a battle goes, set
+/// FRONT_TRACE to a number of seconds (a line of the field that often) and FRONT_TRACE_FROM to the second to
+/// start at: the lines read the scene, which orders the engine's later lookups anew, so a traced battle may
+/// end otherwise than the untraced one.
 /// </summary>
 public static class FrontLineSeeds
 {
@@ -28,6 +32,7 @@ public static class FrontLineSeeds
         int seeds = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 12;
         Difficulty[] difficulties = args.Length > 1 ? [Enum.Parse<Difficulty>(args[1])] : [Difficulty.Easy, Difficulty.Normal];
         GameMode[] modes = args.Length > 2 ? [Enum.Parse<GameMode>(args[2])] : [GameMode.FrontLine, GameMode.FrontLineZ];
+        int first = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 1;
         bool shortfall = false;
         var tallies = new List<string>();
         foreach (GameMode mode in modes)
@@ -35,7 +40,7 @@ public static class FrontLineSeeds
             foreach (Difficulty difficulty in difficulties)
             {
                 int won = 0;
-                for (int seed = 1; seed <= seeds; seed++)
+                for (int seed = first; seed < first + seeds; seed++)
                 {
                     (bool win, string line) = Play(mode, difficulty, seed);
                     Console.WriteLine($"{mode} {difficulty} seed {seed}: {line}");
@@ -55,7 +60,7 @@ public static class FrontLineSeeds
     // One battle from a fresh profile: the line taken, the soldier dead, or the frame cap.
     private static (bool Won, string Line) Play(GameMode mode, Difficulty difficulty, int seed)
     {
-        using TestHost host = Open(mode, difficulty, seed);
+        using TestHost host = MatchOpening.OpenForBot(mode, seed, difficulty);
         var match = (WarfareModeBase)GameModeBase.Instance!;
         host.RunUntil(() => match.CapturePoints.Count > 0, maxFrames: 64 * 10);
         string scene = Scenes.ActiveName;
@@ -74,8 +79,8 @@ public static class FrontLineSeeds
             PlayerController? soldier = PlayerController.Instance;
             if (!match.Clear && (soldier == null || soldier.Health.Dead))
                 return (false, $"died at x {soldier?.Transform.Position.X:0.0} after {frames / 64} s, {match.Kills} kills, SP {WarShopManager.Instance?.StrategyPoint}; held {Held()}; bought {Bought()}");
-            if (Trace > 0 && frames % (64 * Trace) == 0)
-                Console.WriteLine("  " + Describe(match, bot, frames, Held()));
+            if (Trace > 0 && frames >= 64 * TraceFrom && frames % (64 * Trace) == 0)
+                Console.WriteLine("  " + Describe(match, frames, Held()));
             bot.Act();
             host.Step();
             frames++;
@@ -85,39 +90,25 @@ public static class FrontLineSeeds
         return (true, $"won in {frames / 64} s, {match.Kills} kills, {bot.Resupplies} resupplies; bought {Bought()}");
     }
 
+    private static readonly int TraceFrom = int.TryParse(Environment.GetEnvironmentVariable("FRONT_TRACE_FROM"), out int f) ? f : 0;
+
     private static readonly int Trace = int.TryParse(Environment.GetEnvironmentVariable("FRONT_TRACE"), out int t) ? t : 0;
 
-    private static string Describe(WarfareModeBase mode, FrontLineBot bot, int frames, string held)
+    // The field at a glance: the vehicles and giants with their health, the soldier's place, health, armour and
+    // rounds, the account, and where each side's soldiers stand.
+    private static string Describe(WarfareModeBase mode, int frames, string held)
     {
         PlayerController soldier = PlayerController.Instance!;
         InGameUnitManager units = InGameUnitManager.Instance!;
         var allies = units.SpawnedAllies.Where(a => !a.Health.Dead).Select(a => a.Transform.Position.X).ToList();
         var enemies = units.SpawnedEnemies.Where(a => !a.Health.Dead).Select(a => a.Transform.Position.X).ToList();
         static string Span(List<float> xs) => xs.Count == 0 ? "none" : $"{xs.Count} in {xs.Min():0}..{xs.Max():0}";
-        string vehicles = string.Join(" ", units.SpawnedEnemies.Concat(units.SpawnedAllies).Where(v => v is VehicleCharacterController || v.Transform.LocalScale.X > 1.2f).Where(v => !v.Health.Dead)
-            .Select(v => $"{v.UnitTeam}{v.Object.Name}@{v.Transform.Position.X:0}:{v.Health.Value:0}"));
-        return $"{frames / 64} s: [{vehicles}] x {soldier.Transform.Position.X:0.000} hp {soldier.Health.Value:0}/{soldier.Health.MaxValue:0} ap {soldier.Armor?.Value:0} ammo {soldier.CurrentWeapon?.CurrentAmmoInClip}+{soldier.CurrentWeapon?.CurrentAmmo}/{soldier.AltWeapon?.CurrentAmmoInClip}+{soldier.AltWeapon?.CurrentAmmo}, "
+        string heavy = string.Join(" ", units.SpawnedEnemies.Concat(units.SpawnedAllies)
+            .Where(v => !v.Health.Dead && (v is VehicleCharacterController || v.Transform.LocalScale.X > 1.2f))
+            .Select(v => $"{v.UnitTeam} {v.Object.Name}@{v.Transform.Position.X:0}:{v.Health.Value:0}"));
+        static string Rounds(Quorvane.Weapon.WeaponBase? w) => w == null ? "-" : $"{w.CurrentAmmoInClip}+{w.CurrentAmmo}";
+        return $"{frames / 64} s: [{heavy}] x {soldier.Transform.Position.X:0.000} hp {soldier.Health.Value:0}/{soldier.Health.MaxValue:0} "
+            + $"ap {soldier.Armor?.Value:0} rounds {Rounds(soldier.CurrentWeapon)}/{Rounds(soldier.AltWeapon)}, "
             + $"SP {WarShopManager.Instance!.StrategyPoint}, kills {mode.Kills}; allies {Span(allies)}, enemies {Span(enemies)}; {held}";
-    }
-
-    private static TestHost Open(GameMode mode, Difficulty difficulty, int seed)
-    {
-        Quorvane.Content.QuorvaneScenes.RegisterAll();
-        TestHost host = TestHost.Create(new TestHostOptions
-        {
-            Recording = false,
-            StartScene = Quorvane.Content.QuorvaneScenes.Start,
-            Seed = seed,
-            Configure = _ => Quorvane.Content.ContentTexts.Install(),
-        });
-        host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
-        Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
-        GlobalData.GameMode = mode;
-        GlobalData.Difficulty = difficulty;
-        GlobalData.GameLength = GameLength.Standard;
-        string scene = GlobalData.GetSceneNameByGameMode(mode);
-        SceneLoader.LoadScene(scene);
-        host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
-        return host;
     }
 }

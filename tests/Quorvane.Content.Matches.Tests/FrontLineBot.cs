@@ -22,8 +22,9 @@ namespace Quorvane.Content.Matches.Tests;
 /// first; then the upgrades in turn, the allies' and its own (health and armour, later the cuts to blasts
 /// and to every hit, a quicker cabinet), the lowest first, only with a strike's and a vehicle's price to
 /// spare. The nearest giant on the zombie front, the nearest enemy vehicle on the other, is the shared
-/// soldier's priority: it keeps beyond its reach (a vehicle's bullets fly on well past the range it opens
-/// fire at, the further the harder the match) while it fires at it. Once the line is won it walks back
+/// soldier's priority: it keeps beyond its reach while it fires at it. A vehicle's bullets fly on well past
+/// the range it opens fire at, the further the harder the match: the bot keeps wider still while it cannot
+/// pay for a cluster strike, and wider again of a cannon. Once the line is won it walks back
 /// toward its headquarters.
 /// </summary>
 public sealed class FrontLineBot
@@ -35,6 +36,12 @@ public sealed class FrontLineBot
         m_Host = host;
         var mode = (WarfareModeBase)GameModeBase.Instance!;
         float reach = mode.GetAttackDistanceWithDifficultyFactor(1f);
+        m_Zombies = mode is FrontLineZ;
+        // A giant only bites; an enemy vehicle's bullets fly on past its firing range, the harder the match
+        // the further, and two of them at Normal take most of the soldier's health.
+        m_Berth = m_Zombies ? 10f : 10f + VehicleBerthPerReach * (reach - 0.75f);
+        // Without a cluster strike's price the bot cannot break a vehicle, only keep out of its fire: wider.
+        m_PoorBerth = m_Zombies ? m_Berth : m_Berth + PoorBerthPerReach * (reach - 0.75f);
         // The flag is a place to hold: the bot fights from it rather than closing in on the gunmen beyond, and
         // goes for nothing lying further ahead than the gunners' posts. It pulls hard enough to beat the pull
         // of a gunman beyond the engage distance over a step that passes the flag: at half of that it stood a
@@ -44,9 +51,7 @@ public sealed class FrontLineBot
             GoalPull = 4f,
             // Gunmen reach further above Easy: the bot keeps as much beyond them as it does at Easy.
             Reach = 7f + 7.5f * (reach - 0.75f),
-            // A giant only bites; an enemy vehicle's bullets fly on past its firing range, the harder the match
-            // the further, and two of them at Normal take most of the soldier's health.
-            PriorityBerth = mode is FrontLineZ ? 10f : 10f + VehicleBerthPerReach * (reach - 0.75f),
+            PriorityBerth = m_Berth,
             Stand = _ => m_Hold,
             Worth = at => Next == null || at < Next.Transform.Position.X + SupplyAhead,
             Priority = NearestHeavy,
@@ -54,8 +59,11 @@ public sealed class FrontLineBot
     }
 
     // How much wider of an enemy vehicle the bot keeps for each step of the difficulty's reach factor above Easy:
-    // 7.5 units more at Normal, where its shots fly beyond the 10 it opens fire at.
-    private const float VehicleBerthPerReach = 30f;
+    // 7.5 units more at Normal, where its shots fly beyond the 10 it opens fire at; 6.5 more again while it
+    // cannot pay for a strike.
+    private const float VehicleBerthPerReach = 30f, PoorBerthPerReach = 26f;
+    // An infantry fighting vehicle's cannon hits hardest and reaches furthest: the bot keeps this much wider of it.
+    private const float CannonBerth = 12f;
     // A strike lands this far to the right of where the soldier stood as it was called in.
     private const float MissileAhead = 10f, ClusterAhead = 15f;
     // How near the landing spot a target must stand for a strike to be worth its price: the blasts reach
@@ -94,6 +102,8 @@ public sealed class FrontLineBot
     private WarShopItem m_Wanted;
     // A finger came up over a buy button last frame: the sales then, to see whether it sold.
     private int? m_SalesBeforeTap;
+    private readonly bool m_Zombies;
+    private readonly float m_Berth, m_PoorBerth;
     private float m_HoldUntil = float.NegativeInfinity;
     private float m_HoldAt;
     private bool m_CabinetReady;
@@ -284,7 +294,7 @@ public sealed class FrontLineBot
     {
         if (PlayerController.Instance is not { } soldier)
             return null;
-        bool zombies = GameModeBase.Instance is FrontLineZ;
+        bool zombies = m_Zombies;
         float x = soldier.Transform.Position.X;
         BaseCharacterController? nearest = null;
         float nearestAt = 0f;
@@ -294,6 +304,11 @@ public sealed class FrontLineBot
             if (heavy && (nearest == null || MathF.Abs(at - x) < MathF.Abs(nearestAt - x)))
                 (nearest, nearestAt) = (enemy, at);
         }
+        // How wide of it the soldier keeps, asked right after: wider while no strike can be paid for, and wider
+        // again of a cannon.
+        WarShopManager shop = WarShopManager.Instance!;
+        bool cannon = nearest is VehicleCharacterController && nearest.Object.Name.Contains(WarfareModeBase.EnemyIFVPool, StringComparison.Ordinal);
+        m_Soldier.PriorityBerth = (shop.StrategyPoint < shop.GetItemCost(WarShopItem.ClusterStrike) ? m_PoorBerth : m_Berth) + (cannon ? CannonBerth : 0f);
         return nearest;
     }
 

@@ -90,7 +90,7 @@ public sealed class SoldierBot(TestHost host)
     public Func<BaseCharacterController?>? Priority { get; init; }
 
     /// <summary>How wide of the mode's own target the bot keeps: beyond its reach, as it hits harder than any gunman.</summary>
-    public float PriorityBerth { get; init; } = 10f;
+    public float PriorityBerth { get; set; } = 10f;
 
     /// <summary>
     /// Where the mode wants the bot to stand, asked for each place it may be in half a second (the far side
