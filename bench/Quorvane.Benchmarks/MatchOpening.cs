@@ -20,9 +20,9 @@ public static class MatchOpening
 
     /// <summary>
     /// A bot match's host: a fresh profile with <paramref name="seed"/>, no records kept, the Rifleman perk,
-    /// an easy standard-length <paramref name="mode"/>, once the soldier carries both weapons.
+    /// a standard-length <paramref name="mode"/> at <paramref name="difficulty"/>, once the soldier carries both weapons.
     /// </summary>
-    public static TestHost OpenForBot(GameMode mode, int seed)
+    public static TestHost OpenForBot(GameMode mode, int seed, Difficulty difficulty = Difficulty.Easy)
     {
         Quorvane.Content.QuorvaneScenes.RegisterAll();
         TestHost host = TestHost.Create(new TestHostOptions
@@ -35,7 +35,7 @@ public static class MatchOpening
         host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
         Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
         GlobalData.GameMode = mode;
-        GlobalData.Difficulty = Difficulty.Easy;
+        GlobalData.Difficulty = difficulty;
         GlobalData.GameLength = GameLength.Standard;
         string scene = GlobalData.GetSceneNameByGameMode(mode);
         SceneLoader.LoadScene(scene);

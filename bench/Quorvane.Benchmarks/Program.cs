@@ -10,5 +10,12 @@ public static class Program
     // benchmark of it without a figure. The limit is there for a build that hangs, not for a slow one.
     private static readonly IConfig s_Config = ManualConfig.Create(DefaultConfig.Instance).WithBuildTimeout(TimeSpan.FromMinutes(30));
 
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, s_Config);
+    public static int Main(string[] args)
+    {
+        // The seeds sweep of the front lines is a content check, not a benchmark: it runs on its own.
+        if (args.Length > 0 && args[0] == FrontLineSeeds.Command)
+            return FrontLineSeeds.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, s_Config);
+        return 0;
+    }
 }

@@ -11,19 +11,21 @@ namespace Quorvane.Content.Matches.Tests;
 /// points. The bot is the shared soldier with the next point it may take (not allied, its previous one
 /// allied) as its heading, held hard but never far ahead of the allied soldiers: it walks up while no
 /// gunman stands between, stands at the flag until it turns, fights from there rather than closing in, and
-/// steps back when the fire there costs more than the progress it drains. Hurt it walks to a medikit lying
-/// near, else to the cabinet of a held point while the cabinet is ready; a ready cabinet it also takes as
-/// soon as a quarter of its health or of its rounds is gone, as the cabinet is slow to recharge. It buys by
-/// taps on the HUD's shop button, a tab and a row's buy button, first dragging the list when the row lies
-/// below its window, as a finger would, and closes the panel when it stays open: a
-/// cluster strike or a cruise missile once the
-/// next point's gunners, an enemy vehicle or a crowd stand where it lands (15 and 10 units to the soldier's
-/// right), holding still until it is called in; a medikit crate when hurt with neither; an allied machine-gun
-/// vehicle while none is out; and the allies' upgrades (their vehicles' too), the lowest first, only with a strike's and a
-/// vehicle's price to spare: the strikes and its own vehicle break a stalled line, a level more does not. The
-/// nearest giant on the zombie front, the nearest enemy vehicle on the other, is the shared soldier's
-/// priority: it keeps beyond its reach while it fires at it. Once the line is won it walks back toward its
-/// headquarters.
+/// steps back when the fire there costs more than the progress it drains. Hurt or short of rounds it walks
+/// to a medikit lying near, else to the nearest ready cabinet of a held point, however far; a ready cabinet
+/// a short walk back it also takes as soon as a quarter of its health or of its rounds is gone, as the
+/// cabinet is slow to recharge. It buys by taps on the HUD's shop button, a tab and a row's buy button,
+/// first dragging the list when the row lies below its window, as a finger would, and closes the panel when
+/// it stays open: a cluster strike or a cruise missile once the next point's gunners, an enemy vehicle or a
+/// crowd stand where it lands (15 and 10 units to the soldier's right), holding still until it is called in;
+/// a medikit crate when hurt with neither; an allied machine-gun vehicle while none is out, saving for it
+/// first; then the upgrades in turn, the allies' and its own (health and armour, later the cuts to blasts
+/// and to every hit, a quicker cabinet), the lowest first, only with a strike's and a vehicle's price to
+/// spare. The nearest giant on the zombie front, the nearest enemy vehicle on the other, is the shared
+/// soldier's priority: it keeps beyond its reach while it fires at it. A vehicle's bullets fly on well past
+/// the range it opens fire at, the further the harder the match: the bot keeps wider still while it cannot
+/// pay for a cluster strike, and wider again of a cannon. Once the line is won it walks back
+/// toward its headquarters.
 /// </summary>
 public sealed class FrontLineBot
 {
@@ -32,19 +34,36 @@ public sealed class FrontLineBot
     public FrontLineBot(TestHost host)
     {
         m_Host = host;
+        var mode = (WarfareModeBase)GameModeBase.Instance!;
+        float reach = mode.GetAttackDistanceWithDifficultyFactor(1f);
+        m_Zombies = mode is FrontLineZ;
+        // A giant only bites; an enemy vehicle's bullets fly on past its firing range, the harder the match
+        // the further, and two of them at Normal take most of the soldier's health.
+        m_Berth = m_Zombies ? 10f : 10f + VehicleBerthPerReach * (reach - 0.75f);
+        // Without a cluster strike's price the bot cannot break a vehicle, only keep out of its fire: wider.
+        m_PoorBerth = m_Zombies ? m_Berth : m_Berth + PoorBerthPerReach * (reach - 0.75f);
         // The flag is a place to hold: the bot fights from it rather than closing in on the gunmen beyond, and
-        // goes for nothing lying further ahead than the gunners' posts.
+        // goes for nothing lying further ahead than the gunners' posts. It pulls hard enough to beat the pull
+        // of a gunman beyond the engage distance over a step that passes the flag: at half of that it stood a
+        // hair outside the point's reach for minutes.
         m_Soldier = new SoldierBot(host)
         {
-            GoalPull = 2f,
+            GoalPull = 4f,
             // Gunmen reach further above Easy: the bot keeps as much beyond them as it does at Easy.
-            Reach = 7f + 7.5f * (((WarfareModeBase)GameModeBase.Instance!).GetAttackDistanceWithDifficultyFactor(1f) - 0.75f),
+            Reach = 7f + 7.5f * (reach - 0.75f),
+            PriorityBerth = m_Berth,
             Stand = _ => m_Hold,
             Worth = at => Next == null || at < Next.Transform.Position.X + SupplyAhead,
             Priority = NearestHeavy,
         };
     }
 
+    // How much wider of an enemy vehicle the bot keeps for each step of the difficulty's reach factor above Easy:
+    // 7.5 units more at Normal, where its shots fly beyond the 10 it opens fire at; 6.5 more again while it
+    // cannot pay for a strike.
+    private const float VehicleBerthPerReach = 30f, PoorBerthPerReach = 26f;
+    // An infantry fighting vehicle's cannon hits hardest and reaches furthest: the bot keeps this much wider of it.
+    private const float CannonBerth = 12f;
     // A strike lands this far to the right of where the soldier stood as it was called in.
     private const float MissileAhead = 10f, ClusterAhead = 15f;
     // How near the landing spot a target must stand for a strike to be worth its price: the blasts reach
@@ -54,6 +73,8 @@ public sealed class FrontLineBot
     private const float HurtBelow = 0.5f, LowShare = 0.35f;
     // A ready cabinet is worth the walk sooner: below this share of health, or of rounds in both weapons.
     private const float TopUpBelow = 0.75f;
+    // How far back the bot walks to a ready cabinet for a top-up.
+    private const float TopUpReach = 25f;
     // How far the bot goes for a medikit when hurt.
     private const float MedikitReach = 8f;
     // So many enemies together are worth a strike.
@@ -81,6 +102,8 @@ public sealed class FrontLineBot
     private WarShopItem m_Wanted;
     // A finger came up over a buy button last frame: the sales then, to see whether it sold.
     private int? m_SalesBeforeTap;
+    private readonly bool m_Zombies;
+    private readonly float m_Berth, m_PoorBerth;
     private float m_HoldUntil = float.NegativeInfinity;
     private float m_HoldAt;
     private bool m_CabinetReady;
@@ -152,7 +175,7 @@ public sealed class FrontLineBot
         m_Hold = BehindTheAllies(Next, x);
         float now = GameTime.Elapsed;
 
-        ResupplyCabinet? cabinet = ReadyCabinet(mode);
+        ResupplyCabinet? cabinet = ReadyCabinet(mode, x);
         bool hurt = soldier.Health.Value < HurtBelow * soldier.Health.MaxValue;
         bool low = Low(soldier.CurrentWeapon) && Low(soldier.AltWeapon);
         // A cabinet recharges for a minute and a half: one ready is used before the soldier runs short.
@@ -161,8 +184,12 @@ public sealed class FrontLineBot
         // Hurt, a medikit close by comes first, then a ready cabinet; low on rounds, the cabinet.
         float? medikit = hurt && m_Host.Engine.Frame % 8 == 0 ? NearestMedikit(x) : m_Medikit;
         m_Medikit = hurt ? medikit : null;
-        m_Soldier.Shop = m_Medikit ?? (cabinet != null && (hurt || low || topUp) ? cabinet.Transform.Position.X : null);
-        m_Soldier.ShopPull = hurt ? 20f : 2f;
+        // A top-up is worth a short walk back, not a trip from the front to the base.
+        bool near = cabinet != null && MathF.Abs(cabinet.Transform.Position.X - x) < TopUpReach;
+        m_Soldier.Shop = m_Medikit ?? (cabinet != null && (hurt || low || (topUp && near)) ? cabinet.Transform.Position.X : null);
+        // Hurt or dry, the soldier can do nothing better than fetch the cure; the pull must beat a foe's
+        // pull over a step that passes the cabinet, or he stands just short of it.
+        m_Soldier.ShopPull = hurt || low ? 20f : 4f;
 
         if (mode.Clear)
             m_Soldier.Goal = mode.CapturePoints[0].Transform.Position.X;
@@ -267,7 +294,7 @@ public sealed class FrontLineBot
     {
         if (PlayerController.Instance is not { } soldier)
             return null;
-        bool zombies = GameModeBase.Instance is FrontLineZ;
+        bool zombies = m_Zombies;
         float x = soldier.Transform.Position.X;
         BaseCharacterController? nearest = null;
         float nearestAt = 0f;
@@ -277,24 +304,33 @@ public sealed class FrontLineBot
             if (heavy && (nearest == null || MathF.Abs(at - x) < MathF.Abs(nearestAt - x)))
                 (nearest, nearestAt) = (enemy, at);
         }
+        // How wide of it the soldier keeps, asked right after: wider while no strike can be paid for, and wider
+        // again of a cannon.
+        WarShopManager shop = WarShopManager.Instance!;
+        bool cannon = nearest is VehicleCharacterController && nearest.Object.Name.Contains(WarfareModeBase.EnemyIFVPool, StringComparison.Ordinal);
+        m_Soldier.PriorityBerth = (shop.StrategyPoint < shop.GetItemCost(WarShopItem.ClusterStrike) ? m_PoorBerth : m_Berth) + (cannon ? CannonBerth : 0f);
         return nearest;
     }
 
-    private static ResupplyCabinet? ReadyCabinet(WarfareModeBase mode)
+    // The nearest ready cabinet of a held point.
+    private static ResupplyCabinet? ReadyCabinet(WarfareModeBase mode, float x)
     {
+        ResupplyCabinet? best = null;
         foreach (CapturePoint point in mode.CapturePoints)
         {
-            if (point.CaptureState == CaptureState.Ally && point.ResupplyCabinet is { CanUse: true } cabinet)
-                return cabinet;
+            if (point.CaptureState == CaptureState.Ally && point.ResupplyCabinet is { CanUse: true } cabinet
+                && (best == null || MathF.Abs(cabinet.Transform.Position.X - x) < MathF.Abs(best.Transform.Position.X - x)))
+                best = cabinet;
         }
-        return null;
+        return best;
     }
 
     private static bool Low(WeaponBase? weapon) => Short(weapon, LowShare);
 
     private static bool Short(WeaponBase? weapon, float share) => weapon == null || weapon.CurrentAmmo < share * weapon.MaxAmmo;
 
-    // What to buy now, if anything: a strike where it lands on a gunner, a crate when hurt, upgrades with the rest.
+    // What to buy now, if anything: a strike where it lands on a gunner, a crate when hurt, the soldier's own
+    // upgrades, a vehicle, and the allies' upgrades with the rest.
     private void Spend(WarShopManager shop, float x, ResupplyCabinet? cabinet, bool hurt)
     {
         int sp = shop.StrategyPoint;
@@ -305,25 +341,41 @@ public sealed class FrontLineBot
             Buy(shop, WarShopItem.CruiseMissile, x);
         else if (hurt && cabinet == null && m_Medikit == null && sp >= shop.GetItemCost(WarShopItem.PortableMedikits) && !CrateOut())
             Buy(shop, WarShopItem.PortableMedikits, x);
-        else if (shop.CurrentHMGV < shop.m_MaxAllyHMGV && sp >= Reserve + shop.GetItemCost(WarShopItem.HMGV))
-            Buy(shop, WarShopItem.HMGV, x);
-        else if (Upgrade(shop, sp) is { } upgrade)
+        else if (shop.CurrentHMGV < shop.m_MaxAllyHMGV)
+        {
+            // Without a vehicle of its own out the bot saves for one: it breaks a stalled line.
+            if (sp >= Reserve + shop.GetItemCost(WarShopItem.HMGV))
+                Buy(shop, WarShopItem.HMGV, x);
+        }
+        else if (Cheapest(shop, sp) is { } upgrade)
             Buy(shop, upgrade, x);
     }
 
-    // The allies' upgrades in turn, the lowest level first, with the price of a strike and a vehicle kept back.
-    private static WarShopItem? Upgrade(WarShopManager shop, int sp)
+    // The upgrades in turn, the lowest level first (the earlier on a tie), each counted from where it joins:
+    // the allies' soldiers, who hold the line, and the soldier's own health and armour, then the allies'
+    // vehicles and the soldier's cuts to blasts and to every hit, and last a quicker cabinet and the bullets
+    // that reach him through another.
+    private static readonly (WarShopItem Item, int From)[] Upgrades =
+    [
+        (WarShopItem.AllyWeapon, 0), (WarShopItem.AllyHealth, 0), (WarShopItem.AllyArmor, 0), (WarShopItem.AllyDeployment, 0),
+        (WarShopItem.MoreHealth, 0), (WarShopItem.MoreArmor, 0),
+        (WarShopItem.VehicleEndurance, 2), (WarShopItem.VehicleFirePower, 2), (WarShopItem.BlastProtection, 2), (WarShopItem.GlobalDamageResistance, 2),
+        (WarShopItem.QuickReplenish, 5), (WarShopItem.PenetrateProtection, 5),
+    ];
+
+    // The next upgrade in turn, once its price leaves the reserve: the bot saves for it rather than buying
+    // a cheaper one out of turn.
+    private static WarShopItem? Cheapest(WarShopManager shop, int sp)
     {
-        WarShopItem? best = null;
-        foreach (WarShopItem item in (ReadOnlySpan<WarShopItem>)[WarShopItem.AllyWeapon, WarShopItem.AllyHealth, WarShopItem.AllyArmor, WarShopItem.AllyDeployment,
-            WarShopItem.VehicleEndurance, WarShopItem.VehicleFirePower])
+        WarShopItem? next = null;
+        int nextRank = int.MaxValue;
+        foreach ((WarShopItem item, int from) in Upgrades)
         {
-            if (shop.GetItemLevel(item) >= WarfareModeUnitSpawnData.MaxLevel || sp < UpgradeReserve + shop.GetItemCost(item))
-                continue;
-            if (best == null || shop.GetItemLevel(item) < shop.GetItemLevel(best.Value))
-                best = item;
+            int level = shop.GetItemLevel(item);
+            if (level < WarfareModeUnitSpawnData.MaxLevel && level + from < nextRank)
+                (next, nextRank) = (item, level + from);
         }
-        return best;
+        return next is { } wanted && sp >= UpgradeReserve + shop.GetItemCost(wanted) ? wanted : null;
     }
 
     // Where a strike called in from x lands: a gunner of the next point, an enemy vehicle, or a crowd. The

@@ -68,6 +68,9 @@ public sealed class FrontLineMatchTests(ITestOutputHelper output)
         string bought = string.Join(", ", bot.Purchases);
         Assert.NotEmpty(bot.Purchases);
         Assert.All(bot.Purchases, p => Assert.True(p.Wanted == p.Sold && p.After == p.Before - p.Price, bought));
+        // Strikes, and the soldier's own upgrades besides the allies'.
+        Assert.Contains(bot.Purchases, p => p.Sold is WarShopItem.CruiseMissile or WarShopItem.ClusterStrike);
+        Assert.Contains(bot.Purchases, p => WarShopItemTable.Of(p.Sold).Category == WarShopCategory.Player);
         // Every tap on a row's buy button sold: the rows below the list's window were dragged into reach.
         Assert.Equal(0, bot.Unsold);
 

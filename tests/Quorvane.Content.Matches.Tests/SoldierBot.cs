@@ -22,8 +22,6 @@ public sealed class SoldierBot(TestHost host)
     private const float WallMargin = 6f;
     // How far ahead a step is judged, and how fast a gunman may close in meanwhile.
     private const float Lookahead = 0.5f, FoeSpeed = 1.6f, WalkSpeed = 3f;
-    // How wide of the mode's own target the bot keeps, when there is one.
-    private const float PriorityBerth = 10f;
 
     // By reference, as components compare anyway. The set keeps the order buttons are let go in; the short
     // list beside it answers whether a button is held, asked of every button every frame, without hashing.
@@ -90,6 +88,9 @@ public sealed class SoldierBot(TestHost host)
     /// stands inside the engage distance. None: the nearest enemy, always.
     /// </summary>
     public Func<BaseCharacterController?>? Priority { get; init; }
+
+    /// <summary>How wide of the mode's own target the bot keeps: beyond its reach, as it hits harder than any gunman.</summary>
+    public float PriorityBerth { get; set; } = 10f;
 
     /// <summary>
     /// Where the mode wants the bot to stand, asked for each place it may be in half a second (the far side
@@ -356,8 +357,9 @@ public sealed class SoldierBot(TestHost host)
         if (m_Priority is { } p)
         {
             float d = MathF.Max(MathF.Abs(p - at) - FoeSpeed * Lookahead, 0f);
-            if (d < PriorityBerth)
-                cost += (PriorityBerth - d) * (PriorityBerth - d) * 20f;
+            float berth = PriorityBerth;
+            if (d < berth)
+                cost += (berth - d) * (berth - d) * 20f;
         }
         float? stand = supply == null && goal == null ? Stand?.Invoke(at) : null;
         if (pull && stand == null && nearest > Engage && nearest < float.PositiveInfinity)

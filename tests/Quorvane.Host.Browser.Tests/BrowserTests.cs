@@ -60,12 +60,19 @@ public static class Chromium
             drawn.push(String(text));
             return fill.call(this, text, ...rest);
           };
+          let release = null;
+          window.releaseWhenShown = (code, text) => { release = { code, text }; };
           const later = window.requestAnimationFrame.bind(window);
           window.requestAnimationFrame = (draw) => later((time) => {
             const frames = window.quorvane ? window.quorvane.frames : 0;
             drawn = [];
             draw(time);
-            if (window.quorvane && window.quorvane.frames !== frames) window.shownText = drawn.join('').replace(/\s+/g, '');
+            if (!window.quorvane || window.quorvane.frames === frames) return;
+            window.shownText = drawn.join('').replace(/\s+/g, '');
+            if (release && window.shownText.includes(release.text)) {
+              window.dispatchEvent(new KeyboardEvent('keyup', { code: release.code }));
+              release = null;
+            }
           });
         })();
         """;
@@ -75,6 +82,20 @@ public static class Chromium
     /// <summary>Until the page has drawn a frame that shows <paramref name="text"/> (or, with <paramref name="shown"/> false, one that does not).</summary>
     public static Task ShowsText(IPage page, string text, bool shown = true) =>
         page.WaitForFunctionAsync(shown ? "t => window.shownText.includes(t)" : "t => !window.shownText.includes(t)", Squeezed(text));
+
+    /// <summary>
+    /// Holds <paramref name="key"/> down until the page draws <paramref name="text"/>, and lets go in that very
+    /// frame, from the page, as a player's finger would: on a busy machine the round trip to the test and back
+    /// lets a walking soldier run well past where the text showed.
+    /// </summary>
+    public static async Task HoldUntilShown(IPage page, string key, string text)
+    {
+        await page.EvaluateAsync("([code, text]) => window.releaseWhenShown(code, text)", new[] { key, Squeezed(text) });
+        await page.Keyboard.DownAsync(key);
+        await ShowsText(page, text);
+        // The page has let go already; this only tells the browser the key is up.
+        await page.Keyboard.UpAsync(key);
+    }
 
     /// <summary>
     /// Until the page has drawn a frame <paramref name="seconds"/> of play after the one it shows now: the live

@@ -33,10 +33,9 @@ public sealed class BrowserWaveDefenseTests(ITestOutputHelper output)
             Task<SKBitmap> Shoot(string name) => ShootAfter20Frames(page, name);
 
             using SKBitmap start = await Shoot("start");
-            // To the ammunition shop, three units to the soldier's left.
-            await page.Keyboard.DownAsync("ArrowLeft");
-            await page.WaitForTimeoutAsync(900);
-            await page.Keyboard.UpAsync("ArrowLeft");
+            // To the ammunition shop, three units to the soldier's left: he walks until its button shows, however
+            // slowly a busy machine runs the program.
+            await Chromium.HoldUntilShown(page, "ArrowLeft", "Ammo (10 DP)");
             using SKBitmap atShop = await Shoot("at-ammo-shop");
             await page.Keyboard.PressAsync("KeyE");
             using SKBitmap refusedByKey = await Shoot("refused-by-E");

@@ -156,33 +156,37 @@ public sealed class WarfareLabelClearanceTests
             int cabinetPicture = PictureRecipes.Catalog.IdOf(ObstacleTemplates.CabinetPicture);
             var faults = new List<string>();
             int seenAtTheEdge = 0;
-            float cabinetX = cabinets.Single().Transform.Position.X;
-            // From where the cabinet comes in at the right edge to where it leaves at the left.
-            for (float x = cabinetX - 12f; x <= cabinetX + 12f; x += 0.25f)
+            // Each cabinet in turn; they stand too far apart for two to show at once.
+            foreach (ResupplyCabinet each in cabinets)
             {
-                soldier.Transform.Position = new Vector3(x, soldier.Transform.Position.Y, 0f);
-                host.RunFor(0.05);
-                DrawList list = new DrawListBuilder(PictureRecipes.Catalog).Build();
-                DrawnRect? picture = null;
-                foreach (DrawItem item in list.Items)
+                float cabinetX = each.Transform.Position.X;
+                // From where the cabinet comes in at the right edge to where it leaves at the left.
+                for (float x = cabinetX - 12f; x <= cabinetX + 12f; x += 0.25f)
                 {
-                    if (item.Kind == DrawKind.Sprite && item.Picture == cabinetPicture)
-                        picture = DrawnRect.Box("cabinet", item);
+                    soldier.Transform.Position = new Vector3(x, soldier.Transform.Position.Y, 0f);
+                    host.RunFor(0.05);
+                    DrawList list = new DrawListBuilder(PictureRecipes.Catalog).Build();
+                    DrawnRect? picture = null;
+                    foreach (DrawItem item in list.Items)
+                    {
+                        if (item.Kind == DrawKind.Sprite && item.Picture == cabinetPicture)
+                            picture = DrawnRect.Box("cabinet", item);
+                    }
+                    if (picture is not { } cabinet || DrawnRect.TextOf(list, each.ResupplyCabinetText) is not { } text)
+                        continue;
+                    if (cabinet.Min.X < 0f || cabinet.Max.X > Screen.Width)
+                        continue;
+                    if (text.Min.X < 0f || text.Max.X > Screen.Width)
+                        faults.Add($"at {x}: {text} runs off the screen with the cabinet at {cabinet}");
+                    if (text.Max.X < cabinet.Min.X || text.Min.X > cabinet.Max.X)
+                        faults.Add($"at {x}: {text} left the cabinet at {cabinet}");
+                    // The cabinet near an edge, where the line centred under it would not fit.
+                    if (MathF.Min(cabinet.Min.X, Screen.Width - cabinet.Max.X) < (text.Max.X - text.Min.X) / 2f)
+                        seenAtTheEdge++;
                 }
-                if (picture is not { } cabinet || DrawnRect.TextOf(list, cabinets[0].ResupplyCabinetText) is not { } text)
-                    continue;
-                if (cabinet.Min.X < 0f || cabinet.Max.X > Screen.Width)
-                    continue;
-                if (text.Min.X < 0f || text.Max.X > Screen.Width)
-                    faults.Add($"at {x}: {text} runs off the screen with the cabinet at {cabinet}");
-                if (text.Max.X < cabinet.Min.X || text.Min.X > cabinet.Max.X)
-                    faults.Add($"at {x}: {text} left the cabinet at {cabinet}");
-                // The cabinet near an edge, where the line centred under it would not fit.
-                if (MathF.Min(cabinet.Min.X, Screen.Width - cabinet.Max.X) < (text.Max.X - text.Min.X) / 2f)
-                    seenAtTheEdge++;
             }
             Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
-            Assert.True(seenAtTheEdge > 4, "the walk never brought the cabinet to an edge");
+            Assert.True(seenAtTheEdge > 4 * cabinets.Length, "the walk never brought the cabinets to an edge");
         }
     }
 

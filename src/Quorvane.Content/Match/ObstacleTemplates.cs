@@ -176,7 +176,8 @@ public static class ObstacleTemplates
     /// <summary>A capture point holding a resupply cabinet with its text; only for scenes with a war shop.</summary>
     public static CapturePoint CapturePointWithCabinet(float x) => CapturePoint(x, cabinet: true);
 
-    private static void Cabinet(float x, SceneObject point)
+    /// <summary>A resupply cabinet with its text at <paramref name="x"/>, serving <paramref name="point"/>: for a level that sets its own place.</summary>
+    public static void Cabinet(float x, SceneObject point)
     {
         var cabinet = new SceneObject("ResupplyCabinet", point);
         cabinet.Transform.Position = new Vector3(x, 1f, 0.5f);

@@ -11,6 +11,9 @@ public static partial class MatchScene
     public const string BackPicture = "Units/Cosmetic/Back";
     public const string CrosshairPicture = "Units/Crosshair";
 
+    /// <summary>How far in front of the battle's plane the soldier's pictures lie (the camera looks along +z).</summary>
+    public const float SoldierPicturesDepth = -0.01f;
+
     /// <summary>The health bar's height over the overhead display's origin: just above the reload bar.</summary>
     public const float BarsHeight = HumanoidBodies.ReloadBarHeight + 0.15f;
 
@@ -50,7 +53,11 @@ public static partial class MatchScene
         bars.m_HPSlider = UnitBars.Bar("HPSlider", overlay, new Vector2(0f, BarsHeight), UnitBars.HealthColor);
         bars.m_ArmorSlider = UnitBars.Bar("ArmorSlider", overlay, new Vector2(0f, BarsHeight + UnitBars.Spacing), UnitBars.ArmorColor);
 
+        // His pictures a hair nearer the camera than the battle's plane: an ally or a foe who walks over him
+        // passes behind, so the player never loses his own soldier in a crowd. Only the pictures move; his
+        // place, his hit boxes' plane and his shots stay on the battle's.
         Transform meshRoot = soldier.m_MeshRoot!;
+        meshRoot.LocalPosition = new Vector3(meshRoot.LocalPosition.X, meshRoot.LocalPosition.Y, SoldierPicturesDepth);
         SceneObject head = Part(meshRoot, "Head");
         SceneObject torso = Part(meshRoot, "Torso");
         foreach (FieldInfo field in CosmeticFields("m_Hat"))

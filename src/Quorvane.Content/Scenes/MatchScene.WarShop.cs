@@ -48,12 +48,15 @@ public static partial class MatchScene
         canvas.Add<Canvas>().SortingOrder = 50;
 
         WarShopManager shop = new SceneObject("WarShopManager").Add<WarShopManager>();
+        shop.m_ItemCosts = WarShopPrices.Items;
         shop.m_OpenWarShopButton = ShopButton("OpenWarShopButton", hud, 1860f, 905f, 90f, 90f, Color.White);
         shop.m_OpenWarShopButton.TargetImage!.Sprite = new Sprite(WarShopIcons.OpenButton);
         // The word goes under the badge, so the picture stays whole, at a size a phone still reads; its box ends
-        // where the badge does, keeping the margin from the view's edge that the pause button keeps.
+        // where the badge does, keeping the margin from the view's edge that the pause button keeps. A finger on
+        // the word opens the shop too: it reads as the button's name.
         Transform openLabel = shop.m_OpenWarShopButton.Transform.Find("Text")!;
-        openLabel.Object.Get<TextLabel>()!.Place(1820f, 810f, 170f, 90f);
+        TextLabel openWord = openLabel.Object.Get<TextLabel>()!.Place(1820f, 810f, 170f, 90f);
+        openWord.RaycastTarget = true;
         // Under the objective line, where no counter stands: the points' labels grow upward over their flags,
         // and a third counter on the left would lie in their way.
         shop.m_StrategyPointText = Label("StrategyPointText", hud, 960f, 975f, 400f, 60f);

@@ -80,7 +80,9 @@ public static partial class MatchScene
 
     private static CapturePoint LinePoint(Point row)
     {
-        CapturePoint point = ObstacleTemplates.CapturePoint(row.X, row.State, row.Type, row.Cabinet, WarfareLevels.SandbagsPerPoint, row.Garrison);
+        CapturePoint point = ObstacleTemplates.CapturePoint(row.X, row.State, row.Type, cabinet: false, WarfareLevels.SandbagsPerPoint, row.Garrison);
+        if (row.Cabinet is { } cabinet)
+            ObstacleTemplates.Cabinet(row.X + cabinet, point.Object);
         point.Object.Name = "CapturePoint " + row.Label;
         List<SpawnPoint> posts = point.SpawnPoints;
         for (int i = 0; i < posts.Count; i++)

@@ -10,6 +10,14 @@ public sealed partial class Engine
     // The first stale answer a check met this frame, kept in case a callback's guard only logged it.
     internal CacheMismatchException? m_CacheFault;
 
+    /// <summary>
+    /// The walks over every object and over the physics world run every fourth frame (the objects' at the
+    /// frame's end, the world's at the first physics step two frames on): the debug build of a whole match
+    /// walked every frame ran five times as long. A stale answer stays stale until something writes it again,
+    /// so it is met all the same. The checks at each use (queries, lookups, lists, pools) run every time.
+    /// </summary>
+    internal const int CheckEvery = 4;
+
     private void CheckCaches()
     {
         try
@@ -19,6 +27,8 @@ public sealed partial class Engine
             // Each listed child points back to its parent (the object's own look); as many live objects
             // have a parent as the parents list, so none is missing from its parent's list either.
             int withParent = 0, listed = 0;
+            if (m_Frame % CheckEvery != 0)
+                return;
             foreach (SceneObject o in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_Objects))
             {
                 // A template's parts are listed here too, though its root is not: they stand for copies

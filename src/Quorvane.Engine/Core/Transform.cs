@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
 
 namespace Quorvane.Engine;
 
@@ -301,8 +299,14 @@ public sealed class Transform
             ? local + Vector3.Zero
             : Vector3.Transform(m_LocalScale * local, m_LocalRotation);
 
-    private void NoteTurnAndScale() =>
-        m_Unturned = Unsafe.BitCast<Quaternion, Vector128<int>>(m_LocalRotation) == Vector128.Create(0, 0, 0, 0x3F800000) && m_LocalScale == Vector3.One;
+    // Component by component: a vector compare of the rotation's bits, as this once was, came out false now and
+    // then for the identity itself in a busy battle's optimised code, which the checking mode caught.
+    private void NoteTurnAndScale() => m_Unturned = IsUnturned(m_LocalRotation, m_LocalScale);
+
+    // The rotation the identity to the bit (no zero below zero) and the scale one.
+    private static bool IsUnturned(Quaternion q, Vector3 scale) =>
+        BitConverter.SingleToInt32Bits(q.X) == 0 && BitConverter.SingleToInt32Bits(q.Y) == 0 && BitConverter.SingleToInt32Bits(q.Z) == 0
+        && BitConverter.SingleToInt32Bits(q.W) == 0x3F800000 && scale.X == 1f && scale.Y == 1f && scale.Z == 1f;
 
     /// <summary>
     /// <see cref="TransformPoint"/> in two legs: <see cref="TryTurnUpTo"/> carries the point up to
@@ -396,9 +400,7 @@ public sealed class Transform
         SceneObject? parent = Object.m_Parent;
         if (!ReferenceEquals(m_ParentTransform, parent?.Transform))
             EngineChecks.Mismatch("The parent's transform", this, m_ParentTransform, parent?.Transform);
-        bool unturned = BitConverter.SingleToInt32Bits(m_LocalRotation.X) == 0 && BitConverter.SingleToInt32Bits(m_LocalRotation.Y) == 0
-            && BitConverter.SingleToInt32Bits(m_LocalRotation.Z) == 0 && m_LocalRotation.W == 1f
-            && m_LocalScale.X == 1f && m_LocalScale.Y == 1f && m_LocalScale.Z == 1f;
+        bool unturned = IsUnturned(m_LocalRotation, m_LocalScale);
         if (m_Unturned != unturned)
             EngineChecks.Mismatch("The note of neither turning nor scaling", this, m_Unturned, unturned);
         if (m_CachedRoot is not { } root || m_CachedBelowWrites != root.m_BelowWrites)

@@ -13,10 +13,13 @@ internal sealed partial class PhysicsWorld
     /// transforms, its offset turned up to its body, its body's listed parts, and its place in the broad
     /// phase; every body's layers; and the broad phase's own table.
     /// </summary>
-    /// <remarks>Once a frame, at its first step: what the steps after it carry is checked at the next frame's.</remarks>
+    /// <remarks>
+    /// At the first step of every fourth frame (see <see cref="Engine.CheckEvery"/>): what the steps after it
+    /// carry is checked at a later one's.
+    /// </remarks>
     private void CheckSynced()
     {
-        if (m_CheckedFrame == m_Engine.Frame)
+        if (m_CheckedFrame == m_Engine.Frame || m_Engine.Frame % Engine.CheckEvery != Engine.CheckEvery / 2)
             return;
         m_CheckedFrame = m_Engine.Frame;
         m_Grid.CheckKept();
@@ -166,5 +169,66 @@ internal sealed partial class PhysicsWorld
             EngineChecks.Same("A hit's distance and normal of a ray to its nearest objects", b.Collider, (a.Distance, a.Normal), (b.Distance, b.Normal));
         }
         plain.Clear();
+    }
+
+    private readonly List<BroadProxy> m_CheckProxies = new();
+
+    /// <summary>
+    /// A body's remembered pairs with static colliders, about to be taken again, against the pairs its listed
+    /// parts make now with every static collider in the gathering's box, by the plain box test: the same
+    /// pairs of colliders, each in slot order, and the same trigger flags, whatever order they were found in.
+    /// </summary>
+    private void CheckStaticPairs(Body b, StaticPairMemory memory, Vector2 near0, Vector2 near1, Vector2 margin, uint hits)
+    {
+        m_Grid.GatherOf(bodies: false, near0, near1, m_CheckProxies, hits);
+        int found = 0;
+        foreach (BroadProxy proxy in m_CheckProxies)
+        {
+            Collider s = proxy.Static!;
+            int sLayer = s.Object.Layer;
+            if (!s.m_Registered || (hits & (1u << sLayer)) == 0)
+                continue;
+            BoundsOf(s, out Vector2 smin, out Vector2 smax);
+            for (int j = 0; j < b.m_PartCount; j++)
+            {
+                ref readonly CarriedPart part = ref b.m_Parts[j];
+                Vector2 center = b.m_CarriedPos + part.Offset;
+                Vector2 amin = (center - part.Extent) - margin, amax = (center + part.Extent) + margin;
+                if (!(smin.X <= amax.X && smax.X >= amin.X && smin.Y <= amax.Y && smax.Y >= amin.Y) || !Layers.Collides(part.Layer, sLayer))
+                    continue;
+                found++;
+                Collider a = part.Collider;
+                (Collider first, Collider second) = s.m_Slot < a.m_Slot ? (s, a) : (a, s);
+                bool remembered = false;
+                for (int k = 0; k < memory.Count && !remembered; k++)
+                {
+                    ref readonly StaticPairMemory.Entry e = ref memory.Entries[k];
+                    remembered = ReferenceEquals(e.A, first) && ReferenceEquals(e.B, second) && e.Trigger == (a.IsTrigger || s.IsTrigger);
+                }
+                if (!remembered)
+                    EngineChecks.Mismatch("A body's remembered pairs with static colliders", a, "no pair with this one", s);
+            }
+        }
+        m_CheckProxies.Clear();
+        EngineChecks.Same("The number of a body's remembered pairs with static colliders", b, memory.Count, found);
+    }
+
+    /// <summary>
+    /// A pair's copies of its two colliders, about to be read in their place: each the collider's shape, shape
+    /// clock and offset turned up to its body as they stand now. Nothing a copy keeps may change while it holds.
+    /// </summary>
+    private static void CheckCopies(ref Pair pair)
+    {
+        CheckCopy(in pair.CopyA, pair.A);
+        CheckCopy(in pair.CopyB, pair.B);
+    }
+
+    private static void CheckCopy(in ColliderCopy copy, Collider c)
+    {
+        PlaneShape kept = copy.Shape, now = c.m_Shape;
+        EngineChecks.Same("A pair's kept copy of its collider's shape", c, (kept.IsCircle, kept.Center, kept.AxisX, kept.AxisY, kept.Half, kept.Radius),
+            (now.IsCircle, now.Center, now.AxisX, now.AxisY, now.Half, now.Radius));
+        EngineChecks.Same("A pair's kept copy of its collider's shape clock and turned offset", c, (copy.ShapeAt, copy.Turned),
+            (c.m_ShapeAt, new Vector2(c.m_TurnedByBody.X, c.m_TurnedByBody.Y)));
     }
 }

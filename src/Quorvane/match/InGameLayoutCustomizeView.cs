@@ -8,31 +8,8 @@ namespace Quorvane.View;
 /// places. Each copy shares its save key with the match's control, which follows it through the layout
 /// manager whenever a copy is released, re-placed or reset.
 /// </summary>
-public class InGameLayoutCustomizeView : ViewBase
+public class InGameLayoutCustomizeView : LayoutCustomizeViewBase
 {
-    public UiButton? m_ExitButton;
-    public UiButton? m_ResetButton;
-    public TextLabel? m_TitleText;
-    public TextLabel? m_InfoText;
-
-    /// <summary>Holds the editor copies of the touch controls; carries the opacity group.</summary>
-    public SceneObject? m_ControlCanvas;
-
-    public SceneObject? m_MoveLeftButton;
-    public SceneObject? m_MoveRightButton;
-    public SceneObject? m_MovementJoystick;
-    public SceneObject? m_CrouchButton;
-    public SceneObject? m_LeapingButton;
-    public SceneObject? m_FireLeftButton;
-    public SceneObject? m_FireRightButton;
-    public SceneObject? m_SingleFireButton;
-    public SceneObject? m_FireJoystick;
-
-    private UiGroup? m_ControlCanvasGroup;
-    private List<CustomLayoutButton> m_CustomLayoutButtons = [];
-
-    public IReadOnlyList<CustomLayoutButton> CustomLayoutButtons => m_CustomLayoutButtons;
-
     // The framework hides the view at set-up without calling OnHide, so the canvas stays on; the group keeps
     // it invisible and out of the touches' way until the editor is first shown.
     public override void OnCreated()

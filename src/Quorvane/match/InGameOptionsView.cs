@@ -1,85 +1,20 @@
-using Quorvane.CustomUI;
-using Quorvane.Engine;
-using Quorvane.Graphic;
-using Quorvane.I18N;
-
 namespace Quorvane.View;
 
 /// <summary>
 /// The options of a paused match in four tabs. Every option selector's entry index is its option's
 /// enumeration value; a change is stored, saved and applied at once, so the match behind follows it.
 /// </summary>
-public class InGameOptionsView : ViewBase
+public class InGameOptionsView : OptionsViewBase
 {
     public ViewBase? m_PauseView;
-    public ViewBase? m_LayoutCustomizeView;
-    public UiButton? m_ExitButton;
-    public HorizontalSelector? m_TypeSelector;
 
-    public SceneObject? m_GameSettingContainer;
-    public HorizontalSelector? m_BloodControlSelector;
-    public HorizontalSelector? m_BloodLevelSelector;
-    public HorizontalSelector? m_BodyAmputationSelector;
-    public HorizontalSelector? m_PhysicsQualitySelector;
-    public HorizontalSelector? m_CrosshairSelector;
-
-    public SceneObject? m_GraphicsContainer;
-    public HorizontalSelector? m_GameQualitySelector;
-    public HorizontalSelector? m_AntiAliasingSelector;
-    public HorizontalSelector? m_VSyncSelector;
-
-    public SceneObject? m_VolumeControlContainer;
-    public TextLabel? m_MusicVolumeText;
-    public UiSlider? m_MusicVolumeSlider;
-    public TextLabel? m_SFXVolumeText;
-    public UiSlider? m_SFXVolumeSlider;
-
-    public SceneObject? m_InputControlContainer;
-    public HorizontalSelector? m_MovementControlSelector;
-    public HorizontalSelector? m_JoystickCrouchControlSelector;
-    public HorizontalSelector? m_EvasiveJumpDetectSpeedSelector;
-    public HorizontalSelector? m_FireControlSelector;
-    public TextLabel? m_LayoutCustomizingLabel;
-    public UiButton? m_LayoutCustomizingButton;
-
-    private OptionType m_OptionType = OptionType.GameSettings;
-
-    public OptionType OptionType => m_OptionType;
-
-    private OptionRows? m_Rows;
+    protected override OptionType LastTab => OptionType.InputControl;
 
     protected override void OnInitialized()
     {
         m_ExitButton?.OnClick.Add(Back);
-        m_TypeSelector?.OnChanged.Add((_, _, index) =>
-        {
-            PlayClickSound();
-            m_OptionType = (OptionType)index;
-            ShowContainer();
-        });
-
-        m_Rows = new OptionRows(
-            m_BloodControlSelector, m_BloodLevelSelector, m_BodyAmputationSelector, m_PhysicsQualitySelector, m_CrosshairSelector,
-            m_GameQualitySelector, m_AntiAliasingSelector, m_VSyncSelector,
-            m_MovementControlSelector, m_JoystickCrouchControlSelector, m_EvasiveJumpDetectSpeedSelector, m_FireControlSelector,
-            m_MusicVolumeSlider, m_SFXVolumeSlider);
-        m_Rows.Wire(PlayClickSound, null);
-        m_LayoutCustomizingButton?.OnClick.Add(() =>
-        {
-            PlayClickSound();
-            if (m_LayoutCustomizeView != null)
-                ViewManager.DisplayAsPopup(m_LayoutCustomizeView);
-        });
-
+        WireTabsAndRows(null, () => { });
         UpdateInputSelectors();
-    }
-
-    protected override void OnShow()
-    {
-        m_OptionType = OptionType.GameSettings;
-        m_TypeSelector?.SetIndex(0);
-        ShowContainer();
-        OptionRows.ShowVolumes(m_MusicVolumeSlider, m_SFXVolumeSlider);
     }
 
     protected override void OnEscaped() => Back();
@@ -89,32 +24,5 @@ public class InGameOptionsView : ViewBase
         PlayCancelSound();
         if (m_PauseView != null)
             ViewManager.SwitchView(m_PauseView);
-    }
-
-    private void ShowContainer()
-    {
-        if (m_OptionType is < OptionType.GameSettings or > OptionType.InputControl)
-            return;
-        m_GameSettingContainer?.SetActive(m_OptionType == OptionType.GameSettings);
-        m_GraphicsContainer?.SetActive(m_OptionType == OptionType.Graphics);
-        m_VolumeControlContainer?.SetActive(m_OptionType == OptionType.VolumeControl);
-        m_InputControlContainer?.SetActive(m_OptionType == OptionType.InputControl);
-    }
-
-    private void UpdateInputSelectors() => OptionRows.UpdateInputSelectors(m_EvasiveJumpDetectSpeedSelector, m_JoystickCrouchControlSelector);
-
-    protected override void OnLanguageChanged(LanguageScheme locale)
-    {
-        LanguageSchemeOptionsView texts = locale.optionsView;
-        SetButtonText(m_ExitButton, texts.back);
-        OptionRows.LocaliseEntries(m_TypeSelector, texts);
-        m_Rows?.Localise(texts);
-        if (m_MusicVolumeText != null)
-            m_MusicVolumeText.Value = texts.musicVolume;
-        if (m_SFXVolumeText != null)
-            m_SFXVolumeText.Value = texts.sfxVolume;
-        if (m_LayoutCustomizingLabel != null)
-            m_LayoutCustomizingLabel.Value = texts.layoutCustomizing;
-        SetButtonText(m_LayoutCustomizingButton, texts.customize);
     }
 }

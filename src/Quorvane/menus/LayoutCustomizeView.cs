@@ -11,28 +11,8 @@ namespace Quorvane.View;
 /// The copies' layer is only made invisible and inert at creation, never switched off, so every copy has
 /// started (and taken its start place) before the editor is first shown.
 /// </remarks>
-public class LayoutCustomizeView : ViewBase
+public class LayoutCustomizeView : LayoutCustomizeViewBase
 {
-    public UiButton? m_ExitButton;
-    public UiButton? m_ResetButton;
-    public TextLabel? m_TitleText;
-    public TextLabel? m_InfoText;
-    public SceneObject? m_ControlCanvas;
-    public SceneObject? m_MoveLeftButton;
-    public SceneObject? m_MoveRightButton;
-    public SceneObject? m_MovementJoystick;
-    public SceneObject? m_CrouchButton;
-    public SceneObject? m_LeapingButton;
-    public SceneObject? m_FireLeftButton;
-    public SceneObject? m_FireRightButton;
-    public SceneObject? m_SingleFireButton;
-    public SceneObject? m_FireJoystick;
-
-    private UiGroup? m_ControlCanvasGroup;
-    private List<CustomLayoutButton> m_CustomLayoutButtons = [];
-
-    public IReadOnlyList<CustomLayoutButton> CustomLayoutButtons => m_CustomLayoutButtons;
-
     public UiGroup? ControlCanvasGroup => m_ControlCanvasGroup;
 
     public override void OnCreated()

@@ -10,39 +10,10 @@ namespace Quorvane.View;
 /// with the layout editor, and game data (sign-in and sign-out). Every selector's entry index is its
 /// option's stored value; a change is stored, saved and applied at once.
 /// </summary>
-public class OptionsView : ViewBase
+public class OptionsView : OptionsViewBase
 {
     public ViewBase? m_MainView;
-    public ViewBase? m_LayoutCustomizeView;
-    public UiButton? m_ExitButton;
-    public HorizontalSelector? m_TypeSelector;
-
-    public SceneObject? m_GameSettingContainer;
     public HorizontalSelector? m_LanguageSelector;
-    public HorizontalSelector? m_BloodControlSelector;
-    public HorizontalSelector? m_BloodLevelSelector;
-    public HorizontalSelector? m_BodyAmputationSelector;
-    public HorizontalSelector? m_PhysicsQualitySelector;
-    public HorizontalSelector? m_CrosshairSelector;
-
-    public SceneObject? m_GraphicsContainer;
-    public HorizontalSelector? m_GameQualitySelector;
-    public HorizontalSelector? m_AntiAliasingSelector;
-    public HorizontalSelector? m_VSyncSelector;
-
-    public SceneObject? m_VolumeControlContainer;
-    public TextLabel? m_MusicVolumeText;
-    public UiSlider? m_MusicVolumeSlider;
-    public TextLabel? m_SFXVolumeText;
-    public UiSlider? m_SFXVolumeSlider;
-
-    public SceneObject? m_InputControlContainer;
-    public HorizontalSelector? m_MovementControlSelector;
-    public HorizontalSelector? m_JoystickCrouchControlSelector;
-    public HorizontalSelector? m_EvasiveJumpDetectSpeedSelector;
-    public HorizontalSelector? m_FireControlSelector;
-    public TextLabel? m_LayoutCustomizingLabel;
-    public UiButton? m_LayoutCustomizingButton;
 
     public SceneObject? m_GameDataContainer;
     public SceneObject? m_SignInRow;
@@ -52,55 +23,26 @@ public class OptionsView : ViewBase
     public TextLabel? m_SignOutLabel;
     public UiButton? m_SignOutButton;
 
-    private OptionType m_OptionType = OptionType.GameSettings;
-
-    public OptionType OptionType => m_OptionType;
-
-    private OptionRows? m_Rows;
+    protected override OptionType LastTab => OptionType.GameData;
 
     protected override void OnInitialized()
     {
         m_ExitButton?.OnClick.Add(SwitchToMainView, this);
-        m_TypeSelector?.OnChanged.Add((_, _, index) =>
+        WireTabsAndRows(this, () =>
         {
-            PlayClickSound();
-            m_OptionType = (OptionType)index;
-            ShowActiveContainer();
-        }, this);
-
-        m_LanguageSelector?.SetIndex((int)LanguageManager.Language);
-        m_LanguageSelector?.OnChanged.Add((_, _, index) =>
-        {
-            PlayClickSound();
-            // Stores the language, loads its texts and re-texts every screen.
-            LanguageManager.Instance!.SetLanguage((Language)index);
-        }, this);
-
-        m_Rows = new OptionRows(
-            m_BloodControlSelector, m_BloodLevelSelector, m_BodyAmputationSelector, m_PhysicsQualitySelector, m_CrosshairSelector,
-            m_GameQualitySelector, m_AntiAliasingSelector, m_VSyncSelector,
-            m_MovementControlSelector, m_JoystickCrouchControlSelector, m_EvasiveJumpDetectSpeedSelector, m_FireControlSelector,
-            m_MusicVolumeSlider, m_SFXVolumeSlider);
-        m_Rows.Wire(PlayClickSound, this);
-        m_LayoutCustomizingButton?.OnClick.Add(() =>
-        {
-            PlayClickSound();
-            if (m_LayoutCustomizeView != null)
-                ViewManager.DisplayAsPopup(m_LayoutCustomizeView);
-        }, this);
+            m_LanguageSelector?.SetIndex((int)LanguageManager.Language);
+            m_LanguageSelector?.OnChanged.Add((_, _, index) =>
+            {
+                PlayClickSound();
+                // Stores the language, loads its texts and re-texts every screen.
+                LanguageManager.Instance!.SetLanguage((Language)index);
+            }, this);
+        });
 
         m_SignInButton?.OnClick.Add(SignIn, this);
         m_SignOutButton?.OnClick.Add(SignOut, this);
         UpdateGameDataControl();
         UpdateInputControl();
-    }
-
-    protected override void OnShow()
-    {
-        m_OptionType = OptionType.GameSettings;
-        m_TypeSelector?.SetIndex(0);
-        ShowActiveContainer();
-        OptionRows.ShowVolumes(m_MusicVolumeSlider, m_SFXVolumeSlider);
     }
 
     protected override void OnEscaped() => SwitchToMainView();
@@ -112,18 +54,9 @@ public class OptionsView : ViewBase
             ViewManager.SwitchView(m_MainView);
     }
 
-    public void ShowActiveContainer()
-    {
-        if (m_OptionType is < OptionType.GameSettings or > OptionType.GameData)
-            return;
-        m_GameSettingContainer?.SetActive(m_OptionType == OptionType.GameSettings);
-        m_GraphicsContainer?.SetActive(m_OptionType == OptionType.Graphics);
-        m_VolumeControlContainer?.SetActive(m_OptionType == OptionType.VolumeControl);
-        m_InputControlContainer?.SetActive(m_OptionType == OptionType.InputControl);
-        m_GameDataContainer?.SetActive(m_OptionType == OptionType.GameData);
-    }
+    protected override void ShowOwnContainers(OptionType shown) => m_GameDataContainer?.SetActive(shown == OptionType.GameData);
 
-    public void UpdateInputControl() => OptionRows.UpdateInputSelectors(m_EvasiveJumpDetectSpeedSelector, m_JoystickCrouchControlSelector);
+    public void UpdateInputControl() => UpdateInputSelectors();
 
     public void UpdateGameDataControl()
     {
@@ -225,19 +158,10 @@ public class OptionsView : ViewBase
 
     protected override void OnLanguageChanged(LanguageScheme locale)
     {
+        base.OnLanguageChanged(locale);
         LanguageSchemeOptionsView texts = locale.optionsView;
-        SetButtonText(m_ExitButton, texts.back);
-        OptionRows.LocaliseEntries(m_TypeSelector, texts);
         if (m_LanguageSelector?.LabelText != null)
             m_LanguageSelector.LabelText.Value = texts.language;
-        m_Rows?.Localise(texts);
-        if (m_MusicVolumeText != null)
-            m_MusicVolumeText.Value = texts.musicVolume;
-        if (m_SFXVolumeText != null)
-            m_SFXVolumeText.Value = texts.sfxVolume;
-        if (m_LayoutCustomizingLabel != null)
-            m_LayoutCustomizingLabel.Value = texts.layoutCustomizing;
-        SetButtonText(m_LayoutCustomizingButton, texts.customize);
         if (m_SignInLabel != null)
             m_SignInLabel.Value = texts.GooglePlayGames;
         if (m_SignOutLabel != null)

@@ -33,10 +33,13 @@ public class MatchPropsLiveTests
         using TestHost host = OpenFrontLine();
 
         Assert.All(World.FindAll<ObstacleBase>(), o => Assert.True(o.Ready, o.Object.Name));
-        ResupplyCabinet cabinet = Assert.Single(World.FindAll<ResupplyCabinet>());
-        Assert.Equal(CapturePointType.ResupplyPoint, cabinet.ConnectedCapturePoint!.CapturePointType);
+        // The base's cabinet serves from the start; the resupply point's only once the point is held.
+        List<ResupplyCabinet> cabinets = World.FindAll<ResupplyCabinet>();
+        ResupplyCabinet cabinet = Assert.Single(cabinets, c => c.ConnectedCapturePoint!.CapturePointType == CapturePointType.ResupplyPoint);
+        ResupplyCabinet atBase = Assert.Single(cabinets, c => c.ConnectedCapturePoint!.CaptureState == CaptureState.Ally);
         host.Step();
         Assert.Contains("<color=#FF2800>", cabinet.ResupplyCabinetText!.Value); // the point is not held yet
+        Assert.True(atBase.CanUse);
 
         ExplosiveObstacle[] barrels = [.. World.FindAll<ExplosiveObstacle>().OrderBy(b => b.Transform.Position.X)];
         barrels[0].Health!.Value = 0f;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Quorvane.Engine;
 using Quorvane.Engine.Testing;
@@ -39,5 +40,45 @@ public class MatchSoldierTests
             Assert.True(item == soldier.m_CosmeticHat || !item.ActiveSelf, item.Name);
         }
         Assert.Same(soldier.m_HatMilitaryHelmet, soldier.m_CosmeticHat);
+    }
+
+    [Fact]
+    public void An_ally_who_walks_over_the_soldier_is_drawn_behind_him()
+    {
+        QuorvaneScenes.RegisterAll();
+        using var host = TestHost.Create(new TestHostOptions
+        {
+            StartScene = QuorvaneScenes.Boot,
+            Configure = _ =>
+            {
+                ContentTexts.Install();
+                Prefs.SetInt("LanguageSelected", 1);
+            },
+        });
+        host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
+        GlobalData.GameMode = GameMode.FrontLine;
+        string scene = GlobalData.GetSceneNameByGameMode(GameMode.FrontLine);
+        SceneLoader.LoadScene(scene);
+        host.RunUntil(() => Engine.Scenes.ActiveName == scene && InGameUnitManager.Instance?.SpawnedAllies.Count > 1, maxFrames: 64 * 20);
+        PlayerController soldier = PlayerController.Instance!;
+        // The allies of a match are made after the soldier; one a quarter unit to his right stands over him.
+        BaseCharacterController ally = InGameUnitManager.Instance!.SpawnedAllies.First(u => u != soldier);
+        ally.Transform.Position = soldier.Transform.Position + new Vector3(0.25f, 0f, 0f);
+        host.Step();
+
+        DrawList list = new DrawListBuilder(PictureRecipes.Catalog).Build();
+        int torso = PictureRecipes.Catalog.IdOf("Units/Soldier/Ally/Torso");
+        float soldierX = list.ScreenWidth / 2f;
+        var torsos = new List<(float X, int At)>();
+        for (int i = 0; i < list.ItemCount; i++)
+        {
+            if (list.Items[i].Picture == torso && list.Items[i].Kind == DrawKind.Sprite && MathF.Abs(list.Items[i].X - soldierX) < 100f)
+                torsos.Add((list.Items[i].X, i));
+        }
+        Assert.Equal(2, torsos.Count);
+        int soldierAt = torsos.MinBy(t => t.X).At;
+        int allyAt = torsos.MaxBy(t => t.X).At;
+        Assert.True(soldierAt > allyAt, $"the soldier's torso is item {soldierAt}, under the ally's at {allyAt}");
     }
 }

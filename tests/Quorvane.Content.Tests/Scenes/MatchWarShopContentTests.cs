@@ -21,8 +21,12 @@ public class MatchWarShopContentTests
         WarShopManager shop = Assert.Single(World.FindAll<WarShopManager>());
 
         FieldInfo[] references = [.. typeof(WarShopManager).GetFields().Where(f => !f.FieldType.IsValueType)];
-        Assert.Equal(16 + 25, references.Length);
+        Assert.Equal(17 + 25, references.Length);
         Assert.All(references, f => Assert.True(f.GetValue(shop) != null, f.Name + " is not set"));
+        // One price for every item the shop lists, each above nothing.
+        WarShopItem[] items = [.. Enum.GetValues<WarShopItem>().Where(i => i != WarShopItem.None)];
+        Assert.Equal(items.Order(), shop.m_ItemCosts.Select(p => p.Item).Order());
+        Assert.All(items, i => Assert.True(shop.GetItemCost(i) > 0, i.ToString()));
         Assert.All(new[] { shop.m_MaxAllyHMGV, shop.m_MaxAllyIFV, shop.m_MaxAllyLightGunShip }, limit => Assert.True(limit >= 1));
 
         SceneObject tab = shop.m_CategoryPrefab!;

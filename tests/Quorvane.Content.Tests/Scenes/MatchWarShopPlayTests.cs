@@ -107,6 +107,22 @@ public sealed class MatchWarShopPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_word_under_the_badge_opens_the_shop_as_the_badge_does()
+    {
+        TextLabel word = m_Shop.m_OpenWarShopButton!.Transform.Find("Text")!.Object.Get<TextLabel>()!;
+        (Vector2 min, Vector2 max) = word.Rect;
+        Vector2 centre = (min + max) / 2f;
+        Assert.False(m_Shop.m_OpenWarShopButton.TargetImage!.Contains(centre));
+
+        m_Host.Touch.Begin(0, centre);
+        m_Host.Step();
+        m_Host.Touch.End(0, centre);
+        m_Host.Step();
+
+        Assert.True(m_Shop.Opened);
+    }
+
+    [Fact]
     public void The_lists_bar_shows_where_rows_lie_out_of_view_and_its_thumb_follows_the_list()
     {
         ScrollView list = m_Shop.m_ShopItemScrollRect!;

@@ -5,7 +5,7 @@ namespace Quorvane.Engine.Tests.Core;
 
 /// <summary>
 /// The checking mode that every test project runs in: a kept answer spoiled behind the engine's back, as a
-/// forgotten invalidation would leave it, fails the next frame with what was kept and what is true.
+/// forgotten invalidation would leave it, fails one of the next frames with what was kept and what is true.
 /// </summary>
 public class CacheCheckTests : EngineTest
 {
@@ -15,12 +15,12 @@ public class CacheCheckTests : EngineTest
         { "kept point", "The world position kept in its root's frame", "the transform of \"hand\"" },
         { "unturned note", "The note of neither turning nor scaling", "the transform of \"arm\"" },
         { "component's transform", "The transform a component keeps", "Probe on \"hand\"" },
-        { "hierarchy flag", "Active in the hierarchy", "\"arm\"" },
+        { "hierarchy flag", "Active in the hierarchy", "\"hand\"" },
     };
 
     [Theory]
     [MemberData(nameof(Spoilt))]
-    public void A_kept_answer_spoilt_behind_the_engines_back_fails_the_next_frame(string spoil, string cache, string owner)
+    public void A_kept_answer_spoilt_behind_the_engines_back_fails_a_frame_soon_after(string spoil, string cache, string owner)
     {
         Assert.True(EngineChecks.Caches, "the test projects run with the checking mode on");
         Open();
@@ -49,11 +49,11 @@ public class CacheCheckTests : EngineTest
                 probe.m_Transform = root.Transform;
                 break;
             case "hierarchy flag":
-                arm.m_ActiveInHierarchy = false;
+                hand.m_ActiveInHierarchy = false;
                 break;
         }
 
-        CacheMismatchException fault = Assert.Throws<CacheMismatchException>(() => Host.Step());
+        CacheMismatchException fault = Assert.Throws<CacheMismatchException>(() => Host.StepFrames(Engine.CheckEvery));
         Assert.Equal(cache, fault.Cache);
         Assert.StartsWith($"{cache} of {owner} is stale: kept ", fault.Message);
         Assert.NotEqual(fault.Kept, fault.Fresh);

@@ -5,7 +5,7 @@ namespace Quorvane.Engine.Tests.Physics;
 
 /// <summary>
 /// The checking mode in the physics world: a kept shape, table entry or layer count spoilt behind the world's
-/// back, as a forgotten invalidation would leave it, fails the next step with the collider or entry named.
+/// back, as a forgotten invalidation would leave it, fails one of the next steps with the collider or entry named.
 /// </summary>
 public sealed class CheckedWorldTests : PhysicsTestBase
 {
@@ -14,12 +14,12 @@ public sealed class CheckedWorldTests : PhysicsTestBase
         { "shape", "The shape's centre" },
         { "table box", "The box in the broad phase's table" },
         { "layer count", "A layer count of a broad-phase column list" },
-        { "body layers", "The body's layers" },
+        { "body layers", "The body's broad-phase layers" },
     };
 
     [Theory]
     [MemberData(nameof(Spoilt))]
-    public void A_kept_answer_spoilt_behind_the_worlds_back_fails_the_next_step(string spoil, string cache)
+    public void A_kept_answer_spoilt_behind_the_worlds_back_fails_a_step_soon_after(string spoil, string cache)
     {
         Start(() => Box("Ground", new Vector2(0f, -1f), new Vector2(20f, 1f), journal: false));
         SceneObject crate = Box("Crate", new Vector2(0f, 3f), Vector2.One, journal: false);
@@ -44,7 +44,7 @@ public sealed class CheckedWorldTests : PhysicsTestBase
                 break;
         }
 
-        CacheMismatchException fault = Assert.Throws<CacheMismatchException>(() => Steps(1));
+        CacheMismatchException fault = Assert.Throws<CacheMismatchException>(() => Steps(Engine.CheckEvery));
         Assert.Equal(cache, fault.Cache);
     }
 

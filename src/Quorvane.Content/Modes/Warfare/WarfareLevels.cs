@@ -9,8 +9,11 @@ namespace Quorvane.Content;
 /// </summary>
 public static class WarfareLevels
 {
-    /// <summary>One point of the line: its name, where it stands, its kind and first owner, the point that must fall first, its cabinet and garrison.</summary>
-    public sealed record PointRow(string Label, float X, CapturePointType Type, CaptureState State, string? Previous, bool Cabinet, UnitType[] Garrison);
+    /// <summary>
+    /// One point of the line: its name, where it stands, its kind and first owner, the point that must fall
+    /// first, where its cabinet stands from it (none: no cabinet) and its garrison.
+    /// </summary>
+    public sealed record PointRow(string Label, float X, CapturePointType Type, CaptureState State, string? Previous, float? Cabinet, UnitType[] Garrison);
 
     /// <summary>The giant zombie: health and speed before the difficulty, its tint ("RRGGBB") and body scale.</summary>
     public sealed record GiantRow(float HP, float MoveSpeed, string Color, float Scale);
@@ -34,17 +37,23 @@ public static class WarfareLevels
     public const float PostNear = 1.5f;
     public const float PostFar = 3f;
 
+    /// <summary>
+    /// A cabinet stands on the allies' side of its point: a soldier short of rounds walks back to it, away from
+    /// the enemy, rather than into the fire beyond the flag.
+    /// </summary>
+    public const float CabinetBehind = -3.5f;
+
     private const UnitType MG = UnitType.StationaryMG;
     private const UnitType AT = UnitType.StationaryAT;
     private const UnitType Rifle = UnitType.DefaultUnit;
 
     public static readonly PointRow[] Line =
     [
-        new("HQ", -60f, CapturePointType.HeadQuarters, CaptureState.Ally, null, false, [Rifle, Rifle]),
-        new("Alpha", -30f, CapturePointType.CapturePoint, CaptureState.Neutral, "HQ", false, [Rifle]),
-        new("Bravo", 0f, CapturePointType.ResupplyPoint, CaptureState.Enemy, "Alpha", true, [MG, Rifle]),
-        new("Charlie", 30f, CapturePointType.CapturePoint, CaptureState.Enemy, "Bravo", false, [AT, Rifle, Rifle]),
-        new("Enemy HQ", 60f, CapturePointType.HeadQuarters, CaptureState.Enemy, "Charlie", false, [MG, AT, Rifle, Rifle]),
+        new("HQ", -60f, CapturePointType.HeadQuarters, CaptureState.Ally, null, CabinetBehind, [Rifle, Rifle]),
+        new("Alpha", -30f, CapturePointType.CapturePoint, CaptureState.Neutral, "HQ", null, [AT, Rifle]),
+        new("Bravo", 0f, CapturePointType.ResupplyPoint, CaptureState.Enemy, "Alpha", CabinetBehind, [Rifle, Rifle]),
+        new("Charlie", 30f, CapturePointType.CapturePoint, CaptureState.Enemy, "Bravo", null, [AT, Rifle, Rifle]),
+        new("Enemy HQ", 60f, CapturePointType.HeadQuarters, CaptureState.Enemy, "Charlie", null, [MG, AT, Rifle, Rifle]),
     ];
 
     public static readonly GiantRow Giant = new(1200f, 0.15f, "5E7D2F", 1.6f);
@@ -81,8 +90,8 @@ public static class WarfareLevels
 
     /// <summary>
     /// What is wrong with a front line, one line per fault; empty when sound: the doors, the soldier's entry,
-    /// every point with its garrison posts and every shared prop inside the walls, and but for the posts clear of
-    /// the doors; every point named and its previous one present, no loop in the chain, at least one point the
+    /// every point with its garrison posts and its cabinet and every shared prop inside the walls, and but for the
+    /// posts clear of the doors; every cabinet behind its point; every point named and its previous one present, no loop in the chain, at least one point the
     /// enemy holds, only the three garrison kinds, eleven tiers each with weapons that have their rows, and a giant
     /// alive, sized and opaque.
     /// </summary>
@@ -96,8 +105,12 @@ public static class WarfareLevels
             places.Clear($"the point \"{row.Label}\"", row.X);
             for (int i = 0; i < row.Garrison.Length; i++)
                 places.On($"a post of \"{row.Label}\"", row.X + PostOffset(i, row.Garrison.Length));
+            if (row.Cabinet is { } cabinet)
+                places.Clear($"the cabinet of \"{row.Label}\"", row.X + cabinet);
         }
         List<string> problems = places.Problems;
+        foreach (PointRow row in level.Line.Where(r => r.Cabinet > 0f))
+            problems.Add($"The cabinet of \"{row.Label}\" stands on the enemy's side of its point: a soldier short of rounds would walk into the fire.");
         PointRow[] rows = level.Line;
         Equipment[][] tiers = level.Tiers;
         GiantRow? giant = level.Giant;

@@ -17,13 +17,12 @@ internal readonly record struct WarShopLevel(WarfareModeUnitDataType? Ally, Warf
 }
 
 /// <summary>
-/// One item of the war shop: its tab, its price in strategy points, what its level counts, the effect one
-/// level gives (shown in the row's effect lines only), its texts and its icon.
+/// One item of the war shop: its tab, what its level counts, the effect one level gives (shown in the row's
+/// effect lines only), its texts and its icon. Its price is the scene's (<see cref="WarShopManager.m_ItemCosts"/>).
 /// </summary>
 internal sealed record WarShopItemInfo(
     WarShopItem Item,
     WarShopCategory Category,
-    int Cost,
     WarShopLevel Level,
     float PerLevel,
     Func<LanguageSchemeWarShop, string> Title,
@@ -40,37 +39,37 @@ internal static class WarShopItemTable
 
     public static readonly WarShopItemInfo[] Rows =
     [
-        // Item, tab, cost, level, per level, title, description, effects, icon
-        new(WarShopItem.CruiseMissile, WarShopCategory.FireSupport, 100, WarShopLevel.None, 0f, t => t.cruiseMissile, t => t.cruiseMissileDescription, null, s => s.m_IconCruiseMissile),
-        new(WarShopItem.ClusterStrike, WarShopCategory.FireSupport, 250, WarShopLevel.None, 0f, t => t.clusterStrike, t => t.clusterStrikeDescription, null, s => s.m_IconClusterStrike),
-        new(WarShopItem.CloseAirSupport, WarShopCategory.FireSupport, 500, WarShopLevel.None, 0f, t => t.closeAirSupport, t => t.closeAirSupportDescription, null, s => s.m_IconCloseAirSupport),
+        // Item, tab, level, per level, title, description, effects, icon
+        new(WarShopItem.CruiseMissile, WarShopCategory.FireSupport, WarShopLevel.None, 0f, t => t.cruiseMissile, t => t.cruiseMissileDescription, null, s => s.m_IconCruiseMissile),
+        new(WarShopItem.ClusterStrike, WarShopCategory.FireSupport, WarShopLevel.None, 0f, t => t.clusterStrike, t => t.clusterStrikeDescription, null, s => s.m_IconClusterStrike),
+        new(WarShopItem.CloseAirSupport, WarShopCategory.FireSupport, WarShopLevel.None, 0f, t => t.closeAirSupport, t => t.closeAirSupportDescription, null, s => s.m_IconCloseAirSupport),
 
-        new(WarShopItem.HMGV, WarShopCategory.Vehicle, 200, WarShopLevel.None, 0f, t => t.hmgv, t => t.hmgvDescription, null, s => s.m_IconHMGV),
-        new(WarShopItem.HMGVAirDrop, WarShopCategory.Vehicle, 300, WarShopLevel.None, 0f, t => t.hmgvAirDrop, t => t.hmgvAirDropDescription, null, s => s.m_IconHMGVAirDrop),
-        new(WarShopItem.LightGunShip, WarShopCategory.Vehicle, 300, WarShopLevel.None, 0f, t => t.lightGunShip, t => t.lightGunShipDescription, null, s => s.m_IconLightGunShip),
-        new(WarShopItem.IFV, WarShopCategory.Vehicle, 450, WarShopLevel.None, 0f, t => t.ifv, t => t.ifvDescription, null, s => s.m_IconIFV),
-        new(WarShopItem.IFVAirDrop, WarShopCategory.Vehicle, 600, WarShopLevel.None, 0f, t => t.ifvAirDrop, t => t.ifvAirDropDescription, null, s => s.m_IconIFVAirDrop),
+        new(WarShopItem.HMGV, WarShopCategory.Vehicle, WarShopLevel.None, 0f, t => t.hmgv, t => t.hmgvDescription, null, s => s.m_IconHMGV),
+        new(WarShopItem.HMGVAirDrop, WarShopCategory.Vehicle, WarShopLevel.None, 0f, t => t.hmgvAirDrop, t => t.hmgvAirDropDescription, null, s => s.m_IconHMGVAirDrop),
+        new(WarShopItem.LightGunShip, WarShopCategory.Vehicle, WarShopLevel.None, 0f, t => t.lightGunShip, t => t.lightGunShipDescription, null, s => s.m_IconLightGunShip),
+        new(WarShopItem.IFV, WarShopCategory.Vehicle, WarShopLevel.None, 0f, t => t.ifv, t => t.ifvDescription, null, s => s.m_IconIFV),
+        new(WarShopItem.IFVAirDrop, WarShopCategory.Vehicle, WarShopLevel.None, 0f, t => t.ifvAirDrop, t => t.ifvAirDropDescription, null, s => s.m_IconIFVAirDrop),
 
-        new(WarShopItem.AllyWeapon, WarShopCategory.Strategy, 75, Ally(WarfareModeUnitDataType.WeaponLevel), 1f, t => t.allyWeapon, t => t.allyWeaponDescription, t => t.allyWeaponEffects, s => s.m_IconAllyWeapon),
-        new(WarShopItem.AllyHealth, WarShopCategory.Strategy, 30, Ally(WarfareModeUnitDataType.HP), 20f, t => t.allyHealth, t => t.allyHealthDescription, t => t.allyHealthEffects, s => s.m_IconAllyHealth),
-        new(WarShopItem.AllyArmor, WarShopCategory.Strategy, 30, Ally(WarfareModeUnitDataType.AP), 20f, t => t.allyArmor, t => t.allyArmorDescription, t => t.allyArmorEffects, s => s.m_IconAllyArmor),
-        new(WarShopItem.AllyDeployment, WarShopCategory.Strategy, 30, Ally(WarfareModeUnitDataType.SpawnRate), 10f, t => t.allyDeployment, t => t.allyDeploymentDescription, t => t.allyDeploymentEffects, s => s.m_IconAllyDeployment),
-        new(WarShopItem.VehicleEndurance, WarShopCategory.Strategy, 75, Ally(WarfareModeUnitDataType.VehicleEndurance), 10f, t => t.vehicleEndurance, t => t.vehicleEnduranceDescription, t => t.vehicleEnduranceEffects, s => s.m_IconVehicleEndurance),
-        new(WarShopItem.VehicleFirePower, WarShopCategory.Strategy, 75, Ally(WarfareModeUnitDataType.VehicleFirePower), 10f, t => t.vehicleFirePower, t => t.vehicleFirePowerDescription, t => t.vehicleFirePowerEffects, s => s.m_IconVehicleFirePower),
+        new(WarShopItem.AllyWeapon, WarShopCategory.Strategy, Ally(WarfareModeUnitDataType.WeaponLevel), 1f, t => t.allyWeapon, t => t.allyWeaponDescription, t => t.allyWeaponEffects, s => s.m_IconAllyWeapon),
+        new(WarShopItem.AllyHealth, WarShopCategory.Strategy, Ally(WarfareModeUnitDataType.HP), 20f, t => t.allyHealth, t => t.allyHealthDescription, t => t.allyHealthEffects, s => s.m_IconAllyHealth),
+        new(WarShopItem.AllyArmor, WarShopCategory.Strategy, Ally(WarfareModeUnitDataType.AP), 20f, t => t.allyArmor, t => t.allyArmorDescription, t => t.allyArmorEffects, s => s.m_IconAllyArmor),
+        new(WarShopItem.AllyDeployment, WarShopCategory.Strategy, Ally(WarfareModeUnitDataType.SpawnRate), 10f, t => t.allyDeployment, t => t.allyDeploymentDescription, t => t.allyDeploymentEffects, s => s.m_IconAllyDeployment),
+        new(WarShopItem.VehicleEndurance, WarShopCategory.Strategy, Ally(WarfareModeUnitDataType.VehicleEndurance), 10f, t => t.vehicleEndurance, t => t.vehicleEnduranceDescription, t => t.vehicleEnduranceEffects, s => s.m_IconVehicleEndurance),
+        new(WarShopItem.VehicleFirePower, WarShopCategory.Strategy, Ally(WarfareModeUnitDataType.VehicleFirePower), 10f, t => t.vehicleFirePower, t => t.vehicleFirePowerDescription, t => t.vehicleFirePowerEffects, s => s.m_IconVehicleFirePower),
 
-        new(WarShopItem.MoreHealth, WarShopCategory.Player, 30, Upgrade(WarfareModePlayerUpgradeType.HP), 10f, t => t.moreHealth, t => t.moreHealthDescription, t => t.moreHealthEffects, s => s.m_IconMoreHealth),
-        new(WarShopItem.MoreArmor, WarShopCategory.Player, 30, Upgrade(WarfareModePlayerUpgradeType.AP), 10f, t => t.moreArmor, t => t.moreArmorDescription, t => t.moreArmorEffects, s => s.m_IconMoreArmor),
+        new(WarShopItem.MoreHealth, WarShopCategory.Player, Upgrade(WarfareModePlayerUpgradeType.HP), 10f, t => t.moreHealth, t => t.moreHealthDescription, t => t.moreHealthEffects, s => s.m_IconMoreHealth),
+        new(WarShopItem.MoreArmor, WarShopCategory.Player, Upgrade(WarfareModePlayerUpgradeType.AP), 10f, t => t.moreArmor, t => t.moreArmorDescription, t => t.moreArmorEffects, s => s.m_IconMoreArmor),
         // 8 a level, the share the bullet damage of the soldier really loses, so the row promises no more than it gives.
-        new(WarShopItem.PenetrateProtection, WarShopCategory.Player, 25, Upgrade(WarfareModePlayerUpgradeType.PenetrateProtection), 8f, t => t.penetrateProtection, t => t.penetrateProtectionDescription, t => t.penetrateProtectionEffects, s => s.m_IconPenetrateProtection),
-        new(WarShopItem.BlastProtection, WarShopCategory.Player, 25, Upgrade(WarfareModePlayerUpgradeType.BlastProtection), 8f, t => t.blastProtection, t => t.blastProtectionDescription, t => t.blastProtectionEffects, s => s.m_IconBlastProtection),
-        new(WarShopItem.GlobalDamageResistance, WarShopCategory.Player, 25, Upgrade(WarfareModePlayerUpgradeType.GlobalDamageResistance), 2.5f, t => t.globalDamageResistance, t => t.globalDamageResistanceDescription, t => t.globalDamageResistanceEffects, s => s.m_IconGlobalDamageResistance),
-        new(WarShopItem.QuickReplenish, WarShopCategory.Player, 15, Upgrade(WarfareModePlayerUpgradeType.QuickReplenish), 5f, t => t.quickReplenish, t => t.quickReplenishDescription, t => t.quickReplenishEffects, s => s.m_IconQuickReplenish),
+        new(WarShopItem.PenetrateProtection, WarShopCategory.Player, Upgrade(WarfareModePlayerUpgradeType.PenetrateProtection), 8f, t => t.penetrateProtection, t => t.penetrateProtectionDescription, t => t.penetrateProtectionEffects, s => s.m_IconPenetrateProtection),
+        new(WarShopItem.BlastProtection, WarShopCategory.Player, Upgrade(WarfareModePlayerUpgradeType.BlastProtection), 8f, t => t.blastProtection, t => t.blastProtectionDescription, t => t.blastProtectionEffects, s => s.m_IconBlastProtection),
+        new(WarShopItem.GlobalDamageResistance, WarShopCategory.Player, Upgrade(WarfareModePlayerUpgradeType.GlobalDamageResistance), 2.5f, t => t.globalDamageResistance, t => t.globalDamageResistanceDescription, t => t.globalDamageResistanceEffects, s => s.m_IconGlobalDamageResistance),
+        new(WarShopItem.QuickReplenish, WarShopCategory.Player, Upgrade(WarfareModePlayerUpgradeType.QuickReplenish), 5f, t => t.quickReplenish, t => t.quickReplenishDescription, t => t.quickReplenishEffects, s => s.m_IconQuickReplenish),
 
-        new(WarShopItem.FragGrenades, WarShopCategory.Resupply, 20, WarShopLevel.None, 0f, t => t.fragGrenades, t => t.fragGrenadesDescription, null, s => s.m_IconFragGrenades),
-        new(WarShopItem.BodyArmor, WarShopCategory.Resupply, 20, WarShopLevel.None, 0f, t => t.bodyArmor, t => t.bodyArmorDescription, null, s => s.m_IconBodyArmor),
-        new(WarShopItem.PortableMedikits, WarShopCategory.Resupply, 20, WarShopLevel.None, 0f, t => t.portableMedikits, t => t.portableMedikitsDescription, null, s => s.m_IconPortableMedikits),
-        new(WarShopItem.GrenadeLauncher, WarShopCategory.Resupply, 20, WarShopLevel.None, 0f, t => t.grenadeLauncher, t => t.grenadeLauncherDescription, null, s => s.m_IconGrenadeLauncher),
-        new(WarShopItem.RocketLauncher, WarShopCategory.Resupply, 40, WarShopLevel.None, 0f, t => t.rocketLauncher, t => t.rocketLauncherDescription, null, s => s.m_IconRocketLauncher),
+        new(WarShopItem.FragGrenades, WarShopCategory.Resupply, WarShopLevel.None, 0f, t => t.fragGrenades, t => t.fragGrenadesDescription, null, s => s.m_IconFragGrenades),
+        new(WarShopItem.BodyArmor, WarShopCategory.Resupply, WarShopLevel.None, 0f, t => t.bodyArmor, t => t.bodyArmorDescription, null, s => s.m_IconBodyArmor),
+        new(WarShopItem.PortableMedikits, WarShopCategory.Resupply, WarShopLevel.None, 0f, t => t.portableMedikits, t => t.portableMedikitsDescription, null, s => s.m_IconPortableMedikits),
+        new(WarShopItem.GrenadeLauncher, WarShopCategory.Resupply, WarShopLevel.None, 0f, t => t.grenadeLauncher, t => t.grenadeLauncherDescription, null, s => s.m_IconGrenadeLauncher),
+        new(WarShopItem.RocketLauncher, WarShopCategory.Resupply, WarShopLevel.None, 0f, t => t.rocketLauncher, t => t.rocketLauncherDescription, null, s => s.m_IconRocketLauncher),
     ];
 
     private static readonly Dictionary<WarShopItem, WarShopItemInfo> s_ByItem = Rows.ToDictionary(r => r.Item);

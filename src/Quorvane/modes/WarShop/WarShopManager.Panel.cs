@@ -158,7 +158,16 @@ public partial class WarShopManager
         };
     }
 
-    public int GetItemCost(WarShopItem item) => WarShopItemTable.Of(item).Cost;
+    public int GetItemCost(WarShopItem item)
+    {
+        WarShopItem known = WarShopItemTable.Of(item).Item;
+        foreach (WarShopPrice price in m_ItemCosts)
+        {
+            if (price.Item == known)
+                return price.Cost;
+        }
+        throw new Exception("No price for WarShopItem: " + item);
+    }
 
     public Sprite? GetWarShopItemSprite(WarShopItem item) => WarShopItemTable.Of(item).Icon(this);
 

@@ -67,6 +67,9 @@ public partial class WarShopManager : Behaviour
     public TextLabel? m_ErrorText;
     public UiButton? m_CloseErrorButton;
 
+    /// <summary>What each item costs in SP; every item the shop lists has its price here.</summary>
+    public WarShopPrice[] m_ItemCosts = [];
+
     public Sprite? m_IconCruiseMissile;
     public Sprite? m_IconClusterStrike;
     public Sprite? m_IconCloseAirSupport;

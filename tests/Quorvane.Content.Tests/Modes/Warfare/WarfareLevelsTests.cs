@@ -21,6 +21,14 @@ public sealed class WarfareLevelsTests
         ], Problems(Shipped with { Line = loop }).Where(p => p.Contains("wait", StringComparison.Ordinal)));
         Assert.Contains("The point \"Charlie\" has a garrison post of kind 7.", Problems(Shipped with { Line = loop }));
 
+        // A cabinet ahead of its point, or in a door, is named.
+        PointRow[] cabinets = [Line[0] with { Cabinet = 2f }, Line[1] with { X = AllySpawnX + 3f, Cabinet = -2f }, .. Line[2..]];
+        Assert.Equal(
+        [
+            "FrontLine: the cabinet of \"Alpha\" at -73 stands in the door at -74",
+            "The cabinet of \"HQ\" stands on the enemy's side of its point: a soldier short of rounds would walk into the fire.",
+        ], Problems(Shipped with { Line = cabinets }).Where(p => p.Contains("cabinet", StringComparison.Ordinal)));
+
         Assert.Equal(
         [
             "The point at 5 has no label.",
@@ -33,7 +41,7 @@ public sealed class WarfareLevelsTests
             "The giant zombie has colour \"5E7D2F80\"; it must be six hex digits, opaque.",
         ], Problems(Shipped with
         {
-            Line = [new("", 5f, CapturePointType.CapturePoint, CaptureState.Ally, null, false, [])],
+            Line = [new("", 5f, CapturePointType.CapturePoint, CaptureState.Ally, null, null, [])],
             Tiers = [[Quorvane.Equipment.None], []],
             Giant = new GiantRow(0f, 0.15f, "5E7D2F80", 0f),
         }));
@@ -71,7 +79,10 @@ public sealed class WarfareLevelsTests
             Assert.Equal(Line[i].Garrison, point.SpawnPoints.Select(s => s.UnitType));
             Assert.All(point.SpawnPoints, s => Assert.InRange(MathF.Abs(s.Transform.Position.X - point.Transform.Position.X), PostNear, PostFar));
         }
-        Assert.Same(Assert.Single(World.FindAll<ResupplyCabinet>()), points[2].GetInChildren<ResupplyCabinet>());
+        // A cabinet where the row puts one, behind its point: the base's from the start, one more up the line.
+        Assert.Equal(Line.Select(r => r.Cabinet is { } offset ? r.X + offset : (float?)null),
+            points.Select(p => p.GetInChildren<ResupplyCabinet>()?.Transform.Position.X));
+        Assert.Equal(Line.Count(r => r.Cabinet != null), World.FindAll<ResupplyCabinet>().Count);
 
         // The shared props stand clear of every point and door. No teleport door: on the way from base to base
         // the soldier would reach it and be sent back, over and over.

@@ -63,6 +63,7 @@ public sealed class WarShopFixture : IDisposable
         var canvas = new SceneObject("WarShopCanvas");
         canvas.Add<Canvas>().SortingOrder = 50;
         WarShopManager shop = new SceneObject("WarShopManager").Add<WarShopManager>();
+        shop.m_ItemCosts = Prices;
         shop.m_OpenWarShopButton = Button("OpenWarShopButton", canvas);
         shop.m_StrategyPointText = Label("StrategyPointText", canvas);
         SceneObject panel = shop.m_WarShopPanel = new SceneObject("WarShopPanel", canvas);
@@ -95,6 +96,19 @@ public sealed class WarShopFixture : IDisposable
             icon.SetValue(shop, new Sprite(icon.Name));
         return shop;
     }
+
+    /// <summary>The shop's prices in SP, as the front lines have them.</summary>
+    public static readonly WarShopPrice[] Prices =
+    [
+        new(WarShopItem.CruiseMissile, 100), new(WarShopItem.ClusterStrike, 250), new(WarShopItem.CloseAirSupport, 500),
+        new(WarShopItem.HMGV, 200), new(WarShopItem.HMGVAirDrop, 300), new(WarShopItem.LightGunShip, 300), new(WarShopItem.IFV, 450),
+        new(WarShopItem.IFVAirDrop, 600), new(WarShopItem.AllyWeapon, 75), new(WarShopItem.AllyHealth, 30), new(WarShopItem.AllyArmor, 30),
+        new(WarShopItem.AllyDeployment, 30), new(WarShopItem.VehicleEndurance, 75), new(WarShopItem.VehicleFirePower, 75),
+        new(WarShopItem.MoreHealth, 30), new(WarShopItem.MoreArmor, 30), new(WarShopItem.PenetrateProtection, 25),
+        new(WarShopItem.BlastProtection, 25), new(WarShopItem.GlobalDamageResistance, 25), new(WarShopItem.QuickReplenish, 15),
+        new(WarShopItem.FragGrenades, 20), new(WarShopItem.BodyArmor, 20), new(WarShopItem.PortableMedikits, 20),
+        new(WarShopItem.GrenadeLauncher, 20), new(WarShopItem.RocketLauncher, 40),
+    ];
 
     public const float RowWidth = 1300f;
     public const float RowHeight = 150f;
