@@ -20,7 +20,11 @@ public sealed class Camera : Behaviour
     [ThreadStatic]
     private static List<Camera>? t_Cameras;
 
-    static Camera() => StaticResets.Register(static () => (s_CachedEngine, s_Cached) = (null, null));
+    static Camera() => StaticResets.Register(static () =>
+    {
+        (s_CachedEngine, s_Cached) = (null, null);
+        s_PassedOver.Clear();
+    });
 
     /// <summary>
     /// The first enabled camera, in creation order, on an active object tagged "MainCamera"; or none.
@@ -34,28 +38,57 @@ public sealed class Camera : Behaviour
             if (engine is null)
                 return null;
             if (s_Cached is { } cached && s_CachedEngine == engine && s_CachedFrame == engine.Frame && cached.IsMainCandidate)
+            {
+                if (EngineChecks.Caches)
+                    CheckKept(engine, cached);
                 return cached;
+            }
             s_Cached = null;
-            List<Camera> cameras = t_Cameras ??= new List<Camera>(4);
-            engine.FindAllInto(cameras);
-            try
-            {
-                foreach (Camera camera in cameras)
-                {
-                    if (camera.IsMainCandidate)
-                    {
-                        (s_CachedEngine, s_CachedFrame, s_Cached) = (engine, engine.Frame, camera);
-                        return camera;
-                    }
-                }
-                return null;
-            }
-            finally
-            {
-                // No camera of a finished run is kept alive by the list.
-                cameras.Clear();
-            }
+            Camera? found = Search(engine, EngineChecks.Caches ? s_PassedOver : null);
+            if (found is not null)
+                (s_CachedEngine, s_CachedFrame, s_Cached) = (engine, engine.Frame, found);
+            return found;
         }
+    }
+
+    // The plain search: the first candidate among the engine's cameras, in creation order. Under the checking
+    // mode the cameras passed over on the way are noted in <paramref name="passed"/>.
+    private static Camera? Search(Engine engine, List<Camera>? passed)
+    {
+        passed?.Clear();
+        List<Camera> cameras = t_Cameras ??= new List<Camera>(4);
+        engine.FindAllInto(cameras);
+        try
+        {
+            foreach (Camera camera in cameras)
+            {
+                if (camera.IsMainCandidate)
+                    return camera;
+                passed?.Add(camera);
+            }
+            return null;
+        }
+        finally
+        {
+            // No camera of a finished run is kept alive by the list.
+            cameras.Clear();
+        }
+    }
+
+    // The checking mode's note of the cameras the frame's search passed over (see EngineChecks).
+    private static readonly List<Camera> s_PassedOver = new(4);
+    private static readonly List<Camera> s_PassedNow = new(4);
+
+    /// <summary>
+    /// The kept main camera against the plain search made again: the same camera, or one the frame's search
+    /// passed over, which by the once-a-frame rule takes over only from the next frame.
+    /// </summary>
+    private static void CheckKept(Engine engine, Camera kept)
+    {
+        Camera? fresh = Search(engine, s_PassedNow);
+        s_PassedNow.Clear();
+        if (!ReferenceEquals(fresh, kept) && (fresh is null || !s_PassedOver.Contains(fresh)))
+            EngineChecks.Mismatch("The main camera", kept.Object, kept.Object, fresh?.Object);
     }
 
     private bool IsMainCandidate => IsAlive && Enabled && Object.ActiveInHierarchy && Object.Tag == MainCameraTag;

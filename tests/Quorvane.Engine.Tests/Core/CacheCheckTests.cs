@@ -16,6 +16,7 @@ public class CacheCheckTests : EngineTest
         { "unturned note", "The note of neither turning nor scaling", "the transform of \"arm\"" },
         { "component's transform", "The transform a component keeps", "Probe on \"hand\"" },
         { "hierarchy flag", "Active in the hierarchy", "\"hand\"" },
+        { "main camera", "The main camera", "\"later camera\"" },
     };
 
     [Theory]
@@ -33,6 +34,7 @@ public class CacheCheckTests : EngineTest
         Probe probe = AddProbe(hand);
         Assert.Equal(new Vector3(1.75f, 2f, 0f), hand.Transform.Position);
         Host.Step();
+        Action next = () => Host.StepFrames(Engine.CheckEvery);
 
         switch (spoil)
         {
@@ -51,9 +53,19 @@ public class CacheCheckTests : EngineTest
             case "hierarchy flag":
                 hand.m_ActiveInHierarchy = false;
                 break;
+            case "main camera":
+            {
+                Camera first = new SceneObject("first camera") { Tag = Camera.MainCameraTag }.Add<Camera>();
+                Camera later = new SceneObject("later camera") { Tag = Camera.MainCameraTag }.Add<Camera>();
+                Assert.Same(first, Camera.Main);
+                // The frame's answer, taken over by a camera that never came first.
+                typeof(Camera).GetField("s_Cached", BindingFlags.Static | BindingFlags.NonPublic)!.SetValue(null, later);
+                next = () => _ = Camera.Main;
+                break;
+            }
         }
 
-        CacheMismatchException fault = Assert.Throws<CacheMismatchException>(() => Host.StepFrames(Engine.CheckEvery));
+        CacheMismatchException fault = Assert.Throws<CacheMismatchException>(next);
         Assert.Equal(cache, fault.Cache);
         Assert.StartsWith($"{cache} of {owner} is stale: kept ", fault.Message);
         Assert.NotEqual(fault.Kept, fault.Fresh);
