@@ -231,4 +231,35 @@ internal sealed partial class PhysicsWorld
         EngineChecks.Same("A pair's kept copy of its collider's shape clock and turned offset", c, (copy.ShapeAt, copy.Turned),
             (c.m_ShapeAt, new Vector2(c.m_TurnedByBody.X, c.m_TurnedByBody.Y)));
     }
+
+    /// <summary>
+    /// The pairs a gathering ends with, sorted or kept in the order the last one left them: each pair's key
+    /// made afresh from its two colliders' slots, the lower first, and the keys rising from one pair to the next.
+    /// </summary>
+    private void CheckPairOrder()
+    {
+        for (int i = 0; i < m_PairCount; i++)
+        {
+            ref readonly Pair pair = ref m_Pairs[i];
+            if (pair.A.m_Slot >= pair.B.m_Slot)
+                EngineChecks.Mismatch("The order of a pair's two colliders", pair.A, pair.A.m_Slot, pair.B.m_Slot);
+            EngineChecks.Same("A pair's kept key", pair.A, m_PairKeys[i], OrderKey(pair.A.m_Slot, pair.B.m_Slot));
+        }
+        CheckKeysRise(m_PairCount);
+    }
+
+    /// <summary>
+    /// The last gathering's pairs, about to be met again in their places: slots may have moved since, so only
+    /// their keys' order is checked, which is what taking them again as they stand relies on.
+    /// </summary>
+    private void CheckKeptPairOrder() => CheckKeysRise(Math.Min(m_LastPairCount, m_PairKeys.Length));
+
+    private void CheckKeysRise(int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            if (m_PairKeys[i - 1] >= m_PairKeys[i])
+                EngineChecks.Mismatch("The kept order of the pairs", m_Pairs[i].A, m_PairKeys[i - 1], m_PairKeys[i]);
+        }
+    }
 }

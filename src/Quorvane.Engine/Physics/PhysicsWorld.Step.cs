@@ -590,6 +590,8 @@ internal sealed partial class PhysicsWorld
 
     private void GatherPairsOnce()
     {
+        if (EngineChecks.Caches)
+            CheckKeptPairOrder();
         m_PairCount = 0;
         m_PairsAsLast = true;
         m_MaxDrift = 0f;
@@ -667,6 +669,8 @@ internal sealed partial class PhysicsWorld
         {
             Array.Sort(m_PairKeys, m_Pairs, 0, m_PairCount);
         }
+        if (EngineChecks.Caches)
+            CheckPairOrder();
         LinkPairs();
     }
 

@@ -16,6 +16,8 @@ public sealed class CheckedWorldTests : PhysicsTestBase
         { "table box", "The box in the broad phase's table" },
         { "layer count", "A layer count of a broad-phase column list" },
         { "body layers", "The body's" },
+        { "pair order", "The kept order of the pairs" },
+        { "pair copy", "A pair's kept copy of its collider's shape" },
     };
 
     [Theory]
@@ -25,9 +27,19 @@ public sealed class CheckedWorldTests : PhysicsTestBase
         Start(() => Box("Ground", new Vector2(0f, -1f), new Vector2(20f, 1f), journal: false));
         SceneObject crate = Box("Crate", new Vector2(0f, 3f), Vector2.One, journal: false);
         Body body = Dynamic(crate);
+        // Two walkers' feet on the ground make pairs kept from step to step, the feet's parts copied into them.
+        if (spoil.StartsWith("pair", StringComparison.Ordinal))
+        {
+            Walker("Left", -3f);
+            Walker("Right", 3f);
+            Steps(Engine.CheckEvery);
+        }
         Steps(3);
         Collider ground = World.Find<Collider>()!;
-        object grid = Field(Engine.Current!.m_Physics!, "m_Grid");
+        object world = Engine.Current!.m_Physics!;
+        object grid = Field(world, "m_Grid");
+        if (spoil.StartsWith("pair", StringComparison.Ordinal))
+            Assert.True((int)Field(world, "m_LastPairCount") >= 2, "the walkers on the ground make pairs");
 
         switch (spoil)
         {
@@ -43,10 +55,48 @@ public sealed class CheckedWorldTests : PhysicsTestBase
             case "body layers":
                 body.m_Layers = 1u << 7;
                 break;
+            case "pair order":
+            {
+                var pairs = (Array)Field(world, "m_Pairs");
+                var keys = (long[])Field(world, "m_PairKeys");
+                object first = pairs.GetValue(0)!;
+                pairs.SetValue(pairs.GetValue(1), 0);
+                pairs.SetValue(first, 1);
+                (keys[0], keys[1]) = (keys[1], keys[0]);
+                break;
+            }
+            case "pair copy":
+            {
+                var pairs = (Array)Field(world, "m_Pairs");
+                object pair = pairs.GetValue(0)!;
+                FieldInfo copyField = pair.GetType().GetField("CopyA")!;
+                object copy = copyField.GetValue(pair)!;
+                FieldInfo shapeField = copy.GetType().GetField("Shape")!;
+                var shape = (PlaneShape)shapeField.GetValue(copy)!;
+                shape.Center += new Vector2(0.5f, 0f);
+                shapeField.SetValue(copy, shape);
+                copyField.SetValue(pair, copy);
+                pairs.SetValue(pair, 0);
+                break;
+            }
         }
 
         CacheMismatchException fault = Assert.Throws<CacheMismatchException>(() => Steps(Engine.CheckEvery));
         Assert.StartsWith(cache, fault.Cache);
+    }
+
+    private void Walker(string name, float x)
+    {
+        Body body = Dynamic(new SceneObject(name), new Vector2(0.5f, 0f));
+        body.Transform.Position = new Vector3(x, -0.5f, 0f);
+        var foot = new SceneObject(name + " foot", body.Object).Add<BoxCollider>();
+        foot.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        foot.Size = new Vector2(0.2f, 0.2f);
+        // An idle body held by the walker, so its limbs are placed by its moves as listed parts.
+        var gun = new SceneObject(name + " gun", body.Object);
+        gun.Transform.LocalPosition = new Vector3(0.4f, 0.9f, 0f);
+        gun.Add<Body>().Simulated = false;
+        gun.Add<BoxCollider>().Size = new Vector2(0.5f, 0.1f);
     }
 
     private static object Field(object of, string name) =>
