@@ -23,7 +23,7 @@ public sealed class Camera : Behaviour
     static Camera() => StaticResets.Register(static () =>
     {
         (s_CachedEngine, s_Cached) = (null, null);
-        s_PassedOver.Clear();
+        t_PassedOver?.Clear();
     });
 
     /// <summary>
@@ -44,7 +44,7 @@ public sealed class Camera : Behaviour
                 return cached;
             }
             s_Cached = null;
-            Camera? found = Search(engine, EngineChecks.Caches ? s_PassedOver : null);
+            Camera? found = Search(engine, EngineChecks.Caches ? t_PassedOver ??= new List<Camera>(4) : null);
             if (found is not null)
                 (s_CachedEngine, s_CachedFrame, s_Cached) = (engine, engine.Frame, found);
             return found;
@@ -75,9 +75,10 @@ public sealed class Camera : Behaviour
         }
     }
 
-    // The checking mode's note of the cameras the frame's search passed over (see EngineChecks).
-    private static readonly List<Camera> s_PassedOver = new(4);
-    private static readonly List<Camera> s_PassedNow = new(4);
+    // The checking mode's note of the cameras the frame's search passed over (see EngineChecks), kept by
+    // the thread that searched, as the search's own list is.
+    [ThreadStatic]
+    private static List<Camera>? t_PassedOver;
 
     /// <summary>
     /// The kept main camera against the plain search made again: the same camera, or one the frame's search
@@ -85,9 +86,8 @@ public sealed class Camera : Behaviour
     /// </summary>
     private static void CheckKept(Engine engine, Camera kept)
     {
-        Camera? fresh = Search(engine, s_PassedNow);
-        s_PassedNow.Clear();
-        if (!ReferenceEquals(fresh, kept) && (fresh is null || !s_PassedOver.Contains(fresh)))
+        Camera? fresh = Search(engine, null);
+        if (!ReferenceEquals(fresh, kept) && (fresh is null || t_PassedOver?.Contains(fresh) != true))
             EngineChecks.Mismatch("The main camera", kept.Object, kept.Object, fresh?.Object);
     }
 
