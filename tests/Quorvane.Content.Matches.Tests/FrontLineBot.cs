@@ -9,23 +9,23 @@ namespace Quorvane.Content.Matches.Tests;
 /// <summary>
 /// The front lines ask a player to take the points in order, keep himself supplied and spend the strategy
 /// points. The bot is the shared soldier with the next point it may take (not allied, its previous one
-/// allied) as its heading, held hard but never far ahead of the allied soldiers: it walks up while no
-/// gunman stands between, stands at the flag until it turns, fights from there rather than closing in, and
-/// steps back when the fire there costs more than the progress it drains. Hurt or short of rounds it walks
-/// to a medikit lying near, else to the nearest ready cabinet of a held point, however far; a ready cabinet
-/// a short walk back it also takes as soon as a quarter of its health or of its rounds is gone, as the
-/// cabinet is slow to recharge. It buys by taps on the HUD's shop button, a tab and a row's buy button,
-/// first dragging the list when the row lies below its window, as a finger would, and closes the panel when
-/// it stays open: a cluster strike or a cruise missile once the next point's gunners, an enemy vehicle or a
-/// crowd stand where it lands (15 and 10 units to the soldier's right), holding still until it is called in;
-/// a medikit crate when hurt with neither; an allied machine-gun vehicle while none is out, saving for it
-/// first; then the upgrades in turn, the allies' and its own (health and armour, later the cuts to blasts
-/// and to every hit, a quicker cabinet), the lowest first, only with a strike's and a vehicle's price to
-/// spare. The nearest giant on the zombie front, the nearest enemy vehicle on the other, is the shared
-/// soldier's priority: it keeps beyond its reach while it fires at it. A vehicle's bullets fly on well past
-/// the range it opens fire at, the further the harder the match: the bot keeps wider still while it cannot
-/// pay for a cluster strike, and wider again of a cannon. Once the line is won it walks back
-/// toward its headquarters.
+/// allied) as its heading, held hard but never far ahead of the allied soldiers: it walks up while no gunman
+/// stands between, stands at the flag until it turns, fights from there rather than closing in, and steps
+/// back when the fire there costs more than the progress it drains. Hurt or short of rounds it walks to a
+/// medikit lying near, else to the nearest ready cabinet of a held point, however far; a ready cabinet a
+/// short walk back it also takes as soon as a quarter of its health or of its rounds is gone, as the cabinet
+/// is slow to recharge. It buys by taps on the HUD's shop button, a tab and a row's buy button, first
+/// dragging the list when the row lies below its window, as a finger would, and closes the panel when it
+/// stays open: a cluster strike or a cruise missile once the next point's gunners, an enemy vehicle or (with
+/// its own vehicle out) a crowd stand where it lands (15 and 10 units to the soldier's right), holding still
+/// until it is called in; a medikit crate when hurt with neither; an allied machine-gun vehicle while none is
+/// out, saving for it first; then the upgrades in turn, the allies' and its own (health and armour, later the
+/// cuts to blasts and to every hit, a quicker cabinet), the lowest first, only with a strike's and a
+/// vehicle's price to spare. The nearest giant on the zombie front, the nearest enemy vehicle on the other,
+/// is the shared soldier's priority: it keeps beyond its reach while it fires at it. A vehicle's bullets fly
+/// on well past the range it opens fire at, the further the harder the match: the bot keeps wider still while
+/// it cannot pay for a cluster strike, and wider again of a cannon. Once the line is won it walks back toward
+/// its headquarters.
 /// </summary>
 public sealed class FrontLineBot
 {
@@ -378,8 +378,9 @@ public sealed class FrontLineBot
         return next is { } wanted && sp >= UpgradeReserve + shop.GetItemCost(wanted) ? wanted : null;
     }
 
-    // Where a strike called in from x lands: a gunner of the next point, an enemy vehicle, or a crowd. The
-    // enemies are those the soldier saw alive this frame, where it saw them.
+    // Where a strike called in from x lands: a gunner of the next point, an enemy vehicle, or a crowd once an
+    // allied vehicle of its own is out (before, its price goes to the vehicle, which holds a line against a
+    // horde better than one blast). The enemies are those the soldier saw alive this frame, where it saw them.
     private bool TargetNear(CapturePoint point, float at)
     {
         int crowd = 0;
@@ -389,7 +390,7 @@ public sealed class FrontLineBot
                 continue;
             if (enemy is VehicleCharacterController
                 || (enemy is HumanoidStationaryCharacterController && MathF.Abs(stands - point.Transform.Position.X) < 4f)
-                || ++crowd >= Crowd)
+                || (++crowd >= Crowd && WarShopManager.Instance!.CurrentHMGV > 0))
                 return true;
         }
         return false;

@@ -14,6 +14,9 @@ public static partial class MatchScene
     /// <summary>How far in front of the battle's plane the soldier's pictures lie (the camera looks along +z).</summary>
     public const float SoldierPicturesDepth = -0.01f;
 
+    /// <summary>The sorting order of the soldier's own world canvas, above the battle's others (0).</summary>
+    public const int SoldierOverlayOrder = 1;
+
     /// <summary>The health bar's height over the overhead display's origin: just above the reload bar.</summary>
     public const float BarsHeight = HumanoidBodies.ReloadBarHeight + 0.15f;
 
@@ -52,6 +55,9 @@ public static partial class MatchScene
         SceneObject overlay = root.Transform.Find("CharacterUI")!.Object;
         bars.m_HPSlider = UnitBars.Bar("HPSlider", overlay, new Vector2(0f, BarsHeight), UnitBars.HealthColor);
         bars.m_ArmorSlider = UnitBars.Bar("ArmorSlider", overlay, new Vector2(0f, BarsHeight + UnitBars.Spacing), UnitBars.ArmorColor);
+        // His lines go over every other text and bar in the battle: standing under a defence's level, a flag's
+        // name or a unit's bar, the player still reads his own ammunition and health.
+        overlay.Get<Canvas>()!.SortingOrder = SoldierOverlayOrder;
 
         // His pictures a hair nearer the camera than the battle's plane: an ally or a foe who walks over him
         // passes behind, so the player never loses his own soldier in a crowd. Only the pictures move; his

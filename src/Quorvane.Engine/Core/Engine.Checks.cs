@@ -11,12 +11,13 @@ public sealed partial class Engine
     internal CacheMismatchException? m_CacheFault;
 
     /// <summary>
-    /// The walks over every object and over the physics world run every fourth frame (the objects' at the
-    /// frame's end, the world's at the first physics step two frames on): the debug build of a whole match
-    /// walked every frame ran five times as long. A stale answer stays stale until something writes it again,
-    /// so it is met all the same. The checks at each use (queries, lookups, lists, pools) run every time.
+    /// The walks over every object and over the physics world run every eighth frame (the objects' at the
+    /// frame's end, the world's at the first physics step four frames on): the debug build of the whole bot
+    /// matches walked every frame ran ten times as long, every fourth frame seven times. A stale answer stays
+    /// stale until something writes it again, so it is met all the same. The checks at each use (queries,
+    /// lookups, lists, pools, pairs) run every time.
     /// </summary>
-    internal const int CheckEvery = 4;
+    internal const int CheckEvery = 8;
 
     private void CheckCaches()
     {

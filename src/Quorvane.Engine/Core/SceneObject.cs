@@ -368,18 +368,16 @@ public sealed class SceneObject : ILifetime
     /// </summary>
     internal void CheckKept()
     {
-        List<SceneObject> children = m_Children;
-        for (int i = 0; i < children.Count; i++)
+        foreach (SceneObject child in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_Children))
         {
-            if (!ReferenceEquals(children[i].m_Parent, this))
-                EngineChecks.Mismatch("The parent link of a child", children[i], children[i].m_Parent, this);
+            if (!ReferenceEquals(child.m_Parent, this))
+                EngineChecks.Mismatch("The parent link of a child", child, child.m_Parent, this);
         }
-        List<Component> components = m_Components;
-        for (int i = 0; i < components.Count; i++)
+        Transform own = Transform;
+        foreach (Component c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_Components))
         {
-            Component c = components[i];
-            if (!c.m_Removed && !ReferenceEquals(c.m_Transform, Transform))
-                EngineChecks.Mismatch("The transform a component keeps", c, c.m_Transform, Transform);
+            if (!c.m_Removed && !ReferenceEquals(c.m_Transform, own))
+                EngineChecks.Mismatch("The transform a component keeps", c, c.m_Transform, own);
         }
         bool active = m_ActiveSelf && !m_Template && !m_Dormant && (m_Parent is null || m_Parent.m_ActiveInHierarchy);
         if (m_ActiveInHierarchy != active)

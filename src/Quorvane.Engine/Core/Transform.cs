@@ -54,6 +54,26 @@ public sealed class Transform
 
     public Transform? Parent => m_ParentTransform;
 
+    /// <summary>
+    /// On a root, a count that stays the same for as long as no transform below it has moved or turned (a
+    /// rotation's bits changed, signs of zeros too) and nothing in its tree has changed parent: what was
+    /// read of its tree meanwhile still holds.
+    /// </summary>
+    public long WritesBelow => m_BelowWrites;
+
+    private static Transform RootOf(Transform t)
+    {
+        while (t.m_ParentTransform is { } up)
+            t = up;
+        return t;
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     /// <summary>The children in attachment order; a removed object has none.</summary>
     public int ChildCount => Object.m_Removed ? 0 : Object.m_Children.Count;
 
@@ -75,9 +95,14 @@ public sealed class Transform
         {
             Quaternion q = Quaternion.Normalize(value);
             bool moved = m_LocalRotation != q;
+            // A turn that only changes the sign of a zero moves nothing, but what was read below the root
+            // (the bits a unit's facing left in its mesh root) no longer holds.
+            bool rebitted = !moved && !SameBits(m_LocalRotation, q);
             m_LocalRotation = q;
             NoteTurnAndScale();
             NoteWrite(moved);
+            if (rebitted && Parent is not null)
+                RootOf(this).m_BelowWrites++;
         }
     }
 

@@ -14,7 +14,7 @@ internal sealed partial class PhysicsWorld
     /// phase; every body's layers; and the broad phase's own table.
     /// </summary>
     /// <remarks>
-    /// At the first step of every fourth frame (see <see cref="Engine.CheckEvery"/>): what the steps after it
+    /// At the first step of every eighth frame (see <see cref="Engine.CheckEvery"/>): what the steps after it
     /// carry is checked at a later one's.
     /// </remarks>
     private void CheckSynced()
@@ -211,5 +211,24 @@ internal sealed partial class PhysicsWorld
         }
         m_CheckProxies.Clear();
         EngineChecks.Same("The number of a body's remembered pairs with static colliders", b, memory.Count, found);
+    }
+
+    /// <summary>
+    /// A pair's copies of its two colliders, about to be read in their place: each the collider's shape, shape
+    /// clock and offset turned up to its body as they stand now. Nothing a copy keeps may change while it holds.
+    /// </summary>
+    private static void CheckCopies(ref Pair pair)
+    {
+        CheckCopy(in pair.CopyA, pair.A);
+        CheckCopy(in pair.CopyB, pair.B);
+    }
+
+    private static void CheckCopy(in ColliderCopy copy, Collider c)
+    {
+        PlaneShape kept = copy.Shape, now = c.m_Shape;
+        EngineChecks.Same("A pair's kept copy of its collider's shape", c, (kept.IsCircle, kept.Center, kept.AxisX, kept.AxisY, kept.Half, kept.Radius),
+            (now.IsCircle, now.Center, now.AxisX, now.AxisY, now.Half, now.Radius));
+        EngineChecks.Same("A pair's kept copy of its collider's shape clock and turned offset", c, (copy.ShapeAt, copy.Turned),
+            (c.m_ShapeAt, new Vector2(c.m_TurnedByBody.X, c.m_TurnedByBody.Y)));
     }
 }

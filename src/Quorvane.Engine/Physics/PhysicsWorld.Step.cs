@@ -811,7 +811,10 @@ internal sealed partial class PhysicsWorld
             ref Pair pair = ref m_Pairs[i];
             float sep;
             Vector2 n;
-            if (CopiesHold(ref pair) || CopyColliders(ref pair))
+            bool copied = CopiesHold(ref pair);
+            if (copied && EngineChecks.Caches)
+                CheckCopies(ref pair);
+            if (copied || CopyColliders(ref pair))
             {
                 Vector2 ca = pair.CopyA.CenterNow(pair.BodyA, out int atA), cb = pair.CopyB.CenterNow(pair.BodyB, out int atB);
                 // A pair found apart whose shapes have not moved since is apart still.
@@ -930,6 +933,8 @@ internal sealed partial class PhysicsWorld
             float sep;
             if (CopiesHold(ref pair))
             {
+                if (EngineChecks.Caches)
+                    CheckCopies(ref pair);
                 sep = pair.KnownWith(pair.CopyA.ShapeAtNow(pair.BodyA), pair.CopyB.ShapeAtNow(pair.BodyB))
                     ? pair.Separation
                     : Geometry.Separation(pair.CopyA.Shape, pair.CopyA.CenterNow(pair.BodyA, out _), pair.CopyB.Shape, pair.CopyB.CenterNow(pair.BodyB, out _), out _);

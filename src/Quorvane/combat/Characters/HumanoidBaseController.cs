@@ -42,6 +42,8 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     [NonSerialized] private Transform? m_FacingMesh;
     [NonSerialized] private Quaternion m_FacingUnitRotation;
     [NonSerialized] private Quaternion m_FacingWritten;
+    // The unit's count of writes below it once the facing was last written or found as written.
+    [NonSerialized] private long m_FacingBelowWrites;
     // What the animation controller keeps of its movement parameters, as it last told this unit (see
     // HumanoidAnimationController.MirrorTo): a setter it would leave at once is not called, and the
     // controller is not reached, on most frames and physics steps.
@@ -154,6 +156,9 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     // facing is asked of the same mesh root, a direct child of this unit now as at the last write, the unit
     // a root turned to the same bits, and the mesh root holding the same bits as the last write left there.
     // The parents are asked directly: a write anywhere else below the unit changes none of this.
+    // While nothing below the unit has moved, turned or changed parent since the last write or look, the mesh
+    // root is still its child holding the bits written, so most frames do not reach it at all: in a crowd it
+    // is one more scattered object per unit, touched by this late call alone.
     private void Face(bool left)
     {
         Transform? mesh = m_MeshRoot;
@@ -161,8 +166,20 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
             return;
         Transform unit = Transform;
         if (m_FacingKnown && m_FacingLeft == left && ReferenceEquals(mesh, m_FacingMesh) && unit.Parent == null
-            && ReferenceEquals(mesh.Parent, unit) && SameBits(unit.LocalRotation, m_FacingUnitRotation) && SameBits(mesh.LocalRotation, m_FacingWritten))
-            return;
+            && SameBits(unit.LocalRotation, m_FacingUnitRotation))
+        {
+            if (unit.WritesBelow == m_FacingBelowWrites)
+            {
+                if (EngineChecks.Caches)
+                    CheckFacingKept(mesh, unit);
+                return;
+            }
+            if (ReferenceEquals(mesh.Parent, unit) && SameBits(mesh.LocalRotation, m_FacingWritten))
+            {
+                m_FacingBelowWrites = unit.WritesBelow;
+                return;
+            }
+        }
         mesh.Rotation = left ? s_FacingLeft : Quaternion.Identity;
         m_FacingMesh = mesh;
         m_FacingLeft = left;
@@ -170,6 +187,15 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
         m_FacingWritten = mesh.LocalRotation;
         // Only then is the rotation of the mesh root's parent the unit's own.
         m_FacingKnown = unit.Parent == null && ReferenceEquals(mesh.Parent, unit);
+        m_FacingBelowWrites = unit.WritesBelow;
+    }
+
+    private void CheckFacingKept(Transform mesh, Transform unit)
+    {
+        if (!ReferenceEquals(mesh.Parent, unit))
+            EngineChecks.Mismatch("The facing's kept mesh parent", this, unit, mesh.Parent);
+        if (!SameBits(mesh.LocalRotation, m_FacingWritten))
+            EngineChecks.Mismatch("The facing's kept mesh rotation", this, m_FacingWritten, mesh.LocalRotation);
     }
 
     /// <summary>Bit for bit, so −0 and 0 (or two NaNs) never pass for the same rotation.</summary>

@@ -49,11 +49,16 @@ public sealed class HumanoidFacingTests
         {
             (Transform kept, Transform plain) = Any();
             Quaternion turn = s_Turns[random.Next(s_Turns.Length)];
-            switch (random.Next(9))
+            switch (random.Next(10))
             {
                 case 0:
                     kept.Rotation = turn;
                     plain.Rotation = turn;
+                    break;
+                case 5:
+                    // In the parent's frame, where a turn may differ from the one held only in a zero's sign.
+                    kept.LocalRotation = turn;
+                    plain.LocalRotation = turn;
                     break;
                 case 1:
                     var to = new Vector3(random.Next(-2, 3), random.Next(2), 0f);
