@@ -22,6 +22,9 @@ public class WarShopBenchmark
         m_Host = MatchOpening.Open(GameMode.FrontLine);
         m_Host.RunUntil(() => DependencyController.IsLoaded(nameof(WarShopManager)), maxFrames: 64);
         InGameUIManager.Instance!.BlackscreenFadeOut();
+        // The run steps the match for many minutes of play; a soldier standing at the shop would fall, and the
+        // result would take the shop away mid-run.
+        PlayerController.Instance!.Health.Reset(1e9f);
         m_Shop = WarShopManager.Instance!;
         // Points enough for every purchase of the run; the supplies tab has no level to run out of.
         m_Shop.StrategyPoint = int.MaxValue;
