@@ -25,7 +25,40 @@ public sealed class SwitchedOn<T> where T : Behaviour
     public SwitchedOn() => StaticResets.Register(Clear);
 
     /// <summary>The members switched on, first made first.</summary>
-    public IReadOnlyList<T> Members => m_Members;
+    public IReadOnlyList<T> Members
+    {
+        get
+        {
+            if (EngineChecks.Caches)
+                CheckAgainstLookup();
+            return m_Members;
+        }
+    }
+
+    // The checking mode's list for the lookup it compares with, made at its first check.
+    private List<T>? m_Looked;
+
+    /// <summary>The checking mode's look (see <see cref="EngineChecks"/>): the members, in order, are the running engine's lookup of the kind.</summary>
+    private void CheckAgainstLookup()
+    {
+        List<T> looked = m_Looked ??= new List<T>(Room);
+        World.FindAll(looked);
+        try
+        {
+            for (int i = 0; i < looked.Count; i++)
+            {
+                if (i >= m_Members.Count)
+                    EngineChecks.Mismatch("The switched-on members of a kind", typeof(T), "none", looked[i]);
+                EngineChecks.SameObject("A switched-on member of a kind in its place", typeof(T), m_Members[i], looked[i]);
+            }
+            EngineChecks.Same("The number of switched-on members of a kind", typeof(T), m_Members.Count, looked.Count);
+        }
+        finally
+        {
+            // No member of a finished run is kept alive by the list.
+            looked.Clear();
+        }
+    }
 
     public int Count => m_Members.Count;
 

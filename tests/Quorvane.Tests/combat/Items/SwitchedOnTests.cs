@@ -125,4 +125,20 @@ public sealed class SwitchedOnTests : IDisposable
         Assert.Equal(0, ItemBase.Out.Count);
         Assert.Equal(0, ItemDropObstacle.Out.Count);
     }
+
+    [Fact]
+    public void A_member_left_out_behind_the_kinds_back_fails_the_next_read()
+    {
+        var first = new SceneObject("First").Add<ItemMedikit>();
+        var second = new SceneObject("Second").Add<ItemMedikit>();
+        m_Host.Step(1f / 60f);
+        Assert.Equal([first, second], ItemBase.Out.Members);
+
+        ItemBase.Out.Leave(first);
+
+        CacheMismatchException fault = Assert.Throws<CacheMismatchException>(() => ItemBase.Out.Members);
+        Assert.Equal("A switched-on member of a kind in its place", fault.Cache);
+        Assert.Same(second, fault.Kept);
+        Assert.Same(first, fault.Fresh);
+    }
 }
