@@ -75,7 +75,7 @@ internal sealed partial class PhysicsWorld
     {
         var text = new System.Text.StringBuilder();
         for (int i = 0; i < m_PairCount; i++)
-            text.Append(m_Pairs[i].A.Object.Name).Append('/').Append(m_Pairs[i].B.Object.Name).Append(':').Append(m_Pairs[i].Kind).Append(' ');
+            text.Append(m_Pairs[i].A.Object.Name).Append('/').Append(m_Pairs[i].B.Object.Name).Append(':').Append(m_Looks[i].Kind).Append(' ');
         return text.ToString();
     }
 
