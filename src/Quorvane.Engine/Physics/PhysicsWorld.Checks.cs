@@ -214,9 +214,17 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A pair's copy of one of its colliders, about to be read in its place: the collider's shape, shape clock
+    /// A pair's copies of its colliders, about to be read in their place: each the collider's shape, shape clock
     /// and offset turned up to its body as they stand now. Nothing a copy keeps may change while it holds.
     /// </summary>
+    private void CheckCopies(ref Pair pair, ref PairLook look, int i, bool copyA, bool copyB)
+    {
+        if (copyA)
+            CheckCopy(in m_CopiesA[i], look.ShapeAtA, pair.A);
+        if (copyB)
+            CheckCopy(in m_CopiesB[i], look.ShapeAtB, pair.B);
+    }
+
     private static void CheckCopy(in ColliderCopy copy, int shapeAt, Collider c)
     {
         PlaneShape kept = copy.Shape, now = c.m_Shape;

@@ -26,22 +26,18 @@ internal sealed partial class PhysicsWorld
     private ColliderCopy[] m_CopiesA = new ColliderCopy[256];
     private ColliderCopy[] m_CopiesB = new ColliderCopy[256];
 
+    /// <summary>Whether a side's copy, taken under the body's listing <paramref name="listed"/>, stands for its collider now.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool CopyHolds(Body? body, int listed) =>
+        body is not null && listed >= 0 && body.m_PartsReady && body.m_PartsListed == listed;
+
     /// <summary>
-    /// Whether a look reads the side's collider <paramref name="c"/> from the pair's copy: one that holds, or,
-    /// when <paramref name="take"/> is set, one taken now where the collider is a listed part of the pair's
-    /// body <paramref name="body"/>. Anything else is read from the collider itself.
+    /// Copies the side's collider <paramref name="c"/> into the pair where it is a listed part of the pair's
+    /// body <paramref name="body"/>; returns whether it did. Anything else is read from the collider at each look.
     /// </summary>
-    private bool ReadsCopy(Collider c, Body? body, ref int listed, ref int shapeAt, ref ColliderCopy copy, bool take)
+    private bool TakeCopy(Collider c, Body? body, ref int listed, ref int shapeAt, ref ColliderCopy copy)
     {
-        if (body is null)
-            return false;
-        if (listed >= 0 && body.m_PartsReady && body.m_PartsListed == listed)
-        {
-            if (EngineChecks.Caches)
-                CheckCopy(in copy, shapeAt, c);
-            return true;
-        }
-        if (!take || !KeepsPairCopies || !ReferenceEquals(c.m_Body, body) || !body.m_PartsReady)
+        if (body is null || !KeepsPairCopies || !ReferenceEquals(c.m_Body, body) || !body.m_PartsReady)
             return false;
         copy.Shape = c.m_Shape;
         copy.Turned = new Vector2(c.m_TurnedByBody.X, c.m_TurnedByBody.Y);
@@ -51,11 +47,13 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary><see cref="ShapeAtOf"/> of a side's collider, from its copy where the look reads one.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static int SideAt(Collider c, Body? body, bool copied, int shapeAt)
     {
         if (!copied)
             return ShapeAtOf(c);
-        return body!.m_CarriedAt > shapeAt ? body.m_CarriedAt : shapeAt;
+        int carried = body!.m_CarriedAt;
+        return carried > shapeAt ? carried : shapeAt;
     }
 
     /// <summary>The separation of the pair's two shapes as they stand, each read from its copy or its collider.</summary>
@@ -81,6 +79,8 @@ internal sealed partial class PhysicsWorld
             kept.Key = new PairKey(pair.A, pair.B);
             kept.At = m_SlotsAt + 1;
         }
+        else if (EngineChecks.Caches)
+            EngineChecks.Same("A touching pair's kept key of its colliders", pair.A, kept.Key, new PairKey(pair.A, pair.B));
         return kept.Key;
     }
 

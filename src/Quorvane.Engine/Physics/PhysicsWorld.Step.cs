@@ -610,6 +610,7 @@ internal sealed partial class PhysicsWorld
             CheckKeptPairOrder();
         m_PairCount = 0;
         m_PairsAsLast = true;
+        StartMovedPairs();
         m_MaxDrift = 0f;
         Vector2 margin = new(ContactSkin + PairSlack);
         // A resting body is never pushed while it rests, and one woken here is walked in its turn (or the
@@ -677,6 +678,7 @@ internal sealed partial class PhysicsWorld
                 }
             }
         }
+        EndMovedPairs();
         // Pairs mostly come out in order already (bodies and their colliders are kept in registration
         // order); the keys are unique, so a sort would leave such a list as it is.
         // The very pairs of the last gathering are in order as those were.
@@ -797,18 +799,17 @@ internal sealed partial class PhysicsWorld
         // storing its four references (each store of a reference is a call into the collector's barrier).
         ref Pair pair = ref m_Pairs[m_PairCount];
         ref PairLook look = ref m_Looks[m_PairCount];
-        if (ReferenceEquals(pair.A, a) && ReferenceEquals(pair.B, b) && ReferenceEquals(pair.BodyA, ab) && ReferenceEquals(pair.BodyB, bb) && m_KeepsStandingPairs)
+        if (SamePair(pair, a, ab, b, bb) && m_KeepsStandingPairs)
         {
             m_PairsAsLast &= look.Kind == kind && m_PairKeys[m_PairCount] == key;
             look.Kind = kind;
             look.SeparationAt = -1;
+            NoteStanding(m_PairCount);
         }
         else
         {
             m_PairsAsLast = false;
-            pair = new Pair { A = a, B = b, BodyA = ab, BodyB = bb };
-            look = new PairLook { Kind = kind, SeparationAt = -1, ListedA = -1, ListedB = -1 };
-            m_KeptKeys[m_PairCount].At = 0;
+            WriteMovedPair(m_PairCount, a, ab, b, bb, kind);
         }
         m_PairKeys[m_PairCount] = key;
         m_PairCount++;
@@ -830,8 +831,10 @@ internal sealed partial class PhysicsWorld
             ref PairLook look = ref m_Looks[i];
             // The clocks first: a pair found apart whose shapes have not moved since is apart still, and
             // its shapes need not be read.
-            bool copyA = ReadsCopy(pair.A, pair.BodyA, ref look.ListedA, ref look.ShapeAtA, ref m_CopiesA[i], take: true);
-            bool copyB = ReadsCopy(pair.B, pair.BodyB, ref look.ListedB, ref look.ShapeAtB, ref m_CopiesB[i], take: true);
+            bool copyA = CopyHolds(pair.BodyA, look.ListedA) || TakeCopy(pair.A, pair.BodyA, ref look.ListedA, ref look.ShapeAtA, ref m_CopiesA[i]);
+            bool copyB = CopyHolds(pair.BodyB, look.ListedB) || TakeCopy(pair.B, pair.BodyB, ref look.ListedB, ref look.ShapeAtB, ref m_CopiesB[i]);
+            if (EngineChecks.Caches)
+                CheckCopies(ref pair, ref look, i, copyA, copyB);
             if (look.Separation >= 0f && look.KnownWith(SideAt(pair.A, pair.BodyA, copyA, look.ShapeAtA), SideAt(pair.B, pair.BodyB, copyB, look.ShapeAtB)))
                 continue;
             float sep = SideSeparation(ref pair, ref look, i, copyA, copyB, out Vector2 n);
@@ -936,8 +939,9 @@ internal sealed partial class PhysicsWorld
             ref PairLook look = ref m_Looks[i];
             bool trigger = look.Kind == PairKind.Trigger;
             // The push-out has worked out most of them already; only those it did not are looked at.
-            bool copyA = ReadsCopy(pair.A, pair.BodyA, ref look.ListedA, ref look.ShapeAtA, ref m_CopiesA[i], take: false);
-            bool copyB = ReadsCopy(pair.B, pair.BodyB, ref look.ListedB, ref look.ShapeAtB, ref m_CopiesB[i], take: false);
+            bool copyA = CopyHolds(pair.BodyA, look.ListedA), copyB = CopyHolds(pair.BodyB, look.ListedB);
+            if (EngineChecks.Caches)
+                CheckCopies(ref pair, ref look, i, copyA, copyB);
             float sep = look.KnownWith(SideAt(pair.A, pair.BodyA, copyA, look.ShapeAtA), SideAt(pair.B, pair.BodyB, copyB, look.ShapeAtB))
                 ? look.Separation
                 : SideSeparation(ref pair, ref look, i, copyA, copyB, out _);

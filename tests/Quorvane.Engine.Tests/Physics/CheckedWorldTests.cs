@@ -18,6 +18,7 @@ public sealed class CheckedWorldTests : PhysicsTestBase
         { "body layers", "The body's" },
         { "pair order", "The kept order of the pairs" },
         { "pair copy", "A pair's kept copy of its collider's shape" },
+        { "pair touching key", "A touching pair's kept key of its colliders" },
     };
 
     [Theory]
@@ -78,6 +79,18 @@ public sealed class CheckedWorldTests : PhysicsTestBase
                 shape.Center += new Vector2(0.5f, 0f);
                 shapeField.SetValue(copy, shape);
                 copies.SetValue(copy, foot);
+                break;
+            }
+            case "pair touching key":
+            {
+                var keys = (Array)Field(world, "m_KeptKeys");
+                object kept = keys.GetValue(0)!;
+                FieldInfo keyField = kept.GetType().GetField("Key")!;
+                object key = keyField.GetValue(kept)!;
+                FieldInfo generations = key.GetType().GetField("m_Generations", BindingFlags.Instance | BindingFlags.NonPublic)!;
+                generations.SetValue(key, (long)generations.GetValue(key)! + 1);
+                keyField.SetValue(kept, key);
+                keys.SetValue(kept, 0);
                 break;
             }
         }
