@@ -126,7 +126,7 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>
     /// Puts the entries that the ray enters no further along than <paramref name="bound"/> into the
-    /// buffer; returns how many. Whether an entry answers the mask is asked when it is taken: most of a
+    /// buffer, as a heap nearest first (see TakeNearest); returns how many. Whether an entry answers the mask is asked when it is taken: most of a
     /// crowded column lies beyond the first hit and is never taken, and asking reads the body. The boxes
     /// come from the broad phase's own table, so an entry not taken is never looked at itself.
     /// </summary>
@@ -146,6 +146,8 @@ internal sealed partial class PhysicsWorld
                 Array.Resize(ref m_ByEntry, n * 2);
             m_ByEntry[n++] = (id, entry);
         }
+        for (int i = (n >> 1) - 1; i >= 0; i--)
+            SiftDown(m_ByEntry, i, n);
         return n;
     }
 
@@ -153,28 +155,48 @@ internal sealed partial class PhysicsWorld
     /// Takes the entry the ray enters first out of the <paramref name="left"/> left in the buffer, unless
     /// even that one lies beyond <paramref name="bound"/>: then so does every other one left.
     /// </summary>
+    /// <remarks>
+    /// The buffer is a heap by entry, nearest at the top: a shot into a packed crowd passes through many
+    /// boxes of one column before it meets a limb, and picking the nearest by a walk over all that are left
+    /// cost the column's whole length at every take. Entries entered equally far may come out in another
+    /// order than a walk would give them; every caller keeps the least hit by distance, then registration,
+    /// whatever the order it looks at them in.
+    /// </remarks>
     private bool TakeNearest(ref int left, float bound, out int id)
     {
         id = -1;
         if (left == 0)
             return false;
-        Span<(int Id, float Entry)> byEntry = m_ByEntry.AsSpan(0, left);
-        int pick = 0;
-        float nearest = byEntry[0].Entry;
-        for (int i = 1; i < byEntry.Length; i++)
-        {
-            if (byEntry[i].Entry < nearest)
-            {
-                pick = i;
-                nearest = byEntry[i].Entry;
-            }
-        }
-        if (!(nearest <= bound))
+        (int Id, float Entry)[] byEntry = m_ByEntry;
+        if (!(byEntry[0].Entry <= bound))
             return false;
-        id = byEntry[pick].Id;
-        byEntry[pick] = byEntry[^1];
+        id = byEntry[0].Id;
         left--;
+        if (left > 0)
+        {
+            byEntry[0] = byEntry[left];
+            SiftDown(byEntry, 0, left);
+        }
         return true;
+    }
+
+    // Entries are never NaN here (a box the arithmetic cannot place is entered at ∞), so < orders them all.
+    private static void SiftDown((int Id, float Entry)[] heap, int i, int n)
+    {
+        (int Id, float Entry) item = heap[i];
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= n)
+                break;
+            if (child + 1 < n && heap[child + 1].Entry < heap[child].Entry)
+                child++;
+            if (!(heap[child].Entry < item.Entry))
+                break;
+            heap[i] = heap[child];
+            i = child;
+        }
+        heap[i] = item;
     }
 
     /// <summary>
