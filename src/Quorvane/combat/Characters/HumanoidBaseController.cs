@@ -25,19 +25,21 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     /// <summary>How far a fallen body's mesh root rises off the feet, so the torso lies on the ground rather than half in it.</summary>
     public const float LyingLift = 0.2f;
 
-    /// <summary>The body's visuals: turned to face left or right, hidden when the body bursts.</summary>
-    public Transform? m_MeshRoot;
+    // Fields of a kind are laid out in the order written here (see BaseCharacterController): the ones the AI
+    // reads every frame and physics step (the mesh root, the feet, the facing, the death and the animation
+    // it was told of) come last of the references and first of the structs, so they lie together.
     /// <summary>Where a burst shows its blood.</summary>
     public Transform? m_ExplosionPoint;
-    private CharacterMovementController? m_CharacterController;
     private HumanoidAnimationController? m_HumanoidAnimationController;
     public AmputateMap[] m_AmputatedMaps = [];
     public string[] m_AllowedAmputateBodyParts = [.. DefaultAmputateBodyParts];
     private Collider? m_LastHitCollider;
-    private Vector3 m_LastHitDirection;
     private SpriteVisual? m_AmputatedSkinnedSpriteRenderer;
     private readonly HumanoidBodyHitEvent m_OnBodyHit = new();
     private readonly BodyAmputationEvent m_OnBodyAmputated = new();
+    /// <summary>The body's visuals: turned to face left or right, hidden when the body bursts.</summary>
+    public Transform? m_MeshRoot;
+    private CharacterMovementController? m_CharacterController;
     // Whether the unit's health is dead, as the health told it: the AI controllers read this every frame
     // and physics step rather than the health, one object fewer to touch per unit.
     [NonSerialized] private bool m_KnownDead;
@@ -61,6 +63,7 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     [NonSerialized] private bool m_AnimationWalking;
     [NonSerialized] private bool m_AnimationCrouching;
     [NonSerialized] private float m_AnimationMoveSpeed;
+    private Vector3 m_LastHitDirection;
 
     public Transform? MeshRoot => m_MeshRoot;
 
