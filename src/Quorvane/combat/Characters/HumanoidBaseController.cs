@@ -51,10 +51,8 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     [NonSerialized] private Quaternion m_FacingWritten;
     // The unit's count of writes below it once the facing was last written or found as written.
     [NonSerialized] private long m_FacingBelowWrites;
-    // The body lies where it fell until the pool gives the unit its next life; the standing pose is kept for then.
+    // The body lies where it fell until the pool gives the unit its next life (the facing waits till then).
     [NonSerialized] private bool m_Lying;
-    [NonSerialized] private Vector3 m_StandingMeshPosition;
-    [NonSerialized] private Quaternion m_StandingMeshRotation;
     // What the animation controller keeps of its movement parameters, as it last told this unit (see
     // HumanoidAnimationController.MirrorTo): a setter it would leave at once is not called, and the
     // controller is not reached, on most frames and physics steps.
@@ -64,6 +62,9 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     [NonSerialized] private bool m_AnimationCrouching;
     [NonSerialized] private float m_AnimationMoveSpeed;
     private Vector3 m_LastHitDirection;
+    // The standing pose a fallen body takes again in its next life.
+    [NonSerialized] private Vector3 m_StandingMeshPosition;
+    [NonSerialized] private Quaternion m_StandingMeshRotation;
 
     public Transform? MeshRoot => m_MeshRoot;
 
