@@ -96,41 +96,52 @@ internal sealed partial class PhysicsWorld
         Array.Resize(ref m_Due, size);
         Array.Resize(ref m_NextOfBody, size * 2);
         Array.Resize(ref m_SortOrder, size);
-        m_SortedPairs = new Pair[size];
-        m_SortedLooks = new PairLook[size];
-        m_SortedKeys = new KeptKey[size];
-        m_SortedCopies = new ColliderCopy[size];
     }
 
-    // The order a sort of the pairs' keys puts the pairs in, and a kept array each of their parts is moved through.
+    // The order a sort of the pairs' keys puts the pairs in: at each place, the place its pair comes from.
     private int[] m_SortOrder = new int[256];
-    // Sized with the pairs, so that a sort in the middle of play allocates nothing.
-    private Pair[] m_SortedPairs = new Pair[256];
-    private PairLook[] m_SortedLooks = new PairLook[256];
-    private KeptKey[] m_SortedKeys = new KeptKey[256];
-    private ColliderCopy[] m_SortedCopies = new ColliderCopy[256];
 
-    /// <summary>Sorts the pairs by their keys, each pair's parts moved together, so what it keeps goes with it.</summary>
+    /// <summary>
+    /// Sorts the pairs by their keys, each pair's parts moved together, so what it keeps goes with it. The
+    /// parts are moved in place, cycle by cycle, rather than through a second set of arrays as large.
+    /// </summary>
     private void SortPairs()
     {
         int n = m_PairCount;
+        int[] order = m_SortOrder;
         for (int i = 0; i < n; i++)
-            m_SortOrder[i] = i;
-        Array.Sort(m_PairKeys, m_SortOrder, 0, n);
-        Reorder(m_Pairs, m_SortedPairs, n);
-        Reorder(m_Looks, m_SortedLooks, n);
-        Reorder(m_KeptKeys, m_SortedKeys, n);
-        Reorder(m_CopiesA, m_SortedCopies, n);
-        Reorder(m_CopiesB, m_SortedCopies, n);
-    }
-
-    private void Reorder<T>(T[] items, T[] scratch, int n)
-    {
-        Array.Copy(items, scratch, n);
-        for (int i = 0; i < n; i++)
-            items[i] = scratch[m_SortOrder[i]];
-        // The scratch holds no collider alive.
-        if (System.Runtime.CompilerServices.RuntimeHelpers.IsReferenceOrContainsReferences<T>())
-            Array.Clear(scratch, 0, n);
+            order[i] = i;
+        Array.Sort(m_PairKeys, order, 0, n);
+        for (int start = 0; start < n; start++)
+        {
+            if (order[start] < 0 || order[start] == start)
+                continue;
+            Pair pair = m_Pairs[start];
+            PairLook look = m_Looks[start];
+            KeptKey key = m_KeptKeys[start];
+            ColliderCopy copyA = m_CopiesA[start], copyB = m_CopiesB[start];
+            int to = start;
+            while (true)
+            {
+                int from = order[to];
+                // Each place is filled once; a filled place is marked by its source's complement.
+                order[to] = ~from;
+                if (from == start)
+                {
+                    m_Pairs[to] = pair;
+                    m_Looks[to] = look;
+                    m_KeptKeys[to] = key;
+                    m_CopiesA[to] = copyA;
+                    m_CopiesB[to] = copyB;
+                    break;
+                }
+                m_Pairs[to] = m_Pairs[from];
+                m_Looks[to] = m_Looks[from];
+                m_KeptKeys[to] = m_KeptKeys[from];
+                m_CopiesA[to] = m_CopiesA[from];
+                m_CopiesB[to] = m_CopiesB[from];
+                to = from;
+            }
+        }
     }
 }
