@@ -214,21 +214,23 @@ internal sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A pair's copies of its two colliders, about to be read in their place: each the collider's shape, shape
-    /// clock and offset turned up to its body as they stand now. Nothing a copy keeps may change while it holds.
+    /// A pair's copies of its colliders, about to be read in their place: each the collider's shape, shape clock
+    /// and offset turned up to its body as they stand now. Nothing a copy keeps may change while it holds.
     /// </summary>
-    private static void CheckCopies(ref Pair pair)
+    private void CheckCopies(ref Pair pair, ref PairLook look, int i, bool copyA, bool copyB)
     {
-        CheckCopy(in pair.CopyA, pair.A);
-        CheckCopy(in pair.CopyB, pair.B);
+        if (copyA)
+            CheckCopy(in m_CopiesA[i], look.ShapeAtA, pair.A);
+        if (copyB)
+            CheckCopy(in m_CopiesB[i], look.ShapeAtB, pair.B);
     }
 
-    private static void CheckCopy(in ColliderCopy copy, Collider c)
+    private static void CheckCopy(in ColliderCopy copy, int shapeAt, Collider c)
     {
         PlaneShape kept = copy.Shape, now = c.m_Shape;
         EngineChecks.Same("A pair's kept copy of its collider's shape", c, (kept.IsCircle, kept.Center, kept.AxisX, kept.AxisY, kept.Half, kept.Radius),
             (now.IsCircle, now.Center, now.AxisX, now.AxisY, now.Half, now.Radius));
-        EngineChecks.Same("A pair's kept copy of its collider's shape clock and turned offset", c, (copy.ShapeAt, copy.Turned),
+        EngineChecks.Same("A pair's kept copy of its collider's shape clock and turned offset", c, (shapeAt, copy.Turned),
             (c.m_ShapeAt, new Vector2(c.m_TurnedByBody.X, c.m_TurnedByBody.Y)));
     }
 

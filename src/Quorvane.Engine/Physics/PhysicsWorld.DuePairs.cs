@@ -56,7 +56,7 @@ internal sealed partial class PhysicsWorld
         for (int i = m_PairCount - 1; i >= 0; i--)
         {
             ref Pair pair = ref m_Pairs[i];
-            bool solid = pair.Kind == PairKind.Solid;
+            bool solid = m_Looks[i].Kind == PairKind.Solid;
             m_Due[i] = solid;
             if (!solid)
                 continue;
@@ -86,6 +86,6 @@ internal sealed partial class PhysicsWorld
     private void MarkAllDue()
     {
         for (int i = 0; i < m_PairCount; i++)
-            m_Due[i] = m_Pairs[i].Kind == PairKind.Solid;
+            m_Due[i] = m_Looks[i].Kind == PairKind.Solid;
     }
 }

@@ -126,18 +126,25 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>
     /// Puts the entries that the ray enters no further along than <paramref name="bound"/> into the
-    /// buffer; returns how many. Whether an entry answers the mask is asked when it is taken: most of a
-    /// crowded column lies beyond the first hit and is never taken, and asking reads the body. The boxes
-    /// come from the broad phase's own table, so an entry not taken is never looked at itself.
+    /// buffer, as a heap nearest first (see TakeNearest); returns how many. Whether an entry answers the
+    /// mask is asked when it is taken: most of a crowded column lies beyond the first hit and is never
+    /// taken, and asking reads the body. The boxes come from the broad phase's own table, so an entry not
+    /// taken is never looked at itself.
     /// </summary>
     private int CollectByEntry(List<int> ids, Vector2 origin, Vector2 dir, float bound)
     {
         int n = 0;
+        // A crowded column is many boxes for one ray: each is met by multiplying with the ray's reciprocal
+        // direction, worked out once, rather than by four divisions a box. The products round a little
+        // differently from the quotients, far inside the room the box is grown by; a direction whose
+        // reciprocal does not come out finite is met by the divisions.
+        var inv = new Vector2(1f / dir.X, 1f / dir.Y);
+        bool multiply = (dir.X == 0f || float.IsFinite(inv.X)) && (dir.Y == 0f || float.IsFinite(inv.Y));
         foreach (int id in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(ids))
         {
             // A unit the ray passes by, or meets only beyond what is found already, has no part to look at.
             ref readonly BroadPhase.EntryBox box = ref m_Grid.BoxOf(id);
-            float entry = EntersBoxBy(box.Min, box.Max, origin, dir);
+            float entry = multiply ? EntersBoxByInverse(box.Min, box.Max, origin, dir, inv) : EntersBoxBy(box.Min, box.Max, origin, dir);
             if (float.IsNaN(entry))
                 entry = float.PositiveInfinity;
             if (!(entry <= bound))
@@ -146,6 +153,8 @@ internal sealed partial class PhysicsWorld
                 Array.Resize(ref m_ByEntry, n * 2);
             m_ByEntry[n++] = (id, entry);
         }
+        for (int i = (n >> 1) - 1; i >= 0; i--)
+            SiftDown(m_ByEntry, i, n);
         return n;
     }
 
@@ -153,28 +162,48 @@ internal sealed partial class PhysicsWorld
     /// Takes the entry the ray enters first out of the <paramref name="left"/> left in the buffer, unless
     /// even that one lies beyond <paramref name="bound"/>: then so does every other one left.
     /// </summary>
+    /// <remarks>
+    /// The buffer is a heap by entry, nearest at the top: a shot into a packed crowd passes through many
+    /// boxes of one column before it meets a limb, and picking the nearest by a walk over all that are left
+    /// cost the column's whole length at every take. Entries entered equally far may come out in another
+    /// order than a walk would give them; every caller keeps the least hit by distance, then registration,
+    /// whatever the order it looks at them in.
+    /// </remarks>
     private bool TakeNearest(ref int left, float bound, out int id)
     {
         id = -1;
         if (left == 0)
             return false;
-        Span<(int Id, float Entry)> byEntry = m_ByEntry.AsSpan(0, left);
-        int pick = 0;
-        float nearest = byEntry[0].Entry;
-        for (int i = 1; i < byEntry.Length; i++)
-        {
-            if (byEntry[i].Entry < nearest)
-            {
-                pick = i;
-                nearest = byEntry[i].Entry;
-            }
-        }
-        if (!(nearest <= bound))
+        (int Id, float Entry)[] byEntry = m_ByEntry;
+        if (!(byEntry[0].Entry <= bound))
             return false;
-        id = byEntry[pick].Id;
-        byEntry[pick] = byEntry[^1];
+        id = byEntry[0].Id;
         left--;
+        if (left > 0)
+        {
+            byEntry[0] = byEntry[left];
+            SiftDown(byEntry, 0, left);
+        }
         return true;
+    }
+
+    // Entries are never NaN here (a box the arithmetic cannot place is entered at ∞), so < orders them all.
+    private static void SiftDown((int Id, float Entry)[] heap, int i, int n)
+    {
+        (int Id, float Entry) item = heap[i];
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= n)
+                break;
+            if (child + 1 < n && heap[child + 1].Entry < heap[child].Entry)
+                child++;
+            if (!(heap[child].Entry < item.Entry))
+                break;
+            heap[i] = heap[child];
+            i = child;
+        }
+        heap[i] = item;
     }
 
     /// <summary>
@@ -189,6 +218,29 @@ internal sealed partial class PhysicsWorld
             !Slab(origin.Y, dir.Y, boxMin.Y - room, boxMax.Y + room, ref enter, ref leave))
             return float.PositiveInfinity;
         return enter - room;
+    }
+
+    /// <summary><see cref="EntersBoxBy"/> with <paramref name="inv"/> the reciprocal of each non-zero component of <paramref name="dir"/>, finite.</summary>
+    private static float EntersBoxByInverse(Vector2 boxMin, Vector2 boxMax, Vector2 origin, Vector2 dir, Vector2 inv)
+    {
+        float room = 1e-3f + 1e-5f * (MathF.Abs(origin.X) + MathF.Abs(origin.Y) + MathF.Abs(boxMax.X - origin.X) + MathF.Abs(boxMax.Y - origin.Y));
+        float enter = 0f, leave = float.PositiveInfinity;
+        if (!SlabByInverse(origin.X, dir.X, inv.X, boxMin.X - room, boxMax.X + room, ref enter, ref leave) ||
+            !SlabByInverse(origin.Y, dir.Y, inv.Y, boxMin.Y - room, boxMax.Y + room, ref enter, ref leave))
+            return float.PositiveInfinity;
+        return enter - room;
+    }
+
+    private static bool SlabByInverse(float o, float d, float inv, float lo, float hi, ref float enter, ref float leave)
+    {
+        if (d == 0f)
+            return o >= lo && o <= hi;
+        float t0 = (lo - o) * inv, t1 = (hi - o) * inv;
+        if (t0 > t1)
+            (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        leave = MathF.Min(leave, t1);
+        return enter <= leave;
     }
 
     private static bool Slab(float o, float d, float lo, float hi, ref float enter, ref float leave)

@@ -19,8 +19,11 @@ internal sealed class StaticPairMemory
     public int Count;
     // Whether the entries are the whole answer: false once more met than there is room for.
     public bool Whole;
-    public Vector2 At;
-    // How far the body may move from At, along x and along y, with every test coming out the same.
+    // Where the body stood, in two plain fields: a struct field would be laid out after the entries, a
+    // cache line away from the rest of what the look reads.
+    public float AtX;
+    public float AtY;
+    // How far the body may move from there, along x and along y, with every test coming out the same.
     public double ReachX;
     public double ReachY;
     public int PartsListed;
@@ -75,7 +78,7 @@ internal sealed partial class PhysicsWorld
     {
         var text = new System.Text.StringBuilder();
         for (int i = 0; i < m_PairCount; i++)
-            text.Append(m_Pairs[i].A.Object.Name).Append('/').Append(m_Pairs[i].B.Object.Name).Append(':').Append(m_Pairs[i].Kind).Append(' ');
+            text.Append(m_Pairs[i].A.Object.Name).Append('/').Append(m_Pairs[i].B.Object.Name).Append(':').Append(m_Looks[i].Kind).Append(' ');
         return text.ToString();
     }
 
@@ -86,8 +89,8 @@ internal sealed partial class PhysicsWorld
         memory.StaticsAt == m_StaticPairsAt &&
         memory.MatrixVersion == Layers.MatrixVersion &&
         memory.Hits == hits &&
-        Math.Abs((double)b.m_CarriedPos.X - memory.At.X) <= memory.ReachX &&
-        Math.Abs((double)b.m_CarriedPos.Y - memory.At.Y) <= memory.ReachY;
+        Math.Abs((double)b.m_CarriedPos.X - memory.AtX) <= memory.ReachX &&
+        Math.Abs((double)b.m_CarriedPos.Y - memory.AtY) <= memory.ReachY;
 
     /// <summary>The remembered pairs, of the kinds the body's state makes of them this step.</summary>
     private void RecallStaticPairs(Body b, StaticPairMemory memory)
@@ -177,7 +180,8 @@ internal sealed partial class PhysicsWorld
         ((Span<StaticPairMemory.Entry>)memory.Entries).Slice(count, memory.Count > count ? memory.Count - count : 0).Clear();
         memory.Count = count;
         memory.Whole = whole && reachX >= 0.0 && reachY >= 0.0;
-        memory.At = pos;
+        memory.AtX = pos.X;
+        memory.AtY = pos.Y;
         memory.ReachX = reachX;
         memory.ReachY = reachY;
         memory.PartsListed = b.m_PartsListed;

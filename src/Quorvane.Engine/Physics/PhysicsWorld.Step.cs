@@ -31,6 +31,10 @@ internal sealed partial class PhysicsWorld
         Reported,
     }
 
+    // A pair's record is kept in parallel arrays, one for what each pass reads, so that a pass walks only
+    // the bytes it needs: the gathering reads the colliders and bodies; every look, the clocks and the kind;
+    // a look that works a separation out, the copies of the shapes (see ColliderCopy); the detection of a
+    // touching pair, its key.
     private struct Pair
     {
         public Collider A;
@@ -38,23 +42,33 @@ internal sealed partial class PhysicsWorld
         // Their bodies, none for a static collider.
         public Body? BodyA;
         public Body? BodyB;
-        public PairKind Kind;
+    }
+
+    private struct PairLook
+    {
         // The separation last worked out for the pair and the shape clock then; −1 for none yet.
         public float Separation;
         public int SeparationAt;
-        // What the looks read of A and B, good while CopiesHold; CopiedAt is the static world's count then, plus one.
-        public ColliderCopy CopyA;
-        public ColliderCopy CopyB;
-        public long CopiedAt;
-        // The pair's key, good while the colliders keep their numbering (KeyAt is its count plus one).
-        public PairKey Key;
-        public long KeyAt;
+        // Per side, the body's listing the side's copy was taken under (−1 for none), and the shape clock
+        // of the collider copied.
+        public int ListedA;
+        public int ListedB;
+        public int ShapeAtA;
+        public int ShapeAtB;
+        public PairKind Kind;
 
         /// <summary>
         /// Neither shape changed since the separation was worked out, so it would come out the same;
         /// <paramref name="atA"/> and <paramref name="atB"/> are the shape clocks of A's and B's last changes.
         /// </summary>
         public readonly bool KnownWith(int atA, int atB) => SeparationAt >= 0 && atA <= SeparationAt && atB <= SeparationAt;
+    }
+
+    // The pair's key, good while the colliders keep their numbering (At is its count plus one).
+    private struct KeptKey
+    {
+        public PairKey Key;
+        public long At;
     }
 
     /// <summary>The shape clock when the collider's shape last changed, by its own rebuild or carry or by its body's move.</summary>
@@ -200,6 +214,8 @@ internal sealed partial class PhysicsWorld
     }
 
     private Pair[] m_Pairs = new Pair[256];
+    private PairLook[] m_Looks = new PairLook[256];
+    private KeptKey[] m_KeptKeys = new KeptKey[256];
     // Counts shape changes; see Collider.m_ShapeAt.
     private int m_ShapeClock;
     private long[] m_PairKeys = new long[256];
@@ -594,6 +610,7 @@ internal sealed partial class PhysicsWorld
             CheckKeptPairOrder();
         m_PairCount = 0;
         m_PairsAsLast = true;
+        StartMovedPairs();
         m_MaxDrift = 0f;
         Vector2 margin = new(ContactSkin + PairSlack);
         // A resting body is never pushed while it rests, and one woken here is walked in its turn (or the
@@ -661,13 +678,14 @@ internal sealed partial class PhysicsWorld
                 }
             }
         }
+        EndMovedPairs();
         // Pairs mostly come out in order already (bodies and their colliders are kept in registration
         // order); the keys are unique, so a sort would leave such a list as it is.
         // The very pairs of the last gathering are in order as those were.
         m_PairsAsLast &= m_PairCount == m_LastPairCount;
         if (!m_PairsAsLast && !InKeyOrder(m_PairKeys, m_PairCount))
         {
-            Array.Sort(m_PairKeys, m_Pairs, 0, m_PairCount);
+            SortPairs();
         }
         if (EngineChecks.Caches)
             CheckPairOrder();
@@ -775,26 +793,23 @@ internal sealed partial class PhysicsWorld
     private void AddPair(Collider a, Body? ab, Collider b, Body? bb, PairKind kind, long key)
     {
         if (m_PairCount == m_Pairs.Length)
-        {
-            Array.Resize(ref m_Pairs, m_PairCount * 2);
-            Array.Resize(ref m_PairKeys, m_PairCount * 2);
-            Array.Resize(ref m_Due, m_PairCount * 2);
-            Array.Resize(ref m_NextOfBody, m_PairCount * 4);
-        }
+            GrowPairs();
         // A gathering finds, as a rule, the very pairs the last one found, in the same places: a record
         // that stands as it would be written is only told its separation is not known yet, which spares
         // storing its four references (each store of a reference is a call into the collector's barrier).
         ref Pair pair = ref m_Pairs[m_PairCount];
-        if (ReferenceEquals(pair.A, a) && ReferenceEquals(pair.B, b) && ReferenceEquals(pair.BodyA, ab) && ReferenceEquals(pair.BodyB, bb) && m_KeepsStandingPairs)
+        ref PairLook look = ref m_Looks[m_PairCount];
+        if (SamePair(pair, a, ab, b, bb) && m_KeepsStandingPairs)
         {
-            m_PairsAsLast &= pair.Kind == kind && m_PairKeys[m_PairCount] == key;
-            pair.Kind = kind;
-            pair.SeparationAt = -1;
+            m_PairsAsLast &= look.Kind == kind && m_PairKeys[m_PairCount] == key;
+            look.Kind = kind;
+            look.SeparationAt = -1;
+            NoteStanding(m_PairCount);
         }
         else
         {
             m_PairsAsLast = false;
-            pair = new Pair { A = a, B = b, BodyA = ab, BodyB = bb, Kind = kind, SeparationAt = -1 };
+            WriteMovedPair(m_PairCount, a, ab, b, bb, kind);
         }
         m_PairKeys[m_PairCount] = key;
         m_PairCount++;
@@ -813,29 +828,18 @@ internal sealed partial class PhysicsWorld
                 continue;
             m_Due[i] = false;
             ref Pair pair = ref m_Pairs[i];
-            float sep;
-            Vector2 n;
-            bool copied = CopiesHold(ref pair);
-            if (copied && EngineChecks.Caches)
-                CheckCopies(ref pair);
-            if (copied || CopyColliders(ref pair))
-            {
-                Vector2 ca = pair.CopyA.CenterNow(pair.BodyA, out int atA), cb = pair.CopyB.CenterNow(pair.BodyB, out int atB);
-                // A pair found apart whose shapes have not moved since is apart still.
-                if (pair.Separation >= 0f && pair.KnownWith(atA, atB))
-                    continue;
-                sep = Geometry.Separation(pair.CopyA.Shape, ca, pair.CopyB.Shape, cb, out n);
-            }
-            else
-            {
-                Collider pa = pair.A, pb = pair.B;
-                Vector2 ca = CenterNow(pa, out int atA), cb = CenterNow(pb, out int atB);
-                if (pair.Separation >= 0f && pair.KnownWith(atA, atB))
-                    continue;
-                sep = Geometry.Separation(pa.m_Shape, ca, pb.m_Shape, cb, out n);
-            }
-            pair.Separation = sep;
-            pair.SeparationAt = m_ShapeClock;
+            ref PairLook look = ref m_Looks[i];
+            // The clocks first: a pair found apart whose shapes have not moved since is apart still, and
+            // its shapes need not be read.
+            bool copyA = CopyHolds(pair.BodyA, look.ListedA) || TakeCopy(pair.A, pair.BodyA, ref look.ListedA, ref look.ShapeAtA, ref m_CopiesA[i]);
+            bool copyB = CopyHolds(pair.BodyB, look.ListedB) || TakeCopy(pair.B, pair.BodyB, ref look.ListedB, ref look.ShapeAtB, ref m_CopiesB[i]);
+            if (EngineChecks.Caches)
+                CheckCopies(ref pair, ref look, i, copyA, copyB);
+            if (look.Separation >= 0f && look.KnownWith(SideAt(pair.A, pair.BodyA, copyA, look.ShapeAtA), SideAt(pair.B, pair.BodyB, copyB, look.ShapeAtB)))
+                continue;
+            float sep = SideSeparation(ref pair, ref look, i, copyA, copyB, out Vector2 n);
+            look.Separation = sep;
+            look.SeparationAt = m_ShapeClock;
             if (sep >= 0f)
                 continue;
             Body? ba = pair.BodyA is { m_StepDynamic: true } da ? da : null;
@@ -932,27 +936,18 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < m_PairCount; i++)
         {
             ref Pair pair = ref m_Pairs[i];
-            bool trigger = pair.Kind == PairKind.Trigger;
+            ref PairLook look = ref m_Looks[i];
+            bool trigger = look.Kind == PairKind.Trigger;
             // The push-out has worked out most of them already; only those it did not are looked at.
-            float sep;
-            if (CopiesHold(ref pair))
-            {
-                if (EngineChecks.Caches)
-                    CheckCopies(ref pair);
-                sep = pair.KnownWith(pair.CopyA.ShapeAtNow(pair.BodyA), pair.CopyB.ShapeAtNow(pair.BodyB))
-                    ? pair.Separation
-                    : Geometry.Separation(pair.CopyA.Shape, pair.CopyA.CenterNow(pair.BodyA, out _), pair.CopyB.Shape, pair.CopyB.CenterNow(pair.BodyB, out _), out _);
-            }
-            else
-            {
-                Collider pa = pair.A, pb = pair.B;
-                sep = pair.KnownWith(ShapeAtOf(pa), ShapeAtOf(pb))
-                    ? pair.Separation
-                    : Geometry.Separation(pa.m_Shape, CenterNow(pa, out _), pb.m_Shape, CenterNow(pb, out _), out _);
-            }
+            bool copyA = CopyHolds(pair.BodyA, look.ListedA), copyB = CopyHolds(pair.BodyB, look.ListedB);
+            if (EngineChecks.Caches)
+                CheckCopies(ref pair, ref look, i, copyA, copyB);
+            float sep = look.KnownWith(SideAt(pair.A, pair.BodyA, copyA, look.ShapeAtA), SideAt(pair.B, pair.BodyB, copyB, look.ShapeAtB))
+                ? look.Separation
+                : SideSeparation(ref pair, ref look, i, copyA, copyB, out _);
             if (sep > (trigger ? 0f : ContactSkin))
                 continue;
-            PairKey key = KeyOf(ref pair);
+            PairKey key = KeyOf(ref pair, i);
             m_NowTouching.Add(key);
             if (!WasTouching(key) && m_Queued.Add(key))
                 m_Kept.Add(new PendingBegin { A = pair.A, B = pair.B, Trigger = trigger });

@@ -18,6 +18,7 @@ public sealed class CheckedWorldTests : PhysicsTestBase
         { "body layers", "The body's" },
         { "pair order", "The kept order of the pairs" },
         { "pair copy", "A pair's kept copy of its collider's shape" },
+        { "pair touching key", "A touching pair's kept key of its colliders" },
     };
 
     [Theory]
@@ -67,16 +68,29 @@ public sealed class CheckedWorldTests : PhysicsTestBase
             }
             case "pair copy":
             {
-                var pairs = (Array)Field(world, "m_Pairs");
-                object pair = pairs.GetValue(0)!;
-                FieldInfo copyField = pair.GetType().GetField("CopyA")!;
-                object copy = copyField.GetValue(pair)!;
+                // The foot's side: the ground, shared by both walkers, is read in place.
+                var looks = (Array)Field(world, "m_Looks");
+                int foot = Enumerable.Range(0, (int)Field(world, "m_LastPairCount"))
+                    .First(i => (int)looks.GetValue(i)!.GetType().GetField("ListedB")!.GetValue(looks.GetValue(i))! >= 0);
+                var copies = (Array)Field(world, "m_CopiesB");
+                object copy = copies.GetValue(foot)!;
                 FieldInfo shapeField = copy.GetType().GetField("Shape")!;
                 var shape = (PlaneShape)shapeField.GetValue(copy)!;
                 shape.Center += new Vector2(0.5f, 0f);
                 shapeField.SetValue(copy, shape);
-                copyField.SetValue(pair, copy);
-                pairs.SetValue(pair, 0);
+                copies.SetValue(copy, foot);
+                break;
+            }
+            case "pair touching key":
+            {
+                var keys = (Array)Field(world, "m_KeptKeys");
+                object kept = keys.GetValue(0)!;
+                FieldInfo keyField = kept.GetType().GetField("Key")!;
+                object key = keyField.GetValue(kept)!;
+                FieldInfo generations = key.GetType().GetField("m_Generations", BindingFlags.Instance | BindingFlags.NonPublic)!;
+                generations.SetValue(key, (long)generations.GetValue(key)! + 1);
+                keyField.SetValue(kept, key);
+                keys.SetValue(kept, 0);
                 break;
             }
         }

@@ -22,33 +22,36 @@ public class HumanoidCharacterController : HumanoidBaseController, IMovable, IAt
     public const float DropSpread = 1f;
     public const float DropImpulse = 5f;
 
-    public float m_MoveSpeed = 0.2f;
-    /// <summary>Speed of backing off while reloading.</summary>
-    public float m_ReloadBackwardSpeed = 0.15f;
-    /// <summary>Percent chance of crouching on reaching range, before the difficulty's bonus.</summary>
-    public int m_CrouchChance = 10;
-    public float m_AttackDistance = 7.5f;
-    public float m_MinRandomAttackDistanceOffset = -2.5f;
-    public float m_MaxRandomAttackDistanceOffset;
-    private float m_CalculatedAttackDistanceOffset;
-    /// <summary>Seconds the target must stay in range before the first shot.</summary>
-    public float m_PredelayTimeToAttack = 0.5f;
+    // Fields of a kind are laid out in the order written here (see BaseCharacterController): what the
+    // decisions, the steps and the facing read every frame comes after what they never read, so each unit's
+    // calls touch fewer cache lines of it.
     /// <summary>Where dropped items appear.</summary>
     public Transform? m_ItemSpawnPosition;
     public List<ItemDropInfo> m_ItemDropInfoList = new();
+    private RoutineHandle? m_CoStun;
+    // The distance toggler made right after this controller, so right after it in the frame pass too:
+    // while this controller has frame calls, it runs the toggler's check at their end.
+    [NonSerialized] private DistanceToggler? m_NextToggler;
+    [NonSerialized] private DistanceToggler? m_Toggler;
     private Transform? m_Target;
     private Health? m_TargetHealth;
+    /// <summary>Percent chance of crouching on reaching range, before the difficulty's bonus.</summary>
+    public int m_CrouchChance = 10;
+    public float m_MinRandomAttackDistanceOffset = -2.5f;
+    public float m_MaxRandomAttackDistanceOffset;
+    public float m_MoveSpeed = 0.2f;
+    /// <summary>Speed of backing off while reloading.</summary>
+    public float m_ReloadBackwardSpeed = 0.15f;
+    public float m_AttackDistance = 7.5f;
+    private float m_CalculatedAttackDistanceOffset;
+    /// <summary>Seconds the target must stay in range before the first shot.</summary>
+    public float m_PredelayTimeToAttack = 0.5f;
     private float m_TimeForReadyAttack;
     private bool m_TrackTarget;
     private bool m_Initialized;
     private bool m_WasFoundTarget;
     private bool m_WasFlipped;
     private bool m_Stunned;
-    private RoutineHandle? m_CoStun;
-    // The distance toggler made right after this controller, so right after it in the frame pass too:
-    // while this controller has frame calls, it runs the toggler's check at their end.
-    [NonSerialized] private DistanceToggler? m_NextToggler;
-    [NonSerialized] private DistanceToggler? m_Toggler;
     // Where this unit and the player stood at the toggler's last check, and how far they may move between
     // them (each axis counted) before its verdict could change: until then the check would find what it
     // found, switch nothing, and is left out without reaching the toggler.

@@ -21,24 +21,30 @@ public class BaseCharacterController : Behaviour, IPooledObject, IReloadWatcher
     public const string ReinitializeHitVFXCall = nameof(ReinitializeHitVFX);
     public const string NoWeaponAtDeathWarning = "Suspicious Action Detected: Character doesn't have Weapon.";
 
+    // The runtime lays fields out by kind (references, then numbers by size, then structs), each kind in the
+    // order written here. What the AI reads every frame and physics step (the weapon in hand, the team, the
+    // reload it was told of) is written last of its kind, so it ends this class's fields beside the humanoid's
+    // own: in a crowd each unit's calls then touch fewer cache lines of it.
     private SoundSource? m_AudioSource;
     private Body? m_Rigidbody;
     private Collider[]? m_Colliders;
     private Health? m_Health;
     private Armor? m_Armor;
-    private WeaponBase? m_CurrentWeapon;
     private CharacterUI? m_CharacterUI;
     private HitVFX? m_HitVFX;
     private SpriteVisual[]? m_SpriteRenderers;
-    public UnitTeam m_UnitTeam;
     /// <summary>Where the unit's weapons fire from.</summary>
     public Transform? m_ShootPoint;
     /// <summary>The weapon in hand hangs under it.</summary>
     public Transform? m_WeaponHolder;
     /// <summary>On only while the unit is dead: the body lying on the ground.</summary>
     public Collider? m_DeadCollider;
+    private readonly WeaponEvent m_OnWeaponPickup = new();
+    private readonly WeaponEvent m_OnWeaponDropped = new();
+    private WeaponBase? m_CurrentWeapon;
     /// <summary>Every weapon the unit takes gets this as its shooting mask.</summary>
     public int m_ShootingMask;
+    public UnitTeam m_UnitTeam;
     private bool m_ExplosionDeath;
     private bool m_Recycled;
     // Whether the weapon in hand reloads, as it told this unit since the unit took it: the AI reads it every
@@ -46,8 +52,6 @@ public class BaseCharacterController : Behaviour, IPooledObject, IReloadWatcher
     // in a copy, and once another unit has taken over the telling.
     [NonSerialized] private bool m_ReloadKnown;
     [NonSerialized] private bool m_WeaponReloading;
-    private readonly WeaponEvent m_OnWeaponPickup = new();
-    private readonly WeaponEvent m_OnWeaponDropped = new();
 
     public SoundSource? AudioSource => m_AudioSource ??= Get<SoundSource>();
 

@@ -500,10 +500,6 @@ public partial class WeaponBase
         public bool Running = true;
     }
 
-    private ShotTimer m_ShotLocksTimer;
-    private ShotTimer m_MuzzleflashTimer;
-    private ShotTimer m_PumpSoundTimer;
-
     private static void StartShotTimer(ref ShotTimer timer, float time)
     {
         // Several resets may be pending; the first to finish clears the locks, as with routines.

@@ -94,8 +94,6 @@ public partial class WeaponBase : Behaviour
     /// <summary>Local sprite position while carried as the player's second weapon; zero leaves it alone.</summary>
     public Vector3 m_SpriteHolderPosition;
 
-    internal Vector3 m_SpriteOriginalPosition;
-
     internal int m_ShootingMask;
 
     internal int m_EnemyLayer;
@@ -161,11 +159,6 @@ public partial class WeaponBase : Behaviour
 
     internal Body? m_Rigidbody;
 
-    /// <summary>Distance at which the player's soldier is told the weapon is within reach.</summary>
-    public float m_PickupDistance = 0.75f;
-
-    internal bool m_IsAlreadyInPickupDistance;
-
     /// <summary>Where the continuous-fire effect sits and what it follows.</summary>
     public Transform? m_ContinuousFireVFXPosition;
 
@@ -173,23 +166,9 @@ public partial class WeaponBase : Behaviour
 
     internal ParticleEffect? m_ContinuousFireVFX;
 
-    internal bool m_Initialized;
-
-    internal bool m_SwapFireLock;
-
-    internal bool m_FireLock;
-
-    internal bool m_Reloading;
-
     // The unit holding it keeps its own copy of whether it reloads, told at every change, so the unit's
     // calls every frame and step need not come to the weapon to ask. A copy starts with nobody told.
     [NonSerialized] internal IReloadWatcher? m_ReloadWatcher;
-
-    internal bool m_BurstFireLock;
-
-    internal int m_BurstFired;
-
-    internal bool m_TryingFire;
 
     internal WeaponBase? m_ParentWeapon;
 
@@ -201,6 +180,10 @@ public partial class WeaponBase : Behaviour
 
     internal RoutineHandle? m_CoInsertReload;
 
+    internal RoutineHandle? m_CoQueueDestroy;
+
+    internal int m_BurstFired;
+
     internal float m_AccuracyUpgradeAmount;
 
     internal float m_DamageUpgradeAmount;
@@ -211,12 +194,40 @@ public partial class WeaponBase : Behaviour
 
     internal float m_PenetrationDamageFallOffUpgradeAmount;
 
-    internal Vector3 m_LastHitPosition;
+    // The runtime lays fields out by kind (references, then numbers by size, then structs), each kind in the
+    // order written. What every frame and every trigger pull read (the reach, the locks, the place kept in
+    // the holder's frame and the shot timers) is written last of the numbers and flags and first of the
+    // structs, so it lies together: in a crowd each weapon's frame then touches two cache lines, not four.
 
+    /// <summary>Distance at which the player's soldier is told the weapon is within reach.</summary>
+    public float m_PickupDistance = 0.75f;
 
-    internal RoutineHandle? m_CoQueueDestroy;
+    internal bool m_Initialized;
 
     internal bool m_DestroyQueued;
+
+    internal bool m_IsAlreadyInPickupDistance;
+
+    internal bool m_SwapFireLock;
+
+    internal bool m_FireLock;
+
+    internal bool m_Reloading;
+
+    internal bool m_BurstFireLock;
+
+    internal bool m_TryingFire;
+
+    [NonSerialized]
+    private Transform.KeptPosition m_KeptPosition;
+
+    private ShotTimer m_ShotLocksTimer;
+    private ShotTimer m_MuzzleflashTimer;
+    private ShotTimer m_PumpSoundTimer;
+
+    internal Vector3 m_SpriteOriginalPosition;
+
+    internal Vector3 m_LastHitPosition;
 
     private readonly WeaponEvent m_OnInitialized = new();
     private readonly WeaponEvent m_OnFire = new();
@@ -450,9 +461,6 @@ public partial class WeaponBase : Behaviour
         }
         m_TryingFire = false;
     }
-
-    [NonSerialized]
-    private Transform.KeptPosition m_KeptPosition;
 
     // Every weapon reports, held ones included: the soldier decides what it offers.
     private void UpdatePickupReach()
