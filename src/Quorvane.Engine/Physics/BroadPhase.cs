@@ -43,11 +43,13 @@ internal sealed class BroadProxy
 /// </summary>
 internal sealed class BroadPhase
 {
-    public const float CellWidth = 2f;
+    // About a unit's width: a shot into a packed crowd looks at every box of the column it first meets
+    // the crowd in, so a column twice as wide held twice the units for each shot to weigh.
+    public const float CellWidth = 1f;
     private const int BucketCount = 1024;
     private const int BucketMask = BucketCount - 1;
     // Room in each column from the start: for the static colliders the ground, cover and a door; for the
-    // bodies a packed crowd (a horde pressing on a line of defenders puts forty and more units in a column),
+    // bodies a packed crowd (a horde pressing on a line of defenders puts twenty and more units in a column),
     // so a column the crowd first fills does not grow its list in the middle of play.
     private const int BucketCapacity = 16;
     private const int BodyBucketCapacity = 64;

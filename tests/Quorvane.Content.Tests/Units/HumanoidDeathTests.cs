@@ -102,6 +102,39 @@ public class HumanoidDeathTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fallen_body_lies_on_its_back_whatever_it_is_told_to_face_until_its_next_life_stands_it_up(bool facedLeft)
+    {
+        using var f = new HumanoidFixture();
+        ProbeHumanoid unit = f.Spawn();
+        if (facedLeft)
+            unit.Flip();
+        else
+            unit.Unflip();
+        Transform head = unit.Colliders.Single(c => c.Name == "Head").Transform;
+        float standing = head.Position.Y - unit.Transform.Position.Y;
+
+        HumanoidFixture.Kill(unit);
+        unit.Unflip();
+        unit.Flip();
+        f.Host.Step();
+
+        // On the ground, the head a body's length behind the way it faced.
+        Vector3 lying = head.Position - unit.Transform.Position;
+        Assert.InRange(lying.Y, 0f, 0.5f);
+        Assert.Equal(facedLeft ? 1 : -1, Math.Sign(lying.X));
+        Assert.InRange(Math.Abs(lying.X), standing * 0.8f, standing * 1.2f);
+
+        f.Pool.Return(unit.Object);
+        Assert.Same(unit.Object, f.Pool.Get("Enemy", new Vector3(5f, 0f, 0f), Quaternion.Identity));
+        Assert.Equal(standing, head.Position.Y - unit.Transform.Position.Y, 4);
+        unit.Flip();
+        Assert.Equal(standing, head.Position.Y - unit.Transform.Position.Y, 4);
+        Assert.Equal(unit.Transform.Position.X, head.Position.X, 1);
+    }
+
+    [Theory]
     [InlineData(BloodControl.On, BloodLevel.Plenty, 1)]
     [InlineData(BloodControl.On, BloodLevel.VeryLess, 0)]
     [InlineData(BloodControl.Off, BloodLevel.Plenty, 0)]

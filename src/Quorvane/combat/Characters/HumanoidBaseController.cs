@@ -19,6 +19,11 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
         ["Head", "Head_1", "UpperArmL", "LowerArmL", "UpperArmR", "LowerArmR", "UpperLegL", "LowerLegL", "UpperLegR", "LowerLegR"];
 
     private static readonly Quaternion s_FacingLeft = Mathx.Euler(0f, 180f, 0f);
+    // A quarter turn in the body's own plane: laid on its back, the head behind the way it faced.
+    private static readonly Quaternion s_Lying = Mathx.Euler(0f, 0f, 90f);
+
+    /// <summary>How far a fallen body's mesh root rises off the feet, so the torso lies on the ground rather than half in it.</summary>
+    public const float LyingLift = 0.2f;
 
     // Fields of a kind are laid out in the order written here (see BaseCharacterController): the ones the AI
     // reads every frame and physics step (the mesh root, the feet, the facing, the death and the animation
@@ -46,6 +51,8 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     [NonSerialized] private Quaternion m_FacingWritten;
     // The unit's count of writes below it once the facing was last written or found as written.
     [NonSerialized] private long m_FacingBelowWrites;
+    // The body lies where it fell until the pool gives the unit its next life (the facing waits till then).
+    [NonSerialized] private bool m_Lying;
     // What the animation controller keeps of its movement parameters, as it last told this unit (see
     // HumanoidAnimationController.MirrorTo): a setter it would leave at once is not called, and the
     // controller is not reached, on most frames and physics steps.
@@ -55,6 +62,9 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     [NonSerialized] private bool m_AnimationCrouching;
     [NonSerialized] private float m_AnimationMoveSpeed;
     private Vector3 m_LastHitDirection;
+    // The standing pose a fallen body takes again in its next life.
+    [NonSerialized] private Vector3 m_StandingMeshPosition;
+    [NonSerialized] private Quaternion m_StandingMeshRotation;
 
     public Transform? MeshRoot => m_MeshRoot;
 
@@ -165,7 +175,7 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     private void Face(bool left)
     {
         Transform? mesh = m_MeshRoot;
-        if (mesh == null)
+        if (mesh == null || m_Lying)
             return;
         Transform unit = Transform;
         if (m_FacingKnown && m_FacingLeft == left && ReferenceEquals(mesh, m_FacingMesh) && unit.Parent == null
@@ -249,6 +259,7 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
             toggler.EnableComponents();
         }
         m_MeshRoot?.Object.SetActive(true);
+        StandUp();
         m_OnBodyHit.Add(HandleBodyHit);
     }
 
@@ -285,6 +296,7 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
         // The engine's bodies have no rotation dynamics, so there is no angular drag to clear.
         if (Rigidbody is { } body)
             body.Velocity = Vector2.Zero;
+        LieDown();
 
         if (m_LastHitCollider == null)
             return;
@@ -302,6 +314,32 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
             return;
         }
         Amputate(part, settings);
+    }
+
+    // The death poses move no bones, so the fall is the mesh root's: a quarter turn backwards, whichever way
+    // the body faced, lifted so it rests on the ground. Facing writes wait until the body stands again.
+    private void LieDown()
+    {
+        Transform? mesh = m_MeshRoot;
+        if (mesh == null || m_Lying)
+            return;
+        m_StandingMeshPosition = mesh.LocalPosition;
+        m_StandingMeshRotation = mesh.LocalRotation;
+        mesh.LocalRotation = m_StandingMeshRotation * s_Lying;
+        mesh.LocalPosition = m_StandingMeshPosition + new Vector3(0f, LyingLift, 0f);
+        m_Lying = true;
+        m_FacingKnown = false;
+    }
+
+    private void StandUp()
+    {
+        Transform? mesh = m_MeshRoot;
+        if (mesh == null || !m_Lying)
+            return;
+        mesh.LocalRotation = m_StandingMeshRotation;
+        mesh.LocalPosition = m_StandingMeshPosition;
+        m_Lying = false;
+        m_FacingKnown = false;
     }
 
     /// <summary>
