@@ -225,6 +225,13 @@ internal sealed partial class PhysicsWorld
             CheckCopy(in m_CopiesB[i], look.ShapeAtB, pair.B);
     }
 
+    /// <summary>A pair's note of its colliders' bodies, against the bodies the colliders are attached to.</summary>
+    private static void CheckPairBodies(ref Pair pair)
+    {
+        EngineChecks.SameObject("The body a pair notes for its collider", pair.A, pair.BodyA, pair.A.m_Body);
+        EngineChecks.SameObject("The body a pair notes for its collider", pair.B, pair.BodyB, pair.B.m_Body);
+    }
+
     private static void CheckCopy(in ColliderCopy copy, int shapeAt, Collider c)
     {
         PlaneShape kept = copy.Shape, now = c.m_Shape;

@@ -19,8 +19,9 @@ internal sealed partial class PhysicsWorld
         public KeptKey Key;
     }
 
-    // The last gathering's records written over before they were met again, oldest first, in a ring.
-    private readonly MovedRecord[] m_WrittenOver = new MovedRecord[MoveRoom];
+    // The last gathering's records written over before they were met again, oldest first, in a ring with a
+    // place to spare, so that keeping one aside never writes over the one just found.
+    private readonly MovedRecord[] m_WrittenOver = new MovedRecord[MoveRoom + 1];
     private int m_WrittenOverFirst;
     private int m_WrittenOverCount;
     // How many records the last gathering left, and the first of them not yet met or written over.
@@ -51,30 +52,43 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private void WriteMovedPair(int i, Collider a, Body? ab, Collider b, Body? bb, PairKind kind)
     {
-        MovedRecord old = default;
-        bool found = m_KeepsStandingPairs && FindOldRecord(i, a, ab, b, bb, out old);
+        // Ahead: at that index; written over: at the ring's place, complemented; none: int.MinValue.
+        int old = m_KeepsStandingPairs ? FindOldRecord(i, a, ab, b, bb) : int.MinValue;
         if (m_KeepsStandingPairs && i >= m_OldPairNext && i < m_OldPairCount)
         {
             KeepAside(i);
             m_OldPairNext = i + 1;
         }
-        ref PairLook look = ref m_Looks[i];
         m_Pairs[i] = new Pair { A = a, B = b, BodyA = ab, BodyB = bb };
-        if (!found)
+        ref PairLook look = ref m_Looks[i];
+        if (old == int.MinValue)
         {
             look = new PairLook { Kind = kind, SeparationAt = -1, ListedA = -1, ListedB = -1 };
             m_KeptKeys[i].At = 0;
             return;
         }
-        look = old.Look;
+        if (old >= 0)
+        {
+            look = m_Looks[old];
+            // Only a side with a copy is read from it; the other's bytes are left untouched.
+            if (look.ListedA >= 0)
+                m_CopiesA[i] = m_CopiesA[old];
+            if (look.ListedB >= 0)
+                m_CopiesB[i] = m_CopiesB[old];
+            m_KeptKeys[i] = m_KeptKeys[old];
+        }
+        else
+        {
+            ref MovedRecord held = ref m_WrittenOver[~old];
+            look = held.Look;
+            if (look.ListedA >= 0)
+                m_CopiesA[i] = held.CopyA;
+            if (look.ListedB >= 0)
+                m_CopiesB[i] = held.CopyB;
+            m_KeptKeys[i] = held.Key;
+        }
         look.Kind = kind;
         look.SeparationAt = -1;
-        // Only a side with a copy is read from it; the other's bytes are left untouched.
-        if (look.ListedA >= 0)
-            m_CopiesA[i] = old.CopyA;
-        if (look.ListedB >= 0)
-            m_CopiesB[i] = old.CopyB;
-        m_KeptKeys[i] = old.Key;
     }
 
     private static bool SamePair(in Pair p, Collider a, Body? ab, Collider b, Body? bb) =>
@@ -82,50 +96,44 @@ internal sealed partial class PhysicsWorld
 
     // The pairs keep their order from one gathering to the next: the last record of a pair that moved up lies
     // among those written over, one that moved down a few places ahead.
-    private bool FindOldRecord(int i, Collider a, Body? ab, Collider b, Body? bb, out MovedRecord old)
+    private int FindOldRecord(int i, Collider a, Body? ab, Collider b, Body? bb)
     {
         for (int k = 0; k < m_WrittenOverCount; k++)
         {
-            ref MovedRecord held = ref m_WrittenOver[(m_WrittenOverFirst + k) % MoveRoom];
-            if (!SamePair(held.Pair, a, ab, b, bb))
+            int place = (m_WrittenOverFirst + k) % (MoveRoom + 1);
+            if (!SamePair(m_WrittenOver[place].Pair, a, ab, b, bb))
                 continue;
-            old = held;
             // Those written over before it are gone.
-            m_WrittenOverFirst = (m_WrittenOverFirst + k + 1) % MoveRoom;
+            m_WrittenOverFirst = (place + 1) % (MoveRoom + 1);
             m_WrittenOverCount -= k + 1;
-            return true;
+            return ~place;
         }
         int from = Math.Max(m_OldPairNext, i + 1), to = Math.Min(m_OldPairCount, from + MoveRoom);
         for (int j = from; j < to; j++)
         {
             if (!SamePair(m_Pairs[j], a, ab, b, bb))
                 continue;
-            old = Record(j);
             m_OldPairNext = j + 1;
             m_WrittenOverCount = 0;
-            return true;
+            return j;
         }
-        old = default;
-        return false;
+        return int.MinValue;
     }
 
     private void KeepAside(int i)
     {
         if (m_WrittenOverCount == MoveRoom)
         {
-            m_WrittenOverFirst = (m_WrittenOverFirst + 1) % MoveRoom;
+            m_WrittenOverFirst = (m_WrittenOverFirst + 1) % (MoveRoom + 1);
             m_WrittenOverCount--;
         }
-        m_WrittenOver[(m_WrittenOverFirst + m_WrittenOverCount++) % MoveRoom] = Record(i);
-    }
-
-    private MovedRecord Record(int i)
-    {
-        var record = new MovedRecord { Pair = m_Pairs[i], Look = m_Looks[i], Key = m_KeptKeys[i] };
-        if (record.Look.ListedA >= 0)
-            record.CopyA = m_CopiesA[i];
-        if (record.Look.ListedB >= 0)
-            record.CopyB = m_CopiesB[i];
-        return record;
+        ref MovedRecord held = ref m_WrittenOver[(m_WrittenOverFirst + m_WrittenOverCount++) % (MoveRoom + 1)];
+        held.Pair = m_Pairs[i];
+        held.Look = m_Looks[i];
+        held.Key = m_KeptKeys[i];
+        if (held.Look.ListedA >= 0)
+            held.CopyA = m_CopiesA[i];
+        if (held.Look.ListedB >= 0)
+            held.CopyB = m_CopiesB[i];
     }
 }

@@ -1000,10 +1000,13 @@ internal sealed partial class PhysicsWorld
             b.m_Asleep = true;
             b.Settle();
             m_CameToRest.Add(b);
+            // The pairs' own note of their bodies, walked in their array, rather than each collider read for its body.
             for (int i = 0; i < m_PairCount; i++)
             {
                 ref Pair pair = ref m_Pairs[i];
-                if (!ReferenceEquals(pair.A.m_Body, b) && !ReferenceEquals(pair.B.m_Body, b))
+                if (EngineChecks.Caches)
+                    CheckPairBodies(ref pair);
+                if (!ReferenceEquals(pair.BodyA, b) && !ReferenceEquals(pair.BodyB, b))
                     continue;
                 var key = new PairKey(pair.A, pair.B);
                 if (m_Touching.Contains(key) && m_RestingTouch.Add(key))
