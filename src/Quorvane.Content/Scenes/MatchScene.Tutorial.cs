@@ -22,8 +22,9 @@ public static partial class MatchScene
     public const string TutorialDoubleTapPicture = "Tutorial/DoubleTap";
 
     // Hint panels across the top, just under the objective line and clear of the soldier's bars over his
-    // head; popups in the middle of the screen.
-    private const float HintX = 960f, HintY = 932f, HintWidth = 1100f, HintHeight = 166f;
+    // head, and narrow enough to leave the score on the left and the perk and difficulty on the right in
+    // sight; popups in the middle of the screen.
+    private const float HintX = 960f, HintY = 930f, HintWidth = 1040f, HintHeight = 160f;
     // A hint's text fills its panel; with a tip under it, it takes the upper part.
     private const float HintTextHeight = 130f, TitleY = HintY + 44f, TitleHeight = 64f, TipY = HintY - 34f, TipHeight = 88f;
     private const float PopupX = 960f, PopupY = 510f, PopupWidth = 900f, PopupHeight = 420f;

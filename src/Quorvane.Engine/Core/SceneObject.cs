@@ -6,10 +6,7 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed class SceneObject : ILifetime
 {
-    // The runtime lays fields out by kind (references, then numbers by size, then flags), each kind in the
-    // order written. The engine and the watches, which every moving write of the transform reads with the
-    // flags below, are written last of the references so that they lie beside those flags: a crowd's
-    // physics steps then touch one cache line of each moving object rather than two.
+    internal readonly Engine? m_Engine;
     internal readonly List<Component> m_Components = new();
     internal readonly List<SceneObject> m_Children = new();
     internal SceneObject? m_Parent;
@@ -28,8 +25,12 @@ public sealed class SceneObject : ILifetime
     internal bool m_PhysicsWatch;
     // Queued with the physics world since its last transform write.
     internal bool m_PhysicsMoved;
-    // Whether a descendant belongs to a transform watch (see m_Watch). Like the physics flag it is never
+    // The transform watches this object belongs to, and whether a descendant belongs to one: a write
+    // here, or a move in the hierarchy, must reach them. Like the physics flag, "below" is never
     // cleared; a stale flag costs one walk.
+    // A move reads the first watch from here, without a list: nearly every watched object has one.
+    internal TransformWatch? m_Watch;
+    internal List<TransformWatch>? m_MoreWatches;
     internal bool m_WatchBelow;
     private int m_Layer;
 
@@ -120,13 +121,6 @@ public sealed class SceneObject : ILifetime
     /// when one of those callbacks asks that index again.
     /// </summary>
     public event Action<SceneObject>? ActiveSelfChanged;
-
-    // Declared here, after every other reference, for the layout told above.
-    internal List<TransformWatch>? m_MoreWatches;
-    internal readonly Engine? m_Engine;
-    // The transform watches this object belongs to: a write here, or a move in the hierarchy, must reach
-    // them. A move reads the first watch from here, without a list: nearly every watched object has one.
-    internal TransformWatch? m_Watch;
 
     /// <summary>Takes effect at once; the callbacks it causes run inside the call.</summary>
     public void SetActive(bool value)

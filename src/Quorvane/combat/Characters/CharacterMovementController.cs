@@ -13,20 +13,28 @@ public class CharacterMovementController : Behaviour
     /// <summary>Units per second at a full move of 1.</summary>
     public const float SpeedPerMove = 10f;
 
+    // The runtime lays fields out by kind (references, then numbers by size, then flags, then structs), each
+    // kind in the order written. What the ground check reads every physics step is written after what only
+    // a move or a jump reads, so it lies together: in a crowd each unit's step touches fewer cache lines.
+    private Body? m_Rigidbody2D;
+    // What the last ray met: a walking unit meets the same ground again and asks no more.
+    [NonSerialized] private Collider? m_RayMet;
+    /// <summary>At the unit's feet; the ground ray starts here.</summary>
+    public Transform? m_GroundCheck;
+    // Where the feet are in the unit's own frame, noted at the last read: while nothing below the unit has
+    // moved it places them again from the unit alone, without a read of the feet's own transform.
+    [NonSerialized] private Transform? m_FeetOf;
+    [NonSerialized] private Transform.KeptPosition m_Feet;
     public float m_JumpForce = 400f;
     /// <summary>Seconds the velocity takes to settle on a new move.</summary>
     public float m_MovementSmoothing = 0.05f;
     /// <summary>The unit can be steered while it is not grounded.</summary>
     public bool m_AirControl;
-    private bool m_CheckGround;
+    private bool m_FacingRight = true;
     /// <summary>The layers that count as ground.</summary>
     public int m_WhatIsGround;
-    /// <summary>At the unit's feet; the ground ray starts here.</summary>
-    public Transform? m_GroundCheck;
-    private Body? m_Rigidbody2D;
-    private Vector3 m_Velocity;
+    private bool m_CheckGround;
     private bool m_Grounded;
-    private bool m_FacingRight = true;
     // The last ground ray: where it started, on which layers, what the world's count of changes on them
     // was, and whether it met the ground. A unit standing still on ground nothing moves keeps its verdict
     // without casting again; the answer would be the same.
@@ -34,12 +42,7 @@ public class CharacterMovementController : Behaviour
     [NonSerialized] private int m_RayMask;
     [NonSerialized] private long m_RayStamp = -1;
     [NonSerialized] private bool m_RayHit;
-    // What the last ray met: a walking unit meets the same ground again and asks no more.
-    [NonSerialized] private Collider? m_RayMet;
-    // Where the feet are in the unit's own frame, noted at the last read: while nothing below the unit has
-    // moved it places them again from the unit alone, without a read of the feet's own transform.
-    [NonSerialized] private Transform? m_FeetOf;
-    [NonSerialized] private Transform.KeptPosition m_Feet;
+    private Vector3 m_Velocity;
 
     /// <summary>While off, the ground check stands still and keeps its last verdict (and asks for no physics step).</summary>
     public bool CheckGround

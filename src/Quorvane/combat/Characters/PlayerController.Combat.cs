@@ -488,10 +488,11 @@ public partial class PlayerController
         return null;
     }
 
-    // Shown or hidden only on a change, so a frame with nothing new costs no text.
+    // Shown or hidden only on a change, so a frame with nothing new costs no text. A dead soldier can take
+    // nothing up, so nothing is offered him.
     private void UpdateSwitchWeaponButton(bool force = false)
     {
-        WeaponBase? offered = OfferedWeapon();
+        WeaponBase? offered = Health.Dead ? null : OfferedWeapon();
         if (!force && offered == m_OfferedWeapon)
             return;
         m_OfferedWeapon = offered;
@@ -566,5 +567,6 @@ public partial class PlayerController
         StopHealthGeneration();
         // A dead soldier obeys no input.
         m_Control = false;
+        UpdateSwitchWeaponButton();
     }
 }

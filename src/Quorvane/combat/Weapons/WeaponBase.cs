@@ -91,9 +91,6 @@ public partial class WeaponBase : Behaviour
     /// <summary>The player's soldier may pick it up from the ground.</summary>
     public bool m_CanPickup = true;
 
-    /// <summary>Local sprite position while carried as the player's second weapon; zero leaves it alone.</summary>
-    public Vector3 m_SpriteHolderPosition;
-
     internal int m_ShootingMask;
 
     internal int m_EnemyLayer;
@@ -195,9 +192,9 @@ public partial class WeaponBase : Behaviour
     internal float m_PenetrationDamageFallOffUpgradeAmount;
 
     // The runtime lays fields out by kind (references, then numbers by size, then structs), each kind in the
-    // order written. What every frame and every trigger pull read (the reach, the locks, the place kept in
-    // the holder's frame and the shot timers) is written last of the numbers and flags and first of the
-    // structs, so it lies together: in a crowd each weapon's frame then touches two cache lines, not four.
+    // order written. What every frame and every trigger pull read (the reach, the locks, the shot timers and
+    // the place kept in the holder's frame) is written last of the numbers and flags and first of the
+    // structs, so it lies together: in a crowd each weapon's frame and pull touch fewer cache lines of it.
 
     /// <summary>Distance at which the player's soldier is told the weapon is within reach.</summary>
     public float m_PickupDistance = 0.75f;
@@ -218,12 +215,15 @@ public partial class WeaponBase : Behaviour
 
     internal bool m_TryingFire;
 
-    [NonSerialized]
-    private Transform.KeptPosition m_KeptPosition;
-
     private ShotTimer m_ShotLocksTimer;
     private ShotTimer m_MuzzleflashTimer;
     private ShotTimer m_PumpSoundTimer;
+
+    [NonSerialized]
+    private Transform.KeptPosition m_KeptPosition;
+
+    /// <summary>Local sprite position while carried as the player's second weapon; zero leaves it alone.</summary>
+    public Vector3 m_SpriteHolderPosition;
 
     internal Vector3 m_SpriteOriginalPosition;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Quorvane.Engine;
 using Quorvane.Trigger;
@@ -64,6 +65,31 @@ public sealed class TutorialLevelsTests
         SceneObject enemy = pools.m_PoolGroups.Single(g => g.name == InGameUnitManager.DefaultEnemyKey).targetPrefab!;
         Assert.Contains(enemy.Get<HumanoidCharacterController>()!.m_ItemDropInfoList, d => d.itemName == TutorialMode.GrenadeItem);
         Assert.Contains(pools.m_PoolGroups, g => g.name == TutorialMode.GrenadeItem && g.targetPrefab!.Get<ItemBase>()!.ItemName == TutorialMode.GrenadeItem);
+    }
+
+    [Fact]
+    public void Every_hint_panel_leaves_the_displays_lines_in_sight()
+    {
+        (var host, GameModeBase built) = LevelScene.Open(GameMode.Tutorial);
+        using var _ = host;
+        var tutorial = (TutorialMode)built;
+        InGameUIManager ui = World.Find<InGameUIManager>()!;
+        UiElement[] lines = [ui.m_BodycountText!, ui.m_ScoreText!, ui.m_ObjectiveText!, ui.m_PerkIcon!, ui.m_PerkText!,
+            ui.m_DifficultyText!, ui.m_PauseButton!.TargetImage!];
+        UiImage[] panels = [.. tutorial.m_TutorialCanvas!.GetAllInChildren<UiImage>(includeInactive: true)
+            .Where(i => i.Sprite?.Name == MatchScene.TutorialPanelPicture)];
+
+        Assert.NotEmpty(panels);
+        foreach (UiImage panel in panels)
+        {
+            (Vector2 min, Vector2 max) = panel.Rect;
+            foreach (UiElement line in lines)
+            {
+                (Vector2 lineMin, Vector2 lineMax) = line.Rect;
+                bool overlaps = min.X < lineMax.X && lineMin.X < max.X && min.Y < lineMax.Y && lineMin.Y < max.Y;
+                Assert.False(overlaps, $"{panel.Object.Name} covers {line.Object.Name}");
+            }
+        }
     }
 
     [Fact]

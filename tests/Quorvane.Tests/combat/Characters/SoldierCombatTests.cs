@@ -288,6 +288,26 @@ public sealed class SoldierWeaponTests
     }
 
     [Fact]
+    public void A_dead_soldier_is_offered_no_weapon_lying_under_him_nor_one_that_lands_there_afterwards()
+    {
+        using var match = new SoldierMatch();
+        PlayerController soldier = match.Soldier;
+        soldier.PickupWeapon(SoldierMatch.Weapon("Held", 50f));
+        SoldierMatch.Weapon("Under");
+        match.Host.Step();
+        Assert.Equal("game.switchWeapon(Under)", match.SwitchButtonText());
+
+        soldier.Health.TakeDamage(float.MaxValue);
+        match.Host.Step();
+        Assert.Null(match.SwitchButtonText());
+
+        SoldierMatch.Weapon("Later");
+        match.Host.Step();
+        match.Host.Step();
+        Assert.Null(match.SwitchButtonText());
+    }
+
+    [Fact]
     public void A_weapon_taken_off_the_ground_gets_the_listener_room_and_the_reload_of_the_one_let_go()
     {
         using var match = new SoldierMatch();
