@@ -22,6 +22,10 @@ internal struct PartsOutline
     // The outline's width, the least and most x of its bands.
     public float Left;
     public float Right;
+    // The body's own box about its position, and how far its parts reach from it, as listed: what it takes
+    // to tell where the body stands from its entry's box alone.
+    public Vector2 PartsMin;
+    public float PartsReach;
     public Bands Boxes;
 
     [System.Runtime.CompilerServices.InlineArray(MaxBands)]
@@ -39,30 +43,54 @@ internal struct PartsOutline
     /// <paramref name="reach"/>: then it enters no part there, and no collider of the body can be hit
     /// as near as that.
     /// </summary>
-    public readonly bool MayBeEnteredWithin(Vector2 at, Vector2 origin, Vector2 dir, float reach)
+    public readonly bool MayBeEnteredWithin(Vector2 at, Vector2 origin, Vector2 dir, float reach) =>
+        Count < 0 || Enters(at, origin, dir, reach, 0f);
+
+    /// <summary>
+    /// <see cref="MayBeEnteredWithin"/> about where the body stands by its entry's box, whose least corner is
+    /// <paramref name="boxMin"/>, rather than by the body itself: a packed crowd's shot passes many units by
+    /// on their outlines, and reading each one's body for its position was most of that. The box lies about
+    /// the parts with a little room and the roundings of its sums, so the position it gives is off by less
+    /// than twice that room; every band is grown by twice as much again before the ray is met with it.
+    /// </summary>
+    public readonly bool MayBeEnteredNear(Vector2 boxMin, Vector2 origin, Vector2 dir, float reach)
     {
         if (Count < 0)
             return true;
+        Vector2 at = boxMin - PartsMin;
+        float slack = 4e-5f * (1f + MathF.Abs(at.X) + MathF.Abs(at.Y) + MathF.Abs(PartsMin.X) + MathF.Abs(PartsMin.Y) + PartsReach);
+        // Not a number compares false, so a box the arithmetic cannot place is looked at.
+        if (!(slack < 1e-2f))
+            return true;
+        return Enters(at, origin, dir, reach, slack);
+    }
+
+    // Whether the ray enters a band, grown by slack on every side, within reach.
+    private readonly bool Enters(Vector2 at, Vector2 origin, Vector2 dir, float reach, float slack)
+    {
         // A ray that runs more across than up passes over the outline's width between two heights, and
         // cannot enter a band wholly above or below them, grown by ample room for rounding: most bands are
-        // passed by at the cost of two comparisons.
+        // passed by at the cost of two comparisons. Across no more than twice as far as up, the slack on the
+        // width moves those heights by less than twice the slack.
         float low = float.NegativeInfinity, high = float.PositiveInfinity;
         if (MathF.Abs(dir.X) >= 0.5f)
         {
             float slope = dir.Y / dir.X;
-            float y0 = origin.Y + (at.X + Left - origin.X) * slope;
-            float y1 = origin.Y + (at.X + Right - origin.X) * slope;
+            float y0 = origin.Y + (at.X + Left - slack - origin.X) * slope;
+            float y1 = origin.Y + (at.X + Right + slack - origin.X) * slope;
             float room = 1e-3f + 1e-4f * (MathF.Abs(origin.X) + MathF.Abs(origin.Y) + MathF.Abs(at.X) + MathF.Abs(at.Y) + MathF.Abs(Left) + MathF.Abs(Right));
-            low = MathF.Min(y0, y1) - room;
-            high = MathF.Max(y0, y1) + room;
+            low = MathF.Min(y0, y1) - room - 2f * slack;
+            high = MathF.Max(y0, y1) + room + 2f * slack;
         }
         for (int i = 0; i < Count; i++)
         {
             Vector4 band = Boxes[i];
             // Not a number compares false here, so a band the arithmetic cannot place is looked at.
-            if (at.Y + band.W < low || at.Y + band.Y > high)
+            if (at.Y + band.W + slack < low || at.Y + band.Y - slack > high)
                 continue;
-            if (!(PhysicsWorld.EntersBoxBy(at + new Vector2(band.X, band.Y), at + new Vector2(band.Z, band.W), origin, dir) > reach))
+            var bandMin = new Vector2(band.X - slack, band.Y - slack);
+            var bandMax = new Vector2(band.Z + slack, band.W + slack);
+            if (!(PhysicsWorld.EntersBoxBy(at + bandMin, at + bandMax, origin, dir) > reach))
                 return true;
         }
         return false;
@@ -73,6 +101,8 @@ internal struct PartsOutline
     {
         Of = b;
         Listed = b.m_PartsListed;
+        PartsMin = b.m_PartsMin;
+        PartsReach = b.m_PartsReach;
         int n = b.m_PartCount;
         if (n > MaxParts)
         {

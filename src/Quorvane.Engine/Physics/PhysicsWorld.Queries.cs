@@ -53,17 +53,26 @@ internal sealed partial class PhysicsWorld
         while (TakeNearest(ref n, BestSoFar(best), out int id))
         {
             // The table holds the body, so a unit is reached without a look at its entry.
-            if (m_Grid.BoxOf(id).Body is not { } body)
+            ref readonly BroadPhase.EntryBox box = ref m_Grid.BoxOf(id);
+            if (box.Body is not { } body)
             {
                 foreach (Collider c in new Answering(m_Grid.EntryOf(id), mask, min, max))
                     TakeIfNearer(c, origin, dir, distance, ref best);
                 continue;
             }
+            // Most of a packed column is passed by on its outline: one still drawn from the body's parts as
+            // listed now (any new listing, or a body no longer listed, forgets it), about where the entry's
+            // box says the body stands. Those units' bodies are never read. Every box stands where its body
+            // does but while the step holds moves back, and then the body itself is asked.
+            bool kept = m_Held.Count == 0 && ReferenceEquals(m_Grid.OutlineOf(id).Of, body);
+            if (kept && PassedByOnKeptOutline(id, body, box.Min, origin, dir, MathF.Min(distance, BestSoFar(best))))
+                continue;
             if ((mask & (int)LayersOf(body)) == 0)
                 continue;
             if (body.m_PartsReady)
             {
-                if (!OutlineMayBeEntered(id, body, origin, dir, MathF.Min(distance, BestSoFar(best))))
+                // A kept outline the ray may enter has been asked already.
+                if (!kept && !OutlineMayBeEntered(id, body, origin, dir, MathF.Min(distance, BestSoFar(best))))
                     continue;
                 // A unit in a crowd: of its limbs only those the ray crosses, no further than the best hit,
                 // are worth the look at their objects and shapes.
@@ -77,6 +86,19 @@ internal sealed partial class PhysicsWorld
             foreach (Collider c in new Answering(m_Grid.EntryOf(id), mask, min, max))
                 TakeIfNearer(c, origin, dir, distance, ref best);
         }
+    }
+
+    // Whether the ray passes the body by on the outline kept for its entry, which is the body's own.
+    private bool PassedByOnKeptOutline(int id, Body body, Vector2 boxMin, Vector2 origin, Vector2 dir, float reach)
+    {
+        ref PartsOutline outline = ref m_Grid.OutlineOf(id);
+        if (EngineChecks.Caches)
+            EngineChecks.Same("A kept outline's listing", body, outline.Holds(body) && body.m_PartsReady, true);
+        if (outline.MayBeEnteredNear(boxMin, origin, dir, reach))
+            return false;
+        if (EngineChecks.Caches)
+            EngineChecks.Same("A unit passed by on its kept outline", body, outline.MayBeEnteredWithin(body.m_CarriedPos, origin, dir, reach), false);
+        return true;
     }
 
     /// <summary>

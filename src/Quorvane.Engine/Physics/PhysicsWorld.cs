@@ -231,7 +231,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
         {
             Wake(body);
             body.m_StillSteps = 0;
-            body.m_PartsReady = false;
+            UnlistParts(body);
         }
         else
         {
@@ -286,7 +286,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
     }
 
     // Sticky: a body once found above another keeps syncing its whole subtree when the step moves it.
-    private static void NoteNesting(Body b)
+    private void NoteNesting(Body b)
     {
         for (SceneObject? x = b.Object.m_Parent; x is not null; x = x.m_Parent)
         {
@@ -295,7 +295,7 @@ internal sealed partial class PhysicsWorld : IEngineModule
                 if (c is Body outer)
                 {
                     outer.m_HasNested = true;
-                    outer.m_PartsReady = false;
+                    UnlistParts(outer);
                 }
             }
         }
@@ -313,14 +313,14 @@ internal sealed partial class PhysicsWorld : IEngineModule
         {
             RemoveBySerial(old.m_Attached, c);
             MarkProxyStale(old);
-            old.m_PartsReady = false;
+            UnlistParts(old);
         }
         c.m_Body = body;
         if (body is not null)
         {
             InsertBySerial(body.m_Attached, c);
             NoteNesting(body);
-            body.m_PartsReady = false;
+            UnlistParts(body);
             // Room for every part grows with the list, as a copy is made, not on its first move in play.
             if (body.m_Parts.Length < body.m_Attached.Count)
                 Array.Resize(ref body.m_Parts, body.m_Attached.Capacity);
@@ -754,7 +754,10 @@ internal sealed partial class PhysicsWorld : IEngineModule
         // Every collider taking part was placed from the body's position alone: the next moves need not
         // touch them.
         if (whole && any)
+        {
             ListParts(b);
+            ForgetOutline(b);
+        }
         if (m_StaleColliders.Count > 0 || m_StaleBodies.Count > 0)
         {
             MarkProxyStale(b);
@@ -763,6 +766,20 @@ internal sealed partial class PhysicsWorld : IEngineModule
         }
         // Nothing waits for a rebuild: the box round the shapes just placed is the body's entry.
         PlaceProxy(b, b.m_Proxy ??= new BroadProxy(b), any, finite, min, max);
+    }
+
+    // The ray's outline of a body's parts stands for one listing of them: a body no longer listed, or
+    // listed anew, has none until the next ray draws it.
+    private void UnlistParts(Body b)
+    {
+        b.m_PartsReady = false;
+        ForgetOutline(b);
+    }
+
+    private void ForgetOutline(Body b)
+    {
+        if (b.m_GridEntry > 0)
+            m_Grid.OutlineOf(b.m_GridEntry - 1).Of = null;
     }
 
     // Far enough from any overflow that a part placed from a finite position is finite too.

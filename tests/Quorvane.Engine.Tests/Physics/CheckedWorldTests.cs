@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Q = Quorvane.Engine.Physics;
 
 namespace Quorvane.Engine.Tests.Physics;
 
@@ -99,7 +100,28 @@ public sealed class CheckedWorldTests : PhysicsTestBase
         Assert.StartsWith(cache, fault.Cache);
     }
 
-    private void Walker(string name, float x)
+    // The outline a ray keeps of a unit's parts stands for one listing of them; kept past a new one, as a
+    // forgotten invalidation would keep it, the next ray that comes to the unit names it.
+    [Fact]
+    public void An_outline_kept_past_a_new_listing_of_the_parts_fails_the_next_ray_that_meets_the_unit()
+    {
+        Start(() => Box("Ground", new Vector2(0f, -1f), new Vector2(20f, 1f), journal: false));
+        Body unit = Walker("Unit", 2f);
+        unit.Velocity = new Vector2(1f, 0f);
+        Steps(3);
+        Assert.True(unit.m_PartsReady, "the step moved the unit twice, so its parts are placed from its position");
+        var origin = new Vector2(-5f, unit.Transform.Position.Y + 0.1f);
+        // Through the foot: the first ray draws the outline, the second reads it kept.
+        Assert.Equal("Unit foot", Q.Raycast(origin, Vector2.UnitX, 20f)?.Collider.Object.Name);
+        Assert.Equal("Unit foot", Q.Raycast(origin, Vector2.UnitX, 20f)?.Collider.Object.Name);
+
+        unit.m_PartsListed++;
+
+        CacheMismatchException fault = Assert.Throws<CacheMismatchException>(() => Q.Raycast(origin, Vector2.UnitX, 20f));
+        Assert.StartsWith("A kept outline's listing", fault.Cache);
+    }
+
+    private Body Walker(string name, float x)
     {
         Body body = Dynamic(new SceneObject(name), new Vector2(0.5f, 0f));
         body.Transform.Position = new Vector3(x, -0.5f, 0f);
@@ -111,6 +133,7 @@ public sealed class CheckedWorldTests : PhysicsTestBase
         gun.Transform.LocalPosition = new Vector3(0.4f, 0.9f, 0f);
         gun.Add<Body>().Simulated = false;
         gun.Add<BoxCollider>().Size = new Vector2(0.5f, 0.1f);
+        return body;
     }
 
     private static object Field(object of, string name) =>
