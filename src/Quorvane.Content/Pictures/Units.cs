@@ -58,9 +58,7 @@ public static class Units
         yield return Picture(ExplosiveTemplates.A10Sprite, 5f, 1.4f,
             Round("#7D848C", 0f, 0.3f, 1f, 0.35f), Rect("#5E646B", 0.35f, 0f, 0.2f, 1f), Rect("#5E646B", 0f, 0.3f, 0.08f, 0.6f),
             Oval("#9ED0E6", 0.75f, 0.5f, 0.12f, 0.15f), Rect(Steel, 0.92f, 0.4f, 0.08f, 0.05f));
-        // One picture for every hat and one for every back item; the crosshair sits ahead of the soldier.
-        yield return Picture(MatchScene.HatPicture, 0.36f, 0.18f, Round(Steel, 0f, 0f, 1f, 0.7f), Rect(Steel, 0f, 0f, 1.0f, 0.2f));
-        yield return Picture(MatchScene.BackPicture, 0.2f, 0.5f, Round(Steel, 0f, 0f, 1f, 1f));
+        // The crosshair sits ahead of the soldier.
         yield return Picture(MatchScene.CrosshairPicture, 0.3f, 0.3f, Rect("#FFFFFF", 0.45f, 0f, 0.1f, 1f), Rect("#FFFFFF", 0f, 0.45f, 1f, 0.1f));
 
         // Loose limbs serve every unit, so they are drawn pale and take the colour of the unit they left.

@@ -21,6 +21,8 @@ public static partial class StartScene
     private static readonly Color ButtonColor = new(0.85f, 0.62f, 0.2f);
     private static readonly Color ChoiceColor = new(0.2f, 0.32f, 0.45f);
     private static readonly Color BackColor = new(0.45f, 0.2f, 0.18f);
+    /// <summary>Text on a light face: a chosen language, a picked skill.</summary>
+    private static readonly Color InkColor = new(0.1f, 0.12f, 0.16f);
 
     /// <summary>The views made in this run of the scene, handed from one screen group to the next to wire them up.</summary>
     private sealed class MenuViews

@@ -127,7 +127,7 @@ public static partial class StartScene
             // The highlight tints the button's image, so its name shows dark on the light face.
             TextLabel title = button.GetInChildren<TextLabel>()!;
             title.Value = shown;
-            title.Color = new Color(0.1f, 0.12f, 0.16f);
+            title.Color = InkColor;
             title.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             return button;
         }

@@ -20,6 +20,7 @@ public static partial class StartScene
         view.m_SkillScrollRect = Scroll(root, view.m_SkillCategoryContainer, new Vector2(3f * SkillRowWidth + 16f, 850f));
         view.m_SkillCategoryPrefab = SkillCategoryBlock(blockHeight);
         view.m_SkillItemPrefab = SkillRow();
+        view.m_SkillActiveTextColor = InkColor;
 
         var panel = new SceneObject("SelectedSkill", root);
         panel.Add<UiImage>().Place(1590f, 500f, 560f, 760f).Color = PanelColor;

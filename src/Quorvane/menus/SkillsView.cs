@@ -28,9 +28,12 @@ public class SkillsView : MenuScreen
     public readonly OrderedDictionary<SkillCategory, Skill[]> m_SkillGroups = [];
     public UiImage? m_PreviousSelectedSkillImage;
     public readonly Color m_SkillActiveColor = ColorUtil.HexToColor("#AFE0FF");
+    /// <summary>The picked row's name and level: dark on its light plate, as the other screens mark a choice.</summary>
+    public Color m_SkillActiveTextColor = Color.Black;
 
-    // The template colour of each row's image, to give back when another row is picked.
-    private readonly Dictionary<UiImage, Color> m_RowColors = [];
+    // The template colours of each row's image and texts, to give back when another row is picked.
+    private readonly Dictionary<UiImage, (Color Image, Color Text)> m_RowColors = [];
+    private static readonly string[] s_RowTexts = ["SkillName", "SkillLevel"];
 
     // Effect per level, and whether it is shown as a real number.
     private static readonly Dictionary<Skill, (float PerLevel, bool Real)> s_Effects = new()
@@ -72,8 +75,9 @@ public class SkillsView : MenuScreen
 
     protected override void OnShow()
     {
+        // The row takes its own colours back: a white plate under the rows' white texts would hide it.
         if (m_PreviousSelectedSkillImage != null)
-            m_PreviousSelectedSkillImage.Color = Color.White;
+            Mark(m_PreviousSelectedSkillImage, false);
         m_PreviousSelectedSkillImage = null;
         m_SelectedSkill = Skill.None;
         m_SelectedSkillTransform = null;
@@ -109,7 +113,7 @@ public class SkillsView : MenuScreen
                 row.Name = skill.ToString();
                 UpdateSkillGroup(skill, row);
                 UiImage image = row.Get<UiImage>()!;
-                m_RowColors[image] = image.Color;
+                m_RowColors[image] = (image.Color, RowTexts(image).FirstOrDefault()?.Color ?? Color.White);
                 row.Get<UiButton>()!.OnClick.Add(() => SelectSkill(skill, row, image), this);
             }
             block.Get<LayoutGroup>()?.Rebuild();
@@ -120,14 +124,26 @@ public class SkillsView : MenuScreen
     private void SelectSkill(Skill skill, SceneObject row, UiImage image)
     {
         PlayClickSound();
-        if (m_PreviousSelectedSkillImage != null && m_RowColors.TryGetValue(m_PreviousSelectedSkillImage, out Color template))
-            m_PreviousSelectedSkillImage.Color = template;
-        image.Color = m_SkillActiveColor;
+        if (m_PreviousSelectedSkillImage != null)
+            Mark(m_PreviousSelectedSkillImage, false);
+        Mark(image, true);
         m_PreviousSelectedSkillImage = image;
         m_SelectedSkill = skill;
         m_SelectedSkillTransform = row;
         UpdateSelectedSkill();
     }
+
+    private void Mark(UiImage image, bool picked)
+    {
+        if (!m_RowColors.TryGetValue(image, out (Color Image, Color Text) template))
+            return;
+        image.Color = picked ? m_SkillActiveColor : template.Image;
+        foreach (TextLabel text in RowTexts(image))
+            text.Color = picked ? m_SkillActiveTextColor : template.Text;
+    }
+
+    private static IEnumerable<TextLabel> RowTexts(UiImage image) =>
+        s_RowTexts.Select(name => image.Transform.Find(name)?.Object.Get<TextLabel>()).OfType<TextLabel>();
 
     public void UpdateSkillGroup(Skill skill, SceneObject row)
     {

@@ -111,23 +111,53 @@ public class SkillsScreenTests
         SkillsView skills = Open(f);
         Assert.Equal(["physical", "combat", "defense", "luck", "avoidance", "tactics", "commando", "grenadier", "guerilla"],
             Blocks(skills).Select(b => b.Transform.Find("Title")!.Object.Get<TextLabel>()!.Value.Split('|')[0]["skillsView.".Length..]));
-        Pick(f, skills, Skill.Scavenger);
-        UiImage picked = Row(skills, Skill.Scavenger).Get<UiImage>()!;
-        Assert.Equal(skills.m_SkillActiveColor, picked.Color);
+        var untouched = Look(Row(skills, Skill.Sprint));
         Pick(f, skills, Skill.Vampire);
-        Assert.NotEqual(skills.m_SkillActiveColor, picked.Color);
 
         f.Tap(skills.m_ExitButton!);
         Assert.Same(MenuFixture.View<MainView>(), MenuFixture.Current);
         skills = Open(f);
 
         Assert.Equal(Skill.None, skills.m_SelectedSkill);
-        Assert.Equal(Color.White, Row(skills, Skill.Vampire).Get<UiImage>()!.Color);
+        Assert.Equal(untouched, Look(Row(skills, Skill.Vampire)));
         Assert.Equal("", skills.m_SelectedSkillText!.Value);
         Assert.Equal(0f, skills.m_SelectedSkillIcon!.Color.A);
         Assert.Equal("-", Label(skills.m_BuySkillWithCashButton!));
         Assert.False(skills.m_BuySkillWithGoldButton!.Interactable);
         Assert.Equal(new System.Numerics.Vector2(0f, 1f), skills.m_SkillScrollRect!.NormalizedPosition);
+    }
+
+    [Fact]
+    public void The_picked_row_reads_dark_on_its_light_plate_and_takes_its_own_look_back_when_another_is_picked()
+    {
+        using var f = new MenuFixture();
+        SkillsView skills = Open(f);
+        SceneObject row = Row(skills, Skill.Scavenger);
+        var untouched = Look(row);
+
+        Pick(f, skills, Skill.Scavenger);
+        var (plate, name, level) = Look(row);
+        Assert.Equal(skills.m_SkillActiveColor, plate);
+        // Four and a half to one is the least contrast text wants to be read at a glance.
+        Assert.All([name, level], ink => Assert.InRange(Contrast(ink, plate), 4.5, 21.0));
+        Assert.True(Contrast(plate, untouched.Plate) >= 3.0, "the picked row stands apart from the others");
+
+        Pick(f, skills, Skill.Vampire);
+        Assert.Equal(untouched, Look(row));
+    }
+
+    private static (Color Plate, Color Name, Color Level) Look(SceneObject row) =>
+        (row.Get<UiImage>()!.Color, Text(row, "SkillName").Color, Text(row, "SkillLevel").Color);
+
+    private static TextLabel Text(SceneObject row, string name) => row.Transform.Find(name)!.Object.Get<TextLabel>()!;
+
+    // The ratio of the lighter colour's luminance to the darker's, each taken from linear light plus 0.05.
+    private static double Contrast(Color a, Color b)
+    {
+        static double Linear(float c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Color c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
     }
 
     [Fact]

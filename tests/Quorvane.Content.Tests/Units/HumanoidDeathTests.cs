@@ -101,13 +101,29 @@ public class HumanoidDeathTests
         Assert.Equal(Vector2.Zero, unit.Rigidbody!.Velocity);
     }
 
+    // The lowest edge of the body's pictures as drawn, whatever way they are turned.
+    private static float LowestDrawn(HumanoidBaseController unit)
+    {
+        float lowest = float.MaxValue;
+        foreach (SpriteVisual visual in unit.MeshRoot!.Object.GetAllInChildren<SpriteVisual>())
+        {
+            Vector2 size = PictureRecipes.Catalog.SizeOf(PictureRecipes.Catalog.IdOf(visual.Sprite!));
+            foreach (Vector2 corner in (ReadOnlySpan<Vector2>)[new(-0.5f, -0.5f), new(0.5f, -0.5f), new(-0.5f, 0.5f), new(0.5f, 0.5f)])
+                lowest = MathF.Min(lowest, visual.Transform.TransformPoint(new Vector3(corner * size, 0f)).Y);
+        }
+        return lowest;
+    }
+
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_fallen_body_lies_on_its_back_whatever_it_is_told_to_face_until_its_next_life_stands_it_up(bool facedLeft)
+    [InlineData(false, 1f)]
+    [InlineData(true, 1f)]
+    [InlineData(false, 1.6f)] // a brute
+    [InlineData(true, 1.6f)]
+    public void A_fallen_body_lies_on_its_back_on_the_ground_whatever_it_is_told_to_face_until_its_next_life_stands_it_up(bool facedLeft, float scale)
     {
         using var f = new HumanoidFixture();
         ProbeHumanoid unit = f.Spawn();
+        unit.Transform.LocalScale = new Vector3(scale, scale, scale);
         if (facedLeft)
             unit.Flip();
         else
@@ -120,9 +136,10 @@ public class HumanoidDeathTests
         unit.Flip();
         f.Host.Step();
 
-        // On the ground, the head a body's length behind the way it faced.
+        // On the ground (its top is at 0), neither in it nor above it, the head a body's length behind the way it faced.
+        Assert.InRange(LowestDrawn(unit), -0.01f, 0.03f * scale);
         Vector3 lying = head.Position - unit.Transform.Position;
-        Assert.InRange(lying.Y, 0f, 0.5f);
+        Assert.InRange(lying.Y, 0f, 0.5f * scale);
         Assert.Equal(facedLeft ? 1 : -1, Math.Sign(lying.X));
         Assert.InRange(Math.Abs(lying.X), standing * 0.8f, standing * 1.2f);
 

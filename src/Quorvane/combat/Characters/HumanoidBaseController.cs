@@ -22,8 +22,12 @@ public class HumanoidBaseController : BaseCharacterController, IDeathWatcher
     // A quarter turn in the body's own plane: laid on its back, the head behind the way it faced.
     private static readonly Quaternion s_Lying = Mathx.Euler(0f, 0f, 90f);
 
-    /// <summary>How far a fallen body's mesh root rises off the feet, so the torso lies on the ground rather than half in it.</summary>
-    public const float LyingLift = 0.2f;
+    /// <summary>
+    /// How far a fallen body's mesh root rises off the feet: the body's depth behind its middle, half the
+    /// torso's width and the far arm's half-width beside it, so the back and the arm under it rest on the
+    /// ground rather than in it. The lift is in the unit's own frame, so a unit drawn larger rises as much more.
+    /// </summary>
+    public const float LyingLift = 0.34f;
 
     // Fields of a kind are laid out in the order written here (see BaseCharacterController): the ones the AI
     // reads every frame and physics step (the mesh root, the feet, the facing, the death and the animation
