@@ -14,7 +14,8 @@ public sealed class AllocationsTests
             held = new byte[4096];
         });
         Assert.True(plain >= 4096, $"{plain} B");
-        Assert.Equal(1, runs);
+        // Once, unless a collection another test's thread set off ran in the window and it was taken again.
+        Assert.InRange(runs, 1, Allocations.Tries);
 
         // Every try is disturbed, and every try still allocates: the bytes are reported, not explained away.
         runs = 0;
