@@ -37,8 +37,9 @@ public class MatchSoldierTests
             Equipment value = field.Name.StartsWith("m_Hat", StringComparison.Ordinal) ? PlayerController.FirstHat + i : PlayerController.FirstBack + i;
             Assert.Equal(field.Name["m_".Length..], item.Name);
             Assert.Equal(value.ToString().Replace("_", string.Empty, StringComparison.Ordinal), item.Name);
-            // Worn in the match as the hub shows it: the Officer Cap bought there is no helmet here.
-            Assert.Equal(EquipmentCatalogue.IconName(value), item.Get<SpriteVisual>()!.Sprite!.Name);
+            // Worn as drawn for the body, as the hub's soldier wears it: the Officer Cap is no helmet here, nor
+            // the equipment screen's lettered badge.
+            Assert.Equal(WornPictures.Name(value), item.Get<SpriteVisual>()!.Sprite!.Name);
             Assert.True(item == soldier.m_CosmeticHat || !item.ActiveSelf, item.Name);
         }
         Assert.Same(soldier.m_HatMilitaryHelmet, soldier.m_CosmeticHat);
