@@ -201,10 +201,10 @@ public static class WornPictures
 
         (Back_WinchesterRifle,
         [
-            Rod(ShapeKind.Rect, Steel, BackFrame, new(0.22f, 0.4f), 105f, -0.06f, 0.55f, 0.03f),
-            Rod(ShapeKind.Rect, Wood, BackFrame, new(0.22f, 0.4f), 105f, -0.06f, 0.2f, 0.045f),
-            Rod(ShapeKind.Rect, "#B8902E", BackFrame, new(0.22f, 0.4f), 105f, -0.2f, -0.06f, 0.06f),
-            Rod(ShapeKind.RoundRect, Wood, BackFrame, new(0.22f, 0.4f), 105f, -0.5f, -0.2f, 0.075f),
+            Rod(ShapeKind.Rect, Steel, BackFrame, new(0.16f, 0.38f), 100f, -0.06f, 0.55f, 0.03f),
+            Rod(ShapeKind.Rect, Wood, BackFrame, new(0.16f, 0.38f), 100f, -0.06f, 0.2f, 0.045f),
+            Rod(ShapeKind.Rect, "#B8902E", BackFrame, new(0.16f, 0.38f), 100f, -0.2f, -0.06f, 0.06f),
+            Rod(ShapeKind.RoundRect, Wood, BackFrame, new(0.16f, 0.38f), 100f, -0.5f, -0.2f, 0.075f),
         ]),
         (Back_BallisticShield,
         [

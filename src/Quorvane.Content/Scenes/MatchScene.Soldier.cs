@@ -15,6 +15,12 @@ public static partial class MatchScene
     /// <summary>The sorting order of the soldier's own world canvas, above the battle's others (0).</summary>
     public const int SoldierOverlayOrder = 1;
 
+    /// <summary>
+    /// The sorting order of the worn back item: behind his body (0) and over a weapon carried on the back
+    /// (-2). An order rather than a depth, as the turn that faces him left would bring a depth in front.
+    /// </summary>
+    public const int BackItemSortingOrder = -1;
+
     /// <summary>The health bar's height over the overhead display's origin: just above the reload bar.</summary>
     public const float BarsHeight = HumanoidBodies.ReloadBarHeight + 0.15f;
 
@@ -65,11 +71,9 @@ public static partial class MatchScene
         SceneObject head = Part(meshRoot, "Head");
         SceneObject torso = Part(meshRoot, "Torso");
         foreach (FieldInfo field in CosmeticFields("m_Hat"))
-            field.SetValue(soldier, Cosmetic(field, "Hat", head, WornPictures.HatPlace));
-        // A back item lies half his pictures' lift behind them, so the torso covers it and it still draws over
-        // anyone passing on the battle's plane.
+            field.SetValue(soldier, Cosmetic(field, "Hat", head, WornPictures.HatPlace, 0));
         foreach (FieldInfo field in CosmeticFields("m_Back"))
-            field.SetValue(soldier, Cosmetic(field, "Back", torso, WornPictures.BackPlace with { Z = -SoldierPicturesDepth / 2f }));
+            field.SetValue(soldier, Cosmetic(field, "Back", torso, WornPictures.BackPlace, BackItemSortingOrder));
         // The default look: the military helmet, shown unless the profile chose another hat.
         soldier.m_CosmeticHat = soldier.m_HatMilitaryHelmet;
 
@@ -94,13 +98,15 @@ public static partial class MatchScene
 
     // Each item wears its own worn picture, the one the hub's soldier wears, so the cap bought there is the
     // cap seen in the match.
-    private static SceneObject Cosmetic(FieldInfo field, string kind, SceneObject parent, Vector3 position)
+    private static SceneObject Cosmetic(FieldInfo field, string kind, SceneObject parent, Vector3 position, int order)
     {
         string name = field.Name["m_".Length..];
         Equipment item = Enum.Parse<Equipment>(kind + "_" + name[kind.Length..]);
         var o = new SceneObject(name, parent) { Layer = parent.Layer };
         o.Transform.LocalPosition = position;
-        o.Add<SpriteVisual>().Sprite = new Sprite(WornPictures.Name(item));
+        SpriteVisual visual = o.Add<SpriteVisual>();
+        visual.Sprite = new Sprite(WornPictures.Name(item));
+        visual.SortingOrder = order;
         o.SetActive(false);
         return o;
     }
