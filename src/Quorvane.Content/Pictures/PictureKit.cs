@@ -18,8 +18,8 @@ public static class PictureKit
     public static PictureShape Round(string color, float x, float y, float w, float h, float rotation = 0f) =>
         new(ShapeKind.RoundRect, color, x, y, w, h, rotation);
 
-    public static PictureShape Oval(string color, float x, float y, float w, float h) =>
-        new(ShapeKind.Ellipse, color, x, y, w, h);
+    public static PictureShape Oval(string color, float x, float y, float w, float h, float rotation = 0f) =>
+        new(ShapeKind.Ellipse, color, x, y, w, h, rotation);
 
     public static PictureShape Ring(string color, float x, float y, float w, float h) =>
         new(ShapeKind.Ring, color, x, y, w, h);

@@ -11,7 +11,7 @@ namespace Quorvane.Content;
 public static class PictureRecipes
 {
     public static IReadOnlyList<PictureRecipe> All { get; } =
-        [.. Icons.All(), .. EquipmentIcons.All(), .. Weapons.All(), .. Units.All(), .. Scenery.All(), .. Train.All(), .. Menus.All(), .. TouchControls.All(), .. WarShopIcons.All(), .. TutorialPictures.All()];
+        [.. Icons.All(), .. EquipmentIcons.All(), .. Weapons.All(), .. Units.All(), .. WornPictures.All(), .. Scenery.All(), .. Train.All(), .. Menus.All(), .. TouchControls.All(), .. WarShopIcons.All(), .. TutorialPictures.All()];
 
     /// <summary>The catalog over the whole table, made once.</summary>
     public static PictureCatalog Catalog => s_Catalog.Value;

@@ -7,9 +7,6 @@ namespace Quorvane.Content;
 public static partial class MatchScene
 {
     public const string SoldierName = "Player";
-    // The side of a worn hat's square picture, about the head's width, and of a back item's, about the torso's height.
-    private const float HatSize = 0.36f, BackSize = 0.5f;
-
     public const string CrosshairPicture = "Units/Crosshair";
 
     /// <summary>How far in front of the battle's plane the soldier's pictures lie (the camera looks along +z).</summary>
@@ -17,6 +14,12 @@ public static partial class MatchScene
 
     /// <summary>The sorting order of the soldier's own world canvas, above the battle's others (0).</summary>
     public const int SoldierOverlayOrder = 1;
+
+    /// <summary>
+    /// The sorting order of the worn back item: behind his body (0) and over a weapon carried on the back
+    /// (-2). An order rather than a depth, as the turn that faces him left would bring a depth in front.
+    /// </summary>
+    public const int BackItemSortingOrder = -1;
 
     /// <summary>The health bar's height over the overhead display's origin: just above the reload bar.</summary>
     public const float BarsHeight = HumanoidBodies.ReloadBarHeight + 0.15f;
@@ -68,11 +71,9 @@ public static partial class MatchScene
         SceneObject head = Part(meshRoot, "Head");
         SceneObject torso = Part(meshRoot, "Torso");
         foreach (FieldInfo field in CosmeticFields("m_Hat"))
-            field.SetValue(soldier, Cosmetic(field, "Hat", head, new Vector3(0f, 0.15f, 0f), HatSize));
-        // A back item lies half his pictures' lift behind them, so the torso covers it and it still draws over
-        // anyone passing on the battle's plane.
+            field.SetValue(soldier, Cosmetic(field, "Hat", head, WornPictures.HatPlace, 0));
         foreach (FieldInfo field in CosmeticFields("m_Back"))
-            field.SetValue(soldier, Cosmetic(field, "Back", torso, new Vector3(-0.25f, 0.05f, -SoldierPicturesDepth / 2f), BackSize));
+            field.SetValue(soldier, Cosmetic(field, "Back", torso, WornPictures.BackPlace, BackItemSortingOrder));
         // The default look: the military helmet, shown unless the profile chose another hat.
         soldier.m_CosmeticHat = soldier.m_HatMilitaryHelmet;
 
@@ -95,16 +96,17 @@ public static partial class MatchScene
             .Where(f => f.FieldType == typeof(SceneObject) && f.Name.StartsWith(prefix, StringComparison.Ordinal))
             .OrderBy(f => f.MetadataToken);
 
-    // Each item wears the picture the hub shows for it, so the cap bought there is the cap seen in the match;
-    // the square icon is drawn at the item's size on the body rather than at the menus' size.
-    private static SceneObject Cosmetic(FieldInfo field, string kind, SceneObject parent, Vector3 position, float size)
+    // Each item wears its own worn picture, the one the hub's soldier wears, so the cap bought there is the
+    // cap seen in the match.
+    private static SceneObject Cosmetic(FieldInfo field, string kind, SceneObject parent, Vector3 position, int order)
     {
         string name = field.Name["m_".Length..];
         Equipment item = Enum.Parse<Equipment>(kind + "_" + name[kind.Length..]);
         var o = new SceneObject(name, parent) { Layer = parent.Layer };
         o.Transform.LocalPosition = position;
-        o.Transform.LocalScale = new Vector3(size, size, 1f);
-        o.Add<SpriteVisual>().Sprite = new Sprite(EquipmentCatalogue.IconName(item));
+        SpriteVisual visual = o.Add<SpriteVisual>();
+        visual.Sprite = new Sprite(WornPictures.Name(item));
+        visual.SortingOrder = order;
         o.SetActive(false);
         return o;
     }

@@ -106,11 +106,12 @@ public static partial class StartScene
             return visual;
         }
         SceneObject body = new("Body", soldier);
+        var torsoPlace = new Vector3(0f, 1.25f, 0f);
         SpriteVisual[] tinted =
         [
             Part("BackLeg", body, "Menus/Preview/Leg", -0.1f, 0.45f, 1),
             Part("FrontLeg", body, "Menus/Preview/Leg", 0.1f, 0.45f, 3),
-            Part("Torso", body, "Menus/Preview/Torso", 0f, 1.25f, 2),
+            Part("Torso", body, "Menus/Preview/Torso", torsoPlace.X, torsoPlace.Y, 2),
             Part("BackArm", body, "Menus/Preview/Arm", -0.05f, 1.3f, 1),
             Part("FrontArm", body, "Menus/Preview/Arm", 0.15f, 1.3f, 5),
         ];
@@ -127,8 +128,9 @@ public static partial class StartScene
         hub.m_RifleHolder = Holder("RifleHolder", -0.1f, 1.35f);
         hub.m_PistolHolder = Holder("PistolHolder", 0.2f, 0.85f);
 
-        var hatPlace = new Vector3(0f, 0.22f, 0f);
-        var backPlace = new Vector3(-0.3f, 1.3f, 0f);
+        // The pictures' frames sit on the head and the torso as on the match's soldier.
+        Vector3 hatPlace = WornPictures.HatPlace;
+        Vector3 backPlace = torsoPlace + WornPictures.BackPlace;
         hub.m_HatCowboy = Cosmetic(Equipment.Hat_Cowboy, head, hatPlace);
         hub.m_HatRiotHelmet = Cosmetic(Equipment.Hat_RiotHelmet, head, hatPlace);
         hub.m_HatMilitaryHelmet = Cosmetic(Equipment.Hat_MilitaryHelmet, head, hatPlace);
@@ -178,9 +180,8 @@ public static partial class StartScene
     {
         var cosmetic = new SceneObject(item.ToString(), parent);
         cosmetic.Transform.LocalPosition = place;
-        cosmetic.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         SpriteVisual visual = cosmetic.Add<SpriteVisual>();
-        visual.Sprite = new Sprite(EquipmentCatalogue.IconName(item));
+        visual.Sprite = new Sprite(WornPictures.Name(item));
         visual.SortingOrder = item.ToString().StartsWith("Hat_", StringComparison.Ordinal) ? 6 : 0;
         cosmetic.SetActive(false);
         return cosmetic;

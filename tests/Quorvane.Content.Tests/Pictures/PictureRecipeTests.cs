@@ -5,6 +5,7 @@ using Quorvane.Engine.Testing;
 namespace Quorvane.Content.Tests.Pictures;
 
 using Scenes = Quorvane.Engine.Scenes;
+using Equipment = Quorvane.Equipment;
 
 public class PictureRecipeTests
 {
@@ -60,6 +61,24 @@ public class PictureRecipeTests
 
         Assert.Equal([], used.Where(name => !PictureRecipes.Catalog.Has(name)));
         if (scene == QuorvaneScenes.Start)
+        {
             Assert.Contains("Weapons/Glock17", used);
+            // The hub's soldier holds every hat and back item, those he is not wearing switched off; they are
+            // looked at too.
+            Assert.Subset(used, new SortedSet<string>(WornPictures.Items.Select(WornPictures.Name)));
+        }
+    }
+
+    [Fact]
+    public void Every_hat_and_back_item_of_the_catalogue_has_its_own_worn_picture()
+    {
+        Equipment[] worn =
+        [
+            .. EquipmentCatalogue.Rows.Select(r => r.Equipment)
+                .Where(e => e.ToString().StartsWith("Hat_", StringComparison.Ordinal) || e.ToString().StartsWith("Back_", StringComparison.Ordinal)),
+        ];
+
+        Assert.Equal(worn, WornPictures.Items);
+        Assert.All(worn, item => Assert.True(PictureRecipes.Catalog.Has(WornPictures.Name(item)), item.ToString()));
     }
 }

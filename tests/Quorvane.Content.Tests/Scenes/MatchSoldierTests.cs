@@ -37,32 +37,51 @@ public class MatchSoldierTests
             Equipment value = field.Name.StartsWith("m_Hat", StringComparison.Ordinal) ? PlayerController.FirstHat + i : PlayerController.FirstBack + i;
             Assert.Equal(field.Name["m_".Length..], item.Name);
             Assert.Equal(value.ToString().Replace("_", string.Empty, StringComparison.Ordinal), item.Name);
-            // Worn in the match as the hub shows it: the Officer Cap bought there is no helmet here.
-            Assert.Equal(EquipmentCatalogue.IconName(value), item.Get<SpriteVisual>()!.Sprite!.Name);
+            // Worn as drawn for the body, as the hub's soldier wears it: the Officer Cap is no helmet here, nor
+            // the equipment screen's lettered badge.
+            Assert.Equal(WornPictures.Name(value), item.Get<SpriteVisual>()!.Sprite!.Name);
             Assert.True(item == soldier.m_CosmeticHat || !item.ActiveSelf, item.Name);
         }
         Assert.Same(soldier.m_HatMilitaryHelmet, soldier.m_CosmeticHat);
     }
 
     [Fact]
+    public void A_worn_back_item_is_drawn_behind_his_torso_and_a_hat_over_his_head_facing_either_way()
+    {
+        using TestHost host = StartFrontLine();
+        PlayerController soldier = PlayerController.Instance!;
+        soldier.m_BackMilitaryBackpack!.SetActive(true);
+        foreach (bool left in new[] { false, true })
+        {
+            if (left)
+                soldier.Flip();
+            else
+                soldier.Unflip();
+            DrawList list = new DrawListBuilder(PictureRecipes.Catalog).Build();
+            int pack = At(list, WornPictures.Name(Equipment.Back_MilitaryBackpack)), helmet = At(list, WornPictures.Name(Equipment.Hat_MilitaryHelmet));
+            // The soldier's own torso and head are the ones nearest his pack and his helmet.
+            Assert.True(pack < Nearest(list, "Units/Soldier/Ally/Torso", pack), $"facing {(left ? "left" : "right")}: the pack over the torso");
+            Assert.True(helmet > Nearest(list, "Units/Soldier/Ally/Head", helmet), $"facing {(left ? "left" : "right")}: the helmet under the head");
+        }
+    }
+
+    private static int At(DrawList list, string picture)
+    {
+        int id = PictureRecipes.Catalog.IdOf(picture);
+        return Enumerable.Range(0, list.ItemCount).Single(i => list.Items[i].Kind == DrawKind.Sprite && list.Items[i].Picture == id);
+    }
+
+    private static int Nearest(DrawList list, string picture, int to)
+    {
+        int id = PictureRecipes.Catalog.IdOf(picture);
+        return Enumerable.Range(0, list.ItemCount).Where(i => list.Items[i].Kind == DrawKind.Sprite && list.Items[i].Picture == id)
+            .MinBy(i => MathF.Abs(list.Items[i].X - list.Items[to].X) + MathF.Abs(list.Items[i].Y - list.Items[to].Y));
+    }
+
+    [Fact]
     public void An_ally_who_walks_over_the_soldier_is_drawn_behind_him()
     {
-        QuorvaneScenes.RegisterAll();
-        using var host = TestHost.Create(new TestHostOptions
-        {
-            StartScene = QuorvaneScenes.Boot,
-            Configure = _ =>
-            {
-                ContentTexts.Install();
-                Prefs.SetInt("LanguageSelected", 1);
-            },
-        });
-        host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
-        View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
-        GlobalData.GameMode = GameMode.FrontLine;
-        string scene = GlobalData.GetSceneNameByGameMode(GameMode.FrontLine);
-        SceneLoader.LoadScene(scene);
-        host.RunUntil(() => Engine.Scenes.ActiveName == scene && InGameUnitManager.Instance?.SpawnedAllies.Count > 1, maxFrames: 64 * 20);
+        using TestHost host = StartFrontLine();
         PlayerController soldier = PlayerController.Instance!;
         // The allies of a match are made after the soldier; one a quarter unit to his right stands over him.
         BaseCharacterController ally = InGameUnitManager.Instance!.SpawnedAllies.First(u => u != soldier);
@@ -82,5 +101,27 @@ public class MatchSoldierTests
         int soldierAt = torsos.MinBy(t => t.X).At;
         int allyAt = torsos.MaxBy(t => t.X).At;
         Assert.True(soldierAt > allyAt, $"the soldier's torso is item {soldierAt}, under the ally's at {allyAt}");
+    }
+
+    // From the boot through the hub into a Front Line match, once its first allies stand beside the soldier.
+    private static TestHost StartFrontLine()
+    {
+        QuorvaneScenes.RegisterAll();
+        var host = TestHost.Create(new TestHostOptions
+        {
+            StartScene = QuorvaneScenes.Boot,
+            Configure = _ =>
+            {
+                ContentTexts.Install();
+                Prefs.SetInt("LanguageSelected", 1);
+            },
+        });
+        host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
+        GlobalData.GameMode = GameMode.FrontLine;
+        string scene = GlobalData.GetSceneNameByGameMode(GameMode.FrontLine);
+        SceneLoader.LoadScene(scene);
+        host.RunUntil(() => Engine.Scenes.ActiveName == scene && InGameUnitManager.Instance?.SpawnedAllies.Count > 1, maxFrames: 64 * 20);
+        return host;
     }
 }
