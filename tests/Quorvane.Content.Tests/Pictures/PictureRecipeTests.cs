@@ -54,10 +54,23 @@ public class PictureRecipeTests
     public void Every_sprite_name_a_scene_its_templates_or_its_registries_use_has_a_recipe(string scene)
     {
         QuorvaneScenes.RegisterAll();
-        using var host = TestHost.Create(new TestHostOptions { StartScene = scene, Configure = _ => ContentTexts.Install() });
-        host.StepFrames(4);
-
-        SortedSet<string> used = SpriteNamesInUse.InCurrentScene();
+        SortedSet<string> used;
+        if (GameModeRows.OfScene(scene) is { } row)
+        {
+            using TestHost match = OpenFromTheMenus(row.Mode);
+            Assert.Equal(scene, Scenes.ActiveName);
+            used = SpriteNamesInUse.InCurrentScene();
+        }
+        else
+        {
+            using var host = TestHost.Create(new TestHostOptions { StartScene = scene, Configure = _ => ContentTexts.Install() });
+            // The boot goes on to the menus, and the result scene with no result to show back to them, within
+            // a frame or two: each is looked at as built, and again once running if it is still up.
+            used = SpriteNamesInUse.InCurrentScene();
+            host.StepFrames(4);
+            if (Scenes.ActiveName == scene)
+                used.UnionWith(SpriteNamesInUse.InCurrentScene());
+        }
 
         Assert.Equal([], used.Where(name => !PictureRecipes.Catalog.Has(name)));
         if (scene == QuorvaneScenes.Start)
@@ -67,6 +80,21 @@ public class PictureRecipeTests
             // looked at too.
             Assert.Subset(used, new SortedSet<string>(WornPictures.Items.Select(WornPictures.Name)));
         }
+    }
+
+    // Started on its own a match scene finds no perk chosen and sends the player back through the loading
+    // screen, showing nothing of its own; from the menus, as a player opens it, it comes up whole.
+    private static TestHost OpenFromTheMenus(GameMode mode)
+    {
+        var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, Configure = _ => ContentTexts.Install() });
+        host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
+        GlobalData.GameMode = mode;
+        string scene = GlobalData.GetSceneNameByGameMode(mode);
+        SceneLoader.LoadScene(scene);
+        host.RunUntil(() => Scenes.ActiveName == scene && DependencyController.IsLoaded(nameof(InGameManager)), maxFrames: 64 * 20);
+        host.StepFrames(4);
+        return host;
     }
 
     [Fact]
