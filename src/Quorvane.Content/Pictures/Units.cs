@@ -6,7 +6,8 @@ namespace Quorvane.Content;
 /// <summary>
 /// Soldiers, zombies and vehicles. A soldier's parts wear the team's colour (friends blue, enemies red),
 /// with skin-coloured hands and face; a zombie's parts are green skin in torn grey clothes, so the two are
-/// told apart at a glance. Vehicles are painted in the team's colour too.
+/// told apart at a glance. Vehicles are painted in the team's colour too. The player's own soldier is drawn
+/// pale, for the colour he chose.
 /// </summary>
 public static class Units
 {
@@ -17,6 +18,10 @@ public static class Units
     private const string Wound = "#8C1C1C";
     private const string Steel = "#4A4E55";
     private const string Flesh = "#C8C0B8";
+    private const string Pale = "#E8E8E8";
+    private const string Shade = "#B8B8B8";
+    private const string Hair = "#4A3726";
+    private const string Glove = "#3A342E";
 
     private static readonly (UnitTeam Team, string Uniform, string Dark)[] s_Teams =
     [
@@ -28,16 +33,10 @@ public static class Units
     {
         foreach (var (team, uniform, dark) in s_Teams)
         {
-            string soldier = $"Units/Soldier/{team}/";
-            yield return Picture(soldier + "Head", 0.42f, 0.48f,
-                Oval(Skin, 0.08f, 0f, 0.84f, 0.8f), Round(dark, 0f, 0.55f, 1f, 0.45f), Rect(uniform, 0f, 0.55f, 1f, 0.12f),
-                Oval("#1B1B1B", 0.62f, 0.3f, 0.12f, 0.12f));
-            yield return Picture(soldier + "Torso", 0.5f, 0.75f,
-                Round(uniform, 0f, 0f, 1f, 1f), Round(dark, 0.12f, 0.2f, 0.76f, 0.6f), Rect(uniform, 0.44f, 0.2f, 0.12f, 0.6f));
-            yield return Picture(soldier + "UpperArm", 0.18f, 0.4f, Round(uniform, 0f, 0f, 1f, 1f));
-            yield return Picture(soldier + "LowerArm", 0.16f, 0.38f, Round(uniform, 0f, 0.25f, 1f, 0.75f), Oval(Skin, 0f, 0f, 1f, 0.32f));
-            yield return Picture(soldier + "UpperLeg", 0.22f, 0.45f, Round(dark, 0f, 0f, 1f, 1f));
-            yield return Picture(soldier + "LowerLeg", 0.22f, 0.45f, Round(dark, 0f, 0.25f, 1f, 0.75f), Round(Boot, 0f, 0f, 1.0f, 0.3f));
+            // The cap in the uniform's dark shade with a band of its colour.
+            foreach (PictureRecipe part in Soldier($"Units/Soldier/{team}/", uniform, dark, dark, Skin,
+                Round(dark, 0f, 0.55f, 1f, 0.45f), Rect(uniform, 0f, 0.55f, 1f, 0.12f)))
+                yield return part;
 
             string vehicle = $"Units/Vehicle/{team}/";
             yield return Picture(vehicle + "Tank", 4f, 2f,
@@ -52,6 +51,12 @@ public static class Units
             yield return Picture(vehicle + "Turret", 1.2f, 1f,
                 Round(Steel, 0f, 0f, 1f, 0.35f), Round(uniform, 0.15f, 0.3f, 0.55f, 0.4f), Rect(dark, 0.6f, 0.45f, 0.4f, 0.1f));
         }
+
+        // The player's soldier wears his clothes pale, as the hub's soldier does, so that the colour he chose
+        // tints them as it is; face and hair are left out of the tint and keep their own colours, and his
+        // gloves are dark so the tint hardly shows on them.
+        foreach (PictureRecipe part in Soldier($"Units/{MatchScene.SoldierLook}/", Pale, Shade, Shade, Glove, Round(Hair, 0f, 0.58f, 1f, 0.42f)))
+            yield return part;
 
         yield return Picture(MachineUnits.WheelSprite, 0.6f, 0.6f, Oval(Boot, 0f, 0f, 1f, 1f), Oval(Steel, 0.3f, 0.3f, 0.4f, 0.4f), Rect(Flesh, 0.45f, 0.1f, 0.1f, 0.8f));
         yield return Picture(MachineUnits.ParachuteSprite, 3f, 2f, Oval("#D8D2C0", 0f, 0.45f, 1f, 0.55f), Rect("#6E675C", 0.2f, 0f, 0.02f, 0.6f), Rect("#6E675C", 0.78f, 0f, 0.02f, 0.6f));
@@ -92,4 +97,16 @@ public static class Units
         yield return Picture(zombie + "UpperLeg", 0.22f, 0.45f, Round(Rags, 0f, 0f, 1f, 1f));
         yield return Picture(zombie + "LowerLeg", 0.22f, 0.45f, Round(Rags, 0f, 0.35f, 1f, 0.65f), Round(Rotten, 0f, 0f, 1f, 0.4f));
     }
+
+    // A soldier's six pictures: the face under whatever covers his head, a shirt with its shade, trousers,
+    // hands and boots.
+    private static IEnumerable<PictureRecipe> Soldier(string prefix, string shirt, string shade, string trousers, string hand, params PictureShape[] headTop) =>
+    [
+        Picture(prefix + "Head", 0.42f, 0.48f, [Oval(Skin, 0.08f, 0f, 0.84f, 0.8f), .. headTop, Oval("#1B1B1B", 0.62f, 0.3f, 0.12f, 0.12f)]),
+        Picture(prefix + "Torso", 0.5f, 0.75f, Round(shirt, 0f, 0f, 1f, 1f), Round(shade, 0.12f, 0.2f, 0.76f, 0.6f), Rect(shirt, 0.44f, 0.2f, 0.12f, 0.6f)),
+        Picture(prefix + "UpperArm", 0.18f, 0.4f, Round(shirt, 0f, 0f, 1f, 1f)),
+        Picture(prefix + "LowerArm", 0.16f, 0.38f, Round(shirt, 0f, 0.25f, 1f, 0.75f), Oval(hand, 0f, 0f, 1f, 0.32f)),
+        Picture(prefix + "UpperLeg", 0.22f, 0.45f, Round(trousers, 0f, 0f, 1f, 1f)),
+        Picture(prefix + "LowerLeg", 0.22f, 0.45f, Round(trousers, 0f, 0.25f, 1f, 0.75f), Round(Boot, 0f, 0f, 1.0f, 0.3f)),
+    ];
 }

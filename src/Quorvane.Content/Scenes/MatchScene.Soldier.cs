@@ -9,6 +9,9 @@ public static partial class MatchScene
     public const string SoldierName = "Player";
     public const string CrosshairPicture = "Units/Crosshair";
 
+    /// <summary>The look of the player's soldier: the body's pictures drawn pale for the profile's colour.</summary>
+    public const string SoldierLook = "Soldier/Player";
+
     /// <summary>How far in front of the battle's plane the soldier's pictures lie (the camera looks along +z).</summary>
     public const float SoldierPicturesDepth = -0.01f;
 
@@ -34,11 +37,11 @@ public static partial class MatchScene
     /// <summary>
     /// The player's soldier on the humanoid body: on the layer "Player", its shots meeting enemies and the
     /// ground. Every hat and back item hangs inactive under the head and the torso, named as its field; the
-    /// soldier shows the chosen ones. The body's pictures take the profile's colour.
+    /// soldier shows the chosen ones. His clothes take the profile's colour; his face keeps its skin.
     /// </summary>
     public static SceneObject Soldier(Camera? camera)
     {
-        SceneObject root = HumanoidBodies.Build<PlayerController>(SoldierName, UnitTeam.Ally, layer: "Player");
+        SceneObject root = HumanoidBodies.Build<PlayerController>(SoldierName, UnitTeam.Ally, SoldierLook, layer: "Player");
         PlayerController soldier = root.Get<PlayerController>()!;
         soldier.m_ShootingMask = HumanoidBodies.Mask("Enemy", "Ground");
         soldier.m_Camera = camera;
@@ -85,8 +88,12 @@ public static partial class MatchScene
         crosshair.Add<SpriteVisual>().Sprite = new Sprite(CrosshairPicture);
         soldier.m_Crosshair = crosshair;
 
-        soldier.m_CharacterSpriteRenderers =
-            [.. HumanoidBodies.Parts.Select(p => Part(meshRoot, p.Name).Get<SpriteVisual>()).OfType<SpriteVisual>()];
+        // The hit flash goes back to the profile's colour on every picture it lists, so it lists the clothes
+        // alone too: a face in it would come out of the first flash in the uniform's colour.
+        SpriteVisual[] clothes =
+            [.. HumanoidBodies.Parts.Where(p => p.Name != "Head").Select(p => Part(meshRoot, p.Name).Get<SpriteVisual>()).OfType<SpriteVisual>()];
+        soldier.m_CharacterSpriteRenderers = clothes;
+        root.Get<HitVFX>()!.m_SpriteRenderers = clothes;
         return root;
     }
 

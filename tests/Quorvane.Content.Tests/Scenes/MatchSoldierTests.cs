@@ -26,7 +26,8 @@ public class MatchSoldierTests
         Assert.NotNull(soldier.m_PistolHolder);
         Assert.Equal(("RifleHolder", "PistolHolder"), (soldier.m_RifleHolder!.Object.Name, soldier.m_PistolHolder!.Object.Name));
         Assert.NotNull(soldier.m_Crosshair?.Get<SpriteVisual>());
-        Assert.Equal(HumanoidBodies.Parts.Count(p => p.Picture != null), soldier.m_CharacterSpriteRenderers.Length);
+        // The clothes take the colour; the face is left out.
+        Assert.Equal(HumanoidBodies.Parts.Count(p => p.Picture != null && p.Name != "Head"), soldier.m_CharacterSpriteRenderers.Length);
 
         FieldInfo[] hats = [.. MatchScene.CosmeticFields("m_Hat")];
         FieldInfo[] backs = [.. MatchScene.CosmeticFields("m_Back")];
@@ -46,6 +47,30 @@ public class MatchSoldierTests
     }
 
     [Fact]
+    public void His_clothes_take_the_chosen_colour_and_his_face_keeps_its_skin_through_a_hit_flash()
+    {
+        using TestHost host = StartFrontLine();
+        PlayerController soldier = PlayerController.Instance!;
+        Color chosen = ColorUtil.HexToColor(PlayerDataManager.SavedData.playerColor);
+        Dictionary<string, SpriteVisual> parts = soldier.m_MeshRoot!.Object.GetAllInChildren<SpriteVisual>()
+            .Where(v => HumanoidBodies.Parts.Any(p => p.Picture != null && p.Name == v.Object.Name))
+            .ToDictionary(v => v.Object.Name);
+        Assert.Equal(HumanoidBodies.Parts.Count(p => p.Picture != null), parts.Count);
+
+        void AssertColours(string when)
+        {
+            foreach ((string name, SpriteVisual part) in parts)
+                Assert.True((name == "Head" ? Color.White : chosen) == part.Color, $"{when}: {name} is {part.Color}");
+        }
+
+        AssertColours("at the start");
+        soldier.Health.TakeDamage(1f);
+        Assert.True(soldier.HitVFX!.Flashing);
+        host.RunUntil(() => !soldier.HitVFX.Flashing, maxFrames: 64);
+        AssertColours("after a hit flash");
+    }
+
+    [Fact]
     public void A_worn_back_item_is_drawn_behind_his_torso_and_a_hat_over_his_head_facing_either_way()
     {
         using TestHost host = StartFrontLine();
@@ -59,11 +84,12 @@ public class MatchSoldierTests
                 soldier.Unflip();
             DrawList list = new DrawListBuilder(PictureRecipes.Catalog).Build();
             int pack = At(list, WornPictures.Name(Equipment.Back_MilitaryBackpack)), helmet = At(list, WornPictures.Name(Equipment.Hat_MilitaryHelmet));
-            // The soldier's own torso and head are the ones nearest his pack and his helmet.
-            Assert.True(pack < Nearest(list, "Units/Soldier/Ally/Torso", pack), $"facing {(left ? "left" : "right")}: the pack over the torso");
-            Assert.True(helmet > Nearest(list, "Units/Soldier/Ally/Head", helmet), $"facing {(left ? "left" : "right")}: the helmet under the head");
+            Assert.True(pack < At(list, SoldierPicture("Torso")), $"facing {(left ? "left" : "right")}: the pack over the torso");
+            Assert.True(helmet > At(list, SoldierPicture("Head")), $"facing {(left ? "left" : "right")}: the helmet under the head");
         }
     }
+
+    private static string SoldierPicture(string part) => $"Units/{MatchScene.SoldierLook}/{part}";
 
     private static int At(DrawList list, string picture)
     {
@@ -89,17 +115,9 @@ public class MatchSoldierTests
         host.Step();
 
         DrawList list = new DrawListBuilder(PictureRecipes.Catalog).Build();
-        int torso = PictureRecipes.Catalog.IdOf("Units/Soldier/Ally/Torso");
-        float soldierX = list.ScreenWidth / 2f;
-        var torsos = new List<(float X, int At)>();
-        for (int i = 0; i < list.ItemCount; i++)
-        {
-            if (list.Items[i].Picture == torso && list.Items[i].Kind == DrawKind.Sprite && MathF.Abs(list.Items[i].X - soldierX) < 100f)
-                torsos.Add((list.Items[i].X, i));
-        }
-        Assert.Equal(2, torsos.Count);
-        int soldierAt = torsos.MinBy(t => t.X).At;
-        int allyAt = torsos.MaxBy(t => t.X).At;
+        int soldierAt = At(list, SoldierPicture("Torso"));
+        int allyAt = Nearest(list, "Units/Soldier/Ally/Torso", soldierAt);
+        Assert.InRange(list.Items[allyAt].X - list.Items[soldierAt].X, 1f, 100f);
         Assert.True(soldierAt > allyAt, $"the soldier's torso is item {soldierAt}, under the ally's at {allyAt}");
     }
 
