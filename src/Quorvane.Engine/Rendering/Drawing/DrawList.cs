@@ -93,9 +93,13 @@ public struct TextRun
 /// </summary>
 public sealed class DrawList
 {
-    internal DrawItem[] m_Items = new DrawItem[256];
+    /// <summary>Items the list holds before it grows: room for the busiest match seen (some 800 items), so it
+    /// does not grow in the middle of play, where a copy of it would be a frame's allocation.</summary>
+    internal const int ItemRoom = 2048;
+
+    internal DrawItem[] m_Items = new DrawItem[ItemRoom];
     internal Vector2[] m_Points = new Vector2[256];
-    // Sized for a busy match screen's labels, so the runs and characters do not grow in the middle of play.
+    // Sized for a busy match screen's labels, for the same reason.
     internal TextRun[] m_Runs = new TextRun[256];
     // The labels' characters one after another, each label's from the start its text records; copied, so a
     // label changed after the list was built (or written again in its own buffer) leaves the list as it was.
