@@ -4,8 +4,10 @@ namespace Quorvane.Host.Live;
 /// The places for open connections, and whom to let go when a newcomer finds them all taken. A page must
 /// always get in, so the newcomer is not the one turned away: the oldest connection that has neither
 /// brought the run's key nor finished a request (one that only sits there, or is slow to say anything)
-/// is closed to make room; failing that, the oldest that has not brought the key. Only when every place
-/// holds a connection that brought the key is the newcomer refused. Safe to use from any thread.
+/// is closed to make room; failing that, the oldest that has not brought the key; failing that, the oldest
+/// that brought it but is not the game's socket (a keep-alive left over from loading a page, or one kept
+/// open on purpose). Only when every place holds the game's socket is the newcomer refused: a key once
+/// shown does not hold a place for good. Safe to use from any thread.
 /// </summary>
 public sealed class ConnectionSlots(int capacity)
 {
@@ -26,7 +28,7 @@ public sealed class ConnectionSlots(int capacity)
 
     /// <summary>
     /// Gives the connection <paramref name="id"/> a place, answering it (null when every place is the
-    /// page's), and in <paramref name="madeRoom"/> the connection whose place it took, which the caller closes.
+    /// game's socket), and in <paramref name="madeRoom"/> the connection whose place it took, which the caller closes.
     /// </summary>
     public Slot? Admit(string id, Action close, out Slot? madeRoom)
     {
@@ -35,7 +37,7 @@ public sealed class ConnectionSlots(int capacity)
         {
             if (m_Open.Count >= capacity)
             {
-                madeRoom = Oldest(s => !s.Keyed && !s.Served) ?? Oldest(s => !s.Keyed);
+                madeRoom = Oldest(s => !s.Keyed && !s.Served) ?? Oldest(s => !s.Keyed) ?? Oldest(s => !s.GameSocket);
                 if (madeRoom is null)
                     return null;
                 Remove(madeRoom);
@@ -55,22 +57,20 @@ public sealed class ConnectionSlots(int capacity)
     }
 
     /// <summary>A request on the connection <paramref name="id"/> brought the run's key.</summary>
-    public void Keyed(string id)
-    {
-        lock (m_Lock)
-        {
-            if (m_ById.TryGetValue(id, out Slot? slot))
-                slot.Keyed = true;
-        }
-    }
+    public void Keyed(string id) => Mark(id, static s => s.Keyed = true);
 
     /// <summary>A request on the connection <paramref name="id"/> was answered.</summary>
-    public void Served(string id)
+    public void Served(string id) => Mark(id, static s => s.Served = true);
+
+    /// <summary>The connection <paramref name="id"/> became the game's socket: its upgrade was accepted.</summary>
+    public void GameSocket(string id) => Mark(id, static s => s.GameSocket = true);
+
+    private void Mark(string id, Action<Slot> mark)
     {
         lock (m_Lock)
         {
             if (m_ById.TryGetValue(id, out Slot? slot))
-                slot.Served = true;
+                mark(slot);
         }
     }
 
@@ -104,6 +104,9 @@ public sealed class ConnectionSlots(int capacity)
         public bool Keyed { get; internal set; }
 
         public bool Served { get; internal set; }
+
+        /// <summary>The page plays through this connection (its WebSocket upgrade was accepted).</summary>
+        public bool GameSocket { get; internal set; }
 
         internal LinkedListNode<Slot>? Node { get; set; }
     }

@@ -27,7 +27,7 @@ public sealed record LiveOptions(IPAddress Address, int Port)
     /// <summary>
     /// Connections open at once. The server serves one page (a page load opens a few at most), so a few
     /// dozen leave room to spare while idle connections cannot pile up: a newcomer that finds them all
-    /// taken closes the oldest one that is not the page's (<see cref="ConnectionSlots"/>).
+    /// taken closes the oldest one that is not the game's socket (<see cref="ConnectionSlots"/>).
     /// </summary>
     public int MaxConnections { get; init; } = 32;
 
@@ -123,12 +123,12 @@ public sealed class LiveServer : IAsyncDisposable
                 ConnectionSlots.Slot? slot = slots.Admit(connection.ConnectionId, connection.Abort, out ConnectionSlots.Slot? madeRoom);
                 if (madeRoom is not null)
                 {
-                    refusals.Refuse(LineKind.MadeRoom, $"Connection closed to make room for a newer one: {options.MaxConnections} connections were open, and it was not the page's.");
+                    refusals.Refuse(LineKind.MadeRoom, $"Connection closed to make room for a newer one: {options.MaxConnections} connections were open, and it was not the game's.");
                     madeRoom.Close();
                 }
                 if (slot is null)
                 {
-                    refusals.Refuse(LineKind.Full, $"Connection from {connection.RemoteEndPoint} refused: {options.MaxConnections} connections of the page are open already.");
+                    refusals.Refuse(LineKind.Full, $"Connection from {connection.RemoteEndPoint} refused: all {options.MaxConnections} places hold the game's own connections.");
                     connection.Abort();
                     return;
                 }
@@ -213,6 +213,8 @@ public sealed class LiveServer : IAsyncDisposable
                 return;
             }
             using var socket = await context.WebSockets.AcceptWebSocketAsync();
+            // From now on this connection is the one the player plays through: it keeps its place.
+            slots.GameSocket(context.Connection.Id);
             await display.Serve(socket, context.Connection.RemoteIpAddress?.ToString() ?? "?", context.RequestAborted);
         });
 

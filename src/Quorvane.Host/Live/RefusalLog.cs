@@ -13,7 +13,7 @@ public sealed record LineKind(string Name, string Counted, int LinesPerMinute = 
     public static readonly LineKind OtherSite = new("origin", "page connections from another site");
     public static readonly LineKind BadMessage = new("message", "page connections closed for what they sent");
     public static readonly LineKind MadeRoom = new("room", "connections closed to make room for newer ones");
-    public static readonly LineKind Full = new("busy", "connections refused while every place was the page's");
+    public static readonly LineKind Full = new("busy", "connections refused while every place was the game's");
     public static readonly LineKind Silent = new("silent", "connections closed for sending nothing");
 
     /// <summary>A page that connects, and one that is taken over: a few lines a minute say so, a flood is counted.</summary>

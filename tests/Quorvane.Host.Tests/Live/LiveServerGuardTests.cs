@@ -299,21 +299,82 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
         Assert.Contains($"… and {made - 1:N0} more connections closed to make room for newer ones in the last minute.", rig.ServerLog);
     }
 
-    [Fact]
-    public async Task A_newcomer_is_refused_only_when_every_place_is_the_pages()
+    /// <summary>
+    /// Holds <paramref name="count"/> keep-alive connections that each asked once for the page with the run's
+    /// key and then say nothing more, as a browser's leftovers from earlier loads would, or someone who has the key.
+    /// </summary>
+    private static async Task<List<TcpClient>> HoldKeyed(LiveRig rig, int count)
     {
-        await using LiveRig rig = await LiveRig.Start(o => o with { MaxConnections = 2 });
+        var held = new List<TcpClient>();
+        Uri address = rig.FrontEnd.Address;
+        byte[] ask = Encoding.ASCII.GetBytes($"GET {address.PathAndQuery} HTTP/1.1\r\nHost: {address.Authority}\r\n\r\n");
+        var answer = new byte[64 * 1024];
+        for (int i = 0; i < count; i++)
+        {
+            var client = new TcpClient();
+            held.Add(client);
+            await client.ConnectAsync(IPAddress.Loopback, address.Port);
+            NetworkStream stream = client.GetStream();
+            await stream.WriteAsync(ask);
+            // The whole page back: the request was answered, and the connection stays open after it.
+            var text = new StringBuilder();
+            while (!text.ToString().Contains("</html>", StringComparison.Ordinal))
+            {
+                int read = await stream.ReadAsync(answer);
+                Assert.NotEqual(0, read);
+                text.Append(Encoding.ASCII.GetString(answer, 0, read));
+            }
+        }
+        return held;
+    }
+
+    [Fact]
+    public async Task A_new_page_gets_in_while_keep_alives_that_brought_the_key_fill_every_place()
+    {
+        await using LiveRig rig = await LiveRig.Start(o => o with { KeepAliveTimeout = TimeSpan.FromMinutes(5) });
+        await using LivePage playing = await rig.Connect();
+        await rig.Exchange(playing);
+        List<TcpClient> held = await HoldKeyed(rig, 40);
+        try
+        {
+            // The playing page's socket kept its place through the hold.
+            PageFrame still = await rig.Exchange(playing);
+            Assert.Equal(rig.Host.Engine.Frame, still.Frame);
+
+            // A fresh page: the page, its script and its pictures, then the game, which it takes over.
+            using var http = new HttpClient();
+            Assert.Contains("<canvas", await http.GetStringAsync(rig.FrontEnd.Address));
+            Assert.NotEmpty(await http.GetByteArrayAsync(new Uri(rig.FrontEnd.Address, LiveServer.ScriptPath + rig.FrontEnd.Address.Query)));
+            Assert.NotEmpty(await http.GetByteArrayAsync(new Uri(rig.FrontEnd.Address, LiveServer.AtlasPath + rig.FrontEnd.Address.Query)));
+            await using LivePage fresh = await rig.Connect();
+            for (int i = 0; i < 3; i++)
+            {
+                PageFrame frame = await rig.Exchange(fresh);
+                Assert.Equal(rig.Host.Engine.Frame, frame.Frame);
+            }
+            Assert.Equal(0, rig.FrontEnd.Display.Refusals.Count(LineKind.Full));
+            Assert.True(rig.FrontEnd.Display.Refusals.Count(LineKind.MadeRoom) >= 40 - (LiveOptions.Default.MaxConnections - 1));
+        }
+        finally
+        {
+            foreach (TcpClient client in held)
+                client.Dispose();
+        }
+    }
+
+    [Fact]
+    public async Task A_newcomer_is_refused_only_when_every_place_is_the_games_socket()
+    {
+        await using LiveRig rig = await LiveRig.Start(o => o with { MaxConnections = 1 });
         await using LivePage page = await rig.Connect();
         await rig.Exchange(page);
-        // The page loaded over a connection kept open after it: the second place is the page's too.
-        using var http = new HttpClient();
-        Assert.Contains("<canvas", await http.GetStringAsync(rig.FrontEnd.Address));
 
         List<TcpClient> held = await HoldIdle(rig, 1);
         try
         {
             await rig.FramesUntil(() => rig.FrontEnd.Display.Refusals.Count(LineKind.Full) == 1);
-            Assert.Single(rig.ServerLog, l => l.EndsWith("refused: 2 connections of the page are open already.", StringComparison.Ordinal));
+            Assert.Single(rig.ServerLog, l => l.EndsWith("refused: all 1 places hold the game's own connections.", StringComparison.Ordinal));
+            Assert.Equal(0, rig.FrontEnd.Display.Refusals.Count(LineKind.MadeRoom));
             PageFrame frame = await rig.Exchange(page);
             Assert.Equal(rig.Host.Engine.Frame, frame.Frame);
         }
