@@ -7,10 +7,20 @@ namespace Quorvane.Host.Live;
 /// is closed to make room; failing that, the oldest that has not brought the key; failing that, the oldest
 /// that brought it but is not the game's socket (a keep-alive left over from loading a page, or one kept
 /// open on purpose). Only when every place holds the game's socket is the newcomer refused: a key once
-/// shown does not hold a place for good. Safe to use from any thread.
+/// shown does not hold a place for good. A connection just accepted is given a moment to say who it is
+/// before it counts as one that says nothing: in a flood, the page's own new connection would otherwise be
+/// closed before its request, key and all, had been read. Safe to use from any thread.
 /// </summary>
-public sealed class ConnectionSlots(int capacity)
+public sealed class ConnectionSlots(int capacity, TimeProvider? clock = null)
 {
+    /// <summary>
+    /// How long a new connection has to send its first request before it is closed for another ahead of one
+    /// that has been answered without the key. A browser asks at once; this is many times what it needs.
+    /// </summary>
+    public static readonly TimeSpan Newborn = TimeSpan.FromMilliseconds(100);
+
+    private readonly TimeProvider m_Clock = clock ?? TimeProvider.System;
+
     private readonly object m_Lock = new();
     // Oldest first.
     private readonly LinkedList<Slot> m_Open = new();
@@ -37,12 +47,16 @@ public sealed class ConnectionSlots(int capacity)
         {
             if (m_Open.Count >= capacity)
             {
-                madeRoom = Oldest(s => !s.Keyed && !s.Served) ?? Oldest(s => !s.Keyed) ?? Oldest(s => !s.GameSocket);
+                long now = m_Clock.GetTimestamp();
+                madeRoom = Oldest(s => !s.Keyed && !s.Served && !IsNewborn(s, now))
+                    ?? Oldest(s => !s.Keyed && !IsNewborn(s, now))
+                    ?? Oldest(s => !s.Keyed)
+                    ?? Oldest(s => !s.GameSocket);
                 if (madeRoom is null)
                     return null;
                 Remove(madeRoom);
             }
-            var slot = new Slot(id, close);
+            var slot = new Slot(id, close) { Since = m_Clock.GetTimestamp() };
             slot.Node = m_Open.AddLast(slot);
             m_ById[id] = slot;
             return slot;
@@ -73,6 +87,8 @@ public sealed class ConnectionSlots(int capacity)
                 mark(slot);
         }
     }
+
+    private bool IsNewborn(Slot slot, long now) => !slot.Served && m_Clock.GetElapsedTime(slot.Since, now) < Newborn;
 
     private Slot? Oldest(Func<Slot, bool> evictable)
     {
@@ -107,6 +123,8 @@ public sealed class ConnectionSlots(int capacity)
 
         /// <summary>The page plays through this connection (its WebSocket upgrade was accepted).</summary>
         public bool GameSocket { get; internal set; }
+
+        internal long Since { get; init; }
 
         internal LinkedListNode<Slot>? Node { get; set; }
     }

@@ -5,7 +5,8 @@ namespace Quorvane.Host.Tests.Live;
 /// <summary>Whom a newcomer to full places closes, and when it is refused.</summary>
 public sealed class ConnectionSlotsTests
 {
-    // Each connection admitted, oldest first, by its marks: K keyed, S served, G the game's socket, - none.
+    // Each connection admitted, oldest first, by its marks: K keyed, S served, G the game's socket, - none;
+    // N one just accepted (those before it have had a second; all come after any other).
     // Then the places let go of, by index; then what the newcomer does: closes one (its index), gets a free
     // place ("free"), or is refused ("refused").
     public static TheoryData<int, string, string, string> Cases => new()
@@ -21,19 +22,26 @@ public sealed class ConnectionSlotsTests
         { 2, "KSG", "", "free" },
         { 3, "KSG KSG KSG", "1", "free" },
         { 3, "- - -", "0 2", "free" },
+        { 2, "S N", "", "0" },
+        { 3, "S - N", "", "1" },
+        { 3, "KS N KSG", "", "1" },
+        { 3, "N N KSG", "", "0" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_newcomer_to_full_places_closes_the_least_needed_and_is_refused_only_among_game_sockets(int capacity, string admitted, string released, string expected)
     {
-        var slots = new ConnectionSlots(capacity);
+        var clock = new StepClock();
+        var slots = new ConnectionSlots(capacity, clock);
         var closed = new List<string>();
         string[] marks = admitted.Split(' ');
         var held = new ConnectionSlots.Slot[marks.Length];
         for (int i = 0; i < marks.Length; i++)
         {
             string id = "c" + i;
+            if (marks[i] == "N" && !marks[..i].Contains("N"))
+                clock.Advance(TimeSpan.FromSeconds(1));
             held[i] = slots.Admit(id, () => closed.Add(id), out ConnectionSlots.Slot? room)!;
             Assert.Null(room);
             if (marks[i].Contains('K'))
@@ -43,6 +51,8 @@ public sealed class ConnectionSlotsTests
             if (marks[i].Contains('G'))
                 slots.GameSocket(id);
         }
+        if (!marks.Contains("N"))
+            clock.Advance(TimeSpan.FromSeconds(1));
         foreach (string index in released.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             slots.Release(held[int.Parse(index, System.Globalization.CultureInfo.InvariantCulture)]);
         int before = slots.Count;

@@ -328,6 +328,99 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
         return held;
     }
 
+    /// <summary>
+    /// Opens <paramref name="perMillisecond"/> connections without the key each millisecond until stopped, each
+    /// sending nothing or a plain request, as one program on this machine flooding the port would.
+    /// </summary>
+    private static async Task Flood(int port, int perMillisecond, CancellationToken stop)
+    {
+        byte[] ask = Encoding.ASCII.GetBytes($"GET / HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n\r\n");
+        var open = new Queue<TcpClient>();
+        try
+        {
+            for (int i = 0; !stop.IsCancellationRequested; )
+            {
+                Task tick = Task.Delay(1, CancellationToken.None);
+                for (int n = 0; n < perMillisecond; n++, i++)
+                {
+                    var client = new TcpClient();
+                    open.Enqueue(client);
+                    try
+                    {
+                        await client.ConnectAsync(IPAddress.Loopback, port, stop);
+                        if (i % 2 == 1)
+                            await client.GetStream().WriteAsync(ask, stop);
+                    }
+                    catch (Exception ex) when (ex is SocketException or IOException or OperationCanceledException)
+                    {
+                    }
+                }
+                // The server closes them soon enough; the flood lets go of its ends too.
+                while (open.Count > 256)
+                    open.Dequeue().Dispose();
+                await tick;
+            }
+        }
+        finally
+        {
+            foreach (TcpClient client in open)
+                client.Dispose();
+        }
+    }
+
+    // Reads an answer a piece at a time, as a browser busy with the rest of the page does: the request
+    // stays open for a while, under whatever else comes in meanwhile.
+    private static async Task<long> ReadSlowly(HttpClient browser, Uri address)
+    {
+        using HttpResponseMessage answer = await browser.GetAsync(address, HttpCompletionOption.ResponseHeadersRead);
+        answer.EnsureSuccessStatusCode();
+        await using Stream body = await answer.Content.ReadAsStreamAsync();
+        var piece = new byte[16 * 1024];
+        long total = 0;
+        for (int read; (read = await body.ReadAsync(piece)) > 0; total += read)
+            await Task.Delay(1);
+        Assert.Equal(answer.Content.Headers.ContentLength, total);
+        return total;
+    }
+
+    [Fact]
+    public async Task A_fresh_page_loads_whole_under_a_flood_of_connections_without_the_key()
+    {
+        await using LiveRig rig = await LiveRig.Start();
+        Uri address = rig.FrontEnd.Address;
+        using var stop = new CancellationTokenSource();
+        Task flood = Task.Factory.StartNew(() => Flood(address.Port, 4, stop.Token), TaskCreationOptions.LongRunning).Unwrap();
+        try
+        {
+            // The flood runs in real time: wait until it has filled the places and goes on making room.
+            using (var patience = new CancellationTokenSource(TimeSpan.FromSeconds(30)))
+            {
+                while (rig.FrontEnd.Display.Refusals.Count(LineKind.MadeRoom) < 50)
+                    await Task.Delay(5, patience.Token);
+            }
+            long before = rig.FrontEnd.Display.Refusals.Count(LineKind.MadeRoom);
+            for (int load = 0; load < 3; load++)
+            {
+                // As a browser loads it, on connections of its own: the page, the script it names, then the
+                // pictures and the sounds at once, each with the key as the script asks for them.
+                using var browser = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 6 });
+                string page = await browser.GetStringAsync(address);
+                string script = System.Text.RegularExpressions.Regex.Match(page, "<script src=\"([^\"]+)\">").Groups[1].Value;
+                Assert.Equal(LiveServer.ScriptPath + address.Query, script);
+                Assert.Contains("'?t=' + encodeURIComponent(KEY)", await browser.GetStringAsync(new Uri(address, script)));
+                string[] parts = [LiveServer.AtlasPath, .. Enumerable.Range(0, rig.FrontEnd.Sounds.Count).Select(id => $"{LiveServer.SoundsPath}{id}.wav")];
+                long[] got = await Task.WhenAll(parts.Select(part => ReadSlowly(browser, new Uri(address, part + address.Query))));
+                Assert.All(got, bytes => Assert.True(bytes > 0));
+            }
+            Assert.True(rig.FrontEnd.Display.Refusals.Count(LineKind.MadeRoom) - before > 50, "the flood did not go on while the page loaded");
+        }
+        finally
+        {
+            stop.Cancel();
+            await flood;
+        }
+    }
+
     [Fact]
     public async Task A_new_page_gets_in_while_keep_alives_that_brought_the_key_fill_every_place()
     {
