@@ -281,7 +281,7 @@ public sealed class LiveServer : IAsyncDisposable
     /// loopback. A name that only resolves here (a site rebinding its name to this machine) is another host.
     /// </summary>
     public static bool AddressedHere(HttpContext context) =>
-        context.Connection.LocalIpAddress is { } local && NamesHere(context.Request.Host.Host, Plain(local));
+        context.Connection.LocalIpAddress is { } local && IsAuthorityHere(context.Request.Headers.Host.ToString(), Plain(local), context.Connection.LocalPort);
 
     /// <summary>
     /// Whether <paramref name="host"/> is <paramref name="local"/> as a browser writes it (its canonical
@@ -294,10 +294,12 @@ public sealed class LiveServer : IAsyncDisposable
             return IPAddress.IsLoopback(local);
         bool bracketed = host.Length > 2 && host[0] == '[' && host[^1] == ']';
         string bare = bracketed ? host[1..^1] : host;
+        // An IPv4 address written as IPv6 ("[::ffff:127.0.0.1]") is no form a browser writes for it.
         return IPAddress.TryParse(bare, out IPAddress? named)
             && bracketed == (named.AddressFamily == AddressFamily.InterNetworkV6)
+            && !named.IsIPv4MappedToIPv6
             && string.Equals(named.ToString(), bare, StringComparison.OrdinalIgnoreCase)
-            && Plain(named).Equals(local);
+            && named.Equals(Plain(local));
     }
 
     private static IPAddress Plain(IPAddress address) => address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
@@ -358,9 +360,16 @@ public sealed class LiveServer : IAsyncDisposable
     public static bool IsOriginHere(string origin, IPAddress local, int port)
     {
         const string Scheme = "http://";
-        if (!origin.StartsWith(Scheme, StringComparison.Ordinal))
-            return false;
-        string authority = origin[Scheme.Length..];
+        return origin.StartsWith(Scheme, StringComparison.Ordinal) && IsAuthorityHere(origin[Scheme.Length..], local, port);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="authority"/> (a Host header, or an origin after its scheme) names this server
+    /// as a browser writes it: the host as <see cref="NamesHere"/> takes it and the port it listens on, left
+    /// out for 80 and only then.
+    /// </summary>
+    public static bool IsAuthorityHere(string authority, IPAddress local, int port)
+    {
         int hostEnd = authority.StartsWith('[') ? authority.IndexOf(']') + 1 : authority.IndexOf(':');
         if (hostEnd < 0 && !authority.StartsWith('['))
             hostEnd = authority.Length;

@@ -56,6 +56,7 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
     [InlineData("2130706433", null)]
     [InlineData("0x7f000001", null)]
     [InlineData("127.1", null)]
+    [InlineData("[::ffff:127.0.0.1]", null)]
     public async Task A_request_that_names_another_host_gets_403_with_one_log_line(string host, string? origin)
     {
         using var client = new HttpClient();
@@ -75,6 +76,34 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
         string line = Assert.Single(m_Rig.ServerLog);
         Assert.Equal($"Request refused: it named another host, \"{host}:{m_Rig.FrontEnd.Address.Port}\".", line);
         Assert.Equal(4, m_Rig.FrontEnd.Display.Refusals.Count("host"));
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1:5080", "127.0.0.1", 5080, true)]
+    [InlineData("localhost:5080", "127.0.0.1", 5080, true)]
+    [InlineData("192.168.1.5:5080", "192.168.1.5", 5080, true)]
+    [InlineData("[::1]:5080", "::1", 5080, true)]
+    [InlineData("127.0.0.1", "127.0.0.1", 80, true)]
+    [InlineData("127.0.0.1:5081", "127.0.0.1", 5080, false)]
+    [InlineData("192.168.1.5:80", "192.168.1.5", 5080, false)]
+    [InlineData("127.0.0.1", "127.0.0.1", 5080, false)]
+    [InlineData("127.0.0.1:80", "127.0.0.1", 80, false)]
+    [InlineData("[::ffff:127.0.0.1]:5080", "127.0.0.1", 5080, false)]
+    [InlineData("[::ffff:192.168.1.5]:5080", "::ffff:192.168.1.5", 5080, false)]
+    public void A_host_is_this_server_only_as_a_browser_writes_it_with_the_port_it_listens_on(string host, string local, int port, bool here) =>
+        Assert.Equal(here, LiveServer.IsAuthorityHere(host, IPAddress.Parse(local).IsIPv4MappedToIPv6 ? IPAddress.Parse(local).MapToIPv4() : IPAddress.Parse(local), port));
+
+    [Fact]
+    public async Task A_request_that_names_another_port_gets_403()
+    {
+        using var client = new HttpClient();
+        var request = new HttpRequestMessage(HttpMethod.Get, m_Rig.FrontEnd.Address);
+        request.Headers.Host = $"127.0.0.1:{m_Rig.FrontEnd.Address.Port + 1}";
+
+        using HttpResponseMessage answer = await client.SendAsync(request);
+
+        Assert.Equal(403, (int)answer.StatusCode);
+        Assert.Equal(1, m_Rig.FrontEnd.Display.Refusals.Count("host"));
     }
 
     [Theory]
@@ -117,7 +146,7 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
         using (var late = new ClientWebSocket())
             await Assert.ThrowsAsync<WebSocketException>(() => late.ConnectAsync(SocketWith(null), CancellationToken.None));
 
-        Assert.Equal("… and 3 more connections without the key in the last minute.", m_Rig.ServerLog[2]);
+        Assert.Equal("… and 3 more requests without the key in the last minute.", m_Rig.ServerLog[2]);
         // The next minute's first is told in full again; a kind refused once has nothing to count.
         Assert.Equal("Page connection from 127.0.0.1 refused: it did not bring the key of this run.", m_Rig.ServerLog[3]);
         Assert.Equal(4, m_Rig.ServerLog.Length);
@@ -482,8 +511,8 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
     public static TheoryData<string, string> Stalls => new()
     {
         { "nothing sent", "" },
-        { "headers cut off", "GET / HTTP/1.1\r\nHost: 127.0.0.1\r\n" },
-        { "idle after an answer", "GET / HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n" },
+        { "headers cut off", "GET / HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n" },
+        { "idle after an answer", "GET / HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n\r\n" },
     };
 
     [Theory]
@@ -500,7 +529,7 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
         using var client = new TcpClient();
         await client.ConnectAsync(IPAddress.Loopback, rig.FrontEnd.Address.Port);
         NetworkStream stream = client.GetStream();
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(sent));
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(sent.Replace("{port}", rig.FrontEnd.Address.Port.ToString(System.Globalization.CultureInfo.InvariantCulture))));
 
         // Whatever the server answers, the connection ends from its side: reading reaches the end, or a reset.
         var answer = new MemoryStream();
