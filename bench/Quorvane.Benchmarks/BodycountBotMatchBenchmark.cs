@@ -9,26 +9,34 @@ namespace Quorvane.Benchmarks;
 /// <summary>
 /// The end-to-end match the content tests play: a fresh profile, seed 18, an easy standard-length
 /// <see cref="Bodycount"/> match won by the test bot through the on-screen controls, as every
-/// <see cref="BotMatchBenchmark"/> plays it.
+/// <see cref="BotMatchBenchmark"/> plays it. The hitches command plays the zombie kill-count match here too.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: BotMatchBenchmark.WarmupCount, iterationCount: 5, invocationCount: 1)]
 public class BodycountBotMatchBenchmark : BotMatchBenchmark
 {
-    private Bodycount? m_Mode;
+    private GameModeBase? m_Mode;
     private KillCountBot? m_Bot;
     private int m_Total;
 
-    protected override string Name => "bot match";
+    /// <summary>The kill-count mode: <see cref="GameMode.Bodycount"/> or <see cref="GameMode.ZombieInvasion"/>.</summary>
+    public GameMode Mode { get; set; } = GameMode.Bodycount;
+
+    protected override string Name => Mode == GameMode.Bodycount ? "bot match" : Mode + " bot match";
 
     protected override string Progress => $"with {m_Mode!.Kills} of {m_Total} kills";
 
-    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(GameMode.Bodycount, 18);
+    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(Mode, 18, clock: Clock);
 
     protected override Func<int> Begin()
     {
-        Bodycount mode = m_Mode = World.Find<Bodycount>()!;
-        m_Total = mode.TotalKillToClear;
+        GameModeBase mode = m_Mode = World.Find<GameModeBase>()!;
+        m_Total = mode switch
+        {
+            Bodycount b => b.TotalKillToClear,
+            ZombieInvasion z => z.Match.TotalKillToClear,
+            _ => throw new InvalidOperationException(mode.GetType().Name),
+        };
         m_Bot = new KillCountBot(Host);
         return () => mode.Kills;
     }

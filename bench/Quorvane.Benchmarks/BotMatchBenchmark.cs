@@ -33,6 +33,9 @@ public abstract class BotMatchBenchmark
 
     protected TestHost Host => m_Host ?? throw new InvalidOperationException("The match is not open.");
 
+    /// <summary>Times every frame from the opening on, drawn as the live program draws it; none in the benchmarks.</summary>
+    public FrameClock? Clock { get; set; }
+
     /// <summary>The last run's tally, once a run has begun.</summary>
     protected MatchFrameTally? Tally { get; private set; }
 
@@ -82,9 +85,9 @@ public abstract class BotMatchBenchmark
     }
 
     /// <summary>The whole match, start to result; answers the frames stepped.</summary>
-    protected long Play()
+    public long Play()
     {
-        MatchFrameTally tally = Tally = new MatchFrameTally(Host, Scenes.ActiveName, Begin());
+        MatchFrameTally tally = Tally = new MatchFrameTally(Host, Scenes.ActiveName, Begin(), Clock);
         (m_AliveSum, m_AliveFrames, m_AlivePeak) = (0, 0, 0);
         while (Scenes.ActiveName != QuorvaneScenes.GameResult && tally.Frames < 60 * 60 * MaxMinutes)
         {

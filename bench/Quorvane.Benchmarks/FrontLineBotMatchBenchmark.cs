@@ -17,12 +17,15 @@ namespace Quorvane.Benchmarks;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: BotMatchBenchmark.WarmupCount, iterationCount: 5, invocationCount: 1)]
 public class FrontLineBotMatchBenchmark : BotMatchBenchmark
 {
-    private FrontLine? m_Mode;
+    private WarfareModeBase? m_Mode;
     private FrontLineBot? m_Bot;
     private int m_PeakAlive;
     private int m_PeakEnemies;
 
-    protected override string Name => "front-line bot match";
+    /// <summary>The front line: <see cref="GameMode.FrontLine"/>, or <see cref="GameMode.FrontLineZ"/> (for the hitches command).</summary>
+    public GameMode Mode { get; set; } = GameMode.FrontLine;
+
+    protected override string Name => Mode == GameMode.FrontLine ? "front-line bot match" : Mode + " bot match";
 
     protected override string Progress => $"with {m_Mode!.Kills} kills, {m_Mode.GetNumberOfRemainCapturePoints()} points left";
 
@@ -30,12 +33,12 @@ public class FrontLineBotMatchBenchmark : BotMatchBenchmark
 
     protected override bool Settled => m_Mode!.Clear;
 
-    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(GameMode.FrontLine, 1);
+    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(Mode, 1, clock: Clock);
 
     protected override Func<int> Begin()
     {
         // The match's own instance: a lookup would list the scene's components for a kind asked once.
-        FrontLine mode = m_Mode = (FrontLine)GameModeBase.Instance!;
+        WarfareModeBase mode = m_Mode = (WarfareModeBase)GameModeBase.Instance!;
         m_Bot = new FrontLineBot(Host);
         (m_PeakAlive, m_PeakEnemies) = (0, 0);
         return () => mode.Kills;

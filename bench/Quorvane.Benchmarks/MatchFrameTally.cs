@@ -12,7 +12,7 @@ namespace Quorvane.Benchmarks;
 /// count of bytes jumps by up to a few kilobytes though the match made nothing (with background collection off,
 /// no steady frame shows any).
 /// </summary>
-public sealed class MatchFrameTally(TestHost host, string scene, Func<int> kills)
+public sealed class MatchFrameTally(TestHost host, string scene, Func<int> kills, FrameClock? clock = null)
 {
     private const int WorstListed = 5;
 
@@ -33,11 +33,20 @@ public sealed class MatchFrameTally(TestHost host, string scene, Func<int> kills
         bool won = GameModeBase.Instance?.Clear ?? false;
         long made = host.Engine.ObjectsMade, starts = host.Engine.StartsRun;
         int handOuts = pool?.HandOuts ?? 0;
-        TimeSpan paused = GC.GetTotalPauseDuration();
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(frameTime);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
-        bool collected = GC.GetTotalPauseDuration() != paused;
+        long bytes;
+        bool collected;
+        if (clock != null)
+        {
+            (bytes, collected) = clock.Step(host, frameTime, Playing ? FramePart.Play : FramePart.End);
+        }
+        else
+        {
+            TimeSpan paused = GC.GetTotalPauseDuration();
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(frameTime);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            collected = GC.GetTotalPauseDuration() != paused;
+        }
         Frames++;
         bool quiet = before == scene && Playing && (units?.SpawnedEnemies.Count ?? 0) == spawned && kills() == killed
             && (GameModeBase.Instance?.Clear ?? false) == won;
@@ -60,6 +69,7 @@ public sealed class MatchFrameTally(TestHost host, string scene, Func<int> kills
         else
         {
             SteadyFrames++;
+            clock?.MarkSteady();
             SteadyBytes += bytes;
             SteadyWorstBytes = Math.Max(SteadyWorstBytes, bytes);
             NoteWorst(Frames, bytes);

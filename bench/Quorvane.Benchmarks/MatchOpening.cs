@@ -21,8 +21,9 @@ public static class MatchOpening
     /// <summary>
     /// A bot match's host: a fresh profile with <paramref name="seed"/>, no records kept, the Rifleman perk,
     /// a standard-length <paramref name="mode"/> at <paramref name="difficulty"/>, once the soldier carries both weapons.
+    /// A <paramref name="clock"/> times the opening's frames, from the loader's on.
     /// </summary>
-    public static TestHost OpenForBot(GameMode mode, int seed, Difficulty difficulty = Difficulty.Easy)
+    public static TestHost OpenForBot(GameMode mode, int seed, Difficulty difficulty = Difficulty.Easy, FrameClock? clock = null)
     {
         Quorvane.Content.QuorvaneScenes.RegisterAll();
         TestHost host = TestHost.Create(new TestHostOptions
@@ -39,7 +40,16 @@ public static class MatchOpening
         GlobalData.GameLength = GameLength.Standard;
         string scene = GlobalData.GetSceneNameByGameMode(mode);
         SceneLoader.LoadScene(scene);
-        host.RunUntil(() => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, maxFrames: 64 * 20);
+        RunUntil(host, () => Scenes.ActiveName == scene && PlayerController.Instance?.AltWeapon != null, 64 * 20, clock);
         return host;
+    }
+
+    /// <summary><see cref="TestHost.RunUntil"/>, its frames timed by <paramref name="clock"/> when there is one.</summary>
+    public static void RunUntil(TestHost host, Func<bool> done, int maxFrames, FrameClock? clock)
+    {
+        if (clock == null)
+            host.RunUntil(done, maxFrames);
+        else
+            clock.RunUntil(host, done, maxFrames);
     }
 }

@@ -28,7 +28,7 @@ public class PhaseClearBotMatchBenchmark : BotMatchBenchmark
 
     protected override string Progress => $"with {m_Mode!.Kills} of {m_Total} kills";
 
-    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(Mode, 32);
+    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(Mode, 32, clock: Clock);
 
     protected override Func<int> Begin()
     {

@@ -15,6 +15,9 @@ public static class Program
         // The seeds sweep of the front lines is a content check, not a benchmark: it runs on its own.
         if (args.Length > 0 && args[0] == FrontLineSeeds.Command)
             return FrontLineSeeds.Run(args[1..]);
+        // So are the hitches: whole matches timed frame by frame, in processes of their own.
+        if (args.Length > 0 && Hitches.Handles(args[0]))
+            return Hitches.Run(args[0], args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, s_Config);
         return 0;
     }

@@ -24,7 +24,7 @@ public class TerminationBotMatchBenchmark : BotMatchBenchmark
 
     protected override string Progress => $"with the target at {m_Mode!.Terminator?.Health.Value}";
 
-    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(GameMode.Termination, 33);
+    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(GameMode.Termination, 33, clock: Clock);
 
     protected override Func<int> Begin()
     {

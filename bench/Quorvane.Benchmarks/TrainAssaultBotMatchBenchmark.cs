@@ -31,7 +31,7 @@ public class TrainAssaultBotMatchBenchmark : BotMatchBenchmark
 
     protected override string Progress => $"with {m_Mode!.Kills} kills, planted {m_Match!.m_BombPlanted}";
 
-    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(Mode, Seed);
+    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(Mode, Seed, clock: Clock);
 
     protected override Func<int> Begin()
     {

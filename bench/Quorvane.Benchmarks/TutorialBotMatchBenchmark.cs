@@ -42,13 +42,13 @@ public class TutorialBotMatchBenchmark : BotMatchBenchmark
         });
         host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
         LanguageSelectView language = World.Find<LanguageSelectView>()!;
-        host.RunUntil(() =>
+        MatchOpening.RunUntil(host, () =>
         {
             if (host.Engine.Frame % 10 == 0)
                 host.Click(language.m_PlayButton!.Interactable ? language.m_PlayButton : language.m_EnglishButton!);
             return Scenes.ActiveName != QuorvaneScenes.Start;
-        }, maxFrames: 64 * 30);
-        host.RunUntil(() => Scenes.ActiveName == "Tutorial" && World.Find<Tutorial>() is { Step: 1 }, maxFrames: 64 * 30);
+        }, 64 * 30, Clock);
+        MatchOpening.RunUntil(host, () => Scenes.ActiveName == "Tutorial" && World.Find<Tutorial>() is { Step: 1 }, 64 * 30, Clock);
         return host;
     }
 

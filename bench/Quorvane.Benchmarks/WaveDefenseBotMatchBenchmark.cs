@@ -17,22 +17,25 @@ namespace Quorvane.Benchmarks;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: BotMatchBenchmark.WarmupCount, iterationCount: 5, invocationCount: 1)]
 public class WaveDefenseBotMatchBenchmark : BotMatchBenchmark
 {
-    private WaveDefense? m_Mode;
+    private WaveDefenseModeBase? m_Mode;
     private WaveDefenseBot? m_Bot;
     private int m_Peak;
     private int m_Paid;
     private string m_Bought = "";
 
-    protected override string Name => "wave-defence bot match";
+    /// <summary>The mode: <see cref="GameMode.WaveDefense"/>, or <see cref="GameMode.WaveDefenseZ"/> (for the hitches command), its bot at the keys.</summary>
+    public GameMode Mode { get; set; } = GameMode.WaveDefense;
+
+    protected override string Name => Mode == GameMode.WaveDefense ? "wave-defence bot match" : Mode + " bot match";
 
     protected override string Progress => $"in wave {m_Mode!.Wave}";
 
-    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(GameMode.WaveDefense, 38);
+    protected override TestHost OpenMatch() => MatchOpening.OpenForBot(Mode, 38, clock: Clock);
 
     protected override Func<int> Begin()
     {
-        WaveDefense mode = m_Mode = World.Find<WaveDefense>()!;
-        m_Bot = new WaveDefenseBot(Host);
+        WaveDefenseModeBase mode = m_Mode = World.Find<WaveDefenseModeBase>()!;
+        m_Bot = new WaveDefenseBot(Host, byKeys: Mode == GameMode.WaveDefenseZ);
         m_Peak = 0;
         return () => mode.Kills + mode.KilledBoss;
     }

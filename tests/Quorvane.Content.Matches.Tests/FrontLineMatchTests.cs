@@ -61,6 +61,7 @@ public sealed class FrontLineMatchTests(ITestOutputHelper output)
         }
         Assert.True(Scenes.ActiveName != scene, $"Still playing after {frames / 64} s with {modeObject.Kills} kills; held: {Held()}.");
         host.RunUntil(() => Scenes.ActiveName == QuorvaneScenes.GameResult, maxFrames: 64 * 30);
+        UnitPools.AssertNoneGrew();
 
         Assert.True(modeObject.Clear);
         Assert.All(modeObject.CapturePoints, p => Assert.Equal(CaptureState.Ally, p.CaptureState));

@@ -77,6 +77,7 @@ public sealed class KillCountMatchTests
         int specials = Specials();
         Assert.True(Scenes.ActiveName != scene, $"Still playing after {frames} frames with {modeObject.Kills} of {total} kills.");
         host.RunUntil(() => Scenes.ActiveName == QuorvaneScenes.GameResult, maxFrames: 64 * 30);
+        UnitPools.AssertNoneGrew();
 
         Assert.Equal(total, modeObject.Kills);
         GameResultData result = GlobalData.GameResultData!;

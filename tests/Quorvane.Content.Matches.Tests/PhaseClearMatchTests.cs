@@ -111,6 +111,7 @@ public sealed class PhaseClearMatchTests
         }
         Assert.True(Scenes.ActiveName != scene, $"Still playing after {frames} frames with {modeObject.Kills} of {total} kills.");
         host.RunUntil(() => Scenes.ActiveName == QuorvaneScenes.GameResult, maxFrames: 64 * 30);
+        UnitPools.AssertNoneGrew();
 
         Assert.Equal((kills, true), (modeObject.Kills, modeObject.Clear));
         Assert.Equal(phaseCount - 1, family.CurrentPhase);

@@ -52,6 +52,7 @@ public sealed class TerminationMatchTests(ITestOutputHelper output)
         }
         Assert.True(Scenes.ActiveName != scene, $"Still playing after {frames / 64} s with the target at {mode.Terminator?.Health.Value}.");
         host.RunUntil(() => Scenes.ActiveName == QuorvaneScenes.GameResult, maxFrames: 64 * 30);
+        UnitPools.AssertNoneGrew();
 
         Assert.True(mode.Clear);
         HumanoidCharacterController target = mode.Terminator!;

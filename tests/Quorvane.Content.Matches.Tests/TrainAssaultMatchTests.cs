@@ -72,6 +72,7 @@ public sealed class TrainAssaultMatchTests(ITestOutputHelper output)
         }
         Assert.True(Scenes.ActiveName != scene, $"Still playing after {frames} frames in {stage} with {modeObject.Kills} kills.");
         host.RunUntil(() => Scenes.ActiveName == QuorvaneScenes.GameResult, maxFrames: 64 * 30);
+        UnitPools.AssertNoneGrew();
 
         Assert.True(modeObject.Clear);
         Assert.True(match.m_BombPlanted);

@@ -53,6 +53,7 @@ public sealed class TutorialMatchTests
             + PlayerController.Instance?.Transform.Position + ", switch " + InGameUIManager.Instance?.SwitchWeaponButton?.Object.ActiveInHierarchy
             + $", crouch {tutorial.m_DetectPlayerCrouch} {InGameInputManager.Instance?.Crouch} {PlayerController.Instance?.Crouch} {InGameUIManager.Instance?.CrouchButton?.Object.ActiveInHierarchy} {tutorial.m_CrouchTutorial?.ActiveInHierarchy} sprint {InGameInputManager.Instance?.Sprint}"
             + ", weapons " + string.Join("; ", World.FindAll<Quorvane.Weapon.WeaponBase>().Select(w => $"{w.WeaponName} {w.Transform.Position} owner {w.Owner?.Name} active {w.Object.ActiveInHierarchy} pick {w.CanPickup}")));
+        UnitPools.AssertNoneGrew();
         return (frames, bot);
     }
 

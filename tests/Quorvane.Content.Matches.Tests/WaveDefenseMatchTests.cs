@@ -62,6 +62,7 @@ public sealed class WaveDefenseMatchTests
         }
         Assert.True(Scenes.ActiveName != scene, $"Still playing after {frames} frames in wave {modeObject.Wave} with {modeObject.Kills} kills.");
         host.RunUntil(() => Scenes.ActiveName == QuorvaneScenes.GameResult, maxFrames: 64 * 30);
+        UnitPools.AssertNoneGrew();
 
         Assert.Equal((6, regulars, 5, true), (modeObject.Wave, modeObject.Kills, modeObject.KilledBoss, modeObject.Clear));
         Assert.Equal(points - bot.Paid, modeObject.DefensePoints);

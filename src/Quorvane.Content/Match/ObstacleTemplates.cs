@@ -25,13 +25,25 @@ public static class ObstacleTemplates
     public const float BarrelHealth = 60f;
     public const float SandbagsHealth = 400f;
 
+    /// <summary>The boxes of the props; a level's check reads the same sizes the scene builds.</summary>
+    public static readonly Vector2 CrateSize = new(1f, 1f);
+    public static readonly Vector2 BarrelSize = new(0.7f, 1f);
+    public static readonly Vector2 SandbagsSize = new(2f, 0.8f);
+
+    /// <summary>How near a teleport door's middle, which stands this high over the feet, the soldier is carried off.</summary>
+    public const float TeleportReach = 1.5f;
+    public const float TeleportHeight = 1.25f;
+
+    /// <summary>How near a resupply cabinet the soldier stands to use it.</summary>
+    public const float CabinetReach = 1f;
+
     /// <summary>The supply crate the modes take from the pool "ItemBox" and fill; it drops nothing until they do.</summary>
     public static SceneObject ItemBox()
     {
         SceneObject root = Template.Create(GameModeBase.AmmoCratePool);
         // Airdropped from above the soldier: it falls and lands, and opens when the soldier walks up to it.
         root.Add<Body>();
-        ItemDropObstacle crate = Shootable<ItemDropObstacle>(root, "Enemy", CratePicture, new Vector2(1f, 1f), CrateHealth, destroyOnDead: true);
+        ItemDropObstacle crate = Shootable<ItemDropObstacle>(root, "Enemy", CratePicture, CrateSize, CrateHealth, destroyOnDead: true);
         crate.m_DestroyOnClose = true;
         return root;
     }
@@ -40,8 +52,8 @@ public static class ObstacleTemplates
     public static ItemDropObstacle PlacedCrate(float x, params ItemDropInfo[] drops)
     {
         var root = new SceneObject("ItemDropObstacle");
-        root.Transform.Position = new Vector3(x, 0.5f, 0f);
-        ItemDropObstacle crate = Shootable<ItemDropObstacle>(root, "Enemy", CratePicture, new Vector2(1f, 1f), CrateHealth, destroyOnDead: true);
+        root.Transform.Position = new Vector3(x, CrateSize.Y / 2f, 0f);
+        ItemDropObstacle crate = Shootable<ItemDropObstacle>(root, "Enemy", CratePicture, CrateSize, CrateHealth, destroyOnDead: true);
         crate.m_ItemDropInfoList = drops;
         return crate;
     }
@@ -49,8 +61,8 @@ public static class ObstacleTemplates
     public static ExplosiveObstacle Barrel(float x)
     {
         var root = new SceneObject("ExplosiveBarrel");
-        root.Transform.Position = new Vector3(x, 0.5f, 0f);
-        ExplosiveObstacle barrel = Shootable<ExplosiveObstacle>(root, "Enemy", BarrelPicture, new Vector2(0.7f, 1f), BarrelHealth, destroyOnDead: true);
+        root.Transform.Position = new Vector3(x, BarrelSize.Y / 2f, 0f);
+        ExplosiveObstacle barrel = Shootable<ExplosiveObstacle>(root, "Enemy", BarrelPicture, BarrelSize, BarrelHealth, destroyOnDead: true);
         barrel.m_HitMask = 1 << ContentLayers.Index("Enemy");
         return barrel;
     }
@@ -59,9 +71,9 @@ public static class ObstacleTemplates
     public static DestroyableObstacle Sandbags(float x, UnitTeam side, SceneObject? parent = null)
     {
         var root = new SceneObject("Sandbags", parent);
-        root.Transform.Position = new Vector3(x, 0.4f, 0f);
+        root.Transform.Position = new Vector3(x, SandbagsSize.Y / 2f, 0f);
         string layer = side == UnitTeam.Enemy ? "Enemy" : "Obstacle";
-        DestroyableObstacle sandbags = Shootable<DestroyableObstacle>(root, layer, SandbagsPicture, new Vector2(2f, 0.8f), SandbagsHealth, destroyOnDead: false);
+        DestroyableObstacle sandbags = Shootable<DestroyableObstacle>(root, layer, SandbagsPicture, SandbagsSize, SandbagsHealth, destroyOnDead: false);
         sandbags.m_DestroyedSprite = new Sprite(SandbagsWreckedPicture);
         return sandbags;
     }
@@ -157,11 +169,7 @@ public static class ObstacleTemplates
         label.Add<ClearOfDisplay>();
 
         for (int i = 0; i < sandbags; i++)
-        {
-            // Alternately ahead and behind the point, further out with each pair.
-            float offset = (i % 2 == 0 ? 1f : -1f) * (5f + 2.2f * (i / 2));
-            Sandbags(x + offset, UnitTeam.Enemy, point);
-        }
+            Sandbags(x + PointSandbagsOffset(i), UnitTeam.Enemy, point);
         for (int i = 0; i < posts.Length; i++)
         {
             var post = new SceneObject("SpawnPoint" + posts[i], point);
@@ -172,6 +180,9 @@ public static class ObstacleTemplates
             Cabinet(x + CabinetOffset, point);
         return capture;
     }
+
+    /// <summary>Where a capture point's <paramref name="index"/>th sandbags stand from it: alternately ahead and behind, further out with each pair.</summary>
+    public static float PointSandbagsOffset(int index) => (index % 2 == 0 ? 1f : -1f) * (5f + 2.2f * (index / 2));
 
     /// <summary>A capture point holding a resupply cabinet with its text; only for scenes with a war shop.</summary>
     public static CapturePoint CapturePointWithCabinet(float x) => CapturePoint(x, cabinet: true);
@@ -191,19 +202,19 @@ public static class ObstacleTemplates
         // Its first line is far wider than the cabinet: at the view's edge it slides in rather than runs off.
         text.Add<KeepInView>();
         text.Add<ClearOfDisplay>();
-        cabinet.Add<ResupplyCabinet>();
+        cabinet.Add<ResupplyCabinet>().m_UseDistance = CabinetReach;
     }
 
     private static TeleportDoor TeleportDoor(string name, float x)
     {
         var root = new SceneObject(name);
-        root.Transform.Position = new Vector3(x, 1.25f, 1f);
+        root.Transform.Position = new Vector3(x, TeleportHeight, 1f);
         var sprite = new SceneObject("Sprite", root);
         sprite.Add<SpriteVisual>().Sprite = new Sprite(TeleportDoorPicture);
         sprite.Add<StateAnimator>().Controller = new AnimatorController(name).Layer("Base", "Closed", Quorvane.TeleportDoor.OpenState);
         TeleportDoor door = root.Add<TeleportDoor>();
         // Measured from the door's middle, which stands above the soldier's feet.
-        door.m_ActiveDistance = 1.5f;
+        door.m_ActiveDistance = TeleportReach;
         door.m_ReactiveDistance = 2f;
         return door;
     }

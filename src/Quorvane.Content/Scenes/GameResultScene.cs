@@ -47,6 +47,18 @@ public static class GameResultScene
         result.m_UnlockedText = Label("UnlockedText", canvas, 960f, 260f, 1400f, 120f);
         result.m_UnlockedText.Object.Add<StateAnimator>().Controller = ShowHide("UnlockedText");
 
+        // Held, the counting runs three times as fast; it says so with the fast-forward sign.
+        var fast = new SceneObject("FastButton", canvas);
+        fast.Add<UiImage>().Place(1800f, 90f, 150f, 110f).Color = ButtonColor;
+        UiImage sign = new SceneObject("Icon", fast).Add<UiImage>().Place(1800f, 90f, 80f, 80f);
+        sign.Sprite = new Sprite(FastForwardPicture);
+        sign.RaycastTarget = false;
+        result.m_FastButton = fast.Add<MobileButton>();
+        result.m_AdsButton = Button("AdsButton", canvas, 520f, 100f);
+        result.m_ReplayButton = Button("ReplayButton", canvas, 960f, 100f);
+        result.m_ExitButton = Button("ExitButton", canvas, 1400f, 100f);
+
+        // Over the buttons, so an open panel holds them until it is taken.
         SceneObject levelUp = Panel("LevelUpRewardPanel", canvas);
         result.m_LevelUpRewardPanel = levelUp;
         result.m_LevelUpRewardAnimator = levelUp.Get<StateAnimator>();
@@ -61,26 +73,17 @@ public static class GameResultScene
         result.m_AdsCashRewardCashText = Label("CashText", ads, 960f, 540f, 800f, 90f);
         result.m_AdsCashRewardAcceptButton = Button("AcceptButton", ads, 960f, 400f);
 
-        // Held, the counting runs three times as fast; it says so with the fast-forward sign.
-        var fast = new SceneObject("FastButton", canvas);
-        fast.Add<UiImage>().Place(1800f, 90f, 150f, 110f).Color = ButtonColor;
-        UiImage sign = new SceneObject("Icon", fast).Add<UiImage>().Place(1800f, 90f, 80f, 80f);
-        sign.Sprite = new Sprite(FastForwardPicture);
-        sign.RaycastTarget = false;
-        result.m_FastButton = fast.Add<MobileButton>();
-        result.m_AdsButton = Button("AdsButton", canvas, 520f, 100f);
-        result.m_ReplayButton = Button("ReplayButton", canvas, 960f, 100f);
-        result.m_ExitButton = Button("ExitButton", canvas, 1400f, 100f);
-
         result.m_ProgressSound = new SoundClip("Sounds/PerkProgress", 0.05f);
         result.m_LevelupSound = new SoundClip("Sounds/PerkLevelup", 1.2f);
     }
 
-    // A centred popup with its "Show" animation, resting hidden until an offer shows it.
+    // A centred popup with its "Show" animation, resting hidden until an offer shows it. Its dim cover of the
+    // whole screen takes every touch off its box, so Replay or Main Menu under it waits until it is taken.
     private static SceneObject Panel(string name, SceneObject parent)
     {
         var panel = new SceneObject(name, parent);
-        panel.Add<UiImage>().Place(960f, 540f, 1000f, 500f).Color = PanelColor;
+        panel.Add<UiImage>().FullScreen().Color = new Color(0f, 0f, 0f, 0.6f);
+        new SceneObject("Box", panel).Add<UiImage>().Place(960f, 540f, 1000f, 500f).Color = PanelColor;
         panel.Add<StateAnimator>().Controller = ShowHide(name);
         panel.SetActive(false);
         return panel;

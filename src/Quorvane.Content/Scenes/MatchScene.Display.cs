@@ -94,12 +94,12 @@ public static partial class MatchScene
         ui.m_SwapWeaponButton = Hold("SwapWeaponButton", canvas, "Swap", 1300f, 330f, SmallButtonSize);
         ui.m_SwitchWeaponButton = Hold("SwitchWeaponButton", canvas, "SwitchWeapon", 1430f, 330f, SmallButtonSize);
         // The weapon's name under its button, at a size a phone still reads.
-        Label("Text", ui.m_SwitchWeaponButton.Object, 1430f, 240f, 320f, 56f);
+        PartOfButton(Label("Text", ui.m_SwitchWeaponButton.Object, 1430f, 240f, 320f, 56f));
         ui.m_ReloadButton = Hold("ReloadButton", canvas, "Reload", 1560f, 330f, SmallButtonSize);
         ui.m_GrenadeButton = Hold("GrenadeButton", canvas, "Grenade", 1690f, 330f, SmallButtonSize);
-        ui.m_GrenadesText = Label("GrenadesText", ui.m_GrenadeButton.Object, 1735f, 292f, 60f, 56f);
+        ui.m_GrenadesText = PartOfButton(Label("GrenadesText", ui.m_GrenadeButton.Object, 1735f, 292f, 60f, 56f));
         ui.m_HealButton = Hold("HealButton", canvas, "Heal", 1820f, 330f, SmallButtonSize);
-        ui.m_HealText = Label("HealText", ui.m_HealButton.Object, 1865f, 292f, 60f, 56f);
+        ui.m_HealText = PartOfButton(Label("HealText", ui.m_HealButton.Object, 1865f, 292f, 60f, 56f));
         ui.m_PauseButton = Click("PauseButton", canvas, "Pause", 1860f, 1020f, size: 90f);
     }
 
@@ -158,6 +158,18 @@ public static partial class MatchScene
         handle.RaycastTarget = false;
         joystick.Handle = handle;
         return joystick;
+    }
+
+    /// <summary>
+    /// A button's words that stand beside or under its picture: a player reads them as the button, so a finger
+    /// on them presses it, held and released as the picture is; where another control lies over them, that
+    /// control keeps its touches.
+    /// </summary>
+    private static TextLabel PartOfButton(TextLabel words)
+    {
+        words.RaycastTarget = true;
+        words.RaycastBehindOthers = true;
+        return words;
     }
 
     // 60 pixels high: its text at 36 pixels, which a phone fitting the screen into 390 points still shows at 13.

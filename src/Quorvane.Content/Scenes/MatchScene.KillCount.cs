@@ -82,8 +82,8 @@ public static partial class MatchScene
         foreach (float x in coverXs)
         {
             var cover = new SceneObject("Sandbags") { Layer = obstacle };
-            cover.Transform.Position = new Vector3(x, 0.4f, 0f);
-            cover.Add<BoxCollider>().Size = new Vector2(2f, 0.8f);
+            cover.Transform.Position = new Vector3(x, ObstacleTemplates.SandbagsSize.Y / 2f, 0f);
+            cover.Add<BoxCollider>().Size = ObstacleTemplates.SandbagsSize;
             cover.Add<SpriteVisual>().Sprite = new Sprite(ObstacleTemplates.SandbagsPicture);
         }
     }

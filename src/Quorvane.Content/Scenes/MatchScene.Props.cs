@@ -45,15 +45,18 @@ public static partial class MatchScene
             ObstacleTemplates.CapturePointWithCabinet(capturePoint);
     }
 
-    /// <summary>A zone two units wide and four high on the ground at <paramref name="x"/> that the soldier walks into.</summary>
+    /// <summary>The zone a level's trigger takes on the ground: two units wide and four high.</summary>
+    public static readonly Vector2 TriggerZoneSize = new(2f, 4f);
+
+    /// <summary>A zone of <see cref="TriggerZoneSize"/> on the ground at <paramref name="x"/> that the soldier walks into.</summary>
     private static ColliderTrigger TriggerZone(string name, float x)
     {
         var root = new SceneObject(name) { Layer = Layers.Index("Trigger") };
         root.Transform.Position = new Vector3(x, 0f, 0f);
         BoxCollider zone = root.Add<BoxCollider>();
         zone.IsTrigger = true;
-        zone.Size = new Vector2(2f, 4f);
-        zone.Offset = new Vector2(0f, 2f);
+        zone.Size = TriggerZoneSize;
+        zone.Offset = new Vector2(0f, TriggerZoneSize.Y / 2f);
         return root.Add<ColliderTrigger>();
     }
 }

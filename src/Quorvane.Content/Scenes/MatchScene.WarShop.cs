@@ -55,8 +55,7 @@ public static partial class MatchScene
         // where the badge does, keeping the margin from the view's edge that the pause button keeps. A finger on
         // the word opens the shop too: it reads as the button's name.
         Transform openLabel = shop.m_OpenWarShopButton.Transform.Find("Text")!;
-        TextLabel openWord = openLabel.Object.Get<TextLabel>()!.Place(1820f, 810f, 170f, 90f);
-        openWord.RaycastTarget = true;
+        PartOfButton(openLabel.Object.Get<TextLabel>()!.Place(1820f, 810f, 170f, 90f));
         // Under the objective line, where no counter stands: the points' labels grow upward over their flags,
         // and a third counter on the left would lie in their way.
         shop.m_StrategyPointText = Label("StrategyPointText", hud, 960f, 975f, 400f, 60f);

@@ -9,10 +9,11 @@ namespace Quorvane.Content;
 // capture points both build from WarfareLevels.
 public static partial class MatchScene
 {
-    // Both streams run the whole match and the dead lie 5 s before they go back: each side keeps dozens out.
+    // Both streams run the whole match and the dead lie 5 s before they go back: each side keeps dozens out
+    // (the unit pools' sizes stand with every mode's in MatchPoolGroups.UnitSizes).
     private static ModeRow FrontLineRow => WarfareRow(GameMode.FrontLine, _ => new SceneObject(nameof(GameMode.FrontLine)).Add<FrontLine>()) with
     {
-        PoolSizes = [.. WarfareEffectSizes, new(InGameUnitManager.DefaultAllyKey, 40, 10), new(InGameUnitManager.DefaultEnemyKey, 40, 10)],
+        PoolSizes = WarfareEffectSizes,
     };
 
     private static ModeRow FrontLineZRow => WarfareRow(GameMode.FrontLineZ, _ =>
@@ -30,8 +31,7 @@ public static partial class MatchScene
         return mode;
     }) with
     {
-        // The horde is met by a growing allied column: the allies outnumber the zombies once the line moves.
-        PoolSizes = [.. WarfareEffectSizes, new(InGameUnitManager.DefaultAllyKey, 80, 10), new(FrontLineZ.EnemyZombiePool, 40, 10)],
+        PoolSizes = WarfareEffectSizes,
     };
 
     /// <summary>The hits of a whole battle keep many splashes and damage numbers up at once.</summary>

@@ -55,6 +55,7 @@ public static partial class MatchScene
     // The field is short and the shops stand by the soldier.
     private static ModeRow WaveDefenseFamilyRow(WaveDefenseLevels.Level level, Func<PrefabManager, WaveDefenseModeBase> make) => new(level.Mode)
     {
+        SoldierStart = new Vector3(level.SoldierX, 0f, 0f),
         SpawnPointXs = level.EntryXs,
         Props = WaveDefenseLevels.Props,
         WaveShop = true,
@@ -143,8 +144,7 @@ public static partial class MatchScene
     // A gate: the shop before a fence that stops the soldier, its price over it; bought, both go.
     private static void ExpandShop(WaveDefenseLevels.ShopRow row, Transform? entry)
     {
-        float outward = row.Left ? -1f : 1f;
-        WaveDefenseMapExpandShop shop = Shop<WaveDefenseMapExpandShop>("MapExpandShop", row with { X = row.X - outward * 0.9f }, ExpandShopSign);
+        WaveDefenseMapExpandShop shop = Shop<WaveDefenseMapExpandShop>("MapExpandShop", row, ExpandShopSign);
         shop.m_ExpandCost = row.Price!.Start;
         shop.m_LeftDirection = row.Left;
         shop.m_SourceSpawnPoint = entry;
@@ -155,9 +155,9 @@ public static partial class MatchScene
             shop.m_NextSpawnPoint = marker.Transform;
         }
         var fence = new SceneObject("Fence", shop.Object) { Layer = Layers.Index(GateLayer) };
-        fence.Transform.Position = new Vector3(row.X, 0f, 0.5f);
+        fence.Transform.Position = new Vector3(row.FenceX, 0f, 0.5f);
         BoxCollider wall = fence.Add<BoxCollider>();
-        wall.Size = new Vector2(0.4f, 6f);
+        wall.Size = new Vector2(2f * LevelPlaces.FenceHalfWidth, 6f);
         wall.Offset = new Vector2(0f, 3f);
         var picture = new SceneObject("Picture", fence);
         picture.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);

@@ -138,7 +138,8 @@ internal sealed class PointerRouter
     /// <summary>
     /// The topmost pointer target under a screen position: canvases by sorting order (creation order for
     /// ties), and inside a canvas later elements of the depth-first order, which draw on top. Elements under a
-    /// group that does not block the pointer let it through. World-space canvases are not hit by the pointer.
+    /// group that does not block the pointer let it through. An element that takes presses behind others is
+    /// hit only where nothing else is. World-space canvases are not hit by the pointer.
     /// </summary>
     public static UiElement? HitTest(Vector2 position)
     {
@@ -161,7 +162,7 @@ internal sealed class PointerRouter
             }
             canvases[at] = c;
         }
-        UiElement? top = null;
+        UiElement? top = null, behind = null;
         try
         {
             for (int i = 0; i < kept; i++)
@@ -170,7 +171,12 @@ internal sealed class PointerRouter
                 foreach (UiElement element in elements)
                 {
                     if (element.Enabled && element.RaycastTarget && element.Contains(position) && UiGroup.BlocksPointerAt(element.Object) && InsideViewports(element, position))
-                        top = element;
+                    {
+                        if (element.RaycastBehindOthers)
+                            behind = element;
+                        else
+                            top = element;
+                    }
                 }
             }
         }
@@ -179,7 +185,7 @@ internal sealed class PointerRouter
             canvases.Clear();
             elements.Clear();
         }
-        return top;
+        return top ?? behind;
     }
 
     /// <summary>What a scroll view's window hides cannot be pressed either.</summary>

@@ -17,6 +17,13 @@ public abstract class UiElement : Behaviour
     /// <summary>Whether a press under the pointer can land on this element.</summary>
     public bool RaycastTarget { get; set; }
 
+    /// <summary>
+    /// With <see cref="RaycastTarget"/>: takes a press only where no other pointer target lies, in any canvas.
+    /// For a control's name or count drawn outside its picture: a finger on the words works the control, and
+    /// a control placed over them (the player may move them) keeps its own presses.
+    /// </summary>
+    public bool RaycastBehindOthers { get; set; }
+
     /// <summary>The nearest canvas at or above this element, or none.</summary>
     public Canvas? Canvas => m_Object?.GetInParents<Canvas>();
 

@@ -65,6 +65,12 @@ public class InGamePoolManager : Behaviour
         DependencyController.SetLoaded(nameof(InGamePoolManager), DependencyType.Local);
     }
 
+    /// <summary>Every group, in lookup order.</summary>
+    internal IReadOnlyList<PoolGroup> Groups => m_TotalPoolGroups;
+
+    /// <summary>The most copies of <paramref name="group"/> that were out at once this match.</summary>
+    internal int PeakOut(PoolGroup group) => FreeCopiesOf(group).PeakOut;
+
     /// <summary>A free copy of the named group, switched on where it last was.</summary>
     public SceneObject Get(string name)
     {

@@ -23,6 +23,8 @@ internal sealed class PoolFreeCopies
     // One bit per copy, set while it is off; no word below m_Lowest has a bit set.
     private ulong[] m_Free = new ulong[4];
     private int m_Lowest;
+    // Copies switched on now, and the most there have been at once since the record began.
+    private int m_Out;
 
     public PoolFreeCopies(object owner, List<SceneObject> copies)
     {
@@ -32,6 +34,9 @@ internal sealed class PoolFreeCopies
 
     /// <summary>The pool manager that keeps this record.</summary>
     public object Owner { get; }
+
+    /// <summary>The most copies of the group that were in use at once: what a group made ahead must hold never to grow.</summary>
+    public int PeakOut { get; private set; }
 
     /// <summary>Takes in the copies the list gained since the last look, or reads it again when it changed otherwise.</summary>
     public void Follow()
@@ -108,7 +113,10 @@ internal sealed class PoolFreeCopies
             copy.ActiveSelfChanged += listener;
         }
         m_Listeners.Add(listener);
+        // A new place counts as in use until marked free, so a copy that comes in switched on counts once.
+        m_Out++;
         Mark(place, !copy.ActiveSelf);
+        PeakOut = Math.Max(PeakOut, m_Out);
     }
 
     private void Forget()
@@ -123,6 +131,7 @@ internal sealed class PoolFreeCopies
         m_Places.Clear();
         Array.Clear(m_Free);
         m_Lowest = 0;
+        m_Out = 0;
     }
 
     private void Mark(int place, bool free)
@@ -131,12 +140,16 @@ internal sealed class PoolFreeCopies
         ulong bit = 1UL << (place % 64);
         if (free)
         {
+            if ((m_Free[w] & bit) == 0)
+                m_Out--;
             m_Free[w] |= bit;
             if (w < m_Lowest)
                 m_Lowest = w;
         }
         else
         {
+            if ((m_Free[w] & bit) != 0)
+                PeakOut = Math.Max(PeakOut, ++m_Out);
             m_Free[w] &= ~bit;
         }
     }

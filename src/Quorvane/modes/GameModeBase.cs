@@ -372,7 +372,10 @@ public abstract class GameModeBase : Behaviour
         return (int)(byDifficulty * length);
     }
 
-    public int GetMaxSpawnCountWithDifficultyFactor(int maxSpawn) => (int)(maxSpawn * ByDifficulty(1f, 1f, 1.25f, 1.5f));
+    public int GetMaxSpawnCountWithDifficultyFactor(int maxSpawn) => (int)(maxSpawn * MaxSpawnFactor(GlobalData.Difficulty));
+
+    /// <summary>How many times the design's cap of units alive <paramref name="difficulty"/> allows; the unit pools made ahead grow by it too.</summary>
+    public static float MaxSpawnFactor(Difficulty difficulty) => ByDifficulty(1f, 1f, 1.25f, 1.5f, difficulty);
 
     /// <summary>A supply count scaled by the game length; a length outside the six leaves it as it is.</summary>
     public int GetSupplyCountBasedOnGameLength(int supplyCount) =>

@@ -110,6 +110,31 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_buttons_words_outside_its_picture_work_it_except_where_another_target_lies_over_them()
+    {
+        using TestHost host = Build(out Scene s);
+        // The button's name under it, reaching left over the back pad, which comes earlier in the tree.
+        var words = new SceneObject("Text", s.Button.Object);
+        words.Transform.Position = new Vector3(450, 40, 0);
+        TextLabel label = words.Add<TextLabel>();
+        label.Size = new Vector2(300, 40);
+        label.RaycastTarget = true;
+        label.RaycastBehindOthers = true;
+
+        host.Touch.Begin(0, new Vector2(550, 40));
+        host.Touch.End(0);
+        host.StepFrames(2);
+        Assert.Equal(1, s.Clicks);
+        Assert.Same(label, PointerHit.At(new Vector2(550, 40)));
+
+        host.Touch.Begin(1, new Vector2(350, 40));
+        host.Touch.End(1);
+        host.StepFrames(2);
+        Assert.Equal(1, s.Clicks);
+        Assert.Equal(["press 1 350,40", "release 350,40"], s.Back.Events);
+    }
+
+    [Fact]
     public void InjectedEventsReachTheChosenElementInTheUiPhase()
     {
         using TestHost host = Build(out Scene s);

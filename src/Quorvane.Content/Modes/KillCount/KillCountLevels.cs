@@ -31,8 +31,11 @@ public static class KillCountLevels
     /// <summary>The walls that close the level: half its width either way.</summary>
     public const float HalfWidth = 100f;
 
-    /// <summary>Sandbag cover the soldier can hold behind.</summary>
-    public static readonly float[] CoverXs = [-12f, 12f, -35f, 35f, -58f, 58f];
+    /// <summary>
+    /// Sandbag cover the soldier can hold behind, off the common scene's props: the barrel at 12 would stand in
+    /// cover there, and the teleport doors at ±35 would carry off whoever crouched behind it.
+    /// </summary>
+    public static readonly float[] CoverXs = [-12f, 15f, -39f, 39f, -58f, 58f];
 
     public static readonly PhaseRow[] BodycountPhases =
     [
@@ -79,7 +82,8 @@ public static class KillCountLevels
 
     /// <summary>
     /// What would make a level a dead end or a broken one: the soldier's entry, a door, the cover or a shared
-    /// prop outside the walls (or, but for the doors, in one), and what <see cref="RowProblems"/> finds in its rows.
+    /// prop, each with its width, outside the walls (or, but for the doors, in one), cover and props on each
+    /// other, and what <see cref="RowProblems"/> finds in its rows.
     /// Here a special unit is all its own design: its speed, and a soldier's weapons, are read.
     /// </summary>
     public static List<string> Problems(Level level)
@@ -92,8 +96,8 @@ public static class KillCountLevels
     /// <summary>The places of a walled phased level, each checked by <see cref="LevelPlaces"/>.</summary>
     public static LevelPlaces Places(Level level) =>
         LevelPlaces.Field(level.Mode.ToString(), level.HalfWidth, level.SpawnPointXs, DoorClearance)
-            .Clear("the soldier's entry", level.SoldierX)
-            .Clear("cover", level.CoverXs)
+            .Entry(level.SoldierX)
+            .Solid("cover", level.CoverXs, ObstacleTemplates.SandbagsSize.X / 2f)
             .Props(level.Props);
 
     /// <summary>

@@ -43,16 +43,17 @@ public static class TerminationLevels
 
     /// <summary>
     /// What would make the level unplayable or broken: fewer than two doors, the soldier's entry, the target's
-    /// point, the cover or a shared prop outside the walls or in a door, a weapon with no row (or no
+    /// point, the cover or a shared prop outside the walls or in a door with its width, cover and props on each
+    /// other, a weapon with no row (or no
     /// reinforcement weapon at all), a value no unit can live with, and a special's colour that is no colour
     /// or not opaque.
     /// </summary>
     public static List<string> Problems(Level level)
     {
         List<string> problems = LevelPlaces.Field("Termination", level.HalfWidth, level.SpawnPointXs, DoorClearance)
-            .Clear("the soldier's entry", level.SoldierX)
+            .Entry(level.SoldierX)
             .Clear("the target's point", level.TargetX)
-            .Clear("cover", level.CoverXs)
+            .Solid("cover", level.CoverXs, ObstacleTemplates.SandbagsSize.X / 2f)
             .Props(level.Props)
             .Problems;
         if (level.SpawnPointXs.Length < 2)

@@ -123,9 +123,13 @@ public static class TrainAssaultLevels
 
     public static readonly Level[] Levels = [TrainAssault, TrainAssaultZ];
 
+    /// <summary>The name a problem gives a car: the locomotive, or the car counted from the rear.</summary>
+    public static string CarName(TrainLayout train, int car) => car == train.Locomotive ? "the locomotive" : "car " + (car + 1);
+
     /// <summary>
-    /// What is wrong with a level, one line per fault; empty when it is sound: every hatch, trigger, prop, the
-    /// drop, the charge and the escape on the train's roofs (the barrels and the crate clear of the hatches), the
+    /// What is wrong with a level, one line per fault; empty when it is sound: every hatch, trigger (with its
+    /// zone's width), prop, the drop, the charge and the escape on the train's roofs (the barrels and the crate
+    /// clear of the hatches and of each other), a hatch on every car's roof, the
     /// mini-boss triggers before the bomb trigger, every phase and the boss alive and moving, every weapon with its
     /// row (soldiers need at least one), a boss scale above 0 for zombies, and spawn points more than 20 units
     /// ahead of the drop and behind the bomb trigger, so both assaults can come.
@@ -134,20 +138,28 @@ public static class TrainAssaultLevels
     {
         TrainLayout train = level.Train;
         float[] hatches = train.SpawnPointXs;
+        float trigger = MatchScene.TriggerZoneSize.X / 2f;
         var places = new LevelPlaces(level.Name, (train.TrainStart, train.TrainEnd), (train.TrainStart, train.TrainEnd), hatches, HatchClearance)
             .On("the drop", train.DropX)
-            .Clear("a barrel", train.BarrelXs)
-            .Clear("the crate", train.CrateX)
-            .On("the bomb trigger", train.BombTriggerX)
+            .Solid("a barrel", train.BarrelXs, ObstacleTemplates.BarrelSize.X / 2f)
+            .Solid("the crate", train.CrateX, ObstacleTemplates.CrateSize.X / 2f)
+            .On("the bomb trigger", train.BombTriggerX, trigger)
             .On("the charge", train.ChargeX)
-            .On("the escape trigger", train.EscapeX);
+            .On("the escape trigger", train.EscapeX, trigger);
         foreach (float x in train.MiniBossTriggerXs)
         {
-            places.On("a mini-boss trigger", x).On("its mini boss", x + train.MiniBossAhead);
+            places.On("a mini-boss trigger", x, trigger).On("its mini boss", x + train.MiniBossAhead);
             if (!(x < train.BombTriggerX))
                 places.Problems.Add($"{level.Name}: the mini-boss trigger at {x} is not before the bomb trigger at {train.BombTriggerX}");
         }
         List<string> problems = places.Problems;
+        // Enemies climb out on every car: a car without a hatch on its own roof leaves a stretch of the walk with
+        // no front wave, the locomotive's the last before the bomb.
+        for (int car = 0; car < train.Cars; car++)
+        {
+            if (!hatches.Any(x => x > train.CarStart(car) && x < train.CarStart(car) + train.CarLength))
+                problems.Add($"{level.Name}: {CarName(train, car)} has no hatch on its roof");
+        }
 
         if (level.Phases.Length == 0)
             problems.Add("The level has no phase.");

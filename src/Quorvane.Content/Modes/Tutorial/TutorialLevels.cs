@@ -23,15 +23,16 @@ public static class TutorialLevels
     /// <summary>
     /// What would leave a step unreachable or the level broken: the markers out of the walking order (the
     /// soldier must pass the movement marker before the enemy marker), fewer than two doors, a door on this
-    /// side of the enemy marker or the sandbags, anything outside or against the walls, the entry or the sandbags in a door.
+    /// side of the enemy marker or the sandbags, anything outside or against the walls with its width, the entry or
+    /// the sandbags in a door.
     /// </summary>
     public static List<string> Problems(Level level)
     {
         List<string> problems = LevelPlaces.Field("Tutorial", level.HalfWidth, level.SpawnPointXs, Clearance)
-            .Clear("the soldier's entry", level.SoldierX)
-            .On("the movement marker", level.MovementTriggerX)
-            .On("the enemy marker", level.EnemyTriggerX)
-            .Clear("the sandbag cover", level.SandbagsX)
+            .Entry(level.SoldierX)
+            .On("the movement marker", level.MovementTriggerX, MatchScene.TriggerZoneSize.X / 2f)
+            .On("the enemy marker", level.EnemyTriggerX, MatchScene.TriggerZoneSize.X / 2f)
+            .Solid("the sandbag cover", level.SandbagsX, ObstacleTemplates.SandbagsSize.X / 2f)
             .Problems;
         if (!(level.SoldierX + Clearance <= level.MovementTriggerX && level.MovementTriggerX + Clearance <= level.EnemyTriggerX))
             problems.Add("Tutorial: the soldier, the movement marker and the enemy marker must stand in that order, apart");

@@ -90,24 +90,29 @@ public static class WarfareLevels
 
     /// <summary>
     /// What is wrong with a front line, one line per fault; empty when sound: the doors, the soldier's entry,
-    /// every point with its garrison posts and its cabinet and every shared prop inside the walls, and but for the
-    /// posts clear of the doors; every cabinet behind its point; every point named and its previous one present, no loop in the chain, at least one point the
+    /// every point (its take radius) with its garrison posts, sandbags and cabinet and every shared prop inside
+    /// the walls, and but for the posts clear of the doors; the points, cabinets and props clear of each other;
+    /// the close air support's start over the ground; every cabinet behind its point; every point named and its previous one present, no loop in the chain, at least one point the
     /// enemy holds, only the three garrison kinds, eleven tiers each with weapons that have their rows, and a giant
     /// alive, sized and opaque.
     /// </summary>
     public static List<string> Problems(Level level)
     {
         LevelPlaces places = LevelPlaces.Field("FrontLine", level.HalfWidth, [level.AllySpawnX, level.EnemySpawnX], DoorClearance)
-            .Clear("the soldier's entry", level.SoldierX)
+            .Entry(level.SoldierX)
             .Props(level.Props);
         foreach (PointRow row in level.Line)
         {
-            places.Clear($"the point \"{row.Label}\"", row.X);
+            places.Solid($"the point \"{row.Label}\"", row.X, CapturePoint.TakeDistance);
             for (int i = 0; i < row.Garrison.Length; i++)
                 places.On($"a post of \"{row.Label}\"", row.X + PostOffset(i, row.Garrison.Length));
+            for (int i = 0; i < SandbagsPerPoint; i++)
+                places.Clear($"the sandbags of \"{row.Label}\"", row.X + ObstacleTemplates.PointSandbagsOffset(i), ObstacleTemplates.SandbagsSize.X / 2f);
             if (row.Cabinet is { } cabinet)
-                places.Clear($"the cabinet of \"{row.Label}\"", row.X + cabinet);
+                places.Solid($"the cabinet of \"{row.Label}\"", row.X + cabinet, ObstacleTemplates.CabinetReach);
         }
+        if (!(CloseAirSupportStart.Y > 0f))
+            places.Problems.Add($"FrontLine: the close air support starts at height {CloseAirSupportStart.Y}, not over the ground");
         List<string> problems = places.Problems;
         foreach (PointRow row in level.Line.Where(r => r.Cabinet > 0f))
             problems.Add($"The cabinet of \"{row.Label}\" stands on the enemy's side of its point: a soldier short of rounds would walk into the fire.");

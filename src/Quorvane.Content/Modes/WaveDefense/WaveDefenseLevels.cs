@@ -14,11 +14,17 @@ namespace Quorvane.Content;
 public static class WaveDefenseLevels
 {
     /// <summary>
-    /// One shop on the field: its kind, its place and the size of its box on the layer "Shop". A barricade
-    /// or an expansion on the left says so with <paramref name="Left"/>; an expansion names the entry point
-    /// it moves; every shop but a weapon shop has its price, and a weapon shop lists its rows.
+    /// One shop on the field: its kind, its place and the size of its box on the layer "Shop" (its width along
+    /// the ground and its height from the ground up). A barricade or an expansion on the left says so with
+    /// <paramref name="Left"/>; an expansion names the entry point it moves, and its gate's fence stands
+    /// <see cref="FenceBeyondShop"/> outward of it; every shop but a weapon shop has its price, and a weapon shop
+    /// lists its rows.
     /// </summary>
-    public sealed record ShopRow(ShopKind Kind, float X, Vector2 Size, bool Left = false, int EntryPoint = -1, ShopPrice? Price = null, WeaponRow[]? Weapons = null);
+    public sealed record ShopRow(ShopKind Kind, float X, Vector2 Size, bool Left = false, int EntryPoint = -1, ShopPrice? Price = null, WeaponRow[]? Weapons = null)
+    {
+        /// <summary>Where an expansion's fence stands: just outward of its shop, so the soldier buys it from his side.</summary>
+        public float FenceX => X + (Left ? -FenceBeyondShop : FenceBeyondShop);
+    }
 
     /// <summary>A shop's price in DP at the start of a match, and what each use or level built adds to it (an expansion is bought once).</summary>
     public sealed record ShopPrice(int Start, int Step = 0);
@@ -46,8 +52,11 @@ public static class WaveDefenseLevels
     /// <summary>The giant zombie's look and pace; its health comes from the mode.</summary>
     public sealed record GiantRow(string Name, float Speed, string Color, float Scale);
 
-    /// <summary>A level: its mode, entry points (each with its door), phases, giant (zombies only) and shops.</summary>
-    public sealed record Level(GameMode Mode, float[] EntryXs, WaveRow[] Phases, GiantRow? Giant, ShopRow[] Shops);
+    /// <summary>A level: its mode, the soldier's entry, the entry points (each with its door), phases, giant (zombies only) and shops.</summary>
+    public sealed record Level(GameMode Mode, float SoldierX, float[] EntryXs, WaveRow[] Phases, GiantRow? Giant, ShopRow[] Shops);
+
+    /// <summary>The soldier starts among the shops, between the gates.</summary>
+    public const float SoldierX = 0f;
 
     /// <summary>The walls that close the field: half its width either way.</summary>
     public const float HalfWidth = 60f;
@@ -62,6 +71,12 @@ public static class WaveDefenseLevels
 
     /// <summary>The gates that close the field until their ground is bought, either side of the soldier.</summary>
     public const float GateX = 20f;
+
+    /// <summary>The shops past the gates, their sides clear of the entry points' doors.</summary>
+    public const float FarShopX = 25f;
+
+    /// <summary>How far outward of its shop a gate's fence stands.</summary>
+    public const float FenceBeyondShop = 0.9f;
 
     /// <summary>What an expansion adds past its marker: the entry point it moves goes this much farther out.</summary>
     public const float ExpansionStep = 15f;
@@ -98,10 +113,10 @@ public static class WaveDefenseLevels
         new(ShopKind.SentryGun, 7f, ShopSize, Price: DefencePrice),
         new(ShopKind.Barricade, -13f, ShopSize, Left: true, Price: DefencePrice),
         new(ShopKind.Barricade, 13f, ShopSize, Price: DefencePrice),
-        new(ShopKind.Expand, -GateX, ShopSize, Left: true, EntryPoint: 0, Price: new(50)),
-        new(ShopKind.Expand, GateX, ShopSize, EntryPoint: 1, Price: new(100)),
-        new(ShopKind.Weapon, -26f, ShopSize, Weapons: Arsenal),
-        new(ShopKind.Ammo, 26f, ShopSize, Price: AmmoPrice),
+        new(ShopKind.Expand, -GateX + FenceBeyondShop, ShopSize, Left: true, EntryPoint: 0, Price: new(50)),
+        new(ShopKind.Expand, GateX - FenceBeyondShop, ShopSize, EntryPoint: 1, Price: new(100)),
+        new(ShopKind.Weapon, -FarShopX, ShopSize, Weapons: Arsenal),
+        new(ShopKind.Ammo, FarShopX, ShopSize, Price: AmmoPrice),
     ];
 
     // Two pistols and the shops must win the easy match: the armour a wave adds and the difficulty's own
@@ -131,9 +146,9 @@ public static class WaveDefenseLevels
     //                                      name     speed  colour    scale
     public static readonly GiantRow Giant = new("Giant", 0.12f, "4F6F2F", 1.6f);
 
-    public static readonly Level WaveDefense = new(GameMode.WaveDefense, EntryXs, WaveDefensePhases, null, Shops);
+    public static readonly Level WaveDefense = new(GameMode.WaveDefense, SoldierX, EntryXs, WaveDefensePhases, null, Shops);
 
-    public static readonly Level WaveDefenseZ = new(GameMode.WaveDefenseZ, EntryXs, WaveDefenseZPhases, Giant, Shops);
+    public static readonly Level WaveDefenseZ = new(GameMode.WaveDefenseZ, SoldierX, EntryXs, WaveDefenseZPhases, Giant, Shops);
 
     public static readonly Level[] Levels = [WaveDefense, WaveDefenseZ];
 
@@ -154,17 +169,31 @@ public static class WaveDefenseLevels
 
     /// <summary>
     /// What keeps <paramref name="level"/> from being played or won, one line each; none for a good level: the
-    /// entry doors, the soldier's entry, every shop and shared prop inside the walls and (but for the doors) clear
-    /// of them, and the values, weapons and shops a match reads.
+    /// entry doors (where an expansion moves one too), the soldier's entry, every shop with its box's width and
+    /// every shared prop inside the walls, clear of the doors and of each other; every gate's fence on the
+    /// level, and everything on the soldier's side of every gate he cannot open yet (a gate's shop before its
+    /// fence); every shop's box a width and a height above 0; and the values, weapons and shops a match reads.
     /// </summary>
     public static List<string> Problems(Level level)
     {
         LevelPlaces places = LevelPlaces.Field(level.Mode.ToString(), HalfWidth, level.EntryXs, DoorClearance)
-            .Clear("the soldier's entry", 0f)
+            .Entry(level.SoldierX)
             .Props(Props);
         foreach (ShopRow shop in level.Shops)
-            places.Clear($"the {shop.Kind} shop", shop.X);
-        List<string> problems = places.Problems;
+        {
+            places.Solid($"the {shop.Kind} shop", shop.X, shop.Size.X / 2f);
+            if (shop.Kind != ShopKind.Expand)
+                continue;
+            places.Gate(shop.FenceX, shop.X);
+            if (shop.EntryPoint >= 0 && shop.EntryPoint < level.EntryXs.Length)
+            {
+                float entry = level.EntryXs[shop.EntryPoint];
+                places.On("the entry point it moves", entry + (shop.Left ? -ExpansionStep : ExpansionStep));
+            }
+        }
+        List<string> problems = places.Fenced();
+        foreach (ShopRow shop in level.Shops.Where(s => !(s.Size.X > 0f && s.Size.Y > 0f)))
+            problems.Add($"the {shop.Kind} shop at {shop.X}: a box {shop.Size.X} wide and {shop.Size.Y} high, which the soldier cannot stand in");
         bool soldiers = level.Mode == GameMode.WaveDefense;
         if (level.EntryXs.Length < 2)
             problems.Add("fewer than two entry points");

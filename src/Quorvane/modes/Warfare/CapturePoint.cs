@@ -16,6 +16,9 @@ public class CapturePoint : Behaviour
     /// <summary>Seconds of capturing that take the point.</summary>
     public const float CaptureTime = 10f;
 
+    /// <summary>How near the point's middle, along the ground, the soldier takes it.</summary>
+    public const float TakeDistance = 1f;
+
     /// <summary>How much slower the progress drains away from the point than it fills at it.</summary>
     public const float DrainDivisor = 5f;
 
@@ -47,7 +50,7 @@ public class CapturePoint : Behaviour
 
     private bool m_Initialized;
 
-    private readonly float m_CaptureDistance = 1f;
+    private readonly float m_CaptureDistance = TakeDistance;
 
     private float m_CaptureProgress;
 

@@ -11,11 +11,12 @@ public abstract partial class WaveDefenseModeBase
 
     private TimedRoutine? m_HideError;
 
-    // The keyboard's shop key does what the button does, and only while the button shows.
+    // The keyboard's shop key does what the button does, and only while a finger could press it: not under
+    // the weapon panel it opened, where it would open the panel again and drop the row chosen.
     public override void OnFrame()
     {
         if (InGameInputManager.Instance is { InteractShop: true } && m_CurrentShop != null
-            && m_InteractShopButton != null && m_InteractShopButton.Object.ActiveInHierarchy)
+            && m_InteractShopButton != null && m_InteractShopButton.Object.ActiveInHierarchy && CustomUI.FingerReach.Reaches(m_InteractShopButton))
             InteractShop();
     }
 

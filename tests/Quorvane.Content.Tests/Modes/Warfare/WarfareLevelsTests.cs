@@ -25,7 +25,7 @@ public sealed class WarfareLevelsTests
         PointRow[] cabinets = [Line[0] with { Cabinet = 2f }, Line[1] with { X = AllySpawnX + 3f, Cabinet = -2f }, .. Line[2..]];
         Assert.Equal(
         [
-            "FrontLine: the cabinet of \"Alpha\" at -73 stands in the door at -74",
+            "FrontLine: the cabinet of \"Alpha\" at -73 (±1) stands in the door at -74",
             "The cabinet of \"HQ\" stands on the enemy's side of its point: a soldier short of rounds would walk into the fire.",
         ], Problems(Shipped with { Line = cabinets }).Where(p => p.Contains("cabinet", StringComparison.Ordinal)));
 

@@ -50,7 +50,7 @@ public sealed class WaveDefenseLevelsTests
             List<Collider> shopColliders = [.. World.FindAll<Collider>().Where(c => c.Object.Layer == shopLayer)];
             Assert.All(shopColliders, c => Assert.NotNull(c.Object.Get<WaveDefenseShopBase>()));
             // A gate's shop stands just inside its fence.
-            Assert.Equal(LevelOf(mode).Shops.Select(r => r.Kind == WaveDefenseLevels.ShopKind.Expand ? r.X - MathF.Sign(r.X) * 0.9f : r.X).Order(),
+            Assert.Equal(LevelOf(mode).Shops.Select(r => r.X).Order(),
                 shopColliders.Select(c => c.Transform.Position.X).Order());
             Assert.NotNull(World.Find<WaveDefenseAmmoShop>());
             Assert.NotNull(World.Find<WaveDefenseHealShop>());
