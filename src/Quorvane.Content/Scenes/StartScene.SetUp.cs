@@ -13,7 +13,8 @@ public static partial class StartScene
         views.Lengths = BuildLengths(views.ScreensCanvas);
     }
 
-    // Four columns under their titles: classic 5, objective 2, warfare 1, zombie 5.
+    // Four columns under their titles, each mode's button in its row's column, named after the mode and set
+    // on the field its row names; a mode with a lock gets the lock overlay.
     private static GameModeView BuildModes(SceneObject canvas)
     {
         GameModeView view = View<GameModeView>("GameModeView", canvas);
@@ -34,25 +35,15 @@ public static partial class StartScene
         }
 
         (view.m_ClassicModeContainer, view.m_ClassicModeGroupTitle) = Column("ClassicModes", 0);
-        view.m_TutorialButton = Choice("TutorialButton", view.m_ClassicModeContainer, cell.X, cell.Y, lockable: false);
-        view.m_BodyCountButton = Choice("BodycountButton", view.m_ClassicModeContainer, cell.X, cell.Y, lockable: false);
-        view.m_GunGameButton = Choice("GunGameButton", view.m_ClassicModeContainer, cell.X, cell.Y, lockable: true);
-        view.m_OnslaughtButton = Choice("OnslaughtButton", view.m_ClassicModeContainer, cell.X, cell.Y, lockable: true);
-        view.m_TerminationButton = Choice("TerminationButton", view.m_ClassicModeContainer, cell.X, cell.Y, lockable: true);
-
         (view.m_ObjectiveModeContainer, view.m_ObjectiveModeGroupTitle) = Column("ObjectiveModes", 1);
-        view.m_TrainAssaultButton = Choice("TrainAssaultButton", view.m_ObjectiveModeContainer, cell.X, cell.Y, lockable: true);
-        view.m_WaveDefenseButton = Choice("WaveDefenseButton", view.m_ObjectiveModeContainer, cell.X, cell.Y, lockable: true);
-
         (view.m_WarfareModeContainer, view.m_WarfardeModeGroupTitle) = Column("WarfareModes", 2);
-        view.m_FrontlineButton = Choice("FrontLineButton", view.m_WarfareModeContainer, cell.X, cell.Y, lockable: true);
-
         (view.m_ZombieModeContainer, view.m_ZombieModeGroupTitle) = Column("ZombieModes", 3);
-        view.m_ZombieInvasionButton = Choice("ZombieInvasionButton", view.m_ZombieModeContainer, cell.X, cell.Y, lockable: true);
-        view.m_ZombieGunGameButton = Choice("ZombieGunGameButton", view.m_ZombieModeContainer, cell.X, cell.Y, lockable: true);
-        view.m_TrainAssaultZButton = Choice("TrainAssaultZButton", view.m_ZombieModeContainer, cell.X, cell.Y, lockable: true);
-        view.m_WaveDefenseZButton = Choice("WaveDefenseZButton", view.m_ZombieModeContainer, cell.X, cell.Y, lockable: true);
-        view.m_FrontlineZButton = Choice("FrontLineZButton", view.m_ZombieModeContainer, cell.X, cell.Y, lockable: true);
+        foreach (ModeGroup group in Enum.GetValues<ModeGroup>())
+        {
+            SceneObject column = view.Column(group).Container!;
+            foreach (GameModeRow row in GameModeRows.All.Where(r => r.Group == group))
+                GameModeView.ButtonField(row).SetValue(view, Choice(row.Mode + "Button", column, cell.X, cell.Y, lockable: row.Lock != null));
+        }
         return view;
     }
 

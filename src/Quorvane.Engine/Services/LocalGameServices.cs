@@ -17,6 +17,10 @@ public sealed class LocalGameServices : IGameServices, ISavedGames
     private static readonly TimeSpan MaxPlayedTime = TimeSpan.MaxValue - TimeSpan.FromMinutes(1);
 
     private bool m_SavedGames = true;
+    // Slots whose file must not be written in this run (it could not be read, nor moved aside), with why.
+    private readonly Dictionary<string, string> m_Blocked = new(StringComparer.Ordinal);
+    // What each slot held when it was last opened or committed.
+    private readonly Dictionary<string, SavedGameSlot> m_Opened = new(StringComparer.Ordinal);
 
     public LocalGameServices(bool allowSignIn = false) => AllowSignIn = allowSignIn;
 
@@ -64,6 +68,10 @@ public sealed class LocalGameServices : IGameServices, ISavedGames
 
     public void ShowLeaderboards() => Log.Info("Leaderboards screen of the local game services.");
 
+    /// <summary>
+    /// Reads the slot's file; one that cannot be looked at or opened is tried again over a second or two of
+    /// the engine's clock, and if that lasts the open fails and the file is not written in this run.
+    /// </summary>
     public void Open(string slot, SavedGameSource source, SavedGameConflictResolution resolution, Action<SavedGameStatus, SavedGameMetadata?> done)
     {
         if (!IsSignedIn)
@@ -72,8 +80,22 @@ public sealed class LocalGameServices : IGameServices, ISavedGames
             return;
         }
 
-        SavedGameSlot content = LoadSlot(slot);
-        Answer(done, SavedGameStatus.Success, new SavedGameMetadata(slot, content.PlayedTime, content.Description, true));
+        var read = new PatientRead(SlotPath(slot), joinLines: false, isWhole: text => ParseSlot(text, out _) is null);
+        void Answered()
+        {
+            if (Opened(slot, read) is { } content)
+                done(SavedGameStatus.Success, new SavedGameMetadata(slot, content.PlayedTime, content.Description, true));
+            else
+                done(SavedGameStatus.Failed, null);
+        }
+        void Check()
+        {
+            if (read.Poll())
+                Answered();
+            else
+                Outside.Post(Check);
+        }
+        Outside.Post(Check);
     }
 
     public void Read(SavedGameMetadata metadata, Action<SavedGameStatus, byte[]> done)
@@ -88,7 +110,9 @@ public sealed class LocalGameServices : IGameServices, ISavedGames
         }
         else
         {
-            Answer(done, SavedGameStatus.Success, LoadSlot(metadata.Slot).Bytes);
+            // What the open found: a second read could meet a passing error and take the slot for empty.
+            SavedGameSlot? content = m_Opened.TryGetValue(metadata.Slot, out SavedGameSlot? opened) ? opened : null;
+            Answer(done, content is null ? SavedGameStatus.Failed : SavedGameStatus.Success, content?.Bytes ?? []);
         }
     }
 
@@ -106,45 +130,99 @@ public sealed class LocalGameServices : IGameServices, ISavedGames
             return;
         }
 
+        if (m_Blocked.TryGetValue(metadata.Slot, out string? blocked))
+        {
+            Log.Warning("Cloud slot file " + SlotPath(metadata.Slot) + " is not written in this run: " + blocked + ".");
+            Answer(done, SavedGameStatus.Failed, null);
+            return;
+        }
+
         SavedGameSlot content = new(bytes.ToArray(), update.PlayedTime, update.Description ?? "");
         bool written = SaveSlot(metadata.Slot, content);
+        if (written)
+            m_Opened[metadata.Slot] = content;
         Answer(done, written ? SavedGameStatus.Success : SavedGameStatus.Failed,
             written ? new SavedGameMetadata(metadata.Slot, content.PlayedTime, content.Description, true) : null);
     }
 
     /// <summary>
-    /// The slot as stored; empty when never written. A file that cannot be read, or whose played time cannot
-    /// be used (negative, or too large to take another save's minute), is moved aside and the slot reads as
-    /// empty, so the next save starts a fresh one.
+    /// The slot as stored; empty when never written. A file that cannot be read (not a regular file, too
+    /// large, or not a slot), or whose played time cannot be used (negative, or too large to take another
+    /// save's minute), is moved aside and the slot reads as empty, so the next save starts a fresh one. One
+    /// look, no second try: <see cref="Open"/> is the patient path.
     /// </summary>
     public static SavedGameSlot LoadSlot(string slot)
     {
         string path = SlotPath(slot);
-        IFileSystem files = Files.System;
-        if (!files.Exists(path))
+        return Interpret(path, Files.ReadStored(path, joinLines: false, isWhole: text => ParseSlot(text, out _) is null), out _) ?? SavedGameSlot.Empty;
+    }
+
+    // The slot an open found, or null when it could not be read at all (the slot is then left alone).
+    private SavedGameSlot? Opened(string slot, PatientRead read)
+    {
+        string path = SlotPath(slot);
+        SavedGameSlot? content = Interpret(path, read.Result, out string? blocked);
+        if (blocked != null)
+            m_Blocked[slot] = blocked;
+        else
+            m_Blocked.Remove(slot);
+        if (content != null)
+            m_Opened[slot] = content;
+        else
+            m_Opened.Remove(slot);
+        if (read.Result.Kind == StoredReadKind.Unreachable)
+            Log.Warning("Cloud slot file " + path + " could not be read after " + read.Tries + " tries (" + read.Result.Problem + "); it is left as it is and the slot cannot be opened in this run.");
+        return content;
+    }
+
+    private static SavedGameSlot? Interpret(string path, StoredRead read, out string? blocked)
+    {
+        blocked = null;
+        string problem;
+        switch (read.Kind)
         {
-            return SavedGameSlot.Empty;
+            case StoredReadKind.Missing:
+                return SavedGameSlot.Empty;
+            case StoredReadKind.Unreachable:
+                blocked = "its file could not be read (" + read.Problem + ")";
+                return null;
+            case StoredReadKind.Read:
+                if (ParseSlot(read.Text, out SavedGameSlot content) is not { } unusable)
+                    return content;
+                problem = unusable;
+                break;
+            default:
+                problem = read.Problem;
+                break;
+        }
+        Log.Warning("Cloud slot file " + path + " is unreadable (" + problem + "); it is moved aside and the slot starts empty.");
+        if (Files.MoveAside(path, out _) is { } failure)
+        {
+            Log.Warning("Cloud slot file " + path + " could not be moved aside: " + failure);
+            blocked = "its unreadable file could not be moved aside (" + failure + ")";
         }
 
+        return SavedGameSlot.Empty;
+    }
+
+    // Null once the text is a usable slot; otherwise why it is not.
+    private static string? ParseSlot(string text, out SavedGameSlot slot)
+    {
+        slot = SavedGameSlot.Empty;
         try
         {
-            SlotFile stored = Json.Read<SlotFile>(files.ReadAllText(path));
+            SlotFile stored = Json.Read<SlotFile>(text) ?? throw new FormatException("it holds no slot");
             if (stored.playedTimeTicks < 0 || stored.playedTimeTicks > MaxPlayedTime.Ticks)
             {
-                throw new FormatException("its played time of " + stored.playedTimeTicks.ToString(CultureInfo.InvariantCulture) + " ticks cannot be used");
+                return "its played time of " + stored.playedTimeTicks.ToString(CultureInfo.InvariantCulture) + " ticks cannot be used";
             }
 
-            return new SavedGameSlot(Convert.FromBase64String(stored.data), TimeSpan.FromTicks(stored.playedTimeTicks), stored.description);
+            slot = new SavedGameSlot(Convert.FromBase64String(stored.data), TimeSpan.FromTicks(stored.playedTimeTicks), stored.description);
+            return null;
         }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is FormatException or ArgumentException)
         {
-            Log.Warning("Cloud slot file " + path + " is unreadable (" + e.Message + "); it is moved aside and the slot starts empty.");
-            if (Files.MoveAside(path, out _) is { } failure)
-            {
-                Log.Warning("Cloud slot file " + path + " could not be moved aside: " + failure);
-            }
-
-            return SavedGameSlot.Empty;
+            return e.Message;
         }
     }
 
@@ -165,6 +243,7 @@ public sealed class LocalGameServices : IGameServices, ISavedGames
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A failed flush or close of the new copy, or of its folder, is a failed commit too.
             Log.Warning("Cloud slot file " + path + " could not be written: " + e.Message);
             return false;
         }

@@ -28,4 +28,10 @@ public interface IKeyValueStore
 
     /// <summary>Why the last flush could not write the table (its values are still held); null once one has.</summary>
     string? FlushProblem => null;
+
+    /// <summary>
+    /// False while the store's file could not be read yet and is being tried again (asking moves the
+    /// tries on); the run's first scene waits for it before anything reads a setting.
+    /// </summary>
+    bool Ready => true;
 }

@@ -42,6 +42,15 @@ public abstract class KeyValueStoreBase : IKeyValueStore
 
     public virtual string? FlushProblem => null;
 
+    public virtual bool Ready => true;
+
+    /// <summary>Takes in values read late, under any set since: a key set meanwhile keeps its newer value.</summary>
+    protected void TakeInUnder(IReadOnlyDictionary<string, StoredValue> content)
+    {
+        foreach ((string key, StoredValue value) in content)
+            m_Table.TryAdd(key, value);
+    }
+
     protected Dictionary<string, StoredValue> CopyTable() => new(m_Table, StringComparer.Ordinal);
 
     protected virtual void OnSet(string key)

@@ -29,5 +29,8 @@ public static class Prefs
 
     public static void Flush() => s_Store.Flush();
 
+    /// <inheritdoc cref="IKeyValueStore.Ready"/>
+    public static bool Ready => s_Store.Ready;
+
     public static void ResetForTests() => s_Store = new MemoryKeyValueStore();
 }

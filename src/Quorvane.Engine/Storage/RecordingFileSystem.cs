@@ -21,7 +21,7 @@ public class RecordingFileSystem(IFileSystem inner) : IFileSystem
 
     /// <summary>
     /// Asked before each operation with its kind ("ReadAllText", "ReadAllLines", "WriteAllText",
-    /// "WriteAllTextDurable", "Exists", "Move", "Delete", "CreateDirectory", "GetFiles") and path (for a move, the
+    /// "WriteAllTextDurable", "Exists", "Look", "Move", "Delete", "CreateDirectory", "FlushFolder", "GetFiles") and path (for a move, the
     /// destination); an exception it answers is thrown instead of doing the operation.
     /// </summary>
     public Func<string, string, Exception?>? Fault { get; set; }
@@ -39,6 +39,10 @@ public class RecordingFileSystem(IFileSystem inner) : IFileSystem
         Run("WriteAllTextDurable", path, () => inner.WriteAllTextDurable(path, text));
 
     public bool Exists(string path) => Run("Exists", path, () => inner.Exists(path));
+
+    public FileLook Look(string path) => Run("Look", path, () => inner.Look(path));
+
+    public void FlushFolder(string directory) => Run("FlushFolder", directory, () => inner.FlushFolder(directory));
 
     public void Move(string from, string to, bool replace) => Run("Move", to, () => inner.Move(from, to, replace));
 

@@ -340,27 +340,24 @@ public class GameResult : Behaviour
 
     public static string GetPerkText(PerkType perkType) => SettingTexts.PerkName(perkType);
 
-    /// <summary>The line that tells the player what an unlock key opened.</summary>
+    /// <summary>The line that tells the player what an unlock key opened: a difficulty's, or the line of the mode whose lock the key names.</summary>
     public static string GetUnlockedContentText(string key)
     {
         LanguageSchemeGameResult texts = LanguageManager.Data.gameResult;
-        return key switch
+        switch (key)
         {
-            "NormalDifficulty" => texts.unlockedNormalDifficulty,
-            "HardDifficulty" => texts.unlockedHardDifficulty,
-            "ExtremeDifficulty" => texts.unlockedExtremeDifficulty,
-            "GameModeGunGame" => texts.unlockedGameModeGunGame,
-            "GameModeOnslaught" => texts.unlockedGameModeOnslaught,
-            "GameModeTermination" => texts.unlockedGameModeTermination,
-            "GameModeZombieInvasion" => texts.unlockedGameModeZombieInvasion,
-            "GameModeZombieGunGame" => texts.unlockedGameModeZombieGunGame,
-            "GameModeTrainAssault" => texts.unlockedGameModeTrainAssault,
-            "GameModeFrontLine" => texts.unlockedGameModeFrontLine,
-            "GameModeWaveDefense" => texts.unlockedGameModeWaveDefense,
-            "GameModeTrainAssaultZ" => texts.unlockedGameModeTrainAssaultZ,
-            "GameModeWaveDefenseZ" => texts.unlockedGameModeWaveDefenseZ,
-            "GameModeFrontLineZ" => texts.unlockedGameModeFrontLineZ,
-            _ => throw new Exception("Invalid Unlocked Content: " + key),
-        };
+            case nameof(PlayableContent.NormalDifficulty):
+                return texts.unlockedNormalDifficulty;
+            case nameof(PlayableContent.HardDifficulty):
+                return texts.unlockedHardDifficulty;
+            case nameof(PlayableContent.ExtremeDifficulty):
+                return texts.unlockedExtremeDifficulty;
+        }
+        foreach (GameModeRow row in GameModeRows.All)
+        {
+            if (row.Lock is { } opened && opened.Key == key)
+                return opened.Unlocked(texts);
+        }
+        throw new Exception("Invalid Unlocked Content: " + key);
     }
 }

@@ -213,9 +213,17 @@ public partial class InGameUIManager : Behaviour
 
     public void ShowArmorRepairImpact() => m_ArmorRepairImpactAnimator!.CrossFade("Show", FadeSeconds);
 
-    public void SetGrenadeText(int number) => m_GrenadesText!.Value = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public void SetGrenadeText(int number) => SetCount(m_GrenadesText!, number);
 
-    public void SetHealItemText(int number) => m_HealText!.Value = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public void SetHealItemText(int number) => SetCount(m_HealText!, number);
+
+    // A throw or a pick-up changes these counts: written as digits the label copies, not as a new string.
+    private static void SetCount(TextLabel label, int number)
+    {
+        var text = new LabelWriter(stackalloc char[16]);
+        text.Append(number);
+        label.SetValue(text.Text);
+    }
 
     /// <summary>Fades the black cover away and removes it half a second later; a later call finds it gone.</summary>
     public void BlackscreenFadeOut()

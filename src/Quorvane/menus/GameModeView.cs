@@ -1,3 +1,4 @@
+using System.Reflection;
 using Quorvane.Engine;
 using Quorvane.I18N;
 
@@ -41,43 +42,48 @@ public class GameModeView : ViewBase
     public static bool IsUnlocked(GameMode mode) =>
         GameModeRows.Find(mode) is { } row && (row.Lock == null || row.Lock.Flag(PlayerDataManager.SavedData.playableContent));
 
-    /// <summary>Every mode with its button, in the screen's group order.</summary>
+    /// <summary>Every mode with its button (the field its row names), in the screen's order: column by column, each in the enumeration's order.</summary>
     public IEnumerable<(GameMode Mode, UiButton Button)> ModeButtons()
     {
-        yield return (GameMode.Tutorial, m_TutorialButton!);
-        yield return (GameMode.Bodycount, m_BodyCountButton!);
-        yield return (GameMode.GunGame, m_GunGameButton!);
-        yield return (GameMode.Onslaught, m_OnslaughtButton!);
-        yield return (GameMode.Termination, m_TerminationButton!);
-        yield return (GameMode.TrainAssault, m_TrainAssaultButton!);
-        yield return (GameMode.WaveDefense, m_WaveDefenseButton!);
-        yield return (GameMode.FrontLine, m_FrontlineButton!);
-        yield return (GameMode.ZombieInvasion, m_ZombieInvasionButton!);
-        yield return (GameMode.ZombieGunGame, m_ZombieGunGameButton!);
-        yield return (GameMode.TrainAssaultZ, m_TrainAssaultZButton!);
-        yield return (GameMode.WaveDefenseZ, m_WaveDefenseZButton!);
-        yield return (GameMode.FrontLineZ, m_FrontlineZButton!);
+        foreach (ModeGroup group in Enum.GetValues<ModeGroup>())
+        {
+            foreach (GameModeRow row in GameModeRows.All)
+            {
+                if (row.Group == group)
+                    yield return (row.Mode, ButtonOf(row));
+            }
+        }
     }
 
+    /// <summary>The field of the mode screen that holds <paramref name="row"/>'s button; a row naming no such field is an error.</summary>
+    public static FieldInfo ButtonField(GameModeRow row) =>
+        typeof(GameModeView).GetField(row.Button, BindingFlags.Public | BindingFlags.Instance) is { } field && field.FieldType == typeof(UiButton)
+            ? field
+            : throw new InvalidOperationException($"The mode screen has no button field {row.Button} for {row.Mode}.");
+
+    /// <summary>The name of <paramref name="mode"/>'s handler on the mode screen.</summary>
+    public static string HandlerName(GameMode mode) => "SetGameMode" + mode;
+
+    private UiButton ButtonOf(GameModeRow row) =>
+        (UiButton?)ButtonField(row).GetValue(this) ?? throw new InvalidOperationException($"The mode screen's {row.Button} for {row.Mode} is not set.");
+
+    /// <summary>The column and its title that <paramref name="group"/>'s buttons stand in.</summary>
+    public (SceneObject? Container, TextLabel? Title) Column(ModeGroup group) => group switch
+    {
+        ModeGroup.Classic => (m_ClassicModeContainer, m_ClassicModeGroupTitle),
+        ModeGroup.Objective => (m_ObjectiveModeContainer, m_ObjectiveModeGroupTitle),
+        ModeGroup.Warfare => (m_WarfareModeContainer, m_WarfardeModeGroupTitle),
+        ModeGroup.Zombie => (m_ZombieModeContainer, m_ZombieModeGroupTitle),
+        _ => throw new Exception("Invalid Mode Group: " + group),
+    };
+
+    // Each mode's button leads to its own handler, found by its name, as the screen's set-up binds it.
     protected override void OnInitialized()
     {
         m_ExitButton!.OnClick.Add(SwitchToMainView, this);
-        m_TutorialButton!.OnClick.Add(SetGameModeTutorial, this);
-        m_BodyCountButton!.OnClick.Add(SetGameModeBodycount, this);
-        m_GunGameButton!.OnClick.Add(SetGameModeGunGame, this);
-        m_OnslaughtButton!.OnClick.Add(SetGameModeOnslaught, this);
-        m_TerminationButton!.OnClick.Add(SetGameModeTermination, this);
-        m_TrainAssaultButton!.OnClick.Add(SetGameModeTrainAssault, this);
-        m_WaveDefenseButton!.OnClick.Add(SetGameModeWaveDefense, this);
-        m_FrontlineButton!.OnClick.Add(SetGameModeFrontLine, this);
-        m_ZombieInvasionButton!.OnClick.Add(SetGameModeZombieInvasion, this);
-        m_ZombieGunGameButton!.OnClick.Add(SetGameModeZombieGunGame, this);
-        m_TrainAssaultZButton!.OnClick.Add(SetGameModeTrainAssaultZ, this);
-        m_WaveDefenseZButton!.OnClick.Add(SetGameModeWaveDefenseZ, this);
-        m_FrontlineZButton!.OnClick.Add(SetGameModeFrontLineZ, this);
-
         foreach ((GameMode mode, UiButton button) in ModeButtons())
         {
+            button.OnClick.Add((Action)Delegate.CreateDelegate(typeof(Action), this, HandlerName(mode)), this);
             if (GameModeRows.Of(mode).Lock != null)
                 ChoiceButtons.SetLocked(button, IsUnlocked(mode));
         }

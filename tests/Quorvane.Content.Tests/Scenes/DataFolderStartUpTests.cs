@@ -50,7 +50,16 @@ public sealed class DataFolderStartUpTests : IDisposable
         string[] Logged,
         Action<DataFolderStartUpTests>? Check = null,
         Func<string, string, Exception?>? Fault = null,
-        int Runs = 1);
+        int Runs = 1,
+        bool? Told = null,
+        bool ThroughStore = false);
+
+    // Fails the first few looks at a file of the data folder, as a disk with a passing error does.
+    private static Func<string, string, Exception?> LookFails(string name, int times)
+    {
+        int failed = 0;
+        return (kind, path) => kind == "Look" && Path.GetFileName(path) == name && failed++ < times ? new IOException("Input/output error") : null;
+    }
 
     public static readonly Dictionary<string, FolderCase> Cases = new()
     {
@@ -118,6 +127,34 @@ public sealed class DataFolderStartUpTests : IDisposable
                     Assert.Equal("damaged " + (n + 1), File.ReadAllText(t.Profile + ".corrupt." + n));
             },
             Runs: 11),
+        ["settings file that cannot be looked at for a moment"] = new(
+            _ => Prefs.SetFloat(AudioManager.KeyMusicVolume, 0.3f),
+            ["settings.json\" could not be read (Input/output error); it is tried again in 0.25 s."],
+            _ => Assert.Equal(0.3f, AudioManager.GetMusicVolume()),
+            Fault: LookFails("settings.json", 2),
+            ThroughStore: true),
+        ["save file that cannot be looked at, try after try"] = new(
+            _ => { },
+            ["could not be read after 4 tries (Input/output error). It is left as it is and not written in this run",
+                "Progress cannot be saved in"],
+            t =>
+            {
+                Assert.Equal(t.m_GoodProfile, File.ReadAllBytes(t.Profile));
+                Assert.False(File.Exists(t.Profile + ".corrupt"));
+            },
+            Fault: LookFails(PlayerDataManager.FileName, int.MaxValue),
+            Told: true),
+        ["save file that is a named pipe"] = new(
+            t =>
+            {
+                File.Delete(t.Profile);
+                if (OperatingSystem.IsLinux())
+                    System.Diagnostics.Process.Start("mkfifo", [t.Profile]).WaitForExit();
+                else
+                    File.WriteAllText(t.Profile, "damaged");
+            },
+            ["is unreadable: "],
+            t => Assert.True(File.Exists(t.Profile + ".corrupt"))),
         ["volumes outside the slider's range"] = new(
             _ =>
             {
@@ -153,14 +190,18 @@ public sealed class DataFolderStartUpTests : IDisposable
         for (int run = 1; run <= c.Runs; run++)
         {
             m_Runs = run;
+            bool throughStore = c.ThroughStore || name.StartsWith("volumes", StringComparison.Ordinal);
             // Damage done through the store lands in the file with the quit's flush.
-            if (name.StartsWith("volumes", StringComparison.Ordinal))
+            if (throughStore)
                 c.Damage(this);
-            m_Host.Restart(orderly: true);
-            if (!name.StartsWith("volumes", StringComparison.Ordinal))
-                c.Damage(this);
-            seen = m_Host.Logs.Count;
             var files = new RecordingFileSystem { Fault = c.Fault };
+            // Faults in the store's own reading are there from the restart on, when the store opens its file.
+            if (c.ThroughStore)
+                Files.System = files;
+            seen = m_Host.Logs.Count;
+            m_Host.Restart(orderly: true);
+            if (!throughStore)
+                c.Damage(this);
             Files.System = files;
             RunToMenus();
         }
@@ -169,7 +210,7 @@ public sealed class DataFolderStartUpTests : IDisposable
         foreach (string text in c.Logged)
             Assert.True(lines.Any(l => l.Contains(text, StringComparison.Ordinal)), $"No line holds \"{text}\":\n" + string.Join("\n", lines));
         Assert.DoesNotContain(m_Host.Logs.Skip(seen), l => l.Level == LogLevel.Exception);
-        Assert.Equal(c.Logged.Any(t => t.StartsWith("The settings could not", StringComparison.Ordinal)), SaveNotice.Told);
+        Assert.Equal(c.Told ?? c.Logged.Any(t => t.StartsWith("The settings could not", StringComparison.Ordinal)), SaveNotice.Told);
         c.Check?.Invoke(this);
     }
 

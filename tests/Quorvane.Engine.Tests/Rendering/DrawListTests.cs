@@ -446,7 +446,38 @@ public sealed class DrawListTests : EngineTest
         Assert.Equal(runs, drawn.Select(r => list.RunText(item, r).ToString()));
         Assert.Equal(colours, drawn.Select(r => ColorText.ToHex(r.Color)));
         Assert.Equal(RichText.Strip(value), list.PlainText(item));
-        Assert.Same(label.Value, list.Texts[item.Text]);
+        Assert.Equal(value, list.TextOf(item).ToString());
+    }
+
+    [Fact]
+    public void A_count_written_into_a_label_is_drawn_from_its_characters_without_a_string_and_the_list_keeps_what_it_drew()
+    {
+        TextLabel label = null!;
+        OpenScene(() => label = new SceneObject("Ammo", AddCanvas()).Add<TextLabel>());
+        var builder = new DrawListBuilder(s_Catalog);
+        char[] buffer = new char[32];
+        void Show(int n)
+        {
+            Span<char> text = buffer;
+            "<color=#FF0000>".CopyTo(text);
+            n.TryFormat(text[15..], out int digits);
+            "</color>".CopyTo(text[(15 + digits)..]);
+            label.SetValue(text[..(15 + digits + 8)]);
+            builder.Build();
+        }
+        Show(999);
+
+        long made = Allocations.Measure(() =>
+        {
+            for (int n = 100; n < 120; n++)
+                Show(n);
+        });
+        DrawList list = builder.Build();
+        DrawItem item = Assert.Single(list.Items.ToArray());
+        label.SetValue("7");
+
+        Assert.Equal(0, made);
+        Assert.Equal(("119", "7"), (list.PlainText(item), label.Value));
     }
 
     [Fact]

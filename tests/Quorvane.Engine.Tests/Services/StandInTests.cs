@@ -62,6 +62,63 @@ public sealed class StandInTests : IDisposable
         Assert.True(File.Exists(LocalGameServices.SlotPath(Slot) + ".corrupt"));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(99)]
+    public void A_slot_file_that_cannot_be_looked_at_is_tried_again_and_if_that_lasts_the_open_fails_and_nothing_writes_over_it(int failures)
+    {
+        LocalGameServices services = SignedIn();
+        Commit(services, "profile", TimeSpan.FromMinutes(5), "first");
+        string path = LocalGameServices.SlotPath(Slot);
+        byte[] before = File.ReadAllBytes(path);
+        int failed = 0;
+        Files.System = new RecordingFileSystem
+        {
+            Fault = (kind, p) => kind == "Look" && p == path && failed++ < failures ? new IOException("Input/output error") : null,
+        };
+        try
+        {
+            SavedGameStatus? opened = null;
+            SavedGameStatus? committed = null;
+            byte[]? read = null;
+            services.SavedGames!.Open(Slot, SavedGameSource.CacheOrNetwork, SavedGameConflictResolution.LongestPlayedTime, (status, meta) =>
+            {
+                opened = status;
+                if (meta != null)
+                    services.SavedGames.Read(meta, (_, bytes) => read = bytes);
+            });
+            m_Host.RunUntil(() => opened != null, 200);
+            m_Host.StepFrames(2);
+
+            Assert.Equal(failures > 3 ? SavedGameStatus.Failed : SavedGameStatus.Success, opened);
+            Assert.Equal(failures > 3 ? null : "profile", read is null ? null : Encoding.ASCII.GetString(read));
+            // Even a commit on metadata from before is refused while the slot could not be read.
+            services.SavedGames.Commit(new SavedGameMetadata(Slot, TimeSpan.Zero, "", true), new SavedGameUpdate(TimeSpan.FromMinutes(1), "over"), [1], (s, _) => committed = s);
+            m_Host.Step();
+            Assert.Equal(failures > 3 ? SavedGameStatus.Failed : SavedGameStatus.Success, committed);
+            Assert.Equal(failures > 3, before.SequenceEqual(File.ReadAllBytes(path)));
+            Assert.False(File.Exists(path + ".corrupt"));
+        }
+        finally
+        {
+            Files.ResetForTests();
+        }
+    }
+
+    [Fact]
+    public void A_missing_slot_file_beside_a_whole_temporary_one_is_taken_from_it()
+    {
+        LocalGameServices services = SignedIn();
+        Commit(services, "profile", TimeSpan.FromMinutes(5), "first");
+        string path = LocalGameServices.SlotPath(Slot);
+        File.Move(path, path + ".tmp");
+
+        (SavedGameMetadata meta, byte[] bytes) = OpenAndRead(services);
+
+        Assert.Equal(("profile", TimeSpan.FromMinutes(5)), (Encoding.ASCII.GetString(bytes), meta.PlayedTime));
+        Assert.True(File.Exists(path));
+    }
+
     [Fact]
     public void The_local_cloud_slot_refuses_a_signed_out_player()
     {

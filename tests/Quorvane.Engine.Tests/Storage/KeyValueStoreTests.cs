@@ -141,6 +141,81 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(4, new FileKeyValueStore(StorePath).GetInt("a"));
     }
 
+    [Theory]
+    [InlineData("Look", 2)]
+    [InlineData("ReadAllText", 3)]
+    [InlineData("Look", 99)]
+    [InlineData("ReadAllText", 99)]
+    public void A_settings_file_that_cannot_be_looked_at_or_opened_is_tried_again_and_if_that_lasts_never_written_over(string kind, int failures)
+    {
+        using var host = Quorvane.Engine.Testing.TestHost.Create();
+        Log.Sink = m_Log;
+        var good = new FileKeyValueStore(StorePath);
+        good.SetInt("FireControl", 2);
+        good.Flush();
+        byte[] before = File.ReadAllBytes(StorePath);
+        int failed = 0;
+        Files.System = new RecordingFileSystem
+        {
+            Fault = (k, p) => k == kind && p == StorePath && failed++ < failures ? new IOException("Input/output error") : null,
+        };
+
+        var store = new FileKeyValueStore(StorePath);
+        int frames = 0;
+        while (!store.Ready)
+        {
+            host.Step();
+            frames++;
+        }
+        bool lasted = failures > 3;
+
+        // The tries are 0.25 s, 0.5 s and 1 s apart on the engine's clock (64 frames a second).
+        double waited = new[] { 0, 0.25, 0.75, 1.75 }[System.Math.Min(failures, 3)] * 64;
+        Assert.InRange(frames, waited, waited + 2);
+        Assert.Equal(lasted ? 0 : 2, store.GetInt("FireControl"));
+        store.SetInt("FireControl", 1);
+        store.Flush();
+        Assert.Equal(lasted, before.SequenceEqual(File.ReadAllBytes(StorePath)));
+        Assert.False(File.Exists(StorePath + ".corrupt"));
+        Assert.Equal(lasted, store.FlushProblem is not null);
+        Assert.Equal(lasted, m_Log.Entries.Any(e => e.Level == LogLevel.Error && e.Text.Contains("could not be read after 4 tries (Input/output error); it is left as it is and not written in this run")));
+    }
+
+    [Fact]
+    public void A_pipe_in_the_settings_files_place_is_kept_aside_without_blocking_and_the_store_starts_afresh()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [StorePath]))
+            mkfifo.WaitForExit();
+
+        var store = new FileKeyValueStore(StorePath);
+
+        Assert.True(store.Ready);
+        Assert.True(File.Exists(StorePath + ".corrupt"));
+        Assert.Contains(m_Log.Entries, e => e.Text.Contains("could not be read (not a regular file (a pipe)); it was moved to"));
+        store.SetInt("a", 1);
+        store.Flush();
+        Assert.Equal(1, new FileKeyValueStore(StorePath).GetInt("a"));
+    }
+
+    [Fact]
+    public void A_missing_settings_file_beside_a_whole_temporary_one_is_taken_from_it()
+    {
+        var store = new FileKeyValueStore(StorePath);
+        store.SetInt("BloodLevel", 1);
+        store.Flush();
+        File.Move(StorePath, StorePath + ".tmp");
+
+        Assert.Equal(1, new FileKeyValueStore(StorePath).GetInt("BloodLevel"));
+        Assert.True(File.Exists(StorePath));
+        Assert.False(File.Exists(StorePath + ".tmp"));
+
+        File.Move(StorePath, StorePath + ".tmp");
+        File.WriteAllText(StorePath + ".tmp", File.ReadAllText(StorePath + ".tmp")[..10]);
+        Assert.False(new FileKeyValueStore(StorePath).HasKey("BloodLevel"));
+    }
+
     [Fact]
     public void The_memory_store_counts_per_key_and_a_crash_loses_unflushed_changes_and_deletes()
     {

@@ -65,7 +65,7 @@ public struct DrawItem
     /// <summary>A label's largest text size in pixels, or 0 for the box's own.</summary>
     public float MaxTextSize;
 
-    /// <summary>A label's string in <see cref="DrawList.Texts"/>; −1 for every other kind.</summary>
+    /// <summary>A label's text in the list (<see cref="DrawList.TextOf"/>); −1 for every other kind.</summary>
     public int Text;
 
     /// <summary>The first point (lines) or run (labels) of this item.</summary>
@@ -74,10 +74,10 @@ public struct DrawItem
     public int Count;
 }
 
-/// <summary>A stretch of a label's string in one colour, its rich-text tags left out.</summary>
+/// <summary>A stretch of a label's text in one colour, its rich-text tags left out.</summary>
 public struct TextRun
 {
-    /// <summary>The first character of the run in the label's string, and the number of characters.</summary>
+    /// <summary>The first character of the run in the label's text, and the number of characters.</summary>
     public int Start;
 
     public int Length;
@@ -93,10 +93,18 @@ public struct TextRun
 /// </summary>
 public sealed class DrawList
 {
-    internal DrawItem[] m_Items = new DrawItem[256];
+    /// <summary>Items the list holds before it grows: room for the busiest match seen (some 800 items), so it
+    /// does not grow in the middle of play, where a copy of it would be a frame's allocation.</summary>
+    internal const int ItemRoom = 2048;
+
+    internal DrawItem[] m_Items = new DrawItem[ItemRoom];
     internal Vector2[] m_Points = new Vector2[256];
-    internal TextRun[] m_Runs = new TextRun[64];
-    internal string[] m_Texts = new string[32];
+    // Sized for a busy match screen's labels, for the same reason.
+    internal TextRun[] m_Runs = new TextRun[256];
+    // The labels' characters one after another, each label's from the start its text records; copied, so a
+    // label changed after the list was built (or written again in its own buffer) leaves the list as it was.
+    internal char[] m_Chars = new char[4096];
+    internal (int Start, int Length)[] m_Texts = new (int, int)[128];
 
     /// <summary>The screen the list was built for, in pixels.</summary>
     public int ScreenWidth { get; internal set; }
@@ -114,6 +122,9 @@ public sealed class DrawList
 
     public int TextCount { get; internal set; }
 
+    /// <summary>Characters taken by the labels' texts.</summary>
+    public int CharCount { get; internal set; }
+
     /// <summary>Where the UI items begin: everything before is the world.</summary>
     public int FirstUiItem { get; internal set; }
 
@@ -124,11 +135,15 @@ public sealed class DrawList
 
     public ReadOnlySpan<TextRun> Runs => m_Runs.AsSpan(0, RunCount);
 
-    /// <summary>The labels' strings as the labels hold them, tags included; runs index into them.</summary>
-    public ReadOnlySpan<string> Texts => m_Texts.AsSpan(0, TextCount);
+    /// <summary>A label's text as the label held it, tags included; its runs index into it.</summary>
+    public ReadOnlySpan<char> TextOf(in DrawItem label)
+    {
+        (int start, int length) = m_Texts[label.Text];
+        return m_Chars.AsSpan(start, length);
+    }
 
     /// <summary>The visible characters of a run.</summary>
-    public ReadOnlySpan<char> RunText(in DrawItem label, in TextRun run) => m_Texts[label.Text].AsSpan(run.Start, run.Length);
+    public ReadOnlySpan<char> RunText(in DrawItem label, in TextRun run) => TextOf(label).Slice(run.Start, run.Length);
 
     /// <summary>A label's text without its tags, as one string (allocates; for tests and tools).</summary>
     public string PlainText(in DrawItem label)
@@ -144,9 +159,8 @@ public sealed class DrawList
         ItemCount = 0;
         PointCount = 0;
         RunCount = 0;
-        // Dropped references would keep labels' old strings alive; the slots are overwritten anyway.
-        Array.Clear(m_Texts, 0, TextCount);
         TextCount = 0;
+        CharCount = 0;
     }
 
     internal ref DrawItem AddItem()
@@ -174,11 +188,15 @@ public sealed class DrawList
         m_Runs[RunCount++] = new TextRun { Start = start, Length = length, Color = color };
     }
 
-    internal int AddText(string text)
+    internal int AddText(ReadOnlySpan<char> text)
     {
         if (TextCount == m_Texts.Length)
             Array.Resize(ref m_Texts, m_Texts.Length * 2);
-        m_Texts[TextCount] = text;
+        if (CharCount + text.Length > m_Chars.Length)
+            Array.Resize(ref m_Chars, Math.Max(m_Chars.Length * 2, CharCount + text.Length));
+        text.CopyTo(m_Chars.AsSpan(CharCount));
+        m_Texts[TextCount] = (CharCount, text.Length);
+        CharCount += text.Length;
         return TextCount++;
     }
 }

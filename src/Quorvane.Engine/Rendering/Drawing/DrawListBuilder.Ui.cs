@@ -185,11 +185,13 @@ public sealed partial class DrawListBuilder
         if (m_FilledPlaceholders.Count > 0 && m_FilledPlaceholders.Contains(label))
             return;
         Color color = label.Color.WithAlpha(label.Color.A * state.Alpha);
-        if (color.A <= 0f || label.Value.Length == 0 || PlaceUi(label, state) is not { } box)
+        // The label's characters as it holds them: a count written into its buffer is never made a string.
+        ReadOnlySpan<char> text = label.Chars;
+        if (color.A <= 0f || text.Length == 0 || PlaceUi(label, state) is not { } box)
             return;
         DrawList list = m_List;
         int firstRun = list.RunCount;
-        AddRuns(label.Value, color);
+        AddRuns(text, color);
         if (list.RunCount == firstRun)
         {
             // Tags and nothing else: no text to show.
@@ -199,7 +201,7 @@ public sealed partial class DrawListBuilder
         ref DrawItem item = ref list.m_Items[box];
         item.Kind = DrawKind.Text;
         item.Color = color;
-        item.Text = list.AddText(label.Value);
+        item.Text = list.AddText(text);
         if (label.MaxSize > 0f)
         {
             // The cap is in the canvas's units; the box has already been taken to the screen.
@@ -250,11 +252,11 @@ public sealed partial class DrawListBuilder
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
     /// <summary>
-    /// Splits a label's string into runs of one colour, leaving the rich-text tags out. A colour tag's own
+    /// Splits a label's text into runs of one colour, leaving the rich-text tags out. A colour tag's own
     /// alpha is multiplied by the label's fades; an unknown colour keeps the colour it is in. A tag that is
     /// not one (no closing bracket, an unknown name) is text.
     /// </summary>
-    private void AddRuns(string text, Color baseColor)
+    private void AddRuns(ReadOnlySpan<char> text, Color baseColor)
     {
         DrawList list = m_List;
         Color current = baseColor;
@@ -277,7 +279,7 @@ public sealed partial class DrawListBuilder
                     if (depth < MaxColorDepth)
                         m_ColorStack[depth] = current;
                     depth++;
-                    if (ColorText.TryParse(text.AsSpan(tag.ValueStart, tag.ValueLength), out Color tagged))
+                    if (ColorText.TryParse(text.Slice(tag.ValueStart, tag.ValueLength), out Color tagged))
                         current = tagged.WithAlpha(tagged.A * baseColor.A);
                 }
                 else if (depth > 0)

@@ -20,8 +20,8 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
     private int m_Stamp;
     private readonly DrawList m_List = new();
     private readonly List<Canvas> m_Canvases = [];
-    private ulong[] m_Keys = new ulong[256];
-    private DrawItem[] m_Scratch = new DrawItem[256];
+    private ulong[] m_Keys = new ulong[DrawList.ItemRoom];
+    private DrawItem[] m_Scratch = new DrawItem[DrawList.ItemRoom];
     private Camera? m_Camera;
     private float m_PixelsPerUnit;
     private Vector3 m_CameraPosition;

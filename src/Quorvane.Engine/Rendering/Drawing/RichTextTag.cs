@@ -18,7 +18,7 @@ internal readonly struct RichTextTag
     /// <summary>The index just after the closing bracket.</summary>
     public int End { get; private init; }
 
-    public static bool TryRead(string text, int at, out RichTextTag tag)
+    public static bool TryRead(ReadOnlySpan<char> text, int at, out RichTextTag tag)
     {
         tag = default;
         int i = at + 1;
@@ -28,7 +28,7 @@ internal readonly struct RichTextTag
         int nameStart = i;
         while (i < text.Length && char.IsAsciiLetter(text[i]))
             i++;
-        ReadOnlySpan<char> name = text.AsSpan(nameStart, i - nameStart);
+        ReadOnlySpan<char> name = text.Slice(nameStart, i - nameStart);
         if (!IsTagName(name))
             return false;
         int valueStart = i, valueEnd = i;

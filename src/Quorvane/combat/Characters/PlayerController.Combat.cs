@@ -66,7 +66,7 @@ public partial class PlayerController
         int dodge = DodgeChance(match, perkType);
         if (dodge > 0 && Rng.Int(0, 100) < dodge)
         {
-            ShowFloatingText(DodgeTextPoolName, null);
+            ShowFloatingText(DodgeTextPoolName, default);
             return 0f;
         }
 
@@ -266,10 +266,17 @@ public partial class PlayerController
     private void EndTeleportProtection() => m_TeleportProtection = false;
 
     /// <summary>The "$amount" that floats up where the soldier picked up cash.</summary>
-    public void CreateCashText(int amount) =>
-        ShowFloatingText(CashTextPoolName, "$" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void CreateCashText(int amount)
+    {
+        // Written as characters the label copies: a pick-up makes no string.
+        var text = new LabelWriter(stackalloc char[16]);
+        text.Append('$');
+        text.Append(amount);
+        ShowFloatingText(CashTextPoolName, text.Text);
+    }
 
-    private void ShowFloatingText(string poolName, string? text)
+    // The pooled text keeps its own words when no text is given (the dodge's).
+    private void ShowFloatingText(string poolName, ReadOnlySpan<char> text)
     {
         if (InGamePoolManager.Instance is not { } pool)
             return;
@@ -279,8 +286,8 @@ public partial class PlayerController
         screen.X += Rng.Float(-FloatingTextSpread, FloatingTextSpread);
         screen.Y += Rng.Float(-FloatingTextSpread, FloatingTextSpread);
         label.Transform.Position = screen;
-        if (text != null && label.GetInChildren<TextLabel>(includeInactive: true) is { } textLabel)
-            textLabel.Value = text;
+        if (!text.IsEmpty && label.GetInChildren<TextLabel>(includeInactive: true) is { } textLabel)
+            textLabel.SetValue(text);
         label.Get<StateAnimator>()?.CrossFade("Play", 0.01f);
         pool.Return(label, 0.7f);
     }

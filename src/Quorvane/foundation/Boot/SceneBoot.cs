@@ -1,3 +1,4 @@
+using System.Collections;
 using Quorvane.Engine;
 
 namespace Quorvane;
@@ -17,8 +18,12 @@ public class SceneBoot : Behaviour
         KeptManager.Claim(ref m_Instance, this);
     }
 
-    public override void OnStarted()
+    public override IEnumerator? OnStartedRoutine()
     {
+        // The settings file may be tried again for a moment after a passing disk error; every manager of
+        // the menus reads its settings when it is made, so they wait for it here.
+        while (!Prefs.Ready)
+            yield return Wait.NextFrame;
         // Straight to the menus: nothing is loaded yet that the loading scene could show.
         Scenes.Load("Start");
     }

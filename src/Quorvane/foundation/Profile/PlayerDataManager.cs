@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Security.Cryptography;
 using Quorvane.Engine;
@@ -47,22 +48,48 @@ public partial class PlayerDataManager : Behaviour
             return;
         m_FilePath = App.PersistentDataPath + "/" + FileName;
 
-        if (HasPassPhrase())
+        if (!HasPassPhrase())
         {
-            if (!IsSaveFileExists())
-            {
-                Log.Info("No Save File Found. Create New One.");
-                CreateNewSaveFile();
-                Save();
-                Log.Info("New Save File Created.");
-            }
+            StartInMemoryOnly();
+            MigrateAndRegister();
+            return;
+        }
+        // A file that cannot be looked at or opened may be the player's on a disk that answers again in a
+        // moment; the start-up waits for this manager, so it can wait for a few tries first.
+        var read = new PatientRead(m_FilePath, joinLines: true, isWhole: text => Decode(text, out _) != null);
+        if (read.Done)
+            OpenSaveFile(read);
+        else
+            StartRoutine(CoWaitForSaveFile(read));
+    }
+
+    private IEnumerator CoWaitForSaveFile(PatientRead read)
+    {
+        while (!read.Poll())
+            yield return Wait.NextFrame;
+        OpenSaveFile(read);
+    }
+
+    private void OpenSaveFile(PatientRead read)
+    {
+        if (read.Result.Kind == StoredReadKind.Missing)
+        {
+            Log.Info("No Save File Found. Create New One.");
+            CreateNewSaveFile();
+            Save();
+            Log.Info("New Save File Created.");
             Load();
-            Log.Info("Data Loaded from Disk.");
         }
         else
         {
-            StartInMemoryOnly();
+            LoadFrom(read.Result, read.Tries);
         }
+        Log.Info("Data Loaded from Disk.");
+        MigrateAndRegister();
+    }
+
+    private void MigrateAndRegister()
+    {
         Migrate();
         Log.Info("Migration Completed.");
         DependencyController.SetLoaded(nameof(PlayerDataManager), DependencyType.Global);
@@ -142,6 +169,12 @@ public partial class PlayerDataManager : Behaviour
             m_LastSaveFailed = false;
             return null;
         }
+        catch (FolderNotFlushedException e)
+        {
+            // The new file is in place but may not outlive a power loss: told, and written again at quit.
+            m_LastSaveFailed = true;
+            return "The profile was saved but may not survive a power loss: " + e.Message;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             m_LastSaveFailed = true;
@@ -152,14 +185,24 @@ public partial class PlayerDataManager : Behaviour
     }
 
     /// <summary>Reads the file into a new live profile (references to the old one go stale) and announces
-    /// it 0.1 s later. A file that cannot be read is moved aside and a new profile takes its place.</summary>
-    public void Load()
+    /// it 0.1 s later. A file that was read and cannot be understood is moved aside and a new profile takes
+    /// its place; one that cannot be read at all is left alone and not written in this run.</summary>
+    public void Load() => LoadFrom(Files.ReadStored(m_FilePath, joinLines: true, isWhole: text => Decode(text, out _) != null), tries: 1);
+
+    private void LoadFrom(StoredRead read, int tries)
     {
-        PlayerData? data = ReadSaveFile(out string? problem);
-        if (data == null)
+        PlayerData? data = null;
+        string? problem = read.Problem;
+        if (read.Kind == StoredReadKind.Read)
+            data = Decode(read.Text, out problem);
+        if (data != null)
+            SanitizePlayTime(data, "the save file \"" + m_FilePath + "\"");
+        data ??= read.Kind switch
         {
-            data = IsSaveFileExists() ? StartOverFromUnreadableFile(problem!) : KeepUnsavedProfile();
-        }
+            StoredReadKind.Missing => KeepUnsavedProfile(),
+            StoredReadKind.Unreachable => LeaveUnreachableFile(read.Problem, tries),
+            _ => StartOverFromUnreadableFile(problem!),
+        };
         SavedData = data;
         // The chosen perk is a record inside the profile; left on the dropped one, the next match's
         // experience would be paid into nothing. A profile still missing the record gets it from the
@@ -214,19 +257,9 @@ public partial class PlayerDataManager : Behaviour
         data.totalPlayTime = 0;
     }
 
-    /// <summary>The profile in the file, or null with the reason it cannot be used.</summary>
-    private static PlayerData? ReadSaveFile(out string? problem)
+    /// <summary>The profile the file's text holds, or null with the reason it cannot be used.</summary>
+    private static PlayerData? Decode(string text, out string? problem)
     {
-        string text;
-        try
-        {
-            text = string.Concat(Files.System.ReadAllLines(m_FilePath));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            problem = "it cannot be read (" + e.Message + ")";
-            return null;
-        }
         if (text.Length == 0)
         {
             problem = "it is empty";
@@ -258,8 +291,21 @@ public partial class PlayerDataManager : Behaviour
             return null;
         }
         problem = data == null ? "its content is not a profile (null)" : null;
-        if (data != null) SanitizePlayTime(data, "the save file \"" + m_FilePath + "\"");
         return data;
+    }
+
+    // The file is there but could not be looked at or opened, try after try: it may be the player's whole
+    // progress on a disk that answers again later, so it is neither moved nor written over in this run.
+    // The run plays on with the profile in memory (a new one at the start) and says progress cannot be saved.
+    private PlayerData LeaveUnreachableFile(string problem, int tries)
+    {
+        m_WriteBlockedReason = "the save file could not be read (" + problem + "), so it is not overwritten in this run.";
+        Log.Error("Save file \"" + m_FilePath + "\" could not be read after " + tries + (tries == 1 ? " try" : " tries") + " ("
+            + problem + "). It is left as it is and not written in this run; the profile is kept in memory only.");
+        if (SavedData == null)
+            CreateNewSaveFile();
+        Save();
+        return RoundTrip(SavedData!);
     }
 
     // Nothing of the unreadable file is destroyed: it is kept as "userdata.corrupt" (or the next free
@@ -280,9 +326,11 @@ public partial class PlayerDataManager : Behaviour
         Save();
         if (m_WriteBlockedReason == null)
         {
-            PlayerData? written = ReadSaveFile(out string? again);
+            StoredRead back = Files.ReadStored(m_FilePath, joinLines: true, isWhole: _ => false);
+            string? again = back.Problem;
+            PlayerData? written = back.Kind == StoredReadKind.Read ? Decode(back.Text, out again) : null;
             if (written != null) return written;
-            Log.Error("The new save file cannot be read back: " + again + ".");
+            Log.Error("The new save file cannot be read back: " + (back.Kind == StoredReadKind.Missing ? "it is not there" : again) + ".");
         }
         return RoundTrip(SavedData);
     }

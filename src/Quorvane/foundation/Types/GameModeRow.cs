@@ -23,6 +23,12 @@ public sealed record GameModeRow
     /// <summary>The mode button's description.</summary>
     public required Func<LanguageSchemeGameModeView, string> Description { get; init; }
 
+    /// <summary>The column of the mode screen the mode's button stands in, after the modes before it in the enumeration.</summary>
+    public required ModeGroup Group { get; init; }
+
+    /// <summary>The name of the mode screen's field that holds the mode's button; its handler is "SetGameMode" and the mode's name.</summary>
+    public required string Button { get; init; }
+
     /// <summary>The profile flag that must be set before the mode can be chosen, with its lock text; none: always open.</summary>
     public ModeLock? Lock { get; init; }
 
@@ -54,10 +60,22 @@ public sealed record GameModeRow
     public MatchMusic Music { get; init; }
 }
 
-/// <summary>A mode's lock: the profile's flag (by its field name, which is also its unlock key) and the locked button's text.</summary>
-public sealed record ModeLock(string Key, ModeLock.Field Flag, Func<LanguageSchemeGameModeView, string> Text)
+/// <summary>
+/// A mode's lock: the profile's flag (by its field name, which is also its unlock key), the locked button's text,
+/// and the result screen's line when a match opens it.
+/// </summary>
+public sealed record ModeLock(string Key, ModeLock.Field Flag, Func<LanguageSchemeGameModeView, string> Text, Func<LanguageSchemeGameResult, string> Unlocked)
 {
     public delegate ref bool Field(PlayableContent content);
+}
+
+/// <summary>The columns of the mode screen, in its order.</summary>
+public enum ModeGroup
+{
+    Classic,
+    Objective,
+    Warfare,
+    Zombie,
 }
 
 /// <summary>The set-up screens a mode shows before the equipment screen; without the difficulty screen the mode starts at once, at Easy.</summary>

@@ -1,3 +1,5 @@
+using Quorvane.View;
+
 namespace Quorvane;
 
 /// <summary>
@@ -18,12 +20,14 @@ public static class GameModeRows
         {
             Mode = GameMode.Tutorial, ModeClass = typeof(Tutorial), SceneName = "Tutorial",
             Title = t => t.tutorial, Description = t => t.tutorialDescription,
+            Group = ModeGroup.Classic, Button = nameof(GameModeView.m_TutorialButton),
             Screens = SetUpScreens.None,
         },
         new()
         {
             Mode = GameMode.Bodycount, ModeClass = typeof(Bodycount), SceneName = "Bodycount",
             Title = t => t.bodycount, Description = t => t.bodycountDescription,
+            Group = ModeGroup.Classic, Button = nameof(GameModeView.m_BodyCountButton),
             Unlocks = GameMode.GunGame, ClearAchievement = Achievement.TheMountainOfCorpses, LeaderboardBase = 0,
             Screens = AllScreens, ExcludedAbilities = NoAbilityLeftOut,
         },
@@ -31,7 +35,8 @@ public static class GameModeRows
         {
             Mode = GameMode.GunGame, ModeClass = typeof(GunGame), SceneName = "GunGame",
             Title = t => t.gunGame, Description = t => t.gunGameDescription,
-            Lock = new(nameof(PlayableContent.GameModeGunGame), c => ref c.GameModeGunGame, t => t.gunGameLocked),
+            Group = ModeGroup.Classic, Button = nameof(GameModeView.m_GunGameButton),
+            Lock = new(nameof(PlayableContent.GameModeGunGame), c => ref c.GameModeGunGame, t => t.gunGameLocked, r => r.unlockedGameModeGunGame),
             Unlocks = GameMode.Onslaught, ClearAchievement = Achievement.LetsRock, LeaderboardBase = 10,
             Screens = AllScreens, OwnWeapons = true, ExcludedAbilities = NoAbilityLeftOut,
         },
@@ -40,7 +45,8 @@ public static class GameModeRows
             // The onslaught scene has always been spelled with a capital S.
             Mode = GameMode.Onslaught, ModeClass = typeof(Onslaught), SceneName = "OnSlaught",
             Title = t => t.onslaught, Description = t => t.onslaughtDescription,
-            Lock = new(nameof(PlayableContent.GameModeOnslaught), c => ref c.GameModeOnslaught, t => t.onslaughtLocked),
+            Group = ModeGroup.Classic, Button = nameof(GameModeView.m_OnslaughtButton),
+            Lock = new(nameof(PlayableContent.GameModeOnslaught), c => ref c.GameModeOnslaught, t => t.onslaughtLocked, r => r.unlockedGameModeOnslaught),
             Unlocks = GameMode.Termination, ClearAchievement = Achievement.TheSlaughterhouse, LeaderboardBase = 30,
             Screens = AllScreens, ExcludedAbilities = NoAbilityLeftOut,
         },
@@ -49,7 +55,8 @@ public static class GameModeRows
             // The boards were numbered in the order they were created, so termination comes before onslaught.
             Mode = GameMode.Termination, ModeClass = typeof(Termination), SceneName = "Termination",
             Title = t => t.termination, Description = t => t.terminationDescription,
-            Lock = new(nameof(PlayableContent.GameModeTermination), c => ref c.GameModeTermination, t => t.terminationLocked),
+            Group = ModeGroup.Classic, Button = nameof(GameModeView.m_TerminationButton),
+            Lock = new(nameof(PlayableContent.GameModeTermination), c => ref c.GameModeTermination, t => t.terminationLocked, r => r.unlockedGameModeTermination),
             Unlocks = GameMode.ZombieInvasion, ClearAchievement = Achievement.YouAreTerminated, LeaderboardBase = 20,
             Screens = SetUpScreens.Difficulty, ExcludedAbilities = NoAbilityLeftOut,
         },
@@ -57,7 +64,8 @@ public static class GameModeRows
         {
             Mode = GameMode.ZombieInvasion, ModeClass = typeof(ZombieInvasion), SceneName = "ZombieInvasion",
             Title = t => t.zombieInvasion, Description = t => t.zombieInvasionDescription,
-            Lock = new(nameof(PlayableContent.GameModeZombieInvasion), c => ref c.GameModeZombieInvasion, t => t.zombieInvasionLocked),
+            Group = ModeGroup.Zombie, Button = nameof(GameModeView.m_ZombieInvasionButton),
+            Lock = new(nameof(PlayableContent.GameModeZombieInvasion), c => ref c.GameModeZombieInvasion, t => t.zombieInvasionLocked, r => r.unlockedGameModeZombieInvasion),
             Unlocks = GameMode.ZombieGunGame, ClearAchievement = Achievement.Extinction, LeaderboardBase = 40,
             Screens = AllScreens, ExcludedAbilities = ZombieAbilitiesLeftOut, Zombies = true, Music = MatchMusic.ZombieBattle,
         },
@@ -65,7 +73,8 @@ public static class GameModeRows
         {
             Mode = GameMode.ZombieGunGame, ModeClass = typeof(ZombieGunGame), SceneName = "ZombieGunGame",
             Title = t => t.zombieGunGame, Description = t => t.zombieGunGameDescription,
-            Lock = new(nameof(PlayableContent.GameModeZombieGunGame), c => ref c.GameModeZombieGunGame, t => t.zombieGunGameLocked),
+            Group = ModeGroup.Zombie, Button = nameof(GameModeView.m_ZombieGunGameButton),
+            Lock = new(nameof(PlayableContent.GameModeZombieGunGame), c => ref c.GameModeZombieGunGame, t => t.zombieGunGameLocked, r => r.unlockedGameModeZombieGunGame),
             Unlocks = GameMode.TrainAssaultZ, ClearAchievement = Achievement.GunGameZ, LeaderboardBase = 50,
             Screens = AllScreens, OwnWeapons = true, ExcludedAbilities = ZombieAbilitiesLeftOut, Zombies = true, Music = MatchMusic.ZombieBattle,
         },
@@ -73,7 +82,8 @@ public static class GameModeRows
         {
             Mode = GameMode.TrainAssault, ModeClass = typeof(TrainAssault), SceneName = "TrainAssault",
             Title = t => t.trainAssault, Description = t => t.trainAssaultDescription,
-            Lock = new(nameof(PlayableContent.GameModeTrainAssault), c => ref c.GameModeTrainAssault, t => t.trainAssaultLocked),
+            Group = ModeGroup.Objective, Button = nameof(GameModeView.m_TrainAssaultButton),
+            Lock = new(nameof(PlayableContent.GameModeTrainAssault), c => ref c.GameModeTrainAssault, t => t.trainAssaultLocked, r => r.unlockedGameModeTrainAssault),
             Unlocks = GameMode.WaveDefense, ClearAchievement = Achievement.ChooChoo, LeaderboardBase = 60,
             Screens = SetUpScreens.Difficulty, ExcludedAbilities = NoAbilityLeftOut, Music = MatchMusic.TrainAssault,
         },
@@ -81,7 +91,8 @@ public static class GameModeRows
         {
             Mode = GameMode.FrontLine, ModeClass = typeof(FrontLine), SceneName = "FrontLine",
             Title = t => t.frontLine, Description = t => t.frontLineDescription,
-            Lock = new(nameof(PlayableContent.GameModeFrontLine), c => ref c.GameModeFrontLine, t => t.frontLineLocked),
+            Group = ModeGroup.Warfare, Button = nameof(GameModeView.m_FrontlineButton),
+            Lock = new(nameof(PlayableContent.GameModeFrontLine), c => ref c.GameModeFrontLine, t => t.frontLineLocked, r => r.unlockedGameModeFrontLine),
             ClearAchievement = Achievement.AllYourBaseAreBelongToUs, LeaderboardBase = 70,
             Screens = SetUpScreens.Difficulty, ExcludedAbilities = WarfareAbilitiesLeftOut, Music = MatchMusic.FrontLine,
         },
@@ -89,7 +100,8 @@ public static class GameModeRows
         {
             Mode = GameMode.WaveDefense, ModeClass = typeof(WaveDefense), SceneName = "WaveDefense",
             Title = t => t.waveDefense, Description = t => t.waveDefenseDescription,
-            Lock = new(nameof(PlayableContent.GameModeWaveDefense), c => ref c.GameModeWaveDefense, t => t.waveDefenseLocked),
+            Group = ModeGroup.Objective, Button = nameof(GameModeView.m_WaveDefenseButton),
+            Lock = new(nameof(PlayableContent.GameModeWaveDefense), c => ref c.GameModeWaveDefense, t => t.waveDefenseLocked, r => r.unlockedGameModeWaveDefense),
             ClearAchievement = Achievement.ThirteenHours, LeaderboardBase = 80,
             Screens = AllScreens, EndlessLength = true, OwnWeapons = true, ExcludedAbilities = ZombieAbilitiesLeftOut, Music = MatchMusic.OwnMusic,
         },
@@ -97,7 +109,8 @@ public static class GameModeRows
         {
             Mode = GameMode.TrainAssaultZ, ModeClass = typeof(TrainAssaultZ), SceneName = "TrainAssaultZ",
             Title = t => t.trainAssaultZ, Description = t => t.trainAssaultZDescription,
-            Lock = new(nameof(PlayableContent.GameModeTrainAssaultZ), c => ref c.GameModeTrainAssaultZ, t => t.trainAssaultZLocked),
+            Group = ModeGroup.Zombie, Button = nameof(GameModeView.m_TrainAssaultZButton),
+            Lock = new(nameof(PlayableContent.GameModeTrainAssaultZ), c => ref c.GameModeTrainAssaultZ, t => t.trainAssaultZLocked, r => r.unlockedGameModeTrainAssaultZ),
             Unlocks = GameMode.WaveDefenseZ, ClearAchievement = Achievement.ZombieTrain, LeaderboardBase = 90,
             Screens = SetUpScreens.Difficulty, ExcludedAbilities = ZombieAbilitiesLeftOut, Zombies = true, Music = MatchMusic.TrainAssaultZ,
         },
@@ -105,7 +118,8 @@ public static class GameModeRows
         {
             Mode = GameMode.WaveDefenseZ, ModeClass = typeof(WaveDefenseZ), SceneName = "WaveDefenseZ",
             Title = t => t.waveDefenseZ, Description = t => t.waveDefenseZDescription,
-            Lock = new(nameof(PlayableContent.GameModeWaveDefenseZ), c => ref c.GameModeWaveDefenseZ, t => t.waveDefenseZLocked),
+            Group = ModeGroup.Zombie, Button = nameof(GameModeView.m_WaveDefenseZButton),
+            Lock = new(nameof(PlayableContent.GameModeWaveDefenseZ), c => ref c.GameModeWaveDefenseZ, t => t.waveDefenseZLocked, r => r.unlockedGameModeWaveDefenseZ),
             Unlocks = GameMode.FrontLineZ, ClearAchievement = Achievement.NachtDerUntoten, LeaderboardBase = 100,
             Screens = AllScreens, EndlessLength = true, OwnWeapons = true, ExcludedAbilities = ZombieAbilitiesLeftOut, Zombies = true,
             Music = MatchMusic.OwnMusic,
@@ -114,7 +128,8 @@ public static class GameModeRows
         {
             Mode = GameMode.FrontLineZ, ModeClass = typeof(FrontLineZ), SceneName = "FrontLineZ",
             Title = t => t.frontLineZ, Description = t => t.frontLineZDescription,
-            Lock = new(nameof(PlayableContent.GameModeFrontLineZ), c => ref c.GameModeFrontLineZ, t => t.frontLineZLocked),
+            Group = ModeGroup.Zombie, Button = nameof(GameModeView.m_FrontlineZButton),
+            Lock = new(nameof(PlayableContent.GameModeFrontLineZ), c => ref c.GameModeFrontLineZ, t => t.frontLineZLocked, r => r.unlockedGameModeFrontLineZ),
             ClearAchievement = Achievement.WorldWarZ, LeaderboardBase = 110,
             Screens = SetUpScreens.Difficulty, ExcludedAbilities = WarfareAbilitiesLeftOut, Zombies = true, Music = MatchMusic.FrontLineZ,
         },

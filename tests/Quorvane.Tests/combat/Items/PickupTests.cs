@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Quorvane.Engine;
+using Quorvane.Engine.Tests;
 using Quorvane.Tests.match;
 
 namespace Quorvane.Tests.combat.Items;
@@ -242,6 +244,33 @@ public sealed class PickupTests : IDisposable
             .Where(o => o.ActiveSelf).Select(o => o.Get<TextLabel>()!)];
         Assert.Equal(["$" + GameSettings.ItemCashAmount, "$" + GameSettings.ItemCashAmount], shown.Select(t => t.Value));
     }
+
+    [Fact]
+    public void A_cash_pick_ups_amount_and_the_grenade_and_heal_counts_are_written_into_their_labels_without_a_string()
+    {
+        // The labels' own buffers are made at their first text.
+        Soldier.CreateCashText(7);
+        (m_F.Ui.m_GrenadesText = Label("Grenades")).ReserveChars(16);
+        (m_F.Ui.m_HealText = Label("Heals")).ReserveChars(16);
+        m_F.Host.RunFor(1);
+        int n = 0;
+
+        long made = Allocations.Measure(() =>
+        {
+            n++;
+            Soldier.CreateCashText(100 + n);
+            m_F.Ui.SetGrenadeText(n);
+            m_F.Ui.SetHealItemText(10 + n);
+        });
+
+        Assert.Equal(0, made);
+        TextLabel cash = m_F.Pools.m_PoolGroups.Single(g => g.name == PlayerController.CashTextPoolName).objectList
+            .Where(o => o.ActiveSelf).Select(o => o.Get<TextLabel>()!).Single();
+        Assert.Equal(("$" + (100 + n), n.ToString(CultureInfo.InvariantCulture), (10 + n).ToString(CultureInfo.InvariantCulture)),
+            (cash.Value, m_F.Ui.m_GrenadesText.Value, m_F.Ui.m_HealText.Value));
+    }
+
+    private static TextLabel Label(string name) => new SceneObject(name).Add<TextLabel>();
 
     [Theory]
     [InlineData(Difficulty.Easy, 1.5f)]

@@ -258,4 +258,101 @@ public class PlayerDataManagerTests
         Assert.Contains(f.Errors, e => e.Contains("pass phrase"));
         Assert.Equal(11, ProfileFixture.Data.perks.Count);
     }
+
+    [Theory]
+    [InlineData("Look", 2)]
+    [InlineData("ReadAllLines", 3)]
+    [InlineData("Look", 99)]
+    [InlineData("ReadAllLines", 99)]
+    public void A_save_file_that_cannot_be_looked_at_or_opened_is_tried_again_and_if_that_lasts_is_never_replaced(string kind, int failures)
+    {
+        int failed = 0;
+        var files = new RecordingFileSystem
+        {
+            Fault = (k, p) => k == kind && Path.GetFileName(p) == "userdata" && failed++ < failures ? new IOException("Input/output error") : null,
+        };
+        using var f = new ProfileFixture(beforeStart: path => File.WriteAllText(path, OutsideFile), files: files);
+        bool lasted = failures > 3;
+
+        // The start-up waits for the manager, which waits for the tries.
+        Assert.False(DependencyController.IsLoaded("PlayerDataManager"));
+        f.Host.RunUntil(() => DependencyController.IsLoaded("PlayerDataManager"), 200);
+        ProfileFixture.Manager.Save();
+
+        Assert.Equal(lasted ? 0 : 1234, ProfileFixture.Data.cash);
+        Assert.Equal(11, ProfileFixture.Data.perks.Count);
+        Assert.DoesNotContain(f.Host.Logs, l => l.Text.StartsWith("No Save File Found", StringComparison.Ordinal));
+        Assert.False(File.Exists(f.FilePath + ".corrupt"));
+        Assert.Equal(lasted, File.ReadAllText(f.FilePath) == OutsideFile);
+        Assert.Equal(lasted, f.Errors.Any(e => e.Contains("could not be read after 4 tries (Input/output error). It is left as it is and not written in this run")));
+        Assert.Equal(lasted, f.Warnings.Any(w => w.StartsWith("Progress cannot be saved in", StringComparison.Ordinal)));
+        // The migration's save and the one above, or none.
+        Assert.Equal(lasted ? 0 : 2, files.WriteCount(f.FilePath));
+    }
+
+    [Theory]
+    [InlineData("FlushToDisk")]
+    [InlineData("Close")]
+    [InlineData("FlushFolder")]
+    public void A_save_whose_flush_or_close_fails_is_a_failed_save_told_and_tried_again_at_quit(string step)
+    {
+        using var f = new ProfileFixture();
+        ProfileFixture.Data.cash = 500;
+        ProfileFixture.Manager.Save();
+        var calls = new FailingDiskCalls { Step = step };
+        Files.System = new RealFileSystem(calls);
+
+        ProfileFixture.Data.cash = 999;
+        ProfileFixture.Manager.Save();
+
+        Assert.Equal(1, calls.Failed);
+        Assert.Contains(f.Warnings, w => w.StartsWith("Progress cannot be saved in", StringComparison.Ordinal) && w.Contains("Input/output error"));
+        // Before the rename the old file stays; after it the new one is in place, but not yet safe.
+        Assert.Equal(step == "FlushFolder" ? 999 : 500, f.ReadFile().cash);
+        Assert.False(File.Exists(f.FilePath + ".tmp"));
+
+        calls.Step = "";
+        ProfileFixture.Data.cash = 1000;
+        f.Host.Engine.RunQuit();
+        Assert.Equal(1000, f.ReadFile().cash);
+        Assert.Contains(f.Host.Logs, l => l.Text == "The profile that could not be saved earlier was saved at quit.");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_missing_save_file_beside_a_whole_temporary_one_is_taken_from_it_and_a_torn_one_is_not(bool whole)
+    {
+        using var f = new ProfileFixture(beforeStart: path => File.WriteAllText(path + ".tmp", whole ? OutsideFile : OutsideFile[..60]));
+
+        Assert.Equal(whole ? 1234 : 0, ProfileFixture.Data.cash);
+        Assert.Equal(whole ? 1234 : 0, f.ReadFile().cash);
+        Assert.Equal(whole, f.Host.Logs.Any(l => l.Text.Contains("userdata.tmp\" that a save left unfinished takes its place.")));
+        Assert.Equal(!whole, f.Host.Logs.Any(l => l.Text == "No Save File Found. Create New One."));
+        Assert.Empty(f.Errors);
+    }
+
+    [Theory]
+    [InlineData("mkfifo userdata", "not a regular file (a pipe)")]
+    [InlineData("ln -s /dev/zero userdata", "not a regular file (a character device)")]
+    [InlineData("truncate -s 17M userdata", "too large (17825792 bytes)")]
+    public void A_save_file_that_is_not_a_regular_file_of_a_sane_size_is_kept_aside_and_the_start_goes_on(string make, string reason)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var f = new ProfileFixture(beforeStart: path => Shell(Path.GetDirectoryName(path)!, make));
+
+        Assert.True(DependencyController.IsLoaded("PlayerDataManager"));
+        string error = Assert.Single(f.Errors);
+        Assert.Contains("is unreadable: " + reason + ". It is kept as \"", error);
+        Assert.True(File.Exists(f.FilePath + ".corrupt") || new FileInfo(f.FilePath + ".corrupt").LinkTarget != null);
+        Assert.Equal(11, f.ReadFile().perks.Count);
+    }
+
+    private static void Shell(string folder, string command)
+    {
+        using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("sh", ["-c", command]) { WorkingDirectory = folder })!;
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
 }

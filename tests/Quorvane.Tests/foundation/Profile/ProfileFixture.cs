@@ -36,6 +36,10 @@ public sealed class FaultyFileSystem : IFileSystem
 
     public bool Exists(string path) => m_Real.Exists(path);
 
+    public FileLook Look(string path) => m_Real.Look(path);
+
+    public void FlushFolder(string directory) => m_Real.FlushFolder(directory);
+
     public void Move(string from, string to, bool replace)
     {
         if (NextSave == Fault.FailedMove)
@@ -62,10 +66,11 @@ internal sealed class ProfileFixture : IDisposable
         TestHostOptions? options = null,
         Action<string>? beforeStart = null,
         string? passPhrase = PassPhrase,
-        FaultyFileSystem.Fault firstFault = FaultyFileSystem.Fault.None)
+        FaultyFileSystem.Fault firstFault = FaultyFileSystem.Fault.None,
+        IFileSystem? files = null)
     {
         FileSystem.NextSave = firstFault;
-        Files.System = FileSystem;
+        Files.System = files ?? FileSystem;
         options ??= new TestHostOptions();
         string? dataPath = null;
         options.Fixture = () =>

@@ -16,28 +16,30 @@ public class GameModeRowsTests
         Assert.Equal("Invalid Game Mode: 14", Assert.Throws<Exception>(() => GameModeRows.Of((GameMode)14)).Message);
     }
 
-    // Scene, class, title and description keys, lock flag and text, the mode a counted match opens, the
+    // Scene, class, title and description keys, the mode screen's column and button field, lock flag with its
+    // locked and unlocked texts, the mode a counted match opens, the
     // clear achievement, the first leaderboard, the set-up screens and what the loadout, the abilities and
     // the loading tips make of the mode, as the game has always had them.
     [Theory]
-    [InlineData(GameMode.Tutorial, "Tutorial Tutorial | tutorial tutorialDescription | open | opens nothing | no clear achievement | no board | None | all abilities | soldiers Battle")]
-    [InlineData(GameMode.Bodycount, "Bodycount Bodycount | bodycount bodycountDescription | open | opens GameModeGunGame | TheMountainOfCorpses | board 0 | Difficulty, Length | none left out | soldiers Battle")]
-    [InlineData(GameMode.GunGame, "GunGame GunGame | gunGame gunGameDescription | GameModeGunGame gunGameLocked | opens GameModeOnslaught | LetsRock | board 10 | Difficulty, Length own weapons | none left out | soldiers Battle")]
-    [InlineData(GameMode.Onslaught, "OnSlaught Onslaught | onslaught onslaughtDescription | GameModeOnslaught onslaughtLocked | opens GameModeTermination | TheSlaughterhouse | board 30 | Difficulty, Length | none left out | soldiers Battle")]
-    [InlineData(GameMode.Termination, "Termination Termination | termination terminationDescription | GameModeTermination terminationLocked | opens GameModeZombieInvasion | YouAreTerminated | board 20 | Difficulty | none left out | soldiers Battle")]
-    [InlineData(GameMode.ZombieInvasion, "ZombieInvasion ZombieInvasion | zombieInvasion zombieInvasionDescription | GameModeZombieInvasion zombieInvasionLocked | opens GameModeZombieGunGame | Extinction | board 40 | Difficulty, Length | HeavyResponse | zombies ZombieBattle")]
-    [InlineData(GameMode.ZombieGunGame, "ZombieGunGame ZombieGunGame | zombieGunGame zombieGunGameDescription | GameModeZombieGunGame zombieGunGameLocked | opens GameModeTrainAssaultZ | GunGameZ | board 50 | Difficulty, Length own weapons | HeavyResponse | zombies ZombieBattle")]
-    [InlineData(GameMode.TrainAssault, "TrainAssault TrainAssault | trainAssault trainAssaultDescription | GameModeTrainAssault trainAssaultLocked | opens GameModeWaveDefense | ChooChoo | board 60 | Difficulty | none left out | soldiers TrainAssault")]
-    [InlineData(GameMode.FrontLine, "FrontLine FrontLine | frontLine frontLineDescription | GameModeFrontLine frontLineLocked | opens nothing | AllYourBaseAreBelongToUs | board 70 | Difficulty | HeavyResponse TakeCover BarrelsOFun | soldiers FrontLine")]
-    [InlineData(GameMode.WaveDefense, "WaveDefense WaveDefense | waveDefense waveDefenseDescription | GameModeWaveDefense waveDefenseLocked | opens nothing | ThirteenHours | board 80 | Difficulty, Length endless own weapons | HeavyResponse | soldiers OwnMusic")]
-    [InlineData(GameMode.TrainAssaultZ, "TrainAssaultZ TrainAssaultZ | trainAssaultZ trainAssaultZDescription | GameModeTrainAssaultZ trainAssaultZLocked | opens GameModeWaveDefenseZ | ZombieTrain | board 90 | Difficulty | HeavyResponse | zombies TrainAssaultZ")]
-    [InlineData(GameMode.WaveDefenseZ, "WaveDefenseZ WaveDefenseZ | waveDefenseZ waveDefenseZDescription | GameModeWaveDefenseZ waveDefenseZLocked | opens GameModeFrontLineZ | NachtDerUntoten | board 100 | Difficulty, Length endless own weapons | HeavyResponse | zombies OwnMusic")]
-    [InlineData(GameMode.FrontLineZ, "FrontLineZ FrontLineZ | frontLineZ frontLineZDescription | GameModeFrontLineZ frontLineZLocked | opens nothing | WorldWarZ | board 110 | Difficulty | HeavyResponse TakeCover BarrelsOFun | zombies FrontLineZ")]
+    [InlineData(GameMode.Tutorial, "Tutorial Tutorial | tutorial tutorialDescription | Classic m_TutorialButton | open | opens nothing | no clear achievement | no board | None | all abilities | soldiers Battle")]
+    [InlineData(GameMode.Bodycount, "Bodycount Bodycount | bodycount bodycountDescription | Classic m_BodyCountButton | open | opens GameModeGunGame | TheMountainOfCorpses | board 0 | Difficulty, Length | none left out | soldiers Battle")]
+    [InlineData(GameMode.GunGame, "GunGame GunGame | gunGame gunGameDescription | Classic m_GunGameButton | GameModeGunGame gunGameLocked unlockedGameModeGunGame | opens GameModeOnslaught | LetsRock | board 10 | Difficulty, Length own weapons | none left out | soldiers Battle")]
+    [InlineData(GameMode.Onslaught, "OnSlaught Onslaught | onslaught onslaughtDescription | Classic m_OnslaughtButton | GameModeOnslaught onslaughtLocked unlockedGameModeOnslaught | opens GameModeTermination | TheSlaughterhouse | board 30 | Difficulty, Length | none left out | soldiers Battle")]
+    [InlineData(GameMode.Termination, "Termination Termination | termination terminationDescription | Classic m_TerminationButton | GameModeTermination terminationLocked unlockedGameModeTermination | opens GameModeZombieInvasion | YouAreTerminated | board 20 | Difficulty | none left out | soldiers Battle")]
+    [InlineData(GameMode.ZombieInvasion, "ZombieInvasion ZombieInvasion | zombieInvasion zombieInvasionDescription | Zombie m_ZombieInvasionButton | GameModeZombieInvasion zombieInvasionLocked unlockedGameModeZombieInvasion | opens GameModeZombieGunGame | Extinction | board 40 | Difficulty, Length | HeavyResponse | zombies ZombieBattle")]
+    [InlineData(GameMode.ZombieGunGame, "ZombieGunGame ZombieGunGame | zombieGunGame zombieGunGameDescription | Zombie m_ZombieGunGameButton | GameModeZombieGunGame zombieGunGameLocked unlockedGameModeZombieGunGame | opens GameModeTrainAssaultZ | GunGameZ | board 50 | Difficulty, Length own weapons | HeavyResponse | zombies ZombieBattle")]
+    [InlineData(GameMode.TrainAssault, "TrainAssault TrainAssault | trainAssault trainAssaultDescription | Objective m_TrainAssaultButton | GameModeTrainAssault trainAssaultLocked unlockedGameModeTrainAssault | opens GameModeWaveDefense | ChooChoo | board 60 | Difficulty | none left out | soldiers TrainAssault")]
+    [InlineData(GameMode.FrontLine, "FrontLine FrontLine | frontLine frontLineDescription | Warfare m_FrontlineButton | GameModeFrontLine frontLineLocked unlockedGameModeFrontLine | opens nothing | AllYourBaseAreBelongToUs | board 70 | Difficulty | HeavyResponse TakeCover BarrelsOFun | soldiers FrontLine")]
+    [InlineData(GameMode.WaveDefense, "WaveDefense WaveDefense | waveDefense waveDefenseDescription | Objective m_WaveDefenseButton | GameModeWaveDefense waveDefenseLocked unlockedGameModeWaveDefense | opens nothing | ThirteenHours | board 80 | Difficulty, Length endless own weapons | HeavyResponse | soldiers OwnMusic")]
+    [InlineData(GameMode.TrainAssaultZ, "TrainAssaultZ TrainAssaultZ | trainAssaultZ trainAssaultZDescription | Zombie m_TrainAssaultZButton | GameModeTrainAssaultZ trainAssaultZLocked unlockedGameModeTrainAssaultZ | opens GameModeWaveDefenseZ | ZombieTrain | board 90 | Difficulty | HeavyResponse | zombies TrainAssaultZ")]
+    [InlineData(GameMode.WaveDefenseZ, "WaveDefenseZ WaveDefenseZ | waveDefenseZ waveDefenseZDescription | Zombie m_WaveDefenseZButton | GameModeWaveDefenseZ waveDefenseZLocked unlockedGameModeWaveDefenseZ | opens GameModeFrontLineZ | NachtDerUntoten | board 100 | Difficulty, Length endless own weapons | HeavyResponse | zombies OwnMusic")]
+    [InlineData(GameMode.FrontLineZ, "FrontLineZ FrontLineZ | frontLineZ frontLineZDescription | Zombie m_FrontlineZButton | GameModeFrontLineZ frontLineZLocked unlockedGameModeFrontLineZ | opens nothing | WorldWarZ | board 110 | Difficulty | HeavyResponse TakeCover BarrelsOFun | zombies FrontLineZ")]
     public void Each_mode_row_holds_the_games_values(GameMode mode, string expected)
     {
         GameModeRow row = GameModeRows.Of(mode);
         LanguageSchemeGameMode titles = NamedAfterTheirKeys<LanguageSchemeGameMode>();
         LanguageSchemeGameModeView texts = NamedAfterTheirKeys<LanguageSchemeGameModeView>();
+        LanguageSchemeGameResult results = NamedAfterTheirKeys<LanguageSchemeGameResult>();
         string opens = row.Unlocks is { } next ? "opens " + GameModeRows.Of(next).Lock!.Key : "opens nothing";
         string abilities = row.ExcludedAbilities switch
         {
@@ -46,8 +48,8 @@ public class GameModeRowsTests
             var some => string.Join(" ", some),
         };
 
-        string actual = $"{row.SceneName} {row.ModeClass.Name} | {row.Title(titles)} {row.Description(texts)} | "
-            + (row.Lock is { } locked ? $"{locked.Key} {locked.Text(texts)}" : "open") + $" | {opens} | "
+        string actual = $"{row.SceneName} {row.ModeClass.Name} | {row.Title(titles)} {row.Description(texts)} | {row.Group} {row.Button} | "
+            + (row.Lock is { } locked ? $"{locked.Key} {locked.Text(texts)} {locked.Unlocked(results)}" : "open") + $" | {opens} | "
             + (row.ClearAchievement?.ToString() ?? "no clear achievement") + " | "
             + (row.LeaderboardBase is { } board ? "board " + board : "no board") + $" | {row.Screens}"
             + (row.EndlessLength ? " endless" : "") + (row.OwnWeapons ? " own weapons" : "") + $" | {abilities} | "
