@@ -1,4 +1,5 @@
 using Microsoft.Playwright;
+using Quorvane.Host.Live;
 using Quorvane.Host.Tests.Live;
 
 namespace Quorvane.Host.Browser.Tests;
@@ -103,7 +104,7 @@ public sealed class BrowserConnectionTests
     {
         int asked = 0;
         var release = new TaskCompletionSource();
-        await context.RouteAsync("**/atlas.png", async route =>
+        await context.RouteAsync("**/atlas.png*", async route =>
         {
             if (Interlocked.Increment(ref asked) == 1)
             {
@@ -124,6 +125,33 @@ public sealed class BrowserConnectionTests
         release.SetResult();
         await page.WaitForFunctionAsync("() => window.quorvane.frames > 5");
         Assert.Equal("", await Note(page));
+    });
+
+    [ChromiumFact]
+    public async Task Every_request_of_the_page_brings_the_key_and_a_sound_that_failed_is_fetched_again() => await WithPage(async (rig, context) =>
+    {
+        var asked = new List<Uri>();
+        int soundAsked = 0;
+        await context.RouteAsync("**/sounds/0.wav*", async route =>
+        {
+            if (Interlocked.Increment(ref soundAsked) == 1)
+                await route.AbortAsync();
+            else
+                await route.ContinueAsync();
+        });
+        IPage page = await context.NewPageAsync();
+        page.Request += (_, r) => asked.Add(new Uri(r.Url));
+        await page.GotoAsync(rig.FrontEnd.Address.ToString());
+        await page.WaitForFunctionAsync("() => window.quorvane.frames > 2");
+        // Sound starts with the first touch or key, and with it the sounds are fetched.
+        await page.Keyboard.PressAsync("Shift");
+        await page.WaitForFunctionAsync($"() => window.quorvane.sounds === {rig.FrontEnd.Sounds.Count}");
+
+        Assert.Equal(1, await page.EvaluateAsync<int>("() => window.quorvane.soundRetries"));
+        Assert.Equal(2, soundAsked);
+        Assert.All(asked, uri => Assert.Equal(rig.FrontEnd.Address.Query, uri.Query));
+        Assert.Contains(asked, uri => uri.AbsolutePath == LiveServer.ScriptPath);
+        Assert.Contains(asked, uri => uri.AbsolutePath == LiveServer.AtlasPath);
     });
 
     [ChromiumFact]

@@ -27,7 +27,7 @@ public sealed record LiveOptions(IPAddress Address, int Port)
     /// <summary>
     /// Connections open at once. The server serves one page (a page load opens a few at most), so a few
     /// dozen leave room to spare while idle connections cannot pile up: a newcomer that finds them all
-    /// taken closes the oldest one that is not the page's (<see cref="ConnectionSlots"/>).
+    /// taken closes the oldest one that is not the game's socket (<see cref="ConnectionSlots"/>).
     /// </summary>
     public int MaxConnections { get; init; } = 32;
 
@@ -101,6 +101,9 @@ public sealed class LiveServer : IAsyncDisposable
         var display = new LiveDisplay(Hello(atlas, sounds), refusals);
         string key = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         byte[] keyBytes = Encoding.ASCII.GetBytes(key);
+        // A page opened with the key asks for its script with it too, and the script for the pictures and
+        // sounds, so every request of a page's load holds its place as the page's while others flood in.
+        byte[] keyedPage = KeyedPage(page, key);
         var slots = new ConnectionSlots(options.MaxConnections);
 
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -123,18 +126,18 @@ public sealed class LiveServer : IAsyncDisposable
                 ConnectionSlots.Slot? slot = slots.Admit(connection.ConnectionId, connection.Abort, out ConnectionSlots.Slot? madeRoom);
                 if (madeRoom is not null)
                 {
-                    refusals.Refuse(LineKind.MadeRoom, $"Connection closed to make room for a newer one: {options.MaxConnections} connections were open, and it was not the page's.");
+                    refusals.Refuse(LineKind.MadeRoom, $"Connection closed to make room for a newer one: {options.MaxConnections} connections were open, and it was not the game's.");
                     madeRoom.Close();
                 }
                 if (slot is null)
                 {
-                    refusals.Refuse(LineKind.Full, $"Connection from {connection.RemoteEndPoint} refused: {options.MaxConnections} connections of the page are open already.");
+                    refusals.Refuse(LineKind.Full, $"Connection from {connection.RemoteEndPoint} refused: all {options.MaxConnections} places hold the game's own connections.");
                     connection.Abort();
                     return;
                 }
                 try
                 {
-                    switch (await FirstWord(connection, options.FirstRequestTimeout))
+                    switch (await FirstWord(connection, options.FirstRequestTimeout, keyBytes, () => slots.Keyed(connection.ConnectionId)))
                     {
                         case Said.Something:
                             await next(connection);
@@ -171,7 +174,7 @@ public sealed class LiveServer : IAsyncDisposable
                     return;
                 }
                 // The page's own connections keep their places when others come.
-                if (BringsKey(context.Request, keyBytes))
+                if (BringsKey(context.Request, keyBytes) || RefersWithKey(context.Request, keyBytes))
                     slots.Keyed(context.Connection.Id);
                 await next(context);
             }
@@ -184,7 +187,7 @@ public sealed class LiveServer : IAsyncDisposable
         // not answer, so the game hears that the page has gone.
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15), KeepAliveTimeout = TimeSpan.FromSeconds(15) });
         string[] getOrHead = [HttpMethods.Get, HttpMethods.Head];
-        app.MapMethods(PagePath, getOrHead, () => Results.Bytes(page, "text/html; charset=utf-8"));
+        app.MapMethods(PagePath, getOrHead, (HttpRequest request) => Results.Bytes(BringsKey(request, keyBytes) ? keyedPage : page, "text/html; charset=utf-8"));
         app.MapMethods(ScriptPath, getOrHead, () => Results.Bytes(script, "text/javascript; charset=utf-8"));
         app.MapMethods(AtlasPath, getOrHead, () => Results.Bytes(atlasPng, "image/png"));
         app.MapMethods(SoundsPath + "{file}", getOrHead, (string file) =>
@@ -213,6 +216,8 @@ public sealed class LiveServer : IAsyncDisposable
                 return;
             }
             using var socket = await context.WebSockets.AcceptWebSocketAsync();
+            // From now on this connection is the one the player plays through: it keeps its place.
+            slots.GameSocket(context.Connection.Id);
             await display.Serve(socket, context.Connection.RemoteIpAddress?.ToString() ?? "?", context.RequestAborted);
         });
 
@@ -276,7 +281,7 @@ public sealed class LiveServer : IAsyncDisposable
     /// loopback. A name that only resolves here (a site rebinding its name to this machine) is another host.
     /// </summary>
     public static bool AddressedHere(HttpContext context) =>
-        context.Connection.LocalIpAddress is { } local && NamesHere(context.Request.Host.Host, Plain(local));
+        context.Connection.LocalIpAddress is { } local && IsAuthorityHere(context.Request.Headers.Host.ToString(), Plain(local), context.Connection.LocalPort);
 
     /// <summary>
     /// Whether <paramref name="host"/> is <paramref name="local"/> as a browser writes it (its canonical
@@ -289,16 +294,55 @@ public sealed class LiveServer : IAsyncDisposable
             return IPAddress.IsLoopback(local);
         bool bracketed = host.Length > 2 && host[0] == '[' && host[^1] == ']';
         string bare = bracketed ? host[1..^1] : host;
+        // An IPv4 address written as IPv6 ("[::ffff:127.0.0.1]") is no form a browser writes for it.
         return IPAddress.TryParse(bare, out IPAddress? named)
             && bracketed == (named.AddressFamily == AddressFamily.InterNetworkV6)
+            && !named.IsIPv4MappedToIPv6
             && string.Equals(named.ToString(), bare, StringComparison.OrdinalIgnoreCase)
-            && Plain(named).Equals(local);
+            && named.Equals(Plain(local));
     }
 
     private static IPAddress Plain(IPAddress address) => address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
 
-    private static bool BringsKey(HttpRequest request, byte[] key) =>
-        CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(request.Query[KeyParameter].ToString()), key);
+    private static bool BringsKey(HttpRequest request, byte[] key) => IsKey(request.Query[KeyParameter].ToString(), key);
+
+    private static bool IsKey(string text, byte[] key) => CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(text), key);
+
+    // A browser that leaves the key off a request of the page's (an older script, a picture the page names
+    // itself) still says which page asked: the page's address, key and all, as long as the request is this origin's.
+    private static bool RefersWithKey(HttpRequest request, byte[] key) =>
+        Uri.TryCreate(request.Headers.Referer.ToString(), UriKind.Absolute, out Uri? referer)
+        && Microsoft.AspNetCore.WebUtilities.QueryHelpers.ParseQuery(referer.Query).TryGetValue(KeyParameter, out var value)
+        && IsKey(value.ToString(), key);
+
+    private const string ScriptTag = "<script src=\"" + ScriptPath + "\">";
+
+    private static byte[] KeyedPage(byte[] page, string key)
+    {
+        string text = Encoding.UTF8.GetString(page);
+        if (!text.Contains(ScriptTag, StringComparison.Ordinal))
+            throw new InvalidOperationException($"The page does not name its script as {ScriptTag}.");
+        return Encoding.UTF8.GetBytes(text.Replace(ScriptTag, $"<script src=\"{ScriptPath}?{KeyParameter}={key}\">", StringComparison.Ordinal));
+    }
+
+    // Whether the first bytes of a connection carry the run's key, as "t=" and the key in a request's
+    // address or page address: the connection is the page's before its request has been read whole, which
+    // under a flood is the moment that counts. Compared in fixed time, wherever "t=" stands.
+    private static bool CarriesKey(System.Buffers.ReadOnlySequence<byte> bytes, byte[] key)
+    {
+        ReadOnlySpan<byte> first = bytes.FirstSpan;
+        ReadOnlySpan<byte> marker = "t="u8;
+        for (int at = first.IndexOf(marker); at >= 0; )
+        {
+            ReadOnlySpan<byte> rest = first[(at + marker.Length)..];
+            if (rest.Length >= key.Length && CryptographicOperations.FixedTimeEquals(rest[..key.Length], key)
+                && (rest.Length == key.Length || !char.IsAsciiLetterOrDigit((char)rest[key.Length])))
+                return true;
+            int next = rest.IndexOf(marker);
+            at = next < 0 ? -1 : at + marker.Length + next;
+        }
+        return false;
+    }
 
     // A browser says where the page came from; a program that is not a browser says nothing and may connect.
     private static bool SameOrigin(HttpContext context)
@@ -316,9 +360,16 @@ public sealed class LiveServer : IAsyncDisposable
     public static bool IsOriginHere(string origin, IPAddress local, int port)
     {
         const string Scheme = "http://";
-        if (!origin.StartsWith(Scheme, StringComparison.Ordinal))
-            return false;
-        string authority = origin[Scheme.Length..];
+        return origin.StartsWith(Scheme, StringComparison.Ordinal) && IsAuthorityHere(origin[Scheme.Length..], local, port);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="authority"/> (a Host header, or an origin after its scheme) names this server
+    /// as a browser writes it: the host as <see cref="NamesHere"/> takes it and the port it listens on, left
+    /// out for 80 and only then.
+    /// </summary>
+    public static bool IsAuthorityHere(string authority, IPAddress local, int port)
+    {
         int hostEnd = authority.StartsWith('[') ? authority.IndexOf(']') + 1 : authority.IndexOf(':');
         if (hostEnd < 0 && !authority.StartsWith('['))
             hostEnd = authority.Length;
@@ -338,12 +389,14 @@ public sealed class LiveServer : IAsyncDisposable
 
     // Waits for the connection's first bytes without taking them, so the server reads them as if nothing
     // had looked: a connection that sends nothing in time is one that only holds a place.
-    private static async Task<Said> FirstWord(ConnectionContext connection, TimeSpan limit)
+    private static async Task<Said> FirstWord(ConnectionContext connection, TimeSpan limit, byte[] key, Action keyed)
     {
         using var timeout = new CancellationTokenSource(limit);
         try
         {
             System.IO.Pipelines.ReadResult read = await connection.Transport.Input.ReadAsync(timeout.Token);
+            if (CarriesKey(read.Buffer, key))
+                keyed();
             connection.Transport.Input.AdvanceTo(read.Buffer.Start);
             return read.Buffer.IsEmpty ? Said.Gone : Said.Something;
         }

@@ -4,16 +4,16 @@ namespace Quorvane.Host.Live;
 
 /// <summary>
 /// One kind of line the server writes about connections: its name, what its count calls the lines it
-/// held back ("connections without the key"), and how many of its lines a minute are written in full.
+/// held back ("requests without the key"), and how many of its lines a minute are written in full.
 /// </summary>
 public sealed record LineKind(string Name, string Counted, int LinesPerMinute = 1)
 {
-    public static readonly LineKind NoKey = new("key", "connections without the key");
+    public static readonly LineKind NoKey = new("key", "requests without the key");
     public static readonly LineKind OtherHost = new("host", "requests that named another host");
-    public static readonly LineKind OtherSite = new("origin", "page connections from another site");
+    public static readonly LineKind OtherSite = new("origin", "requests from another site's page");
     public static readonly LineKind BadMessage = new("message", "page connections closed for what they sent");
     public static readonly LineKind MadeRoom = new("room", "connections closed to make room for newer ones");
-    public static readonly LineKind Full = new("busy", "connections refused while every place was the page's");
+    public static readonly LineKind Full = new("busy", "connections refused while every place was the game's");
     public static readonly LineKind Silent = new("silent", "connections closed for sending nothing");
 
     /// <summary>A page that connects, and one that is taken over: a few lines a minute say so, a flood is counted.</summary>
@@ -29,7 +29,7 @@ public sealed record LineKind(string Name, string Counted, int LinesPerMinute = 
 /// connections, a bad message; pages that connect and are taken over): the first of a kind in a minute
 /// are written, the rest only counted, so that a flood cannot drown the game's own log. The count of a
 /// minute is written once the minute is over, naming the kind and never one connection's details
-/// ("… and 1,234 more connections without the key in the last minute."), and the next line of that kind
+/// ("… and 1,234 more requests without the key in the last minute."), and the next line of that kind
 /// after it is written in full again. Safe to use from any thread.
 /// </summary>
 public sealed class RefusalLog(TextWriter log, TimeProvider clock)

@@ -217,6 +217,10 @@ public sealed class StepClock : TimeProvider
 
     public override DateTimeOffset GetUtcNow() => m_Now;
 
+    public override long GetTimestamp() => m_Now.UtcTicks;
+
+    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+
     public void Advance(TimeSpan by) => m_Now += by;
 }
 

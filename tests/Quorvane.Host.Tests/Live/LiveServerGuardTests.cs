@@ -56,6 +56,7 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
     [InlineData("2130706433", null)]
     [InlineData("0x7f000001", null)]
     [InlineData("127.1", null)]
+    [InlineData("[::ffff:127.0.0.1]", null)]
     public async Task A_request_that_names_another_host_gets_403_with_one_log_line(string host, string? origin)
     {
         using var client = new HttpClient();
@@ -75,6 +76,34 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
         string line = Assert.Single(m_Rig.ServerLog);
         Assert.Equal($"Request refused: it named another host, \"{host}:{m_Rig.FrontEnd.Address.Port}\".", line);
         Assert.Equal(4, m_Rig.FrontEnd.Display.Refusals.Count("host"));
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1:5080", "127.0.0.1", 5080, true)]
+    [InlineData("localhost:5080", "127.0.0.1", 5080, true)]
+    [InlineData("192.168.1.5:5080", "192.168.1.5", 5080, true)]
+    [InlineData("[::1]:5080", "::1", 5080, true)]
+    [InlineData("127.0.0.1", "127.0.0.1", 80, true)]
+    [InlineData("127.0.0.1:5081", "127.0.0.1", 5080, false)]
+    [InlineData("192.168.1.5:80", "192.168.1.5", 5080, false)]
+    [InlineData("127.0.0.1", "127.0.0.1", 5080, false)]
+    [InlineData("127.0.0.1:80", "127.0.0.1", 80, false)]
+    [InlineData("[::ffff:127.0.0.1]:5080", "127.0.0.1", 5080, false)]
+    [InlineData("[::ffff:192.168.1.5]:5080", "::ffff:192.168.1.5", 5080, false)]
+    public void A_host_is_this_server_only_as_a_browser_writes_it_with_the_port_it_listens_on(string host, string local, int port, bool here) =>
+        Assert.Equal(here, LiveServer.IsAuthorityHere(host, IPAddress.Parse(local).IsIPv4MappedToIPv6 ? IPAddress.Parse(local).MapToIPv4() : IPAddress.Parse(local), port));
+
+    [Fact]
+    public async Task A_request_that_names_another_port_gets_403()
+    {
+        using var client = new HttpClient();
+        var request = new HttpRequestMessage(HttpMethod.Get, m_Rig.FrontEnd.Address);
+        request.Headers.Host = $"127.0.0.1:{m_Rig.FrontEnd.Address.Port + 1}";
+
+        using HttpResponseMessage answer = await client.SendAsync(request);
+
+        Assert.Equal(403, (int)answer.StatusCode);
+        Assert.Equal(1, m_Rig.FrontEnd.Display.Refusals.Count("host"));
     }
 
     [Theory]
@@ -117,7 +146,7 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
         using (var late = new ClientWebSocket())
             await Assert.ThrowsAsync<WebSocketException>(() => late.ConnectAsync(SocketWith(null), CancellationToken.None));
 
-        Assert.Equal("… and 3 more connections without the key in the last minute.", m_Rig.ServerLog[2]);
+        Assert.Equal("… and 3 more requests without the key in the last minute.", m_Rig.ServerLog[2]);
         // The next minute's first is told in full again; a kind refused once has nothing to count.
         Assert.Equal("Page connection from 127.0.0.1 refused: it did not bring the key of this run.", m_Rig.ServerLog[3]);
         Assert.Equal(4, m_Rig.ServerLog.Length);
@@ -299,21 +328,175 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
         Assert.Contains($"… and {made - 1:N0} more connections closed to make room for newer ones in the last minute.", rig.ServerLog);
     }
 
-    [Fact]
-    public async Task A_newcomer_is_refused_only_when_every_place_is_the_pages()
+    /// <summary>
+    /// Holds <paramref name="count"/> keep-alive connections that each asked once for the page with the run's
+    /// key and then say nothing more, as a browser's leftovers from earlier loads would, or someone who has the key.
+    /// </summary>
+    private static async Task<List<TcpClient>> HoldKeyed(LiveRig rig, int count)
     {
-        await using LiveRig rig = await LiveRig.Start(o => o with { MaxConnections = 2 });
+        var held = new List<TcpClient>();
+        Uri address = rig.FrontEnd.Address;
+        byte[] ask = Encoding.ASCII.GetBytes($"GET {address.PathAndQuery} HTTP/1.1\r\nHost: {address.Authority}\r\n\r\n");
+        var answer = new byte[64 * 1024];
+        for (int i = 0; i < count; i++)
+        {
+            var client = new TcpClient();
+            held.Add(client);
+            await client.ConnectAsync(IPAddress.Loopback, address.Port);
+            NetworkStream stream = client.GetStream();
+            await stream.WriteAsync(ask);
+            // The whole page back: the request was answered, and the connection stays open after it.
+            var text = new StringBuilder();
+            while (!text.ToString().Contains("</html>", StringComparison.Ordinal))
+            {
+                int read = await stream.ReadAsync(answer);
+                Assert.NotEqual(0, read);
+                text.Append(Encoding.ASCII.GetString(answer, 0, read));
+            }
+        }
+        return held;
+    }
+
+    /// <summary>
+    /// Opens <paramref name="perMillisecond"/> connections without the key each millisecond until stopped, each
+    /// sending nothing or a plain request, as one program on this machine flooding the port would.
+    /// </summary>
+    private static async Task Flood(int port, int perMillisecond, CancellationToken stop)
+    {
+        byte[] ask = Encoding.ASCII.GetBytes($"GET / HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n\r\n");
+        var open = new Queue<TcpClient>();
+        try
+        {
+            for (int i = 0; !stop.IsCancellationRequested; )
+            {
+                Task tick = Task.Delay(1, CancellationToken.None);
+                for (int n = 0; n < perMillisecond; n++, i++)
+                {
+                    var client = new TcpClient();
+                    open.Enqueue(client);
+                    try
+                    {
+                        await client.ConnectAsync(IPAddress.Loopback, port, stop);
+                        if (i % 2 == 1)
+                            await client.GetStream().WriteAsync(ask, stop);
+                    }
+                    catch (Exception ex) when (ex is SocketException or IOException or OperationCanceledException)
+                    {
+                    }
+                }
+                // The server closes them soon enough; the flood lets go of its ends too.
+                while (open.Count > 256)
+                    open.Dequeue().Dispose();
+                await tick;
+            }
+        }
+        finally
+        {
+            foreach (TcpClient client in open)
+                client.Dispose();
+        }
+    }
+
+    // Reads an answer a piece at a time, as a browser busy with the rest of the page does: the request
+    // stays open for a while, under whatever else comes in meanwhile.
+    private static async Task<long> ReadSlowly(HttpClient browser, Uri address)
+    {
+        using HttpResponseMessage answer = await browser.GetAsync(address, HttpCompletionOption.ResponseHeadersRead);
+        answer.EnsureSuccessStatusCode();
+        await using Stream body = await answer.Content.ReadAsStreamAsync();
+        var piece = new byte[16 * 1024];
+        long total = 0;
+        for (int read; (read = await body.ReadAsync(piece)) > 0; total += read)
+            await Task.Delay(1);
+        Assert.Equal(answer.Content.Headers.ContentLength, total);
+        return total;
+    }
+
+    [Fact]
+    public async Task A_fresh_page_loads_whole_under_a_flood_of_connections_without_the_key()
+    {
+        await using LiveRig rig = await LiveRig.Start();
+        Uri address = rig.FrontEnd.Address;
+        using var stop = new CancellationTokenSource();
+        Task flood = Task.Factory.StartNew(() => Flood(address.Port, 4, stop.Token), TaskCreationOptions.LongRunning).Unwrap();
+        try
+        {
+            // The flood runs in real time: wait until it has filled the places and goes on making room.
+            using (var patience = new CancellationTokenSource(TimeSpan.FromSeconds(30)))
+            {
+                while (rig.FrontEnd.Display.Refusals.Count(LineKind.MadeRoom) < 50)
+                    await Task.Delay(5, patience.Token);
+            }
+            long before = rig.FrontEnd.Display.Refusals.Count(LineKind.MadeRoom);
+            for (int load = 0; load < 3; load++)
+            {
+                // As a browser loads it, on connections of its own: the page, the script it names, then the
+                // pictures and the sounds at once, each with the key as the script asks for them.
+                using var browser = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 6 });
+                string page = await browser.GetStringAsync(address);
+                string script = System.Text.RegularExpressions.Regex.Match(page, "<script src=\"([^\"]+)\">").Groups[1].Value;
+                Assert.Equal(LiveServer.ScriptPath + address.Query, script);
+                Assert.Contains("'?t=' + encodeURIComponent(KEY)", await browser.GetStringAsync(new Uri(address, script)));
+                string[] parts = [LiveServer.AtlasPath, .. Enumerable.Range(0, rig.FrontEnd.Sounds.Count).Select(id => $"{LiveServer.SoundsPath}{id}.wav")];
+                long[] got = await Task.WhenAll(parts.Select(part => ReadSlowly(browser, new Uri(address, part + address.Query))));
+                Assert.All(got, bytes => Assert.True(bytes > 0));
+            }
+            Assert.True(rig.FrontEnd.Display.Refusals.Count(LineKind.MadeRoom) - before > 50, "the flood did not go on while the page loaded");
+        }
+        finally
+        {
+            stop.Cancel();
+            await flood;
+        }
+    }
+
+    [Fact]
+    public async Task A_new_page_gets_in_while_keep_alives_that_brought_the_key_fill_every_place()
+    {
+        await using LiveRig rig = await LiveRig.Start(o => o with { KeepAliveTimeout = TimeSpan.FromMinutes(5) });
+        await using LivePage playing = await rig.Connect();
+        await rig.Exchange(playing);
+        List<TcpClient> held = await HoldKeyed(rig, 40);
+        try
+        {
+            // The playing page's socket kept its place through the hold.
+            PageFrame still = await rig.Exchange(playing);
+            Assert.Equal(rig.Host.Engine.Frame, still.Frame);
+
+            // A fresh page: the page, its script and its pictures, then the game, which it takes over.
+            using var http = new HttpClient();
+            Assert.Contains("<canvas", await http.GetStringAsync(rig.FrontEnd.Address));
+            Assert.NotEmpty(await http.GetByteArrayAsync(new Uri(rig.FrontEnd.Address, LiveServer.ScriptPath + rig.FrontEnd.Address.Query)));
+            Assert.NotEmpty(await http.GetByteArrayAsync(new Uri(rig.FrontEnd.Address, LiveServer.AtlasPath + rig.FrontEnd.Address.Query)));
+            await using LivePage fresh = await rig.Connect();
+            for (int i = 0; i < 3; i++)
+            {
+                PageFrame frame = await rig.Exchange(fresh);
+                Assert.Equal(rig.Host.Engine.Frame, frame.Frame);
+            }
+            Assert.Equal(0, rig.FrontEnd.Display.Refusals.Count(LineKind.Full));
+            Assert.True(rig.FrontEnd.Display.Refusals.Count(LineKind.MadeRoom) >= 40 - (LiveOptions.Default.MaxConnections - 1));
+        }
+        finally
+        {
+            foreach (TcpClient client in held)
+                client.Dispose();
+        }
+    }
+
+    [Fact]
+    public async Task A_newcomer_is_refused_only_when_every_place_is_the_games_socket()
+    {
+        await using LiveRig rig = await LiveRig.Start(o => o with { MaxConnections = 1 });
         await using LivePage page = await rig.Connect();
         await rig.Exchange(page);
-        // The page loaded over a connection kept open after it: the second place is the page's too.
-        using var http = new HttpClient();
-        Assert.Contains("<canvas", await http.GetStringAsync(rig.FrontEnd.Address));
 
         List<TcpClient> held = await HoldIdle(rig, 1);
         try
         {
             await rig.FramesUntil(() => rig.FrontEnd.Display.Refusals.Count(LineKind.Full) == 1);
-            Assert.Single(rig.ServerLog, l => l.EndsWith("refused: 2 connections of the page are open already.", StringComparison.Ordinal));
+            Assert.Single(rig.ServerLog, l => l.EndsWith("refused: all 1 places hold the game's own connections.", StringComparison.Ordinal));
+            Assert.Equal(0, rig.FrontEnd.Display.Refusals.Count(LineKind.MadeRoom));
             PageFrame frame = await rig.Exchange(page);
             Assert.Equal(rig.Host.Engine.Frame, frame.Frame);
         }
@@ -328,8 +511,8 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
     public static TheoryData<string, string> Stalls => new()
     {
         { "nothing sent", "" },
-        { "headers cut off", "GET / HTTP/1.1\r\nHost: 127.0.0.1\r\n" },
-        { "idle after an answer", "GET / HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n" },
+        { "headers cut off", "GET / HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n" },
+        { "idle after an answer", "GET / HTTP/1.1\r\nHost: 127.0.0.1:{port}\r\n\r\n" },
     };
 
     [Theory]
@@ -346,7 +529,7 @@ public sealed class LiveServerGuardTests : IAsyncLifetime
         using var client = new TcpClient();
         await client.ConnectAsync(IPAddress.Loopback, rig.FrontEnd.Address.Port);
         NetworkStream stream = client.GetStream();
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(sent));
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(sent.Replace("{port}", rig.FrontEnd.Address.Port.ToString(System.Globalization.CultureInfo.InvariantCulture))));
 
         // Whatever the server answers, the connection ends from its side: reading reaches the end, or a reset.
         var answer = new MemoryStream();

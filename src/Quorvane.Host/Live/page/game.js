@@ -7,7 +7,7 @@
   const note = document.getElementById('note');
 
   // What tests and a curious player can read: window.quorvane.frames and friends.
-  const state = window.quorvane = { connected: false, frames: 0, frame: -1, cues: 0, takenOver: false, ended: false, refused: false, audio: 'locked' };
+  const state = window.quorvane = { connected: false, frames: 0, frame: -1, cues: 0, takenOver: false, ended: false, refused: false, audio: 'locked', sounds: 0, soundRetries: 0 };
 
   // Message kinds, as the program reads them.
   const VIEWPORT = 1, POINTER_DOWN = 2, POINTER_MOVE = 3, POINTER_UP = 4, KEY_DOWN = 5, KEY_UP = 6, DRAWN = 7, VISIBILITY = 8;
@@ -25,6 +25,9 @@
     '"Apple SD Gothic Neo", "Malgun Gothic", "Noto Sans CJK TC", "Noto Sans TC", "PingFang TC", "Microsoft JhengHei", sans-serif';
   // The run's key, from the address the program printed; without it the game does not let this page play.
   const KEY = new URLSearchParams(location.search).get('t') || '';
+  // Every request of the page's brings the key as well, so the program counts it as this page's even
+  // when other connections crowd in while the page loads.
+  const KEYED = '?t=' + encodeURIComponent(KEY);
 
   let W = 1920, H = 1080;
   let regions = [];
@@ -35,7 +38,7 @@
   let view = { vw: 1, vh: 1, dpr: 1, s: 1, left: 0, top: 0 };
 
   // ---- connection ------------------------------------------------------------------------------
-  const SOCKET = '/ws?t=' + encodeURIComponent(KEY);
+  const SOCKET = '/ws' + KEYED;
   function connect() {
     if (!KEY) {
       refused('Open the address the game printed when it started: it ends in ?t=… and lets this page play.');
@@ -108,7 +111,7 @@
       regions = message.regions;
       soundBase = message.sounds;
       soundCount = message.soundCount;
-      loadAtlas(message.atlas);
+      loadAtlas(message.atlas + KEYED);
       layout();
       // A program that started again may number its sounds and sources anew: forget the old ones.
       for (const source of [...own.keys()]) stopOwn(source);
@@ -476,6 +479,7 @@
   // ---- sound: silent until the first touch or key, as browsers ask --------------------------------
   let audio = null;
   const buffers = new Map(), loading = new Map(), gains = new Map(), levels = new Map();
+  const failures = new Map(); // sound → how many loads of it failed in a row
   const own = new Map();      // source → the node playing its own clip
   const wanted = new Map();   // source → the looping cue it should be playing
 
@@ -493,11 +497,19 @@
 
   function load(id) {
     if (!audio || buffers.has(id) || loading.has(id)) return loading.get(id);
-    const task = fetch(soundBase + id + '.wav')
+    const task = fetch(soundBase + id + '.wav' + KEYED)
       .then((r) => (r.ok ? r.arrayBuffer() : Promise.reject(new Error('no sound ' + id))))
       .then((bytes) => audio.decodeAudioData(bytes))
-      .then((buffer) => { buffers.set(id, buffer); return buffer; })
-      .catch(() => null)
+      .then((buffer) => { buffers.set(id, buffer); failures.delete(id); state.sounds = buffers.size; return buffer; })
+      .catch(() => {
+        // A sound cut off on its way (a dropped connection, a busy program) is asked for again, a little
+        // later each time, rather than staying silent for the rest of the page's life.
+        const n = (failures.get(id) || 0) + 1;
+        failures.set(id, n);
+        state.soundRetries++;
+        setTimeout(() => load(id), Math.min(30000, 500 * Math.pow(2, n - 1)));
+        return null;
+      })
       .finally(() => loading.delete(id));
     loading.set(id, task);
     return task;
