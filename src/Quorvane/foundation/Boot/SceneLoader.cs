@@ -16,6 +16,13 @@ public class SceneLoader : Behaviour
     public TextLabel? m_GameModeText;
     public TextLabel? m_TipText;
 
+    /// <summary>
+    /// The work a target scene wants done while the load is held, a slice a frame (a match's pools made ahead),
+    /// or none; set by the scene. It runs beside the hold and changes none of its waits: what it has not done
+    /// when the target is let in is done there, as it would have been without it.
+    /// </summary>
+    public Func<string, IEnumerator?>? m_MakeAhead;
+
     static SceneLoader()
     {
         StaticResets.Register(() => m_LoadSceneName = null);
@@ -61,6 +68,8 @@ public class SceneLoader : Behaviour
 
         var load = Scenes.LoadAsync(sceneName);
         load.AllowActivation = false;
+        if (m_MakeAhead?.Invoke(sceneName) is { } work)
+            StartRoutine(work);
 
         // A held load never reports done, so the bar shows this one frame's progress and no more.
         SetBar(load.Progress);
