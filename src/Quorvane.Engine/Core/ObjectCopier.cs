@@ -249,6 +249,9 @@ internal static class ObjectCopier
 
     private static TypePlan PlanOf(Type type) => s_Ready.TryGetValue(type, out TypePlan? plan) ? plan : Work(type);
 
+    /// <summary>Works out how to copy <paramref name="type"/> now, so its first copy finds it done.</summary>
+    internal static void Prepare(Type type) => PlanOf(type);
+
     private static TypePlan Work(Type type)
     {
         lock (s_Building)
@@ -260,16 +263,23 @@ internal static class ObjectCopier
             // to other readers only once the outermost one is complete.
             s_Building[type] = plan;
             s_BuildDepth++;
+            bool complete = false;
             try
             {
                 plan.Build();
+                complete = true;
             }
             finally
             {
                 if (--s_BuildDepth == 0)
                 {
-                    foreach ((Type t, TypePlan built) in s_Building)
-                        s_Ready[t] = built;
+                    // A plan that failed half-way is not kept: the next copy of its type fails the same way
+                    // rather than copying by half a plan.
+                    if (complete)
+                    {
+                        foreach ((Type t, TypePlan built) in s_Building)
+                            s_Ready[t] = built;
+                    }
                     s_Building.Clear();
                 }
             }

@@ -35,11 +35,22 @@ public class SceneLoader : Behaviour
         Scenes.Load("Loading");
     }
 
+    /// <summary>
+    /// The time each frame of the loading screen lends to getting the game's code ready (see <see cref="CodeWarmup"/>),
+    /// so the first match of a run does not compile as it plays. The screen shows nothing that moves with it,
+    /// and what is not ready when the scene is let in goes on at the next loading screen.
+    /// </summary>
+    public static readonly TimeSpan WarmupBudget = TimeSpan.FromMilliseconds(8);
+
     public override void OnCreated()
     {
         // A match left paused would otherwise freeze the waits below.
         GameTime.Scale = 1f;
+        CodeWarmup.Queue(typeof(SceneLoader).Assembly);
+        CodeWarmup.Queue(typeof(Engine.Engine).Assembly);
     }
+
+    public override void OnFrame() => CodeWarmup.Run(WarmupBudget);
 
     public override IEnumerator? OnStartedRoutine()
     {
