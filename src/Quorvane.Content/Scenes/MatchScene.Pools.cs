@@ -45,7 +45,7 @@ public static partial class MatchScene
             [.. MatchPoolGroups.Resized(MatchPoolGroups.Rows, PoolSizesOf(row, difficulty)), .. row.ScenePools];
         var pools = new MatchPoolGroups.MadeAhead();
         s_MadeAhead = (row, difficulty, pools);
-        return Ahead(pools.Make(rows, ObjectsAheadPerFrame), WeaponStock.MakeAhead(row.Mode, difficulty, ObjectsAheadPerFrame));
+        return Ahead(pools.Make(rows, ObjectsAheadPerFrame), WeaponStock.MakeAhead(row.Mode, difficulty, ObjectsAheadPerFrame, MatchPoolGroups.FirstWeapons(row.Mode)));
     }
 
     // The pools first, then the weapons the units will be armed with, from the next frame.

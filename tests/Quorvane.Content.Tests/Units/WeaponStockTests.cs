@@ -9,9 +9,9 @@ public sealed class WeaponStockTests : IDisposable
 
     public void Dispose() => m_F.Dispose();
 
-    private static void MakeAll(GameMode mode, Difficulty difficulty)
+    private static void MakeAll(GameMode mode, Difficulty difficulty, params (SceneObject, int)[] firstMatch)
     {
-        var work = WeaponStock.MakeAhead(mode, difficulty, objectsPerFrame: 20);
+        var work = WeaponStock.MakeAhead(mode, difficulty, objectsPerFrame: 20, firstMatch);
         while (work.MoveNext())
         {
         }
@@ -24,15 +24,15 @@ public sealed class WeaponStockTests : IDisposable
         SceneObject pistol = WeaponTemplates.Build("WeaponGlock17")!;
         var soldier = m_F.Spawn<ProbeFootSoldier>(InGameUnitManager.DefaultEnemyKey, -3f);
 
-        // The first match of the mode has nothing made ahead; it arms three rifles and a pistol.
-        MakeAll(GameMode.Bodycount, Difficulty.Easy);
-        Assert.Equal(0, WeaponStock.Count(rifle));
+        // The first match of the mode goes by what it is expected to arm; it arms three rifles and a pistol.
+        MakeAll(GameMode.Bodycount, Difficulty.Easy, (pistol, 2));
+        Assert.Equal((0, 2), (WeaponStock.Count(rifle), WeaponStock.Count(pistol)));
         var first = new List<WeaponBase>();
         for (int i = 0; i < 3; i++)
             first.Add(soldier.GenerateWeapon(rifle));
         first.Add(soldier.GenerateWeapon(pistol));
 
-        // The next like match finds as many made ahead; another mode or difficulty finds none.
+        // The next like match finds as many made ahead as were armed; another mode or difficulty finds none.
         MakeAll(GameMode.Bodycount, Difficulty.Normal);
         Assert.Equal(0, WeaponStock.Count(rifle));
         MakeAll(GameMode.Bodycount, Difficulty.Easy);

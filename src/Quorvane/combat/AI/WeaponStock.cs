@@ -5,13 +5,14 @@ namespace Quorvane;
 
 /// <summary>
 /// The weapons a match arms its soldiers and zombies with, made ahead behind the loading screen: as many new
-/// copies of each template as the last match of the same mode and difficulty in this run armed, assembled
+/// copies of each template as the last match of the same mode and difficulty in this run armed (the first one
+/// goes by what the content expects a match of the mode to arm), assembled
 /// while the load is held and each placed in the world by the spawn that takes it, exactly when the copy it
 /// stands for would have been made. A spawn's weapon stays a new copy of its template; nothing is reused.
 /// </summary>
 /// <remarks>
-/// A spawn's new weapon was most of what play allocated. The first match of a mode in a run, or a template
-/// the last one did not arm (or armed fewer of), copies at the spawn as before. Making ahead draws no random
+/// A spawn's new weapon was most of what play allocated. A template made ahead too few times copies at the
+/// spawn as before, and copies left over are dropped with the next match's stock. Making ahead draws no random
 /// number and nothing made ahead is in the world, so the match plays as it would have.
 /// </remarks>
 public static class WeaponStock
@@ -37,16 +38,20 @@ public static class WeaponStock
     /// last one is dropped, and the copies the last such match armed are made, stopping for the next frame
     /// whenever about <paramref name="objectsPerFrame"/> objects were copied.
     /// </summary>
-    public static IEnumerator MakeAhead(GameMode mode, Difficulty difficulty, int objectsPerFrame)
+    /// <param name="firstMatch">What to make for the first such match of the run, which has no last one to go by.</param>
+    public static IEnumerator MakeAhead(GameMode mode, Difficulty difficulty, int objectsPerFrame,
+        IEnumerable<(SceneObject Template, int Count)>? firstMatch = null)
     {
         // Begun at the call, so a match let in before the copies are made still counts what it arms.
-        Dictionary<SceneObject, int>? last = s_LastArmed.GetValueOrDefault((mode, difficulty));
+        IEnumerable<(SceneObject, int)>? last = s_LastArmed.TryGetValue((mode, difficulty), out Dictionary<SceneObject, int>? armed)
+            ? armed.Select(a => (a.Key, a.Value))
+            : firstMatch;
         s_Stock = new(ReferenceEqualityComparer.Instance);
         s_LastArmed[(mode, difficulty)] = s_Armed = new(ReferenceEqualityComparer.Instance);
-        return last == null ? Enumerable.Empty<object>().GetEnumerator() : Make(last, objectsPerFrame);
+        return last == null ? Enumerable.Empty<object>().GetEnumerator() : Make([.. last], objectsPerFrame);
     }
 
-    private static IEnumerator Make(Dictionary<SceneObject, int> last, int objectsPerFrame)
+    private static IEnumerator Make((SceneObject Template, int Count)[] last, int objectsPerFrame)
     {
         int spent = 0;
         foreach ((SceneObject template, int count) in last)
@@ -54,8 +59,8 @@ public static class WeaponStock
             if (!template.IsAlive)
                 continue;
             int objects = Template.ObjectCount(template);
-            var copies = new Queue<SceneObject>(count);
-            s_Stock[template] = copies;
+            if (!s_Stock.TryGetValue(template, out Queue<SceneObject>? copies))
+                s_Stock[template] = copies = new Queue<SceneObject>(count);
             for (int i = 0; i < count; i++)
             {
                 if (spent >= objectsPerFrame)
