@@ -52,7 +52,7 @@ public static partial class MatchPoolGroups
             foreach (Row row in rows)
             {
                 SceneObject template = row.Template();
-                int objects = ObjectsIn(template);
+                int objects = Template.ObjectCount(template);
                 var copies = new List<SceneObject>(row.DefaultSize);
                 m_Groups.Add((row.Key, row.DefaultSize, template, copies));
                 spent += objects;
@@ -67,14 +67,6 @@ public static partial class MatchPoolGroups
                     spent += objects;
                 }
             }
-        }
-
-        private static int ObjectsIn(SceneObject o)
-        {
-            int count = 1;
-            for (int i = 0; i < o.Transform.ChildCount; i++)
-                count += ObjectsIn(o.Transform.GetChild(i).Object);
-            return count;
         }
     }
 }

@@ -32,8 +32,8 @@ public static partial class MatchScene
 
     /// <summary>
     /// The loading screen's work for the scene <paramref name="sceneName"/>, a slice a frame while it holds the
-    /// load: a match scene's pool groups, their templates and copies, made ahead for the match it then builds;
-    /// none for any other scene.
+    /// load: a match scene's pool groups, their templates and copies, and its units' weapons, made ahead for the
+    /// match it then builds; none for any other scene.
     /// </summary>
     public static IEnumerator? MakeAheadFor(string sceneName)
     {
@@ -45,6 +45,16 @@ public static partial class MatchScene
             [.. MatchPoolGroups.Resized(MatchPoolGroups.Rows, PoolSizesOf(row, difficulty)), .. row.ScenePools];
         var pools = new MatchPoolGroups.MadeAhead();
         s_MadeAhead = (row, difficulty, pools);
-        return pools.Make(rows, ObjectsAheadPerFrame);
+        return Ahead(pools.Make(rows, ObjectsAheadPerFrame), WeaponStock.MakeAhead(row.Mode, difficulty, ObjectsAheadPerFrame, MatchPoolGroups.FirstWeapons(row.Mode)));
+    }
+
+    // The pools first, then the weapons the units will be armed with, from the next frame.
+    private static IEnumerator Ahead(IEnumerator pools, IEnumerator weapons)
+    {
+        while (pools.MoveNext())
+            yield return pools.Current;
+        yield return Wait.NextFrame;
+        while (weapons.MoveNext())
+            yield return weapons.Current;
     }
 }

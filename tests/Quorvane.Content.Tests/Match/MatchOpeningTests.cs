@@ -21,9 +21,10 @@ public class MatchOpeningTests
     }
 
     [Theory]
-    [InlineData(GameMode.Bodycount, Difficulty.Easy)]
-    [InlineData(GameMode.FrontLineZ, Difficulty.Extreme)]
-    public void The_loading_screen_makes_every_pool_copy_ahead_over_its_frames_and_the_match_only_places_them(GameMode mode, Difficulty difficulty)
+    [InlineData(GameMode.Bodycount, Difficulty.Easy, "WeaponAK47", 9)]
+    [InlineData(GameMode.FrontLineZ, Difficulty.Extreme, "WeaponZombie", 108)]
+    public void The_loading_screen_makes_every_pool_copy_and_the_first_weapons_ahead_and_the_match_only_places_them(
+        GameMode mode, Difficulty difficulty, string weapon, int weapons)
     {
         using TestHost host = Menus();
         GlobalData.GameMode = mode;
@@ -37,6 +38,10 @@ public class MatchOpeningTests
         PoolGroup[] groups = [.. pool.m_PoolGroups, .. pool.m_SceneOnlyPoolGroups];
         Assert.All(groups, g => Assert.Equal((g.name, g.defaultSize), (g.name, g.MadeAheadCount)));
         Assert.All(groups, g => Assert.Empty(g.objectList));
+        PrefabManager prefabs = PrefabManager.Instance;
+        SceneObject template = prefabs.WeaponZombie!.Name == weapon ? prefabs.WeaponZombie
+            : prefabs.GetWeaponByEquipment(WeaponTable.Find(weapon)!.m_EquipmentType)!;
+        Assert.Equal(weapons, WeaponStock.Count(template));
 
         host.Step();
         Assert.NotNull(InGamePoolManager.Instance);
