@@ -98,18 +98,81 @@ public static class CodeWarmup
                 yield return true;
             }
         }
+        // Generic types closed over the assembly's own structs (a list of a struct, a nullable hit) have code of
+        // their own that no method of the assembly holds: they are found in its fields and signatures.
+        var closed = new HashSet<Type>();
         foreach (Type type in types)
         {
             if (type.ContainsGenericParameters || type.IsInterface)
                 continue;
             foreach (MethodBase method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
             {
-                if (method.IsAbstract || method.ContainsGenericParameters || method is ConstructorInfo { IsStatic: true }
-                    || (method.Attributes & MethodAttributes.PinvokeImpl) != 0
-                    || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0)
+                if (!Compilable(method))
+                    continue;
+                // A static constructor is only compiled here, never run: the type starts when it would have.
+                Try(() => RuntimeHelpers.PrepareMethod(method.MethodHandle));
+                NoteClosed(method, closed);
+                yield return true;
+            }
+            foreach (FieldInfo field in type.GetFields(Declared))
+                NoteClosed(field.FieldType, closed);
+        }
+        foreach (Type generic in closed.ToArray().SelectMany(Nested))
+        {
+            foreach (MethodBase method in generic.GetMethods(Declared).Cast<MethodBase>().Concat(generic.GetConstructors(Declared)))
+            {
+                if (!Compilable(method))
                     continue;
                 Try(() => RuntimeHelpers.PrepareMethod(method.MethodHandle));
                 yield return true;
+            }
+        }
+    }
+
+    private static bool Compilable(MethodBase method) =>
+        !method.IsAbstract && !method.ContainsGenericParameters && (method.Attributes & MethodAttributes.PinvokeImpl) == 0
+        && (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
+
+    private static void NoteClosed(MethodBase method, HashSet<Type> closed)
+    {
+        if (method is MethodInfo info)
+            NoteClosed(info.ReturnType, closed);
+        foreach (ParameterInfo parameter in method.GetParameters())
+            NoteClosed(parameter.ParameterType, closed);
+    }
+
+    // Only instantiations over a struct: one over classes shares the code every such instantiation runs.
+    private static void NoteClosed(Type type, HashSet<Type> closed)
+    {
+        while (type.HasElementType)
+            type = type.GetElementType()!;
+        if (type.IsGenericType && !type.ContainsGenericParameters && type.GetGenericArguments().Any(a => a.IsValueType) && closed.Add(type))
+        {
+            foreach (Type argument in type.GetGenericArguments())
+                NoteClosed(argument, closed);
+        }
+    }
+
+    // A list's enumerator and the like are generic types of their own, closed over the same arguments.
+    private static IEnumerable<Type> Nested(Type generic)
+    {
+        yield return generic;
+        Type[] arguments = generic.GetGenericArguments();
+        foreach (Type nested in generic.GetGenericTypeDefinition().GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (nested.IsGenericTypeDefinition && nested.GetGenericArguments().Length == arguments.Length)
+            {
+                Type? made = null;
+                try
+                {
+                    made = nested.MakeGenericType(arguments);
+                }
+                catch (ArgumentException)
+                {
+                    // Constraints the arguments do not meet: no such type is ever made.
+                }
+                if (made != null)
+                    yield return made;
             }
         }
     }

@@ -40,14 +40,15 @@ public class SceneLoader : Behaviour
     /// so the first match of a run does not compile as it plays. The screen shows nothing that moves with it,
     /// and what is not ready when the scene is let in goes on at the next loading screen.
     /// </summary>
-    public static readonly TimeSpan WarmupBudget = TimeSpan.FromMilliseconds(8);
+    public static readonly TimeSpan WarmupBudget = TimeSpan.FromMilliseconds(10);
 
     public override void OnCreated()
     {
         // A match left paused would otherwise freeze the waits below.
         GameTime.Scale = 1f;
-        CodeWarmup.Queue(typeof(SceneLoader).Assembly);
+        // The engine's first: its physics, routines and drawing run in every frame of play.
         CodeWarmup.Queue(typeof(Engine.Engine).Assembly);
+        CodeWarmup.Queue(typeof(SceneLoader).Assembly);
     }
 
     public override void OnFrame() => CodeWarmup.Run(WarmupBudget);
