@@ -13,10 +13,11 @@ namespace Quorvane.Benchmarks;
 /// every run, and the fastest run of each frame takes the machine's noise out. Per mode it prints the worst
 /// frame of play, the frames of play over 0.5 ms and over 2 ms, the collections that fell inside a step of
 /// play with the pause the runtime reports, the bytes play allocated (step, draw list and message apart), and
-/// the opening's worst frames; before that, each mode's first match of a fresh process of its own. Not timed
-/// and not part of the test suite: run it with
-/// <c>dotnet run -c Release --project bench/Quorvane.Benchmarks -- hitches [runs] [mode…] [--no-fresh]</c>
-/// (5 runs of every mode by default). A frame that writes the profile (a match's end, the tutorial's
+/// the opening's worst frames; before that, each mode's first match of a fresh process, played in several
+/// processes of its own and taken the same way, the fastest process per frame. Not timed and not part of the
+/// test suite: run it with
+/// <c>dotnet run -c Release --project bench/Quorvane.Benchmarks -- hitches [runs] [mode…] [--fresh N] [--no-fresh | --fresh-only]</c>
+/// (5 runs of every mode in one process and 3 fresh processes per mode by default). A frame that writes the profile (a match's end, the tutorial's
 /// completion) ends play and is counted apart, as is every frame after the match scene.
 /// </summary>
 public static class Hitches
@@ -43,25 +44,32 @@ public static class Hitches
     {
         if (command == FreshCommand)
         {
-            GameMode mode = Enum.Parse<GameMode>(args[0]);
-            var run = Play(mode, new DrawListBuilder(PictureRecipes.Catalog));
-            Console.WriteLine(new Report(mode, [run]).Fresh());
+            Match match = Play(Enum.Parse<GameMode>(args[0]), new DrawListBuilder(PictureRecipes.Catalog));
+            using var file = new BinaryWriter(File.Create(args[1]));
+            file.Write(match.Kills);
+            file.Write(match.Frames.Length);
+            file.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(match.Frames.AsSpan()));
             return 0;
         }
-        int runs = 5;
-        bool fresh = true;
+        int runs = 5, freshRuns = 3;
+        bool fresh = true, warm = true;
         var modes = new List<GameMode>();
-        foreach (string arg in args)
+        for (int a = 0; a < args.Length; a++)
         {
+            string arg = args[a];
             if (arg == "--no-fresh")
                 fresh = false;
+            else if (arg == "--fresh-only")
+                warm = false;
+            else if (arg == "--fresh" && a + 1 < args.Length && int.TryParse(args[a + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0)
+                (freshRuns, a) = (f, a + 1);
             else if (int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
                 runs = n;
             else if (Enum.TryParse(arg, ignoreCase: true, out GameMode mode) && s_Modes.Contains(mode))
                 modes.Add(mode);
             else
             {
-                Console.Error.WriteLine($"Unknown argument \"{arg}\": give a number of runs, modes ({string.Join(", ", s_Modes)}) and --no-fresh.");
+                Console.Error.WriteLine($"Unknown argument \"{arg}\": give a number of runs, modes ({string.Join(", ", s_Modes)}), --fresh N, --no-fresh or --fresh-only.");
                 return 2;
             }
         }
@@ -70,14 +78,29 @@ public static class Hitches
 
         if (fresh)
         {
-            Console.WriteLine("First match of a fresh process, one process per mode:");
+            Console.WriteLine($"First match of a fresh process, {freshRuns} processes per mode, the fastest process of each frame:");
+            var firsts = new List<Report>();
             foreach (GameMode mode in modes)
             {
-                if (PlayFresh(mode) is { } failed)
-                    Console.WriteLine($"{mode}: {failed}");
+                var processes = new List<Match>();
+                for (int r = 0; r < freshRuns; r++)
+                {
+                    if (PlayFresh(mode, out string? failed) is { } match)
+                        processes.Add(match);
+                    else
+                        Console.WriteLine($"{mode}: {failed}");
+                }
+                if (processes.Count == 0)
+                    continue;
+                var report = new Report(mode, processes);
+                firsts.Add(report);
+                Console.WriteLine(report.Fresh());
             }
+            Console.WriteLine(Report.Summary(firsts));
             Console.WriteLine();
         }
+        if (!warm)
+            return 0;
 
         Console.WriteLine($"{runs} runs of each mode in this process, the modes in turn, the fastest run of each frame:");
         // One builder for the process, as the live program keeps one for its life.
@@ -95,21 +118,41 @@ public static class Hitches
         return 0;
     }
 
-    private static string? PlayFresh(GameMode mode)
+    private static Match? PlayFresh(GameMode mode, out string? failed)
     {
         string path = Environment.ProcessPath!;
+        string records = Path.GetTempFileName();
         var start = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Run through the dotnet host, the program is its first argument.
         if (Path.GetFileNameWithoutExtension(path) == "dotnet")
             start.ArgumentList.Add(typeof(Hitches).Assembly.Location);
         start.ArgumentList.Add(FreshCommand);
         start.ArgumentList.Add(mode.ToString());
-        using Process child = Process.Start(start)!;
-        Task<string> errors = child.StandardError.ReadToEndAsync();
-        string output = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        Console.Write(output);
-        return child.ExitCode == 0 ? null : $"the fresh process failed (exit {child.ExitCode}): {errors.Result.Trim()}";
+        start.ArgumentList.Add(records);
+        try
+        {
+            using Process child = Process.Start(start)!;
+            Task<string> errors = child.StandardError.ReadToEndAsync();
+            child.StandardOutput.ReadToEnd();
+            child.WaitForExit();
+            if (errors.Result.Length > 0 && child.ExitCode == 0)
+                Console.WriteLine(errors.Result.Trim());
+            if (child.ExitCode != 0)
+            {
+                failed = $"the fresh process failed (exit {child.ExitCode}): {errors.Result.Trim()}";
+                return null;
+            }
+            using var file = new BinaryReader(File.OpenRead(records));
+            int kills = file.ReadInt32();
+            var frames = new FrameRecord[file.ReadInt32()];
+            file.Read(System.Runtime.InteropServices.MemoryMarshal.AsBytes(frames.AsSpan()));
+            failed = null;
+            return new Match(frames, kills);
+        }
+        finally
+        {
+            File.Delete(records);
+        }
     }
 
     private static Match Play(GameMode mode, DrawListBuilder builder)
@@ -206,10 +249,11 @@ public static class Hitches
         {
             Match run = m_Runs[0];
             var text = new StringBuilder();
-            text.AppendLine($"== {m_Mode}, first match of a fresh process: {run.PlayFrames} frames of play, {run.Kills} kills");
+            text.AppendLine($"== {m_Mode}, first match of a fresh process: {m_Runs.Count} processes, {run.PlayFrames} frames of play, {run.Kills} kills"
+                + (m_Differ == null ? "" : "; " + m_Differ));
             text.AppendLine("  play: " + PlayLine(m_Step, m_Draw));
             text.AppendLine("  collections in steps of play: " + Collections(m_Runs));
-            text.AppendLine("  allocated in play: " + Bytes(run));
+            text.AppendLine("  allocated in play: " + string.Join("; ", m_Runs.Select(Bytes)));
             text.Append("  opening, worst frames: " + OpeningLine());
             return text.ToString();
         }

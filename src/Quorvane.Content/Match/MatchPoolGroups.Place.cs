@@ -15,21 +15,47 @@ public static partial class MatchPoolGroups
     /// a row, if any), and one per row of <paramref name="sceneOnly"/> among its scene-only groups. The
     /// match-scene builder places it.
     /// </summary>
-    public static InGamePoolManager Place(IEnumerable<Row>? sceneOnly = null, IReadOnlyList<Size>? sizes = null)
+    /// <remarks>
+    /// Where <paramref name="ahead"/> holds the same groups, made behind the loading screen, each group takes its
+    /// template from there and is filled from the copies made ahead of it; otherwise the templates are built here.
+    /// </remarks>
+    public static InGamePoolManager Place(IEnumerable<Row>? sceneOnly = null, IReadOnlyList<Size>? sizes = null, MadeAhead? ahead = null)
     {
         var manager = new SceneObject("InGamePoolManager").Add<InGamePoolManager>();
-        manager.m_PoolGroups = Groups(Resized(Rows, sizes ?? []));
-        manager.m_SceneOnlyPoolGroups = Groups(sceneOnly ?? []);
+        (Row[] shared, Row[] own) = (Resized(Rows, sizes ?? []).ToArray(), (sceneOnly ?? []).ToArray());
+        if (ahead != null && !ahead.Holds([.. shared, .. own]))
+            ahead = null;
+        manager.m_PoolGroups = Groups(shared, ahead, 0);
+        manager.m_SceneOnlyPoolGroups = Groups(own, ahead, shared.Length);
         return manager;
     }
 
-    /// <summary>The rows, each at the size <paramref name="sizes"/> gives its key; a size for no row fails.</summary>
+    private static PoolGroup[] Groups(Row[] rows, MadeAhead? ahead, int first)
+    {
+        if (ahead == null)
+            return Groups(rows);
+        var groups = new PoolGroup[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            Row r = rows[i];
+            var made = ahead.Group(first + i);
+            groups[i] = new PoolGroup { name = r.Key, targetPrefab = made?.Template ?? r.Template(), defaultSize = r.DefaultSize, extendSize = r.ExtendSize };
+            if (made is { Copies: var copies })
+                groups[i].UseMadeAhead(copies);
+        }
+        return groups;
+    }
+
+    /// <summary>The rows, each at the size <paramref name="sizes"/> gives its key; a size for no row, or a key sized twice, fails.</summary>
     public static IEnumerable<Row> Resized(IReadOnlyList<Row> rows, IReadOnlyList<Size> sizes)
     {
+        var sized = new HashSet<string>(StringComparer.Ordinal);
         foreach (Size size in sizes)
         {
             if (!rows.Any(r => r.Key == size.Key))
                 throw new ArgumentException("No shared pool named " + size.Key + " to size.", nameof(sizes));
+            if (!sized.Add(size.Key))
+                throw new ArgumentException("The shared pool " + size.Key + " is sized twice.", nameof(sizes));
         }
         return rows.Select(r => sizes.FirstOrDefault(s => s.Key == r.Key) is { } size
             ? r with { DefaultSize = size.DefaultSize, ExtendSize = size.ExtendSize }

@@ -11,6 +11,7 @@ public static class LoadingScene
         var canvas = new SceneObject("Canvas");
         canvas.Add<Canvas>();
         var loader = new SceneObject("SceneLoader").Add<SceneLoader>();
+        loader.m_MakeAhead = MatchScene.MakeAheadFor;
         new SceneObject("Backdrop", canvas).Add<UiImage>().FullScreen().Color = new Color(0.08f, 0.1f, 0.13f);
         loader.m_GameModeText = new SceneObject("GameModeText", canvas).Add<TextLabel>().Place(960f, 620f, 1400f, 140f);
         loader.m_EnteringText = new SceneObject("EnteringText", canvas).Add<TextLabel>().Place(960f, 250f, 900f, 60f);

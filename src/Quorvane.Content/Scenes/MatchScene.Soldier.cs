@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Quorvane.CustomUI;
 using Quorvane.Engine;
 
 namespace Quorvane.Content;
@@ -26,6 +27,11 @@ public static partial class MatchScene
 
     /// <summary>The health bar's height over the overhead display's origin: just above the reload bar.</summary>
     public const float BarsHeight = HumanoidBodies.ReloadBarHeight + 0.15f;
+
+    // The plate under his lines, over the overhead display's origin: from under the count to over the armour bar.
+    private const float LinesPlateBottom = -0.24f;
+    private const float LinesPlateTop = BarsHeight + UnitBars.Spacing + 0.08f;
+    private static readonly Color LinesPlateColor = new(0.05f, 0.06f, 0.08f, 0.65f);
 
     static partial void BuildSoldier(Match match)
     {
@@ -65,6 +71,17 @@ public static partial class MatchScene
         // His lines go over every other text and bar in the battle: standing under a defence's level, a flag's
         // name or a unit's bar, the player still reads his own ammunition and health.
         overlay.Get<Canvas>()!.SortingOrder = SoldierOverlayOrder;
+        // Over them all, yet a label's words would still run through his thin bars and his count: a dark plate
+        // under his lines, first on his canvas, keeps what lies behind from showing through them.
+        UiImage plate = overlay.Add<UiImage>();
+        plate.Size = new Vector2(UnitBars.Size.X, LinesPlateTop - LinesPlateBottom);
+        plate.Pivot = new Vector2(0.5f, -LinesPlateBottom / (LinesPlateTop - LinesPlateBottom));
+        plate.Color = LinesPlateColor;
+        plate.RaycastTarget = false;
+        LinesBacking backing = overlay.Add<LinesBacking>();
+        backing.m_Text = root.Get<CharacterUI>()!.m_AmmoText;
+        backing.m_Plate = plate;
+        backing.m_MinWidth = UnitBars.Size.X;
 
         // His pictures a hair nearer the camera than the battle's plane: an ally or a foe who walks over him
         // passes behind, so the player never loses his own soldier in a crowd. Only the pictures move; his

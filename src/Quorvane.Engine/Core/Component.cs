@@ -21,6 +21,8 @@ public abstract class Component : ILifetime
     // Registration order: when the component joined a scene object, or its copy was made. Unlike
     // creation order it does not depend on when an inactive part was first shown.
     internal int m_Serial;
+    // The place in the order of OnCreated calls, which every list of created components keeps.
+    internal long m_CreatedOrder;
 
     /// <summary>The owning object.</summary>
     public SceneObject Object => m_Object ?? throw new InvalidOperationException("The component was never added to an object.");

@@ -10,6 +10,8 @@ namespace Quorvane.Engine;
 public sealed partial class Engine
 {
     private readonly Dictionary<Type, TypeIndex> m_Indexes = new();
+    // The same lists in the order they were made, the order the sweep goes through them in.
+    private readonly List<TypeIndex> m_IndexList = new();
     // The same lists by the number of their kind, so that the lookups a crowd makes every frame (a bot
     // looking for supplies, a control finding its canvas) find theirs without hashing a type.
     private TypeIndex?[] m_IndexByKind = new TypeIndex?[32];
@@ -51,7 +53,9 @@ public sealed partial class Engine
             else if (c.m_Removed)
                 removed++;
         }
-        SweepIfWorthIt(members, removed);
+        // Not while the sweep of every list is under way: it may be part-way through this one.
+        if (!SweepUnderWay)
+            SweepIfWorthIt(members, removed);
         if (EngineChecks.Caches)
             CheckAgainstWalk(result, null);
     }
@@ -153,10 +157,12 @@ public sealed partial class Engine
         index = new TypeIndex(typeof(T));
         foreach (Component c in m_CreatedComponents)
         {
-            if (c is T)
+            // The removed ones the creation-order list still holds are no part of a new list.
+            if (c is T && !c.m_Removed)
                 index.Members.Add(c);
         }
         m_Indexes.Add(typeof(T), index);
+        m_IndexList.Add(index);
         m_IndexByKind[kind] = index;
         // The concrete types already seen that are of this kind now feed it too.
         foreach ((Type concrete, List<TypeIndex> indexes) in m_IndexesOfType)
@@ -185,11 +191,5 @@ public sealed partial class Engine
         }
         for (int i = 0; i < indexes.Count; i++)
             indexes[i].Members.Add(c);
-    }
-
-    private void CompactIndexes()
-    {
-        foreach (TypeIndex index in m_Indexes.Values)
-            index.Members.RemoveAll(static c => c.m_Removed);
     }
 }

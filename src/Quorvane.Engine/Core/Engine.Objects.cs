@@ -21,9 +21,11 @@ public sealed partial class Engine
     private readonly Stack<List<SceneObject>> m_ListPool = new();
     private int m_RemovedSinceCompact;
     // The lists are swept once the removals since the last sweep reach this share (1/n) of the objects.
-    // Nothing walks them every frame but the passes, which skip a removed entry by its bit, and the
-    // lookups, which sweep their own lists: a sweep touches every object, so it is not made often.
+    // Nothing walks them every frame but the passes, which skip a removed entry by its bit, the draw list,
+    // and the lookups, which sweep their own lists: a sweep touches every entry, so it is not made often.
     private const int CompactShare = 4;
+    // Numbers the components in the order they receive OnCreated, the order every list of them keeps.
+    private long m_NextCreatedOrder;
     // Rounds of removal callbacks before objects made during the removal are dropped without callbacks.
     private const int MaxRemovalRounds = 8;
     private long m_NextSerial;
@@ -136,6 +138,7 @@ public sealed partial class Engine
         if (!c.m_Created)
         {
             c.m_Created = true;
+            c.m_CreatedOrder = ++m_NextCreatedOrder;
             m_CreatedComponents.Add(c);
             IndexCreated(c);
             if (c.m_IsBehaviour)
@@ -278,7 +281,7 @@ public sealed partial class Engine
         if (!(m_ScaledElapsed < m_SoonestTimedDestroy))
             MarkTimedDestroys();
         RemoveMarked();
-        CompactIfNeeded();
+        SweepSome();
     }
 
     // Marks the due timed destructions, in request order, and keeps the others in that order. One of an
@@ -426,20 +429,6 @@ public sealed partial class Engine
 
     private static bool IsOutgoing(SceneObject o, bool includeKept) =>
         !o.m_Removed && !o.m_Template && (includeKept || o.m_Scene is not { Kept: true });
-
-    // Every pass over these lists skips what was removed, so they are swept only once the removed make up
-    // a part of them worth the sweep: a match's many pooled copies are not walked for each spent shell.
-    private void CompactIfNeeded()
-    {
-        if (m_RemovedSinceCompact == 0 || m_RemovedSinceCompact * CompactShare < m_Objects.Count)
-            return;
-        m_RemovedSinceCompact = 0;
-        m_Objects.RemoveAll(static o => o.m_Removed);
-        m_CreatedComponents.RemoveAll(static c => c.m_Removed);
-        m_Behaviours.RemoveAll(static b => b.m_Removed);
-        SweepPasses();
-        CompactIndexes();
-    }
 
     // ---- Copies, kept objects ---------------------------------------------------------
 

@@ -29,7 +29,7 @@ public sealed partial class Engine
         public readonly int Which = which;
         // This pass's flag among the calls a behaviour asks for.
         public readonly FrameCalls Flag = (FrameCalls)(1 << which);
-        // Creation order; removed behaviours stay (with their bit off) until the next sweep.
+        // Creation order; removed behaviours stay (with their bit off) until the sweep passes them.
         public readonly List<Behaviour> Members = new();
         // Bit i of word i / 64: Members[i] is eligible.
         public ulong[] Eligible = new ulong[4];
@@ -45,18 +45,6 @@ public sealed partial class Engine
         }
 
         public void Mark(int slot, bool eligible) => BitWords.Set(Eligible, slot, eligible);
-
-        public void Sweep()
-        {
-            Members.RemoveAll(static b => b.m_Removed);
-            Array.Clear(Eligible);
-            for (int i = 0; i < Members.Count; i++)
-            {
-                Behaviour b = Members[i];
-                b.m_PassSlots[Which] = i;
-                Mark(i, (b.m_Called & Flag) != 0);
-            }
-        }
     }
 
     private void AddToPasses(Behaviour b)
@@ -90,12 +78,6 @@ public sealed partial class Engine
             if (slot >= 0 && ((int)changed & (1 << i)) != 0)
                 m_Passes[i].Mark(slot, ((int)called & (1 << i)) != 0);
         }
-    }
-
-    private void SweepPasses()
-    {
-        foreach (BehaviourPass pass in m_Passes)
-            pass.Sweep();
     }
 
     /// <summary>Calls <paramref name="call"/> on each eligible behaviour of the pass, in creation order, one failure not stopping the rest.</summary>

@@ -40,14 +40,15 @@ internal static class ObjectCopier
     [ThreadStatic]
     private static CopyState? t_Spare;
 
-    public static SceneObject Copy(SceneObject source, Engine engine, SceneMembership? scene, bool template)
+    /// <param name="register">False for a copy made ahead: nothing of it is known to the engine until it is placed.</param>
+    public static SceneObject Copy(SceneObject source, Engine engine, SceneMembership? scene, bool template, bool register = true)
     {
         // A constructor run by the copy may itself copy something; it then gets its own scratch state.
         CopyState state = t_Spare ?? new CopyState();
         t_Spare = null;
         try
         {
-            SceneObject root = CopyTree(source, null, engine, scene, template, state);
+            SceneObject root = CopyTree(source, null, engine, scene, template, register, state);
             foreach ((Component from, Component to, TypePlan plan) in state.Pairs)
                 CopyComponent(plan, from, to, state);
             return root;
@@ -59,7 +60,7 @@ internal static class ObjectCopier
         }
     }
 
-    private static SceneObject CopyTree(SceneObject source, SceneObject? parentCopy, Engine engine, SceneMembership? scene, bool template, CopyState state)
+    private static SceneObject CopyTree(SceneObject source, SceneObject? parentCopy, Engine engine, SceneMembership? scene, bool template, bool register, CopyState state)
     {
         var copy = new SceneObject(source.Name, engine, scene, template, dormant: !template)
         {
@@ -68,7 +69,7 @@ internal static class ObjectCopier
         };
         copy.m_ActiveSelf = source.m_ActiveSelf;
         copy.Transform.CopyLocalFrom(source.Transform);
-        if (!template)
+        if (!template && register)
             engine.Register(copy);
         // Only the object is noted: a transform's counterpart is its object's counterpart's transform.
         state.Map[source] = copy;
@@ -96,7 +97,7 @@ internal static class ObjectCopier
         foreach (SceneObject child in source.m_Children)
         {
             if (!child.m_Removed)
-                CopyTree(child, copy, engine, scene, template, state);
+                CopyTree(child, copy, engine, scene, template, register, state);
         }
         return copy;
     }
@@ -248,6 +249,9 @@ internal static class ObjectCopier
 
     private static TypePlan PlanOf(Type type) => s_Ready.TryGetValue(type, out TypePlan? plan) ? plan : Work(type);
 
+    /// <summary>Works out how to copy <paramref name="type"/> now, so its first copy finds it done.</summary>
+    internal static void Prepare(Type type) => PlanOf(type);
+
     private static TypePlan Work(Type type)
     {
         lock (s_Building)
@@ -259,16 +263,23 @@ internal static class ObjectCopier
             // to other readers only once the outermost one is complete.
             s_Building[type] = plan;
             s_BuildDepth++;
+            bool complete = false;
             try
             {
                 plan.Build();
+                complete = true;
             }
             finally
             {
                 if (--s_BuildDepth == 0)
                 {
-                    foreach ((Type t, TypePlan built) in s_Building)
-                        s_Ready[t] = built;
+                    // A plan that failed half-way is not kept: the next copy of its type fails the same way
+                    // rather than copying by half a plan.
+                    if (complete)
+                    {
+                        foreach ((Type t, TypePlan built) in s_Building)
+                            s_Ready[t] = built;
+                    }
                     s_Building.Clear();
                 }
             }

@@ -8,4 +8,13 @@ public static class Template
 {
     public static SceneObject Create(string name) =>
         new(name, Engine.Current, scene: null, template: true, dormant: false);
+
+    /// <summary>The objects of the tree under <paramref name="root"/>, itself included: what a copy of it makes.</summary>
+    public static int ObjectCount(SceneObject root)
+    {
+        int count = 1;
+        foreach (SceneObject child in root.m_Children)
+            count += ObjectCount(child);
+        return count;
+    }
 }

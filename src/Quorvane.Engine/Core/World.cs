@@ -39,6 +39,20 @@ public static class World
     public static SceneObject Instantiate(SceneObject template, SceneObject parent) =>
         Engine.Require().Instantiate(template, parent, null, null);
 
+    /// <summary>
+    /// A full copy of <paramref name="template"/>, assembled now but not yet in the world: no scene, no callbacks,
+    /// invisible to lookups and passes, until <see cref="Place"/> brings it in. A copy never placed is simply dropped.
+    /// Made ahead behind a loading screen, it leaves the frame that places it only the registration and the callbacks.
+    /// </summary>
+    public static SceneObject CopyAhead(SceneObject template) => Engine.Require().CopyAhead(template);
+
+    /// <summary>
+    /// Brings a copy made by <see cref="CopyAhead"/> into the active scene exactly as <see cref="Instantiate(SceneObject)"/>
+    /// would have brought a copy made at this moment: registered in the same order, with the template's pose and no
+    /// parent, and its callbacks run inside the call when it is active. A copy placed twice fails.
+    /// </summary>
+    public static SceneObject Place(SceneObject ahead) => Engine.Require().Place(ahead);
+
     /// <summary>Components on active objects of every live scene (kept set included), in creation order.</summary>
     public static List<T> FindAll<T>() where T : class => Engine.Require().FindAll<T>();
 

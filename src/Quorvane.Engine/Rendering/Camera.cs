@@ -24,6 +24,7 @@ public sealed class Camera : Behaviour
     {
         (s_CachedEngine, s_Cached) = (null, null);
         t_PassedOver?.Clear();
+        t_PassedOverEngine = null;
     });
 
     /// <summary>
@@ -44,6 +45,8 @@ public sealed class Camera : Behaviour
                 return cached;
             }
             s_Cached = null;
+            if (EngineChecks.Caches)
+                (t_PassedOverEngine, t_PassedOverFrame) = (engine, engine.Frame);
             Camera? found = Search(engine, EngineChecks.Caches ? t_PassedOver ??= new List<Camera>(4) : null);
             if (found is not null)
                 (s_CachedEngine, s_CachedFrame, s_Cached) = (engine, engine.Frame, found);
@@ -79,15 +82,24 @@ public sealed class Camera : Behaviour
     // the thread that searched, as the search's own list is.
     [ThreadStatic]
     private static List<Camera>? t_PassedOver;
+    // The engine and frame of that search: what it passed over may take over from the next frame, so the
+    // note excuses a different answer in its own frame only.
+    [ThreadStatic]
+    private static Engine? t_PassedOverEngine;
+    [ThreadStatic]
+    private static int t_PassedOverFrame;
 
     /// <summary>
-    /// The kept main camera against the plain search made again: the same camera, or one the frame's search
-    /// passed over, which by the once-a-frame rule takes over only from the next frame.
+    /// The kept main camera against the plain search made again: the same camera, or one this frame's search
+    /// passed over, which by the once-a-frame rule takes over only from the next frame. An answer kept past
+    /// its frame has no such excuse.
     /// </summary>
     private static void CheckKept(Engine engine, Camera kept)
     {
         Camera? fresh = Search(engine, null);
-        if (!ReferenceEquals(fresh, kept) && (fresh is null || t_PassedOver?.Contains(fresh) != true))
+        bool passedOverThisFrame = t_PassedOverEngine == engine && t_PassedOverFrame == engine.Frame
+            && fresh is not null && t_PassedOver?.Contains(fresh) == true;
+        if (!ReferenceEquals(fresh, kept) && !passedOverThisFrame)
             EngineChecks.Mismatch("The main camera", kept.Object, kept.Object, fresh?.Object);
     }
 

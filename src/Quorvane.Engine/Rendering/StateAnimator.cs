@@ -175,8 +175,12 @@ public class StateAnimator : Behaviour
     /// <summary>Restores the default states, parameters and weights.</summary>
     public void Reset()
     {
-        m_Current = null;
-        EnsureState();
+        // A unit back from its pool resets every life: the arrays it already has are filled again.
+        if (m_Current is null || !FillDefaults())
+        {
+            m_Current = null;
+            EnsureState();
+        }
         m_Watcher?.ParametersChanged();
         Presentation.Current?.Record(new AnimatorRecord(GameTime.Frame, GameTime.Elapsed, this, AnimatorRecordKind.Reset, null, 0f, -1, -1));
     }
@@ -216,13 +220,35 @@ public class StateAnimator : Behaviour
     {
         if (m_Current is not null)
             return;
-        AnimatorController? c = m_Controller;
-        m_Current = c?.Layers.Select(l => l.DefaultState).ToArray() ?? [];
-        m_Weights = c?.Layers.Select(l => l.DefaultWeight).ToArray() ?? [];
-        m_Bools = c?.Parameters.Select(p => p.DefaultBool).ToArray() ?? [];
-        m_Floats = c?.Parameters.Select(p => p.DefaultFloat).ToArray() ?? [];
-        m_Entered = new float[m_Current.Length];
+        int layers = m_Controller?.Layers.Count ?? 0, parameters = m_Controller?.Parameters.Count ?? 0;
+        m_Current = new string[layers];
+        m_Weights = new float[layers];
+        m_Entered = new float[layers];
+        m_Bools = new bool[parameters];
+        m_Floats = new float[parameters];
+        FillDefaults();
+    }
+
+    // The controller's defaults into the live arrays; false when they are not the controller's size.
+    private bool FillDefaults()
+    {
+        IReadOnlyList<AnimatorLayer> layers = m_Controller?.Layers ?? [];
+        IReadOnlyList<AnimatorParameter> parameters = m_Controller?.Parameters ?? [];
+        if (m_Current!.Length != layers.Count || m_Weights.Length != layers.Count || m_Entered.Length != layers.Count
+            || m_Bools.Length != parameters.Count || m_Floats.Length != parameters.Count)
+            return false;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            m_Current[i] = layers[i].DefaultState;
+            m_Weights[i] = layers[i].DefaultWeight;
+        }
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            m_Bools[i] = parameters[i].DefaultBool;
+            m_Floats[i] = parameters[i].DefaultFloat;
+        }
         Array.Fill(m_Entered, float.NegativeInfinity);
+        return true;
     }
 }
 

@@ -109,6 +109,7 @@ public sealed partial class Engine
     {
         // Loads requested while a scene wakes (a mode object sending the player back, say) happen in this
         // same phase, so the abandoned scene never starts.
+        bool switched = false;
         for (int i = 0; i < MaxSwitchesPerFrame; i++)
         {
             if (m_PendingLoad is { } name)
@@ -125,8 +126,12 @@ public sealed partial class Engine
             {
                 break;
             }
+            switched = true;
         }
-        CompactIfNeeded();
+        // The outgoing scene leaves most of every list removed: swept whole here, behind the loading, so the
+        // incoming scene's play begins with nothing of it held.
+        if (switched)
+            CompactIfNeeded();
     }
 
     private void SwitchTo(string name, SceneLoadOperation? op)

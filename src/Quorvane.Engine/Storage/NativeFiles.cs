@@ -76,13 +76,28 @@ internal static unsafe partial class NativeFiles
         {
             file.DangerousAddRef(ref added);
             int fd = (int)file.DangerousGetHandle();
-            if (IsLinux)
+            if (IsLinux && s_HasStatX)
             {
                 // statx's record is laid out the same on every Linux architecture, unlike stat's.
-                if (StatX(fd, "", 0x1000 /* AT_EMPTY_PATH */, 0x1 | 0x200 /* STATX_TYPE | STATX_SIZE */, buffer) != 0)
+                int result;
+                try
+                {
+                    result = StatX(fd, "", 0x1000 /* AT_EMPTY_PATH */, 0x1 | 0x200 /* STATX_TYPE | STATX_SIZE */, buffer);
+                }
+                catch (EntryPointNotFoundException)
+                {
+                    // Android before 11 has no statx: see below.
+                    s_HasStatX = false;
+                    return DescribeBySeeking(file);
+                }
+                if (result != 0)
                     throw Failure("looked at", Marshal.GetLastPInvokeError(), "the open file");
                 mode = *(ushort*)(buffer + 28);
                 length = *(long*)(buffer + 40);
+            }
+            else if (IsLinux)
+            {
+                return DescribeBySeeking(file);
             }
             else
             {
@@ -109,6 +124,22 @@ internal static unsafe partial class NativeFiles
             0xC000 => (false, "a socket", 0),
             _ => (false, "of an unknown kind", 0),
         };
+    }
+
+    private static bool s_HasStatX = true;
+
+    // Without a way to ask the kind: a pipe or a socket cannot seek, and anything else is read no further
+    // than the read limit, so an endless device still cannot take the start with it.
+    private static (bool Regular, string Kind, long Length) DescribeBySeeking(SafeFileHandle file)
+    {
+        try
+        {
+            return (true, "a file", RandomAccess.GetLength(file));
+        }
+        catch (NotSupportedException)
+        {
+            return (false, "a pipe or a socket", 0);
+        }
     }
 
     /// <summary>Forces the file's written bytes to the disk, throwing on any failure the system reports.</summary>

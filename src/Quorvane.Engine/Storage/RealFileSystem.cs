@@ -118,7 +118,7 @@ public class RealFileSystem(DiskCalls calls) : IFileSystem
     private StreamReader OpenReader(string path)
     {
         SafeFileHandle file = calls.OpenForReading(path) ?? throw new FileNotFoundException($"Could not find file '{path}'.", path);
-        byte[] bytes;
+        (byte[] Buffer, int Count) bytes;
         using (file)
         {
             (bool regular, string kind, long length) = calls.Describe(file);
@@ -128,11 +128,11 @@ public class RealFileSystem(DiskCalls calls) : IFileSystem
                 throw new UnreadableFileException(path, "too large (" + length + " bytes)");
             bytes = ReadUpToLimit(file, path, length);
         }
-        return new StreamReader(new MemoryStream(bytes), s_Utf8, detectEncodingFromByteOrderMarks: true);
+        return new StreamReader(new MemoryStream(bytes.Buffer, 0, bytes.Count, writable: false), s_Utf8, detectEncodingFromByteOrderMarks: true);
     }
 
     // A file that grows while it is read is still cut off at the limit rather than read without end.
-    private static byte[] ReadUpToLimit(SafeFileHandle file, string path, long length)
+    private static (byte[] Buffer, int Count) ReadUpToLimit(SafeFileHandle file, string path, long length)
     {
         var buffer = new byte[Math.Min(length, Files.ReadLimit) + 1];
         int total = 0;
@@ -140,7 +140,7 @@ public class RealFileSystem(DiskCalls calls) : IFileSystem
         {
             int read = RandomAccess.Read(file, buffer.AsSpan(total), total);
             if (read == 0)
-                return buffer.AsSpan(0, total).ToArray();
+                return (buffer, total);
             total += read;
             if (total == buffer.Length)
             {

@@ -93,8 +93,12 @@ public partial class InGameManager
 
         // Up: what the loadout took is this match's now.
         m_Taken = null;
+        // The scene is built and the cover still hides it: the collector's big work is done here, not in play.
+        PlayCollections.BeforePlay();
         DependencyController.SetLoaded(nameof(InGameManager), DependencyType.Local);
     }
+
+    public override void OnDestroyed() => PlayCollections.AfterPlay();
 
     /// <summary>Makes this the match's manager; stand-in managers of tests that skip the start-up call it themselves.</summary>
     internal void BecomeInstance() => m_Instance = this;

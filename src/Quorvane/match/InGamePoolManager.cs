@@ -225,7 +225,7 @@ public class InGamePoolManager : Behaviour
     {
         for (int i = 0; i < size; i++)
         {
-            SceneObject copy = World.Instantiate(poolGroup.targetPrefab!);
+            SceneObject copy = poolGroup.NewCopy();
             copy.SetActive(false);
             IPooledObject? pooled = copy.Get<IPooledObject>();
             pooled?.OnPooledObjectInstantiated();

@@ -34,13 +34,14 @@ public sealed class ModeLayoutTests
 
     /// <summary>
     /// Every piece of the modes the check reads, as the game has them (<see cref="Shipped"/>) or in a planted
-    /// copy: the tree under <paramref name="Root"/>, the game-side rows, the mode screen's button fields and
+    /// copy: the tree under <paramref name="Root"/>, the game-side rows, the match scene's rows, the mode screen's button fields and
     /// handlers, the leaderboards by name, the profile's lock flags with those open by the fields' defaults, in
     /// a new profile and after the migration, and the texts of every language file.
     /// </summary>
     public sealed record Layout(
         string Root,
         IReadOnlyList<GameModeRow> Rows,
+        IReadOnlyList<MatchScene.ModeRow> SceneRows,
         IReadOnlyCollection<string> ScreenButtons,
         IReadOnlyCollection<string> ScreenHandlers,
         IReadOnlyDictionary<string, int> Leaderboards,
@@ -53,6 +54,7 @@ public sealed class ModeLayoutTests
         public static Layout Shipped(string root) => new(
             root,
             GameModeRows.All,
+            MatchScene.ModeRows,
             [.. typeof(GameModeView).GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(UiButton)).Select(f => f.Name)],
             [.. typeof(GameModeView).GetMethods(BindingFlags.Public | BindingFlags.Instance)
                 .Where(m => m.ReturnType == typeof(void) && m.GetParameters().Length == 0).Select(m => m.Name)],
@@ -125,8 +127,8 @@ public sealed class ModeLayoutTests
         else
             missing.AddRange(RowPieces(mode, row, layout));
 
-        if (!MatchScene.ModeRows.Any(scene => scene.Mode == mode && scene.ModeObject != null))
-            missing.Add($"{mode}: no row of the match scene that builds its mode object");
+        if (!layout.SceneRows.Any(scene => scene.Mode == mode && scene.ModeObject != null))
+            missing.Add($"{mode}: no row of the match scene that builds its mode object in MatchScene.ModeRows (src/Quorvane.Content/Scenes/MatchScene.Modes.cs)");
 
         Type? levels = typeof(LevelPlaces).Assembly.GetType("Quorvane.Content." + family + "Levels");
         if (levels == null || !File.Exists(Path.Combine(root, "src", "Quorvane.Content", "Modes", family, family + "Levels.cs")))
@@ -265,6 +267,14 @@ public sealed class ModeLayoutTests
     {
         ["the game-side row"] = (GameMode.WaveDefense, () => Shipped() with { Rows = [.. GameModeRows.All.Where(r => r.Mode != GameMode.WaveDefense)] },
             $"WaveDefense: no game-side row naming its class in {RowsFile}"),
+        ["the match scene's row"] = (GameMode.Onslaught, () => Shipped() with { SceneRows = [.. MatchScene.ModeRows.Where(r => r.Mode != GameMode.Onslaught)] },
+            "Onslaught: no row of the match scene that builds its mode object in MatchScene.ModeRows (src/Quorvane.Content/Scenes/MatchScene.Modes.cs)"),
+        ["no lock for a mode that is always open"] = (GameMode.Bodycount, () => Shipped() with
+        {
+            Rows = RowsWith(GameMode.Bodycount, r => r with { Lock = GameModeRows.Of(GameMode.GunGame).Lock }),
+        }, $"Bodycount: is always open, yet its row in {RowsFile} has the lock GameModeGunGame"),
+        ["no leaderboard for the tutorial"] = (GameMode.Tutorial, () => Shipped() with { Rows = RowsWith(GameMode.Tutorial, r => r with { LeaderboardBase = 120 }) },
+            $"Tutorial: posts no score, yet has a leaderboard in its row or in {BoardsFile}"),
         ["the mode screen's button"] = (GameMode.FrontLineZ, () => Shipped() with { ScreenButtons = [.. Shipped().ScreenButtons.Where(b => b != "m_FrontlineZButton")] },
             $"FrontLineZ: no button field m_FrontlineZButton on the mode screen in {ScreenFile}"),
         ["the mode screen's handler"] = (GameMode.GunGame, () => Shipped() with { ScreenHandlers = [.. Shipped().ScreenHandlers.Where(h => h != "SetGameModeGunGame")] },

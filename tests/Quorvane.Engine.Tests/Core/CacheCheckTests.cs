@@ -17,6 +17,7 @@ public class CacheCheckTests : EngineTest
         { "component's transform", "The transform a component keeps", "Probe on \"hand\"" },
         { "hierarchy flag", "Active in the hierarchy", "\"hand\"" },
         { "main camera", "The main camera", "\"later camera\"" },
+        { "main camera past its frame", "The main camera", "\"later camera\"" },
     };
 
     [Theory]
@@ -60,6 +61,21 @@ public class CacheCheckTests : EngineTest
                 Assert.Same(first, Camera.Main);
                 // The frame's answer, taken over by a camera that never came first.
                 typeof(Camera).GetField("s_Cached", BindingFlags.Static | BindingFlags.NonPublic)!.SetValue(null, later);
+                next = () => _ = Camera.Main;
+                break;
+            }
+            case "main camera past its frame":
+            {
+                // The search passes over the first camera, switched off; switched on, it may take over only
+                // from the next frame, and in that frame the answer kept from this one is stale.
+                Camera first = new SceneObject("first camera") { Tag = Camera.MainCameraTag }.Add<Camera>();
+                Camera later = new SceneObject("later camera") { Tag = Camera.MainCameraTag }.Add<Camera>();
+                first.Enabled = false;
+                Assert.Same(later, Camera.Main);
+                first.Enabled = true;
+                Assert.Same(later, Camera.Main);
+                Host.Step();
+                typeof(Camera).GetField("s_CachedFrame", BindingFlags.Static | BindingFlags.NonPublic)!.SetValue(null, Host.Engine.Frame);
                 next = () => _ = Camera.Main;
                 break;
             }

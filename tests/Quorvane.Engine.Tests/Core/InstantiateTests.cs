@@ -102,6 +102,38 @@ public class InstantiateTests : EngineTest
     }
 
     [Fact]
+    public void A_copy_made_ahead_is_outside_the_world_until_placed_and_then_is_what_Instantiate_would_have_made()
+    {
+        Open();
+        (SceneObject template, SceneObject outside) = BuildGun();
+        long made = Host.Engine.ObjectsMade;
+
+        SceneObject ahead = World.CopyAhead(template);
+        Step();
+        Assert.Empty(J);
+        Assert.Equal(made, Host.Engine.ObjectsMade);
+        Assert.Null(World.Find<Gun>());
+        Assert.False(ahead.ActiveInHierarchy);
+
+        // Placed after another copy, it comes after that copy in creation order, as if made now.
+        SceneObject before = World.Instantiate(template);
+        J.Clear();
+        SceneObject placed = World.Place(ahead);
+        Assert.Same(ahead, placed);
+        Assert.Equal(["gun.Created:7", "sight.Created", "sight.Enabled"], J);
+        Assert.Equal([before.Get<Gun>()!, placed.Get<Gun>()!], World.FindAll<Gun>());
+        Gun g = placed.Get<Gun>()!;
+        Assert.Same(placed.Transform.Find("Muzzle/Sight")!.Object.Get<Probe>(), g.Sight);
+        Assert.Same(outside, g.Owner);
+        Assert.Equal(new Vector3(1, 2, 3), placed.Transform.Position);
+        Assert.Equal(made + 6, Host.Engine.ObjectsMade);
+        Assert.Equal(before.SceneName, placed.SceneName);
+
+        Assert.Throws<InvalidOperationException>(() => World.Place(placed));
+        Assert.Throws<InvalidOperationException>(() => World.Place(before));
+    }
+
+    [Fact]
     public void Overloads_place_the_copy_at_a_pose_or_under_a_parent_keeping_local_values()
     {
         Open();

@@ -10,6 +10,8 @@ public class LookupTests : EngineTest
 
     private sealed class MarkedProbe : Probe, IMarked;
 
+    private sealed class LateMarked : Component, IMarked;
+
     // What a walk over every created component answers: the lookups' meaning, whatever they keep.
     private List<T> FullScan<T>() where T : class =>
         [.. Host.Engine.CreatedComponents.Where(c => !c.m_Removed && c.Object.ActiveInHierarchy).OfType<T>()];
@@ -129,5 +131,26 @@ public class LookupTests : EngineTest
         });
         Assert.Equal(0, made);
         Assert.Equal(50, into.Count);
+    }
+
+    // A kind's list is made once, at its first lookup, and then fed by each component as it is created: a
+    // type first seen after that must find its way into the list, and so must a type seen before the kind
+    // was asked for, whose note of the lists it feeds was made without it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_subtype_made_after_its_kinds_list_was_asked_for_is_found(bool typeSeenBefore)
+    {
+        OpenWithProbe();
+        // Another kind's list, so each new type is noted with the lists it feeds as it first comes.
+        Assert.Empty(World.FindAll<Plain>());
+        LateMarked? early = typeSeenBefore ? new SceneObject("early").Add<LateMarked>() : null;
+        Assert.Equal(typeSeenBefore ? 1 : 0, World.FindAll<IMarked>().Count);
+
+        LateMarked late = new SceneObject("late").Add<LateMarked>();
+
+        IMarked[] expected = early is null ? [late] : [early, late];
+        Assert.Equal(expected, World.FindAll<IMarked>());
+        Assert.Same(early ?? late, World.Find<IMarked>());
     }
 }

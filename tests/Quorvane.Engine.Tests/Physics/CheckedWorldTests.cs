@@ -121,6 +121,40 @@ public sealed class CheckedWorldTests : PhysicsTestBase
         Assert.StartsWith("A kept outline's listing", fault.Cache);
     }
 
+    // The same outline through the path that must forget it: a collider put on the unit where its kept
+    // outline says there is nothing is met by the next ray, whether or not a step has run since.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_collider_on_a_unit_changes_what_a_ray_through_its_outline_meets(bool stepFirst)
+    {
+        Start(() => Box("Ground", new Vector2(0f, -1f), new Vector2(20f, 1f), journal: false));
+        Body unit = Walker("Unit", 2f);
+        // A head wider than the foot: beside the foot the unit's box holds nothing, and the outline says so.
+        var head = new SceneObject("Unit head", unit.Object).Add<BoxCollider>();
+        head.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        head.Size = new Vector2(0.6f, 0.2f);
+        unit.Velocity = new Vector2(1f, 0f);
+        Steps(3);
+        Assert.True(unit.m_PartsReady);
+        // Down and to the left into the box beside the foot, and on to the ground: the first ray draws the
+        // outline and passes the unit by, the second passes it by on the outline kept.
+        var down = Vector2.Normalize(new Vector2(-1f, -2f));
+        Vector2 Origin() => new Vector2(unit.Transform.Position.X, unit.Transform.Position.Y) + new Vector2(1.3f, 2.1f);
+        Assert.Equal("Ground", Q.Raycast(Origin(), down, 20f)?.Collider.Object.Name);
+        Assert.Equal("Ground", Q.Raycast(Origin(), down, 20f)?.Collider.Object.Name);
+
+        // Within the box as it was, so the box stays: only the parts tell of it.
+        var knee = new SceneObject("Unit knee", unit.Object).Add<BoxCollider>();
+        knee.Transform.LocalPosition = new Vector3(0.25f, 0.1f, 0f);
+        knee.Size = new Vector2(0.1f, 0.1f);
+        if (stepFirst)
+            Steps(1);
+
+        Assert.Equal("Unit knee", Q.Raycast(Origin(), down, 20f)?.Collider.Object.Name);
+        Assert.Equal("Unit knee", Q.Raycast(Origin(), down, 20f)?.Collider.Object.Name);
+    }
+
     private Body Walker(string name, float x)
     {
         Body body = Dynamic(new SceneObject(name), new Vector2(0.5f, 0f));

@@ -105,6 +105,30 @@ public sealed class StandInTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("FlushToDisk")]
+    [InlineData("Close")]
+    public void A_commit_whose_new_copy_does_not_reach_the_disk_fails_and_the_slot_keeps_its_last_one(string step)
+    {
+        LocalGameServices services = SignedIn();
+        Commit(services, "first", TimeSpan.FromMinutes(5), "first");
+        Files.System = new RealFileSystem(new FailingDiskCalls { Step = step });
+        try
+        {
+            SavedGameStatus? status = null;
+            services.SavedGames!.Open(Slot, SavedGameSource.CacheOrNetwork, SavedGameConflictResolution.LongestPlayedTime, (_, meta) =>
+                services.SavedGames.Commit(meta!, new SavedGameUpdate(TimeSpan.FromMinutes(6), "second"), Encoding.ASCII.GetBytes("second"), (s, _) => status = s));
+            m_Host.StepFrames(2);
+
+            Assert.Equal(SavedGameStatus.Failed, status);
+        }
+        finally
+        {
+            Files.ResetForTests();
+        }
+        Assert.Equal("first", Encoding.ASCII.GetString(LocalGameServices.LoadSlot(Slot).Bytes));
+    }
+
     [Fact]
     public void A_missing_slot_file_beside_a_whole_temporary_one_is_taken_from_it()
     {

@@ -104,6 +104,28 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(2, new FileKeyValueStore(StorePath).GetInt("BloodLevel"));
     }
 
+    [Theory]
+    [InlineData("FlushToDisk")]
+    [InlineData("Close")]
+    [InlineData("FlushFolder")]
+    public void A_flush_whose_new_copy_may_not_have_reached_the_disk_is_a_failed_flush_tried_again(string step)
+    {
+        var store = new FileKeyValueStore(StorePath);
+        store.SetInt("BloodLevel", 1);
+        store.Flush();
+        var calls = new Quorvane.Engine.Testing.FailingDiskCalls { Step = step, Times = 1 };
+        Files.System = new RealFileSystem(calls);
+
+        store.SetInt("BloodLevel", 2);
+        store.Flush();
+
+        Assert.Contains("Input/output error", store.FlushProblem);
+        Assert.Equal(step == "FlushFolder" ? 2 : 1, new FileKeyValueStore(StorePath).GetInt("BloodLevel"));
+        store.Flush();
+        Assert.Null(store.FlushProblem);
+        Assert.Equal(2, new FileKeyValueStore(StorePath).GetInt("BloodLevel"));
+    }
+
     [Fact]
     public void A_directory_in_the_files_place_reads_as_empty_and_fails_each_flush_without_a_throw()
     {

@@ -338,6 +338,22 @@ public class GameResultTests
         Assert.Equal(1, f.SoundsOf(ResultFixture.Unlock));
     }
 
+    // Every key a match can record, the three difficulties' and each locked mode's from its row, has its own line.
+    [Fact]
+    public void Every_unlock_key_has_its_own_text()
+    {
+        string[] keys =
+        [
+            "NormalDifficulty", "HardDifficulty", "ExtremeDifficulty", "GameModeGunGame", "GameModeOnslaught", "GameModeTermination",
+            "GameModeZombieInvasion", "GameModeZombieGunGame", "GameModeTrainAssault", "GameModeFrontLine", "GameModeWaveDefense",
+            "GameModeTrainAssaultZ", "GameModeWaveDefenseZ", "GameModeFrontLineZ",
+        ];
+        using var f = new ResultFixture(ResultFixture.Record(unlocked: keys));
+        f.RunToOffers();
+
+        Assert.Equal(string.Join("\n", keys.Select(k => "gameResult.unlocked" + k)), f.Result.m_UnlockedText!.Value);
+    }
+
     [Fact]
     public void An_unknown_unlock_key_stops_the_reveal_with_its_message()
     {

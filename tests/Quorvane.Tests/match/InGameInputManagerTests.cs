@@ -327,20 +327,37 @@ public class InGameInputManagerTests
         Assert.Equal((true, 0f), (f.Input.FireGadgetWeaponLeft, f.Input.HorizontalMovement));
     }
 
-    [Fact]
-    public void Two_quick_arrow_presses_leap_in_the_keyboard_mode()
+    // The arrow keys have their own double press in every movement layout: the joystick layout has no move
+    // buttons to double-press, so there the keys are the only way to leap sideways.
+    [Theory]
+    [InlineData(MovementControl.Joystick, Key.LeftArrow)]
+    [InlineData(MovementControl.Joystick, Key.RightArrow)]
+    [InlineData(MovementControl.Button, Key.LeftArrow)]
+    [InlineData(MovementControl.Button, Key.RightArrow)]
+    public void Two_quick_arrow_presses_leap_once_for_one_frame_in_the_keyboard_mode(MovementControl movement, Key key)
     {
-        using MatchFixture f = Ready(MovementControl.Button);
+        using MatchFixture f = Ready(movement);
         f.Input.m_EmulatePCInput = true;
-        int leaps = 0;
+        bool left = key == Key.LeftArrow;
+        var leaps = new List<bool>();
+        void Frame()
+        {
+            f.Host.Step();
+            leaps.Add(left ? f.Input.LeapLeft : f.Input.LeapRight);
+            Assert.False(left ? f.Input.LeapRight : f.Input.LeapLeft);
+        }
+        // Two presses of two frames each, their starts five frames (0.08 s) apart.
         for (int press = 0; press < 2; press++)
         {
-            f.Host.KeyDown(Key.LeftArrow);
-            f.Host.Step();
-            leaps += f.Input.LeapLeft ? 1 : 0;
-            f.Host.KeyUp(Key.LeftArrow);
-            f.Host.StepFrames(3);
+            f.Host.KeyDown(key);
+            Frame();
+            Frame();
+            f.Host.KeyUp(key);
+            Frame();
+            Frame();
+            Frame();
         }
-        Assert.Equal(1, leaps);
+
+        Assert.Equal([false, false, false, false, false, true, false, false, false, false], leaps);
     }
 }

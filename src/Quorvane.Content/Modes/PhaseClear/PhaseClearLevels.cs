@@ -97,13 +97,7 @@ public static class PhaseClearLevels
     public static readonly Level[] Levels = [GunGame, ZombieGunGame, Onslaught];
 
     /// <summary>The level of <paramref name="mode"/>.</summary>
-    public static Level Of(GameMode mode) => mode switch
-    {
-        GameMode.GunGame => GunGame,
-        GameMode.ZombieGunGame => ZombieGunGame,
-        GameMode.Onslaught => Onslaught,
-        _ => throw new Exception("Invalid Game Mode: " + mode),
-    };
+    public static Level Of(GameMode mode) => Array.Find(Levels, level => level.Mode == mode) ?? throw new Exception("Invalid Game Mode: " + mode);
 
     /// <summary>
     /// What would make a level a dead end or a broken one: the places and rows the kill-count levels check

@@ -13,7 +13,7 @@ internal static class FootSoldierWeapons
     public static WeaponBase Generate(HumanoidBaseController unit, SceneObject template, Action<WeaponBase> setWeapon)
     {
         ArgumentNullException.ThrowIfNull(template);
-        SceneObject go = World.Instantiate(template);
+        SceneObject go = WeaponStock.NewCopy(template);
         WeaponBase weapon = go.Get<WeaponBase>() ?? throw new InvalidOperationException($"Template \"{template.Name}\" is not a weapon.");
         weapon.ForceInitialize();
         setWeapon(weapon);

@@ -500,6 +500,9 @@ public partial class WeaponBase
         public bool Running = true;
     }
 
+    /// <summary>Whether one of the shot's waits (its locks', the flash's, the pump's) is still counting down.</summary>
+    internal bool ShotWaitsRunning => m_ShotLocksTimer.Running || m_MuzzleflashTimer.Running || m_PumpSoundTimer.Running;
+
     private static void StartShotTimer(ref ShotTimer timer, float time)
     {
         // Several resets may be pending; the first to finish clears the locks, as with routines.

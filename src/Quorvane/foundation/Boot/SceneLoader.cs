@@ -16,6 +16,13 @@ public class SceneLoader : Behaviour
     public TextLabel? m_GameModeText;
     public TextLabel? m_TipText;
 
+    /// <summary>
+    /// The work a target scene wants done while the load is held, a slice a frame (a match's pools made ahead),
+    /// or none; set by the scene. It runs beside the hold and changes none of its waits: what it has not done
+    /// when the target is let in is done there, as it would have been without it.
+    /// </summary>
+    public Func<string, IEnumerator?>? m_MakeAhead;
+
     static SceneLoader()
     {
         StaticResets.Register(() => m_LoadSceneName = null);
@@ -28,11 +35,23 @@ public class SceneLoader : Behaviour
         Scenes.Load("Loading");
     }
 
+    /// <summary>
+    /// The time each frame of the loading screen lends to getting the game's code ready (see <see cref="CodeWarmup"/>),
+    /// so the first match of a run does not compile as it plays. The screen shows nothing that moves with it,
+    /// and what is not ready when the scene is let in goes on at the next loading screen.
+    /// </summary>
+    public static readonly TimeSpan WarmupBudget = TimeSpan.FromMilliseconds(10);
+
     public override void OnCreated()
     {
         // A match left paused would otherwise freeze the waits below.
         GameTime.Scale = 1f;
+        // The engine's first: its physics, routines and drawing run in every frame of play.
+        CodeWarmup.Queue(typeof(Engine.Engine).Assembly);
+        CodeWarmup.Queue(typeof(SceneLoader).Assembly);
     }
+
+    public override void OnFrame() => CodeWarmup.Run(WarmupBudget);
 
     public override IEnumerator? OnStartedRoutine()
     {
@@ -61,6 +80,8 @@ public class SceneLoader : Behaviour
 
         var load = Scenes.LoadAsync(sceneName);
         load.AllowActivation = false;
+        if (m_MakeAhead?.Invoke(sceneName) is { } work)
+            StartRoutine(work);
 
         // A held load never reports done, so the bar shows this one frame's progress and no more.
         SetBar(load.Progress);
