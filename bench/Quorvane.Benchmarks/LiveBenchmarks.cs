@@ -39,7 +39,8 @@ public class LiveBenchmarks
         }
         Console.WriteLine($"// Frame message: {m_Buffer.Length} bytes for {m_List.ItemCount} items; {sprites} sprites at {spriteBytes / (double)sprites:0.##} bytes each.");
 
-        m_FrontEnd = LiveFrontEnd.Start(new LiveOptions(IPAddress.Loopback, 0), PictureRecipes.Catalog, AudioContent.All, TextWriter.Null).GetAwaiter().GetResult();
+        // Every frame built and published, as for a screen where something moves all the time (this one stands still).
+        m_FrontEnd = LiveFrontEnd.Start(new LiveOptions(IPAddress.Loopback, 0) { EveryFrame = true }, PictureRecipes.Catalog, AudioContent.All, TextWriter.Null).GetAwaiter().GetResult();
         // A page that takes the first frame and then draws nothing: every later frame is only published.
         m_Page = new ClientWebSocket();
         m_Page.ConnectAsync(new UriBuilder(m_FrontEnd.Address) { Scheme = "ws", Path = LiveServer.SocketPath }.Uri, CancellationToken.None).GetAwaiter().GetResult();

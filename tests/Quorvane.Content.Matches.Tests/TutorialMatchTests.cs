@@ -71,6 +71,45 @@ public sealed class TutorialMatchTests
         return OpenTutorial(host);
     }
 
+    // Where the lessons before may leave the soldier by the grenade step: at the enemy marker, where the
+    // practice gunmen's pistols fell, and past the near door, where walking on to a pistol, the sprint and
+    // the leap take him.
+    [Theory]
+    [InlineData(-2f)]
+    [InlineData(11f)]
+    [InlineData(19f)]
+    [InlineData(25f)]
+    public void A_grenade_carrier_comes_out_ahead_of_the_soldier_and_falls_to_his_fire(float soldierX)
+    {
+        QuorvaneScenes.RegisterAll();
+        using var host = TestHost.Create(new TestHostOptions { StartScene = QuorvaneScenes.Start, Seed = 18, Configure = _ => ContentTexts.Install() });
+        Tutorial tutorial = FirstPlay(host);
+        // The browser's keyboard, as the kept routes play it.
+        InGameInputManager.Instance!.m_EmulatePCInput = true;
+        PlayerController soldier = PlayerController.Instance!;
+        tutorial.ShowGrenadeTutorial();
+        host.RunFor(Tutorial.PopupLockSeconds + 0.1);
+        soldier.Transform.Position = new System.Numerics.Vector3(soldierX, 0f, 0f);
+        host.StepFrames(4);
+        host.Click(tutorial.m_GrenadeTutorialCloseButton!);
+        host.Step();
+        Assert.Equal(15, tutorial.Step);
+        float carrierX = InGameUnitManager.Instance!.SpawnedEnemies.Single().Transform.Position.X;
+        Assert.True(carrierX > soldierX, $"The carrier came out at {carrierX}, behind the soldier at {soldierX}");
+
+        // Fire to the right until it falls, then walk on to its grenade.
+        host.KeyDown(Key.X);
+        int fired = 0;
+        while (tutorial.CarrierAlive && fired++ < 64 * 15)
+            host.Step();
+        host.KeyUp(Key.X);
+        Assert.False(tutorial.CarrierAlive, $"The carrier still stands at {InGameUnitManager.Instance!.SpawnedEnemies.FirstOrDefault()?.Transform.Position.X} after 15 s of fire from {soldier.Transform.Position.X}");
+        host.KeyDown(Key.RightArrow);
+        host.RunUntil(() => tutorial.Step == 16, maxFrames: 64 * 10);
+        host.KeyUp(Key.RightArrow);
+        Assert.True(tutorial.m_GrenadeThrowTutorial!.ActiveSelf);
+    }
+
     // A phone's own frame rate, where the practice fight falls otherwise than in the tests' frames: with
     // these seeds the soldier's clip runs dry before the reload button is shown, and only a trigger pull
     // on the empty clip reloads it.

@@ -203,7 +203,7 @@ public sealed class BrowserConnectionTests
                 IPage page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 844, Height = 390 } });
                 await page.GotoAsync(address.ToString());
                 await WaitFor(() => InGameManager.Instance is { Paused: false });
-                await page.WaitForFunctionAsync("() => window.quorvane.frames > 30");
+                await page.WaitForFunctionAsync("() => window.quorvane.first >= 0 && window.quorvane.frame - window.quorvane.first > 30");
 
                 await page.EvaluateAsync("""
                     () => {
@@ -213,8 +213,8 @@ public sealed class BrowserConnectionTests
                     """);
                 await WaitFor(() => InGameManager.Instance is { Paused: true });
                 await page.EvaluateAsync("() => { delete document.visibilityState; document.dispatchEvent(new Event('visibilitychange')); }");
-                int frames = await page.EvaluateAsync<int>("() => window.quorvane.frames");
-                await page.WaitForFunctionAsync($"() => window.quorvane.frames > {frames + 10}");
+                // The pause menu stands still: the page is told the game's frame without being sent it again.
+                await Chromium.FramesOfPlay(page, 10f / 60f);
                 await page.ScreenshotAsync(new PageScreenshotOptions { Path = Chromium.Artefact("live-back-paused.png") });
 
                 Assert.True(InGameManager.Instance is { Paused: true });

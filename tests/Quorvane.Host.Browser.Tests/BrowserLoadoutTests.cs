@@ -35,8 +35,7 @@ public sealed class BrowserLoadoutTests(ITestOutputHelper output)
             {
                 (float px, float py) = Chromium.OnPhonePage(x, y);
                 await page.Touchscreen.TapAsync(px, py);
-                int frames = await page.EvaluateAsync<int>("() => window.quorvane.frames");
-                await page.WaitForFunctionAsync($"() => window.quorvane.frames > {frames + 30}");
+                await Chromium.FramesOfPlay(page, 30f / 60f);
                 string file = Chromium.Artefact($"loadout-{name}.png");
                 shots.Add(SKBitmap.Decode(await page.ScreenshotAsync(new PageScreenshotOptions { Path = file })));
                 output.WriteLine("Screenshot: " + file);

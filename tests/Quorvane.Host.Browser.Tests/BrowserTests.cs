@@ -117,7 +117,7 @@ public static class Chromium
     {
         IPage page = await NewPhonePage(browser);
         await page.GotoAsync(address.ToString());
-        await page.WaitForFunctionAsync("() => window.quorvane.frames > 120");
+        await page.WaitForFunctionAsync("() => window.quorvane.first >= 0 && window.quorvane.frame - window.quorvane.first > 120");
         await play(page);
     });
 
@@ -177,7 +177,7 @@ public sealed class BrowserTests(ITestOutputHelper output)
             IPage page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 1280, Height = 720 }, DeviceScaleFactor = 2 });
             await page.GotoAsync(address.ToString());
             // Past the first frames, once the atlas has come too.
-            await page.WaitForFunctionAsync("() => window.quorvane.frames > 30");
+            await page.WaitForFunctionAsync("() => window.quorvane.first >= 0 && window.quorvane.frame - window.quorvane.first > 30");
             string file = Chromium.Artefact("live-start.png");
             byte[] png = await page.ScreenshotAsync(new PageScreenshotOptions { Path = file });
             output.WriteLine("Screenshot: " + file);

@@ -21,14 +21,13 @@ public sealed class BrowserTutorialTests(ITestOutputHelper output)
         {
             async Task Shoot(string name)
             {
-                int frames = await page.EvaluateAsync<int>("() => window.quorvane.frames");
-                await page.WaitForFunctionAsync($"() => window.quorvane.frames > {frames + 10}");
+                await Chromium.FramesOfPlay(page, 10f / 60f);
                 string file = Chromium.Artefact($"tutorial-{name}.png");
                 output.WriteLine("Screenshot: " + file);
                 await page.ScreenshotAsync(new PageScreenshotOptions { Path = file });
             }
 
-            await page.WaitForFunctionAsync("() => window.quorvane.frames > 60 * 2");
+            await page.WaitForFunctionAsync("() => window.quorvane.frame - window.quorvane.first > 60 * 2");
             await Shoot("1-move");
             // Right past the first marker, then on to the second: the fire hint, then the enemies popup.
             await page.Keyboard.DownAsync("ArrowRight");

@@ -22,8 +22,7 @@ public sealed class BrowserWarShopTests(ITestOutputHelper output)
         {
             async Task<SKBitmap> Shoot(string name)
             {
-                int frames = await page.EvaluateAsync<int>("() => window.quorvane.frames");
-                await page.WaitForFunctionAsync($"() => window.quorvane.frames > {frames + 30}");
+                await Chromium.FramesOfPlay(page, 30f / 60f);
                 string file = Chromium.Artefact($"warshop-{name}.png");
                 output.WriteLine("Screenshot: " + file);
                 return SKBitmap.Decode(await page.ScreenshotAsync(new PageScreenshotOptions { Path = file }));

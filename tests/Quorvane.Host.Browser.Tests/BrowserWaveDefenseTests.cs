@@ -17,8 +17,7 @@ public sealed class BrowserWaveDefenseTests(ITestOutputHelper output)
     // Twenty frames on, so what was pressed has been drawn.
     private async Task<SKBitmap> ShootAfter20Frames(IPage page, string name)
     {
-        int frames = await page.EvaluateAsync<int>("() => window.quorvane.frames");
-        await page.WaitForFunctionAsync($"() => window.quorvane.frames > {frames + 20}");
+        await Chromium.FramesOfPlay(page, 20f / 60f);
         string file = Chromium.Artefact($"wavedefense-{name}.png");
         output.WriteLine("Screenshot: " + file);
         return SKBitmap.Decode(await page.ScreenshotAsync(new PageScreenshotOptions { Path = file }));
@@ -42,7 +41,7 @@ public sealed class BrowserWaveDefenseTests(ITestOutputHelper output)
             (float x, float y) = Chromium.OnPhonePage(1000f, 150f);
             await page.Touchscreen.TapAsync(x, y);
             using SKBitmap refusedByTap = await Shoot("refused-by-tap");
-            await page.WaitForFunctionAsync("() => window.quorvane.frames > 60 * 7");
+            await page.WaitForFunctionAsync("() => window.quorvane.frame - window.quorvane.first > 60 * 7");
             using SKBitmap countdown = await Shoot("countdown");
 
             // The soldier starts at the Armoury, so its button shows from the start too.
@@ -65,7 +64,7 @@ public sealed class BrowserWaveDefenseTests(ITestOutputHelper output)
         {
             Task<SKBitmap> Shoot(string name) => ShootAfter20Frames(page, name);
 
-            await page.WaitForFunctionAsync("() => window.quorvane.frames > 60 * 4");
+            await page.WaitForFunctionAsync("() => window.quorvane.frame - window.quorvane.first > 60 * 4");
             using SKBitmap closed = await Shoot("armoury-closed");
             await page.Keyboard.PressAsync("KeyE");
             await page.Keyboard.PressAsync("Digit2");

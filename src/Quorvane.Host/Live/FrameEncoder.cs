@@ -18,6 +18,14 @@ public sealed class FrameBuffer
 
     public void Clear() => Length = 0;
 
+    /// <summary>Makes this a copy of <paramref name="other"/>'s message, keeping its own bytes when they are room enough.</summary>
+    public void CopyFrom(FrameBuffer other)
+    {
+        Clear();
+        other.Message.Span.CopyTo(Take(other.Length));
+        Frame = other.Frame;
+    }
+
     internal Span<byte> Take(int count)
     {
         if (Length + count > m_Bytes.Length)
@@ -81,6 +89,21 @@ public static class FrameEncoder
                 written++;
         }
         BinaryPrimitives.WriteInt32LittleEndian(into.At(countAt, 4), written);
+    }
+
+    /// <summary>
+    /// Whether a page shown <paramref name="shown"/> would get nothing new from <paramref name="frame"/>:
+    /// the same bytes but for the frame number, and no sound to play (a sound is new each time it is asked
+    /// for, even one that sounds as the last). False while nothing has been shown.
+    /// </summary>
+    public static bool SameAsShown(ReadOnlySpan<byte> frame, ReadOnlySpan<byte> shown)
+    {
+        const int FrameAt = 1, FrameEnd = 5, CuesAt = 9;
+        return shown.Length > CuesAt + 2
+            && frame.Length == shown.Length
+            && BinaryPrimitives.ReadUInt16LittleEndian(frame[CuesAt..]) == 0
+            && frame[..FrameAt].SequenceEqual(shown[..FrameAt])
+            && frame[FrameEnd..].SequenceEqual(shown[FrameEnd..]);
     }
 
     /// <summary>One item alone, appended to <paramref name="into"/>; false when it is left out (off the screen).</summary>

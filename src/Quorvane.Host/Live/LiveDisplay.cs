@@ -40,6 +40,7 @@ public sealed class LiveDisplay(string hello, RefusalLog refusals)
     private int m_DeliveredFrame = -1;
     private int m_NextTouchId;
     private long m_Dropped;
+    private long m_Unchanged;
     // Whether the last pause notice handed on said the game went to the background; guarded by m_Lock.
     private bool m_Away;
     private bool m_Ending;
@@ -64,6 +65,14 @@ public sealed class LiveDisplay(string hello, RefusalLog refusals)
 
     /// <summary>Input events dropped because too many came in one frame, over the whole run.</summary>
     public long Dropped => Interlocked.Read(ref m_Dropped);
+
+    /// <summary>Sends unchanged frames too (<see cref="LiveOptions.EveryFrame"/>).</summary>
+    public bool EveryFrame { get; init; }
+
+    /// <summary>Frames not sent to a page because they showed and sounded just as the last it was sent, over the run.</summary>
+    public long Unchanged => Interlocked.Read(ref m_Unchanged);
+
+    internal void CountUnchanged() => Interlocked.Increment(ref m_Unchanged);
 
     /// <summary>True once after a new page connected: what it missed must be sent again.</summary>
     public bool TakeNewPage()
@@ -95,9 +104,10 @@ public sealed class LiveDisplay(string hello, RefusalLog refusals)
         return spare;
     }
 
-    /// <summary>Frame loop: hands the input that came since the last frame to the engine.</summary>
-    public void ApplyInput()
+    /// <summary>Frame loop: hands the input that came since the last frame to the engine; true when there was any.</summary>
+    public bool ApplyInput()
     {
+        bool any = !m_Inbox.IsEmpty;
         Interlocked.Exchange(ref m_PressesWaiting, 0);
         int dropped = Interlocked.Exchange(ref m_DroppedThisFrame, 0);
         if (dropped > 0)
@@ -129,6 +139,7 @@ public sealed class LiveDisplay(string hello, RefusalLog refusals)
                     break;
             }
         }
+        return any;
     }
 
     /// <summary>
@@ -243,17 +254,30 @@ public sealed class LiveDisplay(string hello, RefusalLog refusals)
 
 /// <summary>
 /// One page's WebSocket: a receiving loop that checks and forwards its input, and a sending loop that
-/// sends the hello and then each newest frame once the page has drawn the last. Only the sending loop
-/// writes to the socket, so a close for a bad message or a take-over goes through it too.
+/// sends the hello and then each newest frame once the page has drawn the last. A frame that shows and
+/// sounds just as the last one sent is not sent at all: the page keeps its picture, and an idle screen
+/// costs the page nothing until something changes, which goes out at once, but for a few bytes a second
+/// that tell the page how far the game has got. Only the sending loop writes to the socket, so a close for
+/// a bad message or a take-over goes through it too.
 /// </summary>
 internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
 {
+    /// <summary>The tag of the small message that says the game is at a frame and the page shows it already.</summary>
+    public const byte StillTag = (byte)'S';
+
+    /// <summary>Frames between two such messages while nothing changes: about a second.</summary>
+    public const int StillEvery = 60;
+
     private readonly SemaphoreSlim m_Wake = new(0, 1);
     private readonly object m_WakeLock = new();
     // Page pointer id → engine touch id, for the fingers down now; keys held now.
     private readonly Dictionary<int, int> m_Touches = [];
     private readonly HashSet<Key> m_Keys = [];
-    private FrameBuffer m_Sending = new();
+    // The last frame sent, and the newest taken: they trade places when the newest is sent.
+    private FrameBuffer m_Sent = new();
+    private FrameBuffer m_Taken = new();
+    private readonly byte[] m_Still = [StillTag, 0, 0, 0, 0];
+    private int m_LastTold = -1;
     private Vector2 m_Viewport = new(Screen.DefaultWidth, Screen.DefaultHeight);
     private volatile bool m_Credit = true;
     private volatile bool m_TakenOver;
@@ -458,12 +482,26 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
                 await socket.CloseOutputAsync(close.Status, close.Reason, token);
                 return;
             }
-            if (m_Credit && display.TryTake(this, ref m_Sending))
+            if (m_Credit && display.TryTake(this, ref m_Taken))
             {
+                if (!display.EveryFrame && FrameEncoder.SameAsShown(m_Taken.Message.Span, m_Sent.Message.Span))
+                {
+                    // The page still waits for a change and is owed no word of drawing: it keeps its credit.
+                    display.CountUnchanged();
+                    if (m_Taken.Frame - m_LastTold >= StillEvery)
+                    {
+                        m_LastTold = m_Taken.Frame;
+                        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(m_Still.AsSpan(1), m_Taken.Frame);
+                        await socket.SendAsync(m_Still, WebSocketMessageType.Binary, true, token);
+                    }
+                    continue;
+                }
+                (m_Sent, m_Taken) = (m_Taken, m_Sent);
                 m_Credit = false;
-                m_LastSent = m_Sending.Frame;
-                await socket.SendAsync(m_Sending.Message, WebSocketMessageType.Binary, true, token);
-                display.Delivered(this, m_Sending.Frame);
+                m_LastSent = m_Sent.Frame;
+                m_LastTold = m_Sent.Frame;
+                await socket.SendAsync(m_Sent.Message, WebSocketMessageType.Binary, true, token);
+                display.Delivered(this, m_Sent.Frame);
             }
         }
         if (socket.State == WebSocketState.CloseReceived)

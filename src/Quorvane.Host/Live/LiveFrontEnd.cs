@@ -15,6 +15,21 @@ public sealed class LiveFrontEnd : IAsyncDisposable
     private readonly DrawListBuilder m_Builder;
     private readonly SoundFeed m_Sounds;
     private FrameBuffer m_Back = new();
+    // What was last handed to the page's sender: a frame the same as it is not handed on, so a screen
+    // where nothing moves wakes nobody.
+    private readonly FrameBuffer m_Published = new();
+    private int m_LookClosely;
+
+    /// <summary>
+    /// While the screen stands still it is looked at every this many frames, not every frame: reading the
+    /// whole scene for a picture that comes out the same would cost an idle page most of what sending it
+    /// did. A change of the screen's own (an animation starting, a timer's toast) shows at most three frames
+    /// late; one that input or a sound may bring is looked for in every frame from then on.
+    /// </summary>
+    public const int StillLookEvery = 8;
+
+    /// <summary>Frames looked at one by one after a change, new input, a sound or a new page, before the screen counts as still.</summary>
+    public const int LookCloselyFrames = 30;
 
     private LiveFrontEnd(LiveServer server, SpriteAtlas atlas, DrawListBuilder builder, SoundFeed sounds)
     {
@@ -61,21 +76,44 @@ public sealed class LiveFrontEnd : IAsyncDisposable
     public void BetweenFrames(Engine.Engine engine)
     {
         LiveDisplay display = m_Server.Display;
-        if (display.TakeNewPage())
+        bool newPage = display.TakeNewPage();
+        if (newPage)
             m_Sounds.Restart(engine.Frame);
         m_Sounds.Delivered(display.DeliveredFrame);
         m_Sounds.Collect(SoundEvents.ThisFrame, SoundEvents.MixerThisFrame);
-        if (display.HasPage)
-        {
-            FrameEncoder.Encode(m_Builder.Build(engine), m_Sounds.Pending, m_Back);
-            m_Back = display.Publish(m_Back);
-        }
-        else
+        if (newPage || m_Sounds.Pending.Count > 0)
+            m_LookClosely = LookCloselyFrames;
+        if (!display.HasPage)
         {
             // Nobody listens: the sounds of the moment are not saved up for a page that comes later.
             m_Sounds.Delivered(int.MaxValue);
         }
-        display.ApplyInput();
+        else if (m_LookClosely > 0 || display.EveryFrame || engine.Frame % StillLookEvery == 0)
+        {
+            if (m_LookClosely > 0)
+                m_LookClosely--;
+            FrameEncoder.Encode(m_Builder.Build(engine), m_Sounds.Pending, m_Back);
+            bool changed = !FrameEncoder.SameAsShown(m_Back.Message.Span, m_Published.Message.Span);
+            if (changed)
+                m_LookClosely = LookCloselyFrames;
+            // A new page is shown the screen at once, and one on a still screen hears now and then how far
+            // the game has got (its sender turns the unchanged frame into word of that).
+            if (changed || newPage || display.EveryFrame || m_Back.Frame - m_Published.Frame >= PageConnection.StillEvery)
+            {
+                m_Published.CopyFrom(m_Back);
+                m_Back = display.Publish(m_Back);
+            }
+            else
+            {
+                display.CountUnchanged();
+            }
+        }
+        else
+        {
+            display.CountUnchanged();
+        }
+        if (display.ApplyInput())
+            m_LookClosely = LookCloselyFrames;
         display.Refusals.Flush();
     }
 

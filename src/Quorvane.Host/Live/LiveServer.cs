@@ -40,6 +40,12 @@ public sealed record LiveOptions(IPAddress Address, int Port)
     /// <summary>A connection idle between two requests for this long is closed.</summary>
     public TimeSpan KeepAliveTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// Looks at and sends every frame, unchanged or not, for a page that keeps in step with the frames it is
+    /// sent (a test's page that steps the game one frame per frame it gets); a browser's page is sent changes only.
+    /// </summary>
+    public bool EveryFrame { get; init; }
+
     /// <summary>What the refusal log's minutes are counted by: the machine's clock unless a test steps its own.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 }
@@ -98,7 +104,7 @@ public sealed class LiveServer : IAsyncDisposable
         byte[] script = Resource("game.js");
         byte[] atlasPng = atlas.EncodePng();
         var refusals = new RefusalLog(log, options.Clock);
-        var display = new LiveDisplay(Hello(atlas, sounds), refusals);
+        var display = new LiveDisplay(Hello(atlas, sounds), refusals) { EveryFrame = options.EveryFrame };
         string key = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         byte[] keyBytes = Encoding.ASCII.GetBytes(key);
         // A page opened with the key asks for its script with it too, and the script for the pictures and

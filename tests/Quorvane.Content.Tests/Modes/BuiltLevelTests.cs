@@ -127,6 +127,15 @@ public sealed class BuiltLevelTests
             if (!(at.X > left && at.X < right) || FloorUnder(floors, at.X) is not { } floor || MathF.Abs(at.Y - floor) > Slack)
                 problems.Add($"{level}: the door at {at.X} does not stand on the level's ground inside its walls");
         }
+        // The grenade carriers come out of the first door, and the lessons before take the soldier on past the
+        // others: no ground behind it, so a carrier never steps out at his back.
+        if (mode is Quorvane.Tutorial && World.Find<InGameUnitManager>()!.m_SpawnPoints is [var carriers, ..])
+        {
+            float at = carriers.Position.X;
+            float wall = walls.Where(w => w.X > at).Select(w => w.X).DefaultIfEmpty(float.PositiveInfinity).Min();
+            if (wall - at > TutorialLevels.FarDoorRoom)
+                problems.Add($"{level}: the carriers' door at {at} leaves ground behind it up to the wall at {wall}");
+        }
         if (mode is Quorvane.TrainAssault or Quorvane.TrainAssaultZ)
         {
             TrainAssaultLevels.TrainLayout train = (mode is Quorvane.TrainAssault ? TrainAssaultLevels.TrainAssault : TrainAssaultLevels.TrainAssaultZ).Train;
@@ -232,6 +241,8 @@ public sealed class BuiltLevelTests
         {
             SpawnPointXs = Hatches(TrainAssaultLevels.Shipped, x => x < TrainAssaultLevels.Shipped.CarStart(TrainAssaultLevels.Shipped.Locomotive)),
         }, null, "TrainAssault: the locomotive from 195 to 225 has no hatch"),
+        ["the carriers' door the near one"] = (() => MatchScene.RowOf(GameMode.Tutorial) with { SpawnPointXs = [14f, 30f] }, null,
+            "Tutorial: the carriers' door at 14 leaves ground behind it up to the wall at 32"),
         ["the bomb trigger lifted over the soldier's head"] = (() => MatchScene.RowOf(GameMode.TrainAssaultZ), Move("BombPlantTrigger", new Vector3(0f, 2.5f, 0f)),
             "TrainAssaultZ: BombPlantTrigger from 209 to 211, 2.5 to 6.5 high, is out of the soldier's reach over the ground at 0"),
         ["a barrel sunk into the ground"] = (() => MatchScene.RowOf(GameMode.Bodycount), Move("ExplosiveBarrel", new Vector3(0f, -0.3f, 0f)),

@@ -99,7 +99,8 @@ public sealed class LiveKeyLeapTests
         await Frames(s, 60 * 9);
         await Key(s, PageMessageKind.KeyUp, "ArrowLeft");
         float wall = s.Soldier.Transform.Position.X;
-        Assert.True(wall < -38f, "short of the left wall at " + wall);
+        // Pressed against the wall: within a body's room of its middle.
+        Assert.True(wall < 1f - Quorvane.Content.TutorialLevels.Shipped.HalfWidth, "short of the left wall at " + wall);
 
         await DoublePress(s, "ArrowLeft");
         await Frames(s, 60);

@@ -75,18 +75,22 @@ public sealed class LiveProgramTests : IDisposable
             await page.Open(new UriBuilder(address) { Scheme = "ws", Path = LiveServer.SocketPath }.Uri);
 
             // The page taps the hub's Quit button (1790, 500 on the screen, 580 from the top on the page)
-            // every few frames once the menus are up, until the program says it has stopped.
-            for (int frame = 0; frame < 3000 && said is null; frame++)
+            // once the menus are up, until the program says it has stopped. A still hub sends no frames,
+            // only word now and then that nothing has changed: either is the next moment to act on.
+            bool down = false;
+            for (int moment = 0; moment < 3000 && said is null; moment++)
             {
                 said = await page.NextFrameOrText();
                 if (said is not null)
                     break;
-                // Down in one frame and up in the next, as a finger would.
-                if (frame % 10 == 1)
+                // Down at one moment and up at the next, as a finger would.
+                if (down)
                     await page.Pointer(PageMessageKind.PointerUp, 1, 1790f, 580f);
-                else if (frame % 10 == 0 && output.Lines.Any(l => l.StartsWith("Start scene up at ", StringComparison.Ordinal)))
+                else if (output.Lines.Any(l => l.StartsWith("Start scene up at ", StringComparison.Ordinal)))
                     await page.Pointer(PageMessageKind.PointerDown, 1, 1790f, 580f);
-                await page.Drawn();
+                down = !down && output.Lines.Any(l => l.StartsWith("Start scene up at ", StringComparison.Ordinal));
+                if (page.OwesDrawn)
+                    await page.Drawn();
             }
         }
         finally

@@ -65,7 +65,8 @@ public sealed class LiveRig : IAsyncDisposable
         var lines = new StringWriter();
         TextWriter log = TextWriter.Synchronized(lines);
         var clock = new StepClock();
-        var live = new LiveOptions(IPAddress.Loopback, 0) { Clock = clock };
+        // The tests' page steps the game one frame per frame it gets, so it is sent every frame.
+        var live = new LiveOptions(IPAddress.Loopback, 0) { Clock = clock, EveryFrame = true };
         LiveFrontEnd frontEnd = await LiveFrontEnd.Start(options?.Invoke(live) ?? live, Catalog, [Bang, Tune], log);
         var rig = new LiveRig(frontEnd, log, lines, clock);
         TestHostOptions host = game ?? new TestHostOptions { Fixture = scene ?? rig.Build };
@@ -198,6 +199,14 @@ public sealed class LiveRig : IAsyncDisposable
 
     public static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
+    /// <summary>Until the server's threads have got to <paramref name="done"/>, with no frame stepped meanwhile.</summary>
+    public static async Task ServerUntil(Func<bool> done)
+    {
+        for (int i = 0; i < 4000 && !done(); i++)
+            await Task.Delay(1);
+        Assert.True(done(), "the server never got there");
+    }
+
     /// <summary>Frames until <paramref name="done"/> holds: for what the server sees in its own time (a close, a refusal).</summary>
     public async Task FramesUntil(Func<bool> done)
     {
@@ -243,23 +252,49 @@ public sealed class LivePage : IAsyncDisposable
         Hello = Encoding.UTF8.GetString(m_Buffer, 0, count);
     }
 
+    /// <summary>The game's frame the last word that nothing had changed named; −1 before any.</summary>
+    public int LastStill { get; private set; } = -1;
+
     public async Task<PageFrame> NextFrame()
     {
-        (WebSocketMessageType type, int count) = await Receive();
+        (WebSocketMessageType type, int count) = await ReceiveOverStills();
         Assert.Equal(WebSocketMessageType.Binary, type);
         PageFrame frame = PageFrame.Read(m_Buffer.AsSpan(0, count));
         m_LastFrame = frame.Frame;
         return frame;
     }
 
-    /// <summary>Takes the next frame and answers null, or answers the text the program sent instead (it stopped, or another page took over).</summary>
+    /// <summary>
+    /// Takes the next frame, or word that nothing has changed, and answers null, or answers the text the
+    /// program sent instead (it stopped, or another page took over).
+    /// </summary>
     public async Task<string?> NextFrameOrText()
     {
         (WebSocketMessageType type, int count) = await Receive();
         if (type != WebSocketMessageType.Binary)
             return TextOf(count);
-        m_LastFrame = PageFrame.Read(m_Buffer.AsSpan(0, count)).Frame;
+        if (IsStill(count))
+            LastStill = BinaryPrimitives.ReadInt32LittleEndian(m_Buffer.AsSpan(1));
+        else
+            m_LastFrame = PageFrame.Read(m_Buffer.AsSpan(0, count)).Frame;
         return null;
+    }
+
+    /// <summary>Whether the page owes word of drawing: the last it got was a frame, not word that nothing changed.</summary>
+    public bool OwesDrawn => m_LastFrame > LastStill;
+
+    private bool IsStill(int count) => count == 5 && m_Buffer[0] == PageConnection.StillTag;
+
+    // The next message but for the words that nothing has changed, which are noted.
+    private async Task<(WebSocketMessageType Type, int Count)> ReceiveOverStills()
+    {
+        for (;;)
+        {
+            (WebSocketMessageType type, int count) = await Receive();
+            if (type != WebSocketMessageType.Binary || !IsStill(count))
+                return (type, count);
+            LastStill = BinaryPrimitives.ReadInt32LittleEndian(m_Buffer.AsSpan(1));
+        }
     }
 
     /// <summary>The next message, whatever it is; a close answers its status and description.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quorvane.Engine;
 
@@ -87,6 +88,10 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
     /// <summary>Drawn: created, enabled on an object active in the hierarchy, and neither marked nor removed.</summary>
     private static bool Shows(Component c) => c.m_EnabledActive && !c.m_Marked && !c.m_Removed && c.m_Object is { m_Marked: false };
 
+    // The walks over every component and item run each frame over thousands: compiled at their best from the
+    // first, behind the loading screen, rather than first slowly and then again in the middle of the first
+    // long scene, a frame of play that pays for the recompile.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Collect(List<Component> components)
     {
         int n = components.Count;
@@ -146,6 +151,7 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
         m_Keys[index] = key;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MoveWorldOnScreen()
     {
         DrawList list = m_List;
@@ -166,6 +172,7 @@ public sealed partial class DrawListBuilder(PictureCatalog? catalog = null)
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SortWorld()
     {
         DrawList list = m_List;

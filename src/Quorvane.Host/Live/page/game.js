@@ -7,13 +7,14 @@
   const note = document.getElementById('note');
 
   // What tests and a curious player can read: window.quorvane.frames and friends.
-  const state = window.quorvane = { connected: false, frames: 0, frame: -1, cues: 0, takenOver: false, ended: false, refused: false, audio: 'locked', sounds: 0, soundRetries: 0 };
+  const state = window.quorvane = { connected: false, frames: 0, frame: -1, first: -1, cues: 0, takenOver: false, ended: false, refused: false, audio: 'locked', sounds: 0, soundRetries: 0, stills: 0 };
 
   // Message kinds, as the program reads them.
   const VIEWPORT = 1, POINTER_DOWN = 2, POINTER_MOVE = 3, POINTER_UP = 4, KEY_DOWN = 5, KEY_UP = 6, DRAWN = 7, VISIBILITY = 8;
   const SPRITE = 0, LINE = 1, PARTICLES = 2, IMAGE = 3, TEXT = 4, SLIDER = 5;
   const FLIP = 8, TINTED = 16, TURNED = 32, PICTURED = 64, CAPPED = 128;
   const PLAY = 0, ONE_SHOT = 1, STOP = 2, VOLUME = 3;
+  const STILL = 83; // 'S'; a frame starts with 'F'.
   const KEYS = new Set(['Escape', 'Tab', 'Space', 'Enter', 'Backspace', 'ShiftLeft', 'ShiftRight', 'ControlLeft',
     'ControlRight', 'AltLeft', 'AltRight', 'ArrowLeft', 'ArrowRight', 'ArrowUp', 'ArrowDown']);
   for (let c = 65; c <= 90; c++) KEYS.add('Key' + String.fromCharCode(c));
@@ -61,6 +62,12 @@
         return;
       }
       const frame = new DataView(e.data);
+      // Nothing has changed since the frame shown: the picture stands, and only the game's frame moves on.
+      if (frame.getUint8(0) === STILL) {
+        state.frame = frame.getInt32(1, true);
+        state.stills++;
+        return;
+      }
       playCues(frame);
       latest = frame;
       if (!drawPending) {
@@ -211,6 +218,7 @@
     paint(frame);
     state.frames++;
     state.frame = frame.getInt32(1, true);
+    if (state.first < 0) state.first = state.frame;
     const m = new DataView(new ArrayBuffer(5));
     m.setUint8(0, DRAWN);
     m.setInt32(1, state.frame, true);

@@ -17,11 +17,16 @@ public sealed class TutorialLevelsTests
     {
         { "markers swapped", Shipped with { MovementTriggerX = 0f },
             ["Tutorial: the soldier, the movement marker and the enemy marker must stand in that order, apart"] },
-        { "one door", Shipped with { SpawnPointXs = [14f] }, ["Tutorial: fewer than 2 doored spawn points"] },
-        { "a door on the near side", Shipped with { SpawnPointXs = [14f, -5f] },
+        { "one door", Shipped with { SpawnPointXs = [30f] }, ["Tutorial: fewer than 2 doored spawn points"] },
+        { "a door on the near side", Shipped with { SpawnPointXs = [30f, -5f] },
             ["Tutorial: the door at -5 is not beyond the enemy marker and the sandbags"] },
         { "sandbags behind the marker", Shipped with { SandbagsX = -3f }, ["Tutorial: the sandbags stand before the enemy marker"] },
-        { "against the wall", Shipped with { SpawnPointXs = [14f, 39f] }, ["Tutorial: a door at 39 stands outside or against the walls at -40 and 40"] },
+        { "against the wall", Shipped with { SpawnPointXs = [31f, 14f] }, ["Tutorial: a door at 31 stands outside or against the walls at -32 and 32"] },
+        // The soldier walks on past the near door through the lessons: a carrier must not come out behind him.
+        { "the carriers' door the near one", Shipped with { SpawnPointXs = [14f, 30f] },
+            ["Tutorial: the carriers' door at 14 leaves ground behind it up to the wall at 32"] },
+        { "ground behind both doors", Shipped with { HalfWidth = 40f },
+            ["Tutorial: the carriers' door at 30 leaves ground behind it up to the wall at 40"] },
     };
 
     [Theory]
