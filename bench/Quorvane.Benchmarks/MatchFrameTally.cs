@@ -26,7 +26,6 @@ public sealed class MatchFrameTally(TestHost host, string scene, Func<int> kills
 
     public void Step(double frameTime)
     {
-        Quorvane.Engine.Engine.Probe.Clear();
         InGameUnitManager? units = InGameUnitManager.Instance;
         InGamePoolManager? pool = InGamePoolManager.Instance;
         // An ally's death is a kill too (the enemy's), though the player's count doesn't move with it.
@@ -71,7 +70,6 @@ public sealed class MatchFrameTally(TestHost host, string scene, Func<int> kills
         }
         else
         {
-            if (bytes > 0) Console.WriteLine($"PROBE #{Frames} {bytes} B: " + string.Join("; ", Quorvane.Engine.Engine.Probe));
             SteadyFrames++;
             clock?.MarkSteady();
             SteadyBytes += bytes;
