@@ -5,7 +5,7 @@ namespace Quorvane.Benchmarks;
 
 /// <summary>
 /// Steps a match scene a frame at a time and counts the bytes each frame allocates, apart for the frames
-/// that spawn, kill, win the match or change the scene, and for those that make an object (a unit's new weapon, a
+/// that spawn, kill (an ally's death included), win the match or change the scene, and for those that make an object (a unit's new weapon, a
 /// crate's), take a pooled copy or start a component for the first time (a copy's first use). Every other
 /// frame is steady and should allocate nothing; the worst of them are kept. A steady frame the collector paused
 /// the thread in is counted apart: there a background collection begun before it finishes, and the thread's
@@ -28,7 +28,8 @@ public sealed class MatchFrameTally(TestHost host, string scene, Func<int> kills
     {
         InGameUnitManager? units = InGameUnitManager.Instance;
         InGamePoolManager? pool = InGamePoolManager.Instance;
-        int spawned = units?.SpawnedEnemies.Count ?? 0, killed = kills();
+        // An ally's death is a kill too (the enemy's), though the player's count doesn't move with it.
+        int spawned = units?.SpawnedEnemies.Count ?? 0, allies = units?.SpawnedAllies.Count ?? 0, killed = kills();
         string before = Scenes.ActiveName;
         bool won = GameModeBase.Instance?.Clear ?? false;
         long made = host.Engine.ObjectsMade, starts = host.Engine.StartsRun;
@@ -48,7 +49,8 @@ public sealed class MatchFrameTally(TestHost host, string scene, Func<int> kills
             collected = GC.GetTotalPauseDuration() != paused;
         }
         Frames++;
-        bool quiet = before == scene && Playing && (units?.SpawnedEnemies.Count ?? 0) == spawned && kills() == killed
+        bool quiet = before == scene && Playing && (units?.SpawnedEnemies.Count ?? 0) == spawned
+            && (units?.SpawnedAllies.Count ?? 0) == allies && kills() == killed
             && (GameModeBase.Instance?.Clear ?? false) == won;
         bool copy = host.Engine.ObjectsMade != made || host.Engine.StartsRun != starts || (pool?.HandOuts ?? 0) != handOuts;
         if (!quiet)

@@ -256,8 +256,8 @@ public sealed class LiveDisplay(string hello, RefusalLog refusals)
 /// One page's WebSocket: a receiving loop that checks and forwards its input, and a sending loop that
 /// sends the hello and then each newest frame once the page has drawn the last. A frame that shows and
 /// sounds just as the last one sent is not sent at all: the page keeps its picture, and an idle screen
-/// costs the page nothing until something changes, which goes out at once, but for a few bytes a second
-/// that tell the page how far the game has got. Only the sending loop writes to the socket, so a close for
+/// costs the page nothing until something changes, which goes out at once, but for a few bytes every few
+/// seconds that tell the page how far the game has got. Only the sending loop writes to the socket, so a close for
 /// a bad message or a take-over goes through it too.
 /// </summary>
 internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
@@ -265,8 +265,12 @@ internal sealed class PageConnection(LiveDisplay display, WebSocket socket)
     /// <summary>The tag of the small message that says the game is at a frame and the page shows it already.</summary>
     public const byte StillTag = (byte)'S';
 
-    /// <summary>Frames between two such messages while nothing changes: about a second.</summary>
-    public const int StillEvery = 60;
+    /// <summary>
+    /// Frames between two such messages while nothing changes: about four seconds. Each wakes the server's
+    /// threads, which on an idle screen costs more than the message; the connection's own keep-alive, not
+    /// this, keeps a quiet page connected.
+    /// </summary>
+    public const int StillEvery = 240;
 
     private readonly SemaphoreSlim m_Wake = new(0, 1);
     private readonly object m_WakeLock = new();
