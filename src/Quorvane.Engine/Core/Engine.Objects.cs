@@ -34,8 +34,15 @@ public sealed partial class Engine
     internal void Register(SceneObject o)
     {
         o.m_Serial = ++m_NextSerial;
-        m_Objects.Add(o);
+        // A template's child is numbered as any object (so every later serial stays what it was) but never
+        // listed: templates are never walked, called or removed by a scene switch, so a listed child would
+        // stay in the list, and keep its tree alive, for the rest of the run.
+        if (!o.m_Template)
+            m_Objects.Add(o);
     }
+
+    /// <summary>How many objects the engine lists (templates' children never among them).</summary>
+    internal int ListedObjectCount => m_Objects.Count;
 
     internal int NextComponentSerial() => ++m_NextComponentSerial;
 

@@ -200,4 +200,35 @@ public class SceneTests : EngineTest
             J.TakeWhile(line => !line.StartsWith("b.", StringComparison.Ordinal)));
         Assert.Equal(["b"], World.FindAll<Probe>().Select(p => p.Label));
     }
+
+    [Fact]
+    public void Templates_a_scene_builds_each_time_it_opens_leave_nothing_listed_behind()
+    {
+        // A scene that builds a template tree on every opening, as a match builds its pools' templates.
+        Scenes.Register("Templates", () =>
+        {
+            SceneObject template = Template.Create("unit");
+            for (int i = 0; i < 50; i++)
+                AddProbe(new SceneObject("part" + i, new SceneObject("limb" + i, template)));
+            World.Instantiate(template);
+        });
+        OpenScene("SceneA");
+        Step();
+        var listed = new List<int>();
+        long serial = Host.Engine.ObjectsMade;
+        for (int round = 0; round < 3; round++)
+        {
+            Scenes.Load("Templates");
+            Step(2);
+            listed.Add(Host.Engine.ListedObjectCount);
+            Scenes.Load("SceneA");
+            Step(2);
+        }
+
+        // The same count each time: only the copy is listed, and the old copy went with its scene.
+        Assert.Equal([listed[0], listed[0], listed[0]], listed);
+        // A template's 100 parts are still numbered as any object (beside the copy's 101 and scene A's
+        // object), so every later serial is what it was.
+        Assert.Equal(serial + 3 * (100 + 101 + 1), Host.Engine.ObjectsMade);
+    }
 }
