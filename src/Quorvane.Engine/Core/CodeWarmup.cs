@@ -92,7 +92,15 @@ public static class CodeWarmup
                     return;
                 }
             }
-            PrepareAll(assembly);
+            try
+            {
+                PrepareAll(assembly);
+            }
+#pragma warning disable CA1031 // The warm-up only saves time: whatever fails in it is compiled at its first use, as without it.
+            catch (Exception)
+#pragma warning restore CA1031
+            {
+            }
         }
     }
 
@@ -154,6 +162,7 @@ public static class CodeWarmup
             Prepare(method);
             called.Scan(method, depth);
         }
+        called.MadeByReflection();
     }
 
     private static void Prepare(MethodBase method) => Try(() =>
@@ -233,7 +242,8 @@ public static class CodeWarmup
             prepare();
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException
-            or TypeLoadException or MissingMethodException or BadImageFormatException or MemberAccessException)
+            or TypeLoadException or MissingMethodException or BadImageFormatException or MemberAccessException
+            or TargetInvocationException)
         {
         }
     }
@@ -253,8 +263,54 @@ public static class CodeWarmup
             .Select(f => (OpCode)f.GetValue(null)!)
             .ToDictionary(o => o.Value, o => o.OperandType);
 
+        private static readonly MethodInfo s_SortOne = SortOf(1), s_SortPairs = SortOf(2);
+
         private readonly HashSet<MethodBase> m_Seen = [];
         private readonly Queue<(MethodBase Method, int Depth)> m_Waiting = new();
+        // Structs code is made over, and the runtime's own structs that are sorted (alone, or as keys and items).
+        private readonly HashSet<Type> m_Structs = [];
+        private readonly HashSet<(Type Key, Type? Item)> m_Sorted = [];
+
+        private static MethodInfo SortOf(int arguments) => typeof(Array).GetMethods(BindingFlags.Public | BindingFlags.Static)
+            .First(m => m.Name == nameof(Array.Sort) && m.IsGenericMethodDefinition && m.GetGenericArguments().Length == arguments
+                && m.GetParameters().Length == arguments);
+
+        /// <summary>
+        /// What the runtime makes by reflection at a first use, out of sight of any body: the equality comparers
+        /// and comparers of the structs met, and the sorting helpers of the runtime's own structs that are sorted
+        /// (made by sorting a few zeros, so the sort's inner loops are compiled too). A sort of the game's structs
+        /// would run the game's comparisons, so those are only compiled.
+        /// </summary>
+        public void MadeByReflection()
+        {
+            foreach (Type type in m_Structs)
+            {
+                foreach (Type helper in new[] { typeof(EqualityComparer<>), typeof(Comparer<>) })
+                {
+                    object? made = null;
+                    Try(() => made = helper.MakeGenericType(type).GetProperty("Default")!.GetValue(null));
+                    if (made == null)
+                        continue;
+                    foreach (MethodBase method in made.GetType().GetMethods(Declared).Cast<MethodBase>().Concat(made.GetType().GetConstructors(Declared)))
+                    {
+                        if (Compilable(method))
+                            Prepare(method);
+                    }
+                }
+            }
+            // Past the length where a sort starts to partition, so that code is compiled too.
+            const int Length = 20;
+            foreach ((Type key, Type? item) in m_Sorted)
+            {
+                Try(() =>
+                {
+                    if (item == null)
+                        s_SortOne.MakeGenericMethod(key).Invoke(null, [Array.CreateInstance(key, Length)]);
+                    else
+                        s_SortPairs.MakeGenericMethod(key, item).Invoke(null, [Array.CreateInstance(key, Length), Array.CreateInstance(item, Length)]);
+                });
+            }
+        }
 
         public bool Next([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out MethodBase? method, out int depth)
         {
@@ -274,6 +330,7 @@ public static class CodeWarmup
             Type[]? typeArguments = method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : null;
             Type[]? methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
             int at = 0;
+            Type? constrained = null;
             while (at < code.Length)
             {
                 short value = code[at++];
@@ -281,8 +338,16 @@ public static class CodeWarmup
                     value = unchecked((short)(0xFE00 | code[at++]));
                 if (!s_Operands.TryGetValue(value, out OperandType operand))
                     return;
-                if (operand == OperandType.InlineMethod && at + 4 <= code.Length)
-                    Note(method.Module, BitConverter.ToInt32(code, at), typeArguments, methodArguments, depth);
+                if (value == OpCodes.Constrained.Value && at + 4 <= code.Length)
+                {
+                    int token = BitConverter.ToInt32(code, at);
+                    Try(() => constrained = method.Module.ResolveType(token, typeArguments, methodArguments));
+                }
+                else if (operand == OperandType.InlineMethod && at + 4 <= code.Length)
+                {
+                    Note(method.Module, BitConverter.ToInt32(code, at), typeArguments, methodArguments, constrained, depth);
+                    constrained = null;
+                }
                 at += operand switch
                 {
                     OperandType.InlineNone => 0,
@@ -295,19 +360,41 @@ public static class CodeWarmup
             }
         }
 
-        private void Note(Module module, int token, Type[]? typeArguments, Type[]? methodArguments, int depth)
+        private void Note(Module module, int token, Type[]? typeArguments, Type[]? methodArguments, Type? constrained, int depth)
         {
             MethodBase? target = null;
             Try(() => target = module.ResolveMethod(token, typeArguments, methodArguments));
+            // A call through an interface on a known struct (a generic method's constrained call) reaches the
+            // struct's own method.
+            if (target is MethodInfo { DeclaringType.IsInterface: true } called && constrained is { IsValueType: true, ContainsGenericParameters: false })
+                Try(() => target = Implementation(constrained, called));
             if (target == null || target.ContainsGenericParameters || target.IsAbstract
                 || !(target.IsGenericMethod || target.DeclaringType is { IsGenericType: true }))
                 return;
-            // Code over classes alone is shared by every such instantiation: beyond the queued assemblies' own
-            // calls, only what is made over a struct is followed.
-            if (depth > 0 && !Arguments(target).Any(t => t.IsValueType))
+            Type[] arguments = [.. Arguments(target)];
+            // The runtime's own generic code over classes alone is compiled ahead; beyond the queued assemblies'
+            // own calls, only its code over a struct is followed.
+            if (depth > 0 && !arguments.Any(t => t.IsValueType) && target.Module.Assembly == typeof(object).Assembly)
                 return;
-            if (m_Seen.Add(target))
-                m_Waiting.Enqueue((target, depth + 1));
+            if (!m_Seen.Add(target))
+                return;
+            m_Waiting.Enqueue((target, depth + 1));
+            foreach (Type argument in arguments)
+            {
+                if (argument.IsValueType)
+                    m_Structs.Add(argument);
+            }
+            if (target.Name == nameof(Array.Sort) && arguments.Length is 1 or 2
+                && arguments.All(t => t.IsValueType && t.Assembly == typeof(object).Assembly)
+                && typeof(IComparable<>).MakeGenericType(arguments[0]).IsAssignableFrom(arguments[0]))
+                m_Sorted.Add((arguments[0], arguments.Length == 2 ? arguments[1] : null));
+        }
+
+        private static MethodBase? Implementation(Type type, MethodInfo called)
+        {
+            InterfaceMapping map = type.GetInterfaceMap(called.DeclaringType!);
+            int slot = Array.IndexOf(map.InterfaceMethods, called);
+            return slot < 0 ? null : map.TargetMethods[slot];
         }
 
         private static IEnumerable<Type> Arguments(MethodBase method) =>

@@ -23,9 +23,15 @@ public class CodeWarmupTests : EngineTest
         public List<int> Contents = [];
     }
 
-    private struct Mark(int rank)
+    private struct Mark(int rank) : IEquatable<Mark>
     {
         public int Rank = rank;
+
+        public readonly bool Equals(Mark other) => Rank == other.Rank;
+
+        public override readonly bool Equals(object? obj) => obj is Mark other && Equals(other);
+
+        public override readonly int GetHashCode() => Rank;
     }
 
     private interface IRanking
@@ -34,15 +40,21 @@ public class CodeWarmupTests : EngineTest
     }
 
     // Nothing calls this before the warm-up is done: a virtual method that implements an interface's (one the
-    // runtime leaves uncompiled until it has an entry point), and generic code over a struct (a span's sort)
-    // that only its body names.
+    // runtime leaves uncompiled until it has an entry point), generic code over a struct (a span's sort) that
+    // only its body names, and what the runtime makes by reflection at a first use (a sort of floats, the
+    // equality of a struct kept as a key).
     private class Ranking : IRanking
     {
         public virtual int Lowest(Mark[] marks)
         {
             Span<Mark> span = marks;
             span.Sort(static (a, b) => a.Rank.CompareTo(b.Rank));
-            return span[0].Rank;
+            float[] ranks = new float[marks.Length];
+            for (int i = 0; i < marks.Length; i++)
+                ranks[marks.Length - 1 - i] = marks[i].Rank;
+            ranks.AsSpan().Sort();
+            var seen = new Dictionary<Mark, int> { [span[0]] = 0 };
+            return seen.ContainsKey(new Mark((int)ranks[0])) ? span[0].Rank : -1;
         }
     }
 
