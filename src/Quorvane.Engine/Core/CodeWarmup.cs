@@ -15,8 +15,9 @@ namespace Quorvane.Engine;
 /// copy it, and compiles that), then every method with a body and the generic code those bodies call, compiled
 /// by the runtime as a first call would. The work is done on a thread of its own, at a low priority, from the
 /// moment an assembly is queued (the boot), so it is done while the menus show, whatever the frame loop does;
-/// it runs none of the game's code (no static constructor is run, no object made), draws no random numbers and
-/// touches no scene: a match plays the same whether any of it was done. The runtime's compiled code is the
+/// it runs none of the game's code (no static constructor of it is run, no object of it made; only the
+/// runtime's own comparers are made and its sorts run on zeros), draws no random numbers and touches no scene:
+/// a match plays the same whether any of it was done. The runtime's compiled code is the
 /// process's, so the work is too: queued once, it is done once whatever engine runs.
 /// </summary>
 public static class CodeWarmup
