@@ -34,6 +34,10 @@ public static class MatchOpening
             Configure = _ => Quorvane.Content.ContentTexts.Install(),
         });
         host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        // As after a player's first seconds in the menus, the game's code is ready. A quicker player's loading
+        // screen waits for it on the machine's time, and a number of frames spent waiting there that differs
+        // from run to run moves the seeded matches' figures: the wait is taken here, between two frames.
+        CodeWarmup.Finish();
         Quorvane.View.EquipmentView.Instance!.SetPerk(PerkType.Rifleman);
         GlobalData.GameMode = mode;
         GlobalData.Difficulty = difficulty;

@@ -22,6 +22,8 @@ internal static class MenuHost
             },
         });
         host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        // As after a player's first seconds in the menus: the game's code is ready.
+        CodeWarmup.Finish();
         return host;
     }
 }

@@ -41,6 +41,8 @@ public class TutorialBotMatchBenchmark : BotMatchBenchmark
             Configure = _ => ContentTexts.Install(),
         });
         host.RunUntil(() => World.Find<Quorvane.Scene.StartScene>() is { GameStarted: true }, maxFrames: 64 * 60);
+        // The game's code is ready, as the bot matches' opening has it (see MatchOpening).
+        CodeWarmup.Finish();
         LanguageSelectView language = World.Find<LanguageSelectView>()!;
         MatchOpening.RunUntil(host, () =>
         {

@@ -100,6 +100,9 @@ public sealed partial class Engine
     /// Goes on with the sweep of <paramref name="list"/> for at most <paramref name="budget"/> entries; a pass's
     /// list (<paramref name="pass"/>) moves each behaviour's bit and slot with it.
     /// </summary>
+    // Optimized from its first compile: a sweep comes rarely and loops long, so the runtime would otherwise swap
+    // in an optimized copy in the middle of its loop, a compile in a frame of play.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SweepList<T>(List<T> list, Func<T, bool> gone, Func<T, long> order, BehaviourPass? pass, ref int budget)
         where T : class
     {

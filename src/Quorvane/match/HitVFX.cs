@@ -17,8 +17,9 @@ public partial class HitVFX : Behaviour
     public const float FlashTime = 0.05f;
     public const float DamageTextLife = 0.7f;
     private static readonly Color s_HitColor = new(1f, 0f, 0f, 1f);
-    // Shown numbers are small whole numbers; their texts are made once, so hits allocate nothing.
-    private static readonly string[] s_NumberTexts = [.. Enumerable.Range(0, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture))];
+    // Shown numbers are small whole numbers; their texts are made once, so hits allocate nothing. They are made
+    // at the first hit of a run, by a plain loop: a query there had its generic code compiled in that frame.
+    private static readonly string[] s_NumberTexts = NumberTexts(1000);
 
     /// <summary>The sprites that flash.</summary>
     public SpriteVisual[] m_SpriteRenderers = [];
@@ -152,6 +153,14 @@ public partial class HitVFX : Behaviour
         text.Transform.Position = new Vector3(screen.X + x, screen.Y + y, screen.Z);
         text.Get<StateAnimator>()?.CrossFade("Play", 0.01f);
         pool.Return(text, DamageTextLife);
+    }
+
+    private static string[] NumberTexts(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++)
+            texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        return texts;
     }
 
     private static string NumberText(float whole) =>

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Quorvane.Engine.Testing;
 
 namespace Quorvane.Engine.Tests.Core;
@@ -22,8 +23,43 @@ public class CodeWarmupTests : EngineTest
         public List<int> Contents = [];
     }
 
-    // The same seeded run, with the warm-up's slices between its frames or without them.
-    private List<string> Run(bool warming)
+    private struct Mark(int rank) : IEquatable<Mark>
+    {
+        public int Rank = rank;
+
+        public readonly bool Equals(Mark other) => Rank == other.Rank;
+
+        public override readonly bool Equals(object? obj) => obj is Mark other && Equals(other);
+
+        public override readonly int GetHashCode() => Rank;
+    }
+
+    private interface IRanking
+    {
+        int Lowest(Mark[] marks);
+    }
+
+    // Nothing calls this before the warm-up is done: a virtual method that implements an interface's (one the
+    // runtime leaves uncompiled until it has an entry point), generic code over a struct (a span's sort) that
+    // only its body names, and what the runtime makes by reflection at a first use (a sort of floats, the
+    // equality of a struct kept as a key).
+    private class Ranking : IRanking
+    {
+        public virtual int Lowest(Mark[] marks)
+        {
+            Span<Mark> span = marks;
+            span.Sort(static (a, b) => a.Rank.CompareTo(b.Rank));
+            float[] ranks = new float[marks.Length];
+            for (int i = 0; i < marks.Length; i++)
+                ranks[marks.Length - 1 - i] = marks[i].Rank;
+            ranks.AsSpan().Sort();
+            var seen = new Dictionary<Mark, int> { [span[0]] = 0 };
+            return seen.ContainsKey(new Mark((int)ranks[0])) ? span[0].Rank : -1;
+        }
+    }
+
+    // The same seeded run, with the warm-up at work beside its frames or done before it.
+    private List<string> Run()
     {
         Spawner spawner = null!;
         Open(() =>
@@ -34,30 +70,28 @@ public class CodeWarmupTests : EngineTest
             spawner.Template = template;
         }, new TestHostOptions { Seed = 7 });
         for (int frame = 0; frame < 30; frame++)
-        {
-            if (warming)
-                CodeWarmup.Run(TimeSpan.FromMilliseconds(1));
             Host.Step();
-        }
         return spawner.Seen;
     }
 
     [Fact]
-    public void The_warm_up_goes_a_slice_at_a_time_to_its_end_once_and_a_run_is_the_same_with_it_or_without()
+    public void A_run_is_the_same_with_the_warm_up_at_work_and_afterwards_its_first_calls_compile_nothing()
     {
-        List<string> plain = Run(warming: false);
         CodeWarmup.Queue(typeof(CodeWarmupTests).Assembly);
-        bool leftAfterOnePiece = CodeWarmup.Run(TimeSpan.Zero);
-
-        List<string> warmed = Run(warming: true);
-        while (CodeWarmup.Run(TimeSpan.FromMilliseconds(50)))
-        {
-        }
-        CodeWarmup.Queue(typeof(CodeWarmupTests).Assembly);
-
-        Assert.True(leftAfterOnePiece, "A slice with no time left does one piece and stops.");
-        Assert.Equal(plain, warmed);
+        List<string> beside = Run();
+        CodeWarmup.Finish();
         Assert.False(CodeWarmup.Pending);
-        Assert.False(CodeWarmup.Run(TimeSpan.FromSeconds(1)));
+        List<string> after = Run();
+
+        long compiledBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
+        int lowest = ((IRanking)new Ranking()).Lowest([new Mark(5), new Mark(2), new Mark(9), new Mark(4)]);
+        long compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
+
+        Assert.Equal(beside, after);
+        Assert.Equal(2, lowest);
+        Assert.Equal(0L, compiled);
+        // Queued again, nothing is done again.
+        CodeWarmup.Queue(typeof(CodeWarmupTests).Assembly);
+        Assert.False(CodeWarmup.Pending);
     }
 }

@@ -16,6 +16,7 @@ public class SceneBoot : Behaviour
     public override void OnCreated()
     {
         KeptManager.Claim(ref m_Instance, this);
+        GameCode.WarmUp();
     }
 
     public override IEnumerator? OnStartedRoutine()

@@ -35,23 +35,13 @@ public class SceneLoader : Behaviour
         Scenes.Load("Loading");
     }
 
-    /// <summary>
-    /// The time each frame of the loading screen lends to getting the game's code ready (see <see cref="CodeWarmup"/>),
-    /// so the first match of a run does not compile as it plays. The screen shows nothing that moves with it,
-    /// and what is not ready when the scene is let in goes on at the next loading screen.
-    /// </summary>
-    public static readonly TimeSpan WarmupBudget = TimeSpan.FromMilliseconds(10);
-
     public override void OnCreated()
     {
         // A match left paused would otherwise freeze the waits below.
         GameTime.Scale = 1f;
-        // The engine's first: its physics, routines and drawing run in every frame of play.
-        CodeWarmup.Queue(typeof(Engine.Engine).Assembly);
-        CodeWarmup.Queue(typeof(SceneLoader).Assembly);
+        // Queued at the boot already; here for a run that opens elsewhere.
+        GameCode.WarmUp();
     }
-
-    public override void OnFrame() => CodeWarmup.Run(WarmupBudget);
 
     public override IEnumerator? OnStartedRoutine()
     {
@@ -90,6 +80,10 @@ public class SceneLoader : Behaviour
         SetBar(1f);
         yield return Wait.Seconds(1f);
 
+        // A player quicker than the warm-up waits for it here, behind the full bar, rather than meeting the
+        // compiling in his first seconds of play.
+        while (!GameCode.Ready)
+            yield return Wait.NextFrame;
         load.AllowActivation = true;
     }
 

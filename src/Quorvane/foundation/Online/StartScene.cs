@@ -21,7 +21,12 @@ public class StartScene : Behaviour
 
     public bool GameStarted => m_GameStarted;
 
-    public override IEnumerator? OnStartedRoutine() => CoStartUp();
+    public override IEnumerator? OnStartedRoutine()
+    {
+        // Queued at the boot already; here for a run that opens on the menus.
+        GameCode.WarmUp();
+        return CoStartUp();
+    }
 
     private IEnumerator CoStartUp()
     {
