@@ -136,10 +136,8 @@ public static class CodeWarmup
         {
             if (type.ContainsGenericParameters || type.IsInterface)
                 continue;
-            foreach (MethodBase method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            foreach (MethodBase method in CompilableOf(type))
             {
-                if (!Compilable(method))
-                    continue;
                 // A static constructor is only compiled here, never run: the type starts when it would have.
                 Prepare(method);
                 called.Scan(method, depth: 0);
@@ -150,10 +148,8 @@ public static class CodeWarmup
         }
         foreach (Type generic in closed.ToArray().SelectMany(Nested))
         {
-            foreach (MethodBase method in generic.GetMethods(Declared).Cast<MethodBase>().Concat(generic.GetConstructors(Declared)))
+            foreach (MethodBase method in CompilableOf(generic))
             {
-                if (!Compilable(method))
-                    continue;
                 Prepare(method);
                 called.Scan(method, depth: 0);
             }
@@ -186,6 +182,10 @@ public static class CodeWarmup
         method.MethodHandle.GetFunctionPointer();
         RuntimeHelpers.PrepareMethod(method.MethodHandle);
     });
+
+    // A type's own methods and constructors that have code to compile.
+    private static IEnumerable<MethodBase> CompilableOf(Type type) =>
+        type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)).Where(Compilable);
 
     private static bool Compilable(MethodBase method) =>
         !method.IsAbstract && !method.ContainsGenericParameters && (method.Attributes & MethodAttributes.PinvokeImpl) == 0
@@ -292,11 +292,8 @@ public static class CodeWarmup
                     Try(() => made = helper.MakeGenericType(type).GetProperty("Default")!.GetValue(null));
                     if (made == null)
                         continue;
-                    foreach (MethodBase method in made.GetType().GetMethods(Declared).Cast<MethodBase>().Concat(made.GetType().GetConstructors(Declared)))
-                    {
-                        if (Compilable(method))
-                            Prepare(method);
-                    }
+                    foreach (MethodBase method in CompilableOf(made.GetType()))
+                        Prepare(method);
                 }
             }
             // Past the length where a sort starts to partition, so that code is compiled too.

@@ -39,8 +39,6 @@ public class SceneLoader : Behaviour
     {
         // A match left paused would otherwise freeze the waits below.
         GameTime.Scale = 1f;
-        // Queued at the boot already; here for a run that opens elsewhere.
-        GameCode.WarmUp();
     }
 
     public override IEnumerator? OnStartedRoutine()
